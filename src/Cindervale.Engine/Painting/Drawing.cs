@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Xml.Linq;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Cindervale.Engine.Painting;
+
+/// <summary>One vector picture.</summary>
+public sealed class Drawing
+{
+    private readonly RasterCache rasters;
+
+    internal Drawing(XElement source, RasterCache rasters)
+    {
+        (Source, this.rasters) = (source, rasters);
+        Size = ((string?)source.Attribute("viewBox"))?.Split(' ') is [_, _, var width, var height]
+            ? new(float.Parse(width, CultureInfo.InvariantCulture), float.Parse(height, CultureInfo.InvariantCulture))
+            : throw new InvalidDataException("A picture needs a viewBox.");
+    }
+
+    public Vector2 Size { get; }
+
+    internal XElement Source { get; }
+
+    /// <summary>The picture at so many pixels a unit; while that is being made, at another size or not at all.</summary>
+    internal Raster? RasterFor(float pixelsPerUnit) => rasters.Get(this, Math.Max(1, (int)MathF.Ceiling(Size.X * pixelsPerUnit - 0.01f)));
+
+    internal Raster Rasterize(int width)
+    {
+        var height = Math.Max(1, (int)MathF.Round(width * Size.Y / Size.X));
+        var sized = new XElement(Source);
+        sized.SetAttributeValue("width", Size.X);
+        sized.SetAttributeValue("height", Size.Y);
+        sized.Elements().Where(joint => (float?)joint.Attribute("data-opacity") == 0).Remove();
+
+        using var svg = SKSvg.CreateFromSvg(sized.ToString(SaveOptions.DisableFormatting));
+        using var bitmap = new SKBitmap(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear();
+        canvas.Scale(width / Size.X, height / Size.Y);
+        if (svg.Picture is { } picture)
+            canvas.DrawPicture(picture);
+
+        // A joint fills little of its figure's box, and empty pixels cost as much to keep and blend as full ones.
+        var used = UsedArea(bitmap);
+        using var pixels = bitmap.PeekPixels();
+        using var cropped = pixels.ExtractSubset(used);
+        var area = new Rect((float)used.Left / width, (float)used.Top / height, (float)used.Width / width, (float)used.Height / height);
+        return new Raster(SKImage.FromPixelCopy(cropped), area);
+    }
+
+    private static SKRectI UsedArea(SKBitmap bitmap)
+    {
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
+        int left = bitmap.Width, top = bitmap.Height, right = 0, bottom = 0;
+        for (var y = 0; y < bitmap.Height; y++)
+        {
+            var row = pixels.Slice(y * bitmap.Width, bitmap.Width);
+            if (row.IndexOfAnyExcept(0u) is >= 0 and var first)
+                (left, top, right, bottom) = (Math.Min(left, first), Math.Min(top, y), Math.Max(right, row.LastIndexOfAnyExcept(0u) + 1), y + 1);
+        }
+
+        return right == 0
+            ? new SKRectI(0, 0, 1, 1)
+            : SKRectI.Intersect(new SKRectI(left - 1, top - 1, right + 1, bottom + 1), bitmap.Info.Rect);
+    }
+}
+
+/// <param name="Area">The part of the drawing's box that the image covers, in fractions of that box.</param>
+internal sealed record Raster(SKImage Image, Rect Area)
+{
+    public long LastUse { get; set; }
+
+    public int Bytes { get; } = Image.Info.BytesSize;
+}

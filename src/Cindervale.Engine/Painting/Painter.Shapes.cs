@@ -1,0 +1,69 @@
+using SkiaSharp;
+
+namespace Cindervale.Engine.Painting;
+
+public sealed partial class Painter
+{
+    private readonly NativeCache<(Color From, Color To, int Top, int Bottom), SKShader> gradients = new(key =>
+        SKShader.CreateLinearGradient(new(0, key.Top), new(0, key.Bottom), [key.From, key.To], SKShaderTileMode.Clamp));
+
+    public void Box(Rect area, Skin skin)
+    {
+        var radius = Math.Min(skin.Radius, Math.Min(area.Width, area.Height) / 2);
+        var edge = skin.OutlineWidth + skin.RimWidth;
+
+        // The fill reaches halfway under the border, so no seam shows between them.
+        var inset = edge > 0 ? edge - 1 : 0;
+        var face = area.Deflate(inset);
+        var faceRadius = Math.Max(0, radius - inset);
+        if (skin.LipHeight > 0)
+        {
+            Fill(face, skin.Lip, faceRadius);
+            face = face with { Height = face.Height - skin.LipHeight };
+        }
+
+        if (skin.Shade is { } shade)
+            Gradient(face, skin.Fill, shade, faceRadius);
+        else
+            Fill(face, skin.Fill, faceRadius);
+        if (skin.HasGloss && face.Width > 2 * faceRadius)
+            Fill(new Rect(face.X + faceRadius * 0.7f, face.Y + 4, face.Width - faceRadius * 1.4f, Math.Min(7, face.Height / 5)), Color.White.WithAlpha(0.35f), 4);
+        Border(area.Deflate(skin.OutlineWidth / 2), skin.Rim, skin.RimWidth > 0 ? edge - skin.OutlineWidth / 2 : 0, radius - skin.OutlineWidth / 2);
+        Border(area, skin.Outline, skin.OutlineWidth, radius);
+    }
+
+    public void Fill(Rect area, Color color, float radius = 0)
+    {
+        if (color.A > 0)
+            canvas.DrawRoundRect(ToSkia(area), radius, radius, Brush(color));
+    }
+
+    /// <summary>Shades from one colour at the top to another at the bottom.</summary>
+    public void Gradient(Rect area, Color top, Color bottom, float radius = 0)
+    {
+        var hue = tint with { A = 255 };
+        Brush(Color.White).Shader = gradients[(top * hue, bottom * hue, (int)area.Y, (int)area.Bottom + 1)];
+        canvas.DrawRoundRect(ToSkia(area), radius, radius, paint);
+        paint.Shader = null;
+    }
+
+    /// <summary>A band just inside the edge of a rounded box.</summary>
+    public void Border(Rect area, Color color, float width, float radius = 0)
+    {
+        var middle = Math.Max(0, radius - width / 2);
+        if (width > 0)
+            canvas.DrawRoundRect(ToSkia(area.Deflate(width / 2)), middle, middle, Brush(color, width));
+    }
+
+    public void Line(Vector2 from, Vector2 to, Color color, float width) => canvas.DrawLine(from.X, from.Y, to.X, to.Y, Brush(color, width));
+
+    /// <summary>A filled oval, or with a stroke width its edge alone.</summary>
+    public void Oval(Rect area, Color color, float strokeWidth = 0) => canvas.DrawOval(ToSkia(area), Brush(color, strokeWidth));
+
+    /// <summary>A slice of an oval, or with a stroke width its arc alone. Turns count clockwise from the top.</summary>
+    public void Arc(Rect area, float fromTurn, float turns, Color color, float strokeWidth = 0)
+    {
+        if (turns > 0)
+            canvas.DrawArc(ToSkia(area), fromTurn * 360 - 90, Math.Min(turns, 0.9999f) * 360, strokeWidth == 0, Brush(color, strokeWidth));
+    }
+}

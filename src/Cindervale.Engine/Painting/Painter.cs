@@ -1,0 +1,135 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Cindervale.Engine.Painting;
+
+/// <summary>Draws a world on any Skia canvas, be it the window's or a picture in memory.</summary>
+public sealed partial class Painter : IDisposable
+{
+    private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear);
+
+    private readonly SKPaint paint = new() { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+    private readonly SKPaint imagePaint = new();
+    private readonly NativeCache<(Color Tint, byte Flash), SKColorFilter> washes = new(CreateWash);
+    private SKCanvas canvas = null!;
+    private float alpha = 1, zoom = 1, pixelsPerUnit = 1;
+    private Color tint = Color.White;
+
+    /// <summary>
+    /// Pixels a unit at which to rasterise what is drawn here. It moves in coarse steps,
+    /// so that a springing popup does not rasterise its pictures anew on every frame.
+    /// </summary>
+    public float Detail => pixelsPerUnit * (zoom < 1.25f ? 1 : MathF.Round(zoom * 2) / 2);
+
+    /// <summary>Draws the whole canvas, as large as fits and centred, on a surface of this many pixels.</summary>
+    public void Render(World world, SKCanvas target, int width, int height)
+    {
+        world.Enter();
+        world.Layout();
+        var view = Letterbox(width, height);
+        target.Clear(SKColors.Black);
+        target.Save();
+        target.Translate(view.X, view.Y);
+        target.Scale(view.Width / World.CanvasWidth);
+        target.ClipRect(new SKRect(0, 0, World.CanvasWidth, World.CanvasHeight));
+        world.Guard((Painter: this, world.Root, target), static frame => frame.Painter.Render(frame.Root, frame.target));
+        target.Restore();
+    }
+
+    /// <summary>Draws one node that has been placed, at the canvas's present scale.</summary>
+    public void Render(Node node, SKCanvas target)
+    {
+        (canvas, pixelsPerUnit) = (target, target.TotalMatrix.ScaleX);
+        node.Render(this);
+    }
+
+    /// <summary>The pixels of a surface that the game's canvas covers.</summary>
+    public static Rect Letterbox(int width, int height) => new Rect(0, 0, width, height).Fit(new(World.CanvasWidth, World.CanvasHeight));
+
+    /// <summary>The canvas point (y up) under a pixel of a surface.</summary>
+    public static Vector2 ToCanvas(Vector2 pixel, int width, int height)
+    {
+        var view = Letterbox(width, height);
+        return Node.FlipY((pixel - new Vector2(view.X, view.Y)) * World.CanvasWidth / view.Width);
+    }
+
+    /// <summary>Moves, fades and tints all that is drawn until the scope is disposed, which also ends its clipping.</summary>
+    public Scope Push(Matrix3x2 matrix, float opacity, Color color)
+    {
+        var scope = new Scope(this, canvas.Save(), alpha, zoom, tint);
+        canvas.Concat(new SKMatrix(matrix.M11, matrix.M21, matrix.M31, matrix.M12, matrix.M22, matrix.M32, 0, 0, 1));
+        alpha *= Math.Clamp(opacity, 0, 1);
+        zoom *= MathF.Sqrt(MathF.Abs(matrix.GetDeterminant()));
+        tint *= color;
+        return scope;
+    }
+
+    public Scope Push() => Push(Matrix3x2.Identity, 1, Color.White);
+
+    public void Clip(Rect area) => canvas.ClipRect(ToSkia(area));
+
+    /// <summary>Draws a picture as large as fits in an area.</summary>
+    public void Picture(string key, Rect area)
+    {
+        var drawing = World.Current.Assets.Art[key];
+        var box = area.Fit(drawing.Size);
+        Draw(drawing, box, Detail * box.Width / drawing.Size.X);
+    }
+
+    public void Draw(Drawing drawing, Rect box, float detail, float flash = 0)
+    {
+        if (drawing.RasterFor(detail) is not { Area: var area } raster)
+            return;
+        var wash = (tint with { A = 255 }, (byte)(Math.Clamp(flash, 0, 1) * 8));
+        imagePaint.ColorFilter = wash == (Color.White, 0) ? null : washes[wash];
+        imagePaint.Color = Color.White.WithAlpha(alpha * tint.A / 255);
+        var target = SKRect.Create(box.X + area.X * box.Width, box.Y + area.Y * box.Height, area.Width * box.Width, area.Height * box.Height);
+        canvas.DrawImage(raster.Image, target, Smooth, imagePaint);
+    }
+
+    public void Dispose()
+    {
+        paint.Dispose();
+        imagePaint.Dispose();
+        washes.Dispose();
+        gradients.Dispose();
+    }
+
+    // The margin leaves room for badges that hang over a node's edge.
+    internal bool IsOutOfSight(Rect area) => canvas.QuickReject(SKRect.Inflate(ToSkia(area), 80, 80));
+
+    internal void Glyphs(SKTextBlob glyphs, float x, float y, Color color, float outlineWidth = 0) =>
+        canvas.DrawText(glyphs, x, y, Brush(color, outlineWidth));
+
+    private SKPaint Brush(Color color, float strokeWidth = 0)
+    {
+        color *= tint;
+        paint.Color = color with { A = (byte)(color.A * alpha) };
+        paint.IsStroke = strokeWidth > 0;
+        paint.StrokeWidth = strokeWidth;
+        return paint;
+    }
+
+    private static SKRect ToSkia(Rect area) => new(area.X, area.Y, area.Right, area.Bottom);
+
+    private static SKColorFilter CreateWash((Color Tint, byte Flash) wash)
+    {
+        var white = wash.Flash / 8f;
+        var kept = (1 - white) / 255;
+        return SKColorFilter.CreateColorMatrix([
+            wash.Tint.R * kept, 0, 0, 0, white,
+            0, wash.Tint.G * kept, 0, 0, white,
+            0, 0, wash.Tint.B * kept, 0, white,
+            0, 0, 0, 1, 0,
+        ]);
+    }
+
+    public readonly struct Scope(Painter painter, int saveCount, float alpha, float zoom, Color tint) : IDisposable
+    {
+        public void Dispose()
+        {
+            painter.canvas.RestoreToCount(saveCount);
+            (painter.alpha, painter.zoom, painter.tint) = (alpha, zoom, tint);
+        }
+    }
+}
