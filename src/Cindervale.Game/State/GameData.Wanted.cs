@@ -1,0 +1,58 @@
+namespace Cindervale.Game.State;
+
+// The wanted gear, and the ladder of benefits for extracting it.
+public sealed partial class GameData
+{
+    private const int ExtractionSteps = 31;
+
+    private static readonly int[] ExtractionThresholds = ByStep(step => step <= 6 ? 10 * step : 60 + 15 * (step - 6));
+    private static readonly double[] FinalAttackBenefits = ByStep(step => (20 + step) / 20.0);
+    private static readonly int[] FlatBenefits = ByStep(step => 5 * step);
+
+    private static readonly int[] RateBenefits =
+        [0, 2, 3, 4, 6, 7, 8, 10, 11, 12, 14, 15, 16, 18, 19, 20, 21, 23, 24, 25, 27, 28, 29, 31, 32, 34, 35, 37, 38, 39, 40];
+
+    private static readonly int[][] Benefits = [FlatBenefits, FlatBenefits, FlatBenefits, RateBenefits, RateBenefits, RateBenefits];
+
+    /// <summary>The extractions of one slot's gear that each step needs.</summary>
+    public IReadOnlyList<int> listNeedSoul => ExtractionThresholds;
+
+    /// <summary>The benefit by slot and step.</summary>
+    public IReadOnlyList<IReadOnlyList<int>> listBenefits => Benefits;
+
+    public IReadOnlyList<double> listFinalAttackBenefits => FinalAttackBenefits;
+
+    /// <summary>For each wanted item: 0 when never obtained, else one more than its spare copies.</summary>
+    public JsonArray listInventory { get; set; } = [];
+
+    /// <summary>For each slot: the worn item's index plus one, or 0.</summary>
+    public JsonArray listEquipedWantedItem { get; set; } = [];
+
+    public JsonArray listWantedItemExtractionCount { get; set; } = [];
+    public int wantedBossIndex { get; set; }
+    public int WantedDefeatCount { get => Saved.JsonInt(0); set => Saved.SetJsonInt(value); }
+
+    public int GetWantedItemExtractionBenefit(WantedItemType type) => Benefits[(int)type][ExtractionStep(type)];
+
+    /// <summary>The attack multiplier of all six slots together.</summary>
+    public double GetWantedItemExtractionFinalAttackBenefit()
+    {
+        var product = 1.0;
+        for (var type = WantedItemType.Armor; type < WantedItemType.All; type++)
+            product *= FinalAttackBenefits[ExtractionStep(type)];
+        return product;
+    }
+
+    private int ExtractionStep(WantedItemType type)
+    {
+        var extracted = 0;
+        for (var i = 0; i < WantedItem.PerSlot; i++)
+            extracted += listWantedItemExtractionCount.IntAt((int)type * WantedItem.PerSlot + i);
+
+        var step = ExtractionSteps - 1;
+        while (step > 0 && ExtractionThresholds[step] > extracted) step--;
+        return step;
+    }
+
+    private static T[] ByStep<T>(Func<int, T> value) => [.. Enumerable.Range(0, ExtractionSteps).Select(value)];
+}
