@@ -36,7 +36,7 @@ public static class Static
     public static string ShowDoubleInShortString(double value)
     {
         if (double.IsNaN(value)) return "???";
-        if (Loc.Language == "Korean") return ToNumberString(value);
+        if (Loc.IsKorean) return ToNumberString(value);
         if (double.IsInfinity(value)) return Scientific(value);
         if (value <= -1000) return "-" + ShowDoubleInShortString(-value);
         if (value < 1) return ((int)(value * 100) / 100f).ToString(Invariant);

@@ -1,6 +1,6 @@
 namespace Cindervale.Game.State;
 
-// Draw progress, presets, skins, the merge board and weapon transcendence.
+// Draw progress, presets, costumes, the merge board and weapon transcendence.
 public sealed partial class GameData
 {
     private static readonly int[] EnhancePowers = [10, 20, 30, 50, 100];
@@ -68,11 +68,6 @@ public sealed partial class GameData
     public int SelectedAwakeningSlotIndex { get => Saved.Int(0); set => Saved.Set(value); }
 
     public int currentPetPresetIndex { get => Saved.Int(0); set => Saved.Set(value); }
-
-    /// <summary>The skin worn, or -1.</summary>
-    public int currentWeaponSkinIndex { get; set; } = -1;
-
-    public double weaponSkinEnhanceLevelPower { get; set; } = 1;
 
     /// <summary>One number a costume: 1 when it is owned.</summary>
     public JsonArray listOwnedCostume { get; set; } = [];

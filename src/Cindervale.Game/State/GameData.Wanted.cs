@@ -32,6 +32,21 @@ public sealed partial class GameData
     public int wantedBossIndex { get; set; }
     public int WantedDefeatCount { get => Saved.JsonInt(0); set => Saved.SetJsonInt(value); }
 
+    /// <summary>The attack multiplier of the gear being worn.</summary>
+    public double EquipedWantedFinalAttack
+    {
+        get
+        {
+            var product = 1.0;
+            for (var slot = 0; slot < listEquipedWantedItem.Count; slot++)
+            {
+                if (listEquipedWantedItem.IntAt(slot) is > 0 and <= WantedItem.Count and var number)
+                    product *= WantedItem.Catalogue[number - 1].finalAttack;
+            }
+            return product;
+        }
+    }
+
     public int GetWantedItemExtractionBenefit(WantedItemType type) => Benefits[(int)type][ExtractionStep(type)];
 
     /// <summary>The attack multiplier of all six slots together.</summary>

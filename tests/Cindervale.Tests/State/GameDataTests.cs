@@ -132,4 +132,9 @@ public sealed class GameDataTests : IDisposable
         quest.Count(EventQuestType.EnterRaid, 5);
         Assert.Equal(3, quest.questCount);
     }
+
+    [Fact]
+    public void Offer_colours_are_hex_or_names_and_otherwise_clear() => Assert.Equal(
+        [new Color(1, 2, 3), new Color(1, 2, 3, 4), new Color(255, 0, 0), Color.Clear, Color.Clear],
+        new[] { "#010203", "#01020304", "red", "#01020", "" }.Select(EventShopItems.ParseColor));
 }
