@@ -29,7 +29,7 @@ public sealed class DungeonData : VTSingleton<DungeonData>
         set => Saved.Set(value, "DungeonMagicStoneBestStage");
     }
 
-    /// <summary>The most hits landed in one raid on the castle.</summary>
+    /// <summary>The most hits landed in one run of the castle dungeon.</summary>
     public int BestHitCountForEveryThing { get => Saved.Int(0); set => Saved.Set(value); }
 
     public int CurrentCloverStage { get; set; }

@@ -68,7 +68,7 @@ public sealed class BlackSmithData : VTSingleton<BlackSmithData>
 
     public int GetUnLockStage(int level) => Levels[level].OpenStage;
 
-    // PENDING(stats): public bool IsUnLockStage(int level) => MonsterData.Instance.BestStage >= GetUnLockStage(level);
+    public bool IsUnLockStage(int level) => MonsterData.Instance.BestStage >= GetUnLockStage(level);
 
     public int GetBestBlackSmithKillMonter(int level) => Saved.Int(0, BestKillsKey(level));
 

@@ -26,8 +26,8 @@ public sealed class RaidData : VTSingleton<RaidData>
         return Math.Pow(1.546, number - 1) * Math.Pow(2, Strength(boss)) * 2.8 * 50 * number / 3000 + number * 50_000.0;
     }
 
-    // PENDING(stats): public double GetRaidCoin(int boss) =>
-    //     UiScript.GetEarningCoinAmount(GetBaseRaidCoin(boss), GameData.Instance.IsPlayingDungeon) * GameData.Instance.BuffCoin;
+    public double GetRaidCoin(int boss) =>
+        UiScript.GetEarningCoinAmount(GetBaseRaidCoin(boss), GameData.Instance.IsPlayingDungeon) * GameData.Instance.BuffCoin;
 
     /// <summary>The hit points a boss has left. Asking for the first time at a level starts it at full health.</summary>
     public double GetRemainHp(int boss)

@@ -3,7 +3,7 @@ namespace Cindervale.Game.Features.Equipment;
 /// <summary>The weapon skins: first the look of each weapon, then showpieces of their own. Their levels multiply the attack.</summary>
 public sealed class WeaponSkinData : VTSingleton<WeaponSkinData>
 {
-    public const int ShowpieceCount = 10;
+    public const int ShowpieceCount = 12;
     public const int SkinCount = Gear.CountPerKind + ShowpieceCount;
     public const int MaxLevel = 10;
 

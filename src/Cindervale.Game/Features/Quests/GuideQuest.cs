@@ -1,3 +1,5 @@
+using Cindervale.Game.Features.Equipment;
+
 namespace Cindervale.Game.Features.Quests;
 
 /// <summary>The guide: always one next task for the player, and diamonds for doing it.</summary>
@@ -6,7 +8,7 @@ public sealed partial class GuideQuest : VTSingleton<GuideQuest>
     private const int FirstReward = 100;
     private const int RewardPerStep = 10;
     private const int MaxReward = 1000;
-    // PENDING(stats): private const int SkillsToLearn = 3;
+    private const int SkillsToLearn = 3;
 
     /// <summary>The step or its progress may have changed.</summary>
     public readonly Signal changed = new();
@@ -33,7 +35,7 @@ public sealed partial class GuideQuest : VTSingleton<GuideQuest>
         }
     }
 
-    // PENDING(stats): public int learnSkillCount => Math.Min(SkillsToLearn, PrefabPool.Instance.SkillObjects.Count(skill => skill.HasOwned));
+    public int learnSkillCount => Math.Min(SkillsToLearn, PrefabPool.Instance.SkillObjects.Count(skill => skill.HasOwned));
 
     private bool IsLooping => Level >= GuideSteps.ScriptedCount;
 
@@ -46,23 +48,23 @@ public sealed partial class GuideQuest : VTSingleton<GuideQuest>
     /// <summary>The progress. A scripted step compares totals where the loop counts only what happened since the last claim.</summary>
     public int GetCurrentCount() => (int)(GetGuideType() switch
     {
-        // PENDING(stats): GuideQuestType.Attack => CharacterData.Instance.AttackLevel,
-        // PENDING(stats): GuideQuestType.EarningCoin => CharacterData.Instance.CoinEarningAmountLevel,
-        // PENDING(stats): GuideQuestType.AttackSpeed => CharacterData.Instance.AttackSpeedLevel,
-        // PENDING(stats): GuideQuestType.Mana => CharacterData.Instance.ManaLevel,
-        // PENDING(stats): GuideQuestType.ManaRefill => CharacterData.Instance.ManaRefillLevel,
-        // PENDING(stats): GuideQuestType.MoveSpeed => CharacterData.Instance.MoveSpeedLevel,
-        // PENDING(stats): GuideQuestType.CriticalRate => CharacterData.Instance.CriticalHitRateLevel,
-        // PENDING(stats): GuideQuestType.CriticalPower => CharacterData.Instance.CriticalHitPowerLevel,
+        GuideQuestType.Attack => CharacterData.Instance.AttackLevel,
+        GuideQuestType.EarningCoin => CharacterData.Instance.CoinEarningAmountLevel,
+        GuideQuestType.AttackSpeed => CharacterData.Instance.AttackSpeedLevel,
+        GuideQuestType.Mana => CharacterData.Instance.ManaLevel,
+        GuideQuestType.ManaRefill => CharacterData.Instance.ManaRefillLevel,
+        GuideQuestType.MoveSpeed => CharacterData.Instance.MoveSpeedLevel,
+        GuideQuestType.CriticalRate => CharacterData.Instance.CriticalHitRateLevel,
+        GuideQuestType.CriticalPower => CharacterData.Instance.CriticalHitPowerLevel,
         GuideQuestType.UsePotions => usePotionCount,
-        // PENDING(stats): GuideQuestType.LearnSkill => learnSkillCount,
-        // PENDING(stats): GuideQuestType.Skill1 => PrefabPool.Instance.SkillObjects[0].SkillLevel,
-        // PENDING(stats): GuideQuestType.Skill2 => PrefabPool.Instance.SkillObjects[1].SkillLevel,
-        // PENDING(stats): GuideQuestType.Skill3 => PrefabPool.Instance.SkillObjects[2].SkillLevel,
-        // PENDING(stats): GuideQuestType.PassBestNormalDungeon => DungeonData.Instance.BestNormalStage,
+        GuideQuestType.LearnSkill => learnSkillCount,
+        GuideQuestType.Skill1 => PrefabPool.Instance.SkillObjects[0].SkillLevel,
+        GuideQuestType.Skill2 => PrefabPool.Instance.SkillObjects[1].SkillLevel,
+        GuideQuestType.Skill3 => PrefabPool.Instance.SkillObjects[2].SkillLevel,
+        GuideQuestType.PassBestNormalDungeon => DungeonData.Instance.BestNormalStage,
         GuideQuestType.CharacterLevel when !IsLooping => GameData.Instance.Level,
-        // PENDING(stats): GuideQuestType.KillMonster when !IsLooping => CharacterData.Instance.KilledMonsterCount,
-        // PENDING(stats): GuideQuestType.ClearStage when !IsLooping => MonsterData.Instance.BestStage,
+        GuideQuestType.KillMonster when !IsLooping => CharacterData.Instance.KilledMonsterCount,
+        GuideQuestType.ClearStage when !IsLooping => MonsterData.Instance.BestStage,
         var type => CountOf(type),
     });
 
