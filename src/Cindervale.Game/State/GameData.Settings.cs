@@ -61,8 +61,7 @@ public sealed partial class GameData
         set => Saved.SetJsonFlag(value, "StipulationAllowedEU");
     }
 
-    // PENDING(desktop): VTNative.Instance.UserLocaleCountryCode
-    public bool IsLocaleEU => EuropeanCountries.Contains(System.Globalization.RegionInfo.CurrentRegion.TwoLetterISORegionName);
+    public bool IsLocaleEU => EuropeanCountries.Contains(VTNative.Instance.UserLocaleCountryCode);
 
     public bool IsFirstGame { get => Saved.JsonFlag(); set => Saved.SetJsonFlag(value); }
     public bool IsFirstPlay { get => Saved.JsonFlag(); set => Saved.SetJsonFlag(value); }
