@@ -39,14 +39,14 @@ public sealed partial class CustomPrefab : VTSingleton<CustomPrefab>
 
     public void SetInt(string key, int value) => Live[key] = SavedValue.OfNumber(value);
 
-    /// <summary>The stored node itself, or null. A change to it is uploaded only once it is written back with <see cref="SetJson"/>.</summary>
+    /// <summary>The stored node itself, or null. A change is uploaded only once written back with <see cref="SetJson"/>.</summary>
     public JsonNode? GetJson(string key) => Live[key].Json;
 
     public void SetJson(string key, JsonNode? value) => Live[key] = SavedValue.OfJson(value);
 
     public void DeleteKey(string key) => Live[key] = default;
 
-    /// <summary>A snapshot for an upload. Its changes stay pending, and so travel again, until one that carried them is acknowledged.</summary>
+    /// <summary>A snapshot for an upload. Its changes travel again until one that carried them is acknowledged.</summary>
     public SaveDelta TakeDelta() => own.TakeDelta();
 
     /// <summary>The server has stored this delta. Keys changed again since it was taken stay pending.</summary>

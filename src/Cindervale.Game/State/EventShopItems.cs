@@ -4,7 +4,8 @@ namespace Cindervale.Game.State;
 
 /// <summary>One offer of the event shop, as the server describes it.</summary>
 public sealed class EventShopItems(
-    int id, string title, string productId, int discount, int limitCount, string colorBg, string colorItemBg, JsonNode? items, long remainTime)
+    int id, string title, string productId, int discount, int limitCount,
+    string colorBg, string colorItemBg, JsonNode? items, long remainTime)
 {
     public int eventId { get; } = id;
     public string productId { get; set; } = productId;
@@ -24,7 +25,8 @@ public sealed class EventShopItems(
     /// <summary>Reads "#rrggbb", "#rrggbbaa" or a colour's name; anything else is clear.</summary>
     public static Color ParseColor(string text)
     {
-        if (text is ['#', .. { Length: 6 or 8 } digits] && uint.TryParse(digits.PadRight(8, 'f'), NumberStyles.HexNumber, null, out var rgba))
+        if (text is ['#', .. { Length: 6 or 8 } digits]
+            && uint.TryParse(digits.PadRight(8, 'f'), NumberStyles.HexNumber, null, out var rgba))
             return Color.Hex(rgba >> 8) with { A = (byte)rgba };
 
         var named = System.Drawing.Color.FromName(text);

@@ -9,7 +9,8 @@ public sealed class AchieveData
 
     internal AchieveData(AchieveType type, string term, int needGoalCount, int rewardCount, DropItemType rewardType = DropItemType.Diamond)
     {
-        (this.type, this.term, this.needGoalCount, this.rewardCount, this.rewardType) = (type, term, needGoalCount, rewardCount, rewardType);
+        (this.type, this.term, this.needGoalCount) = (type, term, needGoalCount);
+        (this.rewardCount, this.rewardType) = (rewardCount, rewardType);
         (Kind, var name) = type.ToString().Split('_') is [var period, var rest]
             ? (Enum.Parse<AchieveKind>(period), rest)
             : (AchieveKind.Achieve, type.ToString());

@@ -32,7 +32,7 @@ public sealed partial class AchieveManager : VTSingleton<AchieveManager>
 
     public AchieveData Quest(AchieveType type) => Quests[(int)type];
 
-    /// <summary>Counts an action for every quest that follows it: <c>Add(1, Daily_KillMonster, Weekly_KillMonster, KillMonster)</c>.</summary>
+    /// <summary>Counts an action for every quest that follows it: <c>Add(1, Daily_KillMonster, KillMonster)</c>.</summary>
     public void Add(double amount, params ReadOnlySpan<AchieveType> types)
     {
         foreach (var type in types)

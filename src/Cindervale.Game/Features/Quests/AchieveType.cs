@@ -19,5 +19,5 @@ public enum AchieveType
     Monthly_WorldBossRankTopHalf, Monthly_Login, Monthly_ClearWeeklyQuest, Monthly_ClearDailyQuest, Monthly_ClearStage, Monthly_PlayTime,
 }
 
-/// <summary>How often a quest can be claimed: once in its period, or, for an achievement, once for every goal's worth of progress.</summary>
+/// <summary>How often a quest can be claimed: once in its period or, for an achievement, for every goal's worth of progress.</summary>
 public enum AchieveKind { Daily, Weekly, Monthly, Achieve }

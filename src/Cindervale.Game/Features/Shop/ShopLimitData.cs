@@ -1,6 +1,6 @@
 namespace Cindervale.Game.Features.Shop;
 
-/// <summary>One saved number a product: how often it was bought this period or, for a 30-day package, the game time it runs until.</summary>
+/// <summary>One saved number a product: how often it was bought this period or, for a 30-day package, when it ends.</summary>
 public sealed class ShopLimitData : VTSingleton<ShopLimitData>
 {
     /// <summary>Spelled once, because rewards ask about the packages on every kill.</summary>
