@@ -1,0 +1,20 @@
+namespace Cindervale.Protocol;
+
+/// <summary>The names of what travels around a request's parameters.</summary>
+public static class Wire
+{
+    /// <summary>The form's one field: the Base64 of the parameter object.</summary>
+    public const string ParamsField = "params";
+
+    /// <summary>Sent by the server at sign-in; every later request returns it as its bearer token.</summary>
+    public const string SessionTokenHeader = "X-Session-Token";
+
+    /// <summary>Counts a session's requests, so that the server can tell one that was overtaken on the way.</summary>
+    public const string SequenceHeader = "X-Request-Sequence";
+
+    /// <summary>Names a request that may be sent many times and is applied once.</summary>
+    public const string RequestIdHeader = "X-Request-Id";
+
+    /// <summary>Names the audit record inside a save, which is kept once however many saves carry it.</summary>
+    public const string RecordIdHeader = "X-Record-Id";
+}

@@ -1,0 +1,78 @@
+using System.Security.Cryptography;
+using Cindervale.Server.Features.Saves;
+
+namespace Cindervale.Server.Features.Accounts;
+
+/// <summary>Signing in, naming and deleting an account.</summary>
+public sealed class AccountsFeature : Feature
+{
+    private const int MinCredentialLength = 16;
+    private const int MaxCountryCodeLength = 8;
+    private const int MaxPushTokenLength = 4096;
+    private const string SupportIdAlphabet = "23456789ABCDEFGHJKLMNPQRSTUVWXYZ";
+    private const int SupportIdLength = 12;
+
+    public override Endpoint[] Endpoints =>
+    [
+        new(Paths.Login, Login) { IsAnonymous = true },
+        new(Paths.SetNickName, SetNickName),
+        new(Paths.SetNotification, SetNotification),
+        new(Paths.DeleteUser, DeleteUser),
+    ];
+
+    private static Reply Login(Call call)
+    {
+        call = call with { Player = FindOrCreatePlayer(call) };
+
+        var userData = NeutralReplies.SignIn(call);
+        var reply = new Reply { SessionToken = Sessions.Open(call, Credential(call, "deviceId")), ["userData"] = userData };
+        foreach (var feature in All) feature.AddToSignIn(call, userData);
+        return reply;
+    }
+
+    private static Reply SetNickName(Call call)
+    {
+        var name = call.Params.Text("userName", int.MaxValue);
+        if (Nicknames.Check(name) is not Status.RESULT_OK and var refusal) return refusal;
+        if (Player.Named(call.Db, name) is { } owner && owner.Id != call.Player.Id) return Status.RESULT_ERROR_NICK_EXIST;
+
+        call.Db.Execute($"UPDATE players SET name = {name}, name_key = {Nicknames.KeyOf(name)} WHERE id = {call.Player.Id}");
+        return Reply.Ok;
+    }
+
+    private static Reply SetNotification(Call call)
+    {
+        call.Db.Execute($"UPDATE players SET push_token = {call.Params.Text("FCMToken", MaxPushTokenLength)} WHERE id = {call.Player.Id}");
+        return Reply.Ok;
+    }
+
+    private static Reply DeleteUser(Call call)
+    {
+        foreach (var feature in All) feature.OnAccountDeleting(call);
+        call.Db.Execute($"DELETE FROM players WHERE id = {call.Player.Id}");
+        return Reply.Ok;
+    }
+
+    private static Player FindOrCreatePlayer(Call call)
+    {
+        var type = call.Params.Text("loginType");
+        if (type is not ("GOOGLE" or "APPLE" or "FACEBOOK" or "GUEST")) throw Params.Bad("loginType", "a kind of sign-in");
+
+        var login = Sessions.Hash($"{type}:{Credential(call, "loginId")}");
+        var country = call.Params.Text("countryCode", MaxCountryCodeLength);
+        var pushToken = call.Params.Text("FCMToken", MaxPushTokenLength);
+        var id = call.Db.First<long?>(
+            $"UPDATE players SET country_code = {country}, push_token = {pushToken} WHERE login_hash = {login} RETURNING id");
+        id ??= call.Db.First<long>(
+            $"""
+            INSERT INTO players (login_hash, support_id, country_code, push_token, created_at)
+            VALUES ({login}, {RandomNumberGenerator.GetString(SupportIdAlphabet, SupportIdLength)}, {country}, {pushToken}, {call.Now})
+            RETURNING id
+            """);
+        return Player.Find(call.Db, id.Value)!;
+    }
+
+    private static string Credential(Call call, string key) => call.Params.Text(key) is { Length: >= MinCredentialLength } credential
+        ? credential
+        : throw Params.Bad(key, $"at least {MinCredentialLength} characters long");
+}

@@ -1,0 +1,35 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Cindervale.Server.Features.Accounts;
+
+/// <summary>A sign-in. Only a player's latest is live; the others are remembered so that their devices can be told.</summary>
+internal sealed record Session(long PlayerId, bool IsLive);
+
+/// <summary>Hands out session tokens and recognises them.</summary>
+internal static class Sessions
+{
+    private const int TokenDigits = 64;
+    private static readonly TimeSpan Memory = TimeSpan.FromDays(365);
+
+    /// <summary>Credentials are long and random, so a plain hash is enough to make a stolen database useless for signing in.</summary>
+    public static string Hash(string credential) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(credential)));
+
+    public static Session? Find(Db db, string? token) =>
+        token is null ? null : db.First<Session>($"SELECT player_id, is_live FROM sessions WHERE token_hash = {Hash(token)}");
+
+    public static string Open(Call call, string deviceId)
+    {
+        var (db, player, token) = (call.Db, call.Player.Id, RandomNumberGenerator.GetHexString(TokenDigits));
+        db.Execute($"DELETE FROM sessions WHERE player_id = {player} AND NOT is_live AND created_at < {call.Now - Memory}");
+        db.Execute($"DELETE FROM receipts WHERE player_id = {player} AND created_at < {call.Now - Memory}");
+        db.Execute($"DELETE FROM request_order WHERE player_id = {player}");
+        db.Execute($"UPDATE sessions SET is_live = FALSE WHERE player_id = {player} AND is_live");
+        db.Execute(
+            $"""
+            INSERT INTO sessions (token_hash, player_id, device_hash, is_live, created_at)
+            VALUES ({Hash(token)}, {player}, {Hash(deviceId)}, TRUE, {call.Now})
+            """);
+        return token;
+    }
+}

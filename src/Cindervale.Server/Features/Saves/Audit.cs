@@ -1,0 +1,35 @@
+namespace Cindervale.Server.Features.Saves;
+
+/// <summary>The records of paid and random actions, kept for the operator.</summary>
+public static class Audit
+{
+    /// <summary>The records a save can carry. The first key of each tells it from the others.</summary>
+    private static readonly (string Kind, string[] Keys)[] InSaves =
+    [
+        ("ExchangeLog", ["prevDiamond", "afterDiamond", "prevGuildCoin", "afterGuildCoin"]),
+        ("GuildCoinLog", ["rewardCount", "type", "prevGuildCoin", "afterGuildCoin"]),
+        ("SkinEnhanceLog",
+        [
+            "skinIndex", "successRate", "randNum", "prevSkinPieceCount", "afterSkinPieceCount", "prevProtectCount", "afterProtectCount",
+            "prevSkinLevel", "afterSkinLevel", "enhanceResult",
+        ]),
+        ("TreasureEnhanceLog",
+        [
+            "treasureIndex", "successRate", "randNum", "prevCloverCount", "afterCloverCount", "prevTreasureLevel", "afterTreasureLevel",
+            "enhanceResult",
+        ]),
+    ];
+
+    /// <summary>Keeps the named parameters of this request, all of which must be there.</summary>
+    public static void Record(Call call, string kind, params IEnumerable<string> keys) => call.Db.Execute(
+        $"""
+        INSERT INTO audit_records (player_id, record_id, kind, fields, created_at)
+        VALUES ({call.Player.Id}, {call.Envelope.RecordId}, {kind}, {call.Params.Pick(keys)}, {call.Now})
+        ON CONFLICT DO NOTHING
+        """);
+
+    internal static void RecordFromSave(Call call)
+    {
+        foreach (var (kind, keys) in InSaves.Where(record => call.Params.Has(record.Keys[0]))) Record(call, kind, keys);
+    }
+}

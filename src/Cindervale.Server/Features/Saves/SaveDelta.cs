@@ -1,0 +1,25 @@
+namespace Cindervale.Server.Features.Saves;
+
+/// <summary>What one save changes: keys to write, and then keys to remove.</summary>
+public sealed record SaveDelta(JsonObject Changed, IReadOnlyList<string> Removed)
+{
+    private const int MaxKeyLength = 256;
+
+    public static SaveDelta Read(Params given)
+    {
+        var changed = given.Base64Json("jsonData") as JsonObject ?? throw Params.Bad("jsonData", "an object");
+        if (changed.Any(entry => entry.Key.Length > MaxKeyLength)) throw Params.Bad("jsonData", $"keyed by at most {MaxKeyLength} characters");
+
+        changed.Remove("isMail"); // a mark of the mail save, not a saved value
+        return new SaveDelta(changed, given.Base64Json("removeJsonKey") switch
+        {
+            JsonObject { Count: 0 } => [],
+            JsonArray keys => [.. keys.Select(ReadKey)],
+            _ => throw BadRemovals(),
+        });
+    }
+
+    private static string ReadKey(JsonNode? key) => key is JsonValue value && value.TryGetValue(out string? text) ? text : throw BadRemovals();
+
+    private static RequestException BadRemovals() => Params.Bad("removeJsonKey", "{} or a list of keys");
+}

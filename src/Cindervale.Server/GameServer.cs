@@ -1,0 +1,84 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Cindervale.Server;
+
+/// <summary>A running server, embedded in the game or on its own.</summary>
+public sealed class GameServer : IDisposable
+{
+    private readonly WebApplication host;
+
+    private GameServer(WebApplication host, Database database, OperatorConfig config)
+    {
+        this.host = host;
+        Database = database;
+        Config = config;
+        Address = new Uri(host.Urls.First());
+    }
+
+    /// <summary>Where it listens, with the port it was given.</summary>
+    public Uri Address { get; }
+
+    public OperatorConfig Config { get; }
+
+    internal Database Database { get; }
+
+    /// <summary>Reads the configuration, brings the database up to date and returns once requests are accepted.</summary>
+    public static GameServer Start(ServerOptions options)
+    {
+        Directory.CreateDirectory(options.DataFolder);
+        var config = new OperatorConfig(Path.Combine(options.DataFolder, OperatorConfig.FileName));
+        var database = new Database(Path.Combine(options.DataFolder, Database.FileName), options.SurvivesPowerLoss);
+        try
+        {
+            var host = BuildHost(options);
+            var dispatcher = new Dispatcher(database, config, options);
+            host.Run(new HttpFront(dispatcher, options.Logging.CreateLogger<GameServer>()).Serve);
+            Wait(() => host.StartAsync());
+            return new GameServer(host, database, config);
+        }
+        catch
+        {
+            database.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Answers the requests under way, then closes the database.</summary>
+    public void Dispose()
+    {
+        Wait(async () =>
+        {
+            await host.StopAsync();
+            await host.DisposeAsync();
+        });
+        Database.Dispose();
+    }
+
+    private static WebApplication BuildHost(ServerOptions options)
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore().UseUrls(options.Urls).ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = HttpFront.MaxBodyBytes;
+        });
+        builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
+        return builder.Build();
+    }
+
+    // On the pool, so that no continuation waits for the thread that is blocked here.
+    private static void Wait(Func<Task> work) => Task.Run(work).GetAwaiter().GetResult();
+
+    /// <summary>Leaves Ctrl+C to the owner: the game still has to save when it hears one.</summary>
+    private sealed class OwnedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}

@@ -1,0 +1,27 @@
+using Cindervale.Server.Features.Accounts;
+using Cindervale.Server.Features.Saves;
+
+namespace Cindervale.Server.Requests;
+
+/// <summary>All that a handler is given: the parameters, the player, the transaction and the clock.</summary>
+public sealed record Call(Envelope Envelope, Db Db, DateTimeOffset Now, Random Random, OperatorConfig Config)
+{
+    public Params Params => Envelope.Params;
+
+    /// <summary>Whose session this is. Never take a player from "userId" or "userName".</summary>
+    public Player Player { get => field ?? throw new InvalidOperationException("An anonymous call has no player."); init; }
+
+    public Calendar Calendar => new(Now);
+
+    /// <summary>The player's save as the server holds it.</summary>
+    public StoredSave Save => new(Db, Player.Id);
+
+    /// <summary>
+    /// Whether a later request about <paramref name="subject"/> got here first. Ask once, before storing a value that replaces the last.
+    /// </summary>
+    public bool IsOvertaken(string subject) => Envelope.Sequence is { } sequence && Db.Execute(
+        $"""
+        INSERT INTO request_order (player_id, subject, sequence) VALUES ({Player.Id}, {subject}, {sequence})
+        ON CONFLICT DO UPDATE SET sequence = excluded.sequence WHERE sequence < excluded.sequence
+        """) == 0;
+}

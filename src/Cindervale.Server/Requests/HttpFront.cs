@@ -1,0 +1,90 @@
+using System.Globalization;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace Cindervale.Server.Requests;
+
+/// <summary>Turns HTTP into <see cref="Envelope"/>s and replies back into HTTP.</summary>
+internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
+{
+    public const int MaxBodyBytes = 2 * 1024 * 1024;
+    private const int MaxHeaderLength = 128;
+    private const string BearerPrefix = "Bearer ";
+
+    private static readonly Dictionary<string, string> Pages = new()
+    {
+        [Paths.TermsOfService] = "Cindervale.Server.Pages.terms.html",
+        [Paths.PrivacyPolicy] = "Cindervale.Server.Pages.privacy.html",
+    };
+
+    public async Task Serve(HttpContext http)
+    {
+        var path = http.Request.Path.Value ?? "";
+        try
+        {
+            if (Pages.TryGetValue(path, out var page)) await SendPage(http.Response, page);
+            else await SendReply(http.Response, await dispatcher.Dispatch(await Open(http.Request, path)));
+        }
+        catch (RequestException refusal)
+        {
+            http.Response.StatusCode = refusal.HttpStatus;
+            await http.Response.WriteAsync(refusal.Message);
+        }
+        catch (Exception error) when (!http.RequestAborted.IsCancellationRequested)
+        {
+            log.LogError(error, "{Path} failed", path);
+            http.Response.StatusCode = StatusCodes.Status500InternalServerError;
+        }
+    }
+
+    private static async Task<Envelope> Open(HttpRequest request, string path)
+    {
+        if (!Dispatcher.Knows(path)) throw new RequestException("No such path.", StatusCodes.Status404NotFound);
+        if (!HttpMethods.IsPost(request.Method)) throw new RequestException("Post a form.", StatusCodes.Status405MethodNotAllowed);
+
+        return new Envelope(
+            path,
+            Params.Decode(await ReadField(request)),
+            Token: Header("Authorization") is { } bearer && bearer.StartsWith(BearerPrefix, StringComparison.OrdinalIgnoreCase)
+                ? bearer[BearerPrefix.Length..]
+                : null,
+            Sequence: long.TryParse(Header(Wire.SequenceHeader), CultureInfo.InvariantCulture, out var sequence) ? sequence : null,
+            RequestId: Header(Wire.RequestIdHeader),
+            RecordId: Header(Wire.RecordIdHeader));
+
+        string? Header(string name) => (string?)request.Headers[name] switch
+        {
+            null or "" => null,
+            { Length: <= MaxHeaderLength } value => value,
+            _ => throw new RequestException($"{name} is too long."),
+        };
+    }
+
+    private static async Task<string> ReadField(HttpRequest request)
+    {
+        try
+        {
+            if (request.HasFormContentType && (await request.ReadFormAsync())[Wire.ParamsField] is [{ } field]) return field;
+        }
+        catch (Exception error) when (error is IOException or InvalidDataException or NotSupportedException or ArgumentException)
+        {
+            throw new RequestException("The form cannot be read.", (error as BadHttpRequestException)?.StatusCode ?? 400);
+        }
+
+        throw Params.Bad(Wire.ParamsField, "the one field of a form");
+    }
+
+    private static Task SendReply(HttpResponse response, Reply reply)
+    {
+        if (reply.SessionToken is { } token) response.Headers[Wire.SessionTokenHeader] = token;
+        response.ContentType = "application/json";
+        return response.WriteAsync(reply.Json.ToJsonString());
+    }
+
+    private static async Task SendPage(HttpResponse response, string resource)
+    {
+        response.ContentType = "text/html; charset=utf-8";
+        await using var page = typeof(HttpFront).Assembly.GetManifestResourceStream(resource)!;
+        await page.CopyToAsync(response.Body);
+    }
+}

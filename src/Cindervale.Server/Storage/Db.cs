@@ -1,0 +1,45 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Cindervale.Server.Storage;
+
+/// <summary>
+/// SQL inside a request's transaction. Every <c>{value}</c> of a statement is bound as a parameter, never spliced into the text,
+/// and each statement is prepared once.
+/// </summary>
+public sealed class Db(SqliteConnection connection)
+{
+    private readonly Dictionary<string, SqliteCommand> prepared = [];
+
+    /// <summary>Returns how many rows changed.</summary>
+    public int Execute(FormattableString sql) => Bind(sql).ExecuteNonQuery();
+
+    /// <summary>Each row as a plain value, or as a record or tuple whose parameters are the columns in order.</summary>
+    public List<T> List<T>(FormattableString sql)
+    {
+        using var reader = Bind(sql).ExecuteReader();
+        List<T> rows = [];
+        while (reader.Read()) rows.Add(Rows.Read<T>(reader));
+        return rows;
+    }
+
+    /// <summary>The first row, or the default of <typeparamref name="T"/> when there is none.</summary>
+    public T? First<T>(FormattableString sql) => List<T>(sql).FirstOrDefault();
+
+    private SqliteCommand Bind(FormattableString sql)
+    {
+        if (!prepared.TryGetValue(sql.Format, out var command)) prepared[sql.Format] = command = Prepare(sql);
+
+        for (var i = 0; i < sql.ArgumentCount; i++) command.Parameters[i].Value = Rows.ToColumn(sql.GetArgument(i));
+        return command;
+    }
+
+    private SqliteCommand Prepare(FormattableString sql)
+    {
+        var names = Enumerable.Range(0, sql.ArgumentCount).Select(i => $"@p{i}").ToArray();
+        var command = connection.CreateCommand();
+        command.CommandText = string.Format(CultureInfo.InvariantCulture, sql.Format, [.. names]);
+        command.Parameters.AddRange(names.Select(name => new SqliteParameter { ParameterName = name }));
+        return command;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Globalization;
+using System.Reflection;
+using Microsoft.Data.Sqlite;
+
+namespace Cindervale.Server.Storage;
+
+/// <summary>Between columns and values. Moments are stored as Unix seconds, flags and enums as integers, JSON as text.</summary>
+internal static class Rows
+{
+    public static object ToColumn(object? value) => value switch
+    {
+        null => DBNull.Value,
+        DateTimeOffset moment => moment.ToUnixTimeSeconds(),
+        JsonNode json => json.ToJsonString(),
+        _ => value,
+    };
+
+    public static T Read<T>(SqliteDataReader row) => (T)(Shape<T>.Constructor is { } constructor
+        ? constructor.Invoke([.. Shape<T>.Columns.Select((type, i) => FromColumn(row.GetValue(i), type))])
+        : FromColumn(row.GetValue(0), typeof(T)))!;
+
+    private static object? FromColumn(object value, Type type)
+    {
+        type = Unwrap(type);
+        if (value is DBNull) return null;
+        if (type == typeof(DateTimeOffset)) return DateTimeOffset.FromUnixTimeSeconds((long)value);
+        if (type.IsAssignableTo(typeof(JsonNode))) return JsonNode.Parse((string)value);
+        return type.IsEnum ? Enum.ToObject(type, value) : Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
+    }
+
+    private static Type Unwrap(Type type) => Nullable.GetUnderlyingType(type) ?? type;
+
+    private static bool IsColumn(Type type) =>
+        type.IsAssignableTo(typeof(IConvertible)) || type.IsAssignableTo(typeof(JsonNode)) || type == typeof(DateTimeOffset);
+
+    private static class Shape<T>
+    {
+        public static readonly ConstructorInfo? Constructor =
+            IsColumn(Unwrap(typeof(T))) ? null : Unwrap(typeof(T)).GetConstructors().MaxBy(constructor => constructor.GetParameters().Length);
+
+        public static readonly Type[] Columns = [.. Constructor?.GetParameters().Select(parameter => parameter.ParameterType) ?? []];
+    }
+}

@@ -1,0 +1,72 @@
+using System.Net;
+using System.Net.Http.Headers;
+
+namespace Cindervale.Harness;
+
+/// <summary>What the server answered. <paramref name="Json"/> is empty after an HTTP error.</summary>
+public sealed record RawReply(HttpStatusCode Http, JsonObject Json)
+{
+    public Status Status => (Status?)(int?)Json["result"]?["status"] ?? Status.NoReply;
+
+    public JsonNode this[string key] => Json[key] ?? throw new KeyNotFoundException($"No \"{key}\" in {Http} {Json.ToJsonString()}");
+}
+
+/// <summary>A player who speaks the wire with no game behind them, for testing endpoints.</summary>
+public sealed class RawClient(TestServer server, string? loginId = null)
+{
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { UseProxy = false });
+
+    public string LoginId { get; } = loginId ?? Guid.NewGuid().ToString("N");
+
+    public string? Token { get; set; }
+
+    public long UserId { get; private set; }
+
+    public JsonObject StoredSave => server.SaveOf(UserId);
+
+    /// <summary>Returns the reply's "userData".</summary>
+    public JsonNode SignIn(string appVersion = "1.0.0")
+    {
+        var userData = PostOk(Paths.Login, new()
+        {
+            ["loginType"] = "GUEST",
+            ["loginId"] = LoginId,
+            ["deviceId"] = LoginId,
+            ["appVersion"] = appVersion,
+            ["FCMToken"] = "",
+            ["countryCode"] = "US",
+        })["userData"];
+        UserId = long.Parse((string)userData["userId"]!);
+        return userData;
+    }
+
+    /// <summary>Stores some keys and returns the reply's "userData".</summary>
+    public JsonNode Save(JsonObject? changed = null) => PostOk(Paths.Save, SaveParams(changed ?? []))["userData"];
+
+    public static JsonObject SaveParams(JsonNode changed, JsonNode? removed = null) => new()
+    {
+        ["jsonData"] = VTMisc.EncodeBase64(changed.ToJsonString()),
+        ["removeJsonKey"] = VTMisc.EncodeBase64(removed?.ToJsonString() ?? "{}"),
+    };
+
+    public RawReply PostOk(string path, JsonObject? parameters = null) => Post(path, parameters) is var reply && reply.Status == Status.RESULT_OK
+        ? reply
+        : throw new InvalidOperationException($"{path} answered {reply.Http} {reply.Status}.");
+
+    public RawReply Post(string path, JsonObject? parameters = null, params (string Name, string Value)[] headers) =>
+        Send(path, Form(VTMisc.EncodeBase64(parameters?.ToJsonString() ?? "{}")), headers);
+
+    public static HttpContent Form(string field) => new FormUrlEncodedContent([new(Wire.ParamsField, field)]);
+
+    public RawReply Send(string path, HttpContent body, params (string Name, string Value)[] headers)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(server.Address!, path)) { Content = body };
+        if (Token is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", Token);
+        foreach (var (name, value) in headers) request.Headers.Add(name, value);
+
+        using var response = Http.Send(request);
+        server.ThrowIfFailed();
+        if (response.Headers.TryGetValues(Wire.SessionTokenHeader, out var token)) Token = token.Single();
+        return new RawReply(response.StatusCode, response.IsSuccessStatusCode ? JsonNode.Parse(response.Content.ReadAsStream())!.AsObject() : []);
+    }
+}

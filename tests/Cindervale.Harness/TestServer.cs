@@ -1,0 +1,100 @@
+using System.Text.Json;
+using Cindervale.Server;
+using Cindervale.Server.Configuration;
+using Cindervale.Server.Features.Saves;
+using Cindervale.Server.Storage;
+using Microsoft.Extensions.Logging;
+
+namespace Cindervale.Harness;
+
+/// <summary>The real server on a temporary folder and a manual clock.</summary>
+public sealed class TestServer : IDisposable
+{
+    private readonly JsonObject config = [];
+    private readonly ErrorLog errors = new();
+    private GameServer? running;
+
+    // Tests block on requests that the same pool serves; left alone, the pool would add threads only twice a second.
+    static TestServer() => ThreadPool.SetMinThreads(64, 64);
+
+    public TestServer(ManualClock? clock = null)
+    {
+        Clock = clock ?? new ManualClock();
+        Start();
+    }
+
+    public ManualClock Clock { get; }
+
+    public string Folder { get; } = Directory.CreateTempSubdirectory("cindervale-server-").FullName;
+
+    /// <summary>Null while it is stopped.</summary>
+    public Uri? Address => running?.Address;
+
+    private GameServer Running => running ?? throw new InvalidOperationException("The server is stopped.");
+
+    public void Start() => running ??= GameServer.Start(
+        new ServerOptions(Folder) { Clock = Clock, Seed = 1, Logging = errors, SurvivesPowerLoss = false });
+
+    public void Stop()
+    {
+        running?.Dispose();
+        running = null;
+    }
+
+    public void Restart()
+    {
+        Stop();
+        Start();
+    }
+
+    /// <summary>Sets one section as an operator would, through the file.</summary>
+    public void Configure(ConfigSection section)
+    {
+        config[ConfigSection.NameOf(section.GetType())] = JsonSerializer.SerializeToNode(section, section.GetType(), OperatorConfig.Format);
+        File.WriteAllText(Path.Combine(Folder, OperatorConfig.FileName), config.ToJsonString());
+        running?.Config.Reload();
+    }
+
+    /// <summary>A new player without a game, signed in and, if a name is given, named.</summary>
+    public RawClient NewPlayer(string? name = null)
+    {
+        var client = new RawClient(this);
+        client.SignIn();
+        if (name is not null) client.PostOk(Paths.SetNickName, new() { ["userName"] = name });
+        return client;
+    }
+
+    /// <summary>Reads or arranges rows in a transaction of its own.</summary>
+    public T Query<T>(Func<Db, T> work) => Running.Database.Transact(work).GetAwaiter().GetResult();
+
+    public JsonObject SaveOf(long playerId) => JsonNode.Parse(Query(db => new StoredSave(db, playerId).ToJson()))!.AsObject();
+
+    /// <summary>Fails the test if a handler has crashed.</summary>
+    public void ThrowIfFailed()
+    {
+        if (Interlocked.Exchange(ref errors.First, null) is { } error) throw new InvalidOperationException("The server failed.", error);
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
+    }
+
+    private sealed class ErrorLog : ILoggerFactory, ILogger
+    {
+        public Exception? First;
+
+        public void Log<T>(LogLevel level, EventId id, T state, Exception? error, Func<T, Exception?, string> format) => First ??= error;
+
+        public bool IsEnabled(LogLevel level) => level >= LogLevel.Error;
+
+        public IDisposable? BeginScope<T>(T state) where T : notnull => null;
+
+        public ILogger CreateLogger(string category) => this;
+
+        public void AddProvider(ILoggerProvider provider) { }
+
+        public void Dispose() { }
+    }
+}
