@@ -2,7 +2,7 @@ using System.Collections.ObjectModel;
 
 namespace Cindervale.Game.Features.Equipment;
 
-/// <summary>All gear of one kind, and what the collection gives the hero. The totals are read on every strike and allocate nothing.</summary>
+/// <summary>All gear of one kind, and what it gives the hero. The totals are read on every strike and allocate nothing.</summary>
 public sealed class GearList<T>(Func<int, T> create, Func<int> equippedIndex)
     : ReadOnlyCollection<T>([.. Enumerable.Range(0, Gear.CountPerKind).Select(create)])
     where T : Gear

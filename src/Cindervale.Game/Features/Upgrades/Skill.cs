@@ -5,7 +5,7 @@ namespace Cindervale.Game.Features.Upgrades;
 /// <summary>How a skill hurts: at once, or with a curse that ticks.</summary>
 public enum SkillType { Attack = 0, AttackCurse = 5 }
 
-/// <summary>An active skill: bought with coins, levelled with magic stones, cast for mana. Its numbers grow with its place in the list.</summary>
+/// <summary>An active skill: bought with coins, levelled with magic stones, cast for mana. Its numbers follow from its index.</summary>
 public sealed class Skill(int index, ItemType grade, int hits, double curseTime = 0, double dotTime = 0)
 {
     public const double MaxLevel = 1000;

@@ -12,7 +12,8 @@ public sealed class UpgradeDataTests
         using var world = TestWorld.Create();
         var table = AwakeningData.Table;
         var rolls = Enumerable.Range(0, RandomAbilityTable.getMaxValue).Select(_ => table.Roll()).ToLookup(roll => roll.Grade);
-        (double Min, double Max)[] bands = [(1100, 1177), (1216, 1295), (1373, 1685), (1880, 2270), (2660, 3050), (3829, 4025), (4609, 5000)];
+        (double Min, double Max)[] bands =
+            [(1100, 1177), (1216, 1295), (1373, 1685), (1880, 2270), (2660, 3050), (3829, 4025), (4609, 5000)];
 
         foreach (var (grade, share) in table.GetGotchaRate().Index())
         {
