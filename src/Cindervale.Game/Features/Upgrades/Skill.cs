@@ -28,7 +28,7 @@ public sealed class Skill(int index, ItemType grade, int hits, double curseTime 
 
     public string Name => Loc.Get($"Skill{Ordinal}");
     public string Picture { get; } = $"skills/{index}";
-    public string EffectPicture { get; } = $"effects/skill-{index}";
+    public string EffectName { get; } = $"skill-{index}";
 
     public double SkillLevel { get => Math.Max(0, Saved.Double(0, levelKey)); set => Saved.Set(value, levelKey); }
     public bool IsMaxLevel => SkillLevel >= MaxLevel;
