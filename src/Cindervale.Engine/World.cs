@@ -89,6 +89,7 @@ public sealed class World : IDisposable
     {
         Scene?.Destroy();
         Scene = build();
+        Log.LogInformation("Showing {Scene}", Scene);
         sceneSlot.Add(Scene);
     }
 

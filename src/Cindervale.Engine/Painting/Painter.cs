@@ -87,6 +87,9 @@ public sealed partial class Painter : IDisposable
         canvas.DrawImage(raster.Image, target, Smooth, imagePaint);
     }
 
+    /// <summary>Draws pixels that are not part of the game's own art.</summary>
+    public void Image(SKImage image, Rect box) => canvas.DrawImage(image, ToSkia(box), Smooth, Brush(Color.White));
+
     public void Dispose()
     {
         paint.Dispose();

@@ -1,0 +1,25 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+
+namespace Cindervale.Desktop;
+
+/// <summary>The real computer. <paramref name="locale"/> is the user's own, read before the game switches to the invariant one.</summary>
+internal sealed class DesktopDevice(string dataFolder, CultureInfo locale) : IDevice
+{
+    public string CountryCode { get; } = locale.Name.Split('-').Skip(1).FirstOrDefault(part => part.Length == 2) ?? "";
+
+    public string LanguageCode => locale.TwoLetterISOLanguageName;
+
+    public string DataFolder => dataFolder;
+
+    // Some links come from the server, and the shell would as gladly run a program.
+    public void Open(Uri link)
+    {
+        if (link.Scheme is not ("https" or "http" or "mailto"))
+            throw new ArgumentException($"A {link.Scheme} link is not opened.", nameof(link));
+        Process.Start(new ProcessStartInfo(link.AbsoluteUri) { UseShellExecute = true })?.Dispose();
+    }
+
+    public void CopyToClipboard(string text) => Raylib.SetClipboardText(text);
+}

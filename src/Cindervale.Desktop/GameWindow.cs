@@ -1,0 +1,106 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Cindervale.Desktop;
+
+/// <summary>The native window, and the painting of a world into it on the graphics card.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    private const string Title = "Cindervale";
+    private const float ShareOfMonitor = 0.88f;
+    private const int SmallestHeight = 400;
+    private const int IconSide = 128;
+    private const int StencilBits = 8;
+
+    private readonly Painter painter = new();
+    private readonly GRContext graphics;
+    private SKSurface? surface;
+    private SKSizeI surfaceSize;
+
+    public unsafe GameWindow()
+    {
+        // Only macOS counts a window in points; elsewhere the flag would stretch the picture and blur it.
+        var density = OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow | density);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&OnTrace);
+        Raylib.InitWindow(WidthFor(SmallestHeight), SmallestHeight, Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        graphics = GRContext.CreateGl() ?? throw new StartupException("The graphics driver does not offer OpenGL 3.3.");
+
+        FitMonitor();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
+    public unsafe void SetIcon(Node icon)
+    {
+        using var pixels = new SKBitmap(IconSide, IconSide, SKColorType.Rgba8888, SKAlphaType.Premul);
+        pixels.Erase(SKColors.Transparent);
+        using var canvas = new SKCanvas(pixels);
+        icon.Place(new Rect(0, 0, IconSide, IconSide));
+        painter.Render(icon, canvas);
+        Raylib.SetWindowIcon(new Image
+        {
+            Data = (void*)pixels.GetPixels(),
+            Width = IconSide,
+            Height = IconSide,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        });
+    }
+
+    public void Draw(World world)
+    {
+        var size = new SKSizeI(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (size != surfaceSize)
+        {
+            surface?.Dispose();
+            var screen = new GRGlFramebufferInfo(0, SKColorType.Rgba8888.ToGlSizedFormat());
+            using var target = new GRBackendRenderTarget(size.Width, size.Height, 0, StencilBits, screen);
+            (surface, surfaceSize) = (SKSurface.Create(graphics, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888), size);
+        }
+
+        // A window with no area has no surface.
+        if (surface is null)
+            return;
+        graphics.ResetContext();
+        painter.Render(world, surface.Canvas, size.Width, size.Height);
+        graphics.Flush();
+        Raylib.SwapScreenBuffer();
+    }
+
+    public void Dispose()
+    {
+        painter.Dispose();
+        surface?.Dispose();
+        graphics.AbandonContext(releaseResources: true);
+        graphics.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static int WidthFor(int height) => (int)MathF.Round(height * World.CanvasWidth / World.CanvasHeight);
+
+    private static void FitMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (corner, room) = (Raylib.GetMonitorPosition(monitor), new Vector2(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)));
+        var height = (int)(ShareOfMonitor * Math.Min(room.Y, room.X * World.CanvasHeight / World.CanvasWidth));
+        var size = new Vector2(WidthFor(height), height);
+        var place = corner + (room - size) / 2;
+        Raylib.SetWindowMinSize(WidthFor(SmallestHeight), SmallestHeight);
+        Raylib.SetWindowSize((int)size.X, (int)size.Y);
+        Raylib.SetWindowPosition((int)place.X, (int)place.Y);
+    }
+
+    // When no window can be opened the library only says so here, then carries on and crashes: this is the last place to stop cleanly.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void OnTrace(int level, sbyte* text, sbyte* arguments)
+    {
+        if (new string(text).StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal))
+            Environment.Exit(Program.Refuse("No window could be opened: the game needs a display with OpenGL 3.3."));
+    }
+}
