@@ -36,6 +36,9 @@ public partial class Node
     /// <summary>The middle of the node on the canvas, y up.</summary>
     public Vector2 CanvasCenter => ToCanvas(Bounds.Center);
 
+    /// <summary>A further scale about the middle that is only drawn: taps and tweens know nothing of it.</summary>
+    protected virtual float Swell => 1;
+
     private Matrix3x2 LocalMatrix
     {
         get
@@ -81,7 +84,7 @@ public partial class Node
     {
         if (!Active || Alpha <= 0 || Scale.X == 0 || Scale.Y == 0)
             return;
-        using var scope = painter.Push(LocalMatrix, Alpha, Tint);
+        using var scope = painter.Push(Swell == 1 ? LocalMatrix : Matrix3x2.CreateScale(Swell, Bounds.Center) * LocalMatrix, Alpha, Tint);
         if (IsInFlow && Parent is Flex or Grid or ScrollView && painter.IsOutOfSight(Bounds))
             return;
         if (Skin is not null)

@@ -18,6 +18,9 @@ public sealed class Fonts
         return SKTypeface.FromFamilyName(Families.FirstOrDefault(installed.Contains), SKFontStyle.Bold) ?? SKTypeface.Default;
     });
 
+    /// <summary>Whether the font the screens were designed with is installed.</summary>
+    public bool HasFirstChoice => main.Value.FamilyName == Families[0];
+
     internal Glyph this[Rune character] => glyphs.GetOrAdd(character.Value, static (code, fonts) => fonts.Find(code), this);
 
     // Unhinted, so that a text is equally wide at every window size.

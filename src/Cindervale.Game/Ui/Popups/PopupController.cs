@@ -1,0 +1,113 @@
+namespace Cindervale.Game.Ui;
+
+/// <summary>From the bottom up. Within a layer the popup opened last lies on top.</summary>
+public enum PopupLayer
+{
+    /// <summary>Floats over the main screen but under every window.</summary>
+    Hud,
+    Window,
+
+    /// <summary>Floats over windows: toasts and flying rewards.</summary>
+    Overlay,
+    Busy,
+    Fatal,
+}
+
+/// <summary>The only way to open a popup. Each feature keeps its show functions in a slice of its own.</summary>
+public sealed partial class PopupController : VTSingleton<PopupController>
+{
+    private const string FatalHolder = "popupFatal";
+
+    private readonly Dictionary<(Type Type, string? Name), VTAutoLoader> holders = [];
+    private readonly Node[] layers;
+    private readonly Indicator popupLoading;
+
+    public PopupController()
+    {
+        layers = [.. Enum.GetValues<PopupLayer>().Select(layer => Add(new Node().Named($"{layer}Layer")))];
+        popupLoading = layers[(int)PopupLayer.Busy].Add(new Indicator());
+        World.Current.Keyboard.Back.Listen(this, OnBackKey);
+        World.Current.CloseRequested.Listen(this, SaveAndQuit);
+    }
+
+    public bool IsBusy => popupLoading.Active;
+
+    /// <summary>The popup of this class if it is open.</summary>
+    public T? Find<T>(string? holder = null) where T : PopupCommon => holders.GetValueOrDefault((typeof(T), holder))?.child as T;
+
+    public void ShowPopupMessage(bool isQuestion, string message, bool enableBackImage, bool isGiveUpPop, Action<bool>? answer) =>
+        Open<PopupMessage>().SetData(isQuestion, message, enableBackImage, isGiveUpPop, answer);
+
+    /// <summary>A plain message that a tap anywhere dismisses.</summary>
+    public void ShowMessage(string message, Action? dismissed = null) => ShowPopupMessage(false, message, true, false, _ => dismissed?.Invoke());
+
+    /// <summary>A question that does something on Yes and nothing on No.</summary>
+    public void Ask(string question, Action yes) => ShowPopupMessage(true, question, true, false, isYes => (isYes ? yes : null)?.Invoke());
+
+    /// <summary>A message after which the game quits. Nothing replaces it or covers it.</summary>
+    public void ShowFatalMessage(string message)
+    {
+        if (Find<PopupMessage>(FatalHolder) is null)
+            Open<PopupMessage>(holder: FatalHolder, layer: PopupLayer.Fatal).SetData(false, message, false, false, _ => World.Current.Quit());
+    }
+
+    public void ClosePopupMessage() => Find<PopupMessage>()?.ForcedClose();
+
+    public void ShowPopupToast(string text, Action? close = null) => Reopen<PopupToast>(close, layer: PopupLayer.Overlay).SetText(text);
+
+    public void ShowPopupGivePetPieceSoul(string text, Action? close = null) =>
+        Reopen<PopupToast>(close, "popupGivePetPieceSoul", PopupLayer.Overlay).SetTextForPetSoul(text);
+
+    public void ShowIndicator(bool isOn, int alpha = 150)
+    {
+        if (isOn)
+            popupLoading.Show(alpha);
+        else
+            popupLoading.Hide();
+    }
+
+    /// <summary>Destroys every popup but a fatal message, without running close actions.</summary>
+    public void CloseAll()
+    {
+        ShowIndicator(false);
+        foreach (var (key, holder) in holders.ToList())
+            holder.Active &= key.Name == FatalHolder;
+    }
+
+    /// <summary>Opens a popup on top, or raises the one already open, and gives it its close action.</summary>
+    /// <param name="holder">Tells apart popups of one class that can be open together.</param>
+    private T Open<T>(Action? close = null, string? holder = null, PopupLayer layer = PopupLayer.Window) where T : PopupCommon, new()
+    {
+        if (!holders.TryGetValue((typeof(T), holder), out var loader))
+            holders[(typeof(T), holder)] = loader = new VTAutoLoader(() => new T()).Hidden();
+        layers[(int)layer].Add(loader).Active = true;
+        if (loader.child is not T popup)
+        {
+            loader.Active = false;
+            throw new InvalidOperationException($"{typeof(T).Name} could not be built.");
+        }
+
+        BackStack.Instance.Raise(popup);
+        popup.m_callback = close;
+        return popup;
+    }
+
+    /// <summary>Like <see cref="Open"/>, but one already showing is destroyed first, without its close action.</summary>
+    private T Reopen<T>(Action? close = null, string? holder = null, PopupLayer layer = PopupLayer.Window) where T : PopupCommon, new()
+    {
+        Find<T>(holder)?.Parent?.Active = false;
+        return Open<T>(close, holder, layer);
+    }
+
+    private void OnBackKey()
+    {
+        if (Find<PopupMessage>(FatalHolder) is { } fatal)
+            fatal.PressBack();
+        else if (IsBusy)
+            return;
+        else if (BackStack.Instance.Newest is { } newest)
+            newest.PressBack();
+        else
+            ShowPopupExit();
+    }
+}
