@@ -11,7 +11,7 @@ public sealed class PopupToast : PopupCommon
     public PopupToast()
     {
         (TakesBackKey, OpensSilently, IgnoresInput) = (false, true, true);
-        imagePopup = Add(new Node { textMessage }.Wide(620).Pad(28, 22).Skinned(Skins.Dialog with { Radius = 22, RimWidth = 2 }).Around(Anchor.Bottom, 0, 760));
+        imagePopup = Add(new Node { textMessage }.Wide(620).Pad(28, 22).Skinned(Skins.Pill with { Radius = 36, Rim = Palette.Ember, RimWidth = 3 }).Around(Anchor.Bottom, 0, 760));
     }
 
     public string Text => textMessage.Text;
