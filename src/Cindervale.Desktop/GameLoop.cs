@@ -60,14 +60,8 @@ internal sealed class GameLoop(World world, GameWindow window)
     private TimeSpan Nap() =>
         TimeSpan.FromMilliseconds(Math.Clamp(Math.Ceiling(clock.UntilNextStep.TotalMilliseconds), 0, AttentiveNap.TotalMilliseconds));
 
-    /// <summary>Whoever has progress to save listens, and quits when it is safe.</summary>
-    private void Close()
-    {
-        if (world.CloseRequested.HasListeners)
-            world.CloseRequested.Fire();
-        else
-            world.Quit();
-    }
+    /// <summary>Only asks: the game saves, and quits when that is done.</summary>
+    private void Close() => world.CloseRequested.Fire();
 
     private void CloseOnSignal(PosixSignalContext signal)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cindervale.Engine.Audio;
+using Cindervale.Game;
 using Cindervale.Server;
 using Microsoft.Extensions.Logging;
 
@@ -57,7 +58,7 @@ internal static class Program
         assets.Art.Rasters.LoadsInBackground = true;
         assets.Art.Rasters.Failed = fault => log.LogError(fault, "A picture could not be drawn");
 
-        world.LoadScene(() => new Splash());
+        GameApp.Start(world);
         new GameLoop(world, window).Run();
     }
 

@@ -11,6 +11,7 @@ public static class GameApp
         world.Enter();
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         PopupController.Instance.Touch();
+        FxManager.Instance.Touch();
         Scenes.Load(firstScene);
     }
 }

@@ -6,6 +6,8 @@ public sealed class FxManager : VTSingleton<FxManager>
     /// <summary>A shower of coins is one chime in this many seconds of game time, not one for each coin.</summary>
     private const float SameClipSeconds = 0.1f;
 
+    private const float DuckedVolume = 0.2f;
+
     private readonly float[] secondsUntilReplay = new float[Enum.GetValues<Fx>().Length];
     private readonly List<FxSound> playing = [];
 
@@ -18,6 +20,9 @@ public sealed class FxManager : VTSingleton<FxManager>
     protected override void OnCreated()
     {
         base.OnCreated();
+        UiSounds.Instance.clicked.Listen(this, PlayClick);
+        UiSounds.Instance.popupOpened.Listen(this, () => Play(Fx.popupOpen));
+        UiSounds.Instance.ducked.Listen(this, Duck);
         ActionManager.Instance.checkVolumeFX.Listen(this, () => playing.ForEach(sound => sound.CheckVolumeFX()));
         ActionManager.Instance.checkSafeMode.Listen(this, isSafe => playing.ForEach(sound => sound.CheckSafeMode(isSafe)));
     }
@@ -27,6 +32,12 @@ public sealed class FxManager : VTSingleton<FxManager>
         foreach (ref float seconds in secondsUntilReplay.AsSpan())
             seconds = Math.Max(0, seconds - Time.DeltaTime);
         playing.RemoveAll(sound => sound.IsOver);
+    }
+
+    private static void Duck(bool isDucked)
+    {
+        GameData.Instance.VolumeTempFX = isDucked ? DuckedVolume : 1;
+        ActionManager.Instance.SetChangeVolumeFX();
     }
 
     private void PlayFx(Fx clip)

@@ -17,7 +17,7 @@ public static class Scenes
 
     private static Node Build(string name) => name switch
     {
-        // PENDING(desktop): Splash => new Splash(),
+        Splash => new Splash(),
         // PENDING(net): Loading => the sign-in screen
         Game => new UiScript(),
         _ => throw new ArgumentException($"There is no scene '{name}'."),

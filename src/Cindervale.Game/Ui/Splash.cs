@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Cindervale.Game.Ui;
 
 /// <summary>The first scene: it wakes the long-lived managers, one to a step, settles the language and goes on to the sign-in.</summary>
@@ -8,24 +6,19 @@ public sealed class Splash : Node
     /// <summary>The bar is never shown empty.</summary>
     private const float HeadStart = 0.1f;
 
-    private const float BarWidth = 480;
-
     /// <summary>Read here, so that the next scene opens without a hitch.</summary>
     private static readonly string[] TitleArt = ["title/backdrop", "title/curtain"];
 
-    private readonly Node m_progress = new Node().Tall(16).Skinned(new Skin(Palette.Ember, Radius: 8)).At(Anchor.Left, 4);
-    private readonly Label m_textLoading = new(new TextStyle(26, Palette.Quiet));
+    private readonly ProgressBar m_progress = new(Palette.Ember);
+    private readonly Label m_textLoading = new(TextStyle.Body);
     private readonly Node loading;
 
     public Splash()
     {
-        var track = new Node { m_progress }.Sized(BarWidth + 8, 24).Skinned(new Skin(Palette.Ink, Radius: 12));
-        Skin = new Skin(Palette.Night);
+        Skin = new Skin(Palette.Night) { Shade = Palette.Card };
         Add(new Picture("title/logo").At(Anchor.Center, y: 120));
-        loading = Add(new Node { m_textLoading.At(Anchor.Top), track.At(Anchor.Bottom) }.Sized(BarWidth, 70).At(Anchor.Center, y: -200).Hidden());
+        loading = Add(new Column { m_textLoading, m_progress }.Wide(480).At(Anchor.Center, y: -200).Hidden());
     }
-
-    protected override void OnCreated() => CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
     protected override void Start() => StartRoutine(StartUp());
 
@@ -80,13 +73,13 @@ public sealed class Splash : Node
         }
 
         yield return Wait.NextStep;
-        // PENDING(net): World.Current.LoadScene(() => new LoadingPage())
+        // PENDING(net): Scenes.Load(Scenes.Loading)
     }
 
     private void ShowProgress(float progress)
     {
         var shown = Math.Min(1, progress + HeadStart);
-        m_progress.Width = BarWidth * shown;
+        m_progress.Value = shown;
         m_textLoading.Text = $"Loading {MathF.Round(shown * 100)}%";
     }
 }

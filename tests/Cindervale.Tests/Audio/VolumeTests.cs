@@ -30,12 +30,16 @@ public class VolumeTests
         FxManager.Play(Fx.jewel);
         FxManager.Play(Fx.necklaceHit);
 
-        GameData.Instance.VolumeTempFX = 0.2f;
-        ActionManager.Instance.SetChangeVolumeFX();
+        PopupController.Instance.ShowPopupExit();
+        world.Step();
         FxManager.Play(Fx.hit);
         FxManager.Play(Fx.openChest);
 
-        Assert.Equal([1, 0.5f, 0.1f, 0.1f, 0.5f], Volumes);
+        Assert.Equal([1, 0.5f, 0.1f, 0.1f, 0.1f, 0.5f], Volumes);
+
+        world.World.Keyboard.Press(Key.Escape);
+        Assert.Equal(["popupOpen", "hit", "openChest", "clickButton"], Played.Skip(3).Select(sound => sound.Sound));
+        Assert.All(Volumes.Skip(1), volume => Assert.Equal(0.5f, volume));
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public class SplashTests
     private static void RunUntilLoading(TestWorld world)
     {
         world.World.LoadScene(() => new Splash());
-        var label = world.World.Scene!.Descendants().OfType<Label>().Single();
+        var label = world.World.Scene!.Descendants().OfType<Label>().First();
         for (var step = 0; step < World.StepsPerSecond && !label.ActiveInTree; step++)
             world.Step();
         Assert.Equal("Loading 10%", label.Text);
