@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Cindervale.Server;
 
 /// <summary>The game's calendar at one moment. Days turn at midnight UTC and weeks on Monday.</summary>
@@ -17,7 +15,7 @@ public readonly record struct Calendar(DateTimeOffset Now)
 
     public int MonthIndex => Now.UtcDateTime.Month;
 
-    public string NowText => Now.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+    public string NowText => GameTime.Format(Now);
 
     public long SecondsToTomorrow => SecondsUntil(Today.AddDays(1));
 

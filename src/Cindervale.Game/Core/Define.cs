@@ -4,12 +4,13 @@ namespace Cindervale.Game.Core;
 public static class Define
 {
     public const string GameTitle = "Cindervale";
+    public const string BundleId = "example.cindervale.game";
+
+    public static string AppVersion { get; } = typeof(Define).Assembly.GetName().Version!.ToString(3);
 
     public const string SupportEmail = "support@cindervale.example";
     public const string DownLink = "https://cindervale.example/get";
     public const string UpdateUrl = "https://cindervale.example/download";
-    public const string TermsOfService = "https://cindervale.example/terms";
-    public const string PrivacyPolicy = "https://cindervale.example/privacy";
     public const string MoreGameUrl = "https://cindervale.example/games";
     public const string YoutubeUrl = "https://cindervale.example/videos";
 

@@ -1,3 +1,5 @@
+using Cindervale.Game.Features.Guild;
+
 namespace Cindervale.Game.State;
 
 // The player's guild, its boss and its castle war, as the server last told them.
@@ -6,7 +8,7 @@ public sealed partial class GameData
     public const int NoGuild = -1;
     private const int ResearchCount = 7;
 
-    // PENDING(net): public GuildModel? guildInfo { get; set; }
+    public GuildModel? guildInfo { get; set; }
     public int guildId { get; set; } = NoGuild;
 
     /// <summary>1 is the master, 100 an ordinary member, anything between an officer.</summary>

@@ -11,8 +11,7 @@ public sealed partial class GameData : VTSingleton<GameData>
     public string UserId { get; set; } = "-1";
     public string SupportId { get; set; } = "-1";
 
-    // PENDING(net): NetworkHelper.UnicodeToString(Saved.Text(""))
-    public string UserName { get => Saved.Text(""); set => Saved.Set(value); }
+    public string UserName { get => NetworkHelper.UnicodeToString(Saved.Text("")); set => Saved.Set(value); }
 
     public double Level { get => Math.Max(1, Saved.Double(1)); set => Saved.Set(value); }
     public int BestLevel { get => Math.Max(1, Saved.Int(1)); set => Saved.Set(value); }

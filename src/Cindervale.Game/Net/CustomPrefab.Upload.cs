@@ -1,0 +1,115 @@
+namespace Cindervale.Game.Core;
+
+// Saving. A change stays pending until a save that carried it is confirmed, so a failed save loses nothing: the next one makes up for it.
+public sealed partial class CustomPrefab
+{
+    public const float AutosaveInterval = 120;
+
+    /// <summary>A save carries one record at most; these wait for theirs.</summary>
+    private readonly Queue<SaveLog> unsentLogs = [];
+
+    private float? sinceAutosave;
+    private Action? getTempEndAction;
+
+    /// <summary>How far the autosave's wait has come, from 0 to 1.</summary>
+    public float SaveProgress => (sinceAutosave ?? 0) / AutosaveInterval;
+
+    /// <summary>
+    /// The ordinary save. A bare one is skipped while <see cref="isPlayingGotcha"/> and gives way to a newer one.
+    /// One with a callback or a record always leaves, and hears one answer; without an error action a failure shows the notice.
+    /// </summary>
+    public void SaveData(
+        Action? endAction = null, Action? errorAction = null, SaveLog? log = null, int sendType = 0, bool isGetPVPRank = false)
+    {
+        var isAwaited = endAction is not null || errorAction is not null;
+        if (isPlayingGotcha && !isAwaited && log is null) return;
+
+        log ??= unsentLogs.TryDequeue(out var waiting) ? waiting : null;
+        NetworkHelper.Instance.SaveUserData(Upload(isAwaited || log is not null, OnStored, OnFailed), log, sendType, isGetPVPRank);
+
+        void OnStored()
+        {
+            AfterSave(endAction);
+            if (unsentLogs.Count > 0) SaveData();
+        }
+
+        void OnFailed()
+        {
+            if (log is not null) unsentLogs.Enqueue(log);
+            Fail(errorAction);
+        }
+    }
+
+    /// <summary>
+    /// The save before something paid for is revealed: reveal it in <paramref name="endAction"/>, refund it in
+    /// <paramref name="errorAction"/>. Ordinary saves are held back meanwhile.
+    /// </summary>
+    public void SaveDataBlocking(Action? endAction, Action? errorAction = null, bool isGetPVPRank = false)
+    {
+        isPlayingGotcha = true;
+        SaveData(() => Unblock(endAction), () => Unblock(() => Fail(errorAction)), isGetPVPRank: isGetPVPRank);
+
+        void Unblock(Action? then)
+        {
+            isPlayingGotcha = false;
+            then?.Invoke();
+        }
+    }
+
+    /// <summary>The save after claiming mail.</summary>
+    public void SaveDataForEmail() =>
+        NetworkHelper.Instance.SaveUserDataForEmail(Upload(needAction: false, () => AfterSave(null), () => Fail(null)));
+
+    /// <summary>The save at the end of a world-boss fight.</summary>
+    public void SaveWithWorldBossData() =>
+        NetworkHelper.Instance.SaveWithWorldBossUserData(Upload(needAction: false, () => { }, () => Fail(null)));
+
+    /// <summary>Starts the autosave's wait afresh.</summary>
+    public void StartCoroutineSaveFiles() => sinceAutosave = 0;
+
+    /// <summary>Sets the clock from the server. If that fails, <paramref name="endAction"/> waits for the next time it works.</summary>
+    public void GetTempLoadChatting(Action? endAction = null)
+    {
+        getTempEndAction = endAction ?? getTempEndAction;
+        NetworkHelper.Instance.LoadTimeInfo(data =>
+        {
+            if (data is null) return;
+            (var waiting, getTempEndAction) = (getTempEndAction, null);
+            waiting?.Invoke();
+        });
+    }
+
+    protected override void Step()
+    {
+        sinceAutosave += Time.DeltaTime;
+        if (sinceAutosave is not >= AutosaveInterval) return;
+
+        StartCoroutineSaveFiles();
+        SaveData();
+    }
+
+    private SaveUpload Upload(bool needAction, Action onStored, Action onFailed)
+    {
+        var delta = TakeDelta();
+        return new SaveUpload(delta, needAction, OnStored, onFailed);
+
+        void OnStored()
+        {
+            Acknowledge(delta);
+            onStored();
+        }
+    }
+
+    private void AfterSave(Action? endAction)
+    {
+        StartCoroutineSaveFiles();
+        endAction?.Invoke();
+        // PENDING(merge): NetworkHelper.Instance.SetUserMergeData(sendMergeTicket: true), unless endAction has signed out
+    }
+
+    private static void Fail(Action? errorAction)
+    {
+        if (errorAction is null) ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
+        else errorAction();
+    }
+}

@@ -1,0 +1,31 @@
+namespace Cindervale.Game.Net;
+
+/// <summary>What the player is told when a request goes wrong.</summary>
+public static class ServerNotices
+{
+    public static string TextOf(Status status) => Loc.Get($"ServerError{(int)status}");
+
+    public static void Show(Status status, bool enableBackImage = false) =>
+        PopupController.ShowPopupMessage(TextOf(status), enableBackImage: enableBackImage);
+
+    public static void NoReply() => Show(Status.RESULT_ERROR_NETWORK, enableBackImage: true);
+
+    /// <summary>For a status that a request has no better words for.</summary>
+    public static void Failure() => Show(Status.RESULT_ERROR_MAINTENANCE, enableBackImage: true);
+
+    /// <summary>Ends the run if the reply calls for that, and says whether it did.</summary>
+    public static bool Stops(ServerReply reply, bool onDuplicateLogin = true)
+    {
+        var message = reply.Status switch
+        {
+            Status.RESULT_ERROR_MAINTENANCE => MaintenanceText(reply["result"].Int("message", 0)),
+            Status.RESULT_ERROR_LOGGEDIN when onDuplicateLogin => TextOf(Status.RESULT_ERROR_LOGGEDIN),
+            _ => null,
+        };
+        if (message is not null) PopupController.ShowFatalMessage(message);
+        return message is not null;
+    }
+
+    private static string MaintenanceText(int seconds) => TextOf(Status.RESULT_ERROR_MAINTENANCE)
+        + $"\n[{Loc.Get("RemainTime")}] {seconds / GameTime.Hour:00}:{seconds / GameTime.Minute % 60:00}:{seconds % 60:00}";
+}
