@@ -51,7 +51,8 @@ internal static class Program
         using var world = new World(assets, prefs, TimeProvider.System, new Random(), log);
         world.Provide<IDevice>(new DesktopDevice(folder.Root, locale));
         world.Provide(speakers?.Output ?? new SilentOutput());
-        // PENDING(server): world.Provide<IServerLink>(new HttpServerLink(options.Server ?? server!.Address))
+        using var link = new HttpServerLink(options.Server ?? server!.Address, log);
+        world.Provide<IServerLink>(link);
 
         // The icon is wanted at once; from here on no frame waits for a picture.
         window.SetIcon(new Picture("title/app-icon"));

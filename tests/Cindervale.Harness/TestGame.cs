@@ -11,21 +11,29 @@ namespace Cindervale.Harness;
 public sealed partial class TestGame : IDisposable
 {
     private readonly List<Exception> faults = [];
+    private readonly int seed;
+    private readonly bool ownsServer;
 
-    private TestGame(string language, int seed, string scene)
+    private TestGame(TestServer? server, string language, int seed)
     {
-        World = new World(TestWorld.SharedAssets, new Prefs(), Clock, new Random(seed), NullLogger.Instance);
-        World.Faulted += faults.Add;
-        Loc.Language = language;
-        GameApp.Start(World, scene);
-        Step();
+        (Server, ownsServer, this.seed) = (server ?? new TestServer(), server is null, seed);
+        Link = new TestLink(Server);
+        Prefs.SetString(nameof(GameData.CurrentLanguage), language);
     }
 
-    public World World { get; }
+    /// <summary>A restart replaces it.</summary>
+    public World World { get; private set; } = null!;
 
-    public ManualClock Clock { get; } = new();
+    /// <summary>The server's clock too, and that of every other game on it.</summary>
+    public ManualClock Clock => Server.Clock;
 
-    public static TestGame Start(string language = Localization.English, int seed = 1, string scene = Scenes.Game) => new(language, seed, scene);
+    public Prefs Prefs { get; } = new();
+
+    public LocalDevice Device { get; } = new();
+
+    /// <summary>A new installation in one of its scenes. The game scene is reached by signing in.</summary>
+    public static TestGame Start(string language = Localization.English, int seed = 1, string scene = Scenes.Game, TestServer? server = null) =>
+        scene == Scenes.Game ? SignedIn(null, language, seed, server) : new TestGame(server, language, seed).Launch(scene);
 
     public void Step(int steps = 1)
     {
@@ -53,7 +61,22 @@ public sealed partial class TestGame : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        Link.Dispose();
+        if (ownsServer)
+            Server.Dispose();
         ThrowIfFaulted();
+    }
+
+    private TestGame Launch(string scene)
+    {
+        World = new World(TestWorld.SharedAssets, Prefs, Clock, new Random(seed), NullLogger.Instance);
+        World.Faulted += faults.Add;
+        World.Provide<IDevice>(Device);
+        World.Provide<IServerLink>(Link);
+        Loc.Language = Prefs.GetString(nameof(GameData.CurrentLanguage));
+        GameApp.Start(World, scene);
+        Step(2);
+        return this;
     }
 
     private void ThrowIfFaulted()

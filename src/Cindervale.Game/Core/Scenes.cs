@@ -1,3 +1,5 @@
+using Cindervale.Game.Ui.Title;
+
 namespace Cindervale.Game.Core;
 
 /// <summary>The game's three scenes.</summary>
@@ -18,7 +20,7 @@ public static class Scenes
     private static Node Build(string name) => name switch
     {
         Splash => new Splash(),
-        // PENDING(net): Loading => the sign-in screen
+        Loading => new LoadingPage(),
         Game => new UiScript(),
         _ => throw new ArgumentException($"There is no scene '{name}'."),
     };

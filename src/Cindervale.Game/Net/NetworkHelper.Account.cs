@@ -4,7 +4,7 @@ namespace Cindervale.Game.Net;
 public sealed partial class NetworkHelper
 {
     public void SetNickName(string nickName, Action<Status> answer) =>
-        Post(Paths.SetNickName).Head().Add("userName", nickName).ForStatus(answer, reportsNoReply: true);
+        Post(Paths.SetNickName).Head().Add("userName", nickName).StopOnDuplicateLogin().ForStatus(answer, reportsNoReply: true);
 
     public void SetNotification() => Post(Paths.SetNotification)
         .LoginType().Add("loginId", LoginData.Instance.LoginId).Add("FCMToken", GameData.Instance.PushToken).CountryCode()

@@ -110,7 +110,7 @@ public sealed partial class NetworkHelper
         data.GetWorldBossRank = userData.Int("worldBossRank");
         data.GetWorldBossRankRate = userData.Int("worldBossRankRate");
         data.GetWorldBossReward = userData.Int("worldBossReward");
-        // PENDING(dungeons): if (data.GetWorldBossReward > 0) PopupController.ShowPopupGetWorldBossReward(rank, rate, reward, onClose: zero the three and SaveData())
+        // PENDING(dungeons): if (data.GetWorldBossReward > 0) PopupController.Instance.ShowPopupGetWorldBossReward(rank, rate, reward, onClose: zero the three and SaveData())
 
         // PENDING(hub): UiScript.Instance.SetNoticeMailBox(userData.Int("mailCount") > 0)
         // PENDING(hub): UiScript.Instance.SetNoticeNoticeBoard(userData.Int("noticeCount") > 0)

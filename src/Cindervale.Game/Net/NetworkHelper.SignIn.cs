@@ -63,7 +63,7 @@ public sealed partial class NetworkHelper
             }
 
             data.IsFirstPlay = true;
-            PopupController.ShowPopupInputUserName(setFirst: true, () => answer(Status.RESULT_OK));
+            PopupController.Instance.ShowPopupInputUserName(setFirst: true, () => answer(Status.RESULT_OK));
         });
     }
 
@@ -73,11 +73,11 @@ public sealed partial class NetworkHelper
         var (prefs, isUpdate, updateId) = (World.Current.Prefs, userData.Text("isUpdate") == "YES", userData.Int("updateId", 0));
         if (isUpdate && userData.Text("isUpdateForce") == "YES")
         {
-            PopupController.ShowPopupMessageUpdate(isForce: true);
+            PopupController.Instance.ShowPopupMessageUpdate(isForce: true);
         }
         else if (isUpdate && prefs.GetInt(DeclinedUpdateKey, 0) < updateId)
         {
-            PopupController.ShowPopupMessageUpdate(isForce: false, () =>
+            PopupController.Instance.ShowPopupMessageUpdate(isForce: false, () =>
             {
                 prefs.SetInt(DeclinedUpdateKey, updateId);
                 then?.Invoke();

@@ -6,7 +6,7 @@ public static class ServerNotices
     public static string TextOf(Status status) => Loc.Get($"ServerError{(int)status}");
 
     public static void Show(Status status, bool enableBackImage = false) =>
-        PopupController.ShowPopupMessage(TextOf(status), enableBackImage: enableBackImage);
+        PopupController.Instance.ShowPopupMessage(isQuestion: false, TextOf(status), enableBackImage, isGiveUpPop: false, answer: null);
 
     public static void NoReply() => Show(Status.RESULT_ERROR_NETWORK, enableBackImage: true);
 
@@ -22,8 +22,11 @@ public static class ServerNotices
             Status.RESULT_ERROR_LOGGEDIN when onDuplicateLogin => TextOf(Status.RESULT_ERROR_LOGGEDIN),
             _ => null,
         };
-        if (message is not null) PopupController.ShowFatalMessage(message);
-        return message is not null;
+        if (message is null) return false;
+
+        if (Scenes.Current == Scenes.Game) Time.Scale = 0;
+        PopupController.Instance.ShowFatalMessage(message);
+        return true;
     }
 
     private static string MaintenanceText(int seconds) => TextOf(Status.RESULT_ERROR_MAINTENANCE)

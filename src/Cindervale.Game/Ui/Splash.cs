@@ -38,7 +38,7 @@ public sealed class Splash : Node
         yield return Wait.NextStep;
         // PENDING(quests): GameCenterManager.Instance.Touch()
         yield return Wait.NextStep;
-        // PENDING(net): NetworkHelper.Instance.Touch()
+        NetworkHelper.Instance.Touch();
         yield return Wait.NextStep;
         // PENDING(social): NotificationManager.Instance.Touch()
         yield return Wait.NextStep;
@@ -73,7 +73,7 @@ public sealed class Splash : Node
         }
 
         yield return Wait.NextStep;
-        // PENDING(net): Scenes.Load(Scenes.Loading)
+        Scenes.Load(Scenes.Loading);
     }
 
     private void ShowProgress(float progress)

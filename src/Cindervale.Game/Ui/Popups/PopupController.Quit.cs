@@ -2,6 +2,8 @@ namespace Cindervale.Game.Ui;
 
 public sealed partial class PopupController
 {
+    private bool isQuitting;
+
     public void ShowPopupExit() => ShowPopupMessage(true, Loc.Get("MessageAskQuitGame"), false, false, isYes =>
     {
         if (isYes)
@@ -10,7 +12,38 @@ public sealed partial class PopupController
 
     private void SaveAndQuit()
     {
-        // PENDING(net): when signed in and not stopped by a fatal message, the blocking quit save with its failure question
+        if (!CustomPrefab.Instance.isInit || Find<PopupMessage>(FatalHolder) is not null)
+        {
+            World.Current.Quit();
+        }
+        else if (!isQuitting)
+        {
+            isQuitting = true;
+            ShowIndicator(true);
+
+            // An answer still on its way may hand over something that was paid for, and a save sets off requests of its own.
+            StartRoutine(OnceAnswered(() => CustomPrefab.Instance.SaveDataBlocking(() => StartRoutine(OnceAnswered(Quit)), AskToQuitUnsaved)));
+        }
+    }
+
+    private void AskToQuitUnsaved()
+    {
+        isQuitting = false;
+        ShowIndicator(false);
+        Ask($"{ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK)}\n\n{Loc.Get("QuitUnsaved")}", Quit);
+    }
+
+    private static void Quit()
+    {
+        // PENDING(social): if (GameData.Instance.IsNotificationOn) NotificationManager.Instance.SetNotifications()
         World.Current.Quit();
+    }
+
+    private static IEnumerable<Wait> OnceAnswered(Action action)
+    {
+        do
+            yield return Wait.NextStep;
+        while (!VTWWW.Instance.IsIdle);
+        action();
     }
 }
