@@ -16,6 +16,7 @@ public static class Define
 
     public const string PushAppId = "00000000-0000-0000-0000-000000000000";
     public const string LEADER_BOARD_LEVEL = "cindervale-level-1";
+    public const string AdPlatformName = "HouseAdverts";
     public const string AdBannerUnitId = "0000000000000001";
     public const string AdInterstitialVideoUnitId = "0000000000000002";
     public const string AdInterstitialLightUnitId = "0000000000000003";

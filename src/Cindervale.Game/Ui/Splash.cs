@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Shop.Adverts;
 namespace Cindervale.Game.Ui;
 
 /// <summary>The first scene: it wakes the long-lived managers, one to a step, settles the language and goes on to the sign-in.</summary>
@@ -34,7 +35,7 @@ public sealed class Splash : Node
         while (!check.IsCompleted)
             yield return Wait.NextStep;
 
-        // PENDING(shop): AdsManager.Instance.Touch()
+        AdsManager.Instance.Touch();
         yield return Wait.NextStep;
         // PENDING(quests): GameCenterManager.Instance.Touch()
         yield return Wait.NextStep;

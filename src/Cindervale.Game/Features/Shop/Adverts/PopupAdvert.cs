@@ -1,0 +1,72 @@
+using Cindervale.Game.Battle.Visuals;
+
+namespace Cindervale.Game.Features.Shop.Adverts;
+
+/// <summary>A house advert: a few seconds of some business in the vale crying its wares. Closing it early earns nothing.</summary>
+public sealed class PopupAdvert : PopupCommon
+{
+    private const float Seconds = 4, FarewellSeconds = 0.6f;
+    private const float ParadeSpeed = 130;
+
+    private static readonly Spot[] Spots =
+    [
+        new("AdvertSmithy", "icons/anvil", "volcano", [12, 25, 41]),
+        new("AdvertPotions", "icons/potion", "forest", [3, 17, 34]),
+        new("AdvertBalloons", "icons/balloon", "coast", [0, 28, 46]),
+        new("AdvertChests", "icons/chest-open", "desert", [8, 21, 37]),
+    ];
+
+    private readonly ProgressBar progress = new(Palette.Gain, 44);
+    private readonly Landscape landscape;
+    private readonly Picture product;
+    private readonly Figure[] parade;
+
+    public PopupAdvert()
+    {
+        var spot = Rng.Pick(Spots);
+        parade = [.. spot.Pets.Select((pet, place) => new Figure($"pets/{pet}") { Position = new(175 + 200 * place, 130), Scale = new(1.6f) })];
+        landscape = new Landscape(spot.Landscape).Holding(parade);
+        product = new Picture(spot.Product, 240);
+        m_button = new IconButton("icons/close", Close, 64, Skins.Plain).Named("CloseAdvert");
+        Content = new Column(22, Align.Center)
+        {
+            new Row { new Picture("icons/advert", 48), new Label("AdvertHeading", TextStyle.Quiet with { Size = 25 }), new Spacer(), m_button }
+                .Pad(28, 0),
+            new Node { landscape, new Node { Spinner.Rays(520), product }.Sized(240).Around(Anchor.Center, 0, 130) }.Clipped(),
+            new Label(spot.Term, TextStyle.Banner).Colored(Palette.Gold).Pad(28, 0),
+            new Label($"{spot.Term}Slogan", TextStyle.Heading).Wrapped().Tall(130).Pad(48, 0),
+            new Node { progress }.Pad(60, 0),
+            new Label("AdvertCloseEarly", TextStyle.Quiet),
+        }.Skinned(new Skin(Palette.Night)).Fill();
+    }
+
+    /// <summary>The advert has been seen to its end.</summary>
+    public Action? Watched { get; set; }
+
+    protected override void Start()
+    {
+        base.Start();
+        product.Pulse(0.1f);
+        Array.ForEach(parade, pet => pet.Animator.Play("Walk"));
+        this.TweenValue(0, Seconds, Seconds, ShowTime).Eased(Ease.Linear).Unscaled().OnComplete(Finish);
+    }
+
+    protected override void Step() => landscape.Scroll(ParadeSpeed * Time.UnscaledDeltaTime);
+
+    private void ShowTime(float elapsed)
+    {
+        progress.Value = elapsed / Seconds;
+        progress.Caption.SetTerm("AdvertRewardIn", MathF.Ceiling(Seconds - elapsed));
+    }
+
+    private void Finish()
+    {
+        progress.Caption.SetTerm("AdvertThanks");
+        product.Sparkle(12, 240);
+        FxManager.Play(Fx.jewel);
+        Watched?.Invoke();
+        this.After(FarewellSeconds, () => Close(false)).Unscaled();
+    }
+
+    private sealed record Spot(string Term, string Product, string Landscape, int[] Pets);
+}
