@@ -42,8 +42,15 @@ public sealed class Purse(string key, double fallback = 0, bool rounds = false)
     /// <summary>Gives back what was spent on something that did not happen.</summary>
     public void Refund(double cost) => Shift(cost);
 
-    /// <summary>Puts a reward into the save only; the caller raises <see cref="Live"/> by as much while it lands.</summary>
+    /// <summary>Puts a reward into the save only; the caller brings it into view with <see cref="Land"/>.</summary>
     public void Reserve(double amount) => Stored = Math.Max(Stored, Live) + amount;
+
+    /// <summary>Adds a share of a reserved reward to the live count, and never leaves the save behind it.</summary>
+    public void Land(double share)
+    {
+        live = Tidy(Live + share);
+        if (Stored < Live) Stored = Live;
+    }
 
     private void Shift(double amount)
     {

@@ -1,0 +1,75 @@
+using Cindervale.Game.Features.Equipment;
+using Cindervale.Game.Features.Rewards;
+
+namespace Cindervale.Tests.Journeys;
+
+public sealed class RewardJourneys
+{
+    private static PopupController Popups => PopupController.Instance;
+
+    [Fact]
+    public void RewardsAreSavedAtOnceCountUpAndCloseTheirPopupOnce()
+    {
+        using var game = TestGame.Start();
+        var (data, closed) = (GameData.Instance, 0);
+        var diamonds = data.DiamondCount;
+
+        Popups.ShowPopupGetReward(DropItemType.KeyBlackSmith, 2.7);
+        Popups.ShowPopupGetReward(DropItemType.Diamond, 25, action: () => closed++);
+        Assert.Equal((diamonds, diamonds + 25), (data.DiamondCount, data._DiamondCount));
+
+        game.Pass(1.55);
+        Assert.InRange(data.DiamondCount, diamonds + 2, diamonds + 18);
+        game.Pass(0.7);
+        Assert.Equal((diamonds + 25, diamonds + 25, 1), (data.DiamondCount, data._DiamondCount, closed));
+        Assert.False(game.IsOpen<PopupGetReward>() || game.IsOpen<PopupTopInfo>());
+    }
+
+    [Fact]
+    public void NoShareIsLostToASpendAnEarlyCloseOrAFollowingGrant()
+    {
+        using var game = TestGame.Start();
+        var data = GameData.Instance;
+        var diamonds = data.DiamondCount;
+
+        Popups.ShowPopupGetReward(DropItemType.Diamond, 100, action: () => Popups.ShowPopupGetReward(DropItemType.Diamond, 1000));
+        game.Pass(3.6);
+        Assert.True(game.IsOpen<PopupGetReward>());
+        data.DiamondCount -= 7;
+        Popups.CloseAll();
+
+        Assert.Equal((diamonds + 1093, diamonds + 1093), (data.DiamondCount, data._DiamondCount));
+    }
+
+    [Fact]
+    public void CopiesOfANewItemAreKeptAndBadRewardsGiveNothing()
+    {
+        using var game = TestGame.Start();
+        var (sword, diamonds) = (PrefabPool.Instance.WeaponObjects[12], GameData.Instance.DiamondCount);
+
+        Popups.ShowPopupGetReward(DropItemType.Weapon, 3, 12);
+        Assert.Equal((true, true, 2), (sword.HasOwned, sword.IsNew, sword.OwnedCount));
+        game.Pass(0.5);
+        game.Tap("Veil", game.Find<PopupGetReward>());
+
+        Popups.ShowPopupGetReward(DropItemType.Weapon, 1, 700);
+        Popups.ShowPopupGetReward(DropItemType.RaidTicket, 1);
+        Popups.ShowPopupGetReward(DropItemType.Diamond, -5);
+        Popups.ShowPopupGetReward(DropItemType.Diamond, double.NaN);
+        game.Pass(0.7);
+        Assert.False(game.IsOpen<PopupGetReward>());
+        Assert.Equal(diamonds, GameData.Instance._DiamondCount);
+    }
+
+    [Theory]
+    [InlineData(25, 10, 2, 7)]
+    [InlineData(10, 10, 1, 1)]
+    [InlineData(3, 3, 1, 1)]
+    [InlineData(2.5, 2, 1, 1.5)]
+    [InlineData(0.5, 1, 0.5, 0.5)]
+    public void AnAmountSplitsIntoSharesThatAddUp(double amount, int parts, double first, double last)
+    {
+        var shares = PopupTopInfo.Split(amount);
+        Assert.Equal((parts, first, last, amount), (shares.Length, shares[0], shares[^1], shares.Sum()));
+    }
+}
