@@ -21,7 +21,7 @@ public sealed partial class PopupController
 
         void SaveAndGoOn()
         {
-            // PENDING(net): CustomPrefab.Instance.SaveData()
+            CustomPrefab.Instance.SaveData();
             action?.Invoke();
         }
     }

@@ -13,9 +13,7 @@ public abstract class RewardPopup : PopupCommon
     {
         var given = RewardCredit.Reserve(type, rewardCount, index);
         if (!isMailSending)
-        {
-            // PENDING(net): CustomPrefab.Instance.SaveData()
-        }
+            CustomPrefab.Instance.SaveData();
 
         var origin = given > 0 ? Show(type, given, type.IsIndexed() ? index : 0) : null;
         Fly(++getRewardIndex, type, given, origin, reported =>
