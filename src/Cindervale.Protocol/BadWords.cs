@@ -18,8 +18,12 @@ public static partial class BadWords
     /// <summary>Bad only on their own, because harmless words contain them.</summary>
     private static readonly string[] Words = ["ass", "cunt", "cock", "dick", "rape", "nazi", "fag", "twat", "porn", "retard", "시발"];
 
-    public static bool Contains(string text) => Word().Matches(text).Select(word => Unmask(word.Value))
-        .Any(word => Words.Contains(word) || Fragments.Any(word.Contains));
+    public static bool Contains(string text) => Word().Matches(text).Any(word => IsBad(word.Value));
+
+    /// <summary>Turns every bad word into as many stars.</summary>
+    public static string Replace(string text) => Word().Replace(text, word => IsBad(word.Value) ? new string('*', word.Length) : word.Value);
+
+    private static bool IsBad(string word) => Unmask(word) is var plain && (Words.Contains(plain) || Fragments.Any(plain.Contains));
 
     /// <summary>Reads digits that stand in for letters. A plain number stays a number.</summary>
     private static string Unmask(string word) => word.Any(char.IsLetter)

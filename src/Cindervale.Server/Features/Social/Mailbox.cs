@@ -1,0 +1,53 @@
+namespace Cindervale.Server.Features.Social;
+
+/// <summary>A mail that is still in its box.</summary>
+public sealed record StoredMail(int Id, string? CommonId, string Title, DropItemType Kind, double Count, int Index, DateTimeOffset? ExpiresAt)
+{
+    public string Type => CommonId is null ? Mail.User : Mail.Common;
+}
+
+/// <summary>One player's mail. A title that is a term of the game is shown in the player's language.</summary>
+public readonly struct Mailbox(Db db, long playerId, DateTimeOffset now)
+{
+    public static Mailbox Of(Call call) => new(call.Db, call.Player.Id, call.Now);
+
+    /// <summary>Sends the calling player goods that never expire.</summary>
+    public static void Send(Call call, string title, params IEnumerable<MailGoods> goods) => Of(call).Put(title, goods);
+
+    /// <summary>Makes one mail for each amount and one for each copy of an item.</summary>
+    public void Put(string title, IEnumerable<MailGoods> goods, DateTimeOffset? expiresAt = null, string? commonId = null)
+    {
+        foreach (var one in goods)
+        {
+            if (!one.CanBeMailed) throw new ArgumentException($"{one} cannot be mailed.", nameof(goods));
+
+            var (mails, count, index) = Mail.IsItem(one.Kind, one.Index) ? ((int)one.Count, 1, one.Index) : (1, one.Count, 0);
+            for (var i = 0; i < mails; i++)
+            {
+                db.Execute(
+                    $"""
+                    INSERT INTO mails (player_id, common_id, title, kind, count, item_index, created_at, expires_at)
+                    VALUES ({playerId}, {commonId}, {title}, {one.Kind}, {count}, {index}, {now}, {expiresAt})
+                    """);
+            }
+        }
+    }
+
+    /// <summary>Newest first.</summary>
+    public List<StoredMail> Waiting() => db.List<StoredMail>(
+        $"""
+        SELECT id, common_id, title, kind, count, item_index, expires_at FROM mails
+        WHERE player_id = {playerId} AND taken_at IS NULL AND (expires_at IS NULL OR expires_at > {now})
+        ORDER BY created_at DESC, id
+        """);
+
+    internal bool HasReceived(string commonId) =>
+        db.First<bool>($"SELECT TRUE FROM mails WHERE player_id = {playerId} AND common_id = {commonId} LIMIT 1");
+
+    /// <summary>The reply may be lost, so the mail stays, and no longer expires, until <see cref="Take"/>.</summary>
+    internal void Claim(StoredMail mail) => db.Execute($"UPDATE mails SET claimed_at = {now}, expires_at = NULL WHERE id = {mail.Id}");
+
+    /// <summary>The goods of a claimed mail have arrived for good.</summary>
+    internal void Take(int id) => db.Execute(
+        $"UPDATE mails SET taken_at = {now} WHERE id = {id} AND player_id = {playerId} AND claimed_at IS NOT NULL AND taken_at IS NULL");
+}

@@ -1,0 +1,18 @@
+using Cindervale.Server.Features.Social;
+
+namespace Cindervale.Harness;
+
+/// <summary>Puts mail into a player's box on the server, and looks into it.</summary>
+public static class TestMail
+{
+    extension(TestServer server)
+    {
+        public void SendMail(long playerId, string title, IEnumerable<MailGoods> goods, DateTimeOffset? expiresAt = null) => server.Query(db =>
+        {
+            new Mailbox(db, playerId, server.Clock.GetUtcNow()).Put(title, goods, expiresAt);
+            return true;
+        });
+
+        public List<StoredMail> MailOf(long playerId) => server.Query(db => new Mailbox(db, playerId, server.Clock.GetUtcNow()).Waiting());
+    }
+}

@@ -1,0 +1,125 @@
+using System.Net;
+using Cindervale.Server.Features.Social;
+using static Cindervale.Protocol.DropItemType;
+using static Cindervale.Protocol.Status;
+
+namespace Cindervale.Tests.Server;
+
+public sealed class SocialEndpointTests : IDisposable
+{
+    private readonly TestServer server = new();
+
+    private DateTimeOffset Now => server.Clock.GetUtcNow();
+
+    public void Dispose() => server.Dispose();
+
+    [Fact]
+    public void AMailStaysUntilASaveHoldsItsReceiptAndOnlyItsOwnerCanClaimIt()
+    {
+        var (owner, other) = (server.NewPlayer(), server.NewPlayer());
+        server.SendMail(owner.UserId, "Gift", [new(Diamond, 5), new(Coin, 7)], Now.AddHours(1));
+        var (claimed, left) = (IdOf(Box(owner)[0]), IdOf(Box(owner)[1]));
+
+        Assert.Equal(RESULT_ERROR_NO_OP, Claim(other, claimed));
+        Assert.Equal(RESULT_OK, Claim(owner, claimed));
+        other.Save(new() { [Mail.ReceiptsKey] = $"{claimed}" });
+        server.Clock.Advance(TimeSpan.FromHours(1));
+
+        Assert.Equal(RESULT_ERROR_NO_OP, Claim(owner, left));
+        Assert.Equal(claimed, IdOf(Assert.Single(Box(owner))));
+        Assert.Equal(0, (int)owner.Save(new() { [Mail.ReceiptsKey] = $"{claimed}" })["mailCount"]!);
+        Assert.Equal(RESULT_ERROR_NO_OP, Claim(owner, claimed));
+        Assert.Equal(HttpStatusCode.BadRequest, owner.Post(Paths.GetAllUserMailBox, new() { ["userMailIds"] = "1 OR 1", ["commonMailIds"] = "" }).Http);
+    }
+
+    [Fact]
+    public void CommonMailReachesEachPlayerOnceWithOneItemToAMail()
+    {
+        server.Configure(new MailConfig { Common = [new("now", "Gift", [new(Weapon, 2, 23)]), new("soon", "Gift", [new(Coin)], Now.AddDays(1))] });
+        var player = server.NewPlayer();
+        var ids = Mail.JoinIds(Box(player).Select(IdOf));
+
+        var reply = player.PostOk(Paths.GetAllUserMailBox, new() { ["userMailIds"] = "", ["commonMailIds"] = ids });
+        player.Save(new() { [Mail.ReceiptsKey] = ids });
+
+        Assert.Equal(["1", "1"], reply["commonMail"].AsArray().Select(mail => (string)mail!["rewardCount"]!));
+        Assert.Empty(reply["listMailBox"].AsArray());
+        Assert.Empty(Box(player));
+        Assert.Equal(2, Box(server.NewPlayer()).Count);
+    }
+
+    [Theory]
+    [InlineData(Necklace, 1, 0)]
+    [InlineData(RaidTicket, 1, 0)]
+    [InlineData(Pet, 1, 60)]
+    [InlineData(Diamond, 0, 0)]
+    public void GoodsThatTheGameCouldNotGrantAreRefused(DropItemType kind, double count, int index) =>
+        Assert.NotEmpty(new MailConfig { Common = [new("bad", "Gift", [new(kind, count, index)])] }.Problems());
+
+    [Fact]
+    public void EachWayACouponFailsHasItsStatus()
+    {
+        MailGoods[] goods = [new(Diamond, 10)];
+        server.Configure(new CouponConfig { Campaigns = [new("fair", ["A1", "A2"], goods, UsesPerCode: 1), new("old", ["OLD"], goods, Now)] });
+        var (first, second) = (server.NewPlayer(), server.NewPlayer());
+        (RawClient Player, string Code, Status Expected)[] tries =
+        [
+            (first, "", RESULT_ERROR_WARN_COUPON),
+            (first, "OLD", RESULT_ERROR_EXPIRED_COUPON),
+            (first, " a1 ", RESULT_OK),
+            (first, "A1", RESULT_ERROR_USED_COUPON),
+            (first, "A2", RESULT_ERROR_DUPLICATEUSE_COUPON),
+            (second, "A1", RESULT_ERROR_USED_COUPON),
+            (second, "A2", RESULT_OK),
+        ];
+
+        foreach (var (player, code, expected) in tries)
+            Assert.Equal(expected, player.Post(Paths.SendCouponCode, new() { ["couponCode"] = code }).Status);
+        Assert.Single(Box(first));
+    }
+
+    [Theory]
+    [InlineData(@"oh \u0073hit", "oh ****")]
+    [InlineData(@"sh\u200Bit\u000A!", "****!")]
+    [InlineData(@"\u005Cu0061ss", @"\u0061ss")]
+    public void TheFilterSeesWhatReadersWill(string posted, string read)
+    {
+        var entry = Chat(server.NewPlayer("Rowan"), posted)[0]!;
+        Assert.Equal(read, Escapes.Decode((string)entry["chatText"]!));
+    }
+
+    [Fact]
+    public void APostSpeaksForItsOwnAccountAndIsBounded()
+    {
+        var player = server.NewPlayer("Rowan");
+        player.Save(new() { ["BestStage"] = "30", ["Level"] = "12" });
+        server.NewPlayer().Save(new() { ["BestStage"] = "100" });
+
+        var entry = Chat(player, "hello")[0]!;
+
+        Assert.Equal("Rowan 12 30 2", $"{entry["userName"]} {entry["userLevel"]} {entry["userStage"]} {entry["leaderboardRank"]}");
+        Assert.Equal(HttpStatusCode.BadRequest, player.Post(Paths.SetChatting, new() { ["chat"] = new string('a', 1000) }).Http);
+    }
+
+    [Fact]
+    public void AnInvitationPaysOnceAndTheInviterUpToALimit()
+    {
+        server.Configure(new InviteConfig { MaxRewarded = 1 });
+        var (inviter, friend, another) = (server.NewPlayer(), server.NewPlayer(), server.NewPlayer());
+
+        var statuses = new[] { inviter, friend, friend, another }
+            .Select(player => player.Post(Paths.AcceptInviteFriend, new() { ["inviteUserId"] = inviter.UserId }).Status);
+
+        Assert.Equal([RESULT_ERROR_NO_OP, RESULT_OK, RESULT_ERROR_NO_OP, RESULT_OK], statuses.ToList());
+        Assert.All([inviter, friend, another], player => Assert.Single(Box(player)));
+    }
+
+    private static JsonArray Box(RawClient player) => player.PostOk(Paths.LoadUserMailBox)["listMailBox"].AsArray();
+
+    private static int IdOf(JsonNode? mail) => int.Parse((string)mail!["mailId"]!);
+
+    private static Status Claim(RawClient player, int id) => player.Post(Paths.GetUserMailBox, new() { ["mailId"] = id }).Status;
+
+    private static JsonNode Chat(RawClient player, string text) =>
+        player.PostOk(Paths.SetChatting, new() { ["chat"] = text, ["userName"] = "Impostor", ["userLevel"] = 999 })["chatting"]["chatList"]!;
+}
