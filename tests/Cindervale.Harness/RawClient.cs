@@ -49,9 +49,10 @@ public sealed class RawClient(TestServer server, string? loginId = null)
         ["removeJsonKey"] = VTMisc.EncodeBase64(removed?.ToJsonString() ?? "{}"),
     };
 
-    public RawReply PostOk(string path, JsonObject? parameters = null) => Post(path, parameters) is var reply && reply.Status == Status.RESULT_OK
-        ? reply
-        : throw new InvalidOperationException($"{path} answered {reply.Http} {reply.Status}.");
+    public RawReply PostOk(string path, JsonObject? parameters = null) =>
+        Post(path, parameters) is var reply && reply.Status == Status.RESULT_OK
+            ? reply
+            : throw new InvalidOperationException($"{path} answered {reply.Http} {reply.Status}.");
 
     public RawReply Post(string path, JsonObject? parameters = null, params (string Name, string Value)[] headers) =>
         Send(path, Form(VTMisc.EncodeBase64(parameters?.ToJsonString() ?? "{}")), headers);
@@ -67,6 +68,7 @@ public sealed class RawClient(TestServer server, string? loginId = null)
         using var response = Http.Send(request);
         server.ThrowIfFailed();
         if (response.Headers.TryGetValues(Wire.SessionTokenHeader, out var token)) Token = token.Single();
-        return new RawReply(response.StatusCode, response.IsSuccessStatusCode ? JsonNode.Parse(response.Content.ReadAsStream())!.AsObject() : []);
+        var json = response.IsSuccessStatusCode ? JsonNode.Parse(response.Content.ReadAsStream())!.AsObject() : [];
+        return new RawReply(response.StatusCode, json);
     }
 }

@@ -32,7 +32,8 @@ public sealed partial class TestGame : IDisposable
     public LocalDevice Device { get; } = new();
 
     /// <summary>A new installation in one of its scenes. The game scene is reached by signing in.</summary>
-    public static TestGame Start(string language = Localization.English, int seed = 1, string scene = Scenes.Game, TestServer? server = null) =>
+    public static TestGame Start(
+        string language = Localization.English, int seed = 1, string scene = Scenes.Game, TestServer? server = null) =>
         scene == Scenes.Game ? SignedIn(null, language, seed, server) : new TestGame(server, language, seed).Launch(scene);
 
     public void Step(int steps = 1)

@@ -30,8 +30,8 @@ public sealed record GuildCoinLog(double prevGuildCoin, double afterGuildCoin, s
 
 /// <summary>One attempt to enhance a weapon skin.</summary>
 public sealed record SkinEnhanceLog(
-    int skinIndex, int successRate, int randNum, int prevSkinPieceCount, int afterSkinPieceCount, int prevProtectCount, int afterProtectCount,
-    int prevSkinLevel, int afterSkinLevel, int enhanceResult) : SaveLog;
+    int skinIndex, int successRate, int randNum, int prevSkinPieceCount, int afterSkinPieceCount, int prevProtectCount,
+    int afterProtectCount, int prevSkinLevel, int afterSkinLevel, int enhanceResult) : SaveLog;
 
 /// <summary>One attempt to enhance a treasure ability.</summary>
 public sealed record TreasureEnhanceLog(
@@ -45,7 +45,8 @@ public sealed record LiberationLog(
 
 /// <summary>One attempt to enhance a liberated weapon.</summary>
 public sealed record LiberationEnhanceLog(
-    int index, int successRate, int randNum, double prevSoulStoneCount, double afterSoulStoneCount, int prevLevel, int afterLevel, int result);
+    int index, int successRate, int randNum, double prevSoulStoneCount, double afterSoulStoneCount, int prevLevel, int afterLevel,
+    int result);
 
 /// <summary>One attempt to extract a wanted item.</summary>
 public sealed record WantedItemExtractionLog(

@@ -104,7 +104,7 @@ public sealed partial class CustomPrefab
     {
         StartCoroutineSaveFiles();
         endAction?.Invoke();
-        // PENDING(merge): NetworkHelper.Instance.SetUserMergeData(sendMergeTicket: true), unless endAction has signed out
+        // PENDING(merge): NetworkHelper.Instance.SetUserMergeData(sendMergeTicket: true)
     }
 
     private static void Fail(Action? errorAction)

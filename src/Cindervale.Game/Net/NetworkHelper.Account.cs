@@ -25,16 +25,18 @@ public sealed partial class NetworkHelper
         () => answer(Status.RESULT_ERROR_NETWORK));
 
     /// <summary>Sets the game's clock. The caller hears the reply's "data", or null.</summary>
-    public void LoadTimeInfo(Action<JsonNode?> answer) => Post(Paths.GetTimeInfo).UserName().CountryCode().DeviceId().ForPayload("data", data =>
-    {
-        if (data is not null)
+    public void LoadTimeInfo(Action<JsonNode?> answer) =>
+        Post(Paths.GetTimeInfo).UserName().CountryCode().DeviceId().ForPayload("data", data =>
         {
-            GameData.Instance.nowTime = data.Moment("nowTime");
+            if (data is not null) SetClock(data);
+            answer(data);
+        });
 
-            // The reply of a save brings the new day with all that belongs to it.
-            if (data.Int("dayIndex") != GameData.Instance.GetServerCurrentDayIndex) CustomPrefab.Instance.SaveData();
-        }
+    private static void SetClock(JsonNode data)
+    {
+        GameData.Instance.nowTime = data.Moment("nowTime");
 
-        answer(data);
-    });
+        // The reply of a save brings the new day with all that belongs to it.
+        if (data.Int("dayIndex") != GameData.Instance.GetServerCurrentDayIndex) CustomPrefab.Instance.SaveData();
+    }
 }

@@ -110,7 +110,8 @@ public sealed partial class NetworkHelper
         data.GetWorldBossRank = userData.Int("worldBossRank");
         data.GetWorldBossRankRate = userData.Int("worldBossRankRate");
         data.GetWorldBossReward = userData.Int("worldBossReward");
-        // PENDING(dungeons): if (data.GetWorldBossReward > 0) PopupController.Instance.ShowPopupGetWorldBossReward(rank, rate, reward, onClose: zero the three and SaveData())
+        // PENDING(dungeons): if (data.GetWorldBossReward > 0)
+        //     PopupController.Instance.ShowPopupGetWorldBossReward(rank, rate, reward, onClose: zero the three and SaveData())
 
         // PENDING(hub): UiScript.Instance.SetNoticeMailBox(userData.Int("mailCount") > 0)
         // PENDING(hub): UiScript.Instance.SetNoticeNoticeBoard(userData.Int("noticeCount") > 0)
@@ -118,5 +119,5 @@ public sealed partial class NetworkHelper
     }
 }
 
-/// <summary>One save on its way. With <paramref name="NeedAction"/> no newer save supersedes it, so one of its callbacks will run.</summary>
+/// <summary>One save on its way. With <paramref name="NeedAction"/> no newer save supersedes it.</summary>
 internal sealed record SaveUpload(SaveDelta Delta, bool NeedAction, Action OnStored, Action OnFailed);

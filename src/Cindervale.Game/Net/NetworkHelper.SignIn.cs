@@ -7,11 +7,12 @@ public sealed partial class NetworkHelper
 {
     private const string DeclinedUpdateKey = "UpdateId";
 
-    /// <summary>The caller hears 10000 once any update and name prompts are done, or what went wrong; nothing if the run cannot go on.</summary>
+    /// <summary>The caller hears 10000 once any prompts are done, or what went wrong; nothing if the run cannot go on.</summary>
     public void LoginUser(string loginId, Action<Status> answer)
     {
         Post(Paths.Login).LoginType().Add("loginId", loginId).Add("platform", "GOOGLE").DeviceId()
-            .Add("bundleId", Define.BundleId).Add("appVersion", Define.AppVersion).Add("FCMToken", GameData.Instance.PushToken).CountryCode()
+            .Add("bundleId", Define.BundleId).Add("appVersion", Define.AppVersion)
+            .Add("FCMToken", GameData.Instance.PushToken).CountryCode()
             .Send(OnReply, OnNoReply);
 
         void OnNoReply() => answer(Status.NoReply);

@@ -12,7 +12,7 @@ public sealed partial class NetworkHelper : VTSingleton<NetworkHelper>
 
     internal Outbox Outbox => field ??= new Outbox(this);
 
-    /// <summary>Turns the <c>\uXXXX</c> escapes of a text that a player made into characters. A doubled backslash escapes nothing.</summary>
+    /// <summary>Turns the <c>\uXXXX</c> escapes of a player's text into characters. A doubled backslash escapes nothing.</summary>
     public static string UnicodeToString(string text) => Escape().Replace(text, CapText);
 
     /// <summary>Marks a request as this session's next.</summary>

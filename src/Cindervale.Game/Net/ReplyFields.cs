@@ -28,7 +28,8 @@ public static class ReplyFields
         /// <summary>Any number but 0.</summary>
         public bool Flag(string key, bool? fallback = null) => fallback is { } absent && !node.Has(key) ? absent : node.Int(key) != 0;
 
-        public string Text(string key, string? fallback = null) => fallback is not null && !node.Has(key) ? fallback : node.Field(key).ToString();
+        public string Text(string key, string? fallback = null) =>
+            fallback is not null && !node.Has(key) ? fallback : node.Field(key).ToString();
 
         /// <summary>A text that a player made, with its escapes undone.</summary>
         public string Unescaped(string key) => NetworkHelper.UnicodeToString(node.Text(key));
@@ -48,9 +49,11 @@ public static class ReplyFields
         public JsonNode Base64Json(string key) => Parse(Decode(key, () => VTMisc.DecodeBase64(node.Text(key))));
     }
 
-    internal static JsonNode Parse(string json) => Decode("JSON", () => JsonNode.Parse(json)) ?? throw new BadReplyException("JSON is null");
+    internal static JsonNode Parse(string json) =>
+        Decode("JSON", () => JsonNode.Parse(json)) ?? throw new BadReplyException("JSON is null");
 
-    private static JsonArray ParseList(string json, string key) => Parse(json) as JsonArray ?? throw new BadReplyException($"\"{key}\" is no list");
+    private static JsonArray ParseList(string json, string key) =>
+        Parse(json) as JsonArray ?? throw new BadReplyException($"\"{key}\" is no list");
 
     private static T Number<T>(JsonNode node, string key, T? fallback) where T : struct, INumber<T>
     {
@@ -58,7 +61,7 @@ public static class ReplyFields
 
         var text = node.Text(key);
         if (T.TryParse(text, CultureInfo.InvariantCulture, out var exact)) return exact;
-        return node[key]!.GetValueKind() == JsonValueKind.Number ? T.CreateSaturating(double.Parse(text, CultureInfo.InvariantCulture)) : T.Zero;
+        return node[key]!.GetValueKind() == JsonValueKind.Number ? T.CreateSaturating((double)node[key]!) : T.Zero;
     }
 
     private static T Decode<T>(string what, Func<T> decode)

@@ -37,11 +37,8 @@ public sealed class VTWWW : VTSingleton<VTWWW>
         }
     }
 
-    protected override void OnDestroy()
-    {
-        while (!IsIdle) End(listProcess[^1]);
-        base.OnDestroy();
-    }
+    // Not aborted: what was sent just before signing out should still arrive, though nobody waits for the answer.
+    protected override void OnDestroy() => listProcess.Clear();
 
     /// <summary>False if it had ended already.</summary>
     private bool End(WWWProcess process)
@@ -50,7 +47,8 @@ public sealed class VTWWW : VTSingleton<VTWWW>
         return listProcess.Remove(process);
     }
 
-    private sealed record WWWProcess(string Path, bool NoCancel, Task<WireReply> Reply, CancellationTokenSource Abort, Action<WireReply> Callback)
+    private sealed record WWWProcess(
+        string Path, bool NoCancel, Task<WireReply> Reply, CancellationTokenSource Abort, Action<WireReply> Callback)
     {
         public float Waited { get; set; }
     }

@@ -19,7 +19,8 @@ public sealed class OperatorConfig
         Converters = { new JsonStringEnumConverter() },
     };
 
-    private static readonly Dictionary<string, Type> SectionTypes = Discovery.Subclasses<ConfigSection>().ToDictionary(ConfigSection.NameOf);
+    private static readonly Dictionary<string, Type> SectionTypes =
+        Discovery.Subclasses<ConfigSection>().ToDictionary(ConfigSection.NameOf);
 
     private readonly string path;
     private volatile Dictionary<Type, ConfigSection> sections = [];
@@ -51,7 +52,9 @@ public sealed class OperatorConfig
         var section = given.TryGetValue(name, out var json)
             ? Parse<ConfigSection>(json.GetRawText(), name, type)
             : Discovery.Create<ConfigSection>(type);
-        return section.Problems().ToList() is [_, ..] problems ? throw new ConfigException($"{name}: {string.Join("; ", problems)}") : section;
+        return section.Problems().ToList() is [_, ..] problems
+            ? throw new ConfigException($"{name}: {string.Join("; ", problems)}")
+            : section;
     }
 
     private static T Parse<T>(string json, string what, Type? type = null)

@@ -28,7 +28,8 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         var endpoint = Endpoints[call.Envelope.Path];
         if (endpoint.IsAnonymous) return endpoint.Handle(call);
 
-        var session = Sessions.Find(call.Db, call.Envelope.Token) ?? throw new RequestException("Sign in first.", StatusCodes.Status401Unauthorized);
+        var session = Sessions.Find(call.Db, call.Envelope.Token)
+            ?? throw new RequestException("Sign in first.", StatusCodes.Status401Unauthorized);
         return session.IsLive
             ? HandleOnce(endpoint, call with { Player = Player.Find(call.Db, session.PlayerId)! })
             : Status.RESULT_ERROR_LOGGEDIN;

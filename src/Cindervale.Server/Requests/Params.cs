@@ -29,9 +29,12 @@ public sealed class Params(JsonObject values)
             : throw Bad(key, $"a whole number from {min} to {max}");
 
     public double Double(string key) =>
-        values[key] is JsonValue value && value.TryGetValue(out double number) && double.IsFinite(number) ? number : throw Bad(key, "a number");
+        values[key] is JsonValue value && value.TryGetValue(out double number) && double.IsFinite(number)
+            ? number
+            : throw Bad(key, "a number");
 
-    public bool Flag(string key) => values[key] is JsonValue value && value.TryGetValue(out bool flag) ? flag : throw Bad(key, "true or false");
+    public bool Flag(string key) =>
+        values[key] is JsonValue value && value.TryGetValue(out bool flag) ? flag : throw Bad(key, "true or false");
 
     /// <summary>A whole number sent as text.</summary>
     public long LongText(string key, long min = long.MinValue, long max = long.MaxValue) =>

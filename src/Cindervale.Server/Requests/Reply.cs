@@ -1,6 +1,6 @@
 namespace Cindervale.Server.Requests;
 
-/// <summary>A status and the payload keys that stand beside it: <c>new Reply { ["data"] = data }</c>, or just a <see cref="Status"/>.</summary>
+/// <summary>A status and the payload beside it: <c>new Reply { ["data"] = data }</c>, or just a <see cref="Status"/>.</summary>
 public sealed class Reply
 {
     public Reply(Status status = Status.RESULT_OK, string? message = null)

@@ -21,7 +21,8 @@ internal sealed class Database : IDisposable
 
     public Database(string path, bool survivesPowerLoss)
     {
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, ForeignKeys = true }.ToString());
+        var settings = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, ForeignKeys = true };
+        connection = new SqliteConnection(settings.ToString());
         db = new Db(connection);
         try
         {

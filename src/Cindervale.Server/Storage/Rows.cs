@@ -36,7 +36,7 @@ internal static class Rows
     private static class Shape<T>
     {
         public static readonly ConstructorInfo? Constructor =
-            IsColumn(Unwrap(typeof(T))) ? null : Unwrap(typeof(T)).GetConstructors().MaxBy(constructor => constructor.GetParameters().Length);
+            IsColumn(Unwrap(typeof(T))) ? null : Unwrap(typeof(T)).GetConstructors().MaxBy(each => each.GetParameters().Length);
 
         public static readonly Type[] Columns = [.. Constructor?.GetParameters().Select(parameter => parameter.ParameterType) ?? []];
     }

@@ -85,7 +85,8 @@ public sealed class AccountEndpointTests : IDisposable
     public void ARequestThatNamesItselfIsAppliedOnce()
     {
         var player = server.NewPlayer();
-        RawReply Rename(string name, string id) => player.Post(Paths.SetNickName, new() { ["userName"] = name }, (Wire.RequestIdHeader, id));
+        RawReply Rename(string name, string id) =>
+            player.Post(Paths.SetNickName, new() { ["userName"] = name }, (Wire.RequestIdHeader, id));
 
         Rename("First", "a");
         Rename("Second", "b");

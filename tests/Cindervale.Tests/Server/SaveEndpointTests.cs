@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Http.Headers;
 using Cindervale.Server.Requests;
 using Calendar = Cindervale.Server.Calendar;
 
@@ -46,7 +47,8 @@ public sealed class SaveEndpointTests : IDisposable
         {
             var save = RawClient.SaveParams(new JsonObject { ["Coin"] = coin });
             (save["prevGuildCoin"], save["afterGuildCoin"], save["type"], save["rewardCount"]) = ("9", "4", "PVPAttack", 1);
-            Assert.Equal(Status.RESULT_OK, player.Post(Paths.Save, save, (Wire.SequenceHeader, $"{sequence}"), (Wire.RecordIdHeader, coin)).Status);
+            var reply = player.Post(Paths.Save, save, (Wire.SequenceHeader, $"{sequence}"), (Wire.RecordIdHeader, coin));
+            Assert.Equal(Status.RESULT_OK, reply.Status);
         }
     }
 
@@ -61,7 +63,7 @@ public sealed class SaveEndpointTests : IDisposable
             Save("[1]"), Save("""{ "a": 1, "a": 2 }"""), Save("""{ "a": "\ud800" }"""), Save(Good, "[1]"), Save(Good, "null"),
             Save($$"""{ "a": {{new string('[', 50)}}{{new string(']', 50)}} }"""),
             Save(Good, more: """, "skinIndex": 1"""),
-            new StringContent("--x\r\nbroken") { Headers = { ContentType = new("multipart/form-data") { Parameters = { new("boundary", "x") } } } },
+            new StringContent("--x\r\nbroken") { Headers = { ContentType = MediaTypeHeaderValue.Parse("multipart/form-data; boundary=x") } },
         ];
 
         Assert.All(bodies, body => Assert.Equal(HttpStatusCode.BadRequest, player.Send(Paths.Save, body).Http));
@@ -103,7 +105,8 @@ public sealed class SaveEndpointTests : IDisposable
         var sunday = new Calendar(new DateTimeOffset(2026, 3, 9, 8, 59, 59, TimeSpan.FromHours(9)));
         var monday = new Calendar(sunday.Now.AddSeconds(1));
 
-        Assert.Equal((6, 1, 1, "2026-03-08 23:59:59"), (sunday.DayIndex, sunday.SecondsToTomorrow, sunday.SecondsToNextWeek, sunday.NowText));
+        Assert.Equal((6, 1, 1, "2026-03-08 23:59:59"),
+            (sunday.DayIndex, sunday.SecondsToTomorrow, sunday.SecondsToNextWeek, sunday.NowText));
         Assert.Equal((0, sunday.WeekIndex + 1), (monday.DayIndex, monday.WeekIndex));
         Assert.Equal((int?)player.SignIn()["weekIndex"], (int)player.Save()["teamRushIndex"]!);
     }

@@ -31,7 +31,8 @@ public sealed partial class NetworkHelper
     {
         // PENDING(events): UiScript.Instance.SetButtonEventQuest(userData.Int("isEventQuestOn") == 1)
         ReadEventQuests(userData);
-        // PENDING(events): if (userData["eventQuest"]?["eventQuestUser"]?.Int("isShowNoti", 1) == 0) UiScript.Instance.OnShowPopupEventQuest()
+        // PENDING(events): if (userData["eventQuest"]?["eventQuestUser"]?.Int("isShowNoti", 1) == 0)
+        //     UiScript.Instance.OnShowPopupEventQuest()
     }
 
     private static void ReadEventShop(JsonNode userData)

@@ -22,7 +22,7 @@ public sealed partial class PopupController
             ShowIndicator(true);
 
             // An answer still on its way may hand over something that was paid for, and a save sets off requests of its own.
-            StartRoutine(OnceAnswered(() => CustomPrefab.Instance.SaveDataBlocking(() => StartRoutine(OnceAnswered(Quit)), AskToQuitUnsaved)));
+            OnceAnswered(() => CustomPrefab.Instance.SaveDataBlocking(() => OnceAnswered(Quit), AskToQuitUnsaved));
         }
     }
 
@@ -39,11 +39,16 @@ public sealed partial class PopupController
         World.Current.Quit();
     }
 
-    private static IEnumerable<Wait> OnceAnswered(Action action)
+    private void OnceAnswered(Action action)
     {
-        do
-            yield return Wait.NextStep;
-        while (!VTWWW.Instance.IsIdle);
-        action();
+        StartRoutine(Steps());
+
+        IEnumerable<Wait> Steps()
+        {
+            do
+                yield return Wait.NextStep;
+            while (!VTWWW.Instance.IsIdle);
+            action();
+        }
     }
 }

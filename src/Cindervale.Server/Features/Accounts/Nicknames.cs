@@ -15,7 +15,8 @@ internal static class Nicknames
     public static Status Check(string name) => name switch
     {
         { Length: < MinLength or > MaxLength } => Status.RESULT_ERROR_NICK_LENGTH,
-        _ when !name.All(char.IsLetterOrDigit) || name.Any(BlankLetters.Contains) || BadWords.Contains(name) => Status.RESULT_ERROR_NICK_SYMBOL,
+        _ when !name.All(char.IsLetterOrDigit) || name.Any(BlankLetters.Contains) => Status.RESULT_ERROR_NICK_SYMBOL,
+        _ when BadWords.Contains(name) => Status.RESULT_ERROR_NICK_SYMBOL,
         _ => Status.RESULT_OK,
     };
 }

@@ -11,8 +11,11 @@ public sealed class UpdatesFeature : Feature
         AddFlags(call, version, userData);
     }
 
-    public override void AddToSaveReply(Call call, JsonObject userData) =>
-        AddFlags(call, Version.Parse(call.Db.First<string>($"SELECT version FROM app_versions WHERE player_id = {call.Player.Id}")!), userData);
+    public override void AddToSaveReply(Call call, JsonObject userData)
+    {
+        var version = call.Db.First<string>($"SELECT version FROM app_versions WHERE player_id = {call.Player.Id}")!;
+        AddFlags(call, Version.Parse(version), userData);
+    }
 
     private static void AddFlags(Call call, Version version, JsonObject userData)
     {

@@ -8,7 +8,8 @@ public sealed record SaveDelta(JsonObject Changed, IReadOnlyList<string> Removed
     public static SaveDelta Read(Params given)
     {
         var changed = given.Base64Json("jsonData") as JsonObject ?? throw Params.Bad("jsonData", "an object");
-        if (changed.Any(entry => entry.Key.Length > MaxKeyLength)) throw Params.Bad("jsonData", $"keyed by at most {MaxKeyLength} characters");
+        if (changed.Any(entry => entry.Key.Length > MaxKeyLength))
+            throw Params.Bad("jsonData", $"keyed by at most {MaxKeyLength} characters");
 
         changed.Remove("isMail"); // a mark of the mail save, not a saved value
         return new SaveDelta(changed, given.Base64Json("removeJsonKey") switch
@@ -19,7 +20,8 @@ public sealed record SaveDelta(JsonObject Changed, IReadOnlyList<string> Removed
         });
     }
 
-    private static string ReadKey(JsonNode? key) => key is JsonValue value && value.TryGetValue(out string? text) ? text : throw BadRemovals();
+    private static string ReadKey(JsonNode? key) =>
+        key is JsonValue value && value.TryGetValue(out string? text) ? text : throw BadRemovals();
 
     private static RequestException BadRemovals() => Params.Bad("removeJsonKey", "{} or a list of keys");
 }
