@@ -13,6 +13,7 @@ public static class Define
     public const string UpdateUrl = "https://cindervale.example/download";
     public const string MoreGameUrl = "https://cindervale.example/games";
     public const string YoutubeUrl = "https://cindervale.example/videos";
+    public const string CommunityUrl = "https://cindervale.example/community";
 
     public const string PushAppId = "00000000-0000-0000-0000-000000000000";
     public const string LEADER_BOARD_LEVEL = "cindervale-level-1";

@@ -21,7 +21,7 @@ public static class Scenes
     {
         Splash => new Splash(),
         Loading => new LoadingPage(),
-        Game => new UiScript(),
+        Game => new SceneGame(),
         _ => throw new ArgumentException($"There is no scene '{name}'."),
     };
 }

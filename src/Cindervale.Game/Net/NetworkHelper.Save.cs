@@ -20,7 +20,7 @@ public sealed partial class NetworkHelper
         },
         afterAnyReply: () =>
         {
-            // PENDING(hub): if (!UiScript.Instance.isStartTimer) UiScript.Instance.InitGameTimer()
+            if (UiScript.Current is { isStartTimer: false } hub) hub.InitGameTimer();
         });
 
     internal void SaveUserDataForEmail(SaveUpload upload) => SendSave(
@@ -92,8 +92,9 @@ public sealed partial class NetworkHelper
         data.remainGuildPVPTime = userData.Long("guildPVPEndTime");
         data.isOpenGuildPVP = userData.Int("isGuildPVPOn") == 1;
         data.EventRemainTime = userData.Long("eventRemainTime");
-        // PENDING(hub): UiScript.Instance.SetWorldBossRank(); UiScript.Instance.SetPVPRank()
-        // PENDING(events): UiScript.Instance.SetEventButton()
+        UiScript.Current?.SetWorldBossRank();
+        UiScript.Current?.SetPVPRank();
+        UiScript.Current?.SetEventButton();
     }
 
     /// <summary>What may interrupt the player: last season's rewards, the badges and an update.</summary>
@@ -113,8 +114,8 @@ public sealed partial class NetworkHelper
         // PENDING(dungeons): if (data.GetWorldBossReward > 0)
         //     PopupController.Instance.ShowPopupGetWorldBossReward(rank, rate, reward, onClose: zero the three and SaveData())
 
-        // PENDING(hub): UiScript.Instance.SetNoticeMailBox(userData.Int("mailCount") > 0)
-        // PENDING(hub): UiScript.Instance.SetNoticeNoticeBoard(userData.Int("noticeCount") > 0)
+        UiScript.Current?.SetNoticeMailBox(userData.Int("mailCount") > 0);
+        UiScript.Current?.SetNoticeNoticeBoard(userData.Int("noticeCount") > 0);
         CheckUpdate(userData);
     }
 }

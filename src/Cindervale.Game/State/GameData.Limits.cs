@@ -9,7 +9,6 @@ public sealed partial class GameData
     private const int PetPieceDailyEntries = 5;
 
     // Each tells its notice dot whether a free use is left.
-    // PENDING(hub): GameData.Instance.noticeGotchaWeapon.Listen(this, SetNoticeGotchaWeapon), and the same for the other three
     public readonly Signal<bool> noticeGotchaWeapon = new();
     public readonly Signal<bool> noticeGotchaRing = new();
     public readonly Signal<bool> noticeGotchaPet = new();

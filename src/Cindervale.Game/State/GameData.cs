@@ -53,7 +53,6 @@ public sealed partial class GameData : VTSingleton<GameData>
         set
         {
             field = value;
-            // PENDING(hub): GameData.Instance.stoppedAutoGetting.Listen(this, SetSafeModeCurrentTime)
             if (!value) stoppedAutoGetting.Fire();
         }
     }

@@ -20,6 +20,7 @@ public class ReplyTests
     public void TheSignInFitsKeptListsToTheirSizes()
     {
         using var game = TestGame.SignedIn();
+        game.Save();
         game.Link.EditReply(Paths.Login, reply =>
         {
             var userData = reply["userData"]!;

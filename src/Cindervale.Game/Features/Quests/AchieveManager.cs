@@ -7,7 +7,6 @@ public sealed partial class AchieveManager : VTSingleton<AchieveManager>
     public readonly Signal<AchieveData> progressed = new();
 
     /// <summary>Whether the quest button should wear its red dot.</summary>
-    // PENDING(hub): AchieveManager.Instance.notice.Listen(this, SetNoticeAchievement), then AchieveManager.Instance.CheckNotice()
     public readonly Signal<bool> notice = new();
 
     public IReadOnlyList<AchieveData> listDailyQuest { get; } = OfKind(AchieveKind.Daily);

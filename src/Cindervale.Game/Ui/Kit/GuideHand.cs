@@ -12,7 +12,10 @@ public sealed class GuideHand : Node
         Rotation = fromAbove ? 160 : 20;
     }
 
-    protected override void OnCreated() => World.Current.Pointer.Touched.Listen(this, () => Active = false);
+    /// <summary>Stays until it is hidden from code.</summary>
+    public bool OutlastsTouches { get; init; }
+
+    protected override void OnCreated() => World.Current.Pointer.Touched.Listen(this, () => Active &= OutlastsTouches);
 
     protected override void Paint(Painter painter)
     {

@@ -1,7 +1,7 @@
 namespace Cindervale.Game.Ui.Kit;
 
 /// <summary>One tab of a <see cref="TabBar"/>, named by its term.</summary>
-public sealed class Tab : Toggle
+public class Tab : Toggle
 {
     public Tab(string term, Action<bool>? onChanged = null) : base(onChanged)
     {

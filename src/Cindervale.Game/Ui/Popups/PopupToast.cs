@@ -18,7 +18,7 @@ public sealed class PopupToast : PopupCommon
 
     public void SetText(string text)
     {
-        // PENDING(hub): follow UiScript.panelActionUi through actionGetRecttransform
+        imagePopup.Y += UiScript.Current?.panelAction.Y ?? 0;
         Show(text);
     }
 

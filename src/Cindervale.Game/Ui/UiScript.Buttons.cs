@@ -1,0 +1,94 @@
+using System.Runtime.InteropServices;
+using Cindervale.Game.Ui.Hub;
+
+namespace Cindervale.Game.Ui;
+
+// The buttons around the battle and in the menu.
+public sealed partial class UiScript
+{
+    /// <summary>The place of the guide quest's bar.</summary>
+    public readonly Node parentGuide = new();
+
+    /// <summary>The row of <see cref="BuffTimer"/> cells and other running boosts.</summary>
+    public readonly Row parentBuff = new(4, Align.Start);
+
+    // A feature puts these on a rail by giving them their action.
+    public readonly HudButton buttonPotion = new("HudBuffs", "icons/potion");
+    public readonly HudButton buttonEvent = new HudButton("HudEvent", "icons/event").Hidden();
+    public readonly HudButton buttonEventQuest = new HudButton("HudEventQuest", "icons/calendar").Hidden();
+
+    /// <summary>What comes and goes: events and offers.</summary>
+    private readonly Rail leftRail = new(columns: 3, fromRight: false);
+
+    /// <summary>What is used every day.</summary>
+    private readonly Rail rightRail = new(columns: 2, fromRight: true);
+
+    private readonly HudMenu menu = new();
+
+    public void SetButtonEventQuest(bool isShown) => buttonEventQuest.Active = isShown;
+
+    public void SetEventButton() => buttonEvent.Active = EventPopupData.Instance.IsEvent;
+
+    public void OnSaveUserData() =>
+        CustomPrefab.Instance.SaveData(() => PopupController.Instance.ShowPopupToast(Loc.Get("DoneSave")));
+
+    public static void OnShowPopupCustomerService()
+    {
+        var rule = new string('-', 42);
+        var body = $"""
+            [SupportId : {GameData.Instance.SupportId}]
+            {rule}
+            App Version : {Define.AppVersion}
+            Device Model : {RuntimeInformation.OSArchitecture} PC
+            Device OS : {RuntimeInformation.OSDescription}
+            {rule}
+            """;
+        VTNative.Instance.PopEmailWindow("[Bug Report / Other Inquiries]", $"{body}\n\nInput Here~ \n\n\n\n\n", Define.SupportEmail);
+    }
+
+    private void AddButtons()
+    {
+        var popups = PopupController.Instance;
+        rightRail.Add(new HudButton("HudMenu", "icons/menu", menu.Unfold, imageNoticeMenu));
+
+        // PENDING(quests): rightRail.Add(new HudButton("HudQuests", "icons/quest", () => popups.ShowPopupAchievement(null), imageNoticeAchievement));
+
+        // PENDING(passes): rightRail.Add(new HudButton("HudPasses", "icons/pass", popups.ShowPopupLevelPass, imageNoticeLevelPass));
+
+        // PENDING(passes): rightRail.Add(buttonPotion.Opening(() => popups.ShowPopupBuff(null)).Holding(bottom.handPotion));
+
+        // PENDING(merge): rightRail.Add(new HudButton("HudMerge", "icons/merge", OnClickToggleMergePanel));
+
+        // PENDING(social): rightRail.Add(new HudButton("HudChat", "icons/chat", () => popups.ShowPopupChatting(null)));
+
+        // PENDING(events): leftRail.Add(buttonEvent.Opening(OnShowPopupEventPass));
+
+        // PENDING(events): leftRail.Add(buttonEventQuest.Opening(OnShowPopupEventQuest));
+
+        // PENDING(events): leftRail.Add(new HudButton("HudEventShop", "icons/gift", OnShowPopupEventShop)), kept by eventShopController
+
+        // PENDING(shop): leftRail.Add(new HudButton("HudTimeShop", "icons/clock", OnShowPopupTimeShop)), kept by timeShopController
+
+        // PENDING(mail): menu.Add("HudMail", "icons/mail", () => popups.ShowPopupMailBox(null), imageNoticeMailBox);
+
+        // PENDING(mail): menu.Add("HudNotices", "icons/notice", popups.ShowPopupNotice, imageNoticeNoticeBoard);
+
+        // PENDING(passes): menu.Add("HudFirstPass", "icons/crown", popups.ShowPopupFirstPass, imageNoticeFirstPass);
+
+        // PENDING(upgrades): menu.Add("HudTalents", "icons/tree", () => popups.ShowPopupSpecificTree(null));
+
+        // PENDING(social): menu.Add("HudInvite", "icons/friends", popups.ShowPopupInviteFriend);
+
+        // PENDING(social): menu.Add("HudSettings", "icons/settings", popups.ShowPopupSetting);
+
+        menu.Add("HudSave", "icons/book", OnSaveUserData);
+        menu.Add("HudPowerSaving", "icons/moon", ShowEnerySafeMode);
+        menu.Add("HudCommunity", "icons/globe", () => Outside.Device.Open(new Uri(Define.CommunityUrl)));
+        menu.Add("HudVideos", "icons/advert", () => Outside.Device.Open(new Uri(Define.YoutubeUrl)));
+        menu.Add("HudQuit", "icons/exit", popups.ShowPopupExit);
+
+        // PENDING(social): topBar.buttonProfile.Clicked = popups.ShowPopupProfile;
+
+        // PENDING(battle): topBar.buttonRank.Clicked = () => popups.ShowPopupRankList(null);
+    }
+}

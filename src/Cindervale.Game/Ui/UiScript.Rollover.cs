@@ -1,0 +1,55 @@
+using Cindervale.Game.Ui.Hub;
+
+namespace Cindervale.Game.Ui;
+
+// The turn of the server's day.
+public sealed partial class UiScript
+{
+    private const int FirstNecklaceBossKeys = 30;
+
+    /// <summary>The day check when the scene opens; afterwards the clock keeps watch.</summary>
+    public void CheckRaid()
+    {
+        var data = GameData.Instance;
+        if (DayRollover.IsDue)
+        {
+            ResetDailyData();
+            LogEvent("Reset_Daily_Data", "Reset Daily");
+        }
+        else if (!data.IsFirstNecklaceBossKey)
+        {
+            data.NecklaceBossKeys.Grant(FirstNecklaceBossKeys);
+        }
+
+        data.IsFirstNecklaceBossKey = true;
+    }
+
+    private void WatchDay()
+    {
+        if (!DayRollover.IsDue)
+            return;
+        ResetDailyData();
+        DayRollover.ClearCastleMarks();
+        checkChangeDay.Fire();
+    }
+
+    private void ResetDailyData()
+    {
+        SetEventQuestCount(EventQuestType.NewDay);
+        DayRollover.Run();
+
+        // PENDING(shop): if (ShopLimitData.Instance.IsGetDailyDungeon30Days) NetworkHelper.Instance.SendPurchasedDailyRewardFor30Days(), resent
+
+        // PENDING(passes): CheckLevelPass()
+
+        SetKeyCount();
+        SetPetPieceKeyCount();
+        SetPetPieceKeyBuyCount();
+        SetDiamondCount();
+        RefreshButtonPetPiece();
+        SetListRaid();
+        SetListWorldBoss();
+        SetListScarecrow();
+        SetListPVP();
+    }
+}
