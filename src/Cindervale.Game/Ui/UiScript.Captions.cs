@@ -6,7 +6,7 @@ namespace Cindervale.Game.Ui;
 // The short-lived lines that float over the battle.
 public sealed partial class UiScript
 {
-    private readonly CaptionFeed dropLog = new(capacity: 10, shownLines: 4, TextStyle.Badge, Align.End, seconds: 1.2f);
+    private readonly CaptionFeed dropLog = new(capacity: 10, shownLines: 3, TextStyle.Badge, Align.End, seconds: 1.2f);
     private readonly CaptionFeed petNotices = new(capacity: 5, shownLines: 5, TextStyle.Outlined with { Size = 22 }, Align.Center, seconds: 2);
 
     /// <summary>A line in the drop log; without a picture it is experience.</summary>

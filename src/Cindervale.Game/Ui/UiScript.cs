@@ -107,8 +107,8 @@ public sealed partial class UiScript : Node
         panelActionUi.Add(rightRail.At(Anchor.TopRight, -edge, underTopBar));
         panelActionUi.Add(parentBuff.At(Anchor.BottomLeft, edge, SkillBarHeight).Untouchable());
         panelActionUi.Add(battleRates.At(Anchor.BottomRight, -edge, SkillBarHeight));
-        panelActionUi.Add(new CheckDropItemLog { dropLog }.At(Anchor.BottomRight, -edge, SkillBarHeight + 210).Untouchable());
-        panelActionUi.Add(petNotices.At(Anchor.Top, 0, -250).Untouchable());
+        panelActionUi.Add(new CheckDropItemLog { dropLog }.At(Anchor.TopRight, -150, -300).Untouchable());
+        panelActionUi.Add(petNotices.At(Anchor.Top, 0, -212).Untouchable());
         panelActionUi.Add(battleBalloon.At(Anchor.BottomRight, -edge, 12));
         panelActionUi.Add(imageManaProgress.Wide(200).At(Anchor.BottomRight, -180, 40));
     }

@@ -21,9 +21,9 @@ public sealed class TopBar : Row
 
     public TopBar(UiScript hub) : base(gap: 6)
     {
-        this.Sized(World.CanvasWidth, BarHeight).Pad(8, 8).Skinned(new Skin(Palette.Night));
+        this.Sized(World.CanvasWidth, BarHeight).Pad(8, 8).Skinned(Skins.Panel);
         buttonProfile = Add(new Button(imageCurrentCostume, null, Skins.CardLit).Sized(86).Pad(5).Named("HudProfile"));
-        buttonProfile.Add(medal.Sized(44).At(Anchor.BottomRight, 6, -6));
+        buttonProfile.Add(medal.Sized(40).At(Anchor.BottomRight, 6, -6));
         buttonRank = Add(new Button(new Column(1) { textUserName, textLevel, expBar }, null).Wide(134).Named("HudRanks"));
         Add(textGetExp.Wide(220).At(Anchor.BottomLeft, 104, -16));
         Add(new Column(6)
@@ -86,9 +86,9 @@ public sealed class TopBar : Row
     private Row Counter(DropItemType kind, Signal<double> changed, float textSize)
     {
         var purse = GameData.Instance.Purse(kind);
-        var text = new Label(() => Static.ShowDoubleInShortString(purse.Live), TextStyle.Body with { Size = textSize }).Right();
+        var text = new Label(() => Static.ShowDoubleInShortString(purse.Live), TextStyle.Body with { Size = textSize }).Left();
         changed.Listen(this, text.Refresh);
         icons[kind] = new Picture($"rewards/{kind}", textSize * 1.4f);
-        return new Row(0) { icons[kind], text.Grow() }.Tall(textSize + 18).Pad(3, 0, 7, 0).Skinned(Skins.Pill).Grow();
+        return new Row(3) { icons[kind], text.Grow() }.Tall(textSize + 18).Pad(3, 0, 5, 0).Skinned(Skins.Pill).Grow();
     }
 }
