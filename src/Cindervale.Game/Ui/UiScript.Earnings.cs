@@ -58,7 +58,8 @@ public sealed partial class UiScript
             CustomPrefab.Instance.SaveData();
         }
 
-        // PENDING(rewards): ShowPopupGetRewardForLevelup(DropItemType.Coin, coins), then (DropItemType.Clover, LevelUpClovers)
+        PopupController.Instance.ShowPopupGetRewardForLevelup(DropItemType.Coin, coins);
+        PopupController.Instance.ShowPopupGetRewardForLevelup(DropItemType.Clover, LevelUpClovers);
         if (data.Level % 10 == 0)
             ReachTenthLevel();
         else
@@ -91,7 +92,7 @@ public sealed partial class UiScript
         static void Announce(string term, bool isDue, Action? next = null)
         {
             if (isDue)
-                PopupController.Instance.ShowPopupMessage(false, Loc.Get(term), true, true, _ => next?.Invoke());
+                PopupController.Instance.ShowMessage(Loc.Get(term), next);
             else
                 next?.Invoke();
         }

@@ -116,6 +116,7 @@ public class HubJourneys
         UiScript.Instance.GetExp(Data.NeedExp * 3);
         Assert.Equal((100, 2), (Data.Level, Data.LevelRank));
         Data.Exp = 0;
+        game.Step();
 
         foreach (var term in (string[])["UnLockTreasureSlot", "UnLockPetSlot"])
         {

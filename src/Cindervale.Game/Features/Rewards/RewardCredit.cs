@@ -29,7 +29,7 @@ public static class RewardCredit
     public static void Land(DropItemType kind, double share)
     {
         GameData.Instance.FindPurse(kind)?.Land(share);
-        // PENDING(hub): if (!UiScript.IsNull()) UiScript.Instance.SetCount(kind)
+        UiScript.Current?.SetCount(kind);
     }
 
     /// <summary>False for an index that names nothing, and for the kinds that only their own features hand out.</summary>
