@@ -89,7 +89,7 @@ public sealed class World : IDisposable
     {
         Scene?.Destroy();
         Scene = build();
-        Log.LogInformation("Showing {Scene}", Scene);
+        Log.LogInformation("Showing {Scene}", Scene.Name);
         sceneSlot.Add(Scene);
     }
 
