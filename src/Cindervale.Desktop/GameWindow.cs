@@ -87,10 +87,10 @@ internal sealed class GameWindow : IDisposable
     private static void FitMonitor()
     {
         var monitor = Raylib.GetCurrentMonitor();
-        var (corner, room) = (Raylib.GetMonitorPosition(monitor), new Vector2(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)));
+        var room = new Vector2(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         var height = (int)(ShareOfMonitor * Math.Min(room.Y, room.X * World.CanvasHeight / World.CanvasWidth));
         var size = new Vector2(WidthFor(height), height);
-        var place = corner + (room - size) / 2;
+        var place = Raylib.GetMonitorPosition(monitor) + (room - size) / 2;
         Raylib.SetWindowMinSize(WidthFor(SmallestHeight), SmallestHeight);
         Raylib.SetWindowSize((int)size.X, (int)size.Y);
         Raylib.SetWindowPosition((int)place.X, (int)place.Y);

@@ -23,5 +23,7 @@ public sealed class SoundBank(Func<string, string> readAsset)
         clips.GetOrAdd(sound, name => Task.Run(() => Synthesizer.Render(Recipes[name], instruments.Value)));
 
     private static Dictionary<string, T> Read<T>(Func<string, string> readAsset, params string[] files) =>
-        files.SelectMany(file => JsonSerializer.Deserialize<Dictionary<string, T>>(readAsset($"sound/{file}.json"), Format)!).ToDictionary();
+        files
+            .SelectMany(file => JsonSerializer.Deserialize<Dictionary<string, T>>(readAsset($"sound/{file}.json"), Format)!)
+            .ToDictionary();
 }

@@ -19,7 +19,8 @@ public static class PosChecker
         [.. s_gravityCheck.Select(steps => new[] { Here - steps[0], steps[1], steps[2] })];
 
     /// <summary>The four two-by-two squares that share a cell.</summary>
-    public static readonly IReadOnlyList<Offsets> s_checkFly = [Square(Up, Right), Square(Down, Right), Square(Down, Left), Square(Up, Left)];
+    public static readonly IReadOnlyList<Offsets> s_checkFly =
+        [Square(Up, Right), Square(Down, Right), Square(Down, Left), Square(Up, Left)];
 
     /// <summary>For each step of <see cref="s_checkCross"/>, the two squares of <see cref="s_checkFly"/> that it leads into.</summary>
     public static readonly IReadOnlyList<IReadOnlyList<int>> s_flyChecker = [[0, 3], [1, 2], [0, 1], [2, 3]];

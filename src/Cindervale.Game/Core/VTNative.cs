@@ -43,5 +43,6 @@ public sealed class VTNative : VTSingleton<VTNative>
     public void ShareImageNative(string text, string path) => ShareTextNative($"{text}\n{path}");
 
     public void PopEmailWindow(string subject, string body, string recipient) => Outside.Device.Open(new Uri(
-        $"mailto:{Uri.EscapeDataString(recipient).Replace("%40", "@")}?subject={Uri.EscapeDataString(subject)}&body={Uri.EscapeDataString(body)}"));
+        $"mailto:{Uri.EscapeDataString(recipient).Replace("%40", "@")}"
+        + $"?subject={Uri.EscapeDataString(subject)}&body={Uri.EscapeDataString(body)}"));
 }

@@ -7,8 +7,7 @@ public sealed class Splash : Node
     /// <summary>The bar is never shown empty.</summary>
     private const float HeadStart = 0.1f;
 
-    /// <summary>Read here, so that the next scene opens without a hitch.</summary>
-    private static readonly string[] TitleArt = ["title/backdrop", "title/curtain"];
+    private const float LongestLoadSeconds = 2;
 
     private readonly ProgressBar m_progress = new(Palette.Ember);
     private readonly Label m_textLoading = new(TextStyle.Body);
@@ -16,9 +15,10 @@ public sealed class Splash : Node
 
     public Splash()
     {
-        Skin = new Skin(Palette.Night) { Shade = Palette.Card };
-        Add(new Picture("title/logo").At(Anchor.Center, y: 120));
-        loading = Add(new Column { m_textLoading, m_progress }.Wide(480).At(Anchor.Center, y: -200).Hidden());
+        Skin = new Skin(Palette.Night);
+        Add(new Picture("title/backdrop") { Tint = Palette.Dimmed }.Fill());
+        Add(new Picture("title/logo").At(Anchor.Top, y: -120));
+        loading = Add(new Column { m_textLoading, m_progress }.Wide(480).At(Anchor.Bottom, y: 200).Hidden());
     }
 
     protected override void Start() => StartRoutine(StartUp());
@@ -62,17 +62,20 @@ public sealed class Splash : Node
         _ => Localization.English,
     };
 
+    /// <summary>The title shows the same pictures as this scene; waiting for them keeps it from opening bare.</summary>
     private IEnumerable<Wait> LoadScene()
     {
         loading.Active = true;
-        ShowProgress(0);
-        foreach (var (index, key) in TitleArt.Index())
+        var waited = 0f;
+        do
         {
+            ShowProgress(waited / LongestLoadSeconds);
             yield return Wait.NextStep;
-            _ = World.Current.Assets.Art[key];
-            ShowProgress((index + 1f) / TitleArt.Length);
+            waited += Time.UnscaledDeltaTime;
         }
+        while (World.Current.Assets.Art.Rasters.IsBusy && waited < LongestLoadSeconds);
 
+        ShowProgress(1);
         yield return Wait.NextStep;
         Scenes.Load(Scenes.Loading);
     }

@@ -33,7 +33,8 @@ public sealed class LaunchTests : IDisposable
         using (var first = DataFolder.Claim(folder))
         {
             Assert.Contains("in use", Assert.Throws<StartupException>(() => DataFolder.Claim(folder)).Message);
-            Assert.Contains("cannot be written", Assert.Throws<StartupException>(() => DataFolder.Claim(first.PathOf("lock/saves"))).Message);
+            var underAFile = first.PathOf("lock/saves");
+            Assert.Contains("cannot be written", Assert.Throws<StartupException>(() => DataFolder.Claim(underAFile)).Message);
         }
 
         DataFolder.Claim(folder).Dispose();
