@@ -80,6 +80,14 @@ public sealed class Accessory(int index) : Gear(index, GearTable.Rings)
 /// <summary>A necklace: its bonus raises the damage of critical hits.</summary>
 public sealed class Necklace(int index) : Gear(index, GearTable.Necklaces)
 {
+    private static readonly int[] BuyPrices = [50, 100, 150, 200, 250, 300, 600];
+
+    /// <summary>In necklace keys.</summary>
+    public int BuyPrice => BuyPrices[Tier];
+
+    /// <summary>Necklaces are sold in order.</summary>
+    public bool IsForSale => !HasOwned && (itemIndex == 0 || PrefabPool.Instance.NecklaceObjects[itemIndex - 1].HasOwned);
+
     public double additionalCriticalAttack => Bonus;
     public double ownedCriticalAttack => OwnedBonus;
 }

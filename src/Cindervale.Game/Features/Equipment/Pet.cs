@@ -11,6 +11,7 @@ public enum PetAbilityType
 public sealed class Pet(int index) : Item(index, "Pet", "pets")
 {
     public const int MaxLevel = 5;
+    public const int SoulsPerPiece = 100;
 
     // Ability values in percent, by grade.
     private static readonly float[] Speeds = [5, 10, 15, 30, 60, 80];
@@ -56,6 +57,26 @@ public sealed class Pet(int index) : Item(index, "Pet", "pets")
 
     public static string GetAbilityName(PetAbilityType type) =>
         Abilities.ElementAtOrDefault((int)type - 1).Term is { } term ? Loc.Get(term) : "";
+
+    /// <summary>Buys one level with pieces.</summary>
+    public bool TryUpgrade()
+    {
+        if (IsMaxLevel || PetPieceCount < PetPieceNeedCount)
+            return false;
+        PetPieceCount -= PetPieceNeedCount;
+        Level++;
+        return true;
+    }
+
+    /// <summary>Buys one piece with pet souls, unless enough for the last level are held.</summary>
+    public bool TryExchangeSouls()
+    {
+        if (PetPieceNeedTotalRemainCount <= 0 || GameData.Instance.PetPieceSoul < SoulsPerPiece)
+            return false;
+        GameData.Instance.PetPieceSoul -= SoulsPerPiece;
+        PetPieceCount++;
+        return true;
+    }
 
     private double AttackAt(int level) => initAdditionalAttack + initAdditionalAttack * level * 0.2;
     private int PiecesFrom(int level) => 20 * (Tier + 1) * (level + 1);

@@ -1,0 +1,73 @@
+using Cindervale.Game.Features.Equipment;
+
+namespace Cindervale.Game.Ui;
+
+// Keeps the collections' pages and notice dots current, and carries out what their buttons ask.
+public sealed partial class UiScript
+{
+    /// <summary>Something about the weapons, rings, necklaces or pets has changed.</summary>
+    public readonly Signal<DropItemType> itemsChanged = new();
+
+    public void RefreshButtonWeapon() => itemsChanged.Fire(DropItemType.Weapon);
+
+    public void RefreshButtonAccessory() => itemsChanged.Fire(DropItemType.Accessory);
+
+    public void RefreshButtonNecklace() => itemsChanged.Fire(DropItemType.Necklace);
+
+    public void RefreshButtonPet() => itemsChanged.Fire(DropItemType.Pet);
+
+    /// <summary>Redraws a collection and its notice dots after copies came or went.</summary>
+    public void RefreshItems(DropItemType type)
+    {
+        itemsChanged.Fire(type);
+        if (type == DropItemType.Pet)
+            CheckNewPet();
+        else
+            CheckNewEquipment();
+    }
+
+    public void CheckNewEquipment()
+    {
+        // DOTS
+    }
+
+    public void CheckNewPet()
+    {
+        // PETDOTS
+    }
+
+    /// <summary>Pays for those of the items that are new.</summary>
+    public void GetNewRewards(IEnumerable<Item> items)
+    {
+        var diamonds = ItemRules.TakeNewRewards(items);
+        foreach (var type in (DropItemType[])[DropItemType.Weapon, DropItemType.Accessory, DropItemType.Necklace, DropItemType.Pet])
+            RefreshItems(type);
+        // PENDING(rewards): if (diamonds > 0) PopupController.Instance.ShowPopupGetReward(DropItemType.Diamond, diamonds, 0, false, null);
+    }
+
+    public void OnAllMerge(DropItemType type, string doneTerm)
+    {
+        if (ItemRules.MergeAll(PrefabPool.Instance.ItemsOf(type), AnnounceIfRare) > 0)
+        {
+            FxManager.Play(Fx.mergeBuilding);
+            PopupController.Instance.ShowPopupToast(Loc.Get(doneTerm));
+        }
+
+        RefreshItems(type);
+        // SAVE
+    }
+
+    public void EquipGear(GearKind kind, Gear gear)
+    {
+        kind.Equip(gear);
+        FxManager.Play(Fx.pickItem2);
+        // PENDING(battle): if (gear is Weapon) SetPlayerCharacterWeapon();
+        // PENDING(dungeons): SetListRaid();
+        itemsChanged.Fire(kind.Type);
+    }
+
+    private static void AnnounceIfRare(Item item)
+    {
+        // PENDING(gacha): from ItemType.Legend up, SendNoticeGotchaEquipment(0 weapon or 1 ring, index) or SendNoticeGotchaNecklace(3, index)
+    }
+}
