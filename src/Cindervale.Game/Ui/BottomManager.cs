@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Equipment;
 using Cindervale.Game.Ui.Hub;
 
 namespace Cindervale.Game.Ui;
@@ -84,7 +85,9 @@ public sealed partial class BottomManager : Column
 
         // PENDING(rewards): toggleUpgradeSupport.Opens(() => new SupportPage());
 
-        // PENDING(equipment): toggleWeaponList.Opens(...); toggleRingList.Opens(...); toggleNecklaceList.Opens(...);
+        toggleWeaponList.Opens(() => new PanelGear(GearKind.Weapons, handAutoEquipWeapon));
+        toggleRingList.Opens(() => new PanelGear(GearKind.Rings, handAutoEquipRing));
+        toggleNecklaceList.Opens(() => new PanelGear(GearKind.Necklaces));
 
         // PENDING(equipment): toggleArtifactList.Opens(...);
 
@@ -92,7 +95,7 @@ public sealed partial class BottomManager : Column
 
         // PENDING(equipment): toggleEquipment.AddShortcut("HudCostumes", "rewards/Costume", PopupController.Instance.ShowPopupCostumeShop);
 
-        // PENDING(equipment): togglePetList.Opens(...);
+        togglePetList.Opens(() => new PanelPet(handAutoEquipPet));
 
         // PENDING(dungeons): togglePetDungeon.Opens(...);
 

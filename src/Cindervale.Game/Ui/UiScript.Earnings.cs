@@ -104,6 +104,6 @@ public sealed partial class UiScript
             return;
         data.IsDoneIntroduceNecklace = true;
         CustomPrefab.Instance.SaveData();
-        // PENDING(equipment): PopupController.Instance.ShowPopupIntroduceNecklace(null, bottom.SetHandIntroduceNecklace)
+        bottom.SetHandIntroduceNecklace();
     }
 }

@@ -5,7 +5,7 @@ public sealed class ButtonPet : ItemCell
 {
     private readonly ProgressBar imageProgressPetPiece = new ProgressBar(Palette.Ember, 14).Wide(50).At(Anchor.BottomLeft, 8, 37);
 
-    public ButtonPet() => Tile.Insert(1, imageProgressPetPiece);
+    public ButtonPet() : base(DropItemType.Pet) => Tile.Insert(1, imageProgressPetPiece);
 
     public void SetData(int index)
     {

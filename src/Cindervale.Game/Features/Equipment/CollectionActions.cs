@@ -10,7 +10,7 @@ public sealed class CollectionActions : Row
     public CollectionActions(DropItemType type, string mergedTerm, Action autoEquip) : base(gap: 6)
     {
         items = PrefabPool.Instance.ItemsOf(type);
-        buttonGetAllNewReward = Add(Small("ClaimAll", () => UiScript.Instance.GetNewRewards(items), Skins.Positive));
+        buttonGetAllNewReward = Add(Small("ClaimAll", () => UiScript.Instance.GetNewRewards(type, items), Skins.Positive));
         buttonMerge = Add(Small("MergeAllItems", () => UiScript.Instance.OnAllMerge(type, mergedTerm), Skins.Secondary));
         ButtonAutoEquip = Add(Small("AutoEquipBest", autoEquip, Skins.Primary));
         buttonGetAllNewReward.Add(new NoticeDot { Active = true });

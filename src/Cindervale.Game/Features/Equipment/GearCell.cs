@@ -8,7 +8,7 @@ public sealed class GearCell : ItemCell
     private readonly Amount textNeedKey = new("rewards/KeyNecklaceGotcha", TextStyle.Outlined with { Size = 23 });
     private readonly Button buttonBuyNecklace;
 
-    public GearCell(GearKind kind)
+    public GearCell(GearKind kind) : base(kind.Type)
     {
         this.kind = kind;
         buttonBuyNecklace = Footer("BuyNecklace", textNeedKey, ShowBuyNecklace, Skins.Secondary);

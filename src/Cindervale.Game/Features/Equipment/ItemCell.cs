@@ -11,11 +11,12 @@ public abstract class ItemCell : Button
     private readonly Amount textNewReward = new("rewards/Diamond", TextStyle.Outlined with { Size = 23 });
     private readonly Button imageNew;
 
-    protected ItemCell() : base(new ItemFrame(Side), null)
+    protected ItemCell(DropItemType type) : base(new ItemFrame(Side), null)
     {
         (Width, Height, Clicked, Tile) = (Side, Side, ShowDetail, (ItemFrame)Children[0]);
         Tile.Icon.Y = 8;
-        imageNew = Footer("NewReward", textNewReward, GetNewReward, Skins.Positive).Holding(new NoticeDot { Active = true });
+        imageNew = Footer("NewReward", textNewReward, () => UiScript.Instance.GetNewRewards(type, [Item]), Skins.Positive);
+        imageNew.Add(new NoticeDot { Active = true });
         Tile.Holding(textLevel, progressCount, imageEquiped, imageNew);
     }
 
@@ -39,6 +40,4 @@ public abstract class ItemCell : Button
     }
 
     protected abstract void ShowDetail();
-
-    private void GetNewReward() => UiScript.Instance.GetNewRewards([Item]);
 }

@@ -1,3 +1,5 @@
+using Cindervale.Game.Features.Upgrades;
+
 namespace Cindervale.Game.Features.Equipment;
 
 /// <summary>How the numbers of gear and pets are written.</summary>
@@ -5,10 +7,8 @@ public static class ItemTexts
 {
     private const double ShortFrom = 1000;
 
-    private static readonly string[] GradeTerms = ["Common", "UnCommon", "Rare", "Magic", "Epic", "Legend", "Myth"];
-
     /// <summary>"Epic 3".</summary>
-    public static string Grade(Item item) => $"{Loc.Get(GradeTerms[(int)item.type])} {item.Position + 1}";
+    public static string Grade(Item item) => $"{RandomAbilityTable.GetGradeName((int)item.type)} {item.Position + 1}";
 
     /// <summary>"+12.50%" or "+1.24K%". Two values shown side by side share a form by sharing the deciding one.</summary>
     public static string Bonus(double percent, double? deciding = null) => (deciding ?? percent) >= ShortFrom

@@ -9,22 +9,21 @@ public sealed class PanelGear : Column
     private readonly Label textStat = new Label(TextStyle.Quiet with { Size = 20 }).Left();
     private readonly Label textTotal = new Label(TextStyle.Body).Left().Colored(Palette.Gain);
     private readonly ItemFrame frameEquipped = new(62);
+    private readonly CollectionActions actions;
     private readonly CustomGridAdapter<GearCell> grid;
 
     public PanelGear(GearKind kind, GuideHand? handAutoEquip = null) : base(gap: 4)
     {
         this.kind = kind;
-        Actions = new CollectionActions(kind.Type, kind.MergedTerm, OnAutoEquip);
+        actions = new CollectionActions(kind.Type, kind.MergedTerm, OnAutoEquip);
         grid = new(Columns, () => new GearCell(kind), (index, cell) => cell.SetData(index));
-        Add(new Row { frameEquipped, new Column(0, Align.Center) { textStat, textTotal }.Grow(), Actions }.Pad(8, 0));
+        Add(new Row { frameEquipped, new Column(0, Align.Center) { textStat, textTotal }.Grow(), actions }.Pad(8, 0));
         Add(grid.Grow());
 
         textStat.SetTerm(kind.StatTerm);
         if (handAutoEquip is not null)
-            Actions.ButtonAutoEquip.Add(handAutoEquip);
+            actions.ButtonAutoEquip.Add(handAutoEquip);
     }
-
-    private CollectionActions Actions { get; }
 
     protected override void OnCreated()
     {
@@ -45,7 +44,7 @@ public sealed class PanelGear : Column
         frameEquipped.Icon.Tint = equipped is null ? Palette.Dimmed : Color.White;
         var total = (equipped?.Bonus ?? 0) + kind.Items.Where(gear => gear.HasOwned).Sum(gear => gear.OwnedBonus);
         textTotal.Bind(() => ItemTexts.Bonus(total));
-        Actions.Refresh();
+        actions.Refresh();
         grid.RefreshAdapter(kind.Items.Count);
     }
 
@@ -56,6 +55,6 @@ public sealed class PanelGear : Column
         UiScript.Instance.EquipGear(kind, best);
         frameEquipped.PunchScale();
         frameEquipped.Sparkle(reach: 60);
-        // SAVE
+        CustomPrefab.Instance.SaveData();
     }
 }

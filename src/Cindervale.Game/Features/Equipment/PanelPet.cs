@@ -46,7 +46,7 @@ public sealed class PanelPet : Column
             if (type == DropItemType.Pet && ActiveInTree)
                 Refresh();
         });
-        // PENDING(hub): UiScript.Instance.checkLevel.Listen(this, ShowSlots);
+        UiScript.Instance.checkLevel.Listen(this, ShowSlots);
     }
 
     protected override void OnEnabled() => Refresh();

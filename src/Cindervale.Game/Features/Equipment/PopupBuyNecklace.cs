@@ -55,8 +55,12 @@ public sealed class PopupBuyNecklace : PopupCommon
             return;
         }
 
-        // BLOCKING
-        Deliver();
+        popups.ShowIndicator(true);
+        CustomPrefab.Instance.SaveDataBlocking(Deliver, () =>
+        {
+            popups.ShowIndicator(false);
+            popups.ShowPopupToast(Loc.Get("ServerError10001"));
+        });
     }
 
     private void Deliver()
@@ -67,8 +71,8 @@ public sealed class PopupBuyNecklace : PopupCommon
             return;
         necklace.HasOwned = true;
         // PENDING(gacha): NetworkHelper.Instance.SendNoticeGotchaNecklace(3, necklace.itemIndex);
-        // SAVE
-        // PENDING(hub): UiScript.Instance.SetNecklaceGotchaKeyCount();
+        CustomPrefab.Instance.SaveData();
+        UiScript.Instance.SetNecklaceGotchaKeyCount();
         UiScript.Instance.RefreshButtonNecklace();
         FxManager.Play(Fx.drawReveal);
         if (necklace is { type: ItemType.Myth, Position: 0 })

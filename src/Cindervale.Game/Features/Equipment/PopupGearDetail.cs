@@ -108,7 +108,7 @@ public sealed partial class PopupGearDetail : PopupCommon
             return false;
         }
 
-        // PENDING(hub): UiScript.Instance.SetSoulStoneCount();
+        UiScript.Instance.SetSoulStoneCount();
         header.Celebrate();
         InitData();
         return true;

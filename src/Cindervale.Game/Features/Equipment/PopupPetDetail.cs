@@ -23,7 +23,7 @@ public sealed class PopupPetDetail : PopupCommon
         buttonEquip = new Button("Equip", OnClickEquip, Skins.Secondary);
         buttonUpgrade = new Button("LevelUp", UpgradePet);
         buttonExchange = new PriceButton("PetSoulExchange", "equipment/pet-soul", null, Skins.Positive)
-            .RapidFiring(ExchangeSoulToPiece, released: SAVEACTION);
+            .RapidFiring(ExchangeSoulToPiece, released: () => CustomPrefab.Instance.SaveData());
 
         Content = dialog = new Dialog("Equip")
         {
@@ -111,7 +111,7 @@ public sealed class PopupPetDetail : PopupCommon
             return;
         header.Celebrate();
         InitData();
-        // SAVE
+        CustomPrefab.Instance.SaveData();
     }
 
     private bool ExchangeSoulToPiece()
@@ -125,7 +125,7 @@ public sealed class PopupPetDetail : PopupCommon
 
         FxManager.Play(Fx.pickItem);
         ShowPieces();
-        // PENDING(hub): UiScript.Instance.SetPetPieceSountCount();
+        UiScript.Instance.SetPetPieceSountCount();
         UiScript.Instance.RefreshButtonPet();
         return true;
     }

@@ -28,21 +28,21 @@ public sealed partial class UiScript
 
     public void CheckNewEquipment()
     {
-        // DOTS
+        var pool = PrefabPool.Instance;
+        bottom.toggleWeaponList.Dot.Active = pool.WeaponObjects.Any(item => item.IsNew);
+        bottom.toggleRingList.Dot.Active = pool.AccessoryObjects.Any(item => item.IsNew);
+        bottom.toggleNecklaceList.Dot.Active = pool.NecklaceObjects.Any(item => item.IsNew);
     }
 
-    public void CheckNewPet()
-    {
-        // PETDOTS
-    }
+    public void CheckNewPet() => bottom.togglePetList.Dot.Active = PrefabPool.Instance.PetObjects.Any(pet => pet.IsNew);
 
     /// <summary>Pays for those of the items that are new.</summary>
-    public void GetNewRewards(IEnumerable<Item> items)
+    public void GetNewRewards(DropItemType type, IEnumerable<Item> items)
     {
         var diamonds = ItemRules.TakeNewRewards(items);
-        foreach (var type in (DropItemType[])[DropItemType.Weapon, DropItemType.Accessory, DropItemType.Necklace, DropItemType.Pet])
-            RefreshItems(type);
-        // PENDING(rewards): if (diamonds > 0) PopupController.Instance.ShowPopupGetReward(DropItemType.Diamond, diamonds, 0, false, null);
+        RefreshItems(type);
+        if (diamonds > 0)
+            PopupController.Instance.ShowPopupGetReward(DropItemType.Diamond, diamonds);
     }
 
     public void OnAllMerge(DropItemType type, string doneTerm)
@@ -54,7 +54,7 @@ public sealed partial class UiScript
         }
 
         RefreshItems(type);
-        // SAVE
+        CustomPrefab.Instance.SaveData();
     }
 
     public void EquipGear(GearKind kind, Gear gear)
@@ -62,7 +62,7 @@ public sealed partial class UiScript
         kind.Equip(gear);
         FxManager.Play(Fx.pickItem2);
         // PENDING(battle): if (gear is Weapon) SetPlayerCharacterWeapon();
-        // PENDING(dungeons): SetListRaid();
+        SetListRaid();
         itemsChanged.Fire(kind.Type);
     }
 

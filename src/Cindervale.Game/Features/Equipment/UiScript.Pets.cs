@@ -17,7 +17,7 @@ public sealed partial class UiScript
     {
         GameData.Instance.currentPetPresetIndex = presetIndex;
         SetButtonPetSlots();
-        // SAVE
+        CustomPrefab.Instance.SaveData();
     }
 
     public void SetEquipPet(int slot, Pet pet)
@@ -40,7 +40,7 @@ public sealed partial class UiScript
         GuideQuest.Instance.EquipPet();
         FxManager.Play(Fx.pickItem2);
         OnPetsChanged();
-        // SAVE
+        CustomPrefab.Instance.SaveData();
     }
 
     /// <summary>Buys a pet's next level, or says what is missing.</summary>
@@ -62,7 +62,7 @@ public sealed partial class UiScript
     private void OnPetsChanged()
     {
         // PENDING(battle): show PetPreset.PetIn(slot) beside the hero, then refresh the hero's and the pets' speeds
-        // PENDING(dungeons): SetListRaid();
+        SetListRaid();
         RefreshButtonPet();
     }
 }

@@ -61,13 +61,10 @@ public static class RewardCredit
                 data.keyArtifacts[tier] += count;
                 // PENDING(net): NetworkHelper.Instance.SetKeyArtifact(tier, count), sent again until it is answered
                 break;
-            case DropItemType.Pet:
-                kind.ItemAt(index)!.Grant(count);
-                // PENDING(equipment): UiScript.Instance.RefreshButtonPet(); UiScript.Instance.CheckNewPet()
-                break;
             default:
                 kind.ItemAt(index)!.Grant(count);
-                // PENDING(equipment): UiScript.Instance.RefreshButtonWeapon/Accessory/Necklace() by kind; UiScript.Instance.CheckNewEquipment()
+                if (!UiScript.IsNull())
+                    UiScript.Instance.RefreshItems(kind);
                 break;
         }
     }
