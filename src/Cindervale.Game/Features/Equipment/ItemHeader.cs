@@ -20,7 +20,7 @@ public sealed class ItemHeader : Row
         {
             new Row { textGrade, new Spacer(), textNotOwned },
             new Row { textLevel, new Spacer(), textMaxLevel },
-            new Row { new Picture("icons/merge", 38), progressCount.Grow() },
+            new Row { new Label("ItemSpares", TextStyle.Quiet), progressCount.Grow() },
         }.Grow());
     }
 

@@ -28,13 +28,13 @@ public sealed partial class UiScript
 
     public void CheckNewEquipment()
     {
-        var pool = PrefabPool.Instance;
-        bottom.toggleWeaponList.Dot.Active = pool.WeaponObjects.Any(item => item.IsNew);
-        bottom.toggleRingList.Dot.Active = pool.AccessoryObjects.Any(item => item.IsNew);
-        bottom.toggleNecklaceList.Dot.Active = pool.NecklaceObjects.Any(item => item.IsNew);
+        var hasWeapon = bottom.toggleWeaponList.Dot.Active = HasNew(DropItemType.Weapon);
+        var hasRing = bottom.toggleRingList.Dot.Active = HasNew(DropItemType.Accessory);
+        var hasNecklace = bottom.toggleNecklaceList.Dot.Active = HasNew(DropItemType.Necklace);
+        SetNoticeEquipment(hasWeapon || hasRing || hasNecklace);
     }
 
-    public void CheckNewPet() => bottom.togglePetList.Dot.Active = PrefabPool.Instance.PetObjects.Any(pet => pet.IsNew);
+    public void CheckNewPet() => SetNoticePetDungeon(bottom.togglePet.Dot.Active = HasNew(DropItemType.Pet));
 
     /// <summary>Pays for those of the items that are new.</summary>
     public void GetNewRewards(DropItemType type, IEnumerable<Item> items)
@@ -65,6 +65,8 @@ public sealed partial class UiScript
         SetListRaid();
         itemsChanged.Fire(kind.Type);
     }
+
+    private static bool HasNew(DropItemType type) => PrefabPool.Instance.ItemsOf(type).Any(item => item.IsNew);
 
     private static void AnnounceIfRare(Item item)
     {
