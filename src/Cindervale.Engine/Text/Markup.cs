@@ -8,6 +8,9 @@ public static class Markup
     // Stands for a "<" that must not open a tag.
     private const char EscapedBracket = '\uE000';
 
+    // The one colour with a name, softened to stay readable on a dark ground.
+    private static readonly Color Red = Color.Hex(0xff6464);
+
     public static string Colored(string text, Color color) => $"<color={color}>{text}</color>";
 
     /// <summary>Makes a text that a player wrote safe to put inside markup.</summary>
@@ -39,6 +42,9 @@ public static class Markup
             {
                 case ["color", ['#', .. var hex]] when hex.Length >= 6 && uint.TryParse(hex[..6], NumberStyles.HexNumber, null, out var rgb):
                     colors.Push(Color.Hex(rgb));
+                    return true;
+                case ["color", "red"]:
+                    colors.Push(Red);
                     return true;
                 case ["size", var number] when float.TryParse(number, CultureInfo.InvariantCulture, out var size):
                     sizes.Push(size);

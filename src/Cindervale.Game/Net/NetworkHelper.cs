@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Cindervale.Game.Net;
 
 /// <summary>The game server's client: one operation per endpoint, each in a slice that lives with its feature.</summary>
@@ -13,7 +11,7 @@ public sealed partial class NetworkHelper : VTSingleton<NetworkHelper>
     internal Outbox Outbox => field ??= new Outbox(this);
 
     /// <summary>Turns the <c>\uXXXX</c> escapes of a player's text into characters. A doubled backslash escapes nothing.</summary>
-    public static string UnicodeToString(string text) => Escape().Replace(text, CapText);
+    public static string UnicodeToString(string text) => Escapes.Decode(text);
 
     /// <summary>Marks a request as this session's next.</summary>
     internal WireRequest Stamp(WireRequest request) => request with { Token = sessionToken, Sequence = ++sequence };
@@ -21,10 +19,4 @@ public sealed partial class NetworkHelper : VTSingleton<NetworkHelper>
     protected override void Step() => Outbox.Step();
 
     private Request Post(string path) => new(this, path);
-
-    private static string CapText(Match match) =>
-        match.Groups["Value"] is { Success: true } code ? $"{(char)Convert.ToUInt16(code.Value, 16)}" : match.Value;
-
-    [GeneratedRegex(@"\\\\|\\u(?<Value>[a-fA-F0-9]{4})")]
-    private static partial Regex Escape();
 }

@@ -34,6 +34,9 @@ public static class ReplyFields
         /// <summary>A text that a player made, with its escapes undone.</summary>
         public string Unescaped(string key) => NetworkHelper.UnicodeToString(node.Text(key));
 
+        /// <summary>A text that the server chose: a term, in the player's language, or else the operator's own words.</summary>
+        public string Wording(string key) => node.Unescaped(key) is var text && Loc.Has(text) ? Loc.Get(text) : text;
+
         /// <summary>A date and time, as game time.</summary>
         public long Moment(string key) => Decode(key, () => Static.GetNowTime(node.Text(key)));
 

@@ -66,15 +66,18 @@ public sealed class Request(NetworkHelper network, string path)
     });
 
     /// <summary>The caller hears the payload under <paramref name="key"/>, or null followed by a notice.</summary>
-    public void ForPayload(string key, Action<JsonNode?>? answer) => Send(
+    public void ForPayload(string key, Action<JsonNode?>? answer) => ForPayloads(json => answer?.Invoke(json?[key]));
+
+    /// <summary>As <see cref="ForPayload"/>, but the caller hears the whole reply.</summary>
+    public void ForPayloads(Action<JsonNode?> answer) => Send(
         reply =>
         {
-            answer?.Invoke(reply.IsOk ? reply.Json[key] : null);
+            answer(reply.IsOk ? reply.Json : null);
             if (!reply.IsOk) ServerNotices.Failure();
         },
         () =>
         {
-            answer?.Invoke(null);
+            answer(null);
             ServerNotices.NoReply();
         });
 

@@ -59,7 +59,7 @@ public sealed partial class UiScript
 
         // PENDING(merge): rightRail.Add(new HudButton("HudMerge", "icons/merge", OnClickToggleMergePanel));
 
-        // PENDING(social): rightRail.Add(new HudButton("HudChat", "icons/chat", () => popups.ShowPopupChatting(null)));
+        rightRail.Add(new HudButton("HudChat", "icons/chat", popups.ShowPopupChatting));
 
         // PENDING(events): leftRail.Add(buttonEvent.Opening(OnShowPopupEventPass));
 
@@ -69,9 +69,9 @@ public sealed partial class UiScript
 
         // PENDING(shop): leftRail.Add(new HudButton("HudTimeShop", "icons/clock", OnShowPopupTimeShop)), kept by timeShopController
 
-        // PENDING(mail): menu.Add("HudMail", "icons/mail", () => popups.ShowPopupMailBox(null), imageNoticeMailBox);
+        menu.Add("HudMail", "icons/mail", popups.ShowPopupMailBox, imageNoticeMailBox);
 
-        // PENDING(mail): menu.Add("HudNotices", "icons/notice", popups.ShowPopupNotice, imageNoticeNoticeBoard);
+        menu.Add("HudNotices", "icons/notice", popups.ShowPopupNotice, imageNoticeNoticeBoard);
 
         // PENDING(passes): menu.Add("HudFirstPass", "icons/crown", popups.ShowPopupFirstPass, imageNoticeFirstPass);
 
