@@ -13,6 +13,25 @@ internal sealed class DesktopDevice(string dataFolder, CultureInfo locale) : IDe
 
     public string DataFolder => dataFolder;
 
+    // Only Linux tells without a native call.
+    public Battery? Battery
+    {
+        get
+        {
+            const string Folder = "/sys/class/power_supply/BAT0";
+            try
+            {
+                return Directory.Exists(Folder) && int.TryParse(File.ReadAllText($"{Folder}/capacity"), out var percent)
+                    ? new(percent / 100f, File.ReadAllText($"{Folder}/status").Trim() != "Discharging")
+                    : null;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+    }
+
     // Some links come from the server, and the shell would as gladly run a program.
     public void Open(Uri link)
     {

@@ -14,11 +14,17 @@ public interface IDevice
     /// <summary>Where the game may write files.</summary>
     string DataFolder { get; }
 
+    /// <summary>Null when there is none, or the system does not tell.</summary>
+    Battery? Battery { get; }
+
     /// <summary>Hands a web or mail link to the user's own program for it.</summary>
     void Open(Uri link);
 
     void CopyToClipboard(string text);
 }
+
+/// <summary>A battery's charge, from 0 to 1.</summary>
+public readonly record struct Battery(float Level, bool IsCharging);
 
 /// <summary>A device with no desktop around it, which only remembers what it was asked to do.</summary>
 public sealed class LocalDevice : IDevice
@@ -28,6 +34,8 @@ public sealed class LocalDevice : IDevice
     public string LanguageCode { get; set; } = "en";
 
     public string DataFolder { get => field ??= Directory.CreateTempSubdirectory("cindervale").FullName; set; }
+
+    public Battery? Battery { get; set; }
 
     public List<Uri> Opened { get; } = [];
 

@@ -7,7 +7,7 @@ namespace Cindervale.Game.State;
 public sealed partial class CharacterData : VTSingleton<CharacterData>
 {
     private const double MergeAttackPerLevel = 1.04;
-    private const float BaseBalloonSkillTime = 15;
+    public const float BaseBalloonSkillTime = 15;
     private const float BaseBalloonCoolTime = 30;
 
     /// <summary>A stat with its level, next value, price and cap.</summary>

@@ -45,6 +45,9 @@ public sealed class Purse(string key, double fallback = 0, bool rounds = false)
     /// <summary>Puts a reward into the save only; the caller brings it into view with <see cref="Land"/>.</summary>
     public void Reserve(double amount) => Stored = Math.Max(Stored, Live) + amount;
 
+    /// <summary>Takes back a reserved reward of which nothing has landed.</summary>
+    public void Unreserve(double amount) => Stored = Math.Max(Live, Stored - amount);
+
     /// <summary>Adds a share of a reserved reward to the live count, and never leaves the save behind it.</summary>
     public void Land(double share)
     {

@@ -39,8 +39,6 @@ public sealed partial class BottomManager
     /// <summary>Points at the necklaces, and at the tab they are under if that is closed.</summary>
     public void SetHandIntroduceNecklace() => (handIntroduceNecklace.Active, handEquipment.Active) = (true, !toggleEquipment.IsOn);
 
-    // PENDING(rewards): SetHandAbility(GuideQuestType) and SetHandSkill(GuideQuestType): scroll to the step's row and show its hand
-
     // PENDING(equipment): SetHandTreasureSlot(): while IsFirstTreasureGuide, scroll to the first slot and show its hand
 
     // PENDING(dungeons): SetHandPetPiece(): scroll to stage PetPieceOpenCount and show the hand of the last open cell

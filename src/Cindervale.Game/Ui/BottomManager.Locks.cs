@@ -27,7 +27,7 @@ public sealed partial class BottomManager
         hub.checkLevel.Listen(this, AnnounceUnlocks);
     }
 
-    private void OpenBlackSmith()
+    public void OpenBlackSmith()
     {
         Open(toggleAdventure, toggleDungeon);
         // PENDING(dungeons): dungeonController.OnClickBack(); dungeonController.OnClickShowRobBlackSmithScroll()

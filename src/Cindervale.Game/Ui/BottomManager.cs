@@ -79,11 +79,7 @@ public sealed partial class BottomManager : Column
 
     private void AssignPages()
     {
-        // PENDING(rewards): toggleUpgradeAbility.Opens(() => new AbilityPage());
-
-        // PENDING(rewards): toggleUpgradeSkill.Opens(() => new SkillPage());
-
-        // PENDING(rewards): toggleUpgradeSupport.Opens(() => new SupportPage());
+        AssignHeroPages();
 
         toggleWeaponList.Opens(() => new PanelGear(GearKind.Weapons, handAutoEquipWeapon));
         toggleRingList.Opens(() => new PanelGear(GearKind.Rings, handAutoEquipRing));

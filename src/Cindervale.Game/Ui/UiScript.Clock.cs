@@ -52,7 +52,7 @@ public sealed partial class UiScript
         if (GameData.Instance.isSafeMode)
             return;
         SetSafeMode(true);
-        // PENDING(rewards): PopupController.Instance.ShowPopupSafeMode(() => SetSafeMode(false));
+        PopupController.Instance.ShowPopupSafeMode(() => SetSafeMode(false));
     }
 
     protected override void Step()

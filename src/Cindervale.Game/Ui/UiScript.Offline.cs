@@ -73,6 +73,6 @@ public sealed partial class UiScript
         var coinsPerSecond = GetEarningCoinAmountWithoutBlackSmithAbility(MonsterData.Instance.MonsterCoin);
         if (OfflineReward.For(away, coinsPerSecond, RuneData.Instance.GetValue(RuneType.FieldItemRate)) is not { } reward)
             return;
-        // PENDING(rewards): PopupController.Instance.ShowPopupComebackReward(reward.Seconds, reward.Amounts, null);
+        PopupController.Instance.ShowPopupComebackReward(reward.Seconds, reward.Amounts, null);
     }
 }

@@ -30,7 +30,22 @@ public sealed partial class PopupController
     public void ShowPopupTopInfo(int rewardIndex, DropItemType type, double count, Node? parent, float scale, Action<int>? report) =>
         Open<PopupTopInfo>(layer: PopupLayer.Overlay).With(bar => bar.returnIndexAction = report).SetData(rewardIndex, type, count, parent, scale);
 
-    public void ShowPopupTopInfoForLevelUp(int rewardIndex, DropItemType type, double count, Node? parent, float scale, Action<int>? report) =>
-        Open<PopupTopInfo>(holder: "popupTopInfoForLevelUp", layer: PopupLayer.Hud)
-            .With(bar => bar.returnIndexAction = report).SetData(rewardIndex, type, count, parent, scale);
+    public void ShowPopupTopInfoForLevelUp(int rewardIndex, DropItemType type, double count, Node? parent, float scale, Action<int>? report)
+    {
+        var bar = Open<PopupTopInfo>(holder: "popupTopInfoForLevelUp", layer: PopupLayer.Hud);
+        bar.returnIndexAction = report;
+        bar.HideBar();
+        bar.SetData(rewardIndex, type, count, parent, scale);
+    }
+
+    public void ShowPopupSafeMode(Action? close) => Open<PopupSafeMode>(close);
+
+    public void ShowPopupComebackReward(long passTime, IReadOnlyList<double> rewards, Action? close = null) =>
+        Open<PopupComebackReward>(close).SetData(passTime, rewards);
+
+    public void ShowPopupDontGiveUp(Action? close = null)
+    {
+        if (!GameData.Instance.IsDontSeePop)
+            Open<PopupDontGiveUp>(close);
+    }
 }

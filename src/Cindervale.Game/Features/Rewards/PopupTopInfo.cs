@@ -1,10 +1,12 @@
+using Cindervale.Game.Ui.Hub;
+
 namespace Cindervale.Game.Features.Rewards;
 
-/// <summary>The five main counters, laid over a reward while it flies to them in parts. Each part raises the live count by its share.</summary>
+/// <summary>A copy of the top bar, laid over a reward that flies to it in parts. Each part raises the live count by its share.</summary>
 public sealed class PopupTopInfo : PopupCommon
 {
     private const int MaxParts = 10, ScatterReach = 50;
-    private const float PartSide = 30, PartInterval = 0.1f, ScatterSeconds = 0.3f, HoverSeconds = 0.3f, FlightSeconds = 0.5f;
+    private const float PartSide = 24, PartInterval = 0.1f, ScatterSeconds = 0.3f, HoverSeconds = 0.3f, FlightSeconds = 0.5f;
 
     /// <summary>Long enough to see what was won, even when nothing flies.</summary>
     private const float ShortestSeconds = 1;
@@ -12,15 +14,14 @@ public sealed class PopupTopInfo : PopupCommon
     public Action<int>? returnIndexAction;
 
     private readonly GameData owner = GameData.Instance;
-    private readonly Dictionary<DropItemType, CurrencyCounter> counters = Currencies.ToDictionary(kind => kind, kind => new CurrencyCounter(kind));
+    private readonly TopBar bar;
     private readonly List<Part> flyObjects = [];
     private int getRewardIndex;
 
     public PopupTopInfo()
     {
         (TakesBackKey, OpensSilently, IgnoresInput) = (false, true, true);
-        var bar = new Row(gap: 4) { counters.Values.Select(counter => counter.Grow()) };
-        Add(bar.Sized(World.CanvasWidth, 104).Pad(6, 0).Skinned(Skins.Panel).At(Anchor.Top));
+        bar = Add(new TopBar(UiScript.Instance).At(Anchor.Top));
     }
 
     /// <summary>The currencies that have a counter.</summary>
@@ -36,6 +37,9 @@ public sealed class PopupTopInfo : PopupCommon
         var each = Math.Floor(amount / parts);
         return [.. Enumerable.Repeat(each, parts - 1), amount - each * (parts - 1)];
     }
+
+    /// <summary>Lets the parts fly to the main screen's own bar, for when no veil lies over it.</summary>
+    public void HideBar() => bar.Alpha = 0;
 
     /// <summary>Starts a flight beside any still under way. The amount must already be in the save.</summary>
     public void SetData(int getRewardIndex, DropItemType type, double rewardCount, Node? parent, float scale)
@@ -69,21 +73,25 @@ public sealed class PopupTopInfo : PopupCommon
         if (origin is { ActiveInTree: true })
             part.Position = part.PositionAt(origin.CanvasCenter);
         var offset = new Vector2(Rng.Range(-ScatterReach, ScatterReach), Rng.Range(-ScatterReach, ScatterReach));
-        part.MoveTo(part.Position + offset * scale, ScatterSeconds).Eased(Ease.OutQuart).Unscaled().OnComplete(() => FlyHome(part));
+        part.MoveTo(part.Position + offset, ScatterSeconds).Eased(Ease.OutQuart).Unscaled().OnComplete(() => FlyHome(part));
     }
 
     private void FlyHome(Part part)
     {
-        if (!counters.TryGetValue(part.Kind, out var counter))
+        if (bar.IconOf(part.Kind) is not { } counter)
         {
             Arrive(part);
             return;
         }
 
-        var end = part.PositionAt(counter.Icon.CanvasCenter);
+        var end = part.PositionAt(counter.CanvasCenter);
         var away = part.Position - end;
         part.TweenValue(0, 1, FlightSeconds, t => (part.Position, part.Scale) = (end + away * Swoop(t), new(1 - 0.4f * t)))
-            .Eased(Ease.Linear).Delay(HoverSeconds).Unscaled().OnComplete(() => Arrive(part));
+            .Eased(Ease.Linear).Delay(HoverSeconds).Unscaled().OnComplete(() =>
+            {
+                counter.PunchScale(0.35f).Unscaled();
+                Arrive(part);
+            });
     }
 
     /// <summary>A cubic curve from (1, 1) to the origin that sets off sideways and comes in upright.</summary>

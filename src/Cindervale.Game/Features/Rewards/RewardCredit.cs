@@ -59,7 +59,7 @@ public static class RewardCredit
             case >= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2:
                 var tier = kind - DropItemType.KeyArtifact0;
                 data.keyArtifacts[tier] += count;
-                // PENDING(net): NetworkHelper.Instance.SetKeyArtifact(tier, count), sent again until it is answered
+                // PENDING(equipment): NetworkHelper.Instance.SetKeyArtifact(tier, count), sent again until it is answered
                 break;
             default:
                 kind.ItemAt(index)!.Grant(count);
