@@ -1,0 +1,76 @@
+using Cindervale.Game.Features.Equipment;
+using Cindervale.Game.Net;
+using static Cindervale.Protocol.DropItemType;
+
+namespace Cindervale.Game.Features.Shop.Passes;
+
+/// <summary>The newcomer's fourteen gifts. One more unlocks each day, and they can be claimed in any order. Days count from 0.</summary>
+public static class FirstPass
+{
+    public const int GearIndex = 60, CostumeIndex = 1;
+
+    private const int CostumeDay = 13;
+
+    public static IReadOnlyList<PassRewardData> listReward { get; } =
+    [
+        new(Diamond, 10_000), new(Diamond, 15_000), new(Diamond, 20_000), new(Diamond, 25_000), new(Diamond, 30_000), new(Diamond, 35_000),
+        new(DropItemType.Weapon, GearIndex), new(Diamond, 40_000), new(Diamond, 45_000), new(DropItemType.Accessory, GearIndex),
+        new(Diamond, 50_000), new(Diamond, 55_000), new(Diamond, 60_000), new(Costume, CostumeIndex),
+    ];
+
+    public static bool IsFinished => Days.All(IsClaimed);
+
+    public static bool HasRewardWaiting => Days.Any(CanClaim);
+
+    private static IEnumerable<int> Days => Enumerable.Range(0, listReward.Count);
+
+    public static bool IsUnlocked(int day) => day <= GameData.Instance.FirstPassCount;
+
+    public static bool IsClaimed(int day) => GameData.Instance.FirstPassGet.IntAt(day) == 1;
+
+    public static bool CanClaim(int day) => IsUnlocked(day) && !IsClaimed(day);
+
+    /// <summary>Marks the day claimed, grants its gift and saves.</summary>
+    public static void GetReward(int day)
+    {
+        if (!CanClaim(day))
+            return;
+        GameData.Instance.FirstPassGet = [.. Days.Select(each => (JsonNode)(each == day || IsClaimed(each) ? 1 : 0))];
+
+        var (kind, count) = listReward[day];
+        switch (kind)
+        {
+            case DropItemType.Weapon:
+                GrantGear(PrefabPool.Instance.WeaponObjects[(int)count], itemType: 0);
+                break;
+            case DropItemType.Accessory:
+                GrantGear(PrefabPool.Instance.AccessoryObjects[(int)count], itemType: 1);
+                break;
+            case Costume:
+                DeliverCostume();
+                CustomPrefab.Instance.SaveDataBlocking(null);
+                break;
+            default:
+                PopupController.Instance.ShowPopupGetReward(kind, count);
+                break;
+        }
+    }
+
+    /// <summary>Costumes are kept apart from the save, so a claim can outlive the request that reported its costume. This sends it again.</summary>
+    public static void DeliverCostume()
+    {
+        var owned = GameData.Instance.listOwnedCostume;
+        if (!IsClaimed(CostumeDay) || owned.Count <= CostumeIndex || owned.IntAt(CostumeIndex) == 1)
+            return;
+        owned[CostumeIndex] = 1;
+        // PENDING(equipment): NetworkHelper.Instance.SetOwnedCostume()
+    }
+
+    private static void GrantGear(Item gear, int itemType)
+    {
+        gear.Grant();
+        // PENDING(equipment): UiScript.Instance.CheckNewEquipment()
+        // PENDING(gacha): as this save's end action, NetworkHelper.Instance.SendNoticeGotchaEquipment(itemType, gear.itemIndex)
+        CustomPrefab.Instance.SaveDataBlocking(null, () => { });
+    }
+}
