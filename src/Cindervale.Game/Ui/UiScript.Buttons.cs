@@ -53,9 +53,9 @@ public sealed partial class UiScript
 
         // PENDING(quests): rightRail.Add(new HudButton("HudQuests", "icons/quest", () => popups.ShowPopupAchievement(null), imageNoticeAchievement));
 
-        // PENDING(passes): rightRail.Add(new HudButton("HudPasses", "icons/pass", popups.ShowPopupLevelPass, imageNoticeLevelPass));
+        rightRail.Add(new HudButton("HudPasses", "icons/pass", popups.ShowPopupLevelPass, imageNoticeLevelPass));
 
-        // PENDING(passes): rightRail.Add(buttonPotion.Opening(() => popups.ShowPopupBuff(null)).Holding(bottom.handPotion));
+        rightRail.Add(buttonPotion.Opening(popups.ShowPopupBuff).Holding(bottom.handPotion));
 
         // PENDING(merge): rightRail.Add(new HudButton("HudMerge", "icons/merge", OnClickToggleMergePanel));
 
@@ -73,7 +73,7 @@ public sealed partial class UiScript
 
         menu.Add("HudNotices", "icons/notice", popups.ShowPopupNotice, imageNoticeNoticeBoard);
 
-        // PENDING(passes): menu.Add("HudFirstPass", "icons/crown", popups.ShowPopupFirstPass, imageNoticeFirstPass);
+        buttonFirstPass = menu.Add("HudFirstPass", "icons/crown", popups.ShowPopupFirstPass, imageNoticeFirstPass);
 
         // PENDING(upgrades): menu.Add("HudTalents", "icons/tree", () => popups.ShowPopupSpecificTree(null));
 

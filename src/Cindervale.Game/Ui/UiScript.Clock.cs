@@ -28,7 +28,7 @@ public sealed partial class UiScript
 
         // PENDING(gacha): messageGotcha.StartTimer()
 
-        // PENDING(passes): CheckFirstPass()
+        CheckFirstPass();
 
         // PENDING(shop): timeShopController.InitTimeShopButton()
 

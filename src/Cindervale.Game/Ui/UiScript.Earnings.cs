@@ -72,7 +72,7 @@ public sealed partial class UiScript
 
     private void ReachTenthLevel()
     {
-        // PENDING(passes): CheckLevelPass()
+        CheckLevelPass();
 
         // PENDING(social): if (!IsGetReview && Level == CheckReviewLevel) { ShowPopupReview(CheckLevelForPopup); IsGetReview = Level >= LastReviewLevel; return; }
         CheckLevelForPopup();

@@ -45,7 +45,7 @@ public sealed partial class UiScript
         isCheckingTimeInfo = false;
         GetPauseTimeCoin();
         SetSafeModeCurrentTime();
-        // PENDING(passes): ResetBuffTime()
+        SetAutoBuff();
     }
 
     /// <summary>Notes in the save that the player is here.</summary>

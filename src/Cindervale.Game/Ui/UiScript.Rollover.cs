@@ -40,7 +40,8 @@ public sealed partial class UiScript
 
         // PENDING(shop): if (ShopLimitData.Instance.IsGetDailyDungeon30Days) NetworkHelper.Instance.SendPurchasedDailyRewardFor30Days(), resent
 
-        // PENDING(passes): CheckLevelPass()
+        CheckLevelPass();
+        CheckFirstPass();
 
         SetKeyCount();
         SetPetPieceKeyCount();

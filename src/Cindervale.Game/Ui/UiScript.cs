@@ -90,6 +90,9 @@ public sealed partial class UiScript : Node
         CheckRaid();
         SetNoticeShop();
         SetEventButton();
+        StartBuffs();
+        CheckFirstPass();
+        CheckLevelPass();
         SetAutoBalloonButton(isInit: true);
         AchieveManager.Instance.CheckNotice();
         PlayCoroutineCheckDailyBonus();

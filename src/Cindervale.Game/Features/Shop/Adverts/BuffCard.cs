@@ -11,7 +11,7 @@ public sealed class BuffCard : Column
     private readonly ProgressBar adverts = new(Palette.Blue, 32);
     private readonly Button buttonFirstUse, buttonUse;
     private readonly Node coverButton = new Node { new Label("AdBuffActive", TextStyle.Body).Colored(Palette.Gain) }.Skinned(Skins.Well).Fill();
-    private readonly Picture imageArrow = new("icons/arrow-down", 48);
+    private readonly Picture imageArrow = new("icons/arrow-up", 48) { Rotation = 180 };
     private readonly GuideHand imageBuffHand = new();
 
     public BuffCard(AdBuff buff, Action changed) : base(gap: 12)
@@ -37,7 +37,7 @@ public sealed class BuffCard : Column
     public void Refresh()
     {
         var (isRunning, seconds) = (Buff.IsRunning, (int)Buff.SecondsLeft);
-        (card.Skin, imageUsing.Active, imageArrow.Tint) = isRunning ? (Skins.CardLit, true, Palette.Gain) : (Skins.Card, false, Palette.Dimmed);
+        (card.Skin, imageUsing.Active, imageArrow.Tint) = isRunning ? (Skins.CardLit, true, Color.White) : (Skins.Card, false, Palette.Dimmed);
         textTimer.Text = GameData.Instance.HasBoughtBuff ? Loc.Get("AdBuffForever") : $"{seconds / 3600:00}:{seconds / 60 % 60:00}:{seconds % 60:00}";
         textTimer.Color = isRunning ? Palette.Cream : Palette.Quiet;
         adverts.Value = (float)Buff.Adverts / AdBuff.MaxAdverts;

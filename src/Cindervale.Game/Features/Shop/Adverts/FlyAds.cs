@@ -4,7 +4,7 @@ namespace Cindervale.Game.Features.Shop.Adverts;
 public sealed class FlyAds : Button
 {
     private const float FlightSeconds = 16, Side = 120;
-    private const float Altitude = 1075, Sway = 26, Swings = 4;
+    private const float Altitude = -300, Sway = 26, Swings = 4;
 
     private static readonly Skin Bubble = new(Palette.Blue.WithAlpha(0.45f), Side / 2) { Rim = Palette.Cream, RimWidth = 3 };
 
@@ -16,7 +16,7 @@ public sealed class FlyAds : Button
         var glass = new Node { imageItem, new Picture("icons/advert", 38).Around(Anchor.TopRight, -6, -10) }.Sized(84).Skinned(Bubble);
         Children[0].Holding(glass, textItemReward);
         Insert(0, new Picture("props/advert-balloon").Sized(72, 96).At(Anchor.Top, 0, 88));
-        this.Sized(Side).Around(Anchor.BottomLeft).Hidden();
+        this.Sized(Side).Around(Anchor.TopLeft).Hidden();
     }
 
     public FlyOffer Offer { get; private set; }
@@ -24,7 +24,7 @@ public sealed class FlyAds : Button
     public void Appear(FlyOffer offer)
     {
         (Offer, Active) = (offer, true);
-        (imageItem.Key, textItemReward.Text) = (Rewards.Picture(offer.Kind), Static.ShowDoubleInShortString(offer.Amount));
+        (imageItem.Key, textItemReward.Text) = (offer.Kind.Picture(), Static.ShowDoubleInShortString(offer.Amount));
         KillTweens();
         Drift(0);
         this.TweenValue(0, 1, FlightSeconds, Drift).Eased(Ease.Linear).OnComplete(() => Active = false);

@@ -19,7 +19,7 @@ public sealed class PopupFlyAds : PopupCommon
     public void SetData(FlyOffer offer, Action paid)
     {
         (this.offer, actionGetCoin) = (offer, paid);
-        imageItem.Key = textGetReward.PictureKey = Rewards.Picture(offer.Kind);
+        imageItem.Key = textGetReward.PictureKey = offer.Kind.Picture();
         textGetReward.Text = Static.ShowDoubleInShortString(offer.Amount);
         imageItem.Pulse();
     }

@@ -23,7 +23,7 @@ public sealed partial class UiScript
             LaunchFlyAds(offer);
     }
 
-    public void LaunchFlyAds(FlyOffer offer) => (animatorFlyAds ??= Add(new FlyAds(OnClickFlyAds))).Appear(offer);
+    public void LaunchFlyAds(FlyOffer offer) => (animatorFlyAds ??= panelActionUi.Add(new FlyAds(OnClickFlyAds))).Appear(offer);
 
     private static void SuggestSupportPack()
     {

@@ -18,8 +18,8 @@ public sealed class WatchAdsForNewBie : Row
         buttonWatchAds = new AdvertButton(OnClickAds).Wide(260).Holding(imageNotice);
         buttonWatchAds.Caption.Bind(() => $"{Loc.Get("WatchAds")} ({ticket.Left}/{GameData.DailyFreeLimit})");
         this.Holding(
-            new ItemFrame(112).Show(Rewards.Picture(type)),
-            new Column(2, Align.Center) { new Label(() => Rewards.Name(type), TextStyle.Body).Left().Wrapped(), textReward }.Grow(),
+            new ItemFrame(112).Show(type.Picture()),
+            new Column(2, Align.Center) { new Label(() => type.Name(), TextStyle.Body).Left().Wrapped(), textReward }.Grow(),
             buttonWatchAds);
     }
 

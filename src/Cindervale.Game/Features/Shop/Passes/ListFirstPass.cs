@@ -29,7 +29,7 @@ public sealed class ListFirstPass : Row
         cell.Show(kind, amount, item);
         textNumber.Text = $"{index + 1}";
         textTitle.SetTerm("NewbiePassDay", index + 1);
-        textReward.Text = kind.IsIndexed() ? Rewards.Name(kind, item) : $"{Rewards.Name(kind)} {amount:N0}";
+        textReward.Text = kind.IsIndexed() ? kind.Name(item) : $"{kind.Name()} {amount:N0}";
 
         Skin = index == GameData.Instance.FirstPassCount ? Skins.CardLit : Skins.Card;
         badge.Skin = (FirstPass.IsUnlocked(index) ? Skins.TabOn : Skins.TabOff) with { Radius = 27 };

@@ -71,7 +71,7 @@ public sealed class ListLevelPass : Row
         {
             var reward = pass.Reward(line, row);
             var (isReached, isClaimed) = (row < pass.Reached, pass.IsClaimed(line, row));
-            (icon.Key, textReward.Text) = (Rewards.Picture(reward.type), $"{reward.rewardCount:N0}");
+            (icon.Key, textReward.Text) = (reward.type.Picture(), $"{reward.rewardCount:N0}");
             Interactable = isReached && !isClaimed;
             Look = pass.CanClaim(line, row) ? Skins.Positive : line == PassLine.Premium && !isClaimed ? Gilded : Skins.Card;
             mark.Key = isClaimed ? "icons/check" : pass.IsUnlocked(line, row) ? null : "icons/lock";

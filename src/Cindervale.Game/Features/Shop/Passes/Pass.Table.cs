@@ -68,9 +68,15 @@ public sealed partial class Pass
 
     private static Pass PlayTime(PassType type, Func<double> seconds, int premiumDiamonds, PassType? follows) => new()
     {
-        Type = type, Picture = "icons/clock", Measure = seconds, Follows = follows,
-        Caption = time => Loc.Format("PassRowTime", time), Standing = time => Loc.Format("PassPlayed", time),
-        Normal = Diamonds(300), Premium = Diamonds(premiumDiamonds), PremiumLightsMainNotice = type != PassType.Time3,
+        Type = type,
+        Picture = "icons/clock",
+        Measure = seconds,
+        Follows = follows,
+        Caption = time => Loc.Format("PassRowTime", time),
+        Standing = time => Loc.Format("PassPlayed", time),
+        Normal = Diamonds(300),
+        Premium = Diamonds(premiumDiamonds),
+        PremiumLightsMainNotice = type != PassType.Time3,
     };
 
     private static PassRewardData[] Diamonds(params int[] counts) => [.. counts.Select(count => new PassRewardData(Diamond, count))];

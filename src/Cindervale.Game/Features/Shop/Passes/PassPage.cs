@@ -3,10 +3,12 @@ namespace Cindervale.Game.Features.Shop.Passes;
 /// <summary>One pass in the pass popup: how far it has come, its premium, its pages and its rows.</summary>
 public sealed class PassPage : Column
 {
+    /// <summary>The list opens with this many rows above the one it aims at.</summary>
+    private const int RowsAbove = 3;
+
     private readonly Pass pass;
     private readonly Action changed;
     private readonly ProgressBar progress = new(Palette.Ember, 34);
-    private readonly ShopItemPremium buttonBuy = new();
     private readonly CustomListAdapter<ListLevelPass> listAdapter;
     private readonly Button buttonGetAll;
     private readonly TabBar? pages;
@@ -25,10 +27,10 @@ public sealed class PassPage : Column
         {
             new Picture(pass.Picture, 76),
             new Column(6) { new Label($"PassTitle{pass.Type}", TextStyle.Heading).Left(), progress }.Grow(),
-            buttonBuy.Sized(180, 88),
+            // PENDING(passes): buttonBuy.Sized(180, 88), a ShopItemPremium
         }.Pad(14, 12).Skinned(Skins.Card));
         if (pass.IsPaged)
-            pages = Add(new TabBar(Enumerable.Range(1, LevelPassData.PageCount).Select(page => new Tab($"{page}")), OnClickPage));
+            pages = Add(new TabBar(Enumerable.Range(0, LevelPassData.PageCount).Select(PageTab)) { Gap = 4 });
         Add(new Node
         {
             new Column(0)
@@ -54,7 +56,7 @@ public sealed class PassPage : Column
             OnClickPage(page);
         else
             pages.SelectedIndex = page;
-        listAdapter.ScrollTo(position);
+        listAdapter.ScrollTo(position - RowsAbove);
         ShowProgress();
     }
 
@@ -72,6 +74,12 @@ public sealed class PassPage : Column
                 .Wide(500).Pad(30).Skinned(Skins.CardLit).Around(Anchor.Center),
         }.Hidden();
 
+    private Tab PageTab(int page) => new Tab("PassPage", isOn =>
+    {
+        if (isOn)
+            OnClickPage(page);
+    }).Named($"PassPage{page + 1}").With(tab => tab.Caption.SetTerm("PassPage", page + 1));
+
     private void ShowProgress()
     {
         (shownMeasure, var reached) = ((int)pass.Measure(), pass.Reached);
@@ -87,14 +95,7 @@ public sealed class PassPage : Column
         var firstRow = page * pass.PageSize;
         listAdapter.RefreshAdapter(Enumerable.Range(firstRow, pass.PageSize));
         listAdapter.ScrollTo(0);
-
-        var premium = pass.PremiumIndex(firstRow);
-        buttonBuy.SetBuyAction(pass.Type, premium, () =>
-        {
-            LevelPassData.Instance.SetIsPremium(pass.Type, premium, true);
-            buttonBuy.Sparkle(12, 130);
-            Refresh();
-        });
+        // PENDING(passes): buttonBuy.SetBuyAction(pass.Type, pass.PremiumIndex(firstRow), unlock and Refresh)
     }
 
     private void OnGetAll()

@@ -10,13 +10,13 @@ public sealed class PopupFirstPass : PopupCommon
     private const int DaysAbove = 3;
 
     private readonly CustomListAdapter<ListFirstPass> listAdapter = new(() => new ListFirstPass(), (day, row) => row.SetData(day));
-    private readonly HeroFigure hero = new(FirstPass.CostumeIndex) { Position = new(90, 14) };
+    private readonly HeroFigure hero = new(FirstPass.CostumeIndex) { Position = new(84, 14) };
 
     public PopupFirstPass() => Content = new Dialog("FirstPassTitle")
     {
         new Row(16)
         {
-            new Node { Spinner.Rays(340), new Layer { hero }.Fill() }.Sized(210, 220),
+            new Node { Spinner.Rays(340), new Layer { hero }.Fill() }.Sized(240, 220),
             new Column(8, Align.Center)
             {
                 new Label("FirstPassHeading", TextStyle.Heading).Colored(Palette.Gold).Left().Wrapped(),

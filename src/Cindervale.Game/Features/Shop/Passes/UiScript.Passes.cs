@@ -6,6 +6,7 @@ namespace Cindervale.Game.Ui;
 // The buttons of the passes, and their dots.
 public sealed partial class UiScript
 {
+    private Button buttonFirstPass = null!;
     private int checkedHuntRows;
 
     public void CheckLevelPass() => imageNoticeLevelPass.Active = FreeTicket.IsAnyNewbieLeft || Pass.All.Any(pass => pass.LightsMainNotice);
@@ -25,5 +26,6 @@ public sealed partial class UiScript
         FirstPass.DeliverCostume();
         buttonFirstPass.Active = !FirstPass.IsFinished;
         imageNoticeFirstPass.Active = FirstPass.HasRewardWaiting;
+        SetNoticeMenu(imageNoticeFirstPass.Active);
     }
 }
