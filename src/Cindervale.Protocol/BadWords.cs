@@ -21,7 +21,8 @@ public static partial class BadWords
     public static bool Contains(string text) => Word().Matches(text).Any(word => IsBad(word.Value));
 
     /// <summary>Turns every bad word into as many stars.</summary>
-    public static string Replace(string text) => Word().Replace(text, word => IsBad(word.Value) ? new string('*', word.Length) : word.Value);
+    public static string Replace(string text) =>
+        Word().Replace(text, word => IsBad(word.Value) ? new string('*', word.Length) : word.Value);
 
     private static bool IsBad(string word) => Unmask(word) is var plain && (Words.Contains(plain) || Fragments.Any(plain.Contains));
 

@@ -7,11 +7,12 @@ public static class TestMail
 {
     extension(TestServer server)
     {
-        public void SendMail(long playerId, string title, IEnumerable<MailGoods> goods, DateTimeOffset? expiresAt = null) => server.Query(db =>
-        {
-            new Mailbox(db, playerId, server.Clock.GetUtcNow()).Put(title, goods, expiresAt);
-            return true;
-        });
+        public void SendMail(long playerId, string title, IEnumerable<MailGoods> goods, DateTimeOffset? expiresAt = null) =>
+            server.Query(db =>
+            {
+                new Mailbox(db, playerId, server.Clock.GetUtcNow()).Put(title, goods, expiresAt);
+                return true;
+            });
 
         public List<StoredMail> MailOf(long playerId) => server.Query(db => new Mailbox(db, playerId, server.Clock.GetUtcNow()).Waiting());
     }

@@ -37,7 +37,7 @@ public class MailScreens
 
         var other = server.NewPlayer("Wren");
         for (var i = 0; i < 12; i++)
-            other.PostOk(Paths.SetChatting, new() { ["chat"] = i % 3 == 0 ? "Which pet should I take into the castle dungeon? 추천해 주세요" : $"Stage {i}!" });
+            other.PostOk(Paths.SetChatting, new() { ["chat"] = i % 3 == 0 ? "Which pet is best for the castle? 추천해 주세요" : $"Stage {i}!" });
         game.Tap("HudChat");
         game.Shoot("chat-empty");
         game.Link.EditReply(Paths.SetChatting, reply =>

@@ -29,13 +29,39 @@ public sealed class SocialEndpointTests : IDisposable
         Assert.Equal(claimed, IdOf(Assert.Single(Box(owner))));
         Assert.Equal(0, (int)owner.Save(new() { [Mail.ReceiptsKey] = $"{claimed}" })["mailCount"]!);
         Assert.Equal(RESULT_ERROR_NO_OP, Claim(owner, claimed));
-        Assert.Equal(HttpStatusCode.BadRequest, owner.Post(Paths.GetAllUserMailBox, new() { ["userMailIds"] = "1 OR 1", ["commonMailIds"] = "" }).Http);
+        var malformed = owner.Post(Paths.GetAllUserMailBox, new() { ["userMailIds"] = "1 OR 1", ["commonMailIds"] = "" });
+        Assert.Equal(HttpStatusCode.BadRequest, malformed.Http);
+    }
+
+    [Theory]
+    [InlineData(KeyArtifact0, true, 0)]
+    [InlineData(KeyArtifact0, false, 1)]
+    [InlineData(Diamond, true, 1)]
+    public void TheLogOfAGrantTakesOnlyGoodsThatNoSaveHolds(DropItemType kind, bool isGranted, int left)
+    {
+        var player = server.NewPlayer();
+        server.SendMail(player.UserId, "Gift", [new(kind)]);
+        var id = IdOf(Box(player)[0]);
+
+        Claim(player, id);
+        player.PostOk(Paths.GetUserMailBoxLog, new() { ["mailId"] = id, ["isGranted"] = isGranted });
+
+        Assert.Equal(left, Box(player).Count);
+    }
+
+    [Fact]
+    public void FeedbackIsKeptDeciphered()
+    {
+        var player = server.NewPlayer();
+        player.PostOk(Paths.SendReview, new() { ["star"] = 3, ["review"] = VTCipher.EncryptAES("More pets"), ["appVersion"] = "1" });
+        Assert.Equal((3, "More pets"), server.Query(db => db.First<(int, string)>($"SELECT star, review FROM reviews")));
     }
 
     [Fact]
     public void CommonMailReachesEachPlayerOnceWithOneItemToAMail()
     {
-        server.Configure(new MailConfig { Common = [new("now", "Gift", [new(Weapon, 2, 23)]), new("soon", "Gift", [new(Coin)], Now.AddDays(1))] });
+        server.Configure(
+            new MailConfig { Common = [new("now", "Gift", [new(Weapon, 2, 23)]), new("soon", "Gift", [new(Coin)], Now.AddDays(1))] });
         var player = server.NewPlayer();
         var ids = Mail.JoinIds(Box(player).Select(IdOf));
 
@@ -60,7 +86,8 @@ public sealed class SocialEndpointTests : IDisposable
     public void EachWayACouponFailsHasItsStatus()
     {
         MailGoods[] goods = [new(Diamond, 10)];
-        server.Configure(new CouponConfig { Campaigns = [new("fair", ["A1", "A2"], goods, UsesPerCode: 1), new("old", ["OLD"], goods, Now)] });
+        server.Configure(
+            new CouponConfig { Campaigns = [new("fair", ["A1", "A2"], goods, UsesPerCode: 1), new("old", ["OLD"], goods, Now)] });
         var (first, second) = (server.NewPlayer(), server.NewPlayer());
         (RawClient Player, string Code, Status Expected)[] tries =
         [
@@ -121,5 +148,5 @@ public sealed class SocialEndpointTests : IDisposable
     private static Status Claim(RawClient player, int id) => player.Post(Paths.GetUserMailBox, new() { ["mailId"] = id }).Status;
 
     private static JsonNode Chat(RawClient player, string text) =>
-        player.PostOk(Paths.SetChatting, new() { ["chat"] = text, ["userName"] = "Impostor", ["userLevel"] = 999 })["chatting"]["chatList"]!;
+        player.PostOk(Paths.SetChatting, new() { ["chat"] = text, ["userName"] = "Impostor" })["chatting"]["chatList"]!;
 }

@@ -20,7 +20,8 @@ public sealed record ChatRow(int chatId, ChatType chatType, string chatting)
     }
 
     private static string ItemNotice(JsonNode entry) =>
-        ItemNoticeTerms.ElementAtOrDefault(entry.Int("itemType", -1)) is { } term && entry.Int("itemIndex", -1) is >= 0 and < Gear.CountPerKind and var index
+        ItemNoticeTerms.ElementAtOrDefault(entry.Int("itemType", -1)) is { } term
+        && entry.Int("itemIndex", -1) is >= 0 and < Gear.CountPerKind and var index
             ? Loc.Format(term, NameOf(entry), GradeOf(index))
             : "";
 

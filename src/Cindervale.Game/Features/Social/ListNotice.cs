@@ -24,7 +24,7 @@ public sealed class ListNotice : Button
     public void SetData(NoticeBox notice, Action open)
     {
         (textTitle.Text, textContents.Text, textDate.Text) = (notice.title, Preview(notice.contents), notice.date);
-        (imageNotice.Active, Look, Clicked) = (notice.isNew, notice.isNew ? Skins.CardLit : Skins.Card, open);
+        (imageNotice.Active, textTitle.Color, Clicked) = (notice.isNew, notice.isNew ? Palette.Gold : Palette.Cream, open);
     }
 
     /// <summary>The first two lines that say something, cut short if they run on.</summary>

@@ -15,8 +15,8 @@ public sealed record MailBox(
 
     /// <summary>Reads a listed mail, or the shorter record of a claimed one.</summary>
     public static MailBox Read(JsonNode record) => new(
-        record.Int("mailId"), record.Text("type", ""), KindOf(record.Text("itemType")), record.Int("itemIndex"), record.Double("rewardCount"),
-        record.Wording("title"), record.Flag("unlimited", false), record.Long("time", 0));
+        record.Int("mailId"), record.Text("type", ""), KindOf(record.Text("itemType")), record.Int("itemIndex"),
+        record.Double("rewardCount"), record.Wording("title"), record.Flag("unlimited", false), record.Long("time", 0));
 
     public static List<MailBox> ReadAll(JsonNode? records) => [.. (records as JsonArray ?? []).OfType<JsonNode>().Select(Read)];
 

@@ -32,7 +32,8 @@ public sealed partial class NetworkHelper
     public void GetAllUserMailBoxLog(IReadOnlyList<MailBox> listMailBox, bool isGranted) =>
         SendMailLog(WithMailIds(Post(Paths.GetAllMailBoxLog).Head().UserId(), listMailBox), isGranted);
 
-    private static MailBox? ClaimedMail(ServerReply reply, string key) => reply.IsOk && reply.Json[key] is { } record ? MailBox.Read(record) : null;
+    private static MailBox? ClaimedMail(ServerReply reply, string key) =>
+        reply.IsOk && reply.Json[key] is { } record ? MailBox.Read(record) : null;
 
     private static Request WithMailIds(Request request, IReadOnlyList<MailBox> mails)
     {

@@ -24,12 +24,13 @@ public sealed partial class NetworkHelper
         .Add("userStage", (long)MonsterData.Instance.BestStage).Add("userLevel", (long)GameData.Instance.Level).UserName()
         .Add("chat", chat).CountryCode().DeviceId().ForPayload("chatting", answer);
 
-    /// <summary>Shows nothing itself: the caller hears every outcome, <see cref="Status.NoReply"/> included. The goods come by mail.</summary>
-    public void SendCouponCode(string couponCode, Action<Status> answer) => Post(Paths.SendCouponCode).Head().Add("couponCode", couponCode).Send(
-        reply =>
-        {
-            if (reply.IsOk) UiScript.Current?.SetNoticeMailBox(true);
-            answer(reply.Status);
-        },
-        () => answer(Status.NoReply));
+    /// <summary>The caller hears every outcome, <see cref="Status.NoReply"/> included. The goods come by mail.</summary>
+    public void SendCouponCode(string couponCode, Action<Status> answer) => Post(Paths.SendCouponCode).Head()
+        .Add("couponCode", couponCode).Send(
+            reply =>
+            {
+                if (reply.IsOk) UiScript.Current?.SetNoticeMailBox(true);
+                answer(reply.Status);
+            },
+            () => answer(Status.NoReply));
 }

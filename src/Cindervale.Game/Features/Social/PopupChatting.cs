@@ -8,7 +8,8 @@ public sealed class PopupChatting : PopupCommon
     private static readonly Skin ItemBanner = new(Color.Hex(0x541723), 12);
     private static readonly Skin TextBanner = new(Color.Hex(0xffb400), 12);
 
-    private readonly CustomListAdapter<Label> listChattingAdapter = new(() => new Label(TextStyle.Body).Wrapped().Pad(12, 7), ListChattingUpdateCell, 4);
+    private readonly CustomListAdapter<Label> listChattingAdapter =
+        new(() => new Label(TextStyle.Body).Wrapped().Pad(12, 7), ListChattingUpdateCell, 4);
     private readonly InputField inputFieldChatting = new("ChatPlaceholder", ChatLine.MaxLength);
     private readonly ListStatus status = new();
     private readonly TabBar channels;

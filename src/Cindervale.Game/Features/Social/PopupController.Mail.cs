@@ -8,7 +8,8 @@ public sealed partial class PopupController
 
     public void ShowPopupNotice() => Open<PopupNotice>();
 
-    public void ShowPopupNoticeDetail(string title, string contents, string date) => Open<PopupNoticeDetail>().SetData(title, contents, date);
+    public void ShowPopupNoticeDetail(string title, string contents, string date) =>
+        Open<PopupNoticeDetail>().SetData(title, contents, date);
 
     public void ShowPopupChatting() => Open<PopupChatting>();
 }

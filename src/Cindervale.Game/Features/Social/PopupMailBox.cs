@@ -40,8 +40,8 @@ public sealed class PopupMailBox : PopupCommon
         });
     }
 
-    private void GetReward(MailBox mail) =>
-        MailClaims.Claim(mail, () => ShowRemaining(listMailBox.FindAll(other => (other.mailType, other.mailId) != (mail.mailType, mail.mailId))));
+    private void GetReward(MailBox mail) => MailClaims.Claim(mail, () =>
+        ShowRemaining(listMailBox.FindAll(other => (other.mailType, other.mailId) != (mail.mailType, mail.mailId))));
 
     private void OnGetAllReward() => MailClaims.ClaimAll(listMailBox, ShowRemaining);
 

@@ -9,11 +9,12 @@ public sealed class PopupNotice : PopupCommon
 
     public PopupNotice() => Content = new Dialog("NoticeBoard")
     {
+        new Picture("social/notice-banner").Sized(624, 190),
         new Node
         {
-            (noticeListAdapter = new(() => new ListNotice(), (index, row) => row.SetData(listNoticeBox[index], () => OnClickCheckOut(index)))),
+            (noticeListAdapter = new(() => new ListNotice(), OnAdapterUpdateList)),
             (status = new ListStatus(Load)),
-        }.Tall(620).Pad(4).Skinned(Skins.Well),
+        }.Tall(480).Pad(4).Skinned(Skins.Well),
     };
 
     protected override void Start()
@@ -35,6 +36,8 @@ public sealed class PopupNotice : PopupCommon
             else status.ShowLoaded(notices.Count, "NoticeBoardEmpty", "icons/notice");
         });
     }
+
+    private void OnAdapterUpdateList(int index, ListNotice row) => row.SetData(listNoticeBox[index], () => OnClickCheckOut(index));
 
     private void OnClickCheckOut(int index)
     {

@@ -14,5 +14,6 @@ public sealed class PopupNoticeDetail : PopupCommon
         new Button("OK", Close).Wide(270),
     };
 
-    public void SetData(string title, string contents, string date) => (textTitle.Text, textContents.Text, textDate.Text) = (title, contents, date);
+    public void SetData(string title, string contents, string date) =>
+        (textTitle.Text, textContents.Text, textDate.Text) = (title, contents, date);
 }

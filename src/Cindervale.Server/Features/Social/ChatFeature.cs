@@ -21,7 +21,7 @@ public sealed class ChatFeature : Feature
         var text = BadWords.Replace(Visible(Escapes.Decode(call.Params.Text("chat", 2 * ChatLine.MaxLength))));
         if (string.IsNullOrWhiteSpace(text)) return Status.RESULT_ERROR_NO_OP;
 
-        var stage = call.Save.Number("BestStage", 1);
+        var stage = call.Save.Number("BestStage");
         Add(call, ChatType.User, new JsonObject
         {
             ["chatText"] = Escapes.Encode(text),
@@ -33,7 +33,8 @@ public sealed class ChatFeature : Feature
         var world = call.Db.List<Line>($"SELECT id, type, fields FROM chat_lines ORDER BY id DESC LIMIT {LinesShown}");
         var local = call.Db.List<Line>(
             $"SELECT id, type, fields FROM chat_lines WHERE country_code = {call.Player.CountryCode} ORDER BY id DESC LIMIT {LinesShown}");
-        return new Reply { ["chatting"] = new JsonObject { ["chatList"] = world.ToJsonArray(Entry), ["chatListLocal"] = local.ToJsonArray(Entry) } };
+        JsonObject channels = new() { ["chatList"] = world.ToJsonArray(Entry), ["chatListLocal"] = local.ToJsonArray(Entry) };
+        return new Reply { ["chatting"] = channels };
     }
 
     private static void Add(Call call, ChatType type, JsonObject fields)

@@ -26,7 +26,8 @@ public sealed class CouponsFeature : Feature
         if (campaign.UsesPerCode <= db.First<int>($"SELECT count(*) FROM coupon_uses WHERE campaign_id = {campaign.Id} AND code = {code}"))
             return Status.RESULT_ERROR_USED_COUPON;
 
-        db.Execute($"INSERT INTO coupon_uses (player_id, campaign_id, code, created_at) VALUES ({player}, {campaign.Id}, {code}, {call.Now})");
+        db.Execute(
+            $"INSERT INTO coupon_uses (player_id, campaign_id, code, created_at) VALUES ({player}, {campaign.Id}, {code}, {call.Now})");
         Mailbox.Send(call, "MailCoupon", campaign.Goods);
         return Reply.Ok;
     }

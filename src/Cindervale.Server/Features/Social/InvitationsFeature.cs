@@ -7,7 +7,8 @@ public sealed class InvitationsFeature : Feature
 {
     public override Endpoint[] Endpoints => [new(Paths.AcceptInviteFriend, Accept)];
 
-    public override void AddToSaveReply(Call call, JsonObject userData) => userData["inviteReward"] = call.Config.Get<InviteConfig>().Reward;
+    public override void AddToSaveReply(Call call, JsonObject userData) =>
+        userData["inviteReward"] = call.Config.Get<InviteConfig>().Reward;
 
     private static Reply Accept(Call call)
     {

@@ -14,7 +14,8 @@ public sealed record MailConfig : ConfigSection
 }
 
 /// <summary>Reaches each player once, and expires at <paramref name="Until"/>.</summary>
-public sealed record CommonMail(string Id, string Title, IReadOnlyList<MailGoods> Goods, DateTimeOffset? From = null, DateTimeOffset? Until = null)
+public sealed record CommonMail(
+    string Id, string Title, IReadOnlyList<MailGoods> Goods, DateTimeOffset? From = null, DateTimeOffset? Until = null)
 {
     public bool IsOpenAt(DateTimeOffset now) => !(now < From) && !(now >= Until);
 }

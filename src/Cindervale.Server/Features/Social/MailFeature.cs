@@ -58,7 +58,8 @@ public sealed class MailFeature : Feature
         if (!call.Params.Has("isGranted") || !call.Params.Flag("isGranted")) return Reply.Ok;
 
         var box = Mailbox.Of(call);
-        foreach (var mail in box.Waiting().Where(mail => ids.Contains(mail.Id) && KeptOutsideTheSave.Contains(mail.Kind))) box.Take(mail.Id);
+        foreach (var mail in box.Waiting().Where(mail => ids.Contains(mail.Id) && KeptOutsideTheSave.Contains(mail.Kind)))
+            box.Take(mail.Id);
         return Reply.Ok;
     }
 

@@ -1,7 +1,8 @@
 namespace Cindervale.Server.Features.Social;
 
 /// <summary>A mail that is still in its box.</summary>
-public sealed record StoredMail(int Id, string? CommonId, string Title, DropItemType Kind, double Count, int Index, DateTimeOffset? ExpiresAt)
+public sealed record StoredMail(
+    int Id, string? CommonId, string Title, DropItemType Kind, double Count, int Index, DateTimeOffset? ExpiresAt)
 {
     public string Type => CommonId is null ? Mail.User : Mail.Common;
 }

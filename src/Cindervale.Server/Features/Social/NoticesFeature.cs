@@ -28,8 +28,8 @@ public sealed class NoticesFeature : Feature
 
     private static DateTimeOffset DateOf(Call call, Notice notice) => notice.Date ?? call.Player.CreatedAt;
 
-    private static IEnumerable<Notice> Posted(Call call) =>
-        call.Config.Get<NoticeConfig>().Notices.Where(notice => !(call.Now < notice.Date)).OrderByDescending(notice => DateOf(call, notice));
+    private static IEnumerable<Notice> Posted(Call call) => call.Config.Get<NoticeConfig>().Notices
+        .Where(notice => !(call.Now < notice.Date)).OrderByDescending(notice => DateOf(call, notice));
 
     private static IEnumerable<string> Unread(Call call) => Posted(call).Select(notice => notice.Id)
         .Except(call.Db.List<string>($"SELECT notice_id FROM notice_reads WHERE player_id = {call.Player.Id}"));

@@ -34,7 +34,8 @@ public class MailRecordTests
     public void AChatEntryThatNamesNothingKnownHasNoText(int type, int itemType, int? itemIndex, string text)
     {
         using var world = TestWorld.Create();
-        JsonObject entry = new() { ["id"] = 1, ["chattingType"] = type, ["userName"] = "Wren", ["itemType"] = itemType, ["itemIndex"] = itemIndex };
+        JsonObject entry =
+            new() { ["id"] = 1, ["chattingType"] = type, ["userName"] = "Wren", ["itemType"] = itemType, ["itemIndex"] = itemIndex };
         Assert.Equal(text, Markup.Strip(ChatRow.Read(entry).chatting));
     }
 }
