@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Shop;
 using Cindervale.Game.Features.Shop.Adverts;
 namespace Cindervale.Game.Ui;
 
@@ -43,7 +44,7 @@ public sealed class Splash : Node
         yield return Wait.NextStep;
         // PENDING(social): NotificationManager.Instance.Touch()
         yield return Wait.NextStep;
-        // PENDING(shop): InitIAP(), which registers every product with the store as a consumable
+        InitIAP();
         yield return Wait.NextStep;
 
         SettleLanguage();
@@ -51,6 +52,8 @@ public sealed class Splash : Node
         Outside.Analytics.LogEvent("screen_view", ("Splash", "Splash"));
         StartRoutine(LoadScene());
     }
+
+    private static void InitIAP() => StoreManager.Instance.SetupIap();
 
     // Awaited, so that a service that throws at once also only fails the task.
     private static async Task CheckDependencies() => await Outside.Cloud.CheckAndFixDependencies().ConfigureAwait(false);

@@ -1,4 +1,5 @@
 using Cindervale.Game.Features.Quests;
+using Cindervale.Game.Features.Shop;
 
 namespace Cindervale.Game.Ui;
 
@@ -30,6 +31,7 @@ public sealed partial class UiScript
 
         CheckFirstPass();
 
+        StoreManager.Instance.ResumeUnfinished();
         // PENDING(shop): timeShopController.InitTimeShopButton()
 
         // PENDING(events): eventShopController.InitEventShopButton()

@@ -1,0 +1,32 @@
+using Cindervale.Server.Features.Social;
+
+namespace Cindervale.Server.Features.Shop;
+
+/// <summary>Records completed purchases and mails their goods. They are paid for, so no limit or end date refuses one.</summary>
+public sealed class PurchasesFeature : Feature
+{
+    private const int MaxTransactionIdLength = 128;
+
+    public override Endpoint[] Endpoints => [new(Paths.SetPurchase, Record)];
+
+    private static Reply Record(Call call)
+    {
+        var product = Products.Find(call.Params.Text("productId")) ?? throw Params.Bad("productId", "a product of the shop");
+        var id = call.Params.Text("transactionId", MaxTransactionIdLength);
+        if (id.Length == 0) throw Params.Bad("transactionId", "the store's id of the purchase");
+
+        if (call.Db.First<string>($"SELECT product_id FROM purchases WHERE transaction_id = {id} AND player_id = {call.Player.Id}") is { } known)
+            return known == product.product ? Reply.Ok : Status.RESULT_ERROR_NO_OP;
+
+        var isAnotherPlayers = call.Db.Execute(
+            $"""
+            INSERT INTO purchases (transaction_id, player_id, product_id, created_at)
+            VALUES ({id}, {call.Player.Id}, {product.product}, {call.Now}) ON CONFLICT DO NOTHING
+            """) == 0;
+        if (isAnotherPlayers) return Status.RESULT_ERROR_NO_OP;
+
+        // PENDING(events): for EventShop1 to EventShop10, mail the goods of the event offer that sells this product, even an expired one
+        Mailbox.Send(call, "MailPurchase", ProductGoods.Of(product.type).Select(goods => new MailGoods(goods.Kind, goods.Count)));
+        return Reply.Ok;
+    }
+}
