@@ -61,6 +61,20 @@ public sealed class RewardJourneys
         Assert.Equal(diamonds, GameData.Instance._DiamondCount);
     }
 
+    [Fact]
+    public void TheGrantsOwnSaveCarriesItsItemsAndWhatIsStillFlying()
+    {
+        using var game = TestGame.Start();
+        var diamonds = GameData.Instance.DiamondCount;
+
+        Popups.ShowPopupGetReward(DropItemType.Diamond, 500, isMailSending: true);
+        Popups.ShowPopupGetReward(DropItemType.WeaponSkin, 1, 75);
+        game.Settle();
+        game.Restart();
+
+        Assert.Equal((diamonds + 500, true), (GameData.Instance.DiamondCount, WeaponSkinData.Instance.GetWeaponSkinData(75)));
+    }
+
     [Theory]
     [InlineData(25, 10, 2, 7)]
     [InlineData(10, 10, 1, 1)]

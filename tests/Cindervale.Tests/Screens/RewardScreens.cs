@@ -11,7 +11,8 @@ public class RewardScreens : ScreenTests
     {
         using var game = TestGame.Start(language);
         var popups = PopupController.Instance;
-        Assert.All(Enum.GetValues<DropItemType>(), kind => Assert.True(Loc.Has(kind.NameTerm()) && new RewardCell(kind, 1, 0).Icon.Key != null));
+        Assert.All(Enum.GetValues<DropItemType>(), kind => Assert.True(Loc.Has(kind.NameTerm())));
+        Assert.All(Enum.GetValues<DropItemType>(), kind => Assert.NotNull(game.World.Assets.Art[kind.Picture()]));
 
         popups.ShowPopupGetReward(DropItemType.Coin, 4.831e40);
         popups.ShowPopupGetReward(DropItemType.Diamond, 1_234_567);

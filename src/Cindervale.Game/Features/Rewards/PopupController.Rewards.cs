@@ -5,7 +5,8 @@ namespace Cindervale.Game.Ui;
 public sealed partial class PopupController
 {
     /// <summary>Credits a reward, saves and shows it. Grants in a row share one popup, which keeps the last one's close action.</summary>
-    public void ShowPopupGetReward(DropItemType type, double rewardCount, int index = 0, bool isMailSending = false, Action? action = null) =>
+    public void ShowPopupGetReward(
+        DropItemType type, double rewardCount, int index = 0, bool isMailSending = false, Action? action = null) =>
         Open<PopupGetReward>(action).SetData(type, rewardCount, index, isMailSending);
 
     public void ShowPopupGetRewardWithTitle(DropItemType type, double rewardCount, int index = 0, Action? action = null)
@@ -27,8 +28,12 @@ public sealed partial class PopupController
     }
 
     /// <summary>Flies an amount that <see cref="RewardCredit.Reserve"/> has put into the save from a node to its counter.</summary>
-    public void ShowPopupTopInfo(int rewardIndex, DropItemType type, double count, Node? parent, float scale, Action<int>? report) =>
-        Open<PopupTopInfo>(layer: PopupLayer.Overlay).With(bar => bar.returnIndexAction = report).SetData(rewardIndex, type, count, parent, scale);
+    public void ShowPopupTopInfo(int rewardIndex, DropItemType type, double count, Node? parent, float scale, Action<int>? report)
+    {
+        var bar = Open<PopupTopInfo>(layer: PopupLayer.Overlay);
+        bar.returnIndexAction = report;
+        bar.SetData(rewardIndex, type, count, parent, scale);
+    }
 
     public void ShowPopupTopInfoForLevelUp(int rewardIndex, DropItemType type, double count, Node? parent, float scale, Action<int>? report)
     {

@@ -8,7 +8,7 @@ public static class RewardCredit
     /// <summary>Credits a reward in full, at once.</summary>
     public static void Grant(DropItemType kind, double amount, int index = 0) => Land(kind, Reserve(kind, amount, index));
 
-    /// <summary>Credits a reward, but a currency only in the save. Returns the amount given, which is then owed to <see cref="Land"/>.</summary>
+    /// <summary>Credits a reward, but a currency only in the save. Returns the amount, now owed to <see cref="Land"/>.</summary>
     public static double Reserve(DropItemType kind, double amount, int index = 0)
     {
         if (kind == DropItemType.WeaponSkin)

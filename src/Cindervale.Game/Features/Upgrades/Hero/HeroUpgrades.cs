@@ -2,7 +2,7 @@ using Cindervale.Game.Features.Quests;
 
 namespace Cindervale.Game.Features.Upgrades.Hero;
 
-/// <summary>Sells ability levels, skills and their levels. Each sale is false, and changes nothing, at the cap or without the money.</summary>
+/// <summary>Sells ability levels, skills and their levels. At the cap or without the money a sale changes nothing.</summary>
 public static class HeroUpgrades
 {
     private const int FreeUpgradeSet = 3, FreeUpgradePercent = 20;

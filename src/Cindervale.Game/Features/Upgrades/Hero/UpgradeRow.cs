@@ -1,6 +1,6 @@
 namespace Cindervale.Game.Features.Upgrades.Hero;
 
-/// <summary>A card that sells one thing level by level: one on the press, then one every step once the button has been held a while.</summary>
+/// <summary>A card that sells one thing level by level: one on the press, then one every step while it is held.</summary>
 public abstract class UpgradeRow : Row
 {
     private const float HoldSeconds = 0.5f, EffectSeconds = 0.15f;
