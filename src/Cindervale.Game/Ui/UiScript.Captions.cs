@@ -7,7 +7,8 @@ namespace Cindervale.Game.Ui;
 public sealed partial class UiScript
 {
     private readonly CaptionFeed dropLog = new(capacity: 10, shownLines: 3, TextStyle.Badge, Align.End, seconds: 1.2f);
-    private readonly CaptionFeed petNotices = new(capacity: 5, shownLines: 5, TextStyle.Outlined with { Size = 22 }, Align.Center, seconds: 2);
+    private readonly CaptionFeed petNotices =
+        new(capacity: 5, shownLines: 5, TextStyle.Outlined with { Size = 22 }, Align.Center, seconds: 2);
 
     /// <summary>A line in the drop log; without a picture it is experience.</summary>
     public void SetItemViewer(string? picture, double count)
@@ -19,7 +20,8 @@ public sealed partial class UiScript
     public void SetEffectDescViewer(string description) => petNotices.Show("icons/sparkle", description, Palette.Blue);
 
     /// <summary>Tells of a pet's ability at work, unless the same ability is being told of already.</summary>
-    public void NoticePetEffect(PetAbilityType type, string description) => petNotices.Show("tabs/pets", description, Palette.Gain, (int)type);
+    public void NoticePetEffect(PetAbilityType type, string description) =>
+        petNotices.Show("tabs/pets", description, Palette.Gain, (int)type);
 
     public void ShowTextLuckCoin(string coins)
     {
@@ -31,15 +33,17 @@ public sealed partial class UiScript
     public void GetRewardDiamond(Node from, float scale, Vector2 offset, float delay, Action? action) => this.After(delay, () =>
     {
         var diamond = panelFlying.Add(new Picture("rewards/Diamond", 48) { Position = from.CanvasCenter, Scale = new(scale) });
-        diamond.MoveTo(diamond.Position + offset, 0.3f).Eased(Ease.OutQuart).OnComplete(() => FlyToDropItem(DropItemType.Diamond, diamond, 0.3f, () =>
+        diamond.MoveTo(diamond.Position + offset, 0.3f).Eased(Ease.OutQuart).OnComplete(Fly);
+
+        void Fly() => FlyToDropItem(DropItemType.Diamond, diamond, 0.3f, () =>
         {
             FxManager.Play(Fx.jewel);
             diamond.Destroy();
             action?.Invoke();
-        }));
+        });
     });
 
-    /// <summary>Lifts an icon over the screen and swings it to the counter of its kind. What becomes of it there is up to the action.</summary>
+    /// <summary>Lifts an icon over the screen and swings it to the counter of its kind. The action disposes of it.</summary>
     public void FlyToDropItem(DropItemType kind, Node icon, float delay, Action? action)
     {
         World.Current.Layout();

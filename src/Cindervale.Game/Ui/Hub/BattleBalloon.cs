@@ -16,7 +16,8 @@ public sealed class BattleBalloon : Row
     public BattleBalloon() : base(gap: 6)
     {
         buttonAutoBalloon = Add(new IconButton("icons/auto", () => UiScript.Instance.OnClickAutoBalloon(), 56, Round).Named("AutoBalloon"));
-        buttonBattleBalloon = Add(new Button(new Node { rays, ring.Fill(3), balloon }, () => UiScript.Instance.OnClickBattalBalloon(), Round))
+        var face = new Node { rays, ring.Fill(3), balloon };
+        buttonBattleBalloon = Add(new Button(face, () => UiScript.Instance.OnClickBattalBalloon(), Round))
             .Sized(88).Named("Balloon").Holding(imageNoticeBalloon);
         buttonBattleBalloon.Interactable = false;
     }

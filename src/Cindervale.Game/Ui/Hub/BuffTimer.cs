@@ -12,7 +12,7 @@ public sealed class BuffTimer : Row
 
     public BuffTimer() : base(gap: 2) => this.Holding(new Node { imageBuff, imageTimerProgress }.Sized(38), textTimer);
 
-    /// <summary>Counts down the attack (0), coin (1) or experience (2) buff, then ends the cell. A buff bought for good has no countdown.</summary>
+    /// <summary>Counts down the attack (0), coin (1) or experience (2) buff to its end, unless it was bought for good.</summary>
     public void SetTimerForSec(string picture, int buffIndex, Action? endAction)
     {
         SetTimerForBuff4(picture);

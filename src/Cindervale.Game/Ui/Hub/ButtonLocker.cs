@@ -9,7 +9,8 @@ public enum LockerType
 /// <summary>Covers its parent until the player has come far enough, and says how far that is when tapped.</summary>
 public sealed class ButtonLocker : Button
 {
-    public ButtonLocker(LockerType type, int limitNumber, Vector2? padlockAt = null) : base(new Node(), null, new Skin(Palette.Ink.WithAlpha(0.55f), 14))
+    public ButtonLocker(LockerType type, int limitNumber, Vector2? padlockAt = null)
+        : base(new Node(), null, new Skin(Palette.Ink.WithAlpha(0.55f), 14))
     {
         (this.type, this.limitNumber, Clicked) = (type, limitNumber, OnClickLocker);
         this.Fill().Holding(new Picture("icons/lock", 40).At(padlockAt ?? Anchor.Center));

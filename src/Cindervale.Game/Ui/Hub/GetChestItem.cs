@@ -9,5 +9,6 @@ public sealed class GetChestItem : ItemFrame
 
     public void SetImage(string picture) => Icon.Key = picture;
 
-    public void SetTextRewardCount(double count) => Count.Text = type == DropItemType.Coin ? Static.ShowDoubleInShortString(count) : $"{count:N0}";
+    public void SetTextRewardCount(double count) =>
+        Count.Text = type == DropItemType.Coin ? Static.ShowDoubleInShortString(count) : $"{count:N0}";
 }

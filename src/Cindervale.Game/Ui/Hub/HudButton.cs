@@ -5,7 +5,8 @@ public sealed class HudButton : Button
 {
     public const float Side = 62;
 
-    public HudButton(string name, string picture, Action? onClick = null, NoticeDot? dot = null) : base(new Picture(picture), onClick, Skins.Hud)
+    public HudButton(string name, string picture, Action? onClick = null, NoticeDot? dot = null)
+        : base(new Picture(picture), onClick, Skins.Hud)
     {
         this.Sized(Side).Pad(8).Named(name);
         Dot = Add(dot ?? new NoticeDot());

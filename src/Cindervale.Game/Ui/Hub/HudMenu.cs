@@ -1,6 +1,6 @@
 namespace Cindervale.Game.Ui.Hub;
 
-/// <summary>The buttons that are seldom needed. It unfolds from its corner, and folds on a choice, a tap beside it or the back key.</summary>
+/// <summary>The buttons that are seldom needed. It folds away on a choice, a tap beside it or the back key.</summary>
 public sealed class HudMenu : BackManager
 {
     private readonly Grid entries = new(columns: 4, gap: 8);
