@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Rewards;
 using Cindervale.Game.Features.Shop;
 using Cindervale.Game.Ui.Hub;
 
@@ -88,6 +89,65 @@ public class HubJourneys
         game.Pass(1.5);
 
         Assert.Equal(40, Data.CloverKeyCount);
+    }
+
+    [Fact]
+    public void ComingBackToTheWindowOffersOnlyALongAbsence()
+    {
+        using var game = Playing();
+
+        Assert.False(LeaveFor(290));
+        Assert.True(LeaveFor(3630));
+        Assert.True(game.Shows("01:00:3") && game.Shows("36", game.Find<PopupComebackReward>()));
+        game.Back();
+        Assert.False(LeaveFor(0));
+
+        bool LeaveFor(int seconds)
+        {
+            game.World.FocusChanged.Fire(false);
+            game.Clock.Advance(TimeSpan.FromSeconds(seconds));
+            game.World.FocusChanged.Fire(true);
+            game.Pass(0.5);
+            return game.IsOpen<PopupComebackReward>();
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAbsenceOutlivesALostTimeReplyAndDoesNotGrowMeanwhile(bool restarts)
+    {
+        using var game = Playing();
+        game.Save();
+        game.Clock.Advance(TimeSpan.FromSeconds(3625));
+        game.Link.LoseReply(Paths.GetTimeInfo);
+        game.Restart();
+        game.Save();
+        game.Pass(10);
+        Assert.False(game.IsOpen<PopupComebackReward>());
+
+        if (restarts)
+        {
+            game.Save();
+            game.Restart();
+            game.Save();
+        }
+
+        game.PassUntil(game.IsOpen<PopupComebackReward>, seconds: 60);
+        Assert.True(game.Shows("01:00:2"));
+    }
+
+    [Fact]
+    public void FiveMinutesWithoutATouchBringThePowerSavingView()
+    {
+        using var game = Playing();
+        game.Pass(5);
+        game.Tap("TabHero");
+
+        game.Pass(298);
+        Assert.False(Data.isSafeMode);
+        game.Pass(4);
+        Assert.True(Data.isSafeMode && game.IsOpen<PopupSafeMode>());
     }
 
     [Fact]
