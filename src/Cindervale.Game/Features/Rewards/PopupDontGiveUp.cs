@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Shop;
 using Cindervale.Game.Ui.Hub;
 
 namespace Cindervale.Game.Features.Rewards;
@@ -8,8 +9,8 @@ public sealed class PopupDontGiveUp : PopupCommon
     private static readonly ShopItemType[] Offers =
         [ShopItemType.FailedPass1, ShopItemType.FailedPass2, ShopItemType.FailedPass3, ShopItemType.FailedPass4, ShopItemType.FailedPass5];
 
-    private readonly Picture logo = new Picture("title/logo").Tall(190);
-    private readonly Node offer = new();
+    private readonly Picture logo = new Picture("title/logo").Tall(190).Hidden();
+    private readonly ShopItemDontGiveUp offer = new(ChooseOffer());
 
     public PopupDontGiveUp()
     {
@@ -44,12 +45,7 @@ public sealed class PopupDontGiveUp : PopupCommon
         return Rng.Pick(Array.FindAll(Offers, type => data.GetLimitTime(type) == 0));
     }
 
-    protected override void OnCreated()
-    {
-        // PENDING(shop): offer.Add(new ShopItemDontGiveUp(ChooseOffer(), buyAction: () => ShowOffer(false))); ShowOffer(true)
-    }
-
-    private void ShowOffer(bool isShown) => (offer.Active, logo.Active) = (isShown, !isShown);
+    protected override void OnCreated() => offer.SetInitData(() => (offer.Active, logo.Active) = (false, true));
 
     private Button Way(string term, string picture, GuideHand hand, params Toggle[] tabs)
     {
