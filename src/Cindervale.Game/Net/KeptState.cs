@@ -76,9 +76,9 @@ internal static class KeptState
 
     private static void ReadArtifacts(GameData data, JsonNode userData)
     {
-        data.artifactListItems = PerArtifact("artifacts");
-        data.artifactListEnhanceItems = PerArtifact("artifactsEnhance");
-        data.artifactListEnhanceStones = PerArtifact("artifactsEnhanceStone");
+        data.artifactListItems = NetworkHelper.PerArtifact(userData, "artifacts");
+        data.artifactListEnhanceItems = NetworkHelper.PerArtifact(userData, "artifactsEnhance");
+        data.artifactListEnhanceStones = NetworkHelper.PerArtifact(userData, "artifactsEnhanceStone");
         for (var set = 0; set < data.isShownGetArtifactSet.Length; set++) data.isShownGetArtifactSet[set] |= data.IsGetSet(set);
         for (var tier = 0; tier < data.keyArtifacts.Length; tier++) data.keyArtifacts[tier] = userData.Int($"KeyArtifact{tier}", 0);
 
@@ -86,8 +86,6 @@ internal static class KeptState
         data.ArtifactGotchaPoint0 = userData.Int("gotchaPoint0", 0);
         data.ArtifactGotchaPoint1 = userData.Int("gotchaPoint1", 0);
         data.ArtifactGotchaPoint2 = userData.Int("gotchaPoint2", 0);
-
-        JsonArray PerArtifact(string key) => userData.JsonList(key) is { Count: > 0 } list ? list : Filled(data.listArtifactValues.Count);
     }
 
     private static void ReadMergeBoard(GameData data, JsonNode userData)

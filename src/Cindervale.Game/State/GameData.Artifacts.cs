@@ -49,9 +49,13 @@ public sealed partial class GameData
     public int keyArtifact6 { get => keyArtifacts[6]; set => keyArtifacts[6] = value; }
 
     public int artifactMileage { get; set; }
-    public int ArtifactGotchaPoint0 { get; set; }
-    public int ArtifactGotchaPoint1 { get; set; }
-    public int ArtifactGotchaPoint2 { get; set; }
+
+    /// <summary>The draw points collected with each kind of key.</summary>
+    public int[] artifactGotchaPoints { get; } = new int[ArtifactRules.Keys.Count];
+
+    public int ArtifactGotchaPoint0 { get => artifactGotchaPoints[0]; set => artifactGotchaPoints[0] = value; }
+    public int ArtifactGotchaPoint1 { get => artifactGotchaPoints[1]; set => artifactGotchaPoints[1] = value; }
+    public int ArtifactGotchaPoint2 { get => artifactGotchaPoints[2]; set => artifactGotchaPoints[2] = value; }
 
     /// <summary>The summed effect of one kind. The enhance levels are the player's own, whoever the counts belong to.</summary>
     public double GetArtifactData(JsonArray counts, ArtifactEffectType type)

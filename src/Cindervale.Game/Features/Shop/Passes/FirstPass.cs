@@ -63,7 +63,7 @@ public static class FirstPass
         if (!IsClaimed(CostumeDay) || owned.Count <= CostumeIndex || owned.IntAt(CostumeIndex) == 1)
             return;
         owned[CostumeIndex] = 1;
-        // PENDING(equipment): NetworkHelper.Instance.SetOwnedCostume()
+        NetworkHelper.Instance.SetOwnedCostume();
     }
 
     private static void GrantGear(Item gear, int itemType)

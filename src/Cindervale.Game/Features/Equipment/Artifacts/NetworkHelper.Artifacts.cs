@@ -1,0 +1,126 @@
+namespace Cindervale.Game.Net;
+
+// The server owns the artifacts, so a success replaces the lists held here. No notice shows by itself: the caller hears every status.
+public sealed partial class NetworkHelper
+{
+    public void GetArtifact(Action<Status> answer) =>
+        AskArtifacts(ArtifactRequest(Paths.GetArtifact), (status, _) => answer(status), reply =>
+        {
+            ApplyEnhances(reply["artifactEnhance"]);
+            ApplyArtifacts(reply["artifact"]);
+        });
+
+    public void SetArtifactEnhanceData(int enhanceIndex, Action<Status> answer) => AskArtifacts(
+        ArtifactRequest(Paths.SetArtifactEnhanceData).Add("artifactIndex", enhanceIndex), (status, _) => answer(status), ApplyBoth);
+
+    /// <summary>Reports the one stone that has just been added to the list.</summary>
+    public void SetArtifactEnhanceStoneGotchaData(Action<Status> answer) => AskArtifacts(
+        Post(Paths.SetArtifactEnhanceStoneGotchaData).Head().UserId()
+            .AddJson("artifactsEnhance", GameData.Instance.artifactListEnhanceItems)
+            .AddJson("artifactsEnhanceStone", GameData.Instance.artifactListEnhanceStones).CountryCode(),
+        (status, _) => answer(status), ApplyBoth);
+
+    /// <summary>Reports keys that have just been added to their counter. Resent until it is answered.</summary>
+    public void SetKeyArtifact(int index, int reward, Action<Status>? answer = null) => ArtifactRequest(Paths.SetKeyArtifact)
+        .Add("type", index).Add("count", reward)
+        .AddIf(index is >= 0 and < ArtifactRules.KeyKinds, $"KeyArtifact{index}", GameData.Instance.keyArtifacts.ElementAtOrDefault(index))
+        .Resend(reply => answer?.Invoke(reply.Status));
+
+    /// <summary>Reports a draw, which spent one key of the kind and earned one point for each artifact.</summary>
+    public void SetArtifactGotchaData(JsonArray getArtifacts, int key, Action<Status> answer)
+    {
+        var request = ArtifactRequest(Paths.SetArtifactGotchaData)
+            .AddJson("artifacts", GameData.Instance.artifactListItems).AddJson("getArtifacts", getArtifacts);
+        foreach (var name in (string[])["KeyArtifact", "gotchaPoint"])
+        {
+            for (var kind = 0; kind < ArtifactRules.Keys.Count; kind++)
+                request.Add($"{name}{kind}", kind == key ? getArtifacts.Count : 0);
+        }
+
+        AskArtifacts(request, (status, _) => answer(status), reply => ApplyArtifacts(reply["artifactData"]));
+    }
+
+    /// <summary>Reports a point chest whose points and prize have been counted already. Resent until it is answered.</summary>
+    public void SetArtifactPointData(int index, Action<Status>? answer = null) => ArtifactRequest(Paths.SetArtifactPointData)
+        .AddJson("artifacts", GameData.Instance.artifactListItems).Add($"gotchaPoint{index}", GameData.Instance.artifactGotchaPoints[index])
+        .Resend(reply =>
+        {
+            if (reply.IsOk) ApplyCounters(reply["artifactPoint"], "gotchaPoint", GameData.Instance.artifactGotchaPoints);
+            answer?.Invoke(reply.Status);
+        });
+
+    public void SetArtifactMileageData(Action<Status> answer) => AskArtifacts(
+        ArtifactRequest(Paths.SetArtifactMileageData).Add("useMileage", ArtifactRules.MileagePerChest),
+        (status, _) => answer(status), reply => ApplyMileage(reply["artifactMileage"]));
+
+    /// <summary>Claims an event chest of ordinary goods. Like the other two chests it answers with the event quests.</summary>
+    public void SetEventQuestChestLog(int eventId, int chestIndex, string rewardType, int rewardCount, Action<Status, JsonNode?> answer) =>
+        AskArtifacts(
+            ChestRequest(Paths.SetEventQuestChestLog, eventId, chestIndex).Add("rewardType", rewardType).Add("rewardCount", rewardCount),
+            answer, _ => { });
+
+    public void SetArtifactBookData(
+        int eventId, int chestIndex, string rewardType, int rewardCount, JsonArray getArtifacts, Action<Status, JsonNode?> answer) =>
+        AskArtifacts(
+            ChestRequest(Paths.SetArtifactBookData, eventId, chestIndex)
+                .AddJson("artifacts", GameData.Instance.artifactListItems).AddJson("getArtifacts", getArtifacts)
+                .Add("rewardType", rewardType).Add("rewardCount", rewardCount),
+            answer, reply => ApplyArtifacts(reply["artifactData"]));
+
+    public void SetArtifactEnhanceChestData(
+        int eventId, int chestIndex, string rewardType, int rewardCount, JsonArray getArtifactEnhanceStone, Action<Status, JsonNode?> answer) =>
+        AskArtifacts(
+            ChestRequest(Paths.SetArtifactEnhanceChestData, eventId, chestIndex)
+                .Add("rewardType", rewardType).Add("rewardCount", rewardCount).AddJson("getArtifactEnhanceStone", getArtifactEnhanceStone),
+            answer, ApplyBoth);
+
+    private Request ArtifactRequest(string path) => Post(path).Head().UserId().CountryCode();
+
+    private Request ChestRequest(string path, int eventId, int chestIndex) =>
+        ArtifactRequest(path).Add("eventId", eventId).Add("chestIndex", chestIndex);
+
+    private static void AskArtifacts(Request request, Action<Status, JsonNode?> answer, Action<ServerReply> apply) => request.NoCancel().SendRaw(
+        reply =>
+        {
+            if (reply.IsOk) apply(reply);
+            answer(reply.Status, reply.Json["eventQuest"]);
+            ServerNotices.Stops(reply, onDuplicateLogin: false);
+        },
+        () => answer(Status.RESULT_ERROR_NETWORK, null));
+
+    private static void ApplyBoth(ServerReply reply)
+    {
+        ApplyEnhances(reply["artifactEnhanceData"]);
+        ApplyArtifacts(reply["artifactData"]);
+    }
+
+    private static void ApplyEnhances(JsonNode block)
+    {
+        GameData.Instance.artifactListEnhanceItems = PerArtifact(block, "artifactsEnhance");
+        GameData.Instance.artifactListEnhanceStones = PerArtifact(block, "artifactsEnhanceStone");
+    }
+
+    private static void ApplyArtifacts(JsonNode block)
+    {
+        GameData.Instance.artifactListItems = PerArtifact(block, "artifacts");
+        ApplyMileage(block);
+        ApplyCounters(block, "KeyArtifact", GameData.Instance.keyArtifacts);
+        ApplyCounters(block, "gotchaPoint", GameData.Instance.artifactGotchaPoints);
+    }
+
+    private static void ApplyMileage(JsonNode block)
+    {
+        if (!block.Has("artifactMileage")) return;
+
+        GameData.Instance.artifactMileage = block.Int("artifactMileage");
+        UiScript.Current?.SetArtifactMileage();
+    }
+
+    private static void ApplyCounters(JsonNode block, string name, int[] counters)
+    {
+        for (var kind = 0; kind < counters.Length; kind++) counters[kind] = block.Int($"{name}{kind}", counters[kind]);
+    }
+
+    internal static JsonArray PerArtifact(JsonNode block, string key) =>
+        block.Text(key, "") != "" && block.JsonList(key) is { Count: > 0 } list ? list : JsonNumbers.Filled(ArtifactRules.Count);
+}

@@ -1,0 +1,143 @@
+using Cindervale.Server.Features.Saves;
+using static Cindervale.Protocol.ArtifactRules;
+
+namespace Cindervale.Server.Features.Equipment;
+
+/// <summary>The game says what happened to its artifacts; the server checks it, applies it to its own lists and answers with them.</summary>
+public sealed class ArtifactsFeature : Feature
+{
+    private const int MaxKeysAtOnce = 1_000_000;
+    private const int MaxChestRewards = 1000;
+
+    public override Endpoint[] Endpoints =>
+    [
+        new(Paths.GetArtifact, Get),
+        Change(Paths.SetKeyArtifact, AddKeys),
+        Change(Paths.SetArtifactGotchaData, Draw),
+        Change(Paths.SetArtifactPointData, OpenPointChest, "artifactPoint"),
+        Change(Paths.SetArtifactMileageData, SpendMileage, "artifactMileage"),
+        Change(Paths.SetArtifactEnhanceData, Enhance),
+        Change(Paths.SetArtifactEnhanceStoneGotchaData, AddStone),
+        EventChest(Change(Paths.SetArtifactBookData, (call, vault) => Unpack(call, "getArtifacts", BookTypes, vault.Levels))),
+        EventChest(Change(
+            Paths.SetArtifactEnhanceChestData, (call, vault) => Unpack(call, "getArtifactEnhanceStone", StoneChestTypes, vault.Stones))),
+        EventChest(new(Paths.SetEventQuestChestLog, _ => Reply.Ok)),
+    ];
+
+    public override void AddToSignIn(Call call, JsonObject userData)
+    {
+        var vault = ArtifactVault.Of(call);
+        vault.WriteEnhances(vault.WriteArtifacts(userData));
+    }
+
+    private static Reply Get(Call call)
+    {
+        var vault = ArtifactVault.Of(call);
+        return new Reply { ["artifact"] = vault.WriteArtifacts([]), ["artifactEnhance"] = vault.WriteEnhances([]) };
+    }
+
+    // Every success carries the full lists: the game takes a missing one for empty.
+    private static Endpoint Change(string path, Func<Call, ArtifactVault, bool> tryChange, string block = "artifactData") => new(path, call =>
+    {
+        var vault = ArtifactVault.Of(call);
+        if (!tryChange(call, vault)) return Status.RESULT_ERROR_NO_OP;
+
+        vault.Store(call);
+        return new Reply { [block] = vault.WriteArtifacts([]), ["artifactEnhanceData"] = vault.WriteEnhances([]) };
+    });
+
+    /// <summary>Lets a request through once for each chest of an event.</summary>
+    private static Endpoint EventChest(Endpoint pay) => new(pay.Path, call =>
+    {
+        var (eventId, chestIndex) = (call.Params.Int("eventId"), call.Params.Int("chestIndex", min: 0));
+        // PENDING(events): refuse unless the running event has this chest, with this reward, and the player has earned it
+        if (call.Db.Execute($"INSERT OR IGNORE INTO opened_event_chests VALUES ({call.Player.Id}, {eventId}, {chestIndex})") == 0)
+            return Status.RESULT_ERROR_NO_OP;
+
+        Audit.Record(call, "EventQuestChestLog", "eventId", "chestIndex", "rewardType", "rewardCount");
+        var reply = pay.Handle(call);
+        // PENDING(events): reply["eventQuest"] = the player's event quests, with the chests of opened_event_chests marked
+        return reply;
+    });
+
+    private static bool AddKeys(Call call, ArtifactVault vault)
+    {
+        ref var held = ref vault.Keys[call.Params.Int("type", 0, KeyKinds - 1)];
+        held = int.CreateSaturating((long)held + call.Params.Int("count", 1, MaxKeysAtOnce));
+        return true;
+    }
+
+    // A key buys one artifact, one point of its own kind and one of mileage.
+    private static bool Draw(Call call, ArtifactVault vault)
+    {
+        var drawn = Artifacts(call, "getArtifacts", MaxDraw);
+        int[] spent = [.. Keys.Select((_, kind) => call.Params.Int($"KeyArtifact{kind}", 0, MaxDraw))];
+        var key = Array.IndexOf(spent, drawn.Length);
+        if (key < 0 || spent.Sum() != drawn.Length || vault.Keys[key] < drawn.Length) return false;
+        if (drawn.Any(artifact => Keys[key].Weights[GradeOf(artifact)] == 0)) return false;
+
+        foreach (var artifact in drawn) vault.Levels[artifact]++;
+        vault.Keys[key] -= drawn.Length;
+        vault.Points[key] += drawn.Length;
+        vault.Mileage += drawn.Length;
+        return true;
+    }
+
+    // The prize is the Myth artifact of which the game holds more than the server.
+    private static bool OpenPointChest(Call call, ArtifactVault vault)
+    {
+        var key = Enumerable.Range(0, Keys.Count).FirstOrDefault(kind => call.Params.Has($"gotchaPoint{kind}"), -1);
+        if (key < 0 || vault.Points[key] < Keys[key].NeedPoint) return false;
+
+        vault.Points[key] -= Keys[key].NeedPoint;
+        if (FirstAhead(call, "artifacts", vault.Levels, FirstMyth) is { } prize && vault.Levels[prize] < FullLevel) vault.Levels[prize]++;
+        return true;
+    }
+
+    private static bool SpendMileage(Call call, ArtifactVault vault)
+    {
+        var price = call.Params.Int("useMileage", MileagePerChest, MileagePerChest);
+        if (vault.Mileage < price) return false;
+
+        vault.Mileage -= price;
+        return true;
+    }
+
+    private static bool Enhance(Call call, ArtifactVault vault)
+    {
+        var artifact = call.Params.Int("artifactIndex", 0, Count - 1);
+        if (vault.Levels[artifact] < 1 || vault.Stones[artifact] < 1 || vault.Enhances[artifact] >= MaxEnhance) return false;
+
+        vault.Stones[artifact]--;
+        vault.Enhances[artifact]++;
+        return true;
+    }
+
+    private static bool AddStone(Call call, ArtifactVault vault)
+    {
+        if (FirstAhead(call, "artifactsEnhanceStone", vault.Stones) is not { } artifact) return false;
+
+        vault.Stones[artifact]++;
+        return true;
+    }
+
+    private static bool Unpack(Call call, string key, IReadOnlyList<string> rewardTypes, int[] counts)
+    {
+        var won = Artifacts(call, key, MaxChestRewards);
+        var chest = rewardTypes.ToList().IndexOf(call.Params.Text("rewardType"));
+        if (chest < 0 || won.Length != call.Params.Int("rewardCount", min: 1)) return false;
+        if (won.Any(artifact => GradeOf(artifact) != FirstChestGrade + chest)) return false;
+
+        foreach (var artifact in won) counts[artifact]++;
+        return true;
+    }
+
+    private static int[] Artifacts(Call call, string key, int maxCount) =>
+    [
+        .. call.Params.IntList(key, maxCount)
+            .Select(item => (int)item! is >= 0 and < Count and var artifact ? artifact : throw Params.Bad(key, "a list of artifacts")),
+    ];
+
+    private static int? FirstAhead(Call call, string key, int[] stored, int from = 0) => call.Params.IntList(key, Count)
+        .Index().Skip(from).Where(sent => (int)sent.Item! > stored[sent.Index]).Select(sent => (int?)sent.Index).FirstOrDefault();
+}
