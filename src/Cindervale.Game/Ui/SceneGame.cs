@@ -1,3 +1,5 @@
+using Cindervale.Game.Battle;
+
 namespace Cindervale.Game.Ui;
 
 /// <summary>The scene the game is played in: the main screen, and the battle that runs inside it.</summary>
@@ -5,7 +7,7 @@ public sealed class SceneGame : Node
 {
     public SceneGame()
     {
-        Add(new UiScript());
-        // PENDING(battle): Add(new GameScript())
+        var screen = Add(new UiScript());
+        screen.panelAction.Add(new GameScript(screen));
     }
 }

@@ -89,6 +89,6 @@ public sealed partial class UiScript
 
         // PENDING(social): topBar.buttonProfile.Clicked = popups.ShowPopupProfile;
 
-        // PENDING(battle): topBar.buttonRank.Clicked = () => popups.ShowPopupRankList(null);
+        topBar.buttonRank.Clicked = () => popups.ShowPopupRankList();
     }
 }

@@ -1,6 +1,8 @@
 using Cindervale.Game.Features.Quests;
 using Cindervale.Game.Features.Shop;
 
+using Cindervale.Game.Features.Upgrades;
+
 namespace Cindervale.Game.Ui;
 
 // The game clock. The server's replies set the time; between them it is counted here.
@@ -36,7 +38,7 @@ public sealed partial class UiScript
 
         // PENDING(events): eventShopController.InitEventShopButton()
 
-        // PENDING(battle): ShowProgressCombo(SpecificData.Instance.GetLevel(SpecificType.ComboSaveAttackLevel) > 0)
+        ShowProgressCombo(SpecificData.Instance.GetLevel(SpecificType.ComboSaveAttackLevel) > 0);
 
         CustomPrefab.Instance.StartCoroutineSaveFiles();
         ReloadServerTime();

@@ -54,7 +54,7 @@ public sealed partial class UiScript
         if (SetInitLevelRank())
         {
             SetLevelRank(data.LevelRank);
-            // PENDING(upgrades): PopupController.Instance.ShowPopupRankUp(data.LevelRank, null)
+            PopupController.Instance.ShowPopupRankUp(data.LevelRank);
             CustomPrefab.Instance.SaveData();
         }
 

@@ -14,11 +14,6 @@ public sealed partial class UiScript
 
     public bool IsPlayingDungeon() => isPlayingDungeon;
 
-    /// <summary>The curtain between two stages or modes is drawn. The curtain keeps this up to date.</summary>
-    public bool isSwitching { get; set; }
-
-    public bool IsSwitching() => isSwitching;
-
     public void OnClickChallengeBoss()
     {
         if (!IsSwitching())
@@ -103,7 +98,7 @@ public sealed partial class UiScript
     private void SetPlayingDungeon(bool isPlaying)
     {
         isPlayingDungeon = isPlaying;
-        // PENDING(battle): buttonStage.Active = !isPlaying
+        stageProgressObject.IgnoresInput = isPlaying;
     }
 
     private void EnterWithPreset(Action<bool>? action, Action enter)

@@ -113,7 +113,7 @@ public sealed partial class UiScript : Node
         panelActionUi.Add(new CheckDropItemLog { dropLog }.At(Anchor.TopRight, -150, -300).Untouchable());
         panelActionUi.Add(petNotices.At(Anchor.Top, 0, -212).Untouchable());
         panelActionUi.Add(battleBalloon.At(Anchor.BottomRight, -edge, 12));
-        panelActionUi.Add(imageManaProgress.Wide(200).At(Anchor.BottomRight, -180, 40));
+        AddBattleHud();
     }
 
     private void SetRaise(float height)

@@ -1,0 +1,47 @@
+namespace Cindervale.Game.Battle;
+
+// What happens once, when the game scene opens.
+public sealed partial class GameScript
+{
+    private const int FirstSaveAttempts = 10;
+    private const int LiberatorCostume = 5;
+
+    private int checkCount;
+
+    private void StartSession()
+    {
+        var data = GameData.Instance;
+        data.PrepareForBattle();
+        AwardLiberatorCostume(data);
+        foreach (var skill in Skills.Where(skill => skill.HasOwned))
+            gameUi.AddTreasureSkill(skill.skillIndex);
+
+        gameUi.SetPlayerCharacterWeapon();
+        gameUi.SetPlayerCharacterCostum(Math.Max(0, data.currentCostumeIndex));
+        Pets.Refresh();
+        BgmManager.Instance.PlayBgm(BgmManager.bgmNormal);
+        CheckSaveAgain();
+    }
+
+    private static void AwardLiberatorCostume(GameData data)
+    {
+        var costumes = data.listOwnedCostume;
+        if (costumes.Count <= LiberatorCostume || costumes.IntAt(LiberatorCostume) != 0)
+            return;
+        if (!data.listTempWeapon.All(weapon => weapon.IsLiberation))
+            return;
+        costumes[LiberatorCostume] = 1;
+        // PENDING(equipment): NetworkHelper.Instance.SetOwnedCostume(costumes)
+    }
+
+    /// <summary>The first save, whose reply starts the game clock. The battle does not wait for it.</summary>
+    private void CheckSaveAgain()
+    {
+        if (IsDestroyed || gameUi.isStartTimer)
+            return;
+        if (++checkCount > FirstSaveAttempts)
+            PopupController.Instance.ShowFatalMessage(Loc.Get("ServerError10001"));
+        else
+            CustomPrefab.Instance.SaveDataBlocking(null, CheckSaveAgain);
+    }
+}

@@ -1,0 +1,136 @@
+using Cindervale.Game.Battle.Hud;
+using Cindervale.Game.Ui.Hub;
+
+namespace Cindervale.Game.Ui;
+
+// The top of the battle: the progress panels, the timer that bosses and modes share, the warning and the curtain.
+public sealed partial class UiScript
+{
+    private const float BossSeconds = 20;
+
+    /// <summary>Between the guide bar and the right rail. It shows one panel at a time.</summary>
+    private readonly Node progressPanels = new Node().Sized(364, 92).At(Anchor.Top, 43, -(TopBar.BarHeight + 8));
+
+    private readonly Node curtains = new();
+    private readonly BossWarning warningBossObject = new();
+    private StagePanel stageProgressObject = null!;
+    private BossPanel bossProgressObject = null!;
+    private Routine? coBossTimer;
+    private double currentStage;
+
+    /// <summary>For the raid's panel to hold.</summary>
+    public ProgressBar imageRaidHpProgress { get; } = new(Palette.Red);
+
+    /// <summary>Cleared by giving up, which ends the running timer on its next step.</summary>
+    public bool isLoopTimer { get; private set; } = true;
+
+    /// <summary>The share of a raid boss's or hardest-dungeon monster's life that the pets take off.</summary>
+    public static float PetDecrease => (float)GetPetAbilityValue(Features.Equipment.PetAbilityType.DecreaseDungeonBossHp) / 100;
+
+    public bool IsSwitching() => curtains.Children.Count > 0;
+
+    /// <summary>Drops the curtain. <paramref name="mid"/> runs when it hides the battle, <paramref name="end"/> when it has risen.</summary>
+    public void SwitchOn(string text, Action? mid, Action? end, bool isShut = false) => curtains.Add(new SwitchObject(text, mid, end, isShut));
+
+    public void SwitchOn(double stage, Action? mid, Action? end, bool isShut = false) => SwitchOn($"STAGE {stage}", mid, end, isShut);
+
+    /// <summary>Shows one panel at the top of the battle in place of the others. A mode brings its own.</summary>
+    public void ShowProgressPanel(Node panel)
+    {
+        if (panel.Parent is null)
+            progressPanels.Add(panel);
+        foreach (var other in progressPanels.Children)
+            other.Active = other == panel;
+    }
+
+    public void SetStageProgressPanelForMonster() => ShowProgressPanel(stageProgressObject);
+
+    public void SetStageProgressPanelForBoss() => ShowProgressPanel(bossProgressObject);
+
+    /// <summary>Names the stage and, if it is a new one, starts the per-second readouts afresh.</summary>
+    public void SetStageText(string stage)
+    {
+        if (currentStage == MonsterData.Instance.CurrentStage)
+            return;
+        (currentStage, stageProgressObject.textStage.Text) = (MonsterData.Instance.CurrentStage, stage);
+        // PENDING(passes): CheckLevelPass()
+        var data = GameData.Instance;
+        data.TotalAttack = data.TotalGetCoin = data.TotalKillMonster = 0;
+        data.TotalAttackTime = data.TotalCoinTime = data.TotalKillMonsterTime = 0;
+        battleRates.Refresh();
+        checkStage.Fire(stage);
+    }
+
+    public void SetStageProgress(double fill) => stageProgressObject.Progress = (float)fill;
+
+    public void ShowBossImage() => stageProgressObject.ShowGoal(isChest: false);
+
+    public void ShowBoxImage() => stageProgressObject.ShowGoal(isChest: true);
+
+    public void ShowWarningBossObject() => warningBossObject.Active = true;
+
+    public void HideWarningBossObject() => warningBossObject.Active = false;
+
+    public void SetBossHp(float fill) => bossProgressObject.imageBossHpProgress.Value = fill;
+
+    public void SetRaidHp(double hp, double maxHp)
+    {
+        var shown = Math.Max(0, hp - maxHp * PetDecrease);
+        imageRaidHpProgress.Value = (float)(shown / maxHp);
+        imageRaidHpProgress.Caption.Text = $"{Static.ShowDoubleInShortString(shown)}/{Static.ShowDoubleInShortString(maxHp)}";
+    }
+
+    public void SetPlayBossTimer(Action endAction) => PlayTimer(BossSeconds, left => bossProgressObject.ShowTime(left, BossSeconds), endAction);
+
+    /// <summary>Runs the battle's one timer, in game seconds, until they are up or the player gives up.</summary>
+    /// <param name="show">Gets the seconds left on every step.</param>
+    public void PlayTimer(float duration, Action<float> show, Action endAction)
+    {
+        StopBossTimer();
+        coBossTimer = StartRoutine(CountDown());
+
+        IEnumerable<Wait> CountDown()
+        {
+            for (var left = (double)duration; isLoopTimer && left > 0; left -= Time.DeltaTime * GameData.Instance.BuffGameSpeed)
+            {
+                show((float)left);
+                yield return Wait.NextStep;
+            }
+            if (isLoopTimer)
+                show(0);
+            StopBossTimer();
+            endAction();
+        }
+    }
+
+    /// <summary>Stops the timer without its end action, and takes back a give-up question that now has nothing to give up.</summary>
+    public void StopBossTimer()
+    {
+        coBossTimer?.Stop();
+        (coBossTimer, isLoopTimer) = (null, true);
+        if (PopupController.Instance.Find<PopupMessage>()?.Text == Loc.Get("MessageAskGiveupChallenge"))
+            PopupController.Instance.ClosePopupMessage();
+    }
+
+    /// <summary>The give-up button of the boss and of every timed mode.</summary>
+    public void OnClickRunOut()
+    {
+        if (coBossTimer is not null)
+            PopupController.Instance.ShowPopupMessage(true, Loc.Get("MessageAskGiveupChallenge"), true, true, isYes => isLoopTimer &= !isYes);
+    }
+
+    public void OnShowPopupStage() => PopupController.Instance.ShowPopupStage(checkMoveStage.Fire);
+
+    private void AddBattleHud()
+    {
+        stageProgressObject = new StagePanel(OnShowPopupStage, OnClickChallengeBoss);
+        bossProgressObject = new BossPanel(OnClickRunOut);
+        skillBar = new SkillBar(imageManaProgress);
+        SetStageProgressPanelForMonster();
+        panelActionUi.Insert(0, curtains);
+        panelActionUi.Insert(0, warningBossObject.Around(Anchor.Center, 0, 10));
+        panelActionUi.Insert(0, new Column(0) { textLuckyAttack, textComboAttack, textBleedingAttack }.At(Anchor.Bottom, 100, 330));
+        panelActionUi.Add(progressPanels);
+        panelActionUi.Add(skillBar.At(Anchor.BottomLeft, 8, 8));
+    }
+}

@@ -1,0 +1,36 @@
+using Cindervale.Game.Battle.Rules;
+
+namespace Cindervale.Game.Battle.Visuals;
+
+/// <summary>The sparks and numbers of every hit. However fast the hits come, the same few nodes show them.</summary>
+public sealed class HitDisplay : Layer
+{
+    private const int MaxNumbers = 10, MaxSparks = 6;
+
+    // Numbers take these places in turn, so that one never lands on the one before.
+    private static readonly Vector2[] Lanes = [new(0, 0), new(0.9f, 44), new(-0.7f, 84), new(0.5f, 18), new(-0.3f, 60)];
+
+    private readonly Pool<Spark> plain, critical, special, bleeding;
+    private readonly Pool<ShowText> numbers;
+    private int lane;
+
+    public HitDisplay()
+    {
+        (plain, critical, special, bleeding) = (Sparks("hit"), Sparks("critical"), Sparks("special"), Sparks("bleed"));
+        numbers = Add(new Pool<ShowText>(() => new(), MaxNumbers));
+    }
+
+    public void ShowSpark(Hit hit, Vector2 center, Vector2 bodySize)
+    {
+        var sparks = hit.IsBleeding ? bleeding : hit.IsSpecial ? special : hit.IsCritical ? critical : plain;
+        sparks.Take().Burst(center + bodySize * new Vector2(Rng.Range(-0.25f, 0.25f), Rng.Range(-0.25f, 0.25f)));
+    }
+
+    public void ShowNumber(Hit hit, Vector2 above)
+    {
+        var place = Lanes[lane = (lane + 1) % Lanes.Length];
+        numbers.Take().Show(hit, above + place with { X = place.X * 40 }, place.X);
+    }
+
+    private Pool<Spark> Sparks(string name) => Add(new Pool<Spark>(() => new(name), MaxSparks));
+}

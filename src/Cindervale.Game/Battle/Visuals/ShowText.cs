@@ -1,0 +1,50 @@
+using Cindervale.Game.Battle.Rules;
+
+namespace Cindervale.Game.Battle.Visuals;
+
+/// <summary>A damage number: it slams in large, shrinks, then hops away and fades.</summary>
+public sealed class ShowText() : Label(Plain)
+{
+    private const float SlamSeconds = 0.1f, ShrinkSeconds = 0.05f, RiseSeconds = 0.5f;
+    private const float RestScale = 0.7f, Rise = 50;
+
+    private static readonly TextStyle Plain = new(44, Color.White, Palette.Ink);
+    private static readonly TextStyle Critical = new(54, new Color(255, 0, 0), Palette.Cream);
+    private static readonly TextStyle Special = new(60, new Color(255, 109, 0), Palette.Ink);
+
+    private Vector2 origin;
+    private float age, slamScale, drift;
+    private string? badge;
+
+    /// <param name="lane">-1 to 1: which way the number drifts, so that quick hits fan out.</param>
+    public void Show(Hit hit, Vector2 position, float lane)
+    {
+        (Style, slamScale) = hit.IsSpecial ? (Special, 2) : hit.IsCritical ? (Critical, 1.5f) : (Plain, 1);
+        badge = hit.IsLucky ? "rewards/Clover" : hit.IsSpecial ? "icons/sparkle" : null;
+        Text = Static.ShowDoubleInShortString(hit.Amount);
+        (origin, age, drift) = (position, 0, lane * 30);
+        Pose();
+    }
+
+    protected override void Step()
+    {
+        age += Time.DeltaTime;
+        Pose();
+    }
+
+    protected override void Paint(Painter painter)
+    {
+        base.Paint(painter);
+        if (badge is not null)
+            painter.Picture(badge, new Rect(-Size.Y * 0.85f, Size.Y * 0.1f, Size.Y * 0.8f, Size.Y * 0.8f));
+    }
+
+    private void Pose()
+    {
+        var risen = (age - SlamSeconds - ShrinkSeconds) / RiseSeconds;
+        Scale = new(float.Lerp(slamScale, RestScale, Ease.Linear.Apply((age - SlamSeconds) / ShrinkSeconds)));
+        Position = origin + new Vector2(drift, Rise) * Ease.OutCubic.Apply(risen);
+        Alpha = 1 - Ease.InCubic.Apply(risen);
+        Active = risen < 1;
+    }
+}
