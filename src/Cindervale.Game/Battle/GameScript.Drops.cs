@@ -78,7 +78,7 @@ public sealed partial class GameScript
         var item = PrefabPool.Instance.ItemsOf(kind)[Rng.Range(low, high + 1)];
         // Unlike a drawn item, a first find also counts as a spare.
         item.Grant(item.HasOwned ? count : count + 1);
-        // PENDING(equipment): gameUi.SetButtonWeapon(item.itemIndex) or SetButtonAccessory, then gameUi.CheckNewEquipment()
+        gameUi.RefreshItems(kind);
         SetDropItem(kind, monster, () => gameUi.SetItemViewer(item.Picture, count), picture: item.Picture);
     }
 }

@@ -164,7 +164,7 @@ public sealed partial class GameScript
             Stages.FailedBossStage = Stages.CurrentStage;
             gameUi.ShowBoxImage();
         }
-        // PENDING(rewards): PopupController.Instance.ShowPopupDontGiveUp(OfferFailedStagePass)
+        PopupController.Instance.ShowPopupDontGiveUp(OfferFailedStagePass);
         Resume();
     }
 

@@ -31,7 +31,7 @@ public sealed partial class GameScript
         if (!data.listTempWeapon.All(weapon => weapon.IsLiberation))
             return;
         costumes[LiberatorCostume] = 1;
-        // PENDING(equipment): NetworkHelper.Instance.SetOwnedCostume(costumes)
+        NetworkHelper.Instance.SetOwnedCostume();
     }
 
     /// <summary>The first save, whose reply starts the game clock. The battle does not wait for it.</summary>

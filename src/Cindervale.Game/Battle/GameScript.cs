@@ -110,7 +110,7 @@ public sealed partial class GameScript : Layer
 
     protected override void Step()
     {
-        // PENDING(shop): gameUi.ShowFlyAds()
+        gameUi.ShowFlyAds();
         CoolSkills();
         if (!isMovingGround)
             return;

@@ -215,7 +215,7 @@ public sealed partial class Monster : Layer
         CharacterData.Instance.KilledMonsterCount++;
         GameData.Instance.TotalKillMonster++;
         AchieveManager.Instance.Add(1, AchieveType.KillMonster, AchieveType.Daily_KillMonster, AchieveType.Weekly_KillMonster);
-        // PENDING(passes): battle.gameUi.CheckHuntPass()
+        battle.gameUi.CheckHuntPass();
         battle.gameUi.checkKillMonster.Fire(CharacterData.Instance.KilledMonsterCount);
         GuideQuest.Instance.KillMonster();
     }

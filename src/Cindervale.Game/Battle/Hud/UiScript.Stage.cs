@@ -53,7 +53,7 @@ public sealed partial class UiScript
         if (currentStage == MonsterData.Instance.CurrentStage)
             return;
         (currentStage, stageProgressObject.textStage.Text) = (MonsterData.Instance.CurrentStage, stage);
-        // PENDING(passes): CheckLevelPass()
+        CheckLevelPass();
         var data = GameData.Instance;
         data.TotalAttack = data.TotalGetCoin = data.TotalKillMonster = 0;
         data.TotalAttackTime = data.TotalCoinTime = data.TotalKillMonsterTime = 0;

@@ -61,7 +61,8 @@ public sealed partial class UiScript
     {
         kind.Equip(gear);
         FxManager.Play(Fx.pickItem2);
-        // PENDING(battle): if (gear is Weapon) SetPlayerCharacterWeapon();
+        if (gear is Weapon)
+            SetPlayerCharacterWeapon();
         SetListRaid();
         itemsChanged.Fire(kind.Type);
     }

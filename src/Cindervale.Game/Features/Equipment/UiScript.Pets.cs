@@ -61,7 +61,7 @@ public sealed partial class UiScript
 
     private void OnPetsChanged()
     {
-        // PENDING(battle): show PetPreset.PetIn(slot) beside the hero, then refresh the hero's and the pets' speeds
+        SetPlayerCharacterPets();
         SetListRaid();
         RefreshButtonPet();
     }

@@ -22,7 +22,7 @@ public sealed partial class UiScript
         var isFast = AdBuff.AreAllRunning;
         KeepBuffCell(AdBuff.All.Count, isFast, cell => cell.SetTimerForBuff4(AdBuff.SpeedPicture));
         GameData.Instance.BuffGameSpeed = isFast ? AdBuff.SpeedFactor : 1;
-        // PENDING(battle): SetPlayerCharacterMoveSpeed(), SetPlayerCharacterAttackSpeed(), SetPetMoveSpeed(), SetPetAttackSpeed()
+        SetPlayerCharacterSpeeds();
         GuideQuest.Instance.SetTextData();
     }
 

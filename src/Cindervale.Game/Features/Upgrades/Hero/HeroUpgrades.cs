@@ -15,7 +15,7 @@ public static class HeroUpgrades
         ability.Stat.Level++;
         if (ability.Achievement is { } achievement)
             AchieveManager.Instance[achievement]++;
-        // PENDING(battle): after an AttackSpeed or MoveSpeed level, apply that speed to the hero and the pets again
+        UiScript.Instance.SetPlayerCharacterSpeeds();
         GuideQuest.Instance.SetTextData();
         return true;
     }
@@ -27,7 +27,7 @@ public static class HeroUpgrades
 
         skill.HasOwned = true;
         skill.SkillLevel++;
-        // PENDING(battle): UiScript.Instance.AddTreasureSkill(skill.skillIndex)
+        UiScript.Instance.AddTreasureSkill(skill.skillIndex);
         GuideQuest.Instance.UpgradeSkill();
         GuideQuest.Instance.SetTextData();
         return true;
