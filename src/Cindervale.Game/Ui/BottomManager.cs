@@ -1,4 +1,5 @@
 using Cindervale.Game.Features.Equipment;
+using Cindervale.Game.Features.Shop;
 using Cindervale.Game.Ui.Hub;
 
 namespace Cindervale.Game.Ui;
@@ -107,10 +108,10 @@ public sealed partial class BottomManager : Column
 
         // PENDING(gacha): toggleGotcha.Opens(...);
 
-        // PENDING(shop): toggleDiamondShop.Opens(...);
+        toggleDiamondShop.Opens(() => new DiamondShopPage());
 
-        // PENDING(shop): toggleTicketShop.Opens(...);
+        toggleTicketShop.Opens(() => new TicketShopPage());
 
-        // PENDING(shop): togglePackageShop.Opens(...);
+        togglePackageShop.Opens(() => new PackageShopPage());
     }
 }

@@ -67,7 +67,7 @@ public sealed partial class UiScript
 
         // PENDING(events): leftRail.Add(new HudButton("HudEventShop", "icons/gift", OnShowPopupEventShop)), kept by eventShopController
 
-        // PENDING(shop): leftRail.Add(new HudButton("HudTimeShop", "icons/clock", OnShowPopupTimeShop)), kept by timeShopController
+        leftRail.Add(timeShopController.Holding(new HudButton("HudTimeShop", "shop/pack-3", OnShowPopupTimeShop)));
 
         menu.Add("HudMail", "icons/mail", popups.ShowPopupMailBox, imageNoticeMailBox);
 

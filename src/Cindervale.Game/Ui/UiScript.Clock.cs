@@ -34,7 +34,7 @@ public sealed partial class UiScript
         CheckFirstPass();
 
         StoreManager.Instance.ResumeUnfinished();
-        // PENDING(shop): timeShopController.InitTimeShopButton()
+        timeShopController.InitTimeShopButton();
 
         // PENDING(events): eventShopController.InitEventShopButton()
 

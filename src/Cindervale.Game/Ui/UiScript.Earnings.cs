@@ -78,11 +78,7 @@ public sealed partial class UiScript
         CheckLevelForPopup();
     }
 
-    private void CheckLevelForPopup()
-    {
-        // PENDING(shop): CheckLevelTimeShop(AnnounceNewSlots), in place of the next line
-        AnnounceNewSlots();
-    }
+    private void CheckLevelForPopup() => CheckLevelTimeShop(AnnounceNewSlots);
 
     private static void AnnounceNewSlots()
     {

@@ -38,7 +38,7 @@ public sealed partial class UiScript
         SetEventQuestCount(EventQuestType.NewDay);
         DayRollover.Run();
 
-        // PENDING(shop): if (ShopLimitData.Instance.IsGetDailyDungeon30Days) NetworkHelper.Instance.SendPurchasedDailyRewardFor30Days(), resent
+        // PENDING(gacha): if (ShopLimitData.Instance.IsGetDailyDungeon30Days) NetworkHelper.Instance.SendPurchasedDailyRewardFor30Days(), resent
 
         CheckLevelPass();
         CheckFirstPass();

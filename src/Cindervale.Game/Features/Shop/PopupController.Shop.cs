@@ -10,6 +10,10 @@ public sealed partial class PopupController
     public void ShowPopupGetPlayPointReward(ShopItemType product, Action? close = null) =>
         Reopen<PopupGetPlayPointReward>(close).SetData(product);
 
+    public void ShowPopupTimeShop(ShopItemType type, Action? close) => Open<PopupTimeShop>(close).SetData(type);
+
+    public void ShowPopupSupportPack(Action? close = null) => Open<PopupSupportPack>(close);
+
     /// <summary>Thanks the buyer, and says whether the product comes by mail or is already at work.</summary>
     public void ShowPurchased(ShopItemType product, Action? dismissed = null)
     {

@@ -33,7 +33,7 @@ public static class ProductLook
 
     /// <summary>The term for what a product does besides sending goods, if it does anything.</summary>
     public static string? Perk(this ShopItemType type) =>
-        type is (>= PackageMonthly8 and <= PackageMonthly11) or (>= UnlimitPotion and <= AdsFree) ? $"Product{type}Perk" : null;
+        type is (>= PackageMonthly8 and <= PackageMonthly11) or (>= UnlimitPotion and <= SupportPack) ? $"Product{type}Perk" : null;
 
     /// <summary>From 0 to 5: the more diamonds a pack holds, the grander its box.</summary>
     public static int Grandeur(this ShopItemType type) => ProductGoods.Of(type) switch

@@ -5,7 +5,7 @@ public sealed class ResetCountdown() : Amount("icons/clock", TextStyle.Quiet)
 {
     protected override void OnCreated()
     {
-        Label.Bind(() => Loc.Format("HudResetIn", ClockText(GameData.Instance.ResetRemainTime)));
+        Label.Bind(() => Loc.Format("HudResetIn", Countdown.Clock(GameData.Instance.ResetRemainTime)));
         UiScript.Instance.everySecond.Listen(this, () =>
         {
             if (ActiveInTree)
@@ -14,6 +14,4 @@ public sealed class ResetCountdown() : Amount("icons/clock", TextStyle.Quiet)
     }
 
     protected override void OnEnabled() => Label.Refresh();
-
-    private static string ClockText(long seconds) => $"{seconds / 3600:00}:{seconds / 60 % 60:00}:{seconds % 60:00}";
 }

@@ -28,9 +28,7 @@ public sealed partial class UiScript
     private static void SuggestSupportPack()
     {
         if (GameData.Instance is { HasBoughtAdsFree: false, HasBoughtAutoBattleBalloon: false, HasBoughtBuff: false })
-        {
-            // PENDING(shop): PopupController.Instance.ShowPopupSupportPack()
-        }
+            PopupController.Instance.ShowPopupSupportPack();
     }
 
     private void OnClickFlyAds() =>

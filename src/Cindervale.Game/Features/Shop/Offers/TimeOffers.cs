@@ -5,7 +5,7 @@ namespace Cindervale.Game.Features.Shop;
 /// <summary>The offers that are open for one day, once in a player's life.</summary>
 public static class TimeOffers
 {
-    public const long OpenSeconds = 24 * 60 * 60;
+    public const long OpenSeconds = GameTime.Day;
 
     /// <summary>The level that opens each of <see cref="TimeShop1"/> to <see cref="TimeShop10"/>.</summary>
     private static readonly int[] Levels = [40, 100, 225, 350, 500, 600, 700, 800, 900, 1000];

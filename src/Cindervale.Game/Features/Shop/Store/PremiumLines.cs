@@ -9,9 +9,9 @@ public static class PremiumLines
         new(PassType.Hunt, ShopItemType.HuntPassPremium, LevelPassData.PageCount),
         new(PassType.Stage, ShopItemType.StagePassPremium, LevelPassData.PageCount),
         new(PassType.Raid, ShopItemType.RaidPassPremium, LevelPassData.PageCount),
-        new(PassType.Time1, ShopItemType.TimePassPremium1, LevelPassData.PageCount, IsSoldWhole: true),
-        new(PassType.Time2, ShopItemType.TimePassPremium2, LevelPassData.PageCount, IsSoldWhole: true),
-        new(PassType.Time3, ShopItemType.TimePassPremium3, LevelPassData.PageCount, IsSoldWhole: true),
+        new(PassType.Time1, ShopItemType.TimePassPremium1),
+        new(PassType.Time2, ShopItemType.TimePassPremium2),
+        new(PassType.Time3, ShopItemType.TimePassPremium3),
         new(PassType.OpenGrow, ShopItemType.OpenGrowPass),
         new(PassType.HardestDungeon, ShopItemType.HardestDungeonPass),
         new(PassType.DailyLogin, ShopItemType.DailyTimePassPremium),
@@ -35,8 +35,8 @@ public static class PremiumLines
     {
         var line = Lines.First(line => line.Product == product);
         var locked = Enumerable.Range(0, line.Pages).Where(page => !Passes.GetIsPremium(line.Pass, page));
-        foreach (var page in locked.Take(line.IsSoldWhole ? line.Pages : 1)) Passes.SetIsPremium(line.Pass, page, true);
+        foreach (var page in locked.Take(1)) Passes.SetIsPremium(line.Pass, page, true);
     }
 
-    private sealed record Line(PassType Pass, ShopItemType Product, int Pages = 1, bool IsSoldWhole = false);
+    private sealed record Line(PassType Pass, ShopItemType Product, int Pages = 1);
 }

@@ -55,8 +55,8 @@ public static class PurchaseBooks
 
     private static void StartPackage(ShopItemType type)
     {
-        var length = TimeSpan.FromDays(ShopLimitData.Instance.GetWaitMaxDay(type));
-        ShopLimitData.Instance.SetWaitDaySec(type, GameData.Instance.nowTime + (long)length.TotalSeconds);
+        var limits = ShopLimitData.Instance;
+        limits.SetWaitDaySec(type, GameData.Instance.nowTime + limits.GetWaitMaxDay(type) * GameTime.Day);
         if (type == PackageMonthly8) UiScript.Current?.SetDungeonList();
         if (type == PackageMonthly10) UiScript.Current?.RefreshButtonPetPiece();
     }
