@@ -33,6 +33,7 @@ internal static class AccountManagers
         ShopLimitData.Drop();
         SkillData.Drop();
         SpecificData.Drop();
+        StoreManager.Drop();
         TreasureAbilityData.Drop();
         WeaponSkinData.Drop();
         WorldBossData.Drop();

@@ -68,7 +68,7 @@ public static class PurchaseBooks
         {
             case UnlimitPotion:
                 GameData.Instance.HasBoughtBuff = true;
-                // PENDING(passes): UiScript.Current?.SetAutoBuff();
+                UiScript.Current?.SetAutoBuff();
                 break;
             case AutoBalloon:
                 GameData.Instance.HasBoughtAutoBattleBalloon = true;

@@ -13,7 +13,6 @@ public sealed partial class StoreManager
     /// <summary>Takes up what this account paid for and never got. Called once its save and the clock are there.</summary>
     public void ResumeUnfinished()
     {
-        order = null;
         SetupIap();
         foreach (var purchase in Outside.Store.Unfinished) Deliver(purchase);
     }
