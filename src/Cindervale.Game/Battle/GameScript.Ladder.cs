@@ -170,7 +170,10 @@ public sealed partial class GameScript
 
     private void OfferFailedStagePass()
     {
-        // PENDING(shop): if (listTempWeapon.Take(60).All(weapon => weapon.IsLiberation) && DiamondCount <= 50_000) gameUi.CheckFullTransendenceFailedStagePass()
+        const int LiberatedWeapons = 60, FewDiamonds = 50_000;
+        var data = GameData.Instance;
+        if (data.listTempWeapon.Take(LiberatedWeapons).All(weapon => weapon.IsLiberation) && data.DiamondCount <= FewDiamonds)
+            UiScript.Instance.CheckFullTransendenceFailedStagePass();
     }
 
     /// <summary>A stage moved to is farmed until its boss is challenged.</summary>
