@@ -101,7 +101,8 @@ public static class ProductGoods
 
     private static Goods[] Pack(int diamonds, params Goods[] extras) => [(Diamond, diamonds), .. extras];
 
-    private static Goods[] Milestone(int step) => Pack(70_000 * step, [.. DungeonKeys(40 * step), (KeyCastle, 15 * step), (KeyPetPiece, 15 * step)]);
+    private static Goods[] Milestone(int step) =>
+        Pack(70_000 * step, [.. DungeonKeys(40 * step), (KeyCastle, 15 * step), (KeyPetPiece, 15 * step)]);
 
     private static Goods[] DungeonKeys(int each) => [(KeySoulStone, each), (KeyClover, each), (KeyMagicStone, each)];
 

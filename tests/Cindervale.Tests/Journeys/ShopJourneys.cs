@@ -170,6 +170,28 @@ public class ShopJourneys
         }
     }
 
+    [Theory]
+    [InlineData(PassType.Level, 0, PassType.Level, 1, "MessageShouldBuyPrevPremium")]
+    [InlineData(PassType.Time1, 0, PassType.Time2, 0, "MustBuyLoginPass1")]
+    public void PremiumLinesAreBoughtInOrder(PassType first, int firstPage, PassType second, int secondPage, string refusal)
+    {
+        using var game = TestGame.SignedIn();
+        var button = UiScript.Instance.Add(new ShopItemPremium().Wide(200).Around(Anchor.Center));
+        button.SetBuyAction(second, secondPage, null);
+        game.Tap(button);
+        Assert.True(game.Shows(refusal));
+        game.Step();
+        game.Back();
+
+        foreach (var (pass, page) in new[] { (first, firstPage), (second, secondPage) })
+        {
+            button.SetBuyAction(pass, page, null);
+            game.Tap(button);
+            game.AnswerStore();
+            Assert.True(LevelPassData.Instance.GetIsPremium(pass, page) && game.Shows("UsingPremium", button));
+        }
+    }
+
     private static void Buy(TestGame game, ShopItemType product)
     {
         game.Tap("Buy", game.Card(product));

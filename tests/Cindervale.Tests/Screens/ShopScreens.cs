@@ -46,5 +46,11 @@ public class ShopScreens : ScreenTests
         game.Back();
         PopupController.Instance.ShowPopupGetPlayPointReward(ShopItemType.PlayPoint3);
         game.Shoot("shop-promotion", 0.8);
+        game.Back();
+        PopupController.Instance.ShowPopupTeamBattleShop(null);
+        game.Shoot("shop-rush-keys");
+        game.Back();
+        PopupController.Instance.ShowPopupDontGiveUp(null);
+        game.Shoot("shop-second-wind", 0.6);
     }
 }

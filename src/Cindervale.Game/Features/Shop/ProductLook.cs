@@ -28,6 +28,7 @@ public static class ProductLook
         AutoBalloon => "icons/balloon",
         AdsFree => "icons/no-adverts",
         >= Costume1 and <= Costume15 => DropItemType.Costume.Picture(),
+        >= TeamBattleKey1 and <= ChestKey5 => ProductGoods.Of(type)[0].Kind.Picture(),
         _ => $"shop/pack-{Grandeur(type)}",
     };
 

@@ -1,6 +1,6 @@
 namespace Cindervale.Game.Features.Shop.Adverts;
 
-/// <summary>Team rush's two kinds of key, each for an advert.</summary>
+/// <summary>Team rush's two kinds of key, for an advert or in weekly packs.</summary>
 public sealed class PopupTeamBattleShop : PopupCommon
 {
     private static readonly DropItemType[] Keys = [DropItemType.KeyTeamBattleRush, DropItemType.KeyChest];
@@ -9,5 +9,10 @@ public sealed class PopupTeamBattleShop : PopupCommon
     {
         new Row(16) { Keys.Select(kind => new CurrencyCounter(kind)) },
         Keys.Select(kind => new WatchAdsForNewBie(kind)),
+        new ScrollView(new Column(6)
+        {
+            Products.All.Where(row => row.type is >= ShopItemType.TeamBattleKey1 and <= ShopItemType.ChestKey5)
+                .Select(row => new ShopItemPackage(row.type)),
+        }).Tall(530),
     };
 }

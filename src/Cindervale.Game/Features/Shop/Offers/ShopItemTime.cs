@@ -8,10 +8,10 @@ public sealed class ShopItemTime : Column
     public ShopItemTime(ShopItemType type) : base(gap: 14)
     {
         (this.type, Name) = (type, $"{type}");
-        this.Pad(4, 0).Holding(
+        this.Pad(4, 0, 4, 16).Holding(
             new Showcase(type),
             new Label(() => type.Title(), TextStyle.Title).Colored(Palette.Gold),
-            new GoodsGrid(type, columns: 3, side: 128) { Justify = Align.Center }.Grow(),
+            new GoodsGrid(type, columns: 3, side: ProductGoods.Of(type).Count > 3 ? 124 : 190) { Justify = Align.Center }.Grow(),
             new Label("ShopOnceOnly", TextStyle.Quiet),
             textTime,
             new Button("Buy", BuyPackage, Skins.Positive).Tall(88).With(button => button.Caption.Text = StoreManager.Instance.PriceOf(type)));

@@ -16,7 +16,8 @@ public sealed class PackageShopPage : Column
 
     public PackageShopPage() : base(gap: 8)
     {
-        var lists = Array.ConvertAll(Shelves, shelf => new ScrollView(new Column(6) { shelf.Packages.Select(type => new ShopItemPackage(type)) }));
+        var lists = Array.ConvertAll(
+            Shelves, shelf => new ScrollView(new Column(6) { shelf.Packages.Select(type => new ShopItemPackage(type)) }));
         Add(new TabBar(Shelves.Zip(lists, (shelf, list) => new Tab(shelf.Term, list))));
         Add(new Node().Holding(lists).Grow());
     }

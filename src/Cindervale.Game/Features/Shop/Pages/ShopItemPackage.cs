@@ -19,7 +19,10 @@ public sealed class ShopItemPackage : ShopItem
         if (ProductGoods.Of(type) is [_, ..] goods) details.Add(new Row(12, Align.Start) { goods.Select(AmountOf) });
 
         var art = Glowing(picture, 88, Palette.Grades[type.Grandeur()]);
-        if (IsThirtyDay) art.Add(new Label("ShopThirtyDays", TextStyle.Badge).At(Anchor.Bottom, 0, -8));
+        if (IsThirtyDay)
+            art.Add(new Node { new Label("ShopThirtyDays", TextStyle.Badge) }.Sized(96, 28).Skinned(Skins.Pill).At(Anchor.Bottom, 0, -10));
+        else if (ProductGoods.Of(type) is [_, var speciality])
+            art.Add(new Picture(speciality.Kind.Picture(), 52).At(Anchor.BottomRight, 8, -8));
         Add(new Row(12) { art, details.Grow(), buttonBuy }.Pad(10, 12));
         if (type == ShopItemType.SupportPack) Skin = Skins.CardLit;
     }

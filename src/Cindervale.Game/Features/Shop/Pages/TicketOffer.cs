@@ -9,12 +9,14 @@ public class TicketOffer(DropItemType type, string term, int dailyMax, Func<doub
     [
         new(KeySoulStone, "CollectSoulStone", 5, () => Data.SoulStoneKeyShopLimitCount, () => Data.SoulStoneKeyShopLimitCount--, 10, 1_000),
         new(KeyClover, "CollectClover", 5, () => Data.CloverKeyShopLimitCount, () => Data.CloverKeyShopLimitCount--, 10, 1_000),
-        new(KeyMagicStone, "CollectMagicStone", 5, () => Data.MagicStoneKeyShopLimitCount, () => Data.MagicStoneKeyShopLimitCount--, 10, 1_000),
+        new(KeyMagicStone, "CollectMagicStone", 5,
+            () => Data.MagicStoneKeyShopLimitCount, () => Data.MagicStoneKeyShopLimitCount--, 10, 1_000),
         new(KeyPetPiece, "PetPieceDungeon", 10, () => Data.PetPieceKeyBuyDaily, () => Data.PetPieceKeyBuyDaily--, 5, 1_500),
         new(KeyBlackSmith, "RobBlackSmith", 10, () => Data.BlackSmithKeyShopLimitCount, () => Data.BlackSmithKeyShopLimitCount--, 5, 1_500),
         new(KeyCastle, "RobCastle", 5, () => Data.CastleKeyShopLimitCount, () => Data.CastleKeyShopLimitCount--, 5, 800),
         new CastleKeyOffer(),
-        new(KeyNecklaceBoss, "NecklaceAdventure", 5, () => Data.NecklaceBossKeyShopLimitCount, () => Data.NecklaceBossKeyShopLimitCount--, 10, 3_000),
+        new(KeyNecklaceBoss, "NecklaceAdventure", 5,
+            () => Data.NecklaceBossKeyShopLimitCount, () => Data.NecklaceBossKeyShopLimitCount--, 10, 3_000),
         new RefillOffer(RaidTicket, "ResetRaidEnterCount", () => Data.RaidResetShopLimitCount, () => Data.RaidResetShopLimitCount--)
         {
             Entries = () => (Data.ChallengeCountRaid, Data.challengeMaxCountRaid),

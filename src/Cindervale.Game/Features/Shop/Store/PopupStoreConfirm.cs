@@ -19,8 +19,11 @@ public sealed class PopupStoreConfirm : PopupCommon
         },
     };
 
-    public void SetData(ShopItemData product, Action confirmed) =>
-        (picture.Key, textTitle.Text, textCost.Text, this.confirmed) = (product.type.Picture(), product.type.Title(), product.defaultPrice, confirmed);
+    public void SetData(ShopItemData product, Action confirmed)
+    {
+        this.confirmed = confirmed;
+        (picture.Key, textTitle.Text, textCost.Text) = (product.type.Picture(), product.type.Title(), product.defaultPrice);
+    }
 
     private void OnClickConfirm()
     {
