@@ -18,6 +18,8 @@ public static class Wardrobe
     public static ShopItemData? ProductOf(int costume) =>
         Array.IndexOf(Sold, costume) is >= 0 and var at ? Products.Find(ShopItemType.Costume1 + at) : null;
 
+    public static int SoldAs(ShopItemType product) => Sold[product - ShopItemType.Costume1];
+
     /// <summary>Makes a costume the player's and tells the server, unless it is already.</summary>
     public static void Grant(int costume)
     {

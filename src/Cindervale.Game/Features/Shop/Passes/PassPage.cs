@@ -10,6 +10,7 @@ public sealed class PassPage : Column
     private readonly Action changed;
     private readonly ProgressBar progress = new(Palette.Ember, 34);
     private readonly CustomListAdapter<ListLevelPass> listAdapter;
+    private readonly ShopItemPremium buttonBuy = new();
     private readonly Button buttonGetAll;
     private readonly TabBar? pages;
     private readonly Cover lockerPremium, lockerEarlierPass;
@@ -27,7 +28,7 @@ public sealed class PassPage : Column
         {
             new Picture(pass.Picture, 76),
             new Column(6) { new Label($"PassTitle{pass.Type}", TextStyle.Heading).Left(), progress }.Grow(),
-            // PENDING(passes): buttonBuy.Sized(180, 88), a ShopItemPremium
+            buttonBuy.Sized(220, 88),
         }.Pad(14, 12).Skinned(Skins.Card));
         if (pass.IsPaged)
             pages = Add(new TabBar(Enumerable.Range(0, LevelPassData.PageCount).Select(PageTab)) { Gap = 4 });
@@ -95,7 +96,7 @@ public sealed class PassPage : Column
         var firstRow = page * pass.PageSize;
         listAdapter.RefreshAdapter(Enumerable.Range(firstRow, pass.PageSize));
         listAdapter.ScrollTo(0);
-        // PENDING(passes): buttonBuy.SetBuyAction(pass.Type, pass.PremiumIndex(firstRow), unlock and Refresh)
+        buttonBuy.SetBuyAction(pass.Type, pass.PremiumIndex(firstRow), Refresh);
     }
 
     private void OnGetAll()

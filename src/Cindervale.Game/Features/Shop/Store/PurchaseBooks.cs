@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Equipment.Costumes;
 using Cindervale.Game.Features.Guild;
 using static Cindervale.Protocol.ShopItemType;
 
@@ -46,7 +47,9 @@ public static class PurchaseBooks
             case >= OpenGrowPass and <= TimePassPremium3:
                 PremiumLines.UnlockNext(type);
                 break;
-                // PENDING(equipment): case >= Costume1 and <= Costume15: grant the costume that this product sells
+            case >= Costume1 and <= Costume15:
+                Wardrobe.Grant(Wardrobe.SoldAs(type));
+                break;
                 // PENDING(events): case >= EventShop1 and <= EventShop10: take one off the purchases left of the offer that sells this product
         }
     }
