@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Equipment.Costumes;
 using Cindervale.Game.Features.Shop;
 using Cindervale.Game.Services;
 using Cindervale.Protocol;
@@ -87,6 +88,21 @@ public class PurchaseJourneys
         game.PassUntil(() => LevelPassData.Instance.GetIsPremium(PassType.Level, 0));
         Assert.False(LevelPassData.Instance.GetIsPremium(PassType.Level, 1));
         Assert.Equal([false], heard);
+    }
+
+    [Fact]
+    public void ACostumePaidForWhileTheGameWasAwayIsGrantedAndNotMailed()
+    {
+        using var game = TestGame.SignedIn();
+        game.Restart(signIn: false);
+        ((LocalStore)Outside.Store).Complete(Wardrobe.ProductOf(6)!.product);
+        game.SignIn();
+        game.PassUntil(() => game.Shows("SuccessPurchasedDesc2"));
+        game.Settle();
+
+        game.Restart();
+        Assert.True(Wardrobe.IsOwned(6));
+        Assert.Empty(Mailed(game));
     }
 
     [Fact]

@@ -18,7 +18,8 @@ public sealed class PopupSupportPack : PopupCommon
     private static Row FeatureCard(ShopItemType feature) => new Row(16)
     {
         new Picture(feature.Picture(), 80),
-        new Column(2) { new Label(() => feature.Title(), TextStyle.Heading).Left(), new Label(feature.Perk()!, TextStyle.Quiet).Left() }.Grow(),
+        new Column(2) { new Label(() => feature.Title(), TextStyle.Heading).Left(), new Label(feature.Perk()!, TextStyle.Quiet).Left() }
+            .Grow(),
         new Picture("icons/check", 44),
     }.Pad(16, 10).Skinned(Skins.Card);
 

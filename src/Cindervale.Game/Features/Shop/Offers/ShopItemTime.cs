@@ -14,7 +14,8 @@ public sealed class ShopItemTime : Column
             new GoodsGrid(type, columns: 3, side: ProductGoods.Of(type).Count > 3 ? 124 : 190) { Justify = Align.Center }.Grow(),
             new Label("ShopOnceOnly", TextStyle.Quiet),
             textTime,
-            new Button("Buy", BuyPackage, Skins.Positive).Tall(88).With(button => button.Caption.Text = StoreManager.Instance.PriceOf(type)));
+            new Button("Buy", BuyPackage, Skins.Positive).Tall(88)
+                .With(button => button.Caption.Text = StoreManager.Instance.PriceOf(type)));
         textTime.Label.Bind(() => $"{Loc.Get("RemainTime")} {Countdown.Clock(TimeOffers.SecondsLeft(type))}");
     }
 

@@ -13,8 +13,11 @@ public abstract class ShopItem : Node
     protected static void Say(string term) => PopupController.Instance.ShowMessage(Loc.Get(term));
 
     /// <summary>A picture with a soft light behind it.</summary>
-    protected static Node Glowing(Picture picture, float side, Color light) =>
-        new Node { new Picture("icons/glow", side * 1.3f) { Tint = light, Alpha = 0.55f }.Around(Anchor.Center), picture.Sized(side) }.Sized(side);
+    protected static Node Glowing(Picture picture, float side, Color light) => new Node
+    {
+        new Picture("icons/glow", side * 1.3f) { Tint = light, Alpha = 0.55f }.Around(Anchor.Center),
+        picture.Sized(side),
+    }.Sized(side);
 
     protected override void OnCreated() => Hub.checkChangeDay.Listen(this, Redraw);
 

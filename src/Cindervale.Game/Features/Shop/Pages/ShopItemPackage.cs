@@ -15,7 +15,8 @@ public sealed class ShopItemPackage : ShopItem
         buttonBuy.Caption.Style = TextStyle.Outlined with { Size = IsThirtyDay ? 23 : 25 };
 
         var details = new Column(4) { new Label(() => type.Title(), TextStyle.Body).Left() };
-        if (type.Perk() is { } perk) details.Add(new Label(perk, TextStyle.Small with { Size = 20, Color = Palette.Gain }).Left().Wrapped());
+        if (type.Perk() is { } perk)
+            details.Add(new Label(perk, TextStyle.Small with { Size = 20, Color = Palette.Gain }).Left().Wrapped());
         if (ProductGoods.Of(type) is [_, ..] goods) details.Add(new Row(12, Align.Start) { goods.Select(AmountOf) });
 
         var art = Glowing(picture, 88, Palette.Grades[type.Grandeur()]);

@@ -56,7 +56,7 @@ public class TicketOffer(DropItemType type, string term, int dailyMax, Func<doub
     {
     }
 
-    /// <summary>Buys one, or returns the term that says why not. It takes more diamonds than the price: an equal balance is refused.</summary>
+    /// <summary>Buys one, or returns the term that says why not. A balance equal to the price is not enough.</summary>
     public string? TryBuy()
     {
         var diamonds = Data.Purse(Diamond);
