@@ -1,5 +1,4 @@
 using Cindervale.Game.Features.Equipment;
-using Cindervale.Game.Ui.Hub;
 
 namespace Cindervale.Tests.Screens;
 
@@ -26,7 +25,6 @@ public class HubScreens
             language: language);
         game.Save();
         var hub = UiScript.Instance;
-        hub.parentBuff.Add(new BuffTimer()).SetTimerForSec("buffs/attack", 0, null);
         hub.GetCoin(123_456);
         hub.GetExp(4321);
         hub.SetItemViewer("rewards/Diamond", 3);
