@@ -20,7 +20,6 @@ public sealed partial class BottomManager
             new(lockerBlackSmith, "OpenBlackSmithTap", OpenBlackSmith),
             new(raid, "OpenRaidTap", () => Open(toggleAdventure, toggleRaid)),
             new(worldBoss, "OpenWorldBossTap", () => Open(toggleWorldBossMain, toggleWorldBoss)));
-        RemoveMetLocks();
 
         hub.checkStage.Listen(this, () => AnnounceUnlocks());
         hub.checkHardestDungeon.Listen(this, () => AnnounceUnlocks());

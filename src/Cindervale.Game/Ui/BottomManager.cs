@@ -71,6 +71,7 @@ public sealed partial class BottomManager : Column
     {
         if (toggleAbility.Group!.Selected is null)
             toggleAbility.IsOn = true;
+        RemoveMetLocks();
         Init();
     }
 

@@ -23,7 +23,7 @@ public class HubScreens
                 ["BuffAttackTime"] = "900",
             },
             language: language);
-        game.Save();
+        game.Pass(3);
         var hub = UiScript.Instance;
         hub.GetCoin(123_456);
         hub.GetExp(4321);

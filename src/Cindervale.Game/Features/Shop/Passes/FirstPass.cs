@@ -69,7 +69,7 @@ public static class FirstPass
     private static void GrantGear(Item gear, int itemType)
     {
         gear.Grant();
-        // PENDING(equipment): UiScript.Instance.CheckNewEquipment()
+        UiScript.Instance.CheckNewEquipment();
         // PENDING(gacha): as this save's end action, NetworkHelper.Instance.SendNoticeGotchaEquipment(itemType, gear.itemIndex)
         CustomPrefab.Instance.SaveDataBlocking(null, () => { });
     }
