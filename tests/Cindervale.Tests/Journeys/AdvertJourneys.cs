@@ -70,6 +70,7 @@ public class AdvertJourneys
             UiScript.Instance.ShowFlyAds();
         }
 
+        UiScript.Instance.SetSafeModeCurrentTime();
         var bubble = game.Find<FlyAds>();
         game.Pass(4);
         game.Tap(bubble);

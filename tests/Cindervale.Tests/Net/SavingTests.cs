@@ -126,6 +126,8 @@ public sealed class SavingTests : IDisposable
     [Fact]
     public void TheAutosaveComesTwoMinutesAfterTheLastSave()
     {
+        // A level gained in battle would save too.
+        Game.Battle.GameScript.Instance.isDungeonBoss = true;
         game.Save();
         Store.SetString("A", "1");
 

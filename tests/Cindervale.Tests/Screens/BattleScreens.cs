@@ -31,8 +31,10 @@ public class BattleScreens : ScreenTests
         (save["HasSKillOff_3"], save["ComboSaveAttackLevel"], save["ManaLevel"]) = ("True", "1000", "300");
         using var game = TestGame.SignedIn(save, language);
         game.PassUntil(() => GameData.Instance.TotalAttack > 0);
+        PopupController.Instance.CloseAll();
         UiScript.Instance.OnClickBattalBalloon();
-        game.Pass(1.6);
+        game.Pass(2.4);
+        PopupController.Instance.CloseAll();
         var monsters = game.All<Monster>();
         monsters[0].BeAttacked(new Hit(1.5e12, IsCritical: true));
         monsters[1].BeAttacked(new Hit(2.5e14, IsSpecial: true));

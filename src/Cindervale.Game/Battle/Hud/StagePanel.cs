@@ -13,7 +13,7 @@ public sealed class StagePanel : Row
     {
         var stage = new Column(6)
         {
-            new Row(6) { textStage, new Picture("icons/arrow-down", 22) },
+            new Row(6) { textStage, new Picture("icons/list", 28) },
             new Node { imageStageProgress, goal.Around(Anchor.Right) }.Pad(0, 0, 6, 0),
         };
         var boss = new Column(0, Align.Center) { new Picture("icons/skull", 38), new Label("BossButton", TextStyle.Badge) };

@@ -9,12 +9,12 @@ public sealed class SwitchObject : Node
     private const float ShutY = -90, OpenY = 710;
 
     private readonly Picture cloth = new Picture("title/curtain").At(Anchor.Bottom, 0, OpenY);
-    private readonly Label textStage = new Label(TextStyle.Banner with { Size = 64 }).Wrapped().Sized(460, 170);
+    private readonly Label textStage = new Label(TextStyle.Banner with { Size = 64 }).Wrapped().Sized(600, 120);
 
     /// <param name="isShut">It is down already, as when the game opens.</param>
     public SwitchObject(string text, Action? midAction, Action? endAction, bool isShut)
     {
-        this.Fill().Clipped().Untouchable().Holding(cloth.Holding(textStage.Around(Anchor.Center, 0, -110)));
+        this.Fill().Clipped().Untouchable().Holding(cloth.Holding(textStage.Around(Anchor.Center)));
         (textStage.Text, textStage.Scale) = (text, Vector2.Zero);
         if (isShut)
             cloth.Y = ShutY;

@@ -128,9 +128,9 @@ public sealed partial class UiScript
         skillBar = new SkillBar(imageManaProgress);
         SetStageProgressPanelForMonster();
         panelActionUi.Insert(0, curtains);
-        panelActionUi.Insert(0, warningBossObject.Around(Anchor.Center, 0, 10));
-        panelActionUi.Insert(0, new Column(0) { textLuckyAttack, textComboAttack, textBleedingAttack }.At(Anchor.Bottom, 100, 330));
-        panelActionUi.Add(progressPanels);
+        panelActionUi.Insert(0, progressPanels);
+        panelActionUi.Insert(0, warningBossObject.Around(Anchor.Center, 0, 70));
+        panelActionUi.Insert(0, new Column(0) { textLuckyAttack, textComboAttack, textBleedingAttack }.At(Anchor.Bottom, 70, 410));
         panelActionUi.Add(skillBar.At(Anchor.BottomLeft, 8, 8));
     }
 }
