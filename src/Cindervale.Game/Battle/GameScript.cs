@@ -4,7 +4,7 @@ using Cindervale.Game.Features.Quests;
 
 namespace Cindervale.Game.Battle;
 
-/// <summary>The battlefield, in canvas coordinates. The ground slides left and brings targets to the hero, on the ladder and in every mode.</summary>
+/// <summary>The battlefield, in canvas coordinates. The ground slides left and brings targets to the hero, in every mode.</summary>
 public sealed partial class GameScript : Layer
 {
     public const float GroundY = 790, HeroX = 185;

@@ -22,7 +22,8 @@ public sealed class BossPanel : Row
 
     public void ShowTime(float secondsLeft, float total)
     {
-        (imageBossTimeProgress.Value, imageBossTimeProgress.Color) = (secondsLeft / total, secondsLeft < HurrySeconds ? Palette.Ember : Palette.Blue);
+        imageBossTimeProgress.Value = secondsLeft / total;
+        imageBossTimeProgress.Color = secondsLeft < HurrySeconds ? Palette.Ember : Palette.Blue;
         var tenths = (int)MathF.Round(secondsLeft * 10);
         if (tenths != shownTenths)
             imageBossTimeProgress.Caption.Text = $"{tenths / 10f:F1}s({total:F1}s)";

@@ -10,7 +10,9 @@ public sealed class BossWarning : Node
     public BossWarning()
     {
         this.Sized(World.CanvasWidth, 112).Clipped().Untouchable().Hidden();
-        Add(new Row(18) { new Picture("icons/warning", 62), new Label("BossWarning", TextStyle.Banner), new Picture("icons/warning", 62) }).Pulse();
+        Add(new Row(18) { Sign(), new Label("BossWarning", TextStyle.Banner), Sign() }).Pulse();
+
+        static Picture Sign() => new("icons/warning", 62);
     }
 
     protected override void OnEnabled()

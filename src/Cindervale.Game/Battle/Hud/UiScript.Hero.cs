@@ -9,7 +9,8 @@ namespace Cindervale.Game.Ui;
 // What the screens ask of the hero, and what his fight asks of the screen.
 public sealed partial class UiScript
 {
-    private readonly Caption textLuckyAttack = new(Palette.Gain), textComboAttack = new(Palette.Violet), textBleedingAttack = new(Palette.Loss);
+    private readonly Caption textLuckyAttack = new(Palette.Gain), textComboAttack = new(Palette.Violet);
+    private readonly Caption textBleedingAttack = new(Palette.Loss);
     private readonly Pool<Picture> flyingLoot = new(() => new Picture(null, DropItem.Side));
     private SkillBar skillBar = null!;
 

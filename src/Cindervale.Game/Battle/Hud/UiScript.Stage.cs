@@ -7,6 +7,7 @@ namespace Cindervale.Game.Ui;
 public sealed partial class UiScript
 {
     private const float BossSeconds = 20;
+    private const string GiveUpQuestion = "MessageAskGiveupChallenge";
 
     /// <summary>Between the guide bar and the right rail. It shows one panel at a time.</summary>
     private readonly Node progressPanels = new Node().Sized(364, 92).At(Anchor.Top, 43, -(TopBar.BarHeight + 8));
@@ -29,8 +30,9 @@ public sealed partial class UiScript
 
     public bool IsSwitching() => curtains.Children.Count > 0;
 
-    /// <summary>Drops the curtain. <paramref name="mid"/> runs when it hides the battle, <paramref name="end"/> when it has risen.</summary>
-    public void SwitchOn(string text, Action? mid, Action? end, bool isShut = false) => curtains.Add(new SwitchObject(text, mid, end, isShut));
+    /// <summary>Drops the curtain. <paramref name="mid"/> runs when it is shut, <paramref name="end"/> when it has risen.</summary>
+    public void SwitchOn(string text, Action? mid, Action? end, bool isShut = false) =>
+        curtains.Add(new SwitchObject(text, mid, end, isShut));
 
     public void SwitchOn(double stage, Action? mid, Action? end, bool isShut = false) => SwitchOn($"STAGE {stage}", mid, end, isShut);
 
@@ -80,7 +82,8 @@ public sealed partial class UiScript
         imageRaidHpProgress.Caption.Text = $"{Static.ShowDoubleInShortString(shown)}/{Static.ShowDoubleInShortString(maxHp)}";
     }
 
-    public void SetPlayBossTimer(Action endAction) => PlayTimer(BossSeconds, left => bossProgressObject.ShowTime(left, BossSeconds), endAction);
+    public void SetPlayBossTimer(Action endAction) =>
+        PlayTimer(BossSeconds, left => bossProgressObject.ShowTime(left, BossSeconds), endAction);
 
     /// <summary>Runs the battle's one timer, in game seconds, until they are up or the player gives up.</summary>
     /// <param name="show">Gets the seconds left on every step.</param>
@@ -108,7 +111,7 @@ public sealed partial class UiScript
     {
         coBossTimer?.Stop();
         (coBossTimer, isLoopTimer) = (null, true);
-        if (PopupController.Instance.Find<PopupMessage>()?.Text == Loc.Get("MessageAskGiveupChallenge"))
+        if (PopupController.Instance.Find<PopupMessage>()?.Text == Loc.Get(GiveUpQuestion))
             PopupController.Instance.ClosePopupMessage();
     }
 
@@ -116,7 +119,7 @@ public sealed partial class UiScript
     public void OnClickRunOut()
     {
         if (coBossTimer is not null)
-            PopupController.Instance.ShowPopupMessage(true, Loc.Get("MessageAskGiveupChallenge"), true, true, isYes => isLoopTimer &= !isYes);
+            PopupController.Instance.ShowPopupMessage(true, Loc.Get(GiveUpQuestion), true, true, isYes => isLoopTimer &= !isYes);
     }
 
     public void OnShowPopupStage() => PopupController.Instance.ShowPopupStage(checkMoveStage.Fire);
@@ -130,7 +133,7 @@ public sealed partial class UiScript
         panelActionUi.Insert(0, curtains);
         panelActionUi.Insert(0, progressPanels);
         panelActionUi.Insert(0, warningBossObject.Around(Anchor.Center, 0, 70));
-        panelActionUi.Insert(0, new Column(0) { textLuckyAttack, textComboAttack, textBleedingAttack }.At(Anchor.Bottom, 70, 410));
+        panelActionUi.Insert(0, new Column(0) { textLuckyAttack, textComboAttack, textBleedingAttack }.At(Anchor.Bottom, 70, 440));
         panelActionUi.Add(skillBar.At(Anchor.BottomLeft, 8, 8));
     }
 }

@@ -24,7 +24,8 @@ public sealed class StagePreview : Layer
         textStage.Text = $"STAGE {stage + 1}";
         scenery.DestroyChildren();
         const float zoom = ViewWidth / Landscape.ViewWidth;
-        scenery.Add(new Landscape(GameScript.LandscapeOf(stage)) { Pivot = Anchor.Bottom, Y = -Landscape.FeetHeight * zoom, Scale = new(zoom) });
+        var landscape = scenery.Add(new Landscape(GameScript.LandscapeOf(stage)));
+        (landscape.Pivot, landscape.Y, landscape.Scale) = (Anchor.Bottom, -Landscape.FeetHeight * zoom, new(zoom));
         foreach (var x in isBoss ? [0] : new[] { -150, 0, 150 })
             scenery.Add(new Figure(GameScript.MonsterOf(stage)) { X = x, Scale = new(isBoss ? 2 : 1.5f) });
     }

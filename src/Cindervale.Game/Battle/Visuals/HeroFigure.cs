@@ -11,7 +11,8 @@ public sealed class HeroFigure(int costume = 0) : Figure(KeyOf(costume))
     public void Wear(int costume) => Key = KeyOf(costume);
 
     /// <summary>Puts a weapon's picture in his hand; null empties it.</summary>
-    public void Hold(string? pictureKey) => Attach("weapon", pictureKey is null ? null : new Picture(pictureKey, WeaponSide) { Pivot = Grip });
+    public void Hold(string? pictureKey) =>
+        Attach("weapon", pictureKey is null ? null : new Picture(pictureKey, WeaponSide) { Pivot = Grip });
 
     private static string KeyOf(int costume) => $"hero/{costume}";
 }

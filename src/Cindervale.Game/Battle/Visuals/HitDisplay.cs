@@ -8,7 +8,7 @@ public sealed class HitDisplay : Layer
     private const int MaxNumbers = 10, MaxSparks = 6;
 
     // Numbers take these places in turn, so that one never lands on the one before.
-    private static readonly Vector2[] Lanes = [new(0, 0), new(0.9f, 44), new(-0.7f, 84), new(0.5f, 18), new(-0.3f, 60)];
+    private static readonly Vector2[] Lanes = [new(0, 0), new(0.9f, 64), new(-0.7f, -32), new(0.5f, 32), new(-0.3f, 96)];
 
     private readonly Pool<Spark> plain, critical, special, bleeding;
     private readonly Pool<ShowText> numbers;

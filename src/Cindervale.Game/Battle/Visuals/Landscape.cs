@@ -46,7 +46,12 @@ public sealed class Landscape : Layer
         (Name, Width, Height, ClipsChildren) = (name, ViewWidth, ViewHeight, true);
         var (far, near) = Heights[name];
         Add(Tile("sky", ViewWidth, ViewHeight));
-        strips = [(AddStrip("far", Horizon, far), FarPace), (AddStrip("near", Horizon, near), NearPace), (AddStrip("ground", 0, GroundHeight), 1)];
+        strips =
+        [
+            (AddStrip("far", Horizon, far), FarPace),
+            (AddStrip("near", Horizon, near), NearPace),
+            (AddStrip("ground", 0, GroundHeight), 1),
+        ];
     }
 
     /// <summary>The landscapes of the stage ladder, in the order the hero meets them.</summary>

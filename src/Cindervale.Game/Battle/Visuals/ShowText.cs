@@ -8,9 +8,9 @@ public sealed class ShowText() : Label(Plain)
     private const float SlamSeconds = 0.1f, ShrinkSeconds = 0.05f, RiseSeconds = 0.5f;
     private const float RestScale = 0.7f, Rise = 50;
 
-    private static readonly TextStyle Plain = new(44, Color.White, Palette.Ink);
-    private static readonly TextStyle Critical = new(54, new Color(255, 0, 0), Palette.Cream);
-    private static readonly TextStyle Special = new(60, new Color(255, 109, 0), Palette.Ink);
+    private static readonly TextStyle Plain = new(38, Color.White, Palette.Ink);
+    private static readonly TextStyle Critical = new(46, new Color(255, 0, 0), Palette.Cream);
+    private static readonly TextStyle Special = new(50, new Color(255, 109, 0), Palette.Ink);
 
     private Vector2 origin;
     private float age, slamScale, drift;
