@@ -41,17 +41,19 @@ public class MailJourneys
     {
         using var game = TestGame.SignedIn();
         game.Server.Configure(new MailConfig { Common = [new("gift", "Gift", [new(Coin, 250), new(Costume, 1, 3)])] });
-        game.Server.SendMail(game.UserId, "Gift", [new(Coin, 100), new(DropItemType.Weapon, 1, 23)]);
+        game.Server.SendMail(game.UserId, "Gift", [new(Coin, 100), new(DropItemType.Weapon, 1, 23), new(KeyArtifact1, 4)]);
+        game.Link.LoseRequest(Paths.SetOwnedCostume);
 
         Open(game, "HudMail");
         game.Tap("ClaimAll");
         game.Settle();
-        Assert.Equal(2, game.All<Prize>().Count);
+        Assert.Equal(3, game.All<Prize>().Count);
         Assert.True(game.Shows(Coin.AmountText(350), game.Find<PopupGetReward>()));
-        Assert.Equal(1, GameData.Instance.listOwnedCostume.IntAt(3));
 
         game.Restart();
         Assert.True(PrefabPool.Instance.WeaponObjects[23].HasOwned);
+        Assert.Equal(1, GameData.Instance.listOwnedCostume.IntAt(3));
+        Assert.Equal(4, GameData.Instance.CountOf(KeyArtifact1));
         Assert.Empty(game.Server.MailOf(game.UserId));
     }
 

@@ -59,7 +59,7 @@ public static class RewardCredit
             case >= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2:
                 var tier = kind - DropItemType.KeyArtifact0;
                 data.keyArtifacts[tier] += count;
-                // PENDING(equipment): NetworkHelper.Instance.SetKeyArtifact(tier, count), sent again until it is answered
+                NetworkHelper.Instance.SetKeyArtifact(tier, count);
                 break;
             default:
                 kind.ItemAt(index)!.Grant(count);

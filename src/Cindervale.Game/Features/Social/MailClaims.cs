@@ -1,3 +1,5 @@
+using Cindervale.Game.Features.Equipment.Costumes;
+
 namespace Cindervale.Game.Features.Social;
 
 /// <summary>
@@ -91,8 +93,7 @@ public static class MailClaims
 
     private static void GrantCostume(int index)
     {
-        GameData.Instance.listOwnedCostume[index] = 1;
-        // PENDING(equipment): NetworkHelper.Instance.SetOwnedCostume(), resent
+        Wardrobe.Grant(index);
         FxManager.Play(Fx.popupReward);
         PopupController.Instance.ShowPopupToast(Loc.Format("MailCostumeReceived", DropItemType.Costume.Name(index)));
     }
