@@ -12,6 +12,7 @@ public sealed class ButtonPet : ItemCell
         var pet = PrefabPool.Instance.PetObjects[index];
         Draw(pet, PetPreset.Holds(pet), pet is { HasOwned: true, IsMaxLevel: true } ? "MAX" : null);
         imageProgressPetPiece.ShowPieces(pet);
+        imageProgressPetPiece.Active = imageProgressPetPiece.Value > 0;
     }
 
     protected override void ShowDetail() => PopupController.Instance.ShowPopupPetDetail(Item.itemIndex);

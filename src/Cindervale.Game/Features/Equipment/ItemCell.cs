@@ -5,9 +5,13 @@ public abstract class ItemCell : Button
 {
     protected const float Side = 134;
 
+    private static readonly Skin EquippedBadge = Skins.Well with { Radius = 21, Rim = Palette.Gold, RimWidth = 3 };
+
     private readonly Label textLevel = new Label(TextStyle.Badge).At(Anchor.BottomRight, -10, 33);
     private readonly ProgressBar progressCount = new ProgressBar(Palette.Blue, 24).Wide(Side - 16).At(Anchor.Bottom, 0, 8);
-    private readonly Node imageEquiped = new Picture("icons/check", 38).At(Anchor.TopRight, -5, -5);
+    private readonly Node imageEquiped =
+        new Node { new Picture("icons/check", 30) }.Sized(42).Skinned(EquippedBadge).At(Anchor.TopRight, -2, -2);
+
     private readonly Amount textNewReward = new("rewards/Diamond", TextStyle.Outlined with { Size = 23 });
     private readonly Button imageNew;
 
