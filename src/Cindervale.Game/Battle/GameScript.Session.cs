@@ -18,7 +18,9 @@ public sealed partial class GameScript
 
         gameUi.SetPlayerCharacterWeapon();
         gameUi.SetPlayerCharacterCostum(Math.Max(0, data.currentCostumeIndex));
-        Pets.Refresh();
+        gameUi.SetButtonPetSlots();
+        gameUi.CheckNewEquipment();
+        gameUi.CheckNewPet();
         BgmManager.Instance.PlayBgm(BgmManager.bgmNormal);
         CheckSaveAgain();
     }

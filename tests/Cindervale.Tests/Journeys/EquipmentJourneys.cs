@@ -28,6 +28,10 @@ public class EquipmentJourneys
         game.Tap("MergeAllItems");
         Assert.True(Bottom.toggleWeaponList.Dot.Active);
         game.Tap("AutoEquipBest");
+        game.Settle();
+        game.Restart();
+        Assert.True(Bottom.toggleEquipment.Dot.Active);
+        Open(game, Bottom.toggleEquipment);
         var diamonds = GameData.Instance._DiamondCount;
         game.Tap("ClaimAll");
         Assert.False(Bottom.toggleWeaponList.Dot.Active);
@@ -82,8 +86,10 @@ public class EquipmentJourneys
         game.Tap("PetSlot0");
         game.Back();
         Assert.Equal(6, Pool.PetObjects.AdditionalAttack);
+        Assert.Contains(game.All<Figure>(), figure => figure.Key == "pets/0");
 
         game.Tap("PetPreset1");
+        Assert.DoesNotContain(game.All<Figure>(), figure => figure.Key == "pets/0");
         Assert.Equal(0, Pool.PetObjects.AdditionalAttack);
         game.Tap("PetPreset0");
         game.Settle();

@@ -4,6 +4,7 @@ namespace Cindervale.Game.Battle.Visuals;
 public sealed class PetParade : Layer
 {
     private const float PetSide = 76;
+    private const float AppearStagger = 0.05f;
 
     // Where each slot stands, from the hero's feet. The first few have room; a full ten crowd into three ranks.
     private static readonly Vector2[] Places =
@@ -25,15 +26,21 @@ public sealed class PetParade : Layer
         inFront = Add(new Layer { Position = hero.Position });
     }
 
-    /// <summary>Shows the pets that now stand in the slots.</summary>
+    /// <summary>Shows the pets that now stand in the slots. Newcomers spring up one after another.</summary>
     public void Refresh()
     {
         foreach (var slot in Enumerable.Range(0, pets.Length).OrderByDescending(slot => Places[slot].Y))
         {
+            var before = pets[slot]?.Key;
             pets[slot]?.Destroy();
             var pet = GameData.Instance.listTempPet.ElementAtOrDefault(EquipedData.Instance.GetSelectedPet(slot));
             pets[slot] = pet is null ? null : (Places[slot].Y < -10 ? inFront : behind).Add(new Figure(pet.Picture).Sized(PetSide));
             pets[slot]?.Position = Places[slot];
+            if (pets[slot] is { } figure && figure.Key != before)
+            {
+                figure.PopIn(slot * AppearStagger, from: 0.2f);
+                figure.Parent!.Add(new Effect("poof") { Position = Places[slot] + new Vector2(0, PetSide / 2) });
+            }
         }
         Animate();
     }

@@ -98,7 +98,8 @@ public sealed class PanelPet : Column
             var value = pets.GetAbilityValue(type);
             row.Title.Style = TextStyle.Quiet with { Size = 20 };
             row.Title.Bind(() => Pet.GetAbilityName(type));
-            row.Show(ItemTexts.Ability(type, value)).Value.Style = TextStyle.Small with { Color = value > 0 ? Palette.Gain : Palette.Quiet };
+            row.Show(ItemTexts.Ability(type, value));
+            row.Value.Style = TextStyle.Small with { Color = value > 0 ? Palette.Gain : Palette.Quiet };
         }
     }
 }

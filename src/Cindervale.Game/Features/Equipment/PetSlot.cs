@@ -17,7 +17,8 @@ public sealed class PetSlot : Button
     {
         (this.index, frame, Name) = (index, (ItemFrame)Children[0], $"PetSlot{index}");
         frame.Icon.Sized(side * 0.86f);
-        frame.Holding(textNumber.Saying($"{index + 1}"), imageLock, textUnlockLevel.Saying($"Lv.{PetPreset.UnlockLevel(index)}"), waitingSelect);
+        (textNumber.Text, textUnlockLevel.Text) = ($"{index + 1}", $"Lv.{PetPreset.UnlockLevel(index)}");
+        frame.Holding(textNumber, imageLock, textUnlockLevel, waitingSelect);
         waitingSelect.Pulse(0.25f);
     }
 

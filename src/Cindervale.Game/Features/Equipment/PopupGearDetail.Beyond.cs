@@ -24,7 +24,8 @@ public sealed partial class PopupGearDetail
         new Column(6, Align.Center)
         {
             textLiberationBenefit,
-            liberationTerms.Holding(imageLiberationProgress, new Row { textLiberationRate, new Spacer(), textGuarantee }, textLiberationLocker),
+            liberationTerms.Holding(
+                imageLiberationProgress, new Row { textLiberationRate, new Spacer(), textGuarantee }, textLiberationLocker),
         }.Grow(),
     }.Pad(16, 12).Skinned(Skins.Well);
 

@@ -71,6 +71,7 @@ public sealed partial class UiScript
 
     private static void AnnounceIfRare(Item item)
     {
-        // PENDING(gacha): from ItemType.Legend up, SendNoticeGotchaEquipment(0 weapon or 1 ring, index) or SendNoticeGotchaNecklace(3, index)
+        // PENDING(gacha): from ItemType.Legend up, SendNoticeGotchaEquipment(0 weapon or 1 ring, index)
+        // or SendNoticeGotchaNecklace(3, index)
     }
 }

@@ -69,7 +69,7 @@ public static class FirstPass
     private static void GrantGear(Item gear, int itemType)
     {
         gear.Grant();
-        UiScript.Instance.CheckNewEquipment();
+        UiScript.Instance.RefreshItems(gear is Weapon ? DropItemType.Weapon : DropItemType.Accessory);
         // PENDING(gacha): as this save's end action, NetworkHelper.Instance.SendNoticeGotchaEquipment(itemType, gear.itemIndex)
         CustomPrefab.Instance.SaveDataBlocking(null, () => { });
     }
