@@ -25,7 +25,8 @@ public class PassJourneys
         TapWhenClear(game, "ClaimAll");
         Assert.Equal(before + 2000, Diamonds);
 
-        LevelPassData.Instance.SetIsPremium(PassType.Level, 0, true);
+        TapWhenClear(game, "BuyPremium");
+        game.AnswerStore();
         TapWhenClear(game, "ClaimAll");
         game.Settle();
         game.Restart();
@@ -51,6 +52,7 @@ public class PassJourneys
         Assert.Equal(before + 10_000, Diamonds);
 
         GameData.Instance.FirstPassCount = 20;
+        game.Link.LoseRequest(Paths.SetOwnedCostume);
         for (var day = 0; day < FirstPass.listReward.Count; day++)
             FirstPass.GetReward(day);
         game.Save();

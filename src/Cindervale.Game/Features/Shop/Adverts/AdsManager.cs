@@ -30,7 +30,7 @@ public sealed partial class AdsManager : VTSingleton<AdsManager>
         });
     }
 
-    /// <summary>Answers once, perhaps before it returns: true if the video was watched to its end or the player is free of adverts.</summary>
+    /// <summary>Answers once, perhaps at once: true if the video was watched to its end or the player is ad-free.</summary>
     public void ShowRewardVideo(Action<bool> callback)
     {
         if (GameData.Instance.IsAdsFree)
@@ -82,7 +82,8 @@ public sealed partial class AdsManager : VTSingleton<AdsManager>
     }
 
     // The consent is in the save, which arrives long after start-up, so it is passed on again with every request.
-    private void PassOnConsent() => network.HasUserConsent = GameData.Instance is { IsAcceptedStipulation: true, IsAcceptedStipulationEU: true };
+    private void PassOnConsent() =>
+        network.HasUserConsent = GameData.Instance is { IsAcceptedStipulation: true, IsAcceptedStipulationEU: true };
 
     private void Load(AdUnit unit)
     {

@@ -9,18 +9,25 @@ public sealed class FreeTicket(DropItemType kind, int keys, Func<GameData, int> 
     /// <summary>The ones in the pass popup.</summary>
     public static IReadOnlyList<FreeTicket> Newbie { get; } =
     [
-        new(KeySoulStone, 5, data => data.GetFreeTicketSoulStoneLimitCount, (data, left) => data.GetFreeTicketSoulStoneLimitCount = left),
-        new(KeyClover, 5, data => data.GetFreeTicketCloverLimitCount, (data, left) => data.GetFreeTicketCloverLimitCount = left),
-        new(KeyMagicStone, 5, data => data.GetFreeTicketMagicStoneLimitCount, (data, left) => data.GetFreeTicketMagicStoneLimitCount = left),
-        new(KeyBlackSmith, 5, data => data.GetFreeTicketBlackSmithLimitCount, (data, left) => data.GetFreeTicketBlackSmithLimitCount = left),
+        new(KeySoulStone, 5,
+            data => data.GetFreeTicketSoulStoneLimitCount, (data, left) => data.GetFreeTicketSoulStoneLimitCount = left),
+        new(KeyClover, 5,
+            data => data.GetFreeTicketCloverLimitCount, (data, left) => data.GetFreeTicketCloverLimitCount = left),
+        new(KeyMagicStone, 5,
+            data => data.GetFreeTicketMagicStoneLimitCount, (data, left) => data.GetFreeTicketMagicStoneLimitCount = left),
+        new(KeyBlackSmith, 5,
+            data => data.GetFreeTicketBlackSmithLimitCount, (data, left) => data.GetFreeTicketBlackSmithLimitCount = left),
     ];
 
     private static IReadOnlyList<FreeTicket> All { get; } =
     [
         .. Newbie,
-        new(KeyTeamBattleRush, 1, data => data.GetFreeTicketTeamBattleLimitCount, (data, left) => data.GetFreeTicketTeamBattleLimitCount = left),
-        new(KeyChest, 200, data => data.GetFreeTicketChestLimitCount, (data, left) => data.GetFreeTicketChestLimitCount = left),
-        new(KeyNecklaceBoss, 2, data => data.GetFreeTicketNecklaceBossLimitCount, (data, left) => data.GetFreeTicketNecklaceBossLimitCount = left),
+        new(KeyTeamBattleRush, 1,
+            data => data.GetFreeTicketTeamBattleLimitCount, (data, left) => data.GetFreeTicketTeamBattleLimitCount = left),
+        new(KeyChest, 200,
+            data => data.GetFreeTicketChestLimitCount, (data, left) => data.GetFreeTicketChestLimitCount = left),
+        new(KeyNecklaceBoss, 2,
+            data => data.GetFreeTicketNecklaceBossLimitCount, (data, left) => data.GetFreeTicketNecklaceBossLimitCount = left),
         new(KeyNecklaceGotcha, 20,
             data => data.GetFreeTicketNecklaceGotchaLimitCount, (data, left) => data.GetFreeTicketNecklaceGotchaLimitCount = left),
     ];

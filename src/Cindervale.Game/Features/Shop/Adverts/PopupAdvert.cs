@@ -24,14 +24,13 @@ public sealed class PopupAdvert : PopupCommon
     public PopupAdvert()
     {
         var spot = Rng.Pick(Spots);
-        parade = [.. spot.Pets.Select((pet, place) => new Figure($"pets/{pet}") { Position = new(175 + 200 * place, 130), Scale = new(1.6f) })];
+        parade = [.. spot.Pets.Select(Marcher)];
         landscape = new Landscape(spot.Landscape).Holding(parade);
         product = new Picture(spot.Product, 240);
         m_button = new IconButton("icons/close", Close, 64, Skins.Plain).Named("CloseAdvert");
         Content = new Column(22, Align.Center)
         {
-            new Row { new Picture("icons/advert", 48), new Label("AdvertHeading", TextStyle.Quiet with { Size = 25 }), new Spacer(), m_button }
-                .Pad(28, 0),
+            new Row { new Picture("icons/advert", 48), new Label("AdvertHeading", TextStyle.Quiet), new Spacer(), m_button }.Pad(28, 0),
             new Node { landscape, new Node { Spinner.Rays(520), product }.Sized(240).Around(Anchor.Center, 0, 130) }.Clipped(),
             new Label(spot.Term, TextStyle.Banner).Colored(Palette.Gold).Pad(28, 0),
             new Label($"{spot.Term}Slogan", TextStyle.Heading).Wrapped().Tall(130).Pad(48, 0),
@@ -52,6 +51,8 @@ public sealed class PopupAdvert : PopupCommon
     }
 
     protected override void Step() => landscape.Scroll(ParadeSpeed * Time.UnscaledDeltaTime);
+
+    private static Figure Marcher(int pet, int place) => new($"pets/{pet}") { Position = new(175 + 200 * place, 130), Scale = new(1.6f) };
 
     private void ShowTime(float elapsed)
     {

@@ -49,7 +49,8 @@ public sealed class PopupBuff : PopupCommon
         if (isFast && !speedRays.Active)
             speedIcon.Sparkle(12, 150);
         GameData.Instance.IsGetFirstBuffGameSpeed |= isFast;
-        (speedRays.Active, speedIcon.Tint, speedCard.Skin) = isFast ? (true, Color.White, Skins.CardLit) : (false, Palette.Dimmed, Skins.Well);
+        (speedRays.Active, speedIcon.Tint, speedCard.Skin) =
+            isFast ? (true, Color.White, Skins.CardLit) : (false, Palette.Dimmed, Skins.Well);
         textSpeedState.SetTerm(isFast ? "AdBuffActive" : "AdBuffSpeedDesc");
         textSpeedState.Color = isFast ? Palette.Gain : Palette.Quiet;
     }

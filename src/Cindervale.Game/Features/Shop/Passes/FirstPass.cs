@@ -56,7 +56,7 @@ public static class FirstPass
         }
     }
 
-    /// <summary>Costumes are kept apart from the save, so a claim can outlive the request that reported its costume. This sends it again.</summary>
+    /// <summary>Costumes are kept apart from the save, so a saved claim may have lost its costume. This makes it good.</summary>
     public static void DeliverCostume()
     {
         var owned = GameData.Instance.listOwnedCostume;

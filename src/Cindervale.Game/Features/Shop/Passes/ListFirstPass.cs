@@ -16,7 +16,8 @@ public sealed class ListFirstPass : Row
         (Height, Padding) = (108, new(14, 8, 14, 8));
         badge = new Node { textNumber }.Sized(54);
         buttonGetReward = new Button("Claim", OnClickGetReward, Skins.Positive);
-        this.Holding(badge, cell, new Column(2, Align.Center) { textTitle, textReward }.Grow(), new Node { mark, buttonGetReward }.Wide(150));
+        var words = new Column(2, Align.Center) { textTitle, textReward };
+        this.Holding(badge, cell, words.Grow(), new Node { mark, buttonGetReward }.Wide(150));
     }
 
     public int index { get; private set; }

@@ -6,7 +6,7 @@ public readonly record struct PassRewardData(DropItemType type, double rewardCou
 /// <summary>The two columns of a pass.</summary>
 public enum PassLine { Normal, Premium }
 
-/// <summary>The rules of one pass: a column of rows, reached as some measure of progress grows, each with a free and a premium reward.</summary>
+/// <summary>The rules of one pass: rows that are reached as progress grows, each with a free and a premium reward.</summary>
 public sealed partial class Pass
 {
     public required PassType Type { get; init; }
@@ -62,7 +62,7 @@ public sealed partial class Pass
 
     public bool HasRewardWaiting => FirstWaiting(PassLine.Normal) >= 0 || FirstWaiting(PassLine.Premium) >= 0;
 
-    /// <summary>The main screen is less insistent than the pass's own tab: it leaves finished passes and some premium lines alone.</summary>
+    /// <summary>Less insistent than the pass's own tab, the main screen leaves finished passes and some premium lines alone.</summary>
     public bool LightsMainNotice =>
         !(IsPaged && Reached == Rows) && (PremiumLightsMainNotice ? HasRewardWaiting : FirstWaiting(PassLine.Normal) >= 0);
 
@@ -75,7 +75,8 @@ public sealed partial class Pass
 
     public int Threshold(int row) => Milestones?[row] ?? (row + 1) * Data.CheckLevelCountEachPart(Type);
 
-    public PassRewardData Reward(PassLine line, int row) => line == PassLine.Normal ? Normal[row % Normal.Length] : Premium[row % Premium.Length];
+    public PassRewardData Reward(PassLine line, int row) =>
+        line == PassLine.Normal ? Normal[row % Normal.Length] : Premium[row % Premium.Length];
 
     /// <summary>Which of the pass's premiums covers a row.</summary>
     public int PremiumIndex(int row) => IsSoldByPage ? row / PageSize : 0;

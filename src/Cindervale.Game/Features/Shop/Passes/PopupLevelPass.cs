@@ -13,7 +13,8 @@ public sealed class PopupLevelPass : PopupCommon
     public PopupLevelPass()
     {
         tabNewbie = Tab("PassTabNewbie", "icons/gift", NewbiePage);
-        tabs = Pass.All.ToDictionary(pass => pass, pass => Tab($"PassTab{pass.Type}", pass.Picture, () => new PassPage(pass, CheckNotices)));
+        tabs = Pass.All.ToDictionary(
+            pass => pass, pass => Tab($"PassTab{pass.Type}", pass.Picture, () => new PassPage(pass, CheckNotices)));
         Content = new Dialog("PassesTitle", 716)
         {
             new Row(6) { group.Toggles.Take(6) },
