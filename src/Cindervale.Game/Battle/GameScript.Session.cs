@@ -1,10 +1,11 @@
+using Cindervale.Game.Features.Equipment.Costumes;
+
 namespace Cindervale.Game.Battle;
 
 // What happens once, when the game scene opens.
 public sealed partial class GameScript
 {
     private const int FirstSaveAttempts = 10;
-    private const int LiberatorCostume = 5;
 
     private int checkCount;
 
@@ -12,7 +13,7 @@ public sealed partial class GameScript
     {
         var data = GameData.Instance;
         data.PrepareForBattle();
-        AwardLiberatorCostume(data);
+        Wardrobe.GrantIfAllLiberated();
         foreach (var skill in Skills.Where(skill => skill.HasOwned))
             gameUi.AddTreasureSkill(skill.skillIndex);
 
@@ -23,17 +24,6 @@ public sealed partial class GameScript
         gameUi.CheckNewPet();
         BgmManager.Instance.PlayBgm(BgmManager.bgmNormal);
         CheckSaveAgain();
-    }
-
-    private static void AwardLiberatorCostume(GameData data)
-    {
-        var costumes = data.listOwnedCostume;
-        if (costumes.Count <= LiberatorCostume || costumes.IntAt(LiberatorCostume) != 0)
-            return;
-        if (!data.listTempWeapon.All(weapon => weapon.IsLiberation))
-            return;
-        costumes[LiberatorCostume] = 1;
-        NetworkHelper.Instance.SetOwnedCostume();
     }
 
     /// <summary>The first save, whose reply starts the game clock. The battle does not wait for it.</summary>

@@ -1,3 +1,5 @@
+using Cindervale.Game.Features.Equipment.Treasures;
+
 namespace Cindervale.Game.Ui;
 
 // The hands that the guide shows. A page attaches its own with control.Holding(BottomManager.Instance.handX) when it is built.
@@ -39,7 +41,11 @@ public sealed partial class BottomManager
     /// <summary>Points at the necklaces, and at the tab they are under if that is closed.</summary>
     public void SetHandIntroduceNecklace() => (handIntroduceNecklace.Active, handEquipment.Active) = (true, !toggleEquipment.IsOn);
 
-    // PENDING(equipment): SetHandTreasureSlot(): while IsFirstTreasureGuide, scroll to the first slot and show its hand
+    public void SetHandTreasureSlot()
+    {
+        if (GameData.Instance.IsFirstTreasureGuide)
+            ((PanelTreasure)toggleTreasureList.Page!).ShowGuideHand();
+    }
 
     // PENDING(dungeons): SetHandPetPiece(): scroll to stage PetPieceOpenCount and show the hand of the last open cell
 

@@ -1,4 +1,6 @@
 using Cindervale.Game.Features.Equipment;
+using Cindervale.Game.Features.Equipment.Artifacts;
+using Cindervale.Game.Features.Equipment.Treasures;
 using Cindervale.Game.Features.Shop;
 using Cindervale.Game.Ui.Hub;
 
@@ -87,17 +89,15 @@ public sealed partial class BottomManager : Column
         toggleRingList.Opens(() => new PanelGear(GearKind.Rings, handAutoEquipRing));
         toggleNecklaceList.Opens(() => new PanelGear(GearKind.Necklaces));
 
-        // PENDING(equipment): toggleArtifactList.Opens(...);
-
-        // PENDING(equipment): toggleEquipment.AddShortcut("HudSkins", "rewards/WeaponSkin", () => PopupController.Instance.ShowPopupWeaponSkin(null));
-
-        // PENDING(equipment): toggleEquipment.AddShortcut("HudCostumes", "rewards/Costume", PopupController.Instance.ShowPopupCostumeShop);
+        toggleArtifactList.Opens(() => new PanelArtifact());
+        toggleEquipment.AddShortcut("HudSkins", "rewards/WeaponSkin", () => PopupController.Instance.ShowPopupWeaponSkin(null));
+        toggleEquipment.AddShortcut("HudCostumes", "rewards/Costume", () => PopupController.Instance.ShowPopupCostumeShop());
 
         togglePetList.Opens(() => new PanelPet(handAutoEquipPet));
 
         // PENDING(dungeons): togglePetDungeon.Opens(...);
 
-        // PENDING(equipment): toggleTreasureList.Opens(...);
+        toggleTreasureList.Opens(() => new PanelTreasure());
 
         // PENDING(dungeons): toggleDungeon.Opens(...);
 

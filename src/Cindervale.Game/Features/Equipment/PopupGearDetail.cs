@@ -1,3 +1,5 @@
+using Cindervale.Game.Features.Equipment.Costumes;
+
 namespace Cindervale.Game.Features.Equipment;
 
 /// <summary>One weapon, ring or necklace: what it gives, and the buttons that raise and equip it.</summary>
@@ -69,6 +71,7 @@ public sealed partial class PopupGearDetail : PopupCommon
         ShowButtons();
         ShowLiberation();
         ShowHighTranscendence();
+        Wardrobe.GrantIfAllLiberated();
         UiScript.Instance.itemsChanged.Fire(Kind.Type);
     }
 

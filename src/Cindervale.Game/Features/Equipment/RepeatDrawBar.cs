@@ -13,7 +13,8 @@ public sealed class RepeatDrawBar : Row
         Add(new[] { Few, Many, Repeat, buttonStop }.Select(button => button.Tall(88).Grow()));
 
         PriceButton Batch(int count, Skin look) =>
-            new PriceButton("RelicDraw", currencyPicture, () => draw(count), look).Named($"Draw{count}").With(b => b.Caption.SetTerm("RelicDrawCount", count));
+            new PriceButton("RelicDrawCount", currencyPicture, () => draw(count), look).Named($"Draw{count}")
+                .With(b => b.Caption.SetTerm("RelicDrawCount", count));
     }
 
     public PriceButton Few { get; }

@@ -9,16 +9,16 @@ public sealed class ListArtifactInfo : Row
 
     public ListArtifactInfo(float side = 76) : base(gap: 10)
     {
-        Frame = Add(new ItemFrame(side));
+        Tile = Add(new ItemFrame(side));
         this.Holding(new Column(0, Align.Center) { textName, textEffect }.Grow(), textValue).Pad(8).Skinned(Skins.Card);
     }
 
-    public ItemFrame Frame { get; }
+    public ItemFrame Tile { get; }
 
     /// <summary>What the player's copies of it give.</summary>
     public void SetData(Artifact artifact)
     {
-        artifact.ShowIn(Frame);
+        artifact.ShowIn(Tile);
         (textName.Text, textName.Color) = artifact.IsOwned ? ($"[{artifact.Name}]", artifact.Color) : (Loc.Get("FindTreasureEmpty"), Palette.Quiet);
         (textEffect.Text, textValue.Text) = ($"{artifact.EffectName}(+{artifact.Level})", Artifact.Percent(artifact.ValueAt(artifact.Level)));
         textEffect.Active = textValue.Active = artifact.IsOwned;
@@ -33,7 +33,7 @@ public sealed class ListArtifactInfo : Row
 
     private ListArtifactInfo ShowWon(Artifact artifact, string picture, string name, string line)
     {
-        Frame.Show(picture, artifact.Grade, artifact.Label);
+        Tile.Show(picture, artifact.Grade, artifact.Label);
         (textName.Wraps, textName.Text, textName.Color, textEffect.Text) = (true, name, artifact.Color, line);
         return this;
     }

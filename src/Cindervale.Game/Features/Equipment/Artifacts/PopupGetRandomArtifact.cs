@@ -103,7 +103,7 @@ public sealed class PopupGetRandomArtifact : PopupCommon
         {
             var isRare = item.Grade >= (int)ItemType.Epic;
             cells[i].Alpha = 1;
-            (cells[i] as ItemFrame ?? ((ListArtifactInfo)cells[i]).Frame).PlayReveal(isRare);
+            (cells[i] as ItemFrame ?? ((ListArtifactInfo)cells[i]).Tile).PlayReveal(isRare);
             SetProgress(Points - items.Length + i + 1);
             pause = Math.Max(pause - RelicReveal.Interval, item.Grade == (int)ItemType.Myth ? MythPause : isRare ? RelicReveal.RarePause : 0);
             yield return Wait.Seconds(RelicReveal.Interval * (isRoomy ? 8 : 1));

@@ -1,0 +1,51 @@
+using Cindervale.Game.Features.Equipment;
+using Cindervale.Game.Features.Equipment.WeaponSkins;
+
+namespace Cindervale.Tests.Features.Equipment;
+
+public class RelicRulesTests
+{
+    [Theory]
+    [InlineData(0, 0, 6), InlineData(0, 50, 6), InlineData(0, 51, 5), InlineData(0, 200_000, 0)]
+    [InlineData(1, 200_000, 1), InlineData(2, 79_760, 3), InlineData(2, 79_761, 2), InlineData(2, 200_000, 2)]
+    public void AKeyGivesItsBestGradesForTheLowestRolls(int key, int roll, int grade) => Assert.Equal(grade, ArtifactRules.GradeFor(key, roll));
+
+    [Theory]
+    [InlineData(4999, true, 1, 3, 1), InlineData(5000, true, 1, 2, 0), InlineData(5000, true, 0, 0, 0), InlineData(5000, false, 1, 0, 1)]
+    public void ASkinFallsToZeroUnlessAProtectorIsSpent(int roll, bool isProtect, int protectors, int level, int protectorsLeft)
+    {
+        using var game = TestGame.SignedIn(
+            new() { ["WeaponSkinLevel5"] = "2", ["WeaponSkinPieceCount5"] = "100", ["SkinEnhanceProtectCount"] = $"{protectors}" });
+        var log = SkinEnhanceAttempt.Make(5, roll, isProtect);
+        Assert.Equal((level, 10, protectorsLeft), State());
+        SkinEnhanceAttempt.Undo(log);
+        Assert.Equal((2, 100, protectors), State());
+
+        static (int, int, int) State() => (WeaponSkinData.Instance.GetWeaponSkinLevel(5), WeaponSkinData.Instance.GetWeaponSkinPieceCount(5),
+            (int)GameData.Instance.SkinEnhanceProtectCount);
+    }
+
+    [Fact]
+    public void TheServerRefusesWhatThePlayerHasNotEarned()
+    {
+        using var server = new TestServer();
+        var player = server.NewPlayer();
+        player.PostOk(Paths.SetKeyArtifact, new() { ["type"] = 2, ["count"] = 1 });
+        (string Path, JsonObject Keys)[] requests =
+        [
+            (Paths.SetArtifactGotchaData, Draw("[20,21]", 2)),
+            (Paths.SetArtifactGotchaData, Draw("[20,21]", 1)),
+            (Paths.SetArtifactGotchaData, Draw("[0]", 1)),
+            (Paths.SetArtifactPointData, new() { ["artifacts"] = "[]", ["gotchaPoint2"] = 0 }),
+            (Paths.SetArtifactMileageData, new() { ["useMileage"] = 1000 }),
+            (Paths.SetArtifactEnhanceData, new() { ["artifactIndex"] = 20 }),
+            (Paths.SetCurrentCostumeIndex, new() { ["currentCostumeIndex"] = 3 }),
+        ];
+        Assert.All(requests, request => Assert.Equal(Status.RESULT_ERROR_NO_OP, player.Post(request.Path, request.Keys).Status));
+        Assert.Equal(System.Net.HttpStatusCode.BadRequest, player.Post(Paths.SetArtifactGotchaData, Draw("[70]", 1)).Http);
+        Assert.Equal(1, player.PostOk(Paths.SetArtifactGotchaData, Draw("[20]", 1))["artifactData"].Int("gotchaPoint2"));
+
+        static JsonObject Draw(string artifacts, int keys) =>
+            new() { ["getArtifacts"] = artifacts, ["KeyArtifact0"] = 0, ["KeyArtifact1"] = 0, ["KeyArtifact2"] = keys };
+    }
+}

@@ -1,0 +1,91 @@
+using Cindervale.Game.Features.Equipment;
+using Cindervale.Game.Features.Equipment.Artifacts;
+using Cindervale.Game.Features.Equipment.Costumes;
+using Cindervale.Game.Features.Rewards;
+
+namespace Cindervale.Tests.Screens;
+
+public class RelicScreens : ScreenTests
+{
+    [Theory, MemberData(nameof(Languages))]
+    public void TreasuresSkinsAndCostumes(string language)
+    {
+        using var game = TestGame.SignedIn(new() { ["Level"] = "170", ["CloverCount"] = "1234567" }, language: language);
+        var (treasures, skins) = (TreasureAbilityData.Instance, WeaponSkinData.Instance);
+        for (var slot = 0; slot < 7; slot++)
+            treasures.SetTreasureAbility(slot, new((TreasureAbilityType)(6 - slot), 5000 - slot * 800, 6 - slot, slot == 0 ? 4 : 0));
+
+        game.Tap(BottomManager.Instance.toggleFindTreasure);
+        game.Shoot("treasures");
+        Visit("TreasureBook", "treasures-book");
+        Visit("TreasureSlot7", "treasures-empty");
+        game.Tap("TreasureSlot0");
+        game.Shoot("treasures-detail");
+        game.Tap("TreasureSearch");
+        game.Tap("RankE");
+        game.Tap("Draw30");
+        game.Pass(2.5);
+        game.Tap("Roll8");
+        game.Shoot("treasures-draw");
+        Visit("Rates", "treasures-rates");
+        PopupController.Instance.CloseAll();
+
+        skins.SetWeaponSkinData(skins.CurrentWeaponSkinIndex = 73, true);
+        skins.SetWeaponSkinLevel(73, 9);
+        skins.SetWeaponSkinPieceCount(73, 1234);
+        Wardrobe.Grant(2);
+        game.Tap(BottomManager.Instance.toggleEquipment);
+        Visit("HudCostumes", "costumes");
+        game.Tap("HudSkins");
+        game.Shoot("skins");
+        game.Tap("Enhance");
+        game.Tap("Yes");
+        game.Shoot("skins-enhancing", 0.6);
+
+        void Visit(string control, string name)
+        {
+            game.Tap(control);
+            game.Shoot(name);
+            game.Back();
+        }
+    }
+
+    [Theory, MemberData(nameof(Languages))]
+    public void Artifacts(string language)
+    {
+        using var game = TestGame.SignedIn(new() { ["Level"] = "170" }, language: language);
+        var (data, popups) = (GameData.Instance, PopupController.Instance);
+        RewardCredit.Grant(DropItemType.KeyArtifact0, 12_345);
+        game.Tap(BottomManager.Instance.toggleEquipment);
+        game.Tap("TabArtifacts");
+        game.Tap("ArtifactKey0");
+        game.Shoot("artifacts-keys");
+        foreach (var count in (int[])[10, 50])
+        {
+            game.Tap($"Draw{count}");
+            game.PassUntil(game.IsOpen<PopupArtifactGains>);
+            game.Shoot("artifacts-gains");
+            game.Back();
+            game.Shoot($"artifacts-draw-{count}");
+        }
+
+        game.Back();
+        game.Shoot("artifacts");
+        for (var index = 7; index < ArtifactRules.Count; index += ArtifactRules.Kinds)
+            (data.artifactListItems[index], data.artifactListEnhanceItems[index], data.artifactListEnhanceStones[index]) = (2500, 7, 3);
+
+        (string Name, Action Show)[] screens =
+        [
+            ("detail", () => popups.ShowPopupArtifactDetail(67)),
+            ("effects", popups.ShowPopupArtifactInfo),
+            ("sets", popups.ShowPopupArtifactSetInfo),
+            ("rates", () => popups.ShowPopupRandomArtifactPercentTable(ArtifactRules.Keys[0].Weights)),
+        ];
+        foreach (var (name, show) in screens)
+        {
+            show();
+            game.Shoot($"artifacts-{name}");
+            game.Back();
+        }
+    }
+}
