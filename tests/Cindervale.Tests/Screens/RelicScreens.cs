@@ -79,6 +79,8 @@ public class RelicScreens : ScreenTests
             ("detail", () => popups.ShowPopupArtifactDetail(67)),
             ("effects", popups.ShowPopupArtifactInfo),
             ("sets", popups.ShowPopupArtifactSetInfo),
+            ("book", () => OpenChest(() => popups.ShowPopupArtifactBook(1, 0, 2, "RandomArtifactM", 3, null, null))),
+            ("stones", () => OpenChest(() => popups.ShowPopupArtifactEnhanceChest(1, 1, 0, "RandomArtifactEnhanceE", 4, null, null))),
             ("rates", () => popups.ShowPopupRandomArtifactPercentTable(ArtifactRules.Keys[0].Weights)),
         ];
         foreach (var (name, show) in screens)
@@ -86,6 +88,21 @@ public class RelicScreens : ScreenTests
             show();
             game.Shoot($"artifacts-{name}");
             game.Back();
+        }
+
+        data.ArtifactGotchaPoint2 = 150;
+        for (var index = 0; index < ArtifactRules.Count; index += ArtifactRules.Kinds)
+            data.artifactListItems[index] = 1;
+        game.Tap("ArtifactKey2");
+        game.Tap("PointChest");
+        game.Shoot("artifacts-prize", 1.5);
+        game.Tap("OK");
+        game.Shoot("artifacts-set-complete", 0.7);
+
+        void OpenChest(Action show)
+        {
+            show();
+            game.Pass(1.5);
         }
     }
 }

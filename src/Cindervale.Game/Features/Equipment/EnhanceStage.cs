@@ -42,5 +42,6 @@ public sealed class EnhanceStage : Cover
         });
     }
 
-    private void Tremble(float time) => (frame.Rotation, rays.Scale, rays.Alpha) = (7 * time * MathF.Sin(time * 60), new(0.4f + 0.6f * time), time);
+    private void Tremble(float time) =>
+        (frame.Rotation, rays.Scale, rays.Alpha) = (7 * time * MathF.Sin(time * 60), new(0.4f + 0.6f * time), time);
 }

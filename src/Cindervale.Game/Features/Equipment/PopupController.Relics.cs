@@ -36,14 +36,17 @@ public sealed partial class PopupController
 
     public void ShowPopupGetRandomArtifact(int index, Action? close = null) => Open<PopupGetRandomArtifact>(close).SetData(index);
 
-    public void ShowPopupRandomArtifactPercentTable(IReadOnlyList<int> weights) => Reopen<PopupRandomArtifactPercentTable>().SetList(weights);
+    public void ShowPopupRandomArtifactPercentTable(IReadOnlyList<int> weights) =>
+        Reopen<PopupRandomArtifactPercentTable>().SetList(weights);
 
     public void ShowPopupArtifactBook(
-        int eventId, int chestId, int itemIndex, string rewardType, int rewardCount, Action<JsonNode?>? actionGetJson, Action? actionClose) =>
+        int eventId, int chestId, int itemIndex, string rewardType, int rewardCount,
+        Action<JsonNode?>? actionGetJson, Action? actionClose) =>
         Reopen<PopupArtifactBook>(actionClose).SetData(eventId, chestId, itemIndex, rewardType, rewardCount, actionGetJson);
 
     public void ShowPopupArtifactEnhanceChest(
-        int eventId, int chestId, int itemIndex, string rewardType, int rewardCount, Action<JsonNode?>? actionGetJson, Action? actionClose) =>
+        int eventId, int chestId, int itemIndex, string rewardType, int rewardCount,
+        Action<JsonNode?>? actionGetJson, Action? actionClose) =>
         Reopen<PopupArtifactEnhanceChest>(actionClose).SetData(eventId, chestId, itemIndex, rewardType, rewardCount, actionGetJson);
 
     internal void ShowPopupArtifactSetComplete(int set, Action close) => Reopen<PopupArtifactSetComplete>(close).SetData(set);

@@ -41,6 +41,14 @@ public sealed class RandomAbilityTable(IReadOnlyList<RandomAbilityData> abilityD
         return (abilityDataList[kind].ValueAt(from), abilityDataList[kind].ValueAt(to));
     }
 
+    /// <summary>The same range with its ends rounded to the nearest, as the treasure book prints it.</summary>
+    public (double Min, double Max) GetRoundedRange(int kind, int grade)
+    {
+        var (from, to) = Window(grade);
+        var (_, min, max) = abilityDataList[kind];
+        return (Math.Round((max - min) * (from / 100) + min), Math.Round((max - min) * (to / 100) + min));
+    }
+
     public RandomAbility Roll()
     {
         var grade = 0;

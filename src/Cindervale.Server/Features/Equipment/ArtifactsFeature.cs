@@ -3,7 +3,7 @@ using static Cindervale.Protocol.ArtifactRules;
 
 namespace Cindervale.Server.Features.Equipment;
 
-/// <summary>The game says what happened to its artifacts; the server checks it, applies it to its own lists and answers with them.</summary>
+/// <summary>The game says what happened to its artifacts; the server checks it and applies it to its own lists.</summary>
 public sealed class ArtifactsFeature : Feature
 {
     private const int MaxKeysAtOnce = 1_000_000;
@@ -37,7 +37,8 @@ public sealed class ArtifactsFeature : Feature
     }
 
     // Every success carries the full lists: the game takes a missing one for empty.
-    private static Endpoint Change(string path, Func<Call, ArtifactVault, bool> tryChange, string block = "artifactData") => new(path, call =>
+    private static Endpoint Change(
+        string path, Func<Call, ArtifactVault, bool> tryChange, string block = "artifactData") => new(path, call =>
     {
         var vault = ArtifactVault.Of(call);
         if (!tryChange(call, vault)) return Status.RESULT_ERROR_NO_OP;

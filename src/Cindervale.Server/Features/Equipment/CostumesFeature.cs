@@ -32,5 +32,6 @@ public sealed class CostumesFeature : Feature
         return Reply.Ok;
     }
 
-    private static List<int> Owned(Call call) => call.Db.List<int>($"SELECT costume FROM owned_costumes WHERE player_id = {call.Player.Id}");
+    private static List<int> Owned(Call call) =>
+        call.Db.List<int>($"SELECT costume FROM owned_costumes WHERE player_id = {call.Player.Id}");
 }

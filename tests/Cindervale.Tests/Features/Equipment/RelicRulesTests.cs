@@ -8,7 +8,8 @@ public class RelicRulesTests
     [Theory]
     [InlineData(0, 0, 6), InlineData(0, 50, 6), InlineData(0, 51, 5), InlineData(0, 200_000, 0)]
     [InlineData(1, 200_000, 1), InlineData(2, 79_760, 3), InlineData(2, 79_761, 2), InlineData(2, 200_000, 2)]
-    public void AKeyGivesItsBestGradesForTheLowestRolls(int key, int roll, int grade) => Assert.Equal(grade, ArtifactRules.GradeFor(key, roll));
+    public void AKeyGivesItsBestGradesForTheLowestRolls(int key, int roll, int grade) =>
+        Assert.Equal(grade, ArtifactRules.GradeFor(key, roll));
 
     [Theory]
     [InlineData(4999, true, 1, 3, 1), InlineData(5000, true, 1, 2, 0), InlineData(5000, true, 0, 0, 0), InlineData(5000, false, 1, 0, 1)]
@@ -21,7 +22,8 @@ public class RelicRulesTests
         SkinEnhanceAttempt.Undo(log);
         Assert.Equal((2, 100, protectors), State());
 
-        static (int, int, int) State() => (WeaponSkinData.Instance.GetWeaponSkinLevel(5), WeaponSkinData.Instance.GetWeaponSkinPieceCount(5),
+        static (int, int, int) State() =>
+            (WeaponSkinData.Instance.GetWeaponSkinLevel(5), WeaponSkinData.Instance.GetWeaponSkinPieceCount(5),
             (int)GameData.Instance.SkinEnhanceProtectCount);
     }
 

@@ -3,6 +3,8 @@ namespace Cindervale.Game.Features.Equipment.Artifacts;
 /// <summary>One of the seventy artifacts, as the server last described it.</summary>
 public readonly record struct Artifact(int Index)
 {
+    private static readonly Skin Missing = Skins.Well with { Fill = Palette.Card };
+
     /// <summary>The terms of the effects, in <see cref="ArtifactEffectType"/> order.</summary>
     public static IReadOnlyList<string> listEffectNames { get; } =
     [
@@ -34,7 +36,8 @@ public readonly record struct Artifact(int Index)
     public static Artifact Roll(int grade) => new(grade * ArtifactRules.Kinds + Rng.Range(0, ArtifactRules.Kinds));
 
     /// <summary>The summed effect of each kind.</summary>
-    public static double[] Totals() => [.. Enum.GetValues<ArtifactEffectType>().Select(kind => Data.GetArtifactData(Data.artifactListItems, kind))];
+    public static double[] Totals() =>
+        [.. Enum.GetValues<ArtifactEffectType>().Select(kind => Data.GetArtifactData(Data.artifactListItems, kind))];
 
     public static string Percent(double fraction) => ItemTexts.Bonus(fraction * 100);
 
@@ -48,6 +51,8 @@ public readonly record struct Artifact(int Index)
     public ItemFrame ShowIn(ItemFrame frame, string? tag = null)
     {
         frame.Show(Picture, IsOwned ? Grade : null, tag ?? Label).Icon.Tint = IsOwned ? Color.White : Color.Black.WithAlpha(0.6f);
+        if (!IsOwned)
+            frame.Skin = Missing;
         return frame;
     }
 }

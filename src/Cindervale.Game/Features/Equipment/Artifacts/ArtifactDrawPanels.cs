@@ -3,7 +3,8 @@ namespace Cindervale.Game.Features.Equipment.Artifacts;
 /// <summary>A short piece of good news over the artifact draw.</summary>
 public abstract class ArtifactDrawPanel : PopupCommon
 {
-    protected ArtifactDrawPanel(string titleTerm) => Content = new Dialog(titleTerm) { Body, new Button("OK", Close).Wide(240).Aligned(Align.Center) };
+    protected ArtifactDrawPanel(string titleTerm) =>
+        Content = new Dialog(titleTerm) { Body, new Button("OK", Close).Wide(240).Aligned(Align.Center) };
 
     protected Column Body { get; } = new(6);
 }

@@ -6,8 +6,9 @@ public sealed class ButtonArtifact : Button
     private const float Side = 134;
 
     private readonly ItemFrame frame;
-    private readonly Label textEnhance = new Label(TextStyle.Outlined with { Size = 23 }).Colored(Palette.Gold).At(Anchor.TopRight, -16, -5);
-    private readonly Label textPlus = new Label(TextStyle.Badge).Colored(Palette.Gain).At(Anchor.BottomRight, -9, 29);
+    private readonly Label textEnhance =
+        new Label(TextStyle.Outlined with { Size = 23 }).Colored(Palette.Gold).At(Anchor.TopRight, -16, -5);
+    private readonly Label textPlus = new Label(TextStyle.Badge).Colored(Palette.Gain).At(Anchor.BottomLeft, 9, 5);
     private readonly NoticeDot imageNotice = new();
     private Artifact artifact;
 
@@ -24,7 +25,7 @@ public sealed class ButtonArtifact : Button
         var seen = GameData.Instance.listArtifactInit[index];
         artifact.ShowIn(frame).Count.Text = artifact.IsOwned ? $"Lv.{artifact.Level}" : "";
         textEnhance.Text = artifact.Enhance > 0 ? $"+{artifact.Enhance}" : "";
-        textPlus.Text = artifact.Level <= seen ? "" : $"{(seen == 0 ? Loc.Get("New") : "")} +{artifact.Level - seen}";
+        textPlus.Text = artifact.Level <= seen ? "" : seen == 0 ? Loc.Get("New") : $"+{artifact.Level - seen}";
         imageNotice.Active = artifact.Stones > 0;
     }
 

@@ -19,8 +19,10 @@ public sealed class ListArtifactInfo : Row
     public void SetData(Artifact artifact)
     {
         artifact.ShowIn(Tile);
-        (textName.Text, textName.Color) = artifact.IsOwned ? ($"[{artifact.Name}]", artifact.Color) : (Loc.Get("FindTreasureEmpty"), Palette.Quiet);
-        (textEffect.Text, textValue.Text) = ($"{artifact.EffectName}(+{artifact.Level})", Artifact.Percent(artifact.ValueAt(artifact.Level)));
+        (textName.Text, textName.Color) =
+            artifact.IsOwned ? ($"[{artifact.Name}]", artifact.Color) : (Loc.Get("FindTreasureEmpty"), Palette.Quiet);
+        (textEffect.Text, textValue.Text) =
+            ($"{artifact.EffectName}(+{artifact.Level})", Artifact.Percent(artifact.ValueAt(artifact.Level)));
         textEffect.Active = textValue.Active = artifact.IsOwned;
     }
 

@@ -68,7 +68,8 @@ public sealed partial class NetworkHelper
             answer, reply => ApplyArtifacts(reply["artifactData"]));
 
     public void SetArtifactEnhanceChestData(
-        int eventId, int chestIndex, string rewardType, int rewardCount, JsonArray getArtifactEnhanceStone, Action<Status, JsonNode?> answer) =>
+        int eventId, int chestIndex, string rewardType, int rewardCount, JsonArray getArtifactEnhanceStone,
+        Action<Status, JsonNode?> answer) =>
         AskArtifacts(
             ChestRequest(Paths.SetArtifactEnhanceChestData, eventId, chestIndex)
                 .Add("rewardType", rewardType).Add("rewardCount", rewardCount).AddJson("getArtifactEnhanceStone", getArtifactEnhanceStone),
@@ -79,7 +80,8 @@ public sealed partial class NetworkHelper
     private Request ChestRequest(string path, int eventId, int chestIndex) =>
         ArtifactRequest(path).Add("eventId", eventId).Add("chestIndex", chestIndex);
 
-    private static void AskArtifacts(Request request, Action<Status, JsonNode?> answer, Action<ServerReply> apply) => request.NoCancel().SendRaw(
+    private static void AskArtifacts(
+        Request request, Action<Status, JsonNode?> answer, Action<ServerReply> apply) => request.NoCancel().SendRaw(
         reply =>
         {
             if (reply.IsOk) apply(reply);

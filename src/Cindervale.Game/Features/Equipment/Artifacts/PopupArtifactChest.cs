@@ -18,12 +18,13 @@ public abstract class PopupArtifactChest : PopupCommon
         Content = new Dialog(titleTerm, 710) { new Node { rays, imageChest }.Tall(280), list };
     }
 
-    protected delegate void Claim(int eventId, int chestIndex, string rewardType, int rewardCount, JsonArray won, Action<Status, JsonNode?> answer);
+    protected delegate void Claim(
+        int eventId, int chestIndex, string rewardType, int rewardCount, JsonArray won, Action<Status, JsonNode?> answer);
 
     protected abstract Claim Send { get; }
 
     /// <param name="index">0, 1 or 2 for Epic, Legend or Myth.</param>
-    /// <param name="actionGetJson">Hears the event quests of the reply, or null after a failure, which leaves the chest to be claimed again.</param>
+    /// <param name="actionGetJson">Hears the event quests or null after a failure; the chest then stays claimable.</param>
     public void SetData(int eventId, int chestIndex, int index, string rewardType, int rewardCount, Action<JsonNode?>? actionGetJson)
     {
         var grade = ArtifactRules.FirstChestGrade + index;

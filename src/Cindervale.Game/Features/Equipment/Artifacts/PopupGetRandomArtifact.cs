@@ -18,12 +18,13 @@ public sealed class PopupGetRandomArtifact : PopupCommon
     {
         bar = new RepeatDrawBar("rewards/KeyArtifact0", Few, Many, Draw, GetItemAgainAll);
         buttonChest = new IconButton("icons/chest", OnGetReward, 76).Named("PointChest");
-        Content = dialog = new Dialog("Artifact", 716)
+        Content = dialog = new Dialog("Artifact", 712)
         {
             new Row(10)
             {
                 counter,
-                new IconButton("icons/info", () => PopupController.Instance.ShowPopupRandomArtifactPercentTable(Key.Weights), 56).Named("Rates"),
+                new IconButton("icons/info", () => PopupController.Instance.ShowPopupRandomArtifactPercentTable(Key.Weights), 56)
+                    .Named("Rates"),
                 imageProgress.Grow(),
                 buttonChest,
             },
@@ -73,7 +74,7 @@ public sealed class PopupGetRandomArtifact : PopupCommon
 
         SetEnableButton(false);
         popups.ShowIndicator(true);
-        Artifact[] items = [.. Enumerable.Range(0, count).Select(_ => Artifact.Roll(ArtifactRules.GradeFor(index, Rng.Range(0, ArtifactRules.TotalWeight + 1))))];
+        Artifact[] items = [.. Enumerable.Range(0, count).Select(_ => Artifact.Roll(RollGrade()))];
         NetworkHelper.Instance.SetArtifactGotchaData(Artifact.ToJson(items), index, status =>
         {
             popups.ShowIndicator(false);
@@ -88,15 +89,19 @@ public sealed class PopupGetRandomArtifact : PopupCommon
         });
     }
 
+    private int RollGrade() => ArtifactRules.GradeFor(index, Rng.Range(0, ArtifactRules.TotalWeight + 1));
+
     private IEnumerable<Wait> CoSetItems(Artifact[] items)
     {
         UiScript.Instance.SetEventQuestCount(EventQuestType.DrawArtifact, items.Length);
         var isRoomy = items.Length <= Few;
         var grid = new Grid(isRoomy ? 2 : 8, 6);
         ShowResults(new Column(0, Align.Center) { grid });
-        Node[] cells = [.. items.Select(item => grid.Add<Node>(isRoomy ? new ListArtifactInfo(92).ShowWon(item).Tall(118) : item.ShowIn(new ItemFrame(75))))];
+        Node[] cells = isRoomy
+            ? [.. items.Select(item => new ListArtifactInfo(92).ShowWon(item).Tall(118))]
+            : [.. items.Select(item => item.ShowIn(new ItemFrame(74)))];
         foreach (var cell in cells)
-            cell.Alpha = 0;
+            grid.Add(cell).Alpha = 0;
 
         var pause = 0f;
         foreach (var (i, item) in items.Index())
@@ -105,7 +110,8 @@ public sealed class PopupGetRandomArtifact : PopupCommon
             cells[i].Alpha = 1;
             (cells[i] as ItemFrame ?? ((ListArtifactInfo)cells[i]).Tile).PlayReveal(isRare);
             SetProgress(Points - items.Length + i + 1);
-            pause = Math.Max(pause - RelicReveal.Interval, item.Grade == (int)ItemType.Myth ? MythPause : isRare ? RelicReveal.RarePause : 0);
+            pause =
+                Math.Max(pause - RelicReveal.Interval, item.Grade == (int)ItemType.Myth ? MythPause : isRare ? RelicReveal.RarePause : 0);
             yield return Wait.Seconds(RelicReveal.Interval * (isRoomy ? 8 : 1));
         }
 
@@ -145,7 +151,8 @@ public sealed class PopupGetRandomArtifact : PopupCommon
 
     private void ShowNextSet()
     {
-        var set = Enumerable.Range(0, ArtifactRules.Kinds).FirstOrDefault(set => Data.IsGetSet(set) && !Data.isShownGetArtifactSet[set], -1);
+        var set =
+            Enumerable.Range(0, ArtifactRules.Kinds).FirstOrDefault(set => Data.IsGetSet(set) && !Data.isShownGetArtifactSet[set], -1);
         if (set < 0 || PopupController.Instance.Find<PopupArtifactSetComplete>() is not null)
             return;
 

@@ -23,7 +23,10 @@ public sealed class ListCostume : Row
         Add(new Button(new Row(14)
         {
             new ItemFrame(96).Show(SpritePool.PortraitSprites(index)),
-            new Column(2, Align.Center) { new Label($"CostumeName{index}", TextStyle.Body).Left(), textUnlockCondition.Left().Wrapped() }.Grow(),
+            new Column(2, Align.Center)
+            {
+                new Label($"CostumeName{index}", TextStyle.Body).Left(), textUnlockCondition.Left().Wrapped(),
+            }.Grow(),
         }, () => preview(index)).Named("Preview").Grow());
         this.Holding(toggle, buttonBuy, imageLocker);
     }

@@ -12,9 +12,10 @@ public static class Wardrobe
     public static bool IsOwned(int costume) => costume == 0 || GameData.Instance.listOwnedCostume.IntAt(costume) == 1;
 
     /// <summary>The term that says how a costume is earned, if it is.</summary>
-    public static string? ConditionOf(int costume) => Array.IndexOf(Earned, costume) is >= 0 and var at ? $"UnlockCostumeCondition{at + 1}" : null;
+    public static string? ConditionOf(int costume) =>
+        Array.IndexOf(Earned, costume) is >= 0 and var at ? $"UnlockCostumeCondition{at + 1}" : null;
 
-    /// <summary>The store's products take the costumes that are not earned, in order. The last few have none and only come by mail.</summary>
+    /// <summary>The store's products take the costumes that are not earned, in order. The last two only come by mail.</summary>
     public static ShopItemData? ProductOf(int costume) =>
         Array.IndexOf(Sold, costume) is >= 0 and var at ? Products.Find(ShopItemType.Costume1 + at) : null;
 

@@ -12,7 +12,10 @@ public sealed class PanelTreasure : Column
         grid = new(5, () => new TreasureSlot(Refresh), (index, cell) => cell.SetItem(index));
         Add(new Row(8)
         {
-            new Grid(4, 2) { totals.Select(total => total.With(t => t.Justify = Align.Start).Tall(30)), new CurrencyCounter(DropItemType.Clover).Tall(32) }.Grow(),
+            new Grid(4, 2)
+            {
+                totals.Select(total => total.With(t => t.Justify = Align.Start).Tall(30)), new CurrencyCounter(DropItemType.Clover).Tall(32),
+            }.Grow(),
             new IconButton("icons/book", PopupController.Instance.ShowPopupTreasureList, 64, Skins.Plain).Named("TreasureBook"),
         }.Pad(8, 0));
         Add(grid.Grow());

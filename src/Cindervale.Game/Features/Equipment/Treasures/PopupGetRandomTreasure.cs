@@ -33,7 +33,7 @@ public sealed class PopupGetRandomTreasure : PopupCommon
         foreach (var cell in cells)
             (cell.Icon.Y, cell.Count.Width, cell.Count.TextAlign) = (8, CellSide - 4, Align.Center);
 
-        Content = new Dialog("TreasureSearch", 716)
+        Content = new Dialog("TreasureSearch", 712)
         {
             new Row(4) { cardCurrent.Grow(), new Picture("icons/arrow-left", 30), cardPicked.Grow() }.Tall(112),
             new Row(10)
@@ -44,7 +44,10 @@ public sealed class PopupGetRandomTreasure : PopupCommon
                 buttonEquip,
             },
             new Grid(6, 6) { cells.Select((cell, i) => new Button(cell, () => Pick(i == picked ? null : i)).Named($"Roll{i}")) },
-            new Column(6) { new Label("TreasureRepeatUntil", TextStyle.Quiet).Left(), Chips(conditionTreasureRank), Chips(conditionTreasureType) },
+            new Column(6)
+            {
+                new Label("TreasureRepeatUntil", TextStyle.Quiet).Left(), Chips(conditionTreasureRank), Chips(conditionTreasureType),
+            },
             bar,
         };
 
@@ -143,7 +146,8 @@ public sealed class PopupGetRandomTreasure : PopupCommon
         }
 
         yield return Wait.Seconds(pause);
-        if (bar.IsRepeating && !rolls.Any(roll => conditionTreasureRank[roll.abilityColorIndex].IsOn && conditionTreasureType[(int)roll.type].IsOn))
+        if (bar.IsRepeating
+            && !rolls.Any(roll => conditionTreasureRank[roll.abilityColorIndex].IsOn && conditionTreasureType[(int)roll.type].IsOn))
             OnGetRandomTreasureAll();
         else
             SetIdle(true);

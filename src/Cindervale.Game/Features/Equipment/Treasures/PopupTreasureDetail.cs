@@ -9,7 +9,7 @@ public sealed class PopupTreasureDetail : PopupCommon
 
     private readonly TreasureCard card = new(170, "TreasureSlotEmpty");
     private readonly EnhanceStep[] steps = [.. listSuccessRate.Select(_ => new EnhanceStep().Tall(124))];
-    private readonly Cover objcEnhanceLocker = new(Skins.Well with { Fill = Palette.Night.WithAlpha(0.93f) })
+    private readonly Cover objcEnhanceLocker = new(Skins.Well)
     {
         new Column(4, Align.Center) { new Picture("icons/lock", 52), new Label("TreasureEnhanceLocked", TextStyle.Small) },
     };
@@ -28,7 +28,10 @@ public sealed class PopupTreasureDetail : PopupCommon
             card,
             new Row { new Label("TreasureEnhanceHint", TextStyle.Quiet).Left().Grow(), new CurrencyCounter(DropItemType.Clover) },
             new Node { new Grid(MaxEnhance, 8) { steps.AsEnumerable() }, objcEnhanceLocker },
-            new Row(14) { new[] { buttonEnhance, buttonMAX, new Button("TreasureSearch", OnPick30) }.Select(button => button.Tall(88).Grow()) },
+            new Row(14)
+            {
+                new[] { buttonEnhance, buttonMAX, new Button("TreasureSearch", OnPick30) }.Select(button => button.Tall(88).Grow()),
+            },
         };
         Add(stage);
     }
@@ -79,12 +82,14 @@ public sealed class PopupTreasureDetail : PopupCommon
         TreasureAbilityData.Instance.SetTreasureAbility(getIndex, before with { abilityEnhance = level + gain });
         popups.ShowIndicator(true);
         m_button!.Active = false;
-        CustomPrefab.Instance.SaveData(Present, Undo, new TreasureEnhanceLog(getIndex, rate, roll, held, clovers.Live, level, level + gain, gain));
+        CustomPrefab.Instance.SaveData(Present, Undo,
+            new TreasureEnhanceLog(getIndex, rate, roll, held, clovers.Live, level, level + gain, gain));
 
         void Present()
         {
             popups.ShowIndicator(false);
-            stage.PlayReady(before.Picture, before.abilityColorIndex, () => stage.Play(gain > 0 ? EnhanceOutcome.Success : EnhanceOutcome.Fail, Finish));
+            stage.PlayReady(before.Picture, before.abilityColorIndex,
+                () => stage.Play(gain > 0 ? EnhanceOutcome.Success : EnhanceOutcome.Fail, Finish));
         }
 
         void Undo()

@@ -19,7 +19,7 @@ public sealed class PopupTreasureList : PopupCommon
 
     private static Row Cell(int kind, int grade)
     {
-        var (min, max) = TreasureAbilityData.Table.GetRange(kind, grade);
+        var (min, max) = TreasureAbilityData.Table.GetRoundedRange(kind, grade);
         return new Row(10)
         {
             new ItemFrame(84).Show($"treasures/{kind}", grade),

@@ -18,7 +18,8 @@ public sealed class TreasureCard : Row
 
     public void Show(TreasureAbility? ability)
     {
-        frame.Show(ability?.Picture ?? "tabs/treasure", ability?.abilityColorIndex).Icon.Tint = ability is null ? Palette.Dimmed : Color.White;
+        frame.Show(ability?.Picture ?? "tabs/treasure", ability?.abilityColorIndex).Icon.Tint =
+            ability is null ? Palette.Dimmed : Color.White;
         textAbilityTitle.Color = textAbility.Color = ability is null ? Palette.Quiet : SpritePool.FrameColor(ability.abilityColorIndex);
         textAbilityTitle.Text = ability?.abilityName ?? Loc.Get(emptyTerm);
         (textAbility.Text, textAbility.Active) = (ability?.ability ?? "", ability is not null);

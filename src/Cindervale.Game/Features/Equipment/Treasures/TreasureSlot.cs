@@ -32,7 +32,8 @@ public sealed class TreasureSlot : Button
     {
         (index, Name) = (slot, $"TreasureSlot{slot}");
         var ability = IsOpen ? TreasureAbilityData.Instance.GetTreasureAbility(slot) : null;
-        frame.Show(ability?.Picture ?? (IsOpen ? "icons/plus" : "icons/lock"), ability?.abilityColorIndex, ability is null ? $"{slot + 1}" : null);
+        frame.Show(ability?.Picture ?? (IsOpen ? "icons/plus" : "icons/lock"), ability?.abilityColorIndex,
+            ability is null ? $"{slot + 1}" : null);
         (frame.Icon.Scale, frame.Icon.Tint) = (new(ability is null ? 0.55f : 0.9f), IsOpen ? Color.White : Palette.Dimmed);
         frame.Count.Text = IsOpen ? ability?.ability ?? "" : $"Lv.{UnlockLevel}";
         textEnhance.Text = ability is { IsMyth: true, abilityEnhance: > 0 } ? $"+{ability.abilityEnhance}" : "";

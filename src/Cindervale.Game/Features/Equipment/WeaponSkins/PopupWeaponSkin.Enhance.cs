@@ -67,7 +67,8 @@ public sealed partial class PopupWeaponSkin
     private void Continue(bool mayRepeat)
     {
         // Auto leaves the last try's worth of pieces to the player's own hand.
-        toggleAutoEnhance.IsOn &= mayRepeat && Level < WeaponSkinData.MaxLevel && Data.GetWeaponSkinPieceCount(shown) > Data.GetNeedPieceCount(shown);
+        toggleAutoEnhance.IsOn &= mayRepeat && Level < WeaponSkinData.MaxLevel
+            && Data.GetWeaponSkinPieceCount(shown) > Data.GetNeedPieceCount(shown);
         (isStoped, m_button!.Active) = (false, true);
         Show(shown);
         if (toggleAutoEnhance.IsOn && (HasProtector || isCheckedProtectCount))

@@ -53,8 +53,14 @@ public sealed partial class PopupWeaponSkin : PopupCommon
                 }.Grow(),
             },
             new Row(24, Align.End) { toggleProtect, toggleAutoEnhance }.Tall(56),
-            new Row(10) { new[] { buttonRemoveSkin, buttonChange, buttonEnhance, buttonExchange }.Select(button => button.Tall(88).Grow()) },
-            new Row(12) { textTotalEnhanceLevel, imageTotalEnhanceLevelProgress.Grow(), textLevelBenefit }.Tall(56).Pad(16, 0).Skinned(Skins.Well),
+            new Row(10)
+            {
+                new[] { buttonRemoveSkin, buttonChange, buttonEnhance, buttonExchange }.Select(button => button.Tall(88).Grow()),
+            },
+            new Row(12)
+            {
+                textTotalEnhanceLevel, imageTotalEnhanceLevelProgress.Grow(), textLevelBenefit,
+            }.Tall(56).Pad(16, 0).Skinned(Skins.Well),
             gridAdapterWeaponSkin.Tall(460),
         };
         Add(stage.Holding(buttonStopAuto));
@@ -119,7 +125,8 @@ public sealed partial class PopupWeaponSkin : PopupCommon
         var power = Data.weaponSkinEnhanceLevelPower;
         textTotalEnhanceLevel.Text = $"Lv.{rank}";
         textLevelBenefit.Text = $"{Loc.Get("FinalAttack")} x{(power >= 10 ? Static.ShowDoubleInShortString(power) : $"{power:F2}")}";
-        (imageTotalEnhanceLevelProgress.Value, imageTotalEnhanceLevelProgress.Caption.Text) = ((float)progress / Step, $"{progress}/{Step}");
+        (imageTotalEnhanceLevelProgress.Value, imageTotalEnhanceLevelProgress.Caption.Text) =
+            ((float)progress / Step, $"{progress}/{Step}");
     }
 
     private void OnSetWeaponSkin()
