@@ -1,4 +1,5 @@
 using Cindervale.Game.Features.Equipment.Treasures;
+using Cindervale.Game.Features.Quests;
 
 namespace Cindervale.Game.Ui;
 
@@ -67,6 +68,6 @@ public sealed partial class BottomManager
         ];
         foreach (var (control, hand) in hands)
             control.Add(hand);
-        // PENDING(quests): hub.parentGuide.Holding(new GuideBar(), handFirstGuideHand)
+        hub.parentGuide.Holding(new GuideBar(), handFirstGuideHand);
     }
 }

@@ -1,0 +1,75 @@
+namespace Cindervale.Game.Features.Quests;
+
+/// <summary>The daily, weekly and monthly quests and the achievements, with what can be claimed on top.</summary>
+public sealed class PopupAchievement : PopupCommon
+{
+    private readonly AchieveManager manager = AchieveManager.Instance;
+    private readonly (IReadOnlyList<AchieveData> Quests, int SendType)[] pages;
+    private readonly CustomListAdapter<ListAchievement> list;
+    private readonly TabBar tabs;
+    private AchieveData[] shown = [];
+    private int page;
+
+    public PopupAchievement()
+    {
+        pages = [(manager.listDailyQuest, 12), (manager.listWeeklyQuest, 13), (manager.listMonthlyQuest, 14), (manager.listAchievement, 11)];
+        list = new(() => new ListAchievement(OnGetReward), (index, row) => row.SetData(shown[index]));
+        tabs = new TabBar(["QuestsDaily", "QuestsWeekly", "QuestsMonthly", "QuestsAchievements"], index =>
+        {
+            page = index;
+            if (shown.Length > 0) Arrange();
+        });
+        Content = new Dialog("HudQuests") { tabs, list.Tall(780), new Button("ClaimAll", OnGetAllReward) };
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        tabs.SelectedIndex = 0;
+        Arrange();
+        manager.progressed.Listen(this, quest =>
+        {
+            foreach (var row in list.GetVisibleList())
+                if (row.Name == $"{quest.type}") row.SetData(quest);
+            ShowDots();
+        });
+    }
+
+    private void OnGetReward(AchieveData quest)
+    {
+        if (!quest.IsClaimable) return;
+        PopupController.Instance.ShowPopupGetReward(quest.rewardType, manager.Claim(quest, everyGoal: false), 0);
+        Arrange();
+    }
+
+    private void OnGetAllReward()
+    {
+        // In table order, so that the clear-all quest is reached after the claims that complete it.
+        var sums = new SortedDictionary<DropItemType, double>();
+        foreach (var quest in pages[page].Quests.Where(quest => quest.IsClaimable))
+            sums[quest.rewardType] = sums.GetValueOrDefault(quest.rewardType) + manager.Claim(quest, everyGoal: true);
+
+        var store = CustomPrefab.Instance;
+        store.isPlayingGotcha = true;
+        foreach (var (kind, sum) in sums)
+            PopupController.Instance.ShowPopupGetReward(kind, sum, 0);
+        store.isPlayingGotcha = false;
+        store.SaveData(sendType: pages[page].SendType);
+        Arrange();
+    }
+
+    private void Arrange()
+    {
+        var quests = pages[page].Quests;
+        shown = [.. quests.Where(quest => quest.IsClaimable).Reverse(), .. quests.Where(quest => !quest.IsClaimable)];
+        list.RefreshAdapter(shown.Length);
+        ShowDots();
+        manager.CheckNotice();
+    }
+
+    private void ShowDots()
+    {
+        for (var i = 0; i < pages.Length; i++)
+            tabs.Tabs[i].Dot.Active = pages[i].Quests.Any(quest => quest.IsClaimable);
+    }
+}

@@ -1,0 +1,29 @@
+using Cindervale.Game.Features.Quests;
+
+namespace Cindervale.Tests.Screens;
+
+public class QuestScreens
+{
+    [Theory]
+    [InlineData(Localization.English)]
+    [InlineData(Localization.Korean)]
+    public void TheGuideAndAFullDailyPagePay(string language)
+    {
+        using var game = TestGame.SignedIn(language: language);
+        var diamonds = GameData.Instance.Diamonds;
+        var before = diamonds.Live;
+        game.Tap("GuideBar");
+        game.Shoot("guide");
+        CharacterData.Instance.AttackLevel = 20;
+        game.Tap("GuideBar");
+        game.PassUntil(() => diamonds.Live == before + 100);
+
+        foreach (var quest in AchieveManager.Instance.listDailyQuest.SkipLast(1))
+            AchieveManager.Instance.Add(quest.needGoalCount, quest.type);
+        game.Tap("HudQuests");
+        game.Shoot("quests");
+        game.Tap("ClaimAll", game.Find<PopupAchievement>());
+        game.PassUntil(() => diamonds.Live == before + 6100);
+        Assert.Equal(1, AchieveManager.Instance[AchieveType.Weekly_ClearDailyQuest]);
+    }
+}
