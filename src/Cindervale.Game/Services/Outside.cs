@@ -15,6 +15,8 @@ public static partial class Outside
 
     public static ICloud Cloud => Get<ICloud, LocalCloud>();
 
+    public static IGamesService Games => Get<IGamesService, LocalGamesService>();
+
     public static ISignInService SignIn => Get<ISignInService, LocalSignIn>();
 
     private static TService Get<TService, TStandIn>() where TService : class where TStandIn : TService, new()

@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Quests;
 using Cindervale.Game.Features.Shop;
 using Cindervale.Game.Features.Shop.Adverts;
 namespace Cindervale.Game.Ui;
@@ -38,7 +39,7 @@ public sealed class Splash : Node
 
         AdsManager.Instance.Touch();
         yield return Wait.NextStep;
-        // PENDING(quests): GameCenterManager.Instance.Touch()
+        GameCenterManager.Instance.SignIn();
         yield return Wait.NextStep;
         NetworkHelper.Instance.Touch();
         yield return Wait.NextStep;

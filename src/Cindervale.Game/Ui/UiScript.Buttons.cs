@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Cindervale.Game.Features.Quests;
 using Cindervale.Game.Ui.Hub;
 
 namespace Cindervale.Game.Ui;
@@ -81,6 +82,7 @@ public sealed partial class UiScript
 
         // PENDING(social): menu.Add("HudSettings", "icons/settings", popups.ShowPopupSetting);
 
+        menu.Add("QuestsAchievements", "icons/trophy", GameCenterManager.Instance.ShowAchieveMent);
         menu.Add("HudSave", "icons/book", OnSaveUserData);
         menu.Add("HudPowerSaving", "icons/moon", ShowEnerySafeMode);
         menu.Add("HudCommunity", "icons/globe", () => Outside.Device.Open(new Uri(Define.CommunityUrl)));

@@ -22,10 +22,12 @@ public sealed class PopupAchievement : PopupCommon
         Content = new Dialog("HudQuests") { tabs, list.Tall(780), new Button("ClaimAll", OnGetAllReward) };
     }
 
+    public AchieveKind FirstPage { get; set; }
+
     protected override void Start()
     {
         base.Start();
-        tabs.SelectedIndex = 0;
+        tabs.SelectedIndex = page = (int)FirstPage;
         Arrange();
         manager.progressed.Listen(this, quest =>
         {

@@ -5,4 +5,6 @@ namespace Cindervale.Game.Ui;
 public sealed partial class PopupController
 {
     public void ShowPopupAchievement(Action? close) => Open<PopupAchievement>(close);
+
+    public void ShowPopupAchievementPage() => Open<PopupAchievement>().FirstPage = AchieveKind.Achieve;
 }
