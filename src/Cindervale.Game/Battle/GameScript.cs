@@ -101,7 +101,7 @@ public sealed partial class GameScript : Layer
         gameUi.clickBattleBalloon.Listen(this, OnClickBattleBalloon);
         gameUi.checkMoveStage.Listen(this, OnCheckMoveStage);
         gameUi.checkOnEffectSkill.Listen(this, ShowSkills);
-        // PENDING(dungeons): listen to clickDungeon, clickRaid, clickWorldBoss, clickScarecrow and clickPetPiece
+        ListenForModes();
 
         ShowSkills(GameData.Instance.IsOnEffectSkill);
         StartSession();
@@ -147,7 +147,8 @@ public sealed partial class GameScript : Layer
         }
     }
 
-    private void Resume()
+    /// <summary>Sets the ground and the hero going.</summary>
+    public void Resume()
     {
         isMovingGround = true;
         playerCharacter.RunAction();

@@ -111,8 +111,14 @@ public sealed partial class NetworkHelper
         data.GetWorldBossRank = userData.Int("worldBossRank");
         data.GetWorldBossRankRate = userData.Int("worldBossRankRate");
         data.GetWorldBossReward = userData.Int("worldBossReward");
-        // PENDING(dungeons): if (data.GetWorldBossReward > 0)
-        //     PopupController.Instance.ShowPopupGetWorldBossReward(rank, rate, reward, onClose: zero the three and SaveData())
+        if (data.GetWorldBossReward > 0)
+        {
+            PopupController.Instance.ShowPopupGetWorldBossReward(data.GetWorldBossRank, data.GetWorldBossRankRate, data.GetWorldBossReward, () =>
+            {
+                data.GetWorldBossRank = data.GetWorldBossRankRate = data.GetWorldBossReward = 0;
+                CustomPrefab.Instance.SaveData();
+            });
+        }
 
         UiScript.Current?.SetNoticeMailBox(userData.Int("mailCount") > 0);
         UiScript.Current?.SetNoticeNoticeBoard(userData.Int("noticeCount") > 0);

@@ -63,8 +63,8 @@ public sealed class DungeonData : VTSingleton<DungeonData>
 
     public double GetNextTeamBattleRushHp(int killCount) => Life(1.4, killCount);
 
-    private static double Life(double growth, int stage) => Math.Round(Math.Pow(growth, stage)) * 1000;
+    public static double Life(double growth, int stage) => Math.Round(Math.Pow(growth, stage)) * 1000;
 
-    private static double RewardPerKey(int bestStage) =>
+    public static double RewardPerKey(int bestStage) =>
         (ShopLimitData.Instance.IsGetDungeonDouble30Days ? 2 : 1) * (RuneData.Instance.GetValue(RuneType.DungeonItemQuantity) * bestStage);
 }

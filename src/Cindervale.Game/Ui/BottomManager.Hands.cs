@@ -1,3 +1,5 @@
+using Cindervale.Game.Features.Dungeons.Pages;
+using Cindervale.Game.Features.Dungeons.PetDungeon;
 using Cindervale.Game.Features.Equipment.Treasures;
 using Cindervale.Game.Features.Quests;
 
@@ -48,10 +50,29 @@ public sealed partial class BottomManager
             ((PanelTreasure)toggleTreasureList.Page!).ShowGuideHand();
     }
 
-    // PENDING(dungeons): SetHandPetPiece(): scroll to stage PetPieceOpenCount and show the hand of the last open cell
+    public DungeonController dungeonController => (DungeonController)toggleDungeon.Page!;
 
-    // PENDING(dungeons): SetHandHardestDungeon(), SetHandRobCastle() (CurrentDayIndex % 6), SetHandCollectSoulStone(), SetHandCollectClover(),
-    // SetHandCollectMagicStone(), SetHandRobBlackSmith(): open that list of dungeonController, scroll to the row and show its hand
+    public void SetHandPetPiece() => ((PetPiecePanel)togglePetDungeon.Page!).ShowGuideHand();
+
+    public void SetHandHardestDungeon() => PointAt(dungeonController.OnClickBack, handDungeonHardest);
+
+    public void SetHandRobCastle() =>
+        PointAt(dungeonController.OnClickShowRobCastleScroll, handDungeonRobCastles[Math.Max(0, GameData.Instance.CurrentDayIndex) % 6]);
+
+    public void SetHandCollectSoulStone() => PointAt(dungeonController.OnClickShowCollectScroll, handDungeonCollectSoulStone);
+
+    public void SetHandCollectClover() => PointAt(dungeonController.OnClickShowCollectScroll, handDungeonCollectClover);
+
+    public void SetHandCollectMagicStone() => PointAt(dungeonController.OnClickShowCollectScroll, handDungeonCollectMagicStone);
+
+    public void SetHandRobBlackSmith() => PointAt(dungeonController.OnClickShowRobBlackSmithScroll, handDungeonRobBlackSmithEnter);
+
+    private static void PointAt(Action openList, GuideHand hand)
+    {
+        openList();
+        hand.Active = true;
+        hand.Closest<ScrollView>()?.Reveal(hand.Parent!.Parent!);
+    }
 
     private void PlaceHands(UiScript hub)
     {

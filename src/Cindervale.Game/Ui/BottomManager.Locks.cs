@@ -29,7 +29,7 @@ public sealed partial class BottomManager
     public void OpenBlackSmith()
     {
         Open(toggleAdventure, toggleDungeon);
-        // PENDING(dungeons): dungeonController.OnClickBack(); dungeonController.OnClickShowRobBlackSmithScroll()
+        dungeonController.OnClickShowRobBlackSmithScroll();
     }
 
     private List<FeatureLock> RemoveMetLocks()

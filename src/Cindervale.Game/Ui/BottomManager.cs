@@ -1,6 +1,9 @@
+using Cindervale.Game.Features.Dungeons.Pages;
+using Cindervale.Game.Features.Dungeons.PetDungeon;
 using Cindervale.Game.Features.Equipment;
 using Cindervale.Game.Features.Equipment.Artifacts;
 using Cindervale.Game.Features.Equipment.Treasures;
+using Cindervale.Game.Features.Gacha;
 using Cindervale.Game.Features.Shop;
 using Cindervale.Game.Ui.Hub;
 
@@ -95,19 +98,20 @@ public sealed partial class BottomManager : Column
 
         togglePetList.Opens(() => new PanelPet(handAutoEquipPet));
 
-        // PENDING(dungeons): togglePetDungeon.Opens(...);
+        togglePetDungeon.Opens(() => new PetPiecePanel());
 
         toggleTreasureList.Opens(() => new PanelTreasure());
 
-        // PENDING(dungeons): toggleDungeon.Opens(...);
+        toggleDungeon.Opens(() => new DungeonController(this));
 
-        // PENDING(dungeons): toggleRaid.Opens(...);
+        toggleRaid.Opens(() => new RaidController(handRaidChallenge));
 
-        // PENDING(dungeons): toggleMine.Opens(...);
+        toggleMine.Opens(() => new MineTimer());
 
-        // PENDING(dungeons): toggleWorldBoss.Opens(...); toggleScarecrow.Opens(...);
+        toggleWorldBoss.Opens(() => ChallengePage.WorldBoss(handWorldBossChallenge, handUpgradeDragonPower));
+        toggleScarecrow.Opens(ChallengePage.Scarecrow);
 
-        // PENDING(gacha): toggleGotcha.Opens(...);
+        toggleGotcha.Opens(() => new DrawPage(this, UiScript.Instance));
 
         toggleDiamondShop.Opens(() => new DiamondShopPage());
 

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Cindervale.Game.Features.Quests;
+using Cindervale.Game.Features.Gacha;
 using Cindervale.Game.Ui.Hub;
 
 namespace Cindervale.Game.Ui;
@@ -25,6 +26,7 @@ public sealed partial class UiScript
     private readonly Rail rightRail = new(columns: 2, fromRight: true);
 
     private readonly HudMenu menu = new();
+    private readonly MessageGotcha messageGotcha = new();
 
     public void SetButtonEventQuest(bool isShown) => buttonEventQuest.Active = isShown;
 

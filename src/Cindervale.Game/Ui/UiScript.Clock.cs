@@ -29,7 +29,7 @@ public sealed partial class UiScript
         SetSafeModeCurrentTime();
         StartCheckBattleBalloon();
 
-        // PENDING(gacha): messageGotcha.StartTimer()
+        messageGotcha.StartTimer();
 
         CheckFirstPass();
 

@@ -63,7 +63,13 @@ public sealed partial class UiScript
         return true;
     }
 
-    public void OnClickBlackSmithDungeon() => clickDungeon.Fire(DungeonType.RobBlackSmith, 0);
+    /// <summary>Enters a dungeon once a preset has been chosen; nothing is paid if the player backs out.</summary>
+    public void EnterDungeon(DungeonType type, Action? pay = null) => EnterWithPreset(null, () =>
+    {
+        BlockPlayingDungeon();
+        pay?.Invoke();
+        clickDungeon.Fire(type, 0);
+    });
 
     /// <summary>Lets a player who has come far enough to own presets pick one for the fight.</summary>
     public void OnShowPopupBlackSmithPreset(Action<bool> action)
@@ -82,17 +88,12 @@ public sealed partial class UiScript
         return !isPlayingDungeon;
     }
 
-    public void BlockPlayingDungeon()
-    {
-        SetPlayingDungeon(true);
-        // PENDING(dungeons): show dungeonText; robBlackSmith.SetIsClickReward(true)
-    }
+    public void BlockPlayingDungeon() => SetPlayingDungeon(true);
 
     public void UnBlockPlayingDungeon()
     {
         SetPlayingDungeon(false);
         SetDungeonList();
-        // PENDING(dungeons): hide dungeonText; robBlackSmith.SetIsClickReward(false)
     }
 
     private void SetPlayingDungeon(bool isPlaying)

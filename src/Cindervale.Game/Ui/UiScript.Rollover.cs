@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Shop;
 using Cindervale.Game.Ui.Hub;
 
 namespace Cindervale.Game.Ui;
@@ -38,7 +39,8 @@ public sealed partial class UiScript
         SetEventQuestCount(EventQuestType.NewDay);
         DayRollover.Run();
 
-        // PENDING(gacha): if (ShopLimitData.Instance.IsGetDailyDungeon30Days) NetworkHelper.Instance.SendPurchasedDailyRewardFor30Days(), resent
+        if (ShopLimitData.Instance.IsGetDailyDungeon30Days)
+            NetworkHelper.Instance.SendPurchasedDailyRewardFor30Days();
 
         CheckLevelPass();
         CheckFirstPass();

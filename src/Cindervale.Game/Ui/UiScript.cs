@@ -111,7 +111,8 @@ public sealed partial class UiScript : Node
         panelActionUi.Add(parentBuff.At(Anchor.BottomLeft, edge, SkillBarHeight).Untouchable());
         panelActionUi.Add(battleRates.At(Anchor.BottomRight, -edge, SkillBarHeight));
         panelActionUi.Add(new CheckDropItemLog { dropLog }.At(Anchor.TopRight, -150, -300).Untouchable());
-        panelActionUi.Add(petNotices.At(Anchor.Top, 0, -212).Untouchable());
+        panelActionUi.Add(messageGotcha.At(Anchor.Top, 30, -212));
+        panelActionUi.Add(petNotices.At(Anchor.Top, 0, -250).Untouchable());
         panelActionUi.Add(battleBalloon.At(Anchor.BottomRight, -edge, 12));
         AddBattleHud();
     }

@@ -19,9 +19,6 @@ public sealed partial class UiScript
     private Routine? coBossTimer;
     private double currentStage;
 
-    /// <summary>For the raid's panel to hold.</summary>
-    public ProgressBar imageRaidHpProgress { get; } = new(Palette.Red);
-
     /// <summary>Cleared by giving up, which ends the running timer on its next step.</summary>
     public bool isLoopTimer { get; private set; } = true;
 
@@ -74,13 +71,6 @@ public sealed partial class UiScript
     public void HideWarningBossObject() => warningBossObject.Active = false;
 
     public void SetBossHp(float fill) => bossProgressObject.imageBossHpProgress.Value = fill;
-
-    public void SetRaidHp(double hp, double maxHp)
-    {
-        var shown = Math.Max(0, hp - maxHp * PetDecrease);
-        imageRaidHpProgress.Value = (float)(shown / maxHp);
-        imageRaidHpProgress.Caption.Text = $"{Static.ShowDoubleInShortString(shown)}/{Static.ShowDoubleInShortString(maxHp)}";
-    }
 
     public void SetPlayBossTimer(Action endAction) =>
         PlayTimer(BossSeconds, left => bossProgressObject.ShowTime(left, BossSeconds), endAction);

@@ -1,3 +1,5 @@
+using Cindervale.Game.Features.Gacha;
+
 namespace Cindervale.Game.Features.Equipment;
 
 /// <summary>Sells a necklace for necklace keys.</summary>
@@ -70,7 +72,7 @@ public sealed class PopupBuyNecklace : PopupCommon
         if (!Keys.TrySpend(necklace.BuyPrice))
             return;
         necklace.HasOwned = true;
-        // PENDING(gacha): NetworkHelper.Instance.SendNoticeGotchaNecklace(3, necklace.itemIndex);
+        DrawKind.Announce(necklace);
         CustomPrefab.Instance.SaveData();
         UiScript.Instance.SetNecklaceGotchaKeyCount();
         UiScript.Instance.RefreshButtonNecklace();

@@ -1,4 +1,5 @@
 using Cindervale.Game.Features.Equipment;
+using Cindervale.Game.Features.Gacha;
 
 namespace Cindervale.Game.Ui;
 
@@ -71,7 +72,7 @@ public sealed partial class UiScript
 
     private static void AnnounceIfRare(Item item)
     {
-        // PENDING(gacha): from ItemType.Legend up, SendNoticeGotchaEquipment(0 weapon or 1 ring, index)
-        // or SendNoticeGotchaNecklace(3, index)
+        if (item is Gear { type: >= ItemType.Legend })
+            DrawKind.Announce(item);
     }
 }

@@ -10,6 +10,9 @@ public class Amount : Row
         Add(Label);
     }
 
+    /// <summary>A number that is worked out again whenever its label is refreshed.</summary>
+    public Amount(string picture, Func<string> text, TextStyle? style = null) : this(picture, style) => Label.Bind(text);
+
     public Picture Icon { get; }
 
     public Label Label { get; }

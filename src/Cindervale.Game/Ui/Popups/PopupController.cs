@@ -41,6 +41,22 @@ public sealed partial class PopupController : VTSingleton<PopupController>
     /// <summary>A plain message that a tap anywhere dismisses.</summary>
     public void ShowMessage(string message, Action? dismissed = null) => ShowPopupMessage(false, message, true, false, _ => dismissed?.Invoke());
 
+    /// <summary>Shows a term as a message unless something holds; true if it does. For guards: <c>Require(hasKey, "NoKey") &amp;&amp; ...</c></summary>
+    public static bool Require(bool holds, string term)
+    {
+        if (!holds)
+            Instance.ShowMessage(Loc.Get(term));
+        return holds;
+    }
+
+    /// <summary>Like <see cref="Require"/>, with a toast.</summary>
+    public static bool Expect(bool holds, string term)
+    {
+        if (!holds)
+            Instance.ShowPopupToast(Loc.Get(term));
+        return holds;
+    }
+
     /// <summary>A question that does something on Yes and nothing on No.</summary>
     public void Ask(string question, Action yes) => ShowPopupMessage(true, question, true, false, isYes => (isYes ? yes : null)?.Invoke());
 

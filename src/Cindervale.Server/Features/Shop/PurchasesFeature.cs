@@ -1,3 +1,4 @@
+using Cindervale.Server.Features.Saves;
 using Cindervale.Server.Features.Social;
 
 namespace Cindervale.Server.Features.Shop;
@@ -7,7 +8,32 @@ public sealed class PurchasesFeature : Feature
 {
     private const int MaxTransactionIdLength = 128;
 
-    public override Endpoint[] Endpoints => [new(Paths.SetPurchase, Record)];
+    private static readonly MailGoods[] DailyParcel =
+        [new(DropItemType.KeySoulStone, 5), new(DropItemType.KeyClover, 5), new(DropItemType.KeyMagicStone, 5)];
+
+    public override Endpoint[] Endpoints =>
+        [new(Paths.SetPurchase, Record), new(Paths.SetDailyRewardFor30Days, SendDailyParcel), new(Paths.SetCastleKeyShopLog, LogCastleKeys)];
+
+    private static Reply LogCastleKeys(Call call)
+    {
+        Audit.Record(call, "CastleKeyShopLog", "prevDiamondCount", "afterDiamondCount", "prevKeyCount", "afterKeyCount", "buyCount", "repeatCount");
+        return Reply.Ok;
+    }
+
+    private static Reply SendDailyParcel(Call call)
+    {
+        var package = Products.Find(ShopItemType.PackageMonthly9)!.product;
+        var isRunning = call.Params.Text("productId") == package && call.Db.First<long>(
+            $"SELECT count(*) FROM purchases WHERE player_id = {call.Player.Id} AND product_id = {package} AND created_at > {call.Now.AddDays(-30)}") > 0;
+        var isFirstToday = isRunning && call.Db.Execute(
+            $"""
+            INSERT INTO daily_parcels (player_id, last_day) VALUES ({call.Player.Id}, {call.Calendar.DayNumber})
+            ON CONFLICT DO UPDATE SET last_day = excluded.last_day WHERE last_day < excluded.last_day
+            """) > 0;
+        if (!isFirstToday) return Status.RESULT_ERROR_NO_OP;
+        Mailbox.Send(call, "MailDailyParcel", DailyParcel);
+        return Reply.Ok;
+    }
 
     private static Reply Record(Call call)
     {

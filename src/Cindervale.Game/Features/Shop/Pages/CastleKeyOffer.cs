@@ -25,7 +25,7 @@ public sealed class CastleKeyOffer() : TicketOffer(
 
     protected override void Deliver()
     {
-        // PENDING(gacha): NetworkHelper.Instance.SetCastleKeyShopLog(DiamondCount + NeedCount, DiamondCount, _CastleKeyCount, _CastleKeyCount + RewardCount, CastleKeyShopBuyCount, CastleKeyShopRepeatCount)
+        NetworkHelper.Instance.SetCastleKeyShopLog(NeedCount, RewardCount);
         base.Deliver();
     }
 }

@@ -70,7 +70,6 @@ public static class FirstPass
     {
         gear.Grant();
         UiScript.Instance.RefreshItems(gear is Weapon ? DropItemType.Weapon : DropItemType.Accessory);
-        // PENDING(gacha): as this save's end action, NetworkHelper.Instance.SendNoticeGotchaEquipment(itemType, gear.itemIndex)
-        CustomPrefab.Instance.SaveDataBlocking(null, () => { });
+        CustomPrefab.Instance.SaveDataBlocking(() => NetworkHelper.Instance.SendNoticeGotchaEquipment(itemType, gear.itemIndex), () => { });
     }
 }

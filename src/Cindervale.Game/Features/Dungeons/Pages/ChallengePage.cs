@@ -1,0 +1,43 @@
+using Cindervale.Engine.Audio;
+
+namespace Cindervale.Game.Features.Dungeons.Pages;
+
+/// <summary>The page of the world boss or of the scarecrow: the target, today's score and the way in.</summary>
+public sealed class ChallengePage : Row
+{
+    private ChallengePage(string landscape, string figure, params Node[] lines) : base(gap: 16) =>
+        this.Holding(ModeCard.Glimpse(landscape, figure, 310), new Column(8).Holding(lines).Grow(), new Live()).Pad(14).Skinned(Skins.Card);
+
+    private static GameData Data => GameData.Instance;
+
+    public static ChallengePage WorldBoss(GuideHand hand, GuideHand handDragonPower) => new(
+        "worldboss", "bosses/world",
+        new Label("WorldBossName", TextStyle.Heading),
+        Score("TotalDamage", () => Static.ShowDoubleInShortString(WorldBossData.Instance.GetAttackedHp(0))),
+        Score("WorldBossRank", () => UiScript.RankText(Data.CurWorldBoss)),
+        new Label(() => Loc.Format("Participation", Data.ChallengeCountBoss, Data.challengeMaxCountBoss), TextStyle.Quiet),
+        // PENDING(upgrades): new Button("DragonPower", PopupController.Instance.ShowPopupDragonPower, Skins.Secondary).Tall(62).Holding(handDragonPower),
+        new Button("Challenge", ChallengeWorldBoss).Holding(hand));
+
+    public static ChallengePage Scarecrow() => new(
+        "scarecrow", "props/scarecrow",
+        new Label("TabScarecrow", TextStyle.Heading),
+        new Label("ScarecrowDesc", TextStyle.Quiet).Wrapped(),
+        Score("DungeonTextBest", () => $"{Static.ShowDoubleInShortString(Data.BestScarecrowDPS)}/s"),
+        new Label(() => Loc.Format("Participation", Data.ChallengeCountScarecrow, Data.challengeMaxCountScarecrow), TextStyle.Quiet),
+        new Button("Challenge", ChallengeScarecrow));
+
+    private static StatRow Score(string term, Func<string> value) => new StatRow(term).Tall(54).Skinned(Skins.Well).With(row => row.Value.Bind(value));
+
+    private static void ChallengeWorldBoss()
+    {
+        if (PopupController.Require(Data.ChallengeCountBoss >= 1, "MessageOverDailyEnter"))
+            UiScript.Instance.OnClickWorldBoss(0, isEntered => Data.ChallengeCountBoss -= isEntered ? 1 : 0);
+    }
+
+    private static void ChallengeScarecrow()
+    {
+        if (PopupController.Require(Data.ChallengeCountScarecrow >= 1, "MessageOverDailyEnter") && UiScript.Instance.OnClickScarecrow(0))
+            Data.ChallengeCountScarecrow--;
+    }
+}

@@ -1,0 +1,18 @@
+namespace Cindervale.Game.Net;
+
+public sealed partial class NetworkHelper
+{
+    public void SetCastleKeyShopLog(double price, double keys)
+    {
+        var data = GameData.Instance;
+        Post(Paths.SetCastleKeyShopLog).Head().UserId()
+            .AddText("prevDiamondCount", data.DiamondCount + price).AddText("afterDiamondCount", data.DiamondCount)
+            .AddText("prevKeyCount", data._CastleKeyCount).AddText("afterKeyCount", data._CastleKeyCount + keys)
+            .AddText("buyCount", data.CastleKeyShopBuyCount).AddText("repeatCount", data.CastleKeyShopRepeatCount)
+            .CountryCode().NoCancel().ForStatus(null);
+    }
+
+    /// <summary>Asks for today's parcel of the 30-day package, which comes by mail.</summary>
+    public void SendPurchasedDailyRewardFor30Days() =>
+        Post(Paths.SetDailyRewardFor30Days).Head().Add("productId", Products.Find(ShopItemType.PackageMonthly9)!.product).Resend();
+}

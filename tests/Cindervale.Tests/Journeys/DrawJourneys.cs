@@ -1,0 +1,75 @@
+using Cindervale.Game.Features.Gacha;
+
+namespace Cindervale.Tests.Journeys;
+
+public class DrawJourneys
+{
+    [Theory]
+    [InlineData(69, 5)]
+    [InlineData(60, 10)]
+    public void TheRatesAddUpAtEveryLevelAndALockedItemHasNone(int items, int group)
+    {
+        for (var level = 0; level <= DrawKind.MaxLevel; level++)
+            Assert.Equal(DrawOdds.Scale, DrawOdds.Weights(DrawOdds.GetRandomRate(level, group, items)).Sum());
+        Assert.Equal(14, Array.FindLastIndex(DrawOdds.Weights(DrawOdds.GetRandomRate(0, group, items)), weight => weight > 0));
+    }
+
+    [Fact]
+    public void DrawsArePaidForRaiseTheDrawLevelAndSurviveARestart()
+    {
+        using var game = OpenDraw("DrawWeapon");
+        Draw(game, "Draw10");
+        Assert.Equal((99_000, 10), (GameData.Instance.DiamondCount, game.All<GetRandomItem>().Count));
+        Assert.True(game.Shows("10/100"));
+
+        Draw(game, "Draw50");
+        Draw(game, "Draw50");
+        game.Restart();
+        Assert.Equal((1, 10), (DrawKind.Weapons.Level, DrawKind.Weapons.Exp));
+        Assert.True(DrawKind.Weapons.Items[20].HasOwned);
+        Assert.Equal(1 + 110 + 1, Copies());
+    }
+
+    [Fact]
+    public void AFailedSaveGivesThePriceBackOnTopOfWhatWasGainedMeanwhile()
+    {
+        using var game = OpenDraw("DrawWeapon");
+        game.Link.LoseRequest(Paths.Save);
+        game.Press(game.Control("Draw50"));
+        game.World.Pointer.Up();
+        GameData.Instance.Diamonds.Grant(7);
+        game.Settle();
+
+        Assert.Equal((100_007, 1), (GameData.Instance.DiamondCount, Copies()));
+        Assert.True(game.Control("Draw10").Interactable);
+    }
+
+    [Fact]
+    public void AnotherPlayersRareFindShowsInTheTickerUnderTheirRealName()
+    {
+        using var game = TestGame.SignedIn();
+        var other = game.Server.NewPlayer("Wren");
+        other.PostOk(Paths.SetNoticeGotchaEquipment, new() { ["userName"] = "Forged", ["itemType"] = 0, ["itemIndex"] = 52 });
+        Assert.NotEqual(System.Net.HttpStatusCode.OK, other.Post(Paths.SetNoticeGotchaEquipment, new() { ["itemType"] = 2, ["itemIndex"] = 60 }).Http);
+        game.Link.LoseReply(Paths.GetGotchaMessage);
+        game.PassUntil(() => game.Shows("[Wren] found a weapon: L3!"), 130);
+    }
+
+    internal static TestGame OpenDraw(string draw, JsonObject? save = null, string language = Localization.English)
+    {
+        var game = TestGame.SignedIn(save, language);
+        game.OpenShop("TabDraws");
+        game.Tap(draw);
+        game.Pass(0.3);
+        return game;
+    }
+
+    private static int Copies() => DrawKind.Weapons.Items.Sum(item => item.OwnedCount + (item.HasOwned ? 1 : 0));
+
+    private static void Draw(TestGame game, string button)
+    {
+        game.Tap(button);
+        game.PassUntil(() => game.Control(button).Interactable);
+        game.Settle();
+    }
+}

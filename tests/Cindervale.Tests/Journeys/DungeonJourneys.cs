@@ -1,0 +1,141 @@
+using Cindervale.Game.Features.Dungeons;
+using Cindervale.Game.Features.Dungeons.Pages;
+using Cindervale.Game.Features.Dungeons.PetDungeon;
+using Cindervale.Game.Features.Upgrades;
+
+namespace Cindervale.Tests.Journeys;
+
+public class DungeonJourneys
+{
+    /// <summary>Every page is open, and the hero kills early monsters with one blow.</summary>
+    internal static JsonObject Veteran => new()
+    {
+        ["AttackLevel"] = "5000", ["BestStage"] = "60", ["DungeonNormalBestStage"] = "75", ["DungeonNormalCurrentStage"] = "75",
+    };
+
+    [Fact]
+    public void ThreeKillsInTheHardestDungeonPay150DiamondsEvenIfTheGameIsKilledOnTheResult()
+    {
+        using var game = TestGame.SignedIn(new() { ["AttackLevel"] = "5000" });
+        game.OpenPage("TabExplore");
+        game.Tap("EnterHardest");
+        game.PassUntil(() => DungeonData.Instance.BestNormalStage == 3);
+        var before = GameData.Instance.DiamondCount;
+        game.Tap("GiveUp");
+        game.Tap("Yes");
+        game.PassUntil(game.IsOpen<PopupDungeonReward>);
+        game.Settle();
+        game.Restart();
+        Assert.Equal(before + 150, GameData.Instance.DiamondCount);
+    }
+
+    [Fact]
+    public void ACollectRunSetsTheRecordThatASweepPaysAndOnlyMondaysCastleIsOpen()
+    {
+        using var game = TestGame.SignedIn(Veteran);
+        var (data, dungeon) = (GameData.Instance, CollectDungeon.All[2]);
+        game.OpenPage("TabExplore");
+        game.Tap("OpenCollect");
+        var keys = data.MagicStoneKeyCount;
+        game.Tap("Sweep", game.Named(dungeon.Term));
+        game.Tap("Enter", game.Named(dungeon.Term));
+        game.AwaitStage();
+        game.Tap("OK");
+
+        var stones = data.MagicStoneCount;
+        game.Tap("Sweep", game.Named(dungeon.Term));
+        Assert.InRange(dungeon.BestStage, 10, 200);
+        Assert.Equal((keys - 2, stones + dungeon.RewardPerKey), (data.MagicStoneKeyCount, data.MagicStoneCount));
+
+        game.Tap("Back");
+        game.Tap("OpenRobCastle");
+        Assert.Throws<InvalidOperationException>(() => game.Tap("Enter", game.Named("Castle1")));
+        game.Tap("Enter", game.Named("Castle0"));
+        game.AwaitStage();
+        Assert.True(RuneData.Instance.GetRuneCount(RuneType.EvasionRate) > 0);
+    }
+
+    [Fact]
+    public void TheBlacksmithPaysItsRecordToASweepAndAPetStageOpensTheNext()
+    {
+        using var game = TestGame.SignedIn(Veteran);
+        var data = GameData.Instance;
+        game.OpenPage("TabExplore");
+        game.Tap("OpenRobBlackSmith");
+        var tools = data.BlackSmithToolCount;
+        game.Tap("Enter");
+        game.AwaitStage();
+        game.Tap("OK");
+        game.Tap("Sweep");
+        Assert.True(RobBlackSmith.BestReward >= 5);
+        Assert.Equal(tools + 2 * RobBlackSmith.BestReward, data.BlackSmithToolCount);
+
+        game.OpenPage("TabPets", "TabPetDungeon");
+        game.Tap("PetStage1-1");
+        game.AwaitStage();
+        Assert.Equal((1, 1, 4), (data.PetPieceOpenCount, new PetStage(0).Pet.PetPieceCount, new PetStage(0).DailyCount));
+    }
+
+    [Fact]
+    public void ARaidBossKeepsItsWoundsAndTheEighthDoublesTheAttack()
+    {
+        var save = Veteran;
+        for (var boss = 0; boss < 7; boss++)
+            save[$"IsClearRaid{boss}"] = "1";
+        using var game = TestGame.SignedIn(save);
+        var raid = RaidData.Instance;
+        game.OpenPage("TabExplore", "TabRaid");
+        game.Tap("Entrance");
+        game.PassUntil(() => raid.GetRemainHp(7) < raid.GetRaidHp(7));
+        game.GiveUp();
+        Assert.True(raid.GetRemainHp(7) < raid.GetRaidHp(7));
+
+        raid.SetRemainHp(7, 1);
+        var attack = UiScript.GetTotalAttack();
+        game.Tap("Entrance");
+        game.AwaitStage();
+        Assert.Equal((2, 3, 2 * attack), (raid.RaidLevel, GameData.Instance.ChallengeCountRaid, UiScript.GetTotalAttack()));
+    }
+
+    [Fact]
+    public void TheWorldBossIsRankedTodayAndPaidOnceTomorrow()
+    {
+        using var game = TestGame.SignedIn(Veteran);
+        game.Server.NewPlayer("Wren").Save(new() { ["WorldBossAttackedHp0"] = "1E+30" });
+        game.OpenPage("TabCompete");
+        game.Tap("Challenge");
+        game.AwaitStage();
+        Assert.True(game.Shows("2nd"));
+        game.Tap("Challenge");
+        Assert.True(game.Shows("MessageOverDailyEnter"));
+
+        game.Clock.Advance(TimeSpan.FromDays(1));
+        game.Restart();
+        game.PassUntil(game.IsOpen<PopupGetWorldBossReward>);
+        game.Save();
+        Assert.Single(game.Server.MailOf(game.UserId));
+    }
+
+    [Fact]
+    public void TheScarecrowKeepsTheBestRateAndAMinePaysAfterTwoHoursAway()
+    {
+        using var game = TestGame.SignedIn(Veteran);
+        game.OpenPage("TabCompete", "TabScarecrow");
+        game.Tap("Challenge");
+        game.GiveUp();
+        Assert.True(GameData.Instance.BestScarecrowDPS > 0);
+
+        game.OpenPage("TabExplore", "TabMines");
+        game.Tap("MineStart", game.Named("MineDiamond"));
+        game.Save();
+        game.Clock.Advance(TimeSpan.FromSeconds(Mine.mineTimeSec));
+        game.Restart();
+        game.Pass(2);
+        PopupController.Instance.CloseAll();
+        game.OpenPage("TabExplore", "TabMines");
+        var before = GameData.Instance.DiamondCount;
+        game.Tap("Claim", game.Named("MineDiamond"));
+        game.Tap("OK");
+        Assert.Equal(before + 500, GameData.Instance.DiamondCount);
+    }
+}
