@@ -10,7 +10,10 @@ public class DungeonJourneys
     /// <summary>Every page is open, and the hero kills early monsters with one blow.</summary>
     internal static JsonObject Veteran => new()
     {
-        ["AttackLevel"] = "5000", ["BestStage"] = "60", ["DungeonNormalBestStage"] = "75", ["DungeonNormalCurrentStage"] = "75",
+        ["AttackLevel"] = "5000",
+        ["BestStage"] = "60",
+        ["DungeonNormalBestStage"] = "75",
+        ["DungeonNormalCurrentStage"] = "75",
     };
 
     [Fact]

@@ -47,17 +47,27 @@ internal static class GuideHands
                 break;
             case ChallengePetPieceDungeon:
                 Open(bottom.togglePet, bottom.togglePetDungeon);
-                // PENDING(dungeons): bottom.SetHandPetPiece()
+                bottom.SetHandPetPiece();
                 break;
             case ChallengeNormalDungeon or PassBestNormalDungeon or ChallengeBlackSmith or ChallengeRobCastle
                 or ChallengeCollectSoulStone or ChallengeCollectClover or ChallengeCollectMagicStone:
                 Open(bottom.toggleAdventure, bottom.toggleDungeon);
-                // PENDING(dungeons): by type, bottom.SetHandHardestDungeon(), SetHandRobBlackSmith(), SetHandRobCastle(), SetHandCollect*()
+                DungeonHand(bottom, type)();
                 break;
             case ChallengeRaidDungeon: Open(bottom.toggleAdventure, bottom.toggleRaid, bottom.handRaidChallenge); break;
             case ChallengeWorldDungeon: Open(bottom.toggleWorldBossMain, bottom.toggleWorldBoss, bottom.handWorldBossChallenge); break;
         }
     }
+
+    private static Action DungeonHand(BottomManager bottom, GuideQuestType type) => type switch
+    {
+        ChallengeBlackSmith => bottom.SetHandRobBlackSmith,
+        ChallengeRobCastle => bottom.SetHandRobCastle,
+        ChallengeCollectSoulStone => bottom.SetHandCollectSoulStone,
+        ChallengeCollectClover => bottom.SetHandCollectClover,
+        ChallengeCollectMagicStone => bottom.SetHandCollectMagicStone,
+        _ => bottom.SetHandHardestDungeon,
+    };
 
     private static void Open(Toggle tab, Toggle subTab, GuideHand? hand = null)
     {

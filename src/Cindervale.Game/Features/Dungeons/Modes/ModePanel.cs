@@ -1,3 +1,5 @@
+using Cindervale.Game.Features.Dungeons.Pages;
+
 namespace Cindervale.Game.Features.Dungeons.Modes;
 
 /// <summary>The top of the battle during a side mode: the score, the time left and the way out.</summary>

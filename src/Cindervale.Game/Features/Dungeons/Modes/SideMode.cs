@@ -81,7 +81,8 @@ public abstract class SideMode(string titleTerm, string landscape, float seconds
     {
         Battle.RemoveAllSkill();
         spawn();
-    });
+    }
+    );
 
     /// <summary>Stands a numbered monster on the field. Once the mode is over its death counts for nothing.</summary>
     protected void Spawn(string picture, int place, int number, double life, Action<Monster> role, Action killed, float scale = GameScript.MonsterScale)

@@ -62,7 +62,7 @@ public sealed class RaidController : Column
         if (first != frontier)
             index = frontier = first;
         (boss.Key, boss.Tint) = ($"bosses/raid-{index}", index == frontier ? Color.White : Palette.Dimmed);
-        (objectClear.Active, objectChain.Active, buttonEntrance.Interactable) = (index < frontier, index > frontier, index == frontier);
+        (objectClear.Active, objectChain.Active, buttonEntrance.Interactable) = (frontier > index, index > frontier, index == frontier);
         (buttonPrev.Alpha, buttonNext.Alpha) = (index > 0 ? 1 : 0, index < RaidData.BossCount - 1 ? 1 : 0);
         imageProgressHp.ShowRaidHp(index < frontier ? 0 : Data.GetRemainHp(index), Data.GetRaidHp(index));
         buttonEntrance.Caption.Text = $"{Loc.Get("Entrance")}({GameData.Instance.ChallengeCountRaid}/{GameData.Instance.challengeMaxCountRaid})";

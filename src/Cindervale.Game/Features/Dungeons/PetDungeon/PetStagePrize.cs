@@ -1,4 +1,5 @@
 using Cindervale.Game.Features.Dungeons.Pages;
+using Cindervale.Game.Features.Equipment;
 
 namespace Cindervale.Game.Features.Dungeons.PetDungeon;
 
