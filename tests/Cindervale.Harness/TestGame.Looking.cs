@@ -1,3 +1,5 @@
+using Cindervale.Game.Features.Shop.Passes;
+
 namespace Cindervale.Harness;
 
 public sealed partial class TestGame
@@ -54,6 +56,15 @@ public sealed partial class TestGame
         ThrowIfFaulted();
         if (World.Assets.Fonts.HasFirstChoice && LayoutAudit.Complaints(All<Node>()).Distinct().ToList() is [_, ..] complaints)
             throw new InvalidOperationException($"On '{name}': {string.Join("; ", complaints)}");
+    }
+
+    /// <summary>Photographs a popup by itself.</summary>
+    public void ShootPopup(string name, Action open, double settleSeconds = 0.6)
+    {
+        World.Enter();
+        PopupController.Instance.CloseAll();
+        open();
+        Shoot(name, settleSeconds);
     }
 
     private string Describe() =>

@@ -56,6 +56,23 @@ public sealed partial class CustomPrefab
         }
     }
 
+    /// <summary>A blocking save with the busy overlay up meanwhile.</summary>
+    public void SaveBehindOverlay(Action endAction, Action? errorAction = null)
+    {
+        PopupController.Instance.ShowIndicator(true);
+        SaveDataBlocking(() => Lift(endAction), () =>
+        {
+            PopupController.Instance.ShowPopupToast(ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK));
+            Lift(errorAction);
+        });
+
+        static void Lift(Action? then)
+        {
+            PopupController.Instance.ShowIndicator(false);
+            then?.Invoke();
+        }
+    }
+
     /// <summary>The save after claiming mail.</summary>
     public void SaveDataForEmail() =>
         NetworkHelper.Instance.SaveUserDataForEmail(Upload(needAction: false, () => AfterSave(null), () => Fail(null)));
@@ -104,7 +121,7 @@ public sealed partial class CustomPrefab
     {
         StartCoroutineSaveFiles();
         endAction?.Invoke();
-        // PENDING(merge): NetworkHelper.Instance.SetUserMergeData(sendMergeTicket: true)
+        if (!UiScript.IsNull() && !World.Current.HasQuit) NetworkHelper.Instance.SetUserMergeData();
     }
 
     private static void Fail(Action? errorAction)

@@ -60,7 +60,7 @@ public sealed partial class UiScript
 
         rightRail.Add(buttonPotion.Opening(popups.ShowPopupBuff).Holding(bottom.handPotion));
 
-        // PENDING(merge): rightRail.Add(new HudButton("HudMerge", "icons/merge", OnClickToggleMergePanel));
+        rightRail.Add(new HudButton("HudMerge", "icons/merge", OnClickToggleMergePanel));
 
         rightRail.Add(new HudButton("HudChat", "icons/chat", popups.ShowPopupChatting));
 
@@ -78,7 +78,7 @@ public sealed partial class UiScript
 
         buttonFirstPass = menu.Add("HudFirstPass", "icons/crown", popups.ShowPopupFirstPass, imageNoticeFirstPass);
 
-        // PENDING(upgrades): menu.Add("HudTalents", "icons/tree", () => popups.ShowPopupSpecificTree(null));
+        menu.Add("HudTalents", "icons/tree", popups.ShowPopupSpecificTree);
 
         // PENDING(social): menu.Add("HudInvite", "icons/friends", popups.ShowPopupInviteFriend);
 

@@ -74,8 +74,10 @@ public sealed partial class UiScript
     /// <summary>Lets a player who has come far enough to own presets pick one for the fight.</summary>
     public void OnShowPopupBlackSmithPreset(Action<bool> action)
     {
-        // PENDING(upgrades): if (DungeonData.Instance.BestNormalStage > LastStageWithoutPresets) PopupController.Instance.ShowPopupBlackSmithPreset(action); else
-        action(true);
+        if (DungeonData.Instance.BestNormalStage > LastStageWithoutPresets)
+            PopupController.Instance.ShowPopupBlackSmithPreset(action);
+        else
+            action(true);
     }
 
     /// <summary>Whether the battle is free for a side mode. If another mode is in the way, the player is told so.</summary>

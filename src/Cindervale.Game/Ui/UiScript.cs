@@ -40,6 +40,7 @@ public sealed partial class UiScript : Node
         Add(bottom);
         Add(topBar.At(Anchor.Top));
         Add(menu.Fill());
+        Add(mergeBoard);
         Add(panelFlying.Untouchable());
         LayOutBattleView();
         AddButtons();

@@ -3,6 +3,7 @@ using Cindervale.Game.Battle.Hud;
 using Cindervale.Game.Battle.Rules;
 using Cindervale.Game.Battle.Visuals;
 using Cindervale.Game.Features.Equipment;
+using Cindervale.Game.Features.Upgrades;
 
 namespace Cindervale.Game.Ui;
 
@@ -72,8 +73,10 @@ public sealed partial class UiScript
     /// <summary>Every direct hit may start the talent tree's ten-second boosts.</summary>
     public void RollTimedBoosts()
     {
-        // PENDING(upgrades): if (Chance.Roll(SpecificType.TreasureAttack10SecLevel) && getTreasureAttack == 1) OnEnableTimerTreasureAttack10Sec()
-        // PENDING(upgrades): if (Chance.Roll(SpecificType.PetAttack10SecLevel) && getPetAttackUpgrade == 1) OnEnableTimerPetAttack10Sec()
+        if (Chance.Roll(SpecificType.TreasureAttack10SecLevel) && GameData.Instance.getTreasureAttack == 1)
+            OnEnableTimerTreasureAttack10Sec();
+        if (Chance.Roll(SpecificType.PetAttack10SecLevel) && GameData.Instance.getPetAttackUpgrade == 1)
+            OnEnableTimerPetAttack10Sec();
     }
 
     public void GetKilledReward(double coin, double exp)

@@ -1,3 +1,5 @@
+using Cindervale.Game.Features.Upgrades.Transcendence;
+
 namespace Cindervale.Game.Features.Equipment;
 
 // What lies beyond the level cap: the cards of liberation and high transcendence.
@@ -80,11 +82,14 @@ public sealed partial class PopupGearDetail
 
     private void OnClickLiberation()
     {
-        // PENDING(upgrades): one liberation try on Gear, then InitData(); the weapon's enhance block joins the dialog after these cards
+        Liberation.Try(Gear, InitData);
     }
 
     private void OnClickHighTranscendence()
     {
-        // PENDING(upgrades): one high-transcendence step on Gear, then InitData()
+        Gear.OwnedCount -= ItemRules.SparesPerMerge;
+        Gear.HighTranscendenceLevel++;
+        header.Celebrate();
+        InitData();
     }
 }

@@ -96,6 +96,9 @@ public sealed partial class PopupGearDetail : PopupCommon
         buttonEquip.Caption.SetTerm(buttonEquip.Interactable ? "Equip" : "Equipped");
         buttonUpgrade.Active = Gear is { HasOwned: true, IsMaxLevel: false };
         buttonMax.Active = Gear is { HasOwned: true, IsMaxLevel: true, IsLiberation: true };
+        buttonMax.Clicked = Gear is Weapon weapon ? () => PopupController.Instance.ShowPopupWeaponEnhance(weapon, InitData) : null;
+        buttonMax.Interactable = Gear is Weapon;
+        buttonMax.Caption.SetTerm(Gear is Weapon ? "Enhance" : "Max");
         var price = Gear.NextUpgradePrice;
         buttonUpgrade.SetPrice(Static.ShowDoubleInShortString(price), GameData.Instance.SoulStones.CanAfford(price));
     }

@@ -100,9 +100,8 @@ public sealed class PopupGetRandomItems : PopupCommon
     private void Draw(int count, Action refund)
     {
         SetEnableButton(false);
-        PopupController.Instance.ShowIndicator(true);
         var results = kind.SetPrevItem(count);
-        CustomPrefab.Instance.SaveDataBlocking(
+        CustomPrefab.Instance.SaveBehindOverlay(
             () =>
             {
                 Settle();
@@ -120,7 +119,6 @@ public sealed class PopupGetRandomItems : PopupCommon
 
         void Settle()
         {
-            PopupController.Instance.ShowIndicator(false);
             UiScript.Instance.SetCount(kind.Currency);
             Refresh();
         }

@@ -54,7 +54,7 @@ public static class RewardCredit
                 break;
             case DropItemType.MergeTicket:
                 data.mergeTicket += count;
-                // PENDING(merge): NetworkHelper.Instance.SetUserMergeTicket(); UiScript.Instance.SetMergeTicketCount()
+                NetworkHelper.Instance.SetUserMergeTicket();
                 break;
             case >= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2:
                 var tier = kind - DropItemType.KeyArtifact0;

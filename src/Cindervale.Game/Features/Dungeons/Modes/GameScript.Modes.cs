@@ -49,12 +49,10 @@ public sealed partial class GameScript
     {
         LeaveStage();
         isDungeonBoss = true;
-        PopupController.Instance.ShowIndicator(true);
-        CustomPrefab.Instance.SaveDataBlocking(() => Answer(true), () => Answer(false));
+        CustomPrefab.Instance.SaveBehindOverlay(() => Answer(true), () => Answer(false));
 
         void Answer(bool isSaved)
         {
-            PopupController.Instance.ShowIndicator(false);
             action?.Invoke(isSaved);
             if (isSaved)
                 new WorldBossMode().Enter();

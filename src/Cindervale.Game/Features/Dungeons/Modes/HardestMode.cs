@@ -47,8 +47,6 @@ public sealed class HardestMode() : SideMode("HardDungeon", "hardest", 25)
         else if (GameData.Instance.IsMergeFirstShow)
             PopupController.Instance.ShowPopupDontGiveUp(Hub.CheckFailedHardestDungeonTimeShop);
         else
-        {
-            // PENDING(merge): PopupController.Instance.ShowPopupIntroduceMergeBuilding(Hub.CheckFailedHardestDungeonTimeShop);
-        }
+            PopupController.Instance.ShowPopupIntroduceMergeBuilding(Hub.CheckFailedHardestDungeonTimeShop);
     }
 }

@@ -16,7 +16,7 @@ public sealed class ChallengePage : Row
         Score("TotalDamage", () => Static.ShowDoubleInShortString(WorldBossData.Instance.GetAttackedHp(0))),
         Score("WorldBossRank", () => UiScript.RankText(Data.CurWorldBoss)),
         new Label(() => Loc.Format("Participation", Data.ChallengeCountBoss, Data.challengeMaxCountBoss), TextStyle.Quiet),
-        // PENDING(upgrades): new Button("DragonPower", PopupController.Instance.ShowPopupDragonPower, Skins.Secondary).Tall(62).Holding(handDragonPower),
+        new Button("DragonPower", PopupController.Instance.ShowPopupDragonPower, Skins.Secondary).Tall(62).Holding(handDragonPower),
         new Button("Challenge", ChallengeWorldBoss).Holding(hand));
 
     public static ChallengePage Scarecrow() => new(

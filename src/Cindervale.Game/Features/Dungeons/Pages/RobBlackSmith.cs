@@ -48,7 +48,7 @@ public sealed class RobBlackSmith : Column
         Held(DropItemType.KeyBlackSmith),
         Held(DropItemType.BlackSmithTool),
         new Spacer(),
-        // PENDING(upgrades): new Button("BlackSmithUpgrade", () => PopupController.Instance.ShowPopupBlackSmithUpgrade(), Skins.Positive).Tall(60).Holding(hand),
+        new Button("BlackSmithUpgrade", PopupController.Instance.ShowPopupBlackSmithUpgrade, Skins.Positive).Tall(60).Holding(hand),
     };
 
     private static void OnClickEnter1()

@@ -9,8 +9,6 @@ public static class RobCastleController
 {
     private const int Sunday = 6;
 
-    private static readonly string[] Days = ["Monday", "Tuesday", "Wednesday", "Thursday", "Friday", "Saturday"];
-
     private static GameData Data => GameData.Instance;
 
     /// <summary>Today's castle; on Sunday, or once today's rune is complete, any whose rune is not.</summary>
@@ -35,10 +33,8 @@ public static class RobCastleController
     {
         var enter = new PriceButton("Enter", DropItemType.KeyCastle.Picture(), () => OnClickEnterRobCastle(rune)).Wide(170).Holding(hand);
         var runeLocker = new Cover(Skins.Veil with { Radius = 16 }) { new Picture("icons/lock", 56).At(Anchor.Right, -66) };
-        var day = new Label(() => $"{Loc.Get(Days[rune])}, {Loc.Get("Sunday")}", TextStyle.Quiet);
-        return new ModeCard(
-            "castle", $"props/castle-{rune}", () => RuneData.Instance.GetTitle((RuneType)rune),
-            Facts(day, Fact(SpritePool.RuneSprites(rune), () => RuneData.Instance.GetRuneCount((RuneType)rune))), enter)
+        var runes = Facts(Fact(SpritePool.RuneSprites(rune), () => RuneData.Instance.GetRuneCount((RuneType)rune)), new Label("CastleAlsoSunday", TextStyle.Quiet));
+        var castle = new ModeCard("castle", $"props/castle-{rune}", () => RuneData.Instance.GetTitle((RuneType)rune), runes, enter)
         {
             runeLocker,
             new Live(() =>
@@ -46,7 +42,9 @@ public static class RobCastleController
                 runeLocker.Active = !IsOpen(rune);
                 enter.SetPrice($"{Math.Max(1, Data.SelectedRobCastleCount):N0}", Data.CastleKeys.CanAfford(1));
             }),
-        }.Named($"Castle{rune}");
+        };
+        castle.Skin = null;
+        return new Column(0) { castle, new ListRune((RuneType)rune).Pad(10, 2, 10, 10) }.Skinned(Skins.Card).Named($"Castle{rune}");
     }
 
     private static void Select(int more)

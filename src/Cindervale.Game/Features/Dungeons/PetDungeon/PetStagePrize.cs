@@ -23,7 +23,11 @@ public sealed class PetStagePrize : Row
                 new Label(() => $"{stage.Reward.Name()} x{stage.RewardCount}", TextStyle.Heading).Left(),
                 ModeCard.Facts(new Label("Owned", TextStyle.Quiet), ModeCard.Held(stage.Reward)),
             };
-        this.Holding(frame, lines.Grow(), new Live(() => pieces.ShowPieces(pet)));
+        this.Holding(frame, lines.Grow(), new Live(() =>
+        {
+            pieces.ShowPieces(pet);
+            pieces.Caption.Text = pet.IsMaxLevel ? "MAX" : $"({pet.PetPieceCount}/{pet.PetPieceNeedCount})";
+        }));
     }
 }
 

@@ -1,5 +1,6 @@
 using Cindervale.Game.Features.Shop;
 using Cindervale.Game.Features.Upgrades;
+using Cindervale.Game.Features.Upgrades.BlackSmith;
 using static Cindervale.Protocol.ShopItemType;
 
 namespace Cindervale.Game.Ui;
@@ -39,9 +40,8 @@ public sealed partial class UiScript
 
     public void CheckFirstLostPVP()
     {
-        // PENDING(upgrades): of presets 5 to 9, count only those for which BlackSmithData.Instance.GetIsBoughtBlackSmithSlot(preset)
-        var best = Enumerable.Range(0, AwakeningData.PresetCount)
-            .Max(preset => AwakeningData.Instance.GetProduct(AwakeningType.PVPDamage, preset));
+        var best = AwakeningPreset.All.Where(preset => preset.IsAvailable)
+            .Max(preset => AwakeningData.Instance.GetProduct(AwakeningType.PVPDamage, preset.Index));
         if (DungeonData.Instance.BestNormalStage >= ArenaOfferStage && best <= ArenaOfferMaxMultiplier) Offer(IssueShop7);
     }
 

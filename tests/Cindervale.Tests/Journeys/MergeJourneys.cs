@@ -1,0 +1,63 @@
+using Cindervale.Game.Features.Rewards;
+using Cindervale.Game.Features.Upgrades;
+using Cindervale.Game.Features.Upgrades.Merge;
+
+namespace Cindervale.Tests.Journeys;
+
+public class MergeJourneys
+{
+    [Fact]
+    public void MergingTwoMakesRaisesTheAttackPaysOnceAndSurvivesClosingTheWindow()
+    {
+        using var game = TestGame.SignedIn();
+        var attack = UiScript.GetTotalAttack();
+        game.OpenPage("HudMerge");
+        game.Pass(0.3);
+        game.Tap("MergeMake");
+        game.Tap("MergeMake");
+        game.Drag(game.Named("Slot0"), game.Named("Slot1"));
+        game.Tap("OK");
+        game.PassUntil(() => !game.IsOpen<PopupGetReward>());
+        Assert.Equal(attack * 1.04, UiScript.GetTotalAttack(), 9);
+        Assert.InRange(GameData.Instance.DiamondCount, 101_000, 101_100);
+
+        game.Drag(game.Named("Slot1"), game.Named("Slot4"));
+        game.World.CloseRequested.Fire();
+        game.PassUntil(() => game.World.HasQuit);
+        game.Restart();
+        Assert.Equal((1, 1), (GameData.Instance.mergeCurrentLevel, UiScript.Instance.mergeBoard[4]));
+    }
+
+    [Fact]
+    public void TheFreeAutoModeIsKeptThroughAFailedSaveAndALostReportAndStepsEveryFiveSeconds()
+    {
+        using var game = TestGame.SignedIn();
+        game.OpenPage("HudMerge");
+        game.Tap("MergeAutoMake");
+        game.Link.LoseRequest(Paths.Save);
+        game.Tap("Free");
+        game.Settle();
+        game.Link.LoseRequest(Paths.SetUserMergeAutoRemainTime);
+        game.Tap("Free");
+        game.Pass(11);
+        Assert.Equal((0, 0, MergeBoard.Empty), (UiScript.Instance.mergeBoard[0], UiScript.Instance.mergeBoard[1], UiScript.Instance.mergeBoard[2]));
+
+        game.Restart();
+        Assert.True(GameData.Instance.isMergeAuto);
+        Assert.Equal("2Days 23Hours", MergeBoard.AutoTimeText());
+    }
+
+    [Fact]
+    public void OneRootOfTheTalentTreeLocksTheOtherAndAResetRefundsAll()
+    {
+        using var game = TestGame.SignedIn(new() { ["DragonSoulCount"] = "100000", ["DiamondCount"] = "200000" });
+        var talents = SpecificData.Instance;
+        game.OpenPage("HudMenu", "HudTalents");
+        game.Hold(game.Control("LevelUp"), 6);
+        Assert.Equal([-1, 0, 0, -1], Enumerable.Range(1, 4).Select(node => talents.GetLevel((SpecificType)node)));
+
+        game.Tap("Reset");
+        game.Tap("Yes");
+        Assert.Equal((100_000, 0), (GameData.Instance.DragonSoulCount, talents.GetLevel(SpecificType.SkillAttackLevel)));
+    }
+}
