@@ -13,6 +13,8 @@ public static partial class Outside
 
     public static ISocialNetwork SocialNetwork => Get<ISocialNetwork, LocalSocialNetwork>();
 
+    public static IPushService Push => Get<IPushService, SilentPush>();
+
     public static ICloud Cloud => Get<ICloud, LocalCloud>();
 
     public static IGamesService Games => Get<IGamesService, LocalGamesService>();

@@ -1,6 +1,8 @@
 using Cindervale.Game.Features.Quests;
 using Cindervale.Game.Features.Shop;
 using Cindervale.Game.Features.Shop.Adverts;
+using Cindervale.Game.Features.Social;
+
 namespace Cindervale.Game.Ui;
 
 /// <summary>The first scene: it wakes the long-lived managers, one to a step, settles the language and goes on to the sign-in.</summary>
@@ -43,7 +45,7 @@ public sealed class Splash : Node
         yield return Wait.NextStep;
         NetworkHelper.Instance.Touch();
         yield return Wait.NextStep;
-        // PENDING(social): NotificationManager.Instance.Touch()
+        NotificationManager.Instance.Touch();
         yield return Wait.NextStep;
         InitIAP();
         yield return Wait.NextStep;

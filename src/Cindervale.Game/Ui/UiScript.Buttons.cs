@@ -80,9 +80,9 @@ public sealed partial class UiScript
 
         menu.Add("HudTalents", "icons/tree", popups.ShowPopupSpecificTree);
 
-        // PENDING(social): menu.Add("HudInvite", "icons/friends", popups.ShowPopupInviteFriend);
+        menu.Add("HudInvite", "icons/friends", popups.ShowPopupInviteFriend);
 
-        // PENDING(social): menu.Add("HudSettings", "icons/settings", popups.ShowPopupSetting);
+        menu.Add("HudSettings", "icons/settings", popups.ShowPopupSetting);
 
         menu.Add("QuestsAchievements", "icons/trophy", GameCenterManager.Instance.ShowAchieveMent);
         menu.Add("HudSave", "icons/book", OnSaveUserData);
@@ -91,7 +91,7 @@ public sealed partial class UiScript
         menu.Add("HudVideos", "icons/advert", () => Outside.Device.Open(new Uri(Define.YoutubeUrl)));
         menu.Add("HudQuit", "icons/exit", popups.ShowPopupExit);
 
-        // PENDING(social): topBar.buttonProfile.Clicked = popups.ShowPopupProfile;
+        topBar.buttonProfile.Named("Profile").Clicked = popups.ShowPopupProfile;
 
         topBar.buttonRank.Clicked = () => popups.ShowPopupRankList();
     }

@@ -74,7 +74,13 @@ public sealed partial class UiScript
     {
         CheckLevelPass();
 
-        // PENDING(social): if (!IsGetReview && Level == CheckReviewLevel) { ShowPopupReview(CheckLevelForPopup); IsGetReview = Level >= LastReviewLevel; return; }
+        var data = GameData.Instance;
+        if (!data.IsGetReview && data.Level == data.CheckReviewLevel)
+        {
+            PopupController.Instance.ShowPopupReview(CheckLevelForPopup);
+            data.IsGetReview = data.Level >= LastReviewLevel;
+            return;
+        }
         CheckLevelForPopup();
     }
 

@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Social;
 using Cindervale.Game.Features.Upgrades;
 using Cindervale.Game.Ui.Hub;
 
@@ -21,14 +22,13 @@ public sealed partial class UiScript
         {
             if (isStartTimer)
                 ReloadServerTime();
-            // PENDING(social): NotificationManager.Instance.ClearAllNotifications()
+            NotificationManager.Instance.ClearAllNotifications();
             return;
         }
 
         isApplicationPause = true;
         if (!isCheckingTimeInfo)
             GameData.Instance.PauseTime = GameData.Instance.nowTime;
-        // PENDING(social): if (GameData.Instance.IsNotificationOn) NotificationManager.Instance.SetNotifications()
     }
 
     private void ReloadServerTime()

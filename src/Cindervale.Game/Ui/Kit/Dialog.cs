@@ -17,7 +17,7 @@ public sealed class Dialog : Column
         }
 
         if (hasCloseButton)
-            CloseButton = Add(new IconButton("icons/close", null, 64, Skins.Ribbon with { Radius = 32 }).Pad(17).Named("Close").Around(Anchor.TopRight, -14, -10));
+            CloseButton = Add(new IconButton("icons/close", null, 64, Skins.Ribbon with { Radius = 32 }).Pad(17).Named("Close").Around(Anchor.TopRight, -20, -10));
     }
 
     public Label Title { get; }

@@ -10,6 +10,19 @@ public sealed partial class PopupController
             SaveAndQuit();
     });
 
+    /// <summary>The last save of a sitting, behind the busy overlay.</summary>
+    public void SaveBeforeLeaving(Action leave, Action failed)
+    {
+        ShowIndicator(true);
+
+        // An answer still on its way may hand over something that was paid for, and a save sets off requests of its own.
+        OnceAnswered(() => CustomPrefab.Instance.SaveDataBlocking(() => OnceAnswered(leave), () =>
+        {
+            ShowIndicator(false);
+            failed();
+        }));
+    }
+
     private void SaveAndQuit()
     {
         if (!CustomPrefab.Instance.isInit || Find<PopupMessage>(FatalHolder) is not null)
@@ -19,24 +32,14 @@ public sealed partial class PopupController
         else if (!isQuitting)
         {
             isQuitting = true;
-            ShowIndicator(true);
-
-            // An answer still on its way may hand over something that was paid for, and a save sets off requests of its own.
-            OnceAnswered(() => CustomPrefab.Instance.SaveDataBlocking(() => OnceAnswered(Quit), AskToQuitUnsaved));
+            SaveBeforeLeaving(World.Current.Quit, AskToQuitUnsaved);
         }
     }
 
     private void AskToQuitUnsaved()
     {
         isQuitting = false;
-        ShowIndicator(false);
-        Ask($"{ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK)}\n\n{Loc.Get("QuitUnsaved")}", Quit);
-    }
-
-    private static void Quit()
-    {
-        // PENDING(social): if (GameData.Instance.IsNotificationOn) NotificationManager.Instance.SetNotifications()
-        World.Current.Quit();
+        Ask($"{ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK)}\n\n{Loc.Get("QuitUnsaved")}", World.Current.Quit);
     }
 
     private void OnceAnswered(Action action)

@@ -32,7 +32,7 @@ public sealed class PopupMergeItemList : PopupCommon
 /// <summary>The three upgrades of the board.</summary>
 public sealed class PopupMergeUpgrade : PopupCommon
 {
-    public PopupMergeUpgrade() => Content = new Dialog("MergeUpgrades", 730) { AbilityData.Merge.Select(ability => new ListAbility(ability)) };
+    public PopupMergeUpgrade() => Content = new Dialog("MergeUpgrades", 720) { AbilityData.Merge.Select(ability => new ListAbility(ability)) };
 }
 
 /// <summary>Shows a player who has hit a wall what the board is worth.</summary>
