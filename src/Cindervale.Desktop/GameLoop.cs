@@ -24,14 +24,18 @@ internal sealed class GameLoop(World world, GameWindow window)
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, CloseOnSignal);
         while (!world.HasQuit)
-        {
-            Step();
-            world.Guard(input.Poll);
-            if (Raylib.WindowShouldClose())
-                Close();
-            Draw();
-            Thread.Sleep(window.IsMinimized ? MinimizedNap : Nap());
-        }
+            Turn();
+    }
+
+    /// <summary>Takes the steps that are due, listens, draws and naps.</summary>
+    public void Turn()
+    {
+        Step();
+        world.Guard(input.Poll);
+        if (Raylib.WindowShouldClose())
+            Close();
+        Draw();
+        Thread.Sleep(window.IsMinimized ? MinimizedNap : Nap());
     }
 
     private void Step()

@@ -27,18 +27,20 @@ public sealed class RawClient(TestServer server, string? loginId = null)
     /// <summary>Returns the reply's "userData".</summary>
     public JsonNode SignIn(string appVersion = "1.0.0")
     {
-        var userData = PostOk(Paths.Login, new()
-        {
-            ["loginType"] = "GUEST",
-            ["loginId"] = LoginId,
-            ["deviceId"] = LoginId,
-            ["appVersion"] = appVersion,
-            ["FCMToken"] = "",
-            ["countryCode"] = "US",
-        })["userData"];
+        var userData = PostOk(Paths.Login, SignInParams(LoginId, appVersion))["userData"];
         UserId = long.Parse((string)userData["userId"]!);
         return userData;
     }
+
+    public static JsonObject SignInParams(string loginId, string appVersion = "1.0.0") => new()
+    {
+        ["loginType"] = "GUEST",
+        ["loginId"] = loginId,
+        ["deviceId"] = loginId,
+        ["appVersion"] = appVersion,
+        ["FCMToken"] = "",
+        ["countryCode"] = "US",
+    };
 
     /// <summary>Stores some keys and returns the reply's "userData".</summary>
     public JsonNode Save(JsonObject? changed = null) => PostOk(Paths.Save, SaveParams(changed ?? []))["userData"];

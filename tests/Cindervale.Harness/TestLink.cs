@@ -53,6 +53,9 @@ public sealed class TestLink(TestServer server) : IServerLink, IDisposable
         return () => reply.SetResult(Deliver(held ?? throw new InvalidOperationException($"Nothing was sent to {path}.")));
     }
 
+    /// <summary>Drops the record of what was sent, which would weigh on a long run.</summary>
+    public void Forget() => sent.Clear();
+
     /// <summary>Calls off every mishap that has not happened yet.</summary>
     public void Mend() => mishaps.Clear();
 

@@ -1,0 +1,22 @@
+namespace Cindervale.Bench;
+
+/// <summary>Runs the busy battle with nothing drawn, autosaves included.</summary>
+internal static class BattleBench
+{
+    private const int Seconds = 600;
+
+    public static void Run()
+    {
+        using var game = BusyBattle.Start();
+        game.Pass(Seconds);
+
+        var (kills, allocated) = (GameData.Instance.TotalKillMonster, GC.GetAllocatedBytesForCurrentThread());
+        var watch = Stopwatch.StartNew();
+        game.Pass(Seconds);
+        var bytesPerStep = (double)(GC.GetAllocatedBytesForCurrentThread() - allocated) / (Seconds * World.StepsPerSecond);
+
+        Report.AtLeast("battle without drawing, against real time", Seconds / watch.Elapsed.TotalSeconds, 200, "x");
+        Report.AtMost("allocation in a step", bytesPerStep / 1024, 2, "KB");
+        Report.Detail($"{GameData.Instance.TotalKillMonster - kills} kills in {Seconds} s of play");
+    }
+}

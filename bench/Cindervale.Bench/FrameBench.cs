@@ -1,0 +1,19 @@
+namespace Cindervale.Bench;
+
+/// <summary>Times the frames of the busy battle, from the step to the swap.</summary>
+internal static class FrameBench
+{
+    public static void Run()
+    {
+        using var screen = new Screen();
+        screen.Play(seconds: 4);
+        var before = Environment.CpuUsage.TotalTime;
+        var frames = screen.Play(seconds: 15);
+        var processor = (Environment.CpuUsage.TotalTime - before) / frames.Count;
+
+        Report.AtMost("busy frame, median", frames.Median(), 6, "ms");
+        Report.AtMost("busy frame, 99th percentile", frames.Percentile(99), 16, "ms");
+        Report.Detail($"{processor.TotalMilliseconds:0.0} ms of processor time a frame, over all threads");
+        Photo.Take(screen.Game.World, "bench/busy-frame");
+    }
+}

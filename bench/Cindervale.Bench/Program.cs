@@ -1,0 +1,48 @@
+using System.Globalization;
+
+namespace Cindervale.Bench;
+
+/// <summary>Measures the game against its targets: every part, or the one that is named.</summary>
+internal static class Program
+{
+    private static readonly Part[] Parts =
+    [
+        new("start", StartBench.Run, NeedsDisplay: true),
+        new("frame", FrameBench.Run, NeedsDisplay: true),
+        new("popups", PopupBench.Run, NeedsDisplay: true),
+        new("battle", BattleBench.Run),
+        new("processor", ProcessorBench.Run, NeedsDisplay: true),
+        new("saves", SaveBench.Run),
+        new("memory", MemoryBench.Run, NeedsDisplay: true),
+    ];
+
+    private static bool HasDisplay => !OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
+
+    private static int Main(string[] args)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        if (args is [])
+            return Parts.Max(RunApart);
+        if (args is not [var name] || Array.Find(Parts, part => part.Name == name) is not { } chosen)
+        {
+            Console.Error.WriteLine($"Name one of these, or nothing for all: {string.Join(", ", Parts.Select(part => part.Name))}");
+            return 2;
+        }
+
+        if (chosen.NeedsDisplay && !HasDisplay)
+            Report.NotMeasured(chosen.Name, "there is no display");
+        else
+            chosen.Run();
+        return 0;
+    }
+
+    // A process for each, so that none finds code compiled or memory used by the one before.
+    private static int RunApart(Part part)
+    {
+        using var process = Process.Start(Environment.ProcessPath!, part.Name);
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    private sealed record Part(string Name, Action Run, bool NeedsDisplay = false);
+}

@@ -1,0 +1,132 @@
+using Cindervale.Server;
+using Cindervale.Server.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace Cindervale.Bench;
+
+/// <summary>Durable saves from many clients at once, against what the disk gives SQLite alone.</summary>
+internal static class SaveBench
+{
+    private const int Clients = 64, Keys = 30, Rounds = 3;
+    private const int FewAccounts = 100, ManyAccounts = 100_000;
+
+    private static readonly TimeSpan Round = TimeSpan.FromSeconds(2);
+
+    public static void Run()
+    {
+        using var few = new Crowd(FewAccounts);
+        using var many = new Crowd(ManyAccounts);
+        few.SavesPerSecond();
+        many.SavesPerSecond();
+
+        // In turns, so that a busy moment of the machine falls on all three.
+        var rounds = Enumerable.Range(0, Rounds)
+            .Select(_ => (Bare: few.BareCommitsPerSecond(), Few: few.SavesPerSecond(), Many: many.SavesPerSecond())).ToList();
+        var bare = rounds.Select(round => round.Bare).Median();
+        var withFew = rounds.Select(round => round.Few).Median();
+        var withMany = rounds.Select(round => round.Many).Median();
+
+        Report.AtLeast("saves over HTTP, of bare commits", 100 * withFew / bare, 50, "%");
+        Report.AtMost("saves, 100,000 accounts against 100", 100 * Math.Abs(withMany / withFew - 1), 20, "%");
+        Report.Detail($"a second: {bare:0} bare commits, {withFew:0} saves with 100 accounts, {withMany:0} with 100,000");
+    }
+
+    /// <summary>A server with so many accounts, each with a save, and the clients spread evenly among them.</summary>
+    private sealed class Crowd : IDisposable
+    {
+        private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("cindervale-bench-");
+        private readonly List<(long Id, string Token)> players = [];
+        private readonly GameServer server;
+        private readonly HttpServerLink link;
+        private readonly SqliteConnection connection;
+        private readonly Db db;
+        private long sequence;
+
+        public Crowd(int accounts)
+        {
+            server = GameServer.Start(new ServerOptions(folder.FullName));
+            link = new HttpServerLink(server.Address);
+            connection = new SqliteConnection($"Data Source={Directory.GetFiles(folder.FullName, "*.db").Single()};Pooling=False");
+            connection.Open();
+            db = new Db(connection);
+            db.Execute($"PRAGMA synchronous = FULL");
+            for (var client = 1; client <= Clients; client++)
+            {
+                var token = SignIn($"{Guid.NewGuid():N}");
+                var id = db.First<long>($"SELECT max(id) FROM players");
+                players.Add((id, token));
+                AddAccounts(id + 1, accounts * client / Clients);
+            }
+        }
+
+        public double SavesPerSecond()
+        {
+            var watch = Stopwatch.StartNew();
+            return Task.WhenAll(players.Select(player => Task.Run(() => KeepSaving(player.Token, watch)))).Result.Sum() / watch.Elapsed.TotalSeconds;
+        }
+
+        /// <summary>The same rows, a transaction for each save, with one prepared statement and no server.</summary>
+        public double BareCommitsPerSecond()
+        {
+            var (watch, commits) = (Stopwatch.StartNew(), 0);
+            var keys = Enumerable.Range(0, Keys).Select(key => $"Key{key}").ToList();
+            for (; watch.Elapsed < Round; commits++)
+            {
+                var (id, value) = (players[commits % Clients].Id, $"\"{++sequence}\"");
+                db.Execute($"BEGIN IMMEDIATE");
+                foreach (var key in keys)
+                    db.Execute($"INSERT INTO saves VALUES ({id}, {key}, {value}) ON CONFLICT DO UPDATE SET value = excluded.value");
+                db.Execute($"COMMIT");
+            }
+
+            return commits / watch.Elapsed.TotalSeconds;
+        }
+
+        public void Dispose()
+        {
+            connection.Dispose();
+            link.Dispose();
+            server.Dispose();
+            folder.Delete(recursive: true);
+        }
+
+        private async Task<int> KeepSaving(string token, Stopwatch watch)
+        {
+            var saves = 0;
+            for (; watch.Elapsed < Round; saves++)
+            {
+                var number = Interlocked.Increment(ref sequence);
+                var changed = new JsonObject(Enumerable.Range(0, Keys).Select(key => KeyValuePair.Create($"Key{key}", (JsonNode?)$"{number}")));
+                await Post(Paths.Save, RawClient.SaveParams(changed), number, token);
+            }
+
+            return saves;
+        }
+
+        private string SignIn(string id) => Post(Paths.Login, RawClient.SignInParams(id), ++sequence, token: null).Result.SessionToken!;
+
+        private async Task<WireReply> Post(string path, JsonObject parameters, long number, string? token)
+        {
+            var request = new WireRequest(path, VTMisc.EncodeBase64(parameters.ToJsonString())) { Sequence = number, Token = token };
+            var reply = await link.PostAsync(request, CancellationToken.None);
+            return (Status?)(int?)JsonNode.Parse(reply.Text ?? "{}")!["result"]?["status"] == Status.RESULT_OK
+                ? reply
+                : throw new InvalidOperationException($"{path} answered {reply}.");
+        }
+
+        private void AddAccounts(long firstId, long lastId)
+        {
+            db.Execute(
+                $"""
+                WITH RECURSIVE ids(id) AS (SELECT {firstId} UNION ALL SELECT id + 1 FROM ids WHERE id < {lastId})
+                INSERT INTO players (id, login_hash, support_id, country_code, push_token, created_at)
+                SELECT id, hex(randomblob(32)), id, 'US', '', 0 FROM ids WHERE id <= {lastId}
+                """);
+            db.Execute(
+                $"""
+                WITH RECURSIVE keys(number) AS (SELECT 0 UNION ALL SELECT number + 1 FROM keys WHERE number + 1 < {Keys})
+                INSERT INTO saves SELECT id, 'Key' || number, '"0"' FROM players CROSS JOIN keys WHERE id >= {firstId}
+                """);
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using Cindervale.Desktop;
+using Raylib_cs;
+
+namespace Cindervale.Bench;
+
+/// <summary>The busy battle in the game's real window.</summary>
+internal sealed class Screen : IDisposable
+{
+    private const int Width = 540, Height = 960;
+
+    private static readonly TimeSpan StepTime = TimeSpan.FromSeconds(World.StepSeconds);
+
+    public Screen()
+    {
+        Raylib.SetWindowSize(Width, Height);
+        Raylib.SetWindowPosition(0, 0);
+        TestWorld.SharedAssets.Art.Rasters.LoadsInBackground = true;
+        Play(seconds: 3);
+        if (Raylib.GetRenderHeight() != Height)
+            throw new InvalidOperationException($"The display has no room for a window of {Width}x{Height}.");
+    }
+
+    public GameWindow Window { get; } = new();
+
+    public TestGame Game { get; } = BusyBattle.Start();
+
+    /// <summary>Steps and draws once, waits out the sixtieth of a second, and gives the milliseconds that were work.</summary>
+    public double Frame(Action? first = null)
+    {
+        var start = Stopwatch.GetTimestamp();
+        Raylib.PollInputEvents();
+        first?.Invoke();
+        Game.Step();
+        Window.Draw(Game.World);
+        var work = Stopwatch.GetElapsedTime(start);
+        if (work < StepTime)
+            Thread.Sleep(StepTime - work);
+        return work.TotalMilliseconds;
+    }
+
+    public List<double> Play(double seconds) => [.. Enumerable.Range(0, (int)(seconds * World.StepsPerSecond)).Select(_ => Frame())];
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        Window.Dispose();
+    }
+}
