@@ -21,7 +21,7 @@ public readonly record struct Calendar(DateTimeOffset Now)
 
     public long SecondsToNextWeek => SecondsUntil(Today.AddDays(7 - DayIndex));
 
-    private DateTimeOffset Today => new(Now.UtcDateTime.Date, TimeSpan.Zero);
+    public DateTimeOffset Today => new(Now.UtcDateTime.Date, TimeSpan.Zero);
 
     /// <summary>Rounded up, so that a countdown never ends before its moment.</summary>
     public long SecondsUntil(DateTimeOffset moment) => (long)Math.Ceiling((moment - Now).TotalSeconds);

@@ -68,7 +68,7 @@ public sealed partial class NetworkHelper
         data.GetServerCurrentMonthIndex = userData.Int("monthIndex");
         data.nowTime = userData.Moment("nowTime");
         data.ResetRemainTime = userData.Long("remainTimeTomorrow");
-        EventPopupData.Instance.SetEvent(userData.Text("eventType"));
+        ReadEventGame(userData);
 
         data.CurWorldBoss = userData.Int("curWorldBossRank");
         data.CurWorldBossRate = userData.Int("curWorldBossRankRate");
@@ -91,7 +91,6 @@ public sealed partial class NetworkHelper
         data.TeamBattleRushColor = userData.Int("teamColor");
         data.remainGuildPVPTime = userData.Long("guildPVPEndTime");
         data.isOpenGuildPVP = userData.Int("isGuildPVPOn") == 1;
-        data.EventRemainTime = userData.Long("eventRemainTime");
         UiScript.Current?.SetWorldBossRank();
         UiScript.Current?.SetPVPRank();
         UiScript.Current?.SetEventButton();

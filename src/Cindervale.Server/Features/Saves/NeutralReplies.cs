@@ -16,7 +16,6 @@ internal static class NeutralReplies
     public static JsonObject Save(Call call) => WithSharedKeys(new JsonObject
     {
         ["eventShop"] = null,
-        ["eventRemainTime"] = 0,
         ["isEventQuestOn"] = 0,
         ["mailCount"] = 0,
         ["noticeCount"] = 0,
@@ -40,7 +39,6 @@ internal static class NeutralReplies
 
     private static JsonObject WithSharedKeys(JsonObject userData)
     {
-        userData["eventType"] = "";
         userData["curWorldBossRank"] = 0;
         userData["curWorldBossRankRate"] = 0;
         userData["pvpRank"] = "0";
