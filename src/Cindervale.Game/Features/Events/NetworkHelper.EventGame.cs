@@ -6,7 +6,7 @@ public sealed partial class NetworkHelper
     public void GetEventGame(Action known)
     {
         PopupController.Instance.ShowIndicator(true);
-        Post(Paths.GetEventGame).Head().Country().ForPayloads(reply =>
+        Post(Paths.GetEventGame).Head().CountryCode().ForPayloads(reply =>
         {
             PopupController.Instance.ShowIndicator(false);
             if (reply is null) return;
