@@ -1,0 +1,34 @@
+using Cindervale.Game.Features.Shop;
+using static Cindervale.Protocol.Status;
+
+namespace Cindervale.Tests.Server;
+
+public sealed class GearEndpointTests : IDisposable
+{
+    private readonly TestServer server = new();
+
+    public void Dispose() => server.Dispose();
+
+    [Fact]
+    public void TheThirtyDayPackageMailsOnceADayOnlyWhileTheServerKnowsItsPurchase()
+    {
+        var package = Products.Find(ShopItemType.PackageMonthly9)!.product;
+        var player = server.NewPlayer();
+        Assert.Equal(RESULT_ERROR_NO_OP, Claim());
+
+        player.PostOk(Paths.SetPurchase, new() { ["productId"] = package, ["transactionId"] = "t-1" });
+        var bought = Mails();
+        Assert.Equal((RESULT_OK, RESULT_ERROR_NO_OP), (Claim(), Claim()));
+        var parcel = Mails() - bought;
+        Assert.True(parcel > 0);
+        Assert.Equal(RESULT_ERROR_NO_OP, player.Post(Paths.SetDailyRewardFor30Days, new() { ["productId"] = "other" }).Status);
+
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal((RESULT_OK, 2 * parcel), (Claim(), Mails() - bought));
+        server.Clock.Advance(TimeSpan.FromDays(30));
+        Assert.Equal((RESULT_ERROR_NO_OP, 2 * parcel), (Claim(), Mails() - bought));
+
+        Status Claim() => player.Post(Paths.SetDailyRewardFor30Days, new() { ["productId"] = package }).Status;
+        int Mails() => player.PostOk(Paths.LoadUserMailBox)["listMailBox"].AsArray().Count;
+    }
+}
