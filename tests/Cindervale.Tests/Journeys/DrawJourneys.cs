@@ -45,6 +45,22 @@ public class DrawJourneys
     }
 
     [Fact]
+    public void WithTheServerDownADrawTakesNothingAndThePopupStillWorks()
+    {
+        using var game = OpenDraw("DrawWeapon");
+        game.Server.Stop();
+        game.Tap("Draw10");
+        game.PassUntil(() => !PopupController.Instance.IsBusy && game.Control("Draw10").Interactable, 60);
+        Assert.Equal((100_000, 1), (GameData.Instance.DiamondCount, Copies()));
+
+        game.Server.Start();
+        while (!game.Control("Draw10").Interactable || !game.CanTap(game.Control("Draw10")))
+            game.Back();
+        Draw(game, "Draw10");
+        Assert.Equal((99_000, 11), (GameData.Instance.DiamondCount, Copies()));
+    }
+
+    [Fact]
     public void ARepeatCutShortByAFailedSaveStopsShowsTheErrorAndLeavesTheButtonsLive()
     {
         using var game = OpenDraw("DrawWeapon");
