@@ -33,6 +33,24 @@ public class QuestJourneys
     }
 
     [Fact]
+    public void TheGuideLeadsToTheWeaponDrawWhereABatchCountsAsWellAsEachWeapon()
+    {
+        using var game = Playing();
+        GuideQuest.Instance.Level = 28;
+        game.Tap("GuideBar");
+        game.Tap(Assert.Single(ShownHands(game)).Parent!);
+        game.Pass(0.3);
+        var hand = Assert.Single(ShownHands(game));
+        Assert.Same(game.Control("Draw10"), hand.Parent);
+        Assert.False(game.Control("RelicDrawRepeat").Interactable);
+
+        game.Tap(hand.Parent!);
+        game.PassUntil(() => game.Control("Draw10").Interactable);
+        Assert.Equal(11, GuideQuest.Instance.GetCurrentCount());
+        Assert.True(game.Control("RelicDrawRepeat").Interactable);
+    }
+
+    [Fact]
     public void EveryStepOfTheChainHasAClearTextAndAHandOnAControlThatCanBeTapped()
     {
         using var game = Playing(new() { ["Level"] = "60", ["DungeonNormalBestStage"] = "130", ["BestStage"] = "400" });
