@@ -25,6 +25,11 @@ public class QuestScreens
         game.Tap("ClaimAll", game.Find<PopupAchievement>());
         game.PassUntil(() => diamonds.Live == before + 6100);
         Assert.Equal(1, AchieveManager.Instance[AchieveType.Weekly_ClearDailyQuest]);
+        game.Shoot("quests-claimed");
+
+        AchieveManager.Instance.Add(250, AchieveType.GotchaWeapon);
+        game.Tap("QuestsAchievements");
+        game.Shoot("quests-feats");
     }
 
     [Theory]
