@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cindervale.Game.Features.Rewards;
 using Cindervale.Game.Features.Upgrades;
 using Cindervale.Game.Features.Upgrades.Merge;
@@ -47,6 +48,11 @@ public class MergeJourneys
         game.Restart();
         Assert.True(GameData.Instance.isMergeAuto);
         Assert.Equal("2Days 23Hours", MergeBoard.AutoTimeText());
+
+        var ends = GameData.Instance.mergeAutoRemainTime;
+        game.Link.EditReply(Paths.Login, reply => reply["userData"]!["mergeAutoRemainTime"] = ends.ToString("E9", CultureInfo.InvariantCulture));
+        game.Restart();
+        Assert.Equal(ends, GameData.Instance.mergeAutoRemainTime);
     }
 
     [Fact]

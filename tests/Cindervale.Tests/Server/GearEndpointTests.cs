@@ -31,4 +31,32 @@ public sealed class GearEndpointTests : IDisposable
         Status Claim() => player.Post(Paths.SetDailyRewardFor30Days, new() { ["productId"] = package }).Status;
         int Mails() => player.PostOk(Paths.LoadUserMailBox)["listMailBox"].AsArray().Count;
     }
+
+    [Theory]
+    [InlineData(21, 499, true)]
+    [InlineData(20, 3, false)]
+    [InlineData(22, 3, false)]
+    [InlineData(21, 500, false)]
+    public void TheMergeBoardKeepsOnlyTwentyOneLevelsWithinTheTable(int slots, int top, bool isKept)
+    {
+        var player = server.NewPlayer();
+        var board = new JsonArray([.. Enumerable.Repeat(-1, slots - 1).Prepend(top).Select(level => JsonValue.Create(level))]);
+        var reply = player.Post(Paths.SetUserMergeData, new()
+        {
+            ["mergeCurrentLevel"] = 3,
+            ["mergeAutoMakeLevel"] = 0,
+            ["mergeBuyMakeLevel"] = 0,
+            ["mergeBuyCount"] = 0,
+            ["mergeMakeCount"] = 4,
+            ["mergeAutoMakeTime"] = "0",
+            ["mergeListItems"] = board.ToJsonString(),
+            ["mergeTicket"] = 2,
+        });
+        player.PostOk(Paths.SetUserMergeAutoRemainTime, new() { ["mergeAutoRemainTime"] = JsonNode.Parse("1.7E+9") });
+
+        Assert.Equal(isKept, reply.Status == RESULT_OK);
+        var userData = player.SignIn();
+        Assert.Equal(isKept ? board.ToJsonString() : null, (string?)userData["mergeListItems"]);
+        Assert.Equal("1700000000", (string?)userData["mergeAutoRemainTime"]);
+    }
 }
