@@ -117,8 +117,8 @@ public class QuestJourneys
         game.Back();
 
         var data = GameData.Instance;
-        var (weekTurned, weeks, months) = (false, data.GetServerCurrentWeekIndex, data.GetServerCurrentMonthIndex);
-        for (var day = 1; day <= 8; day++)
+        var (turns, weeks, months) = ((Weeks: 0, Months: 0), data.GetServerCurrentWeekIndex, data.GetServerCurrentMonthIndex);
+        for (var day = 1; day <= 24; day++)
         {
             Quests.Quest(AchieveType.Weekly_KillMonster).IsComplete = Quests.Quest(AchieveType.Monthly_ClearStage).IsComplete = true;
             game.Clock.Advance(TimeSpan.FromDays(1));
@@ -127,10 +127,10 @@ public class QuestJourneys
             Assert.Equal((true, false), (Quests[AchieveType.Daily_KillMonster] < 50, Quests.Quest(AchieveType.Daily_KillMonster).IsComplete));
             Assert.Equal(data.GetServerCurrentWeekIndex == weeks, Quests.Quest(AchieveType.Weekly_KillMonster).IsComplete);
             Assert.Equal(data.GetServerCurrentMonthIndex == months, Quests.Quest(AchieveType.Monthly_ClearStage).IsComplete);
-            weekTurned |= data.GetServerCurrentWeekIndex != weeks;
+            turns = (turns.Weeks + (data.GetServerCurrentWeekIndex != weeks ? 1 : 0), turns.Months + (data.GetServerCurrentMonthIndex != months ? 1 : 0));
             (weeks, months) = (data.GetServerCurrentWeekIndex, data.GetServerCurrentMonthIndex);
         }
-        Assert.True(weekTurned);
+        Assert.Equal((3, 1), turns);
     }
 
     [Fact]
