@@ -188,6 +188,11 @@ public class HubJourneys
         Assert.False(game.IsOpen<HudMenu>() || game.IsOpen<PopupMessage>());
         game.Back();
         Assert.True(game.Shows("MessageAskQuitGame"));
+
+        Data.LuckTicketCount = 8;
+        game.Tap("Yes");
+        game.PassUntil(() => game.World.HasQuit);
+        Assert.Equal("8", (string?)game.StoredSave["LuckTicketCount"]);
     }
 
     [Fact]
