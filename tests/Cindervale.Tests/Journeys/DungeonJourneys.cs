@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cindervale.Game.Features.Dungeons;
 using Cindervale.Game.Features.Dungeons.Pages;
 using Cindervale.Game.Features.Dungeons.PetDungeon;
@@ -56,6 +57,29 @@ public class DungeonJourneys
         game.Tap("Enter", game.Named("Castle0"));
         game.AwaitStage();
         Assert.True(RuneData.Instance.GetRuneCount(RuneType.EvasionRate) > 0);
+    }
+
+    [Fact]
+    public void AHeldSweepWhosePageIsHiddenIsReleasedAndSaved()
+    {
+        var save = Veteran;
+        save["DungeonMagicStoneBestStage"] = "20";
+        using var game = TestGame.SignedIn(save);
+        var data = GameData.Instance;
+        game.OpenPage("TabExplore");
+        game.Tap("OpenCollect");
+        var keys = data.MagicStoneKeyCount;
+
+        game.Press(game.Control("Sweep", game.Named(CollectDungeon.All[2].Term)));
+        game.Pass(1);
+
+        // The finger is still down when another tab takes the page away.
+        BottomManager.Instance.toggleAbility.IsOn = true;
+        game.Settle();
+
+        Assert.InRange(data.MagicStoneKeyCount, 0, keys - 2);
+        Assert.False(CustomPrefab.Instance.isPlayingGotcha);
+        Assert.Equal(data.MagicStoneKeyCount, double.Parse((string)game.StoredSave["MagicStoneKeyCount"]!, CultureInfo.InvariantCulture));
     }
 
     [Fact]
