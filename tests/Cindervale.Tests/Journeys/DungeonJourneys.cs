@@ -161,8 +161,11 @@ public class DungeonJourneys
         PopupController.Instance.CloseAll();
         game.OpenPage("TabExplore", "TabMines");
         var before = GameData.Instance.DiamondCount;
+
+        // A finished run waits for its claim: a start does not dig it over.
+        Mine.All[0].Start();
         game.Tap("Claim", game.Named("MineDiamond"));
         game.Tap("OK");
-        Assert.Equal(before + 500, GameData.Instance.DiamondCount);
+        Assert.Equal((before + 500, before + 500), (GameData.Instance.DiamondCount, GameData.Instance._DiamondCount));
     }
 }
