@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cindervale.Game.Features.Dungeons;
+using Cindervale.Game.Features.Dungeons.Modes;
 using Cindervale.Game.Features.Dungeons.Pages;
 using Cindervale.Game.Features.Dungeons.PetDungeon;
 using Cindervale.Game.Features.Upgrades;
@@ -151,6 +152,12 @@ public class DungeonJourneys
         game.Tap("Challenge");
         game.GiveUp();
         Assert.True(GameData.Instance.BestScarecrowDPS > 0);
+
+        // The next run starts from nothing, not from the last one's rate.
+        game.Tap("Challenge");
+        game.PassUntil(game.IsOpen<ModePanel>);
+        Assert.Contains(game.All<Label>(game.Find<ModePanel>()), label => label.Text.EndsWith("Current : 0/s", StringComparison.Ordinal));
+        game.GiveUp();
 
         game.OpenPage("TabExplore", "TabMines");
         game.Tap("MineStart", game.Named("MineDiamond"));
