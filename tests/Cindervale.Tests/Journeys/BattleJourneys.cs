@@ -63,11 +63,12 @@ public class BattleJourneys
         game.Tap("Yes");
         Assert.True(game.Shows("STAGE 1\nBOSS!!"));
         game.PassUntil(game.IsOpen<BossPanel>);
+        Data.isAutoEnterTeambattle = true;
         game.Tap("GiveUp");
         game.Pass(0.3);
         game.Tap("Yes");
         game.PassUntil(game.IsOpen<StagePanel>, 1);
-        Assert.Equal(-1, Stages.FailedBossStage);
+        Assert.Equal((-1, false), (Stages.FailedBossStage, Data.isAutoEnterTeambattle));
     }
 
     [Fact]
