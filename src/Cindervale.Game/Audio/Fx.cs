@@ -17,4 +17,7 @@ public enum Fx
     necklaceAttack, necklaceHit, necklaceShield, necklaceChain, necklaceCritical, necklaceBuff, necklaceDeBuff,
     necklaceBleeding, necklacePoison, necklaceSkillFire1, necklaceSkillFire2, necklaceSkillIce1, necklaceSkillIce2,
     necklaceSkillDark, necklaceSkillTornado, necklaceSkillThunder1, necklaceSkillThunder2, necklaceSkillThunder2_2,
+
+    // Event games
+    ladderRung, ladderEnd, slotLever, slotReelStop, slotMatch, wheelTick, wheelStop,
 }
