@@ -8,13 +8,17 @@ public sealed class LadderView : Column
     private const float SegmentHeight = (BoardHeight - 2 * Margin) / LadderBoard.Segments;
 
     private static readonly Color White = new(255, 255, 255), Red = new(255, 0, 0);
-    private static readonly Skin Bar = new(Color.White, LineWidth / 2) { Outline = Palette.Ink, OutlineWidth = 2 };
+    private static readonly Skin Bar = new(Color.White, 2);
+    private static readonly Skin Rung = Bar with { Outline = Palette.Ink, OutlineWidth = 2 };
+    private static readonly Skin Groove = new(Palette.Ink, LineWidth / 2 + 2);
+    private static readonly Color PlayedTint = new(110, 100, 130);
     private static readonly Skin Paid = new(Palette.Ink.WithAlpha(0.6f), 14);
 
     /// <summary>Marks shown on a chosen or played start.</summary>
     public readonly Picture[] listClickedButton = new Picture[LadderBoard.Columns];
 
     public readonly Pressable[] listButtonNumber = new Pressable[LadderBoard.Columns];
+    private readonly Picture[] startFaces = new Picture[LadderBoard.Columns];
     public readonly Picture[] listImageReward = new Picture[LadderBoard.Columns];
     public readonly Label[] listTextReward = new Label[LadderBoard.Columns];
     public readonly Node[] listRewardCover = new Node[LadderBoard.Columns];
@@ -35,7 +39,7 @@ public sealed class LadderView : Column
             var start = column;
             listClickedButton[column] = new Picture("events/ladder/mark").Fill(-6).Hidden();
             starts.Add(listButtonNumber[column] = new Pressable(() => tapStart(start)).Sized(Spacing, 92).Named($"LadderStart{column + 1}").Holding(
-                new Picture("events/ladder/start", 84).Around(Anchor.Center),
+                startFaces[column] = new Picture("events/ladder/start", 84).Around(Anchor.Center),
                 new Label(TextStyle.Title).Saying($"{column + 1}").Around(Anchor.Center, 0, 6),
                 listClickedButton[column].Untouchable()));
 
@@ -50,14 +54,15 @@ public sealed class LadderView : Column
         for (var gap = 0; gap < LadderBoard.Gaps; gap++)
         {
             listBranch[gap] = [.. Enumerable.Range(0, LadderBoard.Positions).Select(row => board.Add(
-                new Node().Skinned(Bar).Sized(Spacing, LineWidth).Hidden()
+                new Node().Skinned(Rung).Sized(Spacing, LineWidth).Hidden()
                     .At(Anchor.TopLeft, LineX(gap), -(Margin + (row + 1) * SegmentHeight - LineWidth / 2))))];
         }
 
         for (var line = 0; line < LadderBoard.Columns; line++)
         {
+            board.Add(new Node().Skinned(Groove).Sized(LineWidth + 4, BoardHeight - 2 * Margin + 4).At(Anchor.TopLeft, LineX(line) - LineWidth / 2 - 2, -(Margin - 2)));
             listLine[line] = [.. Enumerable.Range(0, LadderBoard.Segments).Select(row => board.Add(
-                new Node().Skinned(Bar).Sized(LineWidth, SegmentHeight + 2).At(Anchor.TopLeft, LineX(line) - LineWidth / 2, -(Margin + row * SegmentHeight - 1))))];
+                new Node().Skinned(Bar).Sized(LineWidth, SegmentHeight + 1).At(Anchor.TopLeft, LineX(line) - LineWidth / 2, -(Margin + row * SegmentHeight))))];
         }
 
         board.Add(objcFront);
@@ -72,6 +77,7 @@ public sealed class LadderView : Column
             for (var row = 0; row < LadderBoard.Segments; row++)
                 listLine[line][row].Tint = board.PassedSegments[line][row] ? Red : White;
             listClickedButton[line].Active = board.Played[line];
+            SetPlayed(line, board.Played[line]);
             listRewardCover[line].Active = board.Paid[line];
             var (kind, quantity) = board.Rewards[line];
             listImageReward[line].Key = kind.Picture();
@@ -95,6 +101,9 @@ public sealed class LadderView : Column
         piece.Tint = Red;
         piece.PunchScale(0.25f, 0.15f);
     }
+
+    /// <summary>A played start keeps its mark and goes dim, so that it is told from the one chosen.</summary>
+    public void SetPlayed(int start, bool isPlayed) => startFaces[start].Tint = isPlayed ? PlayedTint : Color.White;
 
     public void SetCovered(bool isCovered)
     {

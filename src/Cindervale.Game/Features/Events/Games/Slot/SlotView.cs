@@ -12,8 +12,6 @@ public sealed class SlotView : Column
         RimWidth = 6,
     };
 
-    private static readonly Skin PayLine = new(Palette.Gold.WithAlpha(0.85f), 3) { Outline = Palette.Ink, OutlineWidth = 2 };
-
     public readonly SlotReel[] reels = [new SlotReel().Named("SlotReel1"), new SlotReel().Named("SlotReel2"), new SlotReel().Named("SlotReel3")];
     public readonly Picture imageResultReward = new Picture(null, 64).Hidden();
     public readonly Picture imageEmpty = new("events/slot/reel", 64);
@@ -23,21 +21,20 @@ public sealed class SlotView : Column
     public SlotView() : base(0)
     {
         var window = new Row(8) { reels }.Pad(14).Skinned(Skins.Well);
-        Add(new Picture("events/slot/marquee").Sized(600, 140));
+        Add(new Picture("events/slot/marquee").Sized(570, 130));
         Add(new Row(6)
         {
-            new Node().Sized(600, 290).Skinned(Cabinet).Holding(
-                window.Around(Anchor.Center, 0, 10),
-                new Node().Skinned(PayLine).Sized(560, 6).Around(Anchor.Center, 0, 10).Untouchable(),
-                new Label("SlotHint", TextStyle.Badge).Wrapped().Wide(540).Around(Anchor.Bottom, 0, 6)),
-            new Node().Sized(60, 290).Holding(lever.At(Anchor.Bottom, 0, 30)),
-        }.Pad(66, 0, 0, 0));
+            new Node().Sized(570, 270).Skinned(Cabinet).Holding(
+                window.Around(Anchor.Center)),
+            new Node().Sized(56, 270).Holding(lever.At(Anchor.Bottom, 0, 20)),
+        }.Pad(28, 0, 0, 0));
         Add(new Row(12)
         {
             new Label("SlotWin", TextStyle.Heading),
             new Node().Sized(76).Skinned(Skins.Well).Holding(imageEmpty.Around(Anchor.Center), imageResultReward.Around(Anchor.Center)),
             textResultReward.Wide(190).Left(),
         }.Pad(0, 12, 0, 0));
+        Add(new Label("SlotHint", TextStyle.Quiet).Wrapped().Wide(620).Pad(0, 6, 0, 0));
         lever.Pivot = Anchor.Bottom;
     }
 

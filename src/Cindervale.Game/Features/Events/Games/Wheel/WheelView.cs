@@ -27,9 +27,9 @@ public sealed class WheelView : Node
 
         wheelBoard.Add(new Picture("events/wheel/hub", 110).Around(Anchor.Center));
         wheelBoard.Rotation = WheelRules.RestAngle;
-        Add(new Picture("events/wheel/stand").Sized(400, 130).Around(Anchor.Bottom));
-        Add(wheelBoard.Around(Anchor.Top, 0, -40));
-        Add(new Picture("events/wheel/pointer").Sized(80, 96).Around(Anchor.Top, 0, -10));
+        Add(new Picture("events/wheel/stand").Sized(400, 130).At(Anchor.Bottom));
+        Add(wheelBoard.Around(Anchor.Top, 0, -(40 + Side / 2)));
+        Add(new Picture("events/wheel/pointer").Sized(80, 96).At(Anchor.Top, 0, -4));
     }
 
     public bool IsSpinning { get; private set; }
