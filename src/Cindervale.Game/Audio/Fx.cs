@@ -7,6 +7,9 @@ public enum Fx
     clickButton, popupOpen, pickItem, pickItem2, jewel, popupReward, popChest, openChest, drawReveal, drawRare, autoOn, autoOff,
     skinEnhanceStart, skinEnhanceSuccess, skinEnhanceFail, mergeBuilding, mergeNewBuilding,
 
+    // Event mini-games
+    eventTick, eventDice, eventHop, eventFlip, eventWin,
+
     // Stage battle
     attack, hit, critical, stun, coin, levelUp, stageClear, bossAppear,
     skillEmberSlash, skillFireball, skillChainLightning, skillFrostLances, skillHexCloud,
