@@ -98,12 +98,15 @@ public abstract class EventGamePopup : PopupCommon
     /// <summary>Pressed with too few tokens: in auto play only, since the buttons are grey below the cost.</summary>
     protected virtual void OnCannotPay() => OnPlayAutoStop();
 
+    /// <summary>How the cost and the balance are written.</summary>
+    protected virtual string CountText(double count) => Static.ShowDoubleInShortString(count);
+
     protected override void Start()
     {
         base.Start();
         getRewardDouble = ShopLimitData.Instance.IsGetEventRewardDouble30Days ? 2 : 1;
         objcRewardDouble.Active = getRewardDouble == 2;
-        buttonPlay.SetPrice(Static.ShowDoubleInShortString(needDropItem), canPay: true);
+        buttonPlay.SetPrice(CountText(needDropItem), canPay: true);
         SetUp();
         if (!UiScript.IsNull())
             UiScript.Instance.checkEventDropItemCount1.Listen(this, CheckEventDropItem1);
@@ -122,7 +125,7 @@ public abstract class EventGamePopup : PopupCommon
 
     public void CheckEventDropItem1(int count)
     {
-        textDropItemCount.Text = Static.ShowDoubleInShortString(Events.DropItemCount);
+        textDropItemCount.Text = CountText(Events.DropItemCount);
         if (IsPlaying)
             return;
         SetButtons(count >= needDropItem);

@@ -21,6 +21,15 @@ public sealed partial class UiScript
             case EventPopupType.Bingo:
                 popups.ShowPopupEventBingo();
                 break;
+            case EventPopupType.Wheel:
+                popups.ShowPopupEventWheel();
+                break;
+            case EventPopupType.Ladder:
+                popups.ShowPopupEventLadder();
+                break;
+            case EventPopupType.Slot:
+                popups.ShowPopupEventSlot();
+                break;
         }
     }
 
