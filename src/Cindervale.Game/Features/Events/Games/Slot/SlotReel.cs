@@ -29,6 +29,9 @@ public sealed class SlotReel : Node
     /// <summary>The symbol in the window.</summary>
     public int Showing { get; private set; }
 
+    /// <summary>Shows a symbol in the window without running.</summary>
+    public void Rest(int symbol) => Show(0, symbol);
+
     /// <summary>Runs the strip for a number of steps and then stops on a symbol.</summary>
     public void Run(int steps, int symbol, Action stopped)
     {

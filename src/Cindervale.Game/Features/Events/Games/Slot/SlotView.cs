@@ -14,7 +14,7 @@ public sealed class SlotView : Column
 
     public readonly SlotReel[] reels = [new SlotReel().Named("SlotReel1"), new SlotReel().Named("SlotReel2"), new SlotReel().Named("SlotReel3")];
     public readonly Picture imageResultReward = new Picture(null, 64).Hidden();
-    public readonly Picture imageEmpty = new("events/slot/reel", 64);
+    public readonly Picture imageEmpty = new("events/slot/empty", 64);
     public readonly Label textResultReward = new Label(TextStyle.Title).Saying("x0").Named("SlotResult");
     private readonly Picture lever = new Picture("events/slot/lever").Sized(60, 225);
 
@@ -36,7 +36,13 @@ public sealed class SlotView : Column
         }.Pad(0, 12, 0, 0));
         Add(new Label("SlotHint", TextStyle.Quiet).Wrapped().Wide(620).Pad(0, 6, 0, 0));
         lever.Pivot = Anchor.Bottom;
+
+        // Three of a kind at rest would look like a win that nobody had.
+        foreach (var (reel, symbol) in reels.Zip(RestSymbols))
+            reel.Rest(symbol);
     }
+
+    private static int[] RestSymbols => [1, 0, 2];
 
     /// <summary>The lever goes down and springs back.</summary>
     public void PullLever()
