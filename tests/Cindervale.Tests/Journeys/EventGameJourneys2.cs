@@ -48,10 +48,10 @@ public class EventGameJourneys2
         // The doubling holds from the reopening on; the saved rewards stay as dealt.
         ShopLimitData.Instance.SetWaitDaySec(ShopItemType.PackageMonthly11, GameData.Instance.nowTime + GameTime.Day);
         ladder = play.Open<PopupEventLadder>();
-        Assert.Equal(board.Rungs, ladder.Board.Rungs);
-        Assert.Equal(board.Rewards, ladder.Board.Rewards);
+        Assert.Equal(board.listChecker, ladder.Board.listChecker);
+        Assert.Equal(board.listRewards, ladder.Board.listRewards);
         Assert.Equal(board.PassedSegments, ladder.Board.PassedSegments);
-        Assert.Equal([true, true, true, false, false, false, false], ladder.Board.Played);
+        Assert.Equal([true, true, true, false, false, false, false], ladder.Board.listSelectedIndex);
         Assert.Equal(paidFirst, ladder.Board.Paid);
         Assert.True(game.Shows("3/7 played"));
 
@@ -65,11 +65,11 @@ public class EventGameJourneys2
         Assert.False(game.IsOpen<PopupMessage>());
         Assert.True(ladder.CanBeClosed());
 
-        var owed = board.Rewards.Select((reward, column) => (reward.type, quantity: reward.quantity * (paidFirst[column] ? 1.0 : 2.0)));
+        var owed = board.listRewards.Select((reward, column) => (reward.type, quantity: reward.quantity * (paidFirst[column] ? 1.0 : 2.0)));
         AssertPaid(before, owed);
         Assert.Equal(0, EventPopupData.Instance.DropItemCount);
-        Assert.All(ladder.Board.Played, Assert.False);
-        Assert.NotEqual(board.Rungs, ladder.Board.Rungs);
+        Assert.All(ladder.Board.listSelectedIndex, Assert.False);
+        Assert.NotEqual(board.listChecker, ladder.Board.listChecker);
         Assert.Equal(LadderBoard.Gaps, EventPopupData.Instance.LadderList!.AsArray().Count);
     }
 

@@ -13,12 +13,12 @@ public sealed class EventGameRulesTests
         for (var deal = 0; deal < 300; deal++)
         {
             var board = LadderBoard.Deal();
-            Assert.Equal(LadderBoard.Kinds.Order(), board.Rewards.Select(reward => reward.type).Order());
-            Assert.All(board.Rewards, reward =>
-                Assert.Contains(reward.quantity, LadderBoard.Tiers.Select(tier => tier[Array.IndexOf(LadderBoard.Kinds, reward.type)])));
-            Assert.All(board.Rungs, gap => Assert.InRange(gap.Count(rung => rung), LadderBoard.MinRungs, LadderBoard.MaxRungs));
+            Assert.Equal(LadderBoard.Kinds.Order(), board.listRewards.Select(reward => reward.type).Order());
+            Assert.All(board.listRewards, reward =>
+                Assert.Contains(reward, LadderBoard.listEventRewards.Select(tier => tier[Array.IndexOf(LadderBoard.Kinds, reward.type)])));
+            Assert.All(board.listChecker, gap => Assert.InRange(gap.Count(rung => rung), LadderBoard.MinRungs, LadderBoard.MaxRungs));
             for (var gap = 1; gap < LadderBoard.Gaps; gap++)
-                Assert.DoesNotContain(Enumerable.Range(0, LadderBoard.Positions), row => board.Rungs[gap][row] && board.Rungs[gap - 1][row]);
+                Assert.DoesNotContain(Enumerable.Range(0, LadderBoard.Positions), row => board.listChecker[gap][row] && board.listChecker[gap - 1][row]);
 
             var ends = Enumerable.Range(0, LadderBoard.Columns).Select(start => board.Trace(start).end);
             Assert.Equal(Enumerable.Range(0, LadderBoard.Columns), ends.Order());
@@ -30,8 +30,8 @@ public sealed class EventGameRulesTests
     {
         using var world = TestWorld.Create();
         var board = new LadderBoard();
-        board.Rungs[0][2] = board.Rungs[0][5] = true;   // between lines 0 and 1
-        board.Rungs[1][8] = true;                       // between lines 1 and 2
+        board.listChecker[0][2] = board.listChecker[0][5] = true;   // between lines 0 and 1
+        board.listChecker[1][8] = true;                       // between lines 1 and 2
 
         var (steps, end) = board.Trace(1);
         Assert.Equal(2, end);
@@ -51,17 +51,17 @@ public sealed class EventGameRulesTests
         var board = LadderBoard.Deal();
         var (steps, end) = board.Trace(3);
         steps.ForEach(board.Mark);
-        (board.Played[3], board.Paid[end]) = (true, true);
+        (board.listSelectedIndex[3], board.Paid[end]) = (true, true);
         board.Store(data);
 
         var loaded = LadderBoard.Load(data)!;
-        Assert.Equal(board.Rewards, loaded.Rewards);
-        Assert.Equal(board.Rungs, loaded.Rungs);
+        Assert.Equal(board.listRewards, loaded.listRewards);
+        Assert.Equal(board.listChecker, loaded.listChecker);
         Assert.Equal(board.PassedSegments, loaded.PassedSegments);
         Assert.Equal(board.PassedRungs, loaded.PassedRungs);
-        Assert.Equal(board.Played, loaded.Played);
+        Assert.Equal(board.listSelectedIndex, loaded.listSelectedIndex);
         Assert.Equal(board.Paid, loaded.Paid);
-        Assert.Equal((int)board.Rewards[0].type, data.LadderRewardList![0]![0]!.AsNumber());
+        Assert.Equal((int)board.listRewards[0].type, data.LadderRewardList![0]![0]!.AsNumber());
 
         foreach (var damage in new Action[]
         {
@@ -145,8 +145,8 @@ public sealed class EventGameRulesTests
             Assert.Equal(WheelRules.Sectors, rewards.Count);
             Assert.Equal(WheelRules.Kinds.Order(), rewards.Select(reward => reward.type).Order());
             var diamonds = rewards.Where(reward => reward.type == DropItemType.Diamond).Select(reward => reward.quantity).Order().ToList();
-            Assert.Contains(diamonds[0], WheelRules.Tiers.Select(tier => tier[4]));
-            Assert.Contains(diamonds[1], WheelRules.Tiers.Select(tier => tier[0]));
+            Assert.Contains(diamonds[0], WheelRules.listEventRewards.Select(tier => tier[4].quantity));
+            Assert.Contains(diamonds[1], WheelRules.listEventRewards.Select(tier => tier[0].quantity));
         }
     }
 }

@@ -28,7 +28,8 @@ public sealed class LadderBoard
         DropItemType.KeyCastle, DropItemType.KeyPetPiece, DropItemType.KeyBlackSmith,
     ];
 
-    public static readonly int[][] Tiers =
+    /// <summary>Nine tiers of seven rewards, one of each kind.</summary>
+    public static readonly IReadOnlyList<IReadOnlyList<EventBingoReward>> listEventRewards = Tiers(
     [
         [100, 2, 2, 2, 1, 1, 1],
         [200, 3, 3, 3, 2, 2, 2],
@@ -39,16 +40,16 @@ public sealed class LadderBoard
         [1500, 15, 15, 15, 1, 10, 10],
         [3000, 30, 30, 30, 2, 20, 20],
         [5000, 50, 50, 50, 3, 30, 30],
-    ];
+    ]);
 
     /// <summary>The reward below each column, before doubling.</summary>
-    public (DropItemType type, int quantity)[] Rewards { get; } = new (DropItemType, int)[Columns];
+    public EventBingoReward[] listRewards { get; } = new EventBingoReward[Columns];
 
     /// <summary>Per gap, per position top to bottom: a rung stands there.</summary>
-    public bool[][] Rungs { get; } = Grid(Gaps, Positions);
+    public bool[][] listChecker { get; } = Grid(Gaps, Positions);
 
     /// <summary>Per start: played on this board.</summary>
-    public bool[] Played { get; } = new bool[Columns];
+    public bool[] listSelectedIndex { get; } = new bool[Columns];
 
     /// <summary>Per column: its reward has been paid.</summary>
     public bool[] Paid { get; } = new bool[Columns];
@@ -59,19 +60,19 @@ public sealed class LadderBoard
     /// <summary>Per gap, per position: a trace has crossed the rung.</summary>
     public bool[][] PassedRungs { get; } = Grid(Gaps, Positions);
 
-    public bool IsFinished => Played.All(played => played);
+    public bool IsFinished => listSelectedIndex.All(played => played);
 
-    public IEnumerable<int> Unplayed => Enumerable.Range(0, Columns).Where(start => !Played[start]);
+    public IEnumerable<int> Unplayed => Enumerable.Range(0, Columns).Where(start => !listSelectedIndex[start]);
 
     /// <summary>A new board: the rewards first, then the rungs gap by gap from the left.</summary>
     public static LadderBoard Deal()
     {
         var board = new LadderBoard();
-        var drawn = Kinds.Select((kind, k) => (kind, Tiers[Rng.Range(0, Tiers.Length)][k])).ToList();
+        var drawn = Kinds.Select((_, k) => listEventRewards[Rng.Range(0, listEventRewards.Count)][k]).ToList();
         for (var column = 0; drawn.Count > 0; column++)
         {
             var at = Rng.Range(0, drawn.Count);
-            board.Rewards[column] = drawn[at];
+            board.listRewards[column] = drawn[at];
             drawn.RemoveAt(at);
         }
 
@@ -81,8 +82,8 @@ public sealed class LadderBoard
             {
                 int position;
                 do position = Rng.Range(0, Positions);
-                while (board.Rungs[gap][position] || (gap > 0 && board.Rungs[gap - 1][position]));
-                board.Rungs[gap][position] = true;
+                while (board.listChecker[gap][position] || (gap > 0 && board.listChecker[gap - 1][position]));
+                board.listChecker[gap][position] = true;
             }
         }
 
@@ -99,9 +100,9 @@ public sealed class LadderBoard
             steps.Add(new(false, column, row));
             if (row >= Positions)
                 continue;
-            if (column > 0 && Rungs[column - 1][row])
+            if (column > 0 && listChecker[column - 1][row])
                 steps.Add(new(true, --column, row));
-            else if (column < Gaps && Rungs[column][row])
+            else if (column < Gaps && listChecker[column][row])
                 steps.Add(new(true, column++, row));
         }
 
@@ -125,7 +126,7 @@ public sealed class LadderBoard
             return null;
         }
 
-        ReadFlags(data.LadderSelectedList, board.Played);
+        ReadFlags(data.LadderSelectedList, board.listSelectedIndex);
         ReadFlags(data.LadderGotRewardList, board.Paid);
         ReadGrid(data.LadderPassLineList, board.PassedSegments);
         ReadGrid(data.LadderPassBranchList, board.PassedRungs);
@@ -135,14 +136,14 @@ public sealed class LadderBoard
     /// <summary>Writes all six lists.</summary>
     public void Store(EventPopupData data)
     {
-        data.LadderSelectedList = FlagsNode(Played);
+        data.LadderSelectedList = FlagsNode(listSelectedIndex);
         data.LadderGotRewardList = FlagsNode(Paid);
-        data.LadderRewardList = new JsonArray([.. Rewards.Select(reward => (JsonNode)new JsonArray((int)reward.type, reward.quantity))]);
+        data.LadderRewardList = new JsonArray([.. listRewards.Select(reward => (JsonNode)new JsonArray((int)reward.type, (int)reward.quantity))]);
         StoreTrace(data);
-        data.LadderList = GridNode(Rungs);
+        data.LadderList = GridNode(listChecker);
     }
 
-    public void StorePlayed(EventPopupData data) => data.LadderSelectedList = FlagsNode(Played);
+    public void StorePlayed(EventPopupData data) => data.LadderSelectedList = FlagsNode(listSelectedIndex);
 
     public void StoreTrace(EventPopupData data)
     {
@@ -159,7 +160,7 @@ public sealed class LadderBoard
     {
         if (rungs.Count != Gaps || rungs.Any(gap => gap is not JsonArray { Count: Positions }))
             return false;
-        ReadGrid(rungs, Rungs);
+        ReadGrid(rungs, listChecker);
         return true;
     }
 
@@ -171,7 +172,7 @@ public sealed class LadderBoard
         {
             if (rewards[column] is not JsonArray { Count: 2 } reward || !Kinds.Contains((DropItemType)reward.IntAt(0)) || reward.IntAt(1) <= 0)
                 return false;
-            Rewards[column] = ((DropItemType)reward.IntAt(0), reward.IntAt(1));
+            listRewards[column] = new((DropItemType)reward.IntAt(0), reward.IntAt(1));
         }
 
         return true;
@@ -192,6 +193,9 @@ public sealed class LadderBoard
     private static JsonArray FlagsNode(bool[] flags) => [.. flags.Select(flag => (JsonNode)(flag ? 1 : 0))];
 
     private static JsonArray GridNode(bool[][] grid) => [.. grid.Select(row => (JsonNode)FlagsNode(row))];
+
+    private static IReadOnlyList<IReadOnlyList<EventBingoReward>> Tiers(int[][] amounts) =>
+        [.. amounts.Select(tier => (IReadOnlyList<EventBingoReward>)[.. tier.Select((amount, k) => new EventBingoReward(Kinds[k], amount))])];
 
     private static bool[][] Grid(int rows, int columns) => [.. Enumerable.Range(0, rows).Select(_ => new bool[columns])];
 }

@@ -76,19 +76,19 @@ public sealed class LadderView : Column
         {
             for (var row = 0; row < LadderBoard.Segments; row++)
                 listLine[line][row].Tint = board.PassedSegments[line][row] ? Red : White;
-            listClickedButton[line].Active = board.Played[line];
-            SetPlayed(line, board.Played[line]);
+            listClickedButton[line].Active = board.listSelectedIndex[line];
+            SetPlayed(line, board.listSelectedIndex[line]);
             listRewardCover[line].Active = board.Paid[line];
-            var (kind, quantity) = board.Rewards[line];
-            listImageReward[line].Key = kind.Picture();
-            listTextReward[line].Text = $"x{quantity}";
+            var reward = board.listRewards[line];
+            listImageReward[line].Key = reward.type.Picture();
+            listTextReward[line].Text = $"x{reward.quantity}";
         }
 
         for (var gap = 0; gap < LadderBoard.Gaps; gap++)
         {
             for (var row = 0; row < LadderBoard.Positions; row++)
             {
-                listBranch[gap][row].Active = board.Rungs[gap][row];
+                listBranch[gap][row].Active = board.listChecker[gap][row];
                 listBranch[gap][row].Tint = board.PassedRungs[gap][row] ? Red : White;
             }
         }

@@ -79,7 +79,7 @@ public sealed class PopupEventLadder : EventGamePopup
         }
 
         var start = selectedIndex;
-        Board.Played[start] = true;
+        Board.listSelectedIndex[start] = true;
         Board.StorePlayed(Events);
         view.SetPlayed(start, true);
         selectedIndex = -1;
@@ -94,16 +94,16 @@ public sealed class PopupEventLadder : EventGamePopup
     {
         for (var start = 0; start < LadderBoard.Columns; start++)
         {
-            if (start != index && !Board.Played[start])
+            if (start != index && !Board.listSelectedIndex[start])
                 view.listClickedButton[start].Active = false;
         }
 
         var mark = view.listClickedButton[index];
-        if (Board.Played[index] || mark.Active)
+        if (Board.listSelectedIndex[index] || mark.Active)
         {
             // A played start leaves nothing chosen, as its marks now show.
             selectedIndex = -1;
-            if (!Board.Played[index])
+            if (!Board.listSelectedIndex[index])
                 mark.Active = false;
             return;
         }
@@ -142,8 +142,7 @@ public sealed class PopupEventLadder : EventGamePopup
         Board.StorePaid(Events);
         view.ShowPaid(end);
         FxManager.Play(Fx.ladderEnd);
-        var (kind, quantity) = Board.Rewards[end];
-        Pay(new EventBingoReward(kind, quantity), 1, OnPaid);
+        Pay(Board.listRewards[end], 1, OnPaid);
     }
 
     private void OnPaid()
@@ -158,5 +157,5 @@ public sealed class PopupEventLadder : EventGamePopup
         EndPlay();
     }
 
-    private void ShowPlayed() => textPlayed.SetTerm("LadderPlayed", Board.Played.Count(played => played), LadderBoard.Columns);
+    private void ShowPlayed() => textPlayed.SetTerm("LadderPlayed", Board.listSelectedIndex.Count(played => played), LadderBoard.Columns);
 }

@@ -9,7 +9,8 @@ public sealed class SlotReel : Node
     public const float Pitch = 290, Wrap = Pitch * 3;
     public const float StepSeconds = 0.05f;
 
-    private readonly Picture[] imageSlots = new Picture[3];
+    /// <summary>The strip, the image in the window first.</summary>
+    public readonly Picture[] imageSlots = new Picture[3];
     private Routine? running;
     private int counter;
 
@@ -19,7 +20,7 @@ public sealed class SlotReel : Node
         Height = 220;
         Add(new Picture("events/slot/reel").Fill());
         for (var k = 0; k < imageSlots.Length; k++)
-            imageSlots[k] = Add(new Picture(SlotRules.itemTypes[k].Picture(), 128).Around(Anchor.Center, 0, Pitch * k));
+            imageSlots[k] = Add(new Picture(SlotRules.spriteItems[k], 128).Around(Anchor.Center, 0, Pitch * k));
         Add(new Picture("events/slot/shade").Fill().Untouchable());
         ClipsChildren = true;
     }
@@ -63,7 +64,7 @@ public sealed class SlotReel : Node
         if (image.Y > -Pitch + 0.5f)
             return;
         image.Y += Wrap;
-        image.Key = SlotRules.itemTypes[counter].Picture();
+        image.Key = SlotRules.spriteItems[counter];
         counter = (counter + 1) % SlotRules.Symbols;
     }
 
@@ -80,7 +81,7 @@ public sealed class SlotReel : Node
 
     private void Show(int image, int symbol)
     {
-        imageSlots[image].Key = SlotRules.itemTypes[symbol].Picture();
+        imageSlots[image].Key = SlotRules.spriteItems[symbol];
         if (image == 0)
             Showing = symbol;
     }

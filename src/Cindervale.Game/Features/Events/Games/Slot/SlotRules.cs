@@ -17,6 +17,9 @@ public static class SlotRules
         DropItemType.KeyMagicStone, DropItemType.KeyPetPiece, DropItemType.KeyBlackSmith,
     ];
 
+    /// <summary>The picture of each symbol.</summary>
+    public static IReadOnlyList<string> spriteItems => [.. itemTypes.Select(kind => kind.Picture())];
+
     /// <summary>Per symbol: the amount for the first reel alone, the first two, all three.</summary>
     public static readonly int[][] listQuantity =
     [

@@ -13,6 +13,12 @@ public sealed class SlotView : Column
     };
 
     public readonly SlotReel[] reels = [new SlotReel().Named("SlotReel1"), new SlotReel().Named("SlotReel2"), new SlotReel().Named("SlotReel3")];
+    public IReadOnlyList<Picture> imageSlots1 => reels[0].imageSlots;
+
+    public IReadOnlyList<Picture> imageSlots2 => reels[1].imageSlots;
+
+    public IReadOnlyList<Picture> imageSlots3 => reels[2].imageSlots;
+
     public readonly Picture imageResultReward = new Picture(null, 64).Hidden();
     public readonly Picture imageEmpty = new("events/slot/empty", 64);
     public readonly Label textResultReward = new Label(TextStyle.Title).Saying("x0").Named("SlotResult");

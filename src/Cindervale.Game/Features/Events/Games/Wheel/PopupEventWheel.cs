@@ -27,9 +27,8 @@ public sealed class PopupEventWheel : EventGamePopup
     /// <summary>Deals eight new rewards.</summary>
     public void InitData()
     {
-        var dealt = WheelRules.Deal();
-        listRewards = [.. dealt.Select(reward => new EventBingoReward(reward.type, reward.quantity))];
-        view.Show(dealt);
+        listRewards = WheelRules.Deal();
+        view.Show(listRewards);
     }
 
     protected override void Play()

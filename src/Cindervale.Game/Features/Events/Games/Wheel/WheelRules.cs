@@ -21,7 +21,8 @@ public static class WheelRules
         DropItemType.Diamond, DropItemType.KeyCastle, DropItemType.KeyPetPiece, DropItemType.KeyBlackSmith,
     ];
 
-    public static readonly int[][] Tiers =
+    /// <summary>Nine tiers of eight rewards, one of each position.</summary>
+    public static readonly IReadOnlyList<IReadOnlyList<EventBingoReward>> listEventRewards = Tiers(
     [
         [1000, 2, 2, 2, 100, 1, 1, 1],
         [1200, 3, 3, 3, 150, 2, 2, 2],
@@ -32,13 +33,13 @@ public static class WheelRules
         [3000, 15, 15, 15, 400, 1, 10, 10],
         [4000, 30, 30, 30, 450, 2, 15, 15],
         [10000, 50, 50, 50, 500, 3, 30, 30],
-    ];
+    ]);
 
     /// <summary>Eight rewards, one of each position from a tier of its own, shuffled over the sectors.</summary>
-    public static List<(DropItemType type, int quantity)> Deal()
+    public static List<EventBingoReward> Deal()
     {
-        var drawn = Kinds.Select((kind, p) => (kind, Tiers[Rng.Range(0, Tiers.Length)][p])).ToList();
-        var dealt = new List<(DropItemType, int)>(Sectors);
+        var drawn = Kinds.Select((_, p) => listEventRewards[Rng.Range(0, listEventRewards.Count)][p]).ToList();
+        var dealt = new List<EventBingoReward>(Sectors);
         while (drawn.Count > 0)
         {
             var at = Rng.Range(0, drawn.Count);
@@ -48,6 +49,9 @@ public static class WheelRules
 
         return dealt;
     }
+
+    private static IReadOnlyList<IReadOnlyList<EventBingoReward>> Tiers(int[][] amounts) =>
+        [.. amounts.Select(tier => (IReadOnlyList<EventBingoReward>)[.. tier.Select((amount, p) => new EventBingoReward(Kinds[p], amount))])];
 
     public static int DrawStop() => Rng.Range(0, Sectors);
 

@@ -6,6 +6,9 @@ public sealed class WheelView : Node
     public const float Side = 540;
     private const float RewardRadius = 170;
 
+    /// <summary>The easing of a spin: quick away, a long slow finish.</summary>
+    public Ease wheelCurve = Ease.OutQuart;
+
     public readonly Node wheelBoard = new Node().Sized(Side).Named("WheelBoard");
     public readonly Picture[] listImageReward = new Picture[WheelRules.Sectors];
     public readonly Label[] listTextReward = new Label[WheelRules.Sectors];
@@ -34,12 +37,12 @@ public sealed class WheelView : Node
 
     public bool IsSpinning { get; private set; }
 
-    public void Show(IReadOnlyList<(DropItemType type, int quantity)> rewards)
+    public void Show(IReadOnlyList<EventBingoReward> rewards)
     {
-        foreach (var (sector, (kind, quantity)) in rewards.Index())
+        foreach (var (sector, reward) in rewards.Index())
         {
-            listImageReward[sector].Key = kind.Picture();
-            listTextReward[sector].Text = $"x{quantity}";
+            listImageReward[sector].Key = reward.type.Picture();
+            listTextReward[sector].Text = $"x{reward.quantity}";
         }
     }
 
@@ -58,7 +61,7 @@ public sealed class WheelView : Node
                 return;
             lastSector = Ticks(angle);
             FxManager.Play(Fx.wheelTick);
-        }).Eased(Ease.OutQuart).OnComplete(() =>
+        }).Eased(wheelCurve).OnComplete(() =>
         {
             wheelBoard.Rotation = WheelRules.Normalized(to);
             IsSpinning = false;
