@@ -84,16 +84,23 @@ public class EventGameJourneys2
         var result = game.Named("SlotResult") as Label;
 
         game.Tap("EventAuto");
+        var lastReel = game.All<SlotReel>()[^1];
         for (var spin = 0; spin < 3; spin++)
         {
             var before = Holdings();
             var texts = new List<string>();
+            var (keys, strip) = (lastReel.imageSlots.Select(image => image.Key).ToArray(), new List<string?>());
             game.PassUntil(() =>
             {
                 if (texts.Count == 0 || texts[^1] != result!.Text)
                     texts.Add(result!.Text);
+                foreach (var (k, image) in lastReel.imageSlots.Index().Where(image => image.Item.Key != keys[image.Index]))
+                    strip.Add(keys[k] = image.Key);
                 return game.IsOpen<PopupGetReward>();
             });
+
+            // The last reel keeps showing the symbols in order while the others stop.
+            Assert.Equal(Enumerable.Range(3, 45).Select(k => SlotRules.spriteItems[k % SlotRules.Symbols]), strip.Take(45));
 
             int[] shown = [.. game.All<SlotReel>().Select(reel => reel.Showing)];
             Assert.Equal(slot.Symbols, shown);

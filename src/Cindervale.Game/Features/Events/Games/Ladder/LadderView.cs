@@ -38,7 +38,11 @@ public sealed class LadderView : Column
         {
             var start = column;
             listClickedButton[column] = new Picture("events/ladder/mark").Fill(-6).Hidden();
-            starts.Add(listButtonNumber[column] = new Pressable(() => tapStart(start)).Sized(Spacing, 92).Named($"LadderStart{column + 1}").Holding(
+            starts.Add(listButtonNumber[column] = new Pressable(() =>
+            {
+                UiSounds.Instance.clicked.Fire();
+                tapStart(start);
+            }).Sized(Spacing, 92).Named($"LadderStart{column + 1}").Holding(
                 startFaces[column] = new Picture("events/ladder/start", 84).Around(Anchor.Center),
                 new Label(TextStyle.Title).Saying($"{column + 1}").Around(Anchor.Center, 0, 6),
                 listClickedButton[column].Untouchable()));
