@@ -21,6 +21,12 @@ public sealed partial class UiScript
             case EventPopupType.Bingo:
                 popups.ShowPopupEventBingo();
                 break;
+            case EventPopupType.Board:
+                popups.ShowPopupEventBoard();
+                break;
+            case EventPopupType.FilpOver:
+                popups.ShowPopupEventFlipOver();
+                break;
         }
     }
 
