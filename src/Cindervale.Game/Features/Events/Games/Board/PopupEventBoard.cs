@@ -28,8 +28,8 @@ public sealed class PopupEventBoard : EventGamePopup
 
     private readonly List<Node> cellBoardReward = [];
     private readonly Layer ring = new();
-    private readonly Picture boardHorse = new("events/token", 76);
-    private readonly Picture diceRullet = new("events/dice-1", 150);
+    private readonly Picture boardHorse = new("events/token", 92);
+    private readonly Picture diceRullet = new("events/dice-1", 170);
 
     public PopupEventBoard() : base("EventBoard", "BoardRoll", needDropItem: 500, hasAuto: true)
     {
@@ -117,11 +117,12 @@ public sealed class PopupEventBoard : EventGamePopup
             return;
         }
 
+        // The square is recorded before the bonus, whose save carries it: a game killed in between must not pay the lap twice.
         e -= N;
+        Events.BoardPositionCount = e;
         FxManager.Play(Fx.eventWin);
         Pay(R(Diamond, StartBonus), 1, () =>
         {
-            Events.BoardPositionCount = e;
             if (e > 0)
                 this.After(World.StepSeconds, () => PaySquare(e));
             else
@@ -167,5 +168,5 @@ public sealed class PopupEventBoard : EventGamePopup
         return new(Side / 2 + column * Pitch, Side / 2 + row * Pitch);
     }
 
-    private static Vector2 TokenPlace(int square) => PlaceOf(square) + new Vector2(0, 30);
+    public static Vector2 TokenPlace(int square) => PlaceOf(square) + new Vector2(0, 30);
 }
