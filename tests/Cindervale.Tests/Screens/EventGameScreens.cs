@@ -1,6 +1,7 @@
 using Cindervale.Game.Features.Events.Games.Bingo;
 using Cindervale.Game.Features.Events.Games.Board;
 using Cindervale.Game.Features.Events.Games.FlipOver;
+using Cindervale.Game.Features.Rewards;
 using Cindervale.Game.Features.Shop;
 using Cindervale.Server.Features.Events;
 using Cindervale.Tests.Journeys;
@@ -22,8 +23,11 @@ public class EventGameScreens : ScreenTests
         game.Tap("Close");
         play.Open<PopupEventBingo>();
         game.Tap("EventAuto");
-        game.PassUntil(() => play.Game.Find<PopupEventBingo>().WonCells.Count >= 12, 200);
-        game.Shoot("bingo-mid-play", 1.9);
+        var again = game.Find<PopupEventBingo>();
+        game.PassUntil(() => again.WonCells.Count >= 12 && !game.IsOpen<PopupGetReward>(), 200);
+        game.Shoot("bingo-mid-play", 1.2);
+        game.PassUntil(() => game.IsOpen<PopupGetReward>());
+        game.Shoot("bingo-payout", 0.3);
     }
 
     [Theory, MemberData(nameof(Languages))]
@@ -35,7 +39,7 @@ public class EventGameScreens : ScreenTests
         game.Shoot("board-new", 0.6);
         game.Tap("EventPlay");
         game.Shoot("board-rolling", 0.7);
-        game.PassUntil(() => board.Token.Position == board.Square(9 + board.LastThrow).Position + new Vector2(0, 30));
+        game.PassUntil(() => board.Token.Position == PopupEventBoard.TokenPlace(9 + board.LastThrow));
         game.Shoot("board-landed", 0.1);
     }
 

@@ -78,6 +78,9 @@ public abstract class EventGamePopup : PopupCommon
 
     public int NeedDropItem => needDropItem;
 
+    /// <summary>The cost, written under the play button's caption.</summary>
+    protected Label textNeedDropItemCount => buttonPlay.Price.Label;
+
     /// <summary>False while a play runs, when neither the close button nor the back key can leave.</summary>
     public bool CanBeClosed() => !IsCloseBlocked;
 
@@ -103,7 +106,7 @@ public abstract class EventGamePopup : PopupCommon
         base.Start();
         getRewardDouble = ShopLimitData.Instance.IsGetEventRewardDouble30Days ? 2 : 1;
         objcRewardDouble.Active = getRewardDouble == 2;
-        buttonPlay.SetPrice(Static.ShowDoubleInShortString(needDropItem), canPay: true);
+        textNeedDropItemCount.Text = Static.ShowDoubleInShortString(needDropItem);
         SetUp();
         if (!UiScript.IsNull())
             UiScript.Instance.checkEventDropItemCount1.Listen(this, CheckEventDropItem1);

@@ -25,6 +25,12 @@ public sealed class PopupEventBingo : EventGamePopup
 
     public bool isRollingBingo => IsPlaying;
 
+    public Button buttonRullet => buttonPlay;
+
+    public Button buttonRulletAuto => buttonPlayAuto!;
+
+    public Button buttonRulletStop => buttonAutoStop!;
+
     /// <summary>The card in use, 0 to 4.</summary>
     public int Board { get; private set; }
 

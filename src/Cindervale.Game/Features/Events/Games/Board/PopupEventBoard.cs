@@ -28,7 +28,7 @@ public sealed class PopupEventBoard : EventGamePopup
 
     private readonly List<Node> cellBoardReward = [];
     private readonly Layer ring = new();
-    private readonly Picture boardHorse = new("events/token", 92);
+    private readonly Picture boardHorse = new("events/token", 84);
     private readonly Picture diceRullet = new("events/dice-1", 170);
 
     public PopupEventBoard() : base("EventBoard", "BoardRoll", needDropItem: 500, hasAuto: true)
@@ -36,6 +36,12 @@ public sealed class PopupEventBoard : EventGamePopup
     }
 
     public bool isRollingDice => IsPlaying;
+
+    public Button buttonRullet => buttonPlay;
+
+    public Button buttonRulletAuto => buttonPlayAuto!;
+
+    public Button buttonRulletStop => buttonAutoStop!;
 
     /// <summary>The last throw, 1 to 6.</summary>
     public int LastThrow { get; private set; }
@@ -80,6 +86,7 @@ public sealed class PopupEventBoard : EventGamePopup
         var p = Math.Clamp(Events.BoardPositionCount, 0, N - 1);
         boardHorse.Position = TokenPlace(p);
         Face(TokenPlace((p + 1) % N));
+        Light(p);
     }
 
     protected override void Play()
@@ -140,8 +147,16 @@ public sealed class PopupEventBoard : EventGamePopup
     {
         var place = TokenPlace(square);
         Face(place);
+        Light(square);
         FxManager.Play(Fx.eventHop);
         boardHorse.JumpTo(place, 34, 0.2f);
+    }
+
+    /// <summary>Lights the square under the token.</summary>
+    private void Light(int square)
+    {
+        foreach (var (s, cell) in cellBoardReward.Index())
+            (cell as CellEventBingo)?.SetVisibleRulletCover(s == square);
     }
 
     /// <summary>Turns the token towards a place, as it walks.</summary>
@@ -168,5 +183,5 @@ public sealed class PopupEventBoard : EventGamePopup
         return new(Side / 2 + column * Pitch, Side / 2 + row * Pitch);
     }
 
-    public static Vector2 TokenPlace(int square) => PlaceOf(square) + new Vector2(0, 30);
+    public static Vector2 TokenPlace(int square) => PlaceOf(square) + new Vector2(0, 22);
 }
