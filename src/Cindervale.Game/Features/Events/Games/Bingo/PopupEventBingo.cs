@@ -56,7 +56,11 @@ public sealed class PopupEventBingo : EventGamePopup
         {
             new Row(Gap)
             {
-                new Label("BingoDesc", TextStyle.Quiet).Wrapped().Sized(5 * CellSide + 4 * Gap, CellSide),
+                new Row(10)
+                {
+                    new Picture("events/bingo-ball", CellSide - 8),
+                    new Label("BingoDesc", TextStyle.Quiet).Left().Wrapped().Grow(),
+                }.Sized(5 * CellSide + 4 * Gap, CellSide),
                 Line(10),
             },
             new Row(Gap) { parentBingoCell, new Column(Gap).Holding([.. Enumerable.Range(0, BingoBoards.Side).Select(Line)]) },
