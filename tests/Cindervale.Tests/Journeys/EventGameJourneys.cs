@@ -163,6 +163,40 @@ public class EventGameJourneys
     }
 
     [Fact]
+    public void StoppingAutoPlayLetsTheRunningRollFinishAndPay()
+    {
+        using var play = EventPlay.Of(EventGame.Board, tokens: 1_500);
+        var game = play.Game;
+        var board = play.Open<PopupEventBoard>();
+        game.Tap("EventAuto");
+        Assert.True(GameData.Instance.IsAutoGetting);
+        game.Pass(0.5);
+        game.Tap("EventAutoStop");
+        Assert.False(GameData.Instance.IsAutoGetting);
+        Assert.False(board.CanBeClosed());
+        game.PassUntil(() => !board.IsPlaying);
+        Assert.Equal((1_000, board.LastThrow), (EventPopupData.Instance.DropItemCount, EventPopupData.Instance.BoardPositionCount));
+        Assert.True(board.CanBeClosed());
+        Assert.True(game.Control("EventAuto").Interactable);
+    }
+
+    [Fact]
+    public void AnUnchosenCardIsDrawnOnOpeningAndDamagedProgressIsPassedOver()
+    {
+        using var play = EventPlay.Of(EventGame.Bingo, tokens: 0, save: new()
+        {
+            ["BingoRewardIndex"] = "-1",
+            ["BingoGotReward"] = new JsonObject { ["eachReward"] = new JsonArray("7", 99, 3, 3, -2), ["bingoReward"] = "none" },
+        });
+        var bingo = play.Open<PopupEventBingo>();
+        Assert.InRange(EventPopupData.Instance.BingoRewardIndex, 0, 4);
+        Assert.Equal(EventPopupData.Instance.BingoRewardIndex, bingo.Board);
+        Assert.Equal([3], bingo.WonCells);
+        Assert.Empty(bingo.PaidLines);
+        Assert.True(((CellEventBingo)play.Game.Named("BingoCell3")).isDone);
+    }
+
+    [Fact]
     public void AGameKilledDuringTheStartBonusDoesNotPayTheLapAgain()
     {
         using var play = EventPlay.Of(EventGame.Board, tokens: 500, save: new() { ["BoardPositionCount"] = "25" });
