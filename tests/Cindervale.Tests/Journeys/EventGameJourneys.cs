@@ -1,5 +1,7 @@
 using Cindervale.Game.Features.Events.Games;
 using Cindervale.Game.Features.Events.Games.Bingo;
+using Cindervale.Game.Features.Events.Games.Board;
+using Cindervale.Game.Features.Events.Games.FlipOver;
 using Cindervale.Game.Battle.Rules;
 using Cindervale.Game.Features.Rewards;
 using Cindervale.Game.Features.Shop;
@@ -34,6 +36,23 @@ public class EventGameJourneys
         game.Restart();
         Assert.InRange(EventPopupData.Instance.DropItemCount, 0, 499);
         Assert.Empty(EventPopupData.Instance.BingoGotReward?["eachReward"]?.AsArray() ?? []);
+    }
+
+    [Fact]
+    public void TokensDroppedInBattleReachTheOpenGameAndLightTheEventButton()
+    {
+        using var play = EventPlay.Of(EventGame.Bingo, tokens: 499);
+        var game = play.Game;
+        var button = UiScript.Instance.buttonEvent;
+        Assert.True(button.Active);
+        Assert.False(button.Dot.Active);
+        play.Open<PopupEventBingo>();
+        Assert.False(game.Control("EventPlay").Interactable);
+
+        game.PassUntil(() => EventPopupData.Instance.DropItemCount >= 500, 900);
+        Assert.True(game.Control("EventPlay").Interactable);
+        Assert.True(game.Shows($"{EventPopupData.Instance.DropItemCount}", game.Named("EventBalance")));
+        Assert.True(button.Dot.Active);
     }
 
     [Fact]
@@ -107,6 +126,157 @@ public class EventGameJourneys
         Assert.True(game.Shows("Time left : 0Day 00:00:00"));
         game.Tap("Close");
         Assert.False(game.IsOpen<PopupEventBingo>());
+    }
+
+    [Fact]
+    public void TheBoardPaysTheSquaresItShowsAndTheStartBonusDoubledAndKeepsTheTokenWhereItLands()
+    {
+        using var play = EventPlay.Of(EventGame.Board, tokens: 2_500, save: new() { ["BoardPositionCount"] = "22" });
+        var game = play.Game;
+        ShopLimitData.Instance.SetWaitDaySec(ShopItemType.PackageMonthly11, GameData.Instance.nowTime + GameTime.Day);
+        var board = play.Open<PopupEventBoard>();
+        var laps = 0;
+        for (var roll = 0; roll < 5; roll++)
+        {
+            var (from, before) = (EventPopupData.Instance.BoardPositionCount, Holdings());
+            game.Tap("EventPlay");
+            game.PassUntil(() => !board.IsPlaying);
+            var end = from + board.LastThrow;
+            var to = end % board.N;
+            var owed = new List<EventBingoReward>();
+            if (end >= board.N)
+                owed.Add(new(DropItemType.Diamond, PopupEventBoard.StartBonus));
+            if (to > 0)
+                owed.Add(((CellEventBingo)board.Square(to)).reward!);
+            laps += end / board.N;
+            AssertPaid(before, owed, times: 2);
+            Assert.Equal(to, EventPopupData.Instance.BoardPositionCount);
+            Assert.Equal(PopupEventBoard.TokenPlace(to), board.Token.Position);
+        }
+
+        // Five throws from square 22 always pass the start once.
+        Assert.Equal(1, laps);
+        Assert.False(game.Control("EventPlay").Interactable);
+        var square = EventPopupData.Instance.BoardPositionCount;
+        game.Restart();
+        Assert.Equal(square, EventPopupData.Instance.BoardPositionCount);
+    }
+
+    [Fact]
+    public void StoppingAutoPlayLetsTheRunningRollFinishAndPay()
+    {
+        using var play = EventPlay.Of(EventGame.Board, tokens: 1_500);
+        var game = play.Game;
+        var board = play.Open<PopupEventBoard>();
+        game.Tap("EventAuto");
+        Assert.True(GameData.Instance.IsAutoGetting);
+        game.Pass(0.5);
+        game.Tap("EventAutoStop");
+        Assert.False(GameData.Instance.IsAutoGetting);
+        Assert.False(board.CanBeClosed());
+        game.PassUntil(() => !board.IsPlaying);
+        Assert.Equal((1_000, board.LastThrow), (EventPopupData.Instance.DropItemCount, EventPopupData.Instance.BoardPositionCount));
+        Assert.True(board.CanBeClosed());
+        Assert.True(game.Control("EventAuto").Interactable);
+    }
+
+    [Fact]
+    public void AnUnchosenCardIsDrawnOnOpeningAndDamagedProgressIsPassedOver()
+    {
+        using var play = EventPlay.Of(EventGame.Bingo, tokens: 0, save: new()
+        {
+            ["BingoRewardIndex"] = "-1",
+            ["BingoGotReward"] = new JsonObject { ["eachReward"] = new JsonArray("7", 99, 3, 3, -2), ["bingoReward"] = "none" },
+        });
+        var bingo = play.Open<PopupEventBingo>();
+        Assert.InRange(EventPopupData.Instance.BingoRewardIndex, 0, 4);
+        Assert.Equal(EventPopupData.Instance.BingoRewardIndex, bingo.Board);
+        Assert.Equal([3], bingo.WonCells);
+        Assert.Empty(bingo.PaidLines);
+        Assert.True(((CellEventBingo)play.Game.Named("BingoCell3")).isDone);
+    }
+
+    [Fact]
+    public void AGameKilledDuringTheStartBonusDoesNotPayTheLapAgain()
+    {
+        using var play = EventPlay.Of(EventGame.Board, tokens: 500, save: new() { ["BoardPositionCount"] = "25" });
+        var game = play.Game;
+        var board = play.Open<PopupEventBoard>();
+        var diamonds = GameData.Instance.DiamondCount;
+        game.Tap("EventPlay");
+        game.PassUntil(() => game.IsOpen<PopupGetReward>());
+        game.Settle();
+        game.Restart();
+        Assert.Equal(board.LastThrow - 1, EventPopupData.Instance.BoardPositionCount);
+        Assert.InRange(GameData.Instance.DiamondCount - diamonds, PopupEventBoard.StartBonus, PopupEventBoard.StartBonus + 100);
+    }
+
+    [Fact]
+    public void TheFlipOverPaysThePrizeTimesTheMultiplierItShowsDoubledAndTakesNoPickWhileTheFacesShow()
+    {
+        using var play = EventPlay.Of(EventGame.FlipOver, tokens: 1_500);
+        var game = play.Game;
+        ShopLimitData.Instance.SetWaitDaySec(ShopItemType.PackageMonthly11, GameData.Instance.nowTime + GameTime.Day);
+        var flip = play.Open<PopupEventFilpOver>();
+        game.Tap("FlipReward3");
+        Assert.Equal(-1, flip.selectedRewardIndex);
+
+        game.Tap("EventPlay");
+        Assert.True(flip.IsShuffling);
+        game.Tap("FlipReward3");
+        game.Tap("FlipRate1");
+        Assert.False(game.IsOpen<PopupMessage>());
+        game.PassUntil(() => !flip.IsShuffling);
+        Assert.Equal((-1, 500), (flip.selectedRewardIndex, EventPopupData.Instance.DropItemCount));
+
+        game.Tap("FlipRate1");
+        Assert.True(game.Shows("FlipOverDesc"));
+        game.Tap("OK");
+        Assert.Equal(-1, flip.selectedRateIndex);
+
+        var before = Holdings();
+        game.Tap("FlipReward3");
+        game.Tap("FlipReward7");
+        Assert.Equal(3, flip.selectedRewardIndex);
+        game.Tap("FlipRate1");
+        game.PassUntil(() => !flip.IsPlaying);
+
+        var (prize, rate) = (flip.listShuffleRewards[3], flip.listShuffleRates[1]);
+        Assert.True(game.Shows($"x{prize.quantity}", game.Named("FlipReward3")));
+        Assert.True(game.Shows($"x{rate}", game.Named("FlipRate1")));
+        AssertPaid(before, [prize], times: 2 * rate);
+
+        // Too few tokens now, yet the button stays green; a press changes nothing.
+        Assert.True(game.Control("EventPlay").Interactable);
+        game.Tap("EventPlay");
+        Assert.Equal((false, 500), (flip.IsPlaying, EventPopupData.Instance.DropItemCount));
+    }
+
+    [Fact]
+    public void ANewEventClearsTheOldOnesItemsAndProgressAndOpensItsOwnGame()
+    {
+        using var play = EventPlay.Of(EventGame.Bingo, tokens: 1_000, save: new()
+        {
+            ["BingoRewardIndex"] = "2",
+            ["BoardPositionCount"] = "7",
+            ["BingoGotReward"] = new JsonObject { ["eachReward"] = new JsonArray(3, 4), ["bingoReward"] = new JsonArray() },
+        });
+        var game = play.Game;
+        play.Open<PopupEventBingo>();
+        game.Tap("Close");
+        Assert.Equal(1_000, EventPopupData.Instance.DropItemCount);
+
+        game.Server.Configure(new EventConfig { Games = [EventGame.Board] });
+        var board = play.Open<PopupEventBoard>();
+        Assert.Equal((EventPopupType.Board, 0, 0), (EventPopupData.Instance.CurrentEventType, EventPopupData.Instance.DropItemCount, EventPopupData.Instance.BoardPositionCount));
+        Assert.Equal(PopupEventBoard.TokenPlace(0), board.Token.Position);
+        Assert.False(game.Control("EventPlay").Interactable);
+
+        game.Save();
+        game.Restart();
+        var events = EventPopupData.Instance;
+        Assert.Equal((EventPopupType.Board, 0, 2), (events.CurrentEventType, events.DropItemCount, events.BingoRewardIndex));
+        Assert.Empty(events.BingoGotReward?["eachReward"]?.AsArray() ?? []);
     }
 
     private static Dictionary<DropItemType, double> Holdings() => Kinds.ToDictionary(kind => kind, GameData.Instance.CountOf);

@@ -5,7 +5,7 @@ public sealed class CellEventBingo : Node
 {
     public static readonly Color CoverColor = new(255, 220, 0);
 
-    private static readonly Skin CoverLook = new(CoverColor.WithAlpha(0.3f), 16) { Rim = CoverColor, RimWidth = 5 };
+    private static readonly Skin CoverLook = new(CoverColor.WithAlpha(0.16f), 16) { Rim = CoverColor, RimWidth = 5 };
 
     private readonly RewardCell objcReward;
     private readonly Node objcRulletCover = new Node().Skinned(CoverLook).Untouchable().Fill();
@@ -52,7 +52,7 @@ public sealed class CellEventBingo : Node
             return;
         isDone = true;
         SetVisibleRulletCover(true);
-        (objcChecker.Active, objcReward.Alpha) = (true, 0.55f);
+        (objcChecker.Active, objcReward.Alpha) = (true, 0.45f);
     }
 
     /// <summary>Marks a cell just won, with a bounce.</summary>

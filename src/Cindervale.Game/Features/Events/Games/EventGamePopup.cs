@@ -78,6 +78,9 @@ public abstract class EventGamePopup : PopupCommon
 
     public int NeedDropItem => needDropItem;
 
+    /// <summary>The cost, written under the play button's caption.</summary>
+    protected Label textNeedDropItemCount => buttonPlay.Price.Label;
+
     /// <summary>False while a play runs, when neither the close button nor the back key can leave.</summary>
     public bool CanBeClosed() => !IsCloseBlocked;
 
@@ -106,7 +109,7 @@ public abstract class EventGamePopup : PopupCommon
         base.Start();
         getRewardDouble = ShopLimitData.Instance.IsGetEventRewardDouble30Days ? 2 : 1;
         objcRewardDouble.Active = getRewardDouble == 2;
-        buttonPlay.SetPrice(CountText(needDropItem), canPay: true);
+        textNeedDropItemCount.Text = CountText(needDropItem);
         SetUp();
         if (!UiScript.IsNull())
             UiScript.Instance.checkEventDropItemCount1.Listen(this, CheckEventDropItem1);

@@ -21,6 +21,9 @@ public sealed partial class UiScript
             case EventPopupType.Bingo:
                 popups.ShowPopupEventBingo();
                 break;
+            case EventPopupType.Board:
+                popups.ShowPopupEventBoard();
+                break;
             case EventPopupType.Wheel:
                 popups.ShowPopupEventWheel();
                 break;
@@ -29,6 +32,9 @@ public sealed partial class UiScript
                 break;
             case EventPopupType.Slot:
                 popups.ShowPopupEventSlot();
+                break;
+            case EventPopupType.FilpOver:
+                popups.ShowPopupEventFlipOver();
                 break;
         }
     }

@@ -25,6 +25,12 @@ public sealed class PopupEventBingo : EventGamePopup
 
     public bool isRollingBingo => IsPlaying;
 
+    public Button buttonRullet => buttonPlay;
+
+    public Button buttonRulletAuto => buttonPlayAuto!;
+
+    public Button buttonRulletStop => buttonAutoStop!;
+
     /// <summary>The card in use, 0 to 4.</summary>
     public int Board { get; private set; }
 
@@ -50,7 +56,11 @@ public sealed class PopupEventBingo : EventGamePopup
         {
             new Row(Gap)
             {
-                new Label("BingoDesc", TextStyle.Quiet).Wrapped().Sized(5 * CellSide + 4 * Gap, CellSide),
+                new Row(10)
+                {
+                    new Picture("events/bingo-ball", CellSide - 8),
+                    new Label("BingoDesc", TextStyle.Quiet).Left().Wrapped().Grow(),
+                }.Sized(5 * CellSide + 4 * Gap, CellSide),
                 Line(10),
             },
             new Row(Gap) { parentBingoCell, new Column(Gap).Holding([.. Enumerable.Range(0, BingoBoards.Side).Select(Line)]) },
