@@ -30,7 +30,11 @@ public sealed partial class UiScript
 
     public void SetButtonEventQuest(bool isShown) => buttonEventQuest.Active = isShown;
 
-    public void SetEventButton() => buttonEvent.Active = EventPopupData.Instance.IsEvent;
+    public void SetEventButton()
+    {
+        buttonEvent.Active = EventPopupData.Instance.IsEvent;
+        RefreshEventDot(EventPopupData.Instance.DropItemCount);
+    }
 
     public void OnSaveUserData() =>
         CustomPrefab.Instance.SaveData(() => PopupController.Instance.ShowPopupToast(Loc.Get("DoneSave")));
@@ -64,7 +68,7 @@ public sealed partial class UiScript
 
         rightRail.Add(new HudButton("HudChat", "icons/chat", popups.ShowPopupChatting));
 
-        // PENDING(events): leftRail.Add(buttonEvent.Opening(OnShowPopupEventPass));
+        leftRail.Add(EventButton());
 
         // PENDING(events): leftRail.Add(buttonEventQuest.Opening(OnShowPopupEventQuest));
 
