@@ -66,9 +66,9 @@ public sealed partial class UiScript
 
         // PENDING(events): leftRail.Add(buttonEvent.Opening(OnShowPopupEventPass));
 
-        // PENDING(events): leftRail.Add(buttonEventQuest.Opening(OnShowPopupEventQuest));
+        leftRail.Add(buttonEventQuest.Opening(OnShowPopupEventQuest));
 
-        // PENDING(events): leftRail.Add(new HudButton("HudEventShop", "icons/gift", OnShowPopupEventShop)), kept by eventShopController
+        leftRail.Add(eventShopController.Holding(new HudButton("HudEventShop", "icons/gift", OnShowPopupEventShop)));
 
         leftRail.Add(timeShopController.Holding(new HudButton("HudTimeShop", "shop/pack-3", OnShowPopupTimeShop)));
 
