@@ -152,15 +152,13 @@ public sealed class PopupEventQuest : PopupCommon
         }
 
         isClaiming = true;
-        popups.ShowIndicator(true);
         NetworkHelper.Instance.SetEventQuestChestLog(eventId, index, name, amount, (status, eventQuest) =>
         {
             isClaiming = false;
-            popups.ShowIndicator(false);
             if (status != Status.RESULT_OK) return;
 
             popups.ShowPopupGetReward(reward.Paid, amount, 0, false, () => { });
-            SetData(eventQuest);
+            if (!IsDestroyed) SetData(eventQuest);
         });
     }
 

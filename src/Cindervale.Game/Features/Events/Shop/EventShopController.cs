@@ -5,6 +5,7 @@ public sealed class EventShopController : Node
 {
     private readonly Label textTimer = new(TextStyle.Badge with { Color = Palette.Gold });
     private Routine? coTimer;
+    private bool isStarting;
 
     public EventShopController() =>
         this.Hidden().Holding(textTimer.Left().Sized(110, 30).At(Anchor.Left, Ui.Hub.HudButton.Side + 6).Untouchable());
@@ -23,7 +24,9 @@ public sealed class EventShopController : Node
         }
 
         textTimer.Text = ButtonTime(offers[0].eventRemainTime);
+        isStarting = true;
         Active = true;
+        isStarting = false;
         coTimer = StartRoutine(CoTimer());
     }
 
@@ -36,7 +39,7 @@ public sealed class EventShopController : Node
 
     protected override void OnEnabled()
     {
-        if (coTimer is null or { IsRunning: false } && GameData.Instance.listEventShop.Count > 0) InitEventShopButton();
+        if (!isStarting && coTimer is not { IsRunning: true }) InitEventShopButton();
     }
 
     private IEnumerable<Wait> CoTimer()
