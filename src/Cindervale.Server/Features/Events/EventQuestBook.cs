@@ -43,12 +43,12 @@ public static class EventQuestBook
 
     private static readonly Dictionary<EventGame, (string English, string Korean, string[] Colors)> Looks = new()
     {
-        [EventGame.Bingo] = ("Bingo Festival", "빙고 축제", ["#3b2a6e", "#5b43a6", "#ffb43a"]),
-        [EventGame.Board] = ("Board Trail", "보드 여행", ["#1f4a5e", "#2f7a8e", "#8ae06c"]),
-        [EventGame.Wheel] = ("Wheel of Embers", "불씨의 룰렛", ["#5e1f2e", "#a63a4a", "#ffd84a"]),
-        [EventGame.Ladder] = ("Ladder of Luck", "행운의 사다리", ["#2e3a1f", "#56702f", "#ffc14d"]),
-        [EventGame.Slot] = ("Lucky Reels", "행운의 릴", ["#4a1f5e", "#7a3a9a", "#58b0ff"]),
-        [EventGame.FlipOver] = ("Card Carnival", "카드 축제", ["#1f2e5e", "#3a56a6", "#ff9a3d"]),
+        [EventGame.Bingo] = ("Bingo Festival", "빙고 축제", ["#3b2a6e", "#4a3690", "#2b2150"]),
+        [EventGame.Board] = ("Board Trail", "보드 여행", ["#1f4a5e", "#2a6478", "#1a3340"]),
+        [EventGame.Wheel] = ("Wheel of Embers", "불씨의 룰렛", ["#5e1f2e", "#7a2a3a", "#3a1820"]),
+        [EventGame.Ladder] = ("Ladder of Luck", "행운의 사다리", ["#2e3a1f", "#44582a", "#222b18"]),
+        [EventGame.Slot] = ("Lucky Reels", "행운의 릴", ["#4a1f5e", "#5e2e7a", "#2c1838"]),
+        [EventGame.FlipOver] = ("Card Carnival", "카드 축제", ["#1f2e5e", "#2e4488", "#18203e"]),
     };
 
     /// <summary>The running event's quests with this player's counts and chests, or null when no event runs.</summary>

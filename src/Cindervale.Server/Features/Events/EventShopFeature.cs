@@ -21,9 +21,9 @@ public sealed class EventShopFeature : Feature
     // By place on the page: the small, the middle and the grand offer.
     private static readonly (string Title, int Discount, int Limit, string Color, string ItemColor)[] Slots =
     [
-        ("EventOfferSmall", 200, 3, "#3f74dd", "#27479a"),
-        ("EventOfferMiddle", 300, 2, "#8a3fdd", "#57279a"),
-        ("EventOfferGrand", 500, 1, "#dd7a3f", "#9a4a27"),
+        ("EventOfferSmall", 200, 3, "#2c3d78", "#1d2752"),
+        ("EventOfferMiddle", 300, 2, "#4b2c78", "#301d52"),
+        ("EventOfferGrand", 500, 1, "#78392c", "#52241d"),
     ];
 
     public override void AddToSaveReply(Call call, JsonObject userData)

@@ -22,19 +22,20 @@ public sealed class ListEventShop : Column
         buttonBuy = new Button(textCost, OnClickBuy, Skins.Positive).Named("BuyEventOffer").Tall(88);
         foreach (var (cells, columns) in Layouts)
         {
-            var grid = new Grid(columns, 8).Hidden();
-            for (var i = 0; i < cells; i++) grid.Add(new EventShopItem().Wide(cells > 4 ? 132 : 150));
-            layouts.Add(parentListItems.Add(grid));
+            var side = cells > 4 ? 112 : 124;
+            var grid = new Grid(columns, 8).Wide(columns * side + (columns - 1) * 8).Hidden();
+            for (var i = 0; i < cells; i++) grid.Add(new EventShopItem());
+            layouts.Add(parentListItems.Add(grid.Around(Anchor.Center)));
         }
 
         this.Pad(16, 18, 16, 18).Holding(
             textEventTitle,
             new Node
             {
-                Spinner.Rays(420, Palette.Gold),
-                new Picture("events/shop/bundle", 170).Around(Anchor.Center),
-                new Node { textDiscount }.Sized(200, 64).Skinned(Skins.Ribbon).Around(Anchor.BottomRight, -10, 8),
-            }.Tall(220).Clipped(),
+                new Node { Spinner.Rays(420, Palette.Gold), new Picture("events/shop/bundle", 170).Around(Anchor.Center) }
+                    .Skinned(Skins.Well).Clipped(),
+                new Node { textDiscount }.Sized(190, 64).Pad(12, 2).Skinned(Skins.Ribbon).At(Anchor.BottomRight, -14, 10),
+            }.Tall(220),
             new Label("EventShopBonus", TextStyle.Quiet),
             parentListItems.Grow(),
             textTimer,
