@@ -166,6 +166,33 @@ public class EventJourneys
         Assert.All(game.Link.Sent(Paths.SetEventQuestCount), sent => Assert.Equal("[10,3,1]", (string)sent["questCount"]!));
     }
 
+    [Fact]
+    public void AnOfferTakesTheSmallestLayoutThatHoldsItsGoodsAndAChestItsRewardFromTheTable()
+    {
+        using var game = TestGame.SignedIn();
+        foreach (var (kinds, cells) in new[] { (1, 1), (4, 4), (5, 6), (7, 8), (9, 12) })
+        {
+            var goods = new JsonObject([.. Enum.GetValues<DropItemType>().Take(kinds).Select(kind => KeyValuePair.Create<string, JsonNode?>($"{kind}", 5))]);
+            var page = new ListEventShop();
+            page.SetData(new EventShopItems(7, "Title", Products.Find(ShopItemType.EventShop1)!.product, 100, 3, "#112233", "#445566", goods, 90_061));
+            var grid = Assert.Single(page.Descendants().OfType<Grid>(), grid => grid.Active);
+            Assert.Equal(kinds, grid.Children.Count(cell => cell.Active));
+            Assert.Equal(cells, grid.Children.Count);
+            Assert.Equal(Loc.Get("RemainTime") + " : 1Day 01:01:01", page.Descendants().OfType<Label>().Select(label => label.Text).First(text => text.Contains(':')));
+        }
+
+        foreach (var (name, paid, label, isPictured) in new[]
+        {
+            ("KeyChest", KeyChest, "ChestKey", true), ("Whatever", Diamond, "", false), ("DragonSoul", DragonSoul, "Dragon Soul", true),
+        })
+        {
+            var reward = EventQuestRewards.Of(name);
+            Assert.Equal((paid, label, isPictured), (reward.Paid, reward.Label, reward.Picture is not null));
+        }
+
+        Assert.Equal((1, null), (EventQuestRewards.Of("RandomArtifactL").Book, EventQuestRewards.Of("RandomArtifactL").StoneChest));
+    }
+
     private static EventQuestModel Quest(EventQuestType type, int goal, int count) =>
         new() { questType = (int)type, questMaxCount = goal, questCount = count };
 

@@ -64,16 +64,18 @@ public sealed class ListEventShop : Column
             {
                 cell.Active = k < goods.Count;
                 if (!cell.Active) continue;
-                cell.SetItem(goods[k].Key, goods[k].Value?.GetValue<double>() ?? 0);
+                cell.SetItem(goods[k].Key, goods[k].Value.AsNumber());
                 cell.Skin = new Skin(offer.colorItemBg, 14) { Outline = Palette.Ink, OutlineWidth = 2 };
             }
         }
 
         ShowPurchases();
-        ShowTime();
+        ShowTime(offer.eventRemainTime);
     }
 
-    protected override void OnCreated() => UiScript.Instance.everySecond.Listen(this, ShowTime);
+    // The button's countdown lowers every offer; once the shop has emptied, the page shows the end.
+    protected override void OnCreated() =>
+        UiScript.Instance.everySecond.Listen(this, () => ShowTime(GameData.Instance.listEventShop.Count == 0 ? 0 : item?.eventRemainTime ?? 0));
 
     /// <summary>The purchase itself is booked where every purchase is; this page only shows what is left.</summary>
     private void OnClickBuy()
@@ -98,11 +100,5 @@ public sealed class ListEventShop : Column
         (buttonBuy.Interactable, buttonBuy.Look) = (isUsable, isUsable ? Skins.Positive : Skins.Disabled);
     }
 
-    private void ShowTime()
-    {
-        if (item is null) return;
-
-        var remaining = GameData.Instance.listEventShop.Count == 0 ? 0 : Math.Max(item.eventRemainTime, 0);
-        textTimer.Text = $"{Loc.Get("RemainTime")} : {Countdown.WithDays(remaining)}";
-    }
+    private void ShowTime(long remaining) => textTimer.Text = $"{Loc.Get("RemainTime")} : {Countdown.WithDays(Math.Max(remaining, 0))}";
 }
