@@ -70,9 +70,9 @@ public sealed partial class UiScript
 
         leftRail.Add(EventButton());
 
-        // PENDING(events): leftRail.Add(buttonEventQuest.Opening(OnShowPopupEventQuest));
+        leftRail.Add(buttonEventQuest.Opening(OnShowPopupEventQuest));
 
-        // PENDING(events): leftRail.Add(new HudButton("HudEventShop", "icons/gift", OnShowPopupEventShop)), kept by eventShopController
+        leftRail.Add(eventShopController.Holding(new HudButton("HudEventShop", "icons/gift", OnShowPopupEventShop)));
 
         leftRail.Add(timeShopController.Holding(new HudButton("HudTimeShop", "shop/pack-3", OnShowPopupTimeShop)));
 
