@@ -15,8 +15,10 @@ namespace Cindervale.Game.Features.Events.Games;
 /// and laying it out in <see cref="SetUp"/>, which runs each time the popup opens;</item>
 /// <item>drawing its result and starting its animation in <see cref="Play"/>, which must call <see cref="Charge"/> once;</item>
 /// <item>paying each prize with <see cref="Pay"/>, chaining them through its <c>then</c>, and calling <see cref="EndPlay"/> from the
-/// last one.</item>
+/// last one; a play that cannot go ahead after all (nothing chosen yet) calls <see cref="CancelPlay"/> instead, before any charge.</item>
 /// </list>
+/// It adds its show function to the feature's slice of <c>PopupController</c> and its case to <c>UiScript.ShowEventGame</c>.
+/// <see cref="CountText"/> and <see cref="OnCannotPay"/> are there for a game whose texts or refusal differ.
 /// The frame keeps the popup from closing while a play runs and starts the next play itself in auto play.
 /// </remarks>
 public abstract class EventGamePopup : PopupCommon
@@ -101,12 +103,15 @@ public abstract class EventGamePopup : PopupCommon
     /// <summary>Pressed with too few tokens: in auto play only, since the buttons are grey below the cost.</summary>
     protected virtual void OnCannotPay() => OnPlayAutoStop();
 
+    /// <summary>How the balance and the cost are written.</summary>
+    protected virtual string CountText(double count) => Static.ShowDoubleInShortString(count);
+
     protected override void Start()
     {
         base.Start();
         getRewardDouble = ShopLimitData.Instance.IsGetEventRewardDouble30Days ? 2 : 1;
         objcRewardDouble.Active = getRewardDouble == 2;
-        textNeedDropItemCount.Text = Static.ShowDoubleInShortString(needDropItem);
+        textNeedDropItemCount.Text = CountText(needDropItem);
         SetUp();
         if (!UiScript.IsNull())
             UiScript.Instance.checkEventDropItemCount1.Listen(this, CheckEventDropItem1);
@@ -125,7 +130,7 @@ public abstract class EventGamePopup : PopupCommon
 
     public void CheckEventDropItem1(int count)
     {
-        textDropItemCount.Text = Static.ShowDoubleInShortString(Events.DropItemCount);
+        textDropItemCount.Text = CountText(Events.DropItemCount);
         if (IsPlaying)
             return;
         SetButtons(count >= needDropItem);
@@ -230,6 +235,15 @@ public abstract class EventGamePopup : PopupCommon
             return;
         }
 
+        OnPlayAutoStop();
+        m_button!.Active = true;
+        CheckEventDropItem1(Events.DropItemCount);
+    }
+
+    /// <summary>Gives up a play that has not been charged: auto play ends and the buttons follow the balance again.</summary>
+    protected void CancelPlay()
+    {
+        IsPlaying = false;
         OnPlayAutoStop();
         m_button!.Active = true;
         CheckEventDropItem1(Events.DropItemCount);
