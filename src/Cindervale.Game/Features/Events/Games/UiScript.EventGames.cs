@@ -19,14 +19,14 @@ public sealed partial class UiScript
         var popups = PopupController.Instance;
         switch (EventPopupData.Instance.CurrentEventType)
         {
+            case EventPopupType.Bingo:
+                popups.ShowPopupEventBingo();
+                break;
             case EventPopupType.Board:
                 popups.ShowPopupEventBoard();
                 break;
             case EventPopupType.FilpOver:
                 popups.ShowPopupEventFlipOver();
-                break;
-            case EventPopupType.Bingo:
-                popups.ShowPopupEventBingo();
                 break;
         }
     }
