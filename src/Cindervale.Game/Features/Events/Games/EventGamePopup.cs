@@ -103,7 +103,7 @@ public abstract class EventGamePopup : PopupCommon
     /// <summary>Pressed with too few tokens: in auto play only, since the buttons are grey below the cost.</summary>
     protected virtual void OnCannotPay() => OnPlayAutoStop();
 
-    /// <summary>How the balance and the cost are written.</summary>
+    /// <summary>How the cost and the balance are written.</summary>
     protected virtual string CountText(double count) => Static.ShowDoubleInShortString(count);
 
     protected override void Start()
