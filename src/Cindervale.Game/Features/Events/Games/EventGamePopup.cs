@@ -15,8 +15,10 @@ namespace Cindervale.Game.Features.Events.Games;
 /// and laying it out in <see cref="SetUp"/>, which runs each time the popup opens;</item>
 /// <item>drawing its result and starting its animation in <see cref="Play"/>, which must call <see cref="Charge"/> once;</item>
 /// <item>paying each prize with <see cref="Pay"/>, chaining them through its <c>then</c>, and calling <see cref="EndPlay"/> from the
-/// last one.</item>
+/// last one; a play that cannot go ahead after all (nothing chosen yet) calls <see cref="CancelPlay"/> instead, before any charge.</item>
 /// </list>
+/// It adds its show function to the feature's slice of <c>PopupController</c> and its case to <c>UiScript.ShowEventGame</c>.
+/// <see cref="CountText"/> and <see cref="OnCannotPay"/> are there for a game whose texts or refusal differ.
 /// The frame keeps the popup from closing while a play runs and starts the next play itself in auto play.
 /// </remarks>
 public abstract class EventGamePopup : PopupCommon
@@ -233,6 +235,15 @@ public abstract class EventGamePopup : PopupCommon
             return;
         }
 
+        OnPlayAutoStop();
+        m_button!.Active = true;
+        CheckEventDropItem1(Events.DropItemCount);
+    }
+
+    /// <summary>Gives up a play that has not been charged: auto play ends and the buttons follow the balance again.</summary>
+    protected void CancelPlay()
+    {
+        IsPlaying = false;
         OnPlayAutoStop();
         m_button!.Active = true;
         CheckEventDropItem1(Events.DropItemCount);

@@ -13,6 +13,7 @@ public sealed partial class UiScript
         ShowEventGame();
     });
 
+    /// <summary>Each game has its case here.</summary>
     public void ShowEventGame()
     {
         var popups = PopupController.Instance;
