@@ -100,6 +100,14 @@ public sealed class SaveEndpointTests : IDisposable
     }
 
     [Fact]
+    public void WithNoOffersTheEventShopIsNullAndNotAnEmptyList()
+    {
+        var userData = player.Save().AsObject();
+        Assert.True(userData.TryGetPropertyValue("eventShop", out var offers));
+        Assert.Null(offers);
+    }
+
+    [Fact]
     public void TheWeekTurnsOnMondayAndIsTheSameAtSignInAndInSaves()
     {
         var sunday = new Calendar(new DateTimeOffset(2026, 3, 9, 8, 59, 59, TimeSpan.FromHours(9)));
