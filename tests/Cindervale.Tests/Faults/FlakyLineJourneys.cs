@@ -144,13 +144,19 @@ public sealed class FlakyLineJourneys
 
         void Draw()
         {
-            Clear();
-            game.OpenShop("TabDraws");
-            game.Tap("DrawWeapon");
-            game.Pass(0.3);
-            game.Tap("Draw10");
-            game.Settle();
-            game.Pass(3);
+            for (var tries = 0; tries < 3; tries++)
+            {
+                Clear();
+                game.OpenShop("TabDraws");
+                game.Tap("DrawWeapon");
+                game.Pass(0.3);
+                if (!game.CanTap(game.Control("Draw10"))) continue;
+
+                game.Tap("Draw10");
+                game.Settle();
+                game.Pass(3);
+                return;
+            }
         }
 
         void ClaimAll()
