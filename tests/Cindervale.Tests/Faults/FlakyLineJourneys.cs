@@ -11,7 +11,7 @@ public sealed class FlakyLineJourneys
     private const int Rounds = 30;
     private const int DrawPrice = 100;
 
-    private static readonly string[] Paths_ =
+    private static readonly string[] FlakyPaths =
     [
         Paths.Save, Paths.SaveForEmail, Paths.LoadUserMailBox, Paths.GetAllUserMailBox, Paths.GetAllMailBoxLog, Paths.SetPurchase,
         Paths.GetTimeInfo, Paths.SetUserMergeData,
@@ -109,7 +109,7 @@ public sealed class FlakyLineJourneys
 
         void Mishap()
         {
-            var path = Paths_[random.Next(Paths_.Length)];
+            var path = FlakyPaths[random.Next(FlakyPaths.Length)];
             switch (random.Next(4))
             {
                 case 0:
