@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
+using Cindervale.Server.Features.Events;
 using Cindervale.Server.Requests;
 using Calendar = Cindervale.Server.Calendar;
 
@@ -102,6 +103,7 @@ public sealed class SaveEndpointTests : IDisposable
     [Fact]
     public void WithNoOffersTheEventShopIsNullAndNotAnEmptyList()
     {
+        server.Configure(new EventConfig { Games = [] });
         var userData = player.Save().AsObject();
         Assert.True(userData.TryGetPropertyValue("eventShop", out var offers));
         Assert.Null(offers);
