@@ -36,9 +36,10 @@ public class TabScreens : ScreenTests
         if (isLate)
             Equip();
         game.PassUntil(() => !UiScript.Instance.IsSwitching());
-        game.Pass(1);
+        var kills = GameData.Instance.TotalKillMonster;
+        game.PassUntil(() => GameData.Instance.TotalKillMonster > kills, 60);
         var save = isLate ? "late" : "new";
-        game.Shoot($"{save}-battle", 0.6);
+        game.Shoot($"{save}-battle", 0.2);
         foreach (var (tab, pages) in Pages)
         {
             if (!Open(tab))
@@ -90,7 +91,7 @@ public class TabScreens : ScreenTests
             save[key] = "9999";
         (save["AttackSpeedLevel"], save["ManaLevel"], save["BalloonTimeLevel"], save["BlessingRateLevel"]) = ("1999", "2999", "60", "800");
         for (var i = 0; i < 10; i++)
-            (save[$"HasOwnedSkill_{i}"], save[$"SkillLevel_{i}"]) = ("True", "999");
+            (save[$"HasOwnedSkill_{i}"], save[$"SkillLevel_{i}"], save[$"EquipedHelperSet0_{i}"]) = ("True", "999", $"{i * 6}");
         return save;
     }
 
