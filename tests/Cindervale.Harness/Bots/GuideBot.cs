@@ -332,8 +332,7 @@ public sealed class GuideBot
             }
         }
 
-        // While the batch is shown its close button is hidden, and the bot waits.
-        return popup.m_button is { ActiveInTree: true, Interactable: true } && Popups.Dismiss(game, popup);
+        return Popups.Dismiss(game, popup);
     }
 
     private bool TapDot()

@@ -55,11 +55,15 @@ public sealed class Popups
         return handlers.TryGetValue(name, out var handler) ? handler(game, popup) : Dismiss(game, popup);
     }
 
-    /// <summary>Closes a popup as a player would: its close button, else a button that ends it, else the back key.</summary>
+    /// <summary>Closes a popup as a player would: its close button, else a button that ends it, else the back key. False while it is busy.</summary>
     public bool Dismiss(TestGame game, PopupCommon popup)
     {
         if (popup.m_button is { } close && game.TryTap(close))
             return true;
+
+        // A popup that hides or disables its close button is busy, as a draw is while it shows its finds; a player waits.
+        if (popup.m_button is { ActiveInTree: false } or { Interactable: false })
+            return false;
         foreach (var term in Dismissals)
         {
             var label = game.All<Label>(popup).LastOrDefault(label => label.Term == term);
@@ -67,10 +71,16 @@ public sealed class Popups
                 return true;
         }
 
-        ClosedByBack.Add(popup.GetType().Name);
+        ClosedByBack.Add($"{popup.GetType().Name} ({Why(game, popup.m_button)})");
         game.Back();
         return true;
     }
+
+    private static string Why(TestGame game, Pressable? close) => close switch
+    {
+        null => "it has no close button",
+        _ => $"its close button is under {game.World.Pointer.HitTest(close.CanvasCenter)}",
+    };
 
     /// <summary>Taps the first interactable button in the popup that passes the test.</summary>
     public static bool TapFirst(TestGame game, Node within, Func<Pressable, bool> which) =>
