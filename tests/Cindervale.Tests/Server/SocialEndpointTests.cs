@@ -129,6 +129,21 @@ public sealed class SocialEndpointTests : IDisposable
     }
 
     [Fact]
+    public void TheLocalChannelHoldsOnlyTheLinesOfThePostersCountry()
+    {
+        var korean = new RawClient(server);
+        var signIn = RawClient.SignInParams(korean.LoginId);
+        signIn["countryCode"] = "KR";
+        korean.PostOk(Paths.Login, signIn);
+        Chat(server.NewPlayer("Rowan"), "hello");
+
+        var channels = korean.PostOk(Paths.SetChatting, new() { ["chat"] = "annyeong" })["chatting"];
+
+        Assert.Equal(2, channels["chatList"]!.AsArray().Count);
+        Assert.Equal(["annyeong"], channels["chatListLocal"]!.AsArray().Select(entry => Escapes.Decode((string)entry!["chatText"]!)));
+    }
+
+    [Fact]
     public void AnInvitationPaysOnceAndTheInviterUpToALimit()
     {
         server.Configure(new InviteConfig { MaxRewarded = 1 });
