@@ -50,6 +50,19 @@ public sealed class SocialEndpointTests : IDisposable
     }
 
     [Fact]
+    public void AReadNoticeLeavesAnEmptyUnreadListAndANoticeOfTheFutureIsNotShown()
+    {
+        server.Configure(new NoticeConfig { Notices = [new("now", "Now", "Today"), new("later", "Later", "Soon", Now.AddDays(1))] });
+        var player = server.NewPlayer();
+
+        Assert.Equal(0, (int)player.PostOk(Paths.SetCheckNotice, new() { ["noticeBoardId"] = "now" })["noticeCount"]);
+        var board = player.PostOk(Paths.GetCheckNoticeList);
+
+        Assert.Equal(["now"], board["noticeList"].AsArray().Select(notice => (string)notice!["id"]!));
+        Assert.Empty(board["noticeNoReadList"].AsArray());
+    }
+
+    [Fact]
     public void FeedbackIsKeptDeciphered()
     {
         var player = server.NewPlayer();
