@@ -6,9 +6,12 @@ public sealed partial class NetworkHelper
     /// <summary>The prefs key of the purchases left of each offer, as a JSON object by offer id.</summary>
     public const string EventLimitsKey = "eventLimitCount";
 
-    private static void ReadEventQuests(JsonNode userData)
+    /// <summary>At sign-in, and from every save reply with <paramref name="isSignIn"/> false.</summary>
+    private void ReadEventQuests(JsonNode userData, bool isSignIn = true)
     {
         if (userData["eventQuest"] is not { } eventQuest) return;
+
+        if (isSignIn) Features.Events.Quests.EventChestClaims.Resume(eventQuest, isUnsent: !Outbox.IsEmpty);
 
         var quests = GameData.Instance.listEventQuestCount;
         if (eventQuest.Has("eventQuestList"))
@@ -27,10 +30,10 @@ public sealed partial class NetworkHelper
             quest.questCount = (int)count.AsNumber();
     }
 
-    private static void ReadEventQuestNews(JsonNode userData)
+    private void ReadEventQuestNews(JsonNode userData)
     {
         UiScript.Current?.SetButtonEventQuest(userData.Int("isEventQuestOn") == 1);
-        ReadEventQuests(userData);
+        ReadEventQuests(userData, isSignIn: false);
         // The server stops asking once the list has been fetched; until then every save would ask again.
         var isNews = userData["eventQuest"]?["eventQuestUser"]?.Int("isShowNoti", 1) == 0;
         if (isNews && PopupController.Instance.Find<Features.Events.Quests.PopupEventQuest>() is null)
