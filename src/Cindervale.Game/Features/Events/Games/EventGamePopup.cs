@@ -111,7 +111,6 @@ public abstract class EventGamePopup : PopupCommon
         base.Start();
         getRewardDouble = ShopLimitData.Instance.IsGetEventRewardDouble30Days ? 2 : 1;
         objcRewardDouble.Active = getRewardDouble == 2;
-        textNeedDropItemCount.Text = CountText(needDropItem);
         SetUp();
         if (!UiScript.IsNull())
             UiScript.Instance.checkEventDropItemCount1.Listen(this, CheckEventDropItem1);
@@ -128,9 +127,11 @@ public abstract class EventGamePopup : PopupCommon
         base.OnDestroy();
     }
 
+    /// <summary>Below the cost the play button is grey with a red price, as every unaffordable action is.</summary>
     public void CheckEventDropItem1(int count)
     {
         textDropItemCount.Text = CountText(Events.DropItemCount);
+        buttonPlay.SetPrice(CountText(needDropItem), count >= needDropItem);
         if (IsPlaying)
             return;
         SetButtons(count >= needDropItem);
