@@ -263,14 +263,12 @@ public abstract class EventGamePopup : PopupCommon
     private IEnumerable<Wait> CoTimer()
     {
         ShowTime();
-        while (true)
+        return EventCountdown.Run(() => GameData.Instance.EventRemainTime, () =>
         {
-            // Real seconds: the event ends on the server's clock, whatever the game speed.
-            yield return Wait.RealSeconds(1);
-            var data = GameData.Instance;
-            data.EventRemainTime = Math.Max(0, data.EventRemainTime - 1);
+            // A reply may have set it anew meanwhile.
+            GameData.Instance.EventRemainTime = Math.Max(0, GameData.Instance.EventRemainTime - 1);
             ShowTime();
-        }
+        });
     }
 
     private void ShowTime() => textTimer.Text = $"{Loc.Get("RemainTime")} : {Countdown.WithDays(GameData.Instance.EventRemainTime)}";

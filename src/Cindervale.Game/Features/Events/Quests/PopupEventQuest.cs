@@ -195,17 +195,15 @@ public sealed class PopupEventQuest : PopupCommon
         var remaining = eventQuest.Long("remainTime", 0);
         textTimer.Text = Countdown.WithDays(remaining);
         coTimer?.Stop();
-        coTimer = StartRoutine(CoTimer(remaining));
+        coTimer = StartRoutine(EventCountdown.Run(() => remaining, () =>
+        {
+            if (--remaining >= 1) ShowTime(remaining);
+        }));
+        if (remaining >= 1) ShowTime(remaining);
     }
 
-    private IEnumerable<Wait> CoTimer(long remaining)
-    {
-        for (; remaining >= 1; remaining--)
-        {
-            textTimer.Text = $"{Loc.Get("RemainTime")} : {Countdown.WithDays(remaining)}";
-            yield return Wait.Seconds(1);
-        }
-    }
+    // At 0 the last second shown stays.
+    private void ShowTime(long remaining) => textTimer.Text = $"{Loc.Get("RemainTime")} : {Countdown.WithDays(remaining)}";
 
     private void ShowRewards(JsonArray rewards)
     {
