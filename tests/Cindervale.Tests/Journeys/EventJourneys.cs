@@ -165,6 +165,19 @@ public class EventJourneys
         Assert.Equal(1, game.Find<PopupEventShop>().moveIndex);
     }
 
+    [Theory]
+    [InlineData("{oops")]
+    [InlineData("[1, 2]")]
+    public void DamagedOfferBooksOnTheDeviceReadAsFullLimits(string damaged)
+    {
+        using var game = TestGame.SignedIn(new() { ["BestStage"] = "900" });
+        game.Prefs.SetString(NetworkHelper.EventLimitsKey, damaged);
+        game.Save();
+        var offer = GameData.Instance.listEventShop[0];
+        Assert.Equal(offer.limitCount, EventShopLimits.Left(offer));
+        Assert.Equal(offer.limitCount, EventShopLimits.Read()[$"{offer.eventId}"]!.GetValue<int>());
+    }
+
     [Fact]
     public void TheShopButtonCountsEveryOfferDownAndHidesWithTheFirst()
     {

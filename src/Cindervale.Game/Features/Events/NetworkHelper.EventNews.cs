@@ -42,7 +42,7 @@ public sealed partial class NetworkHelper
 
     private static void ReadEventShop(JsonNode userData)
     {
-        var (data, prefs) = (GameData.Instance, World.Current.Prefs);
+        var data = GameData.Instance;
         if (userData["eventShop"] is not JsonArray)
         {
             data.listEventShop.Clear();
@@ -50,7 +50,7 @@ public sealed partial class NetworkHelper
         }
 
         var offers = userData.Rows("eventShop").ToList();
-        var limits = JsonNode.Parse(prefs.GetString(EventLimitsKey, "{}"))!.AsObject();
+        var limits = Features.Events.Shop.EventShopLimits.Read();
         foreach (var ended in limits.Select(limit => limit.Key).Except(offers.Select(offer => offer.Text("id"))).ToList())
         {
             limits.Remove(ended);
@@ -68,7 +68,7 @@ public sealed partial class NetworkHelper
         }
 
         // Stored even when nothing is announced, or an offer that joins a running shop would have no limit.
-        prefs.SetString(EventLimitsKey, limits.ToJsonString());
+        Features.Events.Shop.EventShopLimits.Write(limits);
         if (!isNews) return;
 
         UiScript.Current?.InitEventShopButton();
