@@ -1,3 +1,5 @@
+using Cindervale.Desktop;
+
 namespace Cindervale.Bench;
 
 /// <summary>Times the frames of the busy battle, from the step to the swap.</summary>
@@ -8,12 +10,17 @@ internal static class FrameBench
         using var screen = new Screen();
         screen.Play(seconds: 4);
         var before = Environment.CpuUsage.TotalTime;
+        screen.Parts.Clear();
         var frames = screen.Play(seconds: 15);
         var processor = (Environment.CpuUsage.TotalTime - before) / frames.Count;
 
         Report.AtMost("busy frame, median", frames.Median(), 6, "ms");
         Report.AtMost("busy frame, 99th percentile", frames.Percentile(99), 16, "ms");
-        Report.Detail($"{processor.TotalMilliseconds:0.0} ms of processor time a frame, over all threads");
+        Report.Detail($"{processor.TotalMilliseconds:0.0} ms of processor time a frame, over all threads, on {Graphics.Renderer}");
+        Report.Detail($"medians: step {Median(part => part.Step)}, painting {Median(part => part.Draw.Paint)}, "
+            + $"handing to the driver {Median(part => part.Draw.Flush)}, waiting for the picture {Median(part => part.Draw.Swap)} ms");
+
+        string Median(Func<(TimeSpan Before, TimeSpan Step, DrawTimes Draw), TimeSpan> part) => $"{screen.Parts.Select(frame => part(frame).TotalMilliseconds).Median():0.00}";
         Photo.Take(screen.Game.World, "bench/busy-frame");
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -13,6 +14,7 @@ internal sealed class GameWindow : IDisposable
     private const int SmallestHeight = 400;
     private const int IconSide = 128;
     private const int StencilBits = 8;
+    private const long TextureBudgetBytes = 96 << 20;
 
     private readonly Painter painter = new();
     private readonly GRContext graphics;
@@ -30,11 +32,27 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         graphics = GRContext.CreateGl() ?? throw new StartupException("The graphics driver does not offer OpenGL 3.3.");
 
+        // The textures copy the pictures that the raster cache keeps; a software driver holds them in the game's own memory.
+        graphics.SetResourceCacheLimit(TextureBudgetBytes);
+
         FitMonitor();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     public bool IsMinimized => Raylib.IsWindowMinimized();
+
+    /// <summary>Where the last frame's time went: walking the tree, handing the work to the driver, and waiting for the picture.</summary>
+    public DrawTimes LastDraw { get; private set; }
+
+    /// <summary>The bytes of the textures that the graphics card keeps for the game.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            graphics.GetResourceCacheUsage(out _, out var bytes);
+            return bytes;
+        }
+    }
 
     public unsafe void SetIcon(Node icon)
     {
@@ -67,10 +85,14 @@ internal sealed class GameWindow : IDisposable
         // A window with no area has no surface.
         if (surface is null)
             return;
+        var start = Stopwatch.GetTimestamp();
         graphics.ResetContext();
         painter.Render(world, surface.Canvas, size.Width, size.Height);
+        var painted = Stopwatch.GetTimestamp();
         graphics.Flush();
+        var flushed = Stopwatch.GetTimestamp();
         Raylib.SwapScreenBuffer();
+        LastDraw = new(Stopwatch.GetElapsedTime(start, painted), Stopwatch.GetElapsedTime(painted, flushed), Stopwatch.GetElapsedTime(flushed));
     }
 
     public void Dispose()
@@ -104,3 +126,5 @@ internal sealed class GameWindow : IDisposable
             Environment.Exit(Program.Refuse("No window could be opened: the game needs a display with OpenGL 3.3."));
     }
 }
+
+internal readonly record struct DrawTimes(TimeSpan Paint, TimeSpan Flush, TimeSpan Swap);

@@ -55,7 +55,18 @@ public sealed partial class Painter
             canvas.DrawRoundRect(ToSkia(area.Deflate(width / 2)), middle, middle, Brush(color, width));
     }
 
-    public void Line(Vector2 from, Vector2 to, Color color, float width) => canvas.DrawLine(from.X, from.Y, to.X, to.Y, Brush(color, width));
+    /// <summary>A line with round ends.</summary>
+    /// <remarks>Drawn as a turned rounded box, which the graphics card fills at once, where a stroked path is first cut into triangles.</remarks>
+    public void Line(Vector2 from, Vector2 to, Color color, float width)
+    {
+        var along = to - from;
+        var length = along.Length();
+        canvas.Save();
+        canvas.Translate(from.X, from.Y);
+        canvas.RotateRadians(MathF.Atan2(along.Y, along.X));
+        canvas.DrawRoundRect(new SKRect(-width / 2, -width / 2, length + width / 2, width / 2), width / 2, width / 2, Brush(color));
+        canvas.Restore();
+    }
 
     /// <summary>A filled oval, or with a stroke width its edge alone.</summary>
     public void Oval(Rect area, Color color, float strokeWidth = 0) => canvas.DrawOval(ToSkia(area), Brush(color, strokeWidth));
