@@ -1,4 +1,5 @@
 using Cindervale.Desktop;
+using SkiaSharp;
 
 namespace Cindervale.Bench;
 
@@ -20,7 +21,18 @@ internal static class FrameBench
         Report.Detail($"medians: step {Median(part => part.Step)}, painting {Median(part => part.Draw.Paint)}, "
             + $"handing to the driver {Median(part => part.Draw.Flush)}, waiting for the picture {Median(part => part.Draw.Swap)} ms");
 
+        Report.Detail($"{Operations(screen.Game.World)} drawing operations in the last frame");
+
         string Median(Func<(TimeSpan Before, TimeSpan Step, DrawTimes Draw), TimeSpan> part) => $"{screen.Parts.Select(frame => part(frame).TotalMilliseconds).Median():0.00}";
         Photo.Take(screen.Game.World, "bench/busy-frame");
+    }
+
+    private static int Operations(World world)
+    {
+        using var recorder = new SKPictureRecorder();
+        using var painter = new Painter();
+        painter.Render(world, recorder.BeginRecording(new SKRect(0, 0, 540, 960)), 540, 960);
+        using var picture = recorder.EndRecording();
+        return picture.ApproximateOperationCount;
     }
 }

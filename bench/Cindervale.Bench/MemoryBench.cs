@@ -27,7 +27,7 @@ internal static class MemoryBench
         const string Status = "/proc/self/status";
         if (!File.Exists(Status))
             return "";
-        var fields = File.ReadLines(Status).Select(line => line.Split(':', 2)).Where(pair => pair.Length == 2)
+        var fields = File.ReadLines(Status).Select(line => line.Split(':', 2)).Where(pair => pair[0] is "RssAnon" or "RssFile")
             .ToDictionary(pair => pair[0], pair => double.Parse(pair[1].Trim().Split(' ')[0]) / 1024);
         return $"{fields["RssAnon"]:0} MB resident of the game's own and {fields["RssFile"]:0} MB of mapped files, ";
     }

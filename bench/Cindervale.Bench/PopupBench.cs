@@ -38,8 +38,10 @@ internal static class PopupBench
             opening => opening.Time).ElementAt(Repeats / 2));
         ReportSlowest("slowest popup, first time", first, 50);
         ReportSlowest("slowest popup, after that", again, 1000 * World.StepSeconds);
-        Report.Detail($"{calls.Count} of the {all.Count} show functions; "
-            + $"{string.Join(", ", all.Except(calls.Select(call => call.show)).Select(show => show.Name))} want what cannot be made up");
+        var left = all.Except(calls.Select(call => call.show)).Select(show => show.Name).ToList();
+        Report.Detail(left is []
+            ? $"all {all.Count} show functions, each opened once and then {Repeats} times more"
+            : $"{calls.Count} of the {all.Count} show functions; {string.Join(", ", left)} want what cannot be made up");
     }
 
     private static object?[]? Arguments(MethodInfo show)
@@ -77,11 +79,13 @@ internal static class PopupBench
             return true;
         }
 
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(IReadOnlyList<>))
+        var element = type.IsArray ? type.GetElementType()
+            : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(IReadOnlyList<>) ? type.GetGenericArguments()[0] : null;
+        if (element is not null && TrySample(show, element, out var item))
         {
-            var items = Array.CreateInstance(type.GetGenericArguments()[0], 3);
+            var items = Array.CreateInstance(element, 3);
             for (var i = 0; i < items.Length; i++)
-                items.SetValue(Convert.ChangeType(10 * (i + 1), items.GetType().GetElementType()!), i);
+                items.SetValue(item, i);
             sample = items;
             return true;
         }

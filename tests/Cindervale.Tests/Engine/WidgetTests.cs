@@ -83,6 +83,31 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void TheWheelScrollsTheListUnderThePointerAndStopsAtItsStart()
+    {
+        var list = new CustomListAdapter<Button>(() => new Button("OK", () => log.Add("click")), (key, row) => row.Tall(60).Caption.Text = $"{key}");
+        list.RefreshAdapter(100);
+        Show(list.Sized(400, 500));
+
+        Pointer.Move(list.CanvasCenter);
+        Pointer.Scroll(-3);
+        world.Pass(1);
+        var scrolled = int.Parse(list.GetVisibleList()[0].Caption.Text);
+        Assert.InRange(scrolled, 1, 20);
+
+        Pointer.Scroll(50);
+        world.Pass(1);
+        Assert.Equal("0", list.GetVisibleList()[0].Caption.Text);
+        Assert.Equal(list.Padding.Top, list.GetVisibleList()[0].Frame.Y, 0.5);
+
+        Pointer.Move(list.CanvasCenter + new Vector2(0, 400));
+        Pointer.Scroll(-3);
+        world.Pass(1);
+        Assert.Equal("0", list.GetVisibleList()[0].Caption.Text);
+        Assert.Empty(log);
+    }
+
+    [Fact]
     public void AFieldEditsAtItsCaretAndStopsAtItsLength()
     {
         var field = Show(new InputField("OK", maxLength: 5).Wide(300));
