@@ -91,12 +91,23 @@ public static class ProductGoods
         [ChestKey4] = [(KeyChest, 25_000)],
         [ChestKey5] = [(KeyChest, 54_000)],
 
+        [EventShop1] = Pack(12_000, DungeonKeys(30)),
+        [EventShop2] = Pack(25_000, (KeyCastle, 30), (KeyPetPiece, 30)),
+        [EventShop3] = Pack(40_000, (KeyBlackSmith, 60), (BlackSmithTool, 2_000)),
+        [EventShop4] = Pack(55_000, [.. DungeonKeys(120), (KeyChest, 3_000)]),
+        [EventShop5] = Pack(70_000, [.. DungeonKeys(150), (KeyCastle, 50)]),
+        [EventShop6] = Pack(85_000, (KeyPetPiece, 100), (KeyBlackSmith, 100), (BlackSmithTool, 4_000)),
+        [EventShop7] = Pack(100_000, [.. DungeonKeys(200), (KeyCastle, 60), (KeyPetPiece, 60)]),
+        [EventShop8] = Pack(115_000, [.. DungeonKeys(250), (KeyBlackSmith, 120), (KeyChest, 6_000)]),
+        [EventShop9] = Pack(130_000, [.. DungeonKeys(300), .. RareKeys(100)]),
+        [EventShop10] = Pack(150_000, [.. DungeonKeys(400), .. RareKeys(120), (BlackSmithTool, 6_000), (KeyChest, 8_000)]),
+
         [PlayPoint1] = Pack(30_000, [.. RareKeys(7), .. DungeonKeys(25)]),
         [PlayPoint2] = Pack(50_000, [.. RareKeys(15), .. DungeonKeys(60)]),
         [PlayPoint3] = Pack(150_000, [.. RareKeys(50), .. DungeonKeys(250)]),
     }.ToFrozenDictionary();
 
-    /// <summary>Empty for what the game grants itself (features, premium lines, costumes) and for event offers, which an operator fills.</summary>
+    /// <summary>Empty for what the game grants itself: features, premium lines, costumes.</summary>
     public static IReadOnlyList<Goods> Of(ShopItemType type) => Table.GetValueOrDefault(type, []);
 
     private static Goods[] Pack(int diamonds, params Goods[] extras) => [(Diamond, diamonds), .. extras];

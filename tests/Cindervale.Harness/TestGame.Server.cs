@@ -4,6 +4,8 @@ public sealed partial class TestGame
 {
     public TestServer Server { get; }
 
+    private bool isGreeted = true;
+
     /// <summary>This game's line to the server: what it sent, and the ways to break it.</summary>
     public TestLink Link { get; }
 
@@ -22,11 +24,20 @@ public sealed partial class TestGame
     /// <summary>A named guest who has signed in and stands in the game scene.</summary>
     /// <param name="save">What the account holds beforehand. Most values are saved as text: <c>new() { ["Level"] = "40" }</c>.</param>
     /// <param name="server">One that was configured beforehand or that others play on; the caller disposes of it.</param>
+    /// <param name="isGreeted">Today's check-in is claimed and the event's quests were seen, so that neither opens by itself.</param>
     public static TestGame SignedIn(
-        JsonObject? save = null, string language = Localization.English, int seed = 1, TestServer? server = null, string name = "Rowan")
+        JsonObject? save = null, string language = Localization.English, int seed = 1, TestServer? server = null, string name = "Rowan",
+        bool isGreeted = true)
     {
-        var game = new TestGame(server, language, seed);
+        var game = new TestGame(server, language, seed) { isGreeted = isGreeted };
         var account = game.Server.NewPlayer(name);
+        if (isGreeted)
+        {
+            account.Post(Paths.GetEventQuestList);
+            save = save?.DeepClone().AsObject() ?? [];
+            save["DailyRewardDayIndex"] ??= $"{new Cindervale.Server.Calendar(game.Clock.GetUtcNow()).DayNumber}";
+        }
+
         if (save is not null)
             account.Save(save);
         return game.PlayAs(account.LoginId);
@@ -62,6 +73,9 @@ public sealed partial class TestGame
         Tap("TapToStart");
         PassUntil(() => Scenes.Current == Scenes.Game);
         Settle();
+
+        // The event's offers greet a strong player at every start; a greeted game has seen them.
+        if (isGreeted) PopupController.Instance.Find<Cindervale.Game.Features.Events.Shop.PopupEventShop>()?.Parent?.Active = false;
     }
 
     /// <summary>Plays on until every request has been answered, those that the answers set off included.</summary>

@@ -7,6 +7,9 @@ public enum Fx
     clickButton, popupOpen, pickItem, pickItem2, jewel, popupReward, popChest, openChest, drawReveal, drawRare, autoOn, autoOff,
     skinEnhanceStart, skinEnhanceSuccess, skinEnhanceFail, mergeBuilding, mergeNewBuilding,
 
+    // Event mini-games
+    eventTick, eventDice, eventHop, eventFlip, eventWin,
+
     // Stage battle
     attack, hit, critical, stun, coin, levelUp, stageClear, bossAppear,
     skillEmberSlash, skillFireball, skillChainLightning, skillFrostLances, skillHexCloud,
@@ -17,4 +20,7 @@ public enum Fx
     necklaceAttack, necklaceHit, necklaceShield, necklaceChain, necklaceCritical, necklaceBuff, necklaceDeBuff,
     necklaceBleeding, necklacePoison, necklaceSkillFire1, necklaceSkillFire2, necklaceSkillIce1, necklaceSkillIce2,
     necklaceSkillDark, necklaceSkillTornado, necklaceSkillThunder1, necklaceSkillThunder2, necklaceSkillThunder2_2,
+
+    // Event games
+    ladderRung, ladderEnd, slotLever, slotReelStop, slotMatch, wheelTick, wheelStop,
 }

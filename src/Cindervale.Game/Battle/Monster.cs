@@ -114,13 +114,22 @@ public sealed partial class Monster : Layer
     public void SetWorldBoss(Action? appearAction, Action<double, double> beAttacked)
     {
         (isWorldBoss, Fight, beAttackedAction, healthFill) = (true, AwakeningType.SpecialBossDamage, beAttacked, null);
-        monsterObject.Animator.Play("Appear", appearAction);
+        Appear(appearAction);
     }
 
     public void SetScarecrow(Action? appearAction, Action<double, double> beAttacked)
     {
         (isScarecrow, beAttackedAction, healthFill) = (true, beAttacked, null);
-        monsterObject.Animator.Play("Appear", appearAction);
+        Appear(appearAction);
+    }
+
+    // Kept apart from the clip, because a hit that cuts the entrance short must not lose what waits for its end.
+    private void Appear(Action? appearAction)
+    {
+        var animator = monsterObject.Animator;
+        animator.Play("Appear");
+        if (appearAction is not null)
+            this.After(animator.Current!.Length / animator.Speed, appearAction);
     }
 
     public void SetDungeonRobCastle(Action<double, double> beAttacked) =>

@@ -98,7 +98,8 @@ internal static class KeptState
         data.mergeBuyMakeLevel = userData.Int("mergeBuyMakeLevel", 0);
         data.mergeBuyCount = userData.Int("mergeBuyCount", 0);
         data.mergeAutoMakeTime = userData.Long("mergeAutoMakeTime", 0);
-        data.mergeAutoRemainTime = userData.Long("mergeAutoRemainTime", 0);
+        // Large times can come written with an exponent.
+        data.mergeAutoRemainTime = (long)userData.Double("mergeAutoRemainTime", 0);
         data.isMergeAuto = userData.Flag("isMergeAuto", false);
     }
 

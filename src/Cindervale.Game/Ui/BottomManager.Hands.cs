@@ -89,6 +89,7 @@ public sealed partial class BottomManager
         ];
         foreach (var (control, hand) in hands)
             control.Add(hand);
-        hub.parentGuide.Holding(new GuideBar(), handFirstGuideHand);
+        // In the bar's corner, so that the goal and its reward can still be read.
+        hub.parentGuide.Holding(new GuideBar(), handFirstGuideHand.Around(Anchor.BottomRight, -34, 30));
     }
 }

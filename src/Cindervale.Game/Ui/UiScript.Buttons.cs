@@ -30,7 +30,11 @@ public sealed partial class UiScript
 
     public void SetButtonEventQuest(bool isShown) => buttonEventQuest.Active = isShown;
 
-    public void SetEventButton() => buttonEvent.Active = EventPopupData.Instance.IsEvent;
+    public void SetEventButton()
+    {
+        buttonEvent.Active = EventPopupData.Instance.IsEvent;
+        RefreshEventDot(EventPopupData.Instance.DropItemCount);
+    }
 
     public void OnSaveUserData() =>
         CustomPrefab.Instance.SaveData(() => PopupController.Instance.ShowPopupToast(Loc.Get("DoneSave")));
@@ -64,11 +68,11 @@ public sealed partial class UiScript
 
         rightRail.Add(new HudButton("HudChat", "icons/chat", popups.ShowPopupChatting));
 
-        // PENDING(events): leftRail.Add(buttonEvent.Opening(OnShowPopupEventPass));
+        leftRail.Add(EventButton());
 
-        // PENDING(events): leftRail.Add(buttonEventQuest.Opening(OnShowPopupEventQuest));
+        leftRail.Add(buttonEventQuest.Opening(OnShowPopupEventQuest));
 
-        // PENDING(events): leftRail.Add(new HudButton("HudEventShop", "icons/gift", OnShowPopupEventShop)), kept by eventShopController
+        leftRail.Add(eventShopController.Holding(new HudButton("HudEventShop", "icons/gift", OnShowPopupEventShop)));
 
         leftRail.Add(timeShopController.Holding(new HudButton("HudTimeShop", "shop/pack-3", OnShowPopupTimeShop)));
 

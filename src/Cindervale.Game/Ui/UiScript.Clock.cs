@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Events.CheckIn;
 using Cindervale.Game.Features.Quests;
 using Cindervale.Game.Features.Shop;
 
@@ -36,7 +37,7 @@ public sealed partial class UiScript
         StoreManager.Instance.ResumeUnfinished();
         timeShopController.InitTimeShopButton();
 
-        // PENDING(events): eventShopController.InitEventShopButton()
+        eventShopController.InitEventShopButton();
 
         ShowProgressCombo(SpecificData.Instance.GetLevel(SpecificType.ComboSaveAttackLevel) > 0);
 
@@ -108,10 +109,10 @@ public sealed partial class UiScript
 
     private void WatchCheckIn(GameData data)
     {
-        if (!isShowDailyBonus || data.DailyRewardDayIndex == data.GetServerCurrentDayIndex)
+        if (!isShowDailyBonus || data.DailyRewardDayIndex == CheckInDays.Today)
             return;
         isShowDailyBonus = false;
-        // PENDING(events): OnShowPopupCheckInBonus(), whose close opens ShowPopupFirstPass() while a day of FirstPassGet is 0
+        OnShowPopupCheckInBonus();
     }
 
     private void WatchIdleness(GameData data)

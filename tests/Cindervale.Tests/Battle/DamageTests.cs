@@ -67,6 +67,20 @@ public sealed class DamageTests : IDisposable
     }
 
     [Fact]
+    public void AHitDuringTheEntranceStillEndsIt()
+    {
+        game.Pass(1);
+        var appeared = 0;
+        var (boss, scarecrow) = (GameScript.Instance.Spawn("bosses/world", 500), GameScript.Instance.Spawn("props/scarecrow", 300));
+        boss.SetWorldBoss(() => appeared++, (_, _) => { });
+        scarecrow.SetScarecrow(() => appeared++, (_, _) => { });
+        boss.BeAttacked(new Hit(1));
+        scarecrow.BeAttacked(new Hit(1));
+        game.Pass(3);
+        Assert.Equal(2, appeared);
+    }
+
+    [Fact]
     public void AnEvasionAlwaysWearsOff()
     {
         var hero = GameScript.Instance.playerCharacter;

@@ -3,6 +3,7 @@ using Cindervale.Game.Battle;
 using Cindervale.Game.Battle.Hud;
 using Cindervale.Game.Battle.Popups;
 using Cindervale.Game.Battle.Rules;
+using Cindervale.Game.Features.Upgrades.Hero;
 
 namespace Cindervale.Tests.Journeys;
 
@@ -62,11 +63,12 @@ public class BattleJourneys
         game.Tap("Yes");
         Assert.True(game.Shows("STAGE 1\nBOSS!!"));
         game.PassUntil(game.IsOpen<BossPanel>);
+        Data.isAutoEnterTeambattle = true;
         game.Tap("GiveUp");
         game.Pass(0.3);
         game.Tap("Yes");
         game.PassUntil(game.IsOpen<StagePanel>, 1);
-        Assert.Equal(-1, Stages.FailedBossStage);
+        Assert.Equal((-1, false), (Stages.FailedBossStage, Data.isAutoEnterTeambattle));
     }
 
     [Fact]
@@ -98,8 +100,12 @@ public class BattleJourneys
     [Fact]
     public void ASkillIsCastForManaUntilItIsSwitchedOff()
     {
-        using var game = TestGame.SignedIn(new() { ["HasOwnedSkill_0"] = "True", ["SkillLevel_0"] = "1" });
+        using var game = TestGame.SignedIn(new() { ["CoinCount"] = "100" });
         var hero = CharacterData.Instance;
+        var slot = (TreasureSkill)game.Control("SkillSlot0");
+        Assert.False(slot.Interactable);
+        game.Tap("TabSkills");
+        game.Tap(game.Find<ListSkill>().buttonIncrease);
         game.PassUntil(() => hero.CurrentMana < hero.Mana);
         Assert.Equal(80, hero.CurrentMana, tolerance: 1);
         game.PassUntil(() => game.All<Monster>()[1].hp < 50, 1);

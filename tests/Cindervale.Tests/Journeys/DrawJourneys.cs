@@ -45,6 +45,42 @@ public class DrawJourneys
     }
 
     [Fact]
+    public void WithTheServerDownADrawTakesNothingAndThePopupStillWorks()
+    {
+        using var game = OpenDraw("DrawWeapon");
+        game.Server.Stop();
+        game.Tap("Draw10");
+        game.PassUntil(() => !PopupController.Instance.IsBusy && game.Control("Draw10").Interactable, 60);
+        Assert.Equal((100_000, 1), (GameData.Instance.DiamondCount, Copies()));
+
+        game.Server.Start();
+        while (!game.Control("Draw10").Interactable || !game.CanTap(game.Control("Draw10")))
+            game.Back();
+        Draw(game, "Draw10");
+        Assert.Equal((99_000, 11), (GameData.Instance.DiamondCount, Copies()));
+    }
+
+    [Fact]
+    public void ARepeatCutShortByAFailedSaveStopsShowsTheErrorAndLeavesTheButtonsLive()
+    {
+        using var game = OpenDraw("DrawWeapon");
+        game.Tap("RelicDrawRepeat");
+        game.PassUntil(() => Copies() > 1);
+        game.Link.LoseRequest(Paths.Save, times: 3);
+        game.PassUntil(() => !GameData.Instance.IsAutoGetting, 60);
+        game.Settle();
+        var copies = Copies();
+
+        Assert.Equal(100_000 - 100 * (copies - 1), GameData.Instance.DiamondCount);
+        Assert.True(game.Shows("ServerError10001"));
+        game.Back();
+        Assert.True(game.Control("Draw10").Interactable && game.Control("RelicDrawRepeat").Interactable);
+        game.Link.Mend();
+        Draw(game, "Draw10");
+        Assert.Equal(copies + 10, Copies());
+    }
+
+    [Fact]
     public void AnotherPlayersRareFindShowsInTheTickerUnderTheirRealName()
     {
         using var game = TestGame.SignedIn();
@@ -52,7 +88,16 @@ public class DrawJourneys
         other.PostOk(Paths.SetNoticeGotchaEquipment, new() { ["userName"] = "Forged", ["itemType"] = 0, ["itemIndex"] = 52 });
         Assert.NotEqual(System.Net.HttpStatusCode.OK, other.Post(Paths.SetNoticeGotchaEquipment, new() { ["itemType"] = 2, ["itemIndex"] = 60 }).Http);
         game.Link.LoseReply(Paths.GetGotchaMessage);
+        game.PassUntil(() => game.Link.Sent(Paths.GetGotchaMessage).Count >= 2, 70);
+        game.Link.EditReply(Paths.GetGotchaMessage, reply => reply["gotchaList"]!.AsArray().Insert(0, new JsonObject
+        {
+            ["userName"] = "Odd",
+            ["itemType"] = "0",
+            ["itemIndex"] = "99",
+            ["createDate"] = "",
+        }));
         game.PassUntil(() => game.Shows("[Wren] found a weapon: L3!"), 130);
+        Assert.False(game.Shows("[Odd]"));
     }
 
     internal static TestGame OpenDraw(string draw, JsonObject? save = null, string language = Localization.English)

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Cindervale.Game.Features.Dungeons;
+using Cindervale.Game.Features.Dungeons.Modes;
 using Cindervale.Game.Features.Dungeons.Pages;
 using Cindervale.Game.Features.Dungeons.PetDungeon;
 using Cindervale.Game.Features.Upgrades;
@@ -56,6 +58,29 @@ public class DungeonJourneys
         game.Tap("Enter", game.Named("Castle0"));
         game.AwaitStage();
         Assert.True(RuneData.Instance.GetRuneCount(RuneType.EvasionRate) > 0);
+    }
+
+    [Fact]
+    public void AHeldSweepWhosePageIsHiddenIsReleasedAndSaved()
+    {
+        var save = Veteran;
+        save["DungeonMagicStoneBestStage"] = "20";
+        using var game = TestGame.SignedIn(save);
+        var data = GameData.Instance;
+        game.OpenPage("TabExplore");
+        game.Tap("OpenCollect");
+        var keys = data.MagicStoneKeyCount;
+
+        game.Press(game.Control("Sweep", game.Named(CollectDungeon.All[2].Term)));
+        game.Pass(1);
+
+        // The finger is still down when another tab takes the page away.
+        BottomManager.Instance.toggleAbility.IsOn = true;
+        game.Settle();
+
+        Assert.InRange(data.MagicStoneKeyCount, 0, keys - 2);
+        Assert.False(CustomPrefab.Instance.isPlayingGotcha);
+        Assert.Equal(data.MagicStoneKeyCount, double.Parse((string)game.StoredSave["MagicStoneKeyCount"]!, CultureInfo.InvariantCulture));
     }
 
     [Fact]
@@ -128,6 +153,12 @@ public class DungeonJourneys
         game.GiveUp();
         Assert.True(GameData.Instance.BestScarecrowDPS > 0);
 
+        // The next run starts from nothing, not from the last one's rate.
+        game.Tap("Challenge");
+        game.PassUntil(game.IsOpen<ModePanel>);
+        Assert.Contains(game.All<Label>(game.Find<ModePanel>()), label => label.Text.EndsWith("Current : 0/s", StringComparison.Ordinal));
+        game.GiveUp();
+
         game.OpenPage("TabExplore", "TabMines");
         game.Tap("MineStart", game.Named("MineDiamond"));
         game.Save();
@@ -137,8 +168,11 @@ public class DungeonJourneys
         PopupController.Instance.CloseAll();
         game.OpenPage("TabExplore", "TabMines");
         var before = GameData.Instance.DiamondCount;
+
+        // A finished run waits for its claim: a start does not dig it over.
+        Mine.All[0].Start();
         game.Tap("Claim", game.Named("MineDiamond"));
         game.Tap("OK");
-        Assert.Equal(before + 500, GameData.Instance.DiamondCount);
+        Assert.Equal((before + 500, before + 500), (GameData.Instance.DiamondCount, GameData.Instance._DiamondCount));
     }
 }

@@ -78,6 +78,28 @@ public class HubJourneys
     }
 
     [Fact]
+    public void TheThirtyDayPackageSendsItsDailyParcelEvenIfTheFirstRequestIsLost()
+    {
+        using var game = Playing();
+        game.OpenShop("TabPackages");
+        game.Tap("Buy", game.Card(ShopItemType.PackageMonthly9));
+        game.AnswerStore();
+        game.Back();
+        game.Settle();
+
+        game.Link.LoseRequest(Paths.SetDailyRewardFor30Days);
+        game.Clock.Advance(TimeSpan.FromDays(1));
+        game.Save();
+        game.Pass(2.5);
+        game.Save();
+        game.Restart();
+        game.Settle();
+
+        // One parcel is three kinds of key.
+        Assert.Equal(3, game.Server.MailOf(game.UserId).Count(mail => mail.Title == "MailDailyParcel"));
+    }
+
+    [Fact]
     public void MidnightBetweenTheSignInAndTheFirstSaveStillTurnsTheDay()
     {
         using var game = Playing();
@@ -166,6 +188,11 @@ public class HubJourneys
         Assert.False(game.IsOpen<HudMenu>() || game.IsOpen<PopupMessage>());
         game.Back();
         Assert.True(game.Shows("MessageAskQuitGame"));
+
+        Data.LuckTicketCount = 8;
+        game.Tap("Yes");
+        game.PassUntil(() => game.World.HasQuit);
+        Assert.Equal("8", (string?)game.StoredSave["LuckTicketCount"]);
     }
 
     [Fact]

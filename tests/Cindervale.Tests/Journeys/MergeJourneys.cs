@@ -1,6 +1,9 @@
+using System.Globalization;
 using Cindervale.Game.Features.Rewards;
 using Cindervale.Game.Features.Upgrades;
 using Cindervale.Game.Features.Upgrades.Merge;
+
+using static Cindervale.Game.Features.Upgrades.Merge.MergeBoard;
 
 namespace Cindervale.Tests.Journeys;
 
@@ -45,6 +48,34 @@ public class MergeJourneys
         game.Restart();
         Assert.True(GameData.Instance.isMergeAuto);
         Assert.Equal("2Days 23Hours", MergeBoard.AutoTimeText());
+
+        var ends = GameData.Instance.mergeAutoRemainTime;
+        game.Link.EditReply(Paths.Login, reply => reply["userData"]!["mergeAutoRemainTime"] = ends.ToString("E9", CultureInfo.InvariantCulture));
+        game.Restart();
+        Assert.Equal(ends, GameData.Instance.mergeAutoRemainTime);
+    }
+
+    [Fact]
+    public void TheAutoModePaysEveryNewLevelAndWaitsWhileTheBinAsks()
+    {
+        using var game = TestGame.SignedIn();
+        var (data, board) = (GameData.Instance, UiScript.Instance.mergeBoard);
+        (data.mergeMakeCount, data.mergeTicket, data.isMergeAuto, data.mergeAutoRemainTime) = (0, 0, true, data.nowTime + 3600);
+        foreach (var (slot, level) in new[] { 0, 0, 1, 4, 4 }.Index())
+            data.mergeListItems[slot] = level;
+        game.OpenPage("HudMerge");
+        var diamonds = data.DiamondCount;
+        game.PassUntil(() => board[0] == 2, 12);
+        Assert.True(game.IsOpen<PopupFindNewBuilding>());
+        game.Tap("OK");
+        game.PassUntil(() => !game.IsOpen<PopupGetReward>());
+        Assert.Equal((2, diamonds + 2000), (data.mergeCurrentLevel, data.DiamondCount));
+
+        game.Drag(game.Named("Slot3"), game.Named("Bin"));
+        game.Pass(12);
+        Assert.Equal([2, Empty, Empty, 4, 4], Enumerable.Range(0, 5).Select(slot => board[slot]));
+        game.Tap("Yes");
+        Assert.Equal([2, Empty, Empty, Empty, 4], Enumerable.Range(0, 5).Select(slot => board[slot]));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Cindervale.Server;
+using Cindervale.Server.Features.Events;
 using Cindervale.Game.Features.Equipment;
 using Cindervale.Game.Features.Equipment.Artifacts;
 using Cindervale.Game.Features.Equipment.Costumes;
@@ -65,10 +67,14 @@ public class RelicJourneys
     public void AFailedBookShowsNothingAndCanBeOpenedAgainButOnlyOnce()
     {
         using var game = TestGame.SignedIn();
+        foreach (var quest in GameData.Instance.listEventQuestCount)
+            UiScript.Instance.SetEventQuestCount((EventQuestType)quest.questType, quest.questMaxCount);
+        game.Settle();
+        var eventId = new EventConfig().RunningAt(new Calendar(game.Clock.GetUtcNow()))!.Number;
         game.Link.LoseRequest(Paths.SetArtifactBookData);
-        foreach (var (isShown, owned) in new[] { (false, 0), (true, 13), (false, 13) })
+        foreach (var (isShown, owned) in new[] { (false, 0), (true, 3), (false, 3) })
         {
-            PopupController.Instance.ShowPopupArtifactBook(1, 0, 1, "RandomArtifactL", 13, null, null);
+            PopupController.Instance.ShowPopupArtifactBook(eventId, 8, 0, "RandomArtifactE", 3, null, null);
             game.Pass(1.2);
             Assert.Equal((isShown, owned), (game.IsOpen<PopupArtifactBook>(), ArtifactsOwned));
             game.Back();

@@ -75,6 +75,19 @@ public sealed class RewardJourneys
         Assert.Equal((diamonds + 500, true), (GameData.Instance.DiamondCount, WeaponSkinData.Instance.GetWeaponSkinData(75)));
     }
 
+    [Fact]
+    public void ALostReportOfArtifactKeysIsSentUntilTheServerHasThem()
+    {
+        using var game = TestGame.SignedIn();
+        var keys = GameData.Instance.keyArtifacts[1];
+        game.Link.LoseRequest(Paths.SetKeyArtifact);
+
+        Popups.ShowPopupGetReward(DropItemType.KeyArtifact1, 5);
+        game.Restart();
+
+        Assert.Equal(keys + 5, GameData.Instance.keyArtifacts[1]);
+    }
+
     [Theory]
     [InlineData(25, 10, 2, 7)]
     [InlineData(10, 10, 1, 1)]

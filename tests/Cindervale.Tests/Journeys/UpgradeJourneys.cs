@@ -63,8 +63,10 @@ public class UpgradeJourneys
         using var game = TestGame.SignedIn(Smith);
         game.OpenPage("TabExplore");
         game.Tap("OpenRobCastle");
+        var evasion = RuneData.Instance.GetValue(RuneType.EvasionRate);
         game.Tap("LevelUp", game.Named("Castle0"));
         Assert.Equal((1, 0), (RuneData.Instance.GetRuneLevel(RuneType.EvasionRate), RuneData.Instance.GetRuneCount(RuneType.EvasionRate)));
+        Assert.True(RuneData.Instance.GetValue(RuneType.EvasionRate) > evasion);
 
         game.OpenPage("TabCompete");
         game.Tap("DragonPower");
@@ -72,6 +74,20 @@ public class UpgradeJourneys
         game.Hold(game.Find<Button>(button => button is { Name: "LevelUp", Interactable: true }), 3);
         Assert.Equal((50, 10_000), (WorldBossData.Instance.DragonPowerLevel, GameData.Instance.DragonGoldCount));
         Assert.Equal([1400, 4900, 5040, 8400, 15_120], new[] { 1, 6, 7, 14, 35 }.Select(PopupDragonPower.Cost));
+    }
+
+    [Fact]
+    public void LevelFiftyBringsTheFirstRankAndDoublesTheAttack()
+    {
+        using var game = TestGame.SignedIn(new() { ["Level"] = "49" });
+        var attack = UiScript.GetTotalAttack();
+        UiScript.Instance.GetExp(GameData.Instance.NeedExp);
+        game.Pass(1);
+        Assert.Equal((50, 1), (GameData.Instance.Level, GameData.Instance.LevelRank));
+        Assert.Equal(attack * 2, UiScript.GetTotalAttack(), 6);
+        game.Settle();
+        game.Restart();
+        Assert.Equal(1, GameData.Instance.LevelRank);
     }
 
     [Fact]
@@ -96,7 +112,10 @@ public class UpgradeJourneys
         game.Tap("OK");
         weapons.ToList().ForEach(weapon => weapon.IsLiberation = true);
         game.Tap("Enhance");
+        var stones = GameData.Instance.SoulStoneCount;
         game.Tap("Auto");
+        game.Pass(3);
+        Assert.Equal((stones, 0), (GameData.Instance.SoulStoneCount, weapons[0].WeaponTranscendenceEnhanceCount));
         game.Tap("Enhance");
         game.PassUntil(() => weapons[0].WeaponTranscendenceEnhanceCount == 5 && !GameData.Instance.IsAutoGetting, 60);
     }

@@ -8,7 +8,7 @@ public class ShopScreens : ScreenTests
     [Theory, MemberData(nameof(Languages))]
     public void PagesAndOffers(string language)
     {
-        using var game = TestGame.SignedIn(new() { ["DiamondCount"] = "4000", ["CastleKeyCount"] = "8888888" }, language);
+        using var game = TestGame.SignedIn(new() { ["DiamondCount"] = "4000", ["CastleKeyCount"] = "8888888", ["BestStage"] = "900" }, language);
         ShopLimitData.Instance.SetWaitDaySec(ShopItemType.PackageMonthly9, GameData.Instance.nowTime + 29 * GameTime.Day);
         MonsterData.Instance.BestStage = 900;
         game.Tap("TabShop");

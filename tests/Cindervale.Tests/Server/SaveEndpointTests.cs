@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
+using Cindervale.Server.Features.Events;
 using Cindervale.Server.Requests;
 using Calendar = Cindervale.Server.Calendar;
 
@@ -97,6 +98,15 @@ public sealed class SaveEndpointTests : IDisposable
         });
 
         Assert.Equal(Enumerable.Range(0, 20).Select(i => $"Key{2 * i}").Order(), player.StoredSave.Select(entry => entry.Key).Order());
+    }
+
+    [Fact]
+    public void WithNoOffersTheEventShopIsNullAndNotAnEmptyList()
+    {
+        server.Configure(new EventConfig { Games = [] });
+        var userData = player.Save().AsObject();
+        Assert.True(userData.TryGetPropertyValue("eventShop", out var offers));
+        Assert.Null(offers);
     }
 
     [Fact]

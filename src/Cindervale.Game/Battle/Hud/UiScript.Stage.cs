@@ -109,7 +109,11 @@ public sealed partial class UiScript
     public void OnClickRunOut()
     {
         if (coBossTimer is not null)
-            PopupController.Instance.ShowPopupMessage(true, Loc.Get(GiveUpQuestion), true, true, isYes => isLoopTimer &= !isYes);
+            PopupController.Instance.ShowPopupMessage(true, Loc.Get(GiveUpQuestion), true, true, isYes =>
+            {
+                isLoopTimer &= !isYes;
+                GameData.Instance.isAutoEnterTeambattle &= !isYes;
+            });
     }
 
     public void OnShowPopupStage() => PopupController.Instance.ShowPopupStage(checkMoveStage.Fire);

@@ -29,10 +29,12 @@ public sealed partial class NetworkHelper
 
     private static void ReadEventQuestNews(JsonNode userData)
     {
-        // PENDING(events): UiScript.Instance.SetButtonEventQuest(userData.Int("isEventQuestOn") == 1)
+        UiScript.Current?.SetButtonEventQuest(userData.Int("isEventQuestOn") == 1);
         ReadEventQuests(userData);
-        // PENDING(events): if (userData["eventQuest"]?["eventQuestUser"]?.Int("isShowNoti", 1) == 0)
-        //     UiScript.Instance.OnShowPopupEventQuest()
+        // The server stops asking once the list has been fetched; until then every save would ask again.
+        var isNews = userData["eventQuest"]?["eventQuestUser"]?.Int("isShowNoti", 1) == 0;
+        if (isNews && PopupController.Instance.Find<Features.Events.Quests.PopupEventQuest>() is null)
+            UiScript.Current?.OnShowPopupEventQuest();
     }
 
     private static void ReadEventShop(JsonNode userData)
@@ -66,7 +68,8 @@ public sealed partial class NetworkHelper
         prefs.SetString(EventLimitsKey, limits.ToJsonString());
         if (!isNews) return;
 
-        // PENDING(events): UiScript.Instance.InitEventShopButton(); UiScript.Instance.OnShowPopupEventShop()
+        UiScript.Current?.InitEventShopButton();
+        UiScript.Current?.OnShowPopupEventShop();
     }
 
     private static void StoreOffer(JsonNode offer)

@@ -154,7 +154,8 @@ public sealed record DrawKind(RandomItemType type, DropItemType Reward, string K
         PopupController.Instance.ShowPopupGetReward(Reward, 1, reward.itemIndex);
     }
 
-    private void CountForGuide()
+    /// <summary>Counts a drawn item, or a paid batch, for the guide's draw step of this kind.</summary>
+    public void CountForGuide()
     {
         var guide = GuideQuest.Instance;
         Action? count = Guide switch

@@ -42,6 +42,8 @@ public sealed class PopupGetRandomItems : PopupCommon
         bar = foot.Add(new RepeatDrawBar(kind.Currency.Picture(), Few, Many, GetItemAgain, GetItemAgainAll).Grow());
         bar.Few.Add(guideHand);
         guideHand.Active = GuideQuest.Instance.GetGuideType() == kind.Guide && !GuideQuest.Instance.IsComplete;
+        // A first-time drawer is shown the small batch, not the one that spends everything.
+        bar.Repeat.Interactable = !guideHand.Active;
         Refresh();
     }
 
@@ -71,7 +73,7 @@ public sealed class PopupGetRandomItems : PopupCommon
         var (purse, price) = (Purse, count * kind.Price);
         if (purse.TrySpend(price))
         {
-            Draw(count, refund: () => purse.Refund(price));
+            Draw(count, refund: () => purse.Refund(price), isPaid: true);
             return;
         }
 
@@ -97,7 +99,7 @@ public sealed class PopupGetRandomItems : PopupCommon
         });
     }
 
-    private void Draw(int count, Action refund)
+    private void Draw(int count, Action refund, bool isPaid = false)
     {
         SetEnableButton(false);
         var results = kind.SetPrevItem(count);
@@ -106,6 +108,8 @@ public sealed class PopupGetRandomItems : PopupCommon
             {
                 Settle();
                 kind.CountBatch(count);
+                if (isPaid)
+                    kind.CountForGuide();
                 StartRoutine(CoSetItems(results));
             },
             () =>

@@ -3,7 +3,7 @@ using Cindervale.Game.Features.Equipment;
 namespace Cindervale.Game.Features.Upgrades;
 
 /// <summary>How a skill hurts: at once, or with a curse that ticks.</summary>
-public enum SkillType { Attack = 0, AttackCurse = 5 }
+public enum SkillType { Attack, Attack2, Attack3, Attack4, Attack5, AttackCurse, BuffAttackSpeed, BuffAttackPower, BuffEarningCoin }
 
 /// <summary>An active skill: bought with coins, levelled with magic stones, cast for mana. Its numbers follow from its index.</summary>
 public sealed class Skill(int index, ItemType grade, int hits, double curseTime = 0, double dotTime = 0)

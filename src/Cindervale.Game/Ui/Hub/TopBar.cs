@@ -13,7 +13,7 @@ public sealed class TopBar : Row
     private readonly Picture imageCurrentCostume = new(), medal = new();
     private readonly Label textUserName = new Label(TextStyle.Small).Left();
     private readonly Label textLevel = new Label(TextStyle.Small).Colored(Palette.Gold).Left();
-    private readonly Label textGetExp = new(TextStyle.Badge with { Color = Palette.Gain }) { Alpha = 0, TextAlign = Align.Start };
+    private readonly Label textGetExp = new(TextStyle.Badge with { Color = Palette.Gain }) { Alpha = 0 };
     private readonly ProgressBar expBar = new(Palette.Gain, 28);
     private readonly Dictionary<DropItemType, Picture> icons = [];
     private double shownLevel;
@@ -25,7 +25,8 @@ public sealed class TopBar : Row
         buttonProfile = Add(new Button(imageCurrentCostume, null, Skins.CardLit).Sized(86).Pad(5).Named("HudProfile"));
         buttonProfile.Add(medal.Sized(40).At(Anchor.BottomRight, 6, -6));
         buttonRank = Add(new Button(new Column(1) { textUserName, textLevel, expBar }, null).Wide(134).Named("HudRanks"));
-        Add(textGetExp.Wide(220).At(Anchor.BottomLeft, 104, -16));
+        // The gain takes the place of the percentage for a moment, since the crowded bar has no room of its own for it.
+        expBar.Add(textGetExp.Fill(6, -6, 6, -6));
         Add(new Column(6)
         {
             new Row(6) { Counter(DropItemType.Coin, hub.checkCoinCount, 25), Counter(DropItemType.Diamond, hub.checkDiamondCount, 25) },
@@ -53,7 +54,7 @@ public sealed class TopBar : Row
     /// <summary>Moves the experience bar and names the gain under it for a moment.</summary>
     public void ShowGain(double exp)
     {
-        textGetExp.Text = exp < 1e6 ? $"EXP +{exp:N0}" : $"EXP +{Static.ShowDoubleInShortString(exp)}";
+        textGetExp.Text = exp < 1e6 ? $"+{exp:N0}" : $"+{Static.ShowDoubleInShortString(exp)}";
         gainSecondsLeft = GainSeconds;
         if (shownLevel != GameData.Instance.Level)
             buttonProfile.Sparkle(reach: 70);
@@ -64,6 +65,7 @@ public sealed class TopBar : Row
     {
         gainSecondsLeft = Math.Max(0, gainSecondsLeft - Time.DeltaTime);
         textGetExp.Alpha = Math.Min(1, gainSecondsLeft / GainFadeSeconds);
+        expBar.Caption.Alpha = 1 - textGetExp.Alpha;
     }
 
     // The foot of the bar fills up towards the next autosave.

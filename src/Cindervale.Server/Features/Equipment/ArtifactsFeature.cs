@@ -1,3 +1,4 @@
+using Cindervale.Server.Features.Events;
 using Cindervale.Server.Features.Saves;
 using static Cindervale.Protocol.ArtifactRules;
 
@@ -51,13 +52,14 @@ public sealed class ArtifactsFeature : Feature
     private static Endpoint EventChest(Endpoint pay) => new(pay.Path, call =>
     {
         var (eventId, chestIndex) = (call.Params.Int("eventId"), call.Params.Int("chestIndex", min: 0));
-        // PENDING(events): refuse unless the running event has this chest, with this reward, and the player has earned it
+        if (!EventQuestBook.MayOpen(call, eventId, chestIndex, call.Params.Text("rewardType"), call.Params.Int("rewardCount")))
+            return Status.RESULT_ERROR_NO_OP;
         if (call.Db.Execute($"INSERT OR IGNORE INTO opened_event_chests VALUES ({call.Player.Id}, {eventId}, {chestIndex})") == 0)
             return Status.RESULT_ERROR_NO_OP;
 
         Audit.Record(call, "EventQuestChestLog", "eventId", "chestIndex", "rewardType", "rewardCount");
         var reply = pay.Handle(call);
-        // PENDING(events): reply["eventQuest"] = the player's event quests, with the chests of opened_event_chests marked
+        if (reply.IsOk) reply["eventQuest"] = EventQuestBook.Describe(call);
         return reply;
     });
 

@@ -51,7 +51,6 @@ public sealed class PurchasesFeature : Feature
             """) == 0;
         if (isAnotherPlayers) return Status.RESULT_ERROR_NO_OP;
 
-        // PENDING(events): for EventShop1 to EventShop10, mail the goods of the event offer that sells this product, even an expired one
         Mailbox.Send(call, "MailPurchase", ProductGoods.Of(product.type).Select(goods => new MailGoods(goods.Kind, goods.Count)));
         return Reply.Ok;
     }

@@ -73,3 +73,36 @@ public sealed class QuestDataTests : IDisposable
     public void Each_pass_of_the_loop_asks_for_a_deeper_dungeon_stage() =>
         Assert.Equal((92, 94), (GuideSteps.At(269).needCount, GuideSteps.At(275).needCount));
 }
+
+public sealed class PlatformAchievementTests
+{
+    [Fact]
+    public void A_failed_sign_in_is_remembered_until_the_button_signs_in()
+    {
+        using var world = TestWorld.Create();
+        var games = new RefusingGames();
+        world.World.Provide<IGamesService>(games);
+        var prefs = world.World.Prefs;
+
+        GameCenterManager.Instance.SignIn();
+        GameCenterManager.Instance.SignIn();
+        Assert.Equal((1, 1), (games.Asked, prefs.GetInt("GameCenterFail", 0)));
+
+        GameCenterManager.Instance.ShowAchieveMent();
+        Assert.Equal((2, 0, 1), (games.Asked, prefs.GetInt("GameCenterFail", 0), games.Shown));
+        GameCenterManager.Instance.ShowAchieveMent();
+        Assert.Equal((2, 2), (games.Asked, games.Shown));
+    }
+
+    // Refuses the first sign-in, as a player who cancels it would.
+    private sealed class RefusingGames : IGamesService
+    {
+        public int Asked, Shown;
+
+        public bool IsAuthenticated { get; private set; }
+
+        public void Authenticate(Action<bool> done) => done(IsAuthenticated = ++Asked > 1);
+
+        public void ShowAchievements() => Shown++;
+    }
+}

@@ -53,11 +53,13 @@ public sealed partial class NetworkHelper
         ArtifactRequest(Paths.SetArtifactMileageData).Add("useMileage", ArtifactRules.MileagePerChest),
         (status, _) => answer(status), reply => ApplyMileage(reply["artifactMileage"]));
 
-    /// <summary>Claims an event chest of ordinary goods. Like the other two chests it answers with the event quests.</summary>
+    /// <summary>
+    /// Claims an event chest of ordinary goods, which are paid on the answer. Like the other two chests it answers with the event
+    /// quests. It is resent until answered, so that a lost reply cannot leave a chest opened and unpaid.
+    /// </summary>
     public void SetEventQuestChestLog(int eventId, int chestIndex, string rewardType, int rewardCount, Action<Status, JsonNode?> answer) =>
-        AskArtifacts(
-            ChestRequest(Paths.SetEventQuestChestLog, eventId, chestIndex).Add("rewardType", rewardType).Add("rewardCount", rewardCount),
-            answer, _ => { });
+        ChestRequest(Paths.SetEventQuestChestLog, eventId, chestIndex).Add("rewardType", rewardType).Add("rewardCount", rewardCount)
+            .Resend(reply => answer(reply.Status, reply.Json["eventQuest"]));
 
     public void SetArtifactBookData(
         int eventId, int chestIndex, string rewardType, int rewardCount, JsonArray getArtifacts, Action<Status, JsonNode?> answer) =>

@@ -1,4 +1,5 @@
 using Cindervale.Game.Features.Equipment.Costumes;
+using Cindervale.Game.Features.Events.Shop;
 using Cindervale.Game.Features.Guild;
 using static Cindervale.Protocol.ShopItemType;
 
@@ -50,7 +51,9 @@ public static class PurchaseBooks
             case >= Costume1 and <= Costume15:
                 Wardrobe.Grant(Wardrobe.SoldAs(type));
                 break;
-                // PENDING(events): case >= EventShop1 and <= EventShop10: take one off the purchases left of the offer that sells this product
+            case >= EventShop1 and <= EventShop10:
+                EventShopLimits.TakeOne(type);
+                break;
         }
     }
 

@@ -1,0 +1,61 @@
+namespace Cindervale.Game.Features.Events.Shop;
+
+/// <summary>Holds the event shop's button, and counts down every offer while the first one lasts.</summary>
+public sealed class EventShopController : Node
+{
+    private readonly Label textTimer = new(TextStyle.Badge with { Color = Palette.Gold });
+    private Routine? coTimer;
+    private bool isStarting;
+
+    public EventShopController() =>
+        this.Hidden().Holding(textTimer.Left().Sized(110, 30).At(Anchor.Left, Ui.Hub.HudButton.Side + 6).Untouchable());
+
+    public string Time => textTimer.Text;
+
+    public void InitEventShopButton()
+    {
+        var offers = GameData.Instance.listEventShop;
+        coTimer?.Stop();
+        coTimer = null;
+        if (offers.Count == 0 || offers[0].eventRemainTime < 1)
+        {
+            Active = false;
+            return;
+        }
+
+        textTimer.Text = ButtonTime(offers[0].eventRemainTime);
+        isStarting = true;
+        Active = true;
+        isStarting = false;
+        coTimer = StartRoutine(CoTimer());
+    }
+
+    public void CheckEventShopButton() => InitEventShopButton();
+
+    /// <summary>Days alone from a whole day on, else the clock.</summary>
+    public static string ButtonTime(long seconds) => seconds > GameTime.Day - 1
+        ? $"{seconds / GameTime.Day}{(seconds > 2 * GameTime.Day - 1 ? "Days" : "Day")}"
+        : $"{seconds / GameTime.Hour % 24:00}:{seconds / GameTime.Minute % 60:00}:{seconds % 60:00}";
+
+    protected override void OnEnabled()
+    {
+        if (!isStarting && coTimer is not { IsRunning: true }) InitEventShopButton();
+    }
+
+    private IEnumerable<Wait> CoTimer()
+    {
+        var offers = GameData.Instance.listEventShop;
+        while (offers.Count > 0 && offers[0].eventRemainTime >= 1)
+        {
+            yield return Wait.Seconds(1);
+            if (offers.Count == 0) break;
+
+            foreach (var offer in offers) offer.eventRemainTime--;
+            textTimer.Text = ButtonTime(offers[0].eventRemainTime);
+        }
+
+        textTimer.Text = "0Day 00:00:00";
+        Active = false;
+        coTimer = null;
+    }
+}

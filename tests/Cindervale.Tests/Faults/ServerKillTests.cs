@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using System.Net.Http.Headers;
+using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
+
+namespace Cindervale.Tests.Faults;
+
+/// <summary>The stand-alone server, killed again and again while players save.</summary>
+public sealed partial class ServerKillTests : IDisposable
+{
+    private const int Players = 8;
+
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = TimeSpan.FromSeconds(10) };
+
+    private readonly string folder = Directory.CreateTempSubdirectory("cindervale-kill-").FullName;
+    private Process? process;
+    private volatile Uri? address;
+
+    public void Dispose()
+    {
+        Stop();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>
+    /// Each player saves a new key at a time and notes the ones answered 10000. SIGKILL comes at random moments; once it is over, every
+    /// noted key must be in the player's save. <c>CINDERVALE_KILLS</c> sets how many kills, for a longer run than CI's.
+    /// </summary>
+    [Fact]
+    public async Task AKilledServerLosesNoSaveThatItAnswered()
+    {
+        var kills = int.TryParse(Environment.GetEnvironmentVariable("CINDERVALE_KILLS"), out var asked) ? asked : 50;
+        var random = new Random(13);
+        Start();
+        var players = await Task.WhenAll(Enumerable.Range(0, Players).Select(_ => SignIn(Guid.NewGuid().ToString("N"))));
+
+        using var done = new CancellationTokenSource();
+        var saving = players.Select(player => Task.Run(() => KeepSaving(player, done.Token))).ToArray();
+        for (var kill = 0; kill < kills; kill++)
+        {
+            // Until this run answers saves, the kill would only meet a server warming up.
+            var answered = players.Sum(player => player.Answered.Count);
+            for (var waited = 0; players.Sum(player => player.Answered.Count) < answered + Players && waited < 10_000; waited += 5)
+                await Task.Delay(5);
+            await Task.Delay(random.Next(0, 40));
+            process!.Kill();
+            await process.WaitForExitAsync();
+            Start();
+        }
+
+        await Task.Delay(200);
+        await done.CancelAsync();
+        await Task.WhenAll(saving);
+
+        foreach (var player in players)
+        {
+            var save = JsonNode.Parse(VTMisc.DecodeBase64((string)(await SignIn(player.LoginId)).UserData!["jsonData"]!))!.AsObject();
+            Assert.True(player.Answered.Count > kills / 4, $"Only {player.Answered.Count} saves were answered.");
+            Assert.All(player.Answered, key => Assert.True(save.ContainsKey(key), $"The answered save {key} is lost."));
+        }
+
+        Stop();
+        using var check = new SqliteConnection($"Data Source={Path.Combine(folder, "cindervale.db")};Pooling=False");
+        check.Open();
+        using var command = check.CreateCommand();
+        command.CommandText = "PRAGMA integrity_check";
+        Assert.Equal("ok", command.ExecuteScalar());
+    }
+
+    private static async Task KeepSaving(Player player, CancellationToken done)
+    {
+        for (var n = 0; !done.IsCancellationRequested; n++)
+        {
+            var key = $"Save{n}";
+            JsonObject changed = new() { [key] = n, ["Last"] = $"{n}", ["Stage"] = n * 7 };
+            var reply = await player.Post(Paths.Save, new JsonObject
+            {
+                ["jsonData"] = VTMisc.EncodeBase64(changed.ToJsonString()),
+                ["removeJsonKey"] = VTMisc.EncodeBase64("{}"),
+            });
+            if ((int?)reply?["result"]?["status"] == (int)Status.RESULT_OK) player.Answered.Add(key);
+            else await Task.Delay(20, CancellationToken.None);
+        }
+    }
+
+    private async Task<Player> SignIn(string loginId)
+    {
+        var player = new Player(this, loginId);
+        JsonObject parameters = new()
+        {
+            ["loginType"] = "GUEST",
+            ["loginId"] = loginId,
+            ["deviceId"] = loginId,
+            ["appVersion"] = "1.0.0",
+            ["FCMToken"] = "",
+            ["countryCode"] = "US",
+        };
+        while (player.UserData is null)
+            player.UserData = (await player.Post(Paths.Login, parameters))?["userData"];
+        return player;
+    }
+
+    private void Start()
+    {
+        var listening = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
+        address = null;
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            ArgumentList =
+            {
+                Path.Combine(AppContext.BaseDirectory, "Cindervale.Server.dll"), "--urls", "http://127.0.0.1:0", "--data", folder,
+            },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data is { } text && Listening().Match(text) is { Success: true } match)
+                listening.TrySetResult(new Uri(match.Groups[1].Value));
+        };
+        process.ErrorDataReceived += (_, _) => { };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!listening.Task.Wait(TimeSpan.FromSeconds(30))) throw new TimeoutException("The server did not start.");
+        address = listening.Task.Result;
+    }
+
+    private void Stop()
+    {
+        if (process is { HasExited: false }) process.Kill();
+        process?.WaitForExit();
+        process?.Dispose();
+        process = null;
+    }
+
+    [GeneratedRegex(@"Listening on (\S+)")]
+    private static partial Regex Listening();
+
+    private sealed class Player(ServerKillTests test, string loginId)
+    {
+        private string? token;
+
+        public string LoginId => loginId;
+
+        public JsonNode? UserData { get; set; }
+
+        public List<string> Answered { get; } = [];
+
+        /// <summary>The reply, or null if none came.</summary>
+        public async Task<JsonNode?> Post(string path, JsonObject parameters)
+        {
+            if (test.address is not { } at)
+            {
+                await Task.Delay(10);
+                return null;
+            }
+
+            using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(at, path))
+            {
+                Content = RawClient.Form(VTMisc.EncodeBase64(parameters.ToJsonString())),
+            };
+            if (token is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+            try
+            {
+                using var response = await Http.SendAsync(request);
+                if (response.Headers.TryGetValues(Wire.SessionTokenHeader, out var given)) token = given.Single();
+                return response.IsSuccessStatusCode ? JsonNode.Parse(await response.Content.ReadAsStringAsync()) : null;
+            }
+            catch (Exception error) when (error is HttpRequestException or IOException or TaskCanceledException)
+            {
+                return null;
+            }
+        }
+    }
+}
