@@ -17,6 +17,9 @@ internal static class PopupBench
         [typeof(bool)] = false,
         [typeof(string)] = "Cindervale",
         [typeof(Node)] = null,
+
+        // A reply with no quests in it: the popup's frame and its lists, empty.
+        [typeof(JsonNode)] = new JsonObject(),
         [typeof(GearKind)] = GearKind.Weapons,
         [typeof(Game.Features.Gacha.DrawKind)] = Game.Features.Gacha.DrawKind.Weapons,
     };

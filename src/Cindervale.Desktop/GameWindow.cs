@@ -14,7 +14,6 @@ internal sealed class GameWindow : IDisposable
     private const int SmallestHeight = 400;
     private const int IconSide = 128;
     private const int StencilBits = 8;
-    private const long TextureBudgetBytes = 96 << 20;
 
     private readonly Painter painter = new();
     private readonly GRContext graphics;
@@ -31,9 +30,6 @@ internal sealed class GameWindow : IDisposable
         Raylib.InitWindow(WidthFor(SmallestHeight), SmallestHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         graphics = GRContext.CreateGl() ?? throw new StartupException("The graphics driver does not offer OpenGL 3.3.");
-
-        // The textures copy the pictures that the raster cache keeps; a software driver holds them in the game's own memory.
-        graphics.SetResourceCacheLimit(TextureBudgetBytes);
 
         FitMonitor();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
