@@ -32,6 +32,27 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void SwitchingTheLanguageRewordsEveryTermInPlaceButNotAPlayersText()
+    {
+        var term = new Label("LevelUp", TextStyle.Body);
+        var withArgument = new Label(TextStyle.Body);
+        withArgument.SetTerm("SignInWith", "Google");
+        var worked = new Label(() => Loc.Get("OK") + "!", TextStyle.Body);
+        var typed = new Label(TextStyle.Body).Saying("OK");
+        var hidden = new Label("Confirm", TextStyle.Body).Hidden();
+        Show(new Column { term, withArgument, worked, typed, hidden });
+
+        Loc.Language = Localization.Korean;
+        world.Step();
+        Assert.Equal(["레벨 업", "Google 계정으로 로그인", "확인!", "OK"], new[] { term, withArgument, worked, typed }.Select(label => label.Text));
+        hidden.Active = true;
+        Assert.Equal("확인", hidden.Text);
+
+        Loc.Language = Localization.English;
+        Assert.Equal("Level up", term.Text);
+    }
+
+    [Fact]
     public void AButtonHiddenWhileHeldIsReleasedOnceAndNotClicked()
     {
         var button = Show(new Button("OK", () => log.Add("click")) { Released = () => log.Add("release") });
