@@ -18,13 +18,17 @@ internal static class FrameBench
         Report.AtMost("busy frame, median", frames.Median(), 6, "ms");
         Report.AtMost("busy frame, 99th percentile", frames.Percentile(99), 16, "ms");
         Report.Detail($"{processor.TotalMilliseconds:0.0} ms of processor time a frame, over all threads, on {Graphics.Renderer}");
-        Report.Detail($"medians: step {Median(part => part.Step)}, painting {Median(part => part.Draw.Paint)}, "
-            + $"handing to the driver {Median(part => part.Draw.Flush)}, waiting for the picture {Median(part => part.Draw.Swap)} ms");
-
+        var slowest = frames.Index().OrderByDescending(frame => frame.Item).Take(Math.Max(1, frames.Count / 100)).Select(frame => screen.Parts[frame.Index]).ToList();
+        Report.Detail($"medians: {Split(screen.Parts)}; of the slowest 1%: {Split(slowest)}");
         Report.Detail($"{Operations(screen.Game.World)} drawing operations in the last frame");
-
-        string Median(Func<(TimeSpan Before, TimeSpan Step, DrawTimes Draw), TimeSpan> part) => $"{screen.Parts.Select(frame => part(frame).TotalMilliseconds).Median():0.00}";
         Photo.Take(screen.Game.World, "bench/busy-frame");
+
+        static string Split(List<(TimeSpan Before, TimeSpan Step, DrawTimes Draw)> parts) =>
+            $"input {Median(parts, part => part.Before)}, step {Median(parts, part => part.Step)}, painting {Median(parts, part => part.Draw.Paint)}, "
+            + $"handing to the driver {Median(parts, part => part.Draw.Flush)}, waiting for the picture {Median(parts, part => part.Draw.Swap)} ms";
+
+        static string Median(List<(TimeSpan Before, TimeSpan Step, DrawTimes Draw)> parts, Func<(TimeSpan Before, TimeSpan Step, DrawTimes Draw), TimeSpan> part) =>
+            $"{parts.Select(frame => part(frame).TotalMilliseconds).Median():0.00}";
     }
 
     private static int Operations(World world)
