@@ -56,16 +56,18 @@ public sealed partial class Painter
     }
 
     /// <summary>A line with round ends.</summary>
-    /// <remarks>Drawn as a turned rounded box, which the graphics card fills at once, where a stroked path is first cut into triangles.</remarks>
+    /// <remarks>A turned box and two dots, which the graphics card fills at once, where a stroked path is first cut into triangles.</remarks>
     public void Line(Vector2 from, Vector2 to, Color color, float width)
     {
         var along = to - from;
-        var length = along.Length();
+        var brush = Brush(color);
         canvas.Save();
         canvas.Translate(from.X, from.Y);
         canvas.RotateRadians(MathF.Atan2(along.Y, along.X));
-        canvas.DrawRoundRect(new SKRect(-width / 2, -width / 2, length + width / 2, width / 2), width / 2, width / 2, Brush(color));
+        canvas.DrawRect(new SKRect(0, -width / 2, along.Length(), width / 2), brush);
         canvas.Restore();
+        canvas.DrawCircle(from.X, from.Y, width / 2, brush);
+        canvas.DrawCircle(to.X, to.Y, width / 2, brush);
     }
 
     /// <summary>A filled oval, or with a stroke width its edge alone.</summary>
