@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using SkiaSharp;
 
 namespace Cindervale.Harness;
@@ -5,6 +6,9 @@ namespace Cindervale.Harness;
 /// <summary>Writes pictures to artifacts/screens.</summary>
 public static class Photo
 {
+    // Tests run side by side, so two that chose the same name would overwrite, or fail to open, each other's picture.
+    private static readonly ConcurrentDictionary<string, bool> Taken = new();
+
     public static string Folder { get; } = Path.GetFullPath(Path.Combine(TestWorld.SharedAssets.Folder, "..", "artifacts", "screens"));
 
     public static void Take(World world, string name) => Save(name, (int)World.CanvasWidth, (int)World.CanvasHeight,
@@ -25,6 +29,7 @@ public static class Photo
         paint(painter, surface.Canvas);
 
         var path = Path.Combine(Folder, name + ".png");
+        if (!Taken.TryAdd(path, true)) throw new InvalidOperationException($"Another picture is already called {name}.");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         using var pixels = surface.PeekPixels();
         using var file = File.Create(path);

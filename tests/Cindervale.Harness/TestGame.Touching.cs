@@ -78,17 +78,30 @@ public sealed partial class TestGame
         static bool Holds(Node outer, Node? inner) => inner is not null && (inner == outer || Holds(outer, inner.Parent));
     }
 
-    private Vector2 Reach(Node node)
+    /// <summary>Scrolls a node into view as a player would, and says whether a tap on it would then arrive.</summary>
+    public bool TryReveal(Node node)
     {
         World.Enter();
         for (var view = node.Parent?.Closest<ScrollView>(); view is not null && !CanTap(node); view = view.Parent?.Closest<ScrollView>())
             view.Reveal(node);
-        return CanTap(node)
+        return CanTap(node);
+    }
+
+    /// <summary>Taps a node as <see cref="Tap(Node)"/> does, or says false if no scrolling brings it out from under what covers it.</summary>
+    public bool TryTap(Node node)
+    {
+        if (!TryReveal(node))
+            return false;
+        Tap(node);
+        return true;
+    }
+
+    private Vector2 Reach(Node node) =>
+        TryReveal(node)
             ? node.CanvasCenter
             : throw new InvalidOperationException(node.ActiveInTree
                 ? $"{node} is covered by {PathTo(World.Pointer.HitTest(node.CanvasCenter))}. {Describe()}"
                 : $"{node} is hidden. {Describe()}");
-    }
 
     private static string PathTo(Node? node) => node is null ? "nothing" : node.Parent is null ? "" : $"{PathTo(node.Parent)}/{node}";
 }

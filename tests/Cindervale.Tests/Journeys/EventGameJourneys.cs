@@ -246,10 +246,14 @@ public class EventGameJourneys
         Assert.True(game.Shows($"x{rate}", game.Named("FlipRate1")));
         AssertPaid(before, [prize], times: 2 * rate);
 
-        // Too few tokens now, yet the button stays green; a press changes nothing.
-        Assert.True(game.Control("EventPlay").Interactable);
+        // Too few tokens now: grey with a red price, as below the cost in every game, until the balance covers a play.
+        var button = (PriceButton)game.Control("EventPlay");
+        Assert.Equal((false, true, Palette.Loss), (button.Interactable, button.LooksDisabled, button.Price.Label.Color));
         game.Tap("EventPlay");
         Assert.Equal((false, 500), (flip.IsPlaying, EventPopupData.Instance.DropItemCount));
+        EventPopupData.Instance.DropItemCount = 1_000;
+        UiScript.Instance.SetEventDropItem1();
+        Assert.Equal((true, false, Palette.Cream), (button.Interactable, button.LooksDisabled, button.Price.Label.Color));
     }
 
     [Fact]

@@ -40,6 +40,6 @@ public class EventScreens : ScreenTests
         game.Shoot("event-quests");
         game.Find<PopupEventQuest>().Close();
 
-        game.Shoot("event-hud");
+        game.Shoot("event-rail");
     }
 }

@@ -64,7 +64,7 @@ public class RelicScreens : ScreenTests
         {
             game.Tap($"Draw{count}");
             game.PassUntil(game.IsOpen<PopupArtifactGains>);
-            game.Shoot("artifacts-gains");
+            game.Shoot($"artifacts-gains-{count}");
             game.Back();
             game.Shoot($"artifacts-draw-{count}");
         }

@@ -111,7 +111,6 @@ public abstract class EventGamePopup : PopupCommon
         base.Start();
         getRewardDouble = ShopLimitData.Instance.IsGetEventRewardDouble30Days ? 2 : 1;
         objcRewardDouble.Active = getRewardDouble == 2;
-        textNeedDropItemCount.Text = CountText(needDropItem);
         SetUp();
         if (!UiScript.IsNull())
             UiScript.Instance.checkEventDropItemCount1.Listen(this, CheckEventDropItem1);
@@ -128,9 +127,11 @@ public abstract class EventGamePopup : PopupCommon
         base.OnDestroy();
     }
 
+    /// <summary>Below the cost the play button is grey with a red price, as every unaffordable action is.</summary>
     public void CheckEventDropItem1(int count)
     {
         textDropItemCount.Text = CountText(Events.DropItemCount);
+        buttonPlay.SetPrice(CountText(needDropItem), count >= needDropItem);
         if (IsPlaying)
             return;
         SetButtons(count >= needDropItem);
@@ -262,14 +263,12 @@ public abstract class EventGamePopup : PopupCommon
     private IEnumerable<Wait> CoTimer()
     {
         ShowTime();
-        while (true)
+        return EventCountdown.Run(() => GameData.Instance.EventRemainTime, () =>
         {
-            // Real seconds: the event ends on the server's clock, whatever the game speed.
-            yield return Wait.RealSeconds(1);
-            var data = GameData.Instance;
-            data.EventRemainTime = Math.Max(0, data.EventRemainTime - 1);
+            // A reply may have set it anew meanwhile.
+            GameData.Instance.EventRemainTime = Math.Max(0, GameData.Instance.EventRemainTime - 1);
             ShowTime();
-        }
+        });
     }
 
     private void ShowTime() => textTimer.Text = $"{Loc.Get("RemainTime")} : {Countdown.WithDays(GameData.Instance.EventRemainTime)}";

@@ -45,17 +45,15 @@ public sealed class EventShopController : Node
     private IEnumerable<Wait> CoTimer()
     {
         var offers = GameData.Instance.listEventShop;
-        while (offers.Count > 0 && offers[0].eventRemainTime >= 1)
+        return EventCountdown.Run(() => offers.Count > 0 ? offers[0].eventRemainTime : 0, () =>
         {
-            yield return Wait.Seconds(1);
-            if (offers.Count == 0) break;
-
             foreach (var offer in offers) offer.eventRemainTime--;
-            textTimer.Text = ButtonTime(offers[0].eventRemainTime);
-        }
-
-        textTimer.Text = "0Day 00:00:00";
-        Active = false;
-        coTimer = null;
+            if (offers.Count > 0) textTimer.Text = ButtonTime(offers[0].eventRemainTime);
+        }, () =>
+        {
+            textTimer.Text = "0Day 00:00:00";
+            Active = false;
+            coTimer = null;
+        });
     }
 }

@@ -106,8 +106,6 @@ public sealed class PopupEventFilpOver : EventGamePopup
             listTextRates[i].Text = $"x{rate}";
     }
 
-    protected override void OnCannotPay() => SetButtons(true);
-
     protected override void Play()
     {
         isShuffling = objcShuffling.Active = true;
@@ -163,7 +161,6 @@ public sealed class PopupEventFilpOver : EventGamePopup
             Pay(reward, rate, () =>
             {
                 EndPlay();
-                SetButtons(true);
                 textHint.SetTerm("FlipOverIdle");
             });
         });

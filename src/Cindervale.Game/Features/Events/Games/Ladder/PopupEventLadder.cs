@@ -34,11 +34,15 @@ public sealed class PopupEventLadder : EventGamePopup
 
     protected override void SetUp() => InitData();
 
-    /// <summary>Restores the saved board, or deals a new one when there is none or all its starts are played.</summary>
+    /// <summary>
+    /// Restores the saved board, or deals a new one when there is none or all its starts are played and paid. A play that
+    /// was cut short before its payout is paid first.
+    /// </summary>
     public void InitData()
     {
         selectedIndex = -1;
-        if (LadderBoard.Load(Events) is { IsFinished: false } saved)
+        var owed = new List<int>();
+        if (LadderBoard.Load(Events) is { } saved && ((owed = [.. saved.Unpaid]).Count > 0 || !saved.IsFinished))
         {
             Board = saved;
         }
@@ -51,6 +55,28 @@ public sealed class PopupEventLadder : EventGamePopup
         view.Show(Board);
         view.SetCovered(true);
         ShowPlayed();
+        PayOwed(owed);
+    }
+
+    /// <summary>Each owed reward is marked paid in the same step that credits it, so it is paid once.</summary>
+    private void PayOwed(List<int> starts)
+    {
+        if (starts is not [var start, .. var rest])
+        {
+            if (Board.IsFinished)
+            {
+                LadderBoard.Clear(Events);
+                InitData();
+            }
+
+            return;
+        }
+
+        var end = Board.Finish(start);
+        Board.StoreTrace(Events);
+        Board.StorePaid(Events);
+        view.Show(Board);
+        Pay(Board.listRewards[end], 1, () => PayOwed(rest));
     }
 
     /// <summary>Plays a start drawn among the unplayed ones.</summary>
@@ -137,8 +163,8 @@ public sealed class PopupEventLadder : EventGamePopup
             yield return Wait.Seconds(TraceStepSeconds);
         }
 
-        Board.StoreTrace(Events);
         Board.Paid[end] = true;
+        Board.StoreTrace(Events);
         Board.StorePaid(Events);
         view.ShowPaid(end);
         FxManager.Play(Fx.ladderEnd);

@@ -1,0 +1,430 @@
+using Cindervale.Game.Features.Equipment;
+using Cindervale.Game.Features.Upgrades.Hero;
+using Cindervale.Game.Features.Quests;
+
+namespace Cindervale.Harness.Bots;
+
+/// <summary>
+/// A new player who only taps what the screen offers: the guide bar and the hands it shows, buttons with a red dot, the boss and
+/// the balloon, and the upgrades while there are coins for them. It reads the state only to measure itself, never to progress.
+/// </summary>
+public sealed class GuideBot
+{
+    /// <summary>A player's pace between taps.</summary>
+    private const double Breath = 0.3;
+
+    /// <summary>The longest that a curtain, a spinner or the sign-in may keep a player waiting.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    /// <summary>How long the bot spends nothing else once the guide points at what it cannot yet pay for.</summary>
+    private static readonly TimeSpan SavingUp = TimeSpan.FromSeconds(90);
+
+    /// <summary>After losing to the boss, a player farms and grows stronger for a while before trying again.</summary>
+    private static readonly TimeSpan BossRest = TimeSpan.FromMinutes(2);
+
+    /// <summary>After losing where the guide sent it, a player stops asking the guide for a while and grows stronger on the stages.</summary>
+    private static readonly TimeSpan GuideRest = TimeSpan.FromMinutes(5);
+
+    private static readonly TimeSpan DrawEvery = TimeSpan.FromMinutes(3);
+
+    /// <summary>A control whose dot stays after a tap is left alone for this long, as a player gives up on it for now.</summary>
+    private static readonly TimeSpan DotPatience = TimeSpan.FromMinutes(2);
+
+    private readonly TestGame game;
+    private readonly Random rng;
+    private readonly Dictionary<Pressable, TimeSpan> ignoredUntil = [];
+    private readonly HashSet<Pressable> triedInPopup = [];
+    private readonly DateTimeOffset startedAt;
+    private TimeSpan skipped, lastGuideTap = TimeSpan.FromHours(-1), lastChore;
+    private TimeSpan savingUntil, bossRestUntil, guideRestUntil, nextDraw;
+    private TimeSpan? waitingSince;
+    private (int Step, int Stage) progress = (-1, 0);
+    private Pressable? lastTarget;
+    private int turns, askedAt = -10, repeats, chore, sorted, upgraded;
+    private bool wantsDraw, wantsUpgrade;
+
+    public GuideBot(TestGame game, int seed = 1)
+    {
+        (this.game, rng) = (game, new Random(seed));
+        startedAt = game.Clock.GetUtcNow();
+        Popups = Popups.Taught();
+        Popups.Teach("PopupMessage", AnswerMessage)
+            .Teach("PopupMessageBossChallenge", AnswerMessage)
+            .Teach("PopupBuff", UseBuffs)
+            .Teach("PopupDontGiveUp", (game, popup) =>
+            {
+                bossRestUntil = Played + BossRest;
+                if (UiScript.Instance.isPlayingDungeon || Played - lastGuideTap < TimeSpan.FromMinutes(1))
+                    guideRestUntil = Played + GuideRest;
+                return Popups.Dismiss(game, popup);
+            })
+            .Teach("PopupGetRandomItems", DrawBatch)
+            .Teach("PopupGearDetail", HoldLevelUp)
+            .Teach("PopupTreasureDetail", TapFor(GuideQuestType.FindTreasure, "TreasureSearch"));
+    }
+
+    public Popups Popups { get; }
+
+    /// <summary>The latest taps, for the message of a run that fails.</summary>
+    public Queue<string> Recent { get; } = new();
+
+    /// <summary>Time in the game, without the nights and breaks skipped between sessions.</summary>
+    public TimeSpan Played => game.Clock.GetUtcNow() - startedAt - skipped;
+
+    /// <summary>The stage and the guide's step once a minute of play, and whenever either changes.</summary>
+    public List<(TimeSpan At, int Stage, int Step)> Marks { get; } = [];
+
+    /// <summary>The stage shown on the screen, counted from 1.</summary>
+    public static int Stage => (int)MonsterData.Instance.BestStage + 1;
+
+    public static int Step => GuideQuest.Instance.Level;
+
+    /// <summary>Plays for so long, calling back once a minute of play so that a run can restart, sleep or check itself.</summary>
+    public void Play(TimeSpan time, Action<GuideBot>? everyMinute = null)
+    {
+        var end = Played + time;
+        var nextMinute = Played;
+        while (Played < end)
+        {
+            Turn();
+            if (Played >= nextMinute)
+            {
+                Marks.Add((Played, Stage, Step));
+                everyMinute?.Invoke(this);
+                nextMinute += TimeSpan.FromMinutes(1);
+            }
+        }
+    }
+
+    /// <summary>The player puts the game away: killed without a last save, and started again after so long.</summary>
+    public void Break(TimeSpan away)
+    {
+        game.Clock.Advance(away);
+        skipped += away;
+        game.Restart();
+        lastTarget = null;
+        ignoredUntil.Clear();
+    }
+
+    /// <summary>One thing a player would do next, and the breath after it.</summary>
+    public void Turn()
+    {
+        turns++;
+        if (game.World.HasQuit)
+            Break(TimeSpan.Zero);
+        game.World.Enter();
+        NoteProgress();
+        if (Scenes.Current != Scenes.Game || UiScript.Instance.IsSwitching() || PopupController.Instance.IsBusy)
+        {
+            waitingSince ??= Played;
+            if (Played - waitingSince > Patience)
+                throw new InvalidOperationException($"Stuck at {Played:hh\\:mm\\:ss}: {Waiting()} for {Patience.TotalSeconds} s. Recently:\n{string.Join("\n", Recent)}");
+            game.Pass(Breath);
+            return;
+        }
+
+        waitingSince = null;
+        if (FollowHand())
+        {
+            game.Pass(Breath);
+        }
+        else if (Popups.Topmost(game) is not null)
+        {
+            if (!Popups.Handle(game, out var stuck))
+                game.Pass(Breath);
+            if (stuck is not null)
+                throw new InvalidOperationException($"Stuck at {Played:hh\\:mm\\:ss}: {stuck}. Recently:\n{string.Join("\n", Recent)}");
+        }
+        else
+        {
+            triedInPopup.Clear();
+            _ = KeepBuying() || ClaimStep() || AskGuide() || DoChore();
+            game.Pass(Breath);
+        }
+    }
+
+    private void NoteProgress()
+    {
+        var now = (Step, Stage);
+        if (now == progress)
+            return;
+        progress = now;
+        Marks.Add((Played, now.Stage, now.Step));
+    }
+
+    /// <summary>The longest play without a claimed step or a new best stage, up to a time of play.</summary>
+    public TimeSpan LongestStall(TimeSpan until)
+    {
+        var (longest, last) = (TimeSpan.Zero, TimeSpan.Zero);
+        var previous = (Stage: 0, Step: -1);
+        foreach (var (at, stage, step) in Marks.Append((Played, 0, -2)))
+        {
+            if ((stage, step) == previous)
+                continue;
+            var end = at < until ? at : until;
+            if (end - last > longest)
+                longest = end - last;
+            (last, previous) = (at, (stage, step));
+            if (at >= until)
+                break;
+        }
+
+        return longest;
+    }
+
+    /// <summary>The stage and the step at a time of play.</summary>
+    public (int Stage, int Step) At(TimeSpan played)
+    {
+        var mark = Marks.LastOrDefault(mark => mark.At <= played);
+        return (mark.Stage, mark.Step);
+    }
+
+    /// <summary>Taps what the guide's topmost hand points at.</summary>
+    private bool FollowHand()
+    {
+        foreach (var hand in game.All<GuideHand>().Reverse())
+        {
+            if (hand.Parent?.Closest<Pressable>() is { } target && Tap(target))
+            {
+                (lastTarget, repeats) = (target, 0);
+                if (target is Button { LooksDisabled: true })
+                    savingUntil = Played + SavingUp;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Goes on with the button the hand pointed at while the step moves on and it can be paid for: a held upgrade.</summary>
+    private bool KeepBuying()
+    {
+        if (lastTarget is not Button { ActiveInTree: true, LooksDisabled: false } button || GuideQuest.Instance.IsComplete || repeats++ > 60 ||
+            button.Closest<UpgradeRow>() is null)
+        {
+            lastTarget = null;
+            return false;
+        }
+
+        var before = GuideQuest.Instance.GetCurrentCount();
+        if (!game.CanTap(button))
+            return false;
+        game.Hold(button, 0.6);
+        Remember($"hold {Describe(button)}");
+        if (GuideQuest.Instance.GetCurrentCount() == before)
+            lastTarget = null;
+        return true;
+    }
+
+    private bool ClaimStep() => GuideQuest.Instance.IsComplete && Tap(game.Find<GuideBar>());
+
+    /// <summary>Asks the guide where its step is done, now and then, as its hand fades at the next touch.</summary>
+    private bool AskGuide()
+    {
+        if (Played - lastGuideTap < TimeSpan.FromSeconds(4) || Played < guideRestUntil)
+            return false;
+        lastGuideTap = Played;
+        if (!Tap(game.Find<GuideBar>()))
+            return false;
+        game.Step();
+        if (game.All<GuideHand>().Count == 0)
+            _ = LevelASkill();
+        return true;
+    }
+
+    /// <summary>Where the guide opens the skills without pointing at one, as it does to have any skill raised: raises one it can pay for.</summary>
+    private bool LevelASkill()
+    {
+        var buttons = game.All<ListSkill>()
+            .Select(row => row.buttonIncrease)
+            .Where(button => button.ActiveInTree && !button.LooksDisabled)
+            .ToList();
+        if (buttons.Count == 0 || buttons[rng.Next(buttons.Count)] is not { } chosen || !game.TryReveal(chosen))
+            return false;
+        game.Hold(chosen, 1);
+        Remember($"hold {Describe(chosen)}");
+        return true;
+    }
+
+    /// <summary>What a player does while the guide's step waits for the battle, in turn: the boss, the balloon, dots, upgrades.</summary>
+    private bool DoChore()
+    {
+        if (Played - lastChore < TimeSpan.FromSeconds(2))
+            return false;
+        lastChore = Played;
+        Func<bool>[] chores = [ChallengeBoss, PopBalloon, TapDot, BuyAbility, Draw, BuyAbility, SortGear, UpgradeGear];
+        for (var i = 0; i < chores.Length; i++)
+        {
+            if (chores[chore++ % chores.Length]())
+                return true;
+        }
+
+        return false;
+    }
+
+    private bool ChallengeBoss() =>
+        Played >= bossRestUntil && game.All<Button>().FirstOrDefault(button => button.Name == "ChallengeBoss") is { } boss && Tap(boss);
+
+    private bool PopBalloon() =>
+        game.All<Pressable>().FirstOrDefault(button => button.Name == "Balloon" && button.Interactable) is { } balloon && Tap(balloon);
+
+    /// <summary>Spends diamonds on a batch of weapons, rings or pets, as the shop's draws invite.</summary>
+    private bool Draw()
+    {
+        if (Played < nextDraw)
+            return false;
+        nextDraw = Played + DrawEvery;
+        string[] draws = ["DrawWeapon", "DrawAccessory", "DrawPet"];
+        wantsDraw = true;
+        return TapNamed("TabShop") && TapNamed("TabDraws") && TapNamed(draws[rng.Next(draws.Length)]);
+    }
+
+    /// <summary>Merges what can be merged and wears the best, on each page of gear and pets in turn.</summary>
+    private bool SortGear()
+    {
+        string[][] pages = [["TabGear", "TabWeapons"], ["TabGear", "TabRings"], ["TabPets", "TabPetList"]];
+        var page = pages[sorted++ % pages.Length];
+        if (!(TapNamed(page[1]) || TapNamed(page[0]) && TapNamed(page[1])))
+            return false;
+        _ = TapNamed("MergeAllItems");
+        return TapNamed("AutoEquipBest") || true;
+    }
+
+    /// <summary>Levels up the best weapon or ring owned with soul stones, through its detail.</summary>
+    private bool UpgradeGear()
+    {
+        var page = upgraded++ % 2 == 0 ? "TabWeapons" : "TabRings";
+        if (!(TapNamed(page) || TapNamed("TabGear") && TapNamed(page)))
+            return false;
+        if (game.All<GearCell>().LastOrDefault(cell => cell.Item.HasOwned && game.CanTap(cell)) is not { } best)
+            return false;
+        wantsUpgrade = true;
+        return Tap(best);
+    }
+
+    /// <summary>In a gear detail the bot opened itself: holds the level-up while it can pay, then closes.</summary>
+    private bool HoldLevelUp(TestGame game, PopupCommon popup)
+    {
+        if (wantsUpgrade && game.All<PriceButton>(popup).LastOrDefault(button => button.Name == "LevelUp") is { LooksDisabled: false } button &&
+            game.CanTap(button))
+        {
+            wantsUpgrade = false;
+            game.Hold(button, 2);
+            Remember("hold LevelUp in the detail");
+            return true;
+        }
+
+        wantsUpgrade = false;
+        return Popups.Dismiss(game, popup);
+    }
+
+    /// <summary>In a draw popup the bot opened itself: the biggest batch it can pay for, once, then close when it is shown.</summary>
+    private bool DrawBatch(TestGame game, PopupCommon popup)
+    {
+        if (wantsDraw)
+        {
+            wantsDraw = false;
+            foreach (var batch in new[] { "Draw50", "Draw10" })
+            {
+                if (game.All<Button>(popup).LastOrDefault(button => button.Name == batch) is { LooksDisabled: false, Interactable: true } button &&
+                    Tap(button))
+                    return true;
+            }
+        }
+
+        return Popups.Dismiss(game, popup);
+    }
+
+    private bool TapDot()
+    {
+        var dots = game.All<NoticeDot>()
+            .Select(dot => dot.Parent?.Closest<Pressable>())
+            .OfType<Pressable>()
+            .Where(control => ignoredUntil.GetValueOrDefault(control) < Played)
+            .ToList();
+        if (dots.Count == 0)
+            return false;
+        var control = dots[rng.Next(dots.Count)];
+        ignoredUntil[control] = Played + DotPatience;
+        return Tap(control);
+    }
+
+    /// <summary>Raises whichever ability can be paid for, opening the hero's abilities if they are not showing.</summary>
+    private bool BuyAbility()
+    {
+        if (Played < savingUntil)
+            return false;
+        if (!Affordable().Any())
+        {
+            if (!TapNamed("TabAbilities") && !(TapNamed("TabHero") && TapNamed("TabAbilities")))
+                return false;
+            Remember("open abilities");
+        }
+
+        var buttons = Affordable().ToList();
+        if (buttons.Count == 0)
+            return false;
+        var chosen = buttons[rng.Next(buttons.Count)];
+        if (!game.TryReveal(chosen))
+            return false;
+        game.Hold(chosen, 2);
+        Remember($"hold {Describe(chosen)}");
+        return true;
+    }
+
+    private IEnumerable<PriceButton> Affordable() => game.All<ListAbility>()
+        .Select(row => row.buttonIncrease)
+        .Where(button => button.ActiveInTree && !button.LooksDisabled);
+
+    private bool TapNamed(string name) =>
+        game.All<Pressable>().LastOrDefault(control => control.Name == name && game.CanTap(control)) is { } found && game.TryTap(found);
+
+    private bool Tap(Pressable control)
+    {
+        if (!control.Interactable || !game.TryTap(control))
+            return false;
+        Remember($"tap {Describe(control)}");
+        askedAt = turns;
+        return true;
+    }
+
+    /// <summary>Yes to what the bot's last tap asked for, no to anything else.</summary>
+    private bool AnswerMessage(TestGame game, PopupCommon popup)
+    {
+        var yes = game.All<Label>(popup).LastOrDefault(label => label.Term == "Yes")?.Closest<Pressable>();
+        var asked = turns - askedAt <= 2 && (popup as PopupMessage)?.Text != Markup.Strip(Loc.Get("MessageAskQuitGame"));
+        if (asked && yes is { ActiveInTree: true } && game.TryTap(yes))
+        {
+            askedAt = -10;
+            return true;
+        }
+
+        return Popups.Dismiss(game, popup);
+    }
+
+    /// <summary>Taps the button that says this while the guide's step is of this type, as the step's name tells a player to; else closes.</summary>
+    private Func<TestGame, PopupCommon, bool> TapFor(GuideQuestType type, string term) => (game, popup) =>
+        GuideQuest.Instance.GetGuideType() == type && !GuideQuest.Instance.IsComplete &&
+        game.All<Label>(popup).LastOrDefault(label => label.Term == term)?.Closest<Pressable>() is { Interactable: true } button &&
+        triedInPopup.Add(button) && Tap(button)
+        || Popups.Dismiss(game, popup);
+
+    /// <summary>Starts the buffs the guide asks for, then closes.</summary>
+    private bool UseBuffs(TestGame game, PopupCommon popup) =>
+        GuideQuest.Instance.GetGuideType() == GuideQuestType.UsePotions && !GuideQuest.Instance.IsComplete &&
+        Popups.TapFirst(game, popup, button => button != popup.m_button && button.Name != "Veil" && triedInPopup.Add(button))
+        || Popups.Dismiss(game, popup);
+
+    private static string Waiting() =>
+        Scenes.Current != Scenes.Game ? $"the scene {Scenes.Current}" : PopupController.Instance.IsBusy ? "the busy spinner" : "the curtain";
+
+    private void Remember(string what)
+    {
+        Recent.Enqueue($"{Played:hh\\:mm\\:ss} {what}");
+        if (Recent.Count > 30)
+            Recent.Dequeue();
+    }
+
+    private static string Describe(Node node) =>
+        node.Name ?? node.Closest<UpgradeRow>()?.Name ?? node.Parent?.Name ?? node.GetType().Name;
+}

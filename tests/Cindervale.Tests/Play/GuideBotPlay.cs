@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Cindervale.Game.Features.Quests;
+using Cindervale.Harness.Bots;
+using Xunit.Abstractions;
+
+namespace Cindervale.Tests.Play;
+
+public class GuideBotPlay(ITestOutputHelper output)
+{
+    private static readonly int[] ReportedMinutes = [5, 10, 30, 60, 120, 240, 480];
+
+    [Fact]
+    public void ANewPlayerWhoOnlyTapsFollowsTheGuideAcrossARestart()
+    {
+        var watch = Stopwatch.StartNew();
+        using var game = TestGame.Start(seed: 7);
+        var bot = new GuideBot(game, seed: 7);
+        bot.Play(TimeSpan.FromMinutes(5));
+        var (stage, step) = (GuideBot.Stage, GuideBot.Step);
+        bot.Break(TimeSpan.FromMinutes(20));
+        Assert.True(GuideBot.Step >= step - 1 && GuideBot.Stage >= stage - 1, "A restart lost more than the last moments.");
+
+        bot.Play(TimeSpan.FromMinutes(7));
+        Report(bot, watch);
+        Assert.True(GuideBot.Step >= 30, $"The guide stopped at step {GuideBot.Step}, {GuideQuest.Instance.GetDesc()}.");
+        Assert.True(GuideBot.Stage >= 6, $"Stage {GuideBot.Stage}.");
+        Assert.True(bot.LongestStall(bot.Played) < TimeSpan.FromMinutes(3), $"Nothing new for {bot.LongestStall(bot.Played)}.");
+    }
+
+    /// <summary>Eight hours over three days: four sittings of forty minutes a day, with a restart after each.</summary>
+    [LongPlayFact]
+    public void EightHoursOfTappingOverThreeDaysPassStage100()
+    {
+        using var game = TestGame.Start(seed: 11);
+        var bot = new GuideBot(game, seed: 11);
+        var watch = Stopwatch.StartNew();
+        for (var day = 0; day < 3; day++)
+        {
+            for (var sitting = 0; sitting < 4; sitting++)
+            {
+                bot.Play(TimeSpan.FromMinutes(40), _ => { });
+                var now = game.Clock.GetUtcNow();
+                bot.Break(sitting < 3 ? TimeSpan.FromMinutes(20) : now.Date.AddDays(1).AddHours(9) - now);
+                output.WriteLine($"day {day + 1}, sitting {sitting + 1}: {bot.Played:hh\\:mm} played, stage {GuideBot.Stage}, step {GuideBot.Step}");
+            }
+        }
+
+        Report(bot, watch);
+        Assert.True(GuideBot.Stage > 100, $"Stage {GuideBot.Stage} after eight hours.");
+    }
+
+    private void Report(GuideBot bot, Stopwatch watch)
+    {
+        foreach (var minutes in ReportedMinutes.Where(minutes => minutes <= bot.Played.TotalMinutes))
+        {
+            var (stage, step) = bot.At(TimeSpan.FromMinutes(minutes));
+            output.WriteLine($"{minutes,4} min: stage {stage,4}, guide step {step,3} {GuideSteps.At(step).title}");
+        }
+
+        output.WriteLine($"now: stage {GuideBot.Stage}, step {GuideBot.Step} {GuideQuest.Instance.GetDesc()} " +
+            $"{GuideQuest.Instance.GetCurrentCount()}/{GuideQuest.Instance.GetNeedCount()}");
+        output.WriteLine($"longest stall: {bot.LongestStall(TimeSpan.FromMinutes(30)):mm\\:ss} in the first half hour, {bot.LongestStall(bot.Played):hh\\:mm\\:ss} in all");
+        output.WriteLine($"popups met: {string.Join(", ", bot.Popups.Met.Select(met => $"{met.Key} {met.Value}"))}");
+        output.WriteLine($"closed only by the back key: {string.Join(", ", bot.Popups.ClosedByBack)}");
+        output.WriteLine($"{bot.Played.TotalSeconds * World.StepsPerSecond / watch.Elapsed.TotalSeconds:N0} steps a second, " +
+            $"{bot.Played / watch.Elapsed:N0} times real time");
+    }
+}
