@@ -34,6 +34,31 @@ public sealed partial class ArtLibrary(string folder)
             .Concat(below.SelectMany(name => Keys($"{group}/{name}")));
     }
 
+    /// <summary>
+    /// Reads and parses every picture on a thread of its own, so that a screen shown for the first time does not wait
+    /// for its files. What fails here fails again, and is reported, where it is drawn.
+    /// </summary>
+    public Task Preload() => Task.Factory.StartNew(
+        () =>
+        {
+            foreach (var group in Directory.EnumerateDirectories(folder).Select(Path.GetFileName).Order())
+            {
+                foreach (var key in Keys(group!))
+                {
+                    try
+                    {
+                        _ = this[key];
+                    }
+                    catch (Exception fault) when (fault is IOException or InvalidDataException or System.Xml.XmlException)
+                    {
+                    }
+                }
+            }
+        },
+        CancellationToken.None,
+        TaskCreationOptions.LongRunning,
+        TaskScheduler.Default);
+
     internal Drawing FromSvg(XElement svg) => new(svg, Rasters);
 
     private XElement Read(string key)
