@@ -1,24 +1,66 @@
 namespace Cindervale.Bench;
 
-/// <summary>Plays eight hours as fast as they go, drawing now and then, and weighs the process after the first and the last.</summary>
+/// <summary>
+/// Weighs the built game as a player runs it, from a new guest's sign-in through minutes of its battle; then plays eight hours
+/// of the busy battle as fast as they go, drawing now and then, and weighs that process after each hour.
+/// </summary>
 internal static class MemoryBench
 {
     private const int Hours = 8;
     private const int SecondsBetweenFrames = 20;
+    private const int MinutesOfPlay = 5;
     private const double Megabyte = 1 << 20;
 
     public static void Run()
     {
+        WeighBuiltGame();
+
         using var screen = new Screen();
         screen.Play(seconds: 5);
         var hours = Enumerable.Range(0, Hours).Select(_ => PlayAnHour(screen)).ToList();
 
-        Report.AtMost("resident memory, at its highest", hours.Max(hour => hour.Resident), 350, "MB");
         Report.AtMost("growth of the heap, first to eighth hour", hours[^1].Heap - hours[0].Heap, 1, "MB");
-        Report.Detail($"resident by the hour: {string.Join(" ", hours.Select(hour => $"{hour.Resident:0}"))}");
+        Report.Detail($"the busy battle in the benchmark's process, which also holds the test harness; resident by the hour: "
+            + string.Join(" ", hours.Select(hour => $"{hour.Resident:0}")));
         Report.Detail($"heap by the hour: {string.Join(" ", hours.Select(hour => $"{hour.Heap:0.0}"))}");
         Report.Detail($"at the end: {Resident()}{GC.GetGCMemoryInfo().TotalCommittedBytes / Megabyte:0} MB held by the collector, "
             + $"{screen.Window.TextureBytes / Megabyte:0} MB of textures on {Graphics.Renderer}");
+    }
+
+    // Hours cannot be hurried in the built game, so it is weighed over minutes of real time; the hours are played in the harness.
+    private static void WeighBuiltGame()
+    {
+        const string What = "resident memory of the built game, at its highest";
+        if (!PlayerHand.IsAvailable)
+        {
+            Report.NotMeasured(What, "xdotool, which taps for the player, is not installed");
+            return;
+        }
+
+        using var game = new BuiltGame();
+        game.WaitFor(Scenes.Loading, TimeSpan.FromSeconds(30));
+        var hand = PlayerHand.Find(game.Process);
+        Thread.Sleep(TimeSpan.FromSeconds(2));
+        hand.Tap(0.5, 0.718);       // play as a guest
+        hand.Tap(0.5, 0.56);        // the warning's OK
+        hand.Tap(0.5, 0.529);       // the name
+        hand.Type("Bencher");
+        hand.Tap(0.5, 0.594);       // confirm
+        hand.Tap(0.5, 0.5);         // tap to start
+        game.WaitFor(Scenes.Game, TimeSpan.FromSeconds(30));
+
+        var weights = new List<(double Resident, double Files)>();
+        for (var second = 0; second <= MinutesOfPlay * 60; second += 5)
+        {
+            weights.Add(game.Weigh());
+            Thread.Sleep(TimeSpan.FromSeconds(5));
+        }
+
+        var highest = weights.MaxBy(weight => weight.Resident);
+        Report.AtMost(What, highest.Resident, 350, "MB");
+        Report.Detail($"a new guest's first {MinutesOfPlay} minutes of battle in the built game: "
+            + $"{weights[0].Resident:0} MB at the start, {weights[^1].Resident:0} MB at the end, "
+            + $"{highest.Files:0} MB of it mapped from files at the highest");
     }
 
     // Code mapped from files is shared with other programs and dropped first when memory runs short.
