@@ -91,16 +91,16 @@ public class EventGameJourneys
     }
 
     [Fact]
-    public void AFullCardLeftUnpaidPaysItsLinesFreeAndIsDealtAnew()
+    public void AFullCardLeftUnpaidPaysItsLinesFreeAtTheOpeningAndIsDealtAnew()
     {
         using var play = EventPlay.Of(EventGame.Bingo, tokens: 700, save: new()
         {
             ["BingoRewardIndex"] = "3",
             ["BingoGotReward"] = new JsonObject { ["eachReward"] = new JsonArray([.. Enumerable.Range(0, 25).Select(k => JsonValue.Create(k))]) },
         });
-        var bingo = play.Open<PopupEventBingo>();
         var before = Holdings();
-        play.Game.Tap("EventPlay");
+        var bingo = play.Open<PopupEventBingo>();
+        Assert.False(bingo.CanBeClosed());
         play.Game.PassUntil(() => !bingo.IsPlaying);
         AssertPaid(before, BingoBoards.listResultBingoReward[3], times: 1);
         Assert.Equal((700, 0), (EventPopupData.Instance.DropItemCount, bingo.WonCells.Count));

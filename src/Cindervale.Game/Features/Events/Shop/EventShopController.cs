@@ -7,8 +7,10 @@ public sealed class EventShopController : Node
     private Routine? coTimer;
     private bool isStarting;
 
-    public EventShopController() =>
-        this.Hidden().Holding(textTimer.Left().Sized(110, 30).At(Anchor.Left, Ui.Hub.HudButton.Side + 6).Untouchable());
+    // The countdown sits beside the button on the scenery, so it gets a backing of its own to stay readable.
+    public EventShopController() => this.Hidden().Holding(new Node { textTimer }
+        .Sized(118, 34).Pad(10, 0).Skinned(Skins.Pill with { Fill = Palette.Ink.WithAlpha(0.6f) })
+        .At(Anchor.Left, Ui.Hub.HudButton.Side + 8).Untouchable());
 
     public string Time => textTimer.Text;
 

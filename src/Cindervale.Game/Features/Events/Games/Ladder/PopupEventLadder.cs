@@ -35,14 +35,13 @@ public sealed class PopupEventLadder : EventGamePopup
     protected override void SetUp() => InitData();
 
     /// <summary>
-    /// Restores the saved board, or deals a new one when there is none or all its starts are played and paid. A play that
-    /// was cut short before its payout is paid first.
+    /// Restores the saved board, or deals a new one when there is none or all its starts are played and paid. A board that
+    /// still owes a play cut short before its payout is kept, for the frame to settle.
     /// </summary>
     public void InitData()
     {
         selectedIndex = -1;
-        var owed = new List<int>();
-        if (LadderBoard.Load(Events) is { } saved && ((owed = [.. saved.Unpaid]).Count > 0 || !saved.IsFinished))
+        if (LadderBoard.Load(Events) is { } saved && (saved.Unpaid.Any() || !saved.IsFinished))
         {
             Board = saved;
         }
@@ -55,11 +54,15 @@ public sealed class PopupEventLadder : EventGamePopup
         view.Show(Board);
         view.SetCovered(true);
         ShowPlayed();
-        PayOwed(owed);
     }
 
+    // The frame settles the plays its record owes first, then these, so two payouts never run at once.
+    protected override bool OwesMore => Board.Unpaid.Any();
+
+    protected override void SettleOwed(Action then) => PayOwed([.. Board.Unpaid], then);
+
     /// <summary>Each owed reward is marked paid in the same step that credits it, so it is paid once.</summary>
-    private void PayOwed(List<int> starts)
+    private void PayOwed(List<int> starts, Action then)
     {
         if (starts is not [var start, .. var rest])
         {
@@ -69,6 +72,7 @@ public sealed class PopupEventLadder : EventGamePopup
                 InitData();
             }
 
+            then();
             return;
         }
 
@@ -76,7 +80,7 @@ public sealed class PopupEventLadder : EventGamePopup
         Board.StoreTrace(Events);
         Board.StorePaid(Events);
         view.Show(Board);
-        Pay(Board.listRewards[end], 1, () => PayOwed(rest));
+        Pay(Board.listRewards[end], 1, () => PayOwed(rest, then));
     }
 
     /// <summary>Plays a start drawn among the unplayed ones.</summary>

@@ -7,7 +7,7 @@ using Cindervale.Server.Features.Events;
 
 namespace Cindervale.Tests.Journeys;
 
-public class EventGameJourneys2
+public class LadderSlotWheelJourneys
 {
     // Every kind these games pay.
     private static readonly DropItemType[] Kinds = LadderBoard.Kinds;
