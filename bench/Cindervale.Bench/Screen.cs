@@ -15,7 +15,7 @@ internal sealed class Screen : IDisposable
         Raylib.SetWindowSize(Width, Height);
         Raylib.SetWindowPosition(0, 0);
         TestWorld.SharedAssets.Art.Rasters.LoadsInBackground = true;
-        _ = TestWorld.SharedAssets.Art.Preload();
+        _ = TestWorld.SharedAssets.Preload();
         Play(seconds: 3);
         if (Raylib.GetRenderHeight() != Height)
             throw new InvalidOperationException($"The display has no room for a window of {Width}x{Height}.");

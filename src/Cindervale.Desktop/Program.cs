@@ -58,7 +58,7 @@ internal static class Program
         window.SetIcon(new Picture("title/app-icon"));
         assets.Art.Rasters.LoadsInBackground = true;
         assets.Art.Rasters.Failed = fault => log.LogError(fault, "A picture could not be drawn");
-        _ = assets.Art.Preload();
+        _ = assets.Preload();
 
         GameApp.Start(world);
         new GameLoop(world, window).Run();

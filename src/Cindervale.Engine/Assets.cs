@@ -32,6 +32,13 @@ public sealed class Assets
         throw new DirectoryNotFoundException($"No assets folder was found at or above {AppContext.BaseDirectory}");
     }
 
+    /// <summary>Reads every picture, and the joints and motions of every figure, on a thread of its own.</summary>
+    public Task Preload() => Art.Preload(key =>
+    {
+        if (Rigs.IsFigure(key))
+            _ = Rigs[key];
+    });
+
     public string PathOf(string relativePath) => Path.Combine(Folder, relativePath);
 
     public string ReadText(string relativePath) => File.ReadAllText(PathOf(relativePath));

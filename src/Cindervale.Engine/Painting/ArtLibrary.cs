@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
@@ -38,7 +39,8 @@ public sealed partial class ArtLibrary(string folder)
     /// Reads and parses every picture on a thread of its own, so that a screen shown for the first time does not wait
     /// for its files. What fails here fails again, and is reported, where it is drawn.
     /// </summary>
-    public Task Preload() => Task.Factory.StartNew(
+    /// <param name="then">Is told of each picture once it is parsed, to read more of it on the same thread.</param>
+    public Task Preload(Action<string>? then = null) => Task.Factory.StartNew(
         () =>
         {
             foreach (var group in Directory.EnumerateDirectories(folder).Select(Path.GetFileName).Order())
@@ -48,8 +50,9 @@ public sealed partial class ArtLibrary(string folder)
                     try
                     {
                         _ = this[key];
+                        then?.Invoke(key);
                     }
-                    catch (Exception fault) when (fault is IOException or InvalidDataException or System.Xml.XmlException)
+                    catch (Exception fault) when (fault is IOException or InvalidDataException or System.Xml.XmlException or JsonException)
                     {
                     }
                 }
