@@ -1,4 +1,7 @@
+using Cindervale.Game.Features.Dungeons;
+using System.Globalization;
 using Cindervale.Game.Features.Equipment;
+using Cindervale.Game.Features.Equipment.Treasures;
 using Cindervale.Game.Features.Upgrades.Hero;
 using Cindervale.Game.Features.Quests;
 
@@ -27,6 +30,12 @@ public sealed class GuideBot
 
     private static readonly TimeSpan DrawEvery = TimeSpan.FromMinutes(3);
 
+    /// <summary>How often a player looks in on the dungeons: spends the day's keys and tries the hardest one again.</summary>
+    private static readonly TimeSpan DungeonsEvery = TimeSpan.FromMinutes(8);
+
+    /// <summary>The damage a player buys while a step waits on a fight rather than on an upgrade.</summary>
+    private static readonly GuideQuestType[] Damage = [GuideQuestType.Attack, GuideQuestType.CriticalPower, GuideQuestType.AttackSpeed];
+
     /// <summary>A control whose dot stays after a tap is left alone for this long, as a player gives up on it for now.</summary>
     private static readonly TimeSpan DotPatience = TimeSpan.FromMinutes(2);
 
@@ -36,12 +45,12 @@ public sealed class GuideBot
     private readonly HashSet<Pressable> triedInPopup = [];
     private readonly DateTimeOffset startedAt;
     private TimeSpan skipped, lastGuideTap = TimeSpan.FromHours(-1), lastChore;
-    private TimeSpan savingUntil, bossRestUntil, guideRestUntil, nextDraw;
+    private TimeSpan savingUntil, bossRestUntil, guideRestUntil, nextDraw, nextDungeons, nextHardest;
     private TimeSpan? waitingSince;
     private (int Step, int Stage) progress = (-1, 0);
     private Pressable? lastTarget;
-    private int turns, askedAt = -10, repeats, chore, sorted, upgraded;
-    private bool wantsDraw, wantsUpgrade;
+    private int turns, askedAt = -10, repeats, chore, sorted, upgraded, searched;
+    private bool wantsDraw, wantsUpgrade, wantsTreasure, rolledTreasure;
 
     public GuideBot(TestGame game, int seed = 1)
     {
@@ -60,7 +69,9 @@ public sealed class GuideBot
             })
             .Teach("PopupGetRandomItems", DrawBatch)
             .Teach("PopupGearDetail", HoldLevelUp)
-            .Teach("PopupTreasureDetail", TapFor(GuideQuestType.FindTreasure, "TreasureSearch"));
+            .Teach("PopupTreasureDetail", (game, popup) => wantsTreasure && TapTerm(popup, "TreasureSearch") ||
+                TapFor(GuideQuestType.FindTreasure, "TreasureSearch")(game, popup))
+            .Teach("PopupGetRandomTreasure", KeepBestTreasure);
     }
 
     public Popups Popups { get; }
@@ -252,7 +263,7 @@ public sealed class GuideBot
         if (Played - lastChore < TimeSpan.FromSeconds(2))
             return false;
         lastChore = Played;
-        Func<bool>[] chores = [ChallengeBoss, PopBalloon, TapDot, BuyAbility, Draw, BuyAbility, SortGear, UpgradeGear];
+        Func<bool>[] chores = [ChallengeBoss, PopBalloon, TapDot, BuyAbility, Draw, BuyAbility, SortGear, UpgradeGear, VisitDungeons, RaiseSkill, SearchTreasure];
         for (var i = 0; i < chores.Length; i++)
         {
             if (chores[chore++ % chores.Length]())
@@ -364,13 +375,153 @@ public sealed class GuideBot
         var buttons = Affordable().ToList();
         if (buttons.Count == 0)
             return false;
-        var chosen = buttons[rng.Next(buttons.Count)];
+        var wanted = Wanted();
+        var chosen = rng.NextDouble() < 0.8 && buttons.FirstOrDefault(button => button.Closest<ListAbility>()?.Ability.GuideStep == wanted) is { } first
+            ? first
+            : buttons[rng.Next(buttons.Count)];
         if (!game.TryReveal(chosen))
             return false;
         game.Hold(chosen, 2);
         Remember($"hold {Describe(chosen)}");
         return true;
     }
+
+    /// <summary>The ability that the guide asks for now or soon, else damage for the fight it waits on, as a player saves for the next target.</summary>
+    private GuideQuestType Wanted()
+    {
+        for (var ahead = 0; ahead < 4; ahead++)
+        {
+            var type = GuideSteps.At(Step + ahead).type;
+            if (AbilityData.Basic.Any(ability => ability.GuideStep == type))
+                return type;
+            if (ahead == 0 && !GuideQuest.Instance.IsComplete)
+                break;
+        }
+
+        return Damage[rng.Next(Damage.Length)];
+    }
+
+    /// <summary>Spends the keys of the collect dungeons (a fight where there is no record yet, else a sweep of them all), and tries the hardest.</summary>
+    private bool VisitDungeons()
+    {
+        if (Played < nextDungeons)
+            return false;
+        var dungeon = CollectDungeon.All.FirstOrDefault(dungeon => Spare(dungeon) >= 1);
+        var hardest = Played >= nextHardest;
+        if (dungeon is null && !hardest)
+        {
+            nextDungeons = Played + DungeonsEvery;
+            return false;
+        }
+
+        if (!(TapNamed("TabDungeons") || TapNamed("TabExplore") && TapNamed("TabDungeons")))
+        {
+            nextDungeons = Played + DungeonsEvery;
+            return false;
+        }
+
+        if (dungeon is null)
+        {
+            nextHardest = nextDungeons = Played + DungeonsEvery;
+            return TapNamed("EnterHardest");
+        }
+
+        if (!game.All<Node>().Any(node => node.Name == dungeon.Term && game.CanTap(node)))
+        {
+            _ = TapNamed("Back");
+            if (!TapNamed("OpenCollect"))
+            {
+                nextDungeons = Played + DungeonsEvery;
+                return false;
+            }
+        }
+
+        var card = game.All<Node>().LastOrDefault(node => node.Name == dungeon.Term);
+        if (card is null)
+            return false;
+        if (dungeon.BestStage == 0)
+            return TapTerm(card, "Enter") || Give(up: dungeon);
+        var (spare, held) = (Spare(dungeon), GameData.Instance.Purse(dungeon.Key).Live);
+        return TapTerm(card, "Sweep") && (spare < 2 || TapTerm(card, spare >= held ? "Max" : spare >= 11 ? "Sweep10" : "Sweep") || true) ||
+            Give(up: dungeon);
+
+        bool Give(CollectDungeon up)
+        {
+            Remember($"no way to spend {up.Key}");
+            nextDungeons = Played + DungeonsEvery;
+            return false;
+        }
+    }
+
+    /// <summary>The keys a player may spend now: those beyond what the guide's coming steps will ask to be used in this dungeon.</summary>
+    private static double Spare(CollectDungeon dungeon)
+    {
+        var type = Enum.Parse<GuideQuestType>($"ChallengeCollect{dungeon.Type}");
+        var kept = Enumerable.Range(Step, 40).Where(level => GuideSteps.At(level).type == type).Sum(level => GuideSteps.At(level).needCount);
+        if (GuideQuest.Instance.GetGuideType() == type)
+            kept -= GuideQuest.Instance.GetCurrentCount();
+        return GameData.Instance.Purse(dungeon.Key).Live - Math.Max(0, kept);
+    }
+
+    /// <summary>Raises a skill with magic stones, as the skills page offers.</summary>
+    private bool RaiseSkill()
+    {
+        if (Played < savingUntil || GameData.Instance.Purse(DropItemType.MagicStone).Live < 1)
+            return false;
+        return (TapNamed("TabSkills") || TapNamed("TabHero") && TapNamed("TabSkills")) && LevelASkill();
+    }
+
+    /// <summary>Spends clovers on a slot's treasure when a batch of rolls can be paid for, slot after slot.</summary>
+    private bool SearchTreasure()
+    {
+        if (Played < savingUntil || !GameData.Instance.Clovers.CanAfford(3000) ||
+            !(TapNamed("TabTreasureList") || TapNamed("TabTreasure") && TapNamed("TabTreasureList")))
+            return false;
+        var slots = game.All<TreasureSlot>().Where(slot => slot.Interactable && !game.Shows("Lv.", slot)).ToList();
+        if (slots.Count == 0)
+            return false;
+        (wantsTreasure, rolledTreasure) = (true, false);
+        return Tap(slots[searched++ % slots.Count]);
+    }
+
+    /// <summary>In a treasure draw the bot opened itself: one batch of rolls, then the strongest damage among them if it beats the slot's own.</summary>
+    private bool KeepBestTreasure(TestGame game, PopupCommon popup)
+    {
+        if (!wantsTreasure)
+            return Popups.Dismiss(game, popup);
+        if (popup.m_button is { ActiveInTree: false })
+            return false;
+        if (!rolledTreasure)
+        {
+            rolledTreasure = true;
+            if (game.All<Button>(popup).LastOrDefault(button => button.Name == "Draw30") is { LooksDisabled: false } batch && Tap(batch))
+                return true;
+        }
+
+        wantsTreasure = false;
+        var current = game.All<TreasureCard>(popup).FirstOrDefault() is { } card ? Worth(card) : 0;
+        var best = game.All<Button>(popup).Where(button => button.Name?.StartsWith("Roll", StringComparison.Ordinal) == true)
+            .MaxBy(button => Worth(button));
+        if (best is not null && Worth(best) > current && Tap(best) && TapTerm(popup, "Equip"))
+            Remember("keep the best treasure");
+        return Popups.Dismiss(game, popup);
+    }
+
+    /// <summary>What a shown treasure adds to damage, read from its picture and its percent; nothing for the coin treasures.</summary>
+    private double Worth(Node shown)
+    {
+        TreasureAbilityType[] damage = [TreasureAbilityType.AllDamage, TreasureAbilityType.AttackDamage, TreasureAbilityType.CriticalHitPower];
+        var picture = game.All<Picture>(shown).FirstOrDefault(picture => picture.Key?.StartsWith("treasures/", StringComparison.Ordinal) == true)?.Key;
+        var text = game.All<Label>(shown).Select(label => label.Text).LastOrDefault(text => text?.StartsWith('+') == true && text.EndsWith('%'));
+        if (picture is null || text is null || !int.TryParse(picture["treasures/".Length..], out var kind) ||
+            !damage.Contains((TreasureAbilityType)kind) ||
+            !double.TryParse(text[1..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var percent))
+            return 0;
+        return (TreasureAbilityType)kind == TreasureAbilityType.AllDamage ? 2 * percent : percent;
+    }
+
+    private bool TapTerm(Node within, string term) =>
+        game.All<Label>(within).LastOrDefault(label => label.Term == term)?.Closest<Pressable>() is { Interactable: true } button && Tap(button);
 
     private IEnumerable<PriceButton> Affordable() => game.All<ListAbility>()
         .Select(row => row.buttonIncrease)
