@@ -2,6 +2,7 @@ using Cindervale.Game.Features.Dungeons;
 using System.Globalization;
 using Cindervale.Game.Features.Equipment;
 using Cindervale.Game.Features.Equipment.Treasures;
+using Cindervale.Game.Features.Events.Games;
 using Cindervale.Game.Features.Upgrades.Hero;
 using Cindervale.Game.Features.Quests;
 
@@ -49,7 +50,7 @@ public sealed class GuideBot
     private TimeSpan? waitingSince;
     private (int Step, int Stage) progress = (-1, 0);
     private Pressable? lastTarget;
-    private int turns, askedAt = -10, repeats, chore, sorted, upgraded, searched;
+    private int turns, askedAt = -10, repeats, chore, sorted, upgraded, searched, eventRounds;
     private bool wantsDraw, wantsUpgrade, wantsTreasure, rolledTreasure;
 
     public GuideBot(TestGame game, int seed = 1)
@@ -72,6 +73,10 @@ public sealed class GuideBot
             .Teach("PopupTreasureDetail", (game, popup) => wantsTreasure && TapTerm(popup, "TreasureSearch") ||
                 TapFor(GuideQuestType.FindTreasure, "TreasureSearch")(game, popup))
             .Teach("PopupGetRandomTreasure", KeepBestTreasure);
+        foreach (var rewards in (string[])["PopupAchievement", "PopupCheckInBonus", "PopupLevelPass", "PopupFirstPass"])
+            Popups.Teach(rewards, ClaimThenClose);
+        foreach (var played in typeof(EventGamePopup).Assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(EventGamePopup))))
+            Popups.Teach(played.Name, PlayEvent);
     }
 
     public Popups Popups { get; }
@@ -148,6 +153,7 @@ public sealed class GuideBot
         }
         else
         {
+            eventRounds = 0;
             triedInPopup.Clear();
             _ = KeepBuying() || ClaimStep() || AskGuide() || DoChore();
             game.Pass(Breath);
@@ -518,6 +524,23 @@ public sealed class GuideBot
             !double.TryParse(text[1..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var percent))
             return 0;
         return (TreasureAbilityType)kind == TreasureAbilityType.AllDamage ? 2 * percent : percent;
+    }
+
+    /// <summary>Claims whatever the popup offers for free, each button once a visit, then closes.</summary>
+    private bool ClaimThenClose(TestGame game, PopupCommon popup) =>
+        Popups.TapFirst(game, popup, button => button is not Button { LooksDisabled: true } && button != popup.m_button &&
+            game.All<Label>(button).Any(label => label.Term is "Claim" or "ClaimAll" or "Receive") && triedInPopup.Add(button))
+        || Popups.Dismiss(game, popup);
+
+    /// <summary>Plays the running event's game while its tokens last, a few rounds a visit, then closes.</summary>
+    private bool PlayEvent(TestGame game, PopupCommon popup)
+    {
+        if (popup is EventGamePopup { IsPlaying: true })
+            return false;
+        if (eventRounds++ < 12 && game.All<PriceButton>(popup).FirstOrDefault(button => button.Name == "EventPlay") is
+            { LooksDisabled: false, Interactable: true } play && Tap(play))
+            return true;
+        return Popups.Dismiss(game, popup);
     }
 
     private bool TapTerm(Node within, string term) =>
