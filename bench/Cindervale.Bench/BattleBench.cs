@@ -10,13 +10,15 @@ internal static class BattleBench
         using var game = BusyBattle.Start();
         game.Pass(Seconds);
 
-        var (kills, allocated) = (GameData.Instance.TotalKillMonster, GC.GetAllocatedBytesForCurrentThread());
+        var (kills, allocated, everywhere) = (GameData.Instance.TotalKillMonster, GC.GetAllocatedBytesForCurrentThread(), GC.GetTotalAllocatedBytes(precise: true));
         var watch = Stopwatch.StartNew();
         game.Pass(Seconds);
         var bytesPerStep = (double)(GC.GetAllocatedBytesForCurrentThread() - allocated) / (Seconds * World.StepsPerSecond);
+        var allBytesPerStep = (double)(GC.GetTotalAllocatedBytes(precise: true) - everywhere) / (Seconds * World.StepsPerSecond);
 
         Report.AtLeast("battle without drawing, against real time", Seconds / watch.Elapsed.TotalSeconds, 200, "x");
         Report.AtMost("allocation in a step", bytesPerStep / 1024, 2, "KB");
-        Report.Detail($"{GameData.Instance.TotalKillMonster - kills} kills in {Seconds} s of play");
+        Report.Detail($"{GameData.Instance.TotalKillMonster - kills} kills in {Seconds} s of play; "
+            + $"{allBytesPerStep / 1024:0.00} KB a step with the server's work on the autosaves counted too");
     }
 }

@@ -17,6 +17,19 @@ internal static class MemoryBench
         Report.AtMost("growth of the heap, first to eighth hour", hours[^1].Heap - hours[0].Heap, 1, "MB");
         Report.Detail($"resident by the hour: {string.Join(" ", hours.Select(hour => $"{hour.Resident:0}"))}");
         Report.Detail($"heap by the hour: {string.Join(" ", hours.Select(hour => $"{hour.Heap:0.0}"))}");
+        Report.Detail($"at the end: {Resident()}{GC.GetGCMemoryInfo().TotalCommittedBytes / Megabyte:0} MB held by the collector, "
+            + $"{screen.Window.TextureBytes / Megabyte:0} MB of textures on {Graphics.Renderer}");
+    }
+
+    // Code mapped from files is shared with other programs and dropped first when memory runs short.
+    private static string Resident()
+    {
+        const string Status = "/proc/self/status";
+        if (!File.Exists(Status))
+            return "";
+        var fields = File.ReadLines(Status).Select(line => line.Split(':', 2)).Where(pair => pair[0] is "RssAnon" or "RssFile")
+            .ToDictionary(pair => pair[0], pair => double.Parse(pair[1].Trim().Split(' ')[0]) / 1024);
+        return $"{fields["RssAnon"]:0} MB resident of the game's own and {fields["RssFile"]:0} MB of mapped files, ";
     }
 
     private static (double Resident, double Heap) PlayAnHour(Screen screen)

@@ -1,56 +1,137 @@
 using System.Reflection;
+using Cindervale.Game.Features.Equipment;
 
 namespace Cindervale.Bench;
 
-/// <summary>Opens the popups over the busy battle, timing each from its show function to the end of its first frame.</summary>
+/// <summary>Opens every popup over the busy battle, timing each from its show function to the end of its first frame.</summary>
 internal static class PopupBench
 {
     private const int Repeats = 3;
 
-    // A show function that wants anything else is left out, and counted.
-    private static readonly Dictionary<Type, object> Samples = new()
+    private static readonly Dictionary<Type, object?> Samples = new()
     {
         [typeof(int)] = 1,
         [typeof(long)] = 3600L,
+        [typeof(float)] = 1f,
         [typeof(double)] = 100d,
         [typeof(bool)] = false,
         [typeof(string)] = "Cindervale",
-        [typeof(DropItemType)] = default(DropItemType),
-        [typeof(Game.Features.Equipment.GearKind)] = Game.Features.Equipment.GearKind.Weapons,
+        [typeof(Node)] = null,
+
+        // A reply with no quests in it: the popup's frame and its lists, empty.
+        [typeof(JsonNode)] = new JsonObject(),
+        [typeof(GearKind)] = GearKind.Weapons,
         [typeof(Game.Features.Gacha.DrawKind)] = Game.Features.Gacha.DrawKind.Weapons,
+    };
+
+    // An enum's sample is its first member past the empty one, unless the popup wants one of a kind.
+    private static readonly Dictionary<string, object> Chosen = new()
+    {
+        ["ShowPopupTimeShop"] = ShopItemType.TimeShop1,
     };
 
     public static void Run()
     {
         using var screen = new Screen();
         var all = typeof(PopupController).GetMethods().Where(show => show.Name.StartsWith("ShowPopup", StringComparison.Ordinal)).ToList();
-        var shows = all.FindAll(show => show.GetParameters().All(wanted => Samples.ContainsKey(wanted.ParameterType) || IsCallback(wanted)));
+        var calls = all.Select(show => (show, Arguments: Arguments(show))).Where(call => call.Arguments is not null).ToList();
 
-        var first = shows.ConvertAll(show => (show.Name, Open(screen, show)));
-        var again = shows.ConvertAll(show => (show.Name, Enumerable.Range(0, Repeats).Select(_ => Open(screen, show)).Median()));
+        var first = calls.ConvertAll(call => Open(screen, call.show, call.Arguments!));
+        var again = calls.ConvertAll(call => Enumerable.Range(0, Repeats).Select(_ => Open(screen, call.show, call.Arguments!)).OrderBy(
+            opening => opening.Time).ElementAt(Repeats / 2));
         ReportSlowest("slowest popup, first time", first, 50);
         ReportSlowest("slowest popup, after that", again, 1000 * World.StepSeconds);
-        Report.Detail($"{shows.Count} of the {all.Count} show functions; the others need a game in a particular state");
+        var left = all.Except(calls.Select(call => call.show)).Select(show => show.Name).ToList();
+        Report.Detail(left is []
+            ? $"all {all.Count} show functions, each opened once and then {Repeats} times more"
+            : $"{calls.Count} of the {all.Count} show functions; {string.Join(", ", left)} want what cannot be made up");
     }
 
-    private static bool IsCallback(ParameterInfo parameter) => parameter.ParameterType.IsAssignableTo(typeof(Delegate));
-
-    private static double Open(Screen screen, MethodInfo show)
+    private static object?[]? Arguments(MethodInfo show)
     {
-        var arguments = Array.ConvertAll(show.GetParameters(), wanted => Samples.GetValueOrDefault(wanted.ParameterType));
+        var wanted = show.GetParameters();
+        var arguments = new object?[wanted.Length];
+        for (var i = 0; i < wanted.Length; i++)
+        {
+            if (!TrySample(show, wanted[i].ParameterType, out arguments[i]))
+                return null;
+        }
+
+        return arguments;
+    }
+
+    private static bool TrySample(MethodInfo show, Type type, out object? sample)
+    {
+        if (Samples.TryGetValue(type, out sample) || type.IsAssignableTo(typeof(Delegate)))
+            return true;
+        if (type.IsEnum)
+        {
+            sample = Chosen.GetValueOrDefault(show.Name) ?? Enum.GetValues(type).GetValue(1);
+            return true;
+        }
+
+        if (typeof(Weapon).IsAssignableTo(type))
+        {
+            sample = GameData.Instance.listTempWeapon[0];
+            return true;
+        }
+
+        if (type == typeof(ShopItemData))
+        {
+            sample = Products.Find(ShopItemType.Diamond1);
+            return true;
+        }
+
+        var element = type.IsArray ? type.GetElementType()
+            : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(IReadOnlyList<>) ? type.GetGenericArguments()[0] : null;
+        if (element is not null && TrySample(show, element, out var item))
+        {
+            var items = Array.CreateInstance(element, 3);
+            for (var i = 0; i < items.Length; i++)
+                items.SetValue(item, i);
+            sample = items;
+            return true;
+        }
+
+        // A small record, made from samples of its own parts.
+        if (type.IsValueType && type.GetConstructors().FirstOrDefault() is { } make)
+        {
+            var parts = new List<object?>();
+            foreach (var part in make.GetParameters())
+            {
+                if (!TrySample(show, part.ParameterType, out var value))
+                    return false;
+                parts.Add(value);
+            }
+
+            sample = make.Invoke([.. parts]);
+            return true;
+        }
+
+        return false;
+    }
+
+    private static Opening Open(Screen screen, MethodInfo show, object?[] arguments)
+    {
+        var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         var time = screen.Frame(() => show.Invoke(PopupController.Instance, arguments));
+        var compiled = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling;
+        var (asked, stepped, drawn) = screen.Parts[^1];
         screen.Play(seconds: 0.05);
         PopupController.Instance.Find<Game.Features.Rewards.PopupSafeMode>()?.Close();
         PopupController.Instance.CloseAll();
         screen.Frame();
-        return time;
+        return new(show.Name["ShowPopup".Length..], time, compiled.TotalMilliseconds,
+            $"{asked.TotalMilliseconds:0}+{stepped.TotalMilliseconds:0}+{(drawn.Paint + drawn.Flush + drawn.Swap).TotalMilliseconds:0}");
     }
 
-    private static void ReportSlowest(string what, List<(string Name, double Time)> popups, double target)
+    private static void ReportSlowest(string what, List<Opening> popups, double target)
     {
         Report.AtMost(what, popups.Max(popup => popup.Time), target, "ms");
-        var slowest = popups.OrderByDescending(popup => popup.Time).Take(4).Select(popup => $"{popup.Name["ShowPopup".Length..]} {popup.Time:0}");
+        var slowest = popups.OrderByDescending(popup => popup.Time).Take(5).Select(popup => $"{popup.Name} {popup.Time:0} ({popup.Compiling:0}; {popup.Parts})");
         Report.Detail($"median {popups.Select(popup => popup.Time).Median():0.0} ms, {popups.Count(popup => popup.Time > target)} over; "
-            + string.Join(", ", slowest));
+            + $"slowest, with the milliseconds spent compiling; building, the first step and drawing: {string.Join(", ", slowest)}");
     }
+
+    private sealed record Opening(string Name, double Time, double Compiling, string Parts);
 }

@@ -37,9 +37,11 @@ internal static class Program
     }
 
     // A process for each, so that none finds code compiled or memory used by the one before.
+    // The window draws through the software driver even where there is a graphics card, because the targets are set for that.
     private static int RunApart(Part part)
     {
-        using var process = Process.Start(Environment.ProcessPath!, part.Name);
+        var start = new ProcessStartInfo(Environment.ProcessPath!, part.Name) { Environment = { ["LIBGL_ALWAYS_SOFTWARE"] = "1" } };
+        using var process = Process.Start(start)!;
         process.WaitForExit();
         return process.ExitCode;
     }

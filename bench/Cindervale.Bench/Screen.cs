@@ -24,15 +24,21 @@ internal sealed class Screen : IDisposable
 
     public TestGame Game { get; } = BusyBattle.Start();
 
+    /// <summary>What came before the step (input, and what the caller asked), the step and the drawing of every frame so far.</summary>
+    public List<(TimeSpan Before, TimeSpan Step, DrawTimes Draw)> Parts { get; } = [];
+
     /// <summary>Steps and draws once, waits out the sixtieth of a second, and gives the milliseconds that were work.</summary>
     public double Frame(Action? first = null)
     {
         var start = Stopwatch.GetTimestamp();
         Raylib.PollInputEvents();
         first?.Invoke();
+        var asked = Stopwatch.GetTimestamp();
         Game.Step();
+        var stepped = Stopwatch.GetTimestamp();
         Window.Draw(Game.World);
         var work = Stopwatch.GetElapsedTime(start);
+        Parts.Add((Stopwatch.GetElapsedTime(start, asked), Stopwatch.GetElapsedTime(asked, stepped), Window.LastDraw));
         if (work < StepTime)
             Thread.Sleep(StepTime - work);
         return work.TotalMilliseconds;

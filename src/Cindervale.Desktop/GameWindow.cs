@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -36,6 +37,19 @@ internal sealed class GameWindow : IDisposable
 
     public bool IsMinimized => Raylib.IsWindowMinimized();
 
+    /// <summary>Where the last frame's time went: walking the tree, handing the work to the driver, and waiting for the picture.</summary>
+    public DrawTimes LastDraw { get; private set; }
+
+    /// <summary>The bytes of the textures that the graphics card keeps for the game.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            graphics.GetResourceCacheUsage(out _, out var bytes);
+            return bytes;
+        }
+    }
+
     public unsafe void SetIcon(Node icon)
     {
         using var pixels = new SKBitmap(IconSide, IconSide, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -67,10 +81,14 @@ internal sealed class GameWindow : IDisposable
         // A window with no area has no surface.
         if (surface is null)
             return;
+        var start = Stopwatch.GetTimestamp();
         graphics.ResetContext();
         painter.Render(world, surface.Canvas, size.Width, size.Height);
+        var painted = Stopwatch.GetTimestamp();
         graphics.Flush();
+        var flushed = Stopwatch.GetTimestamp();
         Raylib.SwapScreenBuffer();
+        LastDraw = new(Stopwatch.GetElapsedTime(start, painted), Stopwatch.GetElapsedTime(painted, flushed), Stopwatch.GetElapsedTime(flushed));
     }
 
     public void Dispose()
@@ -104,3 +122,5 @@ internal sealed class GameWindow : IDisposable
             Environment.Exit(Program.Refuse("No window could be opened: the game needs a display with OpenGL 3.3."));
     }
 }
+
+internal readonly record struct DrawTimes(TimeSpan Paint, TimeSpan Flush, TimeSpan Swap);

@@ -55,7 +55,20 @@ public sealed partial class Painter
             canvas.DrawRoundRect(ToSkia(area.Deflate(width / 2)), middle, middle, Brush(color, width));
     }
 
-    public void Line(Vector2 from, Vector2 to, Color color, float width) => canvas.DrawLine(from.X, from.Y, to.X, to.Y, Brush(color, width));
+    /// <summary>A line with round ends.</summary>
+    /// <remarks>A turned box and two dots, which the graphics card fills at once, where a stroked path is first cut into triangles.</remarks>
+    public void Line(Vector2 from, Vector2 to, Color color, float width)
+    {
+        var along = to - from;
+        var brush = Brush(color);
+        canvas.Save();
+        canvas.Translate(from.X, from.Y);
+        canvas.RotateRadians(MathF.Atan2(along.Y, along.X));
+        canvas.DrawRect(new SKRect(0, -width / 2, along.Length(), width / 2), brush);
+        canvas.Restore();
+        canvas.DrawCircle(from.X, from.Y, width / 2, brush);
+        canvas.DrawCircle(to.X, to.Y, width / 2, brush);
+    }
 
     /// <summary>A filled oval, or with a stroke width its edge alone.</summary>
     public void Oval(Rect area, Color color, float strokeWidth = 0) => canvas.DrawOval(ToSkia(area), Brush(color, strokeWidth));

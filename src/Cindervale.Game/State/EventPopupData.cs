@@ -34,6 +34,9 @@ public sealed class EventPopupData : VTSingleton<EventPopupData>
     public JsonNode? LadderGotRewardList { get => Json(); set => SetJson(value); }
     public JsonNode? LadderSelectedList { get => Json(); set => SetJson(value); }
 
+    /// <summary>What a charged play has drawn and not yet credited, kept beside the charge so a kill cannot lose it.</summary>
+    public JsonNode? EventOwed { get => Json(); set => SetJson(value); }
+
     /// <summary>Follows the event the server names. Items and progress do not carry over into a different one.</summary>
     public void SetEvent(string? serverName)
     {

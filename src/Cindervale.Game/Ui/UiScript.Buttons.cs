@@ -58,7 +58,7 @@ public sealed partial class UiScript
         var popups = PopupController.Instance;
         rightRail.Add(new HudButton("HudMenu", "icons/menu", menu.Unfold, imageNoticeMenu));
 
-        rightRail.Add(new HudButton("HudQuests", "icons/quest", () => popups.ShowPopupAchievement(null), imageNoticeAchievement)); ;
+        rightRail.Add(new HudButton("HudQuests", "icons/quest", () => popups.ShowPopupAchievement(null), imageNoticeAchievement));
 
         rightRail.Add(new HudButton("HudPasses", "icons/pass", popups.ShowPopupLevelPass, imageNoticeLevelPass));
 

@@ -32,6 +32,27 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void SwitchingTheLanguageRewordsEveryTermInPlaceButNotAPlayersText()
+    {
+        var term = new Label("LevelUp", TextStyle.Body);
+        var withArgument = new Label(TextStyle.Body);
+        withArgument.SetTerm("SignInWith", "Google");
+        var worked = new Label(() => Loc.Get("OK") + "!", TextStyle.Body);
+        var typed = new Label(TextStyle.Body).Saying("OK");
+        var hidden = new Label("Confirm", TextStyle.Body).Hidden();
+        Show(new Column { term, withArgument, worked, typed, hidden });
+
+        Loc.Language = Localization.Korean;
+        world.Step();
+        Assert.Equal(["레벨 업", "Google 계정으로 로그인", "확인!", "OK"], new[] { term, withArgument, worked, typed }.Select(label => label.Text));
+        hidden.Active = true;
+        Assert.Equal("확인", hidden.Text);
+
+        Loc.Language = Localization.English;
+        Assert.Equal("Level up", term.Text);
+    }
+
+    [Fact]
     public void AButtonHiddenWhileHeldIsReleasedOnceAndNotClicked()
     {
         var button = Show(new Button("OK", () => log.Add("click")) { Released = () => log.Add("release") });
@@ -80,6 +101,31 @@ public sealed class WidgetTests : IDisposable
 
         list.RefreshAdapter([7, 8]);
         Assert.Equal(["7", "8"], list.GetVisibleList().Select(row => row.Caption.Text));
+    }
+
+    [Fact]
+    public void TheWheelScrollsTheListUnderThePointerAndStopsAtItsStart()
+    {
+        var list = new CustomListAdapter<Button>(() => new Button("OK", () => log.Add("click")), (key, row) => row.Tall(60).Caption.Text = $"{key}");
+        list.RefreshAdapter(100);
+        Show(list.Sized(400, 500));
+
+        Pointer.Move(list.CanvasCenter);
+        Pointer.Scroll(-3);
+        world.Pass(1);
+        var scrolled = int.Parse(list.GetVisibleList()[0].Caption.Text);
+        Assert.InRange(scrolled, 1, 20);
+
+        Pointer.Scroll(50);
+        world.Pass(1);
+        Assert.Equal("0", list.GetVisibleList()[0].Caption.Text);
+        Assert.Equal(list.Padding.Top, list.GetVisibleList()[0].Frame.Y, 0.5);
+
+        Pointer.Move(list.CanvasCenter + new Vector2(0, 400));
+        Pointer.Scroll(-3);
+        world.Pass(1);
+        Assert.Equal("0", list.GetVisibleList()[0].Caption.Text);
+        Assert.Empty(log);
     }
 
     [Fact]

@@ -12,11 +12,13 @@ public class AdvertJourneys
     public void BuffsStartFreeRunOutAndAreRenewedByFiveAdverts()
     {
         using var game = TestGame.SignedIn();
+        var gains = Gains();
         game.Tap("HudBuffs");
         game.Pass(0.3);
         for (var buff = 0; buff < 3; buff++)
             game.Tap("AdBuffFreeDay");
         Assert.Equal([2, 3, 3, 2], Factors);
+        Assert.Equal(gains.Zip(Factors.Take(3), (gain, factor) => gain * factor), Gains(), new ToleranceComparer());
         Assert.InRange(Data.BuffCoinTime, 86_398, 86_400);
 
         Data.BuffCoinTime = 1;
@@ -38,6 +40,22 @@ public class AdvertJourneys
         (Data.BuffAttackTime, Data.HasBoughtBuff) = (0, true);
         game.Pass(2);
         Assert.Equal([2, 3, 3, 2], Factors);
+    }
+
+    // What a strike deals, and what a kill's coins and experience bring.
+    private static double[] Gains()
+    {
+        var (coins, exp) = (Data.Coins.Stored, Data.Exp);
+        UiScript.Instance.GetCoin(100);
+        UiScript.Instance.GetExp(1);
+        return [CharacterData.Instance.GetAttack, Data.Coins.Stored - coins, Data.Exp - exp];
+    }
+
+    private sealed class ToleranceComparer : IEqualityComparer<double>
+    {
+        public bool Equals(double x, double y) => Math.Abs(x - y) <= 1e-9 * Math.Max(1, Math.Abs(x));
+
+        public int GetHashCode(double value) => 0;
     }
 
     [Fact]

@@ -91,16 +91,16 @@ public class EventGameJourneys
     }
 
     [Fact]
-    public void AFullCardLeftUnpaidPaysItsLinesFreeAndIsDealtAnew()
+    public void AFullCardLeftUnpaidPaysItsLinesFreeAtTheOpeningAndIsDealtAnew()
     {
         using var play = EventPlay.Of(EventGame.Bingo, tokens: 700, save: new()
         {
             ["BingoRewardIndex"] = "3",
             ["BingoGotReward"] = new JsonObject { ["eachReward"] = new JsonArray([.. Enumerable.Range(0, 25).Select(k => JsonValue.Create(k))]) },
         });
-        var bingo = play.Open<PopupEventBingo>();
         var before = Holdings();
-        play.Game.Tap("EventPlay");
+        var bingo = play.Open<PopupEventBingo>();
+        Assert.False(bingo.CanBeClosed());
         play.Game.PassUntil(() => !bingo.IsPlaying);
         AssertPaid(before, BingoBoards.listResultBingoReward[3], times: 1);
         Assert.Equal((700, 0), (EventPopupData.Instance.DropItemCount, bingo.WonCells.Count));
@@ -246,10 +246,14 @@ public class EventGameJourneys
         Assert.True(game.Shows($"x{rate}", game.Named("FlipRate1")));
         AssertPaid(before, [prize], times: 2 * rate);
 
-        // Too few tokens now, yet the button stays green; a press changes nothing.
-        Assert.True(game.Control("EventPlay").Interactable);
+        // Too few tokens now: grey with a red price, as below the cost in every game, until the balance covers a play.
+        var button = (PriceButton)game.Control("EventPlay");
+        Assert.Equal((false, true, Palette.Loss), (button.Interactable, button.LooksDisabled, button.Price.Label.Color));
         game.Tap("EventPlay");
         Assert.Equal((false, 500), (flip.IsPlaying, EventPopupData.Instance.DropItemCount));
+        EventPopupData.Instance.DropItemCount = 1_000;
+        UiScript.Instance.SetEventDropItem1();
+        Assert.Equal((true, false, Palette.Cream), (button.Interactable, button.LooksDisabled, button.Price.Label.Color));
     }
 
     [Fact]

@@ -103,6 +103,42 @@ public class EventJourneys
         Assert.Equal("1/10", game.Find<PopupEventQuest>().Descendants().OfType<Label>().First(label => label.Text.EndsWith("/10")).Text);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AChestClaimCutShortByAKillIsPaidOnceWhenItsResentClaimIsAnswered(bool isRequestLost)
+    {
+        using var game = TestGame.SignedIn(isGreeted: false);
+        ClaimCheckIn(game);
+        game.Find<PopupEventQuest>().Close();
+        UiScript.Instance.SetEventQuestCount(EventQuestType.NewDay, 99);
+        game.Save();
+
+        var before = Diamonds;
+        game.Tap("HudEventQuest");
+        game.Settle();
+        if (isRequestLost) game.Link.LoseRequest(Paths.SetEventQuestChestLog);
+        else game.Link.LoseReply(Paths.SetEventQuestChestLog);
+        game.Tap("Chest1");
+        game.Tap("GetChest1");
+        game.Settle();
+        Assert.Equal(before, Diamonds);
+
+        game.Restart();
+        Assert.Equal(before + 1000, Diamonds);
+        game.Tap("HudEventQuest");
+        game.Settle();
+        game.Tap("Chest1");
+        Assert.False(IsShown(game, "GetChest1"));
+
+        // Booked in the save with the diamonds: neither a restart nor the claim's answer pays again.
+        game.Save();
+        game.Restart();
+        game.Save();
+        game.Restart();
+        Assert.Equal(before + 1000, Diamonds);
+    }
+
     [Fact]
     public void ABoughtOfferLowersItsLimitAndItsGoodsComeByMail()
     {
@@ -127,6 +163,19 @@ public class EventJourneys
         game.Tap("NextOffer");
         game.Pass(0.6);
         Assert.Equal(1, game.Find<PopupEventShop>().moveIndex);
+    }
+
+    [Theory]
+    [InlineData("{oops")]
+    [InlineData("[1, 2]")]
+    public void DamagedOfferBooksOnTheDeviceReadAsFullLimits(string damaged)
+    {
+        using var game = TestGame.SignedIn(new() { ["BestStage"] = "900" });
+        game.Prefs.SetString(NetworkHelper.EventLimitsKey, damaged);
+        game.Save();
+        var offer = GameData.Instance.listEventShop[0];
+        Assert.Equal(offer.limitCount, EventShopLimits.Left(offer));
+        Assert.Equal(offer.limitCount, EventShopLimits.Read()[$"{offer.eventId}"]!.GetValue<int>());
     }
 
     [Fact]

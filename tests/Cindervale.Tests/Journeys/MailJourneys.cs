@@ -104,6 +104,24 @@ public class MailJourneys
     }
 
     [Fact]
+    public void ASecondClaimLeavesTheFirstOneUnderWay()
+    {
+        using var game = TestGame.SignedIn();
+        var before = Diamonds;
+        game.Server.SendMail(game.UserId, "Gift", [new(Diamond, 700), new(Diamond, 50)]);
+        Open(game, "HudMail");
+
+        var release = game.Link.Hold(Paths.GetUserMailBox);
+        foreach (var row in game.All<ListMailBox>())
+            MailClaims.Claim(row.Mail!, () => { });
+        release();
+        game.Settle();
+
+        Assert.Equal(before + 750, Diamonds);
+        Assert.Empty(game.Server.MailOf(game.UserId));
+    }
+
+    [Fact]
     public void AMailThatExpiresDuringAClaimTakesNoOtherRowWithIt()
     {
         using var game = TestGame.SignedIn();

@@ -2,6 +2,7 @@ using Cindervale.Game.Battle.Rules;
 using Cindervale.Game.Features.Social;
 using Cindervale.Game.Features.Social.Sheets;
 using Cindervale.Game.Features.Upgrades;
+using Cindervale.Game.Features.Upgrades.Hero;
 using Cindervale.Game.Ui.Title;
 
 namespace Cindervale.Tests.Journeys;
@@ -55,14 +56,18 @@ public class SettingsJourneys
         game.Settle();
 
         Assert.Equal("More dragons", VTCipher.DecryptAES((string?)Assert.Single(game.Link.Sent(Paths.SendReview))["review"]));
+        Assert.Equal((3, "More dragons"), game.Server.Query(db => db.First<(int, string)>($"SELECT star, review FROM reviews")));
         Assert.Equal((true, 90), (GameData.Instance.IsGetReview, GameData.Instance.CheckReviewLevel));
     }
 
     [Fact]
     public void TheProfileRenamesAndItsFinalAttackIsWhatAPlainStrikeDeals()
     {
-        using var game = TestGame.SignedIn(new() { ["AttackLevel"] = "500", ["HitAttackLevel"] = "40" });
-        Assert.Equal(Damage.Received(Damage.Strike().Hit.Amount, AwakeningType.None), new AbilitySheet(true).GetTotalAttackData(false, false), 6);
+        using var game = TestGame.SignedIn(new() { ["AttackLevel"] = "500", ["HitAttackLevel"] = "40", ["CoinCount"] = "1000000" });
+        var before = new AbilitySheet(true).GetTotalAttackData(false, false);
+        Assert.Equal(Damage.Received(Damage.Strike().Hit.Amount, AwakeningType.None), before, 6);
+        game.Tap(game.Find<ListAbility>(row => row.Ability.Type == AbilityType.Attack).buttonIncrease);
+        Assert.True(new AbilitySheet(true).GetTotalAttackData(false, false) > before);
 
         game.OpenPage("Profile", "Rename");
         game.Type("Ashling");

@@ -100,6 +100,32 @@ public class ShopJourneys
     }
 
     [Fact]
+    public void WeeklyAndMonthlyPackagesReturnWithTheirPeriodButARunningThirtyDayOneStays()
+    {
+        using var game = TestGame.SignedIn();
+        var limits = ShopLimitData.Instance;
+        foreach (var product in new[] { PackageWeekly1, PackageMonthly1, PackageMonthly9 })
+        {
+            StoreManager.Instance.Buy(product);
+            game.AnswerStore();
+            PopupController.Instance.CloseAll();
+        }
+
+        var (week, month, ends) = (Data.GetServerCurrentWeekIndex, Data.GetServerCurrentMonthIndex, limits.GetWaitDaySec(PackageMonthly9));
+        for (var day = 0; day < 32 && Data.GetServerCurrentMonthIndex == month; day++)
+        {
+            Assert.Equal(Data.GetServerCurrentWeekIndex == week, limits.GetLimitCount(PackageWeekly1) == 1);
+            Assert.Equal(1, limits.GetLimitCount(PackageMonthly1));
+            game.Clock.Advance(TimeSpan.FromDays(1));
+            game.Save();
+            game.Pass(2.5);
+        }
+
+        Assert.Equal((0, 0), (limits.GetLimitCount(PackageWeekly1), limits.GetLimitCount(PackageMonthly1)));
+        Assert.Equal(Data.nowTime <= ends ? ends : 0, limits.GetWaitDaySec(PackageMonthly9));
+    }
+
+    [Fact]
     public void TheSupportPackOwnsAllThreeFeaturesAndLeavesTheShelf()
     {
         using var game = TestGame.SignedIn();

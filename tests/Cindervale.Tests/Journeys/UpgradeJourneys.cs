@@ -71,6 +71,7 @@ public class UpgradeJourneys
         game.OpenPage("TabCompete");
         game.Tap("DragonPower");
         game.Pass(0.3);
+        Assert.True(game.Shows("[Uncommon]Dragon power"));
         game.Hold(game.Find<Button>(button => button is { Name: "LevelUp", Interactable: true }), 3);
         Assert.Equal((50, 10_000), (WorldBossData.Instance.DragonPowerLevel, GameData.Instance.DragonGoldCount));
         Assert.Equal([1400, 4900, 5040, 8400, 15_120], new[] { 1, 6, 7, 14, 35 }.Select(PopupDragonPower.Cost));

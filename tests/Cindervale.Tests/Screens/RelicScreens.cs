@@ -2,6 +2,8 @@ using Cindervale.Game.Features.Equipment;
 using Cindervale.Game.Features.Equipment.Artifacts;
 using Cindervale.Game.Features.Equipment.Costumes;
 using Cindervale.Game.Features.Rewards;
+using Cindervale.Server;
+using Cindervale.Server.Features.Events;
 
 namespace Cindervale.Tests.Screens;
 
@@ -74,13 +76,18 @@ public class RelicScreens : ScreenTests
         for (var index = 7; index < ArtifactRules.Count; index += ArtifactRules.Kinds)
             (data.artifactListItems[index], data.artifactListEnhanceItems[index], data.artifactListEnhanceStones[index]) = (2500, 7, 3);
 
+        // The chests are an event quest's: the server grants them only once the quests behind them are done.
+        foreach (var quest in data.listEventQuestCount)
+            UiScript.Instance.SetEventQuestCount((EventQuestType)quest.questType, quest.questMaxCount);
+        game.Settle();
+        var eventId = new EventConfig().RunningAt(new Calendar(game.Clock.GetUtcNow()))!.Number;
         (string Name, Action Show)[] screens =
         [
             ("detail", () => popups.ShowPopupArtifactDetail(67)),
             ("effects", popups.ShowPopupArtifactInfo),
             ("sets", popups.ShowPopupArtifactSetInfo),
-            ("book", () => OpenChest(() => popups.ShowPopupArtifactBook(1, 0, 2, "RandomArtifactM", 3, null, null))),
-            ("stones", () => OpenChest(() => popups.ShowPopupArtifactEnhanceChest(1, 1, 0, "RandomArtifactEnhanceE", 4, null, null))),
+            ("book", () => OpenChest(() => popups.ShowPopupArtifactBook(eventId, 8, 0, "RandomArtifactE", 3, null, null))),
+            ("stones", () => OpenChest(() => popups.ShowPopupArtifactEnhanceChest(eventId, 6, 0, "RandomArtifactEnhanceE", 3, null, null))),
             ("rates", () => popups.ShowPopupRandomArtifactPercentTable(ArtifactRules.Keys[0].Weights)),
         ];
         foreach (var (name, show) in screens)

@@ -50,6 +50,19 @@ public sealed class SocialEndpointTests : IDisposable
     }
 
     [Fact]
+    public void AReadNoticeLeavesAnEmptyUnreadListAndANoticeOfTheFutureIsNotShown()
+    {
+        server.Configure(new NoticeConfig { Notices = [new("now", "Now", "Today"), new("later", "Later", "Soon", Now.AddDays(1))] });
+        var player = server.NewPlayer();
+
+        Assert.Equal(0, (int)player.PostOk(Paths.SetCheckNotice, new() { ["noticeBoardId"] = "now" })["noticeCount"]);
+        var board = player.PostOk(Paths.GetCheckNoticeList);
+
+        Assert.Equal(["now"], board["noticeList"].AsArray().Select(notice => (string)notice!["id"]!));
+        Assert.Empty(board["noticeNoReadList"].AsArray());
+    }
+
+    [Fact]
     public void FeedbackIsKeptDeciphered()
     {
         var player = server.NewPlayer();
@@ -126,6 +139,21 @@ public sealed class SocialEndpointTests : IDisposable
 
         Assert.Equal("Rowan 12 30 2", $"{entry["userName"]} {entry["userLevel"]} {entry["userStage"]} {entry["leaderboardRank"]}");
         Assert.Equal(HttpStatusCode.BadRequest, player.Post(Paths.SetChatting, new() { ["chat"] = new string('a', 1000) }).Http);
+    }
+
+    [Fact]
+    public void TheLocalChannelHoldsOnlyTheLinesOfThePostersCountry()
+    {
+        var korean = new RawClient(server);
+        var signIn = RawClient.SignInParams(korean.LoginId);
+        signIn["countryCode"] = "KR";
+        korean.PostOk(Paths.Login, signIn);
+        Chat(server.NewPlayer("Rowan"), "hello");
+
+        var channels = korean.PostOk(Paths.SetChatting, new() { ["chat"] = "annyeong" })["chatting"];
+
+        Assert.Equal(2, channels["chatList"]!.AsArray().Count);
+        Assert.Equal(["annyeong"], channels["chatListLocal"]!.AsArray().Select(entry => Escapes.Decode((string)entry!["chatText"]!)));
     }
 
     [Fact]

@@ -6,13 +6,13 @@ namespace Cindervale.Game.Battle.Visuals;
 public sealed class ShowText() : Label(Plain)
 {
     private const float SlamSeconds = 0.1f, ShrinkSeconds = 0.05f, RiseSeconds = 0.5f;
-    private const float RestScale = 0.7f, Rise = 50;
+    private const float RestScale = 0.7f, Rise = 50, Margin = 8;
 
     private static readonly TextStyle Plain = new(38, Color.White, Palette.Ink);
     private static readonly TextStyle Critical = new(46, new Color(255, 0, 0), Palette.Cream);
     private static readonly TextStyle Special = new(50, new Color(255, 109, 0), Palette.Ink);
 
-    private Vector2 origin;
+    private Vector2 origin, natural;
     private float age, slamScale, drift;
     private string? badge;
 
@@ -22,6 +22,7 @@ public sealed class ShowText() : Label(Plain)
         (Style, slamScale) = hit.IsSpecial ? (Special, 2) : hit.IsCritical ? (Critical, 1.5f) : (Plain, 1);
         badge = hit.IsLucky ? "rewards/Clover" : hit.IsSpecial ? "icons/sparkle" : null;
         Text = Static.ShowDoubleInShortString(hit.Amount);
+        natural = Measure();
         (origin, age, drift) = (position, 0, lane * 30);
         Pose();
     }
@@ -43,7 +44,10 @@ public sealed class ShowText() : Label(Plain)
     {
         var risen = (age - SlamSeconds - ShrinkSeconds) / RiseSeconds;
         Scale = new(float.Lerp(slamScale, RestScale, Ease.Linear.Apply((age - SlamSeconds) / ShrinkSeconds)));
-        Position = origin + new Vector2(drift, Rise) * Ease.OutCubic.Apply(risen);
+        var position = origin + new Vector2(drift, Rise) * Ease.OutCubic.Apply(risen);
+        // A long number by the screen's edge, as Korean ones are, slides in rather than being cut off.
+        var (half, left) = (natural.X / 2 * Scale.X, (badge is null ? 0 : natural.Y * 0.85f) * Scale.X);
+        Position = position with { X = Math.Max(Margin + half + left, Math.Min(position.X, World.CanvasWidth - Margin - half)) };
         Alpha = 1 - Ease.InCubic.Apply(risen);
         Active = risen < 1;
     }

@@ -6,9 +6,12 @@ public sealed partial class NetworkHelper
     /// <summary>The prefs key of the purchases left of each offer, as a JSON object by offer id.</summary>
     public const string EventLimitsKey = "eventLimitCount";
 
-    private static void ReadEventQuests(JsonNode userData)
+    /// <summary>At sign-in, and from every save reply with <paramref name="isSignIn"/> false.</summary>
+    private void ReadEventQuests(JsonNode userData, bool isSignIn = true)
     {
         if (userData["eventQuest"] is not { } eventQuest) return;
+
+        if (isSignIn) Features.Events.Quests.EventChestClaims.Resume(eventQuest, isUnsent: !Outbox.IsEmpty);
 
         var quests = GameData.Instance.listEventQuestCount;
         if (eventQuest.Has("eventQuestList"))
@@ -27,10 +30,10 @@ public sealed partial class NetworkHelper
             quest.questCount = (int)count.AsNumber();
     }
 
-    private static void ReadEventQuestNews(JsonNode userData)
+    private void ReadEventQuestNews(JsonNode userData)
     {
         UiScript.Current?.SetButtonEventQuest(userData.Int("isEventQuestOn") == 1);
-        ReadEventQuests(userData);
+        ReadEventQuests(userData, isSignIn: false);
         // The server stops asking once the list has been fetched; until then every save would ask again.
         var isNews = userData["eventQuest"]?["eventQuestUser"]?.Int("isShowNoti", 1) == 0;
         if (isNews && PopupController.Instance.Find<Features.Events.Quests.PopupEventQuest>() is null)
@@ -39,7 +42,7 @@ public sealed partial class NetworkHelper
 
     private static void ReadEventShop(JsonNode userData)
     {
-        var (data, prefs) = (GameData.Instance, World.Current.Prefs);
+        var data = GameData.Instance;
         if (userData["eventShop"] is not JsonArray)
         {
             data.listEventShop.Clear();
@@ -47,7 +50,7 @@ public sealed partial class NetworkHelper
         }
 
         var offers = userData.Rows("eventShop").ToList();
-        var limits = JsonNode.Parse(prefs.GetString(EventLimitsKey, "{}"))!.AsObject();
+        var limits = Features.Events.Shop.EventShopLimits.Read();
         foreach (var ended in limits.Select(limit => limit.Key).Except(offers.Select(offer => offer.Text("id"))).ToList())
         {
             limits.Remove(ended);
@@ -65,7 +68,7 @@ public sealed partial class NetworkHelper
         }
 
         // Stored even when nothing is announced, or an offer that joins a running shop would have no limit.
-        prefs.SetString(EventLimitsKey, limits.ToJsonString());
+        Features.Events.Shop.EventShopLimits.Write(limits);
         if (!isNews) return;
 
         UiScript.Current?.InitEventShopButton();

@@ -40,7 +40,7 @@ public sealed class PopupDragonPower : PopupCommon
             new ItemFrame(84).Show("icons/dragon", place),
             new Column(2)
             {
-                new Row { new Label(() => $"[{rankName[place]}]{Loc.Get("DragonPower")}", TextStyle.Small).Left().Grow(), new Label(() => $"Lv.{Level()}", TextStyle.Small) },
+                new Row { new Label(() => $"[{Loc.Get(rankName[place])}]{Loc.Get("DragonPower")}", TextStyle.Small).Left().Grow(), new Label(() => $"Lv.{Level()}", TextStyle.Small) },
                 new Label(() => $"{Loc.Get("FinalAttack")} +{(Data.DragonPowerIncreaseValue + 10 * Data.DragonPowerRank) * (Grade() + 1)}%", TextStyle.Quiet).Left(),
                 bar,
             }.Grow(),

@@ -13,6 +13,22 @@ public class MailRecordTests
     public void LifetimesShowDaysOnlyFromOneUp(long seconds, string text) => Assert.Equal(text, ListMailBox.Lifetime(seconds));
 
     [Fact]
+    public void ARecycledRowTakesItsNewMailsColourAndNoCountdownStartsAgain()
+    {
+        using var game = TestGame.SignedIn();
+        var row = UiScript.Instance.Add(new ListMailBox(_ => { }).Wide(700).Around(Anchor.Center));
+        var sword = new MailBox(1, Mail.User, DropItemType.Weapon, 69, 1, "Gift", false, 100);
+        var coins = new MailBox(2, Mail.User, DropItemType.Coin, 0, 5, "Gift", false, 100);
+
+        row.SetData(sword);
+        game.Pass(10.5);
+        row.SetData(coins);
+        Assert.Equal(Palette.Gold, game.Find<Label>(label => label.Text.Contains('×'), within: row).Color);
+        row.SetData(sword);
+        Assert.True(game.Shows($"{Loc.Get("RemainTime")}: {ListMailBox.Lifetime(90)}", row));
+    }
+
+    [Fact]
     public void WhateverTheServerMayMailTheGameCanGrant()
     {
         using var game = TestGame.SignedIn();

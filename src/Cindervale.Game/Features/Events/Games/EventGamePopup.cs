@@ -13,10 +13,15 @@ namespace Cindervale.Game.Features.Events.Games;
 /// <item>passing its title term, its cost and whether it has auto play to the constructor;</item>
 /// <item>building its board in <see cref="BuildBoard"/> (called from that constructor, so only field initialisers have run)
 /// and laying it out in <see cref="SetUp"/>, which runs each time the popup opens;</item>
-/// <item>drawing its result and starting its animation in <see cref="Play"/>, which must call <see cref="Charge"/> once;</item>
+/// <item>drawing its result and starting its animation in <see cref="Play"/>, which must call <see cref="Charge"/> once with
+/// every prize the play will pay, in the order it pays them (a game whose result is picked later charges with
+/// <see cref="ChargeRefundable"/> and names the prize with <see cref="Owe"/> once it is picked);</item>
 /// <item>paying each prize with <see cref="Pay"/>, chaining them through its <c>then</c>, and calling <see cref="EndPlay"/> from the
 /// last one; a play that cannot go ahead after all (nothing chosen yet) calls <see cref="CancelPlay"/> instead, before any charge.</item>
 /// </list>
+/// The owed prizes are saved with the charge and each leaves the record as it is credited, so a play cut short by a kill is
+/// paid, once, when a game is next opened; <see cref="OwesMore"/> and <see cref="SettleOwed"/> let a game pay what follows
+/// from its own saved progress then.
 /// It adds its show function to the feature's slice of <c>PopupController</c> and its case to <c>UiScript.ShowEventGame</c>.
 /// <see cref="CountText"/> and <see cref="OnCannotPay"/> are there for a game whose texts or refusal differ.
 /// The frame keeps the popup from closing while a play runs and starts the next play itself in auto play.
@@ -111,13 +116,13 @@ public abstract class EventGamePopup : PopupCommon
         base.Start();
         getRewardDouble = ShopLimitData.Instance.IsGetEventRewardDouble30Days ? 2 : 1;
         objcRewardDouble.Active = getRewardDouble == 2;
-        textNeedDropItemCount.Text = CountText(needDropItem);
         SetUp();
         if (!UiScript.IsNull())
             UiScript.Instance.checkEventDropItemCount1.Listen(this, CheckEventDropItem1);
         CheckEventDropItem1(Events.DropItemCount);
         coTimer?.Stop();
         coTimer = StartRoutine(CoTimer());
+        PayOwed();
     }
 
     protected override void OnDestroy()
@@ -128,9 +133,11 @@ public abstract class EventGamePopup : PopupCommon
         base.OnDestroy();
     }
 
+    /// <summary>Below the cost the play button is grey with a red price, as every unaffordable action is.</summary>
     public void CheckEventDropItem1(int count)
     {
         textDropItemCount.Text = CountText(Events.DropItemCount);
+        buttonPlay.SetPrice(CountText(needDropItem), count >= needDropItem);
         if (IsPlaying)
             return;
         SetButtons(count >= needDropItem);
@@ -176,28 +183,124 @@ public abstract class EventGamePopup : PopupCommon
         (buttonAutoStop!.Active, buttonPlayAuto!.Active) = (false, true);
     }
 
-    /// <summary>Takes the cost of the play that is starting.</summary>
-    protected void Charge()
+    /// <summary>Takes the cost of the play that is starting and records, in the same step, the prizes it will pay.</summary>
+    /// <remarks>The amounts are kept doubled as they stand now, so the play pays the same whenever it is credited.</remarks>
+    protected void Charge(params IEnumerable<EventBingoReward> owed)
     {
         Events.DropItemCount -= needDropItem;
+        List<EventBingoReward> doubled = [.. owed.Select(reward => reward with { quantity = reward.quantity * getRewardDouble })];
+
+        // A game that keeps its own record of what it owes names nothing here.
+        if (doubled.Count > 0)
+            StoreOwed(Events.CurrentEventType, 0, doubled);
         UiScript.Current?.SetEventDropItem1();
     }
+
+    /// <summary>Takes the cost of a play whose result is still to be picked: until it is, a kill gives the cost back.</summary>
+    protected void ChargeRefundable()
+    {
+        Events.DropItemCount -= needDropItem;
+        StoreOwed(Events.CurrentEventType, needDropItem, []);
+        UiScript.Current?.SetEventDropItem1();
+    }
+
+    /// <summary>Names the prize a refundable play now owes, in place of its refund.</summary>
+    protected void Owe(EventBingoReward reward, double rate) =>
+        StoreOwed(Events.CurrentEventType, 0, [reward with { quantity = reward.quantity * rate * getRewardDouble }]);
+
+    /// <summary>True when the game's own saved progress owes payouts beyond the record, as a card left full.</summary>
+    protected virtual bool OwesMore => false;
+
+    /// <summary>Pays what the game's own saved progress owes, once the recorded prizes are paid, then goes on.</summary>
+    protected virtual void SettleOwed(Action then) => then();
+
+    /// <summary>Whatever a play cut short left owed: the cost back if nothing was picked yet, else its prizes, in order.</summary>
+    private void PayOwed()
+    {
+        var (game, refund, owed) = LoadOwed();
+        if (refund > 0)
+        {
+            // Tokens belong to their event, so a refund into another one is dropped with them.
+            if (game == Events.CurrentEventType)
+                Events.DropItemCount += refund;
+            StoreOwed(game, 0, owed);
+            CheckEventDropItem1(Events.DropItemCount);
+            UiScript.Current?.SetEventDropItem1();
+        }
+
+        if (owed.Count == 0 && !OwesMore)
+            return;
+        IsPlaying = true;
+        m_button!.Active = false;
+        SetButtons(false);
+        PayNext();
+
+        void PayNext()
+        {
+            if (LoadOwed().rewards is [var reward, ..])
+                Pay(reward, 1, PayNext, isFinish: false, isRecorded: true);
+            else
+                SettleOwed(EndPlay);
+        }
+    }
+
+    private static (EventPopupType game, int refund, List<EventBingoReward> rewards) LoadOwed()
+    {
+        if (Events.EventOwed is not JsonObject saved)
+            return (EventPopupType.None, 0, []);
+        var rewards = (saved["rewards"] as JsonArray ?? []).OfType<JsonObject>().Select(Read).OfType<EventBingoReward>().ToList();
+        return ((EventPopupType)Number(saved["game"]), Math.Max(0, Number(saved["refund"])), rewards);
+
+        static EventBingoReward? Read(JsonObject entry) =>
+            entry["quantity"] is JsonValue value && value.TryGetValue(out double quantity) && quantity > 0 && double.IsFinite(quantity)
+                && Enum.IsDefined((DropItemType)Number(entry["type"]))
+                ? new((DropItemType)Number(entry["type"]), Number(entry["index"]), quantity)
+                : null;
+
+        static int Number(JsonNode? node) => node is JsonValue value && value.TryGetValue(out int number) ? number : 0;
+    }
+
+    private static void StoreOwed(EventPopupType game, int refund, IReadOnlyList<EventBingoReward> rewards) =>
+        Events.EventOwed = refund == 0 && rewards.Count == 0 ? null : new JsonObject
+        {
+            ["game"] = (int)game,
+            ["refund"] = refund,
+            ["rewards"] = new JsonArray([.. rewards.Select(reward => new JsonObject
+            {
+                ["type"] = (int)reward.type,
+                ["index"] = reward.itemIndex,
+                ["quantity"] = reward.quantity,
+            })]),
+        };
 
     /// <summary>Credits a prize through the reward popup, then goes on.</summary>
     /// <remarks>
     /// The reward popup is shared: a grant from elsewhere while it is open would take over its close action and leave the play
     /// running for ever. So the play also watches the popup itself, and a close action it found there is kept.
     /// </remarks>
-    protected void Pay(EventBingoReward reward, double rate, Action then, bool isFinish = false)
+    protected void Pay(EventBingoReward reward, double rate, Action then, bool isFinish = false) =>
+        Pay(reward, rate, then, isFinish, isRecorded: false);
+
+    private void Pay(EventBingoReward reward, double rate, Action then, bool isFinish, bool isRecorded)
     {
         var popups = PopupController.Instance;
         var earlier = popups.Find<PopupGetReward>()?.m_callback;
         var isDone = false;
-        var (type, amount) = (reward.type, reward.quantity * rate * getRewardDouble);
+        var (type, amount, index) = (reward.type, reward.quantity * rate * getRewardDouble, reward.itemIndex);
+
+        // The next recorded prize is this one: it leaves the record in the step that credits it, and pays as recorded.
+        // A record left by another event's game is paid only from the opening, never in place of this game's prize.
+        var (game, refund, owed) = LoadOwed();
+        if ((isRecorded || game == Events.CurrentEventType) && owed is [var recorded, .. var rest])
+        {
+            (type, amount, index) = (recorded.type, recorded.quantity, recorded.itemIndex);
+            StoreOwed(game, refund, rest);
+        }
+
         if (isFinish)
-            popups.ShowPopupGetRewardWithTitle(type, amount, reward.itemIndex, Closed);
+            popups.ShowPopupGetRewardWithTitle(type, amount, index, Closed);
         else
-            popups.ShowPopupGetReward(type, amount, reward.itemIndex, isMailSending: false, Closed);
+            popups.ShowPopupGetReward(type, amount, index, isMailSending: false, Closed);
         if (popups.Find<PopupGetReward>() is { } shown)
             StartRoutine(WatchClose(shown));
         else
@@ -262,14 +365,12 @@ public abstract class EventGamePopup : PopupCommon
     private IEnumerable<Wait> CoTimer()
     {
         ShowTime();
-        while (true)
+        return EventCountdown.Run(() => GameData.Instance.EventRemainTime, () =>
         {
-            // Real seconds: the event ends on the server's clock, whatever the game speed.
-            yield return Wait.RealSeconds(1);
-            var data = GameData.Instance;
-            data.EventRemainTime = Math.Max(0, data.EventRemainTime - 1);
+            // A reply may have set it anew meanwhile.
+            GameData.Instance.EventRemainTime = Math.Max(0, GameData.Instance.EventRemainTime - 1);
             ShowTime();
-        }
+        });
     }
 
     private void ShowTime() => textTimer.Text = $"{Loc.Get("RemainTime")} : {Countdown.WithDays(GameData.Instance.EventRemainTime)}";

@@ -130,7 +130,7 @@ public sealed class PopupEventQuest : PopupCommon
         listRewards[index].PopIn(from: 0.9f);
     }
 
-    /// <summary>Goods are paid only once the server has logged the claim, so a chest cannot pay twice.</summary>
+    /// <summary>Goods are paid only once the server has logged the claim (see <see cref="EventChestClaims"/>).</summary>
     public void OnClickGetReward(int index)
     {
         if (isClaiming || !IsUnlocked(index) || listImageChestOpen[index].Active || index >= eventRewardType.Count) return;
@@ -152,13 +152,10 @@ public sealed class PopupEventQuest : PopupCommon
         }
 
         isClaiming = true;
-        NetworkHelper.Instance.SetEventQuestChestLog(eventId, index, name, amount, (status, eventQuest) =>
+        EventChestClaims.Claim(eventId, index, name, amount, (status, eventQuest) =>
         {
             isClaiming = false;
-            if (status != Status.RESULT_OK) return;
-
-            popups.ShowPopupGetReward(reward.Paid, amount, 0, false, () => { });
-            if (!IsDestroyed) SetData(eventQuest);
+            if (status == Status.RESULT_OK && !IsDestroyed) SetData(eventQuest);
         });
     }
 
@@ -198,17 +195,15 @@ public sealed class PopupEventQuest : PopupCommon
         var remaining = eventQuest.Long("remainTime", 0);
         textTimer.Text = Countdown.WithDays(remaining);
         coTimer?.Stop();
-        coTimer = StartRoutine(CoTimer(remaining));
+        coTimer = StartRoutine(EventCountdown.Run(() => remaining, () =>
+        {
+            if (--remaining >= 1) ShowTime(remaining);
+        }));
+        if (remaining >= 1) ShowTime(remaining);
     }
 
-    private IEnumerable<Wait> CoTimer(long remaining)
-    {
-        for (; remaining >= 1; remaining--)
-        {
-            textTimer.Text = $"{Loc.Get("RemainTime")} : {Countdown.WithDays(remaining)}";
-            yield return Wait.Seconds(1);
-        }
-    }
+    // At 0 the last second shown stays.
+    private void ShowTime(long remaining) => textTimer.Text = $"{Loc.Get("RemainTime")} : {Countdown.WithDays(remaining)}";
 
     private void ShowRewards(JsonArray rewards)
     {

@@ -7,8 +7,10 @@ public sealed class EventShopController : Node
     private Routine? coTimer;
     private bool isStarting;
 
-    public EventShopController() =>
-        this.Hidden().Holding(textTimer.Left().Sized(110, 30).At(Anchor.Left, Ui.Hub.HudButton.Side + 6).Untouchable());
+    // The countdown sits beside the button on the scenery, so it gets a backing of its own to stay readable.
+    public EventShopController() => this.Hidden().Holding(new Node { textTimer }
+        .Sized(118, 34).Pad(10, 0).Skinned(Skins.Pill with { Fill = Palette.Ink.WithAlpha(0.6f) })
+        .At(Anchor.Left, Ui.Hub.HudButton.Side + 8).Untouchable());
 
     public string Time => textTimer.Text;
 
@@ -45,17 +47,15 @@ public sealed class EventShopController : Node
     private IEnumerable<Wait> CoTimer()
     {
         var offers = GameData.Instance.listEventShop;
-        while (offers.Count > 0 && offers[0].eventRemainTime >= 1)
+        return EventCountdown.Run(() => offers.Count > 0 ? offers[0].eventRemainTime : 0, () =>
         {
-            yield return Wait.Seconds(1);
-            if (offers.Count == 0) break;
-
             foreach (var offer in offers) offer.eventRemainTime--;
-            textTimer.Text = ButtonTime(offers[0].eventRemainTime);
-        }
-
-        textTimer.Text = "0Day 00:00:00";
-        Active = false;
-        coTimer = null;
+            if (offers.Count > 0) textTimer.Text = ButtonTime(offers[0].eventRemainTime);
+        }, () =>
+        {
+            textTimer.Text = "0Day 00:00:00";
+            Active = false;
+            coTimer = null;
+        });
     }
 }

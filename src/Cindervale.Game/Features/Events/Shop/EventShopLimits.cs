@@ -3,8 +3,20 @@ namespace Cindervale.Game.Features.Events.Shop;
 /// <summary>The purchases left of each offer, kept on this device under the offer's id.</summary>
 public static class EventShopLimits
 {
-    public static JsonObject Read() =>
-        JsonNode.Parse(World.Current.Prefs.GetString(NetworkHelper.EventLimitsKey, "{}")) as JsonObject ?? [];
+    /// <summary>Damaged books read as empty: every offer then has all its purchases left, as the server limits them anyway.</summary>
+    public static JsonObject Read()
+    {
+        try
+        {
+            return JsonNode.Parse(World.Current.Prefs.GetString(NetworkHelper.EventLimitsKey, "{}")) as JsonObject ?? [];
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return [];
+        }
+    }
+
+    public static void Write(JsonObject limits) => World.Current.Prefs.SetString(NetworkHelper.EventLimitsKey, limits.ToJsonString());
 
     /// <summary>An offer not yet in the books has all its purchases left.</summary>
     public static int Left(EventShopItems offer) =>
@@ -18,7 +30,7 @@ public static class EventShopLimits
 
         var limits = Read();
         limits[Key(sold)] = Math.Max(Left(sold) - 1, 0);
-        World.Current.Prefs.SetString(NetworkHelper.EventLimitsKey, limits.ToJsonString());
+        Write(limits);
     }
 
     private static string Key(EventShopItems offer) => offer.eventId.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -87,16 +87,6 @@ public sealed class PopupEventBingo : EventGamePopup
     protected override void Play()
     {
         var open = Enumerable.Range(0, BingoBoards.Cells).Where(k => !cellEachBingoReward[k].isDone).ToList();
-        if (open.Count == 0)
-        {
-            // A full card left by a game closed during its last payouts: owed lines are paid, nothing is charged.
-            ShowPopupGetEventReward(OwedLines(), () =>
-            {
-                ResetData();
-                EndPlay();
-            });
-            return;
-        }
 
         listIndex = Static.ShuffleList(Enumerable.Range(0, BingoBoards.Cells).ToList());
         var roulette = this.Sequence();
@@ -112,8 +102,11 @@ public sealed class PopupEventBingo : EventGamePopup
             }).AppendInterval(0.03f).AppendInterval(position * 0.01f);
         }
 
+        // The cell is won with the charge: a roll cut short pays it, and the lines it completes, at the next opening.
         var winner = open[Rng.Range(0, open.Count)];
-        Charge();
+        Charge(cellEachBingoReward[winner].reward!);
+        jsonArrayGotEachReward.Add(winner);
+        Store();
         roulette.OnComplete(() => OnRolled(winner));
     }
 
@@ -158,16 +151,24 @@ public sealed class PopupEventBingo : EventGamePopup
     private void OnRolled(int winner)
     {
         var cell = cellEachBingoReward[winner];
-        jsonArrayGotEachReward.Add(winner);
         cell.GetReward();
         FxManager.Play(Fx.pickItem2);
 
         var lines = OwedLines().Where(line => !cellBingoReward[line].isDone).ToList();
         foreach (var line in lines)
             Celebrate(line);
-        Store();
         Pay(cell.reward!, 1, () => ShowPopupGetEventReward(lines, OnRollEnded));
     }
+
+    /// <summary>Lines left unpaid, or a full card not dealt anew, by a game cut short.</summary>
+    protected override bool OwesMore => OwedLines().Count > 0 || jsonArrayGotEachReward.Count == BingoBoards.Cells;
+
+    protected override void SettleOwed(Action then) => ShowPopupGetEventReward(OwedLines(), () =>
+    {
+        if (jsonArrayGotEachReward.Count == BingoBoards.Cells)
+            ResetData();
+        then();
+    });
 
     private void OnRollEnded()
     {

@@ -110,8 +110,16 @@ public sealed class PopupEventBoard : EventGamePopup
             roll.AppendCallback(() => Hop(target)).AppendInterval(0.3f);
         }
 
+        // The landing square is saved with the charge, so a roll cut short pays from there and moves on from it.
         var e = p + r + 1;
-        Charge();
+        var square = e % N;
+        var owed = new List<EventBingoReward>();
+        if (e >= N)
+            owed.Add(R(Diamond, StartBonus));
+        if (square > 0)
+            owed.Add(listEventBoardReward[square - 1]);
+        Charge(owed);
+        Events.BoardPositionCount = square;
         roll.OnComplete(() => Land(e));
     }
 
@@ -119,14 +127,11 @@ public sealed class PopupEventBoard : EventGamePopup
     {
         if (e < N)
         {
-            Events.BoardPositionCount = e;
             PaySquare(e);
             return;
         }
 
-        // The square is recorded before the bonus, whose save carries it: a game killed in between must not pay the lap twice.
         e -= N;
-        Events.BoardPositionCount = e;
         FxManager.Play(Fx.eventWin);
         Pay(R(Diamond, StartBonus), 1, () =>
         {

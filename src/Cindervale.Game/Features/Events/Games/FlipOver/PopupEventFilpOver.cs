@@ -106,8 +106,6 @@ public sealed class PopupEventFilpOver : EventGamePopup
             listTextRates[i].Text = $"x{rate}";
     }
 
-    protected override void OnCannotPay() => SetButtons(true);
-
     protected override void Play()
     {
         isShuffling = objcShuffling.Active = true;
@@ -117,7 +115,9 @@ public sealed class PopupEventFilpOver : EventGamePopup
             ShowBriefly(card, 0.1f * i);
         foreach (var (i, card) in listButtonRates.Index())
             ShowBriefly(card, 0.1f * i);
-        Charge();
+
+        // Until a prize is picked nothing is won, so a play cut short gives its cost back.
+        ChargeRefundable();
 
         this.After(0.1f * listButtonRewards.Count + 0.8f, () =>
         {
@@ -135,6 +135,9 @@ public sealed class PopupEventFilpOver : EventGamePopup
         if (!IsPlaying || isShuffling || selectedRewardIndex != -1)
             return;
         selectedRewardIndex = index;
+
+        // A play cut short now pays this prize with a multiplier card drawn for the player, so a kill gains nothing.
+        Owe(listShuffleRewards[index], listShuffleRates[Rng.Range(0, listShuffleRates.Count)]);
         FxManager.Play(Fx.eventFlip);
         Turn(listButtonRewards[index], 0.2f, 0.2f, null);
         textHint.SetTerm("FlipOverPickRate");
@@ -153,6 +156,7 @@ public sealed class PopupEventFilpOver : EventGamePopup
         if (selectedRateIndex != -1)
             return;
         selectedRateIndex = index;
+        Owe(listShuffleRewards[selectedRewardIndex], listShuffleRates[index]);
         FxManager.Play(Fx.eventFlip);
         Turn(listButtonRates[index], 0.3f, 0.2f, () =>
         {
@@ -163,7 +167,6 @@ public sealed class PopupEventFilpOver : EventGamePopup
             Pay(reward, rate, () =>
             {
                 EndPlay();
-                SetButtons(true);
                 textHint.SetTerm("FlipOverIdle");
             });
         });

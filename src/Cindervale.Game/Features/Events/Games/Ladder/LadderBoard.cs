@@ -109,6 +109,21 @@ public sealed class LadderBoard
         return (steps, column);
     }
 
+    /// <summary>
+    /// Played starts whose reward is still owed: the start and its charge are saved as the trace begins, its payout only as it
+    /// ends, so a game killed in between leaves the play here.
+    /// </summary>
+    public IEnumerable<int> Unpaid => Enumerable.Range(0, Columns).Where(start => listSelectedIndex[start] && !Paid[Trace(start).end]);
+
+    /// <summary>Marks a start's whole way down and its end as paid; returns that end.</summary>
+    public int Finish(int start)
+    {
+        var (steps, end) = Trace(start);
+        steps.ForEach(Mark);
+        Paid[end] = true;
+        return end;
+    }
+
     public void Mark(LadderStep step) => (step.IsRung ? PassedRungs : PassedSegments)[step.Index][step.Row] = true;
 
     // Saved lists.

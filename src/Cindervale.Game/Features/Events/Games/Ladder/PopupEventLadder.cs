@@ -34,11 +34,14 @@ public sealed class PopupEventLadder : EventGamePopup
 
     protected override void SetUp() => InitData();
 
-    /// <summary>Restores the saved board, or deals a new one when there is none or all its starts are played.</summary>
+    /// <summary>
+    /// Restores the saved board, or deals a new one when there is none or all its starts are played and paid. A board that
+    /// still owes a play cut short before its payout is kept, for the frame to settle.
+    /// </summary>
     public void InitData()
     {
         selectedIndex = -1;
-        if (LadderBoard.Load(Events) is { IsFinished: false } saved)
+        if (LadderBoard.Load(Events) is { } saved && (saved.Unpaid.Any() || !saved.IsFinished))
         {
             Board = saved;
         }
@@ -51,6 +54,33 @@ public sealed class PopupEventLadder : EventGamePopup
         view.Show(Board);
         view.SetCovered(true);
         ShowPlayed();
+    }
+
+    // The frame settles the plays its record owes first, then these, so two payouts never run at once.
+    protected override bool OwesMore => Board.Unpaid.Any();
+
+    protected override void SettleOwed(Action then) => PayOwed([.. Board.Unpaid], then);
+
+    /// <summary>Each owed reward is marked paid in the same step that credits it, so it is paid once.</summary>
+    private void PayOwed(List<int> starts, Action then)
+    {
+        if (starts is not [var start, .. var rest])
+        {
+            if (Board.IsFinished)
+            {
+                LadderBoard.Clear(Events);
+                InitData();
+            }
+
+            then();
+            return;
+        }
+
+        var end = Board.Finish(start);
+        Board.StoreTrace(Events);
+        Board.StorePaid(Events);
+        view.Show(Board);
+        Pay(Board.listRewards[end], 1, () => PayOwed(rest, then));
     }
 
     /// <summary>Plays a start drawn among the unplayed ones.</summary>
@@ -137,8 +167,8 @@ public sealed class PopupEventLadder : EventGamePopup
             yield return Wait.Seconds(TraceStepSeconds);
         }
 
-        Board.StoreTrace(Events);
         Board.Paid[end] = true;
+        Board.StoreTrace(Events);
         Board.StorePaid(Events);
         view.ShowPaid(end);
         FxManager.Play(Fx.ladderEnd);

@@ -39,14 +39,13 @@ public sealed class PopupEventSlot : EventGamePopup
         view.ShowNoResult();
         resultReward = 0;
         symbols = SlotRules.Draw();
+        Charge(new EventBingoReward(SlotRules.KindOf(symbols), SlotRules.AmountAfter(symbols, SlotRules.Reels)));
         view.PullLever();
         for (var reel = 0; reel < SlotRules.Reels; reel++)
         {
             var stopped = reel;
             view.reels[reel].Run(SlotRules.ReelSteps[reel], symbols[reel], () => OnReelStopped(stopped));
         }
-
-        Charge();
     }
 
     private void OnReelStopped(int reel)

@@ -33,11 +33,12 @@ public sealed class PopupEventWheel : EventGamePopup
 
     protected override void Play()
     {
-        view.Spin(WheelRules.DrawStop(), sector => Pay(listRewards[sector], 1, () =>
+        var stop = WheelRules.DrawStop();
+        Charge(listRewards[view.SectorAfter(stop)]);
+        view.Spin(stop, sector => Pay(listRewards[sector], 1, () =>
         {
             InitData();
             EndPlay();
         }));
-        Charge();
     }
 }

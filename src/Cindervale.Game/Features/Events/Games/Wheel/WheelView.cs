@@ -70,5 +70,8 @@ public sealed class WheelView : Node
         });
     }
 
+    /// <summary>The sector a spin by <paramref name="stop"/> sectors will rest on.</summary>
+    public int SectorAfter(int stop) => WheelRules.SectorAt(WheelRules.Normalized(WheelRules.EndAngle(WheelRules.Normalized(wheelBoard.Rotation), stop)));
+
     private static int Ticks(float angle) => (int)MathF.Floor(angle / WheelRules.SectorDegrees);
 }

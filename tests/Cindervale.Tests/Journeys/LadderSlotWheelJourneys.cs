@@ -7,7 +7,7 @@ using Cindervale.Server.Features.Events;
 
 namespace Cindervale.Tests.Journeys;
 
-public class EventGameJourneys2
+public class LadderSlotWheelJourneys
 {
     // Every kind these games pay.
     private static readonly DropItemType[] Kinds = LadderBoard.Kinds;
@@ -71,6 +71,49 @@ public class EventGameJourneys2
         Assert.All(ladder.Board.listSelectedIndex, Assert.False);
         Assert.NotEqual(board.listChecker, ladder.Board.listChecker);
         Assert.Equal(LadderBoard.Gaps, EventPopupData.Instance.LadderList!.AsArray().Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALadderPlayCutShortByAKillIsPaidOnceWhenTheBoardIsReopened(bool isLastStart)
+    {
+        using var play = EventPlay.Of(EventGame.Ladder, tokens: 3500);
+        var game = play.Game;
+        var ladder = play.Open<PopupEventLadder>();
+        var board = ladder.Board;
+        if (isLastStart)
+        {
+            foreach (var start in new[] { 1, 2, 3, 4, 5, 6 })
+                PlayStart(game, ladder, start);
+        }
+
+        var (before, start7) = (Holdings(), isLastStart ? 7 : 4);
+        game.Tap($"LadderStart{start7}");
+        game.Tap("EventPlay");
+        game.Pass(0.3);
+        Assert.True(ladder.IsPlaying);
+        game.Save();
+        game.Restart();
+
+        var end = board.Trace(start7 - 1).end;
+        AssertPaid(before, [(board.listRewards[end].type, 0)]);
+        ladder = play.Open<PopupEventLadder>();
+        Assert.True(game.IsOpen<PopupGetReward>());
+        game.PassUntil(() => !game.IsOpen<PopupGetReward>());
+        AssertPaid(before, [(board.listRewards[end].type, board.listRewards[end].quantity)]);
+
+        // Paid in the same save as its mark: once more through a restart pays nothing.
+        game.Tap("Close");
+        game.Save();
+        game.Restart();
+        ladder = play.Open<PopupEventLadder>();
+        Assert.False(game.IsOpen<PopupGetReward>());
+        AssertPaid(before, [(board.listRewards[end].type, board.listRewards[end].quantity)]);
+        if (isLastStart)
+            Assert.NotEqual(board.listChecker, ladder.Board.listChecker);
+        else
+            Assert.Equal(board.listChecker, ladder.Board.listChecker);
     }
 
     [Fact]
