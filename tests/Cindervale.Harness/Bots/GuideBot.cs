@@ -1,10 +1,11 @@
-using Cindervale.Game.Features.Dungeons;
 using System.Globalization;
+using Cindervale.Game.Features.Dungeons;
 using Cindervale.Game.Features.Equipment;
 using Cindervale.Game.Features.Equipment.Treasures;
 using Cindervale.Game.Features.Events.Games;
-using Cindervale.Game.Features.Upgrades.Hero;
 using Cindervale.Game.Features.Quests;
+using Cindervale.Game.Features.Shop;
+using Cindervale.Game.Features.Upgrades.Hero;
 
 namespace Cindervale.Harness.Bots;
 
@@ -46,7 +47,7 @@ public sealed class GuideBot
     private readonly HashSet<Pressable> triedInPopup = [];
     private readonly DateTimeOffset startedAt;
     private TimeSpan skipped, lastGuideTap = TimeSpan.FromHours(-1), lastChore;
-    private TimeSpan savingUntil, bossRestUntil, guideRestUntil, nextDraw, nextDungeons, nextHardest;
+    private TimeSpan savingUntil, bossRestUntil, guideRestUntil, nextDraw, nextDungeons, nextHardest, nextKeys;
     private TimeSpan? waitingSince;
     private (int Step, int Stage) progress = (-1, 0);
     private Pressable? lastTarget;
@@ -269,7 +270,7 @@ public sealed class GuideBot
         if (Played - lastChore < TimeSpan.FromSeconds(2))
             return false;
         lastChore = Played;
-        Func<bool>[] chores = [ChallengeBoss, PopBalloon, TapDot, BuyAbility, Draw, BuyAbility, SortGear, UpgradeGear, VisitDungeons, RaiseSkill, SearchTreasure];
+        Func<bool>[] chores = [ChallengeBoss, PopBalloon, TapDot, BuyAbility, Draw, BuyAbility, SortGear, UpgradeGear, VisitDungeons, RaiseSkill, SearchTreasure, BuyKeys];
         for (var i = 0; i < chores.Length; i++)
         {
             if (chores[chore++ % chores.Length]())
@@ -288,7 +289,7 @@ public sealed class GuideBot
     /// <summary>Spends diamonds on a batch of weapons, rings or pets, as the shop's draws invite.</summary>
     private bool Draw()
     {
-        if (Played < nextDraw)
+        if (Played < nextDraw || KeysWanted() is not null)
             return false;
         nextDraw = Played + DrawEvery;
         string[] draws = ["DrawWeapon", "DrawAccessory", "DrawPet"];
@@ -541,6 +542,41 @@ public sealed class GuideBot
             { LooksDisabled: false, Interactable: true } play && Tap(play))
             return true;
         return Popups.Dismiss(game, popup);
+    }
+
+    /// <summary>The key the guide's step needs more of than the bot holds, which the ticket shop sells for diamonds.</summary>
+    private static DropItemType? KeysWanted()
+    {
+        var guide = GuideQuest.Instance;
+        DropItemType? key = guide.GetGuideType() switch
+        {
+            GuideQuestType.ChallengePetPieceDungeon => DropItemType.KeyPetPiece,
+            GuideQuestType.ChallengeBlackSmith => DropItemType.KeyBlackSmith,
+            GuideQuestType.ChallengeRobCastle => DropItemType.KeyCastle,
+            GuideQuestType.ChallengeCollectSoulStone => DropItemType.KeySoulStone,
+            GuideQuestType.ChallengeCollectClover => DropItemType.KeyClover,
+            GuideQuestType.ChallengeCollectMagicStone => DropItemType.KeyMagicStone,
+            _ => null,
+        };
+        return key is { } wanted && !guide.IsComplete && GameData.Instance.Purse(wanted).Live < guide.GetNeedCount() - guide.GetCurrentCount()
+            ? wanted
+            : null;
+    }
+
+    /// <summary>Buys the keys that the guide's step waits on, with diamonds saved up for them, in the ticket shop.</summary>
+    private bool BuyKeys()
+    {
+        if (Played < nextKeys || KeysWanted() is not { } key)
+            return false;
+        nextKeys = Played + TimeSpan.FromSeconds(30);
+        if (!(TapNamed("TabTickets") || TapNamed("TabShop") && TapNamed("TabTickets")))
+            return false;
+        var row = game.All<ShopItemTicket>().LastOrDefault(row => row.Name == $"{key}");
+        var buy = row is null ? null : game.All<PriceButton>(row).LastOrDefault();
+        if (buy is not { LooksDisabled: false, Interactable: true } || !Tap(buy))
+            return false;
+        Remember($"buy {key}");
+        return true;
     }
 
     private bool TapTerm(Node within, string term) =>
