@@ -1,6 +1,11 @@
+using System.Globalization;
+using Cindervale.Game.Features.Dungeons;
 using Cindervale.Game.Features.Equipment;
-using Cindervale.Game.Features.Upgrades.Hero;
+using Cindervale.Game.Features.Equipment.Treasures;
+using Cindervale.Game.Features.Events.Games;
 using Cindervale.Game.Features.Quests;
+using Cindervale.Game.Features.Shop;
+using Cindervale.Game.Features.Upgrades.Hero;
 
 namespace Cindervale.Harness.Bots;
 
@@ -27,6 +32,12 @@ public sealed class GuideBot
 
     private static readonly TimeSpan DrawEvery = TimeSpan.FromMinutes(3);
 
+    /// <summary>How often a player looks in on the dungeons: spends the day's keys and tries the hardest one again.</summary>
+    private static readonly TimeSpan DungeonsEvery = TimeSpan.FromMinutes(8);
+
+    /// <summary>The damage a player buys while a step waits on a fight rather than on an upgrade.</summary>
+    private static readonly GuideQuestType[] Damage = [GuideQuestType.Attack, GuideQuestType.CriticalPower, GuideQuestType.AttackSpeed];
+
     /// <summary>A control whose dot stays after a tap is left alone for this long, as a player gives up on it for now.</summary>
     private static readonly TimeSpan DotPatience = TimeSpan.FromMinutes(2);
 
@@ -36,12 +47,12 @@ public sealed class GuideBot
     private readonly HashSet<Pressable> triedInPopup = [];
     private readonly DateTimeOffset startedAt;
     private TimeSpan skipped, lastGuideTap = TimeSpan.FromHours(-1), lastChore;
-    private TimeSpan savingUntil, bossRestUntil, guideRestUntil, nextDraw;
+    private TimeSpan savingUntil, bossRestUntil, guideRestUntil, nextDraw, nextDungeons, nextHardest, nextKeys;
     private TimeSpan? waitingSince;
     private (int Step, int Stage) progress = (-1, 0);
     private Pressable? lastTarget;
-    private int turns, askedAt = -10, repeats, chore, sorted, upgraded;
-    private bool wantsDraw, wantsUpgrade;
+    private int turns, askedAt = -10, repeats, chore, sorted, upgraded, searched, eventRounds;
+    private bool wantsDraw, wantsUpgrade, wantsTreasure, rolledTreasure;
 
     public GuideBot(TestGame game, int seed = 1)
     {
@@ -60,7 +71,13 @@ public sealed class GuideBot
             })
             .Teach("PopupGetRandomItems", DrawBatch)
             .Teach("PopupGearDetail", HoldLevelUp)
-            .Teach("PopupTreasureDetail", TapFor(GuideQuestType.FindTreasure, "TreasureSearch"));
+            .Teach("PopupTreasureDetail", (game, popup) => wantsTreasure && TapTerm(popup, "TreasureSearch") ||
+                TapFor(GuideQuestType.FindTreasure, "TreasureSearch")(game, popup))
+            .Teach("PopupGetRandomTreasure", KeepBestTreasure);
+        foreach (var rewards in (string[])["PopupAchievement", "PopupCheckInBonus", "PopupLevelPass", "PopupFirstPass"])
+            Popups.Teach(rewards, ClaimThenClose);
+        foreach (var played in typeof(EventGamePopup).Assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(EventGamePopup))))
+            Popups.Teach(played.Name, PlayEvent);
     }
 
     public Popups Popups { get; }
@@ -137,6 +154,7 @@ public sealed class GuideBot
         }
         else
         {
+            eventRounds = 0;
             triedInPopup.Clear();
             _ = KeepBuying() || ClaimStep() || AskGuide() || DoChore();
             game.Pass(Breath);
@@ -252,7 +270,7 @@ public sealed class GuideBot
         if (Played - lastChore < TimeSpan.FromSeconds(2))
             return false;
         lastChore = Played;
-        Func<bool>[] chores = [ChallengeBoss, PopBalloon, TapDot, BuyAbility, Draw, BuyAbility, SortGear, UpgradeGear];
+        Func<bool>[] chores = [ChallengeBoss, PopBalloon, TapDot, BuyAbility, Draw, BuyAbility, SortGear, UpgradeGear, VisitDungeons, RaiseSkill, SearchTreasure, BuyKeys];
         for (var i = 0; i < chores.Length; i++)
         {
             if (chores[chore++ % chores.Length]())
@@ -271,7 +289,7 @@ public sealed class GuideBot
     /// <summary>Spends diamonds on a batch of weapons, rings or pets, as the shop's draws invite.</summary>
     private bool Draw()
     {
-        if (Played < nextDraw)
+        if (Played < nextDraw || KeysWanted() is not null)
             return false;
         nextDraw = Played + DrawEvery;
         string[] draws = ["DrawWeapon", "DrawAccessory", "DrawPet"];
@@ -364,13 +382,205 @@ public sealed class GuideBot
         var buttons = Affordable().ToList();
         if (buttons.Count == 0)
             return false;
-        var chosen = buttons[rng.Next(buttons.Count)];
+        var wanted = Wanted();
+        var chosen = rng.NextDouble() < 0.8 && buttons.FirstOrDefault(button => button.Closest<ListAbility>()?.Ability.GuideStep == wanted) is { } first
+            ? first
+            : buttons[rng.Next(buttons.Count)];
         if (!game.TryReveal(chosen))
             return false;
         game.Hold(chosen, 2);
         Remember($"hold {Describe(chosen)}");
         return true;
     }
+
+    /// <summary>The ability that the guide asks for now or soon, else damage for the fight it waits on, as a player saves for the next target.</summary>
+    private GuideQuestType Wanted()
+    {
+        for (var ahead = 0; ahead < 4; ahead++)
+        {
+            var type = GuideSteps.At(Step + ahead).type;
+            if (AbilityData.Basic.Any(ability => ability.GuideStep == type))
+                return type;
+            if (ahead == 0 && !GuideQuest.Instance.IsComplete)
+                break;
+        }
+
+        return Damage[rng.Next(Damage.Length)];
+    }
+
+    /// <summary>Spends the keys of the collect dungeons (a fight where there is no record yet, else a sweep of them all), and tries the hardest.</summary>
+    private bool VisitDungeons()
+    {
+        if (Played < nextDungeons)
+            return false;
+        var dungeon = CollectDungeon.All.FirstOrDefault(dungeon => Spare(dungeon) >= 1);
+        var hardest = Played >= nextHardest;
+        if (dungeon is null && !hardest)
+        {
+            nextDungeons = Played + DungeonsEvery;
+            return false;
+        }
+
+        if (!(TapNamed("TabDungeons") || TapNamed("TabExplore") && TapNamed("TabDungeons")))
+        {
+            nextDungeons = Played + DungeonsEvery;
+            return false;
+        }
+
+        if (dungeon is null)
+        {
+            nextHardest = nextDungeons = Played + DungeonsEvery;
+            return TapNamed("EnterHardest");
+        }
+
+        if (!game.All<Node>().Any(node => node.Name == dungeon.Term && game.CanTap(node)))
+        {
+            _ = TapNamed("Back");
+            if (!TapNamed("OpenCollect"))
+            {
+                nextDungeons = Played + DungeonsEvery;
+                return false;
+            }
+        }
+
+        var card = game.All<Node>().LastOrDefault(node => node.Name == dungeon.Term);
+        if (card is null)
+            return false;
+        if (dungeon.BestStage == 0)
+            return TapTerm(card, "Enter") || Give(up: dungeon);
+        var (spare, held) = (Spare(dungeon), GameData.Instance.Purse(dungeon.Key).Live);
+        return TapTerm(card, "Sweep") && (spare < 2 || TapTerm(card, spare >= held ? "Max" : spare >= 11 ? "Sweep10" : "Sweep") || true) ||
+            Give(up: dungeon);
+
+        bool Give(CollectDungeon up)
+        {
+            Remember($"no way to spend {up.Key}");
+            nextDungeons = Played + DungeonsEvery;
+            return false;
+        }
+    }
+
+    /// <summary>The keys a player may spend now: those beyond what the guide's coming steps will ask to be used in this dungeon.</summary>
+    private static double Spare(CollectDungeon dungeon)
+    {
+        var type = Enum.Parse<GuideQuestType>($"ChallengeCollect{dungeon.Type}");
+        var kept = Enumerable.Range(Step, 40).Where(level => GuideSteps.At(level).type == type).Sum(level => GuideSteps.At(level).needCount);
+        if (GuideQuest.Instance.GetGuideType() == type)
+            kept -= GuideQuest.Instance.GetCurrentCount();
+        return GameData.Instance.Purse(dungeon.Key).Live - Math.Max(0, kept);
+    }
+
+    /// <summary>Raises a skill with magic stones, as the skills page offers.</summary>
+    private bool RaiseSkill()
+    {
+        if (Played < savingUntil || GameData.Instance.Purse(DropItemType.MagicStone).Live < 1)
+            return false;
+        return (TapNamed("TabSkills") || TapNamed("TabHero") && TapNamed("TabSkills")) && LevelASkill();
+    }
+
+    /// <summary>Spends clovers on a slot's treasure when a batch of rolls can be paid for, slot after slot.</summary>
+    private bool SearchTreasure()
+    {
+        if (Played < savingUntil || !GameData.Instance.Clovers.CanAfford(3000) ||
+            !(TapNamed("TabTreasureList") || TapNamed("TabTreasure") && TapNamed("TabTreasureList")))
+            return false;
+        var slots = game.All<TreasureSlot>().Where(slot => slot.Interactable && !game.Shows("Lv.", slot)).ToList();
+        if (slots.Count == 0)
+            return false;
+        (wantsTreasure, rolledTreasure) = (true, false);
+        return Tap(slots[searched++ % slots.Count]);
+    }
+
+    /// <summary>In a treasure draw the bot opened itself: one batch of rolls, then the strongest damage among them if it beats the slot's own.</summary>
+    private bool KeepBestTreasure(TestGame game, PopupCommon popup)
+    {
+        if (!wantsTreasure)
+            return Popups.Dismiss(game, popup);
+        if (popup.m_button is { ActiveInTree: false })
+            return false;
+        if (!rolledTreasure)
+        {
+            rolledTreasure = true;
+            if (game.All<Button>(popup).LastOrDefault(button => button.Name == "Draw30") is { LooksDisabled: false } batch && Tap(batch))
+                return true;
+        }
+
+        wantsTreasure = false;
+        var current = game.All<TreasureCard>(popup).FirstOrDefault() is { } card ? Worth(card) : 0;
+        var best = game.All<Button>(popup).Where(button => button.Name?.StartsWith("Roll", StringComparison.Ordinal) == true)
+            .MaxBy(button => Worth(button));
+        if (best is not null && Worth(best) > current && Tap(best) && TapTerm(popup, "Equip"))
+            Remember("keep the best treasure");
+        return Popups.Dismiss(game, popup);
+    }
+
+    /// <summary>What a shown treasure adds to damage, read from its picture and its percent; nothing for the coin treasures.</summary>
+    private double Worth(Node shown)
+    {
+        TreasureAbilityType[] damage = [TreasureAbilityType.AllDamage, TreasureAbilityType.AttackDamage, TreasureAbilityType.CriticalHitPower];
+        var picture = game.All<Picture>(shown).FirstOrDefault(picture => picture.Key?.StartsWith("treasures/", StringComparison.Ordinal) == true)?.Key;
+        var text = game.All<Label>(shown).Select(label => label.Text).LastOrDefault(text => text?.StartsWith('+') == true && text.EndsWith('%'));
+        if (picture is null || text is null || !int.TryParse(picture["treasures/".Length..], out var kind) ||
+            !damage.Contains((TreasureAbilityType)kind) ||
+            !double.TryParse(text[1..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var percent))
+            return 0;
+        return (TreasureAbilityType)kind == TreasureAbilityType.AllDamage ? 2 * percent : percent;
+    }
+
+    /// <summary>Claims whatever the popup offers for free, each button once a visit, then closes.</summary>
+    private bool ClaimThenClose(TestGame game, PopupCommon popup) =>
+        Popups.TapFirst(game, popup, button => button is not Button { LooksDisabled: true } && button != popup.m_button &&
+            game.All<Label>(button).Any(label => label.Term is "Claim" or "ClaimAll" or "Receive") && triedInPopup.Add(button))
+        || Popups.Dismiss(game, popup);
+
+    /// <summary>Plays the running event's game while its tokens last, a few rounds a visit, then closes.</summary>
+    private bool PlayEvent(TestGame game, PopupCommon popup)
+    {
+        if (popup is EventGamePopup { IsPlaying: true })
+            return false;
+        if (eventRounds++ < 12 && game.All<PriceButton>(popup).FirstOrDefault(button => button.Name == "EventPlay") is
+            { LooksDisabled: false, Interactable: true } play && Tap(play))
+            return true;
+        return Popups.Dismiss(game, popup);
+    }
+
+    /// <summary>The key the guide's step needs more of than the bot holds, which the ticket shop sells for diamonds.</summary>
+    private static DropItemType? KeysWanted()
+    {
+        var guide = GuideQuest.Instance;
+        DropItemType? key = guide.GetGuideType() switch
+        {
+            GuideQuestType.ChallengePetPieceDungeon => DropItemType.KeyPetPiece,
+            GuideQuestType.ChallengeBlackSmith => DropItemType.KeyBlackSmith,
+            GuideQuestType.ChallengeRobCastle => DropItemType.KeyCastle,
+            GuideQuestType.ChallengeCollectSoulStone => DropItemType.KeySoulStone,
+            GuideQuestType.ChallengeCollectClover => DropItemType.KeyClover,
+            GuideQuestType.ChallengeCollectMagicStone => DropItemType.KeyMagicStone,
+            _ => null,
+        };
+        return key is { } wanted && !guide.IsComplete && GameData.Instance.Purse(wanted).Live < guide.GetNeedCount() - guide.GetCurrentCount()
+            ? wanted
+            : null;
+    }
+
+    /// <summary>Buys the keys that the guide's step waits on, with diamonds saved up for them, in the ticket shop.</summary>
+    private bool BuyKeys()
+    {
+        if (Played < nextKeys || KeysWanted() is not { } key)
+            return false;
+        nextKeys = Played + TimeSpan.FromSeconds(30);
+        if (!(TapNamed("TabTickets") || TapNamed("TabShop") && TapNamed("TabTickets")))
+            return false;
+        var row = game.All<ShopItemTicket>().LastOrDefault(row => row.Name == $"{key}");
+        var buy = row is null ? null : game.All<PriceButton>(row).LastOrDefault();
+        if (buy is not { LooksDisabled: false, Interactable: true } || !Tap(buy))
+            return false;
+        Remember($"buy {key}");
+        return true;
+    }
+
+    private bool TapTerm(Node within, string term) =>
+        game.All<Label>(within).LastOrDefault(label => label.Term == term)?.Closest<Pressable>() is { Interactable: true } button && Tap(button);
 
     private IEnumerable<PriceButton> Affordable() => game.All<ListAbility>()
         .Select(row => row.buttonIncrease)

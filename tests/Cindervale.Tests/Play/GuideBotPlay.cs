@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Cindervale.Game.Features.Quests;
+using Cindervale.Game.Features.Upgrades.Hero;
 using Cindervale.Harness.Bots;
 using Xunit.Abstractions;
 
@@ -28,11 +29,14 @@ public class GuideBotPlay(ITestOutputHelper output)
     }
 
     /// <summary>Eight hours over three days: four sittings of forty minutes a day, with a restart after each.</summary>
-    [LongPlayFact]
-    public void EightHoursOfTappingOverThreeDaysPassStage100()
+    [LongPlayTheory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void EightHoursOfTappingOverThreeDaysPassStage100(int seed)
     {
-        using var game = TestGame.Start(seed: 11);
-        var bot = new GuideBot(game, seed: 11);
+        using var game = TestGame.Start(seed: seed);
+        var bot = new GuideBot(game, seed: seed);
         var watch = Stopwatch.StartNew();
         for (var day = 0; day < 3; day++)
         {
@@ -59,6 +63,11 @@ public class GuideBotPlay(ITestOutputHelper output)
 
         output.WriteLine($"now: stage {GuideBot.Stage}, step {GuideBot.Step} {GuideQuest.Instance.GetDesc()} " +
             $"{GuideQuest.Instance.GetCurrentCount()}/{GuideQuest.Instance.GetNeedCount()}");
+        var data = GameData.Instance;
+        output.WriteLine($"held: coins {data.CoinCount:E1}, diamonds {data.DiamondCount:N0}, soul stones {data.SoulStoneCount:N0}, " +
+            $"magic stones {data.MagicStoneCount:N0}, clovers {data.CloverCount:N0}, keys {data.SoulStoneKeys.Live}/{data.CloverKeys.Live}/{data.MagicStoneKeys.Live}; " +
+            $"attack {UiScript.GetTotalAttack():E2}, hardest {DungeonData.Instance.BestNormalStage}");
+        output.WriteLine($"levels: {string.Join(", ", AbilityData.Basic.Select(ability => $"{ability.Type} {CharacterData.Instance[ability.Type].Level}"))}");
         output.WriteLine($"longest stall: {bot.LongestStall(TimeSpan.FromMinutes(30)):mm\\:ss} in the first half hour, {bot.LongestStall(bot.Played):hh\\:mm\\:ss} in all");
         output.WriteLine($"popups met: {string.Join(", ", bot.Popups.Met.Select(met => $"{met.Key} {met.Value}"))}");
         output.WriteLine($"closed only by the back key: {string.Join(", ", bot.Popups.ClosedByBack)}");

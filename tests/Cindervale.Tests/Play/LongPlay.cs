@@ -14,3 +14,13 @@ public sealed class LongPlayFactAttribute : FactAttribute
             Skip = $"Set {Variable}=1 to play for hours.";
     }
 }
+
+/// <summary>The long play on several seeds, skipped as <see cref="LongPlayFactAttribute"/> is.</summary>
+public sealed class LongPlayTheoryAttribute : TheoryAttribute
+{
+    public LongPlayTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(LongPlayFactAttribute.Variable)))
+            Skip = $"Set {LongPlayFactAttribute.Variable}=1 to play for hours.";
+    }
+}
