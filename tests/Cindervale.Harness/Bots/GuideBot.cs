@@ -6,6 +6,7 @@ using Cindervale.Game.Features.Events.Games;
 using Cindervale.Game.Features.Quests;
 using Cindervale.Game.Features.Shop;
 using Cindervale.Game.Features.Upgrades.Hero;
+using Cindervale.Game.Features.Upgrades.Merge;
 
 namespace Cindervale.Harness.Bots;
 
@@ -51,8 +52,15 @@ public sealed class GuideBot
     private TimeSpan? waitingSince;
     private (int Step, int Stage) progress = (-1, 0);
     private Pressable? lastTarget;
-    private int turns, askedAt = -10, repeats, chore, sorted, upgraded, searched, eventRounds;
-    private bool wantsDraw, wantsUpgrade, wantsTreasure, rolledTreasure;
+    private int turns, askedAt = -10, repeats, chore, sorted, upgraded, searched, eventRounds, merges;
+    private bool wantsDraw, wantsUpgrade, wantsTreasure, rolledTreasure, wantsMerge;
+    private readonly Dictionary<string, TimeSpan> errandDue = [];
+
+    /// <summary>
+    /// The screens a player comes back to on a clock of their own, beside the guide: how often, which tabs reach it, and what to
+    /// tap there once it shows.
+    /// </summary>
+    private readonly (string Name, TimeSpan Every, string[] Path, Func<bool> There)[] errands;
 
     public GuideBot(TestGame game, int seed = 1)
     {
@@ -73,7 +81,17 @@ public sealed class GuideBot
             .Teach("PopupGearDetail", HoldLevelUp)
             .Teach("PopupTreasureDetail", (game, popup) => wantsTreasure && TapTerm(popup, "TreasureSearch") ||
                 TapFor(GuideQuestType.FindTreasure, "TreasureSearch")(game, popup))
-            .Teach("PopupGetRandomTreasure", KeepBestTreasure);
+            .Teach("PopupGetRandomTreasure", KeepBestTreasure)
+            .Teach("MergePanel", Merge)
+            .Teach("PopupMailBox", ClaimThenClose);
+        errands =
+        [
+            ("merge", TimeSpan.FromMinutes(2), ["HudMerge"], () => wantsMerge = true),
+            ("raid", TimeSpan.FromMinutes(4), ["TabExplore", "TabRaid"], Raid),
+            ("mines", TimeSpan.FromMinutes(6), ["TabExplore", "TabMines"], TapMines),
+            ("world boss", TimeSpan.FromMinutes(10), ["TabCompete", "TabWorldBoss"], () => Labelled("Challenge").LastOrDefault(game.CanTap) is { } challenge && Tap(challenge)),
+            ("mail", TimeSpan.FromMinutes(10), ["HudMenu", "HudMail"], () => true),
+        ];
         foreach (var rewards in (string[])["PopupAchievement", "PopupCheckInBonus", "PopupLevelPass", "PopupFirstPass"])
             Popups.Teach(rewards, ClaimThenClose);
         foreach (var played in typeof(EventGamePopup).Assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(EventGamePopup))))
@@ -270,7 +288,7 @@ public sealed class GuideBot
         if (Played - lastChore < TimeSpan.FromSeconds(2))
             return false;
         lastChore = Played;
-        Func<bool>[] chores = [ChallengeBoss, PopBalloon, TapDot, BuyAbility, Draw, BuyAbility, SortGear, UpgradeGear, VisitDungeons, RaiseSkill, SearchTreasure, BuyKeys];
+        Func<bool>[] chores = [ChallengeBoss, PopBalloon, TapDot, BuyAbility, Draw, BuyAbility, SortGear, UpgradeGear, VisitDungeons, RaiseSkill, SearchTreasure, BuyKeys, RunErrand];
         for (var i = 0; i < chores.Length; i++)
         {
             if (chores[chore++ % chores.Length]())
@@ -576,6 +594,89 @@ public sealed class GuideBot
         if (buy is not { LooksDisabled: false, Interactable: true } || !Tap(buy))
             return false;
         Remember($"buy {key}");
+        return true;
+    }
+
+    /// <summary>The first errand that is due: walks its path of tabs and buttons, then does what its screen is for.</summary>
+    private bool RunErrand()
+    {
+        foreach (var (name, every, path, there) in errands)
+        {
+            if (Played < errandDue.GetValueOrDefault(name))
+                continue;
+            errandDue[name] = Played + every;
+            if (!Reach(path))
+                continue;
+            Remember($"errand {name}");
+            return there() || true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Opens a screen through its tabs, skipping those already open: a page's tab shows only once its parent is open.</summary>
+    private bool Reach(string[] path)
+    {
+        for (var i = path.Length - 1; i >= 0; i--)
+        {
+            if (!game.All<Pressable>().Any(control => control.Name == path[i] && game.CanTap(control)))
+                continue;
+            return path[i..].All(TapNamed);
+        }
+
+        return false;
+    }
+
+    /// <summary>On the raid page: enters the boss on show while the day's entries last, as its button counts them.</summary>
+    private bool Raid()
+    {
+        var entrance = game.All<Button>().LastOrDefault(button => game.Shows("Entrance", button));
+        return entrance is { Interactable: true, ActiveInTree: true } && !game.Shows("(0/", entrance) && Tap(entrance);
+    }
+
+    /// <summary>The buttons whose caption says this.</summary>
+    private List<Button> Labelled(string term, Node? within = null) =>
+        [.. game.All<Button>(within).Where(button => game.All<Label>(button).Any(label => label.Term == term))];
+
+    /// <summary>On the mines page: collects what each mine has dug, then sets the idle ones digging.</summary>
+    private bool TapMines()
+    {
+        var tapped = false;
+        foreach (var term in (string[])["Claim", "MineStart"])
+        {
+            foreach (var button in Labelled(term).Where(button => button.ActiveInTree && !button.LooksDisabled).ToList())
+                tapped |= Tap(button);
+        }
+
+        return tapped;
+    }
+
+    /// <summary>On the merge board the bot opened itself: makes what is free, then drags each building onto its equal, then closes.</summary>
+    private bool Merge(TestGame game, PopupCommon popup)
+    {
+        if (!wantsMerge || merges++ > 80)
+        {
+            (wantsMerge, merges) = (false, 0);
+            return Popups.Dismiss(game, popup);
+        }
+
+        if (Labelled("MergeMake", popup).FirstOrDefault() is { LooksDisabled: false, Interactable: true } make &&
+            Tap(make))
+            return true;
+        var pair = game.All<MergeItem>(popup)
+            .Where(item => item.ActiveInTree && item.Parent?.Name?.StartsWith("Slot", StringComparison.Ordinal) == true)
+            .GroupBy(item => item.Level)
+            .OrderByDescending(equals => equals.Key)
+            .FirstOrDefault(equals => equals.Count() > 1)?
+            .Take(2).ToList();
+        if (pair is null)
+        {
+            (wantsMerge, merges) = (false, 0);
+            return Popups.Dismiss(game, popup);
+        }
+
+        game.Drag(pair[1].Parent!, pair[0].Parent!);
+        Remember($"merge two of level {pair[0].Level + 1}");
         return true;
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Cindervale.Game.Features.Dungeons;
 using Cindervale.Game.Features.Quests;
 using Cindervale.Game.Features.Upgrades.Hero;
 using Cindervale.Harness.Bots;
@@ -67,6 +68,9 @@ public class GuideBotPlay(ITestOutputHelper output)
         output.WriteLine($"held: coins {data.CoinCount:E1}, diamonds {data.DiamondCount:N0}, soul stones {data.SoulStoneCount:N0}, " +
             $"magic stones {data.MagicStoneCount:N0}, clovers {data.CloverCount:N0}, keys {data.SoulStoneKeys.Live}/{data.CloverKeys.Live}/{data.MagicStoneKeys.Live}; " +
             $"attack {UiScript.GetTotalAttack():E2}, hardest {DungeonData.Instance.BestNormalStage}");
+        var raid = Enumerable.Range(0, RaidData.BossCount).Count(RaidData.Instance.GetIsClearRaid);
+        output.WriteLine($"merge level {data.mergeCurrentLevel + 1}, raid level {RaidData.Instance.RaidLevel} with {raid} of {RaidData.BossCount} bosses down, " +
+            $"mines digging {Mine.All.Count(mine => mine.IsStarted)} of {Mine.All.Count}");
         output.WriteLine($"levels: {string.Join(", ", AbilityData.Basic.Select(ability => $"{ability.Type} {CharacterData.Instance[ability.Type].Level}"))}");
         output.WriteLine($"longest stall: {bot.LongestStall(TimeSpan.FromMinutes(30)):mm\\:ss} in the first half hour, {bot.LongestStall(bot.Played):hh\\:mm\\:ss} in all");
         output.WriteLine($"popups met: {string.Join(", ", bot.Popups.Met.Select(met => $"{met.Key} {met.Value}"))}");
