@@ -52,7 +52,7 @@ public sealed class GuideBot
     private TimeSpan? waitingSince;
     private (int Step, int Stage) progress = (-1, 0);
     private Pressable? lastTarget;
-    private int turns, askedAt = -10, repeats, chore, sorted, upgraded, searched, eventRounds, merges;
+    private int turns, askedAt = -10, repeats, chore, sorted, upgraded, searched, eventRounds, merges, shownBeforeMake = -1;
     private bool wantsDraw, wantsUpgrade, wantsTreasure, rolledTreasure, wantsMerge;
     private readonly Dictionary<string, TimeSpan> errandDue = [];
 
@@ -99,6 +99,9 @@ public sealed class GuideBot
     }
 
     public Popups Popups { get; }
+
+    /// <summary>How often each errand found something to do on its screen.</summary>
+    public SortedDictionary<string, int> Errands { get; } = [];
 
     /// <summary>The latest taps, for the message of a run that fails.</summary>
     public Queue<string> Recent { get; } = new();
@@ -608,7 +611,9 @@ public sealed class GuideBot
             if (!Reach(path))
                 continue;
             Remember($"errand {name}");
-            return there() || true;
+            if (there())
+                Errands[name] = Errands.GetValueOrDefault(name) + 1;
+            return true;
         }
 
         return false;
@@ -634,9 +639,9 @@ public sealed class GuideBot
         return entrance is { Interactable: true, ActiveInTree: true } && !game.Shows("(0/", entrance) && Tap(entrance);
     }
 
-    /// <summary>The buttons whose caption says this.</summary>
+    /// <summary>The buttons whose caption says this, as a term or in its wording.</summary>
     private List<Button> Labelled(string term, Node? within = null) =>
-        [.. game.All<Button>(within).Where(button => game.All<Label>(button).Any(label => label.Term == term))];
+        [.. game.All<Button>(within).Where(button => game.Shows(term, button))];
 
     /// <summary>On the mines page: collects what each mine has dug, then sets the idle ones digging.</summary>
     private bool TapMines()
@@ -651,33 +656,34 @@ public sealed class GuideBot
         return tapped;
     }
 
-    /// <summary>On the merge board the bot opened itself: makes what is free, then drags each building onto its equal, then closes.</summary>
+    /// <summary>
+    /// On the merge board the bot opened itself: merges the best pair it sees, else makes a building, free ones before those
+    /// bought with coins, until a make no longer adds one; then closes.
+    /// </summary>
     private bool Merge(TestGame game, PopupCommon popup)
     {
-        if (!wantsMerge || merges++ > 80)
-        {
-            (wantsMerge, merges) = (false, 0);
-            return Popups.Dismiss(game, popup);
-        }
-
-        if (Labelled("MergeMake", popup).FirstOrDefault() is { LooksDisabled: false, Interactable: true } make &&
-            Tap(make))
-            return true;
-        var pair = game.All<MergeItem>(popup)
+        var shown = game.All<MergeItem>(popup)
             .Where(item => item.ActiveInTree && item.Parent?.Name?.StartsWith("Slot", StringComparison.Ordinal) == true)
-            .GroupBy(item => item.Level)
-            .OrderByDescending(equals => equals.Key)
-            .FirstOrDefault(equals => equals.Count() > 1)?
-            .Take(2).ToList();
-        if (pair is null)
+            .ToList();
+        var pair = shown.GroupBy(item => item.Level).OrderByDescending(equals => equals.Key).FirstOrDefault(equals => equals.Count() > 1)?.Take(2).ToList();
+        if (wantsMerge && merges++ < 120 && pair is not null)
         {
-            (wantsMerge, merges) = (false, 0);
-            return Popups.Dismiss(game, popup);
+            game.Drag(pair[1].Parent!, pair[0].Parent!);
+            Remember($"merge two of level {pair[0].Level + 1}");
+            shownBeforeMake = -1;
+            return true;
         }
 
-        game.Drag(pair[1].Parent!, pair[0].Parent!);
-        Remember($"merge two of level {pair[0].Level + 1}");
-        return true;
+        if (wantsMerge && merges < 120 && shown.Count != shownBeforeMake &&
+            (Labelled("MergeMake", popup).FirstOrDefault(button => button.Interactable) ??
+             Labelled("Buy", popup).FirstOrDefault(button => !button.LooksDisabled && button.Interactable)) is { } make && Tap(make))
+        {
+            shownBeforeMake = shown.Count;
+            return true;
+        }
+
+        (wantsMerge, merges, shownBeforeMake) = (false, 0, -1);
+        return Popups.Dismiss(game, popup);
     }
 
     private bool TapTerm(Node within, string term) =>

@@ -70,7 +70,7 @@ public class GuideBotPlay(ITestOutputHelper output)
             $"attack {UiScript.GetTotalAttack():E2}, hardest {DungeonData.Instance.BestNormalStage}");
         var raid = Enumerable.Range(0, RaidData.BossCount).Count(RaidData.Instance.GetIsClearRaid);
         output.WriteLine($"merge level {data.mergeCurrentLevel + 1}, raid level {RaidData.Instance.RaidLevel} with {raid} of {RaidData.BossCount} bosses down, " +
-            $"mines digging {Mine.All.Count(mine => mine.IsStarted)} of {Mine.All.Count}");
+            $"mines digging {Mine.All.Count(mine => mine.IsStarted)} of {Mine.All.Count}; errands done: {string.Join(", ", bot.Errands.Select(done => $"{done.Key} {done.Value}"))}");
         output.WriteLine($"levels: {string.Join(", ", AbilityData.Basic.Select(ability => $"{ability.Type} {CharacterData.Instance[ability.Type].Level}"))}");
         output.WriteLine($"longest stall: {bot.LongestStall(TimeSpan.FromMinutes(30)):mm\\:ss} in the first half hour, {bot.LongestStall(bot.Played):hh\\:mm\\:ss} in all");
         output.WriteLine($"popups met: {string.Join(", ", bot.Popups.Met.Select(met => $"{met.Key} {met.Value}"))}");
