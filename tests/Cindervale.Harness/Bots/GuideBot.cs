@@ -577,9 +577,12 @@ public sealed class GuideBot
             GuideQuestType.ChallengeCollectSoulStone => DropItemType.KeySoulStone,
             GuideQuestType.ChallengeCollectClover => DropItemType.KeyClover,
             GuideQuestType.ChallengeCollectMagicStone => DropItemType.KeyMagicStone,
+            GuideQuestType.ChallengeRaidDungeon => DropItemType.RaidTicket,
             _ => null,
         };
-        return key is { } wanted && !guide.IsComplete && GameData.Instance.Purse(wanted).Live < guide.GetNeedCount() - guide.GetCurrentCount()
+        // The raid's entries are a day's count, which the ticket shop fills up again.
+        var held = key == DropItemType.RaidTicket ? GameData.Instance.ChallengeCountRaid : key is { } kind ? GameData.Instance.Purse(kind).Live : 0;
+        return key is { } wanted && !guide.IsComplete && held < guide.GetNeedCount() - guide.GetCurrentCount()
             ? wanted
             : null;
     }
