@@ -11,6 +11,7 @@ internal static class FrameBench
         using var screen = new Screen();
         screen.Play(seconds: 4);
         var before = Environment.CpuUsage.TotalTime;
+        var redrawn = screen.Window.PanelsRedrawn;
         screen.Parts.Clear();
         var frames = screen.Play(seconds: 15);
         var processor = (Environment.CpuUsage.TotalTime - before) / frames.Count;
@@ -20,7 +21,8 @@ internal static class FrameBench
         Report.Detail($"{processor.TotalMilliseconds:0.0} ms of processor time a frame, over all threads, on {Graphics.Renderer}");
         var slowest = frames.Index().OrderByDescending(frame => frame.Item).Take(Math.Max(1, frames.Count / 100)).Select(frame => screen.Parts[frame.Index]).ToList();
         Report.Detail($"medians: {Split(screen.Parts)}; of the slowest 1%: {Split(slowest)}");
-        Report.Detail($"{Operations(screen.Game.World)} drawing operations in the last frame");
+        Report.Detail($"{Operations(screen.Game.World)} drawing operations in the last frame; "
+            + $"the kept panels were drawn anew {(screen.Window.PanelsRedrawn - redrawn) / (double)frames.Count:0.00} times a frame");
         Photo.Take(screen.Game.World, "bench/busy-frame");
 
         static string Split(List<(TimeSpan Before, TimeSpan Step, DrawTimes Draw)> parts) =>

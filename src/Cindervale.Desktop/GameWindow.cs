@@ -30,6 +30,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.InitWindow(WidthFor(SmallestHeight), SmallestHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         graphics = GRContext.CreateGl() ?? throw new StartupException("The graphics driver does not offer OpenGL 3.3.");
+        painter.PanelSurfaces = info => SKSurface.Create(graphics, budgeted: true, info);
 
         FitMonitor();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -39,6 +40,9 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>Where the last frame's time went: walking the tree, handing the work to the driver, and waiting for the picture.</summary>
     public DrawTimes LastDraw { get; private set; }
+
+    /// <summary>How many times a kept panel was drawn anew so far.</summary>
+    public int PanelsRedrawn => painter.PanelsRedrawn;
 
     /// <summary>The bytes of the textures that the graphics card keeps for the game.</summary>
     public long TextureBytes

@@ -27,6 +27,12 @@ public partial class Node
 
     public bool ClipsChildren { get; set; }
 
+    /// <summary>
+    /// Keeps what this node and all under it draw as one picture, drawn anew only when some of it looks different.
+    /// For panels that mostly stand still over a busy scene; one that changes on every frame only pays more.
+    /// </summary>
+    public bool KeepsPicture { get; set; }
+
     /// <summary>Swallows taps even without a skin.</summary>
     public bool BlocksInput { get; set; }
 
@@ -84,6 +90,14 @@ public partial class Node
     {
         if (!Active || Alpha <= 0 || Scale.X == 0 || Scale.Y == 0)
             return;
+        if (KeepsPicture && painter.KeepsPictures)
+            painter.RenderPanel(this);
+        else
+            Draw(painter);
+    }
+
+    internal void Draw(Painter painter)
+    {
         using var scope = painter.Push(Swell == 1 ? LocalMatrix : Matrix3x2.CreateScale(Swell, Bounds.Center) * LocalMatrix, Alpha, Tint);
         if (IsInFlow && Parent is Flex or Grid or ScrollView && painter.IsOutOfSight(Bounds))
             return;

@@ -34,15 +34,18 @@ public sealed partial class Painter
 
     public void Fill(Rect area, Color color, float radius = 0)
     {
-        if (color.A > 0)
-            canvas.DrawRoundRect(ToSkia(area), radius, radius, Brush(color));
+        if (color.A > 0 && !Signs(MarkKind.Box, ToSkia(area), Brush(color).Color, a: radius))
+            canvas.DrawRoundRect(ToSkia(area), radius, radius, paint);
     }
 
     /// <summary>Shades from one colour at the top to another at the bottom.</summary>
     public void Gradient(Rect area, Color top, Color bottom, float radius = 0)
     {
         var hue = tint with { A = 255 };
-        Brush(Color.White).Shader = gradients[(top * hue, bottom * hue, (int)area.Y, (int)area.Bottom + 1)];
+        var shader = gradients[(top * hue, bottom * hue, (int)area.Y, (int)area.Bottom + 1)];
+        if (Signs(MarkKind.Gradient, ToSkia(area), Brush(Color.White).Color, a: radius, item: shader))
+            return;
+        paint.Shader = shader;
         canvas.DrawRoundRect(ToSkia(area), radius, radius, paint);
         paint.Shader = null;
     }
@@ -51,8 +54,8 @@ public sealed partial class Painter
     public void Border(Rect area, Color color, float width, float radius = 0)
     {
         var middle = Math.Max(0, radius - width / 2);
-        if (width > 0)
-            canvas.DrawRoundRect(ToSkia(area.Deflate(width / 2)), middle, middle, Brush(color, width));
+        if (width > 0 && !Signs(MarkKind.Box, ToSkia(area.Deflate(width / 2)), Brush(color, width).Color, width, middle))
+            canvas.DrawRoundRect(ToSkia(area.Deflate(width / 2)), middle, middle, paint);
     }
 
     /// <summary>A line with round ends.</summary>
@@ -61,6 +64,8 @@ public sealed partial class Painter
     {
         var along = to - from;
         var brush = Brush(color);
+        if (Signs(MarkKind.Line, new SKRect(from.X, from.Y, to.X, to.Y), brush.Color, width))
+            return;
         canvas.Save();
         canvas.Translate(from.X, from.Y);
         canvas.RotateRadians(MathF.Atan2(along.Y, along.X));
@@ -71,12 +76,18 @@ public sealed partial class Painter
     }
 
     /// <summary>A filled oval, or with a stroke width its edge alone.</summary>
-    public void Oval(Rect area, Color color, float strokeWidth = 0) => canvas.DrawOval(ToSkia(area), Brush(color, strokeWidth));
+    public void Oval(Rect area, Color color, float strokeWidth = 0)
+    {
+        var brush = Brush(color, strokeWidth);
+        if (!Signs(MarkKind.Oval, ToSkia(area), brush.Color, strokeWidth))
+            canvas.DrawOval(ToSkia(area), brush);
+    }
 
     /// <summary>A slice of an oval, or with a stroke width its arc alone. Turns count clockwise from the top.</summary>
     public void Arc(Rect area, float fromTurn, float turns, Color color, float strokeWidth = 0)
     {
-        if (turns > 0)
-            canvas.DrawArc(ToSkia(area), fromTurn * 360 - 90, Math.Min(turns, 0.9999f) * 360, strokeWidth == 0, Brush(color, strokeWidth));
+        var brush = Brush(color, strokeWidth);
+        if (turns > 0 && !Signs(MarkKind.Arc, ToSkia(area), brush.Color, strokeWidth, fromTurn, turns))
+            canvas.DrawArc(ToSkia(area), fromTurn * 360 - 90, Math.Min(turns, 0.9999f) * 360, strokeWidth == 0, brush);
     }
 }

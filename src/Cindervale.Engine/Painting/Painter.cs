@@ -34,6 +34,7 @@ public sealed partial class Painter : IDisposable
         target.ClipRect(new SKRect(0, 0, World.CanvasWidth, World.CanvasHeight));
         world.Guard((Painter: this, world.Root, target), static frame => frame.Painter.Render(frame.Root, frame.target));
         target.Restore();
+        EndFrame();
     }
 
     /// <summary>Draws one node that has been placed, at the canvas's present scale.</summary>
@@ -66,7 +67,11 @@ public sealed partial class Painter : IDisposable
 
     public Scope Push() => Push(Matrix3x2.Identity, 1, Color.White);
 
-    public void Clip(Rect area) => canvas.ClipRect(ToSkia(area));
+    public void Clip(Rect area)
+    {
+        Signs(MarkKind.Clip, ToSkia(area), default);
+        canvas.ClipRect(ToSkia(area));
+    }
 
     /// <summary>Draws a picture as large as fits in an area.</summary>
     public void Picture(string key, Rect area)
@@ -84,11 +89,17 @@ public sealed partial class Painter : IDisposable
         imagePaint.ColorFilter = wash == (Color.White, 0) ? null : washes[wash];
         imagePaint.Color = Color.White.WithAlpha(alpha * tint.A / 255);
         var target = SKRect.Create(box.X + area.X * box.Width, box.Y + area.Y * box.Height, area.Width * box.Width, area.Height * box.Height);
-        canvas.DrawImage(raster.Image, target, Smooth, imagePaint);
+        if (!Signs(MarkKind.Picture, target, imagePaint.Color, wash: wash.Item1 with { A = wash.Item2 }, item: raster))
+            canvas.DrawImage(raster.Image, target, Smooth, imagePaint);
     }
 
     /// <summary>Draws pixels that are not part of the game's own art.</summary>
-    public void Image(SKImage image, Rect box) => canvas.DrawImage(image, ToSkia(box), Smooth, Brush(Color.White));
+    public void Image(SKImage image, Rect box)
+    {
+        var brush = Brush(Color.White);
+        if (!Signs(MarkKind.Image, ToSkia(box), brush.Color, item: image))
+            canvas.DrawImage(image, ToSkia(box), Smooth, brush);
+    }
 
     public void Dispose()
     {
@@ -96,13 +107,25 @@ public sealed partial class Painter : IDisposable
         imagePaint.Dispose();
         washes.Dispose();
         gradients.Dispose();
+        DisposePanels();
     }
 
     // The margin leaves room for badges that hang over a node's edge.
     internal bool IsOutOfSight(Rect area) => canvas.QuickReject(SKRect.Inflate(ToSkia(area), 80, 80));
 
-    internal void Glyphs(SKTextBlob glyphs, float x, float y, Color color, float outlineWidth = 0) =>
-        canvas.DrawText(glyphs, x, y, Brush(color, outlineWidth));
+    internal void Glyphs(SKTextBlob glyphs, float x, float y, Color color, float outlineWidth = 0)
+    {
+        var brush = Brush(color, outlineWidth);
+        if (!IsSigning)
+        {
+            canvas.DrawText(glyphs, x, y, brush);
+            return;
+        }
+
+        var bounds = glyphs.Bounds;
+        bounds.Offset(x, y);
+        Signs(MarkKind.Text, bounds, brush.Color, outlineWidth, item: glyphs);
+    }
 
     private SKPaint Brush(Color color, float strokeWidth = 0)
     {

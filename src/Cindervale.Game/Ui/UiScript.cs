@@ -33,8 +33,9 @@ public sealed partial class UiScript : Node
         if (IsNull())
             World.Current.Provide(this);
 
+        // The panels around the battle change a few times a second at most, and are kept as pictures between.
         topBar = new TopBar(this);
-        bottom = new BottomManager(this);
+        bottom = new BottomManager(this) { KeepsPicture = true };
         Add(new Node { panelBackground, panelAction }.Skinned(new Skin(Palette.Night)));
         Add(panelActionUi);
         Add(bottom);
@@ -107,8 +108,8 @@ public sealed partial class UiScript : Node
     {
         const float edge = 8, underTopBar = -(TopBar.BarHeight + edge);
         panelActionUi.Add(parentGuide.Sized(215, 90).At(Anchor.TopLeft, edge, underTopBar));
-        panelActionUi.Add(leftRail.At(Anchor.TopLeft, edge, underTopBar - 98));
-        panelActionUi.Add(rightRail.At(Anchor.TopRight, -edge, underTopBar));
+        panelActionUi.Add(leftRail.At(Anchor.TopLeft, edge, underTopBar - 98)).KeepsPicture = true;
+        panelActionUi.Add(rightRail.At(Anchor.TopRight, -edge, underTopBar)).KeepsPicture = true;
         panelActionUi.Add(parentBuff.At(Anchor.BottomLeft, edge, SkillBarHeight).Untouchable());
         panelActionUi.Add(battleRates.At(Anchor.BottomRight, -edge, SkillBarHeight));
         panelActionUi.Add(new CheckDropItemLog { dropLog }.At(Anchor.TopRight, -150, -300).Untouchable());

@@ -38,6 +38,9 @@ public sealed class TopBar : Row
             },
         }.Grow());
 
+        // The foot moves on every frame, so the bar keeps the pictures of what stands on it instead of its own.
+        foreach (var part in Children)
+            part.KeepsPicture = true;
         ShowName();
         ShowPortrait();
         ShowLevel();

@@ -1,0 +1,82 @@
+using SkiaSharp;
+
+namespace Cindervale.Tests.Engine;
+
+public sealed class KeptPanelTests
+{
+    // Blending a kept picture onto the screen rounds once more than drawing straight onto it.
+    private const int Rounding = 2;
+
+    public static TheoryData<string> Changes => ["tab", "coins", "fade", "raise", "language"];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void AKeptPanelLooksAsIfDrawnAfreshAndIsDrawnAnewOnlyWhenItChanges(string change)
+    {
+        using var game = TestGame.SignedIn(new() { ["CurrentStage"] = "120", ["BestStage"] = "120", ["Level"] = "800", ["CoinCount"] = "5000" });
+        game.Pass(2);
+        using var kept = new Painter { PanelSurfaces = info => SKSurface.Create(info) };
+
+        AssertLooksFresh(game.World, kept, change);
+        var drawn = kept.PanelsRedrawn;
+        Assert.True(drawn >= 4, $"only {drawn} panels were kept");
+        AssertLooksFresh(game.World, kept, change);
+        Assert.Equal(drawn, kept.PanelsRedrawn);
+
+        var ui = UiScript.Instance;
+        var bottom = game.World.Root.Descendants().OfType<BottomManager>().Single();
+        switch (change)
+        {
+            case "tab":
+                game.Tap("TabGear");
+                break;
+            case "coins":
+                GameData.Instance.CoinCount += 1e6;
+                ui.SetCoinCount();
+                break;
+            case "fade":
+                bottom.Alpha = 0.5f;
+                break;
+            case "raise":
+                bottom.Y += 40;
+                break;
+            case "language":
+                Loc.Language = Loc.IsKorean ? Localization.English : Localization.Korean;
+                break;
+        }
+
+        game.Step();
+        AssertLooksFresh(game.World, kept, change);
+        Assert.True(kept.PanelsRedrawn > drawn, $"nothing was drawn anew after the {change}");
+    }
+
+    private static void AssertLooksFresh(World world, Painter kept, string change)
+    {
+        using var expected = Picture(world, new Painter());
+        using var actual = Picture(world, kept);
+        var wanted = expected.GetPixelSpan();
+        var got = actual.GetPixelSpan();
+        var wrong = 0;
+        for (var i = 0; i < wanted.Length; i++)
+        {
+            if (Math.Abs(wanted[i] - got[i]) > Rounding)
+                wrong++;
+        }
+
+        if (wrong > 0)
+        {
+            Photo.Take(world, $"faults/kept-panel-{change}");
+            Assert.Fail($"{wrong} channels differ from the picture drawn afresh");
+        }
+    }
+
+    private static SKBitmap Picture(World world, Painter painter)
+    {
+        var bitmap = new SKBitmap((int)World.CanvasWidth, (int)World.CanvasHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var canvas = new SKCanvas(bitmap);
+        painter.Render(world, canvas, bitmap.Width, bitmap.Height);
+        if (painter.PanelSurfaces is null)
+            painter.Dispose();
+        return bitmap;
+    }
+}
