@@ -90,6 +90,6 @@ public sealed partial class BottomManager
         foreach (var (control, hand) in hands)
             control.Add(hand);
         // In the bar's corner, so that the goal and its reward can still be read.
-        hub.parentGuide.Holding(new GuideBar(), handFirstGuideHand.Around(Anchor.BottomRight, -34, 30));
+        hub.parentGuide.Holding(new GuideBar { KeepsPicture = true }, handFirstGuideHand.Around(Anchor.BottomRight, -34, 30));
     }
 }

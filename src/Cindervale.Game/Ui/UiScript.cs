@@ -33,7 +33,8 @@ public sealed partial class UiScript : Node
         if (IsNull())
             World.Current.Provide(this);
 
-        // The panels around the battle change a few times a second at most, and are kept as pictures between.
+        // The panels around the battle change a few times a second at most, and are kept as pictures between;
+        // so are the quieter parts of the HUD.
         topBar = new TopBar(this);
         bottom = new BottomManager(this) { KeepsPicture = true };
         Add(new Node { panelBackground, panelAction }.Skinned(new Skin(Palette.Night)));
@@ -111,7 +112,7 @@ public sealed partial class UiScript : Node
         panelActionUi.Add(leftRail.At(Anchor.TopLeft, edge, underTopBar - 98)).KeepsPicture = true;
         panelActionUi.Add(rightRail.At(Anchor.TopRight, -edge, underTopBar)).KeepsPicture = true;
         panelActionUi.Add(parentBuff.At(Anchor.BottomLeft, edge, SkillBarHeight).Untouchable());
-        panelActionUi.Add(battleRates.At(Anchor.BottomRight, -edge, SkillBarHeight));
+        panelActionUi.Add(battleRates.At(Anchor.BottomRight, -edge, SkillBarHeight)).KeepsPicture = true;
         panelActionUi.Add(new CheckDropItemLog { dropLog }.At(Anchor.TopRight, -150, -300).Untouchable());
         panelActionUi.Add(messageGotcha.At(Anchor.Top, 30, -212));
         panelActionUi.Add(petNotices.At(Anchor.Top, 0, -250).Untouchable());

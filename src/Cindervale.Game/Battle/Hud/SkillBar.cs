@@ -9,7 +9,7 @@ public sealed class SkillBar : Column
 
     public SkillBar(ProgressBar imageManaProgress) : base(gap: 3)
     {
-        mana = imageManaProgress;
+        (mana = imageManaProgress).KeepsPicture = true;
         Skills = [.. GameData.Instance.listTempSkill.Select(skill => new TreasureSkill(skill))];
         Add(new Row(6)
         {

@@ -17,7 +17,7 @@ public sealed class StagePanel : Row
             new Node { imageStageProgress, goal.Around(Anchor.Right) }.Pad(0, 0, 6, 0),
         };
         var boss = new Column(0, Align.Center) { new Picture("icons/skull", 38), new Label("BossButton", TextStyle.Badge) };
-        Add(new Button(stage.Pad(4, 0, 22, 10), pickStage).Named("Stage").Grow());
+        Add(new Button(stage.Pad(4, 0, 22, 10), pickStage) { KeepsPicture = true }.Named("Stage").Grow());
         buttonChallenge = Add(new Button(boss.Pad(4, 2, 4, 8), challengeBoss, Skins.Danger).Named("ChallengeBoss").Sized(84));
         buttonChallenge.Pulse(0.04f);
     }
