@@ -12,6 +12,10 @@ public sealed partial class Painter
     // Frames a panel that is not drawn keeps its picture, for a popup over it or a tab shown a moment later.
     private const int FramesKept = 300;
 
+    // A panel that changes on this many frames in a row is drawn straight on, as keeping it would only add a picture to fill,
+    // until it stands still again.
+    private const int RestlessFrames = 3;
+
     private readonly Dictionary<Node, Panel> panels = [];
     private List<Mark>? marks;
     private bool isInPanel;
@@ -45,14 +49,19 @@ public sealed partial class Painter
         }
 
         var extent = Extent(panel.Marks, canvas.DeviceClipBounds);
+        var isSame = extent == panel.Extent && CollectionsMarshal.AsSpan(panel.Marks).SequenceEqual(CollectionsMarshal.AsSpan(panel.LastMarks));
+        panel.RestlessFrames = isSame ? 0 : panel.RestlessFrames + 1;
+        (panel.Marks, panel.LastMarks, panel.Extent) = (panel.LastMarks, panel.Marks, extent);
         if (extent.IsEmpty)
             return;
-        var isSame = panel.Image is not null && extent == panel.Extent
-            && CollectionsMarshal.AsSpan(panel.Marks).SequenceEqual(CollectionsMarshal.AsSpan(panel.DrawnMarks));
-        if (!isSame && !Redraw(node, panel, extent, canvas.TotalMatrix))
+        if (!isSame || panel.Image is null)
         {
-            node.Draw(this);
-            return;
+            panel.Forget();
+            if (panel.RestlessFrames >= RestlessFrames || !Redraw(node, panel, extent, canvas.TotalMatrix))
+            {
+                node.Draw(this);
+                return;
+            }
         }
 
         canvas.Save();
@@ -63,9 +72,7 @@ public sealed partial class Painter
 
     private bool Redraw(Node node, Panel panel, SKRectI extent, SKMatrix matrix)
     {
-        panel.Image?.Dispose();
-        panel.Image = null;
-        if (panel.Surface is null || panel.Extent.Size != extent.Size)
+        if (panel.Surface?.Canvas.DeviceClipBounds.Size != extent.Size)
         {
             panel.Surface?.Dispose();
             panel.Surface = PanelSurfaces!(new SKImageInfo(extent.Width, extent.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -87,9 +94,7 @@ public sealed partial class Painter
             (canvas, isInPanel) = (target, false);
         }
 
-        panel.Image = panel.Surface.Snapshot();
-        panel.Extent = extent;
-        (panel.Marks, panel.DrawnMarks) = (panel.DrawnMarks, panel.Marks);
+        panel.Keep(panel.Surface.Snapshot());
         PanelsRedrawn++;
         return true;
     }
@@ -171,20 +176,30 @@ public sealed partial class Painter
     {
         public List<Mark> Marks { get; set; } = [];
 
-        /// <summary>The marks of the picture that is kept.</summary>
-        public List<Mark> DrawnMarks { get; set; } = [];
-
-        public SKSurface? Surface { get; set; }
-
-        public SKImage? Image { get; set; }
+        /// <summary>The marks of the frame before; the kept picture, if there is one, shows them.</summary>
+        public List<Mark> LastMarks { get; set; } = [];
 
         public SKRectI Extent { get; set; }
 
+        public int RestlessFrames { get; set; }
+
+        public SKSurface? Surface { get; set; }
+
+        public SKImage? Image { get; private set; }
+
         public long LastFrame { get; set; }
+
+        public void Keep(SKImage image) => Image = image;
+
+        public void Forget()
+        {
+            Image?.Dispose();
+            Image = null;
+        }
 
         public void Dispose()
         {
-            Image?.Dispose();
+            Forget();
             Surface?.Dispose();
         }
     }

@@ -50,6 +50,35 @@ public sealed class KeptPanelTests
         Assert.True(kept.PanelsRedrawn > drawn, $"nothing was drawn anew after the {change}");
     }
 
+    [Fact]
+    public void APanelThatChangesOnEveryFrameIsDrawnStraightOnUntilItStandsStill()
+    {
+        using var game = TestGame.SignedIn(new() { ["CurrentStage"] = "120", ["BestStage"] = "120" });
+        game.Pass(2);
+        using var kept = new Painter { PanelSurfaces = info => SKSurface.Create(info) };
+
+        // The draw page's rays turn all the time.
+        game.Tap("TabShop");
+        var redrawn = new List<int>();
+        for (var i = 0; i < 8; i++)
+        {
+            game.Step();
+            AssertLooksFresh(game.World, kept, "restless");
+            redrawn.Add(kept.PanelsRedrawn);
+        }
+
+        Assert.Equal(redrawn[4], redrawn[^1]);
+
+        game.Tap("TabHero");
+        game.Step();
+        AssertLooksFresh(game.World, kept, "settling");
+        AssertLooksFresh(game.World, kept, "settled");
+        var settled = kept.PanelsRedrawn;
+        AssertLooksFresh(game.World, kept, "kept");
+        Assert.True(settled > redrawn[^1], "the still page was not kept again");
+        Assert.Equal(settled, kept.PanelsRedrawn);
+    }
+
     private static void AssertLooksFresh(World world, Painter kept, string change)
     {
         using var expected = Picture(world, new Painter());
