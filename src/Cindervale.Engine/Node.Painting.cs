@@ -29,7 +29,7 @@ public partial class Node
 
     /// <summary>
     /// Keeps what this node and all under it draw as one picture, drawn anew only when some of it looks different.
-    /// For panels that mostly stand still over a busy scene; one that changes on every frame only pays more.
+    /// For panels that mostly stand still over a busy scene; one that changes on every frame is drawn straight on, for a walk more.
     /// </summary>
     public bool KeepsPicture { get; set; }
 
