@@ -81,7 +81,8 @@ public sealed class KeptPanelTests
 
     private static void AssertLooksFresh(World world, Painter kept, string change)
     {
-        using var expected = Picture(world, new Painter());
+        using var fresh = new Painter();
+        using var expected = Picture(world, fresh);
         using var actual = Picture(world, kept);
         var wanted = expected.GetPixelSpan();
         var got = actual.GetPixelSpan();
@@ -104,8 +105,6 @@ public sealed class KeptPanelTests
         var bitmap = new SKBitmap((int)World.CanvasWidth, (int)World.CanvasHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var canvas = new SKCanvas(bitmap);
         painter.Render(world, canvas, bitmap.Width, bitmap.Height);
-        if (painter.PanelSurfaces is null)
-            painter.Dispose();
         return bitmap;
     }
 }
