@@ -15,7 +15,7 @@ internal sealed class GameWindow : IDisposable
     private const int IconSide = 128;
     private const int StencilBits = 8;
 
-    private readonly Painter painter = new();
+    private readonly Painter painter = new() { KeepsPanels = true };
     private readonly GRContext graphics;
     private SKSurface? surface;
     private SKSizeI surfaceSize;
@@ -30,7 +30,6 @@ internal sealed class GameWindow : IDisposable
         Raylib.InitWindow(WidthFor(SmallestHeight), SmallestHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         graphics = GRContext.CreateGl() ?? throw new StartupException("The graphics driver does not offer OpenGL 3.3.");
-        painter.PanelSurfaces = info => SKSurface.Create(graphics, budgeted: true, info);
 
         FitMonitor();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);

@@ -21,15 +21,15 @@ public sealed partial class Painter
     private bool isInPanel;
     private long frame;
 
-    /// <summary>Makes the surfaces that panels keep their pictures on, matched to the target; without it every panel is drawn afresh.</summary>
-    public Func<SKImageInfo, SKSurface?>? PanelSurfaces { get; set; }
+    /// <summary>Whether nodes that ask to keep their picture do; otherwise every panel is drawn afresh.</summary>
+    public bool KeepsPanels { get; set; }
 
     /// <summary>How many times a kept picture was drawn anew, which only a change on the panel should cause.</summary>
     public int PanelsRedrawn { get; private set; }
 
     private bool IsSigning => marks is not null;
 
-    internal bool KeepsPictures => PanelSurfaces is not null && !isInPanel && !IsSigning;
+    internal bool KeepsPictures => KeepsPanels && !isInPanel && !IsSigning;
 
     /// <summary>Lays down a node's picture, drawing it anew only when what it would draw has changed.</summary>
     internal void RenderPanel(Node node)
@@ -72,10 +72,12 @@ public sealed partial class Painter
 
     private bool Redraw(Node node, Panel panel, SKRectI extent, SKMatrix matrix)
     {
+        // Kept in memory rather than on the graphics card: the software driver makes a frame that shows a texture it drew
+        // into wait until all that frame's drawing before it is filled in, which costs more than the picture saves.
         if (panel.Surface?.Canvas.DeviceClipBounds.Size != extent.Size)
         {
             panel.Surface?.Dispose();
-            panel.Surface = PanelSurfaces!(new SKImageInfo(extent.Width, extent.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            panel.Surface = SKSurface.Create(new SKImageInfo(extent.Width, extent.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
             if (panel.Surface is null)
                 return false;
         }

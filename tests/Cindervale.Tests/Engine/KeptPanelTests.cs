@@ -15,7 +15,7 @@ public sealed class KeptPanelTests
     {
         using var game = TestGame.SignedIn(new() { ["CurrentStage"] = "120", ["BestStage"] = "120", ["Level"] = "800", ["CoinCount"] = "5000" });
         game.Pass(2);
-        using var kept = new Painter { PanelSurfaces = info => SKSurface.Create(info) };
+        using var kept = new Painter { KeepsPanels = true };
 
         AssertLooksFresh(game.World, kept, change);
         var drawn = kept.PanelsRedrawn;
@@ -55,7 +55,7 @@ public sealed class KeptPanelTests
     {
         using var game = TestGame.SignedIn(new() { ["CurrentStage"] = "120", ["BestStage"] = "120" });
         game.Pass(2);
-        using var kept = new Painter { PanelSurfaces = info => SKSurface.Create(info) };
+        using var kept = new Painter { KeepsPanels = true };
 
         // The draw page's rays turn all the time.
         game.Tap("TabShop");
