@@ -9,6 +9,9 @@ public class Figure : Node
 
     private Dictionary<string, Node>? sockets;
 
+    // Each joint's picture on this frame, kept to spare the allocation.
+    private Raster?[] rasters = [];
+
     public Figure(string key)
     {
         Key = key;
@@ -57,12 +60,13 @@ public class Figure : Node
         var root = tracks?.GetValueOrDefault(RootTrack);
         var box = Bounds.Fit(Rig.Size);
         var fit = Matrix3x2.CreateScale(box.Width / Rig.Size.X) * Matrix3x2.CreateTranslation(box.X, box.Y);
-        if (!IsReady(painter, box.Width / Rig.Size.X))
+        if (!IsReady(painter.Detail * box.Width / Rig.Size.X))
             return;
 
-        var detail = painter.Detail * box.Width / Rig.Size.X;
+        var sheet = FigureSheet.For(Rig, rasters);
+        var whole = new Rect(0, 0, Rig.Size.X, Rig.Size.Y);
         var flash = Math.Max(Flash, root?.Flash(t) ?? 0);
-        using var whole = painter.Push((root?.Matrix(t, Rig.Origin) ?? Matrix3x2.Identity) * fit, root?.Alpha(t, 1) ?? 1, Color.White);
+        using var figure = painter.Push((root?.Matrix(t, Rig.Origin) ?? Matrix3x2.Identity) * fit, root?.Alpha(t, 1) ?? 1, Color.White);
         for (var i = 0; i < Rig.Joints.Count; i++)
         {
             var joint = Rig.Joints[i];
@@ -70,8 +74,8 @@ public class Figure : Node
             if (alpha <= 0)
                 continue;
             using var posed = painter.Push(matrix, alpha, Color.White);
-            if (joint.Drawing is { } drawing)
-                painter.Draw(drawing, new Rect(0, 0, Rig.Size.X, Rig.Size.Y), detail, flash);
+            if (rasters[i] is { } raster)
+                painter.Draw(raster, whole, flash, sheet?.Image, sheet?.Source(i) ?? default);
             if (sockets?.GetValueOrDefault(joint.Name) is { } held)
             {
                 using var atSocket = painter.Push(Matrix3x2.CreateTranslation(joint.Pivot), 1, Color.White);
@@ -90,11 +94,17 @@ public class Figure : Node
     }
 
     // Joints load one by one in the background; a figure appears whole or not at all.
-    private bool IsReady(Painter painter, float fit)
+    private bool IsReady(float detail)
     {
+        if (rasters.Length != Rig.Joints.Count)
+            rasters = new Raster?[Rig.Joints.Count];
         var isReady = true;
         for (var i = 0; i < Rig.Joints.Count; i++)
-            isReady &= Rig.Joints[i].Drawing is not { } drawing || drawing.RasterFor(painter.Detail * fit) is not null;
+        {
+            rasters[i] = Rig.Joints[i].Drawing?.RasterFor(detail);
+            isReady &= Rig.Joints[i].Drawing is null || rasters[i] is not null;
+        }
+
         return isReady;
     }
 

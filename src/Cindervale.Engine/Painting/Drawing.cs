@@ -46,7 +46,7 @@ public sealed class Drawing
         using var pixels = bitmap.PeekPixels();
         using var cropped = pixels.ExtractSubset(used);
         var area = new Rect((float)used.Left / width, (float)used.Top / height, (float)used.Width / width, (float)used.Height / height);
-        return new Raster(SKImage.FromPixelCopy(cropped), area);
+        return new Raster(SKImage.FromPixelCopy(cropped), area, width);
     }
 
     private static SKRectI UsedArea(SKBitmap bitmap)
@@ -67,7 +67,8 @@ public sealed class Drawing
 }
 
 /// <param name="Area">The part of the drawing's box that the image covers, in fractions of that box.</param>
-internal sealed record Raster(SKImage Image, Rect Area)
+/// <param name="Width">The width in pixels that the whole drawing was rasterised at.</param>
+internal sealed record Raster(SKImage Image, Rect Area, int Width)
 {
     public long LastUse { get; set; }
 

@@ -83,14 +83,24 @@ public sealed partial class Painter : IDisposable
 
     public void Draw(Drawing drawing, Rect box, float detail, float flash = 0)
     {
-        if (drawing.RasterFor(detail) is not { Area: var area } raster)
-            return;
+        if (drawing.RasterFor(detail) is { } raster)
+            Draw(raster, box, flash);
+    }
+
+    /// <summary>Draws a raster, from its own image or from the part of a sheet that holds the same pixels.</summary>
+    internal void Draw(Raster raster, Rect box, float flash, SKImage? sheet = null, SKRect source = default)
+    {
+        var area = raster.Area;
         var wash = (tint with { A = 255 }, (byte)(Math.Clamp(flash, 0, 1) * 8));
         imagePaint.ColorFilter = wash == (Color.White, 0) ? null : washes[wash];
         imagePaint.Color = Color.White.WithAlpha(alpha * tint.A / 255);
         var target = SKRect.Create(box.X + area.X * box.Width, box.Y + area.Y * box.Height, area.Width * box.Width, area.Height * box.Height);
-        if (!Signs(MarkKind.Picture, target, imagePaint.Color, wash: wash.Item1 with { A = wash.Item2 }, item: raster))
+        if (Signs(MarkKind.Picture, target, imagePaint.Color, wash: wash.Item1 with { A = wash.Item2 }, item: raster))
+            return;
+        if (sheet is null)
             canvas.DrawImage(raster.Image, target, Smooth, imagePaint);
+        else
+            canvas.DrawImage(sheet, source, target, Smooth, imagePaint);
     }
 
     /// <summary>Draws pixels that are not part of the game's own art.</summary>
