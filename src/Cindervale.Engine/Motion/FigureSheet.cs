@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using SkiaSharp;
 
 namespace Cindervale.Engine.Motion;
@@ -11,14 +10,20 @@ internal sealed class FigureSheet
 {
     // A transparent gap, so that smoothing at a joint's edge never reads its neighbour.
     private const int Gap = 2;
-    private const int RowWidth = 2048;
+    private const int RowWidth = 512;
 
-    // One size for the battle and one for a popup that shows the figure larger; more are made again when needed.
-    private const int SizesKept = 2;
+    // Sheets copy pictures the raster cache keeps too, so they have a budget of their own. The draws a sheet saves are as many
+    // for a large figure as for a small one, so the large effects of the skills are left to draw joint by joint.
+    private const long BudgetBytes = 8 << 20;
+    private const long LargestBytes = 1 << 20;
 
-    private static readonly ConditionalWeakTable<Rig, List<FigureSheet>> Sheets = [];
+    private static readonly Lock Gate = new();
+    private static readonly Dictionary<(Rig Rig, int Width), FigureSheet> Sheets = [];
+    private static readonly HashSet<(Rig Rig, int Width)> TooLarge = [];
+    private static long bytes, uses;
 
     private readonly SKRect[] sources;
+    private long lastUse;
 
     private FigureSheet(int width, SKImage image, SKRect[] sources) => (Width, Image, this.sources) = (width, image, sources);
 
@@ -44,26 +49,43 @@ internal sealed class FigureSheet
 
         if (width == 0)
             return null;
-        var sheets = Sheets.GetOrCreateValue(rig);
-        var index = sheets.FindIndex(sheet => sheet.Width == width);
-        var found = index >= 0 ? sheets[index] : Pack(width, rasters);
-        if (index != 0)
+        lock (Gate)
         {
-            if (index > 0)
-                sheets.RemoveAt(index);
-            sheets.Insert(0, found);
-            if (sheets.Count > SizesKept)
+            if (!Sheets.TryGetValue((rig, width), out var sheet))
             {
-                sheets[^1].Image.Dispose();
-                sheets.RemoveAt(sheets.Count - 1);
-            }
-        }
+                if (TooLarge.Contains((rig, width)))
+                    return null;
+                if (Pack(width, rasters) is not { } packed)
+                {
+                    TooLarge.Add((rig, width));
+                    return null;
+                }
 
-        return found;
+                Sheets[(rig, width)] = sheet = packed;
+                bytes += sheet.Image.Info.BytesSize;
+            }
+
+            sheet.lastUse = ++uses;
+            if (bytes > BudgetBytes)
+                Trim();
+            return sheet;
+        }
+    }
+
+    // The longest unused go first. Another thread may be drawing one, so the collector disposes of them.
+    private static void Trim()
+    {
+        foreach (var (key, sheet) in Sheets.OrderBy(entry => entry.Value.lastUse).ToList())
+        {
+            if (bytes <= BudgetBytes * 3 / 4)
+                break;
+            Sheets.Remove(key);
+            bytes -= sheet.Image.Info.BytesSize;
+        }
     }
 
     // Rows from left to right, each as tall as its tallest joint.
-    private static FigureSheet Pack(int width, Raster?[] rasters)
+    private static FigureSheet? Pack(int width, Raster?[] rasters)
     {
         var places = new SKPointI[rasters.Length];
         int x = 0, y = 0, rowHeight = 0, sheetWidth = 0;
@@ -79,7 +101,10 @@ internal sealed class FigureSheet
             sheetWidth = Math.Max(sheetWidth, x + Gap);
         }
 
-        using var bitmap = new SKBitmap(sheetWidth, y + rowHeight + Gap, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var sheetHeight = y + rowHeight + Gap;
+        if ((long)sheetWidth * sheetHeight * 4 > LargestBytes)
+            return null;
+        using var bitmap = new SKBitmap(sheetWidth, sheetHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
         bitmap.Erase(SKColors.Transparent);
         using (var canvas = new SKCanvas(bitmap))
         {

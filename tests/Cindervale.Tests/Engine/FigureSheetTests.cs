@@ -5,12 +5,11 @@ namespace Cindervale.Tests.Engine;
 
 public sealed class FigureSheetTests
 {
-    // The hero has many joints; at the larger size they take more than one row of the sheet.
     [Theory]
-    [InlineData("hero/0", 1)]
-    [InlineData("hero/0", 7)]
-    [InlineData("props/chest", 2)]
-    public void EveryJointLiesOnTheSheetPixelForPixelWithAGapAround(string key, float detail)
+    [InlineData("props/chest", 1, 1)]
+    [InlineData("props/chest", 2.5f, 3)]
+    [InlineData("hero/0", 1, 2)]
+    public void EveryJointLiesOnTheSheetPixelForPixelWithAGapAround(string key, float detail, int rows)
     {
         var rig = TestWorld.SharedAssets.Rigs[key];
         var rasters = rig.Joints.Select(joint => joint.Drawing?.RasterFor(detail)).ToArray();
@@ -39,18 +38,19 @@ public sealed class FigureSheetTests
         }
 
         Assert.True(placed.Count > 1);
-        if (detail > 5)
-            Assert.True(placed.Select(place => place.Top).Distinct().Count() > 1, "all joints lie on one row");
+        Assert.Equal(rows, placed.Select(place => place.Top).Distinct().Count());
     }
 
     [Fact]
-    public void NoSheetIsMadeWhileTheJointsAreOfDifferentSizesAndASizeIsMadeOnce()
+    public void NoSheetIsMadeOfJointsOfDifferentSizesOrForALargeFigureAndEachIsMadeOnce()
     {
         var rig = TestWorld.SharedAssets.Rigs["props/chest"];
         var small = rig.Joints.Select(joint => joint.Drawing?.RasterFor(1)).ToArray();
         var mixed = small.Select((raster, i) => i == 0 && raster is not null ? rig.Joints[i].Drawing!.RasterFor(3) : raster).ToArray();
+        var hero = TestWorld.SharedAssets.Rigs["hero/0"];
 
         Assert.Null(FigureSheet.For(rig, mixed));
+        Assert.Null(FigureSheet.For(hero, [.. hero.Joints.Select(joint => joint.Drawing?.RasterFor(4))]));
         Assert.Same(FigureSheet.For(rig, small), FigureSheet.For(rig, small));
     }
 }
