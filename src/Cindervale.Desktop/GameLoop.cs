@@ -8,7 +8,7 @@ internal sealed class GameLoop(World world, GameWindow window)
 {
     private const int StepsPerSavingFrame = 6;
 
-    // The mouse is read as a state, so a tap that begins and ends between two looks would be lost.
+    // The mouse is read as a state: where no X server counts the presses, a tap that begins and ends between two looks is lost.
     private static readonly TimeSpan AttentiveNap = TimeSpan.FromMilliseconds(4);
     private static readonly TimeSpan MinimizedNap = TimeSpan.FromMilliseconds(100);
 
@@ -23,8 +23,15 @@ internal sealed class GameLoop(World world, GameWindow window)
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, CloseOnSignal);
-        while (!world.HasQuit)
-            Turn();
+        try
+        {
+            while (!world.HasQuit)
+                Turn();
+        }
+        finally
+        {
+            input.Dispose();
+        }
     }
 
     /// <summary>Takes the steps that are due, listens, draws and naps.</summary>

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Cindervale.Desktop;
 
 /// <summary>Hands the mouse and the keyboard to a world.</summary>
-internal sealed class WindowInput(World world)
+internal sealed class WindowInput(World world) : IDisposable
 {
     private static readonly Dictionary<KeyboardKey, Key> Keys = new()
     {
@@ -23,6 +23,9 @@ internal sealed class WindowInput(World world)
     private static readonly KeyboardKey[] CommandKeys =
         [KeyboardKey.LeftControl, KeyboardKey.RightControl, KeyboardKey.LeftSuper, KeyboardKey.RightSuper];
 
+    private readonly X11Presses? presses = X11Presses.Open();
+    private readonly PressLedger ledger = new();
+    private Vector2 lastPressAt;
     private MouseCursor cursor;
 
     /// <summary>Takes in what has happened since the last call.</summary>
@@ -43,7 +46,11 @@ internal sealed class WindowInput(World world)
             Raylib.SetMouseCursor(cursor = wanted);
     }
 
-    private static Vector2 MousePoint() => Painter.ToCanvas(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    public void Dispose() => presses?.Dispose();
+
+    private static Vector2 MousePoint() => ToCanvas(Raylib.GetMousePosition());
+
+    private static Vector2 ToCanvas(Vector2 windowPoint) => Painter.ToCanvas(windowPoint, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     private static bool IsCommanding() => Array.Exists(CommandKeys, key => Raylib.IsKeyDown(key));
 
@@ -51,16 +58,38 @@ internal sealed class WindowInput(World world)
     {
         bool isDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         var notches = Raylib.GetMouseWheelMoveV().Y;
+        var isPress = isDown && !world.Pointer.IsDown;
+        MakeUpLostTaps(isPress, isDown);
         if (isDown == world.Pointer.IsDown && notches == 0)
             return;
 
         Hover();
         if (notches != 0)
             world.Pointer.Scroll(notches);
-        if (isDown && !world.Pointer.IsDown)
+        if (isPress)
             world.Pointer.Down();
         else if (!isDown && world.Pointer.IsDown)
             world.Pointer.Up();
+    }
+
+    private void MakeUpLostTaps(bool isPress, bool isDown)
+    {
+        if (presses is null)
+            return;
+        var (counted, at) = presses.Take(Raylib.GetWindowPosition(), new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        if (counted > 0)
+            lastPressAt = at;
+
+        // Only while the pointer is on the window: a press on a window above it is that window's.
+        var lost = ledger.Settle(counted, isPress, isHeld: isDown || world.Pointer.IsDown);
+        if (lost == 0 || !Raylib.IsCursorOnScreen())
+            return;
+        world.Pointer.Move(ToCanvas(lastPressAt));
+        for (var tap = 0; tap < lost; tap++)
+        {
+            world.Pointer.Down();
+            world.Pointer.Up();
+        }
     }
 
     private void ReadKeyboard(bool isCommanding)
