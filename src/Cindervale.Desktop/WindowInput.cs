@@ -82,7 +82,7 @@ internal sealed class WindowInput(World world) : IDisposable
 
         // Only while the pointer is on the window: a press on a window above it is that window's.
         var lost = ledger.Settle(counted, isPress, isHeld: isDown || world.Pointer.IsDown);
-        if (lost == 0 || !Raylib.IsCursorOnScreen())
+        if (lost == 0 || !Raylib.IsCursorOnScreen() || Raylib.IsWindowMinimized())
             return;
         world.Pointer.Move(ToCanvas(lastPressAt));
         for (var tap = 0; tap < lost; tap++)
