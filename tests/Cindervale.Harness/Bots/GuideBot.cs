@@ -5,6 +5,7 @@ using Cindervale.Game.Features.Equipment.Treasures;
 using Cindervale.Game.Features.Events.Games;
 using Cindervale.Game.Features.Quests;
 using Cindervale.Game.Features.Shop;
+using Cindervale.Game.Features.Shop.Adverts;
 using Cindervale.Game.Features.Upgrades.Hero;
 using Cindervale.Game.Features.Upgrades.Merge;
 
@@ -52,15 +53,15 @@ public sealed class GuideBot
     private TimeSpan? waitingSince;
     private (int Step, int Stage) progress = (-1, 0);
     private Pressable? lastTarget;
-    private int turns, askedAt = -10, repeats, chore, sorted, upgraded, searched, eventRounds, merges, shownBeforeMake = -1;
-    private bool wantsDraw, wantsUpgrade, wantsTreasure, rolledTreasure, wantsMerge;
+    private int turns, askedAt = -10, repeats, chore, sorted, upgraded, searched, eventRounds, merges, adverts, shownBeforeMake = -1;
+    private bool wantsDraw, wantsUpgrade, wantsTreasure, rolledTreasure, wantsMerge, wantsBuffs;
     private readonly Dictionary<string, TimeSpan> errandDue = [];
 
     /// <summary>
     /// The screens a player comes back to on a clock of their own, beside the guide: how often, which tabs reach it, and what to
     /// tap there once it shows.
     /// </summary>
-    private readonly (string Name, TimeSpan Every, string[] Path, Func<bool> There)[] errands;
+    private readonly Errand[] errands;
 
     public GuideBot(TestGame game, int seed = 1)
     {
@@ -86,11 +87,14 @@ public sealed class GuideBot
             .Teach("PopupMailBox", ClaimThenClose);
         errands =
         [
-            ("merge", TimeSpan.FromMinutes(2), ["HudMerge"], () => wantsMerge = true),
-            ("raid", TimeSpan.FromMinutes(4), ["TabExplore", "TabRaid"], Raid),
-            ("mines", TimeSpan.FromMinutes(6), ["TabExplore", "TabMines"], TapMines),
-            ("world boss", TimeSpan.FromMinutes(10), ["TabCompete", "TabWorldBoss"], () => Labelled("Challenge").LastOrDefault(game.CanTap) is { } challenge && Tap(challenge)),
-            ("mail", TimeSpan.FromMinutes(10), ["HudMenu", "HudMail"], () => true),
+            new("merge", TimeSpan.FromMinutes(2), ["HudMerge"], () => wantsMerge = true),
+            new("raid", TimeSpan.FromMinutes(4), ["TabExplore", "TabRaid"], Raid),
+            new("mines", TimeSpan.FromMinutes(6), ["TabExplore", "TabMines"], TapMines),
+            new("world boss", TimeSpan.FromMinutes(10), ["TabCompete", "TabWorldBoss"], () => Labelled("Challenge").LastOrDefault(game.CanTap) is { } challenge && Tap(challenge)),
+            new("mail", TimeSpan.FromMinutes(10), ["HudMenu", "HudMail"], () => true),
+
+            // As a player sees on the buffs' timers that the free day is over.
+            new("buffs", TimeSpan.FromMinutes(30), ["HudBuffs"], () => wantsBuffs = true, () => AdBuff.All.Any(buff => buff.TakesAdvert)),
         ];
         foreach (var rewards in (string[])["PopupAchievement", "PopupCheckInBonus", "PopupLevelPass", "PopupFirstPass"])
             Popups.Teach(rewards, ClaimThenClose);
@@ -606,9 +610,9 @@ public sealed class GuideBot
     /// <summary>The first errand that is due: walks its path of tabs and buttons, then does what its screen is for.</summary>
     private bool RunErrand()
     {
-        foreach (var (name, every, path, there) in errands)
+        foreach (var (name, every, path, there, wanted) in errands)
         {
-            if (Played < errandDue.GetValueOrDefault(name))
+            if (Played < errandDue.GetValueOrDefault(name) || wanted?.Invoke() == false)
                 continue;
             errandDue[name] = Played + every;
             if (!Reach(path))
@@ -729,11 +733,24 @@ public sealed class GuideBot
         triedInPopup.Add(button) && Tap(button)
         || Popups.Dismiss(game, popup);
 
-    /// <summary>Starts the buffs the guide asks for, then closes.</summary>
-    private bool UseBuffs(TestGame game, PopupCommon popup) =>
-        GuideQuest.Instance.GetGuideType() == GuideQuestType.UsePotions && !GuideQuest.Instance.IsComplete &&
-        Popups.TapFirst(game, popup, button => button != popup.m_button && button.Name != "Veil" && triedInPopup.Add(button))
-        || Popups.Dismiss(game, popup);
+    /// <summary>
+    /// Starts the buffs the guide asks for; on its own errand, once the free day is over, watches adverts to keep them running
+    /// as a player would, each button as long as it takes another (five a run). Then closes.
+    /// </summary>
+    private bool UseBuffs(TestGame game, PopupCommon popup)
+    {
+        if (GuideQuest.Instance.GetGuideType() == GuideQuestType.UsePotions && !GuideQuest.Instance.IsComplete &&
+            Popups.TapFirst(game, popup, button => button != popup.m_button && button.Name != "Veil" && triedInPopup.Add(button)))
+            return true;
+        if (wantsBuffs && adverts++ < AdBuff.All.Count * AdBuff.MaxAdverts && Popups.TapFirst(game, popup, button => button.Name is "WatchAds"))
+        {
+            Remember("watch an advert for a buff");
+            return true;
+        }
+
+        (wantsBuffs, adverts) = (false, 0);
+        return Popups.Dismiss(game, popup);
+    }
 
     private static string Waiting() =>
         Scenes.Current != Scenes.Game ? $"the scene {Scenes.Current}" : PopupController.Instance.IsBusy ? "the busy spinner" : "the curtain";
@@ -747,4 +764,7 @@ public sealed class GuideBot
 
     private static string Describe(Node node) =>
         node.Name ?? node.Closest<UpgradeRow>()?.Name ?? node.Parent?.Name ?? node.GetType().Name;
+
+    /// <summary>Something to do now and then on a screen of its own, if it is wanted then.</summary>
+    private sealed record Errand(string Name, TimeSpan Every, string[] Path, Func<bool> There, Func<bool>? Wanted = null);
 }

@@ -9,7 +9,7 @@ namespace Cindervale.Tests.Play;
 
 public class GuideBotPlay(ITestOutputHelper output)
 {
-    private static readonly int[] ReportedMinutes = [5, 10, 30, 60, 120, 240, 480];
+    private static readonly int[] ReportedMinutes = [5, 10, 30, 60, 120, 240, 480, 960, 1440, 1920, 2400, 2880];
 
     [Fact]
     public void ANewPlayerWhoOnlyTapsFollowsTheGuideAcrossARestart()
@@ -40,18 +40,43 @@ public class GuideBotPlay(ITestOutputHelper output)
         var bot = new GuideBot(game, seed: seed);
         var watch = Stopwatch.StartNew();
         for (var day = 0; day < 3; day++)
-        {
-            for (var sitting = 0; sitting < 4; sitting++)
-            {
-                bot.Play(TimeSpan.FromMinutes(40), _ => { });
-                var now = game.Clock.GetUtcNow();
-                bot.Break(sitting < 3 ? TimeSpan.FromMinutes(20) : now.Date.AddDays(1).AddHours(9) - now);
-                output.WriteLine($"day {day + 1}, sitting {sitting + 1}: {bot.Played:hh\\:mm} played, stage {GuideBot.Stage}, step {GuideBot.Step}");
-            }
-        }
+            PlayADay(game, bot, day);
 
         Report(bot, watch);
         Assert.True(GuideBot.Stage > 100, $"Stage {GuideBot.Stage} after eight hours.");
+    }
+
+    /// <summary>
+    /// Day after day in the same way, until the guide asks for an arena fight: the first step that needs a feature the game
+    /// has not got yet. The hardest dungeon's ladder puts the steps before it far beyond eight hours.
+    /// </summary>
+    [LongPlayTheory]
+    [InlineData(11)]
+    [InlineData(12)]
+    public void DaysOfTappingFollowTheGuideToTheArena(int seed)
+    {
+        const int MostDays = 30;
+        using var game = TestGame.Start(seed: seed);
+        var bot = new GuideBot(game, seed: seed);
+        var watch = Stopwatch.StartNew();
+        for (var day = 0; day < MostDays && GuideQuest.Instance.GetGuideType() != GuideQuestType.ChallengePVP; day++)
+            PlayADay(game, bot, day);
+
+        Report(bot, watch);
+        Assert.True(GuideQuest.Instance.GetGuideType() == GuideQuestType.ChallengePVP,
+            $"The guide stopped at step {GuideBot.Step}, {GuideQuest.Instance.GetDesc()}, after {bot.Played.TotalHours:N0} hours.");
+    }
+
+    private void PlayADay(TestGame game, GuideBot bot, int day)
+    {
+        for (var sitting = 0; sitting < 4; sitting++)
+        {
+            bot.Play(TimeSpan.FromMinutes(40), _ => { });
+            var now = game.Clock.GetUtcNow();
+            bot.Break(sitting < 3 ? TimeSpan.FromMinutes(20) : now.Date.AddDays(1).AddHours(9) - now);
+            output.WriteLine($"day {day + 1}, sitting {sitting + 1}: {bot.Played.TotalHours:N1} h played, stage {GuideBot.Stage}, " +
+                $"step {GuideBot.Step}, hardest {DungeonData.Instance.BestNormalStage}");
+        }
     }
 
     private void Report(GuideBot bot, Stopwatch watch)
