@@ -16,6 +16,9 @@ internal sealed unsafe partial class X11Presses : IDisposable
     private const int RawButtonPress = 15;
     private const int LeftButton = 1;
 
+    // An event of any kind fits in 24 longs.
+    private const int EventLongs = 24;
+
     private readonly nint display;
     private readonly nuint root;
     private readonly int opcode;
@@ -53,23 +56,23 @@ internal sealed unsafe partial class X11Presses : IDisposable
         }
     }
 
-    /// <summary>The presses since the last call that fell inside a box of the screen, and where the pointer was then.</summary>
+    /// <summary>
+    /// The presses since the last call, if the pointer is now inside a box of the screen, and where in it: raw events carry no
+    /// place, and a poll later the pointer has hardly moved.
+    /// </summary>
     public (int Count, Vector2 At) Take(Vector2 boxCorner, Vector2 boxSize)
     {
         var count = 0;
-        Span<long> buffer = stackalloc long[24];
-        fixed (long* eventBuffer = buffer)
+        var xevent = stackalloc long[EventLongs];
+        var cookie = (EventCookie*)xevent;
+        while (XPending(display) > 0)
         {
-            var cookie = (EventCookie*)eventBuffer;
-            while (XPending(display) > 0)
-            {
-                XNextEvent(display, eventBuffer);
-                if (cookie->Type != GenericEvent || cookie->Extension != opcode || XGetEventData(display, cookie) == 0)
-                    continue;
-                if (cookie->EventType == RawButtonPress && ((RawEvent*)cookie->Data)->Detail == LeftButton)
-                    count++;
-                XFreeEventData(display, cookie);
-            }
+            XNextEvent(display, xevent);
+            if (cookie->Type != GenericEvent || cookie->Extension != opcode || XGetEventData(display, cookie) == 0)
+                continue;
+            if (cookie->EventType == RawButtonPress && ((RawEvent*)cookie->Data)->Detail == LeftButton)
+                count++;
+            XFreeEventData(display, cookie);
         }
 
         if (count == 0 || XQueryPointer(display, root, out _, out _, out var x, out var y, out _, out _, out _) == 0)
