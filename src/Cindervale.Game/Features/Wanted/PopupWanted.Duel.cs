@@ -47,6 +47,9 @@ public sealed partial class PopupWanted
 
     public bool IsBattleShowing => objcBattle.Active;
 
+    /// <summary>Whether giving up would be heard: the duel has started and its result is not yet sent.</summary>
+    public bool CanRunAway => !isReady && duel is not null && resultLog is not null && !isShowingStopMessage;
+
     /// <summary>The stage select is up and no fade runs over it.</summary>
     public bool IsAtStageSelect => objcPop.Active && !imageSwitch.Active;
 
@@ -186,7 +189,7 @@ public sealed partial class PopupWanted
     public void OnStop()
     {
         // Once the result is sent the duel is over, and a second give-up would send another and leave the chest up.
-        if (isReady || duel is null || resultLog is null)
+        if (!CanRunAway)
             return;
 
         isShowingStopMessage = true;

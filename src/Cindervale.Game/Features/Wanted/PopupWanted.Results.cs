@@ -30,13 +30,13 @@ public sealed partial class PopupWanted
     private void ShowVictory() => popupResultVictory.SetData(isAutoBattle, () =>
     {
         var stage = moveIndex;
+        popupResultVictory.Active = false;
         popupResultBox.SetData(isAutoBattle, stage, (_, _) =>
         {
             if (stage > CostumeAbove) Wardrobe.Grant(Wardrobe.WantedCostume);
             SetWantedMonster();
         }, () =>
         {
-            popupResultVictory.Active = false;
             if (isContinueBattle && WantedTables.RewardsOf(stage).Any(number => !WantedGear.IsOwned(number - 1)))
                 OnClickEnter();
             else
@@ -44,12 +44,12 @@ public sealed partial class PopupWanted
         });
     }, EndAutomaticBattle);
 
+    // An opened chest gives way to the box of what it held.
     private void ShowDefeat() => popupResultDefeat.SetData(isAutoBattle, () =>
-        popupResultBox.SetData(isAutoBattle, moveIndex, null, () =>
-        {
-            popupResultDefeat.Active = false;
-            FightAgainOrReturn();
-        }), FightAgainOrReturn);
+    {
+        popupResultDefeat.Active = false;
+        popupResultBox.SetData(isAutoBattle, moveIndex, null, FightAgainOrReturn);
+    }, FightAgainOrReturn);
 
     private void FightAgainOrReturn()
     {

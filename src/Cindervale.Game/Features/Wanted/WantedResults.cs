@@ -146,7 +146,7 @@ public sealed class WantedResultBox : Column
     {
         this.Holding(
             new Label("WantedGetItems", TextStyle.Title),
-            new Row(16, Align.Center) { listWantedItems.AsEnumerable() },
+            new Node { Spinner.Rays(420).With(rays => rays.Alpha = 0.25f).Around(Anchor.Center), new Row(16, Align.Center) { listWantedItems.AsEnumerable() } }.Tall(220),
             new Button("Close", OnClose, Skins.Primary).Named("WantedBoxClose").Wide(240));
         (Width, Padding, Skin) = (600, new(28, 40, 28, 30), Skins.Dialog);
         Active = false;

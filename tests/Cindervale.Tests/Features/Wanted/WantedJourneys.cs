@@ -245,6 +245,21 @@ public sealed class WantedJourneys
     }
 
     // The first start hands out the day's keys; the test sets its own.
+    [Fact]
+    public void ABotFindsItsWayOutOfAnAutomaticDuelBackToTheBattle()
+    {
+        using var game = Signed(keys: 30);
+        var wanted = Open(game);
+        game.Tap("WantedAutoBattle");
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.CanRunAway);
+        game.Pass(3);
+
+        new Cindervale.Harness.Bots.RandomBot(game).ReturnToBattle();
+        Assert.False(game.IsOpen<PopupWanted>());
+        Assert.Equal(1.0, UiScript.Instance.Alpha);
+    }
+
     private static TestGame Signed(int keys)
     {
         var game = TestGame.SignedIn(new() { ["BestStage"] = "80" });
