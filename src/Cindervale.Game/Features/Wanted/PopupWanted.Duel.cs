@@ -83,7 +83,11 @@ public sealed partial class PopupWanted
 
         return objcBattle = new Column(12)
         {
-            new Row(10) { textStageInBattle.Pad(20, 4).Skinned(Skins.Ribbon).Tall(72), new Node().Grow(), textCastleKeyInBattle.Pad(16, 4).Skinned(Skins.Pill).Tall(56) },
+            new Row(10)
+            {
+                textStageInBattle.Pad(20, 4).Skinned(Skins.Ribbon).Tall(72), new Node().Grow(), textCastleKeyInBattle.Pad(16, 4).Skinned(Skins.Pill).Tall(56),
+                new IconButton("icons/arrow-down", OnHidePopup, 64, Skins.Card).Pad(14).Named("WantedHide"),
+            },
             stage.Tall(650).Skinned(Skins.Well).Clipped(),
             imageTimeProgress,
             new Row(12, Align.Center) { stanceButtons[0], stanceButtons[1], stanceButtons[2] },

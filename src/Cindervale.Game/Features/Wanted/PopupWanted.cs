@@ -14,7 +14,7 @@ public sealed partial class PopupWanted : PopupCommon
         ["bosses/raid-0", "bosses/raid-1", "bosses/raid-2", "bosses/raid-3", "bosses/raid-4", "bosses/raid-5", "bosses/raid-6", "bosses/raid-7",
          "bosses/world", "monsters/hardest-4"];
 
-    private static readonly string[] BossLands = ["meadow", "forest", "desert", "coast", "swamp", "snow", "ruins", "magic", "volcano", "castle"];
+    private static readonly string[] BossLands = ["forest", "swamp", "desert", "snow", "coast", "ruins", "magic", "volcano", "worldboss", "hardest"];
 
     private readonly IconButton leftArrow, rightArrow, buttonClose;
     private readonly Label textStage = new(TextStyle.Banner with { Size = 44 });

@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Equipment.Costumes;
 using Cindervale.Game.Features.Wanted;
 using Cindervale.Game.Features.Wanted.Rules;
 
@@ -245,6 +246,36 @@ public sealed class WantedJourneys
     }
 
     // The first start hands out the day's keys; the test sets its own.
+    [Fact]
+    public void TheTopStagesGiveTheWantedCostumeAndAHiddenDuelGoesOn()
+    {
+        using var game = Signed(keys: 60);
+        foreach (var slot in Enumerable.Range(0, WantedItem.Slots))
+            (Data.listInventory[slot * WantedItem.PerSlot + 41], Data.listEquipedWantedItem[slot]) = (1, slot * WantedItem.PerSlot + 42);
+        Seed(game);
+        var wanted = Open(game);
+        wanted.CheckItemStageIndex(36);
+        Assert.True(game.Shows("9-10"));
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.AwaitsStance);
+        game.Tap("WantedHide");
+        Assert.Equal((1f, true), (UiScript.Instance.Alpha, wanted.IgnoresInput));
+        game.Tap(BottomManager.Instance.toggleAdventure);
+        game.Tap("HudWanted");
+        Assert.Equal((0f, false), (UiScript.Instance.Alpha, wanted.IgnoresInput));
+
+        while (wanted.Duel is { IsOver: false }) Play(game, wanted);
+        Assert.True(wanted.Duel!.IsWon);
+        game.PassUntil(() => game.Shows("WantedOpenChest"));
+        game.Tap("WantedOpenVictory");
+        Assert.False(Wardrobe.IsOwned(Wardrobe.WantedCostume));
+        game.Tap("WantedBoxClose");
+        Assert.True(Wardrobe.IsOwned(Wardrobe.WantedCostume));
+        game.Settle();
+        game.Restart();
+        Assert.Equal((true, 89), (Wardrobe.IsOwned(Wardrobe.WantedCostume), Data.wantedBossIndex));
+    }
+
     [Fact]
     public void ABotFindsItsWayOutOfAnAutomaticDuelBackToTheBattle()
     {
