@@ -277,6 +277,45 @@ public sealed class WantedJourneys
     }
 
     [Fact]
+    public void AFailedSaveSpendsNothingAndSweepsOnAFlakyLineLeaveTheServerWithWhatTheScreenShowed()
+    {
+        using var game = Signed(keys: 30);
+        foreach (var number in WantedTables.RewardsOf(0)) Data.listInventory[number - 1] = 1;
+        Data.listInventory[1] = 7;
+        Seed(game);
+        var wanted = Open(game);
+
+        game.Link.LoseRequest(Paths.Save);
+        game.Tap("WantedSweep");
+        game.PassUntil(() => wanted.IsAtStageSelect && !PopupController.Instance.IsBusy && !game.IsOpen<SweepClip>(), 30);
+        game.Settle();
+        Assert.Equal((30.0, 13), (Data.CastleKeyCount, Owned));
+
+        PopupController.Instance.ShowPopupWantedItemList(WantedItemType.Armor, null, null, null);
+        game.Tap("WantedItem2");
+        game.Link.LoseRequest(Paths.Save);
+        game.Tap("WantedExtract");
+        game.Settle();
+        Assert.Equal((7, 0), (Data.listInventory.IntAt(1), Data.listWantedItemExtractionCount.IntAt(1)));
+        PopupController.Instance.CloseAll();
+
+        wanted = Open(game);
+        game.Link.LoseReply(Paths.SetWantedItemList, 2);
+        game.Link.LoseRequest(Paths.SetWantedBossIndex);
+        game.Tap("WantedAutoSweep");
+        game.Tap("WantedSweep");
+        game.Pass(4);
+        game.Server.Restart();
+        game.PassUntil(() => game.Shows("MessageNotEnoughTicket"), 120);
+        var shown = Data.listInventory.ToJsonString();
+        Assert.Equal((0.0, 13 + 20), (Data.CastleKeyCount, Owned));
+
+        game.Settle();
+        game.Restart();
+        Assert.Equal(shown, Data.listInventory.ToJsonString());
+    }
+
+    [Fact]
     public void ABotFindsItsWayOutOfAnAutomaticDuelBackToTheBattle()
     {
         using var game = Signed(keys: 30);
