@@ -81,7 +81,7 @@ public sealed partial class PopupWanted : PopupCommon
         }.Pad(24, 40, 24, 30).Skinned(Skins.Panel).Fill();
 
         Content = new Node { objcPop, BuildBattle(), BuildResults(), sweepAnimator.Fill(), imageSwitch }.Fill();
-        foreach (var (term, _) in WantedLook.StatLines(WantedStats.Of(new([]), 0, _ => 0)))
+        foreach (var term in WantedLook.StatTerms)
             statsPanel.Add(new Column(0, Align.Center) { new Label(term, TextStyle.Quiet with { Size = 20 }), new Label(TextStyle.Body).Named(term) });
     }
 
