@@ -37,7 +37,7 @@ public sealed partial class PopupWanted
             SetWantedMonster();
         }, () =>
         {
-            if (isContinueBattle && WantedTables.RewardsOf(stage).Any(number => !WantedGear.IsOwned(number - 1)))
+            if (isContinueBattle && WantedTables.listRewardWantedItem[stage].Any(number => !WantedGear.IsOwned(number - 1)))
                 OnClickEnter();
             else
                 EndAutomaticBattle();

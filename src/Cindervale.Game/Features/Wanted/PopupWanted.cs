@@ -156,7 +156,7 @@ public sealed partial class PopupWanted : PopupCommon
     public void SetCanGetItems(int index)
     {
         parentCanGetItems.DestroyChildren();
-        var rewards = WantedTables.RewardsOf(index);
+        var rewards = WantedTables.listRewardWantedItem[index];
         var allOwned = true;
         for (var k = 0; k < rewards.Count; k++)
         {
@@ -196,7 +196,7 @@ public sealed partial class PopupWanted : PopupCommon
     public void OnClickWantedItemList()
     {
         var counts = new int[WantedItem.Slots];
-        foreach (var number in WantedTables.RewardsOf(moveIndex))
+        foreach (var number in WantedTables.listRewardWantedItem[moveIndex])
             counts[(int)WantedItem.Catalogue[number - 1].type]++;
         var type = (WantedItemType)Array.IndexOf(counts, counts.Max());
         PopupController.Instance.ShowPopupWantedItemList(type, CheckItemStageIndex, (slot, index) =>

@@ -171,7 +171,7 @@ public sealed class WantedResultBox : Column
     public void SetData(bool isAutoBattle, int stage, Action<int, bool>? getItem, Action close)
     {
         (this.isAutoBattle, actionGetItem, actionClose, highest, gotTop, Active) = (isAutoBattle, getItem, close, 0, false, true);
-        var rewards = WantedTables.RewardsOf(stage);
+        var rewards = WantedTables.listRewardWantedItem[stage];
         var count = GameData.Instance.IsGetSet(ArtifactSetForThird) ? 3 : 2;
         var drawn = new JsonArray();
         for (var d = 0; d < listWantedItems.Length; d++)

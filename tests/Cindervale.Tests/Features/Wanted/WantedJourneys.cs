@@ -156,7 +156,7 @@ public sealed class WantedJourneys
     public void AStageWhoseDropsAreAllOwnedIsSweptThreeKeysATime()
     {
         using var game = Signed(keys: 9);
-        foreach (var number in WantedTables.RewardsOf(0)) Data.listInventory[number - 1] = 1;
+        foreach (var number in WantedTables.listRewardWantedItem[0]) Data.listInventory[number - 1] = 1;
         Seed(game);
         var wanted = Open(game);
         Assert.False(IsShowing(game, "WantedEnter"));
@@ -280,7 +280,7 @@ public sealed class WantedJourneys
     public void AFailedSaveSpendsNothingAndSweepsOnAFlakyLineLeaveTheServerWithWhatTheScreenShowed()
     {
         using var game = Signed(keys: 30);
-        foreach (var number in WantedTables.RewardsOf(0)) Data.listInventory[number - 1] = 1;
+        foreach (var number in WantedTables.listRewardWantedItem[0]) Data.listInventory[number - 1] = 1;
         Data.listInventory[1] = 7;
         Seed(game);
         var wanted = Open(game);

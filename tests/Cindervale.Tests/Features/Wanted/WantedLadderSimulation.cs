@@ -50,7 +50,7 @@ public sealed class WantedLadderSimulation(ITestOutputHelper output)
             var inventory = new int[WantedItem.Count];
             for (var before = 0; before < stage; before++)
             {
-                var rewards = WantedTables.RewardsOf(before);
+                var rewards = WantedTables.listRewardWantedItem[before];
                 for (var k = 0; k < rewards.Count; k++)
                 {
                     if (WantedTables.ChanceOf(before, k) >= minimumChance) inventory[rewards[k] - 1] = 1;
@@ -149,12 +149,12 @@ public sealed class WantedLadderSimulation(ITestOutputHelper output)
         // How many of the stage's drops would be better than what its slot wears.
         private int Room(int stage)
         {
-            var slot = (WantedTables.RewardsOf(stage)[0] - 1) / WantedItem.PerSlot;
+            var slot = (WantedTables.listRewardWantedItem[stage][0] - 1) / WantedItem.PerSlot;
             var worn = BestWorn(inventory)[slot];
-            return WantedTables.RewardsOf(stage).Count(number => (number - 1) / WantedItem.PerSlot == slot && number > worn);
+            return WantedTables.listRewardWantedItem[stage].Count(number => (number - 1) / WantedItem.PerSlot == slot && number > worn);
         }
 
-        private bool OwnsAll(int stage) => WantedTables.RewardsOf(stage).All(number => inventory[number - 1] > 0);
+        private bool OwnsAll(int stage) => WantedTables.listRewardWantedItem[stage].All(number => inventory[number - 1] > 0);
 
         private void Extract()
         {
