@@ -146,6 +146,7 @@ public sealed class WantedJourneys
         game.PassUntil(() => wanted.AwaitsStance);
         while (wanted.Duel is { IsOver: false }) Play(game, wanted);
         game.PassUntil(() => game.Shows("WantedOpenChest"));
+        Assert.True(game.Shows("Defeats (4/10)"));
         wanted.OnStop();
         game.Tap("WantedChestClose");
         game.PassUntil(() => wanted.IsAtStageSelect);
