@@ -317,6 +317,23 @@ public sealed class WantedJourneys
     }
 
     [Fact]
+    public void ASignInWithListsOfTheWrongLengthStillLeavesOneEntryForEveryPieceAndSlot()
+    {
+        using var game = Signed(keys: 0);
+        game.Link.EditReply(Paths.Login, reply =>
+        {
+            reply["userData"]!["wantedInventory"] = VTCipher.EncryptAES("[2,1]");
+            reply["userData"]!["wantedEquiped"] = VTCipher.EncryptAES("[1,0,0,0,0,0,0,0,9]");
+        });
+        game.Restart();
+
+        Assert.Equal((WantedItem.Count, 2, 0), (Data.listInventory.Count, Data.listInventory.IntAt(0), Data.listInventory.IntAt(251)));
+        Assert.Equal([1, 0, 0, 0, 0, 0], Data.listEquipedWantedItem.Select(number => (int)number!));
+        Open(game);
+        Assert.True(game.Shows("1-1"));
+    }
+
+    [Fact]
     public void ABotFindsItsWayOutOfAnAutomaticDuelBackToTheBattle()
     {
         using var game = Signed(keys: 30);
