@@ -212,7 +212,10 @@ public sealed class WantedResultBox : Column
     }
 }
 
-/// <summary>The sweep's clip over the stage select: the scroll is readied, then opened. Hiding it drops what was to follow.</summary>
+/// <summary>
+/// The sweep's clip over the stage select: the broom is readied, then swept. A tap on it stops the sweep, and hiding it
+/// drops what was to follow, so nothing is spent.
+/// </summary>
 public sealed class SweepClip : Button
 {
     private readonly Picture scroll = new("icons/sweep", 260);
@@ -224,8 +227,7 @@ public sealed class SweepClip : Button
             new Clip("Ready", 0.6f, t => (scroll.Scale, scroll.Rotation) = (new(0.6f + 0.4f * t), 10 * MathF.Sin(t * 12))),
             new Clip("Open", 0.5f, t => (scroll.Scale, scroll.Alpha) = (new(1 + 0.5f * t), 1 - t)));
         this.Holding(scroll.Around(Anchor.Center), new Label("WantedSweeping", TextStyle.Title).At(Anchor.Center, 0, -200), animator);
-        Name = "WantedSweepStop";
-        Active = false;
+        (Name, Clicked, Active) = ("WantedSweepStop", OnSweepOpenStop, false);
     }
 
     public void Play(Action opened)

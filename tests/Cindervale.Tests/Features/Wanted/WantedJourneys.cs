@@ -285,6 +285,10 @@ public sealed class WantedJourneys
         Data.listInventory[1] = 7;
         Seed(game);
         var wanted = Open(game);
+        game.Tap("WantedSweep");
+        game.Tap("WantedSweepStop");
+        game.Pass(2);
+        Assert.Equal((30.0, 13), (Data.CastleKeyCount, Owned));
 
         game.Link.LoseRequest(Paths.Save);
         game.Tap("WantedSweep");
