@@ -1,3 +1,5 @@
+using Cindervale.Game.Battle.Visuals;
+
 namespace Cindervale.Game.Features.Duel;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Cindervale.Game.Features.Duel;
 public abstract class DuelBattle : Node
 {
     public const int SlotCount = 5, IconsPerRow = 6;
-    protected const float ArenaHeight = 470;
+    protected const float ArenaHeight = 600;
     private const float CoolTime = 5, ReducedCoolTime = 4;
     private const float SkillSide = 120;
 
@@ -31,7 +33,9 @@ public abstract class DuelBattle : Node
         for (var slot = 0; slot < SlotCount; slot++)
         {
             var index = slot;
-            listItem.Add(new NecklaceAdventureUserItem(118, () => OnClickItem(index)).Named($"Slot{slot}"));
+            var button = new NecklaceAdventureUserItem(118, () => OnClickItem(index));
+            button.Button!.Name = $"Slot{slot}";
+            listItem.Add(button);
         }
 
         for (var icon = 0; icon < IconsPerRow; icon++)
@@ -62,12 +66,9 @@ public abstract class DuelBattle : Node
     /// <summary>The field: a backdrop, the two fighters on the ground and the skills flying between them.</summary>
     protected Node Arena(string landscape) => new Layer
     {
-        new Picture($"backgrounds/{landscape}/sky").Fill(),
-        new Picture($"backgrounds/{landscape}/far").Fill(0, 120, 0, 60),
-        new Picture($"backgrounds/{landscape}/near").Fill(0, 200, 0, 40),
-        new Picture($"backgrounds/{landscape}/ground").Fill(0, ArenaHeight - 110, 0, 0),
-        player.Sized(220, 300).At(Anchor.BottomLeft, 70, 70),
-        parentMonster.Sized(300, 330).At(Anchor.BottomRight, -40, 70),
+        new Landscape(landscape).At(Anchor.BottomLeft, -20, 0),
+        player.Sized(220, 300).At(Anchor.BottomLeft, 70, Landscape.FeetHeight - 40),
+        parentMonster.Sized(300, 330).At(Anchor.BottomRight, -40, Landscape.FeetHeight - 40),
         flights.Fill(),
     }.Tall(ArenaHeight).Clipped();
 
@@ -332,7 +333,7 @@ public abstract class DuelBattle : Node
         var (start, end) = fromLeft ? (230f, 560f) : (520f, 190f);
         var isThunder = skill is skillType.Thunder1 or skillType.Thunder2;
         var x = isThunder ? end : float.Lerp(start, end, Math.Min(1, t / 0.6f));
-        var y = isThunder ? float.Lerp(ArenaHeight, 120, Math.Min(1, t / 0.6f)) : 170 + 40 * MathF.Sin(MathF.PI * Math.Min(1, t / 0.6f));
+        var y = isThunder ? float.Lerp(ArenaHeight, Landscape.FeetHeight + 60, Math.Min(1, t / 0.6f)) : Landscape.FeetHeight + 90 + 40 * MathF.Sin(MathF.PI * Math.Min(1, t / 0.6f));
         picture.Position = new(x - SkillSide / 2, y);
         picture.Alpha = t > 0.8f ? (1 - t) / 0.2f : 1;
     }

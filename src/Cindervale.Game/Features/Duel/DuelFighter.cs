@@ -45,8 +45,8 @@ public abstract partial class DuelFighter : Node
         {
             body.Sized(side).At(Anchor.Bottom),
             DamageLayer,
-            parentAnimatorBuff.Around(Anchor.Top, 0, -20),
-            textDamaged.Around(Anchor.Center, 0, 40),
+            parentAnimatorBuff.Around(Anchor.Top, 0, 40),
+            textDamaged.Around(Anchor.Center, 0, -10),
         }.Fill());
         if (facesLeft)
             body.Scale = new(-body.Scale.X, body.Scale.Y);

@@ -43,12 +43,12 @@ public sealed class NecklaceAdventureUserItem : Node
 
     public Button? Button => buttonUse;
 
-    /// <summary>Whether the visible body shows; an icon row looks for one whose body is hidden.</summary>
-    public bool IsShown => objcItem.Active;
+    /// <summary>Whether it shows; an icon row looks for one that does not.</summary>
+    public bool IsShown => Active;
 
     public void SetLock(bool isOn) => objcLocker.Active = isOn;
 
-    public void SetEnable(bool isOn) => objcItem.Active = isOn;
+    public void SetEnable(bool isOn) => Active = isOn;
 
     public void SetButtonEnable(bool isOn)
     {

@@ -146,7 +146,7 @@ public sealed class NecklaceAdventureAbilityAuto : AbilityStepRow
         new Picture($"duel/abilities/{index}", 52),
         new Label($"NecklaceAbility{index}", TextStyle.Small).Left().Grow(),
         buttonMinus, textAbilityCount.Wide(60), buttonPlus,
-    }.Pad(12, 6).Skinned(Skins.Card).Tall(76));
+    }.Pad(12, 2).Skinned(Skins.Card).Tall(66));
 
     public int maxPoint => NecklaceAbilities.PlanLimit;
 

@@ -27,7 +27,7 @@ public sealed class ListNecklaceBoss : Button
 
         objcLocker = new Node { new Picture("icons/lock", 48).At(Anchor.Right, -24, 0) }.Fill().Skinned(Skins.Veil).Hidden().Untouchable();
         objcClear = new Picture("icons/check", 56).At(Anchor.Right, -24, 0).Hidden();
-        Children[0].Add(new Row(12) { new Node { face.Around(Anchor.Center) }.Sized(96).Skinned(Skins.Well), textTitle.Grow(), kit }.Pad(12, 8).Fill());
+        Children[0].Add(new Row(12) { new Node { face.Around(Anchor.Center) }.Sized(96).Skinned(Skins.Well), new Column(2) { textTitle, kit }.Grow() }.Pad(12, 8).Fill());
         Children[0].Add(objcLocker);
         Children[0].Add(objcClear);
         Clicked = OnClickStage;

@@ -122,8 +122,8 @@ public sealed class PopNecklaceAdventureAutoBattleSetting : PopupCommon
     private static Node Potion(string picture, Checkbox always, SliderBar slider, Node locker, Label description) => new Row(14)
     {
         new Picture(picture, 72),
-        new Column(4) { always, new Node { slider, locker }, description }.Grow(),
-    }.Pad(14, 8).Skinned(Skins.Card);
+        new Column(2) { always, new Row(12) { new Node { slider, locker }.Grow(), description.Wide(210) } }.Grow(),
+    }.Pad(14, 6).Skinned(Skins.Card);
 
     private static Node Locker() => new Cover(Skins.Veil).Hidden();
 }

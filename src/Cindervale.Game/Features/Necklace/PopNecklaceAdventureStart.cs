@@ -16,6 +16,7 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
     private readonly Picture imageItem = new(null, 96);
     private readonly Label textItemName = new Label(TextStyle.Heading).Left(), textItemDesc = new Label(TextStyle.Small).Left().Wrapped();
     private readonly Label textItemQuantity = new Label(TextStyle.Quiet).Right();
+    private readonly Label textChooseItem = new("NecklaceChooseItem", TextStyle.Quiet);
     private readonly Button buttonEquip, buttonUnEquip;
     private readonly List<NecklaceAdventureShopItem> listShopItems = [.. DuelItem.All.Select(item => new NecklaceAdventureShopItem(item.Index))];
     private readonly List<Button> listSelectButtons = [];
@@ -72,7 +73,7 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
             new Row(16) { textKeyNecklaceBoss, textDiamond, new Node().Grow(), new Label("NecklaceRewardPoint", TextStyle.Quiet), textRewardPoint },
             new Row(10) { new Label("NecklaceFoeKit", TextStyle.Body).Left().Grow(), foe }.Pad(14, 8).Skinned(Skins.Card),
             slots,
-            new Node { objcItem, new Label("NecklaceChooseItem", TextStyle.Quiet).Around(Anchor.Center) }.Tall(150),
+            new Node { textChooseItem.Around(Anchor.Center), objcItem }.Tall(150),
             new ScrollView(new Grid(Columns, 8) { listShopItems }).Tall(340),
             new Row(12) { Option(toggleReduceCoolTime), Option(toggleAdditionalItem) },
             new Row(12) { buttonAutoSetting.Grow(), buttonEnter.Grow() },
@@ -85,7 +86,7 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
     public void SetData(bool isAutoContinue, int stage, List<int> quantities, Action enter)
     {
         (stageIndex, listEquipItemQuantity, actionEnter, selectedItem) = (stage, quantities, enter, -1);
-        objcItem.Active = false;
+        (objcItem.Active, textChooseItem.Active) = (false, true);
         ShowAutoSetting();
         dialog.Title.Text = $"{Loc.Get("NecklaceAdventure")} {stage + 1}";
         textKeyNecklaceBoss.Text = $"{Data.NecklaceBossKeyCount:N0}";
@@ -204,11 +205,11 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
     private void OnSelectItem(int item)
     {
         selectedItem = item;
-        objcItem.Active = true;
+        (objcItem.Active, textChooseItem.Active) = (true, false);
         imageItem.Key = DuelItem.Picture(item);
         textItemName.Text = DuelItem.All[item].Name;
         textItemDesc.Text = DuelItem.All[item].Description;
-        textItemQuantity.Text = $"{Data.listNecklaceAdventureItems.IntAt(item)}";
+        textItemQuantity.Text = $"{Loc.Get("Owned")} {Data.listNecklaceAdventureItems.IntAt(item)}";
         HideSlotChoices();
         var isEquipped = Enumerable.Range(0, NecklaceAdventureMonster.SlotCount).Any(slot => Equipped(slot) == item);
         (buttonEquip.Active, buttonUnEquip.Active) = (!isEquipped, isEquipped);
