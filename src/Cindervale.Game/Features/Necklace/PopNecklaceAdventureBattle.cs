@@ -52,6 +52,9 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
 
     private static GameData Data => GameData.Instance;
 
+    /// <summary>What the back key presses during the duel.</summary>
+    public Button StopButton => buttonStop;
+
     protected override DuelAutoRules AutoRules => new(
         Data.useNecklaceAdventureAuto, Data.useNecklaceAdventurePotion1Auto, Data.useNecklaceAdventurePotion1AutoSet,
         Data.useNecklaceAdventurePotion2Auto, Data.useNecklaceAdventurePotion2AutoSet);

@@ -160,6 +160,7 @@ public sealed class PopupNecklaceBoss : PopupCommon
             popNecklaceAdventureBattle.Active = true;
             var battle = popNecklaceAdventureBattle.Add(new PopNecklaceAdventureBattle());
             battle.SetData(stageIndex, OnBattleClosed);
+            m_button = battle.StopButton;
             imageSwitch.FadeTo(0, 0.2f).Delay(0.5f).OnComplete(() => imageSwitch.Active = false);
         });
     }
@@ -182,6 +183,7 @@ public sealed class PopupNecklaceBoss : PopupCommon
     {
         popNecklaceAdventureBattle.Active = false;
         popNecklaceAdventureBattle.DestroyChildren();
+        m_button = buttonClose;
         popMain.Active = true;
         buttonClose.Active = true;
         SetAdventurePoint();

@@ -93,7 +93,7 @@ public class NecklaceJourneys
         game.Pass(2);
         Assert.True(battle.currentMonster.hp < hp);
 
-        game.Tap("Stop");
+        game.Back();
         game.Tap("Yes");
         game.Pass(0.5);
         Assert.False(game.IsOpen<PopNecklaceAdventureBattle>());

@@ -2,6 +2,7 @@ using Cindervale.Game.Battle.Visuals;
 using Cindervale.Game.Features.Duel;
 using Cindervale.Game.Features.Equipment;
 using Cindervale.Game.Features.NecklaceAdventure;
+using Cindervale.Game.Features.Rewards;
 
 namespace Cindervale.Tests.Features.Necklace;
 
@@ -95,6 +96,16 @@ public sealed class NecklaceRulesTests : IDisposable
         var reward = NecklaceChest.DrawSkin();
         Assert.Equal((DropItemType.WeaponSkinPiece, 30), (reward.Kind, reward.Count));
         Assert.StartsWith("WeaponSkinPiece ", reward.LogName);
+    }
+
+    [Fact]
+    public void Skin_pieces_from_a_chest_or_a_mail_add_to_their_skin_s_count()
+    {
+        RewardCredit.Grant(DropItemType.WeaponSkinPiece, 30, 5);
+        RewardCredit.Grant(DropItemType.WeaponSkinPiece, 12, 5);
+        Assert.Equal(42, WeaponSkinData.Instance.GetWeaponSkinPieceCount(5));
+        Assert.False(RewardCredit.CanCredit(DropItemType.WeaponSkinPiece, WeaponSkinData.SkinCount));
+        Assert.True(Mail.IsItem(DropItemType.WeaponSkinPiece, 5));
     }
 
     [Fact]
