@@ -47,7 +47,7 @@ public class NecklaceScreens : ScreenTests
         game.Tap("ChestClose");
         game.Pass(1);
 
-        PopupController.Instance.CloseAll();
+        game.Tap("Close");
         PopupController.Instance.ShowPopupIntroduceNecklace(null, null);
         game.Shoot("necklace-introduction", 0.8);
     }

@@ -14,6 +14,15 @@ public sealed class NecklaceRulesTests : IDisposable
 
     private static GameData Data => GameData.Instance;
 
+    private static (NecklaceAdventurePlayer Hero, NecklaceAdventureMonster Monster) Fighters(double heroHp, double monsterHp)
+    {
+        var hero = new NecklaceAdventurePlayer();
+        var monster = NecklaceMonsters.Create(0);
+        hero.SetData(new(20, heroHp, 1, 0, 0, 0, 0), [], new ProgressBar(Palette.Gain), monster, (_, _) => { }, _ => { });
+        monster.SetData(0, new(10, monsterHp, 1, 0, 0, 0, 0), [], DuelPotionRule.None, new ProgressBar(Palette.Red), hero, (_, _) => { }, _ => { }, _ => { });
+        return (hero, monster);
+    }
+
     [Theory]
     [InlineData(0, 0, 1000, 10, 1f)]
     [InlineData(50, 150, 151_000, 1510, 2f)]
@@ -96,6 +105,28 @@ public sealed class NecklaceRulesTests : IDisposable
         var reward = NecklaceChest.DrawSkin();
         Assert.Equal((DropItemType.WeaponSkinPiece, 30), (reward.Kind, reward.Count));
         Assert.StartsWith("WeaponSkinPiece ", reward.LogName);
+    }
+
+    [Fact]
+    public void A_critical_tick_sent_back_by_a_reflecting_fighter_is_doubled_again_on_its_sender()
+    {
+        var (hero, monster) = Fighters(heroHp: 10_000, monsterHp: 10_000);
+        hero.isReflection = true;
+        hero.Damage(true, true, DuelItem.Poison, 100, false, back => monster.Damage(true, true, DuelItem.Poison, back, true, _ => { }));
+        Assert.Equal((10_000, 9_600), (hero.hp, monster.hp));
+
+        // A normal hit of 100 on a fighter whose defence is up takes 66, a critical one 133; a shield turns both away.
+        hero.buffDef = 1.5f;
+        hero.Damage(false, false, -1, 100, false, _ => { });
+        hero.Damage(true, false, -1, 100, false, _ => { });
+        Assert.Equal(10_000 - 66 - 133, hero.hp);
+        hero.isShield = true;
+        hero.Damage(true, false, -1, 100, false, _ => { });
+        Assert.Equal(10_000 - 66 - 133, hero.hp);
+
+        monster.isFireShield = true;
+        monster.Damage(false, true, 28, 500, false, _ => { });
+        Assert.Equal(9_600, monster.hp);
     }
 
     [Fact]
