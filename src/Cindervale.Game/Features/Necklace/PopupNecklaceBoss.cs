@@ -22,6 +22,7 @@ public sealed class PopupNecklaceBoss : PopupCommon
     private readonly Node popMain, popNecklaceAdventureBattle = new Node().Fill().Hidden();
     private readonly Node imageSwitch = new Cover(new Skin(Palette.Ink)).Hidden();
     private readonly List<int> listEquipItemQuantity = [];
+    private readonly NoticeDot chestDot = new();
 
     public PopupNecklaceBoss()
     {
@@ -42,7 +43,7 @@ public sealed class PopupNecklaceBoss : PopupCommon
             watchAdsKeyNecklaceGotcha,
             new Row(12)
             {
-                new IconButton("icons/chest", OnShowPopNecklaceAdventureChest, 84, Skins.Card).Named("HubChest"),
+                new IconButton("icons/chest", OnShowPopNecklaceAdventureChest, 84, Skins.Card).Named("HubChest").Holding(chestDot),
                 new Node { imageProgressChestPoint.Fill(), textNecklaceAdventureChestPoint.Around(Anchor.Center) }.Tall(34).Grow(),
                 new Button("NecklaceAbilityTitle", OnShowPopNecklaceAdventureAbility, Skins.Secondary).Named("HubAbility").Wide(230),
             },
@@ -217,5 +218,6 @@ public sealed class PopupNecklaceBoss : PopupCommon
     {
         textNecklaceAdventureChestPoint.Text = $"({Data.necklaceAdventureChestPoint}/{NecklaceLadder.ChestCost})";
         imageProgressChestPoint.Value = Data.necklaceAdventureChestPoint / (float)NecklaceLadder.ChestCost;
+        chestDot.Active = Data.necklaceAdventureChestPoint >= NecklaceLadder.ChestCost;
     }
 }

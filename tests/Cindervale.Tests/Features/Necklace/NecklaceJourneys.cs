@@ -13,13 +13,13 @@ public class NecklaceJourneys
     {
         using var game = TestGame.SignedIn();
         var (keys, gotcha) = (Data.NecklaceBossKeyCount, Data.NecklaceGotchaKeyCount);
-        OpenHub(game);
+        game.OpenHub();
         game.Tap("HubChallenge");
         game.Tap("Item0");
         game.Tap("Equip");
         game.Tap("Into0");
         game.Tap("Enter");
-        var battle = AwaitDuel(game);
+        var battle = game.AwaitDuel();
         Assert.Equal((1000, 20), (battle.player.maxHp, battle.player.attackDamage));
         Assert.Equal((1000, 10), (battle.currentMonster!.maxHp, battle.currentMonster.attackDamage));
 
@@ -40,7 +40,7 @@ public class NecklaceJourneys
     public void Points_raise_the_attack_at_one_report_and_both_working_options_cost_4000_for_six_uses_and_a_four_second_cool_time()
     {
         using var game = TestGame.SignedIn();
-        WinFirstStage(game);
+        game.WinFirstStage();
         game.Tap("HubAbility");
         game.Link.Forget();
         game.Hold(game.Control("Plus0"), 1);
@@ -60,7 +60,7 @@ public class NecklaceJourneys
         Assert.True(game.Shows("4,000"));
         Assert.Null(game.All<Checkbox>().FirstOrDefault(box => box.Name == "NecklaceOptionAutoSkill"));
         game.Tap("Enter");
-        var battle = AwaitDuel(game);
+        var battle = game.AwaitDuel();
         Assert.Equal(diamonds - 4000, Data.DiamondCount);
         Assert.Equal(160, battle.player.attackDamage);
         Assert.Equal(6, battle.itemCounts[0]);
@@ -80,10 +80,10 @@ public class NecklaceJourneys
     {
         using var game = TestGame.SignedIn();
         var keys = Data.NecklaceBossKeyCount;
-        OpenHub(game);
+        game.OpenHub();
         game.Tap("HubChallenge");
         game.Tap("Enter");
-        var battle = AwaitDuel(game);
+        var battle = game.AwaitDuel();
         game.Pass(2);
         game.Tap("Stop");
         var hp = battle.currentMonster!.hp;
@@ -107,7 +107,7 @@ public class NecklaceJourneys
     public void Auto_battle_with_continue_and_a_plan_chains_the_duels_spends_each_win_and_opens_the_chest_after_ten()
     {
         using var game = TestGame.SignedIn();
-        OpenHub(game);
+        game.OpenHub();
         game.Tap("HubChallenge");
         game.Tap("AutoSetting");
         game.Tap("AutoBattle");
@@ -152,7 +152,7 @@ public class NecklaceJourneys
         StoreLadder(game, """{"totalAbilityPoint":1400,"currentAbilityPoint":0,"chestPoint":3,"necklaceAdventureIndex":200,"ability":[1400,0,0,0,0,0,0,0,0,0,0,0,0,0,0],"equipItems":[0,1,-1,-1,-1],"items":[],"autoAbility":[],"autoSetting":{},"adventureId":200,"monsterId":13,"itemJson":"[6,7,8,9,10]"}""");
         game.Restart();
         var (keys, gotcha) = (Data.NecklaceBossKeyCount, Data.NecklaceGotchaKeyCount);
-        OpenHub(game);
+        game.OpenHub();
         Assert.True(game.CanTap(game.Control("Exchange")));
         game.Tap("Exchange");
         Assert.True(game.Shows($"( {keys} -> {keys * 5} )"));
@@ -176,31 +176,5 @@ public class NecklaceJourneys
     {
         var week = new Cindervale.Server.Calendar(game.Clock.GetUtcNow()).WeekIndex;
         game.Server.Query(db => db.Execute($"REPLACE INTO necklace_adventures (player_id, week, fields) VALUES ({game.UserId}, {week}, {fields})"));
-    }
-
-    private static void WinFirstStage(TestGame game)
-    {
-        OpenHub(game);
-        game.Tap("HubChallenge");
-        game.Tap("Enter");
-        AwaitDuel(game);
-        game.PassUntil(() => game.Shows("Victory"), 60);
-        game.Tap("VictoryClose");
-        game.Pass(0.5);
-    }
-
-    private static void OpenHub(TestGame game)
-    {
-        game.OpenPage("TabExplore");
-        game.Tap("HudNecklaceAdventure");
-        game.Pass(0.5);
-    }
-
-    private static PopNecklaceAdventureBattle AwaitDuel(TestGame game)
-    {
-        game.PassUntil(() => game.IsOpen<PopNecklaceAdventureBattle>());
-        var battle = game.Find<PopNecklaceAdventureBattle>();
-        game.Pass(1.5);
-        return battle;
     }
 }
