@@ -172,6 +172,24 @@ public class NecklaceJourneys
         Assert.Equal((0, 30), (Data.necklaceAdventureIndex, Data.NecklaceBossKeyCount));
     }
 
+    [Fact]
+    public void Auto_battle_raises_the_fire_ward_only_while_the_foe_s_fireball_is_on_its_way()
+    {
+        using var game = TestGame.SignedIn();
+        StoreLadder(game, """{"totalAbilityPoint":100,"currentAbilityPoint":0,"chestPoint":0,"necklaceAdventureIndex":15,"ability":[0,100,0,0,0,0,0,0,0,0,0,0,0,0,0],"equipItems":[8,-1,-1,-1,-1],"items":[],"autoAbility":[],"autoSetting":{"necklaceAdventureUseAuto":"1"},"adventureId":15,"monsterId":2,"itemJson":"[28,-1,-1,-1,-1]"}""");
+        game.Restart();
+        var battle = game.EnterDuel();
+        Assert.False(game.Control("Slot0").Interactable);
+        var wardedWhileCasting = false;
+        game.PassUntil(() =>
+        {
+            wardedWhileCasting |= battle.itemCounts[0] < 5 && battle.useMonsterSkillFire;
+            return battle.itemCounts[0] < 5;
+        }, 20);
+        Assert.True(wardedWhileCasting);
+        Assert.Equal(4, battle.itemCounts[0]);
+    }
+
     private static void StoreLadder(TestGame game, string fields)
     {
         var week = new Cindervale.Server.Calendar(game.Clock.GetUtcNow()).WeekIndex;
