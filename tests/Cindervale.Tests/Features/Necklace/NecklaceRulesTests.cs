@@ -8,18 +8,18 @@ namespace Cindervale.Tests.Features.Necklace;
 
 public sealed class NecklaceRulesTests : IDisposable
 {
-    private readonly IDisposable world = TestWorld.Create();
+    private readonly TestWorld world = TestWorld.Create();
 
     public void Dispose() => world.Dispose();
 
     private static GameData Data => GameData.Instance;
 
-    private static (NecklaceAdventurePlayer Hero, NecklaceAdventureMonster Monster) Fighters(double heroHp, double monsterHp)
+    private static (NecklaceAdventurePlayer Hero, NecklaceAdventureMonster Monster) Fighters(double heroHp, double monsterHp, int stage = 0)
     {
         var hero = new NecklaceAdventurePlayer();
         var monster = NecklaceMonsters.Create(0);
         hero.SetData(new(20, heroHp, 1, 0, 0, 0, 0), [], new ProgressBar(Palette.Gain), monster, (_, _) => { }, _ => { });
-        monster.SetData(0, new(10, monsterHp, 1, 0, 0, 0, 0), [], DuelPotionRule.None, new ProgressBar(Palette.Red), hero, (_, _) => { }, _ => { }, _ => { });
+        monster.SetData(stage, new(10, monsterHp, 1, 0, 0, 0, 0), [], NecklaceLadder.PotionRule(stage), new ProgressBar(Palette.Red), hero, (_, _) => { }, _ => { }, _ => { });
         return (hero, monster);
     }
 
@@ -127,6 +127,52 @@ public sealed class NecklaceRulesTests : IDisposable
         monster.isFireShield = true;
         monster.Damage(false, true, 28, 500, false, _ => { });
         Assert.Equal(9_600, monster.hp);
+    }
+
+    [Fact]
+    public void An_opponent_low_on_hit_points_drinks_at_most_its_limit_and_waits_between_potions()
+    {
+        var (hero, monster) = Fighters(heroHp: 10_000, monsterHp: 10_000, stage: 120);
+        var drunk = 0;
+        List<double> times = [];
+        monster.actionSkill = potion =>
+        {
+            Assert.Equal(2, potion);
+            drunk++;
+            times.Add(Time.Elapsed);
+            monster.SetHpPotion(potion);
+        };
+        world.World.Root.Add(monster);
+        world.Step();
+
+        // At 70% exactly it does not drink; below, it does by chance, then waits five seconds before it may again.
+        monster.hp = 7_100;
+        monster.Damage(false, true, 24, 100, false, _ => { });
+        Assert.Equal(0, drunk);
+        for (var second = 0; second < 40; second++)
+        {
+            monster.hp = Math.Min(monster.hp, 5_000);
+            monster.Damage(false, true, 24, 10, false, _ => { });
+            world.Pass(1);
+        }
+
+        Assert.Equal(3, drunk);
+        Assert.Equal(3, monster.usePotionCount);
+        Assert.All(times.Zip(times.Skip(1)), pair => Assert.True(pair.Second - pair.First >= 5 - 1e-6));
+    }
+
+    [Theory]
+    [InlineData(1, 13, false)]
+    [InlineData(1, 14, true)]
+    [InlineData(4, 14, true)]
+    [InlineData(2, 38, false)]
+    [InlineData(5, 39, true)]
+    [InlineData(24, 0, true)]
+    public void The_larger_potions_open_with_the_ladder(int item, int stage, bool isOpen)
+    {
+        var cell = new NecklaceAdventureShopItem(item);
+        cell.SetItem(_ => { }, stage);
+        Assert.Equal(isOpen, cell.Interactable);
     }
 
     [Fact]
