@@ -12,8 +12,8 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
     private readonly Label textDefRate = Stat(), textHitRate = Stat(), textPenRate = Stat(), textAvoRate = Stat();
     private readonly Checkbox toggleUseAutoBattleContinue;
     private readonly Button buttonStop;
-    private readonly PopNecklaceResult popVictory = new("Victory", "duel/ability-point", isWin: true);
-    private readonly PopNecklaceResult popDefeat = new("Defeat", null, isWin: false);
+    private readonly PopNecklaceResult popVictory = new("Victory", isWin: true);
+    private readonly PopNecklaceResult popDefeat = new("Defeat", isWin: false);
     private readonly Node popReady;
     private readonly AnimatorCallback readyClip;
     private Action<bool>? actionClose;
@@ -143,7 +143,8 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
 
         NecklaceLadder.SetNewMonster(Data.necklaceAdventureIndex, NecklaceMonsters.Draw(Data.necklaceAdventureIndex));
         FxManager.Play(Fx.stageClear);
-        popVictory.SetCallback(OnVictoryClose, points, Data.useNecklaceAdventureAuto);
+        popVictory.SetCallback(OnVictoryClose, Data.useNecklaceAdventureAuto,
+            ("duel/ability-point", $"x{points}"), (DropItemType.KeyNecklaceGotcha.Picture(), $"x{NecklaceLadder.KeysPerWin}"));
     }
 
     protected override void OnDefeat()
@@ -152,7 +153,7 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
         if (Data.useUnSetNecklaceAdventureAutoContinue)
             Data.useNecklaceAdventureAutoContinue = false;
         NetworkHelper.Instance.SetNecklaceAdventureFailed(NecklaceLadder.StageLog());
-        popDefeat.SetCallback(() => Close(isGiveUp: false), 0, Data.useNecklaceAdventureAuto);
+        popDefeat.SetCallback(() => Close(isGiveUp: false), Data.useNecklaceAdventureAuto);
     }
 
     private void OnVictoryClose()
