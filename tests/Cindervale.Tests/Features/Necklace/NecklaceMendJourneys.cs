@@ -92,6 +92,26 @@ public class NecklaceMendJourneys
     }
 
     [Fact]
+    public void Open_all_runs_chest_after_chest_while_ten_points_are_left_and_offers_its_stop_only_when_another_follows()
+    {
+        using var game = TestGame.SignedIn();
+        game.OpenHub();
+        Data.necklaceAdventureChestPoint = 35;
+        game.Tap("HubChest");
+        game.PassUntil(() => game.Shows("OpenAll"));
+        Assert.Equal(25, Data.necklaceAdventureChestPoint);
+        game.Tap("OpenAll");
+        game.PassUntil(() => game.Shows("StopOpenAll"));
+        Assert.True(Data.IsAutoGetting);
+        game.PassUntil(() => Data.necklaceAdventureChestPoint == 5 && game.Shows("Close"), 30);
+        Assert.False(game.Shows("OpenAgain") || game.Shows("OpenAll") || game.Shows("StopOpenAll"));
+        Assert.Equal(3, game.Link.Sent(Paths.SetNecklaceAdventureChestPoint).Count);
+        game.Tap("ChestClose");
+        game.Pass(1);
+        Assert.True(game.CanTap(game.Control("Close")));
+    }
+
+    [Fact]
     public void A_win_whose_report_is_lost_still_reaches_the_server_after_a_restart()
     {
         using var game = TestGame.SignedIn();
