@@ -51,6 +51,10 @@ public class NecklaceScreens : ScreenTests
         game.Pass(1);
 
         game.Tap("Close");
+        data.necklaceAdventureIndex = 200;
+        game.Tap("HudNecklaceAdventure");
+        game.Shoot("necklace-hub-cleared", 1);
+        game.Tap("Close");
         PopupController.Instance.ShowPopupIntroduceNecklace(null, null);
         game.Shoot("necklace-introduction", 0.8);
     }

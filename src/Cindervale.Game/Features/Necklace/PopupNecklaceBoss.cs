@@ -14,7 +14,7 @@ public sealed class PopupNecklaceBoss : PopupCommon
     private readonly Label textNecklaceAdventurePoint = new Label(TextStyle.Body).Named("HubPoints");
     private readonly Label textNecklaceAdventureChestPoint = new Label(TextStyle.Badge).Named("ChestPoints");
     private readonly ProgressBar imageProgressChestPoint = new(Palette.Gold, 30);
-    private readonly Label textRemainTime = new(TextStyle.Quiet);
+    private readonly NecklaceAdventureController textRemainTime = new(TextStyle.Quiet);
     private readonly CustomListAdapter<ListNecklaceBoss> listNecklaceBoss;
     private readonly WatchAdsForNewBie watchAdsKeyNecklaceAdventure = new(DropItemType.KeyNecklaceBoss);
     private readonly WatchAdsForNewBie watchAdsKeyNecklaceGotcha = new(DropItemType.KeyNecklaceGotcha);
@@ -35,7 +35,7 @@ public sealed class PopupNecklaceBoss : PopupCommon
             new Row(12)
             {
                 new Picture("duel/necklace-adventure", 96),
-                new Column(2) { new Label("NecklaceAdventure", TextStyle.Title).Left(), textRemainTime.Left() }.Grow(),
+                new Column(2) { new Label("NecklaceAdventure", TextStyle.Title).Left(), textRemainTime }.Grow(),
                 buttonClose,
             },
             new Row(20) { textKeyNecklaceBoss, textKeyNecklaceGotcha, new Node().Grow(), textNecklaceAdventurePoint }.Pad(16, 8).Skinned(Skins.Card),
@@ -202,7 +202,7 @@ public sealed class PopupNecklaceBoss : PopupCommon
 
     private void OnAdapterUpdateList(int stage, ListNecklaceBoss row) => row.SetData(stage, index => OnShowPopNecklaceAdventureStart(false, index));
 
-    private void SetRemainTime() => textRemainTime.Text = Countdown.WithDays(Math.Max(0, Data.ResetRemainTeamRushTime));
+    private void SetRemainTime() => textRemainTime.SetRemainTimer();
 
     private void SetKeyTexts()
     {
