@@ -112,6 +112,20 @@ public class NecklaceMendJourneys
     }
 
     [Fact]
+    public void A_damaged_kit_from_the_server_is_drawn_again_and_the_duel_goes_on()
+    {
+        using var game = TestGame.SignedIn();
+        game.Link.EditReply(Paths.Login, reply => (reply["userData"]!["adventureId"], reply["userData"]!["itemJson"]) = ("0", "[6,7,"));
+        game.Restart();
+        Assert.Equal("[6,7,", Data.necklaceAdventureMonsterData.Text("itemJson"));
+        var battle = game.EnterDuel();
+        Assert.Equal("[-1,-1,-1,-1,-1]", Data.necklaceAdventureMonsterData.Text("itemJson"));
+        Assert.All(battle.currentMonster!.listSkillIndex, skill => Assert.Equal(-1, skill));
+        game.Settle();
+        Assert.NotEmpty(game.Link.Sent(Paths.SetNecklaceAdventureMonster));
+    }
+
+    [Fact]
     public void A_win_whose_report_is_lost_still_reaches_the_server_after_a_restart()
     {
         using var game = TestGame.SignedIn();
