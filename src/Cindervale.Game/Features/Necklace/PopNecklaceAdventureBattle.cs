@@ -71,9 +71,7 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
 
         var drawn = NecklaceMonsters.Draw(adventureIndex);
         NecklaceLadder.SetNewMonster(adventureIndex, drawn);
-        var record = Data.necklaceAdventureMonsterData;
-        var monsterId = record.Int("adventureId", -1) == adventureIndex && record.Int("monsterId", -1) is >= 0 and var stored
-            && stored < NecklaceMonsters.All.Count ? stored : drawn;
+        var monsterId = NecklaceMonsters.StoredFor(adventureIndex) ?? drawn;
         var kit = NecklaceLadder.KitOf(adventureIndex)!.Select(skill => (int)skill.AsNumber()).ToList();
 
         SetFighters(NecklaceMonsters.Create(monsterId), NecklaceLadder.PlayerStats(), NecklaceLadder.OpponentStats(adventureIndex),

@@ -101,6 +101,12 @@ public class NecklaceJourneys
         Assert.Equal((keys - 1, 0, 0, 0), (Data.NecklaceBossKeyCount, Data.necklaceAdventureIndex, Data.necklaceAdventureTotalPoint, Data.necklaceAdventureChestPoint));
         Assert.Single(game.Link.Sent(Paths.SetNecklaceAdventureGiveUp));
         Assert.Equal(1f, game.World.TimeScale);
+
+        // The stage's opponent is kept: fought again, it is the same body with the same kit.
+        var body = battle.currentMonster.Body.Key;
+        game.Tap("HubChallenge");
+        game.Tap("Enter");
+        Assert.Equal(body, game.AwaitDuel().currentMonster!.Body.Key);
     }
 
     [Fact]
