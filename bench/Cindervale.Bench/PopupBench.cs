@@ -125,7 +125,7 @@ internal static class PopupBench
         PopupController.Instance.CloseAll();
         screen.Frame();
         return new(show.Name["ShowPopup".Length..], time, compiled.TotalMilliseconds,
-            $"{asked.TotalMilliseconds:0}+{stepped.TotalMilliseconds:0}+{(drawn.Paint + drawn.Flush + drawn.Swap).TotalMilliseconds:0}");
+            $"{asked.TotalMilliseconds:0}+{stepped.TotalMilliseconds:0}+{drawn.Paint.TotalMilliseconds:0}/{drawn.Flush.TotalMilliseconds:0}/{drawn.Swap.TotalMilliseconds:0}");
     }
 
     /// <param name="frame">The median frame of the reference scene in this run, which the slowest is also given as a multiple of.</param>
@@ -136,7 +136,7 @@ internal static class PopupBench
         Report.Detail($"{slowest / frame:0.0} x the reference scene's median frame of {frame:0.00} ms in this run");
         var five = popups.OrderByDescending(popup => popup.Time).Take(5).Select(popup => $"{popup.Name} {popup.Time:0} ({popup.Compiling:0}; {popup.Parts})");
         Report.Detail($"median {popups.Select(popup => popup.Time).Median():0.0} ms, {popups.Count(popup => popup.Time > target)} over; "
-            + $"slowest, with the milliseconds spent compiling; building, the first step and drawing: {string.Join(", ", five)}");
+            + $"slowest, with the milliseconds spent compiling; building, the first step and drawing (painting, handing to the driver, waiting for the picture): {string.Join(", ", five)}");
     }
 
     private sealed record Opening(string Name, double Time, double Compiling, string Parts);
