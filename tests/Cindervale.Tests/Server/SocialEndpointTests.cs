@@ -98,7 +98,7 @@ public sealed class SocialEndpointTests : IDisposable
         Assert.Equal(["2", "2", "1"], ticker.Select(entry => (string?)entry!["chattingType"]));
         Assert.Equal("Ünïcode ✓", NetworkHelper.UnicodeToString((string)ticker[1]!["chatText"]!));
         Assert.Single(player.PostOk(Paths.GetGotchaMessage30)["gotchaList"]!.AsArray());
-        Assert.NotEmpty(new Cindervale.Server.Features.Gacha.TickerConfig { Lines = ["", new string('x', 81)] }.Problems());
+        Assert.Equal(3, new Cindervale.Server.Features.Gacha.TickerConfig { Lines = ["", new string('x', 81), "two\nlines"] }.Problems().Count());
     }
 
     [Theory]
