@@ -33,14 +33,15 @@ internal static class PopupBench
     public static void Run()
     {
         using var screen = new Screen();
-        using var reference = new ReferenceScene();
-        screen.Play(reference, seconds: 2);
         var all = typeof(PopupController).GetMethods().Where(show => show.Name.StartsWith("ShowPopup", StringComparison.Ordinal)).ToList();
         var calls = all.Select(show => (show, Arguments: Arguments(show))).Where(call => call.Arguments is not null).ToList();
 
         var first = calls.ConvertAll(call => Open(screen, call.show, call.Arguments!));
         var again = calls.ConvertAll(call => Enumerable.Range(0, Repeats).Select(_ => Open(screen, call.show, call.Arguments!)).OrderBy(
             opening => opening.Time).ElementAt(Repeats / 2));
+        // Drawn only after the openings, so that none of them finds the driver warmed up by it.
+        using var reference = new ReferenceScene();
+        screen.Play(reference, seconds: 2);
         var frame = screen.Play(reference, seconds: 5).Median();
         ReportSlowest("slowest popup, first time", first, 50, frame);
         ReportSlowest("slowest popup, after that", again, 1000 * World.StepSeconds, frame);
