@@ -21,6 +21,7 @@ public sealed partial class BottomManager
             new(raid, "OpenRaidTap", () => Open(toggleAdventure, toggleRaid)),
             new(worldBoss, "OpenWorldBossTap", () => Open(toggleWorldBossMain, toggleWorldBoss)));
 
+        PlacePvpLocks();
         hub.checkStage.Listen(this, () => AnnounceUnlocks());
         hub.checkHardestDungeon.Listen(this, () => AnnounceUnlocks());
         hub.checkLevel.Listen(this, AnnounceUnlocks);
