@@ -7,7 +7,7 @@ namespace Cindervale.Game.Ui;
 // The Compete tab's arena and team rush, each locked until the hardest dungeon has come far enough.
 public sealed partial class BottomManager
 {
-    public readonly GuideHand handPVPChallenge = new();
+    public readonly GuideHand handPVPChallenge = new(), handPVPRelic = new();
 
     public SubTab toggleArena { get; private set; } = null!;
 
@@ -17,9 +17,12 @@ public sealed partial class BottomManager
     {
         toggleArena = toggleWorldBossMain.AddPage("TabArena");
         toggleTeamRush = toggleWorldBossMain.AddPage("TabTeamRush");
-        toggleArena.Opens(() => new ArenaPage(handPVPChallenge));
+        toggleArena.Opens(() => new ArenaPage(handPVPChallenge, handPVPRelic));
         toggleTeamRush.Opens(() => new TeamRushPage());
     }
+
+    /// <summary>The way to the relics, from the arena's page.</summary>
+    public void OpenPVPRelic() => Open(toggleWorldBossMain, toggleArena);
 
     private void PlacePvpLocks()
     {

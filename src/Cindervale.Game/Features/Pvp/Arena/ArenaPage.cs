@@ -9,7 +9,7 @@ public sealed class ArenaPage : Column
     private readonly Picture parentRank = new(null, 150);
     private readonly Label textPVPRank = new Label(TextStyle.Heading).Colored(Palette.Gold).Left();
 
-    public ArenaPage(GuideHand hand) : base(gap: 10) => this.Holding(
+    public ArenaPage(GuideHand hand, GuideHand handRelic) : base(gap: 10) => this.Holding(
         new Row(16)
         {
             new Node { new Picture("backgrounds/arena/sky"), parentRank }.Sized(190, 190).Pad(3).Skinned(Skins.Well),
@@ -25,7 +25,7 @@ public sealed class ArenaPage : Column
         }.Pad(12).Skinned(Skins.Card),
         new Row(10)
         {
-            Shortcut("PVPRelic", "pvp/relic-2", UiScript.Instance.OnShowPopupPVPRelic),
+            Shortcut("PVPRelic", "pvp/relic-2", UiScript.Instance.OnShowPopupPVPRelic).Holding(handRelic),
             Shortcut("PVPBattleBox", "pvp/crossed-swords", PopupController.Instance.ShowPopupBattleBox),
             Shortcut("PVPTiers", "pvp/tier-4", PopupController.Instance.ShowPopupPVPRank),
         },

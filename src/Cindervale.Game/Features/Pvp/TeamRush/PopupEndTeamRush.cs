@@ -98,10 +98,24 @@ public sealed class PopupEndTeamRush : PopupCommon
         OnClickEnter();
     }
 
+    // The run cannot start while the curtain of the last one's return is still down.
+    private IEnumerable<Wait> EnterWhenStill()
+    {
+        buttonEnter.Interactable = false;
+        yield return Wait.Until(() => !UiScript.Instance.IsSwitching());
+        OnClickEnter();
+    }
+
     private void OnClickEnter()
     {
         if (!PopupController.Require(Data.TeamBattleRushKeyCount > 0, "MessageNotEnoughTeamBattleKey"))
             return;
+        if (UiScript.Instance.IsSwitching())
+        {
+            coStartEnter = StartRoutine(EnterWhenStill());
+            return;
+        }
+
         UiScript.Instance.OnClickTeamBattleRush(boards.RedKills, boards.BlueKills, null);
         Close();
     }
