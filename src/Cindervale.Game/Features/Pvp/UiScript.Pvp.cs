@@ -1,5 +1,3 @@
-using Cindervale.Game.Features.Pvp.Arena;
-
 namespace Cindervale.Game.Ui;
 
 // The arena's hold on the main screen while a fight runs.
