@@ -109,6 +109,8 @@ public class ArenaJourneys
         (save["LevelRank"], save["RaidLevel"], save["PVPEvasionLevel"], save["ExtraAttackLevel"], save["GuildPVPAttackTime"]) = ("3", "4", "70", "11", "9999999999");
         for (var i = 0; i < 10; i++)
             (save[$"HasOwnedSkill_{i}"], save[$"SkillLevel_{i}"], save[$"EquipedHelperSet0_{i}"]) = ("True", $"{100 + i}", $"{i * 3}");
+        // The same pet in two slots counts once, and building the fighter writes nothing, neither to its save nor to the player's.
+        save["EquipedHelperSet0_9"] = "0";
         using var game = TestGame.SignedIn(save);
         var pool = PrefabPool.Instance;
         foreach (var item in pool.WeaponObjects.Concat<Item>(pool.AccessoryObjects).Concat(pool.PetObjects).Concat(pool.NecklaceObjects).Where((_, i) => i % 3 == 0))
@@ -129,8 +131,11 @@ public class ArenaJourneys
         var handed = new JsonObject([.. whole.Where(pair => ArenaKeys.IsRead(pair.Key)).Select(pair => KeyValuePair.Create(pair.Key, pair.Value?.DeepClone()))]);
         var extras = new PvpSnapshot.Extras(2, 5, 1, 1, []);
         string Of(JsonObject opponent) => System.Text.Json.JsonSerializer.Serialize(PvpSnapshot.Opponent(opponent, extras));
+        var pending = CustomPrefab.Instance.TakeDelta().Changed.ToJsonString();
         Assert.Equal(Of(whole), Of(handed));
         Assert.True(handed.Count < whole.Count);
+        Assert.Equal(pending, CustomPrefab.Instance.TakeDelta().Changed.ToJsonString());
+        Assert.Equal(0, EquipedData.Instance.GetEquipedHelperIndex(0, 9));
         Assert.NotEqual(Of(whole), Of([]));
     }
 }
