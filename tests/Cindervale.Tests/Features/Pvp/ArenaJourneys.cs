@@ -30,6 +30,12 @@ public class ArenaJourneys
         Assert.Equal(4, data.ChallengeCountPVP);
         Assert.True(game.Shows("Wren"));
         game.Tap("Fight");
+        // The fighters swing on for the whole fight.
+        var match = Cindervale.Game.Battle.GameScript.Instance.Arena!;
+        game.Pass(1);
+        var early = match.totalMyDamage;
+        game.Pass(9);
+        Assert.True(early > 0 && match.totalMyDamage > 5 * early, $"{early} then {match.totalMyDamage}");
         game.PassUntil(game.IsOpen<PopupEndPVP>, 60);
 
         // The strong side has won at equal points: 15 points and 5 medals, given by any close, and only once.

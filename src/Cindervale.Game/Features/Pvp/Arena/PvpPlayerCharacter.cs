@@ -19,7 +19,7 @@ public sealed class PvpPlayerCharacter : Layer
     private readonly Effect blessingObject = new("blessing") { Active = false };
     private readonly Caption textBlessing = new(Palette.Gold, 30) { Y = 250 }, textAttackMiss = new(Palette.Blue, 30) { Y = 250 };
     private readonly Layer curses = new();
-    private readonly Label textName = new(TextStyle.Outlined with { Size = 24 }) { Y = 300 };
+    private readonly Label textName = new(TextStyle.Outlined with { Size = 24 }) { Y = 235 };
     private Action<double>? beAttackedAction;
     private PvpPlayerCharacter? pvpOpponent;
     private PvpData pvpData = new(), pvpOpData = new();
@@ -70,7 +70,6 @@ public sealed class PvpPlayerCharacter : Layer
     public void SetAttackAction()
     {
         isFighting = true;
-        figure.Animator.Play("Attack1");
         AttackAction();
     }
 
@@ -103,6 +102,8 @@ public sealed class PvpPlayerCharacter : Layer
     {
         if (pvpOpponent is null || !isFighting)
             return;
+        // The end of one swing is the start of the next.
+        figure.Animator.Play("Attack1");
         var a = pvpData;
         SkillAttackAction();
         var (d, isCritical, isSpecial) = ArenaRules.Power(a, a.ArmedAttack * (1 + a.TreasureAttackDamage / 1000 * a.getTreasureAttack), Roll);
