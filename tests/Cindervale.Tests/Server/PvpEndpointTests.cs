@@ -28,7 +28,11 @@ public sealed class PvpEndpointTests : IDisposable
         var build = Build(record);
         Assert.Equal(("40", "480", "Wren"), (build["AttackLevel"]!.ToString(), build["PVPPoint"]!.ToString(), build["UserName"]!.ToString()));
         Assert.False(build.ContainsKey("CoinCount") || build.ContainsKey("GuildChatDraft"));
-        Assert.Matches("^([A-Za-z]{2})?$", record["countryCode"]!.ToString());
+        Assert.True(record["countryCode"]!.ToString() is "" || Countries.IsCode(record["countryCode"]!.ToString()));
+
+        // A country that is no code names nothing.
+        server.Query(db => db.Execute($"UPDATE players SET country_code = '../x' WHERE id = {wren.UserId}"));
+        Assert.Equal("", rowan.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 0 })["userData"]["countryCode"]!.ToString());
     }
 
     [Fact]

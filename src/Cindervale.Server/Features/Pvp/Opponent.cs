@@ -28,7 +28,7 @@ internal static class Opponent
         var record = new JsonObject
         {
             ["userId"] = playerId.AsText(),
-            ["countryCode"] = IsCountry(country) ? country : "",
+            ["countryCode"] = Countries.IsCode(country) ? country : "",
             ["jsonData"] = Convert.ToBase64String(Encoding.UTF8.GetBytes(build.ToJsonString())),
             ["currentCostumeIndex"] = db.First<int>($"SELECT costume FROM worn_costumes WHERE player_id = {playerId}").AsText(),
         };
@@ -40,7 +40,4 @@ internal static class Opponent
             record["artifacts"] = levels.ToJsonString();
         return record;
     }
-
-    /// <summary>Two ASCII letters, the only form a flag is looked up by.</summary>
-    public static bool IsCountry(string code) => code is [var a, var b] && char.IsAsciiLetter(a) && char.IsAsciiLetter(b);
 }

@@ -148,4 +148,27 @@ public class TeamRushJourneys
         game.PassUntil(game.IsOpen<Cindervale.Game.Features.Pvp.Arena.PopupStartPVP>);
         Assert.Contains(Cindervale.Game.Battle.GameScript.Instance.Arena!.Theirs.UserName, new[] { "OldTom", "Wren" });
     }
+
+    [Fact]
+    public void TheSeasonsResultShowsOnceAfterTheWeekAndItsPrizesWaitInTheMail()
+    {
+        using var game = TestGame.SignedIn(Open());
+        Visit(game);
+        game.Tap("EnterRun");
+        game.PassUntil(game.IsOpen<PopupEndTeamRush>, 90);
+        game.Tap("Close");
+        game.Settle();
+
+        game.Clock.Advance(TimeSpan.FromDays(7));
+        game.Save();
+        game.PassUntil(game.IsOpen<PopupGetTeamBattleReward>);
+        Assert.True(game.Shows("1st"));
+        game.Tap("OK");
+        Assert.Equal(0, GameData.Instance.GetTeamBattleTeamReward);
+        game.Save();
+        game.Pass(1);
+        Assert.False(game.IsOpen<PopupGetTeamBattleReward>());
+        Assert.Equal(2, game.Server.MailOf(game.UserId).Count(mail => mail.Title == "MailTeamRush"));
+        Assert.Equal(-1, GameData.Instance.TeamBattleRushId);
+    }
 }
