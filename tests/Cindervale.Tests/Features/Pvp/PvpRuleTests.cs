@@ -98,4 +98,12 @@ public sealed class PvpRuleTests : IDisposable
     [InlineData(103, "rd")]
     [InlineData(113, "rd")]
     public void ASeasonsPlaceHasItsSuffix(int rank, string suffix) => Assert.Equal(suffix, PopupGetTeamBattleReward.Suffix(rank));
+
+    [Fact]
+    public void TheRecordedFinalAttackOfABareBuildIsItsAttack()
+    {
+        Assert.Equal(1234, ArenaRules.GetFinalAttack(new PvpData { GetAttack = 1234, necklaceHighTranscendenceValue = 0, necklaceTotalLiberationValue = 0 }));
+        var built = new PvpData { GetAttack = 100, OwnedWeaponAttack = 100, CriticalHitPower = 50, SpecialHitPower = 100, HelperAdditionalAttack = 10 };
+        Assert.Equal(((200 + 100) * 2) * 1.1, ArenaRules.GetFinalAttack(built), 6);
+    }
 }

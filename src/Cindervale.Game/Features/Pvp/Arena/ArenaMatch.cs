@@ -42,7 +42,7 @@ public sealed class ArenaMatch(PvpData mine, PvpData theirs, string countryCode,
                 PvpSnapshot.WantedFinalAttack(record.CipherList("wantedEquiped")),
                 PvpSnapshot.WantedExtraction(record.CipherList("wantedItemExtractionCount")),
                 record.JsonList("artifacts") ?? []);
-            if (PvpSnapshot.Opponent(save, extras) is not { } side)
+            if (PvpSnapshot.GetOpData(save, extras) is not { } side)
                 return (null, country);
             side.userId = record.Int("userId", 0);
             return (side, country);
@@ -83,7 +83,7 @@ public sealed class ArenaMatch(PvpData mine, PvpData theirs, string countryCode,
     public void Report()
     {
         var isWin = ArenaRules.IsWin(totalMyDamage, totalOpDamage);
-        NetworkHelper.Instance.SetUserBattleBox(isWin, theirs.userId, theirs.UserName, ArenaRules.RecordedAttack(theirs), ArenaRules.RecordedAttack(mine));
+        NetworkHelper.Instance.SetUserBattleBox(isWin, theirs.userId, theirs.UserName, ArenaRules.GetFinalAttack(theirs), ArenaRules.GetFinalAttack(mine));
         PopupController.Instance.ShowPopupEndPVP(isWin, opPVPPoint, () =>
         {
             action?.Invoke(true);

@@ -30,7 +30,7 @@ public sealed class PopupStartPVP : PopupCommon
             new Row(6) { new Picture(ListLeaderboard.TierBadge(ArenaTier.Of(data.PVPPoint, 0)), 40), new Label(TextStyle.Body).Saying($"{data.PVPPoint}") },
         }.Pad(8).Skinned(Skins.Card));
         side.Add(Line(Loc.Get("PVPBlackSmith"), $"x{data.BlackSmithPVPDamage:0.##}"));
-        side.Add(Line(Loc.Get("FinalAttack"), Static.ShowDoubleInShortString(ArenaRules.FinalAttack(data))));
+        side.Add(Line(Loc.Get("FinalAttack"), Static.ShowDoubleInShortString(ArenaRules.VersusAttack(data))));
         side.Add(Line(Loc.Get("UpgradeCriticalRate"), $"{data.CriticalHitRate / 100:F2}%"));
         side.Add(Line(Loc.Get("UpgradeSpecialRate"), $"{data.SpecialHitRate / 100:F2}%"));
         side.Add(Line(Loc.Get("UpgradeBlessingRate"), $"{data.BlessingRate}%"));
