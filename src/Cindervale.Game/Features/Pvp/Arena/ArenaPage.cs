@@ -35,9 +35,9 @@ public sealed class ArenaPage : Column
 
     protected override void Start() => UiScript.Instance.changePVPRank.Listen(this, SetTextBattle);
 
-    private static Button Shortcut(string term, string picture, Action open) =>
+    private static Node Shortcut(string term, string picture, Action open) =>
         new Button(new Row(8) { new Picture(picture, 48), new Label(term, TextStyle.Outlined with { Size = 24 }) }, open, Skins.Secondary)
-            .Named(term).Tall(76).Grow() as Button ?? throw new InvalidOperationException();
+            .Named(term).Tall(76).Grow();
 
     /// <summary>Draws the tier badge and title by the one tier rule.</summary>
     public void SetTextBattle()

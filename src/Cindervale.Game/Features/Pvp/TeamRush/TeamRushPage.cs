@@ -60,7 +60,7 @@ public sealed class TeamRushPage : Column
         var keys = Data.ChestKeyCount;
         (imageChestKeyProgress.Value, imageChestKeyProgress.Caption.Text) = ((float)(keys / ChestCost), $"{keys:N0}/{ChestCost:N0}");
         var isReady = keys >= ChestCost;
-        (imageChest.Key, imageChest.Tint, objcImageShine.Active) = (isReady ? "pvp/chest-closed" : "pvp/chest-closed", isReady ? Color.White : Palette.Dimmed, isReady);
+        (imageChest.Tint, objcImageShine.Active) = (isReady ? Color.White : Palette.Dimmed, isReady);
         textRefillTimer.Text = TeamRushTickets.SecondsToNext is { } left ? TeamRushTickets.RefillText(left) : "";
         SetButton();
     }
