@@ -19,12 +19,13 @@ public sealed class TeamStanding
     public int[,] MyRanks { get; } = new int[3, 2];
 
     /// <summary>Reads a reply, keeping the totals given when it has none.</summary>
-    public static TeamStanding Read(JsonNode reply, long redKills, long blueKills)
+    public static TeamStanding Read(JsonNode node, long redKills, long blueKills)
     {
+        var reply = node as JsonObject;
         var standing = new TeamStanding
         {
-            RedKills = reply["redKillCount"] is { } red ? (long)LeaderboardData.NumberOf(red) : redKills,
-            BlueKills = reply["blueKillCount"] is { } blue ? (long)LeaderboardData.NumberOf(blue) : blueKills,
+            RedKills = reply?["redKillCount"] is { } red ? (long)LeaderboardData.NumberOf(red) : redKills,
+            BlueKills = reply?["blueKillCount"] is { } blue ? (long)LeaderboardData.NumberOf(blue) : blueKills,
         };
         for (var team = 0; team < 3; team++)
         {
