@@ -38,6 +38,10 @@ internal static class Opponent
         if (db.First<string>($"SELECT vault FROM artifact_vaults WHERE player_id = {playerId}") is { } vault
             && JsonNode.Parse(vault)?["Levels"] is JsonArray levels)
             record["artifacts"] = levels.ToJsonString();
+        // The wanted gear is kept beside the save, and travels enciphered as at sign-in.
+        if (db.First<(string Extractions, string Equipped)?>($"SELECT extractions, equipped FROM wanted_gear WHERE player_id = {playerId}")
+            is var (extractions, equipped))
+            (record["wantedItemExtractionCount"], record["wantedEquiped"]) = (VTCipher.EncryptAES(extractions), VTCipher.EncryptAES(equipped));
         return record;
     }
 }

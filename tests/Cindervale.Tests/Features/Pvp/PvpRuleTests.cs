@@ -106,4 +106,17 @@ public sealed class PvpRuleTests : IDisposable
         var built = new PvpData { GetAttack = 100, OwnedWeaponAttack = 100, CriticalHitPower = 50, SpecialHitPower = 100, HelperAdditionalAttack = 10 };
         Assert.Equal(((200 + 100) * 2) * 1.1, ArenaRules.GetFinalAttack(built), 6);
     }
+
+    [Fact]
+    public void AnOpponentsWantedGearCountsOnlyTheItemsThatAreThere()
+    {
+        Assert.Equal(WantedItem.Catalogue[4].finalAttack, PvpSnapshot.WantedFinalAttack([5, 0, 999, -1, 2.5, "x"]));
+        Assert.Equal(1, PvpSnapshot.WantedExtraction(null));
+        Assert.Equal(1, PvpSnapshot.WantedExtraction(["NaN", "Infinity", -5, "x"]));
+
+        // Counts summing to 75 for the first type reach its fourth step, 70.
+        var first = WantedItem.Catalogue.Index().Where(item => item.Item.type == WantedItemType.Armor).Select(item => item.Index).Take(2).ToList();
+        var counts = new JsonArray([.. Enumerable.Range(0, WantedItem.Count).Select(i => (JsonNode)(i == first[0] ? 70 : i == first[1] ? 5 : 0))]);
+        Assert.Equal(1.3, PvpSnapshot.WantedExtraction(counts), 6);
+    }
 }

@@ -57,7 +57,7 @@ public static class PvpSnapshot
     public static double WantedFinalAttack(JsonArray? equipped)
     {
         var product = 1.0;
-        foreach (var number in (equipped ?? []).Select(item => item?.GetValueKind() == System.Text.Json.JsonValueKind.Number ? (double)item : 0))
+        foreach (var number in (equipped ?? []).Select(item => item.AsNumber()))
         {
             if (number is >= 1 and <= WantedItem.Count && number == Math.Floor(number))
                 product *= WantedItem.Catalogue[(int)number - 1].finalAttack;
@@ -77,8 +77,8 @@ public static class PvpSnapshot
             var sum = 0.0;
             for (var i = 0; i < WantedItem.Count && i < counts.Count; i++)
             {
-                if (WantedItem.Catalogue[i].type == type && counts[i]?.GetValueKind() == System.Text.Json.JsonValueKind.Number)
-                    sum += Math.Max(0, (double)counts[i]!);
+                if (WantedItem.Catalogue[i].type == type && counts[i].AsNumber() is > 0 and var count && double.IsFinite(count))
+                    sum += count;
             }
 
             product *= ExtractionFactors[Array.FindLastIndex(ExtractionThresholds, threshold => threshold <= sum)];
