@@ -4,15 +4,13 @@ using Cindervale.Game.Battle;
 namespace Cindervale.Game.Features.Pvp.Arena;
 
 /// <summary>One arena fight: the two sides, their damage totals and the opponent's points, from the versus screen to the result.</summary>
-public sealed class ArenaMatch(PvpData mine, PvpData theirs, string countryCode, Action<bool>? action)
+public sealed class ArenaMatch(PvpData mine, PvpData theirs, Action<bool>? action)
 {
     private PvpPlayerCharacter? myFighter, opFighter;
 
     public PvpData Mine => mine;
 
     public PvpData Theirs => theirs;
-
-    public string CountryCode => countryCode;
 
     public double totalMyDamage { get; private set; }
 

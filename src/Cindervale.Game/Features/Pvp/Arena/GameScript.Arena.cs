@@ -42,7 +42,7 @@ public sealed partial class GameScript
     public void SetPVPPlaying(string countryCode, PvpData opData, Action<bool>? action)
     {
         GuideQuest.Instance.ChallengePVP();
-        var match = arena = new ArenaMatch(PvpSnapshot.GetPVPData(), opData, countryCode, action);
+        var match = arena = new ArenaMatch(PvpSnapshot.GetPVPData(), opData, action);
         gameUi.HideWarningBossObject();
         gameUi.SwitchOn("P V P!!!", () =>
         {

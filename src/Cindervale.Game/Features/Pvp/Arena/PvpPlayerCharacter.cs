@@ -35,13 +35,9 @@ public sealed class PvpPlayerCharacter : Layer
             figure.Scale = new(-1, 1);
     }
 
-    public PvpData Data => pvpData;
-
     public bool isBleeding { get; private set; }
 
     public double CurrentMana { get; private set; }
-
-    public int Curses => curses.Children.Count;
 
     private static double GameSpeed => GameData.Instance.BuffGameSpeed;
 
@@ -71,15 +67,6 @@ public sealed class PvpPlayerCharacter : Layer
     {
         isFighting = true;
         AttackAction();
-    }
-
-    /// <summary>Stops the fight: the animation, the routines, the blessing. The bleeding mark is cleared at the next set-up.</summary>
-    public void StopFighting()
-    {
-        isFighting = false;
-        StopRoutines();
-        (isBlessing, blessingObject.Active) = (false, false);
-        IdleAction();
     }
 
     protected override void Step()
