@@ -18,6 +18,9 @@ public abstract class Feature
     /// <summary>Runs in a save's transaction, once its changes are stored.</summary>
     public virtual void OnSaveStored(Call call, SaveDelta delta) { }
 
+    /// <summary>Runs once the database is up to date, before the first request: to repair what a migration cannot.</summary>
+    public virtual void OnServerStarting(Db db) { }
+
     /// <summary>Runs before an account goes. Rows that reference the player with ON DELETE CASCADE need nothing here.</summary>
     public virtual void OnAccountDeleting(Call call) { }
 }

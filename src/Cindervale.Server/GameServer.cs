@@ -34,6 +34,11 @@ public sealed class GameServer : IDisposable
         var database = new Database(Path.Combine(options.DataFolder, Database.FileName), options.SurvivesPowerLoss);
         try
         {
+            Wait(() => database.Transact(db => Feature.All.Count(feature =>
+            {
+                feature.OnServerStarting(db);
+                return true;
+            })));
             var host = BuildHost(options);
             var dispatcher = new Dispatcher(database, config, options);
             host.Run(new HttpFront(dispatcher, options.Logging.CreateLogger<GameServer>()).Serve);

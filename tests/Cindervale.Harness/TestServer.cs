@@ -17,9 +17,13 @@ public sealed class TestServer : IDisposable
     // Tests block on requests that the same pool serves; left alone, the pool would add threads only twice a second.
     static TestServer() => ThreadPool.SetMinThreads(64, 64);
 
-    public TestServer(ManualClock? clock = null)
+    private readonly bool shared;
+
+    /// <summary>A server as the game embeds it, or, if <paramref name="shared"/>, as it runs alone for others.</summary>
+    public TestServer(ManualClock? clock = null, bool shared = false)
     {
         Clock = clock ?? new ManualClock();
+        this.shared = shared;
         Start();
     }
 
@@ -33,7 +37,7 @@ public sealed class TestServer : IDisposable
     private GameServer Running => running ?? throw new InvalidOperationException("The server is stopped.");
 
     public void Start() => running ??= GameServer.Start(
-        new ServerOptions(Folder) { Clock = Clock, Seed = 1, Logging = errors, SurvivesPowerLoss = false });
+        new ServerOptions(Folder) { Clock = Clock, Seed = 1, Logging = errors, SurvivesPowerLoss = false, IsShared = shared });
 
     public void Stop()
     {
