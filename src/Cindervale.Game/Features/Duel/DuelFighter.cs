@@ -107,11 +107,13 @@ public abstract partial class DuelFighter : Node
         seq = StartRoutine(Loop(wait));
     }
 
+    /// <summary>Stops the fighter; one already fallen keeps playing its death, whose event may still have to report it.</summary>
     public void StopAttack()
     {
         isDisable = true;
         KillLoop();
-        animatorMain.Play(IdleClip);
+        if (!isKilled)
+            animatorMain.Play(IdleClip);
     }
 
     public void UnSetShield() => EffectOf(skillBuffType.Shield).Active = false;

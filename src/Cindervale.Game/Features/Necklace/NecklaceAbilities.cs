@@ -80,7 +80,6 @@ public static class NecklaceAbilities
     {
         Data.necklaceAdventureCurrentPoint = Data.necklaceAdventureTotalPoint;
         Data.listNecklaceAdventureAbility = Filled(Data.listNecklaceAdventureAbility.Count);
-        NetworkHelper.Instance.SetNecklaceAdventureAbility();
     }
 
     /// <summary>
@@ -108,7 +107,6 @@ public static class NecklaceAbilities
         }
 
         Data.necklaceAdventureCurrentPoint -= spent;
-        NetworkHelper.Instance.SetNecklaceAdventureAbility();
     }
 
     private static void SetLevel(JsonArray levels, int row, int level)

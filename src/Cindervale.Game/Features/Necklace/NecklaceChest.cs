@@ -49,7 +49,7 @@ public static class NecklaceChest
     /// A skin not yet owned: the skins of owned weapons are owned already, so those come as pieces. With no candidate at all the
     /// chest pays 30 pieces of any skin.
     /// </summary>
-    private static ChestReward DrawSkin()
+    internal static ChestReward DrawSkin()
     {
         var skins = WeaponSkinData.Instance;
         var weapons = PrefabPool.Instance.WeaponObjects;

@@ -45,6 +45,7 @@ public sealed class PopNecklaceAdventureAbility : PopupCommon
                 return;
             UiScript.Instance.SetDiamondCount();
             NecklaceAbilities.Reset();
+            NetworkHelper.Instance.SetNecklaceAdventureAbility();
             Refresh();
         });
     }

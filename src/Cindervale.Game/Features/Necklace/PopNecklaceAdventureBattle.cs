@@ -155,7 +155,11 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
     private void OnVictoryClose()
     {
         if (Data.useNecklaceAdventureAuto)
+        {
             NecklaceAbilities.SpendByPlan();
+            NetworkHelper.Instance.SetNecklaceAdventureAbility();
+        }
+
         Close(isGiveUp: false);
     }
 

@@ -113,7 +113,12 @@ public sealed class PopNecklaceAdventureChest : PopupCommon
     public void OnClickGet()
     {
         ShowButtons(close: false, again: false, all: false, stop: false);
-        chest.Animator.Play("HideChest", () => Close(isSound: true));
+        chest.Animator.Play("HideChest", () =>
+        {
+            // The buttons are gone while the chest hides; the close they guarded is this one.
+            m_button = null;
+            Close(isSound: true);
+        });
     }
 
     private void Grant()
