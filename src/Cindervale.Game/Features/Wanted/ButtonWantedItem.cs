@@ -34,6 +34,8 @@ public sealed class ButtonWantedItem : Button
 
     public WantedItem? Item => item;
 
+    public string ItemCaption => textItemName.Text;
+
     public void SetData(
         bool isShowDropRate, ButtonWantedItemType type, int itemIndex, bool isEquiped, WantedItem item, Action? actionSell = null,
         Action? actionEquip = null, Action<int>? actionMoveToGetStage = null, Action? actionClose = null, int dropRate = 0)

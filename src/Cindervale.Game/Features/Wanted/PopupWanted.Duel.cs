@@ -40,7 +40,15 @@ public sealed partial class PopupWanted
     /// <summary>The duel under way, if the battle view is up.</summary>
     public WantedDuel? Duel => duel;
 
+    public WantedTurn? LastTurn { get; private set; }
+
+    /// <summary>Waiting for a stance: the duel has started, no turn runs and it is not over.</summary>
+    public bool AwaitsStance => duel is { IsOver: false } && !isWaitingResult && IsBattleShowing;
+
     public bool IsBattleShowing => objcBattle.Active;
+
+    /// <summary>The stage select is up and no fade runs over it.</summary>
+    public bool IsAtStageSelect => objcPop.Active && !imageSwitch.Active;
 
     public bool IsWaitingResult => isWaitingResult;
 
@@ -151,7 +159,7 @@ public sealed partial class PopupWanted
             return;
 
         isWaitingResult = true;
-        var turn = duel.Play(index);
+        var turn = LastTurn = duel.Play(index);
         SetCharges();
         ShowStances(turn);
         if (turn.IsCounter) ShowLabel(listAbil[4]);

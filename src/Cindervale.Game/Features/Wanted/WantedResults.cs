@@ -12,7 +12,7 @@ public sealed class WantedResultVictory : Column
 
     public WantedResultVictory() : base(16, Align.Center)
     {
-        buttonClose = new Button("Close", OnClose, Skins.Plain).Wide(220);
+        buttonClose = new Button("Close", OnClose, Skins.Plain).Named("WantedChestClose").Wide(220);
         this.Holding(
             new Label("WantedVictory", TextStyle.Banner with { Color = Palette.Gold }),
             new Button(imageChest, OnClickOpen).Named("WantedOpenVictory"),
@@ -68,7 +68,7 @@ public sealed class WantedResultDefeat : Column
 
     public WantedResultDefeat() : base(16, Align.Center)
     {
-        buttonClose = new Button("Close", OnClose, Skins.Plain).Wide(220);
+        buttonClose = new Button("Close", OnClose, Skins.Plain).Named("WantedChestClose").Wide(220);
         this.Holding(
             new Label("WantedDefeatTitle", TextStyle.Banner with { Color = Palette.Loss }),
             new Button(imageChest, OnClickOpen).Named("WantedOpenDefeat"),
