@@ -34,7 +34,8 @@ public sealed class TestServer : IDisposable
     /// <summary>Null while it is stopped.</summary>
     public Uri? Address => running?.Address;
 
-    private GameServer Running => running ?? throw new InvalidOperationException("The server is stopped.");
+    /// <summary>The server itself, as the game that embeds it sees it.</summary>
+    public GameServer Running => running ?? throw new InvalidOperationException("The server is stopped.");
 
     public void Start() => running ??= GameServer.Start(
         new ServerOptions(Folder) { Clock = Clock, Seed = 1, Logging = errors, SurvivesPowerLoss = false, IsShared = shared });

@@ -27,7 +27,10 @@ public sealed class HttpServerLink(Uri address, ILogger? log = null) : IServerLi
             }
 
             log?.LogWarning("{Path} answered HTTP {Status}", request.Path, (int)response.StatusCode);
-            return new WireReply(response.StatusCode);
+            return new WireReply(response.StatusCode)
+            {
+                Fault = response.Headers.TryGetValues(Wire.FaultHeader, out var fault) ? fault.First() : null,
+            };
         }
         catch (Exception error) when (error is HttpRequestException or IOException or OperationCanceledException)
         {

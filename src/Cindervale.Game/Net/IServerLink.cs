@@ -25,6 +25,9 @@ public sealed record WireRequest(string Path, string Params)
 /// <summary>What came back. There is a <paramref name="Text"/> only after an HTTP success.</summary>
 public sealed record WireReply(System.Net.HttpStatusCode? HttpStatus, string? Text = null, string? SessionToken = null)
 {
+    /// <summary>What the server said of its own storage when it failed, if anything (<see cref="Wire.FaultHeader"/>).</summary>
+    public string? Fault { get; init; }
+
     public static readonly WireReply None = new(HttpStatus: null);
 
     public override string ToString() => $"{HttpStatus}";

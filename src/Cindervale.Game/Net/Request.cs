@@ -100,6 +100,7 @@ public sealed class Request(NetworkHelper network, string path)
 
     internal static void Read(string path, WireReply answer, Action<ServerReply> onReply, Action onNoReply)
     {
+        ServerNotices.Heard(answer);
         try
         {
             if (answer.Text is { } text)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 
 namespace Cindervale.Server.Requests;
@@ -10,6 +11,7 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
     public const int MaxBodyBytes = 2 * 1024 * 1024;
     private const int MaxHeaderLength = 128;
     private const string BearerPrefix = "Bearer ";
+    private const int SqliteIoError = 10, SqliteCorrupt = 11, SqliteFull = 13, SqliteNotADatabase = 26;
 
     private static readonly Dictionary<string, string> Pages = new()
     {
@@ -34,8 +36,22 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
         {
             log.LogError(error, "{Path} failed", path);
             http.Response.StatusCode = StatusCodes.Status500InternalServerError;
+            if (StorageFault(error) is { } fault)
+            {
+                http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+                http.Response.Headers[Wire.FaultHeader] = fault;
+            }
         }
     }
+
+    /// <summary>What the player can be told of a failure of the database's file, which no retry mends.</summary>
+    private static string? StorageFault(Exception error) => error switch
+    {
+        SqliteException { SqliteErrorCode: SqliteFull } => Wire.DiskFull,
+        SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase or SqliteIoError } => Wire.Damaged,
+        { InnerException: { } inner } => StorageFault(inner),
+        _ => null,
+    };
 
     private static async Task<Envelope> Open(HttpRequest request, string path)
     {
