@@ -112,6 +112,8 @@ public sealed partial class BottomManager : Column
 
         toggleWorldBoss.Opens(() => ChallengePage.WorldBoss(handWorldBossChallenge, handUpgradeDragonPower));
         toggleScarecrow.Opens(ChallengePage.Scarecrow);
+        toggleWorldBossMain.AddShortcut("HudLeaderboards", "leaderboards/podium", UiScript.OnShowPopupLeaderBoard);
+        toggleWorldBossMain.AddShortcut("HudArenaBoard", "leaderboards/arena", UiScript.OnShowPopupLeaderBoardPVP);
 
         toggleGotcha.Opens(() => new DrawPage(this, UiScript.Instance));
 

@@ -44,11 +44,14 @@ public sealed class WorldBossFeature : Feature
         if (!paysAward || scores.Find(score => score.Day < call.Calendar.DayNumber) is not { } past) return;
 
         var (rank, rate) = Place(call, past);
-        var gold = Prizes.First(prize => rank <= prize.Rank || rate <= prize.Rate).Gold;
+        var gold = GoldFor(rank, rate);
         call.Db.Execute($"UPDATE world_boss_scores SET is_settled = 1 WHERE player_id = {call.Player.Id} AND day = {past.Day}");
         Mailbox.Send(call, "MailWorldBoss", new MailGoods(DropItemType.DragonGold, gold));
         (userData["worldBossRank"], userData["worldBossRankRate"], userData["worldBossReward"]) = (rank, rate, gold);
     }
+
+    /// <summary>The dragon gold for a place and its top percentage.</summary>
+    internal static int GoldFor(int rank, int rate) => Prizes.First(prize => rank <= prize.Rank || rate <= prize.Rate).Gold;
 
     /// <summary>The rate counts those ahead, so that a lone player is in the top percent and not the last.</summary>
     private static (int Rank, int Rate) Place(Call call, Score score)

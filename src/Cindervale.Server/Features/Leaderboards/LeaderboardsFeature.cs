@@ -1,0 +1,83 @@
+using Cindervale.Server.Features.Boards;
+using Cindervale.Server.Features.HousePlayers;
+using Cindervale.Server.Features.Saves;
+using Cindervale.Server.Features.WorldBoss;
+
+namespace Cindervale.Server.Features.Leaderboards;
+
+/// <summary>
+/// The boards of levels, stages, the hardest dungeon, arena points and the world boss, over all players and by country. The
+/// scores come from stored saves and fights, never from what a board request says.
+/// </summary>
+public sealed class LeaderboardsFeature : Feature
+{
+    public override Endpoint[] Endpoints =>
+    [
+        new(Paths.GetLeaderboardAll, GetLeaderboardAll),
+        new(Paths.GetLeaderboardWorldBoss, GetLeaderboardWorldBoss),
+        new(Paths.GetLeaderboardPVP, GetLeaderboardPVP),
+    ];
+
+    public override void OnSaveStored(Call call, SaveDelta delta) => PlayerBoards.Post(
+        call.Db, call.Player.Id, call.Player.CountryCode, key => PlayerBoards.Number(call.Save, key), delta.Changed.Select(entry => entry.Key), call.Now);
+
+    public override void AddToSignIn(Call call, JsonObject userData) => AddRanks(call, userData, withArena: true);
+
+    public override void AddToSaveReply(Call call, JsonObject userData) =>
+        AddRanks(call, userData, withArena: call.Params.Has("getPVPRank") && call.Params.Int("getPVPRank") == 1);
+
+    /// <summary>The profile's place on the stage board, and the arena's place for the tier.</summary>
+    private static void AddRanks(Call call, JsonObject userData, bool withArena)
+    {
+        userData["leaderboardRank"] = BoardEntries.MyRank(call.Db, PlayerBoards.Stage, call.Player.Id) ?? "0";
+        if (withArena) userData["pvpRank"] = BoardEntries.MyRank(call.Db, PlayerBoards.Arena, call.Player.Id) ?? "0";
+    }
+
+    private static Reply GetLeaderboardAll(Call call)
+    {
+        HousePlayers.HousePlayers.Keep(call);
+        JsonObject boards = [];
+        AddBoard(call, boards, PlayerBoards.Level, "Level", "level", "userLevel");
+        AddBoard(call, boards, PlayerBoards.Stage, "Stage", "stage", "userStage");
+        AddBoard(call, boards, PlayerBoards.Hardest, "HardestStage", "hardest", "userHardestStage");
+        return new Reply { ["leaderboard"] = boards };
+    }
+
+    private static Reply GetLeaderboardPVP(Call call)
+    {
+        HousePlayers.HousePlayers.Keep(call);
+        JsonObject boards = [];
+        AddBoard(call, boards, PlayerBoards.Arena, "PVP", "pvp", "userPVPPoint");
+        return new Reply { ["leaderboard"] = boards };
+    }
+
+    private static Reply GetLeaderboardWorldBoss(Call call)
+    {
+        HousePlayers.HousePlayers.Keep(call);
+        var board = PlayerBoards.WorldBoss(call.Calendar);
+        var all = Boards.Boards.Count(call.Db, board);
+        var boards = new JsonObject
+        {
+            ["leaderboardWorldBoss"] = BoardEntries.Top(call.Db, board, "score", more: (row, entry) =>
+                entry["reward"] = WorldBossFeature.GoldFor(row.Rank, TopRate(row.Rank, all)).AsText()),
+            ["leaderboardWorldBossLocal"] = BoardEntries.Top(call.Db, board, "score", BoardEntries.LocalCountry(call)),
+            ["worldBossMyRank"] = BoardEntries.MyRank(call.Db, board, call.Player.Id),
+            ["worldBossLocalMyRank"] = BoardEntries.MyRank(call.Db, board, call.Player.Id, BoardEntries.LocalCountry(call)),
+        };
+        if (Boards.Boards.Find(call.Db, board, call.Player.Id) is { } mine) boards["worldBossMyRankRate"] = TopRate(mine.Rank, all);
+        return new Reply { ["leaderboard"] = boards };
+    }
+
+    /// <summary>The share of players at or ahead of a place, in whole percents from 1.</summary>
+    private static int TopRate(int rank, int all) => 100 * (rank - 1) / Math.Max(1, all) + 1;
+
+    /// <summary>Adds a board's two lists and the player's two places, named as the game reads them: "leaderboardStage", "stageMyRank".</summary>
+    private static void AddBoard(Call call, JsonObject boards, Board board, string listName, string rankName, string scoreKey)
+    {
+        var country = BoardEntries.LocalCountry(call);
+        boards[$"leaderboard{listName}"] = BoardEntries.Top(call.Db, board, scoreKey);
+        boards[$"leaderboard{listName}Local"] = BoardEntries.Top(call.Db, board, scoreKey, country);
+        boards[$"{rankName}MyRank"] = BoardEntries.MyRank(call.Db, board, call.Player.Id);
+        boards[$"{rankName}LocalMyRank"] = BoardEntries.MyRank(call.Db, board, call.Player.Id, country);
+    }
+}
