@@ -90,6 +90,7 @@ public sealed partial class UiScript
         WatchDay();
         MarkPresence(data);
         WatchIdleness(data);
+        Features.Pvp.TeamRush.TeamRushTickets.SetRefillTimer(data);
         everySecond.Fire();
     }
 
