@@ -19,9 +19,9 @@ public sealed class GuildManager : Column
     {
         var (noGuild, noGuildPages) = Pages(("GuildTabFind", new GuildListPanel()), ("GuildTabFound", new GuildCreatePanel()),
             ("GuildTabInvites", new GuildAsksPanel()), ("GuildTabPosts", new GuildPostsPanel(isMyGuild: false)),
-            ("GuildTabArtifacts", new PanelArtifactHolder()));
+            ("GuildTabArtifacts", new GuildArtifactPanel()));
         (listJoinGuildToggles, var guildPages) = Pages(("GuildTabInfo", guildInfoPanel), ("GuildTabChat", new GuildChatPanel()),
-            ("GuildTabPosts", new GuildPostsPanel(isMyGuild: true)), ("GuildTabArtifacts", new PanelArtifactHolder()));
+            ("GuildTabPosts", new GuildPostsPanel(isMyGuild: true)), ("GuildTabArtifacts", new GuildArtifactPanel()));
         this.Holding(
             new Row(10) { new CurrencyCounter(DropItemType.GuildCoin), textRemainTimer.Grow() }.Tall(44).Pad(0, 0, 72, 0),
             objcGuildList = new Column(8) { noGuild, noGuildPages.Grow() }.Grow(),
@@ -73,15 +73,6 @@ public sealed class GuildManager : Column
     {
         var s = GameData.Instance.ResetRemainTeamRushTime;
         textRemainTimer.Text = $"{s / GameTime.Day}{Loc.Get(s > 172_799 ? "GuildDays" : "GuildDay")} {s / 3600 % 24:00}:{s / 60 % 60:00}:{s % 60:00}";
-    }
-
-    /// <summary>The artifact page of the Gear tab, built when its sub-tab is first shown.</summary>
-    private sealed class PanelArtifactHolder : Node
-    {
-        protected override void OnEnabled()
-        {
-            if (Children.Count == 0) Add(new Equipment.Artifacts.PanelArtifact());
-        }
     }
 }
 
