@@ -240,6 +240,53 @@ public sealed class GuildJourneys
     }
 
     [Fact]
+    public void ARemovedMembersOpenChatClosesAndANewGuildGetsItsOwnChannel()
+    {
+        using var a = TestGame.SignedIn(Strong(), name: "Avery");
+        Found(a, "Northwind");
+        using var c = a.SecondPlayer("Casey", Strong());
+        Found(c, "Southwind");
+        using var b = a.SecondPlayer("Blake", Strong(stage: 90));
+        JoinFromList(b, "Northwind");
+        b.Tap("GuildTabChat");
+        Hear(b, line => line.type == "joinGuild" && line.nickname == "Blake");
+
+        a.World.Enter();
+        a.Tap("GuildTabInfo");
+        a.Tap("GuildMembers");
+        a.Settle();
+        a.Tap(a.Control("GuildRemove", Row(a, "Blake")));
+        a.Tap("Yes");
+        a.Settle();
+
+        b.World.Enter();
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (GameData.Instance.guildId != GameData.NoGuild)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "The removal never reached the open chat.");
+            b.Step();
+            Thread.Sleep(2);
+        }
+
+        Assert.True(b.Shows("GuildTabFind"));
+        JoinFromList(b, "Southwind");
+        b.Tap("GuildTabChat");
+        a.World.Enter();
+        a.Back();
+        a.Tap("GuildTabChat");
+        a.Type("only for the north", a.Find<InputField>(field => field.Name == "GuildChatPlaceholder"));
+        a.Tap("ChatSend");
+        a.Settle();
+        c.World.Enter();
+        c.Tap("GuildTabChat");
+        c.Type("hello south", c.Find<InputField>(field => field.Name == "GuildChatPlaceholder"));
+        c.Tap("ChatSend");
+        c.Settle();
+        Hear(b, line => line.message == "hello south");
+        Assert.DoesNotContain(b.Find<GuildChatPanel>().GetChatMessages(), line => line.message == "only for the north");
+    }
+
+    [Fact]
     public void GradesRemovalAndHandOver()
     {
         using var a = TestGame.SignedIn(Strong(), name: "Avery");

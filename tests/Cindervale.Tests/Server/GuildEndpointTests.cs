@@ -140,6 +140,17 @@ public sealed class GuildEndpointTests : IDisposable
         Assert.Equal(2, board["guildListWeekly"].AsArray().Count);
         var season = lone.PostOk(Paths.GetLeaderboardGuildSeason, new() { ["userId"] = $"{lone.UserId}", ["guildId"] = Id(open) })["leaderboard"];
         Assert.NotNull(season["myGuildRank"]);
+        Assert.Empty(season["hallOfFame"]!.AsArray());
+
+        // A quarter later the last season's best stand in the hall of fame, and the new season starts from nothing.
+        server.Clock.Advance(TimeSpan.FromDays(92));
+        var next = lone.PostOk(Paths.GetLeaderboardGuildSeason, new() { ["userId"] = $"{lone.UserId}", ["guildId"] = Id(open) })["leaderboard"];
+        var famed = next["hallOfFame"]![0]!;
+        Assert.Equal((int.Parse((string)season["quarterIndex"]!) + 1) % 4, int.Parse((string)next["quarterIndex"]!));
+        Assert.Equal((string?)season["quarterIndex"], (string?)famed["quarterIndex"]);
+        Assert.Equal(season["guildList"]!.AsArray().Select(guild => NetworkHelper.UnicodeToString((string)guild!["guildName"]!)),
+            famed["rankJson"]!.AsArray().Select(guild => (string)guild!["guildName"]!));
+        Assert.Null(next["myGuildRank"]);
     }
 
     [Fact]

@@ -41,6 +41,6 @@ public sealed class GuildRows : Node
     {
         guilds = shown;
         adapter.RefreshAdapter(shown.Count);
-        status.ShowLoaded(shown.Count, emptyTerm, "guild/symbol-0");
+        status.ShowLoaded(shown.Count, emptyTerm, "tabs/guild");
     }
 }

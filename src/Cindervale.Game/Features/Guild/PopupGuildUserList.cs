@@ -114,6 +114,7 @@ public sealed class ListGuildUser : Row
     private readonly PopupGuildUserList owner;
     private readonly Label textUserName = new Label(TextStyle.Body).Left();
     private readonly Picture parentLevelRank = new("medals/0", 40);
+    private readonly Picture imageFlag = new(CountryFlags.None, 36);
     private readonly Label textGrade = new Label(TextStyle.Small).Left();
     private readonly Label textUserLevel = new Label(TextStyle.Small with { Color = Palette.Gold }).Right();
     private readonly Label textScores = new Label(TextStyle.Quiet).Left();
@@ -130,7 +131,7 @@ public sealed class ListGuildUser : Row
         this.Pad(12, 8).Skinned(Skins.Card).Holding(
             new Column(2)
             {
-                new Row(8, Align.Center) { parentLevelRank, textUserName.Grow(), textUserLevel },
+                new Row(8, Align.Center) { parentLevelRank, imageFlag, textUserName.Grow(), textUserLevel },
                 textGrade,
                 textScores,
                 textConnectTime,
@@ -147,6 +148,7 @@ public sealed class ListGuildUser : Row
         var isMine = $"{member.userId}" == GameData.Instance.UserId;
         textUserName.Text = isMine ? $"{member.userName} ★" : member.userName;
         parentLevelRank.Key = ListGuild.LevelMedal(member.userRank);
+        imageFlag.Key = CountryFlags.Picture(member.countryCode.Trim().ToUpperInvariant());
         textUserLevel.Text = $"Lv.{member.userLevel:N0} · {member.userHardestStage:N0}";
         textGrade.Text = Loc.Get(GuildRules.GradeTerm(member.userGuildRank));
         textGrade.Color = member.userGuildRank switch { 1 => Color.Hex(0xffcb00), 2 => Color.Hex(0x7fff00), 3 => Color.Hex(0x00ff5b), 4 => Color.Hex(0x00ceff), _ => Color.Hex(0xc89a6a) };
