@@ -7,6 +7,12 @@ public interface IServerLink
 
     /// <summary>Posts the form. A failure is an answer like any other, never an exception.</summary>
     Task<WireReply> PostAsync(WireRequest request, CancellationToken abort);
+
+    /// <summary>
+    /// Posts the form and reads the reply as a stream of server-sent events, each handed over as its id and data, until the
+    /// server ends it or <paramref name="abort"/> does. Every ending returns; none throws.
+    /// </summary>
+    Task ListenAsync(WireRequest request, Action<string, string> onEvent, CancellationToken abort);
 }
 
 /// <summary>A request ready to leave; <see cref="Wire"/> explains the parts that become headers.</summary>

@@ -42,6 +42,13 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         }
     }
 
+    /// <summary>Reads as the player of a live session, in a transaction that keeps nothing; null without one.</summary>
+    public Task<T?> Read<T>(Envelope envelope, Func<Call, T?> read) where T : class => database.Transact(db =>
+    {
+        var call = new Call(envelope, db, options.Clock.GetUtcNow(), random, config);
+        return Sessions.Find(db, envelope.Token) is { IsLive: true } session ? read(call with { Player = Player.Find(db, session.PlayerId)! }) : null;
+    }, keep: _ => false);
+
     private static Reply Handle(Call call)
     {
         if (call.Config.Get<MaintenanceConfig>().SecondsLeft(call.Calendar) is { } seconds)

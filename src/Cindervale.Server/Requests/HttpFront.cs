@@ -24,7 +24,8 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
         var path = http.Request.Path.Value ?? "";
         try
         {
-            if (Pages.TryGetValue(path, out var page)) await SendPage(http.Response, page);
+            if (path == Paths.ListenGuildChat) await Features.Guild.GuildChatStream.Serve(http, dispatcher);
+            else if (Pages.TryGetValue(path, out var page)) await SendPage(http.Response, page);
             else await SendReply(http.Response, await dispatcher.Dispatch(await Open(http.Request, path)));
         }
         catch (RequestException refusal)
@@ -53,9 +54,9 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
         _ => null,
     };
 
-    private static async Task<Envelope> Open(HttpRequest request, string path)
+    internal static async Task<Envelope> Open(HttpRequest request, string path)
     {
-        if (!Dispatcher.Knows(path)) throw new RequestException("No such path.", StatusCodes.Status404NotFound);
+        if (!Dispatcher.Knows(path) && path != Paths.ListenGuildChat) throw new RequestException("No such path.", StatusCodes.Status404NotFound);
         if (!HttpMethods.IsPost(request.Method)) throw new RequestException("Post a form.", StatusCodes.Status405MethodNotAllowed);
 
         return new Envelope(

@@ -32,6 +32,7 @@ public sealed class SavesFeature : Feature
         var userData = NeutralReplies.Save(call);
         var reply = new Reply { ["userData"] = userData };
         foreach (var feature in All) feature.AddToSaveReply(call, userData);
+        Guild.GuildsFeature.AddOwnGuild(call, reply);
         return reply;
     }
 }

@@ -1,0 +1,52 @@
+namespace Cindervale.Game.Features.Guild;
+
+/// <summary>Founding a guild, for diamonds and a best stage of 75.</summary>
+public sealed class GuildCreatePanel : Column
+{
+    private readonly GuildForm form = new(isNew: true);
+    private readonly PriceButton buttonCreate;
+
+    public GuildCreatePanel() : base(gap: 12)
+    {
+        buttonCreate = new PriceButton("GuildCreate", DropItemType.Diamond.Picture(), OnCreateGuild);
+        this.Holding(form, new Node().Grow(), new Row(0, Align.Center) { buttonCreate.Wide(360) });
+    }
+
+    protected override void Step() =>
+        buttonCreate.SetPrice($"{GuildRules.FoundingPrice:N0}", GameData.Instance.DiamondCount >= GuildRules.FoundingPrice);
+
+    private void OnCreateGuild()
+    {
+        if (DungeonData.Instance.BestNormalStage < GuildRules.FounderStage)
+        {
+            PopupController.Instance.ShowMessage(Loc.Format("MessageCreateGuildLimit", GuildRules.FounderStage));
+            return;
+        }
+
+        var (name, description) = (form.GuildName, form.Description);
+        if (GuildRules.HasSymbol(name) || GuildRules.HasSymbol(description))
+        {
+            GuildForm.Say("ServerError10014");
+            return;
+        }
+
+        string[] missing = [.. new[] { (name.Trim().Length == 0, "MessageGuildNameEmpty"), (description.Trim().Length == 0, "MessageGuildDescEmpty"),
+            (!form.isCheckDuplicate, "MessageGuildNameDuplicateCheck") }.Where(check => check.Item1).Select(check => check.Item2)];
+        foreach (var term in missing) GuildForm.Say(term);
+        if (missing.Length > 0 || !PopupController.Require(GameData.Instance.DiamondCount >= GuildRules.FoundingPrice, "MessageNotEnoughDiamond")) return;
+
+        PopupController.Instance.Ask(Loc.Get("AskCreateGuild"), () =>
+        {
+            PopupController.Instance.ShowIndicator(true);
+            NetworkHelper.Instance.CreateGuild(form.Settings(description), guild =>
+            {
+                PopupController.Instance.ShowIndicator(false);
+                if (guild is null) return;
+                GameData.Instance.Diamonds.TrySpend(GuildRules.FoundingPrice);
+                UiScript.Instance.SetDiamondCount();
+                GuildJoining.Joined(guild);
+                CustomPrefab.Instance.SaveData();
+            });
+        });
+    }
+}
