@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cindervale.Game.Features.Pvp.Arena;
 using Cindervale.Game.Features.Upgrades;
 
 namespace Cindervale.Game.Features.Leaderboards;
@@ -39,7 +40,7 @@ public sealed class ListLeaderboard : Row
     /// <summary>A player on the arena board: the tier's badge, and its title beside the points.</summary>
     public void SetDataPVP(int leaderboardRank, string guildName, string name, double pvpPoint, string countryCode)
     {
-        var tier = ArenaTier.Of(pvpPoint, leaderboardRank);
+        var tier = ArenaTier.Of((int)Math.Clamp(pvpPoint, 0, int.MaxValue), leaderboardRank);
         Show(new(leaderboardRank, pvpPoint > 0, TierBadge(tier), guildName, name, Number(pvpPoint), countryCode) { Note = TierTitle(tier) });
     }
 
@@ -98,10 +99,10 @@ public sealed class ListLeaderboard : Row
     public static string LevelBadge(string levelRank) =>
         $"medals/{(int.TryParse(levelRank, NumberStyles.Integer, CultureInfo.InvariantCulture, out var rank) ? Math.Clamp(rank, 0, RankAbilityData.MaxRank) : 0)}";
 
-    public static string TierBadge(ArenaTier tier) => $"leaderboards/tier-{tier.Tier}";
+    public static string TierBadge(ArenaTier tier) => tier.Badge;
 
     /// <summary>"Gold-3", or "Master" from Master up.</summary>
-    public static string TierTitle(ArenaTier tier) => tier.Level is { } level ? $"{Loc.Get(tier.Title)}-{level}" : Loc.Get(tier.Title);
+    public static string TierTitle(ArenaTier tier) => tier.Title;
 
     private static string Number(double value) => value.ToString(CultureInfo.InvariantCulture);
 }

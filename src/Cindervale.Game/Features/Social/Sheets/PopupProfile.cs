@@ -1,5 +1,6 @@
 using Cindervale.Game.Features.Equipment;
 using Cindervale.Game.Features.Leaderboards;
+using Cindervale.Game.Features.Pvp.Arena;
 using Cindervale.Game.Features.Upgrades;
 
 namespace Cindervale.Game.Features.Social.Sheets;
