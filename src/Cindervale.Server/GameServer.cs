@@ -40,6 +40,11 @@ public sealed class GameServer : IDisposable
                 feature.OnServerStarting(db);
                 return true;
             })));
+            Wait(() => database.Transact(db => Feature.All.Count(feature =>
+            {
+                feature.OnServerStarted(ServerCall(db, config, options));
+                return true;
+            })));
             var host = BuildHost(options);
             var dispatcher = new Dispatcher(database, config, options);
             host.Run(new HttpFront(dispatcher, options.Logging.CreateLogger<GameServer>()).Serve);
@@ -52,6 +57,11 @@ public sealed class GameServer : IDisposable
             throw;
         }
     }
+
+    private static Call ServerCall(Db db, OperatorConfig config, ServerOptions options) => new(
+        new Envelope("", new Params([]), null, null, null, null), db, options.Clock.GetUtcNow(),
+        options.Seed is { } seed ? new Random(seed) : new Random(), config)
+    { IsShared = options.IsShared };
 
     /// <summary>Whether a sign-in opens an account here.</summary>
     public bool Opens(string loginType, string loginId) => Wait(() => Database.Transact(db => KeptAccounts.Opens(db, loginType, loginId)));
