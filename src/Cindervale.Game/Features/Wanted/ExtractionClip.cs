@@ -19,7 +19,7 @@ public sealed class ExtractionClip : Node
             new Clip("Success", Length, t => (soul.Scale, soul.Tint) = (new(1 + 0.4f * MathF.Sin(MathF.PI * t)), Color.Lerp(Color.White, Palette.Gold, t))),
             new Clip("Fail", Length, t => (soul.Scale, soul.Alpha, soul.Tint) = (new(1 - 0.3f * t), 1 - 0.8f * t, Palette.Dimmed)));
         this.Holding(soul.Around(Anchor.Center), result.Around(Anchor.Center, 0, -150), animatorExtraction);
-        (Skin, IgnoresInput, Active) = (Skins.Veil, false, false);
+        (IgnoresInput, Active) = (true, false);
     }
 
     public string State => animatorExtraction.Current?.Name ?? "";

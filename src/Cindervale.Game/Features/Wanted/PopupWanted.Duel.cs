@@ -14,6 +14,9 @@ public sealed partial class PopupWanted
 
     private static readonly string[] StanceTerms = ["WantedStanceDef", "WantedStancePen", "WantedStanceHit", "WantedBomb", "WantedBlessing"];
 
+    private static readonly string[] StancePictures =
+        ["wanted/stances/0", "wanted/stances/1", "wanted/stances/2", "wanted/stances/bomb", "wanted/stances/blessing"];
+
     private readonly Label textStageInBattle = new(TextStyle.Title);
     private readonly Amount textCastleKeyInBattle = new(WantedLook.KeyPicture, TextStyle.Outlined);
     private Checkbox toggleAutoBattleInGame = null!;
@@ -47,6 +50,9 @@ public sealed partial class PopupWanted
 
     public bool IsBattleShowing => objcBattle.Active;
 
+    /// <summary>Whether giving up would be heard: the duel has started and its result is not yet sent.</summary>
+    public bool CanRunAway => !isReady && duel is not null && resultLog is not null && !isShowingStopMessage;
+
     /// <summary>The stage select is up and no fade runs over it.</summary>
     public bool IsAtStageSelect => objcPop.Active && !imageSwitch.Active;
 
@@ -56,11 +62,10 @@ public sealed partial class PopupWanted
     {
         toggleAutoBattleInGame = new Checkbox("WantedContinue", OnToggleAutoBattleInGame);
         buttonStop = new Button("WantedRunAway", OnStop, Skins.Danger).Tall(64);
-        string[] pictures = ["wanted/stances/0", "wanted/stances/1", "wanted/stances/2", "wanted/stances/bomb", "wanted/stances/blessing"];
         for (var i = 0; i < stanceButtons.Length; i++)
         {
             var stance = i;
-            var face = new Column(2, Align.Center) { new Picture(pictures[i], 84), new Label(StanceTerms[i], TextStyle.Outlined with { Size = 22 }) };
+            var face = new Column(2, Align.Center) { new Picture(StancePictures[i], 84), new Label(StanceTerms[i], TextStyle.Outlined with { Size = 22 }) };
             stanceButtons[i] = new Button(face, () => OnClickAttack(stance), i < 3 ? Skins.Primary : Skins.Secondary).Sized(i < 3 ? 210 : 320, 140).Named(StanceTerms[i]);
         }
         stanceButtons[3].Insert(0, imageTimerBomb.Sized(104).Around(Anchor.Center, 0, 16).Untouchable());
@@ -80,7 +85,11 @@ public sealed partial class PopupWanted
 
         return objcBattle = new Column(12)
         {
-            new Row(10) { textStageInBattle.Pad(20, 4).Skinned(Skins.Ribbon).Tall(72), new Node().Grow(), textCastleKeyInBattle.Pad(16, 4).Skinned(Skins.Pill).Tall(56) },
+            new Row(10)
+            {
+                textStageInBattle.Pad(20, 4).Skinned(Skins.Ribbon).Tall(72), new Node().Grow(), textCastleKeyInBattle.Pad(16, 4).Skinned(Skins.Pill).Tall(56),
+                new IconButton("icons/arrow-down", OnHidePopup, 64, Skins.Card).Pad(14).Named("WantedHide"),
+            },
             stage.Tall(650).Skinned(Skins.Well).Clipped(),
             imageTimeProgress,
             new Row(12, Align.Center) { stanceButtons[0], stanceButtons[1], stanceButtons[2] },
@@ -186,7 +195,7 @@ public sealed partial class PopupWanted
     public void OnStop()
     {
         // Once the result is sent the duel is over, and a second give-up would send another and leave the chest up.
-        if (isReady || duel is null || resultLog is null)
+        if (!CanRunAway)
             return;
 
         isShowingStopMessage = true;
@@ -308,9 +317,8 @@ public sealed partial class PopupWanted
     private void ShowStances(WantedTurn turn)
     {
         parentResultAction.DestroyChildren();
-        string[] pictures = ["wanted/stances/0", "wanted/stances/1", "wanted/stances/2", "wanted/stances/bomb", "wanted/stances/blessing"];
-        var mine = parentResultAction.Add(new Picture(pictures[turn.Stance], 130) { Position = new(-StanceX, 0), Pivot = Anchor.Center });
-        var theirs = parentResultAction.Add(new Picture(pictures[turn.BossStance], 130) { Position = new(StanceX, 0), Pivot = Anchor.Center });
+        var mine = parentResultAction.Add(new Picture(StancePictures[turn.Stance], 130) { Position = new(-StanceX, 0), Pivot = Anchor.Center });
+        var theirs = parentResultAction.Add(new Picture(StancePictures[turn.BossStance], 130) { Position = new(StanceX, 0), Pivot = Anchor.Center });
         if (turn.Outcome == WantedOutcome.Clash || turn.IsCounter)
         {
             mine.MoveTo(new(-30, 0), 0.3f).Eased(Ease.InBack).OnComplete(() => mine.JumpTo(mine.Position + new Vector2(-180, 0), 150, 0.3f).OnComplete(mine.Destroy));

@@ -30,26 +30,26 @@ public sealed partial class PopupWanted
     private void ShowVictory() => popupResultVictory.SetData(isAutoBattle, () =>
     {
         var stage = moveIndex;
+        popupResultVictory.Active = false;
         popupResultBox.SetData(isAutoBattle, stage, (_, _) =>
         {
             if (stage > CostumeAbove) Wardrobe.Grant(Wardrobe.WantedCostume);
             SetWantedMonster();
         }, () =>
         {
-            popupResultVictory.Active = false;
-            if (isContinueBattle && WantedTables.RewardsOf(stage).Any(number => !WantedGear.IsOwned(number - 1)))
+            if (isContinueBattle && WantedTables.listRewardWantedItem[stage].Any(number => !WantedGear.IsOwned(number - 1)))
                 OnClickEnter();
             else
                 EndAutomaticBattle();
         });
     }, EndAutomaticBattle);
 
+    // An opened chest gives way to the box of what it held.
     private void ShowDefeat() => popupResultDefeat.SetData(isAutoBattle, () =>
-        popupResultBox.SetData(isAutoBattle, moveIndex, null, () =>
-        {
-            popupResultDefeat.Active = false;
-            FightAgainOrReturn();
-        }), FightAgainOrReturn);
+    {
+        popupResultDefeat.Active = false;
+        popupResultBox.SetData(isAutoBattle, moveIndex, null, FightAgainOrReturn);
+    }, FightAgainOrReturn);
 
     private void FightAgainOrReturn()
     {

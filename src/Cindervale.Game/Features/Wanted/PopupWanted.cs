@@ -14,7 +14,7 @@ public sealed partial class PopupWanted : PopupCommon
         ["bosses/raid-0", "bosses/raid-1", "bosses/raid-2", "bosses/raid-3", "bosses/raid-4", "bosses/raid-5", "bosses/raid-6", "bosses/raid-7",
          "bosses/world", "monsters/hardest-4"];
 
-    private static readonly string[] BossLands = ["meadow", "forest", "desert", "coast", "swamp", "snow", "ruins", "magic", "volcano", "castle"];
+    private static readonly string[] BossLands = ["forest", "swamp", "desert", "snow", "coast", "ruins", "magic", "volcano", "worldboss", "hardest"];
 
     private readonly IconButton leftArrow, rightArrow, buttonClose;
     private readonly Label textStage = new(TextStyle.Banner with { Size = 44 });
@@ -81,7 +81,7 @@ public sealed partial class PopupWanted : PopupCommon
         }.Pad(24, 40, 24, 30).Skinned(Skins.Panel).Fill();
 
         Content = new Node { objcPop, BuildBattle(), BuildResults(), sweepAnimator.Fill(), imageSwitch }.Fill();
-        foreach (var (term, _) in WantedLook.StatLines(WantedStats.Of(new([]), 0, _ => 0)))
+        foreach (var term in WantedLook.StatTerms)
             statsPanel.Add(new Column(0, Align.Center) { new Label(term, TextStyle.Quiet with { Size = 20 }), new Label(TextStyle.Body).Named(term) });
     }
 
@@ -156,7 +156,7 @@ public sealed partial class PopupWanted : PopupCommon
     public void SetCanGetItems(int index)
     {
         parentCanGetItems.DestroyChildren();
-        var rewards = WantedTables.RewardsOf(index);
+        var rewards = WantedTables.listRewardWantedItem[index];
         var allOwned = true;
         for (var k = 0; k < rewards.Count; k++)
         {
@@ -196,7 +196,7 @@ public sealed partial class PopupWanted : PopupCommon
     public void OnClickWantedItemList()
     {
         var counts = new int[WantedItem.Slots];
-        foreach (var number in WantedTables.RewardsOf(moveIndex))
+        foreach (var number in WantedTables.listRewardWantedItem[moveIndex])
             counts[(int)WantedItem.Catalogue[number - 1].type]++;
         var type = (WantedItemType)Array.IndexOf(counts, counts.Max());
         PopupController.Instance.ShowPopupWantedItemList(type, CheckItemStageIndex, (slot, index) =>

@@ -25,7 +25,7 @@ public sealed class PopupWantedInfo : PopupCommon
     public PopupWantedInfo()
     {
         listEquipedWantedItems = [.. Enumerable.Range(0, WantedItem.Slots).Select(slot => new EquipedWantedItem((WantedItemType)slot, OnClickSlot, OnClickItemInfo))];
-        statRows = [.. WantedLook.StatLines(WantedStats.Of(new([]), 0, _ => 0)).Select(line => new StatRow(line.Term))];
+        statRows = [.. WantedLook.StatTerms.Select(term => new StatRow(term))];
         listDesc = new Node { textDesc }.Pad(16, 10).Skinned(Skins.Well).Hidden();
         Content = new Dialog("WantedInfoTitle", 700)
         {

@@ -175,21 +175,21 @@ public sealed class PopupWantedItemList : PopupCommon
     private void ShowSalePanel()
     {
         var value = SaleValue(ForSale());
-        if (value <= 0 && !ForSale().Any(item => WantedGear.SparesOf(item.Index) > 0))
+        if (value <= 0)
             return;
         textDiamondCount.Text = Static.ShowDoubleInShortString(value);
-        ShowSalePanel(true);
+        SetSalePanel(true);
     }
 
     // While the panel is up the back key closes only the panel.
-    private void ShowSalePanel(bool isShown) => (popupSellAll.Active, m_button) = (isShown, isShown ? buttonCancelSale : dialogClose);
+    private void SetSalePanel(bool isShown) => (popupSellAll.Active, m_button) = (isShown, isShown ? buttonCancelSale : dialogClose);
 
-    public void OnClosePopupSellAll() => ShowSalePanel(false);
+    public void OnClosePopupSellAll() => SetSalePanel(false);
 
     /// <summary>Sells, saves the diamonds, then sends the lists. A failed save puts everything back.</summary>
     public void OnClickSell()
     {
-        ShowSalePanel(false);
+        SetSalePanel(false);
         var before = listItems.Select(item => Data.listInventory.IntAt(item.Index)).ToArray();
         var prev = Data.DiamondCount;
         var gain = WantedGear.SellSpares(ForSale().ToList());
@@ -209,7 +209,7 @@ public sealed class PopupWantedItemList : PopupCommon
             for (var i = 0; i < listItems.Count; i++) Data.listInventory[listItems[i].Index] = before[i];
             gridAdapterItems.NotifyListChanged();
             SetButtons();
-            ShowSalePanel(true);
+            SetSalePanel(true);
         });
     }
 

@@ -32,7 +32,10 @@ public static class WantedLook
     /// <summary>The soul level of a slot, 0 to 30.</summary>
     public static int SoulLevel(WantedItemType type) => GameData.Instance.ExtractionStep(type);
 
-    /// <summary>The nine stats of the fighter, as the stats panel and the equipment sheet show them.</summary>
+    public static readonly string[] StatTerms =
+        ["WantedAttack", "WantedDefense", "WantedHealth", "WantedCritical", "WantedDefRate", "WantedHitRate", "WantedPenRate", "WantedAvoRate", "WantedCouRate"];
+
+    /// <summary>The nine stats of the fighter, as the stats panel and the equipment sheet show them, in the order of <see cref="StatTerms"/>.</summary>
     public static IEnumerable<(string Term, string Value)> StatLines(WantedStats stats) =>
     [
         ("WantedAttack", $"{stats.AttackLo:N0}~{stats.AttackHi:N0}"),

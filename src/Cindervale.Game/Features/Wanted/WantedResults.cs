@@ -2,31 +2,70 @@ using Cindervale.Game.Features.Wanted.Rules;
 
 namespace Cindervale.Game.Features.Wanted;
 
-/// <summary>The chest after a won duel: opened, it leads to the item box; closed unopened, it pays nothing.</summary>
-public sealed class WantedResultVictory : Column
+/// <summary>A chest that a duel leaves: tapped, it opens onto the item box; closed unopened, it pays nothing.</summary>
+public abstract class WantedChest : Column
 {
-    private readonly Picture imageChest = new("wanted/chests/victory-closed", 300);
-    private readonly Button buttonClose;
-    private Action? actionOpen, actionClose;
-    private bool isAutoBattle;
+    private readonly Picture imageChest;
+    private readonly string chest;
+    private Action? actionOpen;
 
-    public WantedResultVictory() : base(16, Align.Center)
+    protected WantedChest(string titleTerm, Color titleColor, string chest, string openName, Node? progress = null) : base(16, Align.Center)
     {
+        this.chest = chest;
+        imageChest = new Picture($"wanted/chests/{chest}-closed", 300);
         buttonClose = new Button("Close", OnClose, Skins.Plain).Named("WantedChestClose").Wide(220);
         this.Holding(
-            new Label("WantedVictory", TextStyle.Banner with { Color = Palette.Gold }),
-            new Button(imageChest, OnClickOpen).Named("WantedOpenVictory"),
+            new Label(titleTerm, TextStyle.Banner with { Color = titleColor }),
+            new Button(imageChest, OnClickOpen).Named(openName),
+            progress ?? new Node().Hidden(),
             new Label("WantedOpenChest", TextStyle.Body),
             buttonClose);
-        (Width, Padding, Skin) = (560, new(28, 40, 28, 30), Skins.Dialog);
-        Active = false;
+        (Width, Padding, Skin, Active) = (560, new(28, 40, 28, 30), Skins.Dialog, false);
     }
 
-    public void SetData(bool isAutoBattle, Action open, Action close)
+    protected Button buttonClose { get; }
+
+    protected Action? actionClose { get; private set; }
+
+    /// <summary>In automatic battle the chest acts by itself and its own controls wait.</summary>
+    protected bool isAutoBattle { get; set; }
+
+    public abstract void OnClickOpen();
+
+    public abstract void OnClose();
+
+    /// <summary>Shows the chest shut, as it is each time.</summary>
+    protected void Show(bool isAutoBattle, Action open, Action close)
     {
         (this.isAutoBattle, actionOpen, actionClose, Active) = (isAutoBattle, open, close, true);
-        imageChest.Key = "wanted/chests/victory-closed";
+        imageChest.Key = $"wanted/chests/{chest}-closed";
         this.PopIn();
+    }
+
+    /// <summary>Shut, with nothing acting for the player.</summary>
+    protected bool IsWaiting => !isAutoBattle && actionOpen is not null;
+
+    protected void Open()
+    {
+        imageChest.Key = $"wanted/chests/{chest}-open";
+        FxManager.Play(Fx.wantedChest);
+        (var open, actionOpen) = (actionOpen, null);
+        open!();
+    }
+
+    protected void Hide()
+    {
+        Active = false;
+        actionClose?.Invoke();
+    }
+}
+
+/// <summary>The chest after a won duel. In automatic battle it opens itself after half a second of game time.</summary>
+public sealed class WantedResultVictory() : WantedChest("WantedVictory", Palette.Gold, "victory", "WantedOpenVictory")
+{
+    public void SetData(bool isAutoBattle, Action open, Action close)
+    {
+        Show(isAutoBattle, open, close);
         if (isAutoBattle)
             this.After(0.5, () =>
             {
@@ -35,60 +74,40 @@ public sealed class WantedResultVictory : Column
             });
     }
 
-    public void OnClickOpen()
+    public override void OnClickOpen()
     {
-        if (isAutoBattle || actionOpen is null)
+        if (!IsWaiting)
             return;
         GameData.Instance.WantedDefeatCount = 0;
-        imageChest.Key = "wanted/chests/victory-open";
-        FxManager.Play(Fx.wantedChest);
-        (var open, actionOpen) = (actionOpen, null);
-        open();
+        Open();
     }
 
-    public void OnClose()
-    {
-        Active = false;
-        actionClose?.Invoke();
-    }
+    public override void OnClose() => Hide();
 }
 
 /// <summary>
 /// The chest after a lost duel. It counts the defeats since a chest was last opened; opened, it pays as a victory's does.
+/// In automatic battle it closes itself unopened.
 /// </summary>
-public sealed class WantedResultDefeat : Column
+public sealed class WantedResultDefeat : WantedChest
 {
     private const int Goal = 10;
 
-    private readonly Picture imageChest = new("wanted/chests/defeat-closed", 300);
-    private readonly ProgressBar imageProgress = new(Palette.Red, 30);
-    private readonly Button buttonClose;
-    private Action? actionOpen, actionClose;
-    private bool isAutoBattle;
+    private readonly ProgressBar imageProgress;
 
-    public WantedResultDefeat() : base(16, Align.Center)
-    {
-        buttonClose = new Button("Close", OnClose, Skins.Plain).Named("WantedChestClose").Wide(220);
-        this.Holding(
-            new Label("WantedDefeatTitle", TextStyle.Banner with { Color = Palette.Loss }),
-            new Button(imageChest, OnClickOpen).Named("WantedOpenDefeat"),
-            imageProgress.Wide(400),
-            new Label("WantedOpenChest", TextStyle.Body),
-            buttonClose);
-        (Width, Padding, Skin) = (560, new(28, 40, 28, 30), Skins.Dialog);
-        Active = false;
-    }
+    public WantedResultDefeat() : this(new ProgressBar(Palette.Red, 30).Wide(400)) { }
+
+    private WantedResultDefeat(ProgressBar progress) : base("WantedDefeatTitle", Palette.Loss, "defeat", "WantedOpenDefeat", progress) =>
+        imageProgress = progress;
 
     public void SetData(bool isAutoBattle, Action open, Action close)
     {
         var data = GameData.Instance;
         data.WantedDefeatCount++;
-        (this.isAutoBattle, actionOpen, actionClose, Active) = (isAutoBattle, open, close, true);
-        imageChest.Key = "wanted/chests/defeat-closed";
+        Show(isAutoBattle, open, close);
         ShowCount(data.WantedDefeatCount);
         CustomPrefab.Instance.SaveData();
         buttonClose.Active = true;
-        this.PopIn();
         if (isAutoBattle)
             this.After(0.5, () =>
             {
@@ -97,26 +116,21 @@ public sealed class WantedResultDefeat : Column
             }).Unscaled();
     }
 
-    public void OnClickOpen()
+    public override void OnClickOpen()
     {
-        if (isAutoBattle || actionOpen is null)
+        if (!IsWaiting)
             return;
         var data = GameData.Instance;
         ShowCount(data.WantedDefeatCount);
         data.WantedDefeatCount = 0;
-        imageChest.Key = "wanted/chests/defeat-open";
-        FxManager.Play(Fx.wantedChest);
-        (var open, actionOpen) = (actionOpen, null);
-        open();
+        Open();
         CustomPrefab.Instance.SaveData();
     }
 
-    public void OnClose()
+    public override void OnClose()
     {
-        if (isAutoBattle || !buttonClose.Active)
-            return;
-        Active = false;
-        actionClose?.Invoke();
+        if (!isAutoBattle && buttonClose.Active)
+            Hide();
     }
 
     // The count before the chest resets it, out of ten.
@@ -146,7 +160,7 @@ public sealed class WantedResultBox : Column
     {
         this.Holding(
             new Label("WantedGetItems", TextStyle.Title),
-            new Row(16, Align.Center) { listWantedItems.AsEnumerable() },
+            new Node { Spinner.Rays(420).With(rays => rays.Alpha = 0.25f).Around(Anchor.Center), new Row(16, Align.Center) { listWantedItems.AsEnumerable() } }.Tall(220),
             new Button("Close", OnClose, Skins.Primary).Named("WantedBoxClose").Wide(240));
         (Width, Padding, Skin) = (600, new(28, 40, 28, 30), Skins.Dialog);
         Active = false;
@@ -157,7 +171,7 @@ public sealed class WantedResultBox : Column
     public void SetData(bool isAutoBattle, int stage, Action<int, bool>? getItem, Action close)
     {
         (this.isAutoBattle, actionGetItem, actionClose, highest, gotTop, Active) = (isAutoBattle, getItem, close, 0, false, true);
-        var rewards = WantedTables.RewardsOf(stage);
+        var rewards = WantedTables.listRewardWantedItem[stage];
         var count = GameData.Instance.IsGetSet(ArtifactSetForThird) ? 3 : 2;
         var drawn = new JsonArray();
         for (var d = 0; d < listWantedItems.Length; d++)
@@ -198,7 +212,10 @@ public sealed class WantedResultBox : Column
     }
 }
 
-/// <summary>The sweep's clip over the stage select: the scroll is readied, then opened. Hiding it drops what was to follow.</summary>
+/// <summary>
+/// The sweep's clip over the stage select: the broom is readied, then swept. A tap on it stops the sweep, and hiding it
+/// drops what was to follow, so nothing is spent.
+/// </summary>
 public sealed class SweepClip : Button
 {
     private readonly Picture scroll = new("icons/sweep", 260);
@@ -210,8 +227,7 @@ public sealed class SweepClip : Button
             new Clip("Ready", 0.6f, t => (scroll.Scale, scroll.Rotation) = (new(0.6f + 0.4f * t), 10 * MathF.Sin(t * 12))),
             new Clip("Open", 0.5f, t => (scroll.Scale, scroll.Alpha) = (new(1 + 0.5f * t), 1 - t)));
         this.Holding(scroll.Around(Anchor.Center), new Label("WantedSweeping", TextStyle.Title).At(Anchor.Center, 0, -200), animator);
-        Name = "WantedSweepStop";
-        Active = false;
+        (Name, Clicked, Active) = ("WantedSweepStop", OnSweepOpenStop, false);
     }
 
     public void Play(Action opened)

@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Equipment.Costumes;
 using Cindervale.Game.Features.Wanted;
 using Cindervale.Game.Features.Wanted.Rules;
 
@@ -145,6 +146,7 @@ public sealed class WantedJourneys
         game.PassUntil(() => wanted.AwaitsStance);
         while (wanted.Duel is { IsOver: false }) Play(game, wanted);
         game.PassUntil(() => game.Shows("WantedOpenChest"));
+        Assert.True(game.Shows("Defeats (4/10)"));
         wanted.OnStop();
         game.Tap("WantedChestClose");
         game.PassUntil(() => wanted.IsAtStageSelect);
@@ -155,7 +157,7 @@ public sealed class WantedJourneys
     public void AStageWhoseDropsAreAllOwnedIsSweptThreeKeysATime()
     {
         using var game = Signed(keys: 9);
-        foreach (var number in WantedTables.RewardsOf(0)) Data.listInventory[number - 1] = 1;
+        foreach (var number in WantedTables.listRewardWantedItem[0]) Data.listInventory[number - 1] = 1;
         Seed(game);
         var wanted = Open(game);
         Assert.False(IsShowing(game, "WantedEnter"));
@@ -245,6 +247,111 @@ public sealed class WantedJourneys
     }
 
     // The first start hands out the day's keys; the test sets its own.
+    [Fact]
+    public void TheTopStagesGiveTheWantedCostumeAndAHiddenDuelGoesOn()
+    {
+        using var game = Signed(keys: 60);
+        foreach (var slot in Enumerable.Range(0, WantedItem.Slots))
+            (Data.listInventory[slot * WantedItem.PerSlot + 41], Data.listEquipedWantedItem[slot]) = (1, slot * WantedItem.PerSlot + 42);
+        Seed(game);
+        var wanted = Open(game);
+        wanted.CheckItemStageIndex(36);
+        Assert.True(game.Shows("9-10"));
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.AwaitsStance);
+        game.Tap("WantedHide");
+        Assert.Equal((1f, true), (UiScript.Instance.Alpha, wanted.IgnoresInput));
+        game.Tap(BottomManager.Instance.toggleAdventure);
+        game.Tap("HudWanted");
+        Assert.Equal((0f, false), (UiScript.Instance.Alpha, wanted.IgnoresInput));
+
+        while (wanted.Duel is { IsOver: false }) Play(game, wanted);
+        Assert.True(wanted.Duel!.IsWon);
+        game.PassUntil(() => game.Shows("WantedOpenChest"));
+        game.Tap("WantedOpenVictory");
+        Assert.False(Wardrobe.IsOwned(Wardrobe.WantedCostume));
+        game.Tap("WantedBoxClose");
+        Assert.True(Wardrobe.IsOwned(Wardrobe.WantedCostume));
+        game.Settle();
+        game.Restart();
+        Assert.Equal((true, 89), (Wardrobe.IsOwned(Wardrobe.WantedCostume), Data.wantedBossIndex));
+    }
+
+    [Fact]
+    public void AFailedSaveSpendsNothingAndSweepsOnAFlakyLineLeaveTheServerWithWhatTheScreenShowed()
+    {
+        using var game = Signed(keys: 30);
+        foreach (var number in WantedTables.listRewardWantedItem[0]) Data.listInventory[number - 1] = 1;
+        Data.listInventory[1] = 7;
+        Seed(game);
+        var wanted = Open(game);
+        game.Tap("WantedSweep");
+        game.Tap("WantedSweepStop");
+        game.Pass(2);
+        Assert.Equal((30.0, 13), (Data.CastleKeyCount, Owned));
+
+        game.Link.LoseRequest(Paths.Save);
+        game.Tap("WantedSweep");
+        game.PassUntil(() => wanted.IsAtStageSelect && !PopupController.Instance.IsBusy && !game.IsOpen<SweepClip>(), 30);
+        game.Settle();
+        Assert.Equal((30.0, 13), (Data.CastleKeyCount, Owned));
+
+        PopupController.Instance.ShowPopupWantedItemList(WantedItemType.Armor, null, null, null);
+        game.Tap("WantedItem2");
+        game.Link.LoseRequest(Paths.Save);
+        game.Tap("WantedExtract");
+        game.Settle();
+        Assert.Equal((7, 0), (Data.listInventory.IntAt(1), Data.listWantedItemExtractionCount.IntAt(1)));
+        PopupController.Instance.CloseAll();
+
+        wanted = Open(game);
+        game.Link.LoseReply(Paths.SetWantedItemList, 2);
+        game.Link.LoseRequest(Paths.SetWantedBossIndex);
+        game.Tap("WantedAutoSweep");
+        game.Tap("WantedSweep");
+        game.Pass(4);
+        game.Server.Restart();
+        game.PassUntil(() => game.Shows("MessageNotEnoughTicket"), 120);
+        var shown = Data.listInventory.ToJsonString();
+        Assert.Equal((0.0, 13 + 20), (Data.CastleKeyCount, Owned));
+
+        game.Settle();
+        game.Restart();
+        Assert.Equal(shown, Data.listInventory.ToJsonString());
+    }
+
+    [Fact]
+    public void ASignInWithListsOfTheWrongLengthStillLeavesOneEntryForEveryPieceAndSlot()
+    {
+        using var game = Signed(keys: 0);
+        game.Link.EditReply(Paths.Login, reply =>
+        {
+            reply["userData"]!["wantedInventory"] = VTCipher.EncryptAES("[2,1]");
+            reply["userData"]!["wantedEquiped"] = VTCipher.EncryptAES("[1,0,0,0,0,0,0,0,9]");
+        });
+        game.Restart();
+
+        Assert.Equal((WantedItem.Count, 2, 0), (Data.listInventory.Count, Data.listInventory.IntAt(0), Data.listInventory.IntAt(251)));
+        Assert.Equal([1, 0, 0, 0, 0, 0], Data.listEquipedWantedItem.Select(number => (int)number!));
+        Open(game);
+        Assert.True(game.Shows("1-1"));
+    }
+
+    [Fact]
+    public void ABotFindsItsWayOutOfAnAutomaticDuelBackToTheBattle()
+    {
+        using var game = Signed(keys: 30);
+        var wanted = Open(game);
+        game.Tap("WantedAutoBattle");
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.CanRunAway);
+        game.Pass(3);
+
+        new Cindervale.Harness.Bots.RandomBot(game).ReturnToBattle();
+        Assert.False(game.IsOpen<PopupWanted>());
+        Assert.Equal(1.0, UiScript.Instance.Alpha);
+    }
+
     private static TestGame Signed(int keys)
     {
         var game = TestGame.SignedIn(new() { ["BestStage"] = "80" });

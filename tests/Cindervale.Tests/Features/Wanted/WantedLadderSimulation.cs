@@ -34,20 +34,31 @@ public sealed class WantedLadderSimulation(ITestOutputHelper output)
     public void Every_stage_falls_to_the_gear_of_the_stages_before_it()
     {
         var random = new Random(5);
-        var rates = new List<string>();
+        var (rates, common) = (new List<string>(), new List<string>());
         for (var stage = 0; stage < WantedTables.Stages; stage++)
+        {
+            var won = WinsIn200(stage, minimumChance: 0);
+            rates.Add($"{WantedTables.Label(stage)} {won / 2}%");
+            Assert.True(stage < WantedItem.Slots || won >= 100, $"Stage {WantedTables.Label(stage)} is won {won} times in 200.");
+            if (stage % 5 == 4) common.Add($"{WantedTables.Label(stage)} {WinsIn200(stage, minimumChance: 50) / 2}%");
+        }
+        output.WriteLine($"With every piece the stages before drop: {string.Join(", ", rates)}");
+        output.WriteLine($"With only the pieces they drop at 5% or more: {string.Join(", ", common)}");
+
+        int WinsIn200(int stage, int minimumChance)
         {
             var inventory = new int[WantedItem.Count];
             for (var before = 0; before < stage; before++)
             {
-                foreach (var number in WantedTables.RewardsOf(before)) inventory[number - 1] = 1;
+                var rewards = WantedTables.listRewardWantedItem[before];
+                for (var k = 0; k < rewards.Count; k++)
+                {
+                    if (WantedTables.ChanceOf(before, k) >= minimumChance) inventory[rewards[k] - 1] = 1;
+                }
             }
             var stats = Climb.StatsOf(Climb.BestWorn(inventory), new int[WantedItem.Count]);
-            var won = Enumerable.Range(0, 200).Count(_ => Climb.Fight(stats, stage, random));
-            rates.Add($"{WantedTables.Label(stage)} {won / 2}%");
-            Assert.True(stage < WantedItem.Slots || won >= 100, $"Stage {WantedTables.Label(stage)} is won {won} times in 200.");
+            return Enumerable.Range(0, 200).Count(_ => Climb.Fight(stats, stage, random));
         }
-        output.WriteLine(string.Join(", ", rates));
     }
 
     private sealed class Climb(Random random)
@@ -138,12 +149,12 @@ public sealed class WantedLadderSimulation(ITestOutputHelper output)
         // How many of the stage's drops would be better than what its slot wears.
         private int Room(int stage)
         {
-            var slot = (WantedTables.RewardsOf(stage)[0] - 1) / WantedItem.PerSlot;
+            var slot = (WantedTables.listRewardWantedItem[stage][0] - 1) / WantedItem.PerSlot;
             var worn = BestWorn(inventory)[slot];
-            return WantedTables.RewardsOf(stage).Count(number => (number - 1) / WantedItem.PerSlot == slot && number > worn);
+            return WantedTables.listRewardWantedItem[stage].Count(number => (number - 1) / WantedItem.PerSlot == slot && number > worn);
         }
 
-        private bool OwnsAll(int stage) => WantedTables.RewardsOf(stage).All(number => inventory[number - 1] > 0);
+        private bool OwnsAll(int stage) => WantedTables.listRewardWantedItem[stage].All(number => inventory[number - 1] > 0);
 
         private void Extract()
         {

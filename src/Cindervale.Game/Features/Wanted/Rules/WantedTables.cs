@@ -14,7 +14,8 @@ public static class WantedTables
 
     private const int PerBlock = WantedItem.PerSlot;
 
-    private static readonly int[] NeedKeys = [3, 6, 9, 12, 15, 18, 21, 24, 27, 30];
+    /// <summary>The castle keys that an entry or a sweep costs, by boss.</summary>
+    public static readonly IReadOnlyList<int> needKeys = [3, 6, 9, 12, 15, 18, 21, 24, 27, 30];
 
     // (first stage, blocks, positions listed, falling per-mille thresholds): one line for each group of stages.
     private static readonly Group[] Groups =
@@ -59,13 +60,16 @@ public static class WantedTables
     private static readonly int[][] Rewards = [.. Enumerable.Range(0, Stages).Select(BuildRewards)];
     private static readonly int[][] Thresholds = [.. Enumerable.Range(0, Stages).Select(stage => GroupOf(stage).Thresholds)];
 
-    /// <summary>The item numbers (1 to 252) that stage <paramref name="stage"/> can drop; the last is its top prize.</summary>
-    public static IReadOnlyList<int> RewardsOf(int stage) => Rewards[stage];
+    /// <summary>For each stage, the item numbers (1 to 252) it can drop; the last is its top prize.</summary>
+    public static IReadOnlyList<IReadOnlyList<int>> listRewardWantedItem { get; } = Rewards;
 
-    /// <summary>Falling per-mille thresholds from 1000 to 0, one more than the rewards: entry k owns the band just below threshold k.</summary>
-    public static IReadOnlyList<int> PercentOf(int stage) => Thresholds[stage];
+    /// <summary>
+    /// For each stage, falling per-mille thresholds from 1000 to 0, one more than its rewards: entry k owns the band just below
+    /// threshold k.
+    /// </summary>
+    public static IReadOnlyList<IReadOnlyList<int>> listPercent { get; } = Thresholds;
 
-    public static int NeedKeysOf(int stage) => NeedKeys[stage / StagesPerBoss];
+    public static int NeedKeysOf(int stage) => needKeys[stage / StagesPerBoss];
 
     /// <summary>The per-mille chance of the stage's entry <paramref name="position"/> in one draw.</summary>
     public static int ChanceOf(int stage, int position) => Thresholds[stage][position] - Thresholds[stage][position + 1];
