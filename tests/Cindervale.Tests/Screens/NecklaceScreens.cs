@@ -29,13 +29,16 @@ public class NecklaceScreens : ScreenTests
         game.Back();
         game.Tap("Enter");
         game.PassUntil(() => game.IsOpen<PopNecklaceAdventureBattle>());
+        game.Shoot("necklace-ready", 0.3);
         game.Pass(3);
         game.Tap("Slot3");
         game.Tap("Slot1");
         game.Pass(0.6);
         game.Shoot("necklace-duel", 0.2);
-        game.Tap("Stop");
-        game.Tap("Yes");
+        var battle = game.Find<PopNecklaceAdventureBattle>();
+        battle.currentMonster!.Damage(true, false, -1, 1e12, false, _ => { });
+        game.Shoot("necklace-victory", 0.6);
+        game.Tap("VictoryClose");
         game.Pass(1);
 
         game.Tap("HubAbility");
@@ -47,7 +50,11 @@ public class NecklaceScreens : ScreenTests
         game.Tap("ChestClose");
         game.Pass(1);
 
-        PopupController.Instance.CloseAll();
+        game.Tap("Close");
+        data.necklaceAdventureIndex = 200;
+        game.Tap("HudNecklaceAdventure");
+        game.Shoot("necklace-hub-cleared", 1);
+        game.Tap("Close");
         PopupController.Instance.ShowPopupIntroduceNecklace(null, null);
         game.Shoot("necklace-introduction", 0.8);
     }

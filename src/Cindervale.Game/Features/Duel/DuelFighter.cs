@@ -90,8 +90,7 @@ public abstract partial class DuelFighter : Node
         (attackDamage, hp, maxHp, attackSpeed) = (stats.Attack, stats.HitPoints, stats.HitPoints, stats.AttackSpeed);
         (defRate, hitRate, penRate, avoRate) = (stats.DefRate, stats.HitRate, stats.PenRate, stats.AvoRate);
         ClearEffects();
-        if (imageHp is not null)
-            imageHp.Value = 1;
+        ShowHpBar();
         KillLoop();
         HideEffects();
         animatorMain.SetFloat(Speed, buffAtkSpd * attackSpeed * 2);
@@ -191,8 +190,10 @@ public abstract partial class DuelFighter : Node
 
     protected void ShowHpBar()
     {
-        if (imageHp is not null)
-            imageHp.Value = (float)(hp / maxHp);
+        if (imageHp is null)
+            return;
+        imageHp.Value = (float)(hp / maxHp);
+        imageHp.Caption.Text = Static.ShowDoubleInShortString(Math.Max(0, Math.Ceiling(hp)));
     }
 
     /// <summary>Heals a share of the most hit points, no higher than that most.</summary>
@@ -305,8 +306,7 @@ public abstract partial class DuelFighter : Node
         hp = 0;
         KillLoop();
         HideEffects();
-        if (imageHp is not null)
-            imageHp.Value = 0;
+        ShowHpBar();
         if (isSkill && ReportsSkillDeathLate)
         {
             animatorMain.Play(KilledClip, 1, 1, () => ReportHp(0), null);

@@ -52,7 +52,7 @@ public sealed class ListNecklaceBoss : Button
         objcLocker.Active = index > current;
         objcClear.Active = index < current;
         Interactable = index == current;
-        face.Key = NecklaceMonsters.All[NecklaceMonsters.FaceOf(index)].Picture;
+        face.Key = NecklaceMonsters.All[NecklaceMonsters.StoredFor(index) ?? NecklaceMonsters.FaceOf(index)].Picture;
         face.Alpha = index > current ? 0.5f : 1;
         if (index != current || NecklaceLadder.KitOf(index) is not { } kit)
             return;

@@ -23,6 +23,13 @@ public static class NecklaceMonsters
         return Rng.Pick(pool);
     }
 
+    /// <summary>The body the stage's opponent was given, once a duel of that stage has drawn one.</summary>
+    public static int? StoredFor(int stage)
+    {
+        var record = GameData.Instance.necklaceAdventureMonsterData;
+        return record.Int("adventureId", -1) == stage && record.Int("monsterId", -1) is var body and >= 0 && body < All.Count ? body : null;
+    }
+
     /// <summary>A body of the stage's class to show on its row, the same every time.</summary>
     public static int FaceOf(int stage)
     {

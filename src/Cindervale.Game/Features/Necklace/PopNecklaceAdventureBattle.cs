@@ -12,8 +12,8 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
     private readonly Label textDefRate = Stat(), textHitRate = Stat(), textPenRate = Stat(), textAvoRate = Stat();
     private readonly Checkbox toggleUseAutoBattleContinue;
     private readonly Button buttonStop;
-    private readonly PopNecklaceResult popVictory = new("Victory", "duel/ability-point", isWin: true);
-    private readonly PopNecklaceResult popDefeat = new("Defeat", null, isWin: false);
+    private readonly PopNecklaceResult popVictory = new("Victory", isWin: true);
+    private readonly PopNecklaceResult popDefeat = new("Defeat", isWin: false);
     private readonly Node popReady;
     private readonly AnimatorCallback readyClip;
     private Action<bool>? actionClose;
@@ -52,6 +52,9 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
 
     private static GameData Data => GameData.Instance;
 
+    /// <summary>What the back key presses during the duel.</summary>
+    public Button StopButton => buttonStop;
+
     protected override DuelAutoRules AutoRules => new(
         Data.useNecklaceAdventureAuto, Data.useNecklaceAdventurePotion1Auto, Data.useNecklaceAdventurePotion1AutoSet,
         Data.useNecklaceAdventurePotion2Auto, Data.useNecklaceAdventurePotion2AutoSet);
@@ -68,9 +71,7 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
 
         var drawn = NecklaceMonsters.Draw(adventureIndex);
         NecklaceLadder.SetNewMonster(adventureIndex, drawn);
-        var record = Data.necklaceAdventureMonsterData;
-        var monsterId = record.Int("adventureId", -1) == adventureIndex && record.Int("monsterId", -1) is >= 0 and var stored
-            && stored < NecklaceMonsters.All.Count ? stored : drawn;
+        var monsterId = NecklaceMonsters.StoredFor(adventureIndex) ?? drawn;
         var kit = NecklaceLadder.KitOf(adventureIndex)!.Select(skill => (int)skill.AsNumber()).ToList();
 
         SetFighters(NecklaceMonsters.Create(monsterId), NecklaceLadder.PlayerStats(), NecklaceLadder.OpponentStats(adventureIndex),
@@ -140,7 +141,8 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
 
         NecklaceLadder.SetNewMonster(Data.necklaceAdventureIndex, NecklaceMonsters.Draw(Data.necklaceAdventureIndex));
         FxManager.Play(Fx.stageClear);
-        popVictory.SetCallback(OnVictoryClose, points, Data.useNecklaceAdventureAuto);
+        popVictory.SetCallback(OnVictoryClose, Data.useNecklaceAdventureAuto,
+            ("duel/ability-point", $"x{points}"), (DropItemType.KeyNecklaceGotcha.Picture(), $"x{NecklaceLadder.KeysPerWin}"));
     }
 
     protected override void OnDefeat()
@@ -149,7 +151,7 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
         if (Data.useUnSetNecklaceAdventureAutoContinue)
             Data.useNecklaceAdventureAutoContinue = false;
         NetworkHelper.Instance.SetNecklaceAdventureFailed(NecklaceLadder.StageLog());
-        popDefeat.SetCallback(() => Close(isGiveUp: false), 0, Data.useNecklaceAdventureAuto);
+        popDefeat.SetCallback(() => Close(isGiveUp: false), Data.useNecklaceAdventureAuto);
     }
 
     private void OnVictoryClose()

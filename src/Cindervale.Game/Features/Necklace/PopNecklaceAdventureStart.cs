@@ -81,6 +81,8 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
         m_button = dialog.CloseButton;
     }
 
+    private static readonly Skin ChoiceLook = Skins.Framed(Palette.Gold) with { Fill = Palette.Gold.WithAlpha(0.22f) };
+
     private static GameData Data => GameData.Instance;
 
     public void SetData(bool isAutoContinue, int stage, List<int> quantities, Action enter)
@@ -284,7 +286,8 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
         var picture = new Picture(null, 88);
         var quantity = new Label(TextStyle.Badge);
         var filled = new Node { picture.Around(Anchor.Center), quantity.At(Anchor.BottomRight, -6, 2) }.Fill().Hidden();
-        var choice = new Button(new Picture("icons/arrow-down", 48).Around(Anchor.Center), () => OnClickEquipItem(slot), Skins.Primary)
+        // The slot's item stays in sight under the arrow, so the player sees what a choice would replace.
+        var choice = new Button(new Picture("icons/arrow-down", 44).At(Anchor.Top, 0, -6), () => OnClickEquipItem(slot), ChoiceLook)
             .Named($"Into{slot}").Fill().Hidden();
         listEquipItemsBg.Add(filled);
         listEquipItems.Add(picture);

@@ -14,7 +14,7 @@ public sealed class PopupNecklaceBoss : PopupCommon
     private readonly Label textNecklaceAdventurePoint = new Label(TextStyle.Body).Named("HubPoints");
     private readonly Label textNecklaceAdventureChestPoint = new Label(TextStyle.Badge).Named("ChestPoints");
     private readonly ProgressBar imageProgressChestPoint = new(Palette.Gold, 30);
-    private readonly Label textRemainTime = new(TextStyle.Quiet);
+    private readonly NecklaceAdventureController textRemainTime = new(TextStyle.Quiet);
     private readonly CustomListAdapter<ListNecklaceBoss> listNecklaceBoss;
     private readonly WatchAdsForNewBie watchAdsKeyNecklaceAdventure = new(DropItemType.KeyNecklaceBoss);
     private readonly WatchAdsForNewBie watchAdsKeyNecklaceGotcha = new(DropItemType.KeyNecklaceGotcha);
@@ -22,6 +22,7 @@ public sealed class PopupNecklaceBoss : PopupCommon
     private readonly Node popMain, popNecklaceAdventureBattle = new Node().Fill().Hidden();
     private readonly Node imageSwitch = new Cover(new Skin(Palette.Ink)).Hidden();
     private readonly List<int> listEquipItemQuantity = [];
+    private readonly NoticeDot chestDot = new();
 
     public PopupNecklaceBoss()
     {
@@ -34,7 +35,7 @@ public sealed class PopupNecklaceBoss : PopupCommon
             new Row(12)
             {
                 new Picture("duel/necklace-adventure", 96),
-                new Column(2) { new Label("NecklaceAdventure", TextStyle.Title).Left(), textRemainTime.Left() }.Grow(),
+                new Column(2) { new Label("NecklaceAdventure", TextStyle.Title).Left(), textRemainTime }.Grow(),
                 buttonClose,
             },
             new Row(20) { textKeyNecklaceBoss, textKeyNecklaceGotcha, new Node().Grow(), textNecklaceAdventurePoint }.Pad(16, 8).Skinned(Skins.Card),
@@ -42,7 +43,7 @@ public sealed class PopupNecklaceBoss : PopupCommon
             watchAdsKeyNecklaceGotcha,
             new Row(12)
             {
-                new IconButton("icons/chest", OnShowPopNecklaceAdventureChest, 84, Skins.Card).Named("HubChest"),
+                new IconButton("icons/chest", OnShowPopNecklaceAdventureChest, 84, Skins.Card).Named("HubChest").Holding(chestDot),
                 new Node { imageProgressChestPoint.Fill(), textNecklaceAdventureChestPoint.Around(Anchor.Center) }.Tall(34).Grow(),
                 new Button("NecklaceAbilityTitle", OnShowPopNecklaceAdventureAbility, Skins.Secondary).Named("HubAbility").Wide(230),
             },
@@ -160,6 +161,7 @@ public sealed class PopupNecklaceBoss : PopupCommon
             popNecklaceAdventureBattle.Active = true;
             var battle = popNecklaceAdventureBattle.Add(new PopNecklaceAdventureBattle());
             battle.SetData(stageIndex, OnBattleClosed);
+            m_button = battle.StopButton;
             imageSwitch.FadeTo(0, 0.2f).Delay(0.5f).OnComplete(() => imageSwitch.Active = false);
         });
     }
@@ -182,6 +184,7 @@ public sealed class PopupNecklaceBoss : PopupCommon
     {
         popNecklaceAdventureBattle.Active = false;
         popNecklaceAdventureBattle.DestroyChildren();
+        m_button = buttonClose;
         popMain.Active = true;
         buttonClose.Active = true;
         SetAdventurePoint();
@@ -199,7 +202,7 @@ public sealed class PopupNecklaceBoss : PopupCommon
 
     private void OnAdapterUpdateList(int stage, ListNecklaceBoss row) => row.SetData(stage, index => OnShowPopNecklaceAdventureStart(false, index));
 
-    private void SetRemainTime() => textRemainTime.Text = Countdown.WithDays(Math.Max(0, Data.ResetRemainTeamRushTime));
+    private void SetRemainTime() => textRemainTime.SetRemainTimer();
 
     private void SetKeyTexts()
     {
@@ -215,5 +218,6 @@ public sealed class PopupNecklaceBoss : PopupCommon
     {
         textNecklaceAdventureChestPoint.Text = $"({Data.necklaceAdventureChestPoint}/{NecklaceLadder.ChestCost})";
         imageProgressChestPoint.Value = Data.necklaceAdventureChestPoint / (float)NecklaceLadder.ChestCost;
+        chestDot.Active = Data.necklaceAdventureChestPoint >= NecklaceLadder.ChestCost;
     }
 }

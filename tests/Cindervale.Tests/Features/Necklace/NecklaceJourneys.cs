@@ -13,13 +13,13 @@ public class NecklaceJourneys
     {
         using var game = TestGame.SignedIn();
         var (keys, gotcha) = (Data.NecklaceBossKeyCount, Data.NecklaceGotchaKeyCount);
-        OpenHub(game);
+        game.OpenHub();
         game.Tap("HubChallenge");
         game.Tap("Item0");
         game.Tap("Equip");
         game.Tap("Into0");
         game.Tap("Enter");
-        var battle = AwaitDuel(game);
+        var battle = game.AwaitDuel();
         Assert.Equal((1000, 20), (battle.player.maxHp, battle.player.attackDamage));
         Assert.Equal((1000, 10), (battle.currentMonster!.maxHp, battle.currentMonster.attackDamage));
 
@@ -40,7 +40,7 @@ public class NecklaceJourneys
     public void Points_raise_the_attack_at_one_report_and_both_working_options_cost_4000_for_six_uses_and_a_four_second_cool_time()
     {
         using var game = TestGame.SignedIn();
-        WinFirstStage(game);
+        game.WinFirstStage();
         game.Tap("HubAbility");
         game.Link.Forget();
         game.Hold(game.Control("Plus0"), 1);
@@ -60,7 +60,7 @@ public class NecklaceJourneys
         Assert.True(game.Shows("4,000"));
         Assert.Null(game.All<Checkbox>().FirstOrDefault(box => box.Name == "NecklaceOptionAutoSkill"));
         game.Tap("Enter");
-        var battle = AwaitDuel(game);
+        var battle = game.AwaitDuel();
         Assert.Equal(diamonds - 4000, Data.DiamondCount);
         Assert.Equal(160, battle.player.attackDamage);
         Assert.Equal(6, battle.itemCounts[0]);
@@ -80,10 +80,10 @@ public class NecklaceJourneys
     {
         using var game = TestGame.SignedIn();
         var keys = Data.NecklaceBossKeyCount;
-        OpenHub(game);
+        game.OpenHub();
         game.Tap("HubChallenge");
         game.Tap("Enter");
-        var battle = AwaitDuel(game);
+        var battle = game.AwaitDuel();
         game.Pass(2);
         game.Tap("Stop");
         var hp = battle.currentMonster!.hp;
@@ -93,7 +93,7 @@ public class NecklaceJourneys
         game.Pass(2);
         Assert.True(battle.currentMonster.hp < hp);
 
-        game.Tap("Stop");
+        game.Back();
         game.Tap("Yes");
         game.Pass(0.5);
         Assert.False(game.IsOpen<PopNecklaceAdventureBattle>());
@@ -101,13 +101,19 @@ public class NecklaceJourneys
         Assert.Equal((keys - 1, 0, 0, 0), (Data.NecklaceBossKeyCount, Data.necklaceAdventureIndex, Data.necklaceAdventureTotalPoint, Data.necklaceAdventureChestPoint));
         Assert.Single(game.Link.Sent(Paths.SetNecklaceAdventureGiveUp));
         Assert.Equal(1f, game.World.TimeScale);
+
+        // The stage's opponent is kept: fought again, it is the same body with the same kit.
+        var body = battle.currentMonster.Body.Key;
+        game.Tap("HubChallenge");
+        game.Tap("Enter");
+        Assert.Equal(body, game.AwaitDuel().currentMonster!.Body.Key);
     }
 
     [Fact]
     public void Auto_battle_with_continue_and_a_plan_chains_the_duels_spends_each_win_and_opens_the_chest_after_ten()
     {
         using var game = TestGame.SignedIn();
-        OpenHub(game);
+        game.OpenHub();
         game.Tap("HubChallenge");
         game.Tap("AutoSetting");
         game.Tap("AutoBattle");
@@ -152,7 +158,7 @@ public class NecklaceJourneys
         StoreLadder(game, """{"totalAbilityPoint":1400,"currentAbilityPoint":0,"chestPoint":3,"necklaceAdventureIndex":200,"ability":[1400,0,0,0,0,0,0,0,0,0,0,0,0,0,0],"equipItems":[0,1,-1,-1,-1],"items":[],"autoAbility":[],"autoSetting":{},"adventureId":200,"monsterId":13,"itemJson":"[6,7,8,9,10]"}""");
         game.Restart();
         var (keys, gotcha) = (Data.NecklaceBossKeyCount, Data.NecklaceGotchaKeyCount);
-        OpenHub(game);
+        game.OpenHub();
         Assert.True(game.CanTap(game.Control("Exchange")));
         game.Tap("Exchange");
         Assert.True(game.Shows($"( {keys} -> {keys * 5} )"));
@@ -172,35 +178,27 @@ public class NecklaceJourneys
         Assert.Equal((0, 30), (Data.necklaceAdventureIndex, Data.NecklaceBossKeyCount));
     }
 
+    [Fact]
+    public void Auto_battle_raises_the_fire_ward_only_while_the_foe_s_fireball_is_on_its_way()
+    {
+        using var game = TestGame.SignedIn();
+        StoreLadder(game, """{"totalAbilityPoint":100,"currentAbilityPoint":0,"chestPoint":0,"necklaceAdventureIndex":15,"ability":[0,100,0,0,0,0,0,0,0,0,0,0,0,0,0],"equipItems":[8,-1,-1,-1,-1],"items":[],"autoAbility":[],"autoSetting":{"necklaceAdventureUseAuto":"1"},"adventureId":15,"monsterId":2,"itemJson":"[28,-1,-1,-1,-1]"}""");
+        game.Restart();
+        var battle = game.EnterDuel();
+        Assert.False(game.Control("Slot0").Interactable);
+        var wardedWhileCasting = false;
+        game.PassUntil(() =>
+        {
+            wardedWhileCasting |= battle.itemCounts[0] < 5 && battle.useMonsterSkillFire;
+            return battle.itemCounts[0] < 5;
+        }, 20);
+        Assert.True(wardedWhileCasting);
+        Assert.Equal(4, battle.itemCounts[0]);
+    }
+
     private static void StoreLadder(TestGame game, string fields)
     {
         var week = new Cindervale.Server.Calendar(game.Clock.GetUtcNow()).WeekIndex;
         game.Server.Query(db => db.Execute($"REPLACE INTO necklace_adventures (player_id, week, fields) VALUES ({game.UserId}, {week}, {fields})"));
-    }
-
-    private static void WinFirstStage(TestGame game)
-    {
-        OpenHub(game);
-        game.Tap("HubChallenge");
-        game.Tap("Enter");
-        AwaitDuel(game);
-        game.PassUntil(() => game.Shows("Victory"), 60);
-        game.Tap("VictoryClose");
-        game.Pass(0.5);
-    }
-
-    private static void OpenHub(TestGame game)
-    {
-        game.OpenPage("TabExplore");
-        game.Tap("HudNecklaceAdventure");
-        game.Pass(0.5);
-    }
-
-    private static PopNecklaceAdventureBattle AwaitDuel(TestGame game)
-    {
-        game.PassUntil(() => game.IsOpen<PopNecklaceAdventureBattle>());
-        var battle = game.Find<PopNecklaceAdventureBattle>();
-        game.Pass(1.5);
-        return battle;
     }
 }

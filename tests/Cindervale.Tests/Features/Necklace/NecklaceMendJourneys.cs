@@ -12,7 +12,7 @@ public class NecklaceMendJourneys
     public void The_first_fighter_to_fall_decides_the_duel_once_whatever_reports_first()
     {
         using var game = TestGame.SignedIn();
-        var battle = EnterDuel(game);
+        var battle = game.EnterDuel();
 
         // A defeat, and then the poison the hero left kills the opponent: still a defeat, paid nothing.
         battle.currentMonster!.hp = 1;
@@ -28,7 +28,7 @@ public class NecklaceMendJourneys
         // The opponent falls to a skill, which it reports only at its death clip; the hero falls in between: a win.
         game.Tap("HubChallenge");
         game.Tap("Enter");
-        battle = AwaitDuel(game);
+        battle = game.AwaitDuel();
         battle.currentMonster!.Damage(false, true, 26, 1e9, false, _ => { });
         battle.player.Damage(false, true, 24, 1e9, false, _ => { });
         game.Pass(2);
@@ -41,7 +41,7 @@ public class NecklaceMendJourneys
     public void A_failed_entry_save_puts_back_both_the_live_and_the_saved_key_and_diamonds()
     {
         using var game = TestGame.SignedIn();
-        OpenHub(game);
+        game.OpenHub();
         game.Save();
         var (keys, diamonds) = (Data.NecklaceBossKeyCount, Data.DiamondCount);
         game.Tap("HubChallenge");
@@ -61,7 +61,7 @@ public class NecklaceMendJourneys
     public void An_item_taken_out_stays_out_after_a_restart()
     {
         using var game = TestGame.SignedIn();
-        OpenHub(game);
+        game.OpenHub();
         game.Tap("HubChallenge");
         game.Tap("Item10");
         game.Tap("Equip");
@@ -77,7 +77,7 @@ public class NecklaceMendJourneys
     public void A_chest_whose_save_fails_can_be_closed_and_then_the_ladder_closes_too()
     {
         using var game = TestGame.SignedIn();
-        WinFirstStage(game);
+        game.WinFirstStage();
         Data.necklaceAdventureChestPoint = 10;
         game.Link.LoseRequest(Paths.Save);
         game.Tap("HubChest");
@@ -92,47 +92,50 @@ public class NecklaceMendJourneys
     }
 
     [Fact]
+    public void Open_all_runs_chest_after_chest_while_ten_points_are_left_and_offers_its_stop_only_when_another_follows()
+    {
+        using var game = TestGame.SignedIn();
+        game.OpenHub();
+        Data.necklaceAdventureChestPoint = 35;
+        game.Tap("HubChest");
+        game.PassUntil(() => game.Shows("OpenAll"));
+        Assert.Equal(25, Data.necklaceAdventureChestPoint);
+        game.Tap("OpenAll");
+        game.PassUntil(() => game.Shows("StopOpenAll"));
+        Assert.True(Data.IsAutoGetting);
+        game.PassUntil(() => Data.necklaceAdventureChestPoint == 5 && game.Shows("Close"), 30);
+        Assert.False(game.Shows("OpenAgain") || game.Shows("OpenAll") || game.Shows("StopOpenAll"));
+        Assert.Equal(3, game.Link.Sent(Paths.SetNecklaceAdventureChestPoint).Count);
+        game.Tap("ChestClose");
+        game.Pass(1);
+        Assert.True(game.CanTap(game.Control("Close")));
+    }
+
+    [Fact]
+    public void A_damaged_kit_from_the_server_is_drawn_again_and_the_duel_goes_on()
+    {
+        using var game = TestGame.SignedIn();
+        game.Link.EditReply(Paths.Login, reply => (reply["userData"]!["adventureId"], reply["userData"]!["itemJson"]) = ("0", "[6,7,"));
+        game.Restart();
+        Assert.Equal("[6,7,", Data.necklaceAdventureMonsterData.Text("itemJson"));
+        var battle = game.EnterDuel();
+        Assert.Equal("[-1,-1,-1,-1,-1]", Data.necklaceAdventureMonsterData.Text("itemJson"));
+        Assert.All(battle.currentMonster!.listSkillIndex, skill => Assert.Equal(-1, skill));
+        game.Settle();
+        Assert.NotEmpty(game.Link.Sent(Paths.SetNecklaceAdventureMonster));
+    }
+
+    [Fact]
     public void A_win_whose_report_is_lost_still_reaches_the_server_after_a_restart()
     {
         using var game = TestGame.SignedIn();
         game.Link.LoseRequest(Paths.SetNecklaceAdventureClear);
         game.Link.LoseRequest(Paths.SetNecklaceAdventureMonster, times: 2);
-        WinFirstStage(game);
+        game.WinFirstStage();
         game.Restart();
         game.PassUntil(() => game.Link.Sent(Paths.SetNecklaceAdventureClear).Count >= 2, 30);
         game.Settle();
         game.Restart();
         Assert.Equal((1, 7, 1), (Data.necklaceAdventureIndex, Data.necklaceAdventureTotalPoint, Data.necklaceAdventureChestPoint));
-    }
-
-    private static PopNecklaceAdventureBattle EnterDuel(TestGame game)
-    {
-        OpenHub(game);
-        game.Tap("HubChallenge");
-        game.Tap("Enter");
-        return AwaitDuel(game);
-    }
-
-    private static void WinFirstStage(TestGame game)
-    {
-        EnterDuel(game);
-        game.PassUntil(() => game.Shows("Victory"), 60);
-        game.Tap("VictoryClose");
-        game.Pass(0.5);
-    }
-
-    private static void OpenHub(TestGame game)
-    {
-        game.OpenPage("TabExplore");
-        game.Tap("HudNecklaceAdventure");
-        game.Pass(0.5);
-    }
-
-    private static PopNecklaceAdventureBattle AwaitDuel(TestGame game)
-    {
-        game.PassUntil(() => game.IsOpen<PopNecklaceAdventureBattle>());
-        var battle = game.Find<PopNecklaceAdventureBattle>();
-        game.Pass(1.5);
-        return battle;
     }
 }

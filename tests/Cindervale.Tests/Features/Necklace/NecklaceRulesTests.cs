@@ -2,16 +2,26 @@ using Cindervale.Game.Battle.Visuals;
 using Cindervale.Game.Features.Duel;
 using Cindervale.Game.Features.Equipment;
 using Cindervale.Game.Features.NecklaceAdventure;
+using Cindervale.Game.Features.Rewards;
 
 namespace Cindervale.Tests.Features.Necklace;
 
 public sealed class NecklaceRulesTests : IDisposable
 {
-    private readonly IDisposable world = TestWorld.Create();
+    private readonly TestWorld world = TestWorld.Create();
 
     public void Dispose() => world.Dispose();
 
     private static GameData Data => GameData.Instance;
+
+    private static (NecklaceAdventurePlayer Hero, NecklaceAdventureMonster Monster) Fighters(double heroHp, double monsterHp, int stage = 0)
+    {
+        var hero = new NecklaceAdventurePlayer();
+        var monster = NecklaceMonsters.Create(0);
+        hero.SetData(new(20, heroHp, 1, 0, 0, 0, 0), [], new ProgressBar(Palette.Gain), monster, (_, _) => { }, _ => { });
+        monster.SetData(stage, new(10, monsterHp, 1, 0, 0, 0, 0), [], NecklaceLadder.PotionRule(stage), new ProgressBar(Palette.Red), hero, (_, _) => { }, _ => { }, _ => { });
+        return (hero, monster);
+    }
 
     [Theory]
     [InlineData(0, 0, 1000, 10, 1f)]
@@ -95,6 +105,84 @@ public sealed class NecklaceRulesTests : IDisposable
         var reward = NecklaceChest.DrawSkin();
         Assert.Equal((DropItemType.WeaponSkinPiece, 30), (reward.Kind, reward.Count));
         Assert.StartsWith("WeaponSkinPiece ", reward.LogName);
+    }
+
+    [Fact]
+    public void A_critical_tick_sent_back_by_a_reflecting_fighter_is_doubled_again_on_its_sender()
+    {
+        var (hero, monster) = Fighters(heroHp: 10_000, monsterHp: 10_000);
+        hero.isReflection = true;
+        hero.Damage(true, true, DuelItem.Poison, 100, false, back => monster.Damage(true, true, DuelItem.Poison, back, true, _ => { }));
+        Assert.Equal((10_000, 9_600), (hero.hp, monster.hp));
+
+        // A normal hit of 100 on a fighter whose defence is up takes 66, a critical one 133; a shield turns both away.
+        hero.buffDef = 1.5f;
+        hero.Damage(false, false, -1, 100, false, _ => { });
+        hero.Damage(true, false, -1, 100, false, _ => { });
+        Assert.Equal(10_000 - 66 - 133, hero.hp);
+        hero.isShield = true;
+        hero.Damage(true, false, -1, 100, false, _ => { });
+        Assert.Equal(10_000 - 66 - 133, hero.hp);
+
+        monster.isFireShield = true;
+        monster.Damage(false, true, 28, 500, false, _ => { });
+        Assert.Equal(9_600, monster.hp);
+    }
+
+    [Fact]
+    public void An_opponent_low_on_hit_points_drinks_at_most_its_limit_and_waits_between_potions()
+    {
+        var (hero, monster) = Fighters(heroHp: 10_000, monsterHp: 10_000, stage: 120);
+        var drunk = 0;
+        List<double> times = [];
+        monster.actionSkill = potion =>
+        {
+            Assert.Equal(2, potion);
+            drunk++;
+            times.Add(Time.Elapsed);
+            monster.SetHpPotion(potion);
+        };
+        world.World.Root.Add(monster);
+        world.Step();
+
+        // At 70% exactly it does not drink; below, it does by chance, then waits five seconds before it may again.
+        monster.hp = 7_100;
+        monster.Damage(false, true, 24, 100, false, _ => { });
+        Assert.Equal(0, drunk);
+        for (var second = 0; second < 40; second++)
+        {
+            monster.hp = Math.Min(monster.hp, 5_000);
+            monster.Damage(false, true, 24, 10, false, _ => { });
+            world.Pass(1);
+        }
+
+        Assert.Equal(3, drunk);
+        Assert.Equal(3, monster.usePotionCount);
+        Assert.All(times.Zip(times.Skip(1)), pair => Assert.True(pair.Second - pair.First >= 5 - 1e-6));
+    }
+
+    [Theory]
+    [InlineData(1, 13, false)]
+    [InlineData(1, 14, true)]
+    [InlineData(4, 14, true)]
+    [InlineData(2, 38, false)]
+    [InlineData(5, 39, true)]
+    [InlineData(24, 0, true)]
+    public void The_larger_potions_open_with_the_ladder(int item, int stage, bool isOpen)
+    {
+        var cell = new NecklaceAdventureShopItem(item);
+        cell.SetItem(_ => { }, stage);
+        Assert.Equal(isOpen, cell.Interactable);
+    }
+
+    [Fact]
+    public void Skin_pieces_from_a_chest_or_a_mail_add_to_their_skin_s_count()
+    {
+        RewardCredit.Grant(DropItemType.WeaponSkinPiece, 30, 5);
+        RewardCredit.Grant(DropItemType.WeaponSkinPiece, 12, 5);
+        Assert.Equal(42, WeaponSkinData.Instance.GetWeaponSkinPieceCount(5));
+        Assert.False(RewardCredit.CanCredit(DropItemType.WeaponSkinPiece, WeaponSkinData.SkinCount));
+        Assert.True(Mail.IsItem(DropItemType.WeaponSkinPiece, 5));
     }
 
     [Fact]
