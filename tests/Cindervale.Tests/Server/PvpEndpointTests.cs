@@ -28,7 +28,18 @@ public sealed class PvpEndpointTests : IDisposable
         var build = Build(record);
         Assert.Equal(("40", "480", "Wren"), (build["AttackLevel"]!.ToString(), build["PVPPoint"]!.ToString(), build["UserName"]!.ToString()));
         Assert.False(build.ContainsKey("CoinCount") || build.ContainsKey("GuildChatDraft"));
-        Assert.Matches("^([A-Za-z]{2})?$", record["countryCode"]!.ToString());
+        Assert.True(record["countryCode"]!.ToString() is "" || Countries.IsCode(record["countryCode"]!.ToString()));
+
+        // The wanted gear that the server keeps beside the save comes along, enciphered.
+        server.Query(db => db.Execute(
+            $"INSERT INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage) VALUES ({wren.UserId}, '[]', '[3,0,1]', '[5,0,0,0,0,9]', 12)"));
+        var geared = rowan.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 0 })["userData"];
+        Assert.Equal("[5,0,0,0,0,9]", VTCipher.DecryptAES(geared["wantedEquiped"]!.ToString()));
+        Assert.Equal("[3,0,1]", VTCipher.DecryptAES(geared["wantedItemExtractionCount"]!.ToString()));
+
+        // A country that is no code names nothing.
+        server.Query(db => db.Execute($"UPDATE players SET country_code = '../x' WHERE id = {wren.UserId}"));
+        Assert.Equal("", rowan.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 0 })["userData"]["countryCode"]!.ToString());
     }
 
     [Fact]
