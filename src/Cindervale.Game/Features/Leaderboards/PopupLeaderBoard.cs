@@ -14,7 +14,7 @@ public sealed class PopupLeaderBoard() : BoardPopup("Leaderboards", null, [.. Bo
 
     protected override void Request(Action<JsonNode?> answer) => NetworkHelper.Instance.GetLeaderboardStage(answer);
 
-    protected override void Fill(JsonNode payload)
+    protected override void Fill(JsonObject payload)
     {
         var data = GameData.Instance;
         foreach (var (board, index) in Boards.Select((board, index) => (board, index)))

@@ -25,7 +25,7 @@ public sealed class PopupLeaderBoardTeamRush : BoardPopup
         else getTeamRushData(answer);
     }
 
-    protected override void Fill(JsonNode payload)
+    protected override void Fill(JsonObject payload)
     {
         var data = GameData.Instance;
         standings.Show(payload);

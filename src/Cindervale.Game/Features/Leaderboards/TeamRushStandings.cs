@@ -23,7 +23,7 @@ public sealed class TeamRushStandings : Column
     public static DropItemType TeamReward => DropItemType.DragonSoul;
 
     /// <summary>Reads the totals from a standings reply, where they are whole numbers that may be absent.</summary>
-    public void Show(JsonNode payload) => Show((long)LeaderboardData.NumberOf(payload["redKillCount"]), (long)LeaderboardData.NumberOf(payload["blueKillCount"]));
+    public void Show(JsonObject payload) => Show((long)LeaderboardData.NumberOf(payload["redKillCount"]), (long)LeaderboardData.NumberOf(payload["blueKillCount"]));
 
     public void Show(long red, long blue)
     {

@@ -21,17 +21,13 @@ public sealed class LeaderboardsFeature : Feature
     public override void OnSaveStored(Call call, SaveDelta delta) => PlayerBoards.Post(
         call.Db, call.Player.Id, call.Player.CountryCode, key => PlayerBoards.Number(call.Save, key), delta.Changed.Select(entry => entry.Key), call.Now);
 
-    public override void AddToSignIn(Call call, JsonObject userData) => AddRanks(call, userData, withArena: true);
+    public override void AddToSignIn(Call call, JsonObject userData) => AddRank(call, userData);
 
-    public override void AddToSaveReply(Call call, JsonObject userData) =>
-        AddRanks(call, userData, withArena: call.Params.Has("getPVPRank") && call.Params.Int("getPVPRank") == 1);
+    public override void AddToSaveReply(Call call, JsonObject userData) => AddRank(call, userData);
 
-    /// <summary>The profile's place on the stage board, and the arena's place for the tier.</summary>
-    private static void AddRanks(Call call, JsonObject userData, bool withArena)
-    {
+    /// <summary>The profile's place: the one on the stage board.</summary>
+    private static void AddRank(Call call, JsonObject userData) =>
         userData["leaderboardRank"] = BoardEntries.MyRank(call.Db, PlayerBoards.Stage, call.Player.Id) ?? "0";
-        if (withArena) userData["pvpRank"] = BoardEntries.MyRank(call.Db, PlayerBoards.Arena, call.Player.Id) ?? "0";
-    }
 
     private static Reply GetLeaderboardAll(Call call)
     {

@@ -28,7 +28,7 @@ public sealed class PopupProfile : PopupCommon
                         new Amount($"medals/{Math.Clamp(data.LevelRank, 0, RankAbilityData.MaxRank)}", () => $"Lv.{data.Level}"),
                         new Amount("icons/trophy", () => UiScript.RankText(data.LeaderboardRank)),
                     },
-                    new Amount(ListLeaderboard.TierBadge(tier), () => ListLeaderboard.TierTitle(tier)).Named("ArenaTier"),
+                    new Row(20, Align.Start) { new Amount(ListLeaderboard.TierBadge(tier), () => ListLeaderboard.TierTitle(tier)) },
                     new Row(8)
                     {
                         new[] { GearKind.Weapons.Equipped, GearKind.Rings.Equipped }.OfType<Gear>().Select(gear => new ItemFrame(92).ShowItem(gear)),
