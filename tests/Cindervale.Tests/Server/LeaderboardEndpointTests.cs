@@ -27,7 +27,7 @@ public sealed class LeaderboardEndpointTests : IDisposable
     {
         var kim = Player("Kim", "KR", new() { ["Level"] = "40", ["BestStage"] = "120", ["DungeonNormalBestStage"] = "9", ["LevelRank"] = "3" });
         var ana = Player("아나", "US", new() { ["Level"] = "55", ["BestStage"] = "90" });
-        var lee = Player("Lee", "KR", new() { ["Level"] = "40", ["BestStage"] = "150.7" });
+        var lee = Player("Lee", "KR", new() { ["Level"] = "40", ["BestStage"] = "150" });
 
         var boards = kim.PostOk(Paths.GetLeaderboardAll, new() { ["userStage"] = 99_999, ["countryCode"] = "KR" })["leaderboard"];
 

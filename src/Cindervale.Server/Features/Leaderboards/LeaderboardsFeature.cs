@@ -18,8 +18,7 @@ public sealed class LeaderboardsFeature : Feature
         new(Paths.GetLeaderboardPVP, GetLeaderboardPVP),
     ];
 
-    public override void OnSaveStored(Call call, SaveDelta delta) => PlayerBoards.Post(
-        call.Db, call.Player.Id, call.Player.CountryCode, key => PlayerBoards.Number(call.Save, key), delta.Changed.Select(entry => entry.Key), call.Now);
+    public override void OnSaveStored(Call call, SaveDelta delta) => PlayerBoards.Post(call, delta);
 
     public override void AddToSignIn(Call call, JsonObject userData) => AddRank(call, userData);
 

@@ -12,6 +12,9 @@ public sealed class WorldBossFeature : Feature
     private static readonly (int Rank, int Rate, int Gold)[] Prizes =
         [(1, 0, 5000), (3, 1, 4000), (10, 10, 3000), (0, 30, 2000), (0, 50, 1500), (0, 100, 1000)];
 
+    /// <summary>The dragon gold for a place and its top percentage, as the board shows it.</summary>
+    internal static int GoldFor(int rank, int rate) => Prizes.First(prize => rank <= prize.Rank || rate <= prize.Rate).Gold;
+
     public override void OnSaveStored(Call call, SaveDelta delta)
     {
         if (!delta.Changed.ContainsKey(DamageKey)) return;
@@ -34,14 +37,11 @@ public sealed class WorldBossFeature : Feature
         if (!paysAward || scores.Find(score => score.Day < call.Calendar.DayNumber) is not { } past) return;
 
         var (rank, rate) = Place(call.Db, past);
-        var gold = GoldFor(rank, rate);
+        var gold = Prizes.First(prize => rank <= prize.Rank || rate <= prize.Rate).Gold;
         call.Db.Execute($"UPDATE world_boss_scores SET is_settled = 1 WHERE player_id = {call.Player.Id} AND day = {past.Day}");
         Mailbox.Send(call, "MailWorldBoss", new MailGoods(DropItemType.DragonGold, gold));
         (userData["worldBossRank"], userData["worldBossRankRate"], userData["worldBossReward"]) = (rank, rate, gold);
     }
-
-    /// <summary>The dragon gold for a place and its top percentage.</summary>
-    internal static int GoldFor(int rank, int rate) => Prizes.First(prize => rank <= prize.Rank || rate <= prize.Rate).Gold;
 
     /// <summary>The rate counts those ahead, so that a lone player is in the top percent and not the last.</summary>
     private static (int Rank, int Rate) Place(Db db, Score score)
