@@ -81,6 +81,9 @@ public abstract class BoardPopup : PopupCommon
     }
 }
 
+/// <summary>Where a reply holds one list and the player's place on it.</summary>
+public sealed record BoardKeys(string List, string MyRank);
+
 /// <summary>One list of a board, with the player's own place on it.</summary>
 public sealed class BoardPane
 {

@@ -32,9 +32,10 @@ public sealed class LeaderboardsFeature : Feature
     {
         HousePlayers.HousePlayers.Keep(call);
         JsonObject boards = [];
-        AddBoard(call, boards, PlayerBoards.Level, "Level", "level", "userLevel");
-        AddBoard(call, boards, PlayerBoards.Stage, "Stage", "stage", "userStage");
-        AddBoard(call, boards, PlayerBoards.Hardest, "HardestStage", "hardest", "userHardestStage");
+        AddBoard(call, boards, PlayerBoards.Level, "userLevel", ("leaderboardLevel", "levelMyRank"), ("leaderboardLevelLocal", "levelLocalMyRank"));
+        AddBoard(call, boards, PlayerBoards.Stage, "userStage", ("leaderboardStage", "stageMyRank"), ("leaderboardStageLocal", "stageLocalMyRank"));
+        AddBoard(call, boards, PlayerBoards.Hardest, "userHardestStage",
+            ("leaderboardHardestStage", "hardestMyRank"), ("leaderboardHardestStageLocal", "hardestLocalMyRank"));
         return new Reply { ["leaderboard"] = boards };
     }
 
@@ -42,7 +43,7 @@ public sealed class LeaderboardsFeature : Feature
     {
         HousePlayers.HousePlayers.Keep(call);
         JsonObject boards = [];
-        AddBoard(call, boards, PlayerBoards.Arena, "PVP", "pvp", "userPVPPoint");
+        AddBoard(call, boards, PlayerBoards.Arena, "userPVPPoint", ("leaderboardPVP", "pvpMyRank"), ("leaderboardPVPLocal", "pvpLocalMyRank"));
         return new Reply { ["leaderboard"] = boards };
     }
 
@@ -66,13 +67,14 @@ public sealed class LeaderboardsFeature : Feature
     /// <summary>The share of players at or ahead of a place, in whole percents from 1.</summary>
     private static int TopRate(int rank, int all) => 100 * (rank - 1) / Math.Max(1, all) + 1;
 
-    /// <summary>Adds a board's two lists and the player's two places, named as the game reads them: "leaderboardStage", "stageMyRank".</summary>
-    private static void AddBoard(Call call, JsonObject boards, Board board, string listName, string rankName, string scoreKey)
+    /// <summary>Adds a board's list and the player's place on it, over all countries and over the one the game names.</summary>
+    private static void AddBoard(
+        Call call, JsonObject boards, Board board, string scoreKey, (string List, string MyRank) global, (string List, string MyRank) local)
     {
         var country = BoardEntries.LocalCountry(call);
-        boards[$"leaderboard{listName}"] = BoardEntries.Top(call.Db, board, scoreKey);
-        boards[$"leaderboard{listName}Local"] = BoardEntries.Top(call.Db, board, scoreKey, country);
-        boards[$"{rankName}MyRank"] = BoardEntries.MyRank(call.Db, board, call.Player.Id);
-        boards[$"{rankName}LocalMyRank"] = BoardEntries.MyRank(call.Db, board, call.Player.Id, country);
+        boards[global.List] = BoardEntries.Top(call.Db, board, scoreKey);
+        boards[global.MyRank] = BoardEntries.MyRank(call.Db, board, call.Player.Id);
+        boards[local.List] = BoardEntries.Top(call.Db, board, scoreKey, country);
+        boards[local.MyRank] = BoardEntries.MyRank(call.Db, board, call.Player.Id, country);
     }
 }
