@@ -133,5 +133,37 @@ public class LeaderboardJourneys
         Assert.True(game.Shows("LeaderboardEmpty"));
     }
 
+    [Fact]
+    public void AReturningPlayerFindsTheBoardsMovedAndABrokenReplyIsAFailureNotACrash()
+    {
+        using var game = TestGame.SignedIn();
+        OpenPlayerBoards(game);
+        var before = game.Find<PopupLeaderBoard>().Pane(1, isLocal: false).Entries.Sum(entry => entry.count);
+        game.Tap("Close");
+
+        game.Clock.Advance(TimeSpan.FromDays(2));
+        game.Restart();
+        game.Pass(3);
+        while (game.IsOpen<PopupCommon>())
+        {
+            game.Back();
+            game.Pass(1);
+        }
+
+        OpenPlayerBoards(game);
+        var after = game.Find<PopupLeaderBoard>().Pane(1, isLocal: false).Entries.Sum(entry => entry.count);
+        Assert.True(after > before, $"The stage board held {before} stages in all two days ago and {after} now.");
+        game.Tap("Close");
+
+        game.Link.EditReply(Paths.GetLeaderboardAll, reply => reply["leaderboard"] = "not a board");
+        OpenPlayerBoards(game);
+        Assert.True(game.Shows("ListFailed"));
+        game.Link.EditReply(Paths.GetLeaderboardPVP, reply => reply["leaderboard"] = new JsonObject { ["leaderboardPVP"] = 7, ["pvpMyRank"] = new JsonArray() });
+        game.Tap("Close");
+        PopupController.Instance.ShowPopupLeaderBoardPVP();
+        game.Pass(1);
+        Assert.True(game.Shows("LeaderboardEmpty") && game.Shows("LeaderboardNoPlace"));
+    }
+
     private static List<string> Pictures(TestGame game, Node row) => [.. game.All<Picture>(row).Select(picture => picture.Key).OfType<string>()];
 }

@@ -37,7 +37,11 @@ public sealed class HousePlayerTests : IDisposable
         Assert.Equal(houses.Count(house => house.Country == "US"), boards["leaderboardStageLocal"]!.AsArray().Count);
         var arena = player.PostOk(Paths.GetLeaderboardPVP)["leaderboard"]["leaderboardPVP"]!.AsArray();
         Assert.Equal(houses.Count(house => house.Points > 0), arena.Count);
-        Assert.NotEmpty(player.PostOk(Paths.GetLeaderboardWorldBoss)["leaderboard"]["leaderboardWorldBoss"]!.AsArray());
+        var fought = player.PostOk(Paths.GetLeaderboardWorldBoss)["leaderboard"]["leaderboardWorldBoss"]!.AsArray().Count;
+        Assert.NotEqual(0, fought);
+
+        // They stand where every other feature counts players: today's world boss place is among them too.
+        Assert.Equal(fought + 1, (int)player.Save(new() { ["WorldBossAttackedHp0"] = "1" })["curWorldBossRank"]!);
 
         // A second sign-in seeds nobody again.
         server.NewPlayer("Wren");
