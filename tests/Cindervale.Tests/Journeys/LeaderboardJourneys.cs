@@ -15,7 +15,8 @@ public class LeaderboardJourneys
     [Fact]
     public void ANewServerFillsEveryBoardAndASecondPlayerAppearsOnTheFirstOnes()
     {
-        using var game = TestGame.SignedIn(new() { ["Level"] = "30", ["BestStage"] = "60" });
+        using var server = new TestServer(housePlayers: true);
+        using var game = TestGame.SignedIn(new() { ["Level"] = "30", ["BestStage"] = "60" }, server: server);
         game.Save();
         OpenPlayerBoards(game);
         var popup = game.Find<PopupLeaderBoard>();
@@ -44,7 +45,8 @@ public class LeaderboardJourneys
     [Fact]
     public void AFailedLoadSaysSoAndTryingAgainFillsTheBoard()
     {
-        using var game = TestGame.SignedIn();
+        using var server = new TestServer(housePlayers: true);
+        using var game = TestGame.SignedIn(server: server);
         game.Link.LoseReply(Paths.GetLeaderboardAll);
         OpenPlayerBoards(game);
         game.Tap("OK");
@@ -59,7 +61,8 @@ public class LeaderboardJourneys
     [Fact]
     public void TheWorldBossPagesRankOpensItsBoardAndTheArenaBoardAsksForThePlaceWhenClosed()
     {
-        using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "95", ["WorldBossAttackedHp0"] = "123456", ["PVPPoint"] = "620" });
+        using var server = new TestServer(housePlayers: true);
+        using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "95", ["WorldBossAttackedHp0"] = "123456", ["PVPPoint"] = "620" }, server: server);
         game.Save();
         game.Tap("TabCompete");
         game.Tap("TabWorldBoss");
@@ -136,7 +139,8 @@ public class LeaderboardJourneys
     [Fact]
     public void AReturningPlayerFindsTheBoardsMovedAndABrokenReplyIsAFailureNotACrash()
     {
-        using var game = TestGame.SignedIn();
+        using var server = new TestServer(housePlayers: true);
+        using var game = TestGame.SignedIn(server: server);
         OpenPlayerBoards(game);
         var before = game.Find<PopupLeaderBoard>().Pane(1, isLocal: false).Entries.Sum(entry => entry.count);
         game.Tap("Close");
