@@ -36,6 +36,7 @@ public sealed class GuildInfoPanel : Column
             new Node().Grow(),
             new Row(8)
             {
+                new Button("GuildShop", () => PopupController.Instance.ShowPopupGuildShop(getGuildInfo.guildLevel), Skins.Positive).Grow(),
                 new Button("GuildMembers", ShowMembers).Grow(),
                 buttonGuildInvite.Grow(),
                 buttonGuildEdit.Grow(),

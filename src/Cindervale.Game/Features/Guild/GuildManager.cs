@@ -21,7 +21,8 @@ public sealed class GuildManager : Column
             ("GuildTabInvites", new GuildAsksPanel()), ("GuildTabPosts", new GuildPostsPanel(isMyGuild: false)),
             ("GuildTabArtifacts", new PanelArtifactHolder()));
         (listJoinGuildToggles, var guildPages) = Pages(("GuildTabInfo", guildInfoPanel), ("GuildTabChat", new GuildChatPanel()),
-            ("GuildTabPosts", new GuildPostsPanel(isMyGuild: true)), ("GuildTabArtifacts", new PanelArtifactHolder()));
+            ("GuildTabPosts", new GuildPostsPanel(isMyGuild: true)), ("GuildTabArtifacts", new PanelArtifactHolder()),
+            ("GuildTabMissions", new Missions.GuildMissionPanel()), ("GuildTabAdventure", new PetAdventure.GuildPetAdventurePanel()));
         this.Holding(
             new Row(10) { new CurrencyCounter(DropItemType.GuildCoin), textRemainTimer.Grow() }.Tall(44).Pad(0, 0, 72, 0),
             objcGuildList = new Column(8) { noGuild, noGuildPages.Grow() }.Grow(),
