@@ -29,8 +29,8 @@ public sealed class GuildShopScreens : ScreenTests
 
         game.Tap("GuildTabInfo");
         game.Tap("GuildShop");
-        game.Tap("GuildShopBuyGuildCoin");
         game.Tap("GuildShopBuyFieldAttack");
+        game.Tap("GuildShopBuyGuildCoin");
         game.Shoot("guildshop-shop");
         game.Tap("GuildShopBuySkinPiece");
         game.Tap("PieceSkin2");

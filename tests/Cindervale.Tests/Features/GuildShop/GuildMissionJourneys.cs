@@ -100,7 +100,7 @@ public sealed class GuildMissionJourneys
     }
 
     [Fact]
-    public void TwoCountsAtOnceAreBothReported()
+    public void TwoCountsAtOnceAreBothReportedAndBothHeard()
     {
         using var game = Founded(Member());
         game.Restart();
@@ -112,6 +112,26 @@ public sealed class GuildMissionJourneys
         release();
         game.Settle();
         Assert.Equal(("1", "1"), ((string?)RaidOnServer(game)["missionCount"], (string?)OnServer(game, GuildMission.WorldBoss)["missionCount"]));
+
+        // Neither report is given up for the other: each hears its own answer.
+        var heard = 0;
+        release = game.Link.Hold(Paths.SetGuildMissionList);
+        NetworkHelper.Instance.SetGuildMissionList((int)GuildMission.Raid, 2, _ => heard++);
+        NetworkHelper.Instance.SetGuildMissionList((int)GuildMission.WorldBoss, 2, _ => heard++);
+        game.Step(5);
+        release();
+        game.Settle();
+        Assert.Equal(2, heard);
+    }
+
+    [Fact]
+    public void ABarWithoutALastThresholdLeavesTheChestsWhereTheyAre()
+    {
+        using var game = Founded(Member());
+        game.Link.EditReply(Paths.GetGuildMissionList, reply => reply["guildMissionRewardInit"]!["chest10"] = "0");
+        OpenGuildTab(game, "GuildTabMissions");
+        Assert.True(game.Find<ListGuildMission>().Active);
+        Assert.False(game.Find<GuildMissionChest>(chest => chest.Name == "MissionChest10").CanOpen);
     }
 
     internal static void JoinAvery(TestGame game)

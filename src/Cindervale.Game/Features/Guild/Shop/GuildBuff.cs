@@ -1,16 +1,19 @@
 namespace Cindervale.Game.Features.Guild.Shop;
 
 /// <summary>A running guild attack buff on the main screen: its picture, the factor and the time left.</summary>
-public sealed class GuildBuff : Node
+public sealed class GuildBuff : Row
 {
-    private readonly Label textTimer = new Label(TextStyle.Badge).At(Anchor.Bottom, 0, -4);
+    private readonly Label textTimer = new(TextStyle.Badge);
 
-    public GuildBuff(GuildAttackBuff buff)
+    public GuildBuff(GuildAttackBuff buff) : base(gap: 2)
     {
         Name = $"GuildBuff{buff.Index}";
-        this.Sized(44, 58).Holding(
-            new Picture(buff.Picture, 40).At(Anchor.Top),
-            new Label(TextStyle.Badge with { Color = Palette.Gold }) { Text = $"x{GuildAttackBuff.Factor}" }.At(Anchor.TopRight, 6, 6),
+        this.Holding(
+            new Node
+            {
+                new Picture(buff.Picture, 40),
+                new Label(TextStyle.Badge with { Color = Palette.Gold }) { Text = $"x{GuildAttackBuff.Factor}" }.At(Anchor.BottomRight, 4, -2),
+            }.Sized(44),
             textTimer);
         Active = false;
     }
