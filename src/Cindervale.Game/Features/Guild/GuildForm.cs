@@ -22,7 +22,7 @@ public sealed class GuildForm : Column
         this.Holding(
             new Row(10)
             {
-                new Pressable(OnShowPopupGuildFlag) { flag }.Named("GuildFlagChoice"),
+                new Pressable(OnShowPopupGuildFlag) { flag, new Picture("icons/edit", 34).At(Anchor.BottomRight) }.Named("GuildFlagChoice"),
                 new Column(8)
                 {
                     new Row(8) { inputFieldGuildName.Grow(), new Button("GuildCheckName", OnCheckDuplicate, Skins.Secondary).Wide(170) },
