@@ -48,8 +48,6 @@ public sealed class GuildInfoPanel : Column
             });
     }
 
-    public GuildModel Shown => getGuildInfo;
-
     public void SetGuildInfo(GuildModel guildInfo)
     {
         getGuildInfo = guildInfo;

@@ -35,8 +35,6 @@ public sealed class GuildManager : Column
         return (bar, new Node { pages.Select(page => page.Page) });
     }
 
-    public static GuildManager? Current => BottomManager.Instance.toggleGuildPage.Page as GuildManager;
-
     public void SetIndex(int index) => getToggleIndex = index;
 
     /// <summary>Opens on the view the player's guild calls for, and on the sub-tab asked for.</summary>

@@ -103,8 +103,6 @@ public sealed class PopupGuildUserList : PopupCommon
         });
     });
 
-    internal bool IsSelecting => isSelectingUserForDelegate;
-
     public IReadOnlyList<GuildUserModel> Members => listUserModel;
 }
 
