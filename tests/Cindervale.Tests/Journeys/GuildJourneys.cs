@@ -201,6 +201,16 @@ public sealed class GuildJourneys
         Assert.True(a.Shows("ListFailed"));
         a.Back();
 
+        // A reply that cannot be read ends the loading too.
+        a.Tap("GuildTabPosts");
+        a.Link.EditReply(Paths.GetGuildPromotionList, reply => reply.Remove("result"));
+        a.Tap("GuildTabInfo");
+        a.Tap("GuildTabPosts");
+        a.Settle();
+        Assert.True(a.Shows("ListFailed"));
+        Assert.False(PopupController.Instance.IsBusy);
+        a.Tap("OK");
+
         a.Tap("GuildTabChat");
         a.Type("before the restart", a.Find<InputField>(field => field.Name == "GuildChatPlaceholder"));
         a.Tap("ChatSend");
@@ -367,6 +377,26 @@ public sealed class GuildJourneys
         {
             server.Dispose();
         }
+    }
+
+    [Fact]
+    public void TheGuildOpensAtItsStageAndJudgesTheStageThePlayerSees()
+    {
+        using var a = TestGame.SignedIn(Strong(), name: "Avery");
+        Found(a, "Firstlight");
+        using var b = a.SecondPlayer("Blake", Strong(stage: 70));
+        Assert.True(b.Control("TabGuild").Children.OfType<Cindervale.Game.Ui.Hub.ButtonLocker>().Single().Active);
+
+        // The hardest dungeon is won past the guild's stage, and the game asks at once, before any save.
+        DungeonData.Instance.BestNormalStage = 80;
+        UiScript.Instance.checkHardestDungeon.Fire(80);
+        b.Tap("Yes");
+        Assert.True(b.Shows("GuildTabFind"));
+        Assert.Equal("70", (string?)b.StoredSave["DungeonNormalBestStage"]);
+        b.Settle();
+        b.Tap(b.Control("GuildJoin", b.Find<ListGuild>(row => row.Active && row.Guild.guildName == "Firstlight")));
+        b.Settle();
+        Assert.True(GameData.Instance.guildId > 0);
     }
 
     internal static void Found(TestGame game, string name, bool autoAccept = true)

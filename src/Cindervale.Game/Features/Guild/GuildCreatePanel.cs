@@ -28,8 +28,7 @@ public sealed class GuildCreatePanel : Column
         var description = form.Description;
         PopupController.Instance.Ask(Loc.Get("AskCreateGuild"), () =>
         {
-            PopupController.Instance.ShowIndicator(true);
-            NetworkHelper.Instance.CreateGuild(form.Settings(description), guild =>
+            GuildJoining.WithStageSaved(() => NetworkHelper.Instance.CreateGuild(form.Settings(description), guild =>
             {
                 PopupController.Instance.ShowIndicator(false);
                 if (guild is null) return;
@@ -37,7 +36,7 @@ public sealed class GuildCreatePanel : Column
                 UiScript.Instance.SetDiamondCount();
                 GuildJoining.Joined(guild);
                 CustomPrefab.Instance.SaveData();
-            });
+            }));
         });
     }
 }

@@ -86,6 +86,16 @@ public static class GuildJoining
         NetworkHelper.Instance.actionGetGuildInfo.Fire(record);
     }
 
+    /// <summary>
+    /// Sends a request that the server judges by the player's best stage, after a save, so that it judges the stage the player
+    /// sees. The busy overlay stays on from the save to the reply.
+    /// </summary>
+    public static void WithStageSaved(Action send)
+    {
+        PopupController.Instance.ShowIndicator(true);
+        CustomPrefab.Instance.SaveData(send, () => PopupController.Instance.ShowIndicator(false));
+    }
+
     /// <summary>Shows a guild that the player is not in.</summary>
     public static void ShowInfo(int guildId)
     {
