@@ -369,6 +369,13 @@ public sealed class GuildJourneys
             lone.Settle();
             Assert.True(lone.Shows("House0"));
             lone.Back();
+
+            // The guild's words follow the language at once.
+            lone.OpenPage("HudMenu", "HudSettings");
+            lone.Tap("LanguageKorean");
+            lone.Back();
+            Assert.True(lone.Shows($"{Loc.Get("GuildMembers")} {open.Guild.guildUserCount + 1}/{open.Guild.guildUserMaxCount}"));
+            Assert.Equal("길드원", Loc.Get("GuildMembers"));
             lone.Tap("GuildBoard");
             lone.Settle();
             Assert.Contains(lone.All<ListGuild>(), row => row.Active && row.Guild.guildId == open.Guild.guildId);

@@ -46,6 +46,7 @@ public sealed class GuildInfoPanel : Column
                 new Button("GuildSeasonBoard", () => PopupController.Instance.ShowPopupLeaderboardGuildSeason(), Skins.Plain).Grow(),
                 buttonOutGuild.Grow(),
             });
+        UiScript.Instance.changeLanguage.Listen(this, () => SetGuildInfo(getGuildInfo));
     }
 
     public void SetGuildInfo(GuildModel guildInfo)

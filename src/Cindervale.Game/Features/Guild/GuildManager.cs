@@ -14,6 +14,7 @@ public sealed class GuildManager : Column
     private readonly TabBar listJoinGuildToggles;
     private readonly GuildInfoPanel guildInfoPanel = new();
     private int getToggleIndex = -1;
+    private long shownSeconds = -1;
 
     public GuildManager() : base(gap: 8)
     {
@@ -70,6 +71,8 @@ public sealed class GuildManager : Column
     protected override void Step()
     {
         var s = GameData.Instance.ResetRemainTeamRushTime;
+        if (s == shownSeconds) return;
+        shownSeconds = s;
         textRemainTimer.Text = $"{s / GameTime.Day}{Loc.Get(s > 172_799 ? "GuildDays" : "GuildDay")} {s / 3600 % 24:00}:{s / 60 % 60:00}:{s % 60:00}";
     }
 }

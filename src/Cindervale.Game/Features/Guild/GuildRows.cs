@@ -15,6 +15,7 @@ public sealed class GuildRows : Node
         adapter = new(() => new ListGuild(kind, act), (index, row) => row.SetData(guilds[index], index + 1), 6);
         status = new ListStatus(() => Load(lastLoad!));
         this.Holding(adapter, status).Pad(4).Skinned(Skins.Well);
+        UiScript.Instance.changeLanguage.Listen(this, Refresh);
     }
 
     public IReadOnlyList<GuildModel> Guilds => guilds;
