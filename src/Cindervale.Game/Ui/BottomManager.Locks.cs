@@ -23,6 +23,7 @@ public sealed partial class BottomManager
             new(worldBoss, "OpenWorldBossTap", () => Open(toggleWorldBossMain, toggleWorldBoss)),
             new(guild, "OpenGuildTap", hub.OnClickGuild));
 
+        PlaceGuild(hub);
         hub.checkStage.Listen(this, () => AnnounceUnlocks());
         hub.checkHardestDungeon.Listen(this, () => AnnounceUnlocks());
         hub.checkLevel.Listen(this, AnnounceUnlocks);

@@ -85,6 +85,7 @@ public sealed class GuildJourneys
         b.World.Enter();
         b.Tap("GuildTabChat");
         Hear(b, line => line.type == "joinGuild" && line.nickname == "Blake");
+        Hear(a, line => line.type == "joinGuild" && line.nickname == "Blake");
         b.Type("hello <b>all</b>", b.Find<InputField>(field => field.Name == "GuildChatPlaceholder"));
         b.Tap("ChatSend");
         b.Settle();
@@ -104,6 +105,195 @@ public sealed class GuildJourneys
         a.Settle();
         Hear(b, line => line.message == "still here");
         Assert.Single(b.Find<GuildChatPanel>().GetChatMessages(), line => line.message == "welcome");
+    }
+
+    [Fact]
+    public void InvitationsAndRecruitmentPosts()
+    {
+        using var a = TestGame.SignedIn(Strong(), name: "Avery");
+        Found(a, "Wayfarers", autoAccept: false);
+        using var b = a.SecondPlayer("Blake", Strong(stage: 90));
+        using var c = a.SecondPlayer("Casey", Strong(stage: 90));
+
+        a.World.Enter();
+        a.Tap("GuildInvite");
+        a.Settle();
+        a.Type("Nobody", a.Find<InputField>(field => field.Name == "GuildInvitePlaceholder"));
+        a.Tap("GuildInviteSend");
+        a.Settle();
+        Assert.True(a.Shows("ServerError10023"));
+        Assert.Equal("Nobody", a.Find<InputField>(field => field.Name == "GuildInvitePlaceholder").Text);
+        a.Tap("OK");
+        a.Type("Blake", a.Find<InputField>(field => field.Name == "GuildInvitePlaceholder"));
+        a.Tap("GuildInviteSend");
+        a.Settle();
+        a.Tap("GuildInvitedUsers");
+        Assert.True(a.Shows("Blake"));
+        a.Back();
+
+        b.World.Enter();
+        b.OpenPage("TabGuild", "TabGuild");
+        b.Tap("GuildTabInvites");
+        b.Settle();
+        b.Tap(b.Control("GuildAccept", b.Find<ListGuild>(row => row.Active && row.Guild.guildName == "Wayfarers")));
+        b.Settle();
+        Assert.Equal(GuildRules.Member, GameData.Instance.userGuildRank);
+        Assert.True(b.Shows("GuildTabChat"));
+
+        // An officer's post brings a request; the master then takes the post down.
+        a.World.Enter();
+        a.Tap("GuildTabPosts");
+        a.Type("Looking for steady climbers", a.Find<InputField>(field => field.Name == "GuildPostPlaceholder"));
+        a.Tap("GuildPostSend");
+        a.Settle();
+        c.World.Enter();
+        c.OpenPage("TabGuild", "TabGuild");
+        c.Tap("GuildTabPosts");
+        c.Settle();
+        var post = c.Find<ListGuildPromotion>(row => row.Active && row.Name == "Post Wayfarers");
+        Assert.True(c.Shows("Looking for steady climbers", post));
+        c.Tap(c.Control("GuildJoin", post));
+        c.Settle();
+        Assert.True(c.Shows("SendJoinGuild"));
+        c.Tap("OK");
+
+        a.World.Enter();
+        a.Tap(a.Control("GuildPostDelete", a.Find<ListGuildPromotion>(row => row.Active)));
+        a.Settle();
+        Assert.DoesNotContain(a.All<ListGuildPromotion>(), row => row.Active);
+        c.World.Enter();
+        c.Tap("GuildTabFind");
+        c.Tap("GuildTabPosts");
+        c.Settle();
+        Assert.DoesNotContain(c.All<ListGuildPromotion>(), row => row.Active);
+    }
+
+    [Fact]
+    public void AnEditIsChargedEvenWhenItsPopupClosedFirst()
+    {
+        using var a = TestGame.SignedIn(Strong(), name: "Avery");
+        Found(a, "Quickhands");
+        Assert.Equal(100_000, GameData.Instance.DiamondCount);
+        a.Tap("GuildEdit");
+        a.Tap("GuildCheckName");
+        a.Settle();
+        a.Tap("OK");
+        a.Tap("GuildEditConfirm");
+        var release = a.Link.Hold(Paths.EditGuild);
+        a.Tap("Yes");
+        a.Back();
+        release();
+        a.Settle();
+        Assert.Equal(50_000, GameData.Instance.DiamondCount);
+        Assert.Equal("50000", (string?)a.StoredSave["DiamondCount"]);
+    }
+
+    [Fact]
+    public void ABoardThatCannotBeLoadedSaysSoAndTheChatComesBackAfterARestart()
+    {
+        using var a = TestGame.SignedIn(Strong(), name: "Avery");
+        Found(a, "Stayers");
+        a.Link.Refuse(Paths.GetLeaderboardGuild, Status.RESULT_ERROR_NOT_GUILDUSER);
+        a.Tap("GuildBoard");
+        a.Settle();
+        Assert.True(a.Shows("ServerError10002"));
+        a.Tap("OK");
+        Assert.True(a.Shows("ListFailed"));
+        a.Back();
+
+        // A reply that cannot be read ends the loading too.
+        a.Tap("GuildTabPosts");
+        a.Link.EditReply(Paths.GetGuildPromotionList, reply => reply.Remove("result"));
+        a.Tap("GuildTabInfo");
+        a.Tap("GuildTabPosts");
+        a.Settle();
+        Assert.True(a.Shows("ListFailed"));
+        Assert.False(PopupController.Instance.IsBusy);
+        a.Tap("OK");
+
+        a.Tap("GuildTabChat");
+        a.Type("before the restart", a.Find<InputField>(field => field.Name == "GuildChatPlaceholder"));
+        a.Tap("ChatSend");
+        a.Settle();
+        Hear(a, line => line.message == "before the restart");
+
+        a.Restart();
+        a.OpenPage("TabGuild");
+        a.Tap("GuildTabChat");
+        Hear(a, line => line.message == "before the restart");
+        Assert.Equal(GuildRules.Master, GameData.Instance.userGuildRank);
+    }
+
+    [Fact]
+    public void TheMileageChestSpendsMileageOnTheServerAndPaysKeys()
+    {
+        using var a = TestGame.SignedIn(Strong(), name: "Avery");
+        a.Server.Query(db => db.Execute($"REPLACE INTO artifact_vaults (player_id, vault) VALUES ({a.UserId}, {"{\"Mileage\":2500}"})"));
+        a.Restart();
+        a.OpenPage("TabGuild", "TabGuild");
+        a.Tap("GuildTabArtifacts");
+        var keys = GameData.Instance.keyArtifact2;
+        Assert.Equal(2500, GameData.Instance.artifactMileage);
+
+        a.Tap("GuildMileageChest");
+        a.Settle();
+        a.PassUntil(() => a.IsOpen<Cindervale.Game.Features.Rewards.PopupGetReward>());
+        a.Back();
+        a.Tap("GuildChestAll");
+        a.Settle();
+        a.PassUntil(() => a.IsOpen<Cindervale.Game.Features.Rewards.PopupGetReward>());
+        a.Back();
+        a.Settle();
+        Assert.Equal(500, GameData.Instance.artifactMileage);
+        Assert.Equal(keys + 2 * PopupGuildBossChest.MileageKeys, GameData.Instance.keyArtifact2);
+        Assert.DoesNotContain(a.Find<PopupGuildBossChest>().Descendants().OfType<Button>(), button => button.Active && button.Name == "GuildChestAgain");
+    }
+
+    [Fact]
+    public void ARemovedMembersOpenChatClosesAndANewGuildGetsItsOwnChannel()
+    {
+        using var a = TestGame.SignedIn(Strong(), name: "Avery");
+        Found(a, "Northwind");
+        using var c = a.SecondPlayer("Casey", Strong());
+        Found(c, "Southwind");
+        using var b = a.SecondPlayer("Blake", Strong(stage: 90));
+        JoinFromList(b, "Northwind");
+        b.Tap("GuildTabChat");
+        Hear(b, line => line.type == "joinGuild" && line.nickname == "Blake");
+
+        a.World.Enter();
+        a.Tap("GuildTabInfo");
+        a.Tap("GuildMembers");
+        a.Settle();
+        a.Tap(a.Control("GuildRemove", Row(a, "Blake")));
+        a.Tap("Yes");
+        a.Settle();
+
+        b.World.Enter();
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (GameData.Instance.guildId != GameData.NoGuild)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "The removal never reached the open chat.");
+            b.Step();
+            Thread.Sleep(2);
+        }
+
+        Assert.True(b.Shows("GuildTabFind"));
+        JoinFromList(b, "Southwind");
+        b.Tap("GuildTabChat");
+        a.World.Enter();
+        a.Back();
+        a.Tap("GuildTabChat");
+        a.Type("only for the north", a.Find<InputField>(field => field.Name == "GuildChatPlaceholder"));
+        a.Tap("ChatSend");
+        a.Settle();
+        c.World.Enter();
+        c.Tap("GuildTabChat");
+        c.Type("hello south", c.Find<InputField>(field => field.Name == "GuildChatPlaceholder"));
+        c.Tap("ChatSend");
+        c.Settle();
+        Hear(b, line => line.message == "hello south");
+        Assert.DoesNotContain(b.Find<GuildChatPanel>().GetChatMessages(), line => line.message == "only for the north");
     }
 
     [Fact]
@@ -179,6 +369,13 @@ public sealed class GuildJourneys
             lone.Settle();
             Assert.True(lone.Shows("House0"));
             lone.Back();
+
+            // The guild's words follow the language at once.
+            lone.OpenPage("HudMenu", "HudSettings");
+            lone.Tap("LanguageKorean");
+            lone.Back();
+            Assert.True(lone.Shows($"{Loc.Get("GuildMembers")} {open.Guild.guildUserCount + 1}/{open.Guild.guildUserMaxCount}"));
+            Assert.Equal("길드원", Loc.Get("GuildMembers"));
             lone.Tap("GuildBoard");
             lone.Settle();
             Assert.Contains(lone.All<ListGuild>(), row => row.Active && row.Guild.guildId == open.Guild.guildId);
@@ -187,6 +384,26 @@ public sealed class GuildJourneys
         {
             server.Dispose();
         }
+    }
+
+    [Fact]
+    public void TheGuildOpensAtItsStageAndJudgesTheStageThePlayerSees()
+    {
+        using var a = TestGame.SignedIn(Strong(), name: "Avery");
+        Found(a, "Firstlight");
+        using var b = a.SecondPlayer("Blake", Strong(stage: 70));
+        Assert.True(b.Control("TabGuild").Children.OfType<Cindervale.Game.Ui.Hub.ButtonLocker>().Single().Active);
+
+        // The hardest dungeon is won past the guild's stage, and the game asks at once, before any save.
+        DungeonData.Instance.BestNormalStage = 80;
+        UiScript.Instance.checkHardestDungeon.Fire(80);
+        b.Tap("Yes");
+        Assert.True(b.Shows("GuildTabFind"));
+        Assert.Equal("70", (string?)b.StoredSave["DungeonNormalBestStage"]);
+        b.Settle();
+        b.Tap(b.Control("GuildJoin", b.Find<ListGuild>(row => row.Active && row.Guild.guildName == "Firstlight")));
+        b.Settle();
+        Assert.True(GameData.Instance.guildId > 0);
     }
 
     internal static void Found(TestGame game, string name, bool autoAccept = true)

@@ -140,6 +140,17 @@ public sealed class GuildEndpointTests : IDisposable
         Assert.Equal(2, board["guildListWeekly"].AsArray().Count);
         var season = lone.PostOk(Paths.GetLeaderboardGuildSeason, new() { ["userId"] = $"{lone.UserId}", ["guildId"] = Id(open) })["leaderboard"];
         Assert.NotNull(season["myGuildRank"]);
+        Assert.Empty(season["hallOfFame"]!.AsArray());
+
+        // A quarter later the last season's best stand in the hall of fame, and the new season starts from nothing.
+        server.Clock.Advance(TimeSpan.FromDays(92));
+        var next = lone.PostOk(Paths.GetLeaderboardGuildSeason, new() { ["userId"] = $"{lone.UserId}", ["guildId"] = Id(open) })["leaderboard"];
+        var famed = next["hallOfFame"]![0]!;
+        Assert.Equal((int.Parse((string)season["quarterIndex"]!) + 1) % 4, int.Parse((string)next["quarterIndex"]!));
+        Assert.Equal((string?)season["quarterIndex"], (string?)famed["quarterIndex"]);
+        Assert.Equal(season["guildList"]!.AsArray().Select(guild => NetworkHelper.UnicodeToString((string)guild!["guildName"]!)),
+            famed["rankJson"]!.AsArray().Select(guild => (string)guild!["guildName"]!));
+        Assert.Null(next["myGuildRank"]);
     }
 
     [Fact]
@@ -176,6 +187,27 @@ public sealed class GuildEndpointTests : IDisposable
         {
             lock (heard) return [.. heard];
         }
+    }
+
+    [Fact]
+    public void TheChatStreamRefusesWhatItCannotServe()
+    {
+        var member = Player("Member");
+        var guildId = Id(member.PostOk(Paths.CreateGuild, Settings("Gatehouse"))["guildInfo"]);
+        var stranger = Player("Stranger");
+        var anonymous = new RawClient(server);
+        (RawClient Who, HttpContent Body, System.Net.HttpStatusCode Expected)[] cases =
+        [
+            (anonymous, Form(new JsonObject { ["guildId"] = guildId }), System.Net.HttpStatusCode.Unauthorized),
+            (stranger, Form(new JsonObject { ["guildId"] = guildId }), System.Net.HttpStatusCode.Forbidden),
+            (member, Form(new JsonObject { ["guildId"] = "one" }), System.Net.HttpStatusCode.BadRequest),
+            (member, Form(new JsonObject { ["guildId"] = guildId, ["lastId"] = -5 }), System.Net.HttpStatusCode.BadRequest),
+            (member, RawClient.Form("not base64 %%"), System.Net.HttpStatusCode.BadRequest),
+            (member, new StringContent("{}"), System.Net.HttpStatusCode.BadRequest),
+        ];
+        Assert.All(cases, row => Assert.Equal(row.Expected, row.Who.Send(Paths.ListenGuildChat, row.Body).Http));
+
+        static HttpContent Form(JsonObject parameters) => RawClient.Form(VTMisc.EncodeBase64(parameters.ToJsonString()));
     }
 
     private static void Wait(Func<bool> condition)

@@ -15,6 +15,10 @@ public sealed partial class BottomManager
         tab.Active = false;
     });
 
+    /// <summary>The guild button's dot is an unclaimed guild boss reward.</summary>
+    private void PlaceGuild(UiScript hub) =>
+        hub.checkGuildBossReward.Listen(this, () => buttonGuild.Dot.Active = GameData.Instance.GetGuildBossRank > 0);
+
     /// <summary>Shows the guild screen, on the sub-tab asked for last.</summary>
     public void OnClickGuild(int toggleIndex)
     {

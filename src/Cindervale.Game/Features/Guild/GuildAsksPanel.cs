@@ -13,7 +13,6 @@ public sealed class GuildAsksPanel : Column
         lists = new TabBar(new Tab("GuildInvitations", inviteGuildListAdapter), new Tab("GuildMyRequests", requestGuildListAdapter));
         this.Holding(lists, new Node { inviteGuildListAdapter, requestGuildListAdapter }.Grow());
         lists.Tabs[0].IsOn = true;
-        UiScript.Instance.changeLanguage.Listen(this, requestGuildListAdapter.Refresh);
     }
 
     protected override void OnEnabled()

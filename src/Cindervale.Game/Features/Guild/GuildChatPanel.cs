@@ -9,7 +9,7 @@ namespace Cindervale.Game.Features.Guild;
 public sealed class GuildChatPanel : Column
 {
     public const int MaxLines = 50;
-    private const float RetrySeconds = 2;
+    private const float RetrySeconds = 2, LongestRetry = 30;
 
     private readonly CustomListAdapter<ListGuildChat> scrollContent;
     private readonly ListStatus status = new();
@@ -20,7 +20,7 @@ public sealed class GuildChatPanel : Column
     private Task? connection;
     private long? lastId;
     private int listenedGuild = GameData.NoGuild;
-    private float retryIn;
+    private float retryIn, retryAfter = RetrySeconds;
 
     public GuildChatPanel() : base(gap: 8)
     {
@@ -65,7 +65,8 @@ public sealed class GuildChatPanel : Column
     private void Listen()
     {
         listening = new CancellationTokenSource();
-        retryIn = RetrySeconds;
+        retryIn = retryAfter;
+        retryAfter = Math.Min(retryAfter * 2, LongestRetry);
         var request = NetworkHelper.Instance.ListenRequest(listenedGuild, lastId);
         connection = World.Current.Service<IServerLink>().ListenAsync(request, (id, json) => arrived.Enqueue((id, json)), listening.Token);
     }
@@ -80,7 +81,7 @@ public sealed class GuildChatPanel : Column
     private bool OnReceiveMessage(string id, string json)
     {
         if (!long.TryParse(id, out var number) || ChatModel.Read(number, json) is not { } entry) return false;
-        lastId = number;
+        (lastId, retryAfter) = (number, RetrySeconds);
         chats.Add(entry);
         if (chats.Count > MaxLines) chats.RemoveAt(0);
 
@@ -120,23 +121,30 @@ public sealed class ListGuildChat : Column
     private static readonly Color Joined = Color.Hex(0x86ff4f), Parted = Color.Hex(0xff6969);
 
     private readonly Label textNickName = new Label(TextStyle.Small with { Color = Palette.Gold }).Left();
+    private readonly Picture imageFlag = new(CountryFlags.None, 30);
+    private readonly Picture imageGuildRank = new(GuildGrades.Picture(GuildRules.Member), 28);
     private readonly Label textGuildChat = new Label(TextStyle.Body).Left().Wrapped();
     private readonly Label textDate = new Label(TextStyle.Quiet with { Size = 20 }).Right();
 
-    public ListGuildChat() : base(gap: 2) => this.Pad(12, 6).Holding(textNickName, textGuildChat, textDate);
+    private readonly Row header;
+
+    public ListGuildChat() : base(gap: 2) =>
+        this.Pad(12, 6).Holding(header = new Row(8, Align.Center) { imageFlag, imageGuildRank, textNickName.Grow() }, textGuildChat, textDate);
 
     public void SetGuildChat(ChatModel entry)
     {
         textDate.Text = entry.timestamp;
         if (ChatModel.FixedTerms.TryGetValue(entry.type, out var term))
         {
-            textNickName.Active = false;
+            (header.Active, Skin) = (false, null);
             textGuildChat.Text = Loc.Format(term, entry.nickname);
             (textGuildChat.TextAlign, textGuildChat.Color) = (Align.Center, entry.type is "joinGuild" or "delegateMaster" ? Joined : Parted);
             return;
         }
 
-        textNickName.Active = true;
+        (header.Active, Skin) = (true, Skins.Card);
+        imageFlag.Key = CountryFlags.Picture(entry.countryCode.Trim().ToUpperInvariant());
+        imageGuildRank.Key = GuildGrades.Picture(entry.guildRank);
         textNickName.Text = $"{entry.nickname} [{Loc.Get(GuildRules.GradeTerm(entry.guildRank))}]";
         textGuildChat.Text = entry.message;
         (textGuildChat.TextAlign, textGuildChat.Color) = (Align.Start, Palette.Cream);

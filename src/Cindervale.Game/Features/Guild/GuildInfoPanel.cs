@@ -47,9 +47,8 @@ public sealed class GuildInfoPanel : Column
                 new Button("GuildSeasonBoard", () => PopupController.Instance.ShowPopupLeaderboardGuildSeason(), Skins.Plain).Grow(),
                 buttonOutGuild.Grow(),
             });
+        UiScript.Instance.changeLanguage.Listen(this, () => SetGuildInfo(getGuildInfo));
     }
-
-    public GuildModel Shown => getGuildInfo;
 
     public void SetGuildInfo(GuildModel guildInfo)
     {
@@ -83,7 +82,7 @@ public sealed class GuildInfoPanel : Column
         (guild, _) => SetGuildInfo(guild));
 
     private void OutGuild() => PopupController.Instance.ShowPopupMessage(true,
-        $"{Loc.Get("MessageOutGuild")}\n{Loc.Get("GuildBossRecordRemoveWarn")}", false, false, isYes =>
+        $"{Loc.Get("MessageOutGuild")}\n<color=#FF3333>{Loc.Get("GuildBossRecordRemoveWarn")}</color>", false, false, isYes =>
         {
             if (!isYes) return;
             PopupController.Instance.ShowIndicator(true);

@@ -37,8 +37,7 @@ public sealed class GuildListPanel : Column
             return;
         }
 
-        PopupController.Instance.ShowIndicator(true);
-        NetworkHelper.Instance.RequestGuild(row.Guild.guildId, (isAutoAccept, _, guild) =>
+        GuildJoining.WithStageSaved(() => NetworkHelper.Instance.RequestGuild(row.Guild.guildId, (isAutoAccept, _, guild) =>
         {
             PopupController.Instance.ShowIndicator(false);
             if (isAutoAccept && guild is not null)
@@ -49,6 +48,6 @@ public sealed class GuildListPanel : Column
 
             PopupController.Instance.ShowMessage(Loc.Get("SendJoinGuild"));
             if (!IsDestroyed) OnClickSearch();
-        });
+        }));
     }
 }

@@ -14,14 +14,15 @@ public sealed class GuildManager : Column
     private readonly TabBar listJoinGuildToggles;
     private readonly GuildInfoPanel guildInfoPanel = new();
     private int getToggleIndex = -1;
+    private long shownSeconds = -1;
 
     public GuildManager() : base(gap: 8)
     {
         var (noGuild, noGuildPages) = Pages(("GuildTabFind", new GuildListPanel()), ("GuildTabFound", new GuildCreatePanel()),
             ("GuildTabInvites", new GuildAsksPanel()), ("GuildTabPosts", new GuildPostsPanel(isMyGuild: false)),
-            ("GuildTabArtifacts", new PanelArtifactHolder()));
+            ("GuildTabArtifacts", new GuildArtifactPanel()));
         (listJoinGuildToggles, var guildPages) = Pages(("GuildTabInfo", guildInfoPanel), ("GuildTabChat", new GuildChatPanel()),
-            ("GuildTabPosts", new GuildPostsPanel(isMyGuild: true)), ("GuildTabArtifacts", new PanelArtifactHolder()),
+            ("GuildTabPosts", new GuildPostsPanel(isMyGuild: true)), ("GuildTabArtifacts", new GuildArtifactPanel()),
             ("GuildTabMissions", new Missions.GuildMissionPanel()), ("GuildTabAdventure", new PetAdventure.GuildPetAdventurePanel()));
         this.Holding(
             new Row(10) { new CurrencyCounter(DropItemType.GuildCoin), textRemainTimer.Grow() }.Tall(44).Pad(0, 0, 72, 0),
@@ -35,8 +36,6 @@ public sealed class GuildManager : Column
         bar.Tabs[0].IsOn = true;
         return (bar, new Node { pages.Select(page => page.Page) });
     }
-
-    public static GuildManager? Current => BottomManager.Instance.toggleGuildPage.Page as GuildManager;
 
     public void SetIndex(int index) => getToggleIndex = index;
 
@@ -73,16 +72,9 @@ public sealed class GuildManager : Column
     protected override void Step()
     {
         var s = GameData.Instance.ResetRemainTeamRushTime;
+        if (s == shownSeconds) return;
+        shownSeconds = s;
         textRemainTimer.Text = $"{s / GameTime.Day}{Loc.Get(s > 172_799 ? "GuildDays" : "GuildDay")} {s / 3600 % 24:00}:{s / 60 % 60:00}:{s % 60:00}";
-    }
-
-    /// <summary>The artifact page of the Gear tab, built when its sub-tab is first shown.</summary>
-    private sealed class PanelArtifactHolder : Node
-    {
-        protected override void OnEnabled()
-        {
-            if (Children.Count == 0) Add(new Equipment.Artifacts.PanelArtifact());
-        }
     }
 }
 
@@ -96,6 +88,16 @@ public static class GuildJoining
         (data.guildId, data.userGuildRank, data.guildInfo) = (record.guildId, guild.Int("userGuildRank", GuildRules.Member), record);
         if (guild.Has("myGuildScore")) data.myGuildScore = record.myGuildScore;
         NetworkHelper.Instance.actionGetGuildInfo.Fire(record);
+    }
+
+    /// <summary>
+    /// Sends a request that the server judges by the player's best stage, after a save, so that it judges the stage the player
+    /// sees. The busy overlay stays on from the save to the reply.
+    /// </summary>
+    public static void WithStageSaved(Action send)
+    {
+        PopupController.Instance.ShowIndicator(true);
+        CustomPrefab.Instance.SaveData(send, () => PopupController.Instance.ShowIndicator(false));
     }
 
     /// <summary>Shows a guild that the player is not in.</summary>

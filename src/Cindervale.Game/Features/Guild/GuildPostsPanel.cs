@@ -84,7 +84,7 @@ public sealed class GuildPostsPanel : Column
             return;
         }
 
-        network.RequestGuildFromPromotion(post.guildId, (isAutoAccept, list, guild) =>
+        GuildJoining.WithStageSaved(() => network.RequestGuildFromPromotion(post.guildId, (isAutoAccept, list, guild) =>
         {
             PopupController.Instance.ShowIndicator(false);
             if (isAutoAccept && guild is not null)
@@ -95,7 +95,7 @@ public sealed class GuildPostsPanel : Column
 
             if (list is not null && !IsDestroyed) SetListData(list);
             PopupController.Instance.ShowMessage(Loc.Get("SendJoinGuild"));
-        });
+        }));
     }
 }
 
@@ -105,7 +105,8 @@ public sealed class ListGuildPromotion : Column
     private readonly Label textGuildName = new Label(TextStyle.Body with { Color = Palette.Gold }).Left();
     private readonly Label textDate = new Label(TextStyle.Quiet).Right();
     private readonly Label textDescrpit = new Label(TextStyle.Small).Left().Wrapped();
-    private readonly Label textJoin = new Label(TextStyle.Small).Left();
+    private readonly Label textJoin = new Label(TextStyle.Small).Right();
+    private readonly Label textUserName = new Label(TextStyle.Quiet).Left();
     private readonly Button buttonDelete, buttonJoin, buttonGuildInfo;
     private GuildPromotionModel model = new();
 
@@ -117,7 +118,7 @@ public sealed class ListGuildPromotion : Column
         this.Pad(12, 8).Skinned(Skins.Card).Holding(
             new Row(8) { textGuildName.Grow(), textDate },
             textDescrpit,
-            new Row(8, Align.Center) { textJoin.Grow(), buttonGuildInfo, buttonJoin, buttonDelete });
+            new Row(8, Align.Center) { textUserName.Grow(), textJoin, buttonGuildInfo, buttonJoin, buttonDelete });
         (buttonDelete.Active, buttonJoin.Active, buttonGuildInfo.Active, textJoin.Active) = (isMyGuild, !isMyGuild, !isMyGuild, !isMyGuild);
     }
 
@@ -128,6 +129,7 @@ public sealed class ListGuildPromotion : Column
         textGuildName.Text = $"[{post.guildName}]";
         textDate.Text = post.date;
         textDescrpit.Text = post.description;
+        textUserName.Text = post.userName;
         textJoin.Text = $"[{Loc.Get(post.isAutoAccept ? "AutoAccept" : "JoinAccept")}]";
     }
 }

@@ -15,6 +15,7 @@ public sealed class GuildRows : Node
         adapter = new(() => new ListGuild(kind, act), (index, row) => row.SetData(guilds[index], index + 1), 6);
         status = new ListStatus(() => Load(lastLoad!));
         this.Holding(adapter, status).Pad(4).Skinned(Skins.Well);
+        UiScript.Instance.changeLanguage.Listen(this, Refresh);
     }
 
     public IReadOnlyList<GuildModel> Guilds => guilds;
@@ -41,6 +42,6 @@ public sealed class GuildRows : Node
     {
         guilds = shown;
         adapter.RefreshAdapter(shown.Count);
-        status.ShowLoaded(shown.Count, emptyTerm, "guild/symbol-0");
+        status.ShowLoaded(shown.Count, emptyTerm, "tabs/guild");
     }
 }

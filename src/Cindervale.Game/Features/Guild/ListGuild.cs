@@ -13,6 +13,7 @@ public sealed class ListGuild : Row
     private readonly Label textGuildLevel = new Label(TextStyle.Small with { Color = Palette.Gold }).Right();
     private readonly Label textMaster = new Label(TextStyle.Quiet).Left();
     private readonly Picture parentMasterRank = new("medals/0", 34);
+    private readonly Picture imageFlag = new(CountryFlags.None, 34);
     private readonly Label textGuildDesc = new Label(TextStyle.Small).Left();
     private readonly Label textGuildAutoAccept = new Label(TextStyle.Small).Right();
     private readonly Button buttonJoin, buttonAccept, buttonDeny, buttonCancel;
@@ -31,7 +32,7 @@ public sealed class ListGuild : Row
             new Column(gap: 2)
             {
                 new Row(8) { textGuildName.Grow(), textGuildLevel },
-                new Row(6, Align.Center) { parentMasterRank, textMaster.Grow(), textGuildAutoAccept },
+                new Row(6, Align.Center) { parentMasterRank, imageFlag, textMaster.Grow(), textGuildAutoAccept },
                 textGuildDesc,
             }.Grow(),
             new Column(6, Align.Center) { buttonJoin, buttonAccept, buttonDeny, buttonCancel, markWaiting, markDenied });
@@ -51,6 +52,7 @@ public sealed class ListGuild : Row
         textGuildLevel.Text = kind == GuildRowKind.Board ? $"{guild.guildScore:N0}" : $"Lv.{guild.guildLevel}";
         textMaster.Text = $"{Loc.Get("GuildMaster")} {guild.masterName}";
         parentMasterRank.Key = LevelMedal(guild.masterRank);
+        imageFlag.Key = CountryFlags.Picture(guild.masterCountryCode.Trim().ToUpperInvariant());
         textGuildDesc.Text = guild.guildDesc;
         SetLanguage();
         ShowButtons(guild);

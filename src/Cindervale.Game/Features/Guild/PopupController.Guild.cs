@@ -21,5 +21,7 @@ public sealed partial class PopupController
 
     public void ShowPopupLeaderBoardGuild() => Open<PopupLeaderBoardGuild>();
 
+    public void ShowPopupGuildBossChest(int chestIndex, Action? close = null) => Open<PopupGuildBossChest>(close).chestIndex = chestIndex;
+
     public void ShowPopupLeaderboardGuildSeason() => Open<PopupLeaderBoardGuildSeason>();
 }

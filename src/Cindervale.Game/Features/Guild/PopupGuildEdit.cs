@@ -23,17 +23,7 @@ public sealed class PopupGuildEdit : PopupCommon
 
     private void OnEditGuild()
     {
-        var name = form.GuildName;
-        if (GuildRules.HasSymbol(name))
-        {
-            GuildForm.Say("ServerError10014");
-            return;
-        }
-
-        string[] missing = [.. new[] { (name.Trim().Length == 0, "MessageGuildNameEmpty"), (form.Description.Trim().Length == 0, "MessageGuildDescEmpty"),
-            (!form.isCheckDuplicate, "MessageGuildNameDuplicateCheck") }.Where(check => check.Item1).Select(check => check.Item2)];
-        foreach (var term in missing) GuildForm.Say(term);
-        if (missing.Length > 0 || !PopupController.Require(GameData.Instance.DiamondCount >= GuildRules.EditPrice, "MessageNotEnoughDiamond")) return;
+        if (!form.IsReady(refusesSymbolsInDescription: false, GuildRules.EditPrice)) return;
 
         var settings = form.Settings(BadWords.Replace(form.Description));
         PopupController.Instance.Ask(Loc.Get("AskEditGuildInfo"), () =>
@@ -118,13 +108,14 @@ public sealed class PopupGuildInfo : PopupCommon
     private readonly Label textGuildScore = new Label(TextStyle.Small).Left();
     private readonly Label textGuildUserCount = new Label(TextStyle.Small).Left();
     private readonly Label textMasterName = new Label(TextStyle.Small).Left();
+    private readonly Picture imageFlag = new(CountryFlags.None, 34);
     private readonly Label textLimitHardesStage = new Label(TextStyle.Small).Left();
     private readonly Label textDisclosure = new Label(TextStyle.Small).Left(), textAutoAccept = new Label(TextStyle.Small).Left();
     private readonly Label textGuildDesc = new Label(TextStyle.Body).Left().Wrapped();
 
     public PopupGuildInfo() => Content = new Dialog("GuildInfo")
     {
-        new Row(14) { flag, new Column(4) { textGuildName, textGuildLevel, textMasterName }.Grow() },
+        new Row(14) { flag, new Column(4) { textGuildName, textGuildLevel, new Row(8, Align.Center) { imageFlag, textMasterName.Grow() } }.Grow() },
         new Row(12) { textGuildScore.Grow(), textGuildUserCount.Grow() },
         new Row(12) { textLimitHardesStage.Grow(), textDisclosure.Grow(), textAutoAccept.Grow() },
         textGuildDesc.Pad(8).Skinned(Skins.Well),
@@ -136,6 +127,7 @@ public sealed class PopupGuildInfo : PopupCommon
         textGuildName.Text = guild.guildName;
         textGuildLevel.Text = $"Lv.{guild.guildLevel}";
         textMasterName.Text = $"{Loc.Get("GuildMaster")} {guild.masterName} Lv.{guild.masterLevel}";
+        imageFlag.Key = CountryFlags.Picture(guild.masterCountryCode.Trim().ToUpperInvariant());
         textGuildScore.Text = $"{Loc.Get("GuildScore")} {guild.guildScore:N0}";
         textGuildUserCount.Text = $"{Loc.Get("GuildMembers")} {guild.guildUserCount}/{guild.guildUserMaxCount}";
         textLimitHardesStage.Text = $"{Loc.Get("GuildConditionMinHardestStage")} : {guild.limitHardestStage}";

@@ -108,6 +108,7 @@ public sealed class PopupLeaderBoardGuildSeason : PopupCommon
                     new Label(TextStyle.Body).Saying($"{place}").With(label => label.Width = 40),
                     new GuildFlag(64).Show(famed.Int("guildFlagBg", 0), famed.Int("guildFlagSymbol", 0)),
                     new Label(TextStyle.Body).Left().Saying(famed.Text("guildName", "")).Grow(),
+                    new Picture(CountryFlags.Picture(famed.Text("userCountryCode", "").Trim().ToUpperInvariant()), 34),
                     new Label(TextStyle.Small).Right().Saying($"{famed.Double("score", 0):N0}"),
                 }.Pad(8).Skinned(Skins.Card));
             }
