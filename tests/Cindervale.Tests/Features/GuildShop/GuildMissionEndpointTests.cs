@@ -104,6 +104,26 @@ public sealed class GuildMissionEndpointTests : IDisposable
         Assert.Empty(member.PostOk(Paths.SetGuildMissionList, Report(guildId, 5, 10))["guildMissionList"].AsArray());
     }
 
+    [Fact]
+    public void AHouseGuildHasItsMembersPartOfTheDayAlready()
+    {
+        foreach (var i in Enumerable.Range(0, 10))
+            Player($"House{i}");
+        server.Query(db => db.Execute($"UPDATE players SET house = 1"));
+        var newcomer = Player("Newcomer");
+        var open = newcomer.PostOk(Paths.GetGuildList)["guildList"].AsArray().First(guild => (string?)guild!["isAutoAccept"] == "1")!;
+        var guildId = int.Parse((string)open["guildId"]!);
+        newcomer.PostOk(Paths.RequestGuild, new() { ["guildId"] = guildId });
+
+        var day = new Cindervale.Server.Calendar(server.Clock.GetUtcNow()).DayNumber;
+        var expected = server.Query(db => db.List<long>(
+            $"SELECT m.player_id FROM guild_members m JOIN players p ON p.id = m.player_id WHERE m.guild_id = {guildId} AND p.house = 1"))
+            .Sum(member => (int)((member + day) % 4) * 5);
+        var score = newcomer.PostOk(Paths.GetGuildMissionList, Own(guildId))["guildUserMissionReward"]["totalScore"];
+        Assert.Equal($"{expected}", (string?)score);
+        Assert.True(expected > 0);
+    }
+
     private RawClient Player(string name)
     {
         var player = server.NewPlayer(name);

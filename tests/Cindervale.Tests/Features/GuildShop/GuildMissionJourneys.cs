@@ -91,6 +91,16 @@ public sealed class GuildMissionJourneys
         Assert.Equal(2, GameData.Instance.FindGuildMission((int)GuildMission.Raid)!.missionCount);
         Assert.Equal("2", (string?)RaidOnServer(game)["missionCount"]);
 
+        // A reply without its chests is no reply: the list stays as it was.
+        game.Tap("OK");
+        game.Tap("GuildTabInfo");
+        game.Link.EditReply(Paths.GetGuildMissionList, reply => reply.Remove("guildMissionRewardInit"));
+        game.Tap("GuildTabMissions");
+        game.Settle();
+        Assert.True(game.Shows("ListFailed"));
+        Assert.Equal(2, GameData.Instance.FindGuildMission((int)GuildMission.Raid)!.missionCount);
+        game.Tap("OK");
+
         // Midnight passes with the game closed: the server's day starts at nothing, whatever the phone had.
         game.Clock.Advance(TimeSpan.FromDays(1));
         game.Restart();

@@ -51,6 +51,15 @@ public sealed class GuildShopJourneys
         game.Restart();
         Assert.Equal((6_700, 30), (GameData.Instance.GuildCoinCount, WeaponSkinData.Instance.GetWeaponSkinPieceCount(3)));
         Assert.True(UiScript.Instance.GuildBuffs[3].Active);
+
+        // The pieces are what a skin's enhancement takes.
+        game.Tap("TabGear");
+        game.Tap("HudSkins");
+        game.Tap("Skin3");
+        game.Tap("Enhance");
+        game.Tap("Yes");
+        game.PassUntil(() => game.Shows("EnhanceOutcomeSuccess"));
+        Assert.Equal((1, 0), (WeaponSkinData.Instance.GetWeaponSkinLevel(3), WeaponSkinData.Instance.GetWeaponSkinPieceCount(3)));
     }
 
     [Fact]

@@ -12,7 +12,10 @@ public sealed class PopupGetRewardPetAdventure : PopupCommon
 
     private readonly Row rewardMain;
     private readonly Label textFailedFindWeaponSkin = new Label(TextStyle.Small).Wrapped().Hidden();
-    private readonly Grid rewardDetail = new(6, 6);
+    private const int PerRow = 6;
+
+    private readonly Column rewardDetail = new(6, Align.Center);
+    private readonly Label textDetail = new Label(TextStyle.Heading).Hidden();
     private readonly ScrollView detailView;
     private readonly Button buttonNext;
     private readonly PetAdventureHaul haul = new();
@@ -25,10 +28,10 @@ public sealed class PopupGetRewardPetAdventure : PopupCommon
     {
         rewardMain = new Row(8, Align.Center) { rowExp, rowGuildCoin, rowWeaponSkin, rowWeaponSkinPiece, rowRandomBox };
         buttonNext = new Button("TouchProcess", null).Named("AdventureNext").Wide(300);
-        detailView = new ScrollView(rewardDetail).Tall(380).Hidden();
+        detailView = new ScrollView(rewardDetail).Tall(340).Hidden();
         Content = new Dialog("PetAdventureRewardTitle", 680, hasCloseButton: false)
         {
-            new Column(12, Align.Center) { rewardMain, textFailedFindWeaponSkin, detailView }.Tall(400),
+            new Column(12, Align.Center) { rewardMain, textFailedFindWeaponSkin, textDetail, detailView }.Tall(400),
             buttonNext,
         };
         foreach (var row in rewardMain.Children) row.Active = false;
@@ -82,9 +85,11 @@ public sealed class PopupGetRewardPetAdventure : PopupCommon
             return;
         }
 
-        (rewardMain.Active, textFailedFindWeaponSkin.Active, detailView.Active) = (false, false, true);
+        (rewardMain.Active, textFailedFindWeaponSkin.Active, detailView.Active, textDetail.Active) = (false, false, true, true);
         rewardDetail.DestroyChildren();
-        var cells = nextPanel[nextIndex++] switch
+        var panel = nextPanel[nextIndex++];
+        textDetail.SetTerm(panel switch { 0 => "PetAdventureSkins", 1 => "PetAdventurePieces", _ => "PetAdventureBoxes" });
+        var cells = panel switch
         {
             0 => haul.listRandomWeaponSkin.Zip(haul.listRandomWeaponSkinNew).Select(find => SkinCell(find.First, find.Second)),
             1 => haul.listRandomWeaponSkinPiece.Zip(haul.listRandomWeaponSkinPieceCount).Select(tally => PieceCell(tally.First, tally.Second)),
@@ -106,21 +111,29 @@ public sealed class PopupGetRewardPetAdventure : PopupCommon
         cell.SetNew(isNew);
         cell.SetSkinPiece(!isNew);
         if (!isNew) cell.SetQuantity(PetAdventureHaul.PiecesPerOwnedSkin);
-        return (rewardDetail.Add(cell), null);
+        return (Place(cell), null);
     }
 
     private (Node, Action?) PieceCell(int skin, int count)
     {
         var cell = new AdventureRewardItem(WeaponSkinData.GetPicture(skin), 96).Hidden();
         cell.SetQuantity(count);
-        return (rewardDetail.Add(cell), null);
+        return (Place(cell), null);
     }
 
     private (Node, Action?) BoxCell(Landing box)
     {
         var cell = new AdventureRewardItem(box.Kind.Picture(), 96).Hidden();
         cell.SetQuantity(box.Amount);
-        return (rewardDetail.Add(cell), box.Run);
+        return (Place(cell), box.Run);
+    }
+
+    /// <summary>Cells stand in centred rows of six.</summary>
+    private AdventureRewardItem Place(AdventureRewardItem cell)
+    {
+        if (rewardDetail.Children.LastOrDefault() is not Row { Children.Count: < PerRow } row)
+            row = rewardDetail.Add(new Row(6, Align.Center));
+        return row.Add(cell);
     }
 
     private void Reveal(IEnumerable<(Node Cell, Action? OnShown)> steps)
