@@ -24,7 +24,7 @@ public sealed class GuildAsksPanel : Column
     private void OnRow(ListGuild row, GuildAction action)
     {
         var (network, guildId) = (NetworkHelper.Instance, row.Guild.guildId);
-        var isInvitation = inviteGuildListAdapter.Guilds.Contains(row.Guild);
+        var isInvitation = row.Kind == GuildRowKind.Invitation;
         var rows = isInvitation ? inviteGuildListAdapter : requestGuildListAdapter;
         Action<JsonNode?> redraw = list =>
         {

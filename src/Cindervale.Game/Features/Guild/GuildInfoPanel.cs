@@ -17,8 +17,8 @@ public sealed class GuildInfoPanel : Column
 
     public GuildInfoPanel() : base(gap: 8)
     {
-        buttonGuildEdit = new Button("GuildEdit", () => PopupController.Instance.ShowPopupGuildEdit(getGuildInfo, SetGuildInfo), Skins.Plain);
-        buttonGuildInvite = new Button("GuildInvite", () => PopupController.Instance.ShowPopupGuildInvite(), Skins.Secondary);
+        buttonGuildEdit = new Button("GuildEdit", OnShowPopupGuildInfoEdit, Skins.Plain);
+        buttonGuildInvite = new Button("GuildInvite", OnShowPopupGuildInvite, Skins.Secondary);
         buttonOutGuild = new Button("GuildLeave", OutGuild, Skins.Danger);
         this.Holding(
             new Row(12)
@@ -37,14 +37,14 @@ public sealed class GuildInfoPanel : Column
             new Row(8)
             {
                 new Button("GuildShop", () => PopupController.Instance.ShowPopupGuildShop(getGuildInfo.guildLevel), Skins.Positive).Grow(),
-                new Button("GuildMembers", ShowMembers).Grow(),
+                new Button("GuildMembers", OnShowPopupGuildUserList).Grow(),
                 buttonGuildInvite.Grow(),
                 buttonGuildEdit.Grow(),
             },
             new Row(8)
             {
-                new Button("GuildBoard", () => PopupController.Instance.ShowPopupLeaderBoardGuild(), Skins.Plain).Grow(),
-                new Button("GuildSeasonBoard", () => PopupController.Instance.ShowPopupLeaderboardGuildSeason(), Skins.Plain).Grow(),
+                new Button("GuildBoard", OnShowPopupLeaderBoardGuild, Skins.Plain).Grow(),
+                new Button("GuildSeasonBoard", OnShowPopupLeaderBoardGuildSeason, Skins.Plain).Grow(),
                 buttonOutGuild.Grow(),
             });
         UiScript.Instance.changeLanguage.Listen(this, () => SetGuildInfo(getGuildInfo));
@@ -77,7 +77,15 @@ public sealed class GuildInfoPanel : Column
         (buttonGuildEdit.Active, buttonGuildInvite.Active) = (grade == GuildRules.Master, GuildRules.IsOfficer(grade));
     }
 
-    private void ShowMembers() => PopupController.Instance.ShowPopupGuildUserList(
+    private void OnShowPopupGuildInfoEdit() => PopupController.Instance.ShowPopupGuildEdit(getGuildInfo, SetGuildInfo);
+
+    private void OnShowPopupGuildInvite() => PopupController.Instance.ShowPopupGuildInvite();
+
+    private void OnShowPopupLeaderBoardGuild() => PopupController.Instance.ShowPopupLeaderBoardGuild();
+
+    private void OnShowPopupLeaderBoardGuildSeason() => PopupController.Instance.ShowPopupLeaderboardGuildSeason();
+
+    private void OnShowPopupGuildUserList() => PopupController.Instance.ShowPopupGuildUserList(
         (guild, _) => SetGuildInfo(guild),
         (guild, _) => SetGuildInfo(guild));
 

@@ -25,9 +25,12 @@ public sealed class GuildListPanel : Column
     public void OnClickSearch()
     {
         var text = inputFieldSearch.Text;
-        if (text.TrimEnd().Length == 0) guildListAdapter.Load(NetworkHelper.Instance.GetGuildList);
+        if (text.TrimEnd().Length == 0) InitGuildList();
         else guildListAdapter.Load(answer => NetworkHelper.Instance.GetSearchGuildList(text, answer));
     }
+
+    /// <summary>The guilds open to the player.</summary>
+    public void InitGuildList() => guildListAdapter.Load(NetworkHelper.Instance.GetGuildList);
 
     private void OnRow(ListGuild row, GuildAction action)
     {

@@ -18,8 +18,6 @@ public sealed class GuildRows : Node
         UiScript.Instance.changeLanguage.Listen(this, Refresh);
     }
 
-    public IReadOnlyList<GuildModel> Guilds => guilds;
-
     /// <summary>Sends <paramref name="request"/> and shows what it answers; a reply that comes too late changes nothing.</summary>
     public void Load(Action<Action<JsonNode?>> request)
     {

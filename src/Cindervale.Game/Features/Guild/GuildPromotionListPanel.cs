@@ -1,7 +1,7 @@
 namespace Cindervale.Game.Features.Guild;
 
-/// <summary>The recruitment board: every guild's posts for a player without one, or the player's guild's own, written by its officers.</summary>
-public sealed class GuildPostsPanel : Column
+/// <summary>The player's guild's recruitment posts, written and taken down by its officers.</summary>
+public class GuildPromotionListPanel : Column
 {
     private readonly bool isMyGuild;
     private readonly CustomListAdapter<ListGuildPromotion> listPromotionAdapter;
@@ -10,7 +10,9 @@ public sealed class GuildPostsPanel : Column
     private readonly Row writer;
     private List<GuildPromotionModel> listPromotionModel = [];
 
-    public GuildPostsPanel(bool isMyGuild) : base(gap: 8)
+    public GuildPromotionListPanel() : this(isMyGuild: true) { }
+
+    protected GuildPromotionListPanel(bool isMyGuild) : base(gap: 8)
     {
         this.isMyGuild = isMyGuild;
         listPromotionAdapter = new(() => new ListGuildPromotion(isMyGuild, OnRow), (index, row) => row.SetData(listPromotionModel[index]), 6);
@@ -98,6 +100,9 @@ public sealed class GuildPostsPanel : Column
         }));
     }
 }
+
+/// <summary>Every guild's recruitment posts, for a player without a guild, with a way to ask to join each.</summary>
+public sealed class GuildAllPromotionListPanel() : GuildPromotionListPanel(isMyGuild: false);
 
 /// <summary>A recruitment post: the guild, when, its text, and a way to join it or, on the guild's own board, to take it down.</summary>
 public sealed class ListGuildPromotion : Column
