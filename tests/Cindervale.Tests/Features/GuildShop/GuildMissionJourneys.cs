@@ -110,6 +110,27 @@ public sealed class GuildMissionJourneys
     }
 
     [Fact]
+    public void MidnightWhilePlayingBringsTheNewDaysMissions()
+    {
+        using var game = Founded(Member());
+        game.Restart();
+        game.Settle();
+        UiScript.Instance.SetGuildMissionIndex(GuildMission.Raid);
+        game.Settle();
+        Assert.Equal(1, GameData.Instance.FindGuildMission((int)GuildMission.Raid)!.missionCount);
+
+        game.Clock.Advance(TimeSpan.FromDays(1));
+        game.Save();
+        game.Pass(2);
+        game.Settle();
+        Assert.NotEmpty(game.Link.Sent(Paths.ResetGuildMissionList));
+        Assert.Equal(0, GameData.Instance.FindGuildMission((int)GuildMission.Raid)!.missionCount);
+        UiScript.Instance.SetGuildMissionIndex(GuildMission.Raid);
+        game.Settle();
+        Assert.Equal("1", (string?)RaidOnServer(game)["missionCount"]);
+    }
+
+    [Fact]
     public void TwoCountsAtOnceAreBothReportedAndBothHeard()
     {
         using var game = Founded(Member());

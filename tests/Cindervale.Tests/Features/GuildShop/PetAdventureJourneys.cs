@@ -125,6 +125,32 @@ public sealed class PetAdventureJourneys
         Assert.Equal([0, 0, 1, 3, 4, 4], new[] { 0, 4001, 4000, 101, 100, 1 }.Select(GuildRewardBox.TierOf));
     }
 
+    [Fact]
+    public void EachSixHourBlockRollsForASkinOnceAndAPetStandsInOneSlotOnly()
+    {
+        using var game = Founded(Member(maxPets: [10, 20]));
+        var data = GameData.Instance;
+        (data.GetWeaponSkinStart, data.GetWeaponSkinCount) = (0, 0);
+        Assert.Equal(2, PetAdventureRules.RollSkins(13 * 3600, 100));
+        Assert.Equal(2, PetAdventureRules.RollSkins(13 * 3600, 100));
+        Assert.Equal(3, PetAdventureRules.RollSkins(18 * 3600, 100));
+        Assert.Equal(4, PetAdventureRules.RollSkins(30 * 3600, 100));
+        Assert.Equal(4, data.GetWeaponSkinStart);
+
+        OpenGuildTab(game, "GuildTabAdventure");
+        Place(game, 2, 10);
+        game.Tap("AdventureSlot4");
+        game.Pass(0.3);
+        var inSlotTwo = game.Find<ButtonPetList>(cell => cell.GetIndex() == 10);
+        Assert.True(inSlotTwo.IsInOtherSlot && !inSlotTwo.Interactable);
+        game.Tap("AdventurePet20");
+        Assert.Equal(20, game.Find<PopupPetList>().CurrentPetIndex);
+        game.Tap("AdventurePet20");
+        Assert.Equal(-1, game.Find<PopupPetList>().CurrentPetIndex);
+        game.Tap("ConfirmPet");
+        Assert.Equal((10, -1), (EquipedData.Instance.GetAdventurePet(0, 2), EquipedData.Instance.GetAdventurePet(0, 4)));
+    }
+
     private static void Place(TestGame game, int slot, int pet)
     {
         game.Tap($"AdventureSlot{slot}");

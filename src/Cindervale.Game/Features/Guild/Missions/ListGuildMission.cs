@@ -55,11 +55,7 @@ public sealed class ListGuildMission : Row
         NetworkHelper.Instance.SetGuildMissionGetReward(guildMission.missionId, (guild, book) =>
         {
             PopupController.Instance.ShowIndicator(false);
-            var record = GuildModel.Read(guild);
-            var data = GameData.Instance;
-            data.userGuildRank = guild.Int("userGuildRank", data.userGuildRank);
-            if (guild.Has("myGuildScore")) data.myGuildScore = record.myGuildScore;
-            data.guildInfo = record;
+            var record = OwnGuildReply.Take(guild);
             FxManager.Play(Fx.jewel);
             actionGetReward(book);
             actionGetGuildInfo(record);

@@ -192,15 +192,7 @@ public sealed class GuildPetAdventurePanel : Column
         });
 
     /// <summary>The guild after the score came in: the player's grade and score, and the guild view redrawn.</summary>
-    public static void SetGuildInfo(JsonNode guild)
-    {
-        var record = GuildModel.Read(guild);
-        var data = GameData.Instance;
-        data.userGuildRank = guild.Int("userGuildRank", data.userGuildRank);
-        if (guild.Has("myGuildScore")) data.myGuildScore = record.myGuildScore;
-        data.guildInfo = record;
-        NetworkHelper.Instance.actionGetGuildInfo.Fire(record);
-    }
+    public static void SetGuildInfo(JsonNode guild) => NetworkHelper.Instance.actionGetGuildInfo.Fire(Missions.OwnGuildReply.Take(guild));
 
     private IEnumerable<Wait> AdventureTime()
     {
