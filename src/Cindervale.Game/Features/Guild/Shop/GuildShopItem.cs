@@ -19,9 +19,9 @@ public sealed class GuildShopItem : Column
         buttonBuy.Named($"GuildShopBuy{cell.type}").Wide(196);
         objcMoreButton = new Row(4)
         {
-            new Button(new Label(TextStyle.Badge) { Text = "x10" }, OnBuyCount10, Skins.Secondary).Named($"GuildShopX10{cell.type}").Grow(),
-            new Button(new Label(TextStyle.Badge) { Text = "x100" }, OnBuyCount100, Skins.Secondary).Named($"GuildShopX100{cell.type}").Grow(),
-            new Button(new Label("GuildShopMax", TextStyle.Badge), OnBuyCountMax, Skins.Secondary).Named($"GuildShopMax{cell.type}").Grow(),
+            new Button(new Label(TextStyle.Badge) { Text = "x10" }, OnBuyCount10, Skins.Secondary).Named($"GuildShopX10{cell.type}").Tall(56).Grow(),
+            new Button(new Label(TextStyle.Badge) { Text = "x100" }, OnBuyCount100, Skins.Secondary).Named($"GuildShopX100{cell.type}").Tall(56).Grow(),
+            new Button(new Label("GuildShopMax", TextStyle.Badge), OnBuyCountMax, Skins.Secondary).Named($"GuildShopMax{cell.type}").Tall(56).Grow(),
         }.Tall(56).Wide(196);
         objcUnlock = new Row(6, Align.Center) { new Picture("icons/lock", 44), textUnlockLevel }.Fill().Skinned(Skins.Well);
         this.Pad(8).Skinned(Skins.Card).Holding(
