@@ -16,12 +16,14 @@ public sealed partial class BottomManager
         var raid = toggleRaid.Add(new ButtonLocker(LockerType.HardestDungeon, 25, Anchor.Left));
         var worldBoss = toggleWorldBossMain.Add(new ButtonLocker(LockerType.HardestDungeon, 70));
         var guild = buttonGuild.Add(new ButtonLocker(LockerType.HardestDungeon, GuildRules.FounderStage));
+        var wanted = toggleAdventure.AddShortcut("HudWanted", "wanted/icon", hub.OnShowPopupWanted).Add(new ButtonLocker(LockerType.Stage, 60));
         listButtonLocker.AddRange(
             new(support, "OpenSupportTap", () => Open(toggleAbility, toggleUpgradeSupport)),
             new(lockerBlackSmith, "OpenBlackSmithTap", OpenBlackSmith),
             new(raid, "OpenRaidTap", () => Open(toggleAdventure, toggleRaid)),
             new(worldBoss, "OpenWorldBossTap", () => Open(toggleWorldBossMain, toggleWorldBoss)),
-            new(guild, "OpenGuildTap", hub.OnClickGuild));
+            new(guild, "OpenGuildTap", hub.OnClickGuild),
+            new(wanted, "OpenWantedTap", hub.OnShowPopupWanted));
 
         PlaceGuild(hub);
         hub.checkStage.Listen(this, () => AnnounceUnlocks());

@@ -169,6 +169,17 @@ public sealed class GuildJourneys
     }
 
     [Fact]
+    public void AFoundingWhoseReplyIsLostIsTakenAndPaidOnce()
+    {
+        using var a = TestGame.SignedIn(Strong(diamonds: 250_000), name: "Avery");
+        Found(a, "Driftwood", confirm: () => a.Link.LoseReply(Paths.CreateGuild));
+        Assert.Equal(GuildRules.Master, GameData.Instance.userGuildRank);
+        Assert.Equal(50_000, GameData.Instance.DiamondCount);
+        Assert.Equal(1, a.Server.Query(db => db.First<int>($"SELECT count(*) FROM guilds")));
+        Assert.Equal(2, a.Link.Sent(Paths.CreateGuild).Count);
+    }
+
+    [Fact]
     public void AnEditIsChargedEvenWhenItsPopupClosedFirst()
     {
         using var a = TestGame.SignedIn(Strong(), name: "Avery");
@@ -406,7 +417,7 @@ public sealed class GuildJourneys
         Assert.True(GameData.Instance.guildId > 0);
     }
 
-    internal static void Found(TestGame game, string name, bool autoAccept = true)
+    internal static void Found(TestGame game, string name, bool autoAccept = true, Action? confirm = null)
     {
         game.OpenPage("TabGuild", "TabGuild");
         game.Tap("GuildTabFound");
@@ -421,7 +432,9 @@ public sealed class GuildJourneys
         game.Settle();
         game.Tap("OK");
         game.Tap("GuildCreate");
+        confirm?.Invoke();
         game.Tap("Yes");
+        game.PassUntil(() => GameData.Instance.guildId > 0);
         game.Settle();
         Assert.Equal((4, 7), (GameData.Instance.guildInfo?.guildFlagBg, GameData.Instance.guildInfo?.guildFlagSymbol));
     }

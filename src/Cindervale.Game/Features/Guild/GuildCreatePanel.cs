@@ -28,15 +28,20 @@ public sealed class GuildCreatePanel : Column
         var description = form.Description;
         PopupController.Instance.Ask(Loc.Get("AskCreateGuild"), () =>
         {
-            GuildJoining.WithStageSaved(() => NetworkHelper.Instance.CreateGuild(form.Settings(description), guild =>
+            GuildJoining.WithStageSaved(() =>
             {
-                PopupController.Instance.ShowIndicator(false);
-                if (guild is null) return;
-                GameData.Instance.Diamonds.TrySpend(GuildRules.FoundingPrice);
-                UiScript.Instance.SetDiamondCount();
-                GuildJoining.Joined(guild);
-                CustomPrefab.Instance.SaveData();
-            }));
+                var answered = GuildJoining.WaitForPaid();
+                NetworkHelper.Instance.CreateGuild(form.Settings(description), guild =>
+                {
+                    answered();
+                    PopupController.Instance.ShowIndicator(false);
+                    if (guild is null) return;
+                    GameData.Instance.Diamonds.TrySpend(GuildRules.FoundingPrice);
+                    UiScript.Instance.SetDiamondCount();
+                    GuildJoining.Joined(guild);
+                    CustomPrefab.Instance.SaveData();
+                });
+            });
         });
     }
 }

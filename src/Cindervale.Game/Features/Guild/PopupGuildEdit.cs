@@ -28,9 +28,10 @@ public sealed class PopupGuildEdit : PopupCommon
         var settings = form.Settings(BadWords.Replace(form.Description));
         PopupController.Instance.Ask(Loc.Get("AskEditGuildInfo"), () =>
         {
-            PopupController.Instance.ShowIndicator(true);
+            var answered = GuildJoining.WaitForPaid();
             NetworkHelper.Instance.EditGuild(GameData.Instance.guildId, settings, guild =>
             {
+                answered();
                 PopupController.Instance.ShowIndicator(false);
                 if (guild is null) return;
 
