@@ -43,6 +43,14 @@ public sealed class GuildMissionJourneys
         UiScript.Instance.SetGuildMissionIndex(GuildMission.WorldBoss);
         game.Settle();
         var row = game.Find<ListGuildMission>(row => row.Mission.missionId == (int)GuildMission.WorldBoss);
+
+        // With the server away the claim says so and is still there to take.
+        game.Server.Stop();
+        game.Tap(game.Control("GuildMissionClaim", row));
+        game.PassUntil(() => game.Shows("ServerError10001"), 20);
+        game.Tap("OK");
+        Assert.False(PopupController.Instance.IsBusy);
+        game.Server.Start();
         game.Tap(game.Control("GuildMissionClaim", row));
         game.Settle();
         Assert.True(GameData.Instance.FindGuildMission((int)GuildMission.WorldBoss)!.isGetReward);
