@@ -3,7 +3,7 @@ namespace Cindervale.Game.Features.Guild.Missions;
 /// <summary>One of the ten chests on the guild's score bar; each member may open each once a day.</summary>
 public sealed class GuildMissionChest : Pressable
 {
-    public const float Side = 58, Tallness = 88;
+    public const float Side = 56, Tallness = 80;
 
     private readonly int index;
     private readonly Action<GuildMissionBook> actionGetReward;
@@ -15,7 +15,7 @@ public sealed class GuildMissionChest : Pressable
     {
         (this.index, this.actionGetReward) = (index, actionGetReward);
         (Name, Clicked) = ($"MissionChest{index + 1}", OnGetChestReward);
-        this.Sized(Side, Tallness).Holding(new Column(0, Align.Center) { new Node { imageShine, imageChest }.Tall(Side + 4), textChestNeedPoint });
+        this.Sized(Side, Tallness).Holding(new Column(0, Align.Center) { new Node { imageShine, imageChest }.Tall(Side), textChestNeedPoint });
     }
 
     public bool IsOpen { get; private set; }

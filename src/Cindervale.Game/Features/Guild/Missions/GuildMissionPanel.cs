@@ -9,7 +9,7 @@ public sealed class GuildMissionPanel : Column
     private const float BarWidth = 600;
 
     private readonly Label textTotalReward = new Label(TextStyle.Heading with { Color = Palette.Gold }).Left();
-    private readonly ProgressBar imageRewardProgress = new ProgressBar(Palette.Gold, 24).Wide(BarWidth);
+    private readonly ProgressBar imageRewardProgress = new ProgressBar(Palette.Gold, 20).Wide(BarWidth);
     private readonly Node parentChests = new Node().Sized(BarWidth, GuildMissionChest.Tallness);
     private readonly GuildMissionChest[] listChest;
     private readonly CustomListAdapter<ListGuildMission> guildMissionListAdapter;
@@ -27,9 +27,9 @@ public sealed class GuildMissionPanel : Column
         this.Holding(
             new Column(4)
             {
-                new Row(10, Align.Center) { new Picture("guildshop/mission-score", 44), new Label("GuildMissionScore", TextStyle.Body).Left(), textTotalReward.Grow() },
-                new Node { imageRewardProgress.At(Anchor.BottomLeft), parentChests.At(Anchor.TopLeft) }.Sized(BarWidth, GuildMissionChest.Tallness + 30),
-            }.Pad(14, 8).Skinned(Skins.Card),
+                new Row(10, Align.Center) { new Picture("guildshop/mission-score", 40), new Label("GuildMissionScore", TextStyle.Body).Left(), textTotalReward.Grow() },
+                new Node { imageRewardProgress.At(Anchor.BottomLeft), parentChests.At(Anchor.TopLeft) }.Sized(BarWidth, GuildMissionChest.Tallness + 24),
+            }.Pad(14, 6).Skinned(Skins.Card),
             new Node { guildMissionListAdapter, imageLoading }.Pad(4).Skinned(Skins.Well).Grow());
     }
 

@@ -17,7 +17,7 @@ public sealed class ListGuildMission : Row
     {
         (this.actionGetReward, this.actionGetGuildInfo) = (actionGetReward, actionGetGuildInfo);
         buttonGet = new Button("GuildMissionClaim", OnGetReward, Skins.Positive).Wide(150);
-        this.Pad(12, 8).Skinned(Skins.Card).Holding(
+        this.Pad(12, 6).Skinned(Skins.Card).Holding(
             imageMission.Sized(72).Skinned(Skins.Well),
             new Column(6)
             {
