@@ -219,6 +219,7 @@ public sealed class GuildJourneys
         a.Tap("GuildTabPosts");
         a.Settle();
         Assert.True(a.Shows("ListFailed"));
+        Assert.True(a.Shows("ServerError10002"));
         Assert.False(PopupController.Instance.IsBusy);
         a.Tap("OK");
 

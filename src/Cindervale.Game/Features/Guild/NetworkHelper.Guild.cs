@@ -175,6 +175,13 @@ public sealed partial class NetworkHelper
             PopupController.Instance.ShowIndicator(false);
             ServerNotices.NoReply();
             failed?.Invoke();
+        },
+        // A reply that is not JSON, or lacks its status, is a failure like a status nobody expects.
+        () =>
+        {
+            PopupController.Instance.ShowIndicator(false);
+            ServerNotices.Failure();
+            failed?.Invoke();
         });
 }
 
