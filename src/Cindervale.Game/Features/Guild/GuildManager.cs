@@ -14,14 +14,16 @@ public sealed class GuildManager : Column
     private readonly TabBar listJoinGuildToggles;
     private readonly GuildInfoPanel guildInfoPanel = new();
     private int getToggleIndex = -1;
+    private long shownSeconds = -1;
 
     public GuildManager() : base(gap: 8)
     {
         var (noGuild, noGuildPages) = Pages(("GuildTabFind", new GuildListPanel()), ("GuildTabFound", new GuildCreatePanel()),
-            ("GuildTabInvites", new GuildAsksPanel()), ("GuildTabPosts", new GuildPostsPanel(isMyGuild: false)),
+            ("GuildTabInvites", new GuildAsksPanel()), ("GuildTabPosts", new GuildAllPromotionListPanel()),
             ("GuildTabArtifacts", new GuildArtifactPanel()));
         (listJoinGuildToggles, var guildPages) = Pages(("GuildTabInfo", guildInfoPanel), ("GuildTabChat", new GuildChatPanel()),
-            ("GuildTabPosts", new GuildPostsPanel(isMyGuild: true)), ("GuildTabArtifacts", new GuildArtifactPanel()));
+            ("GuildTabPosts", new GuildPromotionListPanel()), ("GuildTabArtifacts", new GuildArtifactPanel()),
+            ("GuildTabMissions", new Missions.GuildMissionPanel()), ("GuildTabAdventure", new PetAdventure.GuildPetAdventurePanel()));
         this.Holding(
             new Row(10) { new CurrencyCounter(DropItemType.GuildCoin), textRemainTimer.Grow() }.Tall(44).Pad(0, 0, 72, 0),
             objcGuildList = new Column(8) { noGuild, noGuildPages.Grow() }.Grow(),
@@ -34,8 +36,6 @@ public sealed class GuildManager : Column
         bar.Tabs[0].IsOn = true;
         return (bar, new Node { pages.Select(page => page.Page) });
     }
-
-    public static GuildManager? Current => BottomManager.Instance.toggleGuildPage.Page as GuildManager;
 
     public void SetIndex(int index) => getToggleIndex = index;
 
@@ -72,6 +72,8 @@ public sealed class GuildManager : Column
     protected override void Step()
     {
         var s = GameData.Instance.ResetRemainTeamRushTime;
+        if (s == shownSeconds) return;
+        shownSeconds = s;
         textRemainTimer.Text = $"{s / GameTime.Day}{Loc.Get(s > 172_799 ? "GuildDays" : "GuildDay")} {s / 3600 % 24:00}:{s / 60 % 60:00}:{s % 60:00}";
     }
 }
@@ -86,6 +88,34 @@ public static class GuildJoining
         (data.guildId, data.userGuildRank, data.guildInfo) = (record.guildId, guild.Int("userGuildRank", GuildRules.Member), record);
         if (guild.Has("myGuildScore")) data.myGuildScore = record.myGuildScore;
         NetworkHelper.Instance.actionGetGuildInfo.Fire(record);
+    }
+
+    /// <summary>
+    /// Sends a request that the server judges by the player's best stage, after a save, so that it judges the stage the player
+    /// sees. The busy overlay stays on from the save to the reply.
+    /// </summary>
+    public static void WithStageSaved(Action send)
+    {
+        PopupController.Instance.ShowIndicator(true);
+        CustomPrefab.Instance.SaveData(send, () => PopupController.Instance.ShowIndicator(false));
+    }
+
+    /// <summary>
+    /// The busy overlay over a founding or an edit. When no answer has come in a while it gives way with the no-reply notice,
+    /// while the request goes on trying: whenever the server takes it, the guild is there and paid.
+    /// </summary>
+    /// <returns>What the answer calls, so that the overlay stays for as long as it takes.</returns>
+    public static Action WaitForPaid()
+    {
+        var isAnswered = false;
+        PopupController.Instance.ShowIndicator(true);
+        UiScript.Instance.After(VTWWW.Timeout + 2, () =>
+        {
+            if (isAnswered) return;
+            PopupController.Instance.ShowIndicator(false);
+            ServerNotices.NoReply();
+        }).Unscaled();
+        return () => isAnswered = true;
     }
 
     /// <summary>Shows a guild that the player is not in.</summary>

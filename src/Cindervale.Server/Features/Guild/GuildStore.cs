@@ -136,6 +136,7 @@ internal static class GuildStore
     public static void Close(Db db, long guildId)
     {
         db.Execute($"DELETE FROM guilds WHERE id = {guildId}");
+        db.Execute($"DELETE FROM guild_removals WHERE guild_id = {guildId}");
         db.Execute($"DELETE FROM board_scores WHERE owner_id = {guildId} AND board LIKE 'guild:%'");
     }
 

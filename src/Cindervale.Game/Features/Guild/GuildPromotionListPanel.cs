@@ -1,7 +1,7 @@
 namespace Cindervale.Game.Features.Guild;
 
-/// <summary>The recruitment board: every guild's posts for a player without one, or the player's guild's own, written by its officers.</summary>
-public sealed class GuildPostsPanel : Column
+/// <summary>The player's guild's recruitment posts, written and taken down by its officers.</summary>
+public class GuildPromotionListPanel : Column
 {
     private readonly bool isMyGuild;
     private readonly CustomListAdapter<ListGuildPromotion> listPromotionAdapter;
@@ -10,7 +10,9 @@ public sealed class GuildPostsPanel : Column
     private readonly Row writer;
     private List<GuildPromotionModel> listPromotionModel = [];
 
-    public GuildPostsPanel(bool isMyGuild) : base(gap: 8)
+    public GuildPromotionListPanel() : this(isMyGuild: true) { }
+
+    protected GuildPromotionListPanel(bool isMyGuild) : base(gap: 8)
     {
         this.isMyGuild = isMyGuild;
         listPromotionAdapter = new(() => new ListGuildPromotion(isMyGuild, OnRow), (index, row) => row.SetData(listPromotionModel[index]), 6);
@@ -84,7 +86,7 @@ public sealed class GuildPostsPanel : Column
             return;
         }
 
-        network.RequestGuildFromPromotion(post.guildId, (isAutoAccept, list, guild) =>
+        GuildJoining.WithStageSaved(() => network.RequestGuildFromPromotion(post.guildId, (isAutoAccept, list, guild) =>
         {
             PopupController.Instance.ShowIndicator(false);
             if (isAutoAccept && guild is not null)
@@ -95,9 +97,12 @@ public sealed class GuildPostsPanel : Column
 
             if (list is not null && !IsDestroyed) SetListData(list);
             PopupController.Instance.ShowMessage(Loc.Get("SendJoinGuild"));
-        });
+        }));
     }
 }
+
+/// <summary>Every guild's recruitment posts, for a player without a guild, with a way to ask to join each.</summary>
+public sealed class GuildAllPromotionListPanel() : GuildPromotionListPanel(isMyGuild: false);
 
 /// <summary>A recruitment post: the guild, when, its text, and a way to join it or, on the guild's own board, to take it down.</summary>
 public sealed class ListGuildPromotion : Column
@@ -105,7 +110,8 @@ public sealed class ListGuildPromotion : Column
     private readonly Label textGuildName = new Label(TextStyle.Body with { Color = Palette.Gold }).Left();
     private readonly Label textDate = new Label(TextStyle.Quiet).Right();
     private readonly Label textDescrpit = new Label(TextStyle.Small).Left().Wrapped();
-    private readonly Label textJoin = new Label(TextStyle.Small).Left();
+    private readonly Label textJoin = new Label(TextStyle.Small).Right();
+    private readonly Label textUserName = new Label(TextStyle.Quiet).Left();
     private readonly Button buttonDelete, buttonJoin, buttonGuildInfo;
     private GuildPromotionModel model = new();
 
@@ -117,7 +123,7 @@ public sealed class ListGuildPromotion : Column
         this.Pad(12, 8).Skinned(Skins.Card).Holding(
             new Row(8) { textGuildName.Grow(), textDate },
             textDescrpit,
-            new Row(8, Align.Center) { textJoin.Grow(), buttonGuildInfo, buttonJoin, buttonDelete });
+            new Row(8, Align.Center) { textUserName.Grow(), textJoin, buttonGuildInfo, buttonJoin, buttonDelete });
         (buttonDelete.Active, buttonJoin.Active, buttonGuildInfo.Active, textJoin.Active) = (isMyGuild, !isMyGuild, !isMyGuild, !isMyGuild);
     }
 
@@ -128,6 +134,7 @@ public sealed class ListGuildPromotion : Column
         textGuildName.Text = $"[{post.guildName}]";
         textDate.Text = post.date;
         textDescrpit.Text = post.description;
+        textUserName.Text = post.userName;
         textJoin.Text = $"[{Loc.Get(post.isAutoAccept ? "AutoAccept" : "JoinAccept")}]";
     }
 }
