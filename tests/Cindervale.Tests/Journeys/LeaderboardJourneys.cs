@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Dungeons;
 using Cindervale.Game.Features.Leaderboards;
 using Cindervale.Game.Features.Social.Sheets;
 
@@ -62,7 +63,8 @@ public class LeaderboardJourneys
     public void TheWorldBossPagesRankOpensItsBoardAndTheArenaBoardAsksForThePlaceWhenClosed()
     {
         using var server = new TestServer(housePlayers: true);
-        using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "95", ["WorldBossAttackedHp0"] = "123456", ["PVPPoint"] = "620" }, server: server);
+        using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "95", ["PVPPoint"] = "620" }, server: server);
+        WorldBossData.Instance.SetAttackedHp(0, 123456); // after the first start's rollover, which begins the day at nothing
         game.Save();
         game.Tap("TabCompete");
         game.Tap("TabWorldBoss");
