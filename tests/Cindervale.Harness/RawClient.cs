@@ -25,21 +25,21 @@ public sealed class RawClient(TestServer server, string? loginId = null)
     public JsonObject StoredSave => server.SaveOf(UserId);
 
     /// <summary>Returns the reply's "userData".</summary>
-    public JsonNode SignIn(string appVersion = "1.0.0")
+    public JsonNode SignIn(string appVersion = "1.0.0", string countryCode = "US")
     {
-        var userData = PostOk(Paths.Login, SignInParams(LoginId, appVersion))["userData"];
+        var userData = PostOk(Paths.Login, SignInParams(LoginId, appVersion, countryCode))["userData"];
         UserId = long.Parse((string)userData["userId"]!);
         return userData;
     }
 
-    public static JsonObject SignInParams(string loginId, string appVersion = "1.0.0") => new()
+    public static JsonObject SignInParams(string loginId, string appVersion = "1.0.0", string countryCode = "US") => new()
     {
         ["loginType"] = "GUEST",
         ["loginId"] = loginId,
         ["deviceId"] = loginId,
         ["appVersion"] = appVersion,
         ["FCMToken"] = "",
-        ["countryCode"] = "US",
+        ["countryCode"] = countryCode,
     };
 
     /// <summary>Stores some keys and returns the reply's "userData".</summary>

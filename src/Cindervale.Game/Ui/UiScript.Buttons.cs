@@ -80,6 +80,8 @@ public sealed partial class UiScript
 
         menu.Add("HudNotices", "icons/notice", popups.ShowPopupNotice, imageNoticeNoticeBoard);
 
+        menu.Add("HudLeaderboards", "leaderboards/podium", OnShowPopupLeaderBoard);
+
         buttonFirstPass = menu.Add("HudFirstPass", "icons/crown", popups.ShowPopupFirstPass, imageNoticeFirstPass);
 
         menu.Add("HudTalents", "icons/tree", popups.ShowPopupSpecificTree);

@@ -38,6 +38,7 @@ public sealed partial class UiScript
     {
         SetEventQuestCount(EventQuestType.NewDay);
         DayRollover.Run();
+        ResetGuildMissionList();
 
         if (ShopLimitData.Instance.IsGetDailyDungeon30Days)
             NetworkHelper.Instance.SendPurchasedDailyRewardFor30Days();

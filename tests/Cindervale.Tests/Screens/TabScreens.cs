@@ -15,6 +15,7 @@ public class TabScreens : ScreenTests
         ("TabTreasure", ["TabTreasureList"]),
         ("TabExplore", ["TabDungeons", "TabRaid", "TabMines"]),
         ("TabCompete", ["TabWorldBoss", "TabScarecrow", "TabArena", "TabTeamRush"]),
+        ("TabGuild", ["TabGuild"]),
         ("TabShop", ["TabDraws", "TabDiamonds", "TabTickets", "TabPackages"]),
     ];
 

@@ -145,6 +145,7 @@ public sealed class SocialEndpointTests : IDisposable
     [Fact]
     public void APostSpeaksForItsOwnAccountAndIsBounded()
     {
+        server.Configure(new Cindervale.Server.Features.HousePlayers.HouseConfig { Enabled = false }); // so that the rank is among these two
         var player = server.NewPlayer("Rowan");
         player.Save(new() { ["BestStage"] = "30", ["Level"] = "12" });
         server.NewPlayer().Save(new() { ["BestStage"] = "100" });

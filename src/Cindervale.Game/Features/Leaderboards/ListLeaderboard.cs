@@ -30,7 +30,7 @@ public sealed class ListLeaderboard : Row
         badge,
         imageFlag,
         new Column(2) { textName, textGuildName }.Grow(),
-        new Column(2, Align.End) { textScore, textRankRate, textReward }.Wide(170));
+        new Column(2, Align.End) { textScore, textRankRate, textReward }.Wide(150));
 
     /// <summary>A player on a board of levels, stages or kills. Team -1 is grey, 0 red, 1 blue, and any other no frame.</summary>
     public void SetData(int leaderboardRank, string levelRank, string guildName, string name, double stage, string countryCode, int teamType, bool isLevel) =>

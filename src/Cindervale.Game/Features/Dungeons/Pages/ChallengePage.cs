@@ -14,7 +14,10 @@ public sealed class ChallengePage : Row
         "worldboss", "bosses/world",
         new Label("WorldBossName", TextStyle.Heading),
         Score("TotalDamage", () => Static.ShowDoubleInShortString(WorldBossData.Instance.GetAttackedHp(0))),
-        Score("WorldBossRank", () => UiScript.RankText(Data.CurWorldBoss)),
+        new Pressable(PopupController.Instance.ShowPopupLeaderBoardWorldBoss)
+        {
+            Score("WorldBossRank", () => UiScript.RankText(Data.CurWorldBoss)).Holding(new Picture("leaderboards/podium", 40)),
+        }.Named("WorldBossBoard"),
         new Label(() => Loc.Format("Participation", Data.ChallengeCountBoss, Data.challengeMaxCountBoss), TextStyle.Quiet),
         new Button("DragonPower", PopupController.Instance.ShowPopupDragonPower, Skins.Secondary).Tall(62).Holding(handDragonPower),
         new Button("Challenge", ChallengeWorldBoss).Holding(hand));

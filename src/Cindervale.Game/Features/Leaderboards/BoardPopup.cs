@@ -1,0 +1,131 @@
+namespace Cindervale.Game.Features.Leaderboards;
+
+/// <summary>
+/// The frame every board popup runs in: tabs over its boards, a switch between all countries and the player's own, the list in
+/// its loading, empty and failed states, and the player's own place under it. One request fills every list at once; the board
+/// never refreshes by itself.
+/// </summary>
+public abstract class BoardPopup : PopupCommon
+{
+    private const int Global = 0, Local = 1;
+
+    private readonly BoardPane[,] panes;
+    private readonly ListStatus status;
+    private readonly TabBar? boardTabs;
+    private readonly TabBar scopes;
+    private bool isLoaded;
+
+    /// <param name="boardTerms">The tabs' terms, one a board; a single board has no tabs.</param>
+    protected BoardPopup(string titleTerm, Node? header, params string[] boardTerms)
+    {
+        panes = new BoardPane[Math.Max(1, boardTerms.Length), 2];
+        for (var board = 0; board < panes.GetLength(0); board++)
+            for (var scope = Global; scope <= Local; scope++)
+                panes[board, scope] = new BoardPane();
+
+        Content = new Dialog(titleTerm, 720)
+        {
+            header ?? new Node().Tall(0),
+            boardTerms.Length > 1 ? (boardTabs = new TabBar(boardTerms, _ => ShowPane())) : new Node().Tall(0),
+            (scopes = new TabBar(["LeaderboardGlobal", "LeaderboardLocal"], _ => ShowPane())),
+            new Node { panes.Cast<BoardPane>().Select(pane => pane.List), (status = new ListStatus(Load)) }.Tall(header is null ? 700 : 560).Skinned(Skins.Well),
+            new Node { panes.Cast<BoardPane>().Select(pane => pane.Mine) }.Tall(ListLeaderboard.RowHeight),
+        };
+    }
+
+    /// <summary>The board shown, from the tabs' order.</summary>
+    public int SelectedBoard { get => boardTabs?.SelectedIndex ?? 0; set => boardTabs?.SelectedIndex = value; }
+
+    public bool IsLocal { get => scopes.SelectedIndex == Local; set => scopes.SelectedIndex = value ? Local : Global; }
+
+    protected override void Start()
+    {
+        base.Start();
+        Load();
+    }
+
+    /// <summary>Sends the board's one request; the answer is its payload, or null after the notice.</summary>
+    protected abstract void Request(Action<JsonNode?> answer);
+
+    /// <summary>Fills every pane from the payload.</summary>
+    protected abstract void Fill(JsonObject payload);
+
+    public BoardPane Pane(int board, bool isLocal) => panes[board, isLocal ? Local : Global];
+
+    private void Load()
+    {
+        isLoaded = false;
+        ShowPane();
+        Request(payload =>
+        {
+            if (IsDestroyed) return;
+            // A reply that is not a board at all is as good as none.
+            if (payload is not JsonObject board)
+            {
+                status.ShowFailed();
+                return;
+            }
+
+            isLoaded = true;
+            Fill(board);
+            ShowPane();
+        });
+    }
+
+    private void ShowPane()
+    {
+        var shown = Pane(SelectedBoard, IsLocal);
+        foreach (var pane in panes) pane.Active = pane == shown && isLoaded;
+        if (isLoaded) status.ShowLoaded(shown.Count, "LeaderboardEmpty", "leaderboards/podium");
+        else status.ShowLoading();
+    }
+}
+
+/// <summary>Where a reply holds one list and the player's place on it.</summary>
+public sealed record BoardKeys(string List, string MyRank);
+
+/// <summary>One list of a board, with the player's own place on it.</summary>
+public sealed class BoardPane
+{
+    private readonly Label noPlace = new Label("LeaderboardNoPlace", TextStyle.Quiet).Wrapped();
+    private List<LeaderboardData> entries = [];
+    private Action<LeaderboardData, ListLeaderboard> bind = (_, _) => { };
+
+    public BoardPane()
+    {
+        List = new CustomListAdapter<ListLeaderboard>(() => new ListLeaderboard(), (index, row) => bind(entries[index], row), gap: 6) { Active = false };
+        Mine = new Node { noPlace.Pad(16, 0).Skinned(Skins.Card), MyRow.Hidden() }.Hidden();
+    }
+
+    public CustomListAdapter<ListLeaderboard> List { get; }
+
+    /// <summary>The player's own row, or the line that says there is none.</summary>
+    public Node Mine { get; }
+
+    public ListLeaderboard MyRow { get; } = new();
+
+    public int Count => entries.Count;
+
+    public IReadOnlyList<LeaderboardData> Entries => entries;
+
+    public bool Active
+    {
+        get => List.Active;
+        set => List.Active = Mine.Active = value;
+    }
+
+    /// <summary>Lists the entries, each row filled by <paramref name="fill"/> whenever it comes into view.</summary>
+    public void Show(List<LeaderboardData> shown, Action<LeaderboardData, ListLeaderboard> fill)
+    {
+        (entries, bind) = (shown, fill);
+        List.RefreshAdapter(shown.Count);
+    }
+
+    /// <summary>Fills the player's own row when it has a place, from 1; else says it has none.</summary>
+    public void ShowMine(int rank, Action<ListLeaderboard> fill)
+    {
+        if (rank > 0) fill(MyRow);
+        MyRow.Active = rank > 0;
+        noPlace.Active = rank <= 0;
+    }
+}

@@ -1,0 +1,80 @@
+using Cindervale.Server.Features.Boards;
+using Cindervale.Server.Features.HousePlayers;
+using Cindervale.Server.Features.Saves;
+using Cindervale.Server.Features.WorldBoss;
+
+namespace Cindervale.Server.Features.Leaderboards;
+
+/// <summary>
+/// The boards of levels, stages, the hardest dungeon, arena points and the world boss, over all players and by country. The
+/// scores come from stored saves and fights, never from what a board request says.
+/// </summary>
+public sealed class LeaderboardsFeature : Feature
+{
+    public override Endpoint[] Endpoints =>
+    [
+        new(Paths.GetLeaderboardAll, GetLeaderboardAll),
+        new(Paths.GetLeaderboardWorldBoss, GetLeaderboardWorldBoss),
+        new(Paths.GetLeaderboardPVP, GetLeaderboardPVP),
+    ];
+
+    public override void OnSaveStored(Call call, SaveDelta delta) => PlayerBoards.Post(call, delta);
+
+    public override void AddToSignIn(Call call, JsonObject userData) => AddRank(call, userData);
+
+    public override void AddToSaveReply(Call call, JsonObject userData) => AddRank(call, userData);
+
+    /// <summary>The profile's place: the one on the stage board.</summary>
+    private static void AddRank(Call call, JsonObject userData) =>
+        userData["leaderboardRank"] = BoardEntries.MyRank(call.Db, PlayerBoards.Stage, call.Player.Id) ?? "0";
+
+    private static Reply GetLeaderboardAll(Call call)
+    {
+        HousePlayers.HousePlayers.Keep(call);
+        JsonObject boards = [];
+        AddBoard(call, boards, PlayerBoards.Level, "userLevel", ("leaderboardLevel", "levelMyRank"), ("leaderboardLevelLocal", "levelLocalMyRank"));
+        AddBoard(call, boards, PlayerBoards.Stage, "userStage", ("leaderboardStage", "stageMyRank"), ("leaderboardStageLocal", "stageLocalMyRank"));
+        AddBoard(call, boards, PlayerBoards.Hardest, "userHardestStage",
+            ("leaderboardHardestStage", "hardestMyRank"), ("leaderboardHardestStageLocal", "hardestLocalMyRank"));
+        return new Reply { ["leaderboard"] = boards };
+    }
+
+    private static Reply GetLeaderboardPVP(Call call)
+    {
+        HousePlayers.HousePlayers.Keep(call);
+        JsonObject boards = [];
+        AddBoard(call, boards, PlayerBoards.Arena, "userPVPPoint", ("leaderboardPVP", "pvpMyRank"), ("leaderboardPVPLocal", "pvpLocalMyRank"));
+        return new Reply { ["leaderboard"] = boards };
+    }
+
+    private static Reply GetLeaderboardWorldBoss(Call call)
+    {
+        HousePlayers.HousePlayers.Keep(call);
+        var board = PlayerBoards.WorldBoss(call.Calendar);
+        var all = Boards.Boards.Count(call.Db, board);
+        var boards = new JsonObject
+        {
+            ["leaderboardWorldBoss"] = BoardEntries.Top(call.Db, board, "score", more: (row, entry) =>
+                entry["reward"] = WorldBossFeature.GoldFor(row.Rank, TopRate(row.Rank, all)).AsText()),
+            ["leaderboardWorldBossLocal"] = BoardEntries.Top(call.Db, board, "score", BoardEntries.LocalCountry(call)),
+            ["worldBossMyRank"] = BoardEntries.MyRank(call.Db, board, call.Player.Id),
+            ["worldBossLocalMyRank"] = BoardEntries.MyRank(call.Db, board, call.Player.Id, BoardEntries.LocalCountry(call)),
+        };
+        if (Boards.Boards.Find(call.Db, board, call.Player.Id) is { } mine) boards["worldBossMyRankRate"] = TopRate(mine.Rank, all);
+        return new Reply { ["leaderboard"] = boards };
+    }
+
+    /// <summary>The share of players at or ahead of a place, in whole percents from 1.</summary>
+    private static int TopRate(int rank, int all) => 100 * (rank - 1) / Math.Max(1, all) + 1;
+
+    /// <summary>Adds a board's list and the player's place on it, over all countries and over the one the game names.</summary>
+    private static void AddBoard(
+        Call call, JsonObject boards, Board board, string scoreKey, (string List, string MyRank) global, (string List, string MyRank) local)
+    {
+        var country = BoardEntries.LocalCountry(call);
+        boards[global.List] = BoardEntries.Top(call.Db, board, scoreKey);
+        boards[global.MyRank] = BoardEntries.MyRank(call.Db, board, call.Player.Id);
+        boards[local.List] = BoardEntries.Top(call.Db, board, scoreKey, country);
+        boards[local.MyRank] = BoardEntries.MyRank(call.Db, board, call.Player.Id, country);
+    }
+}

@@ -1,0 +1,96 @@
+using Cindervale.Server.Features.HousePlayers;
+using Cindervale.Server.Features.Leaderboards;
+
+namespace Cindervale.Tests.Server;
+
+public sealed class HousePlayerTests : IDisposable
+{
+    private readonly TestServer server = new(housePlayers: true);
+
+    public void Dispose() => server.Dispose();
+
+    private (string Name, string Country, double Stage, double Points)[] Houses() => server.Query(db => db.List<(string, string, double, double)>(
+        $"""
+        SELECT name, country_code, coalesce(CAST(stage.value ->> '$' AS REAL), 0), CAST(points.value ->> '$' AS REAL)
+        FROM players
+        LEFT JOIN saves stage ON stage.player_id = players.id AND stage.key = 'BestStage'
+        JOIN saves points ON points.player_id = players.id AND points.key = 'PVPPoint'
+        WHERE house = 1 ORDER BY players.id
+        """)).ToArray();
+
+    [Fact]
+    public void TheFirstSignInOfANewServerSeedsRecordedPlayersFromANewcomerToTheLateGameOnEveryBoard()
+    {
+        var player = server.NewPlayer("Rowan");
+        var houses = Houses();
+
+        Assert.Equal(new HouseConfig().Count, houses.Length);
+        Assert.All(houses, house => Assert.True(Countries.HasFlag(house.Country), house.Country));
+        Assert.Equal(houses.Length, houses.Select(house => house.Name).Distinct().Count());
+        Assert.InRange(houses.Min(house => house.Stage), 0, 20);
+        Assert.True(houses.Max(house => house.Stage) > 300, $"The furthest house player is at stage {houses.Max(house => house.Stage)}.");
+        Assert.InRange(houses.Min(house => house.Points), 0, 300);
+        Assert.InRange(houses.Max(house => house.Points), 2000, 3200);
+
+        var boards = player.PostOk(Paths.GetLeaderboardAll, new() { ["countryCode"] = "US" })["leaderboard"];
+        Assert.Equal(houses.Length, boards["leaderboardLevel"]!.AsArray().Count);
+        Assert.Equal(houses.Count(house => house.Country == "US"), boards["leaderboardStageLocal"]!.AsArray().Count);
+        var arena = player.PostOk(Paths.GetLeaderboardPVP)["leaderboard"]["leaderboardPVP"]!.AsArray();
+        Assert.Equal(houses.Count(house => house.Points > 0), arena.Count);
+        var fought = player.PostOk(Paths.GetLeaderboardWorldBoss)["leaderboard"]["leaderboardWorldBoss"]!.AsArray().Count;
+        Assert.NotEqual(0, fought);
+
+        // They stand where every other feature counts players: today's world boss place is among them too.
+        Assert.Equal(fought + 1, (int)player.Save(new() { ["WorldBossAttackedHp0"] = "1" })["curWorldBossRank"]!);
+
+        // A second sign-in seeds nobody again.
+        server.NewPlayer("Wren");
+        Assert.Equal(houses.Length, Houses().Length);
+    }
+
+    [Fact]
+    public void AsTheDaysPassEachHousePlayerMovesOnAlongItsRecordingAndNeverBack()
+    {
+        server.NewPlayer("Rowan");
+        var before = Houses();
+        server.Clock.Advance(TimeSpan.FromDays(3));
+        var player = server.NewPlayer("Wren");
+        var after = Houses();
+
+        Assert.All(before.Zip(after), pair => Assert.True(pair.Second.Stage >= pair.First.Stage, $"{pair.First.Name} went back."));
+        Assert.True(before.Zip(after).Count(pair => pair.Second.Stage > pair.First.Stage) >= before.Length / 2, "The boards hardly moved.");
+        var top = player.PostOk(Paths.GetLeaderboardAll)["leaderboard"]["leaderboardStage"]![0]!;
+        Assert.Equal(after.Max(house => house.Stage), double.Parse((string)top["userStage"]!));
+
+        // Today's world boss board has them again, and yesterday's damage is not on it.
+        Assert.Equal(
+            server.Query(db => Cindervale.Server.Features.Boards.Boards.Count(db, PlayerBoards.WorldBoss(new(server.Clock.GetUtcNow())))),
+            player.PostOk(Paths.GetLeaderboardWorldBoss)["leaderboard"]["leaderboardWorldBoss"]!.AsArray().Count);
+    }
+
+    [Fact]
+    public void TurnedOffTheyAreNeverSeededOrAreTakenAwayWithTheirRows()
+    {
+        server.NewPlayer("Rowan");
+        Assert.NotEmpty(Houses());
+
+        server.Configure(new HouseConfig { Enabled = false });
+        var player = server.NewPlayer("Wren");
+        player.Save(new() { ["Level"] = "12", ["BestStage"] = "30" });
+
+        Assert.Empty(Houses());
+        Assert.Equal(0, server.Query(db => db.First<int>($"SELECT count(*) FROM board_scores WHERE owner_id NOT IN (SELECT id FROM players)")));
+        var level = player.PostOk(Paths.GetLeaderboardAll)["leaderboard"]["leaderboardLevel"]!.AsArray();
+        Assert.Equal("Wren", (string)level.Single()!["userName"]!);
+    }
+
+    [Theory]
+    [InlineData("""{ "house": { "count": 0 } }""")]
+    [InlineData("""{ "house": { "count": 49 } }""")]
+    public void ABadSettingStopsTheStartAndSaysWhy(string file)
+    {
+        File.WriteAllText(Path.Combine(server.Folder, "config.json"), file);
+        var error = Assert.ThrowsAny<Exception>(server.Restart);
+        Assert.Contains("house", error.Message);
+    }
+}
