@@ -120,7 +120,7 @@ public sealed class PopupLeaderBoardGuildBoss() : BoardPopup("LeaderboardGuildBo
         }
     }
 
-    private static Node RewardTable() => new ScrollView(new Column(4) { GuildBossBoards.Bands().Select(band => new ListGuildBossReward(band.Start, band.End, band.Keys)) }).Tall(130);
+    private static Node RewardTable() => new ScrollView(new Column(4) { GuildBossBoards.Bands().Select(band => new ListGuildBossReward(band.Start, band.End, band.Keys)) }).Tall(166);
 }
 
 /// <summary>The last raid's guilds.</summary>

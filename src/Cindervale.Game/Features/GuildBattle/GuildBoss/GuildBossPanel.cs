@@ -38,21 +38,21 @@ public sealed class GuildBossPanel : Column
         {
             new Row(14)
             {
-                new Node { imageBoss.Around(Anchor.Center) }.Sized(150).Skinned(Skins.Well),
+                new Node { imageBoss.Around(Anchor.Center) }.Sized(144).Skinned(Skins.Well),
                 new Column(4)
                 {
                     new Row(8) { textBossName.Grow(), textRewardResearchPoint },
                     new Row(8) { new Label("GuildBossTotal", TextStyle.Quiet).Left(), textTotalDamage.Grow() },
-                    new Button("GuildBossEnter", OnShowPopupGuildBoss, Skins.Primary).Named("EnterRaid").Tall(64),
+                    new Button("GuildBossEnter", OnShowPopupGuildBoss, Skins.Primary).Named("EnterRaid").Tall(70),
                 }.Grow(),
-            }.Tall(150),
+            }.Tall(156),
             days,
             chests.Tall(96),
             new Row(10)
             {
                 new Button("GuildBossRanking", OnShowPopupLeaderboardGuildBoss, Skins.Plain).Named("RaidBoard").Grow(),
                 new Node { buttonRankReward, buttonPrevRank }.Grow(),
-            }.Tall(64),
+            }.Tall(70),
         };
         this.Holding(new Node { content, closed, imageLoading }.Grow());
     }
