@@ -139,4 +139,20 @@ public sealed class LimitsTests : IDisposable
 
         static int Purchases(TestServer on) => on.Query(db => db.First<int>($"SELECT count(*) FROM purchases"));
     }
+
+    [Fact]
+    public void ArtifactKeysAreTakenFromTheGameOnlyAsTheServerHandedThemOut()
+    {
+        var player = server.NewPlayer();
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, player.Post(Paths.SetKeyArtifact, new() { ["type"] = 1, ["count"] = 1_000_000 }).Status);
+
+        server.SendMail(player.UserId, "Gift", [new MailGoods(DropItemType.KeyArtifact1, 4)]);
+        var mail = server.MailOf(player.UserId).Single().Id;
+        player.PostOk(Paths.GetUserMailBox, new() { ["mailId"] = mail });
+        player.PostOk(Paths.GetUserMailBox, new() { ["mailId"] = mail }); // its reply was lost: claimed again, handed out once
+
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, player.Post(Paths.SetKeyArtifact, new() { ["type"] = 1, ["count"] = 5 }).Status);
+        player.PostOk(Paths.SetKeyArtifact, new() { ["type"] = 1, ["count"] = 4 });
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, player.Post(Paths.SetKeyArtifact, new() { ["type"] = 1, ["count"] = 1 }).Status);
+    }
 }
