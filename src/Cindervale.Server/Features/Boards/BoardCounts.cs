@@ -79,10 +79,10 @@ internal static class BoardCounts
             if (node.Count == 2)
             {
                 // The one row left keeps the prefix, and the prefixes under it go.
-                var rest = Leaves(db, board, tree, key[..level], level).Single(leaf => !leaf.AsSpan().SequenceEqual(key));
-                changed.Add(node with { Count = 1, Leaf = rest });
+                var leaves = Leaves(db, board, tree, key[..level], level);
+                changed.Add(node with { Count = 1, Leaf = leaves.Single(leaf => !leaf.Leaf.AsSpan().SequenceEqual(key)).Leaf });
                 Write(db, board, tree, changed);
-                Under(db, board, tree, key[..level], level, delete: true);
+                DropUnder(db, board, tree, key[..level], level, leaves.Max(leaf => leaf.Level));
                 return;
             }
 
@@ -172,32 +172,33 @@ internal static class BoardCounts
             """).ToDictionary(node => node.Level);
     }
 
-    /// <summary>The rows' keys kept under a prefix, or, with <paramref name="delete"/>, the prefixes under it dropped.</summary>
-    private static List<byte[]> Leaves(Db db, Board board, string tree, byte[] prefix, int level) => Under(db, board, tree, prefix, level, delete: false);
-
-    private static List<byte[]> Under(Db db, Board board, string tree, byte[] prefix, int level, bool delete)
+    /// <summary>The rows' keys kept under a prefix, with the level of each.</summary>
+    private static List<(int Level, byte[] Leaf)> Leaves(Db db, Board board, string tree, byte[] prefix, int level)
     {
         var ranges = Enumerable.Range(level + 1, KeyLength - level).ToJsonArray(deeper => new JsonArray(
-            deeper, Convert.ToHexString([.. prefix, .. new byte[deeper - level]]), Convert.ToHexString([.. prefix, .. Enumerable.Repeat((byte)255, deeper - level)])));
-        if (delete)
-        {
-            db.Execute(
-                $"""
-                DELETE FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND (level, prefix) IN (
-                    SELECT level, prefix FROM json_each({ranges}) AS range CROSS JOIN board_counts
-                    ON board = {board.Name} AND tree = {tree} AND level = range.value ->> 0
-                        AND prefix >= unhex(range.value ->> 1) AND prefix <= unhex(range.value ->> 2))
-                """);
-            return [];
-        }
-
-        return db.List<byte[]>(
+            deeper, Convert.ToHexString([.. prefix, .. new byte[deeper - level]]),
+            Convert.ToHexString([.. prefix, .. Enumerable.Repeat((byte)255, deeper - level)])));
+        return db.List<(int, byte[])>(
             $"""
-            SELECT leaf FROM json_each({ranges}) AS range CROSS JOIN board_counts
+            SELECT level, leaf FROM json_each({ranges}) AS range CROSS JOIN board_counts
             ON board = {board.Name} AND tree = {tree} AND level = range.value ->> 0
                 AND prefix >= unhex(range.value ->> 1) AND prefix <= unhex(range.value ->> 2)
             WHERE leaf IS NOT NULL
             """);
+    }
+
+    // A level at a time, each an index range; there are counts under a prefix of two rows only down to where they part.
+    private static void DropUnder(Db db, Board board, string tree, byte[] prefix, int level, int deepest)
+    {
+        for (var deeper = level + 1; deeper <= deepest; deeper++)
+        {
+            byte[] from = [.. prefix, .. new byte[deeper - level]], to = [.. prefix, .. Enumerable.Repeat((byte)255, deeper - level)];
+            db.Execute(
+                $"""
+                DELETE FROM board_counts
+                WHERE board = {board.Name} AND tree = {tree} AND level = {deeper} AND prefix >= {from} AND prefix <= {to}
+                """);
+        }
     }
 
     private static void Write(Db db, Board board, string tree, List<Node> nodes)
