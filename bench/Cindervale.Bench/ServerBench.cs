@@ -46,7 +46,7 @@ internal static class ServerBench
         var kept = crowd.OnWriter(db => db.First<double>($"SELECT count(*) FROM board_counts WHERE board = {many.Name}") / 100_000);
         Report.Detail($"the board of 100,000 owners, half of them tied, keeps {kept:0.0} counts for each");
 
-        var random = new Random(5);
+        var (random, posts) = (new Random(5), 0);
         double Time(Board board, int owners, Action<Db, long> call) => crowd.OnWriter(db =>
         {
             for (var warm = 0; warm < Calls / 10; warm++) call(db, random.NextInt64(1, owners + 1));
@@ -59,7 +59,7 @@ internal static class ServerBench
         [
             ("a place", (db, owner, owners) => Boards.Find(db, owners == 1_000 ? few : many, owner, owner % 3 == 0 ? "KR" : null)),
             ("a page of 20 anywhere", (db, owner, owners) => Boards.Top(db, owners == 1_000 ? few : many, 20, (int)(owner - 1))),
-            ("a post", (db, owner, owners) => Boards.Post(db, owners == 1_000 ? few : many, owner, owner % 1000, "US", at)),
+            ("a post of a new score", (db, owner, owners) => Boards.Post(db, owners == 1_000 ? few : many, owner, ++posts % 100_003, "US", at)),
         ];
         foreach (var (what, call) in calls)
         {
