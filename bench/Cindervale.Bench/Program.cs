@@ -14,6 +14,7 @@ internal static class Program
         new("processor", ProcessorBench.Run, NeedsDisplay: true),
         new("saves", SaveBench.Run),
         new("guilds", GuildBench.Run),
+        new("server", ServerBench.Run),
         new("memory", MemoryBench.Run, NeedsDisplay: true),
     ];
 

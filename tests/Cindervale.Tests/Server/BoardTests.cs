@@ -63,7 +63,7 @@ public sealed class BoardTests : IDisposable
         double[] scores = [0, -0.0, 1, 1, 2.5, 1e300, -3, 1e-300, 100, 100, 100];
         server.Query(db =>
         {
-            for (var step = 0; step < 600; step++)
+            for (var step = 0; step < 2_000; step++)
             {
                 var (owner, at) = (random.NextInt64(1, 60), Noon.AddMilliseconds(random.Next(0, 4)));
                 if (random.Next(10) == 0)
@@ -96,6 +96,15 @@ public sealed class BoardTests : IDisposable
             Assert.All(pages.Index(), page => Assert.Equal(sorted.Skip(page.Index).Take(3), page.Item));
             Assert.Equal(sorted.Count, count);
         }
+
+        // With one owner left, each of its two trees is a single count that holds its key.
+        var last = expected.Keys.Max();
+        Assert.Equal(2, server.Query(db =>
+        {
+            foreach (var owner in expected.Keys.Where(owner => owner != last)) Boards.Remove(db, Arena, owner);
+            return db.First<int>($"SELECT count(*) FROM board_counts WHERE board = {Arena.Name}");
+        }));
+        Assert.Equal(1, server.Query(db => Boards.Find(db, Arena, last)!.Rank));
 
         server.Query(db =>
         {
