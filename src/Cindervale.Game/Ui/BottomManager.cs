@@ -108,6 +108,8 @@ public sealed partial class BottomManager : Column
 
         toggleMine.Opens(() => new MineTimer());
 
+        toggleAdventure.AddShortcut("HudNecklaceAdventure", "duel/necklace-adventure", () => UiScript.Instance.OnShowPopupNecklaceBoss());
+
         toggleWorldBoss.Opens(() => ChallengePage.WorldBoss(handWorldBossChallenge, handUpgradeDragonPower));
         toggleScarecrow.Opens(ChallengePage.Scarecrow);
         toggleWorldBossMain.AddShortcut("HudLeaderboards", "leaderboards/podium", UiScript.OnShowPopupLeaderBoard);

@@ -54,6 +54,7 @@ public class QuestJourneys
     public void EveryStepOfTheChainHasAClearTextAndAHandOnAControlThatCanBeTapped()
     {
         using var game = Playing(new() { ["Level"] = "60", ["DungeonNormalBestStage"] = "130", ["BestStage"] = "400" });
+        GameData.Instance.IsDoneIntroduceNecklace = true;
         var steps = Enumerable.Range(0, GuideSteps.ScriptedCount + 6).DistinctBy(step => GuideSteps.At(step).type).ToList();
         Assert.Equal(Enum.GetValues<GuideQuestType>().Length - 6, steps.Count);
         foreach (var step in steps)
