@@ -122,7 +122,7 @@ internal sealed class GameWindow : IDisposable
     private static unsafe void OnTrace(int level, sbyte* text, sbyte* arguments)
     {
         if (new string(text).StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal))
-            Environment.Exit(Program.Refuse("No window could be opened: the game needs a display with OpenGL 3.3."));
+            Environment.Exit(Program.Refuse("No window could be opened: the game needs a display with OpenGL 3.3.", inWindow: false));
     }
 }
 

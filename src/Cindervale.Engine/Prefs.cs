@@ -4,7 +4,10 @@ using Microsoft.Extensions.Logging;
 
 namespace Cindervale.Engine;
 
-/// <summary>Small values kept on this device. They include the sign-in credentials, so only the owner may read the file.</summary>
+/// <summary>
+/// Small values kept on this device. They include the sign-in credentials, so only the owner may read the file, and they are
+/// written to a second file too, each replaced whole, so that one damaged file never loses the sign-in.
+/// </summary>
 public sealed class Prefs
 {
     private readonly string? path;
@@ -18,22 +21,29 @@ public sealed class Prefs
     public Prefs(string path, ILogger log)
     {
         this.path = path;
-        if (!File.Exists(path))
-            return;
-        try
+        var copy = SecondCopyOf(path);
+        if (Read(path, log) is { } read)
         {
-            values = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path)) ?? throw new JsonException();
+            values = read;
+            if (values.Count > 0 && Read(copy, log) is null) WriteWhole(copy);
         }
-        catch (JsonException)
+        else if (Read(copy, log) is { } kept)
         {
-            DamagedCopy = Enumerable.Range(1, int.MaxValue).Select(n => $"{path}.damaged-{n}").First(name => !File.Exists(name));
-            File.Move(path, DamagedCopy);
-            log.LogWarning("The prefs file was damaged and has been kept as {Copy}", DamagedCopy);
+            values = kept;
+            RestoredFromCopy = File.Exists(copy);
+            if (RestoredFromCopy) log.LogWarning("The prefs were read from their second copy");
+            if (values.Count > 0) Write();
         }
     }
 
     /// <summary>Where an unreadable file was put aside, if there was one.</summary>
-    public string? DamagedCopy { get; }
+    public string? DamagedCopy { get; private set; }
+
+    /// <summary>Whether the first file was missing or damaged, and the second copy stood in for it.</summary>
+    public bool RestoredFromCopy { get; }
+
+    /// <summary>The second copy, beside the first.</summary>
+    public static string SecondCopyOf(string path) => Path.ChangeExtension(path, ".copy.json");
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -58,22 +68,47 @@ public sealed class Prefs
             Write();
     }
 
+    private Dictionary<string, string>? Read(string file, ILogger log)
+    {
+        if (!File.Exists(file))
+            return null;
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file)) ?? throw new JsonException();
+        }
+        catch (JsonException)
+        {
+            var aside = Enumerable.Range(1, int.MaxValue).Select(n => $"{file}.damaged-{n}").First(name => !File.Exists(name));
+            File.Move(file, aside);
+            DamagedCopy ??= aside;
+            log.LogWarning("The prefs file was damaged and has been kept as {Copy}", aside);
+            return null;
+        }
+    }
+
+    // One file and then the other, so that whenever the game stops, at least one of them is whole.
     private void Write()
     {
         if (path is null)
             return;
+        WriteWhole(path);
+        WriteWhole(SecondCopyOf(path));
+    }
+
+    private void WriteWhole(string file)
+    {
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows())
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
         // Written aside and renamed, so a crash leaves either the old file or the new one.
-        var draft = path + ".new";
-        using (var file = new FileStream(draft, options))
+        var draft = file + ".new";
+        using (var stream = new FileStream(draft, options))
         {
-            JsonSerializer.Serialize(file, values);
-            file.Flush(flushToDisk: true);
+            JsonSerializer.Serialize(stream, values);
+            stream.Flush(flushToDisk: true);
         }
 
-        File.Move(draft, path, overwrite: true);
+        File.Move(draft, file, overwrite: true);
     }
 }

@@ -17,4 +17,11 @@ public static class Wire
 
     /// <summary>Names the audit record inside a save, which is kept once however many saves carry it.</summary>
     public const string RecordIdHeader = "X-Record-Id";
+
+    /// <summary>Sent with an HTTP error when the server's storage has failed: <see cref="DiskFull"/> or <see cref="Damaged"/>.</summary>
+    public const string FaultHeader = "X-Server-Fault";
+
+    public const string DiskFull = "disk-full";
+
+    public const string Damaged = "damaged";
 }

@@ -18,6 +18,15 @@ public abstract class Feature
     /// <summary>Runs in a save's transaction, once its changes are stored.</summary>
     public virtual void OnSaveStored(Call call, SaveDelta delta) { }
 
+    /// <summary>Runs once the database is up to date, before the first request: to repair what a migration cannot.</summary>
+    public virtual void OnServerStarting(Db db) { }
+
+    /// <summary>
+    /// The server's own work at start-up, as a call of nobody's: what would otherwise fall on the first player's request and be
+    /// counted against that player's share of the server.
+    /// </summary>
+    public virtual void OnServerStarted(Call call) { }
+
     /// <summary>Runs before an account goes. Rows that reference the player with ON DELETE CASCADE need nothing here.</summary>
     public virtual void OnAccountDeleting(Call call) { }
 }

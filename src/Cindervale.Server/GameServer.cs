@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
+using Cindervale.Server.Features.Accounts;
 using Microsoft.Extensions.Logging;
 
 namespace Cindervale.Server;
@@ -34,6 +35,16 @@ public sealed class GameServer : IDisposable
         var database = new Database(Path.Combine(options.DataFolder, Database.FileName), options.SurvivesPowerLoss);
         try
         {
+            Wait(() => database.Transact(db => Feature.All.Count(feature =>
+            {
+                feature.OnServerStarting(db);
+                return true;
+            })));
+            Wait(() => database.Transact(db => Feature.All.Count(feature =>
+            {
+                feature.OnServerStarted(ServerCall(db, config, options));
+                return true;
+            })));
             var host = BuildHost(options);
             var dispatcher = new Dispatcher(database, config, options);
             host.Run(new HttpFront(dispatcher, options.Logging.CreateLogger<GameServer>()).Serve);
@@ -46,6 +57,26 @@ public sealed class GameServer : IDisposable
             throw;
         }
     }
+
+    private static Call ServerCall(Db db, OperatorConfig config, ServerOptions options) => new(
+        new Envelope("", new Params([]), null, null, null, null), db, options.Clock.GetUtcNow(),
+        options.Seed is { } seed ? new Random(seed) : new Random(), config)
+    { IsShared = options.IsShared };
+
+    /// <summary>Whether a sign-in opens an account here.</summary>
+    public bool Opens(string loginType, string loginId) => Wait(() => Database.Transact(db => KeptAccounts.Opens(db, loginType, loginId)));
+
+    /// <summary>The players' accounts here that this sign-in does not open, the furthest first: for the game that owns the folder.</summary>
+    public IReadOnlyList<KeptAccount> AccountsBesides(string loginType, string loginId) =>
+        Wait(() => Database.Transact(db => KeptAccounts.Besides(db, loginType, loginId)));
+
+    /// <summary>Makes an account here open with this sign-in, and no other: for the game that owns the folder.</summary>
+    public void GiveAccount(long playerId, string loginType, string loginId) =>
+        Wait(() => Database.Transact(db =>
+        {
+            KeptAccounts.GiveTo(db, playerId, loginType, loginId);
+            return true;
+        }));
 
     /// <summary>Answers the requests under way, then closes the database.</summary>
     public void Dispose()
@@ -73,6 +104,8 @@ public sealed class GameServer : IDisposable
 
     // On the pool, so that no continuation waits for the thread that is blocked here.
     private static void Wait(Func<Task> work) => Task.Run(work).GetAwaiter().GetResult();
+
+    private static T Wait<T>(Func<Task<T>> work) => Task.Run(work).GetAwaiter().GetResult();
 
     /// <summary>Leaves Ctrl+C to the owner: the game still has to save when it hears one.</summary>
     private sealed class OwnedLifetime : IHostLifetime

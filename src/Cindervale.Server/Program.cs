@@ -24,7 +24,7 @@ internal static class Program
         var log = logging.CreateLogger<GameServer>();
         try
         {
-            using var server = GameServer.Start(new ServerOptions(dataFolder) { Urls = urls, Logging = logging });
+            using var server = GameServer.Start(new ServerOptions(dataFolder) { Urls = urls, Logging = logging, IsShared = true });
             log.LogInformation("Listening on {Address}", server.Address);
             await FollowConfig(server.Config, log, stop);
             return 0;

@@ -16,6 +16,9 @@ public sealed record ServerOptions(string DataFolder)
 
     public ILoggerFactory Logging { get; init; } = NullLoggerFactory.Instance;
 
+    /// <summary>Started alone for other players, rather than inside one player's game.</summary>
+    public bool IsShared { get; init; }
+
     /// <summary>Whether a commit waits for the disk. Only a throwaway server may turn this off.</summary>
     public bool SurvivesPowerLoss { get; init; } = true;
 }

@@ -49,6 +49,14 @@ public sealed partial class TestGame
     /// <summary>This guest's account, signed in to from another installation. It becomes the current game.</summary>
     public TestGame SecondDevice() => new TestGame(Server, Localization.English, seed).PlayAs(Prefs.GetString(nameof(LoginData.LoginId)));
 
+    /// <summary>A new installation on this game's server, at the title, as after its prefs were lost. It becomes the current game.</summary>
+    public TestGame NewInstallation(Action<World>? provide = null)
+    {
+        var game = new TestGame(Server, Localization.English, seed);
+        if (provide is not null) game.Provisions.Add(provide);
+        return game.Launch(Scenes.Loading);
+    }
+
     /// <summary>Kills the game without a last save and starts it again; unless told otherwise, signs in again too.</summary>
     public void Restart(bool signIn = true)
     {

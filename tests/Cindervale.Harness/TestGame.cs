@@ -31,6 +31,9 @@ public sealed partial class TestGame : IDisposable
 
     public LocalDevice Device { get; } = new();
 
+    /// <summary>Services to provide to every run of this game, as the desktop provides its own.</summary>
+    public List<Action<World>> Provisions { get; } = [];
+
     /// <summary>A new installation in one of its scenes. The game scene is reached by signing in.</summary>
     public static TestGame Start(
         string language = Localization.English, int seed = 1, string scene = Scenes.Game, TestServer? server = null) =>
@@ -74,6 +77,7 @@ public sealed partial class TestGame : IDisposable
         World.Faulted += faults.Add;
         World.Provide<IDevice>(Device);
         World.Provide<IServerLink>(Link);
+        Provisions.ForEach(provide => provide(World));
         Loc.Language = Prefs.GetString(nameof(GameData.CurrentLanguage));
         GameApp.Start(World, scene);
         Step(2);

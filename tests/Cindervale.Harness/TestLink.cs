@@ -71,6 +71,18 @@ public sealed class TestLink(TestServer server) : IServerLink, IDisposable
         return carry(request);
     }
 
+    /// <summary>Streams for real, beside the game's steps: a line arrives whenever the server writes it.</summary>
+    public Task ListenAsync(WireRequest request, Action<string, string> onEvent, CancellationToken abort)
+    {
+        sent.Add(request);
+        if (server.Address is not { } address) return Task.CompletedTask;
+        return Task.Run(async () =>
+        {
+            using var link = new HttpServerLink(address);
+            await link.ListenAsync(request, onEvent, abort);
+        });
+    }
+
     public void Dispose() => http?.Dispose();
 
     private void Plan(string path, int times, Func<WireRequest, WireReply> carry)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Cindervale.Server;
 using Cindervale.Server.Configuration;
+using Cindervale.Server.Features.HousePlayers;
 using Cindervale.Server.Features.Saves;
 using Cindervale.Server.Storage;
 using Microsoft.Extensions.Logging;
@@ -17,9 +18,17 @@ public sealed class TestServer : IDisposable
     // Tests block on requests that the same pool serves; left alone, the pool would add threads only twice a second.
     static TestServer() => ThreadPool.SetMinThreads(64, 64);
 
-    public TestServer(ManualClock? clock = null)
+    private readonly bool shared;
+
+    /// <summary>
+    /// A server as the game embeds it, or, if <paramref name="shared"/>, as it runs alone for others. It has no house players unless
+    /// asked, so that a test's own accounts are all there is.
+    /// </summary>
+    public TestServer(ManualClock? clock = null, bool shared = false, bool housePlayers = false)
     {
         Clock = clock ?? new ManualClock();
+        this.shared = shared;
+        if (!housePlayers) Configure(new HouseConfig { Enabled = false });
         Start();
     }
 
@@ -30,10 +39,11 @@ public sealed class TestServer : IDisposable
     /// <summary>Null while it is stopped.</summary>
     public Uri? Address => running?.Address;
 
-    private GameServer Running => running ?? throw new InvalidOperationException("The server is stopped.");
+    /// <summary>The server itself, as the game that embeds it sees it.</summary>
+    public GameServer Running => running ?? throw new InvalidOperationException("The server is stopped.");
 
     public void Start() => running ??= GameServer.Start(
-        new ServerOptions(Folder) { Clock = Clock, Seed = 1, Logging = errors, SurvivesPowerLoss = false });
+        new ServerOptions(Folder) { Clock = Clock, Seed = 1, Logging = errors, SurvivesPowerLoss = false, IsShared = shared });
 
     public void Stop()
     {

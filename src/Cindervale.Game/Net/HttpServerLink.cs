@@ -27,12 +27,42 @@ public sealed class HttpServerLink(Uri address, ILogger? log = null) : IServerLi
             }
 
             log?.LogWarning("{Path} answered HTTP {Status}", request.Path, (int)response.StatusCode);
-            return new WireReply(response.StatusCode);
+            return new WireReply(response.StatusCode)
+            {
+                Fault = response.Headers.TryGetValues(Wire.FaultHeader, out var fault) ? fault.First() : null,
+            };
         }
         catch (Exception error) when (error is HttpRequestException or IOException or OperationCanceledException)
         {
             if (!abort.IsCancellationRequested) log?.LogWarning("{Path} failed: {Reason}", request.Path, error.Message);
             return WireReply.None;
+        }
+    }
+
+    public async Task ListenAsync(WireRequest request, Action<string, string> onEvent, CancellationToken abort)
+    {
+        try
+        {
+            using var message = Build(request);
+            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, abort).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode) return;
+
+            using var reader = new StreamReader(await response.Content.ReadAsStreamAsync(abort).ConfigureAwait(false));
+            var (id, data) = ("", new System.Text.StringBuilder());
+            while (await reader.ReadLineAsync(abort).ConfigureAwait(false) is { } line)
+            {
+                if (line.Length == 0 && data.Length > 0)
+                {
+                    onEvent(id, data.ToString());
+                    data.Clear();
+                }
+                else if (line.StartsWith("id: ", StringComparison.Ordinal)) id = line[4..];
+                else if (line.StartsWith("data: ", StringComparison.Ordinal)) data.Append(line.AsSpan(6));
+            }
+        }
+        catch (Exception error) when (error is HttpRequestException or IOException or OperationCanceledException)
+        {
+            if (!abort.IsCancellationRequested) log?.LogWarning("{Path} ended: {Reason}", request.Path, error.Message);
         }
     }
 

@@ -6,6 +6,9 @@ public sealed partial class NetworkHelper : VTSingleton<NetworkHelper>
     private string? sessionToken;
     private long sequence;
 
+    /// <summary>What the server last said of its own storage, until it answers again.</summary>
+    internal string? lastFault;
+
     public static string ServerUrl => World.Current.Service<IServerLink>().Address.AbsoluteUri.TrimEnd('/');
 
     internal Outbox Outbox => field ??= new Outbox(this);

@@ -3,7 +3,16 @@ namespace Cindervale.Game.Net;
 /// <summary>What the player is told when a request goes wrong.</summary>
 public static class ServerNotices
 {
-    public static string TextOf(Status status) => Loc.Get($"ServerError{(int)status}");
+    public static string TextOf(Status status) => status == Status.RESULT_ERROR_NETWORK && NetworkHelper.Instance.lastFault is { } fault
+        ? Loc.Get(fault == Wire.DiskFull ? "ServerDiskFull" : "ServerSavesDamaged")
+        : Loc.Get($"ServerError{(int)status}");
+
+    /// <summary>Keeps what the server last said of its storage, so that the notice of a request left unanswered can say why.</summary>
+    internal static void Heard(WireReply answer)
+    {
+        if (answer.Fault is Wire.DiskFull or Wire.Damaged) NetworkHelper.Instance.lastFault = answer.Fault;
+        else if (answer.Text is not null) NetworkHelper.Instance.lastFault = null;
+    }
 
     public static void Show(Status status, bool enableBackImage = false) =>
         PopupController.Instance.ShowPopupMessage(isQuestion: false, TextOf(status), enableBackImage, isGiveUpPop: false, answer: null);

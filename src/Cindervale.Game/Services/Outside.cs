@@ -21,7 +21,7 @@ public static partial class Outside
 
     public static ISignInService SignIn => Get<ISignInService, LocalSignIn>();
 
-    private static TService Get<TService, TStandIn>() where TService : class where TStandIn : TService, new()
+    internal static TService Get<TService, TStandIn>() where TService : class where TStandIn : TService, new()
     {
         if (World.Current.FindService<TService>() is null)
             World.Current.Provide<TService>(new TStandIn());

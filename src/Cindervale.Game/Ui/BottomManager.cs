@@ -55,7 +55,7 @@ public sealed partial class BottomManager : Column
         toggleTicketShop = toggleShop.AddPage("TabTickets");
         togglePackageShop = toggleShop.AddPage("TabPackages");
 
-        MainTab[] tabs = [toggleAbility, toggleEquipment, togglePet, toggleFindTreasure, toggleAdventure, toggleWorldBossMain, toggleShop];
+        MainTab[] tabs = [toggleAbility, toggleEquipment, togglePet, toggleFindTreasure, toggleAdventure, toggleWorldBossMain, buttonGuild, toggleShop];
         var group = new ToggleGroup();
         grip = new IconButton("icons/arrow-up", () => hub.OnMoveUpPanelAction(!hub.IsPanelRaised), 58, Skins.Card).Named("RaisePanel");
         Add(new Node { tabs.Select(tab => tab.Sheet), grip.At(Anchor.TopRight, -12, -12) }.Pad(12, 12, 12, 4).Grow());
@@ -87,6 +87,7 @@ public sealed partial class BottomManager : Column
     private void AssignPages()
     {
         AssignHeroPages();
+        AssignPvpPages();
 
         toggleWeaponList.Opens(() => new PanelGear(GearKind.Weapons, handAutoEquipWeapon));
         toggleRingList.Opens(() => new PanelGear(GearKind.Rings, handAutoEquipRing));
@@ -122,5 +123,7 @@ public sealed partial class BottomManager : Column
         toggleTicketShop.Opens(() => new TicketShopPage());
 
         togglePackageShop.Opens(() => new PackageShopPage());
+
+        _ = toggleGuildPage;
     }
 }

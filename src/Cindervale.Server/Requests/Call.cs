@@ -13,6 +13,15 @@ public sealed record Call(Envelope Envelope, Db Db, DateTimeOffset Now, Random R
 
     public Calendar Calendar => new(Now);
 
+    /// <summary>Whether the server was started alone for other players, and not inside the game.</summary>
+    public bool IsShared { get; init; }
+
+    /// <summary>Reads that fill in the reply once it is committed, beside the writer rather than on it.</summary>
+    internal List<Action<Db>> Afterwards { get; } = [];
+
+    /// <summary>Fills in the reply from the committed state, on a reader: for a large read that needs nothing written after it.</summary>
+    public void ReadAfterCommit(Action<Db> read) => Afterwards.Add(read);
+
     /// <summary>The player's save as the server holds it.</summary>
     public StoredSave Save => new(Db, Player.Id);
 

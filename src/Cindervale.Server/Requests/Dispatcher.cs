@@ -12,13 +12,42 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         Feature.All.SelectMany(feature => feature.Endpoints).ToDictionary(endpoint => endpoint.Path).ToFrozenDictionary();
 
     private readonly Random random = options.Seed is { } seed ? new Random(seed) : new Random();
+    private readonly SessionRates rates = new(options.Clock);
 
     public static IEnumerable<string> KnownPaths => Endpoints.Keys;
 
     public static bool Knows(string path) => Endpoints.ContainsKey(path);
 
-    public Task<Reply> Dispatch(Envelope envelope) =>
-        database.Transact(db => Handle(new Call(envelope, db, options.Clock.GetUtcNow(), random, config)), keep: reply => reply.IsOk);
+    /// <summary>Turns away an unknown session without the writer, and a session that has used its share of it.</summary>
+    public async Task<Reply> Dispatch(Envelope envelope)
+    {
+        var anonymous = Endpoints[envelope.Path].IsAnonymous;
+        if (!anonymous && database.Read(db => Sessions.Find(db, envelope.Token)) is null) throw SignInFirst();
+        var session = anonymous ? $"login:{(envelope.Params.Has("loginId") ? envelope.Params.Pick("loginId") : "")}" : envelope.Token!;
+        if (rates.TryEnter(session, config.Get<LimitsConfig>()) is not { } allowance)
+            throw new RequestException("Too many requests for now.", StatusCodes.Status429TooManyRequests);
+
+        var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared };
+        var spent = TimeSpan.Zero;
+        try
+        {
+            var reply = await database.Transact(
+                db => Handle(call = call with { Db = db, Now = options.Clock.GetUtcNow() }), keep: reply => reply.IsOk, time => spent = time);
+            if (reply.IsOk && call.Afterwards is [_, ..]) database.Read(db => call.Afterwards.All(read => { read(db); return true; }));
+            return reply;
+        }
+        finally
+        {
+            allowance.Leave(spent);
+        }
+    }
+
+    /// <summary>Reads as the player of a live session, in a transaction that keeps nothing; null without one.</summary>
+    public Task<T?> Read<T>(Envelope envelope, Func<Call, T?> read) where T : class => database.Transact(db =>
+    {
+        var call = new Call(envelope, db, options.Clock.GetUtcNow(), random, config);
+        return Sessions.Find(db, envelope.Token) is { IsLive: true } session ? read(call with { Player = Player.Find(db, session.PlayerId)! }) : null;
+    }, keep: _ => false);
 
     private static Reply Handle(Call call)
     {
@@ -28,26 +57,36 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         var endpoint = Endpoints[call.Envelope.Path];
         if (endpoint.IsAnonymous) return endpoint.Handle(call);
 
-        var session = Sessions.Find(call.Db, call.Envelope.Token)
-            ?? throw new RequestException("Sign in first.", StatusCodes.Status401Unauthorized);
+        var session = Sessions.Find(call.Db, call.Envelope.Token) ?? throw SignInFirst();
         return session.IsLive
             ? HandleOnce(endpoint, call with { Player = Player.Find(call.Db, session.PlayerId)! })
             : Status.RESULT_ERROR_LOGGEDIN;
     }
 
-    /// <summary>A request that names itself is applied once; its repeats get the first reply again.</summary>
+    private static RequestException SignInFirst() => new("Sign in first.", StatusCodes.Status401Unauthorized);
+
+    /// <summary>A request that names itself is applied once; its repeats get the first reply again, for the latest few of them.</summary>
     private static Reply HandleOnce(Endpoint endpoint, Call call)
     {
         if (call.Envelope.RequestId is not { } id) return endpoint.Handle(call);
 
-        if (call.Db.First<JsonObject>($"SELECT reply FROM receipts WHERE player_id = {call.Player.Id} AND request_id = {id}") is { } first)
+        var player = call.Player.Id;
+        if (call.Db.First<JsonObject>($"SELECT reply FROM receipts WHERE player_id = {player} AND request_id = {id}") is { } first)
             return new Reply(first);
 
         var reply = endpoint.Handle(call);
+        if (call.Afterwards is [_, ..]) throw new InvalidOperationException($"{endpoint.Path} is repeated, so its reply must be whole.");
+
         call.Db.Execute(
             $"""
             INSERT INTO receipts (player_id, request_id, reply, created_at)
-            SELECT id, {id}, {reply.Json}, {call.Now} FROM players WHERE id = {call.Player.Id}
+            SELECT id, {id}, {reply.Json}, {call.Now} FROM players WHERE id = {player}
+            """);
+        call.Db.Execute(
+            $"""
+            DELETE FROM receipts WHERE player_id = {player} AND request_id IN (
+                SELECT request_id FROM receipts WHERE player_id = {player}
+                ORDER BY created_at DESC, request_id LIMIT -1 OFFSET {call.Config.Get<LimitsConfig>().ReceiptsKept})
             """);
         return reply;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 
 namespace Cindervale.Server.Requests;
@@ -10,6 +11,7 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
     public const int MaxBodyBytes = 2 * 1024 * 1024;
     private const int MaxHeaderLength = 128;
     private const string BearerPrefix = "Bearer ";
+    private const int SqliteIoError = 10, SqliteCorrupt = 11, SqliteFull = 13, SqliteNotADatabase = 26;
 
     private static readonly Dictionary<string, string> Pages = new()
     {
@@ -22,7 +24,8 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
         var path = http.Request.Path.Value ?? "";
         try
         {
-            if (Pages.TryGetValue(path, out var page)) await SendPage(http.Response, page);
+            if (path == Paths.ListenGuildChat) await Features.Guild.GuildChatStream.Serve(http, dispatcher);
+            else if (Pages.TryGetValue(path, out var page)) await SendPage(http.Response, page);
             else await SendReply(http.Response, await dispatcher.Dispatch(await Open(http.Request, path)));
         }
         catch (RequestException refusal)
@@ -34,12 +37,26 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
         {
             log.LogError(error, "{Path} failed", path);
             http.Response.StatusCode = StatusCodes.Status500InternalServerError;
+            if (StorageFault(error) is { } fault)
+            {
+                http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+                http.Response.Headers[Wire.FaultHeader] = fault;
+            }
         }
     }
 
-    private static async Task<Envelope> Open(HttpRequest request, string path)
+    /// <summary>What the player can be told of a failure of the database's file, which no retry mends.</summary>
+    private static string? StorageFault(Exception error) => error switch
     {
-        if (!Dispatcher.Knows(path)) throw new RequestException("No such path.", StatusCodes.Status404NotFound);
+        SqliteException { SqliteErrorCode: SqliteFull } => Wire.DiskFull,
+        SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase or SqliteIoError } => Wire.Damaged,
+        { InnerException: { } inner } => StorageFault(inner),
+        _ => null,
+    };
+
+    internal static async Task<Envelope> Open(HttpRequest request, string path)
+    {
+        if (!Dispatcher.Knows(path) && path != Paths.ListenGuildChat) throw new RequestException("No such path.", StatusCodes.Status404NotFound);
         if (!HttpMethods.IsPost(request.Method)) throw new RequestException("Post a form.", StatusCodes.Status405MethodNotAllowed);
 
         return new Envelope(

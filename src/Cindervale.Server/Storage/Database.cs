@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using DbUp;
 using DbUp.Sqlite.Helpers;
 using Microsoft.Data.Sqlite;
@@ -15,6 +16,8 @@ internal sealed class Database : IDisposable
     private const int MaxJobsPerCommit = 64;
 
     private readonly BlockingCollection<Job> queue = [];
+    private readonly ConcurrentBag<Db> readers = [];
+    private readonly string readerSettings;
     private readonly SqliteConnection connection;
     private readonly Db db;
     private readonly Thread writer;
@@ -22,6 +25,7 @@ internal sealed class Database : IDisposable
     public Database(string path, bool survivesPowerLoss)
     {
         var settings = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, ForeignKeys = true };
+        readerSettings = new SqliteConnectionStringBuilder(settings.ToString()) { Mode = SqliteOpenMode.ReadOnly }.ToString();
         connection = new SqliteConnection(settings.ToString());
         db = new Db(connection);
         try
@@ -42,8 +46,11 @@ internal sealed class Database : IDisposable
         writer.Start();
     }
 
-    /// <summary>Runs <paramref name="work"/> and commits it, unless it throws or <paramref name="keep"/> turns its result down.</summary>
-    public async Task<T> Transact<T>(Func<Db, T> work, Predicate<T>? keep = null)
+    /// <summary>
+    /// Runs <paramref name="work"/> and commits it, unless it throws or <paramref name="keep"/> turns its result down.
+    /// <paramref name="spent"/> hears how long it held the writer, whatever became of it.
+    /// </summary>
+    public async Task<T> Transact<T>(Func<Db, T> work, Predicate<T>? keep = null, Action<TimeSpan>? spent = null)
     {
         T result = default!;
         var job = new Job(() =>
@@ -52,8 +59,36 @@ internal sealed class Database : IDisposable
             return keep?.Invoke(result) ?? true;
         });
         queue.Add(job);
-        await job.Committed.Task.ConfigureAwait(false);
+        try
+        {
+            await job.Committed.Task.ConfigureAwait(false);
+        }
+        finally
+        {
+            spent?.Invoke(job.Spent);
+        }
+
         return result;
+    }
+
+    /// <summary>Reads the last commit on the calling thread, beside the writer and without waiting for it.</summary>
+    public T Read<T>(Func<Db, T> read)
+    {
+        if (!readers.TryTake(out var reader))
+        {
+            var opened = new SqliteConnection(readerSettings);
+            opened.Open();
+            reader = new Db(opened);
+        }
+
+        try
+        {
+            return read(reader);
+        }
+        finally
+        {
+            readers.Add(reader);
+        }
     }
 
     public void Dispose()
@@ -61,6 +96,7 @@ internal sealed class Database : IDisposable
         queue.CompleteAdding();
         writer.Join();
         connection.Dispose();
+        foreach (var reader in readers) reader.Dispose();
     }
 
     // A script is known by its folder and file name, so each feature numbers its own.
@@ -106,19 +142,23 @@ internal sealed class Database : IDisposable
 
     private void Run(Job job)
     {
+        var started = Stopwatch.GetTimestamp();
         db.Execute($"SAVEPOINT job");
         var keep = false;
+        Exception? failure = null;
         try
         {
             keep = job.Work();
         }
         catch (Exception error)
         {
-            job.Committed.SetException(error);
+            failure = error;
         }
 
         if (!keep) db.Execute($"ROLLBACK TO job");
         db.Execute($"RELEASE job");
+        job.Spent = Stopwatch.GetElapsedTime(started);
+        if (failure is not null) job.Committed.SetException(failure);
     }
 
     private bool IsInTransaction => SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0;
@@ -126,5 +166,7 @@ internal sealed class Database : IDisposable
     private sealed record Job(Func<bool> Work)
     {
         public TaskCompletionSource Committed { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public TimeSpan Spent { get; set; }
     }
 }

@@ -7,7 +7,7 @@ namespace Cindervale.Server.Storage;
 /// SQL inside a request's transaction. Every <c>{value}</c> of a statement is bound as a parameter, never spliced into the text,
 /// and each statement is prepared once.
 /// </summary>
-public sealed class Db(SqliteConnection connection)
+public sealed class Db(SqliteConnection connection) : IDisposable
 {
     private readonly Dictionary<string, SqliteCommand> prepared = [];
 
@@ -25,6 +25,13 @@ public sealed class Db(SqliteConnection connection)
 
     /// <summary>The first row, or the default of <typeparamref name="T"/> when there is none.</summary>
     public T? First<T>(FormattableString sql) => List<T>(sql).FirstOrDefault();
+
+    /// <summary>Closes the connection, for a reader's own.</summary>
+    public void Dispose()
+    {
+        foreach (var command in prepared.Values) command.Dispose();
+        connection.Dispose();
+    }
 
     private SqliteCommand Bind(FormattableString sql)
     {

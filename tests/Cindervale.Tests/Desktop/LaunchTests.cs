@@ -1,5 +1,6 @@
 using Cindervale.Desktop;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Cindervale.Tests.Desktop;
 
@@ -25,6 +26,19 @@ public sealed class LaunchTests : IDisposable
             Assert.NotNull(LaunchOptions.Parse(line.Split(' '))?.Server);
         else
             Assert.DoesNotContain('\n', Assert.Throws<StartupException>(() => LaunchOptions.Parse(line.Split(' '))).Message);
+    }
+
+    [Fact]
+    public void DamagedSavesStopTheStartWithTheirNameAndAreLeftAsTheyWere()
+    {
+        var saves = Path.Combine(folder, "server");
+        Directory.CreateDirectory(saves);
+        var file = Path.Combine(saves, "cindervale.db");
+        File.WriteAllText(file, new string('x', 4096));
+
+        var refusal = Assert.Throws<StartupException>(() => Program.OpenSaves(saves, LoggerFactory.Create(_ => { }), NullLogger.Instance));
+        Assert.Contains($"The saves in '{saves}' are damaged", refusal.Message);
+        Assert.Equal(new string('x', 4096), File.ReadAllText(file));
     }
 
     [Fact]

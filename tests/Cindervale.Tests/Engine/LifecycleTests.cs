@@ -119,12 +119,37 @@ public sealed class LifecycleTests : IDisposable
         Assert.NotSame(first, BackStack.Instance);
     }
 
+    [Theory]
+    [InlineData("{\"LoginId\": \"abc")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void PrefsWithOneFileDamagedOrGoneKeepTheSignIn(string? damage)
+    {
+        var folder = Directory.CreateTempSubdirectory("cindervale-prefs-");
+        var path = Path.Combine(folder.FullName, "prefs.json");
+        new Prefs(path, NullLogger.Instance).SetString("LoginId", "hero");
+
+        foreach (var file in new[] { path, Prefs.SecondCopyOf(path) })
+        {
+            if (damage is null) File.Delete(file);
+            else File.WriteAllText(file, damage);
+            var prefs = new Prefs(path, NullLogger.Instance);
+            Assert.Equal("hero", prefs.GetString("LoginId"));
+            Assert.Equal(file == path, prefs.RestoredFromCopy);
+            Assert.Equal("hero", new Prefs(path, NullLogger.Instance).GetString("LoginId")); // and both files are whole again
+            Assert.False(new Prefs(path, NullLogger.Instance).RestoredFromCopy);
+        }
+
+        folder.Delete(recursive: true);
+    }
+
     [Fact]
     public void DamagedPrefsAreKeptAsideAndNewOnesSurvive()
     {
         var folder = Directory.CreateTempSubdirectory("cindervale-prefs-");
         var path = Path.Combine(folder.FullName, "prefs.json");
         File.WriteAllText(path, "{\"LoginId\": \"abc");
+        File.WriteAllText(Prefs.SecondCopyOf(path), "{\"LoginId\": \"ab");
 
         var prefs = new Prefs(path, NullLogger.Instance);
         prefs.SetInt("Volume", 3);

@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Dungeons;
 using Cindervale.Game.Features.Leaderboards;
 using Cindervale.Game.Features.Social.Sheets;
 
@@ -15,7 +16,8 @@ public class LeaderboardJourneys
     [Fact]
     public void ANewServerFillsEveryBoardAndASecondPlayerAppearsOnTheFirstOnes()
     {
-        using var game = TestGame.SignedIn(new() { ["Level"] = "30", ["BestStage"] = "60" });
+        using var server = new TestServer(housePlayers: true);
+        using var game = TestGame.SignedIn(new() { ["Level"] = "30", ["BestStage"] = "60" }, server: server);
         game.Save();
         OpenPlayerBoards(game);
         var popup = game.Find<PopupLeaderBoard>();
@@ -44,7 +46,8 @@ public class LeaderboardJourneys
     [Fact]
     public void AFailedLoadSaysSoAndTryingAgainFillsTheBoard()
     {
-        using var game = TestGame.SignedIn();
+        using var server = new TestServer(housePlayers: true);
+        using var game = TestGame.SignedIn(server: server);
         game.Link.LoseReply(Paths.GetLeaderboardAll);
         OpenPlayerBoards(game);
         game.Tap("OK");
@@ -59,7 +62,9 @@ public class LeaderboardJourneys
     [Fact]
     public void TheWorldBossPagesRankOpensItsBoardAndTheArenaBoardAsksForThePlaceWhenClosed()
     {
-        using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "95", ["WorldBossAttackedHp0"] = "123456", ["PVPPoint"] = "620" });
+        using var server = new TestServer(housePlayers: true);
+        using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "95", ["PVPPoint"] = "620" }, server: server);
+        WorldBossData.Instance.SetAttackedHp(0, 123456); // after the first start's rollover, which begins the day at nothing
         game.Save();
         game.Tap("TabCompete");
         game.Tap("TabWorldBoss");
@@ -136,7 +141,8 @@ public class LeaderboardJourneys
     [Fact]
     public void AReturningPlayerFindsTheBoardsMovedAndABrokenReplyIsAFailureNotACrash()
     {
-        using var game = TestGame.SignedIn();
+        using var server = new TestServer(housePlayers: true);
+        using var game = TestGame.SignedIn(server: server);
         OpenPlayerBoards(game);
         var before = game.Find<PopupLeaderBoard>().Pane(1, isLocal: false).Entries.Sum(entry => entry.count);
         game.Tap("Close");

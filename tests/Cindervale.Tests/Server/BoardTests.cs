@@ -53,4 +53,69 @@ public sealed class BoardTests : IDisposable
         Assert.Null(notANumber);
         Assert.Equal(100, server.Query(db => Boards.Find(db, Arena, 1)!.Score));
     }
+
+    [Fact]
+    public void EveryPlaceAndPageMatchesTheBoardSortedInFullThroughPostsRemovalsAndTies()
+    {
+        var random = new Random(7);
+        Dictionary<long, (double Score, string Country, long Stamp)> expected = [];
+        string[] countries = ["KR", "US", "JP"];
+        double[] scores = [0, -0.0, 1, 1, 2.5, 1e300, -3, 1e-300, 100, 100, 100];
+        server.Query(db =>
+        {
+            for (var step = 0; step < 600; step++)
+            {
+                var (owner, at) = (random.NextInt64(1, 60), Noon.AddMilliseconds(random.Next(0, 4)));
+                if (random.Next(10) == 0)
+                {
+                    Boards.Remove(db, Arena, owner);
+                    expected.Remove(owner);
+                    continue;
+                }
+
+                var (score, country) = (scores[random.Next(scores.Length)], countries[random.Next(countries.Length)]);
+                Boards.Post(db, Arena, owner, score, country, at);
+                var stamp = expected.TryGetValue(owner, out var was) && was.Score == score ? was.Stamp : at.ToUnixTimeMilliseconds();
+                expected[owner] = (score, country, stamp);
+            }
+
+            return true;
+        });
+
+        foreach (var country in new[] { null, "KR" })
+        {
+            var sorted = expected.Where(entry => country is null || entry.Value.Country == country)
+                .OrderByDescending(entry => entry.Value.Score).ThenBy(entry => entry.Value.Stamp).ThenBy(entry => entry.Key)
+                .Select(entry => entry.Key).ToList();
+            var (places, pages, count) = server.Query(db => (
+                sorted.Select(owner => Boards.Find(db, Arena, owner, country)!.Rank).ToList(),
+                Enumerable.Range(0, sorted.Count + 1).Select(skip => Boards.Top(db, Arena, 3, skip, country).Select(row => row.OwnerId)).ToList(),
+                Boards.Count(db, Arena, country)));
+
+            Assert.Equal(Enumerable.Range(1, sorted.Count), places);
+            Assert.All(pages.Index(), page => Assert.Equal(sorted.Skip(page.Index).Take(3), page.Item));
+            Assert.Equal(sorted.Count, count);
+        }
+
+        server.Query(db =>
+        {
+            Boards.Clear(db, Arena);
+            return true;
+        });
+        Assert.Equal((0, 0), server.Query(db => (Boards.Count(db, Arena), Boards.Top(db, Arena, 5, skip: 2).Count)));
+    }
+
+    [Fact]
+    public void RowsWrittenBeforeTheCountsWereKeptAreCountedAtStart()
+    {
+        server.Query(db =>
+        {
+            Boards.Post(db, Arena, 1, 10, "KR", Noon);
+            Boards.Post(db, Arena, 2, 20, "KR", Noon);
+            return db.Execute($"DELETE FROM board_counts");
+        });
+        server.Restart();
+
+        Assert.Equal((2, 2), server.Query(db => (Boards.Count(db, Arena), Boards.Find(db, Arena, 1)!.Rank)));
+    }
 }

@@ -5,7 +5,7 @@ namespace Cindervale.Tests.Server;
 
 public sealed class HousePlayerTests : IDisposable
 {
-    private readonly TestServer server = new();
+    private readonly TestServer server = new(housePlayers: true);
 
     public void Dispose() => server.Dispose();
 

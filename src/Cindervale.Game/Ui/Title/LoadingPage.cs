@@ -9,6 +9,9 @@ public sealed class LoadingPage : Node
     private const int MaxDots = 4;
     private const float FadeSeconds = 1;
 
+    /// <summary>Marks a device that has signed in to a hero, so that a server which lost it can be told from a new one.</summary>
+    private const string HadHeroKey = "HadHero";
+
     private static readonly LoginType[] Providers = [LoginType.Google, LoginType.Apple, LoginType.Facebook];
 
     private readonly Label textLoading = new(TextStyle.Outlined with { Size = 30 });
@@ -85,7 +88,25 @@ public sealed class LoadingPage : Node
         }
     }
 
+    // A sign-in that opens none of the heroes kept here, while there are some or this device had one, asks before it makes another.
     private void Login(string loginId)
+    {
+        var (heroes, type, hadHero) = (Outside.SavedHeroes, Identity.LoginType, World.Current.Prefs.HasKey(HadHeroKey));
+        if (!heroes.Opens(type, loginId) && heroes.Others(type, loginId) is var others && (others.Count > 0 || hadHero))
+        {
+            objcLoginButtons.Active = false;
+            PopupController.Instance.ShowPopupSavedHeroes(others, hadHero, hero =>
+            {
+                if (hero is not null) heroes.Adopt(hero, type, loginId);
+                SignIn(loginId);
+            });
+            return;
+        }
+
+        SignIn(loginId);
+    }
+
+    private void SignIn(string loginId)
     {
         (objcLoginButtons.Active, textLoading.Active) = (false, true);
         textLoading.StartRoutine(CountDots());
@@ -94,6 +115,7 @@ public sealed class LoadingPage : Node
             textLoading.Active = false;
             if (status == Status.RESULT_OK)
             {
+                World.Current.Prefs.SetInt(HadHeroKey, 1);
                 buttonTapToStart.Active = true;
                 return;
             }

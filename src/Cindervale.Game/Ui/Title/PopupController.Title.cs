@@ -11,4 +11,7 @@ public sealed partial class PopupController
     public void ShowPopupStipulationEU(Action close) => Open<StipulationPopupEU>(close);
 
     public void ShowPopupMessageUpdate(bool isForce, Action? close = null) => Open<PopupGameUpdate>(close).SetData(isForce);
+
+    public void ShowPopupSavedHeroes(IReadOnlyList<SavedHero> heroes, bool hadHero, Action<SavedHero?> choose) =>
+        Open<PopupSavedHeroes>().SetData(heroes, hadHero, choose);
 }

@@ -27,6 +27,7 @@ public sealed class AccountsFeature : Feature
         var userData = NeutralReplies.SignIn(call);
         var reply = new Reply { SessionToken = Sessions.Open(call, Credential(call, "deviceId")), ["userData"] = userData };
         foreach (var feature in All) feature.AddToSignIn(call, userData);
+        Guild.GuildsFeature.AddOwnGuild(call, reply);
         return reply;
     }
 

@@ -1,8 +1,9 @@
 namespace Cindervale.Server.Features.Boards;
 
 /// <summary>
-/// Every ranking on the server, players' and guilds', stored as rows of one indexed table. A board's top is an index read,
-/// and so is an owner's rank, so neither grows with the number of players beyond the index's own cost.
+/// Every ranking on the server, players' and guilds', stored as rows of one indexed table with the counts of
+/// <see cref="BoardCounts"/> beside it. A board's top, a page of it, an owner's rank and a post are index reads whose cost does
+/// not grow with the number of owners.
 /// </summary>
 public static class Boards
 {
@@ -24,70 +25,151 @@ public static class Boards
     public static void Post(Db db, Board board, long ownerId, double score, string country, DateTimeOffset at)
     {
         if (!double.IsFinite(score)) return;
+
+        var old = Own(db, board, ownerId);
+        var stamp = old is { } kept && kept.Score == score ? kept.Stamp : at.ToUnixTimeMilliseconds();
+        if (old == (score, country, stamp)) return;
+
         db.Execute(
             $"""
-            INSERT INTO board_scores (board, owner_id, score, country, stamp)
-            VALUES ({board.Name}, {ownerId}, {score}, {country}, {at.ToUnixTimeMilliseconds()})
-            ON CONFLICT DO UPDATE SET score = excluded.score, country = excluded.country,
-                stamp = CASE WHEN score = excluded.score THEN stamp ELSE excluded.stamp END
+            INSERT INTO board_scores (board, owner_id, score, country, stamp) VALUES ({board.Name}, {ownerId}, {score}, {country}, {stamp})
+            ON CONFLICT DO UPDATE SET score = excluded.score, country = excluded.country, stamp = excluded.stamp
             """);
+        List<JsonArray> changes = [];
+        if (old is { } was) BoardCounts.Change(BoardCounts.KeyOf(was.Score, was.Stamp), was.Country, -1, changes);
+        BoardCounts.Change(BoardCounts.KeyOf(score, stamp), country, +1, changes);
+        BoardCounts.Apply(db, board, changes);
     }
 
-    public static void Remove(Db db, Board board, long ownerId) =>
+    public static void Remove(Db db, Board board, long ownerId)
+    {
+        if (Own(db, board, ownerId) is not { } was) return;
+
         db.Execute($"DELETE FROM board_scores WHERE board = {board.Name} AND owner_id = {ownerId}");
+        List<JsonArray> changes = [];
+        BoardCounts.Change(BoardCounts.KeyOf(was.Score, was.Stamp), was.Country, -1, changes);
+        BoardCounts.Apply(db, board, changes);
+    }
 
     /// <summary>Empties a board, as when its season is over and its prizes are paid.</summary>
-    public static void Clear(Db db, Board board) => db.Execute($"DELETE FROM board_scores WHERE board = {board.Name}");
+    public static void Clear(Db db, Board board)
+    {
+        db.Execute($"DELETE FROM board_scores WHERE board = {board.Name}");
+        db.Execute($"DELETE FROM board_counts WHERE board = {board.Name}");
+    }
 
     /// <summary>The rows from place <paramref name="skip"/> + 1, best first, on the whole board or one country's.</summary>
     public static List<BoardRow> Top(Db db, Board board, int count, int skip = 0, string? country = null)
     {
-        var rows = country is null
-            ? db.List<(long, double, string)>(
-                $"""
-                SELECT owner_id, score, country FROM board_scores WHERE board = {board.Name}
-                ORDER BY score DESC, stamp, owner_id LIMIT {count} OFFSET {skip}
-                """)
-            : db.List<(long, double, string)>(
-                $"""
-                SELECT owner_id, score, country FROM board_scores WHERE board = {board.Name} AND country = {country}
-                ORDER BY score DESC, stamp, owner_id LIMIT {count} OFFSET {skip}
-                """);
+        if (count <= 0 || skip < 0) return [];
+
+        var rows = skip == 0 ? From(db, board, country, null, count) : PageAt(db, board, country, skip, count);
         return [.. rows.Select((row, i) => new BoardRow(row.Item1, row.Item2, row.Item3, skip + i + 1))];
     }
 
     /// <summary>The owner's place on the whole board or on its country's, or null when it has no score there.</summary>
     public static BoardRow? Find(Db db, Board board, long ownerId, string? country = null)
     {
-        var own = db.List<(double Score, string Country, long Stamp)>(
-            $"SELECT score, country, stamp FROM board_scores WHERE board = {board.Name} AND owner_id = {ownerId}");
-        if (own is not [var mine] || (country is not null && mine.Country != country)) return null;
-        return new BoardRow(ownerId, mine.Score, mine.Country, Ahead(db, board, ownerId, mine.Score, mine.Stamp, country) + 1);
+        if (Own(db, board, ownerId) is not { } mine || (country is not null && mine.Country != country)) return null;
+
+        var ahead = BoardCounts.Before(db, board, country ?? BoardCounts.Everyone, BoardCounts.KeyOf(mine.Score, mine.Stamp))
+            + SameKeyAhead(db, board, country, mine.Score, mine.Stamp, ownerId);
+        return new BoardRow(ownerId, mine.Score, mine.Country, ahead + 1);
     }
 
-    public static int Count(Db db, Board board, string? country = null) => country is null
-        ? db.First<int>($"SELECT count(*) FROM board_scores WHERE board = {board.Name}")
-        : db.First<int>($"SELECT count(*) FROM board_scores WHERE board = {board.Name} AND country = {country}");
+    public static int Count(Db db, Board board, string? country = null) => BoardCounts.Total(db, board, country ?? BoardCounts.Everyone);
 
     /// <summary>Drops a leaving player from every board of players.</summary>
-    internal static void Forget(Db db, long playerId) =>
-        db.Execute($"DELETE FROM board_scores WHERE owner_id = {playerId} AND board NOT LIKE 'guild:%'");
+    internal static void Forget(Db db, long playerId)
+    {
+        var boards = db.List<string>($"SELECT board FROM board_scores WHERE owner_id = {playerId} AND board NOT LIKE 'guild:%'");
+        foreach (var board in boards) Remove(db, new Board(board), playerId);
+    }
 
-    private static int Ahead(Db db, Board board, long ownerId, double score, long stamp, string? country) => country is null
+    private static (double Score, string Country, long Stamp)? Own(Db db, Board board, long ownerId) =>
+        db.List<(double, string, long)>(
+            $"SELECT score, country, stamp FROM board_scores WHERE board = {board.Name} AND owner_id = {ownerId}") is [var own]
+            ? own
+            : null;
+
+    // Rows of one score and one stamp are told apart by owner; there are hardly ever more than one.
+    private static int SameKeyAhead(Db db, Board board, string? country, double score, long stamp, long ownerId) => country is null
         ? db.First<int>(
             $"""
-            SELECT count(*) FROM board_scores WHERE board = {board.Name}
-            AND (score > {score} OR (score = {score} AND (stamp < {stamp} OR (stamp = {stamp} AND owner_id < {ownerId}))))
+            SELECT count(*) FROM board_scores WHERE board = {board.Name} AND score = {score} AND stamp = {stamp} AND owner_id < {ownerId}
             """)
         : db.First<int>(
             $"""
-            SELECT count(*) FROM board_scores WHERE board = {board.Name} AND country = {country}
-            AND (score > {score} OR (score = {score} AND (stamp < {stamp} OR (stamp = {stamp} AND owner_id < {ownerId}))))
+            SELECT count(*) FROM board_scores
+            WHERE board = {board.Name} AND country = {country} AND score = {score} AND stamp = {stamp} AND owner_id < {ownerId}
             """);
+
+    /// <summary>A page deep in the board starts at the key the counts point to, so it costs what the page holds.</summary>
+    private static List<(long, double, string)> PageAt(Db db, Board board, string? country, int skip, int count)
+    {
+        if (BoardCounts.At(db, board, country ?? BoardCounts.Everyone, skip) is not var (key, within)) return [];
+
+        var (score, stamp) = BoardCounts.Decode(key);
+        return [.. From(db, board, country, (score, stamp), within + count).Skip(within)];
+    }
+
+    /// <summary>Rows best first, from the first of a score and stamp on, or from the top.</summary>
+    private static List<(long, double, string)> From(Db db, Board board, string? country, (double Score, long Stamp)? start, int count)
+    {
+        if (start is not var (score, stamp))
+        {
+            return country is null
+                ? db.List<(long, double, string)>(
+                    $"""
+                    SELECT owner_id, score, country FROM board_scores WHERE board = {board.Name}
+                    ORDER BY score DESC, stamp, owner_id LIMIT {count}
+                    """)
+                : db.List<(long, double, string)>(
+                    $"""
+                    SELECT owner_id, score, country FROM board_scores WHERE board = {board.Name} AND country = {country}
+                    ORDER BY score DESC, stamp, owner_id LIMIT {count}
+                    """);
+        }
+
+        // Two index ranges: the rest of this score, then the lower scores.
+        var rest = country is null
+            ? db.List<(long, double, string)>(
+                $"""
+                SELECT owner_id, score, country FROM board_scores WHERE board = {board.Name} AND score = {score} AND stamp >= {stamp}
+                ORDER BY stamp, owner_id LIMIT {count}
+                """)
+            : db.List<(long, double, string)>(
+                $"""
+                SELECT owner_id, score, country FROM board_scores
+                WHERE board = {board.Name} AND country = {country} AND score = {score} AND stamp >= {stamp}
+                ORDER BY stamp, owner_id LIMIT {count}
+                """);
+        if (rest.Count == count) return rest;
+
+        var lower = country is null
+            ? db.List<(long, double, string)>(
+                $"""
+                SELECT owner_id, score, country FROM board_scores WHERE board = {board.Name} AND score < {score}
+                ORDER BY score DESC, stamp, owner_id LIMIT {count - rest.Count}
+                """)
+            : db.List<(long, double, string)>(
+                $"""
+                SELECT owner_id, score, country FROM board_scores WHERE board = {board.Name} AND country = {country} AND score < {score}
+                ORDER BY score DESC, stamp, owner_id LIMIT {count - rest.Count}
+                """);
+        return [.. rest, .. lower];
+    }
 }
 
 /// <summary>Takes a deleted account off the boards, which hold owners of two kinds and so cannot cascade.</summary>
 public sealed class BoardsFeature : Feature
 {
     public override void OnAccountDeleting(Call call) => Boards.Forget(call.Db, call.Player.Id);
+
+    // A migration that writes rows empties the counts, as it cannot work out their keys.
+    public override void OnServerStarting(Db db)
+    {
+        if (db.First<bool>($"SELECT TRUE FROM board_scores LIMIT 1") && !db.First<bool>($"SELECT TRUE FROM board_counts LIMIT 1"))
+            BoardCounts.Rebuild(db);
+    }
 }

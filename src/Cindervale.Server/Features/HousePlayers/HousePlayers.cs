@@ -104,7 +104,7 @@ public static class HousePlayers
                 changed[key] = value?.DeepClone();
         var recorded = house.Moment < 0 ? [] : timeline.SaveAt(house.Moment);
         var delta = new SaveDelta(changed, [.. recorded.Select(entry => entry.Key).Where(key => !after.ContainsKey(key))]);
-        asPlayer.Save.Apply(delta);
+        if (!asPlayer.Save.TryApply(delta, call.Config.Get<LimitsConfig>())) return;
         foreach (var feature in Feature.All) feature.OnSaveStored(asPlayer, delta);
 
         var points = double.Parse((string)after[PlayerBoards.ArenaKey]!, System.Globalization.CultureInfo.InvariantCulture);

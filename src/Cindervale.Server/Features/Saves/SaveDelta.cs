@@ -5,19 +5,22 @@ public sealed record SaveDelta(JsonObject Changed, IReadOnlyList<string> Removed
 {
     private const int MaxKeyLength = 256;
 
-    public static SaveDelta Read(Params given)
+    public static SaveDelta Read(Params given, int maxKeys)
     {
         var changed = given.Base64Json("jsonData") as JsonObject ?? throw Params.Bad("jsonData", "an object");
         if (changed.Any(entry => entry.Key.Length > MaxKeyLength))
             throw Params.Bad("jsonData", $"keyed by at most {MaxKeyLength} characters");
 
         changed.Remove("isMail"); // a mark of the mail save, not a saved value
-        return new SaveDelta(changed, given.Base64Json("removeJsonKey") switch
+        var delta = new SaveDelta(changed, given.Base64Json("removeJsonKey") switch
         {
             JsonObject { Count: 0 } => [],
             JsonArray keys => [.. keys.Select(ReadKey)],
             _ => throw BadRemovals(),
         });
+        return delta.Changed.Count + delta.Removed.Count <= maxKeys
+            ? delta
+            : throw Params.Bad("jsonData", $"at most {maxKeys} keys to write, with those of \"removeJsonKey\"");
     }
 
     private static string ReadKey(JsonNode? key) =>

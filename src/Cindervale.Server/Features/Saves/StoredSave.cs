@@ -14,17 +14,38 @@ public readonly struct StoredSave(Db db, long playerId)
     /// <summary>The whole save as the text of one object.</summary>
     public string ToJson() => db.First<string>($"SELECT json_group_object(key, json(value)) FROM saves WHERE player_id = {playerId}")!;
 
-    internal void Apply(SaveDelta delta)
+    /// <summary>Stores the delta in a few statements, whatever its size, unless the save would pass the account's bounds.</summary>
+    internal bool TryApply(SaveDelta delta, LimitsConfig limits)
     {
-        foreach (var (key, value) in delta.Changed)
+        // Each value as the text of its JSON, so that it keeps the form the game wrote it in.
+        var removed = delta.Removed.ToHashSet(StringComparer.Ordinal);
+        JsonObject written = [];
+        foreach (var (key, value) in delta.Changed.Where(entry => !removed.Contains(entry.Key)))
+            written[key] = value?.ToJsonString() ?? "null";
+        JsonArray touched = [.. delta.Changed.Select(entry => (JsonNode)entry.Key), .. removed.Select(key => (JsonNode)key)];
+
+        var (keys, characters) = db.First<(long, long)?>($"SELECT keys, characters FROM save_sizes WHERE player_id = {playerId}") ?? (0, 0);
+        var (oldKeys, oldCharacters) = db.First<(long, long)>(
+            $"""
+            SELECT count(*), coalesce(sum(length(key) + length(value)), 0) FROM saves
+            WHERE player_id = {playerId} AND key IN (SELECT value FROM json_each({touched}))
+            """);
+        var newCharacters = db.First<long>($"SELECT coalesce(sum(length(key) + length(value)), 0) FROM json_each({written})");
+        (keys, characters) = (keys - oldKeys + written.Count, characters - oldCharacters + newCharacters);
+        if (keys > limits.AccountKeys || characters > limits.AccountCharacters) return false;
+
+        db.Execute(
+            $"""
+            INSERT INTO saves (player_id, key, value) SELECT {playerId}, key, value FROM json_each({written}) WHERE TRUE
+            ON CONFLICT DO UPDATE SET value = excluded.value
+            """);
+        if (removed.Count > 0)
         {
-            db.Execute(
-                $"""
-                INSERT INTO saves (player_id, key, value) VALUES ({playerId}, {key}, {value?.ToJsonString() ?? "null"})
-                ON CONFLICT DO UPDATE SET value = excluded.value
-                """);
+            JsonArray gone = [.. removed.Select(key => (JsonNode)key)];
+            db.Execute($"DELETE FROM saves WHERE player_id = {playerId} AND key IN (SELECT value FROM json_each({gone}))");
         }
 
-        foreach (var key in delta.Removed) db.Execute($"DELETE FROM saves WHERE player_id = {playerId} AND key = {key}");
+        db.Execute($"REPLACE INTO save_sizes (player_id, keys, characters) VALUES ({playerId}, {keys}, {characters})");
+        return true;
     }
 }

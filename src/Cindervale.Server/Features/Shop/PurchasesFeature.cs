@@ -35,8 +35,13 @@ public sealed class PurchasesFeature : Feature
         return Reply.Ok;
     }
 
+    /// <summary>What the game hears when a shared server will not take the word of its store stand-in.</summary>
+    public const string StandInRefused = "This server takes no purchases from the game's store stand-in.";
+
     private static Reply Record(Call call)
     {
+        if (!call.Config.Get<StoreConfig>().TakesStandIn(call)) return new Reply(Status.RESULT_ERROR_NO_OP, StandInRefused);
+
         var product = Products.Find(call.Params.Text("productId")) ?? throw Params.Bad("productId", "a product of the shop");
         var id = call.Params.Text("transactionId", MaxTransactionIdLength);
         if (id.Length == 0) throw Params.Bad("transactionId", "the store's id of the purchase");

@@ -21,13 +21,13 @@ public sealed class ChatFeature : Feature
         var text = BadWords.Replace(Visible(Escapes.Decode(call.Params.Text("chat", 2 * ChatLine.MaxLength))));
         if (string.IsNullOrWhiteSpace(text)) return Status.RESULT_ERROR_NO_OP;
 
-        var stage = call.Save.Number("BestStage");
+        var stage = call.Save.Number(StageBoard.StageKey);
         Add(call, ChatType.User, new JsonObject
         {
             ["chatText"] = Escapes.Encode(text),
             ["userLevel"] = Math.Truncate(call.Save.Number("Level", 1)).AsText(),
             ["userStage"] = Math.Truncate(stage).AsText(),
-            ["leaderboardRank"] = RankOf(call.Db, stage).AsText(),
+            ["leaderboardRank"] = StageBoard.RankOf(call).AsText(),
         });
 
         var world = call.Db.List<Line>($"SELECT id, type, fields FROM chat_lines ORDER BY id DESC LIMIT {LinesShown}");
@@ -47,13 +47,6 @@ public sealed class ChatFeature : Feature
             """);
         call.Db.Execute($"DELETE FROM chat_lines WHERE id <= {id - LinesKept}");
     }
-
-    // CROSS JOIN keeps this order: one look-up a player rather than a walk through every saved key.
-    private static int RankOf(Db db, double stage) => 1 + db.First<int>(
-        $"""
-        SELECT count(*) FROM players CROSS JOIN saves ON player_id = players.id AND key = 'BestStage'
-        WHERE CAST(value ->> '$' AS REAL) > {stage}
-        """);
 
     /// <summary>Drops what draws nothing, which could break a line or hide inside a bad word.</summary>
     private static string Visible(string text) => string.Concat(text.EnumerateRunes()

@@ -5,7 +5,8 @@ namespace Cindervale.Server.Features.Social;
 /// <summary>Lists and hands out mail. A mail leaves the box with the save that holds its goods.</summary>
 public sealed class MailFeature : Feature
 {
-    private const int MaxIdsLength = 256 * 1024;
+    // Room for every mail a box shows, and no more.
+    private const int MaxIdsLength = Mailbox.MaxShown * 12;
 
     private static readonly DropItemType[] KeptOutsideTheSave =
         [DropItemType.MergeTicket, DropItemType.KeyArtifact0, DropItemType.KeyArtifact1, DropItemType.KeyArtifact2];
@@ -21,12 +22,22 @@ public sealed class MailFeature : Feature
         new(Paths.GetAllMailBoxLog, call => Log(call, [.. Ids(call, "userMailIds"), .. Ids(call, "commonMailIds")])),
     ];
 
+    // The receipts name at most the mails claimed and not yet taken, however long the list the save carries.
     public override void OnSaveStored(Call call, SaveDelta delta)
     {
-        foreach (var id in Mail.SplitIds($"{delta.Changed[Mail.ReceiptsKey]}") ?? []) Mailbox.Of(call).Take(id);
+        if (delta.Changed[Mail.ReceiptsKey] is not { } receipts) return;
+
+        var box = Mailbox.Of(call);
+        if (box.Claimed() is not [_, ..] claimed) return;
+        var named = Mail.SplitIds($"{receipts}")?.ToHashSet() ?? [];
+        box.Take([.. claimed.Where(named.Contains)]);
     }
 
-    public override void AddToSaveReply(Call call, JsonObject userData) => userData["mailCount"] = Waiting(call).Count;
+    public override void AddToSaveReply(Call call, JsonObject userData)
+    {
+        AddCommonMail(call);
+        userData["mailCount"] = Mailbox.Of(call).CountWaiting();
+    }
 
     private static Reply Claim(Call call, string type, string replyKey) => Claim(call, type, [call.Params.Int("mailId")]) is [var mail]
         ? new Reply { [replyKey] = ShortRecord(mail) }
@@ -58,17 +69,21 @@ public sealed class MailFeature : Feature
         if (!call.Params.Has("isGranted") || !call.Params.Flag("isGranted")) return Reply.Ok;
 
         var box = Mailbox.Of(call);
-        foreach (var mail in box.Waiting().Where(mail => ids.Contains(mail.Id) && KeptOutsideTheSave.Contains(mail.Kind)))
-            box.Take(mail.Id);
+        box.Take([.. box.Waiting().Where(mail => ids.Contains(mail.Id) && KeptOutsideTheSave.Contains(mail.Kind)).Select(mail => mail.Id)]);
         return Reply.Ok;
     }
 
     private static List<StoredMail> Waiting(Call call)
     {
+        AddCommonMail(call);
+        return Mailbox.Of(call).Waiting();
+    }
+
+    private static void AddCommonMail(Call call)
+    {
         var box = Mailbox.Of(call);
         foreach (var mail in call.Config.Get<MailConfig>().Common.Where(mail => mail.IsOpenAt(call.Now) && !box.HasReceived(mail.Id)))
             box.Put(mail.Title, mail.Goods, mail.Until, mail.Id);
-        return box.Waiting();
     }
 
     private static HashSet<int> Ids(Call call, string key) =>

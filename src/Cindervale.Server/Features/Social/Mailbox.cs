@@ -10,6 +10,9 @@ public sealed record StoredMail(
 /// <summary>One player's mail. A title that is a term of the game is shown in the player's language.</summary>
 public readonly struct Mailbox(Db db, long playerId, DateTimeOffset now)
 {
+    /// <summary>A box shows its newest mails, so that neither its list nor a claim of all of it grows without end.</summary>
+    public const int MaxShown = 500;
+
     public static Mailbox Of(Call call) => new(call.Db, call.Player.Id, call.Now);
 
     /// <summary>Sends the calling player goods that never expire.</summary>
@@ -39,8 +42,18 @@ public readonly struct Mailbox(Db db, long playerId, DateTimeOffset now)
         $"""
         SELECT id, common_id, title, kind, count, item_index, expires_at FROM mails
         WHERE player_id = {playerId} AND taken_at IS NULL AND (expires_at IS NULL OR expires_at > {now})
-        ORDER BY created_at DESC, id
+        ORDER BY created_at DESC, id LIMIT {MaxShown}
         """);
+
+    public int CountWaiting() => db.First<int>(
+        $"""
+        SELECT count(*) FROM (SELECT 1 FROM mails
+            WHERE player_id = {playerId} AND taken_at IS NULL AND (expires_at IS NULL OR expires_at > {now}) LIMIT {MaxShown})
+        """);
+
+    /// <summary>The mails whose goods are on their way to the game.</summary>
+    internal List<int> Claimed() =>
+        db.List<int>($"SELECT id FROM mails WHERE player_id = {playerId} AND taken_at IS NULL AND claimed_at IS NOT NULL");
 
     internal bool HasReceived(string commonId) =>
         db.First<bool>($"SELECT TRUE FROM mails WHERE player_id = {playerId} AND common_id = {commonId} LIMIT 1");
@@ -48,7 +61,14 @@ public readonly struct Mailbox(Db db, long playerId, DateTimeOffset now)
     /// <summary>The reply may be lost, so the mail stays, and no longer expires, until <see cref="Take"/>.</summary>
     internal void Claim(StoredMail mail) => db.Execute($"UPDATE mails SET claimed_at = {now}, expires_at = NULL WHERE id = {mail.Id}");
 
-    /// <summary>The goods of a claimed mail have arrived for good.</summary>
-    internal void Take(int id) => db.Execute(
-        $"UPDATE mails SET taken_at = {now} WHERE id = {id} AND player_id = {playerId} AND claimed_at IS NOT NULL AND taken_at IS NULL");
+    /// <summary>The goods of these claimed mails have arrived for good.</summary>
+    internal void Take(IReadOnlyCollection<int> ids)
+    {
+        if (ids.Count == 0) return;
+        db.Execute(
+            $"""
+            UPDATE mails SET taken_at = {now} WHERE player_id = {playerId} AND claimed_at IS NOT NULL AND taken_at IS NULL
+            AND id IN (SELECT value FROM json_each({ids.ToJsonArray(id => id)}))
+            """);
+    }
 }

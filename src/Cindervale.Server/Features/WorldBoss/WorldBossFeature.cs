@@ -1,9 +1,10 @@
+using Cindervale.Server.Features.Boards;
 using Cindervale.Server.Features.Saves;
 using Cindervale.Server.Features.Social;
 
 namespace Cindervale.Server.Features.WorldBoss;
 
-/// <summary>Ranks each day's damage to the world boss, and pays a finished day when its player next saves.</summary>
+/// <summary>Ranks each day's damage to the world boss on a board of that day, and pays a finished day when its player next saves.</summary>
 public sealed class WorldBossFeature : Feature
 {
     private const string DamageKey = "WorldBossAttackedHp0";
@@ -21,8 +22,17 @@ public sealed class WorldBossFeature : Feature
         var (player, day, damage) = (call.Player.Id, call.Calendar.DayNumber, call.Save.Number(DamageKey));
         call.Db.Execute($"DELETE FROM world_boss_scores WHERE player_id = {player} AND day = {day}");
         if (damage > 0 && double.IsFinite(damage))
+        {
             call.Db.Execute($"INSERT INTO world_boss_scores (player_id, day, damage) VALUES ({player}, {day}, {damage})");
+            Boards.Boards.Post(call, BoardOf(day), player, damage, call.Player.CountryCode);
+        }
+        else
+        {
+            Boards.Boards.Remove(call.Db, BoardOf(day), player);
+        }
     }
+
+    public static Board BoardOf(int day) => Board.OfPlayers($"worldboss-{day}");
 
     public override void AddToSignIn(Call call, JsonObject userData) => Report(call, userData, paysAward: false);
 
@@ -33,22 +43,22 @@ public sealed class WorldBossFeature : Feature
     {
         var scores = call.Db.List<Score>($"SELECT day, damage FROM world_boss_scores WHERE player_id = {call.Player.Id} AND NOT is_settled");
         if (scores.Find(score => score.Day == call.Calendar.DayNumber) is { } today)
-            (userData["curWorldBossRank"], userData["curWorldBossRankRate"]) = Place(call.Db, today);
+            (userData["curWorldBossRank"], userData["curWorldBossRankRate"]) = Place(call, today);
         if (!paysAward || scores.Find(score => score.Day < call.Calendar.DayNumber) is not { } past) return;
 
-        var (rank, rate) = Place(call.Db, past);
-        var gold = Prizes.First(prize => rank <= prize.Rank || rate <= prize.Rate).Gold;
+        var (rank, rate) = Place(call, past);
+        var gold = GoldFor(rank, rate);
         call.Db.Execute($"UPDATE world_boss_scores SET is_settled = 1 WHERE player_id = {call.Player.Id} AND day = {past.Day}");
         Mailbox.Send(call, "MailWorldBoss", new MailGoods(DropItemType.DragonGold, gold));
         (userData["worldBossRank"], userData["worldBossRankRate"], userData["worldBossReward"]) = (rank, rate, gold);
     }
 
     /// <summary>The rate counts those ahead, so that a lone player is in the top percent and not the last.</summary>
-    private static (int Rank, int Rate) Place(Db db, Score score)
+    private static (int Rank, int Rate) Place(Call call, Score score)
     {
-        var ahead = db.First<int>($"SELECT count(*) FROM world_boss_scores WHERE day = {score.Day} AND damage > {score.Damage}");
-        var all = db.First<int>($"SELECT count(*) FROM world_boss_scores WHERE day = {score.Day}");
-        return (ahead + 1, 100 * ahead / all + 1);
+        var board = BoardOf(score.Day);
+        var ahead = (Boards.Boards.Find(call.Db, board, call.Player.Id)?.Rank ?? 1) - 1;
+        return (ahead + 1, (int)(100L * ahead / Math.Max(1, Boards.Boards.Count(call.Db, board))) + 1);
     }
 
     private sealed record Score(int Day, double Damage);

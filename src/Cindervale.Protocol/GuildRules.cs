@@ -1,0 +1,39 @@
+namespace Cindervale.Protocol;
+
+/// <summary>What a guild may be called and what its grades are, the same on both sides.</summary>
+public static class GuildRules
+{
+    public const int MinNameLength = 2;
+    public const int MaxNameLength = 12;
+    public const int MaxDescriptionLength = 80;
+    public const int MaxPostLength = 80;
+    public const int MaxChatLength = 100;
+
+    /// <summary>The best hardest stage a founder needs, and the lowest entry stage a guild may set.</summary>
+    public const int FounderStage = 75;
+
+    public const int FoundingPrice = 200_000;
+    public const int EditPrice = 50_000;
+
+    public const int FlagBackgrounds = 12;
+    public const int FlagSymbols = 12;
+
+    public const int Master = 1, NextMaster = 2, Elder = 3, Executive = 4, Member = 100;
+
+    /// <summary>The characters a guild's name and founding description may not hold.</summary>
+    public const string Symbols = "~!@#$%^&*()=+|\\/:;?\"<>'";
+
+    public static bool HasSymbol(string text) => text.AsSpan().IndexOfAny(Symbols) >= 0;
+
+    public static bool IsOfficer(int grade) => grade < Member;
+
+    /// <summary>The term that names a grade; anything unknown is a plain member.</summary>
+    public static string GradeTerm(int grade) => grade switch
+    {
+        Master => "GuildMaster",
+        NextMaster => "GuildNextMaster",
+        Elder => "GuildElder",
+        Executive => "GuildExecutives",
+        _ => "GuildMember",
+    };
+}
