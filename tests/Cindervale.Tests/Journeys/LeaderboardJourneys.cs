@@ -171,5 +171,20 @@ public class LeaderboardJourneys
         Assert.True(game.Shows("LeaderboardEmpty") && game.Shows("LeaderboardNoPlace"));
     }
 
+    [Fact]
+    public void TheTeamRushPagesKillsOpenTheSeasonsBoardsWhereTheHousePlayersStand()
+    {
+        using var server = new TestServer(housePlayers: true);
+        using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "120" }, server: server);
+        game.OpenPage("TabCompete", "TabTeamRush");
+        game.Tap("TeamRushBoard");
+        game.Pass(1);
+        var popup = game.Find<PopupLeaderBoardTeamRush>();
+        game.Tap("TeamAll");
+        var everyone = popup.Pane(2, isLocal: false).Entries;
+        Assert.Contains(everyone, entry => entry.teamColor == 0);
+        Assert.Contains(everyone, entry => entry.teamColor == 1);
+    }
+
     private static List<string> Pictures(TestGame game, Node row) => [.. game.All<Picture>(row).Select(picture => picture.Key).OfType<string>()];
 }

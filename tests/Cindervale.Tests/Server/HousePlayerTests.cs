@@ -53,6 +53,10 @@ public sealed class HousePlayerTests : IDisposable
     {
         server.NewPlayer("Rowan");
         var before = Houses();
+        server.Restart();
+        server.NewPlayer("Nell");
+        Assert.Equal(before, Houses()); // the same day on a restarted server seeds and moves nobody
+
         server.Clock.Advance(TimeSpan.FromDays(3));
         var player = server.NewPlayer("Wren");
         var after = Houses();
@@ -82,6 +86,10 @@ public sealed class HousePlayerTests : IDisposable
         Assert.Equal(0, server.Query(db => db.First<int>($"SELECT count(*) FROM board_scores WHERE owner_id NOT IN (SELECT id FROM players)")));
         var level = player.PostOk(Paths.GetLeaderboardAll)["leaderboard"]["leaderboardLevel"]!.AsArray();
         Assert.Equal("Wren", (string)level.Single()!["userName"]!);
+
+        server.Configure(new HouseConfig { Count = 5 });
+        server.NewPlayer("Nell");
+        Assert.Equal(5, Houses().Length);
     }
 
     [Theory]
