@@ -27,7 +27,7 @@ public static class Mail
     {
         Weapon or Accessory => 70,
         Pet => 60,
-        WeaponSkin => 82,
+        WeaponSkin or WeaponSkinPiece => 82,
         Costume => 21,
         _ => 0,
     };

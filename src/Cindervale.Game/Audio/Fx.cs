@@ -16,7 +16,7 @@ public enum Fx
     skillWhirlwind, skillMeteor, skillBladeRain, skillSoulReaper, skillDragonBreath,
 
     // Duels
-    wantedAttack, wantedReady, wantedFight, wantedBlessing, wantedAvoid,
+    wantedAttack, wantedReady, wantedFight, wantedBlessing, wantedAvoid, wantedChest,
     necklaceAttack, necklaceHit, necklaceShield, necklaceChain, necklaceCritical, necklaceBuff, necklaceDeBuff,
     necklaceBleeding, necklacePoison, necklaceSkillFire1, necklaceSkillFire2, necklaceSkillIce1, necklaceSkillIce2,
     necklaceSkillDark, necklaceSkillTornado, necklaceSkillThunder1, necklaceSkillThunder2, necklaceSkillThunder2_2,

@@ -29,12 +29,16 @@ internal static class KeptState
         ResetGuildBattles(data);
     }
 
+    // The screens write into these lists by item and slot, so a list of the wrong length is cut or padded to its own.
     private static void ReadWanted(GameData data, JsonNode userData)
     {
-        data.listInventory = userData.CipherList("wantedInventory") ?? Filled(WantedItems);
-        data.listWantedItemExtractionCount = userData.CipherList("wantedItemExtractionCount") ?? Filled(WantedItems);
-        data.listEquipedWantedItem = userData.CipherList("wantedEquiped") ?? Filled(WantedSlots);
-        data.wantedBossIndex = userData.Int("wantedBossIndex", data.wantedBossIndex);
+        data.listInventory = Sized(userData.CipherList("wantedInventory"), WantedItems);
+        data.listWantedItemExtractionCount = Sized(userData.CipherList("wantedItemExtractionCount"), WantedItems);
+        data.listEquipedWantedItem = Sized(userData.CipherList("wantedEquiped"), WantedSlots);
+        data.wantedBossIndex = Math.Clamp(userData.Int("wantedBossIndex", data.wantedBossIndex), 0, 99);
+
+        static JsonArray Sized(JsonArray? list, int count) =>
+            [.. Enumerable.Range(0, count).Select(index => (JsonNode)Math.Max(0, list?.IntAt(index) ?? 0))];
     }
 
     private static void ReadNecklaceAdventure(GameData data, JsonNode userData)

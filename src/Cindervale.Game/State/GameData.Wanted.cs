@@ -58,16 +58,26 @@ public sealed partial class GameData
         return product;
     }
 
-    private int ExtractionStep(WantedItemType type)
+    /// <summary>The soul level of one slot: how far its gear has been extracted.</summary>
+    public int ExtractionStep(WantedItemType type) => StepOf(ExtractedOf(type));
+
+    /// <summary>The extractions of one slot's gear, all pieces together.</summary>
+    public int ExtractedOf(WantedItemType type)
     {
         var extracted = 0;
         for (var i = 0; i < WantedItem.PerSlot; i++)
             extracted += listWantedItemExtractionCount.IntAt((int)type * WantedItem.PerSlot + i);
+        return extracted;
+    }
 
+    public static int StepOf(int extracted)
+    {
         var step = ExtractionSteps - 1;
         while (step > 0 && ExtractionThresholds[step] > extracted) step--;
         return step;
     }
+
+    public static int BenefitAt(WantedItemType type, int step) => Benefits[(int)type][step];
 
     private static T[] ByStep<T>(Func<int, T> value) => [.. Enumerable.Range(0, ExtractionSteps).Select(value)];
 }

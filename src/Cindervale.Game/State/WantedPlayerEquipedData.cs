@@ -14,4 +14,15 @@ public sealed class WantedPlayerEquipedData(IReadOnlyList<WantedItem> worn)
     public int avoRate { get; } = worn.Sum(item => item.avoRate);
     public int couRate { get; } = worn.Sum(item => item.couRate);
     public float finalAttack { get; } = worn.Aggregate(1f, (product, item) => product * item.finalAttack);
+
+    /// <summary>
+    /// The pieces in the six slots. The ladder counts a worn piece whatever the inventory says; the equipment sheet and the
+    /// guild fighters count only pieces that were ever obtained.
+    /// </summary>
+    public static WantedPlayerEquipedData Worn(JsonArray equipped, JsonArray inventory, bool countsUnowned) => new(
+    [
+        .. equipped.Select(slot => (int)slot.AsNumber())
+            .Where(number => number is > 0 and <= WantedItem.Count && (countsUnowned || inventory.IntAt(number - 1) > 0))
+            .Select(number => WantedItem.Catalogue[number - 1]),
+    ]);
 }

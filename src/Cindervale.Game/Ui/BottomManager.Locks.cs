@@ -15,12 +15,15 @@ public sealed partial class BottomManager
         var support = toggleUpgradeSupport.Add(new ButtonLocker(LockerType.Stage, 20, Anchor.Left));
         var raid = toggleRaid.Add(new ButtonLocker(LockerType.HardestDungeon, 25, Anchor.Left));
         var worldBoss = toggleWorldBossMain.Add(new ButtonLocker(LockerType.HardestDungeon, 70));
+        var wanted = toggleAdventure.AddShortcut("HudWanted", "wanted/icon", hub.OnShowPopupWanted).Add(new ButtonLocker(LockerType.Stage, 60));
         listButtonLocker.AddRange(
             new(support, "OpenSupportTap", () => Open(toggleAbility, toggleUpgradeSupport)),
             new(lockerBlackSmith, "OpenBlackSmithTap", OpenBlackSmith),
             new(raid, "OpenRaidTap", () => Open(toggleAdventure, toggleRaid)),
-            new(worldBoss, "OpenWorldBossTap", () => Open(toggleWorldBossMain, toggleWorldBoss)));
+            new(worldBoss, "OpenWorldBossTap", () => Open(toggleWorldBossMain, toggleWorldBoss)),
+            new(wanted, "OpenWantedTap", hub.OnShowPopupWanted));
 
+        PlacePvpLocks();
         hub.checkStage.Listen(this, () => AnnounceUnlocks());
         hub.checkHardestDungeon.Listen(this, () => AnnounceUnlocks());
         hub.checkLevel.Listen(this, AnnounceUnlocks);

@@ -87,6 +87,7 @@ public sealed partial class BottomManager : Column
     private void AssignPages()
     {
         AssignHeroPages();
+        AssignPvpPages();
 
         toggleWeaponList.Opens(() => new PanelGear(GearKind.Weapons, handAutoEquipWeapon));
         toggleRingList.Opens(() => new PanelGear(GearKind.Rings, handAutoEquipRing));
@@ -107,6 +108,8 @@ public sealed partial class BottomManager : Column
         toggleRaid.Opens(() => new RaidController(handRaidChallenge));
 
         toggleMine.Opens(() => new MineTimer());
+
+        toggleAdventure.AddShortcut("HudNecklaceAdventure", "duel/necklace-adventure", () => UiScript.Instance.OnShowPopupNecklaceBoss());
 
         toggleWorldBoss.Opens(() => ChallengePage.WorldBoss(handWorldBossChallenge, handUpgradeDragonPower));
         toggleScarecrow.Opens(ChallengePage.Scarecrow);

@@ -106,6 +106,6 @@ public sealed partial class UiScript
             return;
         data.IsDoneIntroduceNecklace = true;
         CustomPrefab.Instance.SaveData();
-        bottom.SetHandIntroduceNecklace();
+        PopupController.Instance.ShowPopupIntroduceNecklace(null, bottom.SetHandIntroduceNecklace);
     }
 }

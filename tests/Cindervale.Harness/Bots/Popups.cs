@@ -31,7 +31,8 @@ public sealed class Popups
     /// <summary>The ones every bot knows: what waits by itself, and what is worth a tap before it closes.</summary>
     public static Popups Taught() => new Popups()
         .Teach("PopupAdvert", (_, _) => false)
-        .Teach("PopupStoreConfirm", (game, popup) => game.TryTap(game.Control("Cancel", popup)));
+        .Teach("PopupStoreConfirm", (game, popup) => game.TryTap(game.Control("Cancel", popup)))
+        .Teach("PopupWanted", WantedBot.Leave);
 
     /// <summary>The popup that takes the taps now, or null. What lets taps through, such as a toast, only floats over the game.</summary>
     public static PopupCommon? Topmost(TestGame game) => game.All<PopupCommon>().LastOrDefault(popup => !popup.IgnoresInput);

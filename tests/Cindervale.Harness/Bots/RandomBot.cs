@@ -13,7 +13,7 @@ public sealed class RandomBot(TestGame game, int seed = 1)
         ["DeleteAccount", "GoToTitle", "SignOut", "CustomerService", "GameUpdateNow"];
 
     private readonly Random rng = new(seed);
-    private readonly Popups popups = new();
+    private readonly Popups popups = new Popups().Teach("PopupWanted", WantedBot.Leave);
 
     /// <summary>The latest actions, for the message of a run that fails.</summary>
     public Queue<string> Recent { get; } = new();

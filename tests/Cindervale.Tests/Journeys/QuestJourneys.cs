@@ -8,7 +8,7 @@ namespace Cindervale.Tests.Journeys;
 public class QuestJourneys
 {
     // What the guide cannot point at: progress that comes by itself, and the arena, which is not in the game yet.
-    private static readonly GuideQuestType[] Unguided = [CharacterLevel, KillMonster, ClearStage, UseBlessing, ChallengePVP];
+    private static readonly GuideQuestType[] Unguided = [CharacterLevel, KillMonster, ClearStage, UseBlessing];
 
     private static AchieveManager Quests => AchieveManager.Instance;
 
@@ -54,6 +54,7 @@ public class QuestJourneys
     public void EveryStepOfTheChainHasAClearTextAndAHandOnAControlThatCanBeTapped()
     {
         using var game = Playing(new() { ["Level"] = "60", ["DungeonNormalBestStage"] = "130", ["BestStage"] = "400" });
+        GameData.Instance.IsDoneIntroduceNecklace = true;
         var steps = Enumerable.Range(0, GuideSteps.ScriptedCount + 6).DistinctBy(step => GuideSteps.At(step).type).ToList();
         Assert.Equal(Enum.GetValues<GuideQuestType>().Length - 6, steps.Count);
         foreach (var step in steps)

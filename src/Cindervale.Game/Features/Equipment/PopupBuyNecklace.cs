@@ -53,7 +53,11 @@ public sealed class PopupBuyNecklace : PopupCommon
         var popups = PopupController.Instance;
         if (!Keys.CanAfford(necklace.BuyPrice))
         {
-            popups.ShowMessage(Loc.Get("MessageNotEnoughNecklaceBuyKey"));
+            popups.Ask($"{Loc.Get("MessageNotEnoughNecklaceBuyKey")}\n{Loc.Get("NecklaceIntroduceDesc")}", () =>
+            {
+                Close(isSound: false);
+                UiScript.Instance.OnShowPopupNecklaceBoss();
+            });
             return;
         }
 

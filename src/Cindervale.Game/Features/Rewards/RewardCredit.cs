@@ -35,7 +35,7 @@ public static class RewardCredit
     /// <summary>False for an index that names nothing, and for the kinds that only their own features hand out.</summary>
     public static bool CanCredit(DropItemType kind, int index = 0) => kind switch
     {
-        DropItemType.WeaponSkin => index is >= 0 and < WeaponSkinData.SkinCount,
+        DropItemType.WeaponSkin or DropItemType.WeaponSkinPiece => index is >= 0 and < WeaponSkinData.SkinCount,
         DropItemType.EventItem1 or DropItemType.MergeTicket or (>= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2) => true,
         _ => GameData.Instance.FindPurse(kind) is not null || kind.ItemAt(index) is not null,
     };
@@ -51,6 +51,9 @@ public static class RewardCredit
             case DropItemType.WeaponSkin:
                 WeaponSkinData.Instance.SetWeaponSkinData(index, true);
                 UiScript.Instance.SetEventQuestCount(EventQuestType.GetWeaponSkin);
+                break;
+            case DropItemType.WeaponSkinPiece:
+                WeaponSkinData.Instance.SetWeaponSkinPieceCount(index, WeaponSkinData.Instance.GetWeaponSkinPieceCount(index) + count);
                 break;
             case DropItemType.MergeTicket:
                 data.mergeTicket += count;

@@ -79,7 +79,7 @@ public static class MailClaims
         foreach (var mail in mails.Where(mail => mail.IsItem))
         {
             if (mail.type == DropItemType.Costume) GrantCostume(mail.itemIndex);
-            else PopupController.Instance.ShowPopupGetReward(mail.type, 1, mail.itemIndex, isMailSending: true);
+            else PopupController.Instance.ShowPopupGetReward(mail.type, mail.type == DropItemType.WeaponSkinPiece ? mail.rewardCount : 1, mail.itemIndex, isMailSending: true);
         }
 
         foreach (var kind in Mail.CountKinds)

@@ -116,6 +116,7 @@ public static class DayRollover
         data.necklaceAdventureCurrentPoint = data.necklaceAdventureTotalPoint = 0;
         data.necklaceAdventureIndex = data.necklaceAdventureChestPoint = 0;
         data.NecklaceBossKeyCount = data._NecklaceBossKeyCount = 0;
+        NetworkHelper.Instance.SetNecklaceAdventureResetData();
 
         data.IsOpenGuildBossChest1 = data.IsOpenGuildBossChest2 = false;
         data.listGuildBossAbility = Filled(data.listGuildBossAbility.Count, 0);

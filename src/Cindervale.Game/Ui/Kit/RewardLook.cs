@@ -10,7 +10,7 @@ public static class RewardLook
     public static string Picture(this DropItemType kind, int? index = null) => (kind, index) switch
     {
         _ when kind.ItemAt(index) is { } item => item.Picture,
-        (DropItemType.WeaponSkin, { } skin) => WeaponSkinData.GetPicture(skin),
+        (DropItemType.WeaponSkin or DropItemType.WeaponSkinPiece, { } skin) => WeaponSkinData.GetPicture(skin),
         (DropItemType.Rune, { } rune) => SpritePool.RuneSprites(rune),
         (DropItemType.Costume, { } costume) => SpritePool.PortraitSprites(costume),
         _ => $"rewards/{kind}",

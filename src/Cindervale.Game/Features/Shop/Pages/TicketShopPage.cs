@@ -9,6 +9,6 @@ public sealed class TicketShopPage() : ScrollView(new Column(6)
     new ResetCountdown().Tall(44),
 })
 {
-    /// <summary>The arena and the necklace adventure cannot be played yet, so nothing is sold for them.</summary>
-    private static bool HasItsMode(TicketOffer offer) => offer.Type is not (DropItemType.PVPTicket or DropItemType.KeyNecklaceBoss);
+    /// <summary>The arena cannot be played yet, so nothing is sold for it.</summary>
+    private static bool HasItsMode(TicketOffer offer) => offer.Type is not DropItemType.PVPTicket;
 }

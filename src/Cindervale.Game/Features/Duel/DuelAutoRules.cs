@@ -1,0 +1,22 @@
+namespace Cindervale.Game.Features.Duel;
+
+/// <summary>
+/// What an automatic battle may press. A potion group that is on is used whenever its turn comes; one that is off only at or below its
+/// threshold in percent of the hero's hit points.
+/// </summary>
+public readonly record struct DuelAutoRules(bool IsOn, bool Potion1Auto, float Potion1Set, bool Potion2Auto, float Potion2Set)
+{
+    public bool Allows(int item, NecklaceAdventurePlayer hero, DuelBattle battle)
+    {
+        var percent = (float)(hero.hp / hero.maxHp * 100);
+        return item switch
+        {
+            >= 0 and <= 2 => Potion1Auto || percent <= Potion1Set,
+            >= 3 and <= 5 => Potion2Auto || percent <= Potion2Set,
+            >= 6 and <= 9 => battle.IsOpponentCasting(item),
+            DuelItem.BreakShield => battle.currentMonster!.isShield,
+            DuelItem.Reflection => hero.isBleeding || hero.isPoison,
+            _ => true,
+        };
+    }
+}

@@ -1,0 +1,191 @@
+using Cindervale.Game.Features.Duel;
+
+namespace Cindervale.Game.Features.NecklaceAdventure;
+
+/// <summary>One duel of the ladder: its stage, the hero's numbers against the opponent's, the continue switch and the result.</summary>
+public sealed class PopNecklaceAdventureBattle : DuelBattle
+{
+    private const float ReadySeconds = 1.2f;
+
+    private readonly Label textAdventure = new(TextStyle.Title);
+    private readonly Label textAttack = Stat(), textHp = Stat(), textAtkSpeed = Stat();
+    private readonly Label textDefRate = Stat(), textHitRate = Stat(), textPenRate = Stat(), textAvoRate = Stat();
+    private readonly Checkbox toggleUseAutoBattleContinue;
+    private readonly Button buttonStop;
+    private readonly PopNecklaceResult popVictory = new("Victory", isWin: true);
+    private readonly PopNecklaceResult popDefeat = new("Defeat", isWin: false);
+    private readonly Node popReady;
+    private readonly AnimatorCallback readyClip;
+    private Action<bool>? actionClose;
+
+    public PopNecklaceAdventureBattle()
+    {
+        toggleUseAutoBattleContinue = new Checkbox("AutoBattleContinue", ToggleUseAutoBattleContinue).Named("Continue");
+        buttonStop = new Button("Stop", OnStop, Skins.Danger).Named("Stop").Sized(150, 64);
+        var readyLabel = new Label("Ready", TextStyle.Banner).Colored(Palette.Gold);
+        readyClip = new AnimatorCallback(new Clip("Ready", ReadySeconds, t => readyLabel.Scale = new(1.4f - 0.4f * Math.Min(1, t * 3))));
+        popReady = new Node { new Cover(), readyLabel.Around(Anchor.Center), readyClip }.Fill().Hidden();
+
+        Add(new Column(12)
+        {
+            new Row(12) { textAdventure.Left().Grow(), buttonStop },
+            new Row(24)
+            {
+                new Column(6) { new Label("NecklaceAdventureHero", TextStyle.Body).Left(), imagePlayerHp, PlayerIcons.Tall(52) }.Grow(),
+                new Column(6) { new Label("NecklaceAdventureFoe", TextStyle.Body).Right(), imageMonsterHp, MonsterIcons.Tall(52) }.Grow(),
+            },
+            Arena("ruins").Skinned(Skins.Well),
+            new Grid(2, 6)
+            {
+                Row("NecklaceAbility0", textAttack), Row("NecklaceAbility1", textHp), Row("NecklaceAbility2", textAtkSpeed),
+                Row("NecklaceAbility3", textDefRate), Row("NecklaceAbility4", textHitRate), Row("NecklaceAbility5", textPenRate),
+                Row("NecklaceAbility6", textAvoRate), toggleUseAutoBattleContinue,
+            },
+            new Node().Grow(),
+            Slots.Tall(126),
+        }.Pad(20, 24).Fill());
+        Add(popReady);
+        Add(popVictory);
+        Add(popDefeat);
+        this.Fill().Skinned(Skins.Panel).Named("NecklaceBattle");
+    }
+
+    private static GameData Data => GameData.Instance;
+
+    /// <summary>What the back key presses during the duel.</summary>
+    public Button StopButton => buttonStop;
+
+    protected override DuelAutoRules AutoRules => new(
+        Data.useNecklaceAdventureAuto, Data.useNecklaceAdventurePotion1Auto, Data.useNecklaceAdventurePotion1AutoSet,
+        Data.useNecklaceAdventurePotion2Auto, Data.useNecklaceAdventurePotion2AutoSet);
+
+    protected override bool ReducesCoolTime => Data.isNecklaceAdventureReduceCoolTime;
+
+    /// <summary>Sets up and starts the duel of a stage; <paramref name="close"/> hears whether the player gave up.</summary>
+    public void SetData(int adventureIndex, Action<bool> close)
+    {
+        actionClose = close;
+        textAdventure.Text = $"{Loc.Get("NecklaceAdventure")} {adventureIndex + 1}";
+        buttonStop.Interactable = false;
+        SetSlots([.. Data.listNecklaceAdventureEquipItems.Select(item => (int)item.AsNumber())], Data.isNecklaceAdventureAdditionalItem ? 6 : 5);
+
+        var drawn = NecklaceMonsters.Draw(adventureIndex);
+        NecklaceLadder.SetNewMonster(adventureIndex, drawn);
+        var monsterId = NecklaceMonsters.StoredFor(adventureIndex) ?? drawn;
+        var kit = NecklaceLadder.KitOf(adventureIndex)!.Select(skill => (int)skill.AsNumber()).ToList();
+
+        SetFighters(NecklaceMonsters.Create(monsterId), NecklaceLadder.PlayerStats(), NecklaceLadder.OpponentStats(adventureIndex),
+            adventureIndex, kit, NecklaceLadder.PotionRule(adventureIndex));
+        popReady.Active = true;
+        readyClip.Play("Ready", OnReady);
+        FxManager.Play(Fx.wantedReady);
+        SetText();
+    }
+
+    /// <summary>The hero's numbers, and his odds against this opponent's ratings.</summary>
+    public void SetText()
+    {
+        toggleUseAutoBattleContinue.SetIsOnWithoutNotify(Data.useNecklaceAdventureAutoContinue);
+        var monster = currentMonster!;
+        textAttack.Text = $"{player.attackDamage:N0}";
+        textHp.Text = $"{player.maxHp:N0}";
+        textAtkSpeed.Text = $"{player.attackSpeed * 100f}%";
+        textDefRate.Text = $"{DuelFighter.Advantage(player.defRate, monster.penRate):F2}%";
+        textAvoRate.Text = $"{DuelFighter.Advantage(player.avoRate, monster.hitRate):F2}%";
+        textPenRate.Text = $"{Odds(monster.defRate, player.penRate):F2}%";
+        textHitRate.Text = $"{Odds(monster.avoRate, player.hitRate):F2}%";
+    }
+
+    public void ToggleUseAutoBattleContinue(bool isOn)
+    {
+        if (!Data.useNecklaceAdventureAuto)
+        {
+            toggleUseAutoBattleContinue.SetIsOnWithoutNotify(false);
+            return;
+        }
+
+        Data.useNecklaceAdventureAutoContinue = isOn;
+        NetworkHelper.Instance.SetNecklaceAdventureAutoSetting();
+    }
+
+    /// <summary>Stops time and asks; yes gives the duel up with nothing granted, no plays on where it was.</summary>
+    public void OnStop()
+    {
+        if (IsDecided)
+            return;
+        World.Current.TimeScale = 0;
+        PopupController.Instance.ShowPopupMessage(true, Loc.Get("WantedRunAwayDesc"), true, false, isYes =>
+        {
+            World.Current.TimeScale = 1;
+            if (!isYes || IsDecided)
+                return;
+            StopAuto();
+            NetworkHelper.Instance.SetNecklaceAdventureGiveUp(NecklaceLadder.StageLog());
+            Close(isGiveUp: true);
+        });
+    }
+
+    protected override void OnVictory()
+    {
+        buttonStop.Interactable = false;
+        Data.necklaceAdventureChestPoint += 1;
+        Data._NecklaceGotchaKeyCount += NecklaceLadder.KeysPerWin;
+        Data.NecklaceGotchaKeyCount += NecklaceLadder.KeysPerWin;
+        var points = NecklaceLadder.PointsPerWin;
+        Data.necklaceAdventureCurrentPoint += points;
+        Data.necklaceAdventureTotalPoint += points;
+        var log = NecklaceLadder.StageLog();
+        Data.necklaceAdventureIndex = Math.Min(NecklaceLadder.Stages, Data.necklaceAdventureIndex + 1);
+        NetworkHelper.Instance.SetNecklaceAdventureClear(log, _ => CustomPrefab.Instance.SaveData());
+        UiScript.Current?.SetNecklaceGotchaKeyCount();
+
+        NecklaceLadder.SetNewMonster(Data.necklaceAdventureIndex, NecklaceMonsters.Draw(Data.necklaceAdventureIndex));
+        FxManager.Play(Fx.stageClear);
+        popVictory.SetCallback(OnVictoryClose, Data.useNecklaceAdventureAuto,
+            ("duel/ability-point", $"x{points}"), (DropItemType.KeyNecklaceGotcha.Picture(), $"x{NecklaceLadder.KeysPerWin}"));
+    }
+
+    protected override void OnDefeat()
+    {
+        buttonStop.Interactable = false;
+        if (Data.useUnSetNecklaceAdventureAutoContinue)
+            Data.useNecklaceAdventureAutoContinue = false;
+        NetworkHelper.Instance.SetNecklaceAdventureFailed(NecklaceLadder.StageLog());
+        popDefeat.SetCallback(() => Close(isGiveUp: false), Data.useNecklaceAdventureAuto);
+    }
+
+    private void OnVictoryClose()
+    {
+        if (Data.useNecklaceAdventureAuto)
+        {
+            NecklaceAbilities.SpendByPlan();
+            NetworkHelper.Instance.SetNecklaceAdventureAbility();
+        }
+
+        Close(isGiveUp: false);
+    }
+
+    private void OnReady()
+    {
+        popReady.Active = false;
+        buttonStop.Interactable = true;
+        FxManager.Play(Fx.wantedFight);
+        StartFight();
+    }
+
+    private void Close(bool isGiveUp)
+    {
+        var close = actionClose;
+        actionClose = null;
+        close?.Invoke(isGiveUp);
+    }
+
+    // How often the hero's hits get through the opponent's defence or avoidance.
+    private static double Odds(double rating, double against) =>
+        DuelFighter.Advantage(rating, against) is var x && x < 0 ? x : 100 - x;
+
+    private static Label Stat() => new Label(TextStyle.Body).Right();
+
+    private static Node Row(string term, Label value) =>
+        new Row(8) { new Label(term, TextStyle.Quiet).Left().Grow(), value }.Pad(14, 6).Skinned(Skins.Card).Tall(52);
+}

@@ -1,0 +1,99 @@
+using Cindervale.Game.Features.Equipment.Costumes;
+using Cindervale.Game.Features.Wanted.Rules;
+
+namespace Cindervale.Game.Features.Wanted;
+
+// What a duel's end and a sweep lead to: the chests, the item box, the costume of the top stages and whether the same
+// stage is fought again.
+public sealed partial class PopupWanted
+{
+    /// <summary>Stages above this one give the wanted costume.</summary>
+    private const int CostumeAbove = 88;
+
+    private readonly WantedResultVictory popupResultVictory = new();
+    private readonly WantedResultDefeat popupResultDefeat = new();
+    private readonly WantedResultBox popupResultBox = new();
+
+    public WantedResultBox ResultBox => popupResultBox;
+
+    private Node BuildResults() => new Node
+    {
+        popupResultVictory.Around(Anchor.Center),
+        popupResultDefeat.Around(Anchor.Center),
+        popupResultBox.Around(Anchor.Center),
+    }.Fill();
+
+    public void OnClickSweep() => SweepOpen(moveIndex);
+
+    public void OnSweepOpenStop() => sweepAnimator.OnSweepOpenStop();
+
+    private void ShowVictory() => popupResultVictory.SetData(isAutoBattle, () =>
+    {
+        var stage = moveIndex;
+        popupResultVictory.Active = false;
+        popupResultBox.SetData(isAutoBattle, stage, (_, _) =>
+        {
+            if (stage > CostumeAbove) Wardrobe.Grant(Wardrobe.WantedCostume);
+            SetWantedMonster();
+        }, () =>
+        {
+            if (isContinueBattle && WantedTables.listRewardWantedItem[stage].Any(number => !WantedGear.IsOwned(number - 1)))
+                OnClickEnter();
+            else
+                EndAutomaticBattle();
+        });
+    }, EndAutomaticBattle);
+
+    // An opened chest gives way to the box of what it held.
+    private void ShowDefeat() => popupResultDefeat.SetData(isAutoBattle, () =>
+    {
+        popupResultDefeat.Active = false;
+        popupResultBox.SetData(isAutoBattle, moveIndex, null, FightAgainOrReturn);
+    }, FightAgainOrReturn);
+
+    private void FightAgainOrReturn()
+    {
+        if (isContinueBattle)
+            OnClickEnter();
+        else
+            EndAutomaticBattle();
+    }
+
+    private void EndAutomaticBattle()
+    {
+        toggleAutoBattle.IsOn = false;
+        duel = null;
+        BackTopWantedMain();
+    }
+
+    // The stage is the one tapped, whatever is shown by the time the clip ends; an automatic sweep goes on with it.
+    private void SweepOpen(int stage)
+    {
+        var cost = WantedTables.NeedKeysOf(stage);
+        if (!Data.CastleKeys.CanAfford(cost))
+        {
+            PopupController.Instance.ShowPopupMessage(false, Loc.Get("MessageNotEnoughTicket"), true, false, null);
+            toggleAutoSweep.IsOn = false;
+            return;
+        }
+
+        sweepAnimator.Play(() => CustomPrefab.Instance.SaveBehindOverlay(() =>
+        {
+            sweepAnimator.Active = false;
+            var prev = Data.CastleKeyCount;
+            Data.CastleKeys.TrySpend(cost);
+            if (!UiScript.IsNull())
+            {
+                UiScript.Instance.SetEventQuestCount(EventQuestType.SpendWantedKey, cost);
+                UiScript.Instance.SetCastleKeyCount();
+            }
+            SetKeyTexts();
+            NetworkHelper.Instance.SetWantedBossIndex(new WantedResultLog(stage, (int)prev, (int)Data.CastleKeyCount, 2));
+            popupResultBox.SetData(isAutoSweep, stage, (_, _) => SetWantedMonster(), () =>
+            {
+                if (isAutoSweep) SweepOpen(stage);
+            });
+            CustomPrefab.Instance.SaveData();
+        }, () => sweepAnimator.Active = false));
+    }
+}

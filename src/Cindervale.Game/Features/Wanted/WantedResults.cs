@@ -1,0 +1,240 @@
+using Cindervale.Game.Features.Wanted.Rules;
+
+namespace Cindervale.Game.Features.Wanted;
+
+/// <summary>A chest that a duel leaves: tapped, it opens onto the item box; closed unopened, it pays nothing.</summary>
+public abstract class WantedChest : Column
+{
+    private readonly Picture imageChest;
+    private readonly string chest;
+    private Action? actionOpen;
+
+    protected WantedChest(string titleTerm, Color titleColor, string chest, string openName, Node? progress = null) : base(16, Align.Center)
+    {
+        this.chest = chest;
+        imageChest = new Picture($"wanted/chests/{chest}-closed", 300);
+        buttonClose = new Button("Close", OnClose, Skins.Plain).Named("WantedChestClose").Wide(220);
+        this.Holding(
+            new Label(titleTerm, TextStyle.Banner with { Color = titleColor }),
+            new Button(imageChest, OnClickOpen).Named(openName),
+            progress ?? new Node().Hidden(),
+            new Label("WantedOpenChest", TextStyle.Body),
+            buttonClose);
+        (Width, Padding, Skin, Active) = (560, new(28, 40, 28, 30), Skins.Dialog, false);
+    }
+
+    protected Button buttonClose { get; }
+
+    protected Action? actionClose { get; private set; }
+
+    /// <summary>In automatic battle the chest acts by itself and its own controls wait.</summary>
+    protected bool isAutoBattle { get; set; }
+
+    public abstract void OnClickOpen();
+
+    public abstract void OnClose();
+
+    /// <summary>Shows the chest shut, as it is each time.</summary>
+    protected void Show(bool isAutoBattle, Action open, Action close)
+    {
+        (this.isAutoBattle, actionOpen, actionClose, Active) = (isAutoBattle, open, close, true);
+        imageChest.Key = $"wanted/chests/{chest}-closed";
+        this.PopIn();
+    }
+
+    /// <summary>Shut, with nothing acting for the player.</summary>
+    protected bool IsWaiting => !isAutoBattle && actionOpen is not null;
+
+    protected void Open()
+    {
+        imageChest.Key = $"wanted/chests/{chest}-open";
+        FxManager.Play(Fx.wantedChest);
+        (var open, actionOpen) = (actionOpen, null);
+        open!();
+    }
+
+    protected void Hide()
+    {
+        Active = false;
+        actionClose?.Invoke();
+    }
+}
+
+/// <summary>The chest after a won duel. In automatic battle it opens itself after half a second of game time.</summary>
+public sealed class WantedResultVictory() : WantedChest("WantedVictory", Palette.Gold, "victory", "WantedOpenVictory")
+{
+    public void SetData(bool isAutoBattle, Action open, Action close)
+    {
+        Show(isAutoBattle, open, close);
+        if (isAutoBattle)
+            this.After(0.5, () =>
+            {
+                this.isAutoBattle = false;
+                OnClickOpen();
+            });
+    }
+
+    public override void OnClickOpen()
+    {
+        if (!IsWaiting)
+            return;
+        GameData.Instance.WantedDefeatCount = 0;
+        Open();
+    }
+
+    public override void OnClose() => Hide();
+}
+
+/// <summary>
+/// The chest after a lost duel. It counts the defeats since a chest was last opened; opened, it pays as a victory's does.
+/// In automatic battle it closes itself unopened.
+/// </summary>
+public sealed class WantedResultDefeat : WantedChest
+{
+    private const int Goal = 10;
+
+    private readonly ProgressBar imageProgress;
+
+    public WantedResultDefeat() : this(new ProgressBar(Palette.Red, 30).Wide(400)) { }
+
+    private WantedResultDefeat(ProgressBar progress) : base("WantedDefeatTitle", Palette.Loss, "defeat", "WantedOpenDefeat", progress) =>
+        imageProgress = progress;
+
+    public void SetData(bool isAutoBattle, Action open, Action close)
+    {
+        var data = GameData.Instance;
+        data.WantedDefeatCount++;
+        Show(isAutoBattle, open, close);
+        ShowCount(data.WantedDefeatCount);
+        CustomPrefab.Instance.SaveData();
+        buttonClose.Active = true;
+        if (isAutoBattle)
+            this.After(0.5, () =>
+            {
+                this.isAutoBattle = false;
+                OnClose();
+            }).Unscaled();
+    }
+
+    public override void OnClickOpen()
+    {
+        if (!IsWaiting)
+            return;
+        var data = GameData.Instance;
+        ShowCount(data.WantedDefeatCount);
+        data.WantedDefeatCount = 0;
+        Open();
+        CustomPrefab.Instance.SaveData();
+    }
+
+    public override void OnClose()
+    {
+        if (!isAutoBattle && buttonClose.Active)
+            Hide();
+    }
+
+    // The count before the chest resets it, out of ten.
+    private void ShowCount(int count)
+    {
+        imageProgress.Value = Math.Min(1, count / (float)Goal);
+        imageProgress.Caption.Text = $"{Loc.Get("WantedDefeat")} ({Math.Min(count, Goal)}/{Goal})";
+    }
+}
+
+/// <summary>
+/// The pieces a chest or a sweep gives: two draws from the stage's drops, three with the artifact set of column 8. The
+/// draws go to the server at once and stay there through a restart.
+/// </summary>
+public sealed class WantedResultBox : Column
+{
+    private const int ArtifactSetForThird = 8;
+
+    private readonly ButtonWantedItem[] listWantedItems = [new(), new(), new()];
+    private Action<int, bool>? actionGetItem;
+    private Action? actionClose;
+    private bool isAutoBattle;
+    private int highest;
+    private bool gotTop;
+
+    public WantedResultBox() : base(18, Align.Center)
+    {
+        this.Holding(
+            new Label("WantedGetItems", TextStyle.Title),
+            new Node { Spinner.Rays(420).With(rays => rays.Alpha = 0.25f).Around(Anchor.Center), new Row(16, Align.Center) { listWantedItems.AsEnumerable() } }.Tall(220),
+            new Button("Close", OnClose, Skins.Primary).Named("WantedBoxClose").Wide(240));
+        (Width, Padding, Skin) = (600, new(28, 40, 28, 30), Skins.Dialog);
+        Active = false;
+    }
+
+    public IReadOnlyList<ButtonWantedItem> Cells => listWantedItems;
+
+    public void SetData(bool isAutoBattle, int stage, Action<int, bool>? getItem, Action close)
+    {
+        (this.isAutoBattle, actionGetItem, actionClose, highest, gotTop, Active) = (isAutoBattle, getItem, close, 0, false, true);
+        var rewards = WantedTables.listRewardWantedItem[stage];
+        var count = GameData.Instance.IsGetSet(ArtifactSetForThird) ? 3 : 2;
+        var drawn = new JsonArray();
+        for (var d = 0; d < listWantedItems.Length; d++)
+        {
+            listWantedItems[d].Active = d < count;
+            if (d >= count)
+                continue;
+            var number = WantedTables.Draw(stage, Rng.Range(0, 1000));
+            if (number == rewards[^1]) (gotTop, highest) = (true, number);
+            else if (!gotTop && number > highest) highest = number;
+
+            var item = WantedItem.Catalogue[number - 1];
+            WantedGear.Add(item.Index);
+            listWantedItems[d].SetData(false, ButtonWantedItemType.Reward, item.Index, false, item);
+            listWantedItems[d].PopIn(0.1f * d);
+            drawn.Add(item.Index);
+        }
+
+        NetworkHelper.Instance.SetWantedItemList(drawn);
+        FxManager.Play(Fx.pickItem2);
+        this.PopIn();
+        if (isAutoBattle)
+            this.After(0.5, () =>
+            {
+                this.isAutoBattle = false;
+                OnClose();
+            }).Unscaled();
+    }
+
+    public void OnClose()
+    {
+        if (isAutoBattle || !Active)
+            return;
+        (var getItem, actionGetItem) = (actionGetItem, null);
+        getItem?.Invoke(highest, gotTop);
+        Active = false;
+        actionClose?.Invoke();
+    }
+}
+
+/// <summary>
+/// The sweep's clip over the stage select: the broom is readied, then swept. A tap on it stops the sweep, and hiding it
+/// drops what was to follow, so nothing is spent.
+/// </summary>
+public sealed class SweepClip : Button
+{
+    private readonly Picture scroll = new("icons/sweep", 260);
+    private readonly AnimatorCallback animator;
+
+    public SweepClip() : base(new Node(), null, Skins.Veil)
+    {
+        animator = new AnimatorCallback(
+            new Clip("Ready", 0.6f, t => (scroll.Scale, scroll.Rotation) = (new(0.6f + 0.4f * t), 10 * MathF.Sin(t * 12))),
+            new Clip("Open", 0.5f, t => (scroll.Scale, scroll.Alpha) = (new(1 + 0.5f * t), 1 - t)));
+        this.Holding(scroll.Around(Anchor.Center), new Label("WantedSweeping", TextStyle.Title).At(Anchor.Center, 0, -200), animator);
+        (Name, Clicked, Active) = ("WantedSweepStop", OnSweepOpenStop, false);
+    }
+
+    public void Play(Action opened)
+    {
+        Active = true;
+        animator.Play("Ready", () => animator.Play("Open", opened));
+    }
+
+    public void OnSweepOpenStop() => Active = false;
+}

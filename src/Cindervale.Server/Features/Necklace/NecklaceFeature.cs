@@ -1,0 +1,184 @@
+using static Cindervale.Server.Features.Necklace.NecklaceLadder;
+
+namespace Cindervale.Server.Features.Necklace;
+
+/// <summary>
+/// Keeps each player's necklace adventure apart from the save, and turns it over by itself when the week changes. It believes only
+/// what can be true: a stage moves by one win at a time, points and chest points come with a win, and no key count goes below zero.
+/// </summary>
+public sealed class NecklaceFeature : Feature
+{
+    private const int MaxThreshold = 100;
+
+    private static readonly string[] StageLog = ["stage", "keyCount"];
+    private static readonly string[] EntryLog = ["stage", "prevKey", "afterKey", "prevDiamond", "afterDiamond", "item1", "item2", "item3"];
+    private static readonly string[] ChestLog = ["prevChestPoint", "afterChestPoint", "reward1Name", "reward1Count", "reward2Name", "reward2Count"];
+    private static readonly string[] PurchaseLog = ["prevDiamond", "afterDiamond", "itemIndex", "itemCount"];
+
+    public override Endpoint[] Endpoints =>
+    [
+        new(Paths.SetNecklaceAdventureResetData, ResetData),
+        new(Paths.SetNecklaceAdventureAutoSetting, AutoSetting),
+        new(Paths.SetNecklaceAdventureChestPoint, ChestPoint),
+        new(Paths.SetNecklaceAdventureMonster, Monster),
+        new(Paths.SetNecklaceAdventureAbility, Ability),
+        new(Paths.SetNecklaceAdventurePrev, Entry),
+        new(Paths.SetNecklaceAdventureClear, Clear),
+        new(Paths.SetNecklaceAdventureFailed, call => Log(call, "failed", StageLog)),
+        new(Paths.SetNecklaceAdventureGiveUp, call => Log(call, "giveUp", StageLog)),
+        new(Paths.SetNecklaceAdventureItemList, ItemList),
+        new(Paths.SetNecklaceAdventureEquipItemList, EquipItemList),
+    ];
+
+    public override void AddToSignIn(Call call, JsonObject userData)
+    {
+        var ladder = Load(call);
+        ladder.Store(call);
+        ladder.WriteTo(userData);
+    }
+
+    // The week has already turned over in Load, so what the game sends (all zeros) is what is kept.
+    private static Reply ResetData(Call call)
+    {
+        var ladder = Load(call);
+        call.Params.Int("necklaceAdventureIndex", 0, 0);
+        ladder.Store(call);
+        return Reply.Ok;
+    }
+
+    private static Reply AutoSetting(Call call)
+    {
+        var ladder = Load(call);
+        var plan = call.Params.IntList("abilityJson", Abilities);
+        if (plan.Any(points => (int)points! < 0) || plan.Sum(points => (int)points!) > PointsPerWin[^1]) throw Params.Bad("abilityJson", "a plan of one win's points");
+        ladder.AutoAbility = plan;
+        ladder.AutoSetting = new JsonObject
+        {
+            ["necklaceAdventureUseAuto"] = Switch(call, "useAuto"),
+            ["necklaceAdventureUseAutoContinue"] = Switch(call, "useAutoContinue"),
+            ["necklaceAdventureUseUnSetAutoContinue"] = Switch(call, "useUnSetAutoContinue"),
+            ["necklaceAdventureUseAutoPotion1"] = Switch(call, "useAutoPotion1"),
+            ["necklaceAdventureUsePotion1Set"] = Threshold(call, "usePotion1Set"),
+            ["necklaceAdventureUseAutoPotion2"] = Switch(call, "useAutoPotion2"),
+            ["necklaceAdventureUsePotion2Set"] = Threshold(call, "usePotion2Set"),
+        };
+        ladder.Store(call);
+        return Reply.Ok;
+    }
+
+    private static Reply ChestPoint(Call call)
+    {
+        var ladder = Load(call);
+        var (before, after) = (call.Params.Int("prevChestPoint"), call.Params.Int("afterChestPoint"));
+        if (before != ladder.ChestPoint || after != before - 10 || after < 0) return Status.RESULT_ERROR_NO_OP;
+        ladder.ChestPoint = after;
+        ladder.Store(call);
+        return Log(call, "chest", ChestLog);
+    }
+
+    private static Reply Monster(Call call)
+    {
+        var ladder = Load(call);
+        var stage = (int)call.Params.Double("adventureId");
+        var monster = (int)call.Params.Double("monsterId");
+        var kit = Kit(call.Params);
+        if (stage != ladder.Index || monster < -1) return Status.RESULT_ERROR_NO_OP;
+        (ladder.AdventureId, ladder.MonsterId, ladder.ItemJson) = (stage, monster, kit.ToJsonString());
+        ladder.Store(call);
+        return Reply.Ok;
+    }
+
+    private static Reply Ability(Call call)
+    {
+        var ladder = Load(call);
+        var levels = call.Params.IntList("necklaceAdventureAbility", Abilities);
+        var current = call.Params.Int("currentAbilityPoint", 0);
+        if (levels.Any(level => (int)level! < 0)) throw Params.Bad("necklaceAdventureAbility", "levels of 0 or more");
+
+        // Spending moves points between the free count and the levels; it never makes new ones.
+        if (current + levels.Sum(level => (int)level!) != ladder.TotalPoint) return Status.RESULT_ERROR_NO_OP;
+        (ladder.Ability, ladder.CurrentPoint) = (Padded(levels, Abilities, 0), current);
+        ladder.Store(call);
+        return Reply.Ok;
+    }
+
+    private static Reply Entry(Call call)
+    {
+        var (before, after) = (call.Params.DoubleText("prevKey"), call.Params.DoubleText("afterKey"));
+        var (paid, left) = (call.Params.DoubleText("prevDiamond"), call.Params.DoubleText("afterDiamond"));
+        if (after < 0 || after != before - 1 || left < 0 || left > paid) return Status.RESULT_ERROR_NO_OP;
+        return Log(call, "entry", EntryLog);
+    }
+
+    private static Reply Clear(Call call)
+    {
+        var ladder = Load(call);
+        var stage = (int)call.Params.Double("stage");
+        var (index, total) = (call.Params.Int("necklaceAdventureIndex", 0, Stages), call.Params.Int("totalAbilityPoint", 0));
+        var (current, chest) = (call.Params.Int("currentAbilityPoint", 0), call.Params.Int("chestPoint", 0));
+        call.Params.Double("keyCount");
+
+        var won = total - ladder.TotalPoint;
+        if (stage != ladder.Index || index != stage + 1 || !PointsPerWin.Contains(won) || current - ladder.CurrentPoint != won
+            || chest != ladder.ChestPoint + 1)
+            return Status.RESULT_ERROR_NO_OP;
+        (ladder.Index, ladder.TotalPoint, ladder.CurrentPoint, ladder.ChestPoint) = (index, total, current, chest);
+        ladder.Store(call);
+        return Log(call, "clear", StageLog);
+    }
+
+    // Nothing in the game sells items yet; the count is kept as sent, within reason.
+    private static Reply ItemList(Call call)
+    {
+        var ladder = Load(call);
+        var owned = call.Params.IntList("necklaceAdventureItems", Items);
+        if (owned.Any(count => (int)count! < 0)) throw Params.Bad("necklaceAdventureItems", "counts of 0 or more");
+        if (call.Params.DoubleText("afterDiamond") is var left && (left < 0 || left > call.Params.DoubleText("prevDiamond")))
+            return Status.RESULT_ERROR_NO_OP;
+        ladder.OwnedItems = Padded(owned, Items, 0);
+        ladder.Store(call);
+        return Log(call, "purchase", PurchaseLog);
+    }
+
+    private static Reply EquipItemList(Call call)
+    {
+        var ladder = Load(call);
+        var slots = call.Params.IntList("necklaceAdventureEquipItems", Slots);
+        var items = slots.Select(item => (int)item!).ToList();
+        if (items.Any(item => item is < -1 or >= CatalogueItems) || items.Where(item => item >= 0).Distinct().Count() != items.Count(item => item >= 0))
+            throw Params.Bad("necklaceAdventureEquipItems", "five slots of different items");
+        ladder.EquipItems = Padded(slots, Slots, -1);
+        ladder.Store(call);
+        return Reply.Ok;
+    }
+
+    private static Reply Log(Call call, string kind, string[] keys)
+    {
+        var fields = call.Params.Pick(keys.Where(call.Params.Has));
+        call.Db.Execute($"INSERT INTO necklace_logs (player_id, kind, fields, created_at) VALUES ({call.Player.Id}, {kind}, {fields}, {call.Now})");
+        return Reply.Ok;
+    }
+
+    /// <summary>Five different skills, or -1 for a slot the monster leaves empty.</summary>
+    private static JsonArray Kit(Params parameters)
+    {
+        var kit = parameters.IntList("itemJson", Slots);
+        var skills = kit.Select(item => (int)item!).ToList();
+        if (skills.Count != Slots || skills.Any(item => item != -1 && item is < FirstSkill or > LastSkill)
+            || skills.Where(item => item >= 0).Distinct().Count() != skills.Count(item => item >= 0))
+            throw Params.Bad("itemJson", "a list of five different skills");
+        return kit;
+    }
+
+    private static string Switch(Call call, string key) => call.Params.Int(key, 0, 1).AsText();
+
+    private static string Threshold(Call call, string key) =>
+        call.Params.Double(key) is var threshold and >= 0 and <= MaxThreshold ? threshold.AsText() : throw Params.Bad(key, "a percentage");
+
+    private static JsonArray Padded(JsonArray list, int count, int padding)
+    {
+        var padded = list.DeepClone().AsArray();
+        while (padded.Count < count) padded.Add(padding);
+        return padded;
+    }
+}

@@ -1,0 +1,42 @@
+using Cindervale.Game.Features.NecklaceAdventure;
+
+namespace Cindervale.Tests.Features.Necklace;
+
+/// <summary>The taps that every ladder journey starts with.</summary>
+internal static class NecklacePlay
+{
+    extension(TestGame game)
+    {
+        public void OpenHub()
+        {
+            game.OpenPage("TabExplore");
+            game.Tap("HudNecklaceAdventure");
+            game.Pass(0.5);
+        }
+
+        public PopNecklaceAdventureBattle AwaitDuel()
+        {
+            game.PassUntil(() => game.IsOpen<PopNecklaceAdventureBattle>());
+            var battle = game.Find<PopNecklaceAdventureBattle>();
+            game.Pass(1.5);
+            return battle;
+        }
+
+        /// <summary>From the main screen into the duel of the current stage, with no options.</summary>
+        public PopNecklaceAdventureBattle EnterDuel()
+        {
+            game.OpenHub();
+            game.Tap("HubChallenge");
+            game.Tap("Enter");
+            return game.AwaitDuel();
+        }
+
+        public void WinFirstStage()
+        {
+            game.EnterDuel();
+            game.PassUntil(() => game.Shows("Victory"), 60);
+            game.Tap("VictoryClose");
+            game.Pass(0.5);
+        }
+    }
+}

@@ -1,0 +1,388 @@
+using Cindervale.Game.Features.Equipment.Costumes;
+using Cindervale.Game.Features.Wanted;
+using Cindervale.Game.Features.Wanted.Rules;
+
+namespace Cindervale.Tests.Features.Wanted;
+
+public sealed class WantedJourneys
+{
+    private static GameData Data => GameData.Instance;
+
+    private static int Owned => Enumerable.Range(0, WantedItem.Count).Sum(index => Data.listInventory.IntAt(index));
+
+    [Fact]
+    public void TheLadderOpensOnTheBestStageAndTheArrowClimbsToTheTop()
+    {
+        using var game = Signed(keys: 5);
+        var wanted = Open(game);
+
+        Assert.True(game.Shows("1-1"));
+        Assert.Equal("-3", game.Find<PriceButton>(button => button.Name == "WantedEnter").Price.Text);
+        var cells = game.All<ButtonWantedItem>(wanted);
+        Assert.Equal(7, cells.Count);
+        Assert.Equal(["(15.0%)", "(15.0%)", "(14.0%)", "(14.0%)"], cells.Take(4).Select(cell => cell.ItemCaption.Split('\n')[1]));
+
+        game.Hold(game.Control("WantedRight"), 11);
+        Assert.True(game.Shows("10-10"));
+        Assert.Equal("-30", game.Find<PriceButton>(button => button.Name == "WantedEnter").Price.Text);
+        Assert.Equal(20, game.All<ButtonWantedItem>(wanted).Count);
+        Assert.False(IsShowing(game, "WantedRight"));
+    }
+
+    [Fact]
+    public void ADuelByHandChargesTheBombAndTheBlessingAndItsChestSurvivesARestart()
+    {
+        // Full soul on the boots blocks two blows in five, so the bare hero lasts past the blessing.
+        using var game = Signed(keys: 3);
+        for (var index = 3 * WantedItem.PerSlot; index < 4 * WantedItem.PerSlot; index++) Data.listWantedItemExtractionCount[index] = 10;
+        Seed(game);
+        var wanted = Open(game);
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.AwaitsStance);
+        Assert.Equal((1500, 40.0, 500), ((int)wanted.Duel!.BossMaxHp, wanted.Duel.Boss.Blow, (int)wanted.Duel.PlayerMaxHp));
+        Assert.Equal(0, Data.CastleKeyCount);
+
+        var (stances, readyBefore) = (new List<int>(), new List<(bool Bomb, bool Blessing)>());
+        string[] taps = ["WantedStanceDef", "WantedStancePen", "WantedStanceHit"];
+        while (wanted.Duel is { IsOver: false } && stances.Count < 30)
+        {
+            readyBefore.Add((game.Control("WantedBomb").Interactable, game.Control("WantedBlessing").Interactable));
+            game.Tap(taps[stances.Count % 3]);
+            stances.Add(wanted.LastTurn!.Stance);
+            game.PassUntil(() => wanted.AwaitsStance || wanted.Duel is null || wanted.Duel.IsOver);
+        }
+
+        // Turns 11 and 22 are bombs, turn 21 the blessing; the bomb readied on turn 21 waits a turn.
+        Assert.Equal([(10, 3), (20, 4), (21, 3)], stances.Index().Where(turn => turn.Item > 2).Select(turn => (turn.Index, turn.Item)));
+        Assert.Equal([(false, false), (true, false), (false, true)], new[] { readyBefore[9], readyBefore[10], readyBefore[20] });
+        while (wanted.Duel is { IsOver: false }) Play(game, wanted);
+        game.PassUntil(() => game.Shows("WantedOpenChest"));
+        game.Tap(wanted.Duel!.IsWon ? "WantedOpenVictory" : "WantedOpenDefeat");
+        Assert.Equal(2, Owned);
+        Assert.Single(game.Link.Sent(Paths.SetWantedBossIndex));
+
+        game.Settle();
+        game.Restart();
+        Assert.Equal(2, Owned);
+    }
+
+    [Fact]
+    public void GearFromTheSheetRaisesTheFighterAndTheHeroAndAWonStageIsWhereTheLadderNextOpens()
+    {
+        using var game = Signed(keys: 30);
+        foreach (var slot in Enumerable.Range(0, WantedItem.Slots)) Data.listInventory[slot * WantedItem.PerSlot + 14] = 1;
+        Seed(game);
+        var attackBefore = CharacterData.Instance.GetAttack;
+        var wanted = Open(game);
+        game.Tap("WantedInfo");
+        var sheet = game.Find<PopupWantedInfo>();
+        var healthBefore = HealthOn(sheet);
+
+        for (var slot = 0; slot < WantedItem.Slots; slot++)
+        {
+            game.Tap($"WantedChange{slot}");
+            game.Tap($"WantedItem{slot * WantedItem.PerSlot + 15}");
+            game.Tap("Equip");
+            game.Back();
+        }
+
+        Assert.NotEqual(healthBefore, HealthOn(sheet));
+        var worn = WantedItem.Catalogue.Where(item => item.Index % WantedItem.PerSlot == 14).Aggregate(1.0, (product, item) => product * item.finalAttack);
+        Assert.Equal(attackBefore * worn, CharacterData.Instance.GetAttack, 6);
+        Assert.Equal([15, 57, 99, 141, 183, 225], Data.listEquipedWantedItem.Select(number => (int)number!));
+        game.Back();
+
+        game.Tap("WantedRight");
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.AwaitsStance);
+        while (wanted.Duel is { IsOver: false }) Play(game, wanted);
+        Assert.True(wanted.Duel!.IsWon);
+        game.PassUntil(() => game.Shows("WantedOpenChest"));
+        game.Tap("WantedOpenVictory");
+        game.Tap("WantedBoxClose");
+        game.PassUntil(() => wanted.IsAtStageSelect);
+        Assert.Equal((1, 30 - 3.0), (Data.wantedBossIndex, Data.CastleKeyCount));
+
+        game.Settle();
+        game.Restart();
+        Open(game);
+        Assert.True(game.Shows("1-2"));
+        Assert.Equal([15, 57, 99, 141, 183, 225], Data.listEquipedWantedItem.Select(number => (int)number!));
+
+        static string HealthOn(PopupWantedInfo sheet) =>
+            sheet.Descendants().OfType<StatRow>().First(row => row.Title.Term == "WantedHealth").Value.Text;
+    }
+
+    [Fact]
+    public void AutomaticBattleSpendsItsKeysOnLostFightsAndGivingUpPaysNothing()
+    {
+        using var game = Signed(keys: 9);
+        var wanted = Open(game);
+        game.Tap("WantedAutoBattle");
+        game.Tap("WantedEnter");
+        game.PassUntil(() => game.Shows("MessageNotEnoughTicket"), 600);
+
+        Assert.Equal((0.0, 0, 3), (Data.CastleKeyCount, Owned, game.Link.Sent(Paths.SetWantedBossIndex).Count));
+        Assert.Equal(3, Data.WantedDefeatCount);
+        Assert.All(game.Link.Sent(Paths.SetWantedBossIndex), log => Assert.Equal(0, (int)log["result"]!));
+        game.Back();
+        game.PassUntil(() => wanted.IsAtStageSelect);
+
+        Data.CastleKeys.Grant(3);
+        game.Pass(1);
+        game.Tap("WantedAutoBattle");
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.AwaitsStance);
+        Play(game, wanted);
+        game.Tap("WantedRunAway");
+        game.Tap("Yes");
+        game.PassUntil(() => wanted.IsAtStageSelect);
+        Assert.Equal((0.0, 0, 4), (Data.CastleKeyCount, Owned, game.Link.Sent(Paths.SetWantedBossIndex).Count));
+        Assert.False(game.Shows("WantedOpenChest"));
+
+        // A manual fight does not go on by itself: the lost duel's chest closes back to the stage select.
+        Data.CastleKeys.Grant(6);
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.AwaitsStance);
+        while (wanted.Duel is { IsOver: false }) Play(game, wanted);
+        game.PassUntil(() => game.Shows("WantedOpenChest"));
+        Assert.True(game.Shows("Defeats (4/10)"));
+        wanted.OnStop();
+        game.Tap("WantedChestClose");
+        game.PassUntil(() => wanted.IsAtStageSelect);
+        Assert.Equal((3.0, 5, 0), (Data.CastleKeyCount, game.Link.Sent(Paths.SetWantedBossIndex).Count, Owned));
+    }
+
+    [Fact]
+    public void AStageWhoseDropsAreAllOwnedIsSweptThreeKeysATime()
+    {
+        using var game = Signed(keys: 9);
+        foreach (var number in WantedTables.listRewardWantedItem[0]) Data.listInventory[number - 1] = 1;
+        Seed(game);
+        var wanted = Open(game);
+        Assert.False(IsShowing(game, "WantedEnter"));
+
+        game.Tap("WantedAutoSweep");
+        game.Tap("WantedSweep");
+        Assert.True(wanted.OnClickRight());
+        game.PassUntil(() => game.Shows("MessageNotEnoughTicket"), 60);
+
+        var sweeps = game.Link.Sent(Paths.SetWantedBossIndex);
+        Assert.Equal((0.0, 7 + 6), (Data.CastleKeyCount, Owned));
+        Assert.Equal([(0, 2), (0, 2), (0, 2)], sweeps.Select(log => ((int)log["stage"]!, (int)log["result"]!)));
+        Assert.Equal(0, Data.wantedBossIndex);
+        game.Settle();
+        game.Restart();
+        Assert.Equal(13, Owned);
+    }
+
+    [Fact]
+    public void SparesAreExtractedOneByOneOrAllTogetherAndSoldForTheirGrade()
+    {
+        using var game = Signed(keys: 0);
+        (Data.listInventory[0], Data.listInventory[1], Data.listInventory[2], Data.listInventory[24]) = (6, 11, 6, 3);
+        Seed(game);
+        var diamonds = Data.DiamondCount;
+        Open(game);
+        PopupController.Instance.ShowPopupWantedItemList(WantedItemType.Armor, null, null, null);
+
+        game.Tap("WantedItem1");
+        Assert.True(game.Shows("Chance : 90%"));
+        game.Tap("WantedExtract");
+        game.PassUntil(() => !game.Find<PopupWantedItemInfo>().Descendants().OfType<ExtractionClip>().First().Active);
+        Assert.Equal(1, Data.listInventory.IntAt(0));
+        game.Back();
+
+        game.Tap("WantedExtractAll");
+        var run = game.Find<PopupWantedItemExtractionAll>();
+        game.PassUntil(() => game.Shows("Close", run), 30);
+        Assert.Equal((1, 1, 1), (Data.listInventory.IntAt(0), Data.listInventory.IntAt(1), Data.listInventory.IntAt(2)));
+        Assert.Equal(4, game.Link.Sent(Paths.SetWantedItemExtractionCount).Count);
+        game.Tap("WantedStop");
+
+        var extracted = Data.ExtractedOf(WantedItemType.Armor);
+        for (var index = 3; index < 13 - extracted; index++) Data.listWantedItemExtractionCount[index] = 1;
+        Assert.Equal((10, 1, 1.05), (Data.ExtractedOf(WantedItemType.Armor), Data.ExtractionStep(WantedItemType.Armor), Data.GetWantedItemExtractionFinalAttackBenefit()));
+
+        game.Tap("WantedSellAll");
+        game.Tap("WantedSellConfirm");
+        game.Settle();
+        Assert.Equal((diamonds + 200, 1), (Data.DiamondCount, Data.listInventory.IntAt(24)));
+        game.Restart();
+        Assert.Equal((diamonds + 200, 1), (Data.DiamondCount, Data.listInventory.IntAt(24)));
+    }
+
+    [Fact]
+    public void DropsAndSalesReachTheServerThroughLostRepliesAndAFullPieceTakesNoEleventhTry()
+    {
+        using var game = Signed(keys: 3);
+        Data.listInventory[24] = 3;
+        (Data.listInventory[5], Data.listWantedItemExtractionCount[5]) = (8, 10);
+        Seed(game);
+        game.Link.LoseReply(Paths.SetWantedItemList);
+        game.Link.LoseReply(Paths.SetWantedItemSellLog);
+        var wanted = Open(game);
+        PopupController.Instance.ShowPopupWantedItemList(WantedItemType.Armor, null, null, null);
+        Assert.False(IsShowing(game, "WantedExtractAll"));
+        game.Tap("WantedItem6");
+        Assert.False(IsShowing(game, "WantedExtract"));
+        Assert.True(game.Shows("WantedExtractMax"));
+        game.Back();
+        game.Tap("WantedSellAll");
+        game.Tap("No");
+        game.Tap("WantedSellConfirm");
+        PopupController.Instance.CloseAll();
+
+        wanted = Open(game);
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.AwaitsStance);
+        while (wanted.Duel is { IsOver: false }) Play(game, wanted);
+        game.PassUntil(() => game.Shows("WantedOpenChest"));
+        game.Tap(wanted.Duel!.IsWon ? "WantedOpenVictory" : "WantedOpenDefeat");
+        var shown = (Owned, Data.listInventory.IntAt(24), Data.listWantedItemExtractionCount.IntAt(5));
+        Assert.Equal((1, 10), (shown.Item2, shown.Item3));
+        game.Settle();
+        game.Restart();
+        Assert.Equal(shown, (Owned, Data.listInventory.IntAt(24), Data.listWantedItemExtractionCount.IntAt(5)));
+    }
+
+    // The first start hands out the day's keys; the test sets its own.
+    [Fact]
+    public void TheTopStagesGiveTheWantedCostumeAndAHiddenDuelGoesOn()
+    {
+        using var game = Signed(keys: 60);
+        foreach (var slot in Enumerable.Range(0, WantedItem.Slots))
+            (Data.listInventory[slot * WantedItem.PerSlot + 41], Data.listEquipedWantedItem[slot]) = (1, slot * WantedItem.PerSlot + 42);
+        Seed(game);
+        var wanted = Open(game);
+        wanted.CheckItemStageIndex(36);
+        Assert.True(game.Shows("9-10"));
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.AwaitsStance);
+        game.Tap("WantedHide");
+        Assert.Equal((1f, true), (UiScript.Instance.Alpha, wanted.IgnoresInput));
+        game.Tap(BottomManager.Instance.toggleAdventure);
+        game.Tap("HudWanted");
+        Assert.Equal((0f, false), (UiScript.Instance.Alpha, wanted.IgnoresInput));
+
+        while (wanted.Duel is { IsOver: false }) Play(game, wanted);
+        Assert.True(wanted.Duel!.IsWon);
+        game.PassUntil(() => game.Shows("WantedOpenChest"));
+        game.Tap("WantedOpenVictory");
+        Assert.False(Wardrobe.IsOwned(Wardrobe.WantedCostume));
+        game.Tap("WantedBoxClose");
+        Assert.True(Wardrobe.IsOwned(Wardrobe.WantedCostume));
+        game.Settle();
+        game.Restart();
+        Assert.Equal((true, 89), (Wardrobe.IsOwned(Wardrobe.WantedCostume), Data.wantedBossIndex));
+    }
+
+    [Fact]
+    public void AFailedSaveSpendsNothingAndSweepsOnAFlakyLineLeaveTheServerWithWhatTheScreenShowed()
+    {
+        using var game = Signed(keys: 30);
+        foreach (var number in WantedTables.listRewardWantedItem[0]) Data.listInventory[number - 1] = 1;
+        Data.listInventory[1] = 7;
+        Seed(game);
+        var wanted = Open(game);
+        game.Tap("WantedSweep");
+        game.Tap("WantedSweepStop");
+        game.Pass(2);
+        Assert.Equal((30.0, 13), (Data.CastleKeyCount, Owned));
+
+        game.Link.LoseRequest(Paths.Save);
+        game.Tap("WantedSweep");
+        game.PassUntil(() => wanted.IsAtStageSelect && !PopupController.Instance.IsBusy && !game.IsOpen<SweepClip>(), 30);
+        game.Settle();
+        Assert.Equal((30.0, 13), (Data.CastleKeyCount, Owned));
+
+        PopupController.Instance.ShowPopupWantedItemList(WantedItemType.Armor, null, null, null);
+        game.Tap("WantedItem2");
+        game.Link.LoseRequest(Paths.Save);
+        game.Tap("WantedExtract");
+        game.Settle();
+        Assert.Equal((7, 0), (Data.listInventory.IntAt(1), Data.listWantedItemExtractionCount.IntAt(1)));
+        PopupController.Instance.CloseAll();
+
+        wanted = Open(game);
+        game.Link.LoseReply(Paths.SetWantedItemList, 2);
+        game.Link.LoseRequest(Paths.SetWantedBossIndex);
+        game.Tap("WantedAutoSweep");
+        game.Tap("WantedSweep");
+        game.Pass(4);
+        game.Server.Restart();
+        game.PassUntil(() => game.Shows("MessageNotEnoughTicket"), 120);
+        var shown = Data.listInventory.ToJsonString();
+        Assert.Equal((0.0, 13 + 20), (Data.CastleKeyCount, Owned));
+
+        game.Settle();
+        game.Restart();
+        Assert.Equal(shown, Data.listInventory.ToJsonString());
+    }
+
+    [Fact]
+    public void ASignInWithListsOfTheWrongLengthStillLeavesOneEntryForEveryPieceAndSlot()
+    {
+        using var game = Signed(keys: 0);
+        game.Link.EditReply(Paths.Login, reply =>
+        {
+            reply["userData"]!["wantedInventory"] = VTCipher.EncryptAES("[2,1]");
+            reply["userData"]!["wantedEquiped"] = VTCipher.EncryptAES("[1,0,0,0,0,0,0,0,9]");
+        });
+        game.Restart();
+
+        Assert.Equal((WantedItem.Count, 2, 0), (Data.listInventory.Count, Data.listInventory.IntAt(0), Data.listInventory.IntAt(251)));
+        Assert.Equal([1, 0, 0, 0, 0, 0], Data.listEquipedWantedItem.Select(number => (int)number!));
+        Open(game);
+        Assert.True(game.Shows("1-1"));
+    }
+
+    [Fact]
+    public void ABotFindsItsWayOutOfAnAutomaticDuelBackToTheBattle()
+    {
+        using var game = Signed(keys: 30);
+        var wanted = Open(game);
+        game.Tap("WantedAutoBattle");
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.CanRunAway);
+        game.Pass(3);
+
+        new Cindervale.Harness.Bots.RandomBot(game).ReturnToBattle();
+        Assert.False(game.IsOpen<PopupWanted>());
+        Assert.Equal(1.0, UiScript.Instance.Alpha);
+    }
+
+    private static TestGame Signed(int keys)
+    {
+        var game = TestGame.SignedIn(new() { ["BestStage"] = "80" });
+        Data.CastleKeyCount = Data._CastleKeyCount = keys;
+        game.Save();
+        return game;
+    }
+
+    /// <summary>Makes the server hold the gear set up in the game, and signs in again.</summary>
+    private static void Seed(TestGame game)
+    {
+        var (inventory, extractions, equipped) =
+            (Data.listInventory.ToJsonString(), Data.listWantedItemExtractionCount.ToJsonString(), Data.listEquipedWantedItem.ToJsonString());
+        game.Server.Query(db => db.Execute(
+            $"REPLACE INTO wanted_gear VALUES ({game.UserId}, {inventory}, {extractions}, {equipped}, {Data.wantedBossIndex})"));
+        game.Restart();
+    }
+
+    private static PopupWanted Open(TestGame game)
+    {
+        game.Tap(BottomManager.Instance.toggleAdventure);
+        game.Tap("HudWanted");
+        game.Pass(0.5);
+        return game.Find<PopupWanted>();
+    }
+
+    private static bool IsShowing(TestGame game, string name) => game.All<Pressable>().Any(control => control.Name == name && control.ActiveInTree);
+
+    private static void Play(TestGame game, PopupWanted wanted)
+    {
+        game.Tap("WantedStanceDef");
+        game.PassUntil(() => wanted.AwaitsStance || wanted.Duel is null || wanted.Duel.IsOver);
+    }
+}

@@ -1,0 +1,61 @@
+using Cindervale.Game.Features.NecklaceAdventure;
+
+namespace Cindervale.Tests.Screens;
+
+public class NecklaceScreens : ScreenTests
+{
+    [Theory, MemberData(nameof(Languages))]
+    public void LadderStartDuelAndItsPopups(string language)
+    {
+        using var game = TestGame.SignedIn(language: language);
+        var data = GameData.Instance;
+        (data.necklaceAdventureIndex, data.necklaceAdventureChestPoint) = (75, 25);
+        (data.necklaceAdventureTotalPoint, data.necklaceAdventureCurrentPoint) = (525, 18);
+        data.listNecklaceAdventureAbility = [150, 150, 74, 40, 40, 30, 23, 0, 0, 0, 0, 0, 0, 0, 0];
+        data.listNecklaceAdventureEquipItems = [1, 13, 21, 28, 20];
+        data.NecklaceBossKeyCount = 1_234;
+        game.OpenPage("TabExplore");
+        game.Tap("HudNecklaceAdventure");
+        game.Shoot("necklace-hub", 1);
+
+        game.Tap("HubChallenge");
+        game.Tap("Item24");
+        game.Shoot("necklace-start", 0.8);
+        game.Tap("Equip");
+        game.Shoot("necklace-start-choosing", 0.3);
+        game.Tap("Into1");
+        game.Tap("AutoSetting");
+        game.Shoot("necklace-auto-settings", 0.8);
+        game.Back();
+        game.Tap("Enter");
+        game.PassUntil(() => game.IsOpen<PopNecklaceAdventureBattle>());
+        game.Shoot("necklace-ready", 0.3);
+        game.Pass(3);
+        game.Tap("Slot3");
+        game.Tap("Slot1");
+        game.Pass(0.6);
+        game.Shoot("necklace-duel", 0.2);
+        var battle = game.Find<PopNecklaceAdventureBattle>();
+        battle.currentMonster!.Damage(true, false, -1, 1e12, false, _ => { });
+        game.Shoot("necklace-victory", 0.6);
+        game.Tap("VictoryClose");
+        game.Pass(1);
+
+        game.Tap("HubAbility");
+        game.Shoot("necklace-abilities", 0.8);
+        game.Back();
+        game.Tap("HubChest");
+        game.PassUntil(() => game.Shows("OpenAgain"));
+        game.Shoot("necklace-chest", 0.3);
+        game.Tap("ChestClose");
+        game.Pass(1);
+
+        game.Tap("Close");
+        data.necklaceAdventureIndex = 200;
+        game.Tap("HudNecklaceAdventure");
+        game.Shoot("necklace-hub-cleared", 1);
+        game.Tap("Close");
+        PopupController.Instance.ShowPopupIntroduceNecklace(null, null);
+        game.Shoot("necklace-introduction", 0.8);
+    }
+}

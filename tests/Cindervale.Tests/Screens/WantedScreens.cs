@@ -1,0 +1,70 @@
+using Cindervale.Game.Features.Wanted;
+
+namespace Cindervale.Tests.Screens;
+
+public class WantedScreens : ScreenTests
+{
+    [Theory, MemberData(nameof(Languages))]
+    public void TheLadderItsDuelAndItsGear(string language)
+    {
+        using var game = TestGame.SignedIn(new() { ["BestStage"] = "80", ["CastleKeyCount"] = "1234" }, language: language);
+        var data = GameData.Instance;
+        foreach (var number in new[] { 1, 2, 3, 4, 5, 6, 7, 43, 90, 130, 170, 215, 252 }) data.listInventory[number - 1] = number % 4 == 0 ? 9 : 3;
+        data.listInventory[44] = 12;
+        data.listWantedItemExtractionCount[0] = 4;
+        data.listEquipedWantedItem[0] = 7;
+        data.listEquipedWantedItem[2] = 90;
+        data.wantedBossIndex = 23;
+
+        game.Tap(BottomManager.Instance.toggleAdventure);
+        game.Shoot("explore-wanted");
+        var wanted = Open();
+        game.Shoot("wanted");
+        game.Tap("WantedInfo");
+        game.Shoot("wanted-sheet");
+        game.Tap("WantedDesc1");
+        game.Shoot("wanted-sheet-desc");
+        game.Tap("WantedChange0");
+        game.Shoot("wanted-inventory");
+        game.Tap("WantedItem7");
+        game.Shoot("wanted-item");
+        game.Tap("WantedExtract");
+        game.Shoot("wanted-extracting", 0.3);
+        PopupController.Instance.CloseAll();
+
+        PopupController.Instance.ShowPopupWantedItemList(WantedItemType.Helmet, null, null, null);
+        game.Tap("WantedExtractAll");
+        game.Shoot("wanted-extract-all", 0.3);
+        PopupController.Instance.CloseAll();
+
+        wanted = Open();
+        game.Tap("WantedLeft");
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.AwaitsStance);
+        game.Tap("WantedStanceHit");
+        game.Shoot("wanted-duel", 0.25);
+        while (wanted.Duel is { IsOver: false })
+        {
+            game.Tap("WantedStanceDef");
+            game.PassUntil(() => wanted.AwaitsStance || wanted.Duel is not { IsOver: false });
+        }
+        game.PassUntil(() => game.Shows("WantedOpenChest"));
+        game.Shoot("wanted-chest");
+        game.Tap(wanted.Duel!.IsWon ? "WantedOpenVictory" : "WantedOpenDefeat");
+        game.Shoot("wanted-loot");
+        game.Tap("WantedBoxClose");
+        game.PassUntil(() => wanted.IsAtStageSelect);
+
+        wanted.CheckItemStageIndex(1);
+        game.Tap("WantedSweep");
+        game.Shoot("wanted-sweeping", 0.3);
+
+        PopupWanted Open()
+        {
+            game.Tap(BottomManager.Instance.toggleAdventure);
+            game.Tap("HudWanted");
+            game.Pass(0.5);
+            return game.Find<PopupWanted>();
+        }
+    }
+}

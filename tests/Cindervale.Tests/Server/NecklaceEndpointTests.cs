@@ -1,0 +1,114 @@
+namespace Cindervale.Tests.Server;
+
+public sealed class NecklaceEndpointTests : IDisposable
+{
+    private readonly TestServer server = new();
+
+    public void Dispose() => server.Dispose();
+
+    [Fact]
+    public void A_clear_moves_one_stage_with_one_win_s_points_and_nothing_else_raises_them()
+    {
+        var wren = server.NewPlayer("Wren");
+        Assert.Equal(Status.RESULT_OK, Clear(wren, stage: 0, index: 1, points: 7, chest: 1).Status);
+
+        // Two stages at once, a win paying too much, chest points from nowhere, or the same win again: refused, nothing kept.
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, Clear(wren, stage: 1, index: 3, points: 14, chest: 2).Status);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, Clear(wren, stage: 1, index: 2, points: 7 + 99, chest: 2).Status);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, Clear(wren, stage: 1, index: 2, points: 14, chest: 5).Status);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, Clear(wren, stage: 0, index: 1, points: 7, chest: 1).Status);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, Ability(wren, current: 8, [0, 0, 0, 0, 0, 0, 0]).Status);
+        Assert.Equal(Status.RESULT_OK, Ability(wren, current: 0, [7, 0, 0, 0, 0, 0, 0]).Status);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, Chest(wren, before: 1, after: -9).Status);
+
+        var kept = wren.SignIn();
+        Assert.Equal(("1", "7", "0", "1"), ((string)kept["necklaceAdventureIndex"]!, (string)kept["totalAbilityPoint"]!,
+            (string)kept["currentAbilityPoint"]!, (string)kept["chestPoint"]!));
+        Assert.Equal("[7,0,0,0,0,0,0,0,0,0,0,0,0,0,0]", VTCipher.DecryptAES((string)kept["necklaceAdventureAbility"]!));
+    }
+
+    [Fact]
+    public void The_week_turns_the_ladder_over_by_itself_and_keeps_the_settings_and_the_owned_items()
+    {
+        var wren = server.NewPlayer("Wren");
+        Clear(wren, stage: 0, index: 1, points: 7, chest: 1);
+        wren.PostOk(Paths.SetNecklaceAdventureEquipItemList, new() { ["necklaceAdventureEquipItems"] = "[0,3,-1,-1,-1]" });
+        wren.PostOk(Paths.SetNecklaceAdventureAutoSetting, AutoSetting());
+
+        server.Clock.Advance(TimeSpan.FromDays(7));
+        var fresh = wren.SignIn();
+        Assert.Equal(("0", "0", "0"), ((string)fresh["necklaceAdventureIndex"]!, (string)fresh["totalAbilityPoint"]!, (string)fresh["chestPoint"]!));
+        Assert.Equal("[-1,-1,-1,-1,-1]", VTCipher.DecryptAES((string)fresh["necklaceAdventureEquipItems"]!));
+        Assert.Equal("1", (string)fresh["necklaceAdventureUseAuto"]!);
+        Assert.Equal("[3,3,1,0,0,0,0]", VTCipher.DecryptAES((string)fresh["necklaceAdventureAutoAbilityJson"]!));
+    }
+
+    [Theory]
+    [InlineData("[6,6,-1,-1,-1]")]
+    [InlineData("[5,7,8,9,10]")]
+    [InlineData("[6,7,8]")]
+    [InlineData("not a list")]
+    public void A_kit_must_be_five_different_skills(string kit)
+    {
+        var wren = server.NewPlayer("Wren");
+        var reply = wren.Post(Paths.SetNecklaceAdventureMonster, new() { ["adventureId"] = 0f, ["monsterId"] = 1f, ["itemJson"] = kit });
+        Assert.Equal(System.Net.HttpStatusCode.BadRequest, reply.Http);
+    }
+
+    [Fact]
+    public void An_entry_that_would_leave_the_keys_below_zero_is_refused()
+    {
+        var wren = server.NewPlayer("Wren");
+        JsonObject Entry(string before, string after) => new()
+        {
+            ["stage"] = 0,
+            ["prevKey"] = before,
+            ["afterKey"] = after,
+            ["prevDiamond"] = "4000",
+            ["afterDiamond"] = "0",
+            ["item1"] = 1,
+            ["item2"] = 1,
+            ["item3"] = 0,
+        };
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, wren.Post(Paths.SetNecklaceAdventurePrev, Entry("0", "-1")).Status);
+        Assert.Equal(Status.RESULT_OK, wren.Post(Paths.SetNecklaceAdventurePrev, Entry("30", "29")).Status);
+    }
+
+    private static RawReply Clear(RawClient player, int stage, int index, int points, int chest) => player.Post(Paths.SetNecklaceAdventureClear, new()
+    {
+        ["currentAbilityPoint"] = points,
+        ["totalAbilityPoint"] = points,
+        ["chestPoint"] = chest,
+        ["necklaceAdventureIndex"] = index,
+        ["stage"] = (float)stage,
+        ["keyCount"] = 29f,
+    });
+
+    private static RawReply Ability(RawClient player, int current, int[] levels) => player.Post(Paths.SetNecklaceAdventureAbility, new()
+    {
+        ["currentAbilityPoint"] = current,
+        ["necklaceAdventureAbility"] = $"[{string.Join(',', levels)}]",
+    });
+
+    private static RawReply Chest(RawClient player, int before, int after) => player.Post(Paths.SetNecklaceAdventureChestPoint, new()
+    {
+        ["prevChestPoint"] = before,
+        ["afterChestPoint"] = after,
+        ["reward1Name"] = "KeyClover",
+        ["reward1Count"] = 5,
+        ["reward2Name"] = "KeyNecklaceGotcha",
+        ["reward2Count"] = 0,
+    });
+
+    private static JsonObject AutoSetting() => new()
+    {
+        ["useAuto"] = 1,
+        ["useAutoContinue"] = 1,
+        ["useUnSetAutoContinue"] = 0,
+        ["abilityJson"] = "[3,3,1,0,0,0,0]",
+        ["useAutoPotion1"] = 0,
+        ["usePotion1Set"] = 65.5f,
+        ["useAutoPotion2"] = 1,
+        ["usePotion2Set"] = 70f,
+    };
+}
