@@ -115,6 +115,22 @@ public sealed class BoardTests : IDisposable
     }
 
     [Fact]
+    public void AGuildThatIsNoMoreLeavesEveryBoardOfGuildsAndNoneOfPlayers()
+    {
+        var (weekly, guilds) = (Board.OfGuilds("weekly-17"), Board.OfGuilds("season-3"));
+        var (left, players) = server.Query(db =>
+        {
+            foreach (var board in new[] { weekly, guilds }) Boards.Post(db, board, 7, 100, "KR", Noon);
+            Boards.Post(db, weekly, 8, 50, "KR", Noon);
+            Boards.Post(db, Arena, 7, 10, "KR", Noon); // a player with the same id
+            Boards.ForgetGuild(db, 7);
+            return ((Boards.Count(db, weekly), Boards.Count(db, guilds), Boards.Find(db, weekly, 8)!.Rank), Boards.Count(db, Arena));
+        });
+
+        Assert.Equal(((1, 0, 1), 1), (left, players));
+    }
+
+    [Fact]
     public void RowsWrittenBeforeTheCountsWereKeptAreCountedAtStart()
     {
         server.Query(db =>

@@ -52,6 +52,8 @@ internal static class BoardCounts
                 continue;
             }
 
+            if (other.AsSpan().SequenceEqual(key)) return; // counted already
+
             // The prefix held one row and now holds two: the prefixes under it are kept down to where the two part.
             changed.Add(node with { Count = 2, Leaf = null });
             var split = level + 1;

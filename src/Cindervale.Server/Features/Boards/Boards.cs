@@ -81,6 +81,13 @@ public static class Boards
         foreach (var board in boards) Remove(db, new Board(board), playerId);
     }
 
+    /// <summary>Drops a guild that is no more from every board of guilds. Rows must go through here: the counts go with them.</summary>
+    public static void ForgetGuild(Db db, long guildId)
+    {
+        var boards = db.List<string>($"SELECT board FROM board_scores WHERE owner_id = {guildId} AND board LIKE 'guild:%'");
+        foreach (var board in boards) Remove(db, new Board(board), guildId);
+    }
+
     private static (double Score, string Country, long Stamp)? Own(Db db, Board board, long ownerId) =>
         db.List<(double, string, long)>(
             $"SELECT score, country, stamp FROM board_scores WHERE board = {board.Name} AND owner_id = {ownerId}") is [var own]
