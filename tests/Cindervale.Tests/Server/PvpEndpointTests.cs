@@ -1,6 +1,7 @@
 using System.Net;
 using System.Globalization;
 using System.Text;
+using Cindervale.Server.Features.Boards;
 using Cindervale.Server.Features.Pvp;
 
 namespace Cindervale.Tests.Server;
@@ -75,7 +76,11 @@ public sealed class PvpEndpointTests : IDisposable
         var house = server.NewPlayer("OldTom");
         house.Save(new() { ["PVPPoint"] = "20", ["AttackLevel"] = "9" });
         server.Query(db => db.Execute($"UPDATE players SET house = 1 WHERE id = {house.UserId}"));
-        server.Query(db => db.Execute($"DELETE FROM board_scores WHERE owner_id = {house.UserId}"));
+        server.Query(db =>
+        {
+            Boards.Remove(db, Board.OfPlayers("arena"), house.UserId);
+            return 0;
+        });
 
         var rowan = server.NewPlayer("Rowan");
         var record = rowan.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 0 })["userData"];

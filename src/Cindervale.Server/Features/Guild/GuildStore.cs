@@ -137,7 +137,7 @@ internal static class GuildStore
     {
         db.Execute($"DELETE FROM guilds WHERE id = {guildId}");
         db.Execute($"DELETE FROM guild_removals WHERE guild_id = {guildId}");
-        db.Execute($"DELETE FROM board_scores WHERE owner_id = {guildId} AND board LIKE 'guild:%'");
+        Features.Boards.Boards.ForgetGuild(db, guildId);
     }
 
     public static double Stage(Db db, long playerId) => new StoredSave(db, playerId).Number(StageKey);
