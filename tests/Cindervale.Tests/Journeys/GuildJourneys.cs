@@ -1,3 +1,4 @@
+using Cindervale.Server.Features.HousePlayers;
 using Cindervale.Game.Features.Guild;
 
 namespace Cindervale.Tests.Journeys;
@@ -365,6 +366,7 @@ public sealed class GuildJourneys
         var server = new TestServer();
         try
         {
+            server.Configure(new HouseConfig { Count = 1 });
             foreach (var i in Enumerable.Range(0, 6))
                 server.NewPlayer($"House{i}").Save(new JsonObject { ["DungeonNormalBestStage"] = $"{200 + i}", ["Level"] = "60" });
             server.Query(db => db.Execute($"UPDATE players SET house = 1"));
