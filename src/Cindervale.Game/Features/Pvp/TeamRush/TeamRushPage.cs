@@ -33,15 +33,12 @@ public sealed class TeamRushPage : Column
                 new Column(6)
                 {
                     new Row(8) { new Label("TeamRushSeason", TextStyle.Quiet).Left(), new Label(() => TeamRushTickets.SeasonText(Data.ResetRemainTeamRushTime), TextStyle.Body).Right().Grow() },
-                    new Pressable(UiScript.OnShowPopupLeaderBoardTeamRush)
+                    new Row(8, Align.Center)
                     {
-                        new Row(8)
-                        {
-                            new Label("TeamRushMyKills", TextStyle.Quiet).Left(),
-                            new Label(() => $"{Data.TeamBattleRushTotalKillCount:N0}", TextStyle.Body).Right().Grow(),
-                            new Picture("leaderboards/podium", 40),
-                        },
-                    }.Named("TeamRushBoard"),
+                        new Label("TeamRushMyKills", TextStyle.Quiet).Left(),
+                        new Label(() => $"{Data.TeamBattleRushTotalKillCount:N0}", TextStyle.Body).Right().Grow(),
+                        new IconButton("leaderboards/podium", UiScript.OnShowPopupLeaderBoardTeamRush, 56, Skins.Card).Named("TeamRushBoard"),
+                    },
                     new Row(8)
                     {
                         new Amount(DropItemType.KeyTeamBattleRush.Picture(), () => TeamRushTickets.TicketText, TextStyle.Heading).Named("Tickets"),
