@@ -1,5 +1,6 @@
 using Cindervale.Server.Features.HousePlayers;
 using Cindervale.Game.Features.Guild;
+using Cindervale.Game.Features.Leaderboards;
 
 namespace Cindervale.Tests.Journeys;
 
@@ -392,7 +393,11 @@ public sealed class GuildJourneys
             Assert.Equal("길드원", Loc.Get("GuildMembers"));
             lone.Tap("GuildBoard");
             lone.Settle();
-            Assert.Contains(lone.All<ListGuild>(), row => row.Active && row.Guild.guildId == open.Guild.guildId);
+            // The board's row of the guild opens it from its flag.
+            var row = lone.Find<ListLeaderboard>(row => row.Active && lone.Shows($"{open.Guild.guildName}({open.Guild.guildUserCount + 1}/{open.Guild.guildUserMaxCount})", row));
+            lone.Tap(lone.Control("BoardBadge", row));
+            lone.Settle();
+            Assert.True(lone.IsOpen<PopupGuildInfo>());
         }
         finally
         {
