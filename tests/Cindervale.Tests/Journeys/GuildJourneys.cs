@@ -253,14 +253,14 @@ public sealed class GuildJourneys
         a.Settle();
         a.PassUntil(() => a.IsOpen<Cindervale.Game.Features.Rewards.PopupGetReward>());
         a.Back();
-        a.Tap("GuildChestAll");
+        a.Tap("OpenAll");
         a.Settle();
         a.PassUntil(() => a.IsOpen<Cindervale.Game.Features.Rewards.PopupGetReward>());
         a.Back();
         a.Settle();
         Assert.Equal(500, GameData.Instance.artifactMileage);
         Assert.Equal(keys + 2 * PopupGuildBossChest.MileageKeys, GameData.Instance.keyArtifact2);
-        Assert.DoesNotContain(a.Find<PopupGuildBossChest>().Descendants().OfType<Button>(), button => button.Active && button.Name == "GuildChestAgain");
+        Assert.DoesNotContain(a.Find<PopupGuildBossChest>().Descendants().OfType<Button>(), button => button.Active && button.Name == "OpenAgain");
     }
 
     [Fact]

@@ -68,7 +68,7 @@ public class PvpScreens : ScreenTests
         game.Shoot("team-rush-end", 1);
         game.Tap("OpenChest");
         game.PassUntil(() => game.Find<PopupChest>().Last is not null, 10);
-        game.Shoot("team-rush-chest", 0.8);
+        game.Shoot("team-rush-chest", 1.5);
     }
 
     [Theory, MemberData(nameof(Languages))]
