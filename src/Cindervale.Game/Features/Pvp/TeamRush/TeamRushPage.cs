@@ -48,7 +48,7 @@ public sealed class TeamRushPage : Column
                     {
                         new Amount(DropItemType.DragonSoul.Picture(), () => $"{Data.DragonSoulCount:N0}", TextStyle.Body),
                         new Spacer(),
-                        new Button("TeamBattleShopTitle", () => PopupController.Instance.ShowPopupTeamBattleShop(UiScript.Instance.CheckTeamBattleFreeTicket), Skins.Plain).Named("TeamRushShop").Wide(190),
+                        new Button("TeamBattleShopTitle", () => PopupController.Instance.ShowPopupTeamBattleShop(UiScript.Instance.CheckTeamBattleFreeTicket), Skins.Plain).Named("TeamRushShop").Wide(250),
                     },
                     new Node { buttonEnter, objcStopAutoEnter },
                 }.Grow(),
