@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Duel;
 using Cindervale.Game.Features.NecklaceAdventure;
 using Cindervale.Game.Features.Wanted.Rules;
 
@@ -10,19 +11,15 @@ namespace Cindervale.Game.Features.GuildBattle.GuildBoss;
 public sealed class PopGuildBossAbility : PopupCommon
 {
     private readonly Label textGuildBossPoint = new Label(TextStyle.Heading).Left().Named("RaidPoints");
-    private readonly Checkbox toggleUseAutoPotion1, toggleUseAutoPotion2;
-    private readonly SliderBar sliderUseAutoPotion1, sliderUseAutoPotion2;
-    private readonly Node lockerUseAutoPotionSet1 = Locker(), lockerUseAutoPotionSet2 = Locker();
-    private readonly Label textUsePotionSet1Desc = new Label(TextStyle.Small).Left(), textUsePotionSet2Desc = new Label(TextStyle.Small).Left();
+    private readonly DuelPotionSetting potion1 = new(1, "RaidPotion", () => Data.useGuildBossPotion1Auto, isOn => Data.useGuildBossPotion1Auto = isOn,
+        () => Data.useGuildBossPotion1AutoSet, value => Data.useGuildBossPotion1AutoSet = value);
+    private readonly DuelPotionSetting potion2 = new(2, "RaidPotion", () => Data.useGuildBossPotion2Auto, isOn => Data.useGuildBossPotion2Auto = isOn,
+        () => Data.useGuildBossPotion2AutoSet, value => Data.useGuildBossPotion2AutoSet = value);
     private readonly Label textDefenseValue = Summary(), textCriticalValue = Summary(), textCouRateValue = Summary();
     private readonly List<GuildBossAbility> listAbility = [.. Enumerable.Range(0, GuildBossAbilities.Rows).Select(row => new GuildBossAbility(row))];
 
     public PopGuildBossAbility()
     {
-        toggleUseAutoPotion1 = new Checkbox("AutoPotionAlways1", ToggleUseAutoPotion1).Named("RaidPotion1Auto");
-        toggleUseAutoPotion2 = new Checkbox("AutoPotionAlways2", ToggleUseAutoPotion2).Named("RaidPotion2Auto");
-        sliderUseAutoPotion1 = new SliderBar(OnValueChangedUseAutoPotion1Set).Named("RaidPotion1Set");
-        sliderUseAutoPotion2 = new SliderBar(OnValueChangedUseAutoPotion2Set).Named("RaidPotion2Set");
         var dialog = new Dialog("AbilityTitle", 710)
         {
             textGuildBossPoint,
@@ -32,8 +29,8 @@ public sealed class PopGuildBossAbility : PopupCommon
                 SummaryCell("GuildBossDefense", textDefenseValue), SummaryCell("GuildBossCritical", textCriticalValue),
                 SummaryCell("GuildBossCounter", textCouRateValue),
             },
-            Potion("duel/items/1", toggleUseAutoPotion1, sliderUseAutoPotion1, lockerUseAutoPotionSet1, textUsePotionSet1Desc),
-            Potion("duel/items/4", toggleUseAutoPotion2, sliderUseAutoPotion2, lockerUseAutoPotionSet2, textUsePotionSet2Desc),
+            potion1,
+            potion2,
         };
         Content = dialog;
         m_button = dialog.CloseButton;
@@ -46,13 +43,8 @@ public sealed class PopGuildBossAbility : PopupCommon
         base.OnCreated();
         GuildBossAbilities.CatchUp();
         GuildBossAbilities.Reset();
-        toggleUseAutoPotion1.SetIsOnWithoutNotify(Data.useGuildBossPotion1Auto);
-        toggleUseAutoPotion2.SetIsOnWithoutNotify(Data.useGuildBossPotion2Auto);
-        Data.useGuildBossPotion1AutoSet = MathF.Floor(Data.useGuildBossPotion1AutoSet);
-        Data.useGuildBossPotion2AutoSet = MathF.Floor(Data.useGuildBossPotion2AutoSet);
-        lockerUseAutoPotionSet1.Active = Data.useGuildBossPotion1Auto;
-        lockerUseAutoPotionSet2.Active = Data.useGuildBossPotion2Auto;
-        ShowPotions();
+        potion1.Refresh();
+        potion2.Refresh();
         var gear = GuildBossAbility.Gear();
         textDefenseValue.Text = $"{gear.Defense}({(1 - 200000f / (gear.Defense + 200000f)) * 100:F2}%)";
         textCriticalValue.Text = $"{gear.Critical / 10f:F2}%";
@@ -60,22 +52,6 @@ public sealed class PopGuildBossAbility : PopupCommon
         foreach (var row in listAbility)
             row.SetData(ShowPoints, ShowPoints, ShowPoints);
         ShowPoints();
-    }
-
-    public void ToggleUseAutoPotion1(bool isOn) => Data.useGuildBossPotion1Auto = isOn;
-
-    public void ToggleUseAutoPotion2(bool isOn) => Data.useGuildBossPotion2Auto = isOn;
-
-    public void OnValueChangedUseAutoPotion1Set(float value)
-    {
-        Data.useGuildBossPotion1AutoSet = MathF.Floor(value * 100f);
-        ShowPotions();
-    }
-
-    public void OnValueChangedUseAutoPotion2Set(float value)
-    {
-        Data.useGuildBossPotion2AutoSet = MathF.Floor(value * 100f);
-        ShowPotions();
     }
 
     // However it is closed, the settings go to the server: the back key as much as the close button.
@@ -92,26 +68,11 @@ public sealed class PopGuildBossAbility : PopupCommon
             row.InitData();
     }
 
-    private void ShowPotions()
-    {
-        sliderUseAutoPotion1.Value = Data.useGuildBossPotion1AutoSet / 100;
-        sliderUseAutoPotion2.Value = Data.useGuildBossPotion2AutoSet / 100;
-        textUsePotionSet1Desc.Text = Loc.Format("UsePotionSetDesc", Data.useGuildBossPotion1AutoSet);
-        textUsePotionSet2Desc.Text = Loc.Format("UsePotionSetDesc", Data.useGuildBossPotion2AutoSet);
-    }
-
     private static Label Summary() => new Label(TextStyle.Body).Colored(Palette.Gain);
 
     private static Node SummaryCell(string term, Label value) =>
         new Column(2, Align.Center) { new Label(term, TextStyle.Quiet), value }.Pad(10, 6).Skinned(Skins.Card).Grow();
 
-    private static Node Potion(string picture, Checkbox always, SliderBar slider, Node locker, Label description) => new Row(14)
-    {
-        new Picture(picture, 72),
-        new Column(2) { always, new Row(12) { new Node { slider, locker }.Grow(), description.Wide(210) } }.Grow(),
-    }.Pad(14, 6).Skinned(Skins.Card);
-
-    private static Node Locker() => new Cover(Skins.Veil).Hidden();
 }
 
 /// <summary>One raid ability: its points, what they would give, and the points to move.</summary>
