@@ -349,22 +349,12 @@ public sealed partial class PopupWanted
         stage.Punch(new Vector2(0, 5), 0.3f, 10);
     }
 
-    // One fade through black, with the swap of views in its middle.
-    private void SwitchView(bool toBattle, Action then)
+    private void SwitchView(bool toBattle, Action then) => imageSwitch.Through(() =>
     {
-        imageSwitch.Active = true;
-        imageSwitch.Alpha = 0;
-        this.Sequence().Append(imageSwitch.FadeTo(1, SwitchFade)).AppendCallback(() =>
-        {
-            objcPop.Active = !toBattle;
-            objcBattle.Active = toBattle;
-            if (toBattle) SetUpFighters();
-        }).AppendInterval(0.5f).Append(imageSwitch.FadeTo(0, SwitchFade)).AppendCallback(() =>
-        {
-            imageSwitch.Active = false;
-            then();
-        });
-    }
+        objcPop.Active = !toBattle;
+        objcBattle.Active = toBattle;
+        if (toBattle) SetUpFighters();
+    }, then);
 
     // Each boss has its own rig, so a new figure comes in rather than a picture swapped into the last one. The bar stays.
     private WantedFighter NewBoss(int bossIndex)
