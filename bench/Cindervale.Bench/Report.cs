@@ -13,6 +13,10 @@ internal static class Report
     public static void AtLeast(string what, double value, double target, string unit) =>
         Line(what, value, unit, $"at least {target:0.#} {unit}", value >= target);
 
+    /// <summary>A figure that others are measured against, with no target of its own.</summary>
+    public static void Figure(string what, double value, string unit) =>
+        Console.WriteLine($"{what,-46} {value,9:0.00} {unit,-3} {"",-17} {"",-7} {Load}");
+
     public static void Detail(string text) => Console.WriteLine($"    {text}");
 
     public static void NotMeasured(string what, string reason) => Console.WriteLine($"{what,-46} not measured: {reason}");

@@ -47,6 +47,29 @@ internal sealed class Screen : IDisposable
 
     public List<double> Play(double seconds) => [.. Enumerable.Range(0, (int)(seconds * World.StepsPerSecond)).Select(_ => Frame())];
 
+    /// <summary>The drawing of every frame of the reference scene so far.</summary>
+    public List<DrawTimes> ReferenceParts { get; } = [];
+
+    /// <summary>As <see cref="Frame"/>, for the reference scene in the same window.</summary>
+    public double Frame(ReferenceScene reference)
+    {
+        var start = Stopwatch.GetTimestamp();
+        Raylib.PollInputEvents();
+        reference.Step();
+        Window.Draw(reference.World);
+        var work = Stopwatch.GetElapsedTime(start);
+        ReferenceParts.Add(Window.LastDraw);
+
+        // What the caller does next is done in the game.
+        Game.World.Enter();
+        if (work < StepTime)
+            Thread.Sleep(StepTime - work);
+        return work.TotalMilliseconds;
+    }
+
+    public List<double> Play(ReferenceScene reference, double seconds) =>
+        [.. Enumerable.Range(0, (int)(seconds * World.StepsPerSecond)).Select(_ => Frame(reference))];
+
     public void Dispose()
     {
         Game.Dispose();

@@ -4,8 +4,10 @@ namespace Cindervale.Engine.Painting;
 
 public sealed partial class Painter
 {
-    private readonly NativeCache<(Color From, Color To, int Top, int Bottom), SKShader> gradients = new(key =>
-        SKShader.CreateLinearGradient(new(0, key.Top), new(0, key.Bottom), [key.From, key.To], SKShaderTileMode.Clamp));
+    // From the top of a box of height 1 to its bottom: a box of any size stretches it, so that every box of the same two colours
+    // shares one, and the driver is handed them as one run of draws rather than one draw each.
+    private readonly NativeCache<(Color From, Color To), SKShader> gradients = new(key =>
+        SKShader.CreateLinearGradient(new(0, 0), new(0, 1), [key.From, key.To], SKShaderTileMode.Clamp));
 
     public void Box(Rect area, Skin skin)
     {
@@ -42,12 +44,16 @@ public sealed partial class Painter
     public void Gradient(Rect area, Color top, Color bottom, float radius = 0)
     {
         var hue = tint with { A = 255 };
-        var shader = gradients[(top * hue, bottom * hue, (int)area.Y, (int)area.Bottom + 1)];
-        if (Signs(MarkKind.Gradient, ToSkia(area), Brush(Color.White).Color, a: radius, item: shader))
+        var shader = gradients[(top * hue, bottom * hue)];
+        if (area.Height <= 0 || Signs(MarkKind.Gradient, ToSkia(area), Brush(Color.White).Color, a: radius, item: shader))
             return;
+        canvas.Save();
+        canvas.Translate(area.X, area.Y);
+        canvas.Scale(1, area.Height);
         paint.Shader = shader;
-        canvas.DrawRoundRect(ToSkia(area), radius, radius, paint);
+        canvas.DrawRoundRect(new SKRect(0, 0, area.Width, 1), radius, radius / area.Height, paint);
         paint.Shader = null;
+        canvas.Restore();
     }
 
     /// <summary>A band just inside the edge of a rounded box.</summary>

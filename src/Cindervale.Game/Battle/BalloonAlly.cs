@@ -3,18 +3,17 @@ using Cindervale.Game.Features.Upgrades;
 
 namespace Cindervale.Game.Battle;
 
-/// <summary>An ally that flies in for a while and drops bombs whenever the hero fights.</summary>
+/// <summary>An ally that flies in for a while and drops a bomb at each swing while the hero fights.</summary>
 public sealed class BalloonAlly : Figure
 {
     private const float WaitX = -125, PostX = 215, GoneX = 875, Altitude = 1010;
     private const float LongestLeave = 2, ShortestLeave = 0.5f, SecondBombDelay = 0.1f;
 
     private readonly GameScript battle;
-    private readonly int bombs;
 
-    internal BalloonAlly(GameScript battle, string picture, int bombs) : base(picture)
+    internal BalloonAlly(GameScript battle, string picture) : base(picture)
     {
-        (this.battle, this.bombs, Active, Y) = (battle, bombs, false, Altitude);
+        (this.battle, Active, Y) = (battle, false, Altitude);
         Animator.On("Strike", Strike);
     }
 
@@ -69,12 +68,9 @@ public sealed class BalloonAlly : Figure
 
     private void Strike()
     {
-        for (var i = 0; i < bombs; i++)
-        {
-            battle.DropBomb();
-            if (Chance.Roll(SpecificType.AdditaionBalloonAttackLevel))
-                battle.After(SecondBombDelay, battle.DropBomb);
-        }
+        battle.DropBomb();
+        if (Chance.Roll(SpecificType.AdditaionBalloonAttackLevel))
+            battle.After(SecondBombDelay, battle.DropBomb);
     }
 
     private void Leave(float seconds)

@@ -30,8 +30,8 @@ public sealed partial class GameScript : Layer
         (gameUi, IgnoresInput) = (ui, true);
         World.Current.Provide(this);
         Pets = new PetParade(playerCharacter);
-        balloon = new BalloonAlly(this, "props/battle-balloon", bombs: 1);
-        doubleBalloon = new BalloonAlly(this, "props/battle-balloon-2", bombs: 2);
+        balloon = new BalloonAlly(this, "props/battle-balloon");
+        doubleBalloon = new BalloonAlly(this, "props/battle-balloon-2");
         Add([balloon, doubleBalloon, parentMonsters, Pets, parentSkills, parentGetItem, Hits]);
     }
 

@@ -21,7 +21,8 @@ public sealed class LoginData : VTSingleton<LoginData>
         set => World.Current.Prefs.SetString(nameof(LoginId), value);
     }
 
-    public string DeviceId => InstallId(nameof(DeviceId));
+    /// <summary>This installation's id as the server is told it: without "-" and in lower case, however it was stored.</summary>
+    public string DeviceId => InstallId(nameof(DeviceId)).Replace("-", "", StringComparison.Ordinal).ToLowerInvariant();
 
     /// <summary>An id drawn at random when this installation first needs it, and the same ever after.</summary>
     internal static string InstallId(string prefsKey)

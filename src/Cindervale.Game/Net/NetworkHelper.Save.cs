@@ -72,7 +72,12 @@ public sealed partial class NetworkHelper
 
         data.CurWorldBoss = userData.Int("curWorldBossRank");
         data.CurWorldBossRate = userData.Int("curWorldBossRankRate");
-        if (userData.Int("pvpRank") is > 0 and var pvpRank) data.CurPVPRank = pvpRank;
+        if (userData.Int("pvpRank") is > 0 and var pvpRank && pvpRank != data.CurPVPRank)
+        {
+            data.CurPVPRank = pvpRank;
+            UiScript.Current?.ChangePVPRank();
+        }
+
         data.LeaderboardRank = userData.Int("leaderboardRank");
 
         data.isCouponPanelOn = userData.Flag("isCouponPanel");
@@ -106,6 +111,7 @@ public sealed partial class NetworkHelper
         data.GetTeamBattleTeamReward = userData.Int("teamRushTeamReward");
         data.GetTeamBattleTeamColor = userData.Int("teamRushTeamColor");
         data.GetTeamBattleWinColor = userData.Int("teamRushWinColor");
+        UiScript.Current?.ShowTeamBattleReward();
 
         data.GetWorldBossRank = userData.Int("worldBossRank");
         data.GetWorldBossRankRate = userData.Int("worldBossRankRate");

@@ -25,6 +25,7 @@ public sealed partial class BottomManager
             new(guild, "OpenGuildTap", hub.OnClickGuild),
             new(wanted, "OpenWantedTap", hub.OnShowPopupWanted));
 
+        PlacePvpLocks();
         PlaceGuild(hub);
         hub.checkStage.Listen(this, () => AnnounceUnlocks());
         hub.checkHardestDungeon.Listen(this, () => AnnounceUnlocks());

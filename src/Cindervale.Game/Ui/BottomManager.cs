@@ -87,6 +87,7 @@ public sealed partial class BottomManager : Column
     private void AssignPages()
     {
         AssignHeroPages();
+        AssignPvpPages();
 
         toggleWeaponList.Opens(() => new PanelGear(GearKind.Weapons, handAutoEquipWeapon));
         toggleRingList.Opens(() => new PanelGear(GearKind.Rings, handAutoEquipRing));

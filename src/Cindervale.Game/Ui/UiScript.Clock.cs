@@ -33,6 +33,7 @@ public sealed partial class UiScript
         messageGotcha.StartTimer();
 
         CheckFirstPass();
+        CheckTeamBattleFreeTicket();
 
         StoreManager.Instance.ResumeUnfinished();
         timeShopController.InitTimeShopButton();
@@ -90,6 +91,7 @@ public sealed partial class UiScript
         WatchDay();
         MarkPresence(data);
         WatchIdleness(data);
+        Features.Pvp.TeamRush.TeamRushTickets.SetRefillTimer(data);
         everySecond.Fire();
     }
 

@@ -54,5 +54,6 @@ public sealed partial class UiScript
         SetListWorldBoss();
         SetListScarecrow();
         SetListPVP();
+        CheckTeamBattleFreeTicket();
     }
 }

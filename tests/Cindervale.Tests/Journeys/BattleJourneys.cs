@@ -133,6 +133,23 @@ public class BattleJourneys
     }
 
     [Fact]
+    public void TheDoubleBalloonDropsOneBombASwingLikeTheOther()
+    {
+        var save = new JsonObject { ["CurrentStage"] = "3" };
+        for (var tier = 0; tier < 6; tier++)
+            (save[$"HasOwnedPet_{tier * 10 + 9}"], save[$"PetLevel_{tier * 10 + 9}"]) = ("True", "5");
+        using var game = TestGame.SignedIn(save);
+        Assert.Equal(100, UiScript.GetPetAbilityValue(Cindervale.Game.Features.Equipment.PetAbilityType.DoubleBalloon));
+        game.PassUntil(() => UiScript.Instance.battleBalloon.IsReady, 31);
+        game.Tap("Balloon");
+        Assert.Equal("props/battle-balloon-2", game.Find<BalloonAlly>().Key);
+        game.PassUntil(() => Bombs() > 0, 15);
+        Assert.Equal(1, Bombs());
+
+        int Bombs() => game.All<Cindervale.Game.Battle.Visuals.Effect>().Count(effect => effect.Key == "effects/balloon-strike");
+    }
+
+    [Fact]
     public void AFirstSaveThatKeepsFailingEndsInAMessage()
     {
         using var game = TestGame.SignedIn();

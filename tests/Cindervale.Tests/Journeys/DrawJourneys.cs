@@ -100,6 +100,52 @@ public class DrawJourneys
         Assert.False(game.Shows("[Odd]"));
     }
 
+    [Fact]
+    public void TheTickerSaysItIsLoadingThenKeepsTheOperatorsLinesAmongTheFinds()
+    {
+        using var game = TestGame.SignedIn();
+        var ticker = UiScript.Instance.Add(new MessageGotcha().At(Anchor.Center));
+        game.Step();
+        Assert.True(game.Shows("Loading...", ticker));
+        ticker.StartTimer();
+        game.Settle();
+        Assert.Empty(game.All<Label>(ticker));
+
+        game.Server.Configure(new Cindervale.Server.Features.Gacha.TickerConfig { Lines = ["Double drops all weekend", "DrawRecentFinds"] });
+        game.Server.NewPlayer("Wren").PostOk(Paths.SetNoticeGotchaEquipment, new() { ["itemType"] = 0, ["itemIndex"] = 52 });
+        string[] lines = ["Double drops all weekend", "Rare finds", "[Wren] found a weapon: L3!"];
+        for (var minute = 0; minute < 2; minute++)
+        {
+            game.Pass(60);
+            foreach (var line in lines)
+                game.PassUntil(() => game.Shows(line, ticker), 6);
+        }
+    }
+
+    [Fact]
+    public void EachDrawCardOpensItsRatesAndTheFindsAreColouredByKind()
+    {
+        using var game = TestGame.SignedIn();
+        game.OpenShop("TabDraws");
+        foreach (var (button, kind) in new[] { ("RatesWeapon", "Weapon"), ("RatesAccessory", "Ring"), ("RatesPet", "Pet") })
+        {
+            game.Tap(button);
+            game.Pass(0.5);
+            Assert.True(game.Shows($"{Loc.Get(kind)} {Loc.Get("GotchaProbabilityTable")}", game.Find<PopupRandomItemPercentTable>()));
+            game.Back();
+            game.Pass(0.5);
+        }
+        Assert.DoesNotContain(game.All<Pressable>(), button => button.Name == "RatesNecklace");
+
+        var other = game.Server.NewPlayer("Wren");
+        foreach (var (type, index) in new[] { (0, 52), (1, 40), (2, 41) })
+            other.PostOk(Paths.SetNoticeGotchaEquipment, new() { ["itemType"] = type, ["itemIndex"] = index });
+        PopupController.Instance.ShowPopupGotchaList();
+        game.Settle();
+        var cards = game.All<Row>(game.Find<PopupGotchaList>()).Select(row => row.Skin?.Fill).OfType<Color>();
+        Assert.Equal([Color.Hex(0x235417), Color.Hex(0x172354), Color.Hex(0x541723)], cards);
+    }
+
     internal static TestGame OpenDraw(string draw, JsonObject? save = null, string language = Localization.English)
     {
         var game = TestGame.SignedIn(save, language);

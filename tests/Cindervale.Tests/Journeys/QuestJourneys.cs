@@ -8,7 +8,7 @@ namespace Cindervale.Tests.Journeys;
 public class QuestJourneys
 {
     // What the guide cannot point at: progress that comes by itself, and the arena, which is not in the game yet.
-    private static readonly GuideQuestType[] Unguided = [CharacterLevel, KillMonster, ClearStage, UseBlessing, ChallengePVP];
+    private static readonly GuideQuestType[] Unguided = [CharacterLevel, KillMonster, ClearStage, UseBlessing];
 
     private static AchieveManager Quests => AchieveManager.Instance;
 

@@ -61,6 +61,20 @@ public class SettingsJourneys
     }
 
     [Fact]
+    public void BothSheetsTakeTheRingsCoinBonusAsAShare()
+    {
+        using var game = TestGame.SignedIn(new() { ["CoinEarningAmountLevel"] = "2000", ["HasOwnedAccessory_5"] = "True", ["EquipedAccessory"] = "5" });
+        var (ring, own) = (GameData.Instance.listTempAccessory.EquippedBonus, CharacterData.Instance.CoinEarningAmount / 100);
+        Assert.True(ring > 0 && own > 100, $"{ring} {own}");
+        var shown = $"+{Static.ShowDoubleInShortString(own * (1 + ring / 100))}%";
+        foreach (var isProfile in (bool[])[true, false])
+        {
+            var total = new AbilitySheet(isProfile).Sections().Single(section => section.Term == "SheetTotal");
+            Assert.Contains((Loc.Get("UpgradeEarningCoin"), shown), total.Rows);
+        }
+    }
+
+    [Fact]
     public void TheProfileRenamesAndItsFinalAttackIsWhatAPlainStrikeDeals()
     {
         using var game = TestGame.SignedIn(new() { ["AttackLevel"] = "500", ["HitAttackLevel"] = "40", ["CoinCount"] = "1000000" });

@@ -112,6 +112,24 @@ public class SignInJourneys
     }
 
     [Fact]
+    public void TheDeviceIdGoesWithoutDashesAndInSmallLetters()
+    {
+        using var game = TestGame.Start(scene: Scenes.Loading);
+        game.Prefs.SetString(nameof(LoginData.DeviceId), "3F2504E0-4F89-11D3-9A0C-0305E82C3301");
+        game.Restart(signIn: false);
+        game.Tap("SignInGuest");
+        game.Tap("OK");
+        game.Settle();
+        game.Type("Rowan");
+        game.Tap("Confirm");
+        game.Settle();
+
+        var (signIn, naming) = (game.Link.Sent(Paths.Login)[^1], game.Link.Sent(Paths.SetNickName)[^1]);
+        string?[] sent = [(string?)signIn["deviceId"], (string?)signIn["loginId"], (string?)naming["deviceId"], game.Prefs.GetString(nameof(LoginData.LoginId), "")];
+        Assert.All(sent, id => Assert.Equal("3f2504e04f8911d39a0c0305e82c3301", id));
+    }
+
+    [Fact]
     public void ASecondDeviceStopsTheFirstAtItsNextSave()
     {
         using var first = TestGame.SignedIn();

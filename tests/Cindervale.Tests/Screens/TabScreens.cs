@@ -14,7 +14,7 @@ public class TabScreens : ScreenTests
         ("TabPets", ["TabPetList", "TabPetDungeon"]),
         ("TabTreasure", ["TabTreasureList"]),
         ("TabExplore", ["TabDungeons", "TabRaid", "TabMines"]),
-        ("TabCompete", ["TabWorldBoss", "TabScarecrow"]),
+        ("TabCompete", ["TabWorldBoss", "TabScarecrow", "TabArena", "TabTeamRush"]),
         ("TabGuild", ["TabGuild"]),
         ("TabShop", ["TabDraws", "TabDiamonds", "TabTickets", "TabPackages"]),
     ];

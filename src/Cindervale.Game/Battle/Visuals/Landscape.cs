@@ -37,6 +37,7 @@ public sealed class Landscape : Layer
         ["raid"] = (520, 520),
         ["worldboss"] = (360, 250),
         ["scarecrow"] = (280, 220),
+        ["arena"] = (360, 250),
     };
 
     private readonly (Layer Strip, float Pace)[] strips;

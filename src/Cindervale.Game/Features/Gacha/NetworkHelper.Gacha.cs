@@ -13,9 +13,9 @@ public sealed partial class NetworkHelper
     public void SendNoticeGotchaNecklace(int itemType, int itemIndex) => Post(Paths.SetNoticeGotchaNecklace).UserId().UserName()
         .Add("itemType", itemType).Add("itemIndex", itemIndex).CountryCode().DeviceId().NoCancel().SendRaw(_ => { }, () => { });
 
-    /// <summary>The caller hears only of a good reply.</summary>
-    public void LoadGotchaMessage(Action<List<DrawNotice>> answer) => Post(Paths.GetGotchaMessage).UserName().CountryCode().DeviceId()
-        .Send(reply => (reply.IsOk ? answer : null)?.Invoke(ReadNotices(reply.Json)), () => { });
+    /// <summary>The ticker's lines. The caller hears only of a good reply.</summary>
+    public void LoadGotchaMessage(Action<List<TickerLine>> answer) => Post(Paths.GetGotchaMessage).UserName().CountryCode().DeviceId()
+        .Send(reply => (reply.IsOk ? answer : null)?.Invoke([.. reply.Json.Rows("gotchaList").Select(TickerLine.Read)]), () => { });
 
     public void LoadGotchaMessage30(Action<List<DrawNotice>?> answer) =>
         Post(Paths.GetGotchaMessage30).UserName().CountryCode().DeviceId().ForPayloads(json => answer(json is null ? null : ReadNotices(json)));

@@ -56,6 +56,7 @@ internal static class GuideHands
                 break;
             case ChallengeRaidDungeon: Open(bottom.toggleAdventure, bottom.toggleRaid, bottom.handRaidChallenge); break;
             case ChallengeWorldDungeon: Open(bottom.toggleWorldBossMain, bottom.toggleWorldBoss, bottom.handWorldBossChallenge); break;
+            case ChallengePVP: Open(bottom.toggleWorldBossMain, bottom.toggleArena, bottom.handPVPChallenge); break;
         }
     }
 

@@ -43,7 +43,12 @@ public sealed partial class GuideQuest : VTSingleton<GuideQuest>
 
     public string GetDesc() => GuideSteps.At(Level).title;
 
-    public int GetNeedCount() => GuideSteps.At(Level).needCount;
+    /// <summary>The target of the current step. In the loop it also stores how many passes over it are complete.</summary>
+    public int GetNeedCount()
+    {
+        if (IsLooping) LoopQuestCount = GuideSteps.PassesAt(Level);
+        return GuideSteps.At(Level).needCount;
+    }
 
     /// <summary>The progress. A scripted step compares totals where the loop counts only what happened since the last claim.</summary>
     public int GetCurrentCount() => (int)(GetGuideType() switch
@@ -80,7 +85,7 @@ public sealed partial class GuideQuest : VTSingleton<GuideQuest>
         ClearCounters(GetGuideType());
         GameData.Instance.Diamonds.Reserve(reward);
         Level++;
-        if (IsLooping) LoopQuestCount = GuideSteps.PassesAt(Level);
+        GetNeedCount();
         SetTextData();
         return true;
     }

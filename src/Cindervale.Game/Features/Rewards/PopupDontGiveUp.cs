@@ -31,6 +31,7 @@ public sealed class PopupDontGiveUp : PopupCommon
                 Way("DontGiveUpDragon", "icons/dragon", bar.handUpgradeDragonPower, bar.toggleWorldBossMain, bar.toggleWorldBoss),
                 Way("TabRaid", "icons/skull", bar.handRaidChallenge, bar.toggleAdventure, bar.toggleRaid),
                 Way("DontGiveUpSmith", "icons/anvil", bar.handUpgradeBlackSmith, bar.lockerBlackSmith, bar.OpenBlackSmith),
+                Way("PVPRelic", "pvp/relic-2", bar.handPVPRelic, bar.toggleArena.Children.OfType<ButtonLocker>().FirstOrDefault(), bar.OpenPVPRelic),
             },
             new Checkbox("DontGiveUpHide", isOn => GameData.Instance.IsDontSeePop = isOn).Aligned(Align.Center),
         };

@@ -22,8 +22,10 @@ public sealed class ListMailBox : Row
         int? index = mail.IsItem ? mail.itemIndex : null;
         imageReward.Show(mail.type, mail.rewardCount, index).Count.Active = false;
         textTitle.Text = mail.title;
-        textReward.Text = mail.IsItem ? mail.type.Name(index) : $"{mail.type.Name()} × {mail.type.AmountText(mail.rewardCount)}";
-        textReward.Color = mail.type.ItemAt(index) is { } item ? SpritePool.FrameColor(item.Tier).Lighter(0.25f) : Palette.Gold;
+        // An item says its grade and number, such as "E8", in the colour of its grade.
+        (textReward.Text, textReward.Color) = mail.type.ItemAt(index) is { } item ? (item.Label, SpritePool.FrameColor(item.Tier))
+            : mail.IsItem ? (mail.type.Name(index), Palette.Gold)
+            : ($"{mail.type.Name()} × {mail.type.AmountText(mail.rewardCount)}", Palette.Gold);
         ShowTimeLeft(mail);
     }
 

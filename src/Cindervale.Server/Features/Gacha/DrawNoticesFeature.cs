@@ -13,7 +13,7 @@ public sealed class DrawNoticesFeature : Feature
     [
         new(Paths.SetNoticeGotchaEquipment, call => Add(call, call.Params.Int("itemType", 0, Pet))),
         new(Paths.SetNoticeGotchaNecklace, call => Add(call, call.Params.Int("itemType", Necklace, Necklace))),
-        new(Paths.GetGotchaMessage, call => Latest(call, 5)),
+        new(Paths.GetGotchaMessage, Ticker),
         new(Paths.GetGotchaMessage30, call => Latest(call, 30)),
     ];
 
@@ -26,21 +26,29 @@ public sealed class DrawNoticesFeature : Feature
         return Reply.Ok;
     }
 
-    private static Reply Latest(Call call, int count) => new()
+    // The operator's lines come first, then the latest finds.
+    private static Reply Ticker(Call call) => new()
     {
-        ["gotchaList"] = call.Db.List<Notice>(
-            $"""
-            SELECT name, item_type, item_index, draw_notices.created_at FROM draw_notices JOIN players ON players.id = player_id
-            WHERE item_type <> {Necklace} ORDER BY draw_notices.id DESC LIMIT {count}
-            """).ToJsonArray(notice => new JsonObject
-            {
-                ["chattingType"] = ((int)ChatType.ItemNotice).AsText(),
-                ["userName"] = Escapes.Encode(notice.Name ?? ""),
-                ["itemType"] = notice.ItemType.AsText(),
-                ["itemIndex"] = notice.ItemIndex.AsText(),
-                ["createDate"] = notice.CreatedAt.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
-            }),
+        ["gotchaList"] = new JsonArray([
+            .. call.Config.Get<TickerConfig>().Lines.Select(line => new JsonObject { ["chattingType"] = ((int)ChatType.Text).AsText(), ["chatText"] = Escapes.Encode(line) }),
+            .. Finds(call, 5),
+        ]),
     };
+
+    private static Reply Latest(Call call, int count) => new() { ["gotchaList"] = new JsonArray([.. Finds(call, count)]) };
+
+    private static IEnumerable<JsonNode> Finds(Call call, int count) => call.Db.List<Notice>(
+        $"""
+        SELECT name, item_type, item_index, draw_notices.created_at FROM draw_notices JOIN players ON players.id = player_id
+        WHERE item_type <> {Necklace} ORDER BY draw_notices.id DESC LIMIT {count}
+        """).Select(notice => new JsonObject
+        {
+            ["chattingType"] = ((int)ChatType.ItemNotice).AsText(),
+            ["userName"] = Escapes.Encode(notice.Name ?? ""),
+            ["itemType"] = notice.ItemType.AsText(),
+            ["itemIndex"] = notice.ItemIndex.AsText(),
+            ["createDate"] = notice.CreatedAt.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
+        });
 
     private sealed record Notice(string? Name, int ItemType, int ItemIndex, DateTimeOffset CreatedAt);
 }

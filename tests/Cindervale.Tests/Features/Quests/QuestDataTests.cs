@@ -58,15 +58,18 @@ public sealed class QuestDataTests : IDisposable
     }
 
     [Theory]
-    [InlineData(13, GuideQuestType.CharacterLevel, 40, 5)]
-    [InlineData(267, GuideQuestType.ChallengePVP, 0, 1)]
-    [InlineData(273, GuideQuestType.CharacterLevel, 1, 3)]
-    [InlineData(274, GuideQuestType.ClearStage, 0, 30)]
-    public void Scripted_steps_compare_totals_and_the_loop_counts_afresh(int level, GuideQuestType type, int current, int need)
+    [InlineData(13, GuideQuestType.CharacterLevel, 40, 5, null)]
+    [InlineData(267, GuideQuestType.ChallengePVP, 0, 1, null)]
+    [InlineData(273, GuideQuestType.CharacterLevel, 1, 3, "0")]
+    [InlineData(274, GuideQuestType.ClearStage, 0, 30, "1")]
+    [InlineData(281, GuideQuestType.PassBestNormalDungeon, 0, 96, "2")]
+    public void Scripted_steps_compare_totals_and_the_loop_counts_afresh(int level, GuideQuestType type, int current, int need, string? passes)
     {
         (Guide.Level, GameData.Instance.Level) = (level, 40);
         Guide.CharacterLevelUp();
+        CustomPrefab.Instance.Acknowledge(CustomPrefab.Instance.TakeDelta());
         Assert.Equal((type, current, need), (Guide.GetGuideType(), Guide.GetCurrentCount(), Guide.GetNeedCount()));
+        Assert.Equal(passes, (string?)CustomPrefab.Instance.TakeDelta().Changed["LoopQuestCount"]);
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public class MailRecordTests
         var coins = new MailBox(2, Mail.User, DropItemType.Coin, 0, 5, "Gift", false, 100);
 
         row.SetData(sword);
+        Assert.Contains(SpritePool.FrameColor(6), game.All<Label>(row).Where(label => label.Text == "M10").Select(label => label.Color));
+        Assert.False(game.Shows(sword.type.Name(sword.itemIndex), row));
         game.Pass(10.5);
         row.SetData(coins);
         Assert.Equal(Palette.Gold, game.Find<Label>(label => label.Text.Contains('×'), within: row).Color);

@@ -34,6 +34,8 @@ public sealed partial class GameScript
         gameUi.clickScarecrow.Listen(this, _ => new ScarecrowMode().Enter());
         gameUi.clickPetPiece.Listen(this, (index, done) => new PetPieceMode(new PetStage(index), done).Enter());
         gameUi.clickWorldBoss.Listen(this, OnClickWorldBoss);
+        gameUi.clickPvp.Listen(this, OnClickPvp);
+        gameUi.clickTeamBattleRush.Listen(this, OnClickTeamBattleRush);
     }
 
     private static SideMode DungeonMode(DungeonType type, int index) => type switch

@@ -98,7 +98,7 @@ public sealed partial class AbilitySheet
         yield return Row("UpgradeAttack", $"+{Hero.Attack + Bonus(Hero.ExtraAttack):N0}");
         yield return Row(
             "UpgradeEarningCoin",
-            withBonuses ? Percent(coins * (1 + Data.listTempAccessory.EquippedBonus) * Artifact(earnCoin)) : $"+{Hero.CoinEarningAmount / 100:F1}%");
+            withBonuses ? Percent(coins * (1 + Data.listTempAccessory.EquippedBonus / 100) * Artifact(earnCoin)) : $"+{Hero.CoinEarningAmount / 100:F1}%");
         yield return Speed("UpgradeAttackSpeed", Hero.AttackSpeed, Hero.ExtraAttackSpeed, PetAbilityType.IncreaseAttackSpeed);
         yield return Row("UpgradeMana", $"+{Hero.Mana:N0}");
         yield return Row("UpgradeManaRefill", $"+{Hero.ManaRefill / 100:F1}");

@@ -1,0 +1,63 @@
+using Cindervale.Game.Features.Quests;
+
+namespace Cindervale.Game.Features.Pvp.Arena;
+
+/// <summary>The arena result: points, medals and the streak. However it is closed, the fight is settled, and only once.</summary>
+public sealed class PopupEndPVP : PopupCommon
+{
+    private readonly Label title = new(TextStyle.Banner), textPoint = new(TextStyle.Title);
+    private readonly Amount textMedal = new("rewards/PVPMedal", TextStyle.Title);
+    private readonly Picture badge = new(null, 150);
+    private bool isWin, isSettled;
+    private int opPVPPoint, change;
+
+    public PopupEndPVP() => Content = new Dialog(null, 600)
+    {
+        title, badge, textPoint, textMedal,
+        new Button("OK", Close).Named("Confirm").Wide(280),
+    };
+
+    public void SetData(bool win, int opPoints)
+    {
+        (isWin, opPVPPoint) = (win, Math.Max(0, opPoints));
+        var data = GameData.Instance;
+        change = ArenaRules.PointChange(isWin, opPVPPoint, data.PVPPoint);
+        (title.Text, title.Color) = isWin ? (Loc.Get("Win"), Palette.Gain) : (Loc.Get("Lose"), Palette.Loss);
+        badge.Key = isWin ? "pvp/laurel" : "pvp/broken-shield";
+        textPoint.Text = isWin ? Loc.Format("PVPPointPlus", change) : Loc.Format("PVPPointMinus", change);
+        textMedal.Label.Text = $"+{(isWin ? ArenaRules.WinMedals : ArenaRules.LossMedals)}";
+        data.PVPStreakCount = isWin ? data.PVPStreakCount + 1 : 0;
+        foreach (var (quest, goal) in new[] { (AchieveType.Monthly_PVP5Streak, 5), (AchieveType.Monthly_PVP7Streak, 7), (AchieveType.Monthly_PVP10Streak, 10) })
+        {
+            var quests = AchieveManager.Instance;
+            if (quests[quest] < goal)
+                quests[quest] = isWin ? quests[quest] + 1 : 0;
+        }
+
+        FxManager.Play(isWin ? Fx.eventWin : Fx.skinEnhanceFail);
+    }
+
+    public override void Close(bool isSound)
+    {
+        GetReward();
+        base.Close(isSound);
+    }
+
+    /// <summary>Pays the medals and moves the points, then saves and asks for the new rank.</summary>
+    public void GetReward()
+    {
+        if (isSettled || IsCloseBlocked)
+            return;
+        isSettled = true;
+        var data = GameData.Instance;
+        var medals = isWin ? ArenaRules.WinMedals : ArenaRules.LossMedals;
+        data._PVPMedalCount += medals;
+        data.PVPMedalCount += medals;
+        if (isWin)
+            AchieveManager.Instance.Add(change, AchieveType.Monthly_GetPVPPoint);
+        data.PVPPoint += isWin ? change : -change;
+        UiScript.Instance.SetPVPMedalCount();
+        UiScript.Instance.SetListPVP();
+        CustomPrefab.Instance.SaveData(isGetPVPRank: true);
+    }
+}

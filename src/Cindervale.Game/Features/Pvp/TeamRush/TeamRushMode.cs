@@ -1,0 +1,143 @@
+using Cindervale.Game.Battle;
+using Cindervale.Game.Battle.Visuals;
+using Cindervale.Game.Features.Dungeons.Modes;
+using Cindervale.Game.Features.Guild;
+
+namespace Cindervale.Game.Features.Pvp.TeamRush;
+
+/// <summary>
+/// A minute's run through waves of a hundred ever tougher monsters, numbered on from the player's season total. The kills are
+/// reported when the run is over and its save is stored; a report the server did not take is kept to send again.
+/// </summary>
+public sealed class TeamRushMode(int redKills, int blueKills) : SideMode("TeamBattleRush", LandscapeOf(GameData.Instance.TeamBattleRushIndex), RunSeconds)
+{
+    public const float RunSeconds = 60;
+    public const int WaveSize = 100, KeysPerRun = 300;
+    private const float WaveGap = 150;
+    private const int TemplatesPerSet = 11, MonsterSets = 4, MonsterKinds = 20;
+
+    /// <summary>The monsters made so far in this run.</summary>
+    private int made;
+
+    private Node? score;
+
+    private static GameData Data => GameData.Instance;
+
+    public static string LandscapeOf(int rushIndex) => Landscape.Ladder[Math.Abs(rushIndex) % Landscape.Ladder.Count];
+
+    /// <summary>The template of the run's <paramref name="made"/>th monster: a new one every seventy, the last from the 771st on.</summary>
+    public static int TemplateOf(int made, int rushIndex) => (made < 770 ? made / 70 : 10) + Math.Abs(rushIndex) % MonsterSets * TemplatesPerSet;
+
+    public static double LifeOf(int made) => Math.Round(Math.Pow(1.4, made), MidpointRounding.ToEven) * 1000;
+
+    protected override void Prepare()
+    {
+        Data.TeamBattleRushKillCount = 0;
+        made = 0;
+        ShowScore();
+        // Both teams' season totals, over the field for the whole run.
+        score = Hub.panelActionUi.Add(new Row(10)
+        {
+            new Picture("leaderboards/team-red", 44), new Label(TextStyle.Outlined).Saying($"{redKills:N0}").Colored(Palette.Loss),
+            new Picture("pvp/versus", 36),
+            new Label(TextStyle.Outlined).Saying($"{blueKills:N0}").Colored(Palette.Blue), new Picture("leaderboards/team-blue", 44),
+        }.Pad(12, 4).Skinned(Skins.Hud).At(Anchor.Top, 60, -(Ui.Hub.TopBar.BarHeight + 176)));
+    }
+
+    protected override void Begin() => (Battle.isDungeon, Battle.NextWave) = (true, () =>
+    {
+        Battle.RemoveAllSkill();
+        for (var i = 0; i < WaveSize; i++)
+        {
+            var (m, number) = (made++, Data.TeamBattleRushTotalKillCount + i);
+            var monster = Battle.Spawn($"monsters/{TemplateOf(m, Data.TeamBattleRushIndex) % MonsterKinds}", SpawnX + WaveGap * i);
+            monster.SetDungeon(number);
+            monster.SetCollectDungeon();
+            monster.SetTeamBattleDungeon();
+            monster.SetHp(LifeOf(m), (coin, exp) => OnKill(number, coin, exp));
+        }
+    }
+    );
+
+    protected override void Finish()
+    {
+        Battle.isDungeon = false;
+        score?.Destroy();
+        TeamRushRun.Report(redKills, blueKills);
+    }
+
+    private void OnKill(int number, double coin, double exp)
+    {
+        if (IsOver)
+            return;
+        Data.TeamBattleRushTotalKillCount = Math.Max(Data.TeamBattleRushTotalKillCount, number + 1);
+        Data.TeamBattleRushKillCount++;
+        Hub.GetKilledReward(coin, exp);
+        ShowScore();
+    }
+
+    private void ShowScore() => Panel.ShowLines(("TeamRushMyKills", $"{Data.TeamBattleRushTotalKillCount:N0}"), ("DungeonTextCurrent", $"{Data.TeamBattleRushKillCount:N0}"));
+}
+
+/// <summary>The way into a run and the report of its end.</summary>
+public static class TeamRushRun
+{
+    private static GameData Data => GameData.Instance;
+
+    /// <summary>Saves, then takes a ticket and runs. If the save fails nothing is paid and the stage goes on.</summary>
+    public static void Enter(int redKills, int blueKills, Action<bool>? action)
+    {
+        var battle = GameScript.Instance;
+        battle.LeaveStage();
+        battle.isDungeonBoss = true;
+        battle.playerCharacter.IdleAction();
+        CustomPrefab.Instance.SaveBehindOverlay(() =>
+        {
+            action?.Invoke(true);
+            Data.TeamBattleRushKeyCount--;
+            UiScript.Instance.isPlayingTeamBattle = true;
+            UiScript.Instance.SetTeamBattleRushKeyCount();
+            UiScript.Instance.BlockPlayingDungeon();
+            new TeamRushMode(redKills, blueKills).Enter();
+        }, () =>
+        {
+            action?.Invoke(false);
+            battle.isDungeonBoss = false;
+            battle.Resume();
+        });
+    }
+
+    /// <summary>
+    /// Saves and reports the run. If either fails the run is kept, and the end popup's place is taken by a notice with a way to
+    /// send it again, so that no ticket, kill or key is lost.
+    /// </summary>
+    public static void Report(int redKills, int blueKills)
+    {
+        UiScript.Instance.isPlayingTeamBattle = false;
+        CustomPrefab.Instance.SaveBehindOverlay(() => Send(redKills, blueKills), () => Retry(redKills, blueKills));
+    }
+
+    private static void Send(int redKills, int blueKills) => NetworkHelper.Instance.SetTeamRushData((status, leaderboard) =>
+    {
+        UiScript.Instance.SetTeamBattleRushKeyCount();
+        if (status != Status.RESULT_OK || leaderboard is null)
+        {
+            Retry(redKills, blueKills);
+            return;
+        }
+
+        UiScript.Instance.SetGuildMissionIndex(GuildMission.TeamRush);
+        UiScript.Instance.SetEventQuestCount(EventQuestType.FinishTeamRush);
+        PopupController.Instance.ShowPopupTeamRushEnd(leaderboard, null);
+    });
+
+    private static void Retry(int redKills, int blueKills) =>
+        PopupController.Instance.ShowPopupMessage(true, ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK) + "\n" + Loc.Get("TeamRushSendAgain"), true, false,
+            isYes =>
+            {
+                if (isYes)
+                    Report(redKills, blueKills);
+                else
+                    Data.isAutoEnterTeambattle = false;
+            });
+}

@@ -1,0 +1,124 @@
+using System.Globalization;
+using Cindervale.Server.Features.Accounts;
+using Cindervale.Server.Features.Boards;
+using Ranks = Cindervale.Server.Features.Boards.Boards;
+using Cindervale.Server.Features.Saves;
+
+namespace Cindervale.Server.Features.Pvp;
+
+/// <summary>
+/// The arena: an opponent near the player's points, the record of each fight, and the points board. The fight is decided on the
+/// phone, so its outcome is taken once, for an opponent this server served, and the board reads only the points in the save.
+/// </summary>
+public sealed class ArenaFeature : Feature
+{
+    public const string PointsKey = "PVPPoint";
+
+    /// <summary>How many places above and below the player an opponent is drawn from.</summary>
+    private const int Reach = 5;
+
+    private const int BoxSize = 30;
+
+    public static readonly Board Points = Board.OfPlayers("arena");
+
+    public override Endpoint[] Endpoints =>
+    [
+        new(Paths.GetPVPOpponent, GetPVPOpponent),
+        new(Paths.SetUserBattleBox, SetUserBattleBox),
+        new(Paths.LoadUserBattleBox, LoadUserBattleBox),
+    ];
+
+    public override void OnSaveStored(Call call, SaveDelta delta)
+    {
+        // Every account that has saved stands on the board, so that it can be matched; its points are those of its save.
+        if (delta.Changed.ContainsKey(PointsKey) || Ranks.Find(call.Db, Points, call.Player.Id) is null)
+            Ranks.Post(call, Points, call.Player.Id, StoredPoints(call.Db, call.Player.Id), call.Player.CountryCode);
+    }
+
+    public override void AddToSignIn(Call call, JsonObject userData) => AddRank(call, userData);
+
+    public override void AddToSaveReply(Call call, JsonObject userData)
+    {
+        if (call.Params.Has("getPVPRank")) AddRank(call, userData);
+    }
+
+    private static void AddRank(Call call, JsonObject userData)
+    {
+        if (Ranks.Find(call.Db, Points, call.Player.Id) is { } mine) userData["pvpRank"] = mine.Rank.AsText();
+    }
+
+    private static Reply GetPVPOpponent(Call call)
+    {
+        _ = call.Params.Int("userPVPPoint");
+        Enlist(call);
+        var me = call.Player.Id;
+        var place = Ranks.Find(call.Db, Points, me)!;
+        var near = Ranks.Top(call.Db, Points, 2 * Reach + 1, Math.Max(0, place.Rank - 1 - Reach)).Where(row => row.OwnerId != me).ToList();
+        foreach (var row in near.OrderBy(_ => call.Random.Next()))
+        {
+            if (Opponent.Read(call.Db, row.OwnerId) is not { } opponent) continue;
+            call.Db.Execute($"INSERT INTO arena_served (player_id, opponent_id, served_at) VALUES ({me}, {row.OwnerId}, {call.Now})");
+            return new Reply { ["userData"] = opponent };
+        }
+
+        return Status.RESULT_ERROR_NO_OP;
+    }
+
+    /// <summary>Gives the caller, and any house player not yet on the board, their row from the points in their save.</summary>
+    private static void Enlist(Call call)
+    {
+        if (Ranks.Find(call.Db, Points, call.Player.Id) is null)
+            Ranks.Post(call, Points, call.Player.Id, StoredPoints(call.Db, call.Player.Id), call.Player.CountryCode);
+        var missing = call.Db.List<(long Id, string Country)>(
+            $"""
+            SELECT id, country_code FROM players WHERE house = 1
+            AND NOT EXISTS (SELECT 1 FROM board_scores WHERE board = {Points.Name} AND owner_id = players.id)
+            """);
+        foreach (var (id, country) in missing) Ranks.Post(call, Points, id, StoredPoints(call.Db, id), country);
+    }
+
+    private static double StoredPoints(Db db, long playerId) => Math.Max(0, new StoredSave(db, playerId).Number(PointsKey));
+
+    private static Reply SetUserBattleBox(Call call)
+    {
+        var opponent = call.Params.Long("opId", 0);
+        var (attack, isWin) = (call.Params.DoubleText("opAttack"), call.Params.Int("isWin", 0, 1));
+        _ = (call.Params.Text("opName", 200), call.Params.DoubleText("myAttack"));
+        var served = call.Db.First<long?>(
+            $"""
+            SELECT rowid FROM arena_served WHERE player_id = {call.Player.Id} AND opponent_id = {opponent} AND NOT is_settled
+            ORDER BY served_at DESC LIMIT 1
+            """);
+        if (served is null) return Status.RESULT_ERROR_NO_OP;
+
+        call.Db.Execute($"UPDATE arena_served SET is_settled = 1 WHERE rowid = {served}");
+        var name = call.Db.First<string>($"SELECT name FROM players WHERE id = {opponent}") ?? "";
+        call.Db.Execute(
+            $"""
+            INSERT INTO arena_fights (player_id, op_name, op_attack, is_win, created_at)
+            VALUES ({call.Player.Id}, {name}, {(double.IsFinite(attack) ? Math.Max(0, attack) : 0)}, {isWin}, {call.Now})
+            """);
+        call.Db.Execute(
+            $"""
+            DELETE FROM arena_fights WHERE player_id = {call.Player.Id} AND id NOT IN
+            (SELECT id FROM arena_fights WHERE player_id = {call.Player.Id} ORDER BY id DESC LIMIT {BoxSize})
+            """);
+        return Reply.Ok;
+    }
+
+    private static Reply LoadUserBattleBox(Call call)
+    {
+        var fights = call.Db.List<(string Name, double Attack, int IsWin, DateTimeOffset At)>(
+            $"SELECT op_name, op_attack, is_win, created_at FROM arena_fights WHERE player_id = {call.Player.Id} ORDER BY id DESC");
+        return new Reply
+        {
+            ["listBattleBox"] = new JsonArray([.. fights.Select(fight => (JsonNode)new JsonObject
+            {
+                ["opName"] = fight.Name,
+                ["totalAttack"] = fight.Attack.ToString("R", CultureInfo.InvariantCulture),
+                ["isWin"] = fight.IsWin.AsText(),
+                ["createDate"] = fight.At.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+            })]),
+        };
+    }
+}

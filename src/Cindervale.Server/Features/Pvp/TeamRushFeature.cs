@@ -1,0 +1,169 @@
+using Cindervale.Server.Features.Boards;
+using Ranks = Cindervale.Server.Features.Boards.Boards;
+using Cindervale.Server.Features.Saves;
+using Cindervale.Server.Features.Social;
+
+namespace Cindervale.Server.Features.Pvp;
+
+/// <summary>
+/// Team rush: a season a week long in which every player runs for the red team or the blue one. The server keeps the teams,
+/// each player's kills on three boards of the season (their team's and both teams'), and pays last season's result by mail.
+/// </summary>
+public sealed class TeamRushFeature : Feature
+{
+    public const int Red = 0, Blue = 1, NoTeam = -1;
+
+    /// <summary>More than a minute's run can kill, even at the fastest speed: the monsters' life grows by 40 % with each.</summary>
+    public const int MostKillsInARun = 5000;
+
+    private const int BoardRows = 50;
+    private const int WinnersPrize = 20_000, LosersPrize = 10_000;
+
+    /// <summary>Dragon souls by place on both teams' board: the first row whose rank or top percentage is met.</summary>
+    private static readonly (int Rank, int Rate, int Souls)[] RankPrizes =
+        [(1, 0, 30_000), (3, 0, 20_000), (10, 1, 15_000), (50, 10, 10_000), (0, 30, 6_000), (0, 100, 3_000)];
+
+    public override Endpoint[] Endpoints => [new(Paths.GetTeamRushData, GetTeamRushData), new(Paths.SetTeamRushData, SetTeamRushData)];
+
+    public static Board Both(int season) => Board.OfPlayers($"teamrush-{season}");
+
+    public static Board Team(int season, int team) => Board.OfPlayers($"teamrush-{season}-{(team == Red ? "red" : "blue")}");
+
+    public override void AddToSaveReply(Call call, JsonObject userData)
+    {
+        var season = call.Calendar.WeekIndex;
+        if (Member.Of(call.Db, call.Player.Id, season) is { } member)
+            (userData["teamRushId"], userData["teamColor"], userData["teamRushKillCount"]) = (season, member.Team, member.Kills);
+        if (call.Envelope.Path != Paths.SaveWithWorldBoss) ReportLastSeason(call, userData, season);
+    }
+
+    private static Reply GetTeamRushData(Call call)
+    {
+        var isStart = call.Params.Flag("isStart");
+        _ = (call.Params.Int("rushId"), call.Params.Int("teamColor"), call.Params.Int("killCount"));
+        var season = call.Calendar.WeekIndex;
+        HouseTeams.Advance(call, season);
+        if (isStart && Member.Of(call.Db, call.Player.Id, season) is null) Member.Join(call, call.Player.Id, call.Player.CountryCode, season, FewerMembers(call, season));
+        return new Reply { ["leaderboard"] = Standings(call, season) };
+    }
+
+    private static Reply SetTeamRushData(Call call)
+    {
+        var (rushId, kills) = (call.Params.Int("rushId"), call.Params.Int("killCount", 0, MostKillsInARun));
+        _ = (call.Params.Int("teamColor"), call.Params.Int("killTotalCount"), call.Params.Text("userName", 200));
+        var season = call.Calendar.WeekIndex;
+        HouseTeams.Advance(call, season);
+        // A run that began in a season that has since ended counts for neither.
+        if (rushId == season && Member.Of(call.Db, call.Player.Id, season) is { } member)
+            Member.AddKills(call, call.Player.Id, call.Player.CountryCode, season, member.Team, kills);
+        return new Reply { ["leaderboard"] = Standings(call, season) };
+    }
+
+    private static int FewerMembers(Call call, int season)
+    {
+        var (red, blue) = (Team(call.Db, season, Red).Members, Team(call.Db, season, Blue).Members);
+        return red == blue ? call.Random.Next(2) : red < blue ? Red : Blue;
+    }
+
+    internal static (int Members, int Kills) Team(Db db, int season, int team) =>
+        db.First<(int, int)>($"SELECT members, kills FROM team_rush_teams WHERE season = {season} AND team = {team}");
+
+    private static JsonObject Standings(Call call, int season)
+    {
+        var member = Member.Of(call.Db, call.Player.Id, season);
+        var reply = new JsonObject
+        {
+            ["rushId"] = member is null ? NoTeam : season,
+            ["teamColor"] = member?.Team ?? NoTeam,
+            ["killCount"] = member?.Kills ?? 0,
+            ["redKillCount"] = Team(call.Db, season, Red).Kills,
+            ["blueKillCount"] = Team(call.Db, season, Blue).Kills,
+        };
+        var country = call.Player.CountryCode;
+        foreach (var (name, board) in new[] { ("Red", Team(season, Red)), ("Blue", Team(season, Blue)), ("Total", Both(season)) })
+        {
+            reply[$"leaderboardTeam{name}"] = Rows(call.Db, season, board, null);
+            reply[$"leaderboardTeam{name}Local"] = Rows(call.Db, season, board, country);
+            reply[$"leaderboardTeam{name}MyRank"] = (Ranks.Find(call.Db, board, call.Player.Id)?.Rank ?? 0).AsText();
+            reply[$"leaderboardTeam{name}LocalMyRank"] = (Ranks.Find(call.Db, board, call.Player.Id, country)?.Rank ?? 0).AsText();
+        }
+
+        return reply;
+    }
+
+    private static JsonArray Rows(Db db, int season, Board board, string? country)
+    {
+        var rows = new JsonArray();
+        foreach (var row in Ranks.Top(db, board, BoardRows, 0, country))
+        {
+            var entry = new JsonObject
+            {
+                ["userRank"] = ((int)new StoredSave(db, row.OwnerId).Number("LevelRank")).AsText(),
+                ["guildName"] = null,
+                ["userName"] = db.First<string>($"SELECT name FROM players WHERE id = {row.OwnerId}") ?? "",
+                ["killCount"] = row.Score.AsText(),
+                ["teamColor"] = (Member.Of(db, row.OwnerId, season)?.Team ?? NoTeam).AsText(),
+                ["countryCode"] = Countries.IsCode(row.Country) ? row.Country : "",
+            };
+            if (country is null) entry["reward"] = Prize(row.Rank, 100).AsText();
+            rows.Add(entry);
+        }
+
+        return rows;
+    }
+
+    private static int Prize(int rank, int rate) => RankPrizes.First(prize => rank <= prize.Rank || rate <= prize.Rate).Souls;
+
+    /// <summary>Once, in the first save after the week of a season the player ran in: the result, and its prizes by mail.</summary>
+    private static void ReportLastSeason(Call call, JsonObject userData, int season)
+    {
+        var past = call.Db.First<Member?>(
+            $"""
+            SELECT season, team, kills FROM team_rush_members
+            WHERE player_id = {call.Player.Id} AND NOT is_reported AND season < {season} ORDER BY season DESC LIMIT 1
+            """);
+        if (past is null) return;
+
+        call.Db.Execute($"UPDATE team_rush_members SET is_reported = 1 WHERE player_id = {call.Player.Id} AND season <= {past.Season}");
+        var board = Both(past.Season);
+        var rank = Ranks.Find(call.Db, board, call.Player.Id)?.Rank ?? Ranks.Count(call.Db, board) + 1;
+        var rate = Math.Min(100, 100 * (rank - 1) / Math.Max(1, Ranks.Count(call.Db, board)) + 1);
+        // As on the screen, red leads a tie.
+        var winner = Team(call.Db, past.Season, Blue).Kills > Team(call.Db, past.Season, Red).Kills ? Blue : Red;
+        var (teamPrize, rankPrize) = (past.Team == winner ? WinnersPrize : LosersPrize, Prize(rank, rate));
+        Mailbox.Send(call, "MailTeamRush", new MailGoods(DropItemType.DragonSoul, teamPrize), new MailGoods(DropItemType.DragonSoul, rankPrize));
+        userData["teamRushTeamRank"] = rank;
+        userData["teamRushTeamRankRate"] = rate;
+        userData["teamRushRankReward"] = rankPrize;
+        userData["teamRushTeamReward"] = teamPrize;
+        userData["teamRushTeamColor"] = past.Team;
+        userData["teamRushWinColor"] = winner;
+    }
+}
+
+/// <summary>A player's place in a season.</summary>
+internal sealed record Member(int Season, int Team, int Kills)
+{
+    public static Member? Of(Db db, long playerId, int season) =>
+        db.First<Member?>($"SELECT season, team, kills FROM team_rush_members WHERE player_id = {playerId} AND season = {season}");
+
+    public static void Join(Call call, long playerId, string country, int season, int team)
+    {
+        call.Db.Execute($"INSERT INTO team_rush_members (player_id, season, team) VALUES ({playerId}, {season}, {team})");
+        call.Db.Execute(
+            $"""
+            INSERT INTO team_rush_teams (season, team, members) VALUES ({season}, {team}, 1)
+            ON CONFLICT DO UPDATE SET members = members + 1
+            """);
+        AddKills(call, playerId, country, season, team, 0);
+    }
+
+    public static void AddKills(Call call, long playerId, string country, int season, int team, int kills)
+    {
+        call.Db.Execute($"UPDATE team_rush_members SET kills = kills + {kills} WHERE player_id = {playerId} AND season = {season}");
+        call.Db.Execute($"UPDATE team_rush_teams SET kills = kills + {kills} WHERE season = {season} AND team = {team}");
+        var total = Of(call.Db, playerId, season)!.Kills;
+        Ranks.Post(call, TeamRushFeature.Both(season), playerId, total, country);
+        Ranks.Post(call, TeamRushFeature.Team(season, team), playerId, total, country);
+    }
+}

@@ -1,0 +1,174 @@
+using Cindervale.Game.Features.Leaderboards;
+using Cindervale.Game.Features.Pvp.TeamRush;
+using Cindervale.Game.Features.Rewards;
+
+namespace Cindervale.Tests.Features.Pvp;
+
+public class TeamRushJourneys
+{
+    internal static JsonObject Open(string attack = "3000")
+    {
+        var save = ArenaJourneys.Arena(attack);
+        save["DungeonNormalBestStage"] = "115";
+        return save;
+    }
+
+    /// <summary>From the page to a chosen team, with the boards the server sent.</summary>
+    private static PopupStartTeamRush Visit(TestGame game)
+    {
+        game.OpenPage("TabCompete", "TabTeamRush");
+        game.Tap("EnterTeamRush");
+        game.PassUntil(game.IsOpen<PopupStartTeamRush>);
+        var popup = game.Find<PopupStartTeamRush>();
+        if (game.Shows("TeamRushPicking"))
+        {
+            game.Pass(2);
+            game.Tap("CloseTeamPick");
+        }
+
+        game.PassUntil(() => popup.Boards.Standing is not null);
+        return popup;
+    }
+
+    [Fact]
+    public void TheFirstVisitPicksATeamAndARunPaysKeysAndCountsOnTheBoards()
+    {
+        using var game = TestGame.SignedIn(Open());
+        var data = GameData.Instance;
+        Assert.Equal(-1, data.TeamBattleRushId);
+
+        var start = Visit(game);
+        Assert.InRange(data.TeamBattleRushColor, 0, 1);
+        Assert.NotEqual(-1, data.TeamBattleRushId);
+        Assert.Equal(6, start.Boards.Standing!.Boards.Cast<List<LeaderboardData>>().Count());
+
+        game.Tap("EnterRun");
+        game.PassUntil(game.IsOpen<PopupEndTeamRush>, 90);
+        Assert.Equal("7/8", TeamRushTickets.TicketText);
+        Assert.Equal(TeamRushMode.KeysPerRun, data.ChestKeyCount);
+        var end = game.Find<PopupEndTeamRush>();
+        var mine = end.Boards.Standing!.Boards[TeamStanding.Both, 0].Single(row => row.name == "Rowan");
+        Assert.True(mine.count > 0);
+        Assert.Equal(mine.count, data.TeamBattleRushTotalKillCount);
+
+        // Back on the page, with the run kept by the server after a restart.
+        game.Settle();
+        game.Restart();
+        data = GameData.Instance;
+        Assert.Equal((7.0, 300.0), (data.TeamBattleRushKeyCount, data.ChestKeyCount));
+        Assert.Equal((int)mine.count, data.TeamBattleRushTotalKillCount);
+    }
+
+    [Fact]
+    public void FourAutomaticRunsPayAChestAndAnHourAwayBringsATicketBack()
+    {
+        using var game = TestGame.SignedIn(Open());
+        var data = GameData.Instance;
+        Visit(game);
+        game.Tap("TeamRushAutoEnter");
+        game.Tap("EnterRun");
+        game.PassUntil(() => data.ChestKeyCount >= 4 * TeamRushMode.KeysPerRun, 400);
+        // Switched off within the second, the fifth run never starts.
+        game.Tap("TeamRushAutoEnter");
+        game.Pass(2);
+        Assert.Equal((4.0, 1200.0), (data.TeamBattleRushKeyCount, data.ChestKeyCount));
+
+        game.Tap("OpenChest");
+        game.PassUntil(game.IsOpen<PopupGetReward>, 10);
+        var chest = game.Find<PopupChest>().Last!.Value;
+        Assert.Contains(chest.Type, ChestTable.listTypes);
+        Assert.Equal(200, data.ChestKeyCount);
+        game.PassUntil(() => !game.IsOpen<PopupGetReward>() && game.Find<PopupChest>().Descendants().Any(node => node.Name == "ChestDone" && node.ActiveInTree));
+        Assert.DoesNotContain(game.Find<PopupChest>().Descendants(), node => node.Name is "OpenAgain" or "OpenAll" && node.ActiveInTree);
+        game.Tap("ChestDone");
+        game.Settle();
+
+        game.Clock.Advance(TimeSpan.FromSeconds(TeamRushTickets.SecondsPerTicket));
+        game.Restart();
+        game.Pass(2);
+        Assert.Equal(5.0, GameData.Instance.TeamBattleRushKeyCount);
+    }
+
+    [Fact]
+    public void ARunWhoseEndSaveIsLostIsKeptAndSentAgain()
+    {
+        using var game = TestGame.SignedIn(Open());
+        var data = GameData.Instance;
+        Visit(game);
+        game.Tap("EnterRun");
+        game.PassUntil(() => UiScript.Instance.isPlayingTeamBattle);
+        game.Pass(50);
+        game.Link.LoseReply(Paths.Save, times: 3);
+        game.PassUntil(() => game.Shows("TeamRushSendAgain"), 30);
+        Assert.True(game.Shows("ServerError10001"));
+        Assert.Empty(game.Link.Sent(Paths.SetTeamRushData));
+        var kills = data.TeamBattleRushKillCount;
+        Assert.True(kills > 0);
+
+        game.Link.Mend();
+        game.Tap("Yes");
+        game.PassUntil(game.IsOpen<PopupEndTeamRush>);
+        Assert.Equal(kills, (int)game.Link.Sent(Paths.SetTeamRushData).Single()["killCount"]!);
+        Assert.Equal(TeamRushMode.KeysPerRun, data.ChestKeyCount);
+    }
+
+    [Fact]
+    public void AHousePlayerAndASecondAccountRunOnTheBoardsAndAreMatchedInTheArena()
+    {
+        using var game = TestGame.SignedIn(Open());
+        var house = game.Server.NewPlayer("OldTom");
+        house.Save(new() { ["BestStage"] = "900", ["PVPPoint"] = "10" });
+        game.Server.Query(db => db.Execute($"UPDATE players SET house = 1 WHERE id = {house.UserId}"));
+        var wren = game.Server.NewPlayer("Wren");
+        var ask = new JsonObject { ["countryCode"] = "GB", ["rushId"] = -1, ["isStart"] = true, ["rushIndex"] = 0, ["teamColor"] = -1, ["killCount"] = 0 };
+        var joined = wren.PostOk(Paths.GetTeamRushData, ask)["leaderboard"];
+        wren.PostOk(Paths.SetTeamRushData, new()
+        {
+            ["countryCode"] = "GB",
+            ["rushId"] = joined["rushId"]!.DeepClone(),
+            ["userName"] = "Wren",
+            ["userRank"] = 0,
+            ["rushIndex"] = 0,
+            ["teamColor"] = joined["teamColor"]!.DeepClone(),
+            ["killCount"] = 77,
+            ["killTotalCount"] = 77,
+        });
+
+        var standing = Visit(game).Boards.Standing!;
+        var both = standing.Boards[TeamStanding.Both, 0];
+        Assert.Contains(both, row => row.name == "Wren" && row.count == 77);
+        Assert.Contains(both, row => row.name == "OldTom" && row.count > 0 && row.teamColor is 0 or 1);
+        Assert.Equal((long)both.Where(row => row.teamColor == 0).Sum(row => row.count), standing.RedKills);
+        game.Tap("Close");
+
+        game.OpenPage("TabCompete", "TabArena");
+        game.Tap("ChallengeArena");
+        // Past the hundredth hardest stage a preset is chosen for the fight.
+        game.Tap("Preset1");
+        game.PassUntil(game.IsOpen<Cindervale.Game.Features.Pvp.Arena.PopupStartPVP>);
+        Assert.Contains(Cindervale.Game.Battle.GameScript.Instance.Arena!.Theirs.UserName, new[] { "OldTom", "Wren" });
+    }
+
+    [Fact]
+    public void TheSeasonsResultShowsOnceAfterTheWeekAndItsPrizesWaitInTheMail()
+    {
+        using var game = TestGame.SignedIn(Open());
+        Visit(game);
+        game.Tap("EnterRun");
+        game.PassUntil(game.IsOpen<PopupEndTeamRush>, 90);
+        game.Tap("Close");
+        game.Settle();
+
+        game.Clock.Advance(TimeSpan.FromDays(7));
+        game.Save();
+        game.PassUntil(game.IsOpen<PopupGetTeamBattleReward>);
+        Assert.True(game.Shows("1st"));
+        game.Tap("OK");
+        Assert.Equal(0, GameData.Instance.GetTeamBattleTeamReward);
+        game.Save();
+        game.Pass(1);
+        Assert.False(game.IsOpen<PopupGetTeamBattleReward>());
+        Assert.Equal(2, game.Server.MailOf(game.UserId).Count(mail => mail.Title == "MailTeamRush"));
+        Assert.Equal(-1, GameData.Instance.TeamBattleRushId);
+    }
+}

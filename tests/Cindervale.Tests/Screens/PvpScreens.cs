@@ -1,0 +1,73 @@
+using Cindervale.Game.Features.Pvp.Arena;
+using Cindervale.Game.Features.Pvp.TeamRush;
+using Cindervale.Tests.Features.Pvp;
+
+namespace Cindervale.Tests.Screens;
+
+public class PvpScreens : ScreenTests
+{
+    [Theory, MemberData(nameof(Languages))]
+    public void ArenaFromChallengeToResult(string language)
+    {
+        var save = ArenaJourneys.Arena("3000");
+        (save["PVPMedalCount"], save["PVPPoint"], save["PVPEvasionLevel"]) = ("120", "1260", "10");
+        using var game = TestGame.SignedIn(save, language);
+        game.Server.NewPlayer("Wren").Save(ArenaJourneys.Arena("200"));
+        game.OpenPage("TabCompete", "TabArena");
+        game.Shoot("arena-page");
+        game.Tap("ChallengeArena");
+        game.PassUntil(game.IsOpen<PopupStartPVP>);
+        game.Shoot("arena-versus", 1);
+        game.Tap("Fight");
+        game.Pass(12);
+        game.Shoot("arena-fight");
+        game.PassUntil(game.IsOpen<PopupEndPVP>, 60);
+        game.Shoot("arena-result", 1);
+        game.Tap("Confirm");
+
+        game.Tap("PVPRelic");
+        game.Shoot("arena-relics");
+        game.Tap("Draw10");
+        game.PassUntil(() => game.Find<PopupGotchaPVPRelic>().Drawn.Count == 10);
+        game.Shoot("arena-relic-draw", 1);
+        game.Tap("OK");
+        game.Back();
+        game.Tap("PVPBattleBox");
+        game.Shoot("arena-battle-box", 1);
+        game.Back();
+        game.Tap("PVPTiers");
+        game.Shoot("arena-tiers");
+    }
+
+    [Theory, MemberData(nameof(Languages))]
+    public void TeamRushFromTheFirstVisitToTheChest(string language)
+    {
+        var save = ArenaJourneys.Arena("3000");
+        (save["DungeonNormalBestStage"], save["ChestKeyCount"]) = ("115", "2700");
+        using var game = TestGame.SignedIn(save, language);
+        game.Server.NewPlayer("Wren").Save(ArenaJourneys.Arena("200"));
+        game.OpenPage("TabCompete", "TabTeamRush");
+        game.Shoot("team-rush-page");
+        game.Tap("EnterTeamRush");
+        game.PassUntil(game.IsOpen<PopupStartTeamRush>);
+        game.Shoot("team-rush-pick", 0.5);
+        game.Pass(3);
+        game.Tap("CloseTeamPick");
+        game.Shoot("team-rush-start");
+        game.Tap("EnterRun");
+        game.Pass(20);
+        game.Shoot("team-rush-run");
+        game.PassUntil(game.IsOpen<PopupEndTeamRush>, 90);
+        game.Shoot("team-rush-end", 1);
+        game.Tap("OpenChest");
+        game.PassUntil(() => game.Find<PopupChest>().Last is not null, 10);
+        game.Shoot("team-rush-chest", 0.8);
+    }
+
+    [Theory, MemberData(nameof(Languages))]
+    public void TeamRushSeasonResult(string language)
+    {
+        using var game = TestGame.SignedIn(ArenaJourneys.Arena(), language);
+        game.ShootPopup("team-rush-season", () => PopupController.Instance.ShowPopupGetTeamBattleReward(22, 4, 1, 1, 20_000, 15_000, null));
+    }
+}
