@@ -148,12 +148,12 @@ public sealed class PopupGuildBossChest : PopupCommon
 
     private void OnClickGetAgain()
     {
-        if (PopupController.Require(HasMileage, "MessageNotEnoughChestKey")) GetRewardCheckNet();
+        if (PopupController.Require(HasMileage, "GuildMileageShort")) GetRewardCheckNet();
     }
 
     private void OnClickOpenAll()
     {
-        if (!PopupController.Require(HasMileage, "MessageNotEnoughChestKey")) return;
+        if (!PopupController.Require(HasMileage, "GuildMileageShort")) return;
         isOpenAll = GameData.Instance.IsAutoGetting = true;
         GetRewardCheckNet();
     }
