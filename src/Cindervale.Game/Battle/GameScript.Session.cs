@@ -26,6 +26,13 @@ public sealed partial class GameScript
         CheckSaveAgain();
     }
 
+    // The raid's state is in memory before any guild screen opens.
+    private static void AfterFirstSave()
+    {
+        if (GameData.Instance.guildId >= 0)
+            NetworkHelper.Instance.GetGuildBoss(null);
+    }
+
     /// <summary>The first save, whose reply starts the game clock. The battle does not wait for it.</summary>
     private void CheckSaveAgain()
     {
@@ -34,6 +41,6 @@ public sealed partial class GameScript
         if (++checkCount > FirstSaveAttempts)
             PopupController.Instance.ShowFatalMessage(Loc.Get("ServerError10001"));
         else
-            CustomPrefab.Instance.SaveDataBlocking(null, CheckSaveAgain);
+            CustomPrefab.Instance.SaveDataBlocking(AfterFirstSave, CheckSaveAgain);
     }
 }

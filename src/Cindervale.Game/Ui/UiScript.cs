@@ -84,6 +84,7 @@ public sealed partial class UiScript : Node
         data.stoppedAutoGetting.Listen(this, SetSafeModeCurrentTime);
         data.noticeGotchaWeapon.Listen(this, SetNoticeGotchaWeapon);
         data.noticeGotchaRing.Listen(this, SetNoticeGotchaRing);
+        checkGuildBossReward.Listen(this, CheckGuildBossReward);
         data.noticeGotchaPet.Listen(this, SetNoticeGotchaPet);
         data.noticeShopDiamond.Listen(this, SetNoticeShopDiamond);
         AchieveManager.Instance.notice.Listen(this, SetNoticeAchievement);

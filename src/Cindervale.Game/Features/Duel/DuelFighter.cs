@@ -22,6 +22,8 @@ public abstract partial class DuelFighter : Node
     public bool isNatureShield, isDarkShield, isFireShield, isIceShield;
     public bool isBuffAtk, isBuffAtkSpd, isBuffDef, isDeBuffAtk, isDeBuffAtkSpd, isDeBuffDef;
     public float buffAtk = 1, buffAtkSpd = 1, buffDef = 1;
+    public double defense, couRate, criticalRate;
+    private double armor;
 
     public Action<bool, double>? actionAttack;
     public Action<double>? actionHp;
@@ -89,6 +91,7 @@ public abstract partial class DuelFighter : Node
         (isDisable, isKilled) = (false, false);
         (attackDamage, hp, maxHp, attackSpeed) = (stats.Attack, stats.HitPoints, stats.HitPoints, stats.AttackSpeed);
         (defRate, hitRate, penRate, avoRate) = (stats.DefRate, stats.HitRate, stats.PenRate, stats.AvoRate);
+        (defense, armor, couRate, criticalRate) = (stats.Defense, stats.Armor, stats.CounterRate, stats.CriticalRate);
         ClearEffects();
         ShowHpBar();
         KillLoop();
@@ -166,17 +169,30 @@ public abstract partial class DuelFighter : Node
             OnTickArriving();
         }
 
-        var taken = isSkill ? amount : Math.Floor(amount * (1f / buffDef));
+        var taken = (isSkill ? amount : Math.Floor(amount * (1f / buffDef))) * DefenseShare;
         ShowNumber($"-{taken:N0}");
         FxManager.Play(Fx.necklaceHit);
         DamageLayer.Play(DamagedClip);
-        hp -= taken;
+        Take(taken, isSkill);
+    }
 
+    /// <summary>The share of a hit that gets through this fighter's defence points: all of it without armour.</summary>
+    public double DefenseShare => armor > 0 ? (float)(armor / (float)(defense + armor)) : 1;
+
+    /// <summary>Loses what a hit took, strikes back when the counter roll allows, and dies at 0.</summary>
+    protected virtual void Take(double taken, bool isSkill)
+    {
+        hp -= taken;
+        if (couRate > 0 && couRate > Rng.Range(0, 100))
+            Other.Damage(RollsCritical(), false, 0, attackDamage * buffAtk, false, _ => { });
         if (hp <= 0)
             Die(isSkill);
         else
             Survive();
     }
+
+    /// <summary>The hit's critical roll: the critical buff, then the fighter's own chance per mille.</summary>
+    protected bool RollsCritical() => GetIsCritical() || (criticalRate > 0 && criticalRate > Rng.Range(0, 1000));
 
     // The advantage of one rating over another, never beyond 100 either way.
     public static double Advantage(double rating, double against)
@@ -270,7 +286,7 @@ public abstract partial class DuelFighter : Node
     {
         if (isDisable || isKilled)
             return;
-        var isCritical = GetIsCritical();
+        var isCritical = RollsCritical();
         var other = Other;
         if (isUpStun && !other.isShield && !other.isStun && !other.isChain && Rng.Range(0, 100) <= UpStunChance)
             other.SetBuff(skillBuffType.DeBuffStun, null);
@@ -299,7 +315,7 @@ public abstract partial class DuelFighter : Node
         return amount;
     }
 
-    private void Die(bool isSkill)
+    protected void Die(bool isSkill)
     {
         isKilled = true;
         Other.StopAttack();
@@ -317,7 +333,7 @@ public abstract partial class DuelFighter : Node
         animatorMain.Play(KilledClip, 1, 1, null, null);
     }
 
-    private void Survive()
+    protected void Survive()
     {
         OnSurvived();
         ReportHp(hp);
@@ -355,4 +371,15 @@ public abstract partial class DuelFighter : Node
 }
 
 /// <summary>The numbers a fighter brings to one battle.</summary>
-public readonly record struct DuelStats(double Attack, double HitPoints, float AttackSpeed, double DefRate, double HitRate, double PenRate, double AvoRate);
+public readonly record struct DuelStats(double Attack, double HitPoints, float AttackSpeed, double DefRate, double HitRate, double PenRate, double AvoRate)
+{
+    /// <summary>Defence points, and the points at which they stop half of a hit; no armour lets every hit through whole.</summary>
+    public double Defense { get; init; }
+
+    public double Armor { get; init; }
+
+    /// <summary>The chance in 100 to strike back when hit, and the fighter's own critical chance per mille.</summary>
+    public double CounterRate { get; init; }
+
+    public double CriticalRate { get; init; }
+}

@@ -4,7 +4,7 @@ namespace Cindervale.Game.Features.Duel;
 /// The opponent's side of a duel. It plays by itself: a timer uses its skills once a second, it answers the hero's element skills and
 /// ticks with shields and reflection, and it drinks by its potion rule when its hit points fall.
 /// </summary>
-public sealed class NecklaceAdventureMonster : DuelFighter
+public class NecklaceAdventureMonster : DuelFighter
 {
     public const int SlotCount = 5, UsesPerSlot = 5;
     private const float CoolSeconds = 5, StartDelay = 0.5f;
@@ -134,12 +134,16 @@ public sealed class NecklaceAdventureMonster : DuelFighter
         coUseSkill = StartRoutine(CoUseSkill());
     }
 
+    /// <summary>How often the skill timer ticks, and the chance in 100 that a tick tries a skill.</summary>
+    protected virtual (float Every, int Chance) SkillTimer => (1, SkillChance);
+
     private IEnumerable<Wait> CoUseSkill()
     {
+        var (every, chance) = SkillTimer;
         while (true)
         {
-            yield return Wait.Seconds(1);
-            if (Rng.Range(0, 100) > SkillChance || isDisable || isKilled || isStun || isChain)
+            yield return Wait.Seconds(every);
+            if ((chance < 100 && Rng.Range(0, 100) > chance) || isDisable || isKilled || isStun || isChain)
                 continue;
             if (FirstUsableSlot() is not { } slot || listItemCount[slot] < 1)
                 continue;
@@ -149,7 +153,7 @@ public sealed class NecklaceAdventureMonster : DuelFighter
     }
 
     // The timer never raises element shields or reflection: those answer the hero.
-    private int? FirstUsableSlot()
+    protected virtual int? FirstUsableSlot()
     {
         for (var slot = 0; slot < SlotCount; slot++)
         {

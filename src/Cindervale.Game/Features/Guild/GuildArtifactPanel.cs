@@ -73,7 +73,23 @@ public sealed class PopupGuildBossChest : PopupCommon
     protected override void Start()
     {
         base.Start();
-        GetRewardCheckNet();
+        if (chestIndex == MileageChest) GetRewardCheckNet();
+        else RevealPlayChest();
+    }
+
+    // A play-score chest of the guild boss: the server has taken the claim already, so the roll is paid at once.
+    private void RevealPlayChest()
+    {
+        ShowButtons(isRevealing: true);
+        textMileage.Text = "";
+        var (kind, count) = Features.GuildBattle.GuildChestRewards.Roll(chestIndex);
+        chest.Key = "guildboss/chest-open";
+        chest.PunchScale(0.2f);
+        PopupController.Instance.ShowPopupGetReward(kind, count, 0, false, () =>
+        {
+            if (IsDestroyed) return;
+            buttonGet.Active = true;
+        });
     }
 
     protected override void OnDestroy()

@@ -64,6 +64,7 @@ public static class DayRollover
         AchieveManager.Instance.ResetDailyQuest();
         WorldBossData.Instance.Reset(0);
         data.BestScarecrowDPS = 0;
+        NetworkHelper.Instance.ResetGuildBossChallengeCount();
     }
 
     private static void RefillOffers(GameData data)
@@ -121,6 +122,8 @@ public static class DayRollover
         data.IsOpenGuildBossChest1 = data.IsOpenGuildBossChest2 = false;
         data.listGuildBossAbility = Filled(data.listGuildBossAbility.Count, 0);
         data.guildBossCurrentPoint = data.guildBossTotalPoint = 0;
+        NetworkHelper.Instance.ResetGuildBossAbilitySetting();
+        UiScript.Current?.isChangeWeek = true;
     }
 
     private static void StartMonth(GameData data)

@@ -1,0 +1,35 @@
+namespace Cindervale.Game.Features.GuildBattle;
+
+/// <summary>The "Ready" that covers a guild battle before its first blow: the word swells in, holds and fades.</summary>
+public sealed class GuildBattleReady : Node
+{
+    public const float Seconds = 1.2f;
+
+    private readonly Label word = new Label("Ready", TextStyle.Banner).Colored(Palette.Gold);
+    private readonly AnimatorCallback clip;
+
+    public GuildBattleReady()
+    {
+        clip = new AnimatorCallback(new Clip("Ready", Seconds, t =>
+        {
+            word.Scale = new(1.6f - 0.6f * Math.Min(1, t * 3));
+            word.Alpha = t < 0.8f ? 1 : (1 - t) / 0.2f;
+        }));
+        Add(new Cover(Skins.Veil));
+        Add(new Column(10, Align.Center) { new Picture("guildboss/ready", 150), word }.Around(Anchor.Center));
+        Add(clip);
+        this.Fill().Named("GuildBattleReady").Hidden();
+    }
+
+    /// <summary>Shows it and runs <paramref name="then"/> once the clip has played.</summary>
+    public void Play(Action then)
+    {
+        Active = true;
+        FxManager.Play(Fx.wantedReady);
+        clip.Play("Ready", () =>
+        {
+            Active = false;
+            then();
+        });
+    }
+}

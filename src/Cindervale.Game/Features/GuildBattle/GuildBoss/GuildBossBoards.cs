@@ -1,0 +1,143 @@
+using Cindervale.Game.Features.Guild;
+using Cindervale.Game.Features.Leaderboards;
+
+namespace Cindervale.Game.Features.GuildBattle.GuildBoss;
+
+/// <summary>How the raid's boards read their replies: places by position, guilds by their model, and the player's own rows.</summary>
+public static class GuildBossBoards
+{
+    public static List<GuildModel> Guilds(JsonNode? board) =>
+        [.. (board?["leaderboardAll"] as JsonArray ?? []).OfType<JsonObject>().Select(entry => GuildModel.Read(entry) with { guildScore = LeaderboardData.NumberOf(entry["damage"]) })];
+
+    public static BoardLine GuildLine(int rank, GuildModel guild) =>
+        new(rank, HasPlace: rank > 0, GuildFlag.Background(guild.guildFlagBg), null, guild.guildName, $"{guild.guildScore:N0}", guild.masterCountryCode)
+        {
+            Note = $"Lv.{guild.guildLevel}",
+        };
+
+    public static BoardLine MyGuildLine(JsonNode board)
+    {
+        var rank = LeaderboardData.MyRank(board, "myGuildRank");
+        var guild = GameData.Instance.guildInfo ?? new GuildModel();
+        return GuildLine(rank, guild with { guildScore = LeaderboardData.NumberOf(board["myGuildDamage"]) });
+    }
+
+    /// <summary>The players' board, each place its position; a name arrives escaped like every name.</summary>
+    public static List<LeaderboardData> Players(JsonNode? board)
+    {
+        var players = LeaderboardData.Read(board, "leaderboardAll", "damage");
+        for (var i = 0; i < players.Count; i++)
+        {
+            players[i].leaderboardRank = i + 1;
+            players[i].name = NetworkHelper.UnicodeToString(players[i].name);
+            players[i].guildName = NetworkHelper.UnicodeToString(players[i].guildName);
+        }
+
+        return players;
+    }
+
+    /// <summary>A band's places as its row shows them: 1 to 5 alone, then "6~10", and the last one open, "51~".</summary>
+    public static string BandText(int start, int end) => start <= 5 ? $"{start}" : end > 0 ? $"{start}~{end}" : $"{start}~";
+
+    public static IEnumerable<(int Start, int End, JsonArray Keys)> Bands()
+    {
+        var bands = GameData.Instance.listGuildBossReward.OfType<JsonObject>().Where(band => band.Has("rankRange")).ToList();
+        for (var i = 0; i < bands.Count; i++)
+        {
+            var start = GuildBossReplies.WholeAt(bands[i], "rankRange");
+            var end = i + 1 < bands.Count ? GuildBossReplies.WholeAt(bands[i + 1], "rankRange") - 1 : 0;
+            yield return (start, start <= 5 ? -1 : end, GuildBossReplies.ListOf(bands[i], "reward") ?? []);
+        }
+    }
+
+    /// <summary>"1st", "2nd", "3rd", "4th" ... "11th" ... "21st", "111st": the ones digit decides from 21 on.</summary>
+    public static string Ordinal(int rank) => rank switch
+    {
+        1 => "1st",
+        2 => "2nd",
+        3 => "3rd",
+        >= 4 and <= 20 or <= 0 => $"{rank}th",
+        _ => (rank % 10) switch { 1 => $"{rank}st", 2 => $"{rank}nd", 3 => $"{rank}rd", _ => $"{rank}th" },
+    };
+}
+
+/// <summary>One band of the rank rewards: its places with their medal, and the keys of each kind it pays.</summary>
+public sealed class ListGuildBossReward : Row
+{
+    public ListGuildBossReward(int start, int end, JsonArray keys) : base(10)
+    {
+        var medal = start is >= 1 and <= 3 ? new Picture($"leaderboards/place-{start}", 44) : null;
+        Add(new Row(6) { medal ?? new Node().Sized(44), new Label(TextStyle.Body) { Text = GuildBossBoards.BandText(start, end) }.Left() }.Wide(170));
+        for (var kind = 0; kind < 3; kind++)
+        {
+            var count = kind < keys.Count ? (int)keys[kind].AsNumber() : 0;
+            if (count >= 1)
+                Add(new Amount((DropItemType.KeyArtifact0 + kind).Picture(), TextStyle.Small) { Text = $"x{count}" });
+        }
+
+        this.Pad(12, 2).Skinned(start <= 5 ? Skins.CardLit : Skins.Card).Tall(52);
+    }
+}
+
+/// <summary>This raid's boards, of guilds and of players, over the rank rewards of the week.</summary>
+public sealed class PopupLeaderBoardGuildBoss() : BoardPopup("LeaderboardGuildBoss", RewardTable(), "GuildBossBoardGuilds", "GuildBossBoardPlayers")
+{
+    protected override void Request(Action<JsonNode?> answer) => NetworkHelper.Instance.GetLeaderboardGuildBossByGuild(guilds =>
+    {
+        if (guilds is null)
+        {
+            answer(null);
+            return;
+        }
+
+        NetworkHelper.Instance.GetLeaderboardGuildBossByUser(players =>
+            answer(players is null ? null : new JsonObject { ["guilds"] = guilds.DeepClone(), ["players"] = players.DeepClone() }));
+    });
+
+    protected override void Fill(JsonNode payload)
+    {
+        var data = GameData.Instance;
+        var country = VTNative.Instance.UserLocaleCountryCode;
+        foreach (var isLocal in (bool[])[false, true])
+        {
+            var guilds = GuildBossBoards.Guilds(payload["guilds"]).Where(guild => !isLocal || guild.masterCountryCode == country).ToList();
+            var pane = Pane(0, isLocal);
+            var board = payload["guilds"]!;
+            pane.ShowMine(LeaderboardData.MyRank(board, "myGuildRank"), row => row.Show(GuildBossBoards.MyGuildLine(board)));
+            pane.Show([.. guilds.Select((guild, i) => new LeaderboardData { leaderboardRank = i + 1, count = guild.guildScore })],
+                (entry, row) => row.Show(GuildBossBoards.GuildLine(entry.leaderboardRank, guilds[entry.leaderboardRank - 1])));
+
+            var players = GuildBossBoards.Players(payload["players"]).Where(player => !isLocal || player.countryCode == country).ToList();
+            for (var i = 0; i < players.Count; i++)
+                players[i].leaderboardRank = i + 1;
+            var mine = payload["players"]!;
+            var rank = LeaderboardData.MyRank(mine, "myRank");
+            var paneOfPlayers = Pane(1, isLocal);
+            paneOfPlayers.ShowMine(rank, row => row.SetDataWorldBoss(rank, $"{data.LevelRank}", LeaderboardData.MyGuildName, data.UserName,
+                LeaderboardData.NumberOf(mine["myDamage"]), 0, country));
+            paneOfPlayers.Show(players, (entry, row) =>
+                row.SetDataWorldBoss(entry.leaderboardRank, entry.levelRank, entry.guildName, entry.name, entry.count, 0, entry.countryCode));
+        }
+    }
+
+    private static Node RewardTable() => new ScrollView(new Column(4) { GuildBossBoards.Bands().Select(band => new ListGuildBossReward(band.Start, band.End, band.Keys)) }).Tall(130);
+}
+
+/// <summary>The last raid's guilds.</summary>
+public sealed class PopupLeaderBoardGuildBossPrev() : BoardPopup("LeaderboardGuildBossPrev", null)
+{
+    protected override void Request(Action<JsonNode?> answer) => NetworkHelper.Instance.GetLeaderboardGuildBossByGuildPrev(answer);
+
+    protected override void Fill(JsonNode payload)
+    {
+        var country = VTNative.Instance.UserLocaleCountryCode;
+        foreach (var isLocal in (bool[])[false, true])
+        {
+            var guilds = GuildBossBoards.Guilds(payload).Where(guild => !isLocal || guild.masterCountryCode == country).ToList();
+            var pane = Pane(0, isLocal);
+            pane.ShowMine(LeaderboardData.MyRank(payload, "myGuildRank"), row => row.Show(GuildBossBoards.MyGuildLine(payload)));
+            pane.Show([.. guilds.Select((guild, i) => new LeaderboardData { leaderboardRank = i + 1, count = guild.guildScore })],
+                (entry, row) => row.Show(GuildBossBoards.GuildLine(entry.leaderboardRank, guilds[entry.leaderboardRank - 1])));
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Globalization;
+using Cindervale.Game.Features.GuildBattle.GuildBoss;
+
+namespace Cindervale.Game.Net;
+
+// The raid's state lives on the server. Its replies are applied to the player state before the caller hears them, and only on
+// success; the caller hears every other status with the reply, and 10001 with none when nothing came back.
+public sealed partial class NetworkHelper
+{
+    private static GameData Raid => GameData.Instance;
+
+    public void GetGuildBoss(Action<Status, JsonNode?>? answer) =>
+        RaidRequest(Paths.GetGuildBoss).Add("guildId", Raid.guildId).Payload(answer, GuildBossReplies.ApplyGuildBoss);
+
+    public void SetGuildBossDamage(double damage, Action<Status, JsonNode?> answer) =>
+        RaidRequest(Paths.SetGuildBossDamage).Add("guildId", Raid.guildId).Add("damage", damage.ToString(CultureInfo.InvariantCulture))
+            .Payload(answer, GuildBossReplies.ApplyDamage);
+
+    public void SetGuildBossChallengeCount(Action<Status, JsonNode?> answer) =>
+        Post(Paths.SetGuildBossChallengeCount).Head().CountryCode().UserId().Add("guildId", Raid.guildId)
+            .Add("challengeCount", Raid.guildBossChallengeCount).Payload(answer, GuildBossReplies.ApplyChallenge);
+
+    /// <summary>The day's free fight back; sent by the day rollover, until it is answered.</summary>
+    public void ResetGuildBossChallengeCount() =>
+        Post(Paths.ResetGuildBossChallengeCount).Head().CountryCode().UserId().Resend(reply =>
+        {
+            if (reply.IsOk) GuildBossReplies.ApplyReset(reply.Json);
+        });
+
+    /// <summary>The settings as they stand: each is the whole of them, so it is sent until answered.</summary>
+    public void SetGuildBossAbilitySetting() =>
+        Post(Paths.SetGuildBossAbilitySetting).Head().CountryCode().UserId()
+            .AddJson("ability", Raid.listGuildBossAbility).AddJson("equipItems", Raid.listGuildBossEquipItems)
+            .Add("currentAbilityPoint", Raid.guildBossCurrentPoint).Add("totalAbilityPoint", Raid.guildBossTotalPoint)
+            .Add("useAutoPotion1", Raid.useGuildBossPotion1Auto ? 1 : 0).Add("usePotion1Set", Raid.useGuildBossPotion1AutoSet)
+            .Add("useAutoPotion2", Raid.useGuildBossPotion2Auto ? 1 : 0).Add("usePotion2Set", Raid.useGuildBossPotion2AutoSet)
+            .Resend();
+
+    public void ResetGuildBossAbilitySetting() =>
+        Post(Paths.ResetGuildBossAbilitySetting).Head().CountryCode().UserId().AddJson("ability", Raid.listGuildBossAbility)
+            .Add("currentAbilityPoint", Raid.guildBossCurrentPoint).Add("totalAbilityPoint", Raid.guildBossTotalPoint).Resend();
+
+    /// <summary>The loadout, on every change, unequipping included: Enter reloads the boss, whose reply would bring back the old one.</summary>
+    public void SetGuildBossEquipItemList() =>
+        RaidRequest(Paths.SetGuildBossEquipItemList).Add("guildId", Raid.guildId)
+            .Add("currentAbilityPoint", Raid.guildBossCurrentPoint).Add("totalAbilityPoint", Raid.guildBossTotalPoint)
+            .AddJson("equipItems", Raid.listGuildBossEquipItems).Resend();
+
+    /// <summary>Claims a play-score chest; the caller hears 10001, and nothing shows, when no reply comes.</summary>
+    public void SetGuildBossChest(int index, Action<Status> answer) =>
+        RaidRequest(Paths.SetGuildBossChest(index)).NoCancel()
+            .Send(reply => answer(reply.Status), () => answer(Status.RESULT_ERROR_NETWORK));
+
+    public void GetGuildBossRankReward(Action<Status> answer) =>
+        RaidRequest(Paths.GetGuildBossRankReward).Add("guildId", Raid.guildId).ForStatus(answer, reportsNoReply: true);
+
+    public void GetLeaderboardGuildBossByGuild(Action<JsonNode?> answer) => RaidBoard(Paths.GetLeaderboardGuildBossByGuild, answer);
+
+    public void GetLeaderboardGuildBossByGuildPrev(Action<JsonNode?> answer) => RaidBoard(Paths.GetLeaderboardGuildBossByGuildPrev, answer);
+
+    public void GetLeaderboardGuildBossByUser(Action<JsonNode?> answer) => RaidBoard(Paths.GetLeaderboardGuildBossByUser, answer);
+
+    private void RaidBoard(string path, Action<JsonNode?> answer) =>
+        Post(path).Head().Add("userStage", (int)MonsterData.Instance.BestStage).CountryCode().UserId().Add("guildId", Raid.guildId)
+            .ForPayload("leaderboard", answer);
+
+    private Request RaidRequest(string path) => Post(path).Head().UserId().CountryCode();
+}
+
+internal static class RaidReplies
+{
+    /// <summary>The payload pattern of the raid: applied and heard on success, heard untouched otherwise.</summary>
+    public static void Payload(this Request request, Action<Status, JsonNode?>? answer, Action<JsonNode> apply) => request.Send(
+        reply =>
+        {
+            if (reply.IsOk) apply(reply.Json);
+            answer?.Invoke(reply.Status, reply.Json);
+        },
+        () => answer?.Invoke(Status.RESULT_ERROR_NETWORK, null));
+}

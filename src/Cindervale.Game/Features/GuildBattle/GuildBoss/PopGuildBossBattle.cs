@@ -1,0 +1,71 @@
+using Cindervale.Game.Features.Duel;
+
+namespace Cindervale.Game.Features.GuildBattle.GuildBoss;
+
+/// <summary>
+/// One scored fight of the raid. When the hero falls the damage goes to the server, ten artifact keys are granted and the result
+/// shows the damage that was sent. Stopping asks first, and leaving sends nothing and grants nothing.
+/// </summary>
+public sealed class PopGuildBossBattle : PopGuildBattle
+{
+    public const int KeysPerFight = 10, KeysShown = 5;
+
+    private Action<bool, JsonNode?>? actionClose;
+    private JsonNode? returnData;
+    private bool isFirst;
+
+    protected override DuelAutoRules AutoRules => GuildBossBosses.AutoRules;
+
+    public void SetData(bool first, JsonNode? bossData, int adventureIndex, Action<bool, JsonNode?> close)
+    {
+        (isFirst, returnData, actionClose) = (first, bossData, close);
+        var hero = GuildBattleFighters.Hero();
+        Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Loadout(), Data.guildBossItems, hero, GuildBossBosses.Opponent(hero), isPractice: false);
+    }
+
+    public override void OnStop()
+    {
+        if (IsDecided)
+            return;
+        World.Current.TimeScale = 0;
+        PopupController.Instance.ShowPopupMessage(true, Loc.Get("WantedRunAwayDesc"), true, false, isYes =>
+        {
+            World.Current.TimeScale = 1;
+            if (isYes && !IsDecided)
+                Close(isGiveUp: true);
+        });
+    }
+
+    // Hits that land after the fall still count on the boss's line; the result and the server have the total of the fall.
+    protected override void OnDefeat()
+    {
+        buttonStop.Interactable = false;
+        StopAuto();
+        var sent = Data.guildBossCurrentDamage;
+        NetworkHelper.Instance.SetGuildBossDamage(sent, (status, reply) =>
+        {
+            if (status == Status.RESULT_OK && reply is not null)
+            {
+                returnData = reply;
+                if (GuildBossReplies.Records(reply) is { } days)
+                    Data.guildBossTotalDamage = days.Values.Sum();
+            }
+            else
+            {
+                PopupController.Instance.ShowPopupMessage(false, Loc.Get("ServerError10001"), true, false, null);
+            }
+
+            Data.keyArtifact0 += KeysPerFight;
+            NetworkHelper.Instance.SetKeyArtifact(0, KeysPerFight);
+            UiScript.Current?.SetKeyArtifact0();
+            popDefeat.SetCallback(isFirst, isWin: true, KeysShown, sent, Data.guildBossTotalDamage, () => Close(isGiveUp: false));
+        });
+    }
+
+    private void Close(bool isGiveUp)
+    {
+        var close = actionClose;
+        actionClose = null;
+        close?.Invoke(isGiveUp, returnData);
+    }
+}

@@ -1,0 +1,38 @@
+using Cindervale.Game.Features.Duel;
+
+namespace Cindervale.Game.Features.GuildBattle.GuildBoss;
+
+/// <summary>The raid's fight for practice: the same boss and loadout, and nothing sent, granted or recorded. Stop leaves at once.</summary>
+public sealed class PopGuildBossBattlePractice : PopGuildBattle
+{
+    private Action<bool>? actionClose;
+
+    protected override DuelAutoRules AutoRules => GuildBossBosses.AutoRules;
+
+    public void SetData(int adventureIndex, Action<bool> close)
+    {
+        actionClose = close;
+        var hero = GuildBattleFighters.Hero();
+        Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Loadout(), Data.guildBossItems, hero, GuildBossBosses.Opponent(hero), isPractice: true);
+    }
+
+    public override void OnStop()
+    {
+        if (!IsDecided)
+            Close(isGiveUp: true);
+    }
+
+    protected override void OnDefeat()
+    {
+        buttonStop.Interactable = false;
+        popDefeat.SetCallback(false, isWin: false, 0, Data.guildBossCurrentDamage, Data.guildBossTotalDamage, () => Close(isGiveUp: false));
+        StopAuto();
+    }
+
+    private void Close(bool isGiveUp)
+    {
+        var close = actionClose;
+        actionClose = null;
+        close?.Invoke(isGiveUp);
+    }
+}

@@ -1,0 +1,313 @@
+using Cindervale.Game.Features.Duel;
+
+namespace Cindervale.Game.Features.GuildBattle.GuildBoss;
+
+/// <summary>
+/// The raid: this week's boss with its numbers and skills, the member's damage on each day of the week, the guild's play score
+/// with its two chests, and the doors to a scored fight, a practice and the members' board. Its close button hides while a popup
+/// of its own or a fight is up, and so does the back key.
+/// </summary>
+public sealed class PopupGuildBoss : PopupCommon
+{
+    public const int RetryBase = 50_000;
+
+    private readonly Picture imageBoss = new(null, 250);
+    private readonly Label textGuildBossName = new Label(TextStyle.Title).Left();
+    private readonly Label textRemainTimer = new Label(TextStyle.Quiet).Left();
+    private readonly Label textBossHp = new(TextStyle.Small);
+    private readonly ProgressBar imageBossHp = new(Palette.Red, 26);
+    private readonly Label textAtkSpeed = Stat(), textDefRate = Stat(), textHitRate = Stat(), textPenRate = Stat(), textAvoRate = Stat();
+    private readonly List<Picture> listMonsterItems = [];
+    private readonly List<Label> listDayRecord = [];
+    private readonly List<Node> listImageDayRecord = [];
+    private readonly Label textTotalDamage = new Label(TextStyle.Heading).Named("TotalDamage");
+    private readonly Label textRewardResearchPoint = new Label(TextStyle.Small).Colored(Palette.Gain).Named("ResearchHint");
+    private readonly GuildChests chests;
+    private readonly Button buttonChallenge, buttonClose;
+    private readonly PriceButton buttonRetry;
+    private readonly Node popMain, popBattle = new Node().Fill().Hidden();
+    private readonly Node imageSwitch = new Cover(new Skin(Palette.Ink)).Hidden();
+    private readonly List<int> listEquipItemQuantity = [];
+    private JsonNode? returnData;
+    private int needRetryDiamond = RetryBase;
+    private bool isFirst;
+
+    public PopupGuildBoss()
+    {
+        chests = new GuildChests(OnClickChest);
+        buttonClose = new IconButton("icons/close", Close, 64, Skins.Ribbon with { Radius = 32 }).Pad(17).Named("Close");
+        buttonChallenge = new Button("Challenge", OnShowPopStart, Skins.Positive).Named("Challenge").Grow();
+        buttonRetry = new PriceButton("Retry", DropItemType.Diamond.Picture(), OnShowPopStart, Skins.Secondary).Named("Retry").Grow();
+        var skills = new Row(8, Align.Start);
+        for (var slot = 0; slot < GuildBossReplies.MaxSkills; slot++)
+        {
+            var picture = new Picture(null, 52);
+            listMonsterItems.Add(picture);
+            skills.Add(new Node { picture.Around(Anchor.Center) }.Sized(60).Skinned(Skins.Well).Hidden());
+        }
+
+        var days = new Column(4);
+        for (var day = 0; day < 7; day++)
+        {
+            var text = new Label(TextStyle.Body) { Text = "0" }.Named($"Day{day}");
+            listDayRecord.Add(text);
+            var cell = new Row(8) { new Label($"GuildBossDay{day + 1}", TextStyle.Quiet).Left().Grow(), text }.Pad(16, 2).Skinned(Skins.Card).Tall(44);
+            listImageDayRecord.Add(cell);
+            days.Add(cell);
+        }
+
+        popMain = new Column(10)
+        {
+            new Row(12) { new Column(2) { textGuildBossName, textRemainTimer }.Grow(), buttonClose },
+            new Row(16)
+            {
+                new Node { imageBoss.Around(Anchor.Center) }.Sized(280).Skinned(Skins.Well),
+                new Column(6)
+                {
+                    new Node { imageBossHp.Fill(), textBossHp.Around(Anchor.Center) }.Tall(30),
+                    StatRow("GuildBossStat0", textAtkSpeed), StatRow("GuildBossStat1", textDefRate), StatRow("GuildBossStat2", textHitRate),
+                    StatRow("GuildBossStat3", textPenRate), StatRow("GuildBossStat4", textAvoRate),
+                    skills,
+                }.Grow(),
+            },
+            days,
+            new Row(12) { new Label("GuildBossTotal", TextStyle.Quiet).Left(), textTotalDamage.Grow(), textRewardResearchPoint },
+            chests.Tall(120),
+            new Row(12)
+            {
+                new Button("GuildBossPractice", OnShowPopStartPractice, Skins.Plain).Named("Practice").Grow(),
+                new Button("GuildBossRanking", OnShowPopLeaderboardMember, Skins.Plain).Named("MemberBoard").Grow(),
+                new Button("AbilityTitle", OnShowPopAbility, Skins.Plain).Named("Ability").Grow(),
+            }.Tall(76),
+            new Node { buttonChallenge, buttonRetry }.Tall(90),
+        }.Pad(20, 24).Fill();
+        Content = new Node { popMain, popBattle, imageSwitch }.Fill().Skinned(Skins.Panel);
+        m_button = buttonClose;
+    }
+
+    private static GameData Data => GameData.Instance;
+
+    /// <summary>What the next paid retry costs at a count of free fights left: 50,000, then 50,000 more for each retry paid today.</summary>
+    public static int RetryPrice(int challengeCount) => RetryBase + RetryBase * Math.Abs(Math.Min(0, challengeCount));
+
+    /// <summary>Redraws the whole screen from a raid reply and the player state it has written.</summary>
+    public void SetData(JsonNode? reply)
+    {
+        returnData = reply;
+        var count = Data.guildBossChallengeCount;
+        var isRetry = count < 1;
+        (buttonRetry.Active, buttonChallenge.Active) = (isRetry, !isRetry);
+        if (isRetry)
+            needRetryDiamond = RetryPrice(count);
+        buttonRetry.SetPrice($"{needRetryDiamond:N0}", Data.DiamondCount >= needRetryDiamond);
+        buttonChallenge.Caption.Text = $"{Loc.Get("Challenge")}({count}/1)";
+        chests.Show(Data.GetGuildPlayScore);
+        listEquipItemQuantity.Clear();
+        listEquipItemQuantity.AddRange(GuildBossBosses.Loadout().Select(item => item >= 0 ? PopGuildBattle.UsesPerItem : 0));
+
+        var foe = GuildBossBosses.Of(Data.guildBossId);
+        imageBoss.Key = foe.Picture;
+        textGuildBossName.SetTerm(foe.NameTerm);
+        textBossHp.Text = $"{Data.guildBossHp:N0} / {Data.guildBossMaxHp:N0}";
+        imageBossHp.Value = (float)(Data.guildBossHp / Data.guildBossMaxHp);
+        textAtkSpeed.Text = $"{(MathF.Min(Data.guildBossAttackSpeedLevel * 0.02f, 1.5f) + 1) * 100:0}%";
+        (textDefRate.Text, textHitRate.Text) = ($"{Data.guildBossDefLevel * 3}%", $"{Data.guildBossHitLevel * 3}%");
+        (textPenRate.Text, textAvoRate.Text) = ($"{Data.guildBossPenLevel * 3}%", $"{Data.guildBossAvoLevel * 3}%");
+        for (var slot = 0; slot < listMonsterItems.Count; slot++)
+        {
+            var has = slot < Data.guildBossItems.Count;
+            listMonsterItems[slot].Parent!.Active = has;
+            if (has)
+                listMonsterItems[slot].Key = DuelItem.Picture(Data.guildBossItems[slot]);
+        }
+
+        ShowRecords(reply);
+    }
+
+    public void OnShowPopStart()
+    {
+        buttonClose.Active = false;
+        PopupController.Instance.ShowPopGuildBossStart(listEquipItemQuantity, () => Reload(() => EnterBattle(Data.guildBossId)), ShowClose);
+    }
+
+    public void OnShowPopStartPractice()
+    {
+        buttonClose.Active = false;
+        PopupController.Instance.ShowPopGuildBossStartPractice(listEquipItemQuantity, () => Reload(() => EnterBattlePractice(Data.guildBossId)), ShowClose);
+    }
+
+    public void OnShowPopAbility()
+    {
+        buttonClose.Active = false;
+        PopupController.Instance.ShowPopGuildBossAbility(ShowClose);
+    }
+
+    public void OnShowPopLeaderboardMember()
+    {
+        buttonClose.Active = false;
+        PopupController.Instance.ShowPopupLeaderboardGuildBoss(ShowClose);
+    }
+
+    public void OnClickChest(int chest) => chests.Claim(chest, Data.GetGuildPlayScore, () => chests.Show(Data.GetGuildPlayScore));
+
+    /// <summary>A scored fight: a paid retry is priced from the count the reload has just brought, and paid only if it can be.</summary>
+    public void EnterBattle(int stageIndex)
+    {
+        var price = RetryPrice(Data.guildBossChallengeCount);
+        var isPaid = Data.guildBossChallengeCount < 1;
+        if (isPaid && Data.DiamondCount < price)
+        {
+            ShowMain();
+            SetData(returnData);
+            PopupController.Instance.ShowMessage(Loc.Get("MessageNotEnoughDiamond"));
+            return;
+        }
+
+        var (diamonds, savedDiamonds) = (Data.DiamondCount, Data._DiamondCount);
+        if (isPaid)
+        {
+            Data.DiamondCount -= price;
+            CustomPrefab.Instance.SaveData();
+            UiScript.Current?.SetDiamondCount();
+        }
+
+        var count = Data.guildBossChallengeCount;
+        Data.guildBossChallengeCount = count - 1;
+        PopupController.Instance.ShowIndicator(true);
+        NetworkHelper.Instance.SetGuildBossChallengeCount((status, _) =>
+        {
+            PopupController.Instance.ShowIndicator(false);
+            if (status == Status.RESULT_OK)
+            {
+                UiScript.Current?.SetEventQuestCount(EventQuestType.EnterGuildBoss, 1);
+                SwitchTo(() => popBattle.Add(new PopGuildBossBattle()).SetData(isFirst, returnData, stageIndex, OnBattleClosed));
+                return;
+            }
+
+            // Nothing was fought: the price and the count go back.
+            Data.guildBossChallengeCount = count;
+            if (isPaid)
+            {
+                (Data.DiamondCount, Data._DiamondCount) = (diamonds, savedDiamonds);
+                CustomPrefab.Instance.SaveData();
+                UiScript.Current?.SetDiamondCount();
+            }
+
+            ShowMain();
+            SetData(returnData);
+            ShowError(status);
+        });
+    }
+
+    public void EnterBattlePractice(int stageIndex) =>
+        SwitchTo(() => popBattle.Add(new PopGuildBossBattlePractice()).SetData(stageIndex, OnPracticeClosed));
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        Data.IsAutoGetting = true;
+        UiScript.Instance.checkTouchAction.Listen(this, chests.HidePreviews);
+    }
+
+    protected override void Step()
+    {
+        base.Step();
+        textRemainTimer.Text = Countdown.WithDays(Math.Max(0, Data.ResetRemainTeamRushTime));
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!GameData.IsNull())
+            Data.IsAutoGetting = false;
+    }
+
+    // The boss again before a fight: a closed raid closes the screen, any other failure brings the screen back with its error.
+    private void Reload(Action enter)
+    {
+        PopupController.Instance.ShowIndicator(true);
+        NetworkHelper.Instance.GetGuildBoss((status, reply) =>
+        {
+            PopupController.Instance.ShowIndicator(false);
+            switch (status)
+            {
+                case Status.RESULT_OK:
+                    returnData = reply;
+                    enter();
+                    break;
+                case Status.RESULT_NO_MORE_GUILD_BOSS:
+                    Close();
+                    break;
+                default:
+                    ShowMain();
+                    ShowError(status);
+                    break;
+            }
+        });
+    }
+
+    private void ShowRecords(JsonNode? reply)
+    {
+        if (GuildBossReplies.Records(reply) is { } days)
+        {
+            foreach (var (day, damage) in days)
+                listDayRecord[day].Text = $"{damage:N0}";
+            Data.guildBossTotalDamage = days.Values.Sum();
+            textTotalDamage.Text = $"{Data.guildBossTotalDamage:N0}";
+        }
+
+        var today = GuildBossReplies.Today(reply);
+        for (var day = 0; day < listImageDayRecord.Count; day++)
+            listImageDayRecord[day].Skin = day == today ? Skins.CardLit : Skins.Card;
+        var hasFought = today is { } now && double.TryParse(listDayRecord[now].Text.Replace(",", ""), out var done) && done > 0;
+        isFirst = !hasFought;
+        textRewardResearchPoint.Active = today is not null && !hasFought;
+        textRewardResearchPoint.Text = $"{Loc.Get("ResearchPoint")} +1";
+    }
+
+    private void SwitchTo(Action open)
+    {
+        buttonClose.Active = false;
+        imageSwitch.Active = true;
+        imageSwitch.Alpha = 0;
+        imageSwitch.FadeTo(1, 0.2f).OnComplete(() =>
+        {
+            popMain.Active = false;
+            popBattle.DestroyChildren();
+            popBattle.Active = true;
+            open();
+            imageSwitch.FadeTo(0, 0.2f).Delay(0.5f).OnComplete(() => imageSwitch.Active = false);
+        });
+    }
+
+    private void OnBattleClosed(bool isGiveUp, JsonNode? reply)
+    {
+        ShowMain();
+        SetData(reply);
+    }
+
+    private void OnPracticeClosed(bool isGiveUp)
+    {
+        ShowMain();
+        SetData(returnData);
+        OnShowPopStartPractice();
+    }
+
+    private void ShowMain()
+    {
+        popBattle.Active = false;
+        popBattle.DestroyChildren();
+        popMain.Active = true;
+        buttonClose.Active = true;
+    }
+
+    private void ShowClose() => buttonClose.Active = !popBattle.Active;
+
+    private static void ShowError(Status status) =>
+        PopupController.Instance.ShowMessage(Loc.Get(status == Status.RESULT_ERROR_NETWORK ? "ServerError10001" : "ServerError10002"));
+
+    private static Label Stat() => new Label(TextStyle.Body).Right();
+
+    private static Node StatRow(string term, Label value) =>
+        new Row(8) { new Label(term, TextStyle.Quiet).Left().Grow(), value }.Pad(12, 2).Skinned(Skins.Card).Tall(40);
+}

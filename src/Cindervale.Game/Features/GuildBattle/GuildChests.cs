@@ -1,0 +1,114 @@
+namespace Cindervale.Game.Features.GuildBattle;
+
+/// <summary>
+/// The two weekly chests of a guild's play score, as a guild battle screen shows them: closed and claimable, grey while the score
+/// falls short, or open once claimed. A tap on one that cannot be claimed shows what it holds until the next tap.
+/// </summary>
+public sealed class GuildChests : Row
+{
+    public static readonly int[] Scores = [400, 600];
+
+    private readonly Picture[] pictures = [new("guildboss/chest", 96), new("guildboss/chest", 96)];
+    private readonly Node[] previews = new Node[2];
+    private readonly ProgressBar bar = new(Palette.Gold, 30);
+    private readonly Label textScore = new Label(TextStyle.Badge).Named("PlayScore");
+
+    public GuildChests(Action<int> claim) : base(14)
+    {
+        Add(new Column(4) { new Label("GuildPlayScore", TextStyle.Quiet).Left(), new Node { bar.Fill(), textScore.Around(Anchor.Center) }.Tall(34) }.Grow());
+        for (var chest = 0; chest < 2; chest++)
+        {
+            var index = chest;
+            previews[chest] = new Label($"GuildChestPreview{chest + 1}", TextStyle.Small).Wrapped().Pad(12, 8).Skinned(Skins.Dialog)
+                .Wide(300).Around(Anchor.Bottom, 0, 110).Hidden().Untouchable();
+            Add(new Button(new Layer { pictures[chest].Around(Anchor.Center), previews[chest] }, () => claim(index), Skins.Card)
+                .Named($"Chest{chest + 1}").Sized(110));
+        }
+    }
+
+    public static bool IsOpen(int chest) => chest == 0 ? GameData.Instance.IsOpenGuildBossChest1 : GameData.Instance.IsOpenGuildBossChest2;
+
+    public static void SetOpen(int chest, bool isOpen)
+    {
+        if (chest == 0) GameData.Instance.IsOpenGuildBossChest1 = isOpen;
+        else GameData.Instance.IsOpenGuildBossChest2 = isOpen;
+    }
+
+    public void Show(int score)
+    {
+        bar.Value = Math.Min(1, score / (float)Scores[^1]);
+        textScore.Text = $"{score}/{Scores[^1]}";
+        for (var chest = 0; chest < 2; chest++)
+        {
+            var isOpen = IsOpen(chest);
+            pictures[chest].Key = isOpen ? "guildboss/chest-open" : score >= Scores[chest] ? "guildboss/chest" : "guildboss/chest-grey";
+        }
+    }
+
+    public void ShowPreview(int chest) => previews[chest].Active = true;
+
+    public bool IsPreviewShown(int chest) => previews[chest].Active;
+
+    public void HidePreviews()
+    {
+        foreach (var preview in previews)
+            preview.Active = false;
+    }
+
+    /// <summary>
+    /// Claims a chest: marks it first and asks the server, which pays it once; a refusal or no reply clears the mark again.
+    /// After a success the chest's own popup draws and grants the reward.
+    /// </summary>
+    public void Claim(int chest, int score, Action redraw)
+    {
+        HidePreviews();
+        if (score < Scores[chest] || IsOpen(chest))
+        {
+            ShowPreview(chest);
+            return;
+        }
+
+        SetOpen(chest, true);
+        PopupController.Instance.ShowIndicator(true);
+        NetworkHelper.Instance.SetGuildBossChest(chest, status =>
+        {
+            PopupController.Instance.ShowIndicator(false);
+            if (status == Status.RESULT_OK)
+                PopupController.Instance.ShowPopupGuildBossChest(chest);
+            else
+                SetOpen(chest, false);
+            redraw();
+        });
+    }
+}
+
+/// <summary>What the two play-score chests hold: a roll of 0 to 999 against each chest's ascending thresholds picks one row.</summary>
+public static class GuildChestRewards
+{
+    public static readonly (DropItemType Kind, int Count)[] Rows =
+    [
+        (DropItemType.Diamond, 5000), (DropItemType.Diamond, 10000), (DropItemType.KeySoulStone, 50), (DropItemType.KeyClover, 50),
+        (DropItemType.KeyMagicStone, 50), (DropItemType.KeyPetPiece, 50), (DropItemType.KeyBlackSmith, 50), (DropItemType.KeyCastle, 50),
+        (DropItemType.KeyArtifact0, 20), (DropItemType.KeyArtifact1, 20), (DropItemType.KeyArtifact2, 20),
+    ];
+
+    public static readonly int[][] Thresholds =
+    [
+        [0, 150, 250, 400, 550, 700, 800, 900, 1000],
+        [0, 150, 200, 350, 500, 650, 700, 750, 800, 925, 975, 1000],
+    ];
+
+    public static (DropItemType Kind, int Count) Of(int chest, int roll)
+    {
+        var limits = Thresholds[Math.Clamp(chest, 0, 1)];
+        for (var row = 0; row + 1 < limits.Length; row++)
+        {
+            if (limits[row] <= roll && roll < limits[row + 1])
+                return Rows[row];
+        }
+
+        return Rows[0];
+    }
+
+    public static (DropItemType Kind, int Count) Roll(int chest) => Of(chest, Rng.Range(0, 1000));
+}

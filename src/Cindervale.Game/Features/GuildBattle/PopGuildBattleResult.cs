@@ -1,0 +1,87 @@
+namespace Cindervale.Game.Features.GuildBattle;
+
+/// <summary>
+/// The end of a guild battle: this battle's damage, the week's total and, for the day's first fight, the research point it earned.
+/// A battle that paid keys flies them to the top bar before the panel closes.
+/// </summary>
+public sealed class PopGuildBattleResult : Node
+{
+    private const float FlightGap = 0.08f;
+
+    private readonly Label textCurrent = new(TextStyle.Heading), textTotal = new(TextStyle.Body);
+    private readonly Label textResearchPoint = new(TextStyle.Body);
+    private readonly Node researchPoint;
+    private readonly Node keys = new Row(6, Align.Center);
+    private readonly Button buttonClose;
+    private Action? actionClose;
+    private bool isWin;
+    private int reward;
+
+    public PopGuildBattleResult()
+    {
+        buttonClose = new Button("OK", OnClickClose, Skins.Primary).Named("GuildBattleResultClose").Wide(260);
+        researchPoint = new Row(8, Align.Center) { new Picture("guildboss/research-point", 44), textResearchPoint }.Hidden();
+        Add(new Cover(Skins.Veil));
+        Add(new Column(16, Align.Center)
+        {
+            new Label("GuildBattleResult", TextStyle.Banner).Colored(Palette.Gold),
+            new Picture("guildboss/result", 170),
+            textCurrent,
+            textTotal,
+            researchPoint,
+            keys.Tall(56),
+            buttonClose,
+        }.Pad(40, 30).Skinned(Skins.Dialog).Wide(560).Around(Anchor.Center));
+        this.Fill().Named("GuildBattleResult").Hidden();
+    }
+
+    /// <summary>Shows the panel. <paramref name="reward"/> key icons fly when it is closed after a win.</summary>
+    public void SetCallback(bool isFirst, bool isWin, int reward, double current, double total, Action close)
+    {
+        (this.isWin, this.reward, actionClose) = (isWin, reward, close);
+        researchPoint.Active = isFirst;
+        textResearchPoint.Text = $"{Loc.Get("ResearchPoint")} +1";
+        textCurrent.Text = $"Current : {current:N0}";
+        textTotal.Text = $"Total : {total:N0}";
+        keys.DestroyChildren();
+        for (var i = 0; i < (isWin ? reward : 0); i++)
+            keys.Add(new Picture(DropItemType.KeyArtifact0.Picture(), 48));
+        buttonClose.Interactable = true;
+        Active = true;
+        FxManager.Play(isWin ? Fx.stageClear : Fx.necklaceHit);
+    }
+
+    public void OnClickClose()
+    {
+        if (!Active || !buttonClose.Interactable)
+            return;
+        FxManager.PlayClick();
+        buttonClose.Interactable = false;
+        if (!isWin || reward <= 0 || UiScript.Current is not { } hub)
+        {
+            Finish();
+            return;
+        }
+
+        var icons = keys.Children.ToList();
+        for (var i = 0; i < icons.Count; i++)
+        {
+            var (icon, isLast) = (icons[i], i == icons.Count - 1);
+            hub.FlyToDropItem(DropItemType.KeyArtifact0, icon, i * FlightGap, () =>
+            {
+                icon.Destroy();
+                if (isLast)
+                    Finish();
+            });
+        }
+    }
+
+    private void Finish()
+    {
+        keys.DestroyChildren();
+        Active = false;
+        var close = actionClose;
+        actionClose = null;
+        close?.Invoke();
+    }
+}

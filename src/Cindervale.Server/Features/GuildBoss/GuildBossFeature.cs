@@ -1,0 +1,201 @@
+using Cindervale.Server.Features.Guild;
+using Cindervale.Server.Features.Social;
+using static Cindervale.Server.Features.GuildBoss.GuildBossRaid;
+
+namespace Cindervale.Server.Features.GuildBoss;
+
+/// <summary>
+/// The weekly guild boss raid. The server counts each member's fights itself, takes damage only from a fight it opened for that
+/// member on that day, pays each play-score chest once a week and mails each rank reward once per member and raid. What the game
+/// sends of counts and damage is only a report.
+/// </summary>
+public sealed class GuildBossFeature : Feature
+{
+    public override Endpoint[] Endpoints =>
+    [
+        new(Paths.GetGuildBoss, GetGuildBoss),
+        new(Paths.SetGuildBossChest1, call => Chest(call, 0)),
+        new(Paths.SetGuildBossChest2, call => Chest(call, 1)),
+        new(Paths.GetGuildBossRankReward, GetRankReward),
+        new(Paths.SetGuildBossDamage, SetDamage),
+        new(Paths.SetGuildBossChallengeCount, SetChallengeCount),
+        new(Paths.ResetGuildBossChallengeCount, ResetChallengeCount),
+        new(Paths.SetGuildBossAbilitySetting, SetAbilitySetting),
+        new(Paths.ResetGuildBossAbilitySetting, ResetAbilitySetting),
+        new(Paths.SetGuildBossEquipItemList, SetEquipItemList),
+    ];
+
+    private static Reply GetGuildBoss(Call call)
+    {
+        if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
+        if (IsClosed(call.Calendar)) return Status.RESULT_NO_MORE_GUILD_BOSS;
+        HouseRaids.Post(call);
+        var member = GuildBossMember.Load(call);
+        member.Store(call);
+        var reply = Describe(call, me.GuildId, member, withChests: true);
+        reply["rewardList"] = RewardList();
+        reply["myReward"] = PendingReward(call) is { } pending
+            ? new JsonObject
+            {
+                ["rankReward"] = new JsonArray([.. pending.Band.Keys.Select(count => (JsonNode)count)]).ToJsonString(),
+                ["rank"] = pending.Rank.AsText(),
+                ["damage"] = pending.Damage.AsText(),
+            }
+            : null;
+        return reply;
+    }
+
+    private static Reply SetChallengeCount(Call call)
+    {
+        if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
+        if (IsClosed(call.Calendar)) return Status.RESULT_NO_MORE_GUILD_BOSS;
+        call.Params.Int("challengeCount");
+        var member = GuildBossMember.Load(call);
+        (member.Fights, member.HasOpenFight) = (member.Fights + 1, true);
+        member.Store(call);
+        return Describe(call, me.GuildId, member, withChests: false);
+    }
+
+    private static Reply SetDamage(Call call)
+    {
+        if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
+        var damage = call.Params.DoubleText("damage");
+        if (damage is < 0 or > MaxDamage) throw Params.Bad("damage", $"a damage from 0 to {MaxDamage:0}");
+        var member = GuildBossMember.Load(call);
+        if (!member.HasOpenFight) return Status.RESULT_ERROR_NO_OP;
+
+        var (week, day) = (call.Calendar.WeekIndex, call.Calendar.DayIndex);
+        var isFirstToday = call.Db.First<double?>($"SELECT damage FROM guild_boss_records WHERE player_id = {call.Player.Id} AND week = {week} AND day = {day}") is not > 0;
+        call.Db.Execute(
+            $"""
+            INSERT INTO guild_boss_records (player_id, week, day, guild_id, damage) VALUES ({call.Player.Id}, {week}, {day}, {me.GuildId}, {damage})
+            ON CONFLICT (player_id, week, day) DO UPDATE SET damage = damage + excluded.damage, guild_id = excluded.guild_id
+            """);
+        var country = call.Player.CountryCode;
+        Boards.Boards.Add(call, GuildBoard(week), me.GuildId, damage, country);
+        Boards.Boards.Add(call, PlayerBoard(week), call.Player.Id, damage, country);
+        Boards.Boards.Add(call, PlayScoreBoard(week), me.GuildId, PlayScorePerFight, country);
+        member.HasOpenFight = false;
+        if (isFirstToday && damage > 0) member.ResearchPoints++;
+        member.Store(call);
+        return Describe(call, me.GuildId, member, withChests: false);
+    }
+
+    private static Reply ResetChallengeCount(Call call)
+    {
+        var member = GuildBossMember.Load(call);
+        member.Store(call);
+        return new Reply { ["guildUserContentsData"] = member.Describe(withChests: false) };
+    }
+
+    private static Reply Chest(Call call, int index)
+    {
+        if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
+        var member = GuildBossMember.Load(call);
+        var score = PlayScore(call, me.GuildId);
+        var (need, taken) = index == 0 ? (ChestScore1, member.Chest1) : (ChestScore2, member.Chest2);
+        if (score < need || taken) return Status.RESULT_ERROR_NO_OP;
+        if (index == 0) member.Chest1 = true;
+        else member.Chest2 = true;
+        member.Store(call);
+        return Reply.Ok;
+    }
+
+    private static Reply GetRankReward(Call call)
+    {
+        if (!GuildAccess.TryMember(call, out _, out var refusal)) return refusal;
+        if (PendingReward(call) is not { } pending) return Status.RESULT_ERROR_NO_OP;
+        call.Db.Execute($"INSERT INTO guild_boss_rewards (player_id, week, claimed_at) VALUES ({call.Player.Id}, {pending.Week}, {call.Now})");
+        Mailbox.Send(call, "GuildBossRankRewardMail",
+            pending.Band.Keys.Select((count, kind) => new MailGoods(DropItemType.KeyArtifact0 + kind, count)).Where(goods => goods.Count > 0));
+        return Reply.Ok;
+    }
+
+    private static Reply SetAbilitySetting(Call call)
+    {
+        var member = GuildBossMember.Load(call);
+        ReadPoints(call, member);
+        member.EquipItems = Loadout(call);
+        (member.Potion1Auto, member.Potion1Set) = (call.Params.Int("useAutoPotion1", 0, 1) == 1, Threshold(call, "usePotion1Set"));
+        (member.Potion2Auto, member.Potion2Set) = (call.Params.Int("useAutoPotion2", 0, 1) == 1, Threshold(call, "usePotion2Set"));
+        member.Store(call);
+        return Reply.Ok;
+    }
+
+    // The week has already turned over in Load, so the zeros the game sends are what is kept.
+    private static Reply ResetAbilitySetting(Call call)
+    {
+        var member = GuildBossMember.Load(call);
+        ReadPoints(call, member);
+        member.Store(call);
+        return Reply.Ok;
+    }
+
+    private static Reply SetEquipItemList(Call call)
+    {
+        if (!GuildAccess.TryMember(call, out _, out var refusal)) return refusal;
+        var member = GuildBossMember.Load(call);
+        call.Params.Int("currentAbilityPoint", 0);
+        call.Params.Int("totalAbilityPoint", 0);
+        member.EquipItems = Loadout(call);
+        member.Store(call);
+        return Reply.Ok;
+    }
+
+    /// <summary>Ability points have no effect on the fight; they are kept as reported, and never below 0.</summary>
+    private static void ReadPoints(Call call, GuildBossMember member)
+    {
+        var levels = call.Params.IntList("ability", Abilities);
+        if (levels.Any(level => (int)level! < 0)) throw Params.Bad("ability", "levels of 0 or more");
+        member.Ability = [.. Enumerable.Range(0, Abilities).Select(row => (JsonNode)(row < levels.Count ? (int)levels[row]! : 0))];
+        member.CurrentPoints = call.Params.Int("currentAbilityPoint", 0);
+        member.TotalPoints = call.Params.Int("totalAbilityPoint", 0);
+    }
+
+    private static JsonArray Loadout(Call call)
+    {
+        var slots = call.Params.IntList("equipItems", Slots).Select(item => (int)item!).ToList();
+        if (slots.Any(item => item is < -1 or >= 30) || slots.Where(item => item >= 0).Distinct().Count() != slots.Count(item => item >= 0))
+            throw Params.Bad("equipItems", "five slots of different items");
+        return [.. Enumerable.Range(0, Slots).Select(slot => (JsonNode)(slot < slots.Count ? slots[slot] : -1))];
+    }
+
+    private static double Threshold(Call call, string key) =>
+        call.Params.Double(key) is var threshold and >= 0 and <= 100 ? threshold : throw Params.Bad(key, "a percentage");
+
+    private static int PlayScore(Call call, long guildId) =>
+        (int)(Boards.Boards.Find(call.Db, PlayScoreBoard(call.Calendar.WeekIndex), guildId)?.Score ?? 0);
+
+    private static Reply Describe(Call call, long guildId, GuildBossMember member, bool withChests)
+    {
+        var week = call.Calendar.WeekIndex;
+        return new Reply
+        {
+            ["guildPlayScore"] = PlayScore(call, guildId).AsText(),
+            ["guildBossInfo"] = Info(week),
+            ["guildUserContentsData"] = member.Describe(withChests),
+            ["guildBossRecord"] = new JsonArray([.. call.Db
+                .List<DayRecord>($"SELECT day, damage FROM guild_boss_records WHERE player_id = {call.Player.Id} AND week = {week} ORDER BY day")
+                .Select(record => (JsonNode)new JsonObject { ["dayIndex"] = record.Day.AsText(), ["damage"] = record.Damage.AsText() })]),
+            ["dayIndex"] = call.Calendar.DayIndex,
+            ["remainTime"] = call.Calendar.SecondsToNextWeek.AsText(),
+        };
+    }
+
+    private sealed record DayRecord(int Day, double Damage);
+
+    private sealed record Pending(int Week, int Rank, double Damage, RewardBand Band);
+
+    /// <summary>Last week's reward of the member's guild then, if the member fought for it and has not had it.</summary>
+    private static Pending? PendingReward(Call call)
+    {
+        var week = call.Calendar.WeekIndex - 1;
+        var guildId = call.Db.First<long?>(
+            $"SELECT guild_id FROM guild_boss_records WHERE player_id = {call.Player.Id} AND week = {week} AND damage > 0 ORDER BY day DESC LIMIT 1");
+        if (guildId is not { } guild) return null;
+        if (call.Db.First<int>($"SELECT count(*) FROM guild_boss_rewards WHERE player_id = {call.Player.Id} AND week = {week}") > 0) return null;
+        return Boards.Boards.Find(call.Db, GuildBoard(week), guild) is { } row && BandOf(row.Rank) is { } band
+            ? new Pending(week, row.Rank, row.Score, band)
+            : null;
+    }
+}

@@ -1,0 +1,81 @@
+namespace Cindervale.Server.Features.GuildBoss;
+
+/// <summary>
+/// One member's raid as stored. Loading turns it over by itself: a new day gives the free fight back and forgets a fight left open,
+/// a new week clears the chests and the abilities, so a server that was off catches up on the first request.
+/// </summary>
+internal sealed class GuildBossMember
+{
+    private sealed record Row(
+        int Week, int Day, int Fights, int OpenFight, string EquipItems, string Ability, int TotalPoints, int CurrentPoints,
+        int Potion1Auto, double Potion1Set, int Potion2Auto, double Potion2Set, int Chest1, int Chest2, int ResearchPoints);
+
+    private long playerId;
+
+    public int Week, Day, Fights, TotalPoints, CurrentPoints, ResearchPoints;
+    public bool HasOpenFight, Potion1Auto, Potion2Auto, Chest1, Chest2;
+    public double Potion1Set = 70, Potion2Set = 70;
+    public JsonArray EquipItems = Filled(GuildBossRaid.Slots, -1), Ability = Filled(GuildBossRaid.Abilities, 0);
+
+    /// <summary>Free fights left today: below 0 once retries were paid for.</summary>
+    public int ChallengeCount => GuildBossRaid.FreeFights - Fights;
+
+    public static GuildBossMember Load(Call call)
+    {
+        var (week, day) = (call.Calendar.WeekIndex, call.Calendar.DayNumber);
+        var member = new GuildBossMember { playerId = call.Player.Id, Week = week, Day = day };
+        if (call.Db.First<Row>(
+            $"""
+            SELECT week, day, fights, open_fight, equip_items, ability, total_points, current_points, potion1_auto, potion1_set,
+                potion2_auto, potion2_set, chest1, chest2, research_points
+            FROM guild_boss_players WHERE player_id = {call.Player.Id}
+            """) is not { } row)
+            return member;
+
+        member.ResearchPoints = row.ResearchPoints;
+        (member.Potion1Auto, member.Potion1Set, member.Potion2Auto, member.Potion2Set) = (row.Potion1Auto == 1, row.Potion1Set, row.Potion2Auto == 1, row.Potion2Set);
+        member.EquipItems = JsonNode.Parse(row.EquipItems)!.AsArray();
+        if (row.Week == week)
+        {
+            member.Ability = JsonNode.Parse(row.Ability)!.AsArray();
+            (member.TotalPoints, member.CurrentPoints, member.Chest1, member.Chest2) = (row.TotalPoints, row.CurrentPoints, row.Chest1 == 1, row.Chest2 == 1);
+        }
+
+        if (row.Day == day) (member.Fights, member.HasOpenFight) = (row.Fights, row.OpenFight == 1);
+        return member;
+    }
+
+    public void Store(Call call) => call.Db.Execute(
+        $"""
+        REPLACE INTO guild_boss_players (player_id, week, day, fights, open_fight, equip_items, ability, total_points, current_points,
+            potion1_auto, potion1_set, potion2_auto, potion2_set, chest1, chest2, research_points)
+        VALUES ({playerId}, {Week}, {Day}, {Fights}, {(HasOpenFight ? 1 : 0)}, {EquipItems.ToJsonString()}, {Ability.ToJsonString()},
+            {TotalPoints}, {CurrentPoints}, {(Potion1Auto ? 1 : 0)}, {Potion1Set}, {(Potion2Auto ? 1 : 0)}, {Potion2Set},
+            {(Chest1 ? 1 : 0)}, {(Chest2 ? 1 : 0)}, {ResearchPoints})
+        """);
+
+    /// <summary>The settings as every raid reply carries them; "challengeCount" always, so a new member's first fight is free.</summary>
+    public JsonObject Describe(bool withChests)
+    {
+        var json = new JsonObject
+        {
+            ["totalAbilityPoint"] = TotalPoints.AsText(),
+            ["currentAbilityPoint"] = CurrentPoints.AsText(),
+            ["equipItems"] = EquipItems.ToJsonString(),
+            ["ability"] = Ability.ToJsonString(),
+            ["bossSpinList"] = Filled(7, 0).ToJsonString(),
+            ["useAutoPotion1"] = Potion1Auto.AsText(),
+            ["usePotion1Set"] = Potion1Set.AsText(),
+            ["useAutoPotion2"] = Potion2Auto.AsText(),
+            ["usePotion2Set"] = Potion2Set.AsText(),
+            ["challengeCount"] = ChallengeCount.AsText(),
+            ["researchPoint"] = ResearchPoints.AsText(),
+        };
+        if (!withChests) return json;
+        json["guildBossChest1"] = Chest1.AsText();
+        json["guildBossChest2"] = Chest2.AsText();
+        return json;
+    }
+
+    public static JsonArray Filled(int count, int value) => [.. Enumerable.Range(0, count).Select(_ => (JsonNode)value)];
+}
