@@ -7,7 +7,7 @@ namespace Cindervale.Game.Features.Guild;
 public sealed class GuildManager : Column
 {
     /// <summary>The sub-tabs of the guild view, by the index that callers of <c>SetClickGuildIndex</c> pass.</summary>
-    public const int InfoTab = 0, ChatTab = 1, PostsTab = 2, ArtifactsTab = 3, BossTab = 4;
+    public const int InfoTab = 0, ChatTab = 1, PostsTab = 2, ArtifactsTab = 3, BossTab = 4, CastleWarTab = 5;
 
     private readonly Label textRemainTimer = new Label(TextStyle.Quiet).Right();
     private readonly Node objcGuildList, objcGuildInfo;
@@ -22,7 +22,7 @@ public sealed class GuildManager : Column
             ("GuildTabArtifacts", new GuildArtifactPanel()));
         (listJoinGuildToggles, var guildPages) = Pages(("GuildTabInfo", guildInfoPanel), ("GuildTabChat", new GuildChatPanel()),
             ("GuildTabPosts", new GuildPostsPanel(isMyGuild: true)), ("GuildTabArtifacts", new GuildArtifactPanel()),
-            ("GuildTabBoss", new GuildBattle.GuildBoss.GuildBossPanel()));
+            ("GuildTabBoss", new GuildBattle.GuildBoss.GuildBossPanel()), ("GuildTabCastleWar", new GuildBattle.CastleWar.CastleWarPanel()));
         this.Holding(
             new Row(10) { new CurrencyCounter(DropItemType.GuildCoin), textRemainTimer.Grow() }.Tall(44).Pad(0, 0, 72, 0),
             objcGuildList = new Column(8) { noGuild, noGuildPages.Grow() }.Grow(),
@@ -47,7 +47,7 @@ public sealed class GuildManager : Column
     {
         var isMember = GameData.Instance.guildId >= 0;
         (objcGuildList.Active, objcGuildInfo.Active) = (!isMember, isMember);
-        if (isMember && getToggleIndex is > 0 and < BossTab + 1) listJoinGuildToggles.SelectedIndex = getToggleIndex;
+        if (isMember && getToggleIndex is > 0 and < CastleWarTab + 1) listJoinGuildToggles.SelectedIndex = getToggleIndex;
         getToggleIndex = -1;
         if (isMember && GameData.Instance.guildInfo is { } guild) guildInfoPanel.SetGuildInfo(guild);
     }

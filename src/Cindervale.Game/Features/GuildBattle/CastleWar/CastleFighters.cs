@@ -1,0 +1,101 @@
+using System.Text.Json;
+
+using Cindervale.Game.Features.Duel;
+
+namespace Cindervale.Game.Features.GuildBattle.CastleWar;
+
+/// <summary>
+/// The two sides of a castle fight: the guild battle's hero with the research that changes his numbers, and a castle that never
+/// falls, whose levels come with its record from the server, so that the screen and the fight read the same numbers.
+/// </summary>
+public static class CastleFighters
+{
+    /// <summary>The castle's hit points: it never loses any, and its line counts what it takes.</summary>
+    public const double CastleHp = 10_000_000_000;
+
+    private const float MaxSpeedBonus = 5, SpeedPerLevel = 0.02f, RatePerLevel = 3;
+
+    public static IReadOnlyList<GuildBattleFoe> All { get; } =
+    [
+        new(CastleLook.Picture(0), "meadow", CastleLook.Name(0)),
+        new(CastleLook.Picture(1), "desert", CastleLook.Name(1)),
+        new(CastleLook.Picture(2), "snow", CastleLook.Name(2)),
+        new(CastleLook.Picture(3), "volcano", CastleLook.Name(3)),
+        new(CastleLook.Picture(4), "magic", CastleLook.Name(4)),
+    ];
+
+    public static GuildBattleFoe Of(int castleId) => All[Math.Clamp(castleId, 0, All.Count - 1)];
+
+    /// <summary>The castle's six ability numbers from its record: unused, attack speed, block, hit, pierce, dodge.</summary>
+    public static float[] Ability(JsonObject? record)
+    {
+        var list = record?["castleAbility"] is not null ? Parse(record.Text("castleAbility")) : [];
+        return [.. Enumerable.Range(0, 6).Select(i => i < list.Count ? (float)list.NumberAt(i) : 0)];
+    }
+
+    /// <summary>The castle's battle items from its record, each 0 to 29.</summary>
+    public static List<int> Items(JsonObject? record) =>
+        record?["castleItems"] is not null
+            ? [.. Parse(record.Text("castleItems")).Select(item => (int)item.AsNumber()).Where(item => item is >= 0 and < 30)]
+            : [];
+
+    /// <summary>The attack speed shown and fought: 1 + 0.02 a level, the bonus at most 5.</summary>
+    public static float SpeedOf(float level) => 1 + MathF.Min(level * SpeedPerLevel, MaxSpeedBonus);
+
+    public static float RateOf(float level) => level * RatePerLevel;
+
+    /// <summary>The hero of this player, with the research rows that change his numbers.</summary>
+    public static DuelStats Hero()
+    {
+        var hero = GuildBattleFighters.Hero();
+        var research = GameData.Instance.listGuildResearch;
+        return hero with
+        {
+            CounterRate = hero.CounterRate + (research[0] == 2 ? 10 : 0),
+            Defense = hero.Defense * (research[4] == 0 ? 1.3 : 1),
+        };
+    }
+
+    /// <summary>The castle against a hero: the guild battle's opponent with the castle's levels, its own hit points and speed.</summary>
+    public static DuelStats Castle(DuelStats hero, JsonObject? record)
+    {
+        var ability = Ability(record);
+        var opponent = GuildBattleFighters.Opponent(hero, 0, ability[2], ability[3], ability[4], ability[5]);
+        return opponent with { HitPoints = CastleHp, AttackSpeed = SpeedOf(ability[1]) };
+    }
+
+    /// <summary>The player's five slots: an item 0 to 29, or -1.</summary>
+    public static List<int> Loadout() =>
+        [.. GameData.Instance.listGuildPVPEquipItems.Select(item => (int)item.AsNumber() is var slot and >= 0 and < 30 ? slot : -1)];
+
+    public static DuelAutoRules AutoRules
+    {
+        get
+        {
+            var data = GameData.Instance;
+            return new(true, data.useGuildPVPPotion1Auto, data.useGuildPVPPotion1AutoSet, data.useGuildPVPPotion2Auto, data.useGuildPVPPotion2AutoSet);
+        }
+    }
+
+    /// <summary>The record of a castle in the last reply, found by its id.</summary>
+    public static JsonObject? RecordOf(int castleId) =>
+        GameData.Instance.guildPVPCastleInfo.OfType<JsonObject>().LastOrDefault(record => record["castleId"] is not null && record.Int("castleId", -1) == castleId);
+
+    public static int PlayCount(JsonObject? record) => record?["playCount"] is not null ? record.Int("playCount", 0) : 0;
+
+    public static double Damage(JsonObject? record) => record?["damage"] is not null ? record.Double("damage", 0) : 0;
+
+    public static double TotalDamage => GameData.Instance.guildPVPCastleInfo.OfType<JsonObject>().Sum(Damage);
+
+    private static JsonArray Parse(string json)
+    {
+        try
+        {
+            return JsonNode.Parse(json) as JsonArray ?? [];
+        }
+        catch (JsonException)
+        {
+            return [];
+        }
+    }
+}

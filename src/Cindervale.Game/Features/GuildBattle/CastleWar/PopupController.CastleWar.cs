@@ -1,0 +1,22 @@
+using Cindervale.Game.Features.GuildBattle.CastleWar;
+
+namespace Cindervale.Game.Ui;
+
+public sealed partial class PopupController
+{
+    public void ShowPopupGuildPVP(Action? close) => Open<PopupGuildPVP>(close);
+
+    public void ShowPopGuildPVPStart(JsonObject record, List<int> quantities, Action enter, Action close) =>
+        Open<PopGuildPVPStart>(close).SetData(record, quantities, enter);
+
+    public void ShowPopGuildPVPStartPractice(JsonObject record, List<int> quantities, Action enter, Action close) =>
+        Open<PopGuildPVPStartPractice>(close).SetData(record, quantities, enter);
+
+    public void ShowPopupGuildResearch(Action? close = null) => Open<PopupGuildResearch>(close);
+
+    public void ShowPopupGuildPVPPlayReward(Action? close = null) => Open<PopupGuildPVPPlayReward>(close);
+
+    public void ShowPopupGuildOfferingChest(Action? close) => Reopen<PopupGuildOfferingChest>(close);
+
+    public void ShowPopupCastleDailyChest(Action? close) => Reopen<PopupCastleDailyChest>(close);
+}
