@@ -39,8 +39,12 @@ internal static class PopupBench
         var first = calls.ConvertAll(call => Open(screen, call.show, call.Arguments!));
         var again = calls.ConvertAll(call => Enumerable.Range(0, Repeats).Select(_ => Open(screen, call.show, call.Arguments!)).OrderBy(
             opening => opening.Time).ElementAt(Repeats / 2));
-        ReportSlowest("slowest popup, first time", first, 50);
-        ReportSlowest("slowest popup, after that", again, 1000 * World.StepSeconds);
+        // Drawn only after the openings, so that none of them finds the driver warmed up by it.
+        using var reference = new ReferenceScene();
+        screen.Play(reference, seconds: 2);
+        var frame = screen.Play(reference, seconds: 5).Median();
+        ReportSlowest("slowest popup, first time", first, 50, frame);
+        ReportSlowest("slowest popup, after that", again, 1000 * World.StepSeconds, frame);
         var left = all.Except(calls.Select(call => call.show)).Select(show => show.Name).ToList();
         Report.Detail(left is []
             ? $"all {all.Count} show functions, each opened once and then {Repeats} times more"
@@ -122,15 +126,18 @@ internal static class PopupBench
         PopupController.Instance.CloseAll();
         screen.Frame();
         return new(show.Name["ShowPopup".Length..], time, compiled.TotalMilliseconds,
-            $"{asked.TotalMilliseconds:0}+{stepped.TotalMilliseconds:0}+{(drawn.Paint + drawn.Flush + drawn.Swap).TotalMilliseconds:0}");
+            $"{asked.TotalMilliseconds:0}+{stepped.TotalMilliseconds:0}+{drawn.Paint.TotalMilliseconds:0}/{drawn.Flush.TotalMilliseconds:0}/{drawn.Swap.TotalMilliseconds:0}");
     }
 
-    private static void ReportSlowest(string what, List<Opening> popups, double target)
+    /// <param name="frame">The median frame of the reference scene in this run, which the slowest is also given as a multiple of.</param>
+    private static void ReportSlowest(string what, List<Opening> popups, double target, double frame)
     {
-        Report.AtMost(what, popups.Max(popup => popup.Time), target, "ms");
-        var slowest = popups.OrderByDescending(popup => popup.Time).Take(5).Select(popup => $"{popup.Name} {popup.Time:0} ({popup.Compiling:0}; {popup.Parts})");
+        var slowest = popups.Max(popup => popup.Time);
+        Report.AtMost(what, slowest, target, "ms");
+        Report.Detail($"{slowest / frame:0.0} x the reference scene's median frame of {frame:0.00} ms in this run");
+        var five = popups.OrderByDescending(popup => popup.Time).Take(5).Select(popup => $"{popup.Name} {popup.Time:0} ({popup.Compiling:0}; {popup.Parts})");
         Report.Detail($"median {popups.Select(popup => popup.Time).Median():0.0} ms, {popups.Count(popup => popup.Time > target)} over; "
-            + $"slowest, with the milliseconds spent compiling; building, the first step and drawing: {string.Join(", ", slowest)}");
+            + $"slowest, with the milliseconds spent compiling; building, the first step and drawing (painting, handing to the driver, waiting for the picture): {string.Join(", ", five)}");
     }
 
     private sealed record Opening(string Name, double Time, double Compiling, string Parts);

@@ -13,6 +13,8 @@ internal static class Program
         new("battle", BattleBench.Run),
         new("processor", ProcessorBench.Run, NeedsDisplay: true),
         new("saves", SaveBench.Run),
+        new("guilds", GuildBench.Run),
+        new("server", ServerBench.Run),
         new("memory", MemoryBench.Run, NeedsDisplay: true),
     ];
 

@@ -44,6 +44,8 @@ internal static class SaveBench
 
         public Crowd(int accounts)
         {
+            // This measures the writer, so the sessions' shares of it are set out of its way.
+            File.WriteAllText(Path.Combine(folder.FullName, "config.json"), ServerBench.OutOfTheWay);
             server = GameServer.Start(new ServerOptions(folder.FullName));
             link = new HttpServerLink(server.Address);
             connection = new SqliteConnection($"Data Source={Directory.GetFiles(folder.FullName, "*.db").Single()};Pooling=False");

@@ -59,6 +59,9 @@ internal sealed class Screen : IDisposable
         Window.Draw(reference.World);
         var work = Stopwatch.GetElapsedTime(start);
         ReferenceParts.Add(Window.LastDraw);
+
+        // What the caller does next is done in the game.
+        Game.World.Enter();
         if (work < StepTime)
             Thread.Sleep(StepTime - work);
         return work.TotalMilliseconds;

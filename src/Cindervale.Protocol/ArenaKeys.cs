@@ -14,9 +14,9 @@ public static partial class ArenaKeys
         """
         ^(UserName|Level|LevelRank|PVPPoint|RaidLevel|SelectedAwakeningSlotIndex|currentPetPresetIndex|GuildPVPAttackTime
         |Equiped(Weapon|Accessory|Necklace)|EquipedHelperSet\d+_\d+|CurrentWeaponSkinIndex|AllSkillUpgradeLevel
-        |[A-Za-z]+Level2?|Weapon\w*|Accessory\w*|Necklace\w*|Helper\w*|Pet\w*|Skill\w*|Specific\w*|Rune\w*|Treasure\w*
-        |BlackSmith\w*|IsBoughtBlackSmithSlot\d+|Awakening\w*|WeaponSkin\w*|HasOwnedWeaponSkin\d+|Liberation\w*|HighTranscendence\w*
-        |HasOwned[A-Za-z]+_\d+|Owned[A-Za-z]+Count_\d+|HasSKillOff_\d+|IsLiberation\w*)$
+        |[A-Za-z]+Level2?|(Weapon|Accessory|Necklace|Pet|Skill)Level_\d+|HasOwned(Weapon|Accessory|Necklace|Pet|Skill)_\d+
+        |Owned(Weapon|Accessory|Necklace|Pet|Skill)Count_\d+|HasSKillOff_\d+|IsLiberation[A-Za-z]*_\d+|[A-Za-z]+TranscendenceLevel_\d+
+        |RuneLevel\d+|TreasureAbilityData\d+|AwakeningData\d+|IsBoughtBlackSmithSlot\d+|WeaponSkinLevel\d+|HasOwnedWeaponSkin\d+)$
         """,
         RegexOptions.IgnorePatternWhitespace | RegexOptions.CultureInvariant)]
     private static partial Regex Pattern();

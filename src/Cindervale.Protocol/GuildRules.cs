@@ -15,6 +15,9 @@ public static class GuildRules
     public const int FoundingPrice = 200_000;
     public const int EditPrice = 50_000;
 
+    /// <summary>Artifact keys of the first kind that every scored fight of the guild boss pays.</summary>
+    public const int BossFightKeys = 10;
+
     public const int FlagBackgrounds = 12;
     public const int FlagSymbols = 12;
 

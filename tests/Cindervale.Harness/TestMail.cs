@@ -7,6 +7,13 @@ public static class TestMail
 {
     extension(TestServer server)
     {
+        /// <summary>Artifact keys handed out as a mail or a chest would, for a test that grants them in the game without either.</summary>
+        public void HandOutArtifactKeys(long playerId, int kind, int count) => server.Query(db =>
+        {
+            Cindervale.Server.Features.Equipment.ArtifactVault.Grant(db, playerId, kind, count);
+            return true;
+        });
+
         public void SendMail(long playerId, string title, IEnumerable<MailGoods> goods, DateTimeOffset? expiresAt = null) =>
             server.Query(db =>
             {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Cindervale.Server;
 using Cindervale.Server.Configuration;
+using Cindervale.Server.Features.HousePlayers;
 using Cindervale.Server.Features.Saves;
 using Cindervale.Server.Storage;
 using Microsoft.Extensions.Logging;
@@ -19,11 +20,15 @@ public sealed class TestServer : IDisposable
 
     private readonly bool shared;
 
-    /// <summary>A server as the game embeds it, or, if <paramref name="shared"/>, as it runs alone for others.</summary>
-    public TestServer(ManualClock? clock = null, bool shared = false)
+    /// <summary>
+    /// A server as the game embeds it, or, if <paramref name="shared"/>, as it runs alone for others. It has no house players unless
+    /// asked, so that a test's own accounts are all there is.
+    /// </summary>
+    public TestServer(ManualClock? clock = null, bool shared = false, bool housePlayers = false)
     {
         Clock = clock ?? new ManualClock();
         this.shared = shared;
+        if (!housePlayers) Configure(new HouseConfig { Enabled = false });
         Start();
     }
 

@@ -106,6 +106,7 @@ public sealed partial class GameScript : Layer
         ShowSkills(GameData.Instance.IsOnEffectSkill);
         StartSession();
         StartLadder();
+        gameUi.StartPanelGuildMission();
     }
 
     protected override void Step()

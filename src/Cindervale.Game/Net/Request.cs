@@ -86,19 +86,23 @@ public sealed class Request(NetworkHelper network, string path)
     /// </summary>
     public void Resend(Action<ServerReply>? onReply = null) => network.Outbox.Add(Seal(), onReply);
 
-    /// <summary>A pattern of the caller's own. The fatal stops are dealt with before it.</summary>
-    public void Send(Action<ServerReply> onReply, Action onNoReply) => SendRaw(
+    /// <summary>
+    /// A pattern of the caller's own. The fatal stops are dealt with before it. A reply that cannot be used counts as none,
+    /// unless the caller has a word of its own for it.
+    /// </summary>
+    public void Send(Action<ServerReply> onReply, Action onNoReply, Action? onBadReply = null) => SendRaw(
         reply =>
         {
             if (!ServerNotices.Stops(reply, stopsOnDuplicateLogin)) onReply(reply);
         },
-        onNoReply);
+        onNoReply,
+        onBadReply);
 
     /// <summary>As <see cref="Send"/>, but the caller hears every status, maintenance included.</summary>
-    public void SendRaw(Action<ServerReply> onReply, Action onNoReply) =>
-        VTWWW.Instance.POST(network.Stamp(Seal()), answer => Read(path, answer, onReply, onNoReply), noCancel);
+    public void SendRaw(Action<ServerReply> onReply, Action onNoReply, Action? onBadReply = null) =>
+        VTWWW.Instance.POST(network.Stamp(Seal()), answer => Read(path, answer, onReply, onNoReply, onBadReply), noCancel);
 
-    internal static void Read(string path, WireReply answer, Action<ServerReply> onReply, Action onNoReply)
+    internal static void Read(string path, WireReply answer, Action<ServerReply> onReply, Action onNoReply, Action? onBadReply = null)
     {
         ServerNotices.Heard(answer);
         try
@@ -112,6 +116,11 @@ public sealed class Request(NetworkHelper network, string path)
         catch (BadReplyException error)
         {
             World.Current.Log.LogError("The reply of {Path} cannot be used: {Problem}", path, error.Message);
+            if (onBadReply is not null)
+            {
+                onBadReply();
+                return;
+            }
         }
 
         onNoReply();

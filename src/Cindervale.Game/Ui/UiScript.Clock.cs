@@ -33,6 +33,7 @@ public sealed partial class UiScript
         messageGotcha.StartTimer();
 
         CheckFirstPass();
+        CheckTeamBattleFreeTicket();
 
         StoreManager.Instance.ResumeUnfinished();
         timeShopController.InitTimeShopButton();

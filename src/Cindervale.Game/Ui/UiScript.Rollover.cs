@@ -38,6 +38,7 @@ public sealed partial class UiScript
     {
         SetEventQuestCount(EventQuestType.NewDay);
         DayRollover.Run();
+        ResetGuildMissionList();
 
         if (ShopLimitData.Instance.IsGetDailyDungeon30Days)
             NetworkHelper.Instance.SendPurchasedDailyRewardFor30Days();
@@ -54,5 +55,6 @@ public sealed partial class UiScript
         SetListWorldBoss();
         SetListScarecrow();
         SetListPVP();
+        CheckTeamBattleFreeTicket();
     }
 }

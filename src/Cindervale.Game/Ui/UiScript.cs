@@ -95,6 +95,7 @@ public sealed partial class UiScript : Node
         SetNoticeShop();
         SetEventButton();
         StartBuffs();
+        StartGuildBuffs();
         CheckFirstPass();
         CheckLevelPass();
         SetAutoBalloonButton(isInit: true);

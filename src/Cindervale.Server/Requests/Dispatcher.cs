@@ -18,27 +18,26 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
 
     public static bool Knows(string path) => Endpoints.ContainsKey(path);
 
-    /// <summary>Turns away an unknown session without the writer, and a session that has used its share of it.</summary>
-    public async Task<Reply> Dispatch(Envelope envelope)
-    {
-        var anonymous = Endpoints[envelope.Path].IsAnonymous;
-        if (!anonymous && database.Read(db => Sessions.Find(db, envelope.Token)) is null) throw SignInFirst();
-        var session = anonymous ? $"login:{(envelope.Params.Has("loginId") ? envelope.Params.Pick("loginId") : "")}" : envelope.Token!;
-        if (rates.TryEnter(session, config.Get<LimitsConfig>()) is not { } allowance)
-            throw new RequestException("Too many requests for now.", StatusCodes.Status429TooManyRequests);
+    /// <summary>
+    /// Turns away a session that has sent more than its share before its request is read; <see cref="Dispatch"/> then turns away an
+    /// unknown one, both without the writer. Returns what the caller leaves once the request is done; a sign-in is admitted by its login.
+    /// </summary>
+    public SessionRates.Allowance? Admit(string path, string? token, long bodyBytes) =>
+        Endpoints[path].IsAnonymous ? null : Enter(token ?? throw SignInFirst(), bodyBytes);
 
-        var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared };
-        var spent = TimeSpan.Zero;
+    public async Task<Reply> Dispatch(Envelope envelope, SessionRates.Allowance? admitted)
+    {
+        if (admitted is not null && database.Read(db => Sessions.Find(db, envelope.Token)) is null) throw SignInFirst();
+
+        var login = envelope.Params.Has("loginId") ? envelope.Params.Pick("loginId").ToJsonString() : "";
+        var allowance = admitted ?? Enter($"login:{login}", login.Length);
         try
         {
-            var reply = await database.Transact(
-                db => Handle(call = call with { Db = db, Now = options.Clock.GetUtcNow() }), keep: reply => reply.IsOk, time => spent = time);
-            if (reply.IsOk && call.Afterwards is [_, ..]) database.Read(db => call.Afterwards.All(read => { read(db); return true; }));
-            return reply;
+            return await Run(envelope, allowance);
         }
         finally
         {
-            allowance.Leave(spent);
+            if (admitted is null) allowance.Leave();
         }
     }
 
@@ -48,6 +47,19 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         var call = new Call(envelope, db, options.Clock.GetUtcNow(), random, config);
         return Sessions.Find(db, envelope.Token) is { IsLive: true } session ? read(call with { Player = Player.Find(db, session.PlayerId)! }) : null;
     }, keep: _ => false);
+
+    private SessionRates.Allowance Enter(string session, long bodyBytes) => rates.TryEnter(session, bodyBytes, config.Get<LimitsConfig>())
+        ?? throw new RequestException("Too many requests for now.", StatusCodes.Status429TooManyRequests);
+
+    private async Task<Reply> Run(Envelope envelope, SessionRates.Allowance allowance)
+    {
+        var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared };
+        var reply = await database.Transact(
+            db => Handle(call = call with { Db = db, Now = options.Clock.GetUtcNow() }), keep: reply => reply.IsOk,
+            held: allowance.IsSpending(config.Get<LimitsConfig>()));
+        if (reply.IsOk && call.Afterwards is [_, ..]) database.Read(db => call.Afterwards.All(read => { read(db); return true; }));
+        return reply;
+    }
 
     private static Reply Handle(Call call)
     {

@@ -26,11 +26,12 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
         {
             if (path == Paths.ListenGuildChat) await Features.Guild.GuildChatStream.Serve(http, dispatcher);
             else if (Pages.TryGetValue(path, out var page)) await SendPage(http.Response, page);
-            else await SendReply(http.Response, await dispatcher.Dispatch(await Open(http.Request, path)));
+            else await SendReply(http.Response, await Dispatch(http.Request, path));
         }
         catch (RequestException refusal)
         {
             http.Response.StatusCode = refusal.HttpStatus;
+            if (refusal.HttpStatus == StatusCodes.Status429TooManyRequests) http.Response.Headers.RetryAfter = "1";
             await http.Response.WriteAsync(refusal.Message);
         }
         catch (Exception error) when (!http.RequestAborted.IsCancellationRequested)
@@ -54,28 +55,55 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
         _ => null,
     };
 
+    /// <summary>The envelope of a request that is not dispatched, as the guild chat's stream opens it.</summary>
     internal static async Task<Envelope> Open(HttpRequest request, string path)
     {
-        if (!Dispatcher.Knows(path) && path != Paths.ListenGuildChat) throw new RequestException("No such path.", StatusCodes.Status404NotFound);
         if (!HttpMethods.IsPost(request.Method)) throw new RequestException("Post a form.", StatusCodes.Status405MethodNotAllowed);
-
+        var token = Header(request, "Authorization") is { } bearer && bearer.StartsWith(BearerPrefix, StringComparison.OrdinalIgnoreCase)
+            ? bearer[BearerPrefix.Length..]
+            : null;
         return new Envelope(
             path,
             Params.Decode(await ReadField(request)),
-            Token: Header("Authorization") is { } bearer && bearer.StartsWith(BearerPrefix, StringComparison.OrdinalIgnoreCase)
-                ? bearer[BearerPrefix.Length..]
-                : null,
-            Sequence: long.TryParse(Header(Wire.SequenceHeader), CultureInfo.InvariantCulture, out var sequence) ? sequence : null,
-            RequestId: Header(Wire.RequestIdHeader),
-            RecordId: Header(Wire.RecordIdHeader));
-
-        string? Header(string name) => (string?)request.Headers[name] switch
-        {
-            null or "" => null,
-            { Length: <= MaxHeaderLength } value => value,
-            _ => throw new RequestException($"{name} is too long."),
-        };
+            token,
+            Sequence: long.TryParse(Header(request, Wire.SequenceHeader), CultureInfo.InvariantCulture, out var sequence) ? sequence : null,
+            RequestId: Header(request, Wire.RequestIdHeader),
+            RecordId: Header(request, Wire.RecordIdHeader));
     }
+
+    // The session is let in before its body is read, so that one which has used its share costs little to turn away.
+    private async Task<Reply> Dispatch(HttpRequest request, string path)
+    {
+        if (!Dispatcher.Knows(path)) throw new RequestException("No such path.", StatusCodes.Status404NotFound);
+        if (!HttpMethods.IsPost(request.Method)) throw new RequestException("Post a form.", StatusCodes.Status405MethodNotAllowed);
+
+        var token = Header(request, "Authorization") is { } bearer && bearer.StartsWith(BearerPrefix, StringComparison.OrdinalIgnoreCase)
+            ? bearer[BearerPrefix.Length..]
+            : null;
+        var admitted = dispatcher.Admit(path, token, request.ContentLength ?? MaxBodyBytes);
+        try
+        {
+            var envelope = new Envelope(
+                path,
+                Params.Decode(await ReadField(request)),
+                token,
+                Sequence: long.TryParse(Header(request, Wire.SequenceHeader), CultureInfo.InvariantCulture, out var sequence) ? sequence : null,
+                RequestId: Header(request, Wire.RequestIdHeader),
+                RecordId: Header(request, Wire.RecordIdHeader));
+            return await dispatcher.Dispatch(envelope, admitted);
+        }
+        finally
+        {
+            admitted?.Leave();
+        }
+    }
+
+    private static string? Header(HttpRequest request, string name) => (string?)request.Headers[name] switch
+    {
+        null or "" => null,
+        { Length: <= MaxHeaderLength } value => value,
+        _ => throw new RequestException($"{name} is too long."),
+    };
 
     private static async Task<string> ReadField(HttpRequest request)
     {

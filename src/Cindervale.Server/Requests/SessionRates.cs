@@ -3,8 +3,9 @@ using System.Collections.Concurrent;
 namespace Cindervale.Server.Requests;
 
 /// <summary>
-/// Each session's allowance of the writer's time, refilled as the server's clock runs, and how many of its requests are under way.
-/// A request is let in while the allowance is above nothing, and pays for what it took once it is done.
+/// Each session's allowance of kilobytes, refilled as the server's clock runs, and how many of its requests are under way. A request
+/// costs a kilobyte and its body's, the work a handler does being bounded by what it was sent; it is let in while the allowance
+/// is above nothing, and pays on the way in.
 /// </summary>
 internal sealed class SessionRates(TimeProvider clock)
 {
@@ -14,13 +15,13 @@ internal sealed class SessionRates(TimeProvider clock)
     private int callsSinceSweep;
 
     /// <summary>Null when the session has used its allowance or has too much under way.</summary>
-    public Allowance? TryEnter(string session, LimitsConfig limits)
+    public Allowance? TryEnter(string session, long bodyBytes, LimitsConfig limits)
     {
         if (Interlocked.Increment(ref callsSinceSweep) % CallsBetweenSweeps == 0) Sweep(limits);
 
         var now = clock.GetUtcNow();
-        var allowance = allowances.GetOrAdd(session, _ => new Allowance(limits.WriterBurstMilliseconds, now));
-        return allowance.TryEnter(now, limits) ? allowance : null;
+        var allowance = allowances.GetOrAdd(session, _ => new Allowance(limits.KilobytesAtOnce, now));
+        return allowance.TryEnter(now, 1 + bodyBytes / 1024.0, limits) ? allowance : null;
     }
 
     // An allowance that has filled up again is no different from a new one.
@@ -31,31 +32,33 @@ internal sealed class SessionRates(TimeProvider clock)
             if (allowance.IsFullAt(now, limits)) allowances.TryRemove(KeyValuePair.Create(session, allowance));
     }
 
-    internal sealed class Allowance(double milliseconds, DateTimeOffset at)
+    internal sealed class Allowance(double kilobytes, DateTimeOffset at)
     {
         private readonly Lock gate = new();
-        private double left = milliseconds;
+        private double left = kilobytes;
         private DateTimeOffset filledAt = at;
         private int underWay;
 
-        public bool TryEnter(DateTimeOffset now, LimitsConfig limits)
+        public bool TryEnter(DateTimeOffset now, double cost, LimitsConfig limits)
         {
             lock (gate)
             {
                 Refill(now, limits);
                 if (left <= 0 || underWay >= limits.RequestsUnderWay) return false;
-                underWay++;
+                (left, underWay) = (left - cost, underWay + 1);
                 return true;
             }
         }
 
-        public void Leave(TimeSpan spent)
+        /// <summary>Whether the session has used more than half of what it may send at once: its work then waits for the others'.</summary>
+        public bool IsSpending(LimitsConfig limits)
         {
-            lock (gate)
-            {
-                left -= spent.TotalMilliseconds;
-                underWay--;
-            }
+            lock (gate) return left < limits.KilobytesAtOnce / 2;
+        }
+
+        public void Leave()
+        {
+            lock (gate) underWay--;
         }
 
         public bool IsFullAt(DateTimeOffset now, LimitsConfig limits)
@@ -63,14 +66,14 @@ internal sealed class SessionRates(TimeProvider clock)
             lock (gate)
             {
                 Refill(now, limits);
-                return underWay == 0 && left >= limits.WriterBurstMilliseconds;
+                return underWay == 0 && left >= limits.KilobytesAtOnce;
             }
         }
 
         private void Refill(DateTimeOffset now, LimitsConfig limits)
         {
             var seconds = Math.Max(0, (now - filledAt).TotalSeconds);
-            (left, filledAt) = (Math.Min(limits.WriterBurstMilliseconds, left + seconds * limits.WriterMillisecondsPerSecond), now);
+            (left, filledAt) = (Math.Min(limits.KilobytesAtOnce, left + seconds * limits.KilobytesPerSecond), now);
         }
     }
 }

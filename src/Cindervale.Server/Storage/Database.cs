@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using DbUp;
 using DbUp.Sqlite.Helpers;
 using Microsoft.Data.Sqlite;
@@ -34,6 +33,8 @@ internal sealed class Database : IDisposable
             if (survivesPowerLoss) db.Execute($"PRAGMA synchronous = FULL");
             else db.Execute($"PRAGMA synchronous = OFF");
             db.Execute($"PRAGMA journal_mode = WAL");
+            db.Execute($"PRAGMA cache_size = -65536"); // 64 MB: the boards' counts are read a row a byte, so keep them at hand
+            db.First<long>($"PRAGMA mmap_size = 1073741824");
             Migrate();
         }
         catch
@@ -47,27 +48,20 @@ internal sealed class Database : IDisposable
     }
 
     /// <summary>
-    /// Runs <paramref name="work"/> and commits it, unless it throws or <paramref name="keep"/> turns its result down.
-    /// <paramref name="spent"/> hears how long it held the writer, whatever became of it.
+    /// Runs <paramref name="work"/> and commits it, unless it throws or <paramref name="keep"/> turns its result down. Work that is
+    /// <paramref name="held"/> back goes one piece to a commit, after the others, so that it cannot make them wait long.
     /// </summary>
-    public async Task<T> Transact<T>(Func<Db, T> work, Predicate<T>? keep = null, Action<TimeSpan>? spent = null)
+    public async Task<T> Transact<T>(Func<Db, T> work, Predicate<T>? keep = null, bool held = false)
     {
         T result = default!;
         var job = new Job(() =>
         {
             result = work(db);
             return keep?.Invoke(result) ?? true;
-        });
+        })
+        { IsHeld = held };
         queue.Add(job);
-        try
-        {
-            await job.Committed.Task.ConfigureAwait(false);
-        }
-        finally
-        {
-            spent?.Invoke(job.Spent);
-        }
-
+        await job.Committed.Task.ConfigureAwait(false);
         return result;
     }
 
@@ -114,11 +108,19 @@ internal sealed class Database : IDisposable
 
     private void Write()
     {
+        var (ready, held) = (new Queue<Job>(), new Queue<Job>());
         List<Job> batch = [];
-        foreach (var first in queue.GetConsumingEnumerable())
+        while (true)
         {
-            batch.Add(first);
-            while (batch.Count < MaxJobsPerCommit && queue.TryTake(out var next)) batch.Add(next);
+            if (ready.Count == 0 && held.Count == 0)
+            {
+                if (!queue.TryTake(out var first, Timeout.Infinite)) return;
+                (first.IsHeld ? held : ready).Enqueue(first);
+            }
+
+            while (queue.TryTake(out var next)) (next.IsHeld ? held : ready).Enqueue(next);
+            while (batch.Count < MaxJobsPerCommit && ready.TryDequeue(out var job)) batch.Add(job);
+            if (held.TryDequeue(out var heldJob)) batch.Add(heldJob);
             Commit(batch);
             batch.Clear();
         }
@@ -142,7 +144,6 @@ internal sealed class Database : IDisposable
 
     private void Run(Job job)
     {
-        var started = Stopwatch.GetTimestamp();
         db.Execute($"SAVEPOINT job");
         var keep = false;
         Exception? failure = null;
@@ -157,7 +158,6 @@ internal sealed class Database : IDisposable
 
         if (!keep) db.Execute($"ROLLBACK TO job");
         db.Execute($"RELEASE job");
-        job.Spent = Stopwatch.GetElapsedTime(started);
         if (failure is not null) job.Committed.SetException(failure);
     }
 
@@ -167,6 +167,6 @@ internal sealed class Database : IDisposable
     {
         public TaskCompletionSource Committed { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        public TimeSpan Spent { get; set; }
+        public bool IsHeld { get; init; }
     }
 }

@@ -4,7 +4,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Cindervale.Server.Storage;
 
-/// <summary>Between columns and values. Moments are stored as Unix seconds, flags and enums as integers, JSON as text.</summary>
+/// <summary>Between columns and values. Moments are stored as Unix seconds, flags and enums as integers, JSON as text, bytes as blobs.</summary>
 internal static class Rows
 {
     public static object ToColumn(object? value) => value switch
@@ -23,6 +23,7 @@ internal static class Rows
     {
         type = Unwrap(type);
         if (value is DBNull) return null;
+        if (type.IsInstanceOfType(value)) return value;
         if (type == typeof(DateTimeOffset)) return DateTimeOffset.FromUnixTimeSeconds((long)value);
         if (type.IsAssignableTo(typeof(JsonNode))) return JsonNode.Parse((string)value);
         return type.IsEnum ? Enum.ToObject(type, value) : Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
@@ -31,7 +32,7 @@ internal static class Rows
     private static Type Unwrap(Type type) => Nullable.GetUnderlyingType(type) ?? type;
 
     private static bool IsColumn(Type type) =>
-        type.IsAssignableTo(typeof(IConvertible)) || type.IsAssignableTo(typeof(JsonNode)) || type == typeof(DateTimeOffset);
+        type.IsAssignableTo(typeof(IConvertible)) || type.IsAssignableTo(typeof(JsonNode)) || type == typeof(DateTimeOffset) || type == typeof(byte[]);
 
     private static class Shape<T>
     {

@@ -173,7 +173,9 @@ public sealed partial class EndpointAbuseTests(EndpointAbuseTests.Shared shared)
     {
         public Shared()
         {
+            // Thousands of requests on a clock that stands still: what matters here is what each one holds, not how many there are.
             Server = new TestServer();
+            Server.Configure(new LimitsConfig { KilobytesPerSecond = 1e9, KilobytesAtOnce = 1e9 });
             Reader = new SqliteConnection(new SqliteConnectionStringBuilder
             {
                 DataSource = Path.Combine(Server.Folder, "cindervale.db"),

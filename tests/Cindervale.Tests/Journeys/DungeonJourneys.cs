@@ -129,6 +129,7 @@ public class DungeonJourneys
     public void TheWorldBossIsRankedTodayAndPaidOnceTomorrow()
     {
         using var game = TestGame.SignedIn(Veteran);
+        game.Server.Configure(new Cindervale.Server.Features.HousePlayers.HouseConfig { Enabled = false }); // ranked among these two
         game.Server.NewPlayer("Wren").Save(new() { ["WorldBossAttackedHp0"] = "1E+30" });
         game.OpenPage("TabCompete");
         game.Tap("Challenge");

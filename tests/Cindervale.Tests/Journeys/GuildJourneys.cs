@@ -169,6 +169,17 @@ public sealed class GuildJourneys
     }
 
     [Fact]
+    public void AFoundingWhoseReplyIsLostIsTakenAndPaidOnce()
+    {
+        using var a = TestGame.SignedIn(Strong(diamonds: 250_000), name: "Avery");
+        Found(a, "Driftwood", confirm: () => a.Link.LoseReply(Paths.CreateGuild));
+        Assert.Equal(GuildRules.Master, GameData.Instance.userGuildRank);
+        Assert.Equal(50_000, GameData.Instance.DiamondCount);
+        Assert.Equal(1, a.Server.Query(db => db.First<int>($"SELECT count(*) FROM guilds")));
+        Assert.Equal(2, a.Link.Sent(Paths.CreateGuild).Count);
+    }
+
+    [Fact]
     public void AnEditIsChargedEvenWhenItsPopupClosedFirst()
     {
         using var a = TestGame.SignedIn(Strong(), name: "Avery");
@@ -200,6 +211,17 @@ public sealed class GuildJourneys
         a.Tap("OK");
         Assert.True(a.Shows("ListFailed"));
         a.Back();
+
+        // A reply that cannot be read ends the loading too.
+        a.Tap("GuildTabPosts");
+        a.Link.EditReply(Paths.GetGuildPromotionList, reply => reply.Remove("result"));
+        a.Tap("GuildTabInfo");
+        a.Tap("GuildTabPosts");
+        a.Settle();
+        Assert.True(a.Shows("ListFailed"));
+        Assert.True(a.Shows("ServerError10002"));
+        Assert.False(PopupController.Instance.IsBusy);
+        a.Tap("OK");
 
         a.Tap("GuildTabChat");
         a.Type("before the restart", a.Find<InputField>(field => field.Name == "GuildChatPlaceholder"));
@@ -359,6 +381,13 @@ public sealed class GuildJourneys
             lone.Settle();
             Assert.True(lone.Shows("House0"));
             lone.Back();
+
+            // The guild's words follow the language at once.
+            lone.OpenPage("HudMenu", "HudSettings");
+            lone.Tap("LanguageKorean");
+            lone.Back();
+            Assert.True(lone.Shows($"{Loc.Get("GuildMembers")} {open.Guild.guildUserCount + 1}/{open.Guild.guildUserMaxCount}"));
+            Assert.Equal("길드원", Loc.Get("GuildMembers"));
             lone.Tap("GuildBoard");
             lone.Settle();
             Assert.Contains(lone.All<ListGuild>(), row => row.Active && row.Guild.guildId == open.Guild.guildId);
@@ -369,7 +398,27 @@ public sealed class GuildJourneys
         }
     }
 
-    internal static void Found(TestGame game, string name, bool autoAccept = true)
+    [Fact]
+    public void TheGuildOpensAtItsStageAndJudgesTheStageThePlayerSees()
+    {
+        using var a = TestGame.SignedIn(Strong(), name: "Avery");
+        Found(a, "Firstlight");
+        using var b = a.SecondPlayer("Blake", Strong(stage: 70));
+        Assert.True(b.Control("TabGuild").Children.OfType<Cindervale.Game.Ui.Hub.ButtonLocker>().Single().Active);
+
+        // The hardest dungeon is won past the guild's stage, and the game asks at once, before any save.
+        DungeonData.Instance.BestNormalStage = 80;
+        UiScript.Instance.checkHardestDungeon.Fire(80);
+        b.Tap("Yes");
+        Assert.True(b.Shows("GuildTabFind"));
+        Assert.Equal("70", (string?)b.StoredSave["DungeonNormalBestStage"]);
+        b.Settle();
+        b.Tap(b.Control("GuildJoin", b.Find<ListGuild>(row => row.Active && row.Guild.guildName == "Firstlight")));
+        b.Settle();
+        Assert.True(GameData.Instance.guildId > 0);
+    }
+
+    internal static void Found(TestGame game, string name, bool autoAccept = true, Action? confirm = null)
     {
         game.OpenPage("TabGuild", "TabGuild");
         game.Tap("GuildTabFound");
@@ -384,7 +433,9 @@ public sealed class GuildJourneys
         game.Settle();
         game.Tap("OK");
         game.Tap("GuildCreate");
+        confirm?.Invoke();
         game.Tap("Yes");
+        game.PassUntil(() => GameData.Instance.guildId > 0);
         game.Settle();
         Assert.Equal((4, 7), (GameData.Instance.guildInfo?.guildFlagBg, GameData.Instance.guildInfo?.guildFlagSymbol));
     }

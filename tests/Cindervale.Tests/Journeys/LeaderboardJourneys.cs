@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Dungeons;
 using Cindervale.Game.Features.Leaderboards;
 using Cindervale.Game.Features.Social.Sheets;
 
@@ -15,7 +16,8 @@ public class LeaderboardJourneys
     [Fact]
     public void ANewServerFillsEveryBoardAndASecondPlayerAppearsOnTheFirstOnes()
     {
-        using var game = TestGame.SignedIn(new() { ["Level"] = "30", ["BestStage"] = "60" });
+        using var server = new TestServer(housePlayers: true);
+        using var game = TestGame.SignedIn(new() { ["Level"] = "30", ["BestStage"] = "60" }, server: server);
         game.Save();
         OpenPlayerBoards(game);
         var popup = game.Find<PopupLeaderBoard>();
@@ -44,7 +46,8 @@ public class LeaderboardJourneys
     [Fact]
     public void AFailedLoadSaysSoAndTryingAgainFillsTheBoard()
     {
-        using var game = TestGame.SignedIn();
+        using var server = new TestServer(housePlayers: true);
+        using var game = TestGame.SignedIn(server: server);
         game.Link.LoseReply(Paths.GetLeaderboardAll);
         OpenPlayerBoards(game);
         game.Tap("OK");
@@ -59,7 +62,9 @@ public class LeaderboardJourneys
     [Fact]
     public void TheWorldBossPagesRankOpensItsBoardAndTheArenaBoardAsksForThePlaceWhenClosed()
     {
-        using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "95", ["WorldBossAttackedHp0"] = "123456", ["PVPPoint"] = "620" });
+        using var server = new TestServer(housePlayers: true);
+        using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "95", ["PVPPoint"] = "620" }, server: server);
+        WorldBossData.Instance.SetAttackedHp(0, 123456); // after the first start's rollover, which begins the day at nothing
         game.Save();
         game.Tap("TabCompete");
         game.Tap("TabWorldBoss");
@@ -131,6 +136,54 @@ public class LeaderboardJourneys
         game.Pass(1);
         Assert.Equal(2, game.All<Label>(game.Find<PopupLeaderBoardTeamRush>()).Count(label => label.Text == "0(0.00%)"));
         Assert.True(game.Shows("LeaderboardEmpty"));
+    }
+
+    [Fact]
+    public void AReturningPlayerFindsTheBoardsMovedAndABrokenReplyIsAFailureNotACrash()
+    {
+        using var server = new TestServer(housePlayers: true);
+        using var game = TestGame.SignedIn(server: server);
+        OpenPlayerBoards(game);
+        var before = game.Find<PopupLeaderBoard>().Pane(1, isLocal: false).Entries.Sum(entry => entry.count);
+        game.Tap("Close");
+
+        game.Clock.Advance(TimeSpan.FromDays(2));
+        game.Restart();
+        game.Pass(3);
+        while (game.IsOpen<PopupCommon>())
+        {
+            game.Back();
+            game.Pass(1);
+        }
+
+        OpenPlayerBoards(game);
+        var after = game.Find<PopupLeaderBoard>().Pane(1, isLocal: false).Entries.Sum(entry => entry.count);
+        Assert.True(after > before, $"The stage board held {before} stages in all two days ago and {after} now.");
+        game.Tap("Close");
+
+        game.Link.EditReply(Paths.GetLeaderboardAll, reply => reply["leaderboard"] = "not a board");
+        OpenPlayerBoards(game);
+        Assert.True(game.Shows("ListFailed"));
+        game.Link.EditReply(Paths.GetLeaderboardPVP, reply => reply["leaderboard"] = new JsonObject { ["leaderboardPVP"] = 7, ["pvpMyRank"] = new JsonArray() });
+        game.Tap("Close");
+        PopupController.Instance.ShowPopupLeaderBoardPVP();
+        game.Pass(1);
+        Assert.True(game.Shows("LeaderboardEmpty") && game.Shows("LeaderboardNoPlace"));
+    }
+
+    [Fact]
+    public void TheTeamRushPagesKillsOpenTheSeasonsBoardsWhereTheHousePlayersStand()
+    {
+        using var server = new TestServer(housePlayers: true);
+        using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "120" }, server: server);
+        game.OpenPage("TabCompete", "TabTeamRush");
+        game.Tap("TeamRushBoard");
+        game.Pass(1);
+        var popup = game.Find<PopupLeaderBoardTeamRush>();
+        game.Tap("TeamAll");
+        var everyone = popup.Pane(2, isLocal: false).Entries;
+        Assert.Contains(everyone, entry => entry.teamColor == 0);
+        Assert.Contains(everyone, entry => entry.teamColor == 1);
     }
 
     private static List<string> Pictures(TestGame game, Node row) => [.. game.All<Picture>(row).Select(picture => picture.Key).OfType<string>()];

@@ -16,6 +16,7 @@ public class RelicJourneys
     public void ArtifactsAreDrawnUntilTheKeysRunOutAndSurviveASignIn()
     {
         using var game = TestGame.SignedIn();
+        game.Server.HandOutArtifactKeys(game.UserId, 2, 155);
         game.Link.LoseReply(Paths.SetKeyArtifact);
         RewardCredit.Grant(DropItemType.KeyArtifact2, 155);
         game.Pass(6);

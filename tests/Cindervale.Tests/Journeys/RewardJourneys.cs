@@ -80,6 +80,7 @@ public sealed class RewardJourneys
     {
         using var game = TestGame.SignedIn();
         var keys = GameData.Instance.keyArtifacts[1];
+        game.Server.HandOutArtifactKeys(game.UserId, 1, 5);
         game.Link.LoseRequest(Paths.SetKeyArtifact);
 
         Popups.ShowPopupGetReward(DropItemType.KeyArtifact1, 5);

@@ -43,6 +43,13 @@ public sealed class GuildScreens : ScreenTests
         game.Tap("GuildSeasonBoard");
         game.Settle();
         game.Shoot("guild-season");
+        game.Back();
+
+        game.Clock.Advance(TimeSpan.FromDays(92));
+        game.Tap("GuildSeasonBoard");
+        game.Settle();
+        game.Tap("GuildHallOfFame");
+        game.Shoot("guild-hall-of-fame");
     }
 
     [Theory, MemberData(nameof(Languages))]

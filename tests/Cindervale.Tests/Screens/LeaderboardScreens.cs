@@ -34,14 +34,18 @@ public class LeaderboardScreens : ScreenTests
     {
         JsonArray Rows(int team, int count) => [.. Enumerable.Range(0, count).Select(i => new JsonObject
         {
-            ["userRank"] = $"{i * 7 % 60}", ["guildName"] = i % 3 == 0 ? null : "Emberguard", ["userName"] = i % 2 == 0 ? $"Kestrel{i}" : $"별빛{i}",
-            ["reward"] = $"{(20 - i) * 500}", ["killCount"] = $"{4000 - i * 150}", ["teamColor"] = team < 0 ? $"{i % 2}" : $"{team}",
+            ["userRank"] = $"{i * 7 % 60}",
+            ["guildName"] = i == 0 ? "WWWWWWWWWWWW" : i % 3 == 0 ? null : "Emberguard",
+            ["userName"] = i == 0 ? "WWWWWWWWWWWW" : i % 2 == 0 ? $"Kestrel{i}" : $"별빛검객별빛검객별빛{i}",
+            ["reward"] = $"{(20 - i) * 1000}",
+            ["killCount"] = i == 0 ? "99999999" : $"{4000 - i * 150}",
+            ["teamColor"] = team < 0 ? $"{i % 2}" : $"{team}",
             ["countryCode"] = i % 4 == 0 ? "KR" : i % 4 == 1 ? "US" : i % 4 == 2 ? "XX" : "JP",
         })];
         return new JsonObject
         {
-            ["redKillCount"] = 48_210,
-            ["blueKillCount"] = 51_877,
+            ["redKillCount"] = 9_048_210,
+            ["blueKillCount"] = 9_151_877,
             ["leaderboardTeamRed"] = Rows(0, 12),
             ["leaderboardTeamRedLocal"] = Rows(0, 3),
             ["leaderboardTeamBlue"] = Rows(1, 12),

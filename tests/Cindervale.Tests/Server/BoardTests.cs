@@ -63,7 +63,7 @@ public sealed class BoardTests : IDisposable
         double[] scores = [0, -0.0, 1, 1, 2.5, 1e300, -3, 1e-300, 100, 100, 100];
         server.Query(db =>
         {
-            for (var step = 0; step < 600; step++)
+            for (var step = 0; step < 2_000; step++)
             {
                 var (owner, at) = (random.NextInt64(1, 60), Noon.AddMilliseconds(random.Next(0, 4)));
                 if (random.Next(10) == 0)
@@ -97,12 +97,37 @@ public sealed class BoardTests : IDisposable
             Assert.Equal(sorted.Count, count);
         }
 
+        // With one owner left, each of its two trees is a single count that holds its key.
+        var last = expected.Keys.Max();
+        Assert.Equal(2, server.Query(db =>
+        {
+            foreach (var owner in expected.Keys.Where(owner => owner != last)) Boards.Remove(db, Arena, owner);
+            return db.First<int>($"SELECT count(*) FROM board_counts WHERE board = {Arena.Name}");
+        }));
+        Assert.Equal(1, server.Query(db => Boards.Find(db, Arena, last)!.Rank));
+
         server.Query(db =>
         {
             Boards.Clear(db, Arena);
             return true;
         });
         Assert.Equal((0, 0), server.Query(db => (Boards.Count(db, Arena), Boards.Top(db, Arena, 5, skip: 2).Count)));
+    }
+
+    [Fact]
+    public void AGuildThatIsNoMoreLeavesEveryBoardOfGuildsAndNoneOfPlayers()
+    {
+        var (weekly, guilds) = (Board.OfGuilds("weekly-17"), Board.OfGuilds("season-3"));
+        var (left, players) = server.Query(db =>
+        {
+            foreach (var board in new[] { weekly, guilds }) Boards.Post(db, board, 7, 100, "KR", Noon);
+            Boards.Post(db, weekly, 8, 50, "KR", Noon);
+            Boards.Post(db, Arena, 7, 10, "KR", Noon); // a player with the same id
+            Boards.ForgetGuild(db, 7);
+            return ((Boards.Count(db, weekly), Boards.Count(db, guilds), Boards.Find(db, weekly, 8)!.Rank), Boards.Count(db, Arena));
+        });
+
+        Assert.Equal(((1, 0, 1), 1), (left, players));
     }
 
     [Fact]

@@ -189,6 +189,27 @@ public sealed class GuildEndpointTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheChatStreamRefusesWhatItCannotServe()
+    {
+        var member = Player("Member");
+        var guildId = Id(member.PostOk(Paths.CreateGuild, Settings("Gatehouse"))["guildInfo"]);
+        var stranger = Player("Stranger");
+        var anonymous = new RawClient(server);
+        (RawClient Who, HttpContent Body, System.Net.HttpStatusCode Expected)[] cases =
+        [
+            (anonymous, Form(new JsonObject { ["guildId"] = guildId }), System.Net.HttpStatusCode.Unauthorized),
+            (stranger, Form(new JsonObject { ["guildId"] = guildId }), System.Net.HttpStatusCode.Forbidden),
+            (member, Form(new JsonObject { ["guildId"] = "one" }), System.Net.HttpStatusCode.BadRequest),
+            (member, Form(new JsonObject { ["guildId"] = guildId, ["lastId"] = -5 }), System.Net.HttpStatusCode.BadRequest),
+            (member, RawClient.Form("not base64 %%"), System.Net.HttpStatusCode.BadRequest),
+            (member, new StringContent("{}"), System.Net.HttpStatusCode.BadRequest),
+        ];
+        Assert.All(cases, row => Assert.Equal(row.Expected, row.Who.Send(Paths.ListenGuildChat, row.Body).Http));
+
+        static HttpContent Form(JsonObject parameters) => RawClient.Form(VTMisc.EncodeBase64(parameters.ToJsonString()));
+    }
+
     private static void Wait(Func<bool> condition)
     {
         var deadline = DateTime.UtcNow.AddSeconds(5);

@@ -5,7 +5,7 @@ namespace Cindervale.Tests.Server;
 
 public sealed class HousePlayerTests : IDisposable
 {
-    private readonly TestServer server = new();
+    private readonly TestServer server = new(housePlayers: true);
 
     public void Dispose() => server.Dispose();
 
@@ -37,7 +37,11 @@ public sealed class HousePlayerTests : IDisposable
         Assert.Equal(houses.Count(house => house.Country == "US"), boards["leaderboardStageLocal"]!.AsArray().Count);
         var arena = player.PostOk(Paths.GetLeaderboardPVP)["leaderboard"]["leaderboardPVP"]!.AsArray();
         Assert.Equal(houses.Count(house => house.Points > 0), arena.Count);
-        Assert.NotEmpty(player.PostOk(Paths.GetLeaderboardWorldBoss)["leaderboard"]["leaderboardWorldBoss"]!.AsArray());
+        var fought = player.PostOk(Paths.GetLeaderboardWorldBoss)["leaderboard"]["leaderboardWorldBoss"]!.AsArray().Count;
+        Assert.NotEqual(0, fought);
+
+        // They stand where every other feature counts players: today's world boss place is among them too.
+        Assert.Equal(fought + 1, (int)player.Save(new() { ["WorldBossAttackedHp0"] = "1" })["curWorldBossRank"]!);
 
         // A second sign-in seeds nobody again.
         server.NewPlayer("Wren");
@@ -49,6 +53,10 @@ public sealed class HousePlayerTests : IDisposable
     {
         server.NewPlayer("Rowan");
         var before = Houses();
+        server.Restart();
+        server.NewPlayer("Nell");
+        Assert.Equal(before, Houses()); // the same day on a restarted server seeds and moves nobody
+
         server.Clock.Advance(TimeSpan.FromDays(3));
         var player = server.NewPlayer("Wren");
         var after = Houses();
@@ -78,6 +86,10 @@ public sealed class HousePlayerTests : IDisposable
         Assert.Equal(0, server.Query(db => db.First<int>($"SELECT count(*) FROM board_scores WHERE owner_id NOT IN (SELECT id FROM players)")));
         var level = player.PostOk(Paths.GetLeaderboardAll)["leaderboard"]["leaderboardLevel"]!.AsArray();
         Assert.Equal("Wren", (string)level.Single()!["userName"]!);
+
+        server.Configure(new HouseConfig { Count = 5 });
+        server.NewPlayer("Nell");
+        Assert.Equal(5, Houses().Length);
     }
 
     [Theory]

@@ -27,7 +27,7 @@ public sealed class LeaderboardEndpointTests : IDisposable
     {
         var kim = Player("Kim", "KR", new() { ["Level"] = "40", ["BestStage"] = "120", ["DungeonNormalBestStage"] = "9", ["LevelRank"] = "3" });
         var ana = Player("아나", "US", new() { ["Level"] = "55", ["BestStage"] = "90" });
-        var lee = Player("Lee", "KR", new() { ["Level"] = "40", ["BestStage"] = "150.7" });
+        var lee = Player("Lee", "KR", new() { ["Level"] = "40", ["BestStage"] = "150" });
 
         var boards = kim.PostOk(Paths.GetLeaderboardAll, new() { ["userStage"] = 99_999, ["countryCode"] = "KR" })["leaderboard"];
 
@@ -53,7 +53,7 @@ public sealed class LeaderboardEndpointTests : IDisposable
     }
 
     [Fact]
-    public void TheArenaBoardReadsThePointsTheFightsPostAndTheSaveReplyCarriesThePlaceWhenAsked()
+    public void TheArenaBoardReadsThePointsTheArenaPosts()
     {
         var kim = Player("Kim", "KR", new() { ["Level"] = "40" });
         var ana = Player("Ana", "US", new() { ["Level"] = "41" });
@@ -69,8 +69,6 @@ public sealed class LeaderboardEndpointTests : IDisposable
         Assert.Equal(["Ana", "Kim"], Names(boards["leaderboardPVP"]));
         Assert.Equal(("900", "2", "1"), ((string)boards["leaderboardPVP"]![1]!["userPVPPoint"]!, (string)boards["pvpMyRank"]!, (string)boards["pvpLocalMyRank"]!));
         Assert.Equal(["Kim"], Names(boards["leaderboardPVPLocal"]));
-        Assert.Equal("2", (string)kim.PostOk(Paths.Save, WithPvpRank(RawClient.SaveParams(new JsonObject())))["userData"]["pvpRank"]!);
-        Assert.Equal("0", (string)kim.Save()["pvpRank"]!);
     }
 
     [Fact]
@@ -88,12 +86,6 @@ public sealed class LeaderboardEndpointTests : IDisposable
         var tomorrow = players[1].PostOk(Paths.GetLeaderboardWorldBoss)["leaderboard"];
         Assert.Empty(tomorrow["leaderboardWorldBoss"]!.AsArray());
         Assert.Null(tomorrow["worldBossMyRank"]);
-    }
-
-    private static JsonObject WithPvpRank(JsonObject save)
-    {
-        save["getPVPRank"] = 1;
-        return save;
     }
 
     private static string[] Names(JsonNode? list) => [.. list!.AsArray().Select(row => (string)row!["userName"]!)];

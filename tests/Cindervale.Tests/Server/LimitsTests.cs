@@ -18,12 +18,17 @@ public sealed class LimitsTests : IDisposable
     {
         var player = server.NewPlayer();
         var limits = new LimitsConfig();
-        var value = new string('7', 990_000);
-        for (var part = 0; part < 4; part++) player.Save(new() { [$"Big{part}"] = value });
+        var value = new string('7', 245_000);
+        for (var part = 0; part < 16; part++)
+        {
+            player.Save(new() { [$"Big{part}"] = value });
+            server.Clock.Advance(TimeSpan.FromSeconds(10)); // within its share of the server
+        }
+
         var stored = server.Query(db => db.First<long>($"SELECT sum(length(key) + length(value)) FROM saves WHERE player_id = {player.UserId}"));
         Assert.InRange(stored, limits.AccountCharacters * 0.9, limits.AccountCharacters);
 
-        var refused = player.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "5", ["Big4"] = value[..50_000] }));
+        var refused = player.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "5", ["Big16"] = value[..200_000] }));
         Assert.Equal((Status.RESULT_ERROR_NO_OP, SavesFeature.FullMessage), (refused.Status, (string?)refused.Json["result"]!["message"]));
         Assert.False(player.StoredSave.ContainsKey("Coin"));
 
@@ -31,16 +36,18 @@ public sealed class LimitsTests : IDisposable
         player.PostOk(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "6" }, new JsonArray("Big0")));
         var signedIn = new RawClient(server, player.LoginId).SignIn();
         var save = JsonNode.Parse(VTMisc.DecodeBase64((string)signedIn["jsonData"]!))!.AsObject();
-        Assert.Equal(("6", value.Length, false), ((string?)save["Coin"], ((string)save["Big3"]!).Length, save.ContainsKey("Big0")));
+        Assert.Equal(("6", value.Length, false), ((string?)save["Coin"], ((string)save["Big15"]!).Length, save.ContainsKey("Big0")));
     }
 
     [Theory]
-    [InlineData(5_001, 0)]
-    [InlineData(4_000, 1_001)]
-    public void ASaveOfMoreKeysThanTheGameEverWritesIsRefused(int written, int removed)
+    [InlineData(5_001, 0, 1)]
+    [InlineData(4_000, 1_001, 1)]
+    [InlineData(2, 0, 128_000)]
+    public void ASaveOfMoreThanTheGameEverWritesIsRefused(int written, int removed, int valueLength)
     {
         var player = server.NewPlayer();
-        var changed = new JsonObject(Enumerable.Range(0, written).Select(i => KeyValuePair.Create($"K{i}", (JsonNode?)"1")));
+        var value = new string('1', valueLength);
+        var changed = new JsonObject(Enumerable.Range(0, written).Select(i => KeyValuePair.Create($"K{i}", (JsonNode?)value)));
         var reply = player.Post(Paths.Save, RawClient.SaveParams(changed, new JsonArray([.. Enumerable.Range(0, removed).Select(i => (JsonNode)$"R{i}")])));
 
         Assert.Equal(HttpStatusCode.BadRequest, reply.Http);
@@ -80,34 +87,34 @@ public sealed class LimitsTests : IDisposable
     }
 
     [Fact]
-    public void ASessionThatUsesItsShareOfTheWriterWaitsAndLosesNothing()
+    public void ASessionThatSendsMoreThanItsShareWaitsAndLosesNothing()
     {
-        server.Configure(new LimitsConfig { WriterMillisecondsPerSecond = 1, WriterBurstMilliseconds = 1 });
         var (greedy, other) = (server.NewPlayer(), server.NewPlayer());
-        var changed = new JsonObject(Enumerable.Range(0, 2_000).Select(i => KeyValuePair.Create($"K{i}", (JsonNode?)"1")));
+        var limits = new LimitsConfig();
+        var changed = new JsonObject(Enumerable.Range(0, 2_000).Select(i => KeyValuePair.Create($"Key{i}", (JsonNode?)"1")));
 
         var saves = 0;
         for (; saves < 1_000 && greedy.Post(Paths.Save, RawClient.SaveParams(changed)).Http == HttpStatusCode.OK; saves++) changed["Coin"] = $"{saves}";
-        Assert.InRange(saves, 1, 999);
+        Assert.InRange(saves, limits.KilobytesAtOnce / 100, limits.KilobytesAtOnce / 40); // each is some 50 kB
         var turnedAway = greedy.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "lost?" }));
         Assert.Equal(HttpStatusCode.TooManyRequests, turnedAway.Http);
         Assert.NotEqual("lost?", (string?)greedy.StoredSave["Coin"]);
         other.Save(new() { ["Coin"] = "1" }); // another session has its own share
 
-        server.Clock.Advance(TimeSpan.FromSeconds(60));
+        server.Clock.Advance(TimeSpan.FromSeconds(1));
         greedy.Save(new() { ["Coin"] = "later" });
         Assert.Equal("later", (string?)greedy.StoredSave["Coin"]);
     }
 
     [Fact]
-    public void AHugeListOfMailReceiptsTakesTheClaimedMailOnly()
+    public void ALongListOfMailReceiptsTakesTheClaimedMailOnly()
     {
         var player = server.NewPlayer();
         server.SendMail(player.UserId, "Gift", [new MailGoods(DropItemType.Diamond, 5), new MailGoods(DropItemType.Coin, 7)]);
         var (claimed, left) = (server.MailOf(player.UserId)[0].Id, server.MailOf(player.UserId)[1].Id);
         player.PostOk(Paths.GetUserMailBox, new() { ["mailId"] = claimed });
 
-        var receipts = Mail.JoinIds([.. Enumerable.Range(1, 120_000), claimed]);
+        var receipts = Mail.JoinIds([.. Enumerable.Range(1, 30_000), claimed]);
         player.Save(new() { [Mail.ReceiptsKey] = receipts });
 
         Assert.Equal([left], server.MailOf(player.UserId).Select(mail => mail.Id));
@@ -131,5 +138,21 @@ public sealed class LimitsTests : IDisposable
         server.NewPlayer().PostOk(Paths.SetPurchase, purchase); // inside the game it is the only store there is
 
         static int Purchases(TestServer on) => on.Query(db => db.First<int>($"SELECT count(*) FROM purchases"));
+    }
+
+    [Fact]
+    public void ArtifactKeysAreTakenFromTheGameOnlyAsTheServerHandedThemOut()
+    {
+        var player = server.NewPlayer();
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, player.Post(Paths.SetKeyArtifact, new() { ["type"] = 1, ["count"] = 1_000_000 }).Status);
+
+        server.SendMail(player.UserId, "Gift", [new MailGoods(DropItemType.KeyArtifact1, 4)]);
+        var mail = server.MailOf(player.UserId).Single().Id;
+        player.PostOk(Paths.GetUserMailBox, new() { ["mailId"] = mail });
+        player.PostOk(Paths.GetUserMailBox, new() { ["mailId"] = mail }); // its reply was lost: claimed again, handed out once
+
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, player.Post(Paths.SetKeyArtifact, new() { ["type"] = 1, ["count"] = 5 }).Status);
+        player.PostOk(Paths.SetKeyArtifact, new() { ["type"] = 1, ["count"] = 4 });
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, player.Post(Paths.SetKeyArtifact, new() { ["type"] = 1, ["count"] = 1 }).Status);
     }
 }

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Globalization;
 using System.Text;
+using Cindervale.Server.Features.Boards;
 using Cindervale.Server.Features.Pvp;
 
 namespace Cindervale.Tests.Server;
@@ -28,7 +29,18 @@ public sealed class PvpEndpointTests : IDisposable
         var build = Build(record);
         Assert.Equal(("40", "480", "Wren"), (build["AttackLevel"]!.ToString(), build["PVPPoint"]!.ToString(), build["UserName"]!.ToString()));
         Assert.False(build.ContainsKey("CoinCount") || build.ContainsKey("GuildChatDraft"));
-        Assert.Matches("^([A-Za-z]{2})?$", record["countryCode"]!.ToString());
+        Assert.True(record["countryCode"]!.ToString() is "" || Countries.IsCode(record["countryCode"]!.ToString()));
+
+        // The wanted gear that the server keeps beside the save comes along, enciphered.
+        server.Query(db => db.Execute(
+            $"INSERT INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage) VALUES ({wren.UserId}, '[]', '[3,0,1]', '[5,0,0,0,0,9]', 12)"));
+        var geared = rowan.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 0 })["userData"];
+        Assert.Equal("[5,0,0,0,0,9]", VTCipher.DecryptAES(geared["wantedEquiped"]!.ToString()));
+        Assert.Equal("[3,0,1]", VTCipher.DecryptAES(geared["wantedItemExtractionCount"]!.ToString()));
+
+        // A country that is no code names nothing.
+        server.Query(db => db.Execute($"UPDATE players SET country_code = '../x' WHERE id = {wren.UserId}"));
+        Assert.Equal("", rowan.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 0 })["userData"]["countryCode"]!.ToString());
     }
 
     [Fact]
@@ -64,7 +76,11 @@ public sealed class PvpEndpointTests : IDisposable
         var house = server.NewPlayer("OldTom");
         house.Save(new() { ["PVPPoint"] = "20", ["AttackLevel"] = "9" });
         server.Query(db => db.Execute($"UPDATE players SET house = 1 WHERE id = {house.UserId}"));
-        server.Query(db => db.Execute($"DELETE FROM board_scores WHERE owner_id = {house.UserId}"));
+        server.Query(db =>
+        {
+            Boards.Remove(db, Board.OfPlayers("arena"), house.UserId);
+            return 0;
+        });
 
         var rowan = server.NewPlayer("Rowan");
         var record = rowan.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 0 })["userData"];

@@ -87,6 +87,20 @@ public sealed class SocialEndpointTests : IDisposable
         Assert.Equal(2, Box(server.NewPlayer()).Count);
     }
 
+    [Fact]
+    public void TheTickerLeadsWithTheOperatorsLinesWhichTheFindsListLeavesOut()
+    {
+        server.Configure(new Cindervale.Server.Features.Gacha.TickerConfig { Lines = ["Double drops", "Ünïcode ✓"] });
+        var player = server.NewPlayer();
+        server.NewPlayer("Wren").PostOk(Paths.SetNoticeGotchaEquipment, new() { ["itemType"] = 1, ["itemIndex"] = 40 });
+
+        var ticker = player.PostOk(Paths.GetGotchaMessage)["gotchaList"]!.AsArray();
+        Assert.Equal(["2", "2", "1"], ticker.Select(entry => (string?)entry!["chattingType"]));
+        Assert.Equal("Ünïcode ✓", NetworkHelper.UnicodeToString((string)ticker[1]!["chatText"]!));
+        Assert.Single(player.PostOk(Paths.GetGotchaMessage30)["gotchaList"]!.AsArray());
+        Assert.Equal(3, new Cindervale.Server.Features.Gacha.TickerConfig { Lines = ["", new string('x', 81), "two\nlines"] }.Problems().Count());
+    }
+
     [Theory]
     [InlineData(Necklace, 1, 0)]
     [InlineData(RaidTicket, 1, 0)]

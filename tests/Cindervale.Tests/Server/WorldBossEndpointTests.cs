@@ -6,6 +6,9 @@ public sealed class WorldBossEndpointTests : IDisposable
 
     private readonly TestServer server = new();
 
+    // Ranked among the test's own players.
+    public WorldBossEndpointTests() => server.Configure(new Cindervale.Server.Features.HousePlayers.HouseConfig { Enabled = false });
+
     public void Dispose() => server.Dispose();
 
     [Fact]

@@ -21,7 +21,7 @@ public sealed class DrawPage : ScrollView
         private readonly Label textGotchaLevel = new Label(TextStyle.Small).Left().Colored(Palette.Gold);
         private readonly ProgressBar imageGotchaExpProgress = new(Palette.Violet, 20);
 
-        /// <param name="showRates">The rates button in the corner, if the card has one.</param>
+        /// <param name="showRates">What the rates button beside the progress bar opens, if the card has one.</param>
         public ButtonGotcha(DrawKind kind, int showpiece, Action? showRates = null) : base(new Row(8), null, Skins.Grade(showpiece / Item.PerTier))
         {
             (this.kind, Name, Height, Padding) = (kind, $"Draw{kind.Key}", 200, new(14));

@@ -18,5 +18,12 @@ public sealed partial class GameData
         }
     }
 
+    /// <summary>A full load: the day's missions take the place of what was known.</summary>
+    public void ReplaceGuildMissions(IEnumerable<GuildMissionModel> missions)
+    {
+        listGuildMission.Clear();
+        MergeGuildMissions(missions);
+    }
+
     public GuildMissionModel? FindGuildMission(int missionId) => listGuildMission.Find(mission => mission.missionId == missionId);
 }

@@ -13,7 +13,6 @@ public sealed class GuildAsksPanel : Column
         lists = new TabBar(new Tab("GuildInvitations", inviteGuildListAdapter), new Tab("GuildMyRequests", requestGuildListAdapter));
         this.Holding(lists, new Node { inviteGuildListAdapter, requestGuildListAdapter }.Grow());
         lists.Tabs[0].IsOn = true;
-        UiScript.Instance.changeLanguage.Listen(this, requestGuildListAdapter.Refresh);
     }
 
     protected override void OnEnabled()
@@ -25,7 +24,7 @@ public sealed class GuildAsksPanel : Column
     private void OnRow(ListGuild row, GuildAction action)
     {
         var (network, guildId) = (NetworkHelper.Instance, row.Guild.guildId);
-        var isInvitation = inviteGuildListAdapter.Guilds.Contains(row.Guild);
+        var isInvitation = row.Kind == GuildRowKind.Invitation;
         var rows = isInvitation ? inviteGuildListAdapter : requestGuildListAdapter;
         Action<JsonNode?> redraw = list =>
         {

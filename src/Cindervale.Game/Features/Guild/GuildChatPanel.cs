@@ -122,13 +122,14 @@ public sealed class ListGuildChat : Column
 
     private readonly Label textNickName = new Label(TextStyle.Small with { Color = Palette.Gold }).Left();
     private readonly Picture imageFlag = new(CountryFlags.None, 30);
+    private readonly Picture imageGuildRank = new(GuildGrades.Picture(GuildRules.Member), 28);
     private readonly Label textGuildChat = new Label(TextStyle.Body).Left().Wrapped();
     private readonly Label textDate = new Label(TextStyle.Quiet with { Size = 20 }).Right();
 
     private readonly Row header;
 
     public ListGuildChat() : base(gap: 2) =>
-        this.Pad(12, 6).Holding(header = new Row(8, Align.Center) { imageFlag, textNickName.Grow() }, textGuildChat, textDate);
+        this.Pad(12, 6).Holding(header = new Row(8, Align.Center) { imageFlag, imageGuildRank, textNickName.Grow() }, textGuildChat, textDate);
 
     public void SetGuildChat(ChatModel entry)
     {
@@ -143,6 +144,7 @@ public sealed class ListGuildChat : Column
 
         (header.Active, Skin) = (true, Skins.Card);
         imageFlag.Key = CountryFlags.Picture(entry.countryCode.Trim().ToUpperInvariant());
+        imageGuildRank.Key = GuildGrades.Picture(entry.guildRank);
         textNickName.Text = $"{entry.nickname} [{Loc.Get(GuildRules.GradeTerm(entry.guildRank))}]";
         textGuildChat.Text = entry.message;
         (textGuildChat.TextAlign, textGuildChat.Color) = (Align.Start, Palette.Cream);

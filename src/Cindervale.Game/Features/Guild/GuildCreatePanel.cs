@@ -23,29 +23,24 @@ public sealed class GuildCreatePanel : Column
             return;
         }
 
-        var (name, description) = (form.GuildName, form.Description);
-        if (GuildRules.HasSymbol(name) || GuildRules.HasSymbol(description))
-        {
-            GuildForm.Say("ServerError10014");
-            return;
-        }
+        if (!form.IsReady(refusesSymbolsInDescription: true, GuildRules.FoundingPrice)) return;
 
-        string[] missing = [.. new[] { (name.Trim().Length == 0, "MessageGuildNameEmpty"), (description.Trim().Length == 0, "MessageGuildDescEmpty"),
-            (!form.isCheckDuplicate, "MessageGuildNameDuplicateCheck") }.Where(check => check.Item1).Select(check => check.Item2)];
-        foreach (var term in missing) GuildForm.Say(term);
-        if (missing.Length > 0 || !PopupController.Require(GameData.Instance.DiamondCount >= GuildRules.FoundingPrice, "MessageNotEnoughDiamond")) return;
-
+        var description = form.Description;
         PopupController.Instance.Ask(Loc.Get("AskCreateGuild"), () =>
         {
-            PopupController.Instance.ShowIndicator(true);
-            NetworkHelper.Instance.CreateGuild(form.Settings(description), guild =>
+            GuildJoining.WithStageSaved(() =>
             {
-                PopupController.Instance.ShowIndicator(false);
-                if (guild is null) return;
-                GameData.Instance.Diamonds.TrySpend(GuildRules.FoundingPrice);
-                UiScript.Instance.SetDiamondCount();
-                GuildJoining.Joined(guild);
-                CustomPrefab.Instance.SaveData();
+                var answered = GuildJoining.WaitForPaid();
+                NetworkHelper.Instance.CreateGuild(form.Settings(description), guild =>
+                {
+                    answered();
+                    PopupController.Instance.ShowIndicator(false);
+                    if (guild is null) return;
+                    GameData.Instance.Diamonds.TrySpend(GuildRules.FoundingPrice);
+                    UiScript.Instance.SetDiamondCount();
+                    GuildJoining.Joined(guild);
+                    CustomPrefab.Instance.SaveData();
+                });
             });
         });
     }

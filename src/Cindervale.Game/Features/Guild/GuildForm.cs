@@ -22,7 +22,7 @@ public sealed class GuildForm : Column
         this.Holding(
             new Row(10)
             {
-                new Pressable(OnShowPopupGuildFlag) { flag }.Named("GuildFlagChoice"),
+                new Pressable(OnShowPopupGuildFlag) { flag, new Picture("icons/edit", 34).At(Anchor.BottomRight) }.Named("GuildFlagChoice"),
                 new Column(8)
                 {
                     new Row(8) { inputFieldGuildName.Grow(), new Button("GuildCheckName", OnCheckDuplicate, Skins.Secondary).Wide(170) },
@@ -37,7 +37,6 @@ public sealed class GuildForm : Column
                 textLimitHardestStage.With(label => label.Width = 110),
                 new IconButton("icons/plus", () => LimitHardestStageNext(), 64, Skins.Plain).Named("StageNext").Repeating(0.5f, 1 / 60f),
             });
-        inputFieldGuildName.Changed = _ => { };
         limitHardestStage = GameData.Instance.guildLimitHardestStage;
         ShowStage();
     }
@@ -86,6 +85,20 @@ public sealed class GuildForm : Column
         if (GuildRules.HasSymbol(name)) return Say("ServerError10014");
         if (name.Trim().Length == 0) return Say("MessageGuildNameEmpty");
         return !BadWords.Contains(name) || Say("MessageBadWordInNickName");
+    }
+
+    /// <summary>
+    /// The checks before a guild is founded or edited, each with its message: a symbol stops at once; a blank name, a blank
+    /// description and an unchecked name are all told before stopping.
+    /// </summary>
+    public bool IsReady(bool refusesSymbolsInDescription, int price)
+    {
+        if (GuildRules.HasSymbol(GuildName) || (refusesSymbolsInDescription && GuildRules.HasSymbol(Description))) return Say("ServerError10014");
+
+        string[] missing = [.. new[] { (GuildName.Trim().Length == 0, "MessageGuildNameEmpty"), (Description.Trim().Length == 0, "MessageGuildDescEmpty"),
+            (!isCheckDuplicate, "MessageGuildNameDuplicateCheck") }.Where(check => check.Item1).Select(check => check.Item2)];
+        foreach (var term in missing) Say(term);
+        return missing.Length == 0 && PopupController.Require(GameData.Instance.DiamondCount >= price, "MessageNotEnoughDiamond");
     }
 
     public static bool Say(string term)

@@ -17,8 +17,8 @@ public sealed class GuildInfoPanel : Column
 
     public GuildInfoPanel() : base(gap: 8)
     {
-        buttonGuildEdit = new Button("GuildEdit", () => PopupController.Instance.ShowPopupGuildEdit(getGuildInfo, SetGuildInfo), Skins.Plain);
-        buttonGuildInvite = new Button("GuildInvite", () => PopupController.Instance.ShowPopupGuildInvite(), Skins.Secondary);
+        buttonGuildEdit = new Button("GuildEdit", OnShowPopupGuildInfoEdit, Skins.Plain);
+        buttonGuildInvite = new Button("GuildInvite", OnShowPopupGuildInvite, Skins.Secondary);
         buttonOutGuild = new Button("GuildLeave", OutGuild, Skins.Danger);
         this.Holding(
             new Row(12)
@@ -36,19 +36,19 @@ public sealed class GuildInfoPanel : Column
             new Node().Grow(),
             new Row(8)
             {
-                new Button("GuildMembers", ShowMembers).Grow(),
+                new Button("GuildShop", () => PopupController.Instance.ShowPopupGuildShop(getGuildInfo.guildLevel), Skins.Positive).Grow(),
+                new Button("GuildMembers", OnShowPopupGuildUserList).Grow(),
                 buttonGuildInvite.Grow(),
                 buttonGuildEdit.Grow(),
             },
             new Row(8)
             {
-                new Button("GuildBoard", () => PopupController.Instance.ShowPopupLeaderBoardGuild(), Skins.Plain).Grow(),
-                new Button("GuildSeasonBoard", () => PopupController.Instance.ShowPopupLeaderboardGuildSeason(), Skins.Plain).Grow(),
+                new Button("GuildBoard", OnShowPopupLeaderBoardGuild, Skins.Plain).Grow(),
+                new Button("GuildSeasonBoard", OnShowPopupLeaderBoardGuildSeason, Skins.Plain).Grow(),
                 buttonOutGuild.Grow(),
             });
+        UiScript.Instance.changeLanguage.Listen(this, () => SetGuildInfo(getGuildInfo));
     }
-
-    public GuildModel Shown => getGuildInfo;
 
     public void SetGuildInfo(GuildModel guildInfo)
     {
@@ -77,12 +77,20 @@ public sealed class GuildInfoPanel : Column
         (buttonGuildEdit.Active, buttonGuildInvite.Active) = (grade == GuildRules.Master, GuildRules.IsOfficer(grade));
     }
 
-    private void ShowMembers() => PopupController.Instance.ShowPopupGuildUserList(
+    private void OnShowPopupGuildInfoEdit() => PopupController.Instance.ShowPopupGuildEdit(getGuildInfo, SetGuildInfo);
+
+    private void OnShowPopupGuildInvite() => PopupController.Instance.ShowPopupGuildInvite();
+
+    private void OnShowPopupLeaderBoardGuild() => PopupController.Instance.ShowPopupLeaderBoardGuild();
+
+    private void OnShowPopupLeaderBoardGuildSeason() => PopupController.Instance.ShowPopupLeaderboardGuildSeason();
+
+    private void OnShowPopupGuildUserList() => PopupController.Instance.ShowPopupGuildUserList(
         (guild, _) => SetGuildInfo(guild),
         (guild, _) => SetGuildInfo(guild));
 
     private void OutGuild() => PopupController.Instance.ShowPopupMessage(true,
-        $"{Loc.Get("MessageOutGuild")}\n{Loc.Get("GuildBossRecordRemoveWarn")}", false, false, isYes =>
+        $"{Loc.Get("MessageOutGuild")}\n<color=#FF3333>{Loc.Get("GuildBossRecordRemoveWarn")}</color>", false, false, isYes =>
         {
             if (!isYes) return;
             PopupController.Instance.ShowIndicator(true);

@@ -25,9 +25,12 @@ public sealed class GuildListPanel : Column
     public void OnClickSearch()
     {
         var text = inputFieldSearch.Text;
-        if (text.TrimEnd().Length == 0) guildListAdapter.Load(NetworkHelper.Instance.GetGuildList);
+        if (text.TrimEnd().Length == 0) InitGuildList();
         else guildListAdapter.Load(answer => NetworkHelper.Instance.GetSearchGuildList(text, answer));
     }
+
+    /// <summary>The guilds open to the player.</summary>
+    public void InitGuildList() => guildListAdapter.Load(NetworkHelper.Instance.GetGuildList);
 
     private void OnRow(ListGuild row, GuildAction action)
     {
@@ -37,8 +40,7 @@ public sealed class GuildListPanel : Column
             return;
         }
 
-        PopupController.Instance.ShowIndicator(true);
-        NetworkHelper.Instance.RequestGuild(row.Guild.guildId, (isAutoAccept, _, guild) =>
+        GuildJoining.WithStageSaved(() => NetworkHelper.Instance.RequestGuild(row.Guild.guildId, (isAutoAccept, _, guild) =>
         {
             PopupController.Instance.ShowIndicator(false);
             if (isAutoAccept && guild is not null)
@@ -49,6 +51,6 @@ public sealed class GuildListPanel : Column
 
             PopupController.Instance.ShowMessage(Loc.Get("SendJoinGuild"));
             if (!IsDestroyed) OnClickSearch();
-        });
+        }));
     }
 }

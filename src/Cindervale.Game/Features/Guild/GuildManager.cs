@@ -7,22 +7,24 @@ namespace Cindervale.Game.Features.Guild;
 public sealed class GuildManager : Column
 {
     /// <summary>The sub-tabs of the guild view, by the index that callers of <c>SetClickGuildIndex</c> pass.</summary>
-    public const int InfoTab = 0, ChatTab = 1, PostsTab = 2, ArtifactsTab = 3, BossTab = 4, CastleWarTab = 5;
+    public const int InfoTab = 0, ChatTab = 1, PostsTab = 2, ArtifactsTab = 3, BossTab = 4, CastleWarTab = 5, MissionsTab = 6, AdventureTab = 7;
 
     private readonly Label textRemainTimer = new Label(TextStyle.Quiet).Right();
     private readonly Node objcGuildList, objcGuildInfo;
     private readonly TabBar listJoinGuildToggles;
     private readonly GuildInfoPanel guildInfoPanel = new();
     private int getToggleIndex = -1;
+    private long shownSeconds = -1;
 
     public GuildManager() : base(gap: 8)
     {
         var (noGuild, noGuildPages) = Pages(("GuildTabFind", new GuildListPanel()), ("GuildTabFound", new GuildCreatePanel()),
-            ("GuildTabInvites", new GuildAsksPanel()), ("GuildTabPosts", new GuildPostsPanel(isMyGuild: false)),
+            ("GuildTabInvites", new GuildAsksPanel()), ("GuildTabPosts", new GuildAllPromotionListPanel()),
             ("GuildTabArtifacts", new GuildArtifactPanel()));
         (listJoinGuildToggles, var guildPages) = Pages(("GuildTabInfo", guildInfoPanel), ("GuildTabChat", new GuildChatPanel()),
-            ("GuildTabPosts", new GuildPostsPanel(isMyGuild: true)), ("GuildTabArtifacts", new GuildArtifactPanel()),
-            ("GuildTabBoss", new GuildBattle.GuildBoss.GuildBossPanel()), ("GuildTabCastleWar", new GuildBattle.CastleWar.CastleWarPanel()));
+            ("GuildTabPosts", new GuildPromotionListPanel()), ("GuildTabArtifacts", new GuildArtifactPanel()),
+            ("GuildTabBoss", new GuildBattle.GuildBoss.GuildBossPanel()), ("GuildTabCastleWar", new GuildBattle.CastleWar.CastleWarPanel()),
+            ("GuildTabMissions", new Missions.GuildMissionPanel()), ("GuildTabAdventure", new PetAdventure.GuildPetAdventurePanel()));
         this.Holding(
             new Row(10) { new CurrencyCounter(DropItemType.GuildCoin), textRemainTimer.Grow() }.Tall(44).Pad(0, 0, 72, 0),
             objcGuildList = new Column(8) { noGuild, noGuildPages.Grow() }.Grow(),
@@ -36,8 +38,6 @@ public sealed class GuildManager : Column
         return (bar, new Node { pages.Select(page => page.Page) });
     }
 
-    public static GuildManager? Current => BottomManager.Instance.toggleGuildPage.Page as GuildManager;
-
     public void SetIndex(int index) => getToggleIndex = index;
 
     /// <summary>Opens on the view the player's guild calls for, and on the sub-tab asked for.</summary>
@@ -47,7 +47,7 @@ public sealed class GuildManager : Column
     {
         var isMember = GameData.Instance.guildId >= 0;
         (objcGuildList.Active, objcGuildInfo.Active) = (!isMember, isMember);
-        if (isMember && getToggleIndex is > 0 and < CastleWarTab + 1) listJoinGuildToggles.SelectedIndex = getToggleIndex;
+        if (isMember && getToggleIndex is > 0 and <= AdventureTab) listJoinGuildToggles.SelectedIndex = getToggleIndex;
         getToggleIndex = -1;
         if (isMember && GameData.Instance.guildInfo is { } guild) guildInfoPanel.SetGuildInfo(guild);
     }
@@ -73,6 +73,8 @@ public sealed class GuildManager : Column
     protected override void Step()
     {
         var s = GameData.Instance.ResetRemainTeamRushTime;
+        if (s == shownSeconds) return;
+        shownSeconds = s;
         textRemainTimer.Text = $"{s / GameTime.Day}{Loc.Get(s > 172_799 ? "GuildDays" : "GuildDay")} {s / 3600 % 24:00}:{s / 60 % 60:00}:{s % 60:00}";
     }
 }
@@ -87,6 +89,34 @@ public static class GuildJoining
         (data.guildId, data.userGuildRank, data.guildInfo) = (record.guildId, guild.Int("userGuildRank", GuildRules.Member), record);
         if (guild.Has("myGuildScore")) data.myGuildScore = record.myGuildScore;
         NetworkHelper.Instance.actionGetGuildInfo.Fire(record);
+    }
+
+    /// <summary>
+    /// Sends a request that the server judges by the player's best stage, after a save, so that it judges the stage the player
+    /// sees. The busy overlay stays on from the save to the reply.
+    /// </summary>
+    public static void WithStageSaved(Action send)
+    {
+        PopupController.Instance.ShowIndicator(true);
+        CustomPrefab.Instance.SaveData(send, () => PopupController.Instance.ShowIndicator(false));
+    }
+
+    /// <summary>
+    /// The busy overlay over a founding or an edit. When no answer has come in a while it gives way with the no-reply notice,
+    /// while the request goes on trying: whenever the server takes it, the guild is there and paid.
+    /// </summary>
+    /// <returns>What the answer calls, so that the overlay stays for as long as it takes.</returns>
+    public static Action WaitForPaid()
+    {
+        var isAnswered = false;
+        PopupController.Instance.ShowIndicator(true);
+        UiScript.Instance.After(VTWWW.Timeout + 2, () =>
+        {
+            if (isAnswered) return;
+            PopupController.Instance.ShowIndicator(false);
+            ServerNotices.NoReply();
+        }).Unscaled();
+        return () => isAnswered = true;
     }
 
     /// <summary>Shows a guild that the player is not in.</summary>

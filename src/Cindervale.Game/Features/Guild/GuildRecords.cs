@@ -1,5 +1,20 @@
 namespace Cindervale.Game.Features.Guild;
 
+/// <summary>How the guild grades look.</summary>
+public static class GuildGrades
+{
+    public static string Picture(int grade) => $"guild/grade-{(grade is >= GuildRules.Master and <= GuildRules.Executive ? grade : GuildRules.Member)}";
+
+    public static Color Tint(int grade) => grade switch
+    {
+        GuildRules.Master => Color.Hex(0xffcb00),
+        GuildRules.NextMaster => Color.Hex(0x7fff00),
+        GuildRules.Elder => Color.Hex(0x00ff5b),
+        GuildRules.Executive => Color.Hex(0x00ceff),
+        _ => Color.Hex(0xc89a6a),
+    };
+}
+
 /// <summary>One member, applicant or invited player. Names come as they were stored, never unescaped.</summary>
 public sealed record GuildUserModel
 {

@@ -15,9 +15,8 @@ public sealed class GuildRows : Node
         adapter = new(() => new ListGuild(kind, act), (index, row) => row.SetData(guilds[index], index + 1), 6);
         status = new ListStatus(() => Load(lastLoad!));
         this.Holding(adapter, status).Pad(4).Skinned(Skins.Well);
+        UiScript.Instance.changeLanguage.Listen(this, Refresh);
     }
-
-    public IReadOnlyList<GuildModel> Guilds => guilds;
 
     /// <summary>Sends <paramref name="request"/> and shows what it answers; a reply that comes too late changes nothing.</summary>
     public void Load(Action<Action<JsonNode?>> request)

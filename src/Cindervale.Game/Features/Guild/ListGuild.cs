@@ -41,6 +41,8 @@ public sealed class ListGuild : Row
 
     public GuildModel Guild { get; private set; } = new();
 
+    public GuildRowKind Kind => kind;
+
     public void SetData(GuildModel guild, int rank = 0)
     {
         Guild = guild;

@@ -29,11 +29,10 @@ public sealed partial class NetworkHelper
     public void CheckGuildName(bool checkNew, string guildName, Action answer) => GuildAsk(
         Guild(Paths.CheckGuildName).AddIf(!checkNew, "guildId", GameData.Instance.guildId).Add("guildName", guildName), _ => answer(), Naming);
 
-    public void CreateGuild(GuildSettings settings, Action<JsonNode?> answer) =>
-        Guild(Paths.CreateGuild).With(settings).Ask("guildInfo", answer, [.. Membership, .. Naming]);
+    public void CreateGuild(GuildSettings settings, Action<JsonNode?> answer) => Paid(Guild(Paths.CreateGuild).With(settings), answer);
 
     public void EditGuild(int guildId, GuildSettings settings, Action<JsonNode?> answer) =>
-        Guild(Paths.EditGuild).Add("guildId", guildId).With(settings).Ask("guildInfo", answer, [.. Membership, .. Naming]);
+        Paid(Guild(Paths.EditGuild).Add("guildId", guildId).With(settings), answer);
 
     /// <summary>The caller hears whether the guild took the player in at once, the player's list and the guild.</summary>
     public void RequestGuild(int guildId, Action<bool, JsonNode?, JsonNode?> answer) => GuildAsk(
@@ -127,6 +126,24 @@ public sealed partial class NetworkHelper
         actionGetGuildInfo.Fire(null);
     }
 
+    /// <summary>
+    /// A founding or an edit, which the caller pays for once the server has taken it. It is sent until it is answered and taken
+    /// once, so that a reply lost on the way can make it neither free nor paid twice; the caller hears the guild, or null.
+    /// </summary>
+    private void Paid(Request request, Action<JsonNode?> answer) => request.Resend(reply =>
+    {
+        if (reply.IsOk)
+        {
+            answer(reply.Json["guildInfo"]);
+            return;
+        }
+
+        PopupController.Instance.ShowIndicator(false);
+        if (((Status[])[.. Membership, .. Naming]).Contains(reply.Status)) ServerNotices.Show(reply.Status, true);
+        else ServerNotices.Failure();
+        answer(null);
+    });
+
     private static bool IsYes(JsonNode? flag) => flag is JsonValue value && value.TryGetValue(out string? text)
         && bool.TryParse(text.Trim(), out var yes) && yes;
 
@@ -157,6 +174,13 @@ public sealed partial class NetworkHelper
         {
             PopupController.Instance.ShowIndicator(false);
             ServerNotices.NoReply();
+            failed?.Invoke();
+        },
+        // A reply that is not JSON, or lacks its status, is a failure like a status nobody expects.
+        () =>
+        {
+            PopupController.Instance.ShowIndicator(false);
+            ServerNotices.Failure();
             failed?.Invoke();
         });
 }

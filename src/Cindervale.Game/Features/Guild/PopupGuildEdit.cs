@@ -23,24 +23,15 @@ public sealed class PopupGuildEdit : PopupCommon
 
     private void OnEditGuild()
     {
-        var name = form.GuildName;
-        if (GuildRules.HasSymbol(name))
-        {
-            GuildForm.Say("ServerError10014");
-            return;
-        }
-
-        string[] missing = [.. new[] { (name.Trim().Length == 0, "MessageGuildNameEmpty"), (form.Description.Trim().Length == 0, "MessageGuildDescEmpty"),
-            (!form.isCheckDuplicate, "MessageGuildNameDuplicateCheck") }.Where(check => check.Item1).Select(check => check.Item2)];
-        foreach (var term in missing) GuildForm.Say(term);
-        if (missing.Length > 0 || !PopupController.Require(GameData.Instance.DiamondCount >= GuildRules.EditPrice, "MessageNotEnoughDiamond")) return;
+        if (!form.IsReady(refusesSymbolsInDescription: false, GuildRules.EditPrice)) return;
 
         var settings = form.Settings(BadWords.Replace(form.Description));
         PopupController.Instance.Ask(Loc.Get("AskEditGuildInfo"), () =>
         {
-            PopupController.Instance.ShowIndicator(true);
+            var answered = GuildJoining.WaitForPaid();
             NetworkHelper.Instance.EditGuild(GameData.Instance.guildId, settings, guild =>
             {
+                answered();
                 PopupController.Instance.ShowIndicator(false);
                 if (guild is null) return;
 

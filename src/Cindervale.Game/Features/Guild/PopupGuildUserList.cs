@@ -103,8 +103,6 @@ public sealed class PopupGuildUserList : PopupCommon
         });
     });
 
-    internal bool IsSelecting => isSelectingUserForDelegate;
-
     public IReadOnlyList<GuildUserModel> Members => listUserModel;
 }
 
@@ -116,6 +114,7 @@ public sealed class ListGuildUser : Row
     private readonly Picture parentLevelRank = new("medals/0", 40);
     private readonly Picture imageFlag = new(CountryFlags.None, 36);
     private readonly Label textGrade = new Label(TextStyle.Small).Left();
+    private readonly Picture imageGuildRank = new(GuildGrades.Picture(GuildRules.Member), 30);
     private readonly Label textUserLevel = new Label(TextStyle.Small with { Color = Palette.Gold }).Right();
     private readonly Label textScores = new Label(TextStyle.Quiet).Left();
     private readonly Label textConnectTime = new Label(TextStyle.Quiet).Left();
@@ -125,14 +124,14 @@ public sealed class ListGuildUser : Row
     public ListGuildUser(PopupGuildUserList owner) : base(gap: 10)
     {
         this.owner = owner;
-        buttonGrade = new Button("GuildGrade", () => PopupController.Instance.ShowPopupGuildGrade(originGuildRank, model, owner.ChangeGrade), Skins.Secondary).Wide(130);
-        buttonDelete = new Button("GuildRemove", () => owner.Remove(model), Skins.Danger).Wide(130);
-        buttonDelegate = new Button("GuildDelegateTo", () => owner.HandOver(model), Skins.Positive).Wide(130);
+        buttonGrade = new Button("GuildGrade", () => PopupController.Instance.ShowPopupGuildGrade(originGuildRank, model, owner.ChangeGrade), Skins.Secondary).Wide(150);
+        buttonDelete = new Button("GuildRemove", () => owner.Remove(model), Skins.Danger).Wide(150);
+        buttonDelegate = new Button("GuildDelegateTo", () => owner.HandOver(model), Skins.Positive).Wide(150);
         this.Pad(12, 8).Skinned(Skins.Card).Holding(
             new Column(2)
             {
                 new Row(8, Align.Center) { parentLevelRank, imageFlag, textUserName.Grow(), textUserLevel },
-                textGrade,
+                new Row(6, Align.Center) { imageGuildRank, textGrade.Grow() },
                 textScores,
                 textConnectTime,
             }.Grow(),
@@ -151,7 +150,7 @@ public sealed class ListGuildUser : Row
         imageFlag.Key = CountryFlags.Picture(member.countryCode.Trim().ToUpperInvariant());
         textUserLevel.Text = $"Lv.{member.userLevel:N0} · {member.userHardestStage:N0}";
         textGrade.Text = Loc.Get(GuildRules.GradeTerm(member.userGuildRank));
-        textGrade.Color = member.userGuildRank switch { 1 => Color.Hex(0xffcb00), 2 => Color.Hex(0x7fff00), 3 => Color.Hex(0x00ff5b), 4 => Color.Hex(0x00ceff), _ => Color.Hex(0xc89a6a) };
+        (textGrade.Color, imageGuildRank.Key) = (GuildGrades.Tint(member.userGuildRank), GuildGrades.Picture(member.userGuildRank));
         textScores.Text = $"{Loc.Get("GuildTotalScore")} : {member.score:N0}   {Loc.Get("GuildWeeklyScore")} : {member.weeklyScore:N0}";
         var c = member.connectTime;
         textConnectTime.Text = c <= 599 ? $"{Loc.Get("GameConnectTime")} : {Loc.Get("Connecting")}"
@@ -175,11 +174,12 @@ public sealed class PopupGuildGrade : PopupCommon
     {
         foreach (var grade in new[] { GuildRules.NextMaster, GuildRules.Elder, GuildRules.Executive, GuildRules.Member })
         {
-            var button = choices.Add(new Button(GuildRules.GradeTerm(grade), () =>
+            var content = new Row(10, Align.Center) { new Picture(GuildGrades.Picture(grade), 40), new Label(GuildRules.GradeTerm(grade), TextStyle.Outlined) };
+            var button = choices.Add(new Button(content, () =>
             {
                 Close();
                 choose(member, grade);
-            }, grade == member.userGuildRank ? Skins.Plain : Skins.Secondary));
+            }, grade == member.userGuildRank ? Skins.Plain : Skins.Secondary).Named(GuildRules.GradeTerm(grade)));
             button.Interactable = grade > viewerGrade && grade != member.userGuildRank;
         }
     }

@@ -8,7 +8,7 @@ public sealed class GuildChests : Row
 {
     public static readonly int[] Scores = [400, 600];
 
-    private readonly Picture[] pictures = [new("guildboss/chest", 96), new("guildboss/chest", 96)];
+    private readonly Picture[] pictures = [new("guildboss/chest", 76), new("guildboss/chest", 76)];
     private readonly Node[] previews = new Node[2];
     private readonly ProgressBar bar = new(Palette.Gold, 30);
     private readonly Label textScore = new Label(TextStyle.Badge).Named("PlayScore");
@@ -20,9 +20,9 @@ public sealed class GuildChests : Row
         {
             var index = chest;
             previews[chest] = new Label($"GuildChestPreview{chest + 1}", TextStyle.Small).Wrapped().Pad(12, 8).Skinned(Skins.Dialog)
-                .Wide(300).Around(Anchor.Bottom, 0, 110).Hidden().Untouchable();
+                .Wide(300).Around(Anchor.Bottom, 0, 96).Hidden().Untouchable();
             Add(new Button(new Layer { pictures[chest].Around(Anchor.Center), previews[chest] }, () => claim(index), Skins.Card)
-                .Named($"Chest{chest + 1}").Sized(110));
+                .Named($"Chest{chest + 1}").Sized(92));
         }
     }
 

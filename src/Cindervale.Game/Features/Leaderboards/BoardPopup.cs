@@ -48,7 +48,7 @@ public abstract class BoardPopup : PopupCommon
     protected abstract void Request(Action<JsonNode?> answer);
 
     /// <summary>Fills every pane from the payload.</summary>
-    protected abstract void Fill(JsonNode payload);
+    protected abstract void Fill(JsonObject payload);
 
     public BoardPane Pane(int board, bool isLocal) => panes[board, isLocal ? Local : Global];
 
@@ -59,14 +59,15 @@ public abstract class BoardPopup : PopupCommon
         Request(payload =>
         {
             if (IsDestroyed) return;
-            if (payload is null)
+            // A reply that is not a board at all is as good as none.
+            if (payload is not JsonObject board)
             {
                 status.ShowFailed();
                 return;
             }
 
             isLoaded = true;
-            Fill(payload);
+            Fill(board);
             ShowPane();
         });
     }
@@ -79,6 +80,9 @@ public abstract class BoardPopup : PopupCommon
         else status.ShowLoading();
     }
 }
+
+/// <summary>Where a reply holds one list and the player's place on it.</summary>
+public sealed record BoardKeys(string List, string MyRank);
 
 /// <summary>One list of a board, with the player's own place on it.</summary>
 public sealed class BoardPane

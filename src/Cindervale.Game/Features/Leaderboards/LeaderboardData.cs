@@ -24,7 +24,7 @@ public sealed class LeaderboardData
     /// The entries of <paramref name="payload"/>'s list <paramref name="listKey"/>, scored by <paramref name="scoreKey"/>, in the
     /// server's order and ranked as competitions are: 10, 9, 9, 8 place 1, 2, 2, 4. What is not a list holds no entries.
     /// </summary>
-    public static List<LeaderboardData> Read(JsonNode? payload, string listKey, string scoreKey, bool readsReward = false, bool readsTeam = false)
+    public static List<LeaderboardData> Read(JsonObject? payload, string listKey, string scoreKey, bool readsReward = false, bool readsTeam = false)
     {
         List<LeaderboardData> entries = [];
         if (payload?[listKey] is not JsonArray rows) return entries;
@@ -49,7 +49,7 @@ public sealed class LeaderboardData
     }
 
     /// <summary>The player's own place under <paramref name="key"/>, or 0 when it has none.</summary>
-    public static int MyRank(JsonNode? payload, string key) =>
+    public static int MyRank(JsonObject? payload, string key) =>
         int.TryParse(TextOf(payload?[key]), NumberStyles.Integer, CultureInfo.InvariantCulture, out var rank) && rank > 0 ? rank : 0;
 
     /// <summary>The guild name for the player's own rows.</summary>

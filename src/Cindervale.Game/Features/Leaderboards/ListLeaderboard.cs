@@ -1,5 +1,4 @@
 using System.Globalization;
-using Cindervale.Game.Features.Pvp.Arena;
 using Cindervale.Game.Features.Upgrades;
 
 namespace Cindervale.Game.Features.Leaderboards;
@@ -31,7 +30,7 @@ public sealed class ListLeaderboard : Row
         badge,
         imageFlag,
         new Column(2) { textName, textGuildName }.Grow(),
-        new Column(2, Align.End) { textScore, textRankRate, textReward }.Wide(170));
+        new Column(2, Align.End) { textScore, textRankRate, textReward }.Wide(150));
 
     /// <summary>A player on a board of levels, stages or kills. Team -1 is grey, 0 red, 1 blue, and any other no frame.</summary>
     public void SetData(int leaderboardRank, string levelRank, string guildName, string name, double stage, string countryCode, int teamType, bool isLevel) =>
@@ -40,7 +39,7 @@ public sealed class ListLeaderboard : Row
     /// <summary>A player on the arena board: the tier's badge, and its title beside the points.</summary>
     public void SetDataPVP(int leaderboardRank, string guildName, string name, double pvpPoint, string countryCode)
     {
-        var tier = ArenaTier.Of((int)Math.Clamp(pvpPoint, 0, int.MaxValue), leaderboardRank);
+        var tier = ArenaTier.Of(pvpPoint, leaderboardRank);
         Show(new(leaderboardRank, pvpPoint > 0, TierBadge(tier), guildName, name, Number(pvpPoint), countryCode) { Note = TierTitle(tier) });
     }
 
@@ -99,10 +98,10 @@ public sealed class ListLeaderboard : Row
     public static string LevelBadge(string levelRank) =>
         $"medals/{(int.TryParse(levelRank, NumberStyles.Integer, CultureInfo.InvariantCulture, out var rank) ? Math.Clamp(rank, 0, RankAbilityData.MaxRank) : 0)}";
 
-    public static string TierBadge(ArenaTier tier) => tier.Badge;
+    public static string TierBadge(ArenaTier tier) => $"leaderboards/tier-{tier.Tier}";
 
     /// <summary>"Gold-3", or "Master" from Master up.</summary>
-    public static string TierTitle(ArenaTier tier) => tier.Title;
+    public static string TierTitle(ArenaTier tier) => tier.Level is { } level ? $"{Loc.Get(tier.Title)}-{level}" : Loc.Get(tier.Title);
 
     private static string Number(double value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -7,31 +7,34 @@ public sealed class PopupLeaderBoard() : BoardPopup("Leaderboards", null, [.. Bo
 {
     private static readonly Standing[] Boards =
     [
-        new("LeaderboardLevel", "Level", "level", "userLevel", () => GameData.Instance.Level, IsLevel: true),
-        new("LeaderboardStage", "Stage", "stage", "userStage", () => MonsterData.Instance.BestStage, IsLevel: false),
-        new("LeaderboardHardest", "HardestStage", "hardest", "userHardestStage", () => DungeonData.Instance.BestNormalStage, IsLevel: false),
+        new("LeaderboardLevel", "userLevel", () => GameData.Instance.Level, IsLevel: true,
+            new("leaderboardLevel", "levelMyRank"), new("leaderboardLevelLocal", "levelLocalMyRank")),
+        new("LeaderboardStage", "userStage", () => MonsterData.Instance.BestStage, IsLevel: false,
+            new("leaderboardStage", "stageMyRank"), new("leaderboardStageLocal", "stageLocalMyRank")),
+        new("LeaderboardHardest", "userHardestStage", () => DungeonData.Instance.BestNormalStage, IsLevel: false,
+            new("leaderboardHardestStage", "hardestMyRank"), new("leaderboardHardestStageLocal", "hardestLocalMyRank")),
     ];
 
     protected override void Request(Action<JsonNode?> answer) => NetworkHelper.Instance.GetLeaderboardStage(answer);
 
-    protected override void Fill(JsonNode payload)
+    protected override void Fill(JsonObject payload)
     {
         var data = GameData.Instance;
         foreach (var (board, index) in Boards.Select((board, index) => (board, index)))
         {
-            foreach (var isLocal in (bool[])[false, true])
+            foreach (var (keys, isLocal) in new[] { (board.Global, false), (board.Local, true) })
             {
                 var pane = Pane(index, isLocal);
-                var local = isLocal ? "Local" : "";
-                var rank = LeaderboardData.MyRank(payload, $"{board.Ranks}{local}MyRank");
+                var rank = LeaderboardData.MyRank(payload, keys.MyRank);
                 pane.ShowMine(rank, row => row.SetData(
                     rank, $"{data.LevelRank}", LeaderboardData.MyGuildName, data.UserName, board.Own(), VTNative.Instance.UserLocaleCountryCode, -2, board.IsLevel));
-                pane.Show(LeaderboardData.Read(payload, $"leaderboard{board.List}{local}", board.ScoreKey), (entry, row) => row.SetData(
+                pane.Show(LeaderboardData.Read(payload, keys.List, board.ScoreKey), (entry, row) => row.SetData(
                     entry.leaderboardRank, entry.levelRank, entry.guildName, entry.name, entry.count, entry.countryCode, -2, board.IsLevel));
             }
         }
     }
 
-    /// <summary>One board: its tab, the reply's names for its lists, ranks and scores, and the player's own score.</summary>
-    private sealed record Standing(string Term, string List, string Ranks, string ScoreKey, Func<double> Own, bool IsLevel);
+    /// <summary>One board: its tab, the reply's name for its scores, the player's own score, and its two lists.</summary>
+    private sealed record Standing(string Term, string ScoreKey, Func<double> Own, bool IsLevel, BoardKeys Global, BoardKeys Local);
+
 }

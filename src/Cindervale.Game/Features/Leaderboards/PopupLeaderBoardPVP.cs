@@ -5,7 +5,7 @@ public sealed class PopupLeaderBoardPVP() : BoardPopup("LeaderboardArena", null)
 {
     protected override void Request(Action<JsonNode?> answer) => NetworkHelper.Instance.GetLeaderboardPVP(answer);
 
-    protected override void Fill(JsonNode payload)
+    protected override void Fill(JsonObject payload)
     {
         var data = GameData.Instance;
         foreach (var isLocal in (bool[])[false, true])

@@ -5,7 +5,12 @@ public sealed class PopupLeaderBoardTeamRush : BoardPopup
 {
     public const int Red = 0, Blue = 1;
 
-    private static readonly Team[] Teams = [new("TeamRed", "Red"), new("TeamBlue", "Blue"), new("TeamAll", "Total")];
+    private static readonly Team[] Teams =
+    [
+        new("TeamRed", new("leaderboardTeamRed", "leaderboardTeamRedMyRank"), new("leaderboardTeamRedLocal", "leaderboardTeamRedLocalMyRank")),
+        new("TeamBlue", new("leaderboardTeamBlue", "leaderboardTeamBlueMyRank"), new("leaderboardTeamBlueLocal", "leaderboardTeamBlueLocalMyRank")),
+        new("TeamAll", new("leaderboardTeamTotal", "leaderboardTeamTotalMyRank"), new("leaderboardTeamTotalLocal", "leaderboardTeamTotalLocalMyRank")),
+    ];
 
     private readonly TeamRushStandings standings;
 
@@ -25,20 +30,19 @@ public sealed class PopupLeaderBoardTeamRush : BoardPopup
         else getTeamRushData(answer);
     }
 
-    protected override void Fill(JsonNode payload)
+    protected override void Fill(JsonObject payload)
     {
         var data = GameData.Instance;
         standings.Show(payload);
         foreach (var (team, index) in Teams.Select((team, index) => (team, index)))
         {
-            foreach (var isLocal in (bool[])[false, true])
+            foreach (var (keys, isLocal) in new[] { (team.Global, false), (team.Local, true) })
             {
                 var pane = Pane(index, isLocal);
-                var local = isLocal ? "Local" : "";
-                var rank = LeaderboardData.MyRank(payload, $"leaderboardTeam{team.Key}{local}MyRank");
+                var rank = LeaderboardData.MyRank(payload, keys.MyRank);
                 pane.ShowMine(rank, row => row.SetData(rank, $"{data.LevelRank}", LeaderboardData.MyGuildName, data.UserName,
                     data.TeamBattleRushTotalKillCount, VTNative.Instance.UserLocaleCountryCode, data.TeamBattleRushColor, isLevel: false));
-                pane.Show(LeaderboardData.Read(payload, $"leaderboardTeam{team.Key}{local}", "killCount", readsReward: !isLocal, readsTeam: true), (entry, row) =>
+                pane.Show(LeaderboardData.Read(payload, keys.List, "killCount", readsReward: !isLocal, readsTeam: true), (entry, row) =>
                 {
                     row.SetData(entry.leaderboardRank, entry.levelRank, entry.guildName, entry.name, entry.count, entry.countryCode, entry.teamColor, isLevel: false);
                     if (!isLocal) row.SetReward(entry.reward, TeamRushStandings.TeamReward.Picture());
@@ -49,5 +53,5 @@ public sealed class PopupLeaderBoardTeamRush : BoardPopup
         if (data.TeamBattleRushColor is Red or Blue) SelectedBoard = data.TeamBattleRushColor;
     }
 
-    private sealed record Team(string Term, string Key);
+    private sealed record Team(string Term, BoardKeys Global, BoardKeys Local);
 }

@@ -7,7 +7,7 @@ public sealed class PopupLeaderBoardWorldBoss() : BoardPopup("LeaderboardWorldBo
 {
     protected override void Request(Action<JsonNode?> answer) => NetworkHelper.Instance.GetLeaderboardWorldBoss(answer);
 
-    protected override void Fill(JsonNode payload)
+    protected override void Fill(JsonObject payload)
     {
         var data = GameData.Instance;
         var damage = WorldBossData.Instance.GetAttackedHp(0);

@@ -14,16 +14,21 @@ public sealed class TeamRushStandings : Column
     private readonly Amount textRedReward = new(TeamReward.Picture(), TextStyle.Small);
     private readonly Amount textBlueReward = new(TeamReward.Picture(), TextStyle.Small);
 
-    public TeamRushStandings() : base(gap: 6) => this.Pad(14, 10).Skinned(Skins.Card).Holding(
-        new Row(10) { new Picture("leaderboards/team-red", 56), textRedTotalScore.Grow(), textBlueTotalScore.Grow(), new Picture("leaderboards/team-blue", 56) },
-        imageProgressRed,
-        new Row(10) { textRedReward, new Spacer(), textBlueReward });
+    public TeamRushStandings() : base(gap: 6)
+    {
+        // Even until a kill says otherwise.
+        imageProgressRed.Value = 0.5f;
+        this.Pad(14, 10).Skinned(Skins.Card).Holding(
+            new Row(10) { new Picture("leaderboards/team-red", 56), textRedTotalScore.Grow(), textBlueTotalScore.Grow(), new Picture("leaderboards/team-blue", 56) },
+            imageProgressRed,
+            new Row(10) { textRedReward, new Spacer(), textBlueReward });
+    }
 
     /// <summary>What the season pays a team.</summary>
     public static DropItemType TeamReward => DropItemType.DragonSoul;
 
     /// <summary>Reads the totals from a standings reply, where they are whole numbers that may be absent.</summary>
-    public void Show(JsonNode payload) => Show((long)LeaderboardData.NumberOf(payload["redKillCount"]), (long)LeaderboardData.NumberOf(payload["blueKillCount"]));
+    public void Show(JsonObject payload) => Show((long)LeaderboardData.NumberOf(payload["redKillCount"]), (long)LeaderboardData.NumberOf(payload["blueKillCount"]));
 
     public void Show(long red, long blue)
     {

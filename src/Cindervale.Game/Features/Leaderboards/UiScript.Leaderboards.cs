@@ -8,4 +8,7 @@ public sealed partial class UiScript
     public static void OnShowPopupLeaderBoardPVP() => PopupController.Instance.ShowPopupLeaderBoardPVP();
 
     public static void OnShowPopupLeaderBoardWorldBoss() => PopupController.Instance.ShowPopupLeaderBoardWorldBoss();
+
+    public static void OnShowPopupLeaderBoardTeamRush() =>
+        PopupController.Instance.ShowPopupLeaderBoardTeamRush(answer => NetworkHelper.Instance.GetTeamRushData(false, answer));
 }

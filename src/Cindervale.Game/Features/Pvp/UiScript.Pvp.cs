@@ -1,22 +1,18 @@
-using Cindervale.Game.Features.Pvp.Arena;
-
 namespace Cindervale.Game.Ui;
 
 // The arena's hold on the main screen while a fight runs.
 public sealed partial class UiScript
 {
-    /// <summary>The two names of the fight under way; empty while none runs.</summary>
-    public (string Mine, string Theirs) PvpNames { get; private set; } = ("", "");
-
-    public void BlockPlayingPvp(string myName, string opName)
+    /// <summary>Holds the other modes off while a fight runs.</summary>
+    public void BlockPlayingPvp()
     {
-        (isPlayingPvp, PvpNames) = (true, (myName, opName));
+        isPlayingPvp = true;
         BlockPlayingDungeon();
     }
 
     public void UnBlockPlayingPvp()
     {
-        (isPlayingPvp, PvpNames) = (false, ("", ""));
+        isPlayingPvp = false;
         UnBlockPlayingDungeon();
     }
 

@@ -23,7 +23,7 @@ public sealed partial class UiScript
         var isOn = data.GetFreeTicketTeamBattleLimitCount > 0 || data.GetFreeTicketChestLimitCount > 0;
         var bottom = BottomManager.Instance;
         bottom.toggleTeamRush.Dot.Active = isOn;
-        bottom.toggleWorldBossMain.Dot.Active |= isOn;
+        bottom.toggleWorldBossMain.Dot.Active = isOn;
     }
 
     /// <summary>A season's result waits in a save's reply: it is shown once, and its prizes come by mail.</summary>

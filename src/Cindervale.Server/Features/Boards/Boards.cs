@@ -35,10 +35,8 @@ public static class Boards
             INSERT INTO board_scores (board, owner_id, score, country, stamp) VALUES ({board.Name}, {ownerId}, {score}, {country}, {stamp})
             ON CONFLICT DO UPDATE SET score = excluded.score, country = excluded.country, stamp = excluded.stamp
             """);
-        List<JsonArray> changes = [];
-        if (old is { } was) BoardCounts.Change(BoardCounts.KeyOf(was.Score, was.Stamp), was.Country, -1, changes);
-        BoardCounts.Change(BoardCounts.KeyOf(score, stamp), country, +1, changes);
-        BoardCounts.Apply(db, board, changes);
+        if (old is { } was) Uncount(db, board, ownerId, was);
+        Count(db, board, ownerId, (score, country, stamp));
     }
 
     public static void Remove(Db db, Board board, long ownerId)
@@ -46,16 +44,14 @@ public static class Boards
         if (Own(db, board, ownerId) is not { } was) return;
 
         db.Execute($"DELETE FROM board_scores WHERE board = {board.Name} AND owner_id = {ownerId}");
-        List<JsonArray> changes = [];
-        BoardCounts.Change(BoardCounts.KeyOf(was.Score, was.Stamp), was.Country, -1, changes);
-        BoardCounts.Apply(db, board, changes);
+        Uncount(db, board, ownerId, was);
     }
 
     /// <summary>Empties a board, as when its season is over and its prizes are paid.</summary>
     public static void Clear(Db db, Board board)
     {
         db.Execute($"DELETE FROM board_scores WHERE board = {board.Name}");
-        db.Execute($"DELETE FROM board_counts WHERE board = {board.Name}");
+        BoardCounts.Clear(db, board);
     }
 
     /// <summary>The rows from place <paramref name="skip"/> + 1, best first, on the whole board or one country's.</summary>
@@ -72,8 +68,7 @@ public static class Boards
     {
         if (Own(db, board, ownerId) is not { } mine || (country is not null && mine.Country != country)) return null;
 
-        var ahead = BoardCounts.Before(db, board, country ?? BoardCounts.Everyone, BoardCounts.KeyOf(mine.Score, mine.Stamp))
-            + SameKeyAhead(db, board, country, mine.Score, mine.Stamp, ownerId);
+        var ahead = BoardCounts.Before(db, board, country ?? BoardCounts.Everyone, BoardCounts.KeyOf(mine.Score, mine.Stamp, ownerId));
         return new BoardRow(ownerId, mine.Score, mine.Country, ahead + 1);
     }
 
@@ -86,37 +81,42 @@ public static class Boards
         foreach (var board in boards) Remove(db, new Board(board), playerId);
     }
 
+    /// <summary>Drops a guild that is no more from every board of guilds. Rows must go through here: the counts go with them.</summary>
+    public static void ForgetGuild(Db db, long guildId)
+    {
+        var boards = db.List<string>($"SELECT board FROM board_scores WHERE owner_id = {guildId} AND board LIKE 'guild:%'");
+        foreach (var board in boards) Remove(db, new Board(board), guildId);
+    }
+
     private static (double Score, string Country, long Stamp)? Own(Db db, Board board, long ownerId) =>
         db.List<(double, string, long)>(
             $"SELECT score, country, stamp FROM board_scores WHERE board = {board.Name} AND owner_id = {ownerId}") is [var own]
             ? own
             : null;
 
-    // Rows of one score and one stamp are told apart by owner; there are hardly ever more than one.
-    private static int SameKeyAhead(Db db, Board board, string? country, double score, long stamp, long ownerId) => country is null
-        ? db.First<int>(
-            $"""
-            SELECT count(*) FROM board_scores WHERE board = {board.Name} AND score = {score} AND stamp = {stamp} AND owner_id < {ownerId}
-            """)
-        : db.First<int>(
-            $"""
-            SELECT count(*) FROM board_scores
-            WHERE board = {board.Name} AND country = {country} AND score = {score} AND stamp = {stamp} AND owner_id < {ownerId}
-            """);
-
-    /// <summary>A page deep in the board starts at the key the counts point to, so it costs what the page holds.</summary>
-    private static List<(long, double, string)> PageAt(Db db, Board board, string? country, int skip, int count)
+    private static void Count(Db db, Board board, long ownerId, (double Score, string Country, long Stamp) row)
     {
-        if (BoardCounts.At(db, board, country ?? BoardCounts.Everyone, skip) is not var (key, within)) return [];
-
-        var (score, stamp) = BoardCounts.Decode(key);
-        return [.. From(db, board, country, (score, stamp), within + count).Skip(within)];
+        var key = BoardCounts.KeyOf(row.Score, row.Stamp, ownerId);
+        BoardCounts.Add(db, board, BoardCounts.Everyone, key);
+        BoardCounts.Add(db, board, row.Country, key);
     }
 
-    /// <summary>Rows best first, from the first of a score and stamp on, or from the top.</summary>
-    private static List<(long, double, string)> From(Db db, Board board, string? country, (double Score, long Stamp)? start, int count)
+    private static void Uncount(Db db, Board board, long ownerId, (double Score, string Country, long Stamp) row)
     {
-        if (start is not var (score, stamp))
+        var key = BoardCounts.KeyOf(row.Score, row.Stamp, ownerId);
+        BoardCounts.Remove(db, board, BoardCounts.Everyone, key);
+        BoardCounts.Remove(db, board, row.Country, key);
+    }
+
+    /// <summary>A page deep in the board starts at the key the counts point to, so it costs what the page holds.</summary>
+    private static List<(long, double, string)> PageAt(Db db, Board board, string? country, int skip, int count) =>
+        BoardCounts.At(db, board, country ?? BoardCounts.Everyone, skip) is { } key ? From(db, board, country, BoardCounts.Decode(key), count) : [];
+
+    /// <summary>Rows best first, from a place on, or from the top.</summary>
+    private static List<(long, double, string)> From(
+        Db db, Board board, string? country, (double Score, long Stamp, long OwnerId)? start, int count)
+    {
+        if (start is not var (score, stamp, owner))
         {
             return country is null
                 ? db.List<(long, double, string)>(
@@ -135,13 +135,13 @@ public static class Boards
         var rest = country is null
             ? db.List<(long, double, string)>(
                 $"""
-                SELECT owner_id, score, country FROM board_scores WHERE board = {board.Name} AND score = {score} AND stamp >= {stamp}
-                ORDER BY stamp, owner_id LIMIT {count}
+                SELECT owner_id, score, country FROM board_scores WHERE board = {board.Name} AND score = {score}
+                AND (stamp, owner_id) >= ({stamp}, {owner}) ORDER BY stamp, owner_id LIMIT {count}
                 """)
             : db.List<(long, double, string)>(
                 $"""
                 SELECT owner_id, score, country FROM board_scores
-                WHERE board = {board.Name} AND country = {country} AND score = {score} AND stamp >= {stamp}
+                WHERE board = {board.Name} AND country = {country} AND score = {score} AND (stamp, owner_id) >= ({stamp}, {owner})
                 ORDER BY stamp, owner_id LIMIT {count}
                 """);
         if (rest.Count == count) return rest;

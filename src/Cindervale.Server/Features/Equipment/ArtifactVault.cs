@@ -12,13 +12,30 @@ public sealed class ArtifactVault
     public int[] Points { get; init; } = new int[ArtifactRules.Keys.Count];
     public int Mileage { get; set; }
 
-    public static ArtifactVault Of(Call call) =>
-        call.Db.First<string>($"SELECT vault FROM artifact_vaults WHERE player_id = {call.Player.Id}") is { } json
+    /// <summary>Keys of each kind that the server has handed out, by mail or in a chest, and the game has yet to report.</summary>
+    public int[] Granted { get; init; } = new int[ArtifactRules.KeyKinds];
+
+    /// <summary>Notes keys that the server hands out, which the game then reports with its request for keys.</summary>
+    public static void Grant(Call call, int kind, int count) => Grant(call.Db, call.Player.Id, kind, count);
+
+    internal static void Grant(Db db, long playerId, int kind, int count)
+    {
+        var vault = Of(db, playerId);
+        vault.Granted[kind] = int.CreateSaturating((long)vault.Granted[kind] + count);
+        vault.Store(db, playerId);
+    }
+
+    public static ArtifactVault Of(Call call) => Of(call.Db, call.Player.Id);
+
+    public void Store(Call call) => Store(call.Db, call.Player.Id);
+
+    private static ArtifactVault Of(Db db, long playerId) =>
+        db.First<string>($"SELECT vault FROM artifact_vaults WHERE player_id = {playerId}") is { } json
             ? JsonSerializer.Deserialize<ArtifactVault>(json)!
             : new();
 
-    public void Store(Call call) =>
-        call.Db.Execute($"REPLACE INTO artifact_vaults (player_id, vault) VALUES ({call.Player.Id}, {JsonSerializer.Serialize(this)})");
+    private void Store(Db db, long playerId) =>
+        db.Execute($"REPLACE INTO artifact_vaults (player_id, vault) VALUES ({playerId}, {JsonSerializer.Serialize(this)})");
 
     /// <summary>Writes the levels, mileage, keys and points into a block of a reply.</summary>
     public JsonObject WriteArtifacts(JsonObject block)

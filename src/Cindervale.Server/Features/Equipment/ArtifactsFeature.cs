@@ -58,15 +58,21 @@ public sealed class ArtifactsFeature : Feature
             return Status.RESULT_ERROR_NO_OP;
 
         Audit.Record(call, "EventQuestChestLog", "eventId", "chestIndex", "rewardType", "rewardCount");
+        if (Enum.TryParse<DropItemType>(call.Params.Text("rewardType"), out var kind) && kind is >= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2)
+            ArtifactVault.Grant(call, kind - DropItemType.KeyArtifact0, call.Params.Int("rewardCount"));
         var reply = pay.Handle(call);
         if (reply.IsOk) reply["eventQuest"] = EventQuestBook.Describe(call);
         return reply;
     });
 
+    // Only keys that the server has handed out: the game's word alone would be any number.
     private static bool AddKeys(Call call, ArtifactVault vault)
     {
-        ref var held = ref vault.Keys[call.Params.Int("type", 0, KeyKinds - 1)];
-        held = int.CreateSaturating((long)held + call.Params.Int("count", 1, MaxKeysAtOnce));
+        var (kind, count) = (call.Params.Int("type", 0, KeyKinds - 1), call.Params.Int("count", 1, MaxKeysAtOnce));
+        if (vault.Granted[kind] < count) return false;
+
+        vault.Granted[kind] -= count;
+        vault.Keys[kind] = int.CreateSaturating((long)vault.Keys[kind] + count);
         return true;
     }
 

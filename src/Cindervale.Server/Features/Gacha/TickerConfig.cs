@@ -7,6 +7,7 @@ public sealed record TickerConfig : ConfigSection
 
     public IReadOnlyList<string> Lines { get; init; } = [];
 
-    public override IEnumerable<string> Problems() =>
-        Lines.Where(line => line.Length is 0 or > LongestLine).Select(line => $"a ticker line has to be 1 to {LongestLine} characters long: \"{line}\"");
+    // The ticker is one line high.
+    public override IEnumerable<string> Problems() => Lines.Where(line => line.Length is 0 or > LongestLine || line.Any(char.IsControl))
+        .Select(line => $"a ticker line has to be 1 to {LongestLine} characters on one line: \"{line}\"");
 }

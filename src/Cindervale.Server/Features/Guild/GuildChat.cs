@@ -47,6 +47,17 @@ internal static class GuildChat
             INSERT INTO guild_chat (guild_id, player_id, fields, created_at) VALUES ({guildId}, {senderId}, {entry}, {call.Now}) RETURNING id
             """);
         call.Db.Execute($"DELETE FROM guild_chat WHERE guild_id = {guildId} AND id <= {id - Kept}");
+
+        // Members log their own lines; the server logs the lines that it writes itself.
+        if (text is null)
+        {
+            call.Db.Execute(
+                $"""
+                INSERT INTO guild_chat_log (guild_id, player_id, message, created_at)
+                SELECT {guildId}, id, {entry["message"]!.GetValue<string>()}, {call.Now} FROM players WHERE id = {senderId}
+                """);
+        }
+
         Bell.Ring(guildId);
     }
 

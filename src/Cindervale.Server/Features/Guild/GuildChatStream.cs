@@ -30,7 +30,8 @@ internal static class GuildChatStream
             {
                 var bell = GuildChat.Bell.Next(guildId);
                 var look = await dispatcher.Read(envelope, call => Look.At(call, guildId, after));
-                if (look is not { IsMember: true } && isFirst) throw new RequestException("Only members read a guild's chat.", StatusCodes.Status403Forbidden);
+                if (isFirst && look is null) throw new RequestException("Sign in first.", StatusCodes.Status401Unauthorized);
+                if (isFirst && look is { IsMember: false }) throw new RequestException("Only members read a guild's chat.", StatusCodes.Status403Forbidden);
                 if (isFirst)
                 {
                     http.Response.ContentType = "text/event-stream";

@@ -161,26 +161,17 @@ public sealed class GuildOfficersFeature : Feature
         return new Reply { ["inviteUserList"] = Invitations(call, me.GuildId) };
     });
 
-    private static Reply DenyAccept(Call call)
-    {
-        var changed = call.Db.Execute(
-            $"""
-            UPDATE guild_asks SET user_accept = 'N'
-            WHERE guild_id = {call.Params.Long("guildId")} AND player_id = {call.Player.Id} AND kind = 0 AND guild_accept = 'Y'
-            """);
-        if (changed == 0) return Status.RESULT_ERROR_NOT_EXISTS_GUILD;
-        return new Reply { ["guildList"] = GuildsFeature.OwnRequests(call) };
-    }
+    private static Reply DenyAccept(Call call) => TurnDown(call, kind: 0, "AND guild_accept = 'Y' AND user_accept = 'W'", GuildsFeature.OwnRequests);
 
-    private static Reply DenyInvite(Call call)
+    private static Reply DenyInvite(Call call) => TurnDown(call, kind: 1, "AND user_accept = 'W'", GuildsFeature.OwnInvitations);
+
+    /// <summary>The player says no to a guild's acceptance or invitation, and sees what is left of that list.</summary>
+    private static Reply TurnDown(Call call, int kind, string condition, Func<Call, JsonArray> list)
     {
-        var changed = call.Db.Execute(
-            $"""
-            UPDATE guild_asks SET user_accept = 'N'
-            WHERE guild_id = {call.Params.Long("guildId")} AND player_id = {call.Player.Id} AND kind = 1 AND user_accept = 'W'
-            """);
-        if (changed == 0) return Status.RESULT_ERROR_NOT_EXISTS_GUILD;
-        return new Reply { ["guildList"] = GuildsFeature.OwnInvitations(call) };
+        var changed = call.Db.Execute(System.Runtime.CompilerServices.FormattableStringFactory.Create(
+            $"UPDATE guild_asks SET user_accept = 'N' WHERE guild_id = {{0}} AND player_id = {{1}} AND kind = {{2}} {condition}",
+            call.Params.Long("guildId"), call.Player.Id, kind));
+        return changed == 0 ? Status.RESULT_ERROR_NOT_EXISTS_GUILD : new Reply { ["guildList"] = list(call) };
     }
 
     /// <summary>An officer sets a grade below its own, where a seat is free.</summary>

@@ -136,7 +136,8 @@ internal static class GuildStore
     public static void Close(Db db, long guildId)
     {
         db.Execute($"DELETE FROM guilds WHERE id = {guildId}");
-        db.Execute($"DELETE FROM board_scores WHERE owner_id = {guildId} AND board LIKE 'guild:%'");
+        db.Execute($"DELETE FROM guild_removals WHERE guild_id = {guildId}");
+        Features.Boards.Boards.ForgetGuild(db, guildId);
     }
 
     public static double Stage(Db db, long playerId) => new StoredSave(db, playerId).Number(StageKey);

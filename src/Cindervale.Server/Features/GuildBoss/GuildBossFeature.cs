@@ -76,6 +76,7 @@ public sealed class GuildBossFeature : Feature
         Boards.Boards.Add(call, PlayerBoard(week), call.Player.Id, damage, country);
         Boards.Boards.Add(call, PlayScoreBoard(week), me.GuildId, PlayScorePerFight, country);
         member.HasOpenFight = false;
+        Equipment.ArtifactVault.Grant(call, 0, GuildRules.BossFightKeys);
         if (isFirstToday && damage > 0) member.ResearchPoints++;
         member.Store(call);
         return Describe(call, me.GuildId, member, withChests: false);

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Cindervale.Server.Features.Accounts;
 using Cindervale.Server.Features.Boards;
 using Cindervale.Server.Features.Leaderboards;
+using Cindervale.Server.Features.Saves;
 
 namespace Cindervale.Server.Features.HousePlayers;
 
@@ -66,7 +67,7 @@ public static class HousePlayers
             var costume = i % HouseRoster.Costumes;
             call.Db.Execute($"INSERT INTO owned_costumes (player_id, costume) VALUES ({id}, {costume})");
             call.Db.Execute($"INSERT INTO worn_costumes (player_id, costume) VALUES ({id}, {costume})");
-            Move(call, house, country, first);
+            Move(call, house, first);
         }
     }
 
@@ -78,40 +79,37 @@ public static class HousePlayers
         {
             var last = HouseTimelines.All[house.Timeline].Moments.Count - 1;
             var moment = (int)Math.Min(last, house.First + (long)house.Pace * (today - house.SeededDay));
-            var country = call.Db.First<string>($"SELECT country_code FROM players WHERE id = {house.PlayerId}")!;
-            Move(call, house, country, moment);
+            Move(call, house, moment);
             call.Db.Execute($"UPDATE house_players SET moment = {moment} WHERE player_id = {house.PlayerId}");
         }
     }
 
-    /// <summary>Writes what changed between the house player's moment and the new one, and posts its standing for today.</summary>
-    private static void Move(Call call, House house, string country, int moment)
+    /// <summary>
+    /// Stores what changed since the house player's last moment as a save of its own, which every feature then sees as it sees
+    /// anyone's, and posts its arena points, which grow with its play.
+    /// </summary>
+    private static void Move(Call call, House house, int moment)
     {
         var timeline = HouseTimelines.All[house.Timeline];
-        var before = house.Moment < 0 ? [] : timeline.SaveAt(house.Moment);
+        var player = Player.Find(call.Db, house.PlayerId)!;
+        var asPlayer = call with { Player = player };
+        var stored = JsonNode.Parse(asPlayer.Save.ToJson())!.AsObject();
         var after = timeline.SaveAt(moment);
         after[PlayerBoards.ArenaKey] = Math.Round(LateArenaPoints * Math.Pow(Progress(timeline, moment), 0.8) * house.ArenaBias).AsText();
-        after[PlayerBoards.WorldBossKey] = Math.Round(timeline.Moments[moment].Attack * WorldBossStrikes * (0.85 + 0.3 * call.Random.NextDouble()));
+        after[PlayerBoards.WorldBossKey] = Math.Round(timeline.Moments[moment].Attack * WorldBossStrikes * (0.85 + 0.3 * call.Random.NextDouble())).AsText();
 
-        List<string> changed = [];
+        JsonObject changed = [];
         foreach (var (key, value) in after)
-        {
-            if (before.TryGetPropertyValue(key, out var old) && JsonNode.DeepEquals(old, value)) continue;
-            changed.Add(key);
-            call.Db.Execute(
-                $"""
-                INSERT INTO saves (player_id, key, value) VALUES ({house.PlayerId}, {key}, {value?.ToJsonString() ?? "null"})
-                ON CONFLICT DO UPDATE SET value = excluded.value
-                """);
-        }
+            if (!stored.TryGetPropertyValue(key, out var old) || !JsonNode.DeepEquals(old, value))
+                changed[key] = value?.DeepClone();
+        var recorded = house.Moment < 0 ? [] : timeline.SaveAt(house.Moment);
+        var delta = new SaveDelta(changed, [.. recorded.Select(entry => entry.Key).Where(key => !after.ContainsKey(key))]);
+        if (!asPlayer.Save.TryApply(delta, call.Config.Get<LimitsConfig>())) return;
+        foreach (var feature in Feature.All) feature.OnSaveStored(asPlayer, delta);
 
-        foreach (var (key, _) in before.Where(entry => !after.ContainsKey(entry.Key)))
-            call.Db.Execute($"DELETE FROM saves WHERE player_id = {house.PlayerId} AND key = {key}");
-
-        double? Saved(string key) => double.TryParse(after[key]?.ToString(), System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : null;
-        PlayerBoards.Post(call.Db, house.PlayerId, country, Saved, [.. changed, PlayerBoards.WorldBossKey], call.Now);
-        if (Saved(PlayerBoards.ArenaKey) is { } points && (Boards.Boards.Find(call.Db, PlayerBoards.Arena, house.PlayerId)?.Score ?? -1) < points)
-            Boards.Boards.Post(call.Db, PlayerBoards.Arena, house.PlayerId, points, country, call.Now);
+        var points = double.Parse((string)after[PlayerBoards.ArenaKey]!, System.Globalization.CultureInfo.InvariantCulture);
+        if ((Boards.Boards.Find(call.Db, PlayerBoards.Arena, player.Id)?.Score ?? -1) < points)
+            Boards.Boards.Post(asPlayer, PlayerBoards.Arena, player.Id, points, player.CountryCode);
     }
 
     /// <summary>How far into the longest recorded play this moment is, from 0 to 1.</summary>

@@ -18,28 +18,24 @@ public sealed class LeaderboardsFeature : Feature
         new(Paths.GetLeaderboardPVP, GetLeaderboardPVP),
     ];
 
-    public override void OnSaveStored(Call call, SaveDelta delta) => PlayerBoards.Post(
-        call.Db, call.Player.Id, call.Player.CountryCode, key => PlayerBoards.Number(call.Save, key), delta.Changed.Select(entry => entry.Key), call.Now);
+    public override void OnSaveStored(Call call, SaveDelta delta) => PlayerBoards.Post(call, delta);
 
-    public override void AddToSignIn(Call call, JsonObject userData) => AddRanks(call, userData, withArena: true);
+    public override void AddToSignIn(Call call, JsonObject userData) => AddRank(call, userData);
 
-    public override void AddToSaveReply(Call call, JsonObject userData) =>
-        AddRanks(call, userData, withArena: call.Params.Has("getPVPRank") && call.Params.Int("getPVPRank") == 1);
+    public override void AddToSaveReply(Call call, JsonObject userData) => AddRank(call, userData);
 
-    /// <summary>The profile's place on the stage board, and the arena's place for the tier.</summary>
-    private static void AddRanks(Call call, JsonObject userData, bool withArena)
-    {
+    /// <summary>The profile's place: the one on the stage board.</summary>
+    private static void AddRank(Call call, JsonObject userData) =>
         userData["leaderboardRank"] = BoardEntries.MyRank(call.Db, PlayerBoards.Stage, call.Player.Id) ?? "0";
-        if (withArena) userData["pvpRank"] = BoardEntries.MyRank(call.Db, PlayerBoards.Arena, call.Player.Id) ?? "0";
-    }
 
     private static Reply GetLeaderboardAll(Call call)
     {
         HousePlayers.HousePlayers.Keep(call);
         JsonObject boards = [];
-        AddBoard(call, boards, PlayerBoards.Level, "Level", "level", "userLevel");
-        AddBoard(call, boards, PlayerBoards.Stage, "Stage", "stage", "userStage");
-        AddBoard(call, boards, PlayerBoards.Hardest, "HardestStage", "hardest", "userHardestStage");
+        AddBoard(call, boards, PlayerBoards.Level, "userLevel", ("leaderboardLevel", "levelMyRank"), ("leaderboardLevelLocal", "levelLocalMyRank"));
+        AddBoard(call, boards, PlayerBoards.Stage, "userStage", ("leaderboardStage", "stageMyRank"), ("leaderboardStageLocal", "stageLocalMyRank"));
+        AddBoard(call, boards, PlayerBoards.Hardest, "userHardestStage",
+            ("leaderboardHardestStage", "hardestMyRank"), ("leaderboardHardestStageLocal", "hardestLocalMyRank"));
         return new Reply { ["leaderboard"] = boards };
     }
 
@@ -47,7 +43,7 @@ public sealed class LeaderboardsFeature : Feature
     {
         HousePlayers.HousePlayers.Keep(call);
         JsonObject boards = [];
-        AddBoard(call, boards, PlayerBoards.Arena, "PVP", "pvp", "userPVPPoint");
+        AddBoard(call, boards, PlayerBoards.Arena, "userPVPPoint", ("leaderboardPVP", "pvpMyRank"), ("leaderboardPVPLocal", "pvpLocalMyRank"));
         return new Reply { ["leaderboard"] = boards };
     }
 
@@ -71,13 +67,14 @@ public sealed class LeaderboardsFeature : Feature
     /// <summary>The share of players at or ahead of a place, in whole percents from 1.</summary>
     private static int TopRate(int rank, int all) => 100 * (rank - 1) / Math.Max(1, all) + 1;
 
-    /// <summary>Adds a board's two lists and the player's two places, named as the game reads them: "leaderboardStage", "stageMyRank".</summary>
-    private static void AddBoard(Call call, JsonObject boards, Board board, string listName, string rankName, string scoreKey)
+    /// <summary>Adds a board's list and the player's place on it, over all countries and over the one the game names.</summary>
+    private static void AddBoard(
+        Call call, JsonObject boards, Board board, string scoreKey, (string List, string MyRank) global, (string List, string MyRank) local)
     {
         var country = BoardEntries.LocalCountry(call);
-        boards[$"leaderboard{listName}"] = BoardEntries.Top(call.Db, board, scoreKey);
-        boards[$"leaderboard{listName}Local"] = BoardEntries.Top(call.Db, board, scoreKey, country);
-        boards[$"{rankName}MyRank"] = BoardEntries.MyRank(call.Db, board, call.Player.Id);
-        boards[$"{rankName}LocalMyRank"] = BoardEntries.MyRank(call.Db, board, call.Player.Id, country);
+        boards[global.List] = BoardEntries.Top(call.Db, board, scoreKey);
+        boards[global.MyRank] = BoardEntries.MyRank(call.Db, board, call.Player.Id);
+        boards[local.List] = BoardEntries.Top(call.Db, board, scoreKey, country);
+        boards[local.MyRank] = BoardEntries.MyRank(call.Db, board, call.Player.Id, country);
     }
 }

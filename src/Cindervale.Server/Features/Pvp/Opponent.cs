@@ -28,7 +28,7 @@ internal static class Opponent
         var record = new JsonObject
         {
             ["userId"] = playerId.AsText(),
-            ["countryCode"] = IsCountry(country) ? country : "",
+            ["countryCode"] = Countries.IsCode(country) ? country : "",
             ["jsonData"] = Convert.ToBase64String(Encoding.UTF8.GetBytes(build.ToJsonString())),
             ["currentCostumeIndex"] = db.First<int>($"SELECT costume FROM worn_costumes WHERE player_id = {playerId}").AsText(),
         };
@@ -38,9 +38,10 @@ internal static class Opponent
         if (db.First<string>($"SELECT vault FROM artifact_vaults WHERE player_id = {playerId}") is { } vault
             && JsonNode.Parse(vault)?["Levels"] is JsonArray levels)
             record["artifacts"] = levels.ToJsonString();
+        // The wanted gear is kept beside the save, and travels enciphered as at sign-in.
+        if (db.First<(string Extractions, string Equipped)?>($"SELECT extractions, equipped FROM wanted_gear WHERE player_id = {playerId}")
+            is var (extractions, equipped))
+            (record["wantedItemExtractionCount"], record["wantedEquiped"]) = (VTCipher.EncryptAES(extractions), VTCipher.EncryptAES(equipped));
         return record;
     }
-
-    /// <summary>Two ASCII letters, the only form a flag is looked up by.</summary>
-    public static bool IsCountry(string code) => code is [var a, var b] && char.IsAsciiLetter(a) && char.IsAsciiLetter(b);
 }

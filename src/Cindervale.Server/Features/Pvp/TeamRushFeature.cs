@@ -103,7 +103,7 @@ public sealed class TeamRushFeature : Feature
                 ["userName"] = db.First<string>($"SELECT name FROM players WHERE id = {row.OwnerId}") ?? "",
                 ["killCount"] = row.Score.AsText(),
                 ["teamColor"] = (Member.Of(db, row.OwnerId, season)?.Team ?? NoTeam).AsText(),
-                ["countryCode"] = row.Country,
+                ["countryCode"] = Countries.IsCode(row.Country) ? row.Country : "",
             };
             if (country is null) entry["reward"] = Prize(row.Rank, 100).AsText();
             rows.Add(entry);

@@ -31,6 +31,7 @@ public readonly struct StoredSave(Db db, long playerId)
             WHERE player_id = {playerId} AND key IN (SELECT value FROM json_each({touched}))
             """);
         var newCharacters = db.First<long>($"SELECT coalesce(sum(length(key) + length(value)), 0) FROM json_each({written})");
+        if (newCharacters > limits.SaveCharacters) throw Params.Bad("jsonData", $"at most {limits.SaveCharacters} characters of keys and values");
         (keys, characters) = (keys - oldKeys + written.Count, characters - oldCharacters + newCharacters);
         if (keys > limits.AccountKeys || characters > limits.AccountCharacters) return false;
 

@@ -1,3 +1,4 @@
+using Cindervale.Server.Features.Equipment;
 using Cindervale.Server.Features.Saves;
 
 namespace Cindervale.Server.Features.Social;
@@ -59,7 +60,13 @@ public sealed class MailFeature : Feature
     {
         var box = Mailbox.Of(call);
         var mails = box.Waiting().FindAll(mail => mail.Type == type && ids.Contains(mail.Id));
-        mails.ForEach(box.Claim);
+        foreach (var mail in mails)
+        {
+            // Artifact keys are kept by the server, which takes from the game only the keys it has handed out.
+            if (box.Claim(mail) && mail.Kind is >= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2)
+                ArtifactVault.Grant(call, mail.Kind - DropItemType.KeyArtifact0, int.CreateSaturating(mail.Count));
+        }
+
         return mails;
     }
 

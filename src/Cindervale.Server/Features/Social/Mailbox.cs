@@ -58,8 +58,12 @@ public readonly struct Mailbox(Db db, long playerId, DateTimeOffset now)
     internal bool HasReceived(string commonId) =>
         db.First<bool>($"SELECT TRUE FROM mails WHERE player_id = {playerId} AND common_id = {commonId} LIMIT 1");
 
-    /// <summary>The reply may be lost, so the mail stays, and no longer expires, until <see cref="Take"/>.</summary>
-    internal void Claim(StoredMail mail) => db.Execute($"UPDATE mails SET claimed_at = {now}, expires_at = NULL WHERE id = {mail.Id}");
+    /// <summary>
+    /// The reply may be lost, so the mail stays, and no longer expires, until <see cref="Take"/>. Says whether this was the first
+    /// claim of it.
+    /// </summary>
+    internal bool Claim(StoredMail mail) =>
+        db.Execute($"UPDATE mails SET claimed_at = {now}, expires_at = NULL WHERE id = {mail.Id} AND claimed_at IS NULL") == 1;
 
     /// <summary>The goods of these claimed mails have arrived for good.</summary>
     internal void Take(IReadOnlyCollection<int> ids)

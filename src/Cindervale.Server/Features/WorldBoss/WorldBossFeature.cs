@@ -13,6 +13,9 @@ public sealed class WorldBossFeature : Feature
     private static readonly (int Rank, int Rate, int Gold)[] Prizes =
         [(1, 0, 5000), (3, 1, 4000), (10, 10, 3000), (0, 30, 2000), (0, 50, 1500), (0, 100, 1000)];
 
+    /// <summary>The dragon gold for a place and its top percentage, as the board shows it.</summary>
+    internal static int GoldFor(int rank, int rate) => Prizes.First(prize => rank <= prize.Rank || rate <= prize.Rate).Gold;
+
     public override void OnSaveStored(Call call, SaveDelta delta)
     {
         if (!delta.Changed.ContainsKey(DamageKey)) return;
@@ -49,9 +52,6 @@ public sealed class WorldBossFeature : Feature
         Mailbox.Send(call, "MailWorldBoss", new MailGoods(DropItemType.DragonGold, gold));
         (userData["worldBossRank"], userData["worldBossRankRate"], userData["worldBossReward"]) = (rank, rate, gold);
     }
-
-    /// <summary>The dragon gold for a place and its top percentage.</summary>
-    internal static int GoldFor(int rank, int rate) => Prizes.First(prize => rank <= prize.Rank || rate <= prize.Rate).Gold;
 
     /// <summary>The rate counts those ahead, so that a lone player is in the top percent and not the last.</summary>
     private static (int Rank, int Rate) Place(Call call, Score score)

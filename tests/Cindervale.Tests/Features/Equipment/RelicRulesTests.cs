@@ -32,7 +32,10 @@ public class RelicRulesTests
     {
         using var server = new TestServer();
         var player = server.NewPlayer();
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, player.Post(Paths.SetKeyArtifact, new() { ["type"] = 2, ["count"] = 1_000_000 }).Status);
+        server.HandOutArtifactKeys(player.UserId, 2, 1);
         player.PostOk(Paths.SetKeyArtifact, new() { ["type"] = 2, ["count"] = 1 });
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, player.Post(Paths.SetKeyArtifact, new() { ["type"] = 2, ["count"] = 1 }).Status);
         (string Path, JsonObject Keys)[] requests =
         [
             (Paths.SetArtifactGotchaData, Draw("[20,21]", 2)),

@@ -76,4 +76,231 @@ public sealed class GuildBossJourneys
         Assert.Equal(0, Data.guildBossChallengeCount);
         Assert.Equal([2, 24, -1, -1, -1], GuildBossBosses.Loadout());
     }
+
+    [Fact]
+    public void The_free_fight_then_retries_at_50000_and_100000_priced_from_the_server_s_count_and_never_paid_without_the_diamonds()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        FightToTheEnd(game, Fight(game));
+        Assert.True(game.Control("Retry").ActiveInTree);
+        Assert.True(game.Shows("50,000"));
+
+        Data.DiamondCount = 49_999;
+        game.Tap("Retry");
+        game.Tap("Enter");
+        game.Settle();
+        Assert.True(game.Shows("MessageNotEnoughDiamond"));
+        Assert.Equal((0, 49_999), (Data.guildBossChallengeCount, Data.DiamondCount));
+        Assert.Empty(game.Link.Sent(Paths.SetGuildBossChallengeCount).Skip(1));
+        game.Tap("OK");
+
+        Data.DiamondCount = 150_000;
+        FightToTheEnd(game, Fight(game));
+        Assert.Equal((-1, 100_000), (Data.guildBossChallengeCount, Data.DiamondCount));
+        Assert.True(game.Shows("100,000"));
+
+        // A refused challenge gives back both the price and the count.
+        game.Link.Refuse(Paths.SetGuildBossChallengeCount, Status.RESULT_ERROR_NO_OP);
+        game.Tap("Retry");
+        game.Tap("Enter");
+        game.Settle();
+        Assert.Equal((-1, 100_000), (Data.guildBossChallengeCount, Data.DiamondCount));
+        Assert.False(game.IsOpen<PopGuildBossBattle>());
+        Assert.True(game.Control("Close").ActiveInTree);
+    }
+
+    [Fact]
+    public void Stop_freezes_the_fight_no_resumes_it_yes_leaves_with_nothing_and_practice_costs_and_sends_nothing()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        var keys = Data.keyArtifact0;
+        Fight(game);
+        game.Pass(GuildBattleReady.Seconds + 1);
+        game.Tap("Stop");
+        var frozen = Data.guildBossCurrentDamage;
+        game.Pass(2);
+        Assert.Equal(frozen, Data.guildBossCurrentDamage);
+        game.Tap("No");
+        game.Pass(1);
+        Assert.True(Data.guildBossCurrentDamage > frozen);
+        game.Tap("Stop");
+        game.Tap("Yes");
+        game.Pass(1);
+        game.Settle();
+        Assert.False(game.IsOpen<PopGuildBossBattle>());
+        Assert.Empty(game.Link.Sent(Paths.SetGuildBossDamage));
+        Assert.Equal(keys, Data.keyArtifact0);
+        Assert.Equal(1f, game.World.TimeScale);
+
+        var (diamonds, count) = (Data.DiamondCount, Data.guildBossChallengeCount);
+        var challenges = game.Link.Sent(Paths.SetGuildBossChallengeCount).Count;
+        game.Tap("Practice");
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.IsOpen<PopGuildBossBattlePractice>(), 5);
+        game.PassUntil(() => game.Shows("GuildBattleResult"), 30);
+        Assert.DoesNotContain(game.Find<PopGuildBattleResult>().Descendants().OfType<Label>(), label => label.ActiveInTree && label.Text.Contains(Loc.Get("ResearchPoint")));
+        game.Tap("GuildBattleResultClose");
+        game.Settle();
+        Assert.True(game.IsOpen<PopGuildBossStartPractice>());
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.IsOpen<PopGuildBossBattlePractice>(), 5);
+        game.Pass(GuildBattleReady.Seconds + 0.5);
+        game.Tap("Stop");
+        game.Pass(1);
+        Assert.False(game.IsOpen<PopGuildBossBattlePractice>());
+        Assert.Equal((diamonds, count, keys), (Data.DiamondCount, Data.guildBossChallengeCount, Data.keyArtifact0));
+        Assert.Empty(game.Link.Sent(Paths.SetGuildBossDamage));
+        Assert.Equal(challenges, game.Link.Sent(Paths.SetGuildBossChallengeCount).Count);
+    }
+
+    [Fact]
+    public void The_ability_rows_start_from_the_fixed_allocation_and_the_potion_threshold_survives_a_restart_and_rules_the_fight()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        game.Tap("Ability");
+        Assert.Equal(["151", "150", "75", "405", "152", "152", "405"],
+            Enumerable.Range(0, 7).Select(row => game.Find<Label>(label => label.Name == $"RaidAbility{row}").Text));
+        var slider = game.Control("RaidPotion1Set");
+        var left = slider.CanvasCenter - new Vector2(slider.Frame.Width / 2, 0);
+        game.TapAt(left + new Vector2(slider.Frame.Width * 0.405f, 0));
+        var threshold = Data.useGuildBossPotion1AutoSet;
+        Assert.InRange(threshold, 35, 45);
+        game.Back();
+        game.Settle();
+        Assert.Equal(threshold, (float)game.Link.Sent(Paths.SetGuildBossAbilitySetting).Last()["usePotion1Set"]!);
+
+        game.Restart();
+        OpenRaid(game);
+        Assert.Equal(threshold, Data.useGuildBossPotion1AutoSet);
+        var battle = Fight(game, 0);
+        game.PassUntil(() => battle.itemCounts[0] < PopGuildBattle.UsesPerItem || battle.IsDecided, 30);
+        Assert.True(battle.player.hp <= battle.player.maxHp * (threshold / 100 + 0.1) + 1);
+    }
+
+    [Fact]
+    public void A_guild_s_play_score_opens_its_chests_once_at_400_and_600()
+    {
+        using var game = Member();
+        SetPlayScore(game, 399);
+        game.OpenPage("TabGuild", "TabGuild");
+        game.Tap("GuildTabBoss");
+        game.Settle();
+        game.Tap("Chest1");
+        game.Settle();
+        Assert.True(game.Find<GuildChests>().IsPreviewShown(0));
+        Assert.Empty(game.Link.Sent(Paths.SetGuildBossChest1));
+
+        SetPlayScore(game, 400);
+        game.Tap("GuildTabInfo");
+        game.Tap("GuildTabBoss");
+        game.Settle();
+        game.Tap("Chest1");
+        game.Settle();
+        Assert.True(Data.IsOpenGuildBossChest1);
+        Assert.True(game.IsOpen<Cindervale.Game.Features.Guild.PopupGuildBossChest>());
+        game.PassUntil(() => game.IsOpen<Cindervale.Game.Features.Rewards.PopupGetReward>() || !game.IsOpen<Cindervale.Game.Features.Guild.PopupGuildBossChest>(), 5);
+        for (var tries = 0; tries < 6 && (game.IsOpen<Cindervale.Game.Features.Guild.PopupGuildBossChest>() || game.IsOpen<Cindervale.Game.Features.Rewards.PopupGetReward>()); tries++)
+        {
+            game.Back();
+            game.Pass(0.5);
+        }
+
+        game.Tap("Chest1");
+        game.Tap("Chest2");
+        game.Settle();
+        Assert.Single(game.Link.Sent(Paths.SetGuildBossChest1));
+        Assert.Empty(game.Link.Sent(Paths.SetGuildBossChest2));
+        Assert.True(game.Find<GuildChests>().IsPreviewShown(1));
+    }
+
+    [Fact]
+    public void After_the_raid_week_the_reward_names_the_place_and_its_claim_clears_the_mark_opens_the_last_board_and_mails_the_keys()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        FightToTheEnd(game, Fight(game));
+        game.Tap("Close");
+        game.Settle();
+
+        // Next week's check-in is taken, so that only the raid's notice greets the player.
+        var nextWeek = new Cindervale.Server.Calendar(game.Clock.GetUtcNow()).DayNumber + 7;
+        Data.DailyRewardDayIndex = nextWeek;
+        game.Save();
+        game.Clock.Advance(TimeSpan.FromDays(7));
+        game.Restart();
+        game.Settle();
+        Assert.True(game.IsOpen<PopupNotiResetGuildBoss>());
+        // The day's own popups come over it; the notice waits under them.
+        for (var round = 0; round < 4; round++)
+        {
+            foreach (var popup in game.All<PopupCommon>().Where(popup => popup is not PopupNotiResetGuildBoss))
+                popup.Close();
+            game.Pass(1);
+        }
+
+        game.Tap("ResetNoticeOk");
+        game.Settle();
+        Assert.True(game.Find<GuildBossPanel>().ActiveInTree, "the boss tab");
+        // Among the house guilds a guild of one fight places low, and its reward button says so.
+        Assert.InRange(Data.GetGuildBossRank, 1, 20);
+        Assert.True(game.Shows($"{Loc.Get("GuildBossRankRewardButton")} {GuildBossBoards.Ordinal(Data.GetGuildBossRank)}"));
+        Assert.True(Cindervale.Game.Ui.BottomManager.Instance.buttonGuild.Dot.Active);
+        game.Tap("RankReward");
+        game.Tap("GetRankReward");
+        game.Settle();
+        Assert.True(game.Shows("RewardMailBoxDesc"));
+        Assert.True(game.IsOpen<PopupLeaderBoardGuildBossPrev>());
+        Assert.False(Cindervale.Game.Ui.BottomManager.Instance.buttonGuild.Dot.Active);
+        Assert.Equal(3, game.Server.Query(db => db.First<int>($"SELECT count(*) FROM mails WHERE player_id = {game.UserId} AND kind >= {(int)DropItemType.KeyArtifact0}")));
+    }
+
+    [Fact]
+    public void Two_members_of_one_guild_share_its_play_score_and_both_rank_on_the_raid_s_boards_among_the_house_guilds()
+    {
+        using var a = Member(name: "Ayla");
+        var guildId = GameData.Instance.guildId;
+        using var b = a.SecondPlayer("Bram", new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "40" });
+        a.World.Enter();
+        OpenRaid(a);
+        FightToTheEnd(a, Fight(a));
+
+        b.World.Enter();
+        b.Server.Query(db => db.Execute($"INSERT INTO guild_members (player_id, guild_id, grade, joined_at) VALUES ({b.UserId}, {guildId}, {GuildRules.Member}, 0)"));
+        b.Restart();
+        Assert.Equal(guildId, GameData.Instance.guildId);
+        OpenRaid(b);
+        Assert.Equal(100, Data.GetGuildPlayScore);
+        FightToTheEnd(b, Fight(b));
+        Assert.Equal(200, Data.GetGuildPlayScore);
+        b.Tap("MemberBoard");
+        b.Settle();
+        Assert.True(b.Shows("Ayla") || b.Shows("Ayla" + "s"));
+        b.Tap("GuildBossBoardPlayers");
+        Assert.True(b.Shows("Ayla"));
+        Assert.True(b.Shows("Bram"));
+    }
+
+    private static void FightToTheEnd(TestGame game, PopGuildBossBattle battle)
+    {
+        game.PassUntil(() => game.Shows("GuildBattleResult"), 30);
+        game.Tap("GuildBattleResultClose");
+        game.Pass(2);
+        game.Settle();
+    }
+
+    private static void SetPlayScore(TestGame game, double score)
+    {
+        var week = new Cindervale.Server.Calendar(game.Clock.GetUtcNow()).WeekIndex;
+        var guildId = GameData.Instance.guildId;
+        game.Server.Query(db =>
+        {
+            Cindervale.Server.Features.Boards.Boards.Post(db, Cindervale.Server.Features.Boards.Board.OfGuilds($"guild-boss-play-{week}"), guildId, score, "US", game.Clock.GetUtcNow());
+            return 0;
+        });
+    }
 }

@@ -30,6 +30,12 @@ public class ArenaJourneys
         Assert.Equal(4, data.ChallengeCountPVP);
         Assert.True(game.Shows("Wren"));
         game.Tap("Fight");
+        // The fighters swing on for the whole fight.
+        var match = Cindervale.Game.Battle.GameScript.Instance.Arena!;
+        game.Pass(1);
+        var early = match.totalMyDamage;
+        game.Pass(9);
+        Assert.True(early > 0 && match.totalMyDamage > 5 * early, $"{early} then {match.totalMyDamage}");
         game.PassUntil(game.IsOpen<PopupEndPVP>, 60);
 
         // The strong side has won at equal points: 15 points and 5 medals, given by any close, and only once.
@@ -109,6 +115,8 @@ public class ArenaJourneys
         (save["LevelRank"], save["RaidLevel"], save["PVPEvasionLevel"], save["ExtraAttackLevel"], save["GuildPVPAttackTime"]) = ("3", "4", "70", "11", "9999999999");
         for (var i = 0; i < 10; i++)
             (save[$"HasOwnedSkill_{i}"], save[$"SkillLevel_{i}"], save[$"EquipedHelperSet0_{i}"]) = ("True", $"{100 + i}", $"{i * 3}");
+        // The same pet in two slots counts once, and building the fighter writes nothing, neither to its save nor to the player's.
+        save["EquipedHelperSet0_9"] = "0";
         using var game = TestGame.SignedIn(save);
         var pool = PrefabPool.Instance;
         foreach (var item in pool.WeaponObjects.Concat<Item>(pool.AccessoryObjects).Concat(pool.PetObjects).Concat(pool.NecklaceObjects).Where((_, i) => i % 3 == 0))
@@ -121,6 +129,8 @@ public class ArenaJourneys
         foreach (var talent in PvpData.Talents.Take(8))
             SpecificData.Instance.SetLevel(talent, 40);
         RuneData.Instance.SetRunLevel(RuneType.ManaFullRefill);
+        TreasureAbilityData.Instance.SetTreasureAbility(0, new TreasureAbility(TreasureAbilityType.AllDamage, 300, 3));
+        (pool.WeaponObjects[^1].IsLiberation, pool.NecklaceObjects[3].IsLiberation, pool.WeaponObjects[^1].HighTranscendenceLevel) = (true, true, 4);
         WeaponSkinData.Instance.SetWeaponSkinLevel(Gear.CountPerKind + 1, 7);
         AwakeningData.Instance.SetAwakeningAbility(2, 0, new AwakeningAbility(AwakeningType.PVPDamage, 1500, 3));
         game.Save();
@@ -128,9 +138,48 @@ public class ArenaJourneys
         var whole = game.StoredSave;
         var handed = new JsonObject([.. whole.Where(pair => ArenaKeys.IsRead(pair.Key)).Select(pair => KeyValuePair.Create(pair.Key, pair.Value?.DeepClone()))]);
         var extras = new PvpSnapshot.Extras(2, 5, 1, 1, []);
-        string Of(JsonObject opponent) => System.Text.Json.JsonSerializer.Serialize(PvpSnapshot.Opponent(opponent, extras));
+        string Of(JsonObject opponent) => System.Text.Json.JsonSerializer.Serialize(PvpSnapshot.GetOpData(opponent, extras));
+        var pending = CustomPrefab.Instance.TakeDelta().Changed.ToJsonString();
         Assert.Equal(Of(whole), Of(handed));
         Assert.True(handed.Count < whole.Count);
+        Assert.Equal(pending, CustomPrefab.Instance.TakeDelta().Changed.ToJsonString());
+        Assert.Equal(0, EquipedData.Instance.GetEquipedHelperIndex(0, 9));
         Assert.NotEqual(Of(whole), Of([]));
+    }
+
+    /// <summary>Two full builds fight the whole thirty seconds: skills, curses, bleedings, blessings and combos all take their turn.</summary>
+    [Fact]
+    public void TwoFullBuildsCastTheirSkillsAndTheFightIsDecidedByTheDamage()
+    {
+        static JsonObject Full(string attack)
+        {
+            var save = Arena(attack);
+            (save["ManaLevel"], save["ManaRefillLevel"], save["BlessingRateLevel"], save["CriticalHitRateLevel"]) = ("900", "900", "800", "2000");
+            foreach (var talent in (string[])["BleedingAttackLevel", "ResetBestSkillCoolTimeLevel", "ComboSaveAttackLevel", "TreasureAttack10SecLevel", "PetAttack10SecLevel"])
+                save[talent] = "1000";
+            for (var i = 0; i < 10; i++)
+                (save[$"HasOwnedSkill_{i}"], save[$"SkillLevel_{i}"]) = ("True", "50");
+            return save;
+        }
+
+        using var game = TestGame.SignedIn(Full("2000"));
+        game.Server.NewPlayer("Wren").Save(Full("1900"));
+        game.OpenPage("TabCompete", "TabArena");
+        game.Tap("ChallengeArena");
+        game.PassUntil(game.IsOpen<PopupStartPVP>);
+        Assert.True(game.Shows("Skill1", game.Find<PopupStartPVP>()));
+        game.Tap("Fight");
+        var match = Cindervale.Game.Battle.GameScript.Instance.Arena!;
+        var skills = 0;
+        game.PassUntil(() =>
+        {
+            skills += game.All<Cindervale.Game.Battle.Visuals.Effect>().Count(effect => effect.Key?.StartsWith("effects/skill-", StringComparison.Ordinal) == true);
+            return game.IsOpen<PopupEndPVP>();
+        }, 60);
+        Assert.True(skills > 0);
+        Assert.True(match.totalMyDamage > 0 && match.totalOpDamage > 0);
+        game.Tap("Confirm");
+        var isWin = match.totalMyDamage > match.totalOpDamage;
+        Assert.Equal(isWin ? 15 : 0, GameData.Instance.PVPPoint);
     }
 }

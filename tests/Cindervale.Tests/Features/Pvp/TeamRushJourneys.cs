@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Leaderboards;
 using Cindervale.Game.Features.Pvp.TeamRush;
 using Cindervale.Game.Features.Rewards;
 
@@ -64,11 +65,11 @@ public class TeamRushJourneys
         using var game = TestGame.SignedIn(Open());
         var data = GameData.Instance;
         Visit(game);
-        game.Tap("AutoEnter");
+        game.Tap("TeamRushAutoEnter");
         game.Tap("EnterRun");
         game.PassUntil(() => data.ChestKeyCount >= 4 * TeamRushMode.KeysPerRun, 400);
         // Switched off within the second, the fifth run never starts.
-        game.Tap("AutoEnter");
+        game.Tap("TeamRushAutoEnter");
         game.Pass(2);
         Assert.Equal((4.0, 1200.0), (data.TeamBattleRushKeyCount, data.ChestKeyCount));
 
@@ -137,7 +138,7 @@ public class TeamRushJourneys
         var both = standing.Boards[TeamStanding.Both, 0];
         Assert.Contains(both, row => row.name == "Wren" && row.count == 77);
         Assert.Contains(both, row => row.name == "OldTom" && row.count > 0 && row.teamColor is 0 or 1);
-        Assert.Equal(both.Where(row => row.teamColor == 0).Sum(row => row.count), standing.RedKills);
+        Assert.Equal((long)both.Where(row => row.teamColor == 0).Sum(row => row.count), standing.RedKills);
         game.Tap("Close");
 
         game.OpenPage("TabCompete", "TabArena");
@@ -146,5 +147,28 @@ public class TeamRushJourneys
         game.Tap("Preset1");
         game.PassUntil(game.IsOpen<Cindervale.Game.Features.Pvp.Arena.PopupStartPVP>);
         Assert.Contains(Cindervale.Game.Battle.GameScript.Instance.Arena!.Theirs.UserName, new[] { "OldTom", "Wren" });
+    }
+
+    [Fact]
+    public void TheSeasonsResultShowsOnceAfterTheWeekAndItsPrizesWaitInTheMail()
+    {
+        using var game = TestGame.SignedIn(Open());
+        Visit(game);
+        game.Tap("EnterRun");
+        game.PassUntil(game.IsOpen<PopupEndTeamRush>, 90);
+        game.Tap("Close");
+        game.Settle();
+
+        game.Clock.Advance(TimeSpan.FromDays(7));
+        game.Save();
+        game.PassUntil(game.IsOpen<PopupGetTeamBattleReward>);
+        Assert.True(game.Shows("1st"));
+        game.Tap("OK");
+        Assert.Equal(0, GameData.Instance.GetTeamBattleTeamReward);
+        game.Save();
+        game.Pass(1);
+        Assert.False(game.IsOpen<PopupGetTeamBattleReward>());
+        Assert.Equal(2, game.Server.MailOf(game.UserId).Count(mail => mail.Title == "MailTeamRush"));
+        Assert.Equal(-1, GameData.Instance.TeamBattleRushId);
     }
 }

@@ -15,17 +15,17 @@ public static class GuildBossBoards
             Note = $"Lv.{guild.guildLevel}",
         };
 
-    public static BoardLine MyGuildLine(JsonNode board)
+    public static BoardLine MyGuildLine(JsonObject? board)
     {
         var rank = LeaderboardData.MyRank(board, "myGuildRank");
         var guild = GameData.Instance.guildInfo ?? new GuildModel();
-        return GuildLine(rank, guild with { guildScore = LeaderboardData.NumberOf(board["myGuildDamage"]) });
+        return GuildLine(rank, guild with { guildScore = LeaderboardData.NumberOf(board?["myGuildDamage"]) });
     }
 
     /// <summary>The players' board, each place its position; a name arrives escaped like every name.</summary>
     public static List<LeaderboardData> Players(JsonNode? board)
     {
-        var players = LeaderboardData.Read(board, "leaderboardAll", "damage");
+        var players = LeaderboardData.Read(board as JsonObject, "leaderboardAll", "damage");
         for (var i = 0; i < players.Count; i++)
         {
             players[i].leaderboardRank = i + 1;
@@ -94,7 +94,7 @@ public sealed class PopupLeaderBoardGuildBoss() : BoardPopup("LeaderboardGuildBo
             answer(players is null ? null : new JsonObject { ["guilds"] = guilds.DeepClone(), ["players"] = players.DeepClone() }));
     });
 
-    protected override void Fill(JsonNode payload)
+    protected override void Fill(JsonObject payload)
     {
         var data = GameData.Instance;
         var country = VTNative.Instance.UserLocaleCountryCode;
@@ -102,7 +102,7 @@ public sealed class PopupLeaderBoardGuildBoss() : BoardPopup("LeaderboardGuildBo
         {
             var guilds = GuildBossBoards.Guilds(payload["guilds"]).Where(guild => !isLocal || guild.masterCountryCode == country).ToList();
             var pane = Pane(0, isLocal);
-            var board = payload["guilds"]!;
+            var board = payload["guilds"] as JsonObject;
             pane.ShowMine(LeaderboardData.MyRank(board, "myGuildRank"), row => row.Show(GuildBossBoards.MyGuildLine(board)));
             pane.Show([.. guilds.Select((guild, i) => new LeaderboardData { leaderboardRank = i + 1, count = guild.guildScore })],
                 (entry, row) => row.Show(GuildBossBoards.GuildLine(entry.leaderboardRank, guilds[entry.leaderboardRank - 1])));
@@ -110,17 +110,17 @@ public sealed class PopupLeaderBoardGuildBoss() : BoardPopup("LeaderboardGuildBo
             var players = GuildBossBoards.Players(payload["players"]).Where(player => !isLocal || player.countryCode == country).ToList();
             for (var i = 0; i < players.Count; i++)
                 players[i].leaderboardRank = i + 1;
-            var mine = payload["players"]!;
+            var mine = payload["players"] as JsonObject;
             var rank = LeaderboardData.MyRank(mine, "myRank");
             var paneOfPlayers = Pane(1, isLocal);
             paneOfPlayers.ShowMine(rank, row => row.SetDataWorldBoss(rank, $"{data.LevelRank}", LeaderboardData.MyGuildName, data.UserName,
-                LeaderboardData.NumberOf(mine["myDamage"]), 0, country));
+                LeaderboardData.NumberOf(mine?["myDamage"]), 0, country));
             paneOfPlayers.Show(players, (entry, row) =>
                 row.SetDataWorldBoss(entry.leaderboardRank, entry.levelRank, entry.guildName, entry.name, entry.count, 0, entry.countryCode));
         }
     }
 
-    private static Node RewardTable() => new ScrollView(new Column(4) { GuildBossBoards.Bands().Select(band => new ListGuildBossReward(band.Start, band.End, band.Keys)) }).Tall(130);
+    private static Node RewardTable() => new ScrollView(new Column(4) { GuildBossBoards.Bands().Select(band => new ListGuildBossReward(band.Start, band.End, band.Keys)) }).Tall(166);
 }
 
 /// <summary>The last raid's guilds.</summary>
@@ -128,7 +128,7 @@ public sealed class PopupLeaderBoardGuildBossPrev() : BoardPopup("LeaderboardGui
 {
     protected override void Request(Action<JsonNode?> answer) => NetworkHelper.Instance.GetLeaderboardGuildBossByGuildPrev(answer);
 
-    protected override void Fill(JsonNode payload)
+    protected override void Fill(JsonObject payload)
     {
         var country = VTNative.Instance.UserLocaleCountryCode;
         foreach (var isLocal in (bool[])[false, true])

@@ -6,7 +6,7 @@ namespace Cindervale.Game.Features.GuildBattle.GuildBoss;
 /// </summary>
 public sealed class GuildBossPanel : Column
 {
-    private readonly Picture imageBoss = new(null, 200);
+    private readonly Picture imageBoss = new(null, 136);
     private readonly Label textBossName = new Label(TextStyle.Heading).Left();
     private readonly List<Label> listDayRecord = [];
     private readonly List<Node> listImageDayRecord = [];
@@ -38,17 +38,16 @@ public sealed class GuildBossPanel : Column
         {
             new Row(14)
             {
-                new Node { imageBoss.Around(Anchor.Center) }.Sized(210).Skinned(Skins.Well),
-                new Column(6)
+                new Node { imageBoss.Around(Anchor.Center) }.Sized(144).Skinned(Skins.Well),
+                new Column(4)
                 {
-                    textBossName,
+                    new Row(8) { textBossName.Grow(), textRewardResearchPoint },
                     new Row(8) { new Label("GuildBossTotal", TextStyle.Quiet).Left(), textTotalDamage.Grow() },
-                    textRewardResearchPoint.Left(),
-                    new Button("GuildBossEnter", OnShowPopupGuildBoss, Skins.Primary).Named("EnterRaid").Tall(72),
+                    new Button("GuildBossEnter", OnShowPopupGuildBoss, Skins.Primary).Named("EnterRaid").Tall(70),
                 }.Grow(),
-            },
+            }.Tall(156),
             days,
-            chests.Tall(110),
+            chests.Tall(96),
             new Row(10)
             {
                 new Button("GuildBossRanking", OnShowPopupLeaderboardGuildBoss, Skins.Plain).Named("RaidBoard").Grow(),

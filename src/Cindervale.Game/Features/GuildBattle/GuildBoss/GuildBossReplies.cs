@@ -62,7 +62,8 @@ public static class GuildBossReplies
         if (ListOf(boss, "bossItems") is not { } items)
             return;
         Data.guildBossItems.Clear();
-        Data.guildBossItems.AddRange(items.Select(item => (int)item.AsNumber()).Where(item => DuelItem.Of(item) is not null).Take(MaxSkills));
+        Data.guildBossItems.AddRange(items.OfType<JsonValue>().Where(item => item.TryGetValue(out double _))
+            .Select(item => (int)item.AsNumber()).Where(item => DuelItem.Of(item) is not null).Take(MaxSkills));
     }
 
     private static void ApplyContents(JsonNode reply, bool isFull, bool fromRecord = false)

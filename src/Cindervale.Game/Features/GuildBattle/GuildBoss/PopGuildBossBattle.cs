@@ -8,7 +8,7 @@ namespace Cindervale.Game.Features.GuildBattle.GuildBoss;
 /// </summary>
 public sealed class PopGuildBossBattle : PopGuildBattle
 {
-    public const int KeysPerFight = 10, KeysShown = 5;
+    public const int KeysPerFight = GuildRules.BossFightKeys, KeysShown = 5;
 
     private Action<bool, JsonNode?>? actionClose;
     private JsonNode? returnData;

@@ -4,15 +4,13 @@ using Cindervale.Game.Battle;
 namespace Cindervale.Game.Features.Pvp.Arena;
 
 /// <summary>One arena fight: the two sides, their damage totals and the opponent's points, from the versus screen to the result.</summary>
-public sealed class ArenaMatch(PvpData mine, PvpData theirs, string countryCode, Action<bool>? action)
+public sealed class ArenaMatch(PvpData mine, PvpData theirs, Action<bool>? action)
 {
     private PvpPlayerCharacter? myFighter, opFighter;
 
     public PvpData Mine => mine;
 
     public PvpData Theirs => theirs;
-
-    public string CountryCode => countryCode;
 
     public double totalMyDamage { get; private set; }
 
@@ -42,7 +40,7 @@ public sealed class ArenaMatch(PvpData mine, PvpData theirs, string countryCode,
                 PvpSnapshot.WantedFinalAttack(record.CipherList("wantedEquiped")),
                 PvpSnapshot.WantedExtraction(record.CipherList("wantedItemExtractionCount")),
                 record.JsonList("artifacts") ?? []);
-            if (PvpSnapshot.Opponent(save, extras) is not { } side)
+            if (PvpSnapshot.GetOpData(save, extras) is not { } side)
                 return (null, country);
             side.userId = record.Int("userId", 0);
             return (side, country);
@@ -83,7 +81,7 @@ public sealed class ArenaMatch(PvpData mine, PvpData theirs, string countryCode,
     public void Report()
     {
         var isWin = ArenaRules.IsWin(totalMyDamage, totalOpDamage);
-        NetworkHelper.Instance.SetUserBattleBox(isWin, theirs.userId, theirs.UserName, ArenaRules.RecordedAttack(theirs), ArenaRules.RecordedAttack(mine));
+        NetworkHelper.Instance.SetUserBattleBox(isWin, theirs.userId, theirs.UserName, ArenaRules.GetFinalAttack(theirs), ArenaRules.GetFinalAttack(mine));
         PopupController.Instance.ShowPopupEndPVP(isWin, opPVPPoint, () =>
         {
             action?.Invoke(true);

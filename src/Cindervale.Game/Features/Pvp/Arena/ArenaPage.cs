@@ -1,3 +1,5 @@
+using Cindervale.Game.Features.Leaderboards;
+
 namespace Cindervale.Game.Features.Pvp.Arena;
 
 /// <summary>The Compete tab's arena: the player's tier and points, today's entries, the way in, and where the medals go.</summary>
@@ -27,22 +29,23 @@ public sealed class ArenaPage : Column
         {
             Shortcut("PVPRelic", "pvp/relic-2", UiScript.Instance.OnShowPopupPVPRelic).Holding(handRelic),
             Shortcut("PVPBattleBox", "pvp/crossed-swords", PopupController.Instance.ShowPopupBattleBox),
-            Shortcut("PVPTiers", "pvp/tier-4", PopupController.Instance.ShowPopupPVPRank),
+            Shortcut("PVPTiers", "leaderboards/tier-4", PopupController.Instance.ShowPopupPVPRank),
         },
         new Live(SetTextBattle));
 
     protected override void Start() => UiScript.Instance.changePVPRank.Listen(this, SetTextBattle);
 
-    private static Button Shortcut(string term, string picture, Action open) =>
+    private static Node Shortcut(string term, string picture, Action open) =>
         new Button(new Row(8) { new Picture(picture, 48), new Label(term, TextStyle.Outlined with { Size = 24 }) }, open, Skins.Secondary)
-            .Named(term).Tall(76).Grow() as Button ?? throw new InvalidOperationException();
+            .Named(term).Tall(76).Grow();
 
     /// <summary>Draws the tier badge and title by the one tier rule.</summary>
     public void SetTextBattle()
     {
-        var tier = UiScript.PlayerTier;
-        parentRank.Key = tier.HasBadge ? tier.Badge : null;
-        textPVPRank.Text = tier.Title;
+        var (data, tier) = (GameData.Instance, UiScript.PlayerTier);
+        // Points enough for the top tiers without a place yet read as the top of Diamond, with no badge until the place comes.
+        parentRank.Key = data.PVPPoint >= 2500 && data.CurPVPRank < 1 ? null : ListLeaderboard.TierBadge(tier);
+        textPVPRank.Text = ListLeaderboard.TierTitle(tier);
     }
 
     private static void OnClickChallenge()

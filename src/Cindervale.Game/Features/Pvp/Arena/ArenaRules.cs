@@ -60,7 +60,7 @@ public static class ArenaRules
     }
 
     /// <summary>The versus screen's figure of a side's strength. Another formula than the one the battle box records.</summary>
-    public static double FinalAttack(PvpData d)
+    public static double VersusAttack(PvpData d)
     {
         var x = d.ArmedAttack;
         x += d.TreasureAttackDamage * x / 1000;
@@ -72,6 +72,13 @@ public static class ArenaRules
         return d.HelperAdditionalAttack * x / 100 + x + d.TreasureAllDamage * x / 1000;
     }
 
-    /// <summary>The final attack the battle box keeps: the plain strike with the pets' and treasures' shares.</summary>
-    public static double RecordedAttack(PvpData d) => d.ArmedAttack * (1 + d.HelperAdditionalAttack / 100 + d.TreasureAllDamage / 1000);
+    /// <summary>The final attack the battle box keeps: a critical and special strike with the pets' and treasures' shares.</summary>
+    public static double GetFinalAttack(PvpData p)
+    {
+        var a = p.GetAttack + p.GetAttack * (p.OwnedWeaponAttack + p.WeaponAdditionalAttack) / 100;
+        var c = a * (p.TreasureCriticalHitPower / 10 + p.CriticalHitPower + p.ExtraCriticalPower) / 100;
+        var b = a + p.necklaceHighTranscendenceValue * p.necklaceTotalLiberationValue * (c + c * (p.necklaceEquipedCriticalAttack + p.OwnedNecklaceCriticalAttack) / 100);
+        var d = b + b * p.SpecialHitPower / 100;
+        return d + d * p.TreasureAllDamage / 1000 + d * p.HelperAdditionalAttack / 100;
+    }
 }

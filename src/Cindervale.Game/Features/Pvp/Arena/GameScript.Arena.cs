@@ -30,7 +30,7 @@ public sealed partial class GameScript
                 return;
             }
 
-            gameUi.BlockPlayingPvp(GameData.Instance.UserName, opponent.UserName);
+            gameUi.BlockPlayingPvp();
             LeaveStage();
             isDungeonBoss = true;
             playerCharacter.IdleAction();
@@ -42,7 +42,7 @@ public sealed partial class GameScript
     public void SetPVPPlaying(string countryCode, PvpData opData, Action<bool>? action)
     {
         GuideQuest.Instance.ChallengePVP();
-        var match = arena = new ArenaMatch(PvpSnapshot.Mine(), opData, countryCode, action);
+        var match = arena = new ArenaMatch(PvpSnapshot.GetPVPData(), opData, action);
         gameUi.HideWarningBossObject();
         gameUi.SwitchOn("P V P!!!", () =>
         {
@@ -50,8 +50,10 @@ public sealed partial class GameScript
             isPauseBattleBalloon = true;
             SetScene("arena");
             RemoveAllSkill();
-            match.Place(Add(new PvpPlayerCharacter { Position = new(MyFighterX, GroundY) }),
-                Add(new PvpPlayerCharacter(facesLeft: true) { Position = new(OpFighterX, GroundY) }));
+            // Under the sparks and numbers of the hits.
+            var below = Children.ToList().IndexOf(Hits);
+            match.Place(Insert(below, new PvpPlayerCharacter { Position = new(MyFighterX, GroundY) }),
+                Insert(below, new PvpPlayerCharacter(facesLeft: true) { Position = new(OpFighterX, GroundY) }));
             gameUi.ShowProgressPanel(match.Panel);
         }, () => PopupController.Instance.ShowPopupStartPVP(countryCode, match.Mine, match.Theirs, () => StartArenaFight(match)));
     }

@@ -1,8 +1,12 @@
+using Cindervale.Game.Features.Leaderboards;
+
 namespace Cindervale.Game.Features.Pvp.Arena;
 
 /// <summary>Every tier and the points or places it takes, with the player's own points.</summary>
 public sealed class PopupPVPRank : PopupCommon
 {
+    private const int Bands = 25, BandPoints = 100, TopPoints = Bands * BandPoints;
+
     private readonly Column rows = new(6);
 
     public PopupPVPRank() => Content = new Dialog("PVPTiers")
@@ -13,20 +17,20 @@ public sealed class PopupPVPRank : PopupCommon
 
     protected override void OnCreated()
     {
-        string Points(int band) => $"{Loc.Get("PVPPoint")} : {(band == 0 ? 0 : band * ArenaTier.BandPoints)} ~ {(band + 1) * ArenaTier.BandPoints - 1}";
-        string Top(string places) => $"{Loc.Get("PVPPoint")} : {ArenaTier.TopPoints} ~ / {Loc.Get(places)}";
+        string Points(int band) => $"{Loc.Get("PVPPoint")} : {band * BandPoints} ~ {(band + 1) * BandPoints - 1}";
+        string Top(string places) => $"{Loc.Get("PVPPoint")} : {TopPoints} ~ / {Loc.Get(places)}";
         var mine = UiScript.PlayerTier;
         rows.Add(new[]
         {
-            Row(new ArenaTier(ArenaTier.Champion, 0), Top("PVPPlacesChampion"), mine),
-            Row(new ArenaTier(ArenaTier.GrandMaster, 0), Top("PVPPlacesGrandMaster"), mine),
-            Row(new ArenaTier(ArenaTier.Master, 0), Top("PVPPlacesMaster"), mine),
-        }.Concat(Enumerable.Range(0, ArenaTier.Bands).Reverse().Select(band => Row(ArenaTier.OfBand(band), Points(band), mine))));
+            Row(ArenaTier.Of(TopPoints, 1), Top("PVPPlacesChampion"), mine),
+            Row(ArenaTier.Of(TopPoints, 2), Top("PVPPlacesGrandMaster"), mine),
+            Row(ArenaTier.Of(TopPoints, 11), Top("PVPPlacesMaster"), mine),
+        }.Concat(Enumerable.Range(0, Bands).Reverse().Select(band => Row(ArenaTier.Of(band * BandPoints, 0), Points(band), mine))));
     }
 
     private static Row Row(ArenaTier tier, string range, ArenaTier mine) => new Row(14)
     {
-        new Picture(tier.Badge, 70),
-        new Column(2) { new Label(TextStyle.Body).Saying(tier.Title).Left(), new Label(TextStyle.Quiet).Saying(range).Left() }.Grow(),
+        new Picture(ListLeaderboard.TierBadge(tier), 70),
+        new Column(2) { new Label(TextStyle.Body).Saying(ListLeaderboard.TierTitle(tier)).Left(), new Label(TextStyle.Quiet).Saying(range).Left() }.Grow(),
     }.Pad(12, 6).Skinned(tier == mine ? Skins.CardLit : Skins.Card);
 }

@@ -18,12 +18,12 @@ public sealed class PopupPVPRelic : PopupCommon
 
     protected override void OnCreated() => parentList.Add(Relics.Kinds.Select(kind => new ListPVPRelic(kind)));
 
-    private PriceButton Draw(int count) => new PriceButton("RelicDrawCount", "rewards/PVPMedal", () => OnGotchaRelic(count), Skins.Secondary)
+    private Node Draw(int count) => new PriceButton("RelicDrawCount", "rewards/PVPMedal", () => OnGotchaRelic(count), Skins.Secondary)
         .Named($"Draw{count}").With(button =>
         {
             button.Caption.SetTerm("RelicDrawCount", count);
             button.SetPrice($"{count}", true);
-        }).Grow() as PriceButton ?? throw new InvalidOperationException();
+        }).Grow();
 
     private void OnGotchaRelic(int count)
     {

@@ -1,3 +1,5 @@
+using Cindervale.Game.Features.Leaderboards;
+
 namespace Cindervale.Game.Features.Pvp.Arena;
 
 /// <summary>The versus screen: both fighters side by side, their strength, skills and talents. Closing it starts the fight.</summary>
@@ -13,22 +15,22 @@ public sealed class PopupStartPVP : PopupCommon
 
     public void SetInitData(string countryCode, PvpData myData, PvpData opData)
     {
-        Fill(mySide, myData, Palette.Blue);
-        Fill(opSide, opData, Palette.Loss);
+        Fill(mySide, myData, Palette.Blue, VTNative.Instance.UserLocaleCountryCode);
+        Fill(opSide, opData, Palette.Loss, countryCode);
     }
 
-    private static void Fill(Column side, PvpData data, Color color)
+    private static void Fill(Column side, PvpData data, Color color, string countryCode)
     {
         side.DestroyChildren();
         side.Add(new Column(4, Align.Center)
         {
             new ItemFrame(110).Show(GameData.Instance.listTempWeapon[data.EquipedWeaponIndex].Picture),
-            new Label(TextStyle.Heading).Saying(data.UserName).Colored(color),
+            new Row(8) { new Picture(CountryFlags.Picture(countryCode)).Sized(46, 32), new Label(TextStyle.Heading).Saying(data.UserName).Colored(color) },
             new Label(TextStyle.Body).Saying($"Lv.{data.UserLevel:N0}"),
-            new Row(6) { new Picture(ArenaTier.Of(data.PVPPoint, 0).Badge, 40), new Label(TextStyle.Body).Saying($"{data.PVPPoint}") },
+            new Row(6) { new Picture(ListLeaderboard.TierBadge(ArenaTier.Of(data.PVPPoint, 0)), 40), new Label(TextStyle.Body).Saying($"{data.PVPPoint}") },
         }.Pad(8).Skinned(Skins.Card));
         side.Add(Line(Loc.Get("PVPBlackSmith"), $"x{data.BlackSmithPVPDamage:0.##}"));
-        side.Add(Line(Loc.Get("FinalAttack"), Static.ShowDoubleInShortString(ArenaRules.FinalAttack(data))));
+        side.Add(Line(Loc.Get("FinalAttack"), Static.ShowDoubleInShortString(ArenaRules.VersusAttack(data))));
         side.Add(Line(Loc.Get("UpgradeCriticalRate"), $"{data.CriticalHitRate / 100:F2}%"));
         side.Add(Line(Loc.Get("UpgradeSpecialRate"), $"{data.SpecialHitRate / 100:F2}%"));
         side.Add(Line(Loc.Get("UpgradeBlessingRate"), $"{data.BlessingRate}%"));

@@ -22,12 +22,9 @@ public sealed class SkillPvpData
     // Game time is some 347 million seconds: in single precision its step is 32 s, which would end short cool-downs at once.
     public bool IsCooling
     {
-        get => coolingTime - coolTime + coolTime / GameData.Instance.BuffGameSpeed > GameData.Instance.nowTime + Now;
-        set => coolingTime = value ? coolTime + GameData.Instance.nowTime + Now : 0;
+        get => coolingTime - coolTime + coolTime / GameData.Instance.BuffGameSpeed > GameData.Instance.nowTime;
+        set => coolingTime = value ? coolTime + (double)GameData.Instance.nowTime : 0;
     }
-
-    /// <summary>The fight's own clock within the second, so that cool-downs are not counted in whole seconds.</summary>
-    internal static double Now { get; set; }
 }
 
 /// <summary>The frozen combat power of one side of an arena fight. The bursts and the combo change as it goes.</summary>

@@ -19,7 +19,7 @@ public sealed class PvpPlayerCharacter : Layer
     private readonly Effect blessingObject = new("blessing") { Active = false };
     private readonly Caption textBlessing = new(Palette.Gold, 30) { Y = 250 }, textAttackMiss = new(Palette.Blue, 30) { Y = 250 };
     private readonly Layer curses = new();
-    private readonly Label textName = new(TextStyle.Outlined with { Size = 24 }) { Y = 300 };
+    private readonly Label textName = new(TextStyle.Outlined with { Size = 24 }) { Y = 235 };
     private Action<double>? beAttackedAction;
     private PvpPlayerCharacter? pvpOpponent;
     private PvpData pvpData = new(), pvpOpData = new();
@@ -35,13 +35,9 @@ public sealed class PvpPlayerCharacter : Layer
             figure.Scale = new(-1, 1);
     }
 
-    public PvpData Data => pvpData;
-
     public bool isBleeding { get; private set; }
 
     public double CurrentMana { get; private set; }
-
-    public int Curses => curses.Children.Count;
 
     private static double GameSpeed => GameData.Instance.BuffGameSpeed;
 
@@ -70,17 +66,7 @@ public sealed class PvpPlayerCharacter : Layer
     public void SetAttackAction()
     {
         isFighting = true;
-        figure.Animator.Play("Attack1");
         AttackAction();
-    }
-
-    /// <summary>Stops the fight: the animation, the routines, the blessing. The bleeding mark is cleared at the next set-up.</summary>
-    public void StopFighting()
-    {
-        isFighting = false;
-        StopRoutines();
-        (isBlessing, blessingObject.Active) = (false, false);
-        IdleAction();
     }
 
     protected override void Step()
@@ -103,6 +89,8 @@ public sealed class PvpPlayerCharacter : Layer
     {
         if (pvpOpponent is null || !isFighting)
             return;
+        // The end of one swing is the start of the next.
+        figure.Animator.Play("Attack1");
         var a = pvpData;
         SkillAttackAction();
         var (d, isCritical, isSpecial) = ArenaRules.Power(a, a.ArmedAttack * (1 + a.TreasureAttackDamage / 1000 * a.getTreasureAttack), Roll);

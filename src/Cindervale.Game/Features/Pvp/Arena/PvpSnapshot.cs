@@ -23,7 +23,7 @@ public static class PvpSnapshot
     public sealed record Extras(int Costume, int MergeLevel, double WantedFinalAttack, double WantedExtraction, JsonArray Artifacts);
 
     /// <summary>The player's own side.</summary>
-    public static PvpData Mine()
+    public static PvpData GetPVPData()
     {
         var data = GameData.Instance;
         return Read(isOpData: false, new Extras(data.currentCostumeIndex, data.mergeCurrentLevel, data.EquipedWantedFinalAttack,
@@ -34,12 +34,12 @@ public static class PvpSnapshot
     /// The opponent's side, read from its save while that stands in for the player's. Null when the save cannot be read; the
     /// player's own save is back in place whatever happens.
     /// </summary>
-    public static PvpData? Opponent(JsonObject save, Extras extras)
+    public static PvpData? GetOpData(JsonObject opJsonData, Extras extras)
     {
         var percents = DevicePercents();
         try
         {
-            CustomPrefab.Instance.InitOpponentData(save);
+            CustomPrefab.Instance.InitOpponentData(opJsonData);
             return Read(isOpData: true, extras, percents);
         }
         catch (Exception error) when (error is FormatException or InvalidOperationException or ArgumentException or IndexOutOfRangeException)
@@ -57,7 +57,7 @@ public static class PvpSnapshot
     public static double WantedFinalAttack(JsonArray? equipped)
     {
         var product = 1.0;
-        foreach (var number in (equipped ?? []).Select(item => item?.GetValueKind() == System.Text.Json.JsonValueKind.Number ? (double)item : 0))
+        foreach (var number in (equipped ?? []).Select(item => item.AsNumber()))
         {
             if (number is >= 1 and <= WantedItem.Count && number == Math.Floor(number))
                 product *= WantedItem.Catalogue[(int)number - 1].finalAttack;
@@ -77,8 +77,8 @@ public static class PvpSnapshot
             var sum = 0.0;
             for (var i = 0; i < WantedItem.Count && i < counts.Count; i++)
             {
-                if (WantedItem.Catalogue[i].type == type && counts[i]?.GetValueKind() == System.Text.Json.JsonValueKind.Number)
-                    sum += Math.Max(0, (double)counts[i]!);
+                if (WantedItem.Catalogue[i].type == type && counts[i].AsNumber() is > 0 and var count && double.IsFinite(count))
+                    sum += count;
             }
 
             product *= ExtractionFactors[Array.FindLastIndex(ExtractionThresholds, threshold => threshold <= sum)];

@@ -22,7 +22,7 @@ public sealed class PopupChest : PopupCommon
         buttonStopOpenAll = new Button("TeamRushStopOpenAll", OnClickStopOpenAll, Skins.Danger).Named("StopOpenAll");
         Content = new Dialog("TeamRushChest", 680, hasCloseButton: false)
         {
-            new Node { particlePop, chest, prize.Around(Anchor.Center) }.Tall(360),
+            new Node { particlePop, new Column(10, Align.Center) { new Node { prize }.Tall(130), chest } }.Tall(400),
             new Label(() => $"{GameData.Instance.ChestKeyCount:N0}/{TeamRushPage.ChestCost:N0}", TextStyle.Body).Named("ChestKeys"),
             new Row(10) { buttonGet.Grow(), buttonOpenAgain.Grow(), buttonOpenAll.Grow() },
             buttonStopOpenAll,

@@ -1,3 +1,5 @@
+using Cindervale.Game.Features.Leaderboards;
+
 namespace Cindervale.Game.Features.Pvp.TeamRush;
 
 /// <summary>
@@ -9,7 +11,7 @@ public sealed class PopupEndTeamRush : PopupCommon
     private const float AutoEnterSeconds = 1;
 
     private readonly TeamBoards boards = new();
-    private readonly ChipToggle toggleAutoEnter;
+    private readonly Checkbox toggleAutoEnter;
     private readonly ProgressBar imageChestKeyProgress = new(Palette.Gold, 30);
     private readonly Button buttonEnter;
     private readonly Label objcAutoEntering = new Label("TeamRushAutoEntering", TextStyle.Small).Colored(Palette.Gold).Hidden();
@@ -17,7 +19,7 @@ public sealed class PopupEndTeamRush : PopupCommon
 
     public PopupEndTeamRush()
     {
-        toggleAutoEnter = new ChipToggle(new Label("TeamRushAutoEnter", TextStyle.Small), OnToggleAutoEnter).Named("AutoEnter");
+        toggleAutoEnter = new Checkbox("TeamRushAutoEnter", OnToggleAutoEnter);
         buttonEnter = new Button("TeamRushEnter", OnClickEnter).Named("EnterRun");
         Content = new Dialog("TeamRushResult", 720)
         {
@@ -72,7 +74,7 @@ public sealed class PopupEndTeamRush : PopupCommon
 
     private void LoadingLeaderboard(JsonNode result)
     {
-        boards.SetLeaderBoardData(result, Data.guildInfo?.guildName ?? TeamStanding.NoGuild);
+        boards.SetLeaderBoardData(result, LeaderboardData.MyGuildName);
         if (!result.Has("rushId") || !result.Has("teamColor"))
             return;
         if (Data.TeamBattleRushId == -1)

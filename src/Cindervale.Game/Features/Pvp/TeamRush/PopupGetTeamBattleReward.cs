@@ -31,7 +31,7 @@ public sealed class PopupGetTeamBattleReward : PopupCommon
         textTeamResult.Color = teamColor == winColor ? Palette.Gain : Palette.Loss;
         textRank.Text = $"{rank}{Suffix(rank)}";
         textRankRate.Text = $"({Loc.Get("TopRate")} {rankRate}%)";
-        flag.Key = teamColor == TeamStanding.Red ? "pvp/team-red" : "pvp/team-blue";
+        flag.Key = teamColor == TeamStanding.Red ? "leaderboards/team-red" : "leaderboards/team-blue";
         textRankReward.Label.Text = $"x{rankReward:N0}";
         textTeamReward.Label.Text = $"x{teamReward:N0}";
     }

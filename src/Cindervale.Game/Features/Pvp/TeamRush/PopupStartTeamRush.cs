@@ -9,12 +9,12 @@ public sealed class PopupStartTeamRush : PopupCommon
     private const float SelectingSeconds = 1.6f, FlipSeconds = 0.12f;
 
     private readonly TeamBoards boards = new();
-    private readonly ChipToggle toggleAutoEnter;
+    private readonly Checkbox toggleAutoEnter;
     private readonly TeamPick objcSelectingTeam = new();
 
     public PopupStartTeamRush()
     {
-        toggleAutoEnter = new ChipToggle(new Label("TeamRushAutoEnter", TextStyle.Small), OnToggleAutoEnter).Named("AutoEnter");
+        toggleAutoEnter = new Checkbox("TeamRushAutoEnter", OnToggleAutoEnter);
         Content = new Dialog("TeamBattleRush", 720)
         {
             new Node { boards.Tall(820), objcSelectingTeam }.Tall(820),
@@ -90,7 +90,7 @@ public sealed class PopupStartTeamRush : PopupCommon
     /// <summary>The season's pick: red and blue in turn, faster and faster, and then the player's team.</summary>
     private sealed class TeamPick : Column
     {
-        private readonly Picture flag = new("pvp/team-red", 220);
+        private readonly Picture flag = new("leaderboards/team-red", 220);
         private readonly Label caption = new(TextStyle.Title);
         private readonly Button buttonClose;
 
@@ -111,14 +111,14 @@ public sealed class PopupStartTeamRush : PopupCommon
             var flips = 0;
             for (var t = 0f; t < SelectingSeconds; t += FlipSeconds, flips++)
             {
-                flag.Key = flips % 2 == 0 ? "pvp/team-red" : "pvp/team-blue";
+                flag.Key = flips % 2 == 0 ? "leaderboards/team-red" : "leaderboards/team-blue";
                 FxManager.Play(Fx.eventTick);
                 yield return Wait.Seconds(FlipSeconds);
             }
 
             if (team is TeamStanding.Red or TeamStanding.Blue)
             {
-                flag.Key = team == TeamStanding.Red ? "pvp/team-red" : "pvp/team-blue";
+                flag.Key = team == TeamStanding.Red ? "leaderboards/team-red" : "leaderboards/team-blue";
                 caption.SetTerm(team == TeamStanding.Red ? "TeamRushYouAreRed" : "TeamRushYouAreBlue");
                 caption.Color = team == TeamStanding.Red ? Palette.Red : Palette.Blue;
                 flag.PopIn();

@@ -16,9 +16,12 @@ public sealed class TeamRushMode(int redKills, int blueKills) : SideMode("TeamBa
     private const float WaveGap = 150;
     private const int TemplatesPerSet = 11, MonsterSets = 4, MonsterKinds = 20;
 
-    private static GameData Data => GameData.Instance;
+    /// <summary>The monsters made so far in this run.</summary>
+    private int made;
 
-    public int Kills => Data.TeamBattleRushKillCount;
+    private Node? score;
+
+    private static GameData Data => GameData.Instance;
 
     public static string LandscapeOf(int rushIndex) => Landscape.Ladder[Math.Abs(rushIndex) % Landscape.Ladder.Count];
 
@@ -32,9 +35,14 @@ public sealed class TeamRushMode(int redKills, int blueKills) : SideMode("TeamBa
         Data.TeamBattleRushKillCount = 0;
         made = 0;
         ShowScore();
+        // Both teams' season totals, over the field for the whole run.
+        score = Hub.panelActionUi.Add(new Row(10)
+        {
+            new Picture("leaderboards/team-red", 44), new Label(TextStyle.Outlined).Saying($"{redKills:N0}").Colored(Palette.Loss),
+            new Picture("pvp/versus", 36),
+            new Label(TextStyle.Outlined).Saying($"{blueKills:N0}").Colored(Palette.Blue), new Picture("leaderboards/team-blue", 44),
+        }.Pad(12, 4).Skinned(Skins.Hud).At(Anchor.Top, 60, -(Ui.Hub.TopBar.BarHeight + 176)));
     }
-
-    private int made;
 
     protected override void Begin() => (Battle.isDungeon, Battle.NextWave) = (true, () =>
     {
@@ -54,6 +62,7 @@ public sealed class TeamRushMode(int redKills, int blueKills) : SideMode("TeamBa
     protected override void Finish()
     {
         Battle.isDungeon = false;
+        score?.Destroy();
         TeamRushRun.Report(redKills, blueKills);
     }
 

@@ -33,7 +33,15 @@ public sealed class TeamRushPage : Column
                 new Column(6)
                 {
                     new Row(8) { new Label("TeamRushSeason", TextStyle.Quiet).Left(), new Label(() => TeamRushTickets.SeasonText(Data.ResetRemainTeamRushTime), TextStyle.Body).Right().Grow() },
-                    new Row(8) { new Label("TeamRushMyKills", TextStyle.Quiet).Left(), new Label(() => $"{Data.TeamBattleRushTotalKillCount:N0}", TextStyle.Body).Right().Grow() },
+                    new Pressable(UiScript.OnShowPopupLeaderBoardTeamRush)
+                    {
+                        new Row(8)
+                        {
+                            new Label("TeamRushMyKills", TextStyle.Quiet).Left(),
+                            new Label(() => $"{Data.TeamBattleRushTotalKillCount:N0}", TextStyle.Body).Right().Grow(),
+                            new Picture("leaderboards/podium", 40),
+                        },
+                    }.Named("TeamRushBoard"),
                     new Row(8)
                     {
                         new Amount(DropItemType.KeyTeamBattleRush.Picture(), () => TeamRushTickets.TicketText, TextStyle.Heading).Named("Tickets"),
@@ -43,7 +51,7 @@ public sealed class TeamRushPage : Column
                     {
                         new Amount(DropItemType.DragonSoul.Picture(), () => $"{Data.DragonSoulCount:N0}", TextStyle.Body),
                         new Spacer(),
-                        new Button("TeamBattleShopTitle", () => PopupController.Instance.ShowPopupTeamBattleShop(), Skins.Plain).Named("TeamRushShop").Wide(190),
+                        new Button("TeamBattleShopTitle", () => PopupController.Instance.ShowPopupTeamBattleShop(UiScript.Instance.CheckTeamBattleFreeTicket), Skins.Plain).Named("TeamRushShop").Wide(190),
                     },
                     new Node { buttonEnter, objcStopAutoEnter },
                 }.Grow(),
@@ -60,7 +68,7 @@ public sealed class TeamRushPage : Column
         var keys = Data.ChestKeyCount;
         (imageChestKeyProgress.Value, imageChestKeyProgress.Caption.Text) = ((float)(keys / ChestCost), $"{keys:N0}/{ChestCost:N0}");
         var isReady = keys >= ChestCost;
-        (imageChest.Key, imageChest.Tint, objcImageShine.Active) = (isReady ? "pvp/chest-closed" : "pvp/chest-closed", isReady ? Color.White : Palette.Dimmed, isReady);
+        (imageChest.Tint, objcImageShine.Active) = (isReady ? Color.White : Palette.Dimmed, isReady);
         textRefillTimer.Text = TeamRushTickets.SecondsToNext is { } left ? TeamRushTickets.RefillText(left) : "";
         SetButton();
     }

@@ -1,6 +1,5 @@
 using Cindervale.Game.Features.Equipment;
 using Cindervale.Game.Features.Leaderboards;
-using Cindervale.Game.Features.Pvp.Arena;
 using Cindervale.Game.Features.Upgrades;
 
 namespace Cindervale.Game.Features.Social.Sheets;
@@ -29,7 +28,7 @@ public sealed class PopupProfile : PopupCommon
                         new Amount($"medals/{Math.Clamp(data.LevelRank, 0, RankAbilityData.MaxRank)}", () => $"Lv.{data.Level}"),
                         new Amount("icons/trophy", () => UiScript.RankText(data.LeaderboardRank)),
                     },
-                    new Amount(ListLeaderboard.TierBadge(tier), () => ListLeaderboard.TierTitle(tier)).Named("ArenaTier"),
+                    new Row(20, Align.Start) { new Amount(ListLeaderboard.TierBadge(tier), () => ListLeaderboard.TierTitle(tier)) },
                     new Row(8)
                     {
                         new[] { GearKind.Weapons.Equipped, GearKind.Rings.Equipped }.OfType<Gear>().Select(gear => new ItemFrame(92).ShowItem(gear)),

@@ -1,0 +1,110 @@
+using Cindervale.Server;
+
+namespace Cindervale.Bench;
+
+/// <summary>
+/// A server with many guilds: how long a guild list takes, and how soon a line said in a guild's chat reaches another member's
+/// open chat while a hundred chats are open at once.
+/// </summary>
+internal static class GuildBench
+{
+    private const int Guilds = 300, Listeners = 100, LinesEach = 5, Lists = 300;
+
+    public static void Run()
+    {
+        var folder = Directory.CreateTempSubdirectory("cindervale-bench-");
+        using (var server = GameServer.Start(new ServerOptions(folder.FullName)))
+        using (var link = new HttpServerLink(server.Address))
+        {
+            var crowd = new Crowd(link);
+            var founders = Enumerable.Range(0, Guilds).Select(i => crowd.Founder($"Bench{i}")).ToList();
+            var members = founders.Take(Listeners).Select((founder, i) => crowd.Member($"Reader{i}", founder.GuildId)).ToList();
+
+            var lists = Enumerable.Range(0, Lists).Select(_ => crowd.Time(Paths.GetGuildList, new JsonObject(), members[0].Token)).ToList();
+
+            using var stop = new CancellationTokenSource();
+            var arrivals = new System.Collections.Concurrent.ConcurrentDictionary<string, long>();
+            var streams = members.Select(member => link.ListenAsync(
+                new WireRequest(Paths.ListenGuildChat, VTMisc.EncodeBase64(new JsonObject { ["guildId"] = member.GuildId }.ToJsonString())) { Token = member.Token },
+                (_, json) => arrivals.TryAdd((string)JsonNode.Parse(json)!["message"]!, Stopwatch.GetTimestamp()), stop.Token)).ToList();
+            Thread.Sleep(1000);
+
+            List<double> delays = [];
+            for (var round = 0; round < LinesEach; round++)
+            {
+                foreach (var founder in founders.Take(Listeners))
+                {
+                    var text = $"line {round} of {founder.GuildId}";
+                    var sent = Stopwatch.GetTimestamp();
+                    crowd.Post(Paths.SendGuildChat, new JsonObject { ["guildId"] = founder.GuildId, ["message"] = text }, founder.Token);
+                    var deadline = sent + Stopwatch.Frequency * 5;
+                    while (!arrivals.ContainsKey(text) && Stopwatch.GetTimestamp() < deadline) Thread.Yield();
+                    delays.Add(arrivals.TryGetValue(text, out var came) ? Stopwatch.GetElapsedTime(sent, came).TotalMilliseconds : 5000);
+                }
+            }
+
+            stop.Cancel();
+            Task.WaitAll([.. streams]);
+            Report.AtMost("guild chat line to an open chat, 95th percentile", delays.Percentile(95), 1000, "ms");
+            Report.AtMost($"guild list of {Guilds} guilds, 95th percentile", lists.Percentile(95), 50, "ms");
+            Report.Detail($"{Listeners} chats open; a line's median {delays.Median():0.0} ms, the guild list's median {lists.Median():0.0} ms");
+        }
+
+        folder.Delete(recursive: true);
+    }
+
+    private sealed record Account(string Token, int GuildId);
+
+    /// <summary>Players made and driven over HTTP, as games would.</summary>
+    private sealed class Crowd(HttpServerLink link)
+    {
+        private long sequence;
+
+        public Account Founder(string name)
+        {
+            var token = Player(name);
+            var guild = Post(Paths.CreateGuild, new JsonObject
+            {
+                ["guildName"] = name,
+                ["guildDesc"] = VTCipher.EncryptAES("Benchmark guild"),
+                ["guildFlagBg"] = 1,
+                ["guildFlagSymbol"] = 2,
+                ["limitHardestStage"] = 75,
+                ["guildDisclosure"] = 1,
+                ["isAutoAccept"] = 1,
+            }, token);
+            return new Account(token, int.Parse((string)guild["guildInfo"]!["guildId"]!));
+        }
+
+        public Account Member(string name, int guildId)
+        {
+            var token = Player(name);
+            Post(Paths.RequestGuild, new JsonObject { ["guildId"] = guildId }, token);
+            return new Account(token, guildId);
+        }
+
+        public double Time(string path, JsonObject parameters, string token)
+        {
+            var watch = Stopwatch.StartNew();
+            Post(path, parameters, token);
+            return watch.Elapsed.TotalMilliseconds;
+        }
+
+        public JsonNode Post(string path, JsonObject parameters, string? token)
+        {
+            var request = new WireRequest(path, VTMisc.EncodeBase64(parameters.ToJsonString())) { Sequence = ++sequence, Token = token };
+            var reply = link.PostAsync(request, CancellationToken.None).Result;
+            var json = JsonNode.Parse(reply.Text ?? "{}")!;
+            return (Status?)(int?)json["result"]?["status"] == Status.RESULT_OK ? json : throw new InvalidOperationException($"{path} answered {reply}.");
+        }
+
+        private string Player(string name)
+        {
+            var request = new WireRequest(Paths.Login, VTMisc.EncodeBase64(RawClient.SignInParams($"{Guid.NewGuid():N}").ToJsonString())) { Sequence = ++sequence };
+            var token = link.PostAsync(request, CancellationToken.None).Result.SessionToken!;
+            Post(Paths.SetNickName, new JsonObject { ["userName"] = name }, token);
+            Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["DungeonNormalBestStage"] = "200" }), token);
+            return token;
+        }
+    }
+}

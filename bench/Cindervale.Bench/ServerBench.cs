@@ -1,0 +1,271 @@
+using System.Net;
+using Cindervale.Server;
+using Cindervale.Server.Features.Boards;
+using Cindervale.Server.Features.Social;
+using Cindervale.Server.Features.WorldBoss;
+using Cindervale.Server.Requests;
+using Cindervale.Server.Storage;
+
+namespace Cindervale.Bench;
+
+/// <summary>
+/// A shared server under load: what a save and a chat line cost as players and world-boss scores grow, and what honest players
+/// keep of their saves while others send the worst requests the server accepts.
+/// </summary>
+internal static class ServerBench
+{
+    private const int Keys = 30;
+    private const int CostSamples = 1500, ChatSamples = 600, Rounds = 3;
+    private const int HonestClients = 8, PlayersPerHonestClient = 64, Attackers = 16, LoopsPerAttacker = 4;
+    private const int AttackKeys = 5_000;
+
+    private static readonly TimeSpan Round = TimeSpan.FromSeconds(8), RetryAfter = TimeSpan.FromSeconds(1);
+
+    public static void Run()
+    {
+        ThreadPool.SetMinThreads(64, 64); // the honest clients wait for their answers on the pool that serves them
+        BoardCosts();
+        Costs();
+        Attack();
+    }
+
+    /// <summary>A board's place, page and post, on the writer itself, with 1,000 owners and with 100,000, half of them tied.</summary>
+    private static void BoardCosts()
+    {
+        const int Calls = 3000;
+        using var crowd = new Crowd(1, 0, durable: false, limited: false);
+        var (few, many) = (Board.OfPlayers("bench-few"), Board.OfPlayers("bench-many"));
+        var at = DateTimeOffset.UtcNow;
+        crowd.OnWriter(db =>
+        {
+            foreach (var (board, owners) in new[] { (few, 1_000), (many, 100_000) })
+                for (var owner = 1; owner <= owners; owner++)
+                    Boards.Post(db, board, owner, owner % 2 == 0 ? 500 : owner * 7919 % 100_003, owner % 3 == 0 ? "KR" : "US", at);
+        });
+
+        var kept = crowd.OnWriter(db => db.First<double>($"SELECT count(*) FROM board_counts WHERE board = {many.Name}") / 100_000);
+        Report.Detail($"the board of 100,000 owners, half of them tied, keeps {kept:0.0} counts for each");
+
+        var (random, posts) = (new Random(5), 0);
+        double Time(Board board, int owners, Action<Db, long> call) => crowd.OnWriter(db =>
+        {
+            for (var warm = 0; warm < Calls / 10; warm++) call(db, random.NextInt64(1, owners + 1));
+            var watch = Stopwatch.StartNew();
+            for (var i = 0; i < Calls; i++) call(db, random.NextInt64(1, owners + 1));
+            return watch.Elapsed.TotalMilliseconds * 1000 / Calls;
+        });
+
+        (string What, Action<Db, long, int> Call)[] calls =
+        [
+            ("a place", (db, owner, owners) => Boards.Find(db, owners == 1_000 ? few : many, owner, owner % 3 == 0 ? "KR" : null)),
+            ("a page of 20 anywhere", (db, owner, owners) => Boards.Top(db, owners == 1_000 ? few : many, 20, (int)(owner - 1))),
+            ("a post of a new score", (db, owner, owners) => Boards.Post(db, owners == 1_000 ? few : many, owner, ++posts % 100_003, "US", at)),
+        ];
+        foreach (var (what, call) in calls)
+        {
+            var (cheap, dear) = (Time(few, 1_000, (db, owner) => call(db, owner, 1_000)), Time(many, 100_000, (db, owner) => call(db, owner, 100_000)));
+            Report.AtMost($"{what} on a board, 100,000 owners against 1,000", 100 * Math.Abs(dear / cheap - 1), 20, "%");
+            Report.Detail($"{cheap:0.0} and {dear:0.0} microseconds");
+        }
+    }
+
+    private static void Costs()
+    {
+        // Without waiting for the disk, so that the figure is the server's own work; in turns, so that a busy moment of the
+        // machine falls on all three.
+        (int Players, int Scores)[] setups = [(1_000, 0), (100_000, 0), (100_000, 50_000)];
+        var crowds = setups.Select(setup => new Crowd(setup.Players, setup.Scores, durable: false, limited: false)).ToList();
+        var players = crowds.Select(crowd => crowd.Join()).ToList();
+        players.ForEach(player => player.Time(CostSamples, player.Save)); // compiling the code, and warming the caches
+        var rounds = Enumerable.Range(0, Rounds).Select(_ => players.Select(player =>
+            (Save: player.Time(CostSamples / Rounds, player.Save), Chat: player.Time(ChatSamples / Rounds, player.Chat))).ToList()).ToList();
+        crowds.ForEach(crowd => crowd.Dispose());
+
+        var costs = Enumerable.Range(0, setups.Length)
+            .Select(i => (Save: rounds.Select(round => round[i].Save).Median(), Chat: rounds.Select(round => round[i].Chat).Median())).ToList();
+        var (few, many, scored) = (costs[0], costs[1], costs[2]);
+        Report.AtMost("a save, 100,000 players against 1,000", Change(many.Save, few.Save), 20, "%");
+        Report.AtMost("a chat line, 100,000 players against 1,000", Change(many.Chat, few.Chat), 20, "%");
+        Report.AtMost("a save, 50,000 world-boss scores against 0", Change(scored.Save, many.Save), 20, "%");
+        Report.AtMost("a chat line, 50,000 world-boss scores against 0", Change(scored.Chat, many.Chat), 20, "%");
+        Report.Detail($"median ms of a save: {few.Save:0.000}, {many.Save:0.000}, {scored.Save:0.000}; " +
+            $"of a chat line: {few.Chat:0.000}, {many.Chat:0.000}, {scored.Chat:0.000}");
+
+        static double Change(double now, double before) => 100 * Math.Abs(now / before - 1);
+    }
+
+    private static void Attack()
+    {
+        // Each honest client stands for many players, each of whom saves a few times a second: far more often than the game does.
+        using var crowd = new Crowd(1_000, 0, durable: true, limited: true);
+        var honest = Enumerable.Range(0, HonestClients).Select(_ => crowd.Join(PlayersPerHonestClient)).ToList();
+        var attackers = Enumerable.Range(0, Attackers).Select(_ => crowd.Join()).ToList();
+        var worst = WorstSave();
+
+        var calm = SaveAsFastAsTheyCan(honest, Round);
+        using var stop = new CancellationTokenSource();
+        var attacks = attackers.SelectMany(attacker => Enumerable.Range(0, LoopsPerAttacker)
+            .Select(_ => Task.Run(() => attacker.KeepSending(worst, stop.Token)))).ToList();
+        var attacked = SaveAsFastAsTheyCan(honest, Round);
+        stop.Cancel();
+        var sent = Task.WhenAll(attacks).Result.Aggregate(new Sent(), (all, one) => all + one);
+
+        Report.AtLeast("honest saves while 16 players attack, of calm", 100 * attacked.PerSecond / calm.PerSecond, 50, "%");
+        Report.AtMost("honest saves while attacked, 99th percentile", attacked.P99, 1000, "ms");
+        Report.Detail($"8 honest clients: {calm.PerSecond:0} saves a second calm (99th percentile {calm.P99:0} ms), " +
+            $"{attacked.PerSecond:0} attacked; the attackers' {AttackKeys}-key saves of {worst.Length / 1024} kB: " +
+            $"{sent.Taken} taken, {sent.TurnedAway} turned away, {sent.Other} otherwise");
+    }
+
+    private static (double PerSecond, double P99) SaveAsFastAsTheyCan(List<Crowd.Client> clients, TimeSpan round)
+    {
+        var watch = Stopwatch.StartNew();
+        var times = Task.WhenAll(clients.Select(client => Task.Run(() =>
+        {
+            List<double> took = [];
+            while (watch.Elapsed < round) took.Add(client.Timed(client.Save));
+            return took;
+        }))).Result.SelectMany(took => took).ToList();
+        return (times.Count / watch.Elapsed.TotalSeconds, times.Percentile(99));
+    }
+
+    // As many keys as a save may carry, with values as long as the save's bound allows.
+    private static string WorstSave()
+    {
+        var value = new string('9', (new LimitsConfig().SaveCharacters / AttackKeys) - 13);
+        var changed = new JsonObject(Enumerable.Range(0, AttackKeys).Select(key => KeyValuePair.Create($"Attack{key}", (JsonNode?)value)));
+        return VTMisc.EncodeBase64(RawClient.SaveParams(changed).ToJsonString());
+    }
+
+    /// <summary>A configuration that leaves every session the whole writer.</summary>
+    public const string OutOfTheWay = Crowd.OutOfTheWayText;
+
+    private readonly record struct Sent(int Taken = 0, int TurnedAway = 0, int Other = 0)
+    {
+        public static Sent operator +(Sent a, Sent b) => new(a.Taken + b.Taken, a.TurnedAway + b.TurnedAway, a.Other + b.Other);
+    }
+
+    /// <summary>A server with so many accounts, each with a save and a best stage, and so many world-boss scores today.</summary>
+    private sealed class Crowd : IDisposable
+    {
+        private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("cindervale-bench-");
+        private readonly GameServer server;
+        private readonly HttpServerLink link;
+        private long sequence;
+
+        public Crowd(int players, int scores, bool durable, bool limited)
+        {
+            // A cost is the server's own work, so the sessions' shares of the writer are set out of its way.
+            if (!limited) File.WriteAllText(Path.Combine(folder.FullName, "config.json"), OutOfTheWayText);
+            server = GameServer.Start(new ServerOptions(folder.FullName) { SurvivesPowerLoss = durable });
+            link = new HttpServerLink(server.Address);
+            var today = new Calendar(DateTimeOffset.UtcNow).DayNumber;
+            server.Database.Transact(db =>
+            {
+                db.Execute(
+                    $"""
+                    WITH RECURSIVE ids(id) AS (SELECT 1 UNION ALL SELECT id + 1 FROM ids WHERE id < {players})
+                    INSERT INTO players (id, login_hash, support_id, country_code, push_token, created_at)
+                    SELECT id, hex(randomblob(32)), id, 'US', '', 0 FROM ids
+                    """);
+                db.Execute(
+                    $"""
+                    WITH RECURSIVE keys(number) AS (SELECT 0 UNION ALL SELECT number + 1 FROM keys WHERE number + 1 < {Keys})
+                    INSERT INTO saves SELECT id, 'Key' || number, '"0"' FROM players CROSS JOIN keys
+                    """);
+                var at = DateTimeOffset.UtcNow;
+                for (var id = 1; id <= players; id++)
+                {
+                    Boards.Post(db, StageBoard.Board, id, id % 500 + 1, "US", at);
+                    if (id <= scores) Boards.Post(db, WorldBossFeature.BoardOf(today), id, id * 7919 % 100_003, "US", at);
+                }
+
+                return true;
+            }).Wait();
+        }
+
+        public const string OutOfTheWayText = """{ "limits": { "kilobytesPerSecond": 1000000, "kilobytesAtOnce": 1000000 } }""";
+
+        /// <summary>A client that signs in as so many players, and sends each request as the next of them.</summary>
+        public void OnWriter(Action<Db> work) => OnWriter(db =>
+        {
+            work(db);
+            return true;
+        });
+
+        public T OnWriter<T>(Func<Db, T> work) => server.Database.Transact(work).Result;
+
+        public Client Join(int players = 1) =>
+            new(this, [.. Enumerable.Range(0, players).Select(_ => Post(Paths.Login, RawClient.SignInParams($"{Guid.NewGuid():N}"), null).Result.SessionToken!)]);
+
+        public void Dispose()
+        {
+            link.Dispose();
+            server.Dispose();
+            folder.Delete(recursive: true);
+        }
+
+        private Task<WireReply> Post(string path, JsonObject parameters, string? token) => Send(path, VTMisc.EncodeBase64(parameters.ToJsonString()), token);
+
+        private async Task<WireReply> Send(string path, string encoded, string? token)
+        {
+            var reply = await link.PostAsync(
+                new WireRequest(path, encoded) { Sequence = Interlocked.Increment(ref sequence), Token = token }, CancellationToken.None);
+            return (Status?)(int?)JsonNode.Parse(reply.Text ?? "{}")!["result"]?["status"] == Status.RESULT_OK
+                ? reply
+                : throw new InvalidOperationException($"{path} answered {reply}.");
+        }
+
+        public sealed class Client(Crowd crowd, string[] tokens)
+        {
+            private int saves;
+
+            private string Token => tokens[saves % tokens.Length];
+
+            /// <summary>30 changed keys, a new best stage and a world-boss score, as a fighting player's save holds.</summary>
+            public void Save()
+            {
+                var number = ++saves;
+                var changed = new JsonObject(Enumerable.Range(0, Keys).Select(key => KeyValuePair.Create($"Key{key}", (JsonNode?)$"{number}")))
+                {
+                    ["BestStage"] = $"{number % 400 + 1}",
+                    ["WorldBossAttackedHp0"] = $"{number * 31 % 90_001}",
+                };
+                crowd.Post(Paths.Save, RawClient.SaveParams(changed), Token).Wait();
+            }
+
+            public void Chat() => crowd.Post(Paths.SetChatting, new() { ["chat"] = $"line {++saves}" }, Token).Wait();
+
+            public double Timed(Action request)
+            {
+                var watch = Stopwatch.StartNew();
+                request();
+                return watch.Elapsed.TotalMilliseconds;
+            }
+
+            public double Time(int samples, Action request) => Enumerable.Range(0, samples).Select(_ => Timed(request)).Median();
+
+            public async Task<Sent> KeepSending(string encoded, CancellationToken stop)
+            {
+                var sent = new Sent();
+                while (!stop.IsCancellationRequested)
+                {
+                    var reply = await crowd.link.PostAsync(
+                        new WireRequest(Paths.Save, encoded) { Sequence = Interlocked.Increment(ref crowd.sequence), Token = Token }, stop);
+                    sent = reply.HttpStatus switch
+                    {
+                        HttpStatusCode.OK => sent with { Taken = sent.Taken + 1 },
+                        HttpStatusCode.TooManyRequests => sent with { TurnedAway = sent.TurnedAway + 1 },
+                        _ => sent with { Other = sent.Other + 1 },
+                    };
+
+                    // When the server asks: one that sends on regardless floods the line, which is a matter for the proxy in front.
+                    if (reply.HttpStatus == HttpStatusCode.TooManyRequests)
+                        await Task.Delay(RetryAfter, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+                }
+
+                return sent;
+            }
+        }
+    }
+}

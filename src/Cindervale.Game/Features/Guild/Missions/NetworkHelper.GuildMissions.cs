@@ -1,0 +1,40 @@
+using Cindervale.Game.Features.Guild.Missions;
+
+namespace Cindervale.Game.Net;
+
+// The guild's missions, chests and score. Failures are told by the guild requests' own handling.
+public sealed partial class NetworkHelper
+{
+    /// <summary>The caller hears of a failure only if it passes <paramref name="failed"/>.</summary>
+    public void GetGuildMissionList(Action<GuildMissionBook> answer, Action? failed = null) =>
+        Own(Paths.GetGuildMissionList).AskMissions(answer, failed);
+
+    /// <summary>Several features count at once, so no count may cancel another's report.</summary>
+    public void SetGuildMissionList(int missionId, int missionCount, Action<GuildMissionBook> answer) => Guild(Paths.SetGuildMissionList)
+        .Add("missionId", missionId).Add("missionCount", missionCount).Add("guildId", GameData.Instance.guildId).NoCancel().AskMissions(answer);
+
+    /// <summary>The caller hears the player's guild and the missions after the claim.</summary>
+    public void SetGuildMissionGetReward(int missionId, Action<JsonNode, GuildMissionBook> answer) => GuildAsk(
+        Guild(Paths.SetGuildMissionGetReward).Add("missionId", missionId).Add("guildId", GameData.Instance.guildId).UserId(),
+        reply => answer(reply.Json.Field("guildInfo"), GuildMissionBook.Read(reply.Json)));
+
+    /// <summary>Opens chest <paramref name="chestIndex"/>, counted from 1.</summary>
+    public void SetGuildMissionReward(int chestIndex, Action<GuildMissionBook> answer) =>
+        Guild(Paths.SetGuildMissionReward).Add("rewardIndex", chestIndex).Add("guildId", GameData.Instance.guildId).AskMissions(answer);
+
+    public void SetGuildScore(int exp, Action<JsonNode> answer) => GuildAsk(
+        Guild(Paths.SetGuildScore).Add("score", exp).Add("guildId", GameData.Instance.guildId).UserId(),
+        reply => answer(reply.Json.Field("guildInfo")));
+
+    /// <summary>The new day's missions. Sent by the day rollover with or without a guild.</summary>
+    public void ResetGuildMissionList(Action<GuildMissionBook> answer) => Own(Paths.ResetGuildMissionList).AskMissions(answer);
+
+    internal void AskMissionBook(Request request, Action<GuildMissionBook> answer, Action? failed) =>
+        GuildAsk(request, reply => answer(GuildMissionBook.Read(reply.Json)), failed: failed);
+}
+
+internal static class GuildMissionRequests
+{
+    public static void AskMissions(this Request request, Action<GuildMissionBook> answer, Action? failed = null) =>
+        NetworkHelper.Instance.AskMissionBook(request, answer, failed);
+}

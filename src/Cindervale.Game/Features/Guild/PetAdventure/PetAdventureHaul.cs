@@ -1,0 +1,90 @@
+using Cindervale.Game.Features.Equipment;
+
+namespace Cindervale.Game.Features.Guild.PetAdventure;
+
+/// <summary>
+/// An adventure's payout, made real: the skins found, the pieces spread over skins and the boxes opened. Everything reaches the
+/// save when it is drawn; the guild coins and the boxes reach the live counts only when they are shown, or when the popup closes.
+/// </summary>
+public sealed class PetAdventureHaul
+{
+    public const int PiecesPerOwnedSkin = 10;
+    public const int MostPieceSkins = 30;
+
+    public List<int> listRandomWeaponSkin { get; } = [];
+    public List<bool> listRandomWeaponSkinNew { get; } = [];
+    public List<int> listRandomWeaponSkinPiece { get; } = [];
+    public List<int> listRandomWeaponSkinPieceCount { get; } = [];
+    public List<DropItemType> listRandomBox { get; } = [];
+    public List<double> listRandomBoxCount { get; } = [];
+
+    private static WeaponSkinData Skins => WeaponSkinData.Instance;
+
+    /// <summary>Finds <paramref name="finds"/> skins among the candidates: every showpiece skin, and the looks of owned weapons.</summary>
+    public void FindSkins(int finds)
+    {
+        int[] candidates = [.. Enumerable.Range(0, WeaponSkinData.SkinCount).Where(i => i >= Gear.CountPerKind || Skins.GetWeaponSkinData(i))];
+        for (var find = 0; find < finds && candidates.Length > 0; find++)
+        {
+            var skin = candidates[Rng.Range(0, candidates.Length)];
+            var isNew = !Skins.GetWeaponSkinData(skin);
+            if (isNew) Skins.SetWeaponSkinData(skin, true);
+            else Skins.SetWeaponSkinPieceCount(skin, Skins.GetWeaponSkinPieceCount(skin) + PiecesPerOwnedSkin);
+            listRandomWeaponSkin.Add(skin);
+            listRandomWeaponSkinNew.Add(isNew);
+        }
+
+        if (listRandomWeaponSkin.Count > 0) UiScript.Instance.SetEventQuestCount(EventQuestType.GetWeaponSkin, listRandomWeaponSkin.Count);
+    }
+
+    /// <summary>Spreads the pieces one by one over skins at random, never over more than thirty different ones.</summary>
+    public void SpreadPieces(int pieces)
+    {
+        for (var piece = 0; piece < pieces; piece++)
+        {
+            var skin = listRandomWeaponSkinPiece.Count >= MostPieceSkins
+                ? listRandomWeaponSkinPiece[Rng.Range(0, listRandomWeaponSkinPiece.Count)]
+                : Rng.Range(0, WeaponSkinData.SkinCount);
+            var at = listRandomWeaponSkinPiece.IndexOf(skin);
+            if (at < 0)
+            {
+                listRandomWeaponSkinPiece.Add(skin);
+                listRandomWeaponSkinPieceCount.Add(1);
+            }
+            else
+            {
+                listRandomWeaponSkinPieceCount[at]++;
+            }
+        }
+
+        foreach (var (skin, count) in listRandomWeaponSkinPiece.Zip(listRandomWeaponSkinPieceCount))
+            Skins.SetWeaponSkinPieceCount(skin, Skins.GetWeaponSkinPieceCount(skin) + count);
+    }
+
+    /// <summary>Opens the boxes; amounts of one kind make one row, in the order the kinds first came up. Each goes into the save.</summary>
+    public void OpenBoxes(int boxes)
+    {
+        for (var box = 0; box < boxes; box++)
+        {
+            var (kind, _, amount) = GuildRewardBox.Roll();
+            AddBox(GuildRewardBox.listTypes[kind], amount);
+        }
+
+        foreach (var (kind, amount) in listRandomBox.Zip(listRandomBoxCount))
+            GameData.Instance.Purse(kind).Reserve(amount);
+    }
+
+    internal void AddBox(DropItemType kind, double amount)
+    {
+        var at = listRandomBox.IndexOf(kind);
+        if (at < 0)
+        {
+            listRandomBox.Add(kind);
+            listRandomBoxCount.Add(amount);
+        }
+        else
+        {
+            listRandomBoxCount[at] += amount;
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using Cindervale.Game.Features.Guild;
+
+namespace Cindervale.Game.Features.Guild.PetAdventure;
+
+/// <summary>Six hours of what the placed pets find, at once, for diamonds: a few times a day, and the adventure runs on.</summary>
+public sealed class PopupPetAdventureRewardNow : PopupCommon
+{
+    private readonly AdventureRewardItem rewardExp = new("rewards/Exp"), rewardGuildCoin = new("rewards/GuildCoin"),
+        rewardWeaponSkin = new("rewards/WeaponSkin"), rewardWeaponSkinPiece = new("rewards/WeaponSkinPiece"), rewardRandomBox = new("guildshop/random-box");
+
+    private readonly Label textFindWeaponSkinPercent = new(TextStyle.Small);
+    private readonly PriceButton buttonBuy;
+    private Action<int>? actionGetReward;
+    private int exp, coin, weaponSkinPercent;
+
+    public PopupPetAdventureRewardNow()
+    {
+        buttonBuy = new PriceButton("PetAdventureRewardNowBuy", "rewards/Diamond", OnGetRewardNow).Named("BuyRewardNow").Wide(320);
+        Content = new Dialog("PetAdventureRewardNow", 660)
+        {
+            new Label("PetAdventureRewardNowDesc", TextStyle.Quiet).Wrapped(),
+            new Row(8, Align.Center) { rewardExp, rewardGuildCoin, rewardWeaponSkin, rewardWeaponSkinPiece, rewardRandomBox },
+            textFindWeaponSkinPercent,
+            buttonBuy,
+        };
+    }
+
+    public double needDiamond => PetAdventureRules.NowPrice;
+
+    public string PriceText => buttonBuy.Price.Text;
+
+    public void SetData(int exp, int coin, int weaponSkinPercent, Action<int> actionGetReward)
+    {
+        (this.exp, this.coin, this.weaponSkinPercent, this.actionGetReward) = (exp, coin, weaponSkinPercent, actionGetReward);
+        var hours = PetAdventureRules.NowHours;
+        buttonBuy.SetPrice($"{needDiamond:N0}({GameData.Instance.AdventureRewardNowLimit}/4)", GameData.Instance.DiamondCount >= needDiamond);
+        rewardExp.SetQuantity(exp * hours);
+        rewardGuildCoin.SetQuantity(Coins);
+        rewardWeaponSkin.SetQuantity(1);
+        rewardWeaponSkinPiece.SetQuantity(exp * 2);
+        rewardWeaponSkinPiece.Active = exp * 2 >= 1;
+        rewardRandomBox.SetQuantity(1);
+        textFindWeaponSkinPercent.Text = $"{Loc.Get("FindWeaponSkinPercent")} : {weaponSkinPercent}%";
+    }
+
+    private int Coins => (int)(PetAdventureRules.CoinFactor * (coin * PetAdventureRules.NowHours));
+
+    public void OnGetRewardNow()
+    {
+        var data = GameData.Instance;
+        if (!PopupController.Require(data.Diamonds.TrySpend(needDiamond), "MessageNotEnoughDiamond")) return;
+
+        UiScript.Instance.SetDiamondCount();
+        data.AdventureRewardNowLimit--;
+        UiScript.Instance.SetGuildMissionIndex(GuildMission.PetAdventureRewardNow);
+        UiScript.Instance.SetEventQuestCount(EventQuestType.PetAdventureRewardNow);
+        var gotExp = exp * PetAdventureRules.NowHours;
+        actionGetReward?.Invoke(gotExp);
+        var isSkin = Rng.Range(0, 10000) < weaponSkinPercent * 100;
+        PopupController.Instance.ShowPopupGetRewardPetAdventure(gotExp, Coins, isSkin ? 1 : 0, exp * 2, weaponSkinPercent, 1);
+        Close();
+    }
+}

@@ -1,0 +1,123 @@
+using Cindervale.Server.Features.Guild;
+
+namespace Cindervale.Server.Features.GuildMissions;
+
+/// <summary>
+/// A guild's day of missions. The phone reports absolute counts and asks for what they earned; the server keeps the counts,
+/// believes none beyond what a day of play allows, pays each claim and chest once, and starts every day afresh by its own
+/// calendar, whether or not a phone asked for the reset.
+/// </summary>
+public sealed class GuildMissionsFeature : Feature
+{
+    private const int ChestCount = 10;
+    private const int AdventureSlots = 6;
+    private const int PetCount = 60;
+
+    public override Endpoint[] Endpoints =>
+    [
+        new(Paths.GetGuildMissionList, call => Handed(call)),
+        new(Paths.ResetGuildMissionList, call => Handed(call)),
+        new(Paths.SetGuildMissionList, SetGuildMissionList),
+        new(Paths.SetGuildMissionGetReward, SetGuildMissionGetReward),
+        new(Paths.SetGuildMissionReward, SetGuildMissionReward),
+        new(Paths.SetGuildScore, SetGuildScore),
+    ];
+
+    /// <summary>The day's missions as the player is handed them, which makes today's counts the ones this player may raise.</summary>
+    private static Reply Handed(Call call)
+    {
+        MissionDay.Forget(call);
+        call.Db.Execute(
+            $"""
+            INSERT INTO guild_mission_players (player_id, list_day) VALUES ({call.Player.Id}, {call.Calendar.DayNumber})
+            ON CONFLICT DO UPDATE SET list_day = excluded.list_day
+            """);
+        return MissionDay.Describe(call, new Reply());
+    }
+
+    private static Reply SetGuildMissionList(Call call)
+    {
+        var (missionId, count) = (call.Params.Int("missionId"), call.Params.Int("missionCount", 0));
+        MissionDay.Forget(call);
+        if (GuildStore.MembershipOf(call.Db, call.Player.Id) is null) return MissionDay.Describe(call, new Reply());
+
+        var today = call.Calendar.DayNumber;
+        var hasSeenToday = call.Db.First<int?>($"SELECT list_day FROM guild_mission_players WHERE player_id = {call.Player.Id}") == today;
+        if (hasSeenToday && GuildMissionTable.Find(missionId) is { } mission)
+        {
+            // Counts only rise, and never past what the day allows; a lower or repeated report changes nothing.
+            call.Db.Execute(
+                $"""
+                INSERT INTO guild_mission_counts (player_id, mission_id, day, count) VALUES ({call.Player.Id}, {missionId}, {today}, {Math.Min(count, mission.DailyCeiling)})
+                ON CONFLICT DO UPDATE SET count = max(count, excluded.count)
+                """);
+        }
+
+        return MissionDay.Describe(call, new Reply());
+    }
+
+    private static Reply SetGuildMissionGetReward(Call call)
+    {
+        if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
+        MissionDay.Forget(call);
+        if (GuildMissionTable.Find(call.Params.Int("missionId")) is not { } mission) return Status.RESULT_ERROR_NO_OP;
+
+        var isPaid = call.Db.Execute(
+            $"""
+            UPDATE guild_mission_counts SET claimed = 1
+            WHERE player_id = {call.Player.Id} AND mission_id = {mission.Id} AND claimed = 0 AND count >= {mission.Target}
+            """) == 1;
+        if (!isPaid) return Status.RESULT_ERROR_NO_OP;
+
+        MissionDay.AddGuildScore(call, me.GuildId, mission.Reward);
+        GuildBoards.AddScore(call, me.GuildId, call.Player.Id, mission.Reward, call.Player.CountryCode);
+        return MissionDay.Describe(call, new Reply { ["guildInfo"] = GuildStore.DescribeOwn(call.Db, call.Player.Id) });
+    }
+
+    private static Reply SetGuildMissionReward(Call call)
+    {
+        if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
+        var chest = call.Params.Int("rewardIndex", 1, ChestCount);
+        MissionDay.Forget(call);
+        if (MissionDay.GuildScore(call, me.GuildId) < GuildMissionTable.ChestThresholds[chest - 1]) return Status.RESULT_ERROR_NO_OP;
+
+        var isNew = call.Db.Execute(
+            $"""
+            INSERT INTO guild_mission_chests (player_id, chest, day) VALUES ({call.Player.Id}, {chest}, {call.Calendar.DayNumber})
+            ON CONFLICT DO NOTHING
+            """) == 1;
+        return isNew ? MissionDay.Describe(call, new Reply()) : Status.RESULT_ERROR_NO_OP;
+    }
+
+    /// <summary>The guild experience of a pet adventure, believed up to what the pets in the stored save could have found.</summary>
+    private static Reply SetGuildScore(Call call)
+    {
+        if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
+        var score = call.Params.Int("score", 0);
+        var perHour = ExpPerHour(call);
+
+        // One claim is worth a full day of adventure at most; a day can hold two such claims and four instant rewards.
+        var today = call.Calendar.DayNumber;
+        var earned = call.Db.First<int?>(
+            $"SELECT adventure FROM guild_mission_players WHERE player_id = {call.Player.Id} AND adventure_day = {today}") ?? 0;
+        var credited = Math.Max(0, Math.Min(Math.Min(score, 24 * perHour), 72 * perHour - earned));
+        call.Db.Execute(
+            $"""
+            INSERT INTO guild_mission_players (player_id, adventure_day, adventure) VALUES ({call.Player.Id}, {today}, {credited})
+            ON CONFLICT DO UPDATE SET adventure = CASE WHEN adventure_day = {today} THEN adventure + {credited} ELSE {credited} END,
+                adventure_day = {today}
+            """);
+        if (credited > 0) GuildBoards.AddScore(call, me.GuildId, call.Player.Id, credited, call.Player.CountryCode);
+        return new Reply { ["guildInfo"] = GuildStore.DescribeOwn(call.Db, call.Player.Id) };
+    }
+
+    /// <summary>The guild experience an hour of the adventure pets in the stored save finds.</summary>
+    private static int ExpPerHour(Call call)
+    {
+        var save = call.Save;
+        return Enumerable.Range(0, AdventureSlots)
+            .Select(slot => (int)save.Number($"AdventurePetIndex0_{slot}", -1))
+            .Where(pet => pet is >= 0 and < PetCount)
+            .Sum(pet => pet / 5 + 1);
+    }
+}

@@ -1,0 +1,189 @@
+using Cindervale.Game.Features.Equipment;
+using Cindervale.Game.Features.Guild;
+using Cindervale.Game.Features.Guild.PetAdventure;
+using Cindervale.Game.Features.Rewards;
+using static Cindervale.Tests.Features.GuildShop.GuildShopSaves;
+
+namespace Cindervale.Tests.Features.GuildShop;
+
+public sealed class PetAdventureJourneys
+{
+    [Fact]
+    public void APetOfIndexTenBringsTwentyCoinsAfterTwentyMinutesAndTheGuildItsExperience()
+    {
+        using var game = Founded(Member(maxPets: [4, 10]));
+        OpenGuildTab(game, "GuildTabAdventure");
+        Place(game, 0, 4);
+        Assert.False(game.Control("StartAdventure").Interactable);
+        Place(game, 0, 10);
+        Assert.True(game.Control("StartAdventure").Interactable);
+
+        game.Tap("StartAdventure");
+        game.Settle();
+
+        // The player looks in again just before twenty minutes are up, and then just after.
+        game.Clock.Advance(TimeSpan.FromSeconds(1190));
+        Reopen(game);
+        Assert.True(game.Control("StopAdventure").Active);
+        game.Clock.Advance(TimeSpan.FromSeconds(20));
+        Reopen(game);
+        game.Tap("ClaimAdventure");
+        game.Settle();
+        var popup = game.Find<PopupGetRewardPetAdventure>();
+        while (game.IsOpen<PopupGetRewardPetAdventure>())
+        {
+            game.PassUntil(() => game.Control("AdventureNext").Interactable);
+            game.Tap("AdventureNext");
+        }
+
+        game.Settle();
+        Assert.Equal(20, GameData.Instance.GuildCoinCount);
+        Assert.False(GameData.Instance.IsAdventurePetStart);
+        Assert.Equal(1, GameData.Instance.FindGuildMission((int)GuildMission.PetAdventure)!.missionCount);
+        Assert.Equal("20", (string?)game.StoredSave["GuildCoinCount"]);
+
+        // One guild experience is too little to send; an hour's three reach the guild.
+        Assert.Empty(game.Link.Sent(Paths.SetGuildScore));
+        game.Tap("StartAdventure");
+        game.Settle();
+        game.Clock.Advance(TimeSpan.FromHours(1));
+        Reopen(game);
+        game.Tap("ClaimAdventure");
+        CloseHaul(game);
+        Assert.Equal((80, 3), (GameData.Instance.GuildCoinCount, GameData.Instance.myGuildScore));
+    }
+
+    [Fact]
+    public void SixHoursOfHaulCostFiftyThousandDiamondsUpToTheDailyLimit()
+    {
+        using var game = Founded(Member(diamonds: 400_000, maxPets: [10]));
+        OpenGuildTab(game, "GuildTabAdventure");
+        Place(game, 0, 10);
+        game.Tap("StartAdventure");
+        game.Settle();
+
+        // A new account's first start is a day of its own, so the first day has the full four.
+        var limit = GameData.Instance.AdventureRewardNowLimit;
+        Assert.Equal(4, limit);
+        GameData.Instance.DiamondCount = 49_999;
+        game.Tap("RewardNow");
+        game.Tap("BuyRewardNow");
+        Assert.True(game.Shows("MessageNotEnoughDiamond"));
+        Assert.Equal(limit, GameData.Instance.AdventureRewardNowLimit);
+        game.Back();
+        game.Back();
+
+        GameData.Instance.DiamondCount = 200_000;
+        for (var time = 0; time < limit; time++)
+        {
+            game.Tap("RewardNow");
+            Assert.True(game.Shows($"50,000({limit - time}/4)"));
+            var (diamonds, coins) = (GameData.Instance.DiamondCount, GameData.Instance.GuildCoinCount);
+            game.Tap("BuyRewardNow");
+            Assert.Equal(diamonds - 50_000, GameData.Instance.DiamondCount);
+            CloseHaul(game);
+            Assert.True(GameData.Instance.GuildCoinCount >= coins + 6 * 20);
+        }
+
+        Assert.Equal(0, GameData.Instance.AdventureRewardNowLimit);
+        Assert.False(game.Control("RewardNow").Interactable);
+        Assert.True(GameData.Instance.IsAdventurePetStart);
+        Assert.Equal(4, GameData.Instance.FindGuildMission((int)GuildMission.PetAdventureRewardNow)!.missionCount);
+
+        game.Clock.Advance(TimeSpan.FromDays(1));
+        Reopen(game);
+        Assert.Equal(4, GameData.Instance.AdventureRewardNowLimit);
+        Assert.True(game.Control("RewardNow").Interactable);
+    }
+
+    [Fact]
+    public void ClosingTheHaulAtOnceStillCreditsEveryBoxAndTheCoins()
+    {
+        using var game = Founded(Member(maxPets: [59, 58, 57, 56, 55, 54]));
+        var before = GameData.Instance.GuildCoinCount;
+        PopupController.Instance.ShowPopupGetRewardPetAdventure(100, 500, 0, 12, 10, 4);
+        var haul = game.Find<PopupGetRewardPetAdventure>().Haul;
+        var boxCoins = haul.listRandomBox.Zip(haul.listRandomBoxCount).Where(box => box.First == DropItemType.GuildCoin).Sum(box => box.Second);
+        game.Find<PopupGetRewardPetAdventure>().Close();
+        game.Step();
+
+        // A spend right after must not take back what the boxes put into the save.
+        GameData.Instance.GuildCoins.TrySpend(1);
+        Assert.Equal(before + 500 + boxCoins - 1, GameData.Instance.GuildCoinCount);
+        Assert.Equal(GameData.Instance.GuildCoinCount, GameData.Instance._GuildCoinCount);
+        Assert.Equal(12, Enumerable.Range(0, WeaponSkinData.SkinCount).Sum(WeaponSkinData.Instance.GetWeaponSkinPieceCount));
+    }
+
+    [Fact]
+    public void TheTotalsAndTheHaulFollowTheRules()
+    {
+        int[] pets = [7, 12, 59, -1, -1, -1];
+        Assert.Equal((17, 340, 19), (PetAdventureRules.ExpPerHour(pets), PetAdventureRules.CoinPerHour(pets), PetAdventureRules.FindPercent(pets)));
+        Assert.Equal((17, 340), PetAdventureRules.Gathered(70 * 60, 17, 340));
+        Assert.Equal((0, 34, 1), (PetAdventureRules.Pieces(6 * 3600 - 60, 17), PetAdventureRules.Pieces(6 * 3600, 17), PetAdventureRules.Blocks(6 * 3600)));
+        Assert.Equal(4, PetAdventureRules.Blocks(30 * 3600));
+        Assert.Equal([0, 0, 1, 3, 4, 4], new[] { 0, 4001, 4000, 101, 100, 1 }.Select(GuildRewardBox.TierOf));
+    }
+
+    [Fact]
+    public void EachSixHourBlockRollsForASkinOnceAndAPetStandsInOneSlotOnly()
+    {
+        using var game = Founded(Member(maxPets: [10, 20]));
+        var data = GameData.Instance;
+        (data.GetWeaponSkinStart, data.GetWeaponSkinCount) = (0, 0);
+        Assert.Equal(2, PetAdventureRules.RollSkins(13 * 3600, 100));
+        Assert.Equal(2, PetAdventureRules.RollSkins(13 * 3600, 100));
+        Assert.Equal(3, PetAdventureRules.RollSkins(18 * 3600, 100));
+        Assert.Equal(4, PetAdventureRules.RollSkins(30 * 3600, 100));
+        Assert.Equal(4, data.GetWeaponSkinStart);
+
+        OpenGuildTab(game, "GuildTabAdventure");
+        Place(game, 2, 10);
+        game.Tap("AdventureSlot4");
+        game.Pass(0.3);
+        var inSlotTwo = game.Find<ButtonPetList>(cell => cell.GetIndex() == 10);
+        Assert.True(inSlotTwo.IsInOtherSlot && !inSlotTwo.Interactable);
+        game.Tap("AdventurePet20");
+        Assert.Equal(20, game.Find<PopupPetList>().CurrentPetIndex);
+        game.Tap("AdventurePet20");
+        Assert.Equal(-1, game.Find<PopupPetList>().CurrentPetIndex);
+        game.Tap("ConfirmPet");
+        Assert.Equal((10, -1), (EquipedData.Instance.GetAdventurePet(0, 2), EquipedData.Instance.GetAdventurePet(0, 4)));
+    }
+
+    private static void Place(TestGame game, int slot, int pet)
+    {
+        game.Tap($"AdventureSlot{slot}");
+        game.Pass(0.3);
+        var list = game.Find<PopupPetList>();
+        if (list.CurrentPetIndex >= 0 && list.CurrentPetIndex != pet) game.Tap($"AdventurePet{list.CurrentPetIndex}");
+        game.Tap($"AdventurePet{pet}");
+        game.Tap("ConfirmPet");
+        game.Pass(0.3);
+    }
+
+    private static void Reopen(TestGame game)
+    {
+        game.Restart();
+        game.Settle();
+        game.Pass(1);
+        while (game.IsOpen<PopupComebackReward>() || game.IsOpen<PopupGetReward>())
+        {
+            game.Back();
+            game.Pass(0.5);
+        }
+        OpenGuildTab(game, "GuildTabAdventure");
+    }
+
+    private static void CloseHaul(TestGame game)
+    {
+        game.Pass(0.3);
+        while (game.IsOpen<PopupGetRewardPetAdventure>())
+        {
+            game.PassUntil(() => game.Control("AdventureNext").Interactable);
+            game.Tap("AdventureNext");
+        }
+
+        game.Settle();
+    }
+}

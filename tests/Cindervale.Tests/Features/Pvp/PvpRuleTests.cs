@@ -1,0 +1,122 @@
+using Cindervale.Game.Features.Pvp.Arena;
+using Cindervale.Game.Features.Pvp.TeamRush;
+
+namespace Cindervale.Tests.Features.Pvp;
+
+public sealed class PvpRuleTests : IDisposable
+{
+    private readonly IDisposable world = TestWorld.Create();
+
+    private static GameData Data => GameData.Instance;
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData(0, 500, 15, 15)]
+    [InlineData(-60, 500, 10, 20)]
+    [InlineData(-59, 500, 10, 20)]
+    [InlineData(-41, 500, 11, 19)]
+    [InlineData(-9, 500, 15, 15)]
+    [InlineData(49, 500, 19, 11)]
+    [InlineData(50, 500, 20, 10)]
+    [InlineData(60, 500, 20, 10)]
+    [InlineData(-500, 200, 10, 20)] // an opponent below 0 counts as 0, a gap of -200
+    public void PointsMoveByTheGapToTheOpponent(int gap, int myPoints, int win, int loss)
+    {
+        var opponent = myPoints + gap;
+        Assert.Equal((win, loss), (ArenaRules.PointChange(true, opponent, myPoints), ArenaRules.PointChange(false, opponent, myPoints)));
+    }
+
+    [Fact]
+    public void ATieIsALossAndEvasionMissesAboutOneBlowInTen()
+    {
+        Assert.False(ArenaRules.IsWin(100, 100));
+        Assert.True(ArenaRules.IsWin(101, 100));
+        Assert.True(ArenaRules.Lands(0, 100, 9000));
+        Assert.False(ArenaRules.Lands(0, 100, 9001));
+        Assert.True(ArenaRules.Lands(100, 0, 10_000));
+    }
+
+    [Fact]
+    public void TheTenthSavedBlowCarriesAllTen()
+    {
+        var attacker = new PvpData();
+        var dealt = Enumerable.Range(1, 11).Select(blow => ArenaRules.Combo(attacker, 10)).ToList();
+        Assert.Equal([10, 10, 10, 10, 10, 10, 10, 10, 10, 100, 10], dealt);
+    }
+
+    /// <summary>Game time is some 347 million seconds; in single precision a two-second cool-down would be over at once.</summary>
+    [Fact]
+    public void AShortCoolDownLastsItsTimeAtTodaysGameTime()
+    {
+        Data.nowTime = 347_000_001;
+        var skill = new SkillPvpData { coolTime = 2 };
+        skill.IsCooling = true;
+        Data.nowTime++;
+        Assert.True(skill.IsCooling);
+        Data.nowTime++;
+        Assert.False(skill.IsCooling);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(100, 4)]
+    [InlineData(101, 3)]
+    [InlineData(600, 3)]
+    [InlineData(601, 2)]
+    [InlineData(4000, 1)]
+    [InlineData(4001, 0)]
+    [InlineData(9999, 0)]
+    public void AChestsTierFollowsItsRoll(int roll, int tier) => Assert.Equal(tier, ChestTable.TierOf(roll));
+
+    [Theory]
+    [InlineData(5, 10_000, 7)]
+    [InlineData(2, 36_000, 8)]
+    [InlineData(7, 3599, 7)]
+    [InlineData(7, 3600, 8)]
+    [InlineData(12, 90_000, 12)]
+    public void TicketsComeBackOneAFullHourUpToTheMaximum(int tickets, int away, int after)
+    {
+        (Data._TeamBattleRushKeyCount, Data.TeamBattleRushKeyCount) = (tickets, tickets);
+        Data.nowTime = 347_000_000 + away;
+        Data.TeamBattleRushRefillKeyTime = 347_000_000;
+        TeamRushTickets.SetRefillTimer(Data);
+        Assert.Equal(after, Data.TeamBattleRushKeyCount);
+        Assert.Equal(Data.TeamBattleRushKeyCount, Data._TeamBattleRushKeyCount);
+    }
+
+    [Theory]
+    [InlineData(172_800, "2Days 00:00:00")]
+    [InlineData(172_799, "1Day 23:59:59")]
+    [InlineData(-5, "0Day 00:00:00")]
+    public void TheSeasonCountdownStopsAtNothing(long seconds, string text) => Assert.Equal(text, TeamRushTickets.SeasonText(seconds));
+
+    [Theory]
+    [InlineData(1, "st")]
+    [InlineData(12, "th")]
+    [InlineData(22, "nd")]
+    [InlineData(103, "rd")]
+    [InlineData(113, "rd")]
+    public void ASeasonsPlaceHasItsSuffix(int rank, string suffix) => Assert.Equal(suffix, PopupGetTeamBattleReward.Suffix(rank));
+
+    [Fact]
+    public void TheRecordedFinalAttackOfABareBuildIsItsAttack()
+    {
+        Assert.Equal(1234, ArenaRules.GetFinalAttack(new PvpData { GetAttack = 1234, necklaceHighTranscendenceValue = 0, necklaceTotalLiberationValue = 0 }));
+        var built = new PvpData { GetAttack = 100, OwnedWeaponAttack = 100, CriticalHitPower = 50, SpecialHitPower = 100, HelperAdditionalAttack = 10 };
+        Assert.Equal(((200 + 100) * 2) * 1.1, ArenaRules.GetFinalAttack(built), 6);
+    }
+
+    [Fact]
+    public void AnOpponentsWantedGearCountsOnlyTheItemsThatAreThere()
+    {
+        Assert.Equal(WantedItem.Catalogue[4].finalAttack, PvpSnapshot.WantedFinalAttack([5, 0, 999, -1, 2.5, "x"]));
+        Assert.Equal(1, PvpSnapshot.WantedExtraction(null));
+        Assert.Equal(1, PvpSnapshot.WantedExtraction(["NaN", "Infinity", -5, "x"]));
+
+        // Counts summing to 75 for the first type reach its fourth step, 70.
+        var first = WantedItem.Catalogue.Index().Where(item => item.Item.type == WantedItemType.Armor).Select(item => item.Index).Take(2).ToList();
+        var counts = new JsonArray([.. Enumerable.Range(0, WantedItem.Count).Select(i => (JsonNode)(i == first[0] ? 70 : i == first[1] ? 5 : 0))]);
+        Assert.Equal(1.3, PvpSnapshot.WantedExtraction(counts), 6);
+    }
+}

@@ -1,0 +1,64 @@
+using Cindervale.Game.Features.GuildBattle;
+using Cindervale.Game.Features.GuildBattle.GuildBoss;
+using Cindervale.Tests.Features.GuildBattle;
+
+namespace Cindervale.Tests.Screens;
+
+public class GuildBossScreens : ScreenTests
+{
+    [Theory, MemberData(nameof(Languages))]
+    public void TabRaidStartFightResultAbilitiesAndBoards(string language)
+    {
+        using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "100", ["DiamondCount"] = "400000", ["Level"] = "40" }, language: language, name: "Raider");
+        Journeys.GuildJourneys.Found(game, "Raiders");
+        game.OpenPage("TabGuild", "TabGuild");
+        game.Tap("GuildTabBoss");
+        game.Settle();
+        game.Shoot("guildboss-tab", 0.5);
+
+        game.Tap("EnterRaid");
+        game.Settle();
+        game.Shoot("guildboss-raid", 1);
+        game.Tap("Challenge");
+        game.Tap("Item24");
+        game.Tap("Equip");
+        game.Tap("Into0");
+        game.Tap("Item2");
+        game.Shoot("guildboss-start", 0.5);
+        game.Tap("Equip");
+        game.Tap("Into1");
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.IsOpen<PopGuildBossBattle>(), 5);
+        game.Pass(0.6);
+        game.Shoot("guildboss-ready", 0.1);
+        game.Pass(2.2);
+        game.Shoot("guildboss-fight", 0.1);
+        game.PassUntil(() => game.Shows("GuildBattleResult"), 30);
+        game.Shoot("guildboss-result", 0.5);
+        game.Tap("GuildBattleResultClose");
+        game.Pass(2);
+        game.Settle();
+
+        game.Tap("Ability");
+        game.Shoot("guildboss-abilities", 0.8);
+        game.Back();
+        game.Settle();
+        game.Tap("MemberBoard");
+        game.Settle();
+        game.Shoot("guildboss-board", 0.8);
+        game.Tap("GuildBossBoardPlayers");
+        game.Shoot("guildboss-board-players", 0.5);
+        PopupController.Instance.CloseAll();
+        game.Pass(1);
+
+        GameData.Instance.GetGuildBossReward = new JsonArray(300, 150, 60);
+        GameData.Instance.GetGuildBossRank = 2;
+        GameData.Instance.GetGuildBossDamage = 98_765_432;
+        PopupController.Instance.ShowPopupLeaderboardGuildBossReward(null, null);
+        game.Shoot("guildboss-rank-reward", 0.8);
+        PopupController.Instance.CloseAll();
+        PopupController.Instance.ShowPopupNotiResetGuildBoss(null, null);
+        game.Shoot("guildboss-reset-notice", 0.8);
+    }
+}
