@@ -87,15 +87,15 @@ public sealed class CastleWarEndpointTests : IDisposable
     [Fact]
     public void House_guilds_fight_for_castles_so_that_a_lone_real_guild_can_win_one_and_lose_one()
     {
-        var (wren, guildId) = Founder("Wren", "Ashfall");
+        using var house = new TestServer(housePlayers: true);
+        var (wren, guildId) = Founder("Wren", "Ashfall", house);
         wren.PostOk(Paths.GetGuildList, new() { ["page"] = 0 });
-        var houseCastles = server.Query(db => db.List<long>($"SELECT id FROM guilds WHERE house = 1")).Count;
-        Assert.True(houseCastles > 0);
+        Assert.NotEmpty(house.Query(db => db.List<long>($"SELECT id FROM guilds WHERE house = 1")));
 
         wren.PostOk(Paths.GetGuildPVPCastle, Guild(guildId));
         Fight(wren, guildId, castle: 0, damage: 9e11);
         Fight(wren, guildId, castle: 4, damage: 1);
-        server.Clock.Advance(TimeSpan.FromDays(3));
+        house.Clock.Advance(TimeSpan.FromDays(3));
 
         var owners = wren.PostOk(Paths.GetGuildPVPCastle, Guild(guildId))["castleOwnerList"].AsArray();
         Assert.Equal(guildId.ToString(), (string)owners.First(entry => (string)entry!["castleId"]! == "0")!["guildId"]!);
@@ -124,9 +124,9 @@ public sealed class CastleWarEndpointTests : IDisposable
         player.PostOk(Paths.SetGuildPVPDamage, Damage(guildId, castle, damage));
     }
 
-    private (RawClient Player, long GuildId) Founder(string name, string guildName)
+    private (RawClient Player, long GuildId) Founder(string name, string guildName, TestServer? on = null)
     {
-        var player = server.NewPlayer(name);
+        var player = (on ?? server).NewPlayer(name);
         player.Save(new JsonObject { ["DungeonNormalBestStage"] = "100", ["Level"] = "30" });
         var guild = player.PostOk(Paths.CreateGuild, new()
         {

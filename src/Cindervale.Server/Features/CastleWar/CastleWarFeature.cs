@@ -94,6 +94,7 @@ public sealed class CastleWarFeature : Feature
             Boards.Boards.Add(call, CastleWarStore.MemberBoard(phase.War, me.GuildId), call.Player.Id, damage, country);
         }
 
+        Equipment.ArtifactVault.GrantStone(call);
         EarnResearchPoint(call);
         return new Reply
         {

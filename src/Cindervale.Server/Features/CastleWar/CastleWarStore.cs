@@ -1,5 +1,4 @@
 using Cindervale.Server.Features.Guild;
-using Cindervale.Server.Features.Saves;
 
 namespace Cindervale.Server.Features.CastleWar;
 
@@ -69,22 +68,15 @@ internal static class CastleWarStore
             FROM castle_war_owners o JOIN guilds g ON g.id = o.guild_id WHERE o.war = {war} ORDER BY o.castle_id
             """);
     }
-
-    public static double Strength(Db db, long playerId)
-    {
-        var save = new StoredSave(db, playerId);
-        return Math.Truncate(save.Number("Level", 1)) * 10 + Math.Truncate(save.Number(GuildStore.StageKey));
-    }
 }
 
 /// <summary>
-/// The house guilds' part in a war, fought once when the war is first looked at: each attacks one castle with damage that follows
-/// from its members' recorded strength, so a real guild can take a castle from them, and lose one to them.
+/// The house guilds' part in a war, fought once when the war is first looked at: each attacks one castle, every member with the
+/// one fight's damage that the raid's house guilds deal from the attack of the play recorded in its save. So a real guild of one
+/// can outfight the weaker house guilds on a castle and be outfought by the stronger ones on another.
 /// </summary>
 internal static class HouseGuildsAtWar
 {
-    private const double DamagePerStrength = 20;
-
     public static void Fight(Call call, int war)
     {
         call.Db.Execute($"INSERT OR IGNORE INTO castle_war_seasons (war) VALUES ({war})");
@@ -93,7 +85,7 @@ internal static class HouseGuildsAtWar
         {
             var members = call.Db.List<long>($"SELECT player_id FROM guild_members WHERE guild_id = {guild.Id}");
             var castle = (int)((guild.Id + war) % CastleWarRules.Castles);
-            var damage = Math.Round(members.Sum(id => CastleWarStore.Strength(call.Db, id)) * DamagePerStrength * (0.8 + (war + guild.Id) % 5 / 10.0));
+            var damage = members.Sum(id => GuildBoss.HouseRaids.DailyDamage(call.Db, id));
             if (damage <= 0) continue;
             Boards.Boards.Add(call, CastleWarStore.CastleBoard(war, castle), guild.Id, damage, guild.Country);
             Boards.Boards.Add(call, CastleWarStore.GuildBoard(war), guild.Id, damage, guild.Country);

@@ -60,15 +60,16 @@ public sealed class CastleWarJourneys
         Assert.True(damage > 0);
         Assert.Empty(game.Link.Sent(Paths.SetGuildPVPDamage).Skip(1));
         game.Tap("GuildBattleResultClose");
-        game.Tap("GuildBattleResultClose");
+        Assert.False(game.Shows("GuildBattleResult"));
         game.Pass(2);
         game.Settle();
         Assert.Equal(stones + 1, Stones);
         Assert.True(game.Shows($"{damage:N0}"));
         Assert.True(game.Shows("50,000"));
 
+        var before = Data.DiamondCount;
         var second = FightToTheFall(game, "Retry");
-        Assert.Equal(350_000, Data.DiamondCount);
+        Assert.Equal(before - 50_000, Data.DiamondCount);
         game.Tap("GuildBattleResultClose");
         game.Pass(2);
         game.Settle();
@@ -95,11 +96,12 @@ public sealed class CastleWarJourneys
         game.Pass(2);
         game.Settle();
 
+        var before = Data.DiamondCount;
         game.Link.Refuse(Paths.SetGuildPVPInitDamage, Status.RESULT_ERROR_NO_OP);
         game.Tap("Retry");
         game.Tap("Enter");
         game.Settle();
-        Assert.Equal(400_000, Data.DiamondCount);
+        Assert.Equal(before, Data.DiamondCount);
         Assert.True(game.Shows("ServerError10001"));
         game.Tap("OK");
         Assert.True(game.Control("Close").ActiveInTree);
@@ -120,7 +122,8 @@ public sealed class CastleWarJourneys
     [Fact]
     public void Research_with_two_points_keeps_one_saved_row_across_a_restart_and_a_reset_returns_every_point_for_10000_diamonds()
     {
-        using var game = GuildBossJourneys.Member(diamonds: 15_000, name: "Scholar");
+        using var game = GuildBossJourneys.Member(name: "Scholar");
+        var before = Data.DiamondCount;
         game.Server.Query(db => db.Execute($"INSERT INTO castle_war_players (player_id, research_point, research_total) VALUES ({game.UserId}, 2, 2)"));
         OpenTab(game);
         game.Tap("GuildPVPResearch");
@@ -144,17 +147,17 @@ public sealed class CastleWarJourneys
         game.Tap("ResearchReset");
         game.Tap("Yes");
         game.Settle();
-        Assert.Equal((15_000.0, 1), (Data.DiamondCount, Data.listGuildResearch[0]));
+        Assert.Equal((before, 1), (Data.DiamondCount, Data.listGuildResearch[0]));
         game.Tap("OK");
 
         game.Tap("ResearchReset");
         game.Tap("Yes");
         game.Settle();
-        Assert.Equal((5_000.0, 2), (Data.DiamondCount, Data.guildResearchPoint));
+        Assert.Equal((before - 10_000, 2), (Data.DiamondCount, Data.guildResearchPoint));
         Assert.All(Data.listGuildResearch, choice => Assert.Equal(-1, choice));
         game.Restart();
         OpenTab(game);
-        Assert.Equal((5_000.0, 2), (Data.DiamondCount, Data.guildResearchPoint));
+        Assert.Equal((before - 10_000, 2), (Data.DiamondCount, Data.guildResearchPoint));
     }
 
     [Fact]
@@ -169,13 +172,14 @@ public sealed class CastleWarJourneys
         owner.Settle();
 
         owner.Clock.Advance(TimeSpan.FromDays(3));
-        using var guest = owner.SecondPlayer("Guest", new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "40", ["DiamondCount"] = "0" });
+        using var guest = owner.SecondPlayer("Guest", new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "40", ["DiamondCount"] = "400000" });
         GuildJourneys.Found(guest, "Guests");
+        var purse = Data.DiamondCount;
         OpenTab(guest);
         Assert.True(guest.Shows("Keepers"));
         guest.Tap("CastleGift1");
         guest.Settle();
-        guest.PassUntil(() => Data.DiamondCount == 1000, 5);
+        guest.PassUntil(() => Data.DiamondCount == purse + 1000, 5);
         guest.Back();
         Assert.False(guest.Control("CastleGift1").Interactable);
         guest.Clock.Advance(TimeSpan.FromDays(1));

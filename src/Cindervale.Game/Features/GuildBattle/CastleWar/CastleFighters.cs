@@ -14,6 +14,7 @@ public static class CastleFighters
     public const double CastleHp = 10_000_000_000;
 
     private const float MaxSpeedBonus = 5, SpeedPerLevel = 0.02f, RatePerLevel = 3;
+    private const int MaxBlows = 15;
 
     public static IReadOnlyList<GuildBattleFoe> All { get; } =
     [
@@ -44,24 +45,31 @@ public static class CastleFighters
 
     public static float RateOf(float level) => level * RatePerLevel;
 
-    /// <summary>The hero of this player, with the research rows that change his numbers.</summary>
+    /// <summary>The hero of this player; the research rows that change his rules ride on <see cref="HeroResearchTraits"/>.</summary>
     public static DuelStats Hero()
     {
         var hero = GuildBattleFighters.Hero();
-        var research = GameData.Instance.listGuildResearch;
-        return hero with
-        {
-            CounterRate = hero.CounterRate + (research[0] == 2 ? 10 : 0),
-            Defense = hero.Defense * (research[4] == 0 ? 1.3 : 1),
-        };
+        return hero with { CounterRate = hero.CounterRate + (HeroResearchTraits.Row(0) == 2 ? 10 : 0) };
     }
 
-    /// <summary>The castle against a hero: the guild battle's opponent with the castle's levels, its own hit points and speed.</summary>
+    /// <summary>
+    /// The castle against a hero: about fifteen blows of his hit points, a defence of half his attack, the rates and speed of its
+    /// levels (105 and 40 when the record has none), lowered by row 4 of the research.
+    /// </summary>
     public static DuelStats Castle(DuelStats hero, JsonObject? record)
     {
+        var hasAbility = record?["castleAbility"] is not null;
         var ability = Ability(record);
-        var opponent = GuildBattleFighters.Opponent(hero, 0, ability[2], ability[3], ability[4], ability[5]);
-        return opponent with { HitPoints = CastleHp, AttackSpeed = SpeedOf(ability[1]) };
+        var share = 1f - 100_000f / (float)(hero.HitPoints + 100_000);
+        var blows = Math.Max(1, Math.Min((int)MathF.Floor(share * 30f), MaxBlows));
+        var (def, hit, pen, avo) = hasAbility ? (ability[2] * 3.0, ability[3] * 3.0, ability[4] * 3.0, ability[5] * 3.0) : (105.0, 105.0, 105.0, 105.0);
+        if (HeroResearchTraits.Row(4) == 2) def -= 15;
+        if (HeroResearchTraits.Row(4) == 1) avo -= 15;
+        return new DuelStats(hero.HitPoints / blows, CastleHp, SpeedOf(hasAbility ? MathF.Truncate(ability[1]) : 40), def, hit, pen, avo)
+        {
+            Defense = hero.Attack * 0.5,
+            Armor = GuildBattleFighters.OpponentArmor,
+        };
     }
 
     /// <summary>The player's five slots: an item 0 to 29, or -1.</summary>

@@ -18,7 +18,7 @@ public sealed class PopupGuildResearch : PopupCommon
         buttonSave = new Button("ResearchSave", OnClickSave, Skins.Positive).Wide(220);
         Content = new Dialog("GuildResearch", 700)
         {
-            new Row(10, Align.Center) { new Picture("castlewar/research-point", 48), new Label("ResearchPoint", TextStyle.Body), textResearchPoint }.Tall(56),
+            new Row(10, Align.Center) { new Picture("guildboss/research-point", 48), new Label("ResearchPoint", TextStyle.Body), textResearchPoint }.Tall(56),
             new Column(8) { Enumerable.Range(0, GuildResearch.Rows).Select(Row) },
             new Row(16, Align.Center) { buttonInit, buttonSave }.Tall(72),
         };
