@@ -18,10 +18,10 @@ public sealed class GuildManager : Column
 
     public GuildManager() : base(gap: 8)
     {
-        var (noGuild, noGuildPages) = Pages(("GuildTabFind", new GuildListPanel()), ("GuildTabFound", new GuildCreatePanel()),
+        var (noGuild, noGuildPages) = Pages(int.MaxValue, ("GuildTabFind", new GuildListPanel()), ("GuildTabFound", new GuildCreatePanel()),
             ("GuildTabInvites", new GuildAsksPanel()), ("GuildTabPosts", new GuildAllPromotionListPanel()),
             ("GuildTabArtifacts", new GuildArtifactPanel()));
-        (listJoinGuildToggles, var guildPages) = Pages(("GuildTabInfo", guildInfoPanel), ("GuildTabChat", new GuildChatPanel()),
+        (listJoinGuildToggles, var guildPages) = Pages(4, ("GuildTabInfo", guildInfoPanel), ("GuildTabChat", new GuildChatPanel()),
             ("GuildTabPosts", new GuildPromotionListPanel()), ("GuildTabArtifacts", new GuildArtifactPanel()),
             ("GuildTabBoss", new GuildBattle.GuildBoss.GuildBossPanel()), ("GuildTabCastleWar", new GuildBattle.CastleWar.CastleWarPanel()),
             ("GuildTabMissions", new Missions.GuildMissionPanel()), ("GuildTabAdventure", new PetAdventure.GuildPetAdventurePanel()));
@@ -31,9 +31,10 @@ public sealed class GuildManager : Column
             objcGuildInfo = new Column(8) { listJoinGuildToggles, guildPages.Grow() }.Grow());
     }
 
-    private static (TabBar Bar, Node Pages) Pages(params (string Term, Node Page)[] pages)
+    // The guild's own view has eight tabs, which take two rows.
+    private static (TabBar Bar, Node Pages) Pages(int perRow, params (string Term, Node Page)[] pages)
     {
-        var bar = new TabBar(pages.Select(page => new Tab(page.Term, page.Page)));
+        var bar = new TabBar(perRow, pages.Select(page => new Tab(page.Term, page.Page) { Height = pages.Length > perRow ? 52 : 58 }));
         bar.Tabs[0].IsOn = true;
         return (bar, new Node { pages.Select(page => page.Page) });
     }

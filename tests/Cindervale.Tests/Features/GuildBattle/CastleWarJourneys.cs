@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cindervale.Game.Features.GuildBattle;
 using Cindervale.Game.Features.GuildBattle.CastleWar;
+using Cindervale.Game.Features.Rewards;
 using Cindervale.Tests.Journeys;
 
 namespace Cindervale.Tests.Features.GuildBattle;
@@ -14,6 +15,19 @@ public sealed class CastleWarJourneys
         game.OpenPage("TabGuild", "TabGuild");
         game.Tap("GuildTabCastleWar");
         game.Settle();
+    }
+
+    // A restart after days away greets with its comeback gifts first.
+    private static void Restart(TestGame game)
+    {
+        game.Restart();
+        game.Settle();
+        game.Pass(1);
+        while (game.IsOpen<PopupComebackReward>() || game.IsOpen<PopupGetReward>())
+        {
+            game.Back();
+            game.Pass(0.5);
+        }
     }
 
     private static void OpenCastles(TestGame game)
@@ -183,12 +197,13 @@ public sealed class CastleWarJourneys
         guest.Back();
         Assert.False(guest.Control("CastleGift1").Interactable);
         guest.Clock.Advance(TimeSpan.FromDays(1));
-        guest.Pass(2);
+        guest.Save();
+        guest.Pass(2.5);
         guest.Settle();
         Assert.True(guest.Control("CastleGift1").Interactable);
 
         owner.Server.Query(db => db.Execute($"UPDATE castle_war_owners SET offering_point = 2500 WHERE castle_id = 1"));
-        owner.Restart();
+        Restart(owner);
         OpenTab(owner);
         Assert.True(owner.Shows("2500/7000"));
         owner.Tap("OfferingChest2");
