@@ -15,6 +15,11 @@ public static class CastleWarRules
     public const int OfferingPerChest = 1_000;
     public const int OfferingMax = 7_000;
 
+    /// <summary>The war's reward, mailed when its result notice closes: to each member of an owner guild, and to each other fighter.</summary>
+    public static readonly (DropItemType Kind, int Count)[] OwnerReward = [(DropItemType.Diamond, 20_000), (DropItemType.KeyArtifact1, 10)];
+
+    public static readonly (DropItemType Kind, int Count)[] FighterReward = [(DropItemType.Diamond, 5_000), (DropItemType.KeyArtifact0, 5)];
+
     /// <summary>What each gift taken from a castle adds to its owner's offering bar.</summary>
     public const int OfferingPerGift = 100;
 

@@ -16,4 +16,5 @@ public static partial class Paths
     public const string SetResearchData = "/Guild/setResearchData/";
     public const string SetGuildPVPAbilitySetting = "/Guild/SetGuildPVPAbilitySetting/";
     public const string SetGuildPVPEquipItemList = "/Guild/setGuildPVPEquipItemList/";
+    public const string SendGuildPVPReward = "/Guild/sendGuildPVPReward/";
 }

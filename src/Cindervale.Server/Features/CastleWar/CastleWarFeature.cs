@@ -31,7 +31,39 @@ public sealed class CastleWarFeature : Feature
         new(Paths.SetResearchData, Research),
         new(Paths.SetGuildPVPAbilitySetting, AbilitySetting),
         new(Paths.SetGuildPVPEquipItemList, EquipItems),
+        new(Paths.SendGuildPVPReward, WarReward),
     ];
+
+    /// <summary>
+    /// The war as the day's guild refresh carries it, so that the game can open its notices: the player's settings with the
+    /// notice flags, the rules, the owners, and "hasRecord" for a fighter whose guild holds no castle and who is owed the reward.
+    /// </summary>
+    public static Reply AddToReset(Call call, Reply reply)
+    {
+        if (!reply.IsOk || GuildStore.MembershipOf(call.Db, call.Player.Id) is null) return reply;
+        var phase = CastleWarPhase.At(call);
+        reply["guildUserPVPData"] = UserData(call, phase, withResearch: true, withResult: true);
+        reply["pvpConfigData"] = Config(phase, withEndTime: false);
+        reply["castleOwnerList"] = OwnerList(call, phase);
+        if (!phase.IsOpen && OwnCastle(call) is null && IsOwedReward(call, phase)) reply["hasRecord"] = 1;
+        return reply;
+    }
+
+    private static bool IsOwedReward(Call call, CastleWarPhase phase) =>
+        CastleWarStore.Player(call.Db, call.Player.Id).ResultSeenWar != phase.War && CastleWarStore.Fought(call.Db, call.Player.Id, phase.War);
+
+    // Once per war: the owners' reward to a member of an owner guild, the fighters' to anyone else who fought in it.
+    private static Reply WarReward(Call call)
+    {
+        var phase = CastleWarPhase.At(call);
+        if (phase.IsOpen || CastleWarStore.Player(call.Db, call.Player.Id).ResultSeenWar == phase.War) return Status.RESULT_ERROR_NO_OP;
+        var isOwner = OwnCastle(call) is not null;
+        if (!isOwner && !CastleWarStore.Fought(call.Db, call.Player.Id, phase.War)) return Status.RESULT_ERROR_NO_OP;
+        call.Db.Execute($"UPDATE castle_war_players SET result_seen_war = {phase.War} WHERE player_id = {call.Player.Id}");
+        Mailbox.Send(call, isOwner ? "MailCastleOwnerReward" : "MailCastleFighterReward",
+            (isOwner ? OwnerReward : FighterReward).Select(prize => new MailGoods(prize.Kind, prize.Count)));
+        return Reply.Ok;
+    }
 
     // The countdown and the open flag ride on every save reply, so the tab's clock never drifts far.
     public override void AddToSaveReply(Call call, JsonObject userData)

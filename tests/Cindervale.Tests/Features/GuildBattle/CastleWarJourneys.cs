@@ -23,7 +23,8 @@ public sealed class CastleWarJourneys
         game.Restart();
         game.Settle();
         game.Pass(1);
-        while (game.IsOpen<PopupComebackReward>() || game.IsOpen<PopupGetReward>())
+        while (game.IsOpen<PopupComebackReward>() || game.IsOpen<PopupGetReward>() || game.IsOpen<PopupNotiResetGuildPVP>()
+            || game.IsOpen<PopupNotiResultGuildPVP>() || game.IsOpen<PopupMessage>())
         {
             game.Back();
             game.Pass(0.5);
@@ -224,7 +225,9 @@ public sealed class CastleWarJourneys
         owner.Tap("GuildPVPGet");
         owner.Settle();
         var mail = owner.Server.MailOf(owner.UserId).Select(mail => (mail.Kind, mail.Count)).ToList();
-        Assert.Equal(4, mail.Count);
+        // The offering prize, the daily chest's three and, from closing the war's result notice at the restart, the owners' reward.
+        Assert.Equal(6, mail.Count);
+        Assert.Contains((DropItemType.Diamond, 20_000), mail);
         Assert.Contains((DropItemType.Diamond, 5000), mail);
         Assert.Contains((DropItemType.KeyArtifact0, 3), mail);
         Assert.Contains((DropItemType.KeyArtifact1, 1), mail);

@@ -15,6 +15,13 @@ public static class CastleWarReplies
     /// <summary>The damage report: the result notice's flag, but not the research, which only its own screens change.</summary>
     public static void ApplyDamage(JsonNode reply) => Apply(reply, Keys.Result);
 
+    /// <summary>The day's guild refresh: every key of the settings, the rules but the countdown, and the owners.</summary>
+    public static void ApplyRefresh(JsonNode reply)
+    {
+        if (reply["guildUserPVPData"] is JsonObject user) ApplyUser(user, Keys.Research | Keys.Result);
+        if (reply["pvpConfigData"] is JsonObject config) ApplyConfig(reply, config, Keys.None);
+    }
+
     /// <summary>The chests' replies carry the player's settings alone.</summary>
     public static void ApplyChest(JsonNode reply)
     {

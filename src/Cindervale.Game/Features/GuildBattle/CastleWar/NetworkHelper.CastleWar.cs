@@ -68,6 +68,11 @@ public sealed partial class NetworkHelper
         Post(Paths.SetGuildPVPEquipItemList).Head().UserId().CountryCode().Add("guildId", War.guildId).AddJson("equipItems", War.listGuildPVPEquipItems)
             .ForStatus(status => answer?.Invoke(status));
 
+    /// <summary>The war's reward, asked for as its result notice closes; every failure is heard as 10001.</summary>
+    public void SendGuildPVPReward(Action<Status>? answer) =>
+        Post(Paths.SendGuildPVPReward).Head().CountryCode().UserId()
+            .Send(reply => answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
+
     private static void Answer(ServerReply reply, Action<Status, JsonNode?>? answer, Action<JsonNode> apply)
     {
         if (reply.IsOk) apply(reply.Json);

@@ -19,4 +19,13 @@ public sealed partial class PopupController
     public void ShowPopupGuildOfferingChest(Action? close) => Reopen<PopupGuildOfferingChest>(close);
 
     public void ShowPopupCastleDailyChest(Action? close) => Reopen<PopupCastleDailyChest>(close);
+
+    public void ShowPopupNotiResetGuildPVP(Action? ok, Action? close) => Open<PopupNotiResetGuildPVP>(close).SetData(ok);
+
+    public void ShowPopupNotiResultGuildPVP(bool isCastleOwner, bool hasRecord, Action? close)
+    {
+        var popup = Open<PopupNotiResultGuildPVP>(close);
+        popup.SetHasRecord(hasRecord);
+        popup.SetInit(isCastleOwner);
+    }
 }

@@ -12,4 +12,11 @@ public sealed partial class UiScript
             close?.Invoke();
         });
     }
+
+    /// <summary>A new war's notice; its OK opens the guild tab on the castle war.</summary>
+    public void OnShowPopupNotiResetGuildPVP() => PopupController.Instance.ShowPopupNotiResetGuildPVP(() =>
+    {
+        SetClickGuildIndex(Features.Guild.GuildManager.CastleWarTab);
+        OnClickGuild();
+    }, null);
 }
