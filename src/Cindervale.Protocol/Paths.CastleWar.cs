@@ -17,4 +17,13 @@ public static partial class Paths
     public const string SetGuildPVPAbilitySetting = "/Guild/SetGuildPVPAbilitySetting/";
     public const string SetGuildPVPEquipItemList = "/Guild/setGuildPVPEquipItemList/";
     public const string SendGuildPVPReward = "/Guild/sendGuildPVPReward/";
+    public const string GetLeaderboardGuildPVPByGuild = "/Guild/getLeaderboardGuildPVPByGuild/";
+    public const string GetLeaderboardGuildPVPByUser = "/Guild/getLeaderboardGuildPVPByUser/";
+    public const string GetLeaderboardGuildPVPMember = "/Guild/getLeaderboardGuildPVPMember/";
+    public const string GetLeaderboardGuildPVPByGuildPrev = "/Guild/getLeaderboardGuildPVPByGuildPrev/";
+    public const string GetLeaderboardGuildPVPByUserPrev = "/Guild/getLeaderboardGuildPVPByUserPrev/";
+    public const string GetLeaderboardGuildPVPMemberPrev = "/Guild/getLeaderboardGuildPVPMemberPrev/";
+    public const string GetLeaderboardGuildPVPByGuildCastle = "/Guild/getLeaderboardGuildPVPByGuildCastle/";
+    public const string GetLeaderboardGuildPVPByUserCastle = "/Guild/getLeaderboardGuildPVPByUserCastle/";
+    public const string GetLeaderboardGuildPVPMemberCastle = "/Guild/getLeaderboardGuildPVPMemberCastle/";
 }

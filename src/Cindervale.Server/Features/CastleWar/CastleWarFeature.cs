@@ -124,6 +124,8 @@ public sealed class CastleWarFeature : Feature
             Boards.Boards.Add(call, CastleWarStore.GuildBoard(phase.War), me.GuildId, damage, GuildStore.Find(call.Db, me.GuildId)?.Country ?? "");
             Boards.Boards.Add(call, CastleWarStore.UserBoard(phase.War), call.Player.Id, damage, country);
             Boards.Boards.Add(call, CastleWarStore.MemberBoard(phase.War, me.GuildId), call.Player.Id, damage, country);
+            Boards.Boards.Add(call, CastleWarStore.UserCastleBoard(phase.War, castle), call.Player.Id, damage, country);
+            Boards.Boards.Add(call, CastleWarStore.MemberCastleBoard(phase.War, castle, me.GuildId), call.Player.Id, damage, country);
         }
 
         Equipment.ArtifactVault.GrantStone(call);

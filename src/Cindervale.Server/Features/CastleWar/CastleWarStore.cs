@@ -48,6 +48,12 @@ internal static class CastleWarStore
     /// <summary>One guild's members by their damage of a war.</summary>
     public static Boards.Board MemberBoard(int war, long guildId) => Boards.Board.OfPlayers($"castle-{war}-guild-{guildId}");
 
+    /// <summary>Every player's damage to one castle in a war.</summary>
+    public static Boards.Board UserCastleBoard(int war, int castleId) => Boards.Board.OfPlayers($"castle-{war}-{castleId}");
+
+    /// <summary>One guild's members by their damage to one castle in a war.</summary>
+    public static Boards.Board MemberCastleBoard(int war, int castleId, long guildId) => Boards.Board.OfPlayers($"castle-{war}-{castleId}-guild-{guildId}");
+
     /// <summary>
     /// The owners a closed war left, decided the first time anyone asks after its close: the guild with the most damage on each
     /// castle's board, ordered by castle id.
@@ -71,21 +77,25 @@ internal static class CastleWarStore
 }
 
 /// <summary>
-/// The house guilds' part in a war, fought once when the war is first looked at: each attacks one castle, every member with the
-/// one fight's damage that the raid's house guilds deal from the attack of the play recorded in its save. So a real guild of one
+/// The house guilds' part in a war, fought once when the war is first looked at: each attacks one castle, a third of its members, in
+/// turn, with the one fight's damage that the raid's house guilds deal from the attack of the play recorded in its save. So a real guild of one
 /// can outfight the weaker house guilds on a castle and be outfought by the stronger ones on another.
 /// </summary>
 internal static class HouseGuildsAtWar
 {
+    /// <summary>A house member fights one war in this many, in turn with the others.</summary>
+    private const int HouseTurns = 3;
+
     public static void Fight(Call call, int war)
     {
         call.Db.Execute($"INSERT OR IGNORE INTO castle_war_seasons (war) VALUES ({war})");
         if (call.Db.First<int>($"SELECT house_done FROM castle_war_seasons WHERE war = {war}") == 1) return;
+        HouseGuilds.EnsureSeeded(call);
         foreach (var guild in GuildStore.Select(call.Db, "house = 1"))
         {
             var members = call.Db.List<long>($"SELECT player_id FROM guild_members WHERE guild_id = {guild.Id}");
             var castle = (int)((guild.Id + war) % CastleWarRules.Castles);
-            var damage = members.Sum(id => GuildBoss.HouseRaids.DailyDamage(call.Db, id));
+            var damage = members.Where(id => (id + war) % HouseTurns == 0).Sum(id => GuildBoss.HouseRaids.DailyDamage(call.Db, id));
             if (damage <= 0) continue;
             Boards.Boards.Add(call, CastleWarStore.CastleBoard(war, castle), guild.Id, damage, guild.Country);
             Boards.Boards.Add(call, CastleWarStore.GuildBoard(war), guild.Id, damage, guild.Country);

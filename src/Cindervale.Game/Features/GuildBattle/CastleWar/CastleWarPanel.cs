@@ -60,38 +60,55 @@ public sealed class CastleWarPanel : Node
         });
     }
 
-    public static Node Buttons(params Node[] first) => new Row(12, Align.Center)
+    /// <summary>The research, what the war pays, and this war's and the last war's boards.</summary>
+    public static Node Buttons() => new Row(8)
     {
-        first,
-        new Button("GuildPVPResearch", () => PopupController.Instance.ShowPopupGuildResearch(), Skins.Secondary).Wide(200),
-        new Button("GuildPVPPlayReward", () => PopupController.Instance.ShowPopupGuildPVPPlayReward(), Skins.Plain).Wide(200),
-    }.Tall(76);
+        new Button("GuildPVPResearch", () => PopupController.Instance.ShowPopupGuildResearch(), Skins.Secondary).Named("GuildPVPResearch").Grow(),
+        new Button("GuildPVPPlayReward", () => PopupController.Instance.ShowPopupGuildPVPPlayReward(), Skins.Plain).Named("GuildPVPPlayReward").Grow(),
+        new Button("GuildPVPBoard", () => PopupController.Instance.ShowPopupLeaderboardGuildPVP(), Skins.Plain).Named("GuildPVPBoard").Grow(),
+        new Button("GuildPVPBoardPrev", () => PopupController.Instance.ShowPopupLeaderboardGuildPVPPrev(), Skins.Plain).Named("GuildPVPBoardPrev").Grow(),
+    }.Tall(70);
 
     /// <summary>"2Days 07:33:20": the time to the next war.</summary>
     public static string TimeToNextWar => Countdown.WithDays(Math.Max(0, GameData.Instance.remainGuildPVPTime));
 }
 
-/// <summary>While the war is open: its time left, and the way in.</summary>
+/// <summary>While the war is open: its time left, the way in, and each castle's board.</summary>
 public sealed class PanelGuildPVPReady : Column
 {
-    private readonly Label textRemainTimer = new(TextStyle.Heading);
+    private readonly Label textRemainTimer = new Label(TextStyle.Heading).Named("WarTimer");
 
-    public PanelGuildPVPReady(Action onEnter) : base(12, Align.Center)
+    public PanelGuildPVPReady(Action onEnter) : base(10)
     {
+        var castles = new Row(10, Align.Center) { new Label("GuildPVPCastleBoards", TextStyle.Quiet).Left().Grow() };
+        for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+        {
+            var id = castle;
+            castles.Add(new IconButton(CastleLook.Picture(castle), () => OnShowPopupLeaderboardGuildPVPCastle(id), 64, Skins.Card).Named($"CastleBoard{castle}"));
+        }
+
         this.Holding(
             new Row(16, Align.Center)
             {
-                new Picture("castlewar/ready", 150),
-                new Column(6)
+                new Picture("castlewar/ready", 130),
+                new Column(4)
                 {
                     new Label("GuildPVPReady", TextStyle.Heading).Left(),
                     new Label("GuildPVPReadyDesc", TextStyle.Small).Wrapped().Left(),
                     textRemainTimer.Left(),
                 }.Grow(),
-            }.Tall(190).Pad(12, 0),
-            CastleWarPanel.Buttons(new Button("GuildPVPEnter", onEnter, Skins.Primary).Wide(200)));
+            }.Tall(150).Pad(12, 0),
+            new Button("GuildPVPEnter", onEnter, Skins.Primary).Named("GuildPVPEnter").Tall(80),
+            castles.Tall(76).Pad(12, 0),
+            CastleWarPanel.Buttons());
     }
 
+    public static void OnShowPopupLeaderboardGuildPVPCastle(int castleId) => PopupController.Instance.ShowPopupLeaderboardGuildPVPCastle(castleId);
+
     // The hours run on past a day, so that 90,000 s reads 25:00:00 and no day is dropped.
-    protected override void Step() => textRemainTimer.Text = $"{Loc.Get("RemainTime")} : {Countdown.Clock(Math.Max(0, GameData.Instance.remainGuildPVPTime))}";
+    protected override void Step()
+    {
+        if (GameData.Instance.isOpenGuildPVP)
+            textRemainTimer.Text = $"{Loc.Get("RemainTime")} : {Countdown.Clock(Math.Max(0, GameData.Instance.remainGuildPVPTime))}";
+    }
 }

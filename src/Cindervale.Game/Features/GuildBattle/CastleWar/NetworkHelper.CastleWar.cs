@@ -73,6 +73,28 @@ public sealed partial class NetworkHelper
         Post(Paths.SendGuildPVPReward).Head().CountryCode().UserId()
             .Send(reply => answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
 
+    public void GetLeaderboardGuildPVPByGuild(Action<JsonNode?> answer) => WarBoard(Paths.GetLeaderboardGuildPVPByGuild, null, answer);
+
+    public void GetLeaderboardGuildPVPByUser(Action<JsonNode?> answer) => WarBoard(Paths.GetLeaderboardGuildPVPByUser, null, answer);
+
+    public void GetLeaderboardGuildPVPMember(Action<JsonNode?> answer) => WarBoard(Paths.GetLeaderboardGuildPVPMember, null, answer);
+
+    public void GetLeaderboardGuildPVPByGuildPrev(Action<JsonNode?> answer) => WarBoard(Paths.GetLeaderboardGuildPVPByGuildPrev, null, answer);
+
+    public void GetLeaderboardGuildPVPByUserPrev(Action<JsonNode?> answer) => WarBoard(Paths.GetLeaderboardGuildPVPByUserPrev, null, answer);
+
+    public void GetLeaderboardGuildPVPMemberPrev(Action<JsonNode?> answer) => WarBoard(Paths.GetLeaderboardGuildPVPMemberPrev, null, answer);
+
+    public void GetLeaderboardGuildPVPByGuildCastle(int castleId, Action<JsonNode?> answer) => WarBoard(Paths.GetLeaderboardGuildPVPByGuildCastle, castleId, answer);
+
+    public void GetLeaderboardGuildPVPByUserCastle(int castleId, Action<JsonNode?> answer) => WarBoard(Paths.GetLeaderboardGuildPVPByUserCastle, castleId, answer);
+
+    public void GetLeaderboardGuildPVPMemberCastle(int castleId, Action<JsonNode?> answer) => WarBoard(Paths.GetLeaderboardGuildPVPMemberCastle, castleId, answer);
+
+    private void WarBoard(string path, int? castleId, Action<JsonNode?> answer) =>
+        Post(path).Head().Add("userStage", (int)MonsterData.Instance.BestStage).CountryCode().UserId().Add("guildId", War.guildId)
+            .AddIf(castleId is not null, "castleId", castleId ?? 0).ForPayload("leaderboard", answer);
+
     private static void Answer(ServerReply reply, Action<Status, JsonNode?>? answer, Action<JsonNode> apply)
     {
         if (reply.IsOk) apply(reply.Json);

@@ -13,21 +13,21 @@ public sealed class CastleOwnerRows : Column
     private readonly Button[] listButtonOffering = new Button[CastleWarRules.Castles];
     private readonly bool[] isClaiming = new bool[CastleWarRules.Castles];
 
-    public CastleOwnerRows() : base(6)
+    public CastleOwnerRows() : base(4)
     {
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
         {
             var id = castle;
-            listImageGuildFlag[castle] = new GuildFlag(52);
+            listImageGuildFlag[castle] = new GuildFlag(44);
             listTextGuildNames[castle] = new Label(TextStyle.Small).Left();
             listButtonOffering[castle] = new PriceButton("GuildPVPGift", DropItemType.Diamond.Picture(), () => OnClickFreeDiamond(id), Skins.Secondary).Wide(150).Named($"CastleGift{castle}");
             Add(new Row(10, Align.Center)
             {
-                new Picture(CastleLook.Picture(castle), 60),
+                new Picture(CastleLook.Picture(castle), 50),
                 new Column(0) { new Label(CastleLook.Name(castle), TextStyle.Quiet).Left(), listTextGuildNames[castle] }.Grow(),
                 listImageGuildFlag[castle],
                 listButtonOffering[castle],
-            }.Tall(64).Pad(8, 0));
+            }.Tall(52).Pad(8, 0));
         }
     }
 

@@ -12,6 +12,8 @@ public sealed partial class PopupController
     public void ShowPopGuildPVPStartPractice(JsonObject record, List<int> quantities, Action enter, Action close) =>
         Open<PopGuildPVPStartPractice>(close).SetData(record, quantities, enter);
 
+    public void ShowPopGuildPVPAbility(JsonObject? record, Action close) => Open<PopGuildPVPAbility>(close).SetData(record);
+
     public void ShowPopupGuildResearch(Action? close = null) => Open<PopupGuildResearch>(close);
 
     public void ShowPopupGuildPVPPlayReward(Action? close = null) => Open<PopupGuildPVPPlayReward>(close);
@@ -19,6 +21,12 @@ public sealed partial class PopupController
     public void ShowPopupGuildOfferingChest(Action? close) => Reopen<PopupGuildOfferingChest>(close);
 
     public void ShowPopupCastleDailyChest(Action? close) => Reopen<PopupCastleDailyChest>(close);
+
+    public void ShowPopupLeaderboardGuildPVP(Action? close = null) => Open<PopupLeaderBoardGuildPVP>(close);
+
+    public void ShowPopupLeaderboardGuildPVPPrev(Action? close = null) => Open<PopupLeaderBoardGuildPVPPrev>(close);
+
+    public void ShowPopupLeaderboardGuildPVPCastle(int castleId, Action? close = null) => Open<PopupLeaderBoardGuildPVPCastle>(close).SetData(castleId);
 
     public void ShowPopupNotiResetGuildPVP(Action? ok, Action? close) => Open<PopupNotiResetGuildPVP>(close).SetData(ok);
 

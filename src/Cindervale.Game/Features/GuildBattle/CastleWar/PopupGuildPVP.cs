@@ -16,7 +16,7 @@ public sealed class PopupGuildPVP : PopupCommon
     private readonly Label textCastleDamage = new Label(TextStyle.Heading).Named("CastleDamage");
     private readonly Label textTotalDamage = new Label(TextStyle.Heading).Named("TotalDamage");
     private readonly List<Picture> listMonsterItems = [];
-    private readonly Button buttonChallenge, buttonPractice, buttonClose;
+    private readonly Button buttonChallenge, buttonPractice, buttonClose, buttonAbility, buttonCastleBoard;
     private readonly PriceButton buttonRetry;
     private readonly Node popMain, popBattle = new Node().Fill().Hidden();
     private readonly Node imageSwitch = new Cover(new Skin(Palette.Ink)).Hidden();
@@ -29,6 +29,8 @@ public sealed class PopupGuildPVP : PopupCommon
         buttonChallenge = new Button("GuildPVPChallenge", OnShowPopStart, Skins.Positive).Named("Challenge").Grow();
         buttonRetry = new PriceButton("GuildPVPRetry", DropItemType.Diamond.Picture(), OnShowPopStart, Skins.Secondary).Named("Retry").Grow();
         buttonPractice = new Button("GuildPVPPractice", OnShowPopStartPractice, Skins.Plain).Named("Practice").Grow();
+        buttonAbility = new Button("GuildPVPAbility", OnShowPopAbility, Skins.Plain).Named("Ability").Grow();
+        buttonCastleBoard = new Button("GuildPVPCastleBoard", () => OnShowPopLeaderboardGuildPVPCastle(selectCastleIndex), Skins.Plain).Named("CastleBoard").Grow();
 
         var castles = new Row(10, Align.Center);
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
@@ -65,7 +67,13 @@ public sealed class PopupGuildPVP : PopupCommon
             new Node().Grow(),
             new Row(12)
             {
+                new Button("GuildPVPBoard", OnShowPopLeaderboardGuildPVPTotal, Skins.Plain).Named("WarBoard").Grow(),
+                buttonCastleBoard,
+            }.Tall(76),
+            new Row(12)
+            {
                 buttonPractice,
+                buttonAbility,
                 new Button("GuildPVPResearch", OnShowPopGuildResearch, Skins.Plain).Named("Research").Grow(),
             }.Tall(76),
             new Node { buttonChallenge, buttonRetry }.Tall(90),
@@ -103,6 +111,7 @@ public sealed class PopupGuildPVP : PopupCommon
         textTotalDamage.Text = $"{CastleFighters.TotalDamage:N0}";
         var isChosen = selectCastleIndex >= 0;
         (imageQuestionMark.Active, imageSelectedCastle.Active, buttonPractice.Active) = (!isChosen, isChosen, isChosen);
+        (buttonAbility.Interactable, buttonCastleBoard.Interactable) = (isChosen, isChosen);
         foreach (var picture in listMonsterItems) picture.Parent!.Active = false;
         if (!isChosen)
         {
@@ -150,6 +159,26 @@ public sealed class PopupGuildPVP : PopupCommon
         buttonClose.Active = false;
         FillUses();
         PopupController.Instance.ShowPopGuildPVPStartPractice(record, listEquipItemQuantity, () => EnterBattlePractice(selectCastleIndex), ShowClose);
+    }
+
+    public void OnShowPopAbility()
+    {
+        if (selectCastleIndex < 0) return;
+        buttonClose.Active = false;
+        PopupController.Instance.ShowPopGuildPVPAbility(Record, ShowClose);
+    }
+
+    public void OnShowPopLeaderboardGuildPVPTotal()
+    {
+        buttonClose.Active = false;
+        PopupController.Instance.ShowPopupLeaderboardGuildPVP(ShowClose);
+    }
+
+    public void OnShowPopLeaderboardGuildPVPCastle(int castleId)
+    {
+        if (castleId < 0) return;
+        buttonClose.Active = false;
+        PopupController.Instance.ShowPopupLeaderboardGuildPVPCastle(castleId, ShowClose);
     }
 
     public void OnShowPopGuildResearch()
