@@ -1,3 +1,4 @@
+using Cindervale.Server.Features.HousePlayers;
 using Cindervale.Game.Net;
 
 namespace Cindervale.Tests.Server;
@@ -126,6 +127,7 @@ public sealed class GuildEndpointTests : IDisposable
     [Fact]
     public void HouseGuildsAreThereFromTheStartAndRank()
     {
+        server.Configure(new HouseConfig { Count = 1 });
         var house = Enumerable.Range(0, 7).Select(i => Player($"House{i}")).ToList();
         server.Query(db => db.Execute($"UPDATE players SET house = 1"));
         var lone = Player("Lone", stage: 76);
