@@ -173,8 +173,8 @@ public sealed class GuildBossFeature : Feature
     }
 
     /// <summary>
-    /// Takes the wheel's spins the list marks: each entry once a week. A list that takes an entry already taken is refused whole,
-    /// and a list that gives one back changes nothing of it.
+    /// Takes the wheel's spins the list marks: each entry once a week. A list that marks nothing new is refused, and one that
+    /// gives an entry back changes nothing of it.
     /// </summary>
     private static Reply SetSpinList(Call call)
     {
