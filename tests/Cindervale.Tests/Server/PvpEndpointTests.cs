@@ -68,6 +68,11 @@ public sealed class PvpEndpointTests : IDisposable
         // The name is the account's, never the one the client sent.
         Assert.Equal(("Wren", "1", "1.5E+20"), (fight["opName"]!.ToString(), fight["isWin"]!.ToString(), fight["totalAttack"]!.ToString()));
         Assert.Empty(wren.PostOk(Paths.LoadUserBattleBox)["listBattleBox"].AsArray());
+
+        // Asking for opponents over and over keeps only the latest of them, and the last one served can still be fought.
+        for (var i = 0; i < 40; i++) rowan.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 0 });
+        Assert.InRange(server.Query(db => db.First<int>($"SELECT count(*) FROM arena_served WHERE player_id = {rowan.UserId}")), 1, 10);
+        rowan.PostOk(Paths.SetUserBattleBox, Fight(wren.UserId, 0));
     }
 
     [Fact]
