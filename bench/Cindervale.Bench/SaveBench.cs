@@ -26,7 +26,7 @@ internal static class SaveBench
             var bare = few.BareCommitsPerSecond(savesPerCommit: 1);
             var withFew = few.SavesPerSecond();
             var batched = few.BareCommitsPerSecond(withFew.SavesPerCommit);
-            return (Bare: bare, Few: withFew.PerSecond, Batch: withFew.SavesPerCommit, Batched: batched, Many: many.SavesPerSecond().PerSecond);
+            return (Bare: bare, Few: withFew.PerSecond, Batch: withFew.SavesPerCommit, Writer: few.WriterShare, Batched: batched, Many: many.SavesPerSecond().PerSecond);
         }).ToList();
         var bareOne = rounds.Select(round => round.Bare).Median();
         var withFewMedian = rounds.Select(round => round.Few).Median();
@@ -38,7 +38,8 @@ internal static class SaveBench
         Report.AtMost("saves, 100,000 accounts against 100", 100 * Math.Abs(withMany / withFewMedian - 1), 20, "%");
         Report.Detail($"a second: {bareOne:0} bare commits of one save, {withFewMedian:0} saves with 100 accounts, {withMany:0} with 100,000; "
             + $"by round, saves a commit and saves a second over HTTP against bare in those batches: "
-            + string.Join(", ", rounds.Select(round => $"{round.Batch:0.0}: {round.Few:0} / {round.Batched:0}")));
+            + string.Join(", ", rounds.Select(round => $"{round.Batch:0.0}: {round.Few:0} / {round.Batched:0}"))
+            + $"; the writer's thread was on the processor {100 * rounds.Select(round => round.Writer).Median():0} % of a round");
     }
 
     /// <summary>A server with so many accounts, each with a save, and the clients spread evenly among them.</summary>
@@ -71,14 +72,18 @@ internal static class SaveBench
             }
         }
 
+        /// <summary>The share of the last round of saves that the writer's thread spent on the processor.</summary>
+        public double WriterShare { get; private set; }
+
         /// <summary>Saves a second over HTTP, and how many the server's writer committed at once on average meanwhile.</summary>
         public (double PerSecond, double SavesPerCommit) SavesPerSecond()
         {
-            var before = server.Database.Committed;
+            var (before, busy) = (server.Database.Committed, WriterTime.Busiest());
             var watch = Stopwatch.StartNew();
             var saves = Task.WhenAll(players.Select(player => Task.Run(() => KeepSaving(player.Token, watch)))).Result.Sum();
             var elapsed = watch.Elapsed.TotalSeconds;
             var after = server.Database.Committed;
+            WriterShare = (WriterTime.Busiest() - busy) / elapsed;
             return (saves / elapsed, (after.Jobs - before.Jobs) / (double)Math.Max(1, after.Commits - before.Commits));
         }
 
@@ -153,5 +158,37 @@ internal static class SaveBench
                 INSERT INTO saves SELECT id, 'Key' || number, '"0"' FROM players CROSS JOIN keys WHERE id >= {firstId}
                 """);
         }
+    }
+}
+
+/// <summary>The processor time of the server's writer, read from the system's account of each thread by its name.</summary>
+internal static class WriterTime
+{
+    private const string Tasks = "/proc/self/task";
+
+    /// <summary>Seconds on the processor of the busiest thread named as the writer, 0 where the system keeps no such account.</summary>
+    public static double Busiest()
+    {
+        if (!Directory.Exists(Tasks))
+            return 0;
+        var ticks = 0L;
+        foreach (var task in Directory.EnumerateDirectories(Tasks))
+        {
+            try
+            {
+                if (File.ReadAllText(Path.Combine(task, "comm")).Trim() != "Database")
+                    continue;
+                // The name may hold spaces, so the fields are counted from the bracket that closes it: user time, then system time.
+                var stat = File.ReadAllText(Path.Combine(task, "stat"));
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                ticks = Math.Max(ticks, long.Parse(fields[11]) + long.Parse(fields[12]));
+            }
+            catch (IOException)
+            {
+                // The thread ended meanwhile.
+            }
+        }
+
+        return ticks / 100.0;
     }
 }
