@@ -53,6 +53,7 @@ internal static class PopupBench
         ReportSlowest("slowest popup of the new modes, after that", newAgain, 1000 * World.StepSeconds, frame);
         Report.Detail("by mode, the slowest first and later openings: " + string.Join("; ", newFirst.GroupBy(popup => popup.Mode).Select(mode =>
             $"{mode.Key} ({mode.Count()}) {mode.Max(popup => popup.Time):0} and {newAgain.Where(popup => popup.Mode == mode.Key).Max(popup => popup.Time):0} ms")));
+        Report.Detail($"with every popup of every mode opened: {Resident()}");
         var left = all.Except(calls.Select(call => call.show)).Select(show => show.Name).ToList();
         Report.Detail(left is []
             ? $"all {all.Count} show functions, each opened once and then {Repeats} times more"
@@ -173,6 +174,17 @@ internal static class PopupBench
         var five = popups.OrderByDescending(popup => popup.Time).Take(5).Select(popup => $"{popup.Name} {popup.Time:0} ({popup.Compiling:0}; {popup.Parts})");
         Report.Detail($"median {popups.Select(popup => popup.Time).Median():0.0} ms, {popups.Count(popup => popup.Time > target)} over; "
             + $"slowest, with the milliseconds spent compiling; building, the first step and drawing (painting, handing to the driver, waiting for the picture): {string.Join(", ", five)}");
+    }
+
+    // This process holds the test harness and the benchmark too, so the figure is a detail beside the built game's.
+    private static string Resident()
+    {
+        const string Status = "/proc/self/status";
+        if (!File.Exists(Status))
+            return $"{Environment.WorkingSet >> 20} MB resident in the benchmark's process";
+        var fields = File.ReadLines(Status).Select(line => line.Split(':', 2)).Where(pair => pair[0] is "VmRSS" or "RssFile")
+            .ToDictionary(pair => pair[0], pair => double.Parse(pair[1].Trim().Split(' ')[0]) / 1024);
+        return $"{fields["VmRSS"]:0} MB resident in the benchmark's process, which holds the harness too, {fields["RssFile"]:0} MB of it mapped files";
     }
 
     private static List<Type> Popups(Screen screen) => [.. screen.Game.All<PopupCommon>().Where(popup => popup.ActiveInTree).Select(popup => popup.GetType())];

@@ -43,7 +43,7 @@ internal static class SaveBench
     }
 
     /// <summary>A server with so many accounts, each with a save, and the clients spread evenly among them.</summary>
-    private sealed class Crowd : IDisposable
+    internal sealed class Crowd : IDisposable
     {
         private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("cindervale-bench-");
         private readonly List<(long Id, string Token)> players = [];
@@ -76,11 +76,18 @@ internal static class SaveBench
         public double WriterShare { get; private set; }
 
         /// <summary>Saves a second over HTTP, and how many the server's writer committed at once on average meanwhile.</summary>
-        public (double PerSecond, double SavesPerCommit) SavesPerSecond()
+        public (double PerSecond, double SavesPerCommit) SavesPerSecond() => SavesWhile(() => Thread.Sleep(Round));
+
+        /// <summary>As <see cref="SavesPerSecond"/>, with every client saving as fast as it can while <paramref name="work"/> runs.</summary>
+        public (double PerSecond, double SavesPerCommit) SavesWhile(Action work)
         {
             var (before, busy) = (server.Database.Committed, WriterTime.Busiest());
             var watch = Stopwatch.StartNew();
-            var saves = Task.WhenAll(players.Select(player => Task.Run(() => KeepSaving(player.Token, watch)))).Result.Sum();
+            using var stop = new CancellationTokenSource();
+            var saving = Task.WhenAll(players.Select(player => Task.Run(() => KeepSaving(player.Token, stop.Token))));
+            work();
+            stop.Cancel();
+            var saves = saving.Result.Sum();
             var elapsed = watch.Elapsed.TotalSeconds;
             var after = server.Database.Committed;
             WriterShare = (WriterTime.Busiest() - busy) / elapsed;
@@ -120,10 +127,13 @@ internal static class SaveBench
             folder.Delete(recursive: true);
         }
 
-        private async Task<int> KeepSaving(string token, Stopwatch watch)
+        /// <summary>The server, for others to play on beside the clients that save.</summary>
+        public Uri Address => server.Address;
+
+        private async Task<int> KeepSaving(string token, CancellationToken stop)
         {
             var saves = 0;
-            for (; watch.Elapsed < Round; saves++)
+            for (; !stop.IsCancellationRequested; saves++)
             {
                 var number = Interlocked.Increment(ref sequence);
                 var changed = new JsonObject(Enumerable.Range(0, Keys).Select(key => KeyValuePair.Create($"Key{key}", (JsonNode?)$"{number}")));
