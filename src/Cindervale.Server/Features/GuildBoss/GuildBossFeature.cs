@@ -229,7 +229,7 @@ public sealed class GuildBossFeature : Feature
         call.Params.Double(key) is var threshold and >= 0 and <= 100 ? threshold : throw Params.Bad(key, "a percentage");
 
     private static int PlayScore(Call call, long guildId) =>
-        (int)(Boards.Boards.Find(call.Db, PlayScoreBoard(call.Calendar.WeekIndex), guildId)?.Score ?? 0);
+        (int)(Boards.Boards.ScoreOf(call.Db, PlayScoreBoard(call.Calendar.WeekIndex), guildId) ?? 0);
 
     private static Reply Describe(Call call, long guildId, GuildBossMember member, bool withChests)
     {

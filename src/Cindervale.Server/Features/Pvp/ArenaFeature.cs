@@ -34,7 +34,7 @@ public sealed class ArenaFeature : Feature
     public override void OnSaveStored(Call call, SaveDelta delta)
     {
         // Every account that has saved stands on the board, so that it can be matched; its points are those of its save.
-        if (delta.Changed.ContainsKey(PointsKey) || Ranks.Find(call.Db, Points, call.Player.Id) is null)
+        if (delta.Changed.ContainsKey(PointsKey) || Ranks.ScoreOf(call.Db, Points, call.Player.Id) is null)
             Ranks.Post(call, Points, call.Player.Id, StoredPoints(call.Db, call.Player.Id), call.Player.CountryCode);
     }
 
@@ -76,7 +76,7 @@ public sealed class ArenaFeature : Feature
     /// <summary>Gives the caller, and any house player not yet on the board, their row from the points in their save.</summary>
     private static void Enlist(Call call)
     {
-        if (Ranks.Find(call.Db, Points, call.Player.Id) is null)
+        if (Ranks.ScoreOf(call.Db, Points, call.Player.Id) is null)
             Ranks.Post(call, Points, call.Player.Id, StoredPoints(call.Db, call.Player.Id), call.Player.CountryCode);
         var missing = call.Db.List<(long Id, string Country)>(
             $"""
