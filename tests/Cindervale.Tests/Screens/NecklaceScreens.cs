@@ -29,7 +29,7 @@ public class NecklaceScreens : ScreenTests
         game.Back();
         game.Tap("Enter");
         game.PassUntil(() => game.IsOpen<PopNecklaceAdventureBattle>());
-        game.Shoot("necklace-ready", 0.9);
+        game.Shoot("necklace-ready", 0.3);
         game.Pass(3);
         game.Tap("Slot3");
         game.Tap("Slot1");
