@@ -1,5 +1,5 @@
-using System.Net;
 using System.Globalization;
+using System.Net;
 using System.Text;
 using Cindervale.Server.Features.Boards;
 using Cindervale.Server.Features.Pvp;
@@ -102,6 +102,7 @@ public sealed class PvpEndpointTests : IDisposable
     public void ATeamIsGivenOnTheFirstVisitAndKillsCountForItAndOnTheSeasonsBoards()
     {
         var rowan = server.NewPlayer("Rowan");
+        rowan.Save(new() { ["LevelRank"] = "4" });
         JsonObject Ask(bool isStart) => new()
         {
             ["countryCode"] = "GB",
@@ -137,6 +138,7 @@ public sealed class PvpEndpointTests : IDisposable
         Assert.Equal(65, (int)after["killCount"]!);
         var row = Assert.Single(after[$"leaderboardTeam{name}"]!.AsArray())!;
         Assert.Equal(("Rowan", "65", "30000"), (row["userName"]!.ToString(), row["killCount"]!.ToString(), row["reward"]!.ToString()));
+        Assert.Equal(("4", team.ToString(CultureInfo.InvariantCulture)), (row["userRank"]!.ToString(), row["teamColor"]!.ToString()));
         Assert.Equal("1", after[$"leaderboardTeamTotalMyRank"]!.ToString());
 
         // A run of a season that has ended counts for nobody, and a run beyond what a minute can kill is refused.
