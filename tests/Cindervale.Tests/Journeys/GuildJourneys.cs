@@ -94,6 +94,16 @@ public sealed class GuildJourneys
         Hear(a, line => line.message == "hello <b>all</b>" && line.nickname == "Blake");
         Assert.True(a.Shows("hello <b>all</b>"));
 
+        // Blanks say nothing; leading spaces are kept as typed.
+        a.Type("   ", a.Find<InputField>(field => field.Name == "GuildChatPlaceholder"));
+        a.Tap("ChatSend");
+        a.Settle();
+        Assert.Empty(a.Link.Sent(Paths.SendGuildChat));
+        a.Type("  welcome", a.Find<InputField>(field => field.Name == "GuildChatPlaceholder"));
+        a.Tap("ChatSend");
+        a.Settle();
+        Hear(b, line => line.message == "  welcome");
+
         a.Type("welcome", a.Find<InputField>(field => field.Name == "GuildChatPlaceholder"));
         a.Tap("ChatSend");
         a.Settle();

@@ -56,6 +56,8 @@ public sealed class PopupGuildBossChest() : ChestPopup("GuildMileageChest")
 
     protected override bool CanOpenAnother => IsMileage && GameData.Instance.artifactMileage >= ArtifactRules.MileagePerChest;
 
+    protected override string ShortTerm => IsMileage ? "GuildMileageShort" : base.ShortTerm;
+
     protected override string? Balance => IsMileage ? $"{Loc.Get("GuildArtifactMileage")} {GameData.Instance.artifactMileage:N0}" : null;
 
     protected override void Start()

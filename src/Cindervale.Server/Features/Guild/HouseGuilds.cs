@@ -68,7 +68,7 @@ internal static class HouseGuilds
         var board = GuildBoards.Weekly(call.Calendar.WeekIndex);
         foreach (var guild in GuildStore.Select(call.Db, "house = 1"))
         {
-            if (Boards.Boards.Find(call.Db, board, guild.Id) is not null) continue;
+            if (Boards.Boards.ScoreOf(call.Db, board, guild.Id) is not null) continue;
             var strength = call.Db.List<long>($"SELECT player_id FROM guild_members WHERE guild_id = {guild.Id}").Sum(id => Strength(call.Db, id));
             Boards.Boards.Post(call, board, guild.Id, Math.Round(strength * (0.8 + (call.Calendar.WeekIndex + guild.Id) % 5 / 10.0)), guild.Country);
         }

@@ -108,7 +108,7 @@ public static class HousePlayers
         foreach (var feature in Feature.All) feature.OnSaveStored(asPlayer, delta);
 
         var points = double.Parse((string)after[PlayerBoards.ArenaKey]!, System.Globalization.CultureInfo.InvariantCulture);
-        if ((Boards.Boards.Find(call.Db, PlayerBoards.Arena, player.Id)?.Score ?? -1) < points)
+        if ((Boards.Boards.ScoreOf(call.Db, PlayerBoards.Arena, player.Id) ?? -1) < points)
             Boards.Boards.Post(asPlayer, PlayerBoards.Arena, player.Id, points, player.CountryCode);
     }
 

@@ -1,4 +1,3 @@
-using Cindervale.Game.Features.Duel;
 using Cindervale.Game.Features.NecklaceAdventure;
 using Cindervale.Game.Features.Wanted.Rules;
 
@@ -8,44 +7,32 @@ namespace Cindervale.Game.Features.GuildBattle.GuildBoss;
 /// The raid's abilities and its two potion rules. The potion rules are the ones the fight uses; closing sends them with the
 /// abilities and the loadout.
 /// </summary>
-public sealed class PopGuildBossAbility : PopupCommon
+public sealed class PopGuildBossAbility : GuildBattleAbilityPopup
 {
-    private readonly Label textGuildBossPoint = new Label(TextStyle.Heading).Left().Named("RaidPoints");
-    private readonly DuelPotionSetting potion1 = new(1, "RaidPotion", () => Data.useGuildBossPotion1Auto, isOn => Data.useGuildBossPotion1Auto = isOn,
-        () => Data.useGuildBossPotion1AutoSet, value => Data.useGuildBossPotion1AutoSet = value);
-    private readonly DuelPotionSetting potion2 = new(2, "RaidPotion", () => Data.useGuildBossPotion2Auto, isOn => Data.useGuildBossPotion2Auto = isOn,
-        () => Data.useGuildBossPotion2AutoSet, value => Data.useGuildBossPotion2AutoSet = value);
-    private readonly Label textDefenseValue = Summary(), textCriticalValue = Summary(), textCouRateValue = Summary();
-    private readonly List<GuildBossAbility> listAbility = [.. Enumerable.Range(0, GuildBossAbilities.Rows).Select(row => new GuildBossAbility(row))];
+    private readonly Label points;
+    private readonly List<GuildBossAbility> listAbility;
 
-    public PopGuildBossAbility()
+    public PopGuildBossAbility() : this(new Label(TextStyle.Heading).Left().Named("RaidPoints"), [.. Enumerable.Range(0, GuildBossAbilities.Rows).Select(row => new GuildBossAbility(row))])
     {
-        var dialog = new Dialog("AbilityTitle", 710)
-        {
-            textGuildBossPoint,
-            new ScrollView(new Column(6) { listAbility }).Tall(420),
-            new Row(10)
-            {
-                SummaryCell("GuildBossDefense", textDefenseValue), SummaryCell("GuildBossCritical", textCriticalValue),
-                SummaryCell("GuildBossCounter", textCouRateValue),
-            },
-            potion1,
-            potion2,
-        };
-        Content = dialog;
-        m_button = dialog.CloseButton;
     }
 
-    private static GameData Data => GameData.Instance;
+    private PopGuildBossAbility(Label points, List<GuildBossAbility> rows) : base("Raid", points, rows) => (this.points, listAbility) = (points, rows);
+
+    protected override bool Potion1Auto { get => Data.useGuildBossPotion1Auto; set => Data.useGuildBossPotion1Auto = value; }
+
+    protected override bool Potion2Auto { get => Data.useGuildBossPotion2Auto; set => Data.useGuildBossPotion2Auto = value; }
+
+    protected override float Potion1Set { get => Data.useGuildBossPotion1AutoSet; set => Data.useGuildBossPotion1AutoSet = value; }
+
+    protected override float Potion2Set { get => Data.useGuildBossPotion2AutoSet; set => Data.useGuildBossPotion2AutoSet = value; }
 
     protected override void OnCreated()
     {
         base.OnCreated();
         GuildBossAbilities.CatchUp();
         GuildBossAbilities.Reset();
-        potion1.Refresh();
-        potion2.Refresh();
-        var gear = GuildBossAbility.Gear();
+        SetUpPotions();
+        var gear = Gear();
         textDefenseValue.Text = $"{gear.Defense}({(1 - 200000f / (gear.Defense + 200000f)) * 100:F2}%)";
         textCriticalValue.Text = $"{gear.Critical / 10f:F2}%";
         textCouRateValue.Text = $"{gear.CouRate / 10}%";
@@ -55,31 +42,21 @@ public sealed class PopGuildBossAbility : PopupCommon
     }
 
     // However it is closed, the settings go to the server: the back key as much as the close button.
-    protected override void OnDestroy()
-    {
-        NetworkHelper.Instance.SetGuildBossAbilitySetting();
-        base.OnDestroy();
-    }
+    protected override void SendSettings() => NetworkHelper.Instance.SetGuildBossAbilitySetting();
 
     private void ShowPoints()
     {
-        textGuildBossPoint.Text = $"{Loc.Get("AbilityPoint")}:{Data.guildBossCurrentPoint}";
+        points.Text = $"{Loc.Get("AbilityPoint")}:{Data.guildBossCurrentPoint}";
         foreach (var row in listAbility)
             row.InitData();
     }
-
-    private static Label Summary() => new Label(TextStyle.Body).Colored(Palette.Gain);
-
-    private static Node SummaryCell(string term, Label value) =>
-        new Column(2, Align.Center) { new Label(term, TextStyle.Quiet), value }.Pad(10, 6).Skinned(Skins.Card).Grow();
-
 }
 
 /// <summary>One raid ability: its points, what they would give, and the points to move.</summary>
 public sealed class GuildBossAbility : AbilityStepRow
 {
     private readonly Label textAbilityValue = new Label(TextStyle.Body).Colored(Palette.Gain).Left().Named("RaidAbilityValue");
-    private readonly WantedStats gear = Gear();
+    private readonly WantedStats gear = GuildBattleAbilityPopup.Gear();
 
     public GuildBossAbility(int index) : base(index) => Add(new Row(12)
     {
@@ -88,14 +65,6 @@ public sealed class GuildBossAbility : AbilityStepRow
         new Node().Grow(),
         buttonMinus, textAbilityCount.Wide(80).Named($"RaidAbility{index}"), buttonPlus,
     }.Pad(14, 8).Skinned(Skins.Card).Tall(90));
-
-    /// <summary>The wanted gear the player owns and wears, raised by the soul of each slot.</summary>
-    public static WantedStats Gear()
-    {
-        var data = GameData.Instance;
-        return WantedStats.Of(WantedPlayerEquipedData.Worn(data.listEquipedWantedItem, data.listInventory, countsUnowned: false),
-            WantedStats.HeroPower(), data.GetWantedItemExtractionBenefit);
-    }
 
     public override void InitData()
     {
