@@ -39,6 +39,12 @@ public sealed class CastleWarJourneys
         Assert.True(game.IsOpen<PopupGuildPVP>());
     }
 
+    private static void CloseResult(TestGame game)
+    {
+        game.Tap("GuildBattleResultClose");
+        if (game.Shows("GuildPVPResult")) game.Tap("GuildBattleResultClose");
+    }
+
     private static double Stones => Data.artifactListEnhanceStones.Sum(stone => stone.AsNumber());
 
     private static double FightToTheFall(TestGame game, string button, params int[] items)
@@ -54,7 +60,7 @@ public sealed class CastleWarJourneys
         game.Tap("Enter");
         game.Settle();
         game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);
-        game.PassUntil(() => game.Shows("GuildBattleResult"), 90);
+        game.PassUntil(() => game.Shows("GuildPVPResult"), 90);
         return double.Parse((string)game.Link.Sent(Paths.SetGuildPVPDamage).Last()["damage"]!, CultureInfo.InvariantCulture);
     }
 
@@ -74,8 +80,12 @@ public sealed class CastleWarJourneys
         var damage = FightToTheFall(game, "Challenge", 2, 24);
         Assert.True(damage > 0);
         Assert.Empty(game.Link.Sent(Paths.SetGuildPVPDamage).Skip(1));
+        // The first OK draws the stone the server handed out and shows it; the next one closes.
         game.Tap("GuildBattleResultClose");
-        Assert.False(game.Shows("GuildBattleResult"));
+        Assert.Equal(stones + 1, Stones);
+        Assert.True(game.Find<Node>(node => node.Name == "ResultReward").ActiveInTree);
+        game.Tap("GuildBattleResultClose");
+        Assert.False(game.Shows("GuildPVPResult"));
         game.Pass(2);
         game.Settle();
         Assert.Equal(stones + 1, Stones);
@@ -85,7 +95,7 @@ public sealed class CastleWarJourneys
         var before = Data.DiamondCount;
         var second = FightToTheFall(game, "Retry");
         Assert.Equal(before - 50_000, Data.DiamondCount);
-        game.Tap("GuildBattleResultClose");
+        CloseResult(game);
         game.Pass(2);
         game.Settle();
         Assert.True(game.Shows($"{damage + second:N0}"));
@@ -107,7 +117,7 @@ public sealed class CastleWarJourneys
         OpenCastles(game);
         game.Tap("Castle0");
         FightToTheFall(game, "Challenge");
-        game.Tap("GuildBattleResultClose");
+        CloseResult(game);
         game.Pass(2);
         game.Settle();
 
@@ -126,7 +136,7 @@ public sealed class CastleWarJourneys
         game.Tap("Enter");
         game.Settle();
         game.PassUntil(() => game.IsOpen<PopGuildPVPBattlePractice>(), 5);
-        game.PassUntil(() => game.Shows("GuildBattleResult"), 90);
+        game.PassUntil(() => game.Shows("GuildPVPResult"), 90);
         game.Tap("GuildBattleResultClose");
         game.Pass(2);
         Assert.True(game.IsOpen<PopGuildPVPStartPractice>());
@@ -182,7 +192,7 @@ public sealed class CastleWarJourneys
         OpenCastles(owner);
         owner.Tap("Castle1");
         FightToTheFall(owner, "Challenge");
-        owner.Tap("GuildBattleResultClose");
+        CloseResult(owner);
         owner.Pass(2);
         owner.Settle();
 

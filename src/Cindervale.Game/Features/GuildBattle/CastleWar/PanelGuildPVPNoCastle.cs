@@ -20,7 +20,12 @@ public sealed class CastleOwnerRows : Column
             var id = castle;
             listImageGuildFlag[castle] = new GuildFlag(44);
             listTextGuildNames[castle] = new Label(TextStyle.Small).Left();
-            listButtonOffering[castle] = new PriceButton("GuildPVPGift", DropItemType.Diamond.Picture(), () => OnClickFreeDiamond(id), Skins.Secondary).Wide(150).Named($"CastleGift{castle}");
+            var gift = new Row(6, Align.Center)
+            {
+                new Label("GuildPVPGift", TextStyle.Outlined),
+                new Amount(DropItemType.Diamond.Picture(), TextStyle.Small) { Text = $"{CastleWarRules.FreeGiftDiamonds:N0}" },
+            };
+            listButtonOffering[castle] = new Button(gift, () => OnClickFreeDiamond(id), Skins.Secondary).Wide(200).Tall(48).Named($"CastleGift{castle}");
             Add(new Row(10, Align.Center)
             {
                 new Picture(CastleLook.Picture(castle), 50),
@@ -41,10 +46,9 @@ public sealed class CastleOwnerRows : Column
             if (owner is not null) listImageGuildFlag[castle].Show(owner.Int("guildFlagBg", 0), owner.Int("guildFlagSymbol", 0));
             listTextGuildNames[castle].Text = owner?.Has("guildName") == true ? owner.Text("guildName") : Loc.Get("GuildPVPNoOwner");
 
-            var button = (PriceButton)listButtonOffering[castle];
+            var button = listButtonOffering[castle];
             var isTaken = data.listFreeCastleDiamond.IntAt(castle) != 0;
             button.Active = owner is not null && !isCastleOwner;
-            button.SetPrice($"{CastleWarRules.FreeGiftDiamonds:N0}", canPay: true);
             button.Interactable = !isTaken;
             button.Look = isTaken ? Skins.Disabled : Skins.Secondary;
         }

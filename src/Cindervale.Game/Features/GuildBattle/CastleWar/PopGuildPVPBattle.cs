@@ -22,6 +22,7 @@ public abstract class CastleBattle : PopGuildBattle
         var hero = CastleFighters.Hero();
         Begin(CastleFighters.Of(castle), CastleFighters.Loadout(), CastleFighters.Items(record), hero, CastleFighters.Castle(hero, record), isPractice);
         Boss.Traits = new CastleResearchTraits();
+        popDefeat.TitleTerm = "GuildPVPResult";
     }
 
     private const int AttackBuff = 10, DefenceBuff = 11, Shield = 14;
@@ -82,20 +83,18 @@ public sealed class PopGuildPVPBattle : CastleBattle
                 NetworkHelper.Instance.GetGuildPVPCastle(null);
             }
 
-            popDefeat.SetCallback(false, isWin: false, 0, sent, CastleFighters.TotalDamage, () => OnResultClosed(isCounted));
+            popDefeat.SetCallback(false, isWin: false, 0, sent, CastleFighters.TotalDamage, () => Close(isGiveUp: false));
+            popDefeat.SetReward(isCounted ? DrawStone : null);
         });
     }
 
-    // The server hands out a stone only for a fight it counted.
-    private void OnResultClosed(bool isCounted)
+    // The server hands out a stone only for a fight it counted, and the panel draws it once.
+    private bool DrawStone()
     {
-        if (!hasStone && isCounted)
-        {
-            hasStone = true;
-            EnhanceStones.DrawOne();
-        }
-
-        Close(isGiveUp: false);
+        if (hasStone || EnhanceStones.DrawOne() is not { } artifact) return false;
+        hasStone = true;
+        popDefeat.ShowReward(artifact.Picture, artifact.StonePicture, $"{artifact.Name}({Loc.Get("EnhanceStone")})", artifact.Color);
+        return true;
     }
 }
 
@@ -143,14 +142,14 @@ public static class EnhanceStones
     /// <summary>Draws an artifact 0 to 69.</summary>
     public static int Draw() => GradeOf(Rng.Range(0, Scale * 1000 + 1) / 1000) * 10 + Rng.Range(0, 10);
 
-    /// <summary>Adds the drawn stone, reports it and says which it was.</summary>
-    public static void DrawOne()
+    /// <summary>Adds the drawn stone and reports it; the artifact it is for, or null when the list has no such artifact.</summary>
+    public static Equipment.Artifacts.Artifact? DrawOne()
     {
         var stones = GameData.Instance.artifactListEnhanceStones;
         var artifact = Draw();
-        if (artifact >= stones.Count) return;
+        if (artifact >= stones.Count) return null;
         stones[artifact] = stones.IntAt(artifact) + 1;
         NetworkHelper.Instance.SetArtifactEnhanceStoneGotchaData();
-        PopupController.Instance.ShowPopupToast($"{Loc.Get($"ArtifactName{artifact + 1}")}({Loc.Get("EnhanceStone")}) +1");
+        return new Equipment.Artifacts.Artifact(artifact);
     }
 }
