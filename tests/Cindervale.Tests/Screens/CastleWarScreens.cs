@@ -55,8 +55,10 @@ public class CastleWarScreens : ScreenTests
         game.Shoot("castlewar-board", 0.8);
         game.Tap("GuildPVPBoardMembers");
         game.Shoot("castlewar-board-members", 0.5);
-        PopupController.Instance.CloseAll();
+        game.Back();
+        game.Tap("Close");
         game.Pass(1);
+        game.Settle();
         PopupController.Instance.ShowPopupNotiResetGuildPVP(null, null);
         game.Shoot("castlewar-reset-notice", 0.8);
         PopupController.Instance.CloseAll();
@@ -65,14 +67,32 @@ public class CastleWarScreens : ScreenTests
         PopupController.Instance.CloseAll();
 
         // The war closes with the guild holding the castle it fought; another guild holds none.
+        // Held awake across the jump, so that the power-saving view does not take the screen.
+        GameData.Instance.IsAutoGetting = true;
         game.Clock.Advance(TimeSpan.FromDays(3));
         game.Save();
         game.Pass(2.5);
         game.Settle();
         game.Shoot("castlewar-result-owner", 0.8);
-        PopupController.Instance.CloseAll();
-        game.Pass(1);
+        game.Back();
         game.Settle();
+        game.Pass(1);
+        game.Shoot("castlewar-result-reward", 0.5);
+        game.Tap("OK");
+        GameData.Instance.IsAutoGetting = false;
+        // The new day's own greetings come first.
+        for (var i = 0; i < 20; i++)
+        {
+            game.Pass(0.5);
+            if (game.All<Game.Features.Events.CheckIn.PopupCheckInBonus>().FirstOrDefault() is { } checkIn)
+            {
+                game.Tap("ClaimCheckIn");
+                game.Pass(2);
+                checkIn.Close();
+            }
+            else if (game.All<PopupCommon>().Any(popup => popup.GetType().Name is not "PopupTopInfo" and not "PopupToast")) game.Back();
+        }
+
         game.OpenPage("TabGuild", "TabGuild");
         game.Tap("GuildTabCastleWar");
         game.Settle();

@@ -112,6 +112,6 @@ public sealed class PopupNotiResultGuildPVP : PopupCommon
     {
         base.Step();
         if (!GameData.Instance.isOpenGuildPVP)
-            textRemainTimer.Text = $"{Loc.Get("RemainTime")} {CastleWarPanel.TimeToNextWar} {Loc.Get("GuildPVPTimeDesc")}";
+            textRemainTimer.Text = Loc.Format("GuildPVPNextWar", CastleWarPanel.TimeToNextWar);
     }
 }

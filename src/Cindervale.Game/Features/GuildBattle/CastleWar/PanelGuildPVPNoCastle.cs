@@ -29,10 +29,11 @@ public sealed class CastleOwnerRows : Column
             Add(new Row(10, Align.Center)
             {
                 new Picture(CastleLook.Picture(castle), 50),
-                new Column(0) { new Label(CastleLook.Name(castle), TextStyle.Quiet).Left(), listTextGuildNames[castle] }.Grow(),
+                new Label(CastleLook.Name(castle), TextStyle.Quiet).Left().Wide(200),
+                listTextGuildNames[castle].Grow(),
                 listImageGuildFlag[castle],
                 listButtonOffering[castle],
-            }.Tall(52).Pad(8, 0));
+            }.Tall(50).Pad(8, 0));
         }
     }
 
@@ -93,5 +94,8 @@ public sealed class PanelGuildPVPNoCastle : Column
 
     public void SetGuildList() => rows.SetGuildList(isCastleOwner: false);
 
-    protected override void Step() => textRemainTimer.Text = $"{Loc.Get("GuildPVPTimeDesc")} {CastleWarPanel.TimeToNextWar}";
+    protected override void Step()
+    {
+        if (!GameData.Instance.isOpenGuildPVP) textRemainTimer.Text = Loc.Format("GuildPVPNextWar", CastleWarPanel.TimeToNextWar);
+    }
 }
