@@ -242,4 +242,87 @@ public sealed class CastleWarJourneys
         Assert.Contains((DropItemType.KeyArtifact0, 3), mail);
         Assert.Contains((DropItemType.KeyArtifact1, 1), mail);
     }
+
+    [Fact]
+    public void A_new_war_is_told_once_at_the_day_s_refresh_and_its_close_lists_the_owners_and_mails_the_reward_until_it_arrives()
+    {
+        using var game = GuildBossJourneys.Member(name: "Herald");
+
+        // Tuesday: the war opened on Monday, before the guild was founded, and this is its first refresh in a guild.
+        NextDay(game);
+        Assert.True(game.IsOpen<PopupNotiResetGuildPVP>());
+        game.Tap("GuildPVPGoGuild");
+        game.Settle();
+        Assert.True(game.Control("GuildPVPEnter").ActiveInTree);
+        Assert.Single(game.Link.Sent(Paths.SetIsShowResetPopup));
+        // The event's quests count the fight's start (type 5) and the daily chest (type 23) with an upload each.
+        var counted = game.Link.Sent(Paths.SetEventQuestCount).Count;
+        game.Tap("GuildPVPEnter");
+        game.Settle();
+        game.Tap("Castle3");
+        FightToTheFall(game, "Challenge");
+        CloseResult(game);
+        game.Pass(2);
+        Assert.Equal(counted + 1, game.Link.Sent(Paths.SetEventQuestCount).Count);
+        game.Tap("Close");
+        game.Settle();
+
+        NextDay(game);
+        Assert.False(game.IsOpen<PopupNotiResetGuildPVP>());
+
+        // Thursday: the war is closed and the guild holds the castle it fought. A reward refused says so, and the notice returns.
+        game.Link.Refuse(Paths.SendGuildPVPReward, Status.RESULT_ERROR_NO_OP);
+        NextDay(game);
+        Assert.True(game.IsOpen<PopupNotiResultGuildPVP>());
+        Assert.True(game.Shows("Heralds"));
+        Assert.DoesNotContain(game.All<Button>(), button => button.Name == "CastleGift3" && button.ActiveInTree);
+        game.Back();
+        game.Settle();
+        Assert.True(game.Shows("ServerError10001"));
+        game.Tap("OK");
+        Assert.DoesNotContain(game.Server.MailOf(game.UserId), mail => mail.Kind == DropItemType.Diamond && mail.Count == 20_000);
+
+        NextDay(game);
+        Assert.True(game.IsOpen<PopupNotiResultGuildPVP>());
+        game.Back();
+        game.Settle();
+        Assert.True(game.Shows("GuildPVPResultRewardDesc"));
+        game.Tap("OK");
+        Assert.Contains(game.Server.MailOf(game.UserId), mail => mail.Kind == DropItemType.Diamond && mail.Count == 20_000);
+
+        OpenTab(game);
+        counted = game.Link.Sent(Paths.SetEventQuestCount).Count;
+        game.Tap("GuildPVPDailyGet");
+        game.Settle();
+        Assert.Equal(counted + 1, game.Link.Sent(Paths.SetEventQuestCount).Count);
+        NextDay(game);
+        Assert.False(game.IsOpen<PopupNotiResultGuildPVP>());
+    }
+
+    // A new day, seen at the next save, with the day's own greetings out of the way.
+    private static void NextDay(TestGame game)
+    {
+        Data.IsAutoGetting = true;
+        game.Clock.Advance(TimeSpan.FromDays(1));
+        game.Save();
+        game.Pass(2.5);
+        game.Settle();
+        Data.IsAutoGetting = false;
+        for (var i = 0; i < 6; i++)
+        {
+            if (game.All<Game.Features.Events.CheckIn.PopupCheckInBonus>().FirstOrDefault() is { } checkIn)
+            {
+                checkIn.GetReward();
+                game.Pass(2);
+                checkIn.Close();
+            }
+            else if (game.All<PopupCommon>().FirstOrDefault(popup => popup is PopupComebackReward or PopupGetReward
+                || popup.GetType().Name is "PopupFirstPass" or "PopupEventQuest") is { } greeting)
+            {
+                greeting.Close();
+            }
+
+            game.Pass(0.5);
+        }
+    }
 }
