@@ -13,6 +13,9 @@ public abstract class CastleBattle : PopGuildBattle
 
     protected override DuelAutoRules AutoRules => CastleFighters.AutoRules;
 
+    // The siege's horn rather than the duel's drum.
+    protected override Fx ReadySound => Fx.castleSiege;
+
     protected void Begin(int castle, JsonObject? record, Action<bool> close, bool isPractice)
     {
         actionClose = close;
