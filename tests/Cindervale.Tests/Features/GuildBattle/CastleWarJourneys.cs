@@ -80,6 +80,7 @@ public sealed class CastleWarJourneys
         var damage = FightToTheFall(game, "Challenge", 2, 24);
         Assert.True(damage > 0);
         Assert.Empty(game.Link.Sent(Paths.SetGuildPVPDamage).Skip(1));
+        Assert.True(game.Shows($"{Loc.Get("ResearchPoint")} +1"));
         // The first OK draws the stone the server handed out and shows it; the next one closes.
         game.Tap("GuildBattleResultClose");
         Assert.Equal(stones + 1, Stones);
@@ -95,6 +96,7 @@ public sealed class CastleWarJourneys
         var before = Data.DiamondCount;
         var second = FightToTheFall(game, "Retry");
         Assert.Equal(before - 50_000, Data.DiamondCount);
+        Assert.False(game.Shows($"{Loc.Get("ResearchPoint")} +1"));
         CloseResult(game);
         game.Pass(2);
         game.Settle();

@@ -77,7 +77,8 @@ public sealed class PopGuildPVPBattle : CastleBattle
         buttonStop.Interactable = false;
         StopAuto();
         var sent = Data.guildBossCurrentDamage;
-        NetworkHelper.Instance.SetGuildPVPDamage(castleId, (status, _) =>
+        var earned = Data.guildResearchTotalPoint;
+        NetworkHelper.Instance.SetGuildPVPDamage(castleId, (status, reply) =>
         {
             var isCounted = status == Status.RESULT_OK;
             if (!isCounted)
@@ -86,7 +87,14 @@ public sealed class PopGuildPVPBattle : CastleBattle
                 NetworkHelper.Instance.GetGuildPVPCastle(null);
             }
 
-            popDefeat.SetCallback(false, isWin: false, 0, sent, CastleFighters.TotalDamage, () => Close(isGiveUp: false));
+            // The day's first fight earned a point: it is added to the points left, leaving the choices of the research alone.
+            var gained = isCounted && reply?["guildUserPVPData"] is JsonObject user && user.Has("researchTotalPoint")
+                ? Math.Max(0, user.Int("researchTotalPoint", 0) - earned)
+                : 0;
+            var isFirst = gained > 0;
+            (Data.guildResearchTotalPoint, Data.guildResearchPoint, Data.guildResearchTempPoint) =
+                (earned + gained, Data.guildResearchPoint + gained, Data.guildResearchTempPoint + gained);
+            popDefeat.SetCallback(isFirst, isWin: false, 0, sent, CastleFighters.TotalDamage, () => Close(isGiveUp: false));
             popDefeat.SetReward(isCounted ? DrawStone : null);
         });
     }
