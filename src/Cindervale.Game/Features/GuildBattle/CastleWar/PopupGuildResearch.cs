@@ -65,7 +65,7 @@ public sealed class PopupGuildResearch : PopupCommon
     private void OnClickSave() => PopupController.Instance.ShowPopupMessage(true,
         $"{Loc.Get("ResearchSaveWarn")}\n{Loc.Get("ResearchSaveDesc")}", false, false, isYes =>
         {
-            if (isYes) Send(GuildResearch.Saved(), paid: 0);
+            if (isYes) CustomPrefab.Instance.SaveDataBlocking(() => Send(GuildResearch.Saved(), paid: 0));
         });
 
     private void OnClickInit()
