@@ -12,11 +12,7 @@ public static class GuildBattleBoards
     public static List<GuildModel> Guilds(JsonNode? board) =>
         [.. (board?["leaderboardAll"] as JsonArray ?? []).OfType<JsonObject>().Select(entry => GuildModel.Read(entry) with { guildScore = LeaderboardData.NumberOf(entry["damage"]) })];
 
-    public static BoardLine GuildLine(int rank, GuildModel guild) =>
-        new(rank, HasPlace: rank > 0, GuildFlag.Background(guild.guildFlagBg), null, guild.guildName, $"{guild.guildScore:N0}", guild.masterCountryCode)
-        {
-            Note = $"Lv.{guild.guildLevel}",
-        };
+    public static BoardLine GuildLine(int rank, GuildModel guild) => GuildRows.Line(rank, guild, hasPlace: rank > 0, isRaid: true);
 
     public static BoardLine MyGuildLine(JsonObject? board)
     {
