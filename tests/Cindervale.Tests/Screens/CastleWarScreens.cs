@@ -93,10 +93,19 @@ public class CastleWarScreens : ScreenTests
             else if (game.All<PopupCommon>().Any(popup => popup.GetType().Name is not "PopupTopInfo" and not "PopupToast")) game.Back();
         }
 
+        game.Server.Query(db => db.Execute($"UPDATE castle_war_owners SET offering_point = 2500"));
         game.OpenPage("TabGuild", "TabGuild");
+        game.Tap("GuildTabBoss");
+        game.Settle();
         game.Tap("GuildTabCastleWar");
         game.Settle();
         game.Shoot("castlewar-tab-owner", 0.5);
+        game.Tap("OfferingChest0");
+        game.Settle();
+        game.PassUntil(() => game.All<Button>().Any(button => button.Name == "ChestClose" && button.ActiveInTree), 10);
+        game.Shoot("castlewar-offering-chest", 0.3);
+        game.Tap("ChestClose");
+        game.PassUntil(() => !game.IsOpen<PopupGuildOfferingChest>(), 5);
         game.Tap("GuildPVPDailyGet");
         game.Settle();
         game.Shoot("castlewar-daily-chest", 0.8);

@@ -221,16 +221,18 @@ public sealed class CastleWarJourneys
         Assert.True(owner.Shows("2500/7000"));
         owner.Tap("OfferingChest2");
         Assert.True(owner.Shows(Loc.Format("GuildPVPChestPreview", 3000)));
-        owner.Tap("OfferingChest0");
-        owner.Settle();
+        // The prize is claimed before the chest opens; a refused claim says so and is tried again from the same chest.
         owner.Link.Refuse(Paths.GetGuildOfferingChest, Status.RESULT_ERROR_NO_OP);
-        owner.Tap("GuildPVPGet");
+        owner.Tap("OfferingChest0");
         owner.Settle();
         Assert.True(owner.IsOpen<PopupGuildOfferingChest>());
         owner.Tap("OK");
-        owner.Tap("GuildPVPGet");
+        owner.Tap("OpenAgain");
         owner.Settle();
-        Assert.False(owner.IsOpen<PopupGuildOfferingChest>());
+        owner.PassUntil(() => owner.All<Button>().Any(button => button.Name == "ChestClose" && button.ActiveInTree), 10);
+        Assert.DoesNotContain(owner.All<Button>(), button => button.Name == "OpenAgain" && button.ActiveInTree);
+        owner.Tap("ChestClose");
+        owner.PassUntil(() => !owner.IsOpen<PopupGuildOfferingChest>(), 5);
 
         owner.Tap("GuildPVPDailyGet");
         owner.Settle();
