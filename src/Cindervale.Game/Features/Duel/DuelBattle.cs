@@ -182,8 +182,15 @@ public abstract class DuelBattle : Node
         if (item.IconOnOther)
             SetMonsterBuff(itemIndex, item.PlayerSeconds);
         else
-            SetPlayerBuff(itemIndex, item.PlayerSeconds);
+            SetPlayerBuff(itemIndex, PlayerIconSeconds(itemIndex, item.PlayerSeconds));
+        AfterPlayerItem(itemIndex);
     }
+
+    /// <summary>How long the hero's icon of an item shows; a mode may lengthen it.</summary>
+    protected virtual float PlayerIconSeconds(int itemIndex, float seconds) => seconds;
+
+    /// <summary>Runs after the hero's item other than an attack skill took effect.</summary>
+    protected virtual void AfterPlayerItem(int itemIndex) { }
 
     /// <summary>The opponent's use of an item or a potion.</summary>
     public void UseMonsterSkill(int itemIndex)

@@ -56,6 +56,9 @@ public abstract partial class DuelFighter : Node
 
     public Figure Body { get; }
 
+    /// <summary>What the mode changes in this fighter's rules; nothing by default.</summary>
+    public DuelTraits Traits { get; set; } = DuelTraits.None;
+
     /// <summary>The clips of the base layer: "Base Layer.Idle", "Base Layer.Attack" and "Base Layer.Killed".</summary>
     public AnimatorCallback animatorMain { get; }
 
@@ -130,15 +133,17 @@ public abstract partial class DuelFighter : Node
         if (isSkill && IsElementShielded(skillIndex))
             return;
 
-        var amount = isCritical ? damage * 2 : damage;
+        var amount = Traits.Arriving(this, isSkill, skillIndex, getReflection, isCritical ? damage * 2 : damage);
         textDamaged.Color = isCritical ? CriticalColor : Color.White;
         var isTick = skillIndex is DuelItem.Bleeding or DuelItem.Poison;
 
         if (!isSkill || !getReflection)
         {
-            var defence = Roll(defRate, Other.penRate, amount, out var isBlocked);
+            var cap = Traits.RatingCap(isSkill);
+            var defence = Roll(defRate, Other.penRate, amount, Traits.GuardBonus, cap, 0, out var isBlocked);
             if (isBlocked)
             {
+                Traits.Blocked(this);
                 ShowWord("WantedDef");
                 return;
             }
@@ -146,9 +151,11 @@ public abstract partial class DuelFighter : Node
             var avoidance = amount;
             if (!(isTick && isReflection))
             {
-                avoidance = Roll(avoRate, Other.hitRate, amount, out var isDodged);
+                var boost = Traits.DodgeBoost;
+                avoidance = Roll(isSkill ? avoRate + boost * avoRate : avoRate, Other.hitRate, amount, Traits.DodgeBonus, cap, boost, out var isDodged);
                 if (isDodged)
                 {
+                    Traits.Dodged(this);
                     ShowWord("WantedAvo");
                     return;
                 }
@@ -177,14 +184,22 @@ public abstract partial class DuelFighter : Node
     }
 
     /// <summary>The share of a hit that gets through this fighter's defence points: all of it without armour.</summary>
-    public double DefenseShare => armor > 0 ? (float)(armor / (float)(defense + armor)) : 1;
+    public double DefenseShare => armor > 0 ? (float)(armor / (float)(defense * Traits.DefenseFactor + armor)) : 1;
+
+    /// <summary>A blow of this fighter: its attack under its buff, and the share its traits add.</summary>
+    public double Blow => attackDamage * buffAtk + Traits.AttackBonus * attackDamage;
 
     /// <summary>Loses what a hit took, strikes back when the counter roll allows, and dies at 0.</summary>
     protected virtual void Take(double taken, bool isSkill)
     {
         hp -= taken;
         if (couRate > 0 && couRate > Rng.Range(0, 100))
-            Other.Damage(RollsCritical(), false, 0, attackDamage * buffAtk, false, _ => { });
+        {
+            Other.Damage(RollsCritical(), false, 0, Blow, false, _ => { });
+            if (!isSkill)
+                Traits.Countered(this);
+        }
+
         if (hp <= 0)
             Die(isSkill);
         else
@@ -290,7 +305,7 @@ public abstract partial class DuelFighter : Node
         var other = Other;
         if (isUpStun && !other.isShield && !other.isStun && !other.isChain && Rng.Range(0, 100) <= UpStunChance)
             other.SetBuff(skillBuffType.DeBuffStun, null);
-        actionAttack?.Invoke(isCritical, attackDamage * buffAtk);
+        actionAttack?.Invoke(isCritical, Blow);
     }
 
     private bool IsElementShielded(int skillIndex) => skillIndex switch
@@ -303,9 +318,13 @@ public abstract partial class DuelFighter : Node
     };
 
     // One rating roll. A negative advantage strengthens the hit; a positive one turns it away when it beats a roll of 0 to 99.
-    private static double Roll(double rating, double against, double amount, out bool isTurned)
+    // A mode's bonus counts before the cap and its boost after it.
+    private static double Roll(double rating, double against, double amount, double bonus, double? cap, double boost, out bool isTurned)
     {
-        var a = Advantage(rating, against);
+        var a = Advantage(rating, against) + bonus;
+        if (cap is { } most)
+            a = Math.Min(a, most);
+        a += boost;
         isTurned = false;
         if (a == 0)
             return amount;
