@@ -28,13 +28,16 @@ public sealed class FlakyModesJourneys
         Paths.SetNecklaceAdventureItemList, Paths.SetNecklaceAdventureEquipItemList, Paths.GetTeamRushData,
         Paths.SetGuildMissionList, Paths.SetGuildMissionGetReward, Paths.SetGuildMissionReward, Paths.GetGuildMissionList,
         Paths.GetGuildBoss, Paths.SetGuildBossChallengeCount, Paths.SetGuildBossChest1, Paths.SetGuildBossChest2, Paths.SetGuildBossDamage, Paths.SetGuildBossEquipItemList,
-        Paths.SetWantedItemList, Paths.SetWantedItemSellLog, Paths.SetWantedItemExtractionCount,
+        Paths.SetWantedItemList, Paths.SetWantedItemSellLog, Paths.SetWantedItemExtractionCount, Paths.GetGuildPVPCastle,
+        Paths.SetGuildPVPInitDamage, Paths.SetGuildPVPDamage, Paths.SetResearchData,
     ];
 
     private static readonly HashSet<string> Resent =
     [
         Paths.SetNecklaceAdventureClear, Paths.SetNecklaceAdventureChestPoint, Paths.SetNecklaceAdventureItemList,
         Paths.SetNecklaceAdventureEquipItemList, Paths.SetWantedItemList, Paths.SetWantedItemSellLog, Paths.SetWantedItemExtractionCount,
+        Paths.SetGuildMissionGetReward, Paths.SetGuildMissionReward, Paths.SetGuildBossChallengeCount, Paths.SetGuildBossChest1,
+        Paths.SetGuildBossChest2, Paths.SetGuildPVPInitDamage, Paths.SetGuildPVPDamage, Paths.SetResearchData,
     ];
 
     private static GameData Data => GameData.Instance;
@@ -69,13 +72,15 @@ public sealed class FlakyModesJourneys
                 db, Cindervale.Server.Features.Boards.Board.OfGuilds($"guild-boss-play-{week}"), guildId, 600, "US", game.Clock.GetUtcNow());
             return 0;
         });
+        game.Server.Query(db => db.Execute($"INSERT INTO castle_war_players (player_id, research_point, research_total) VALUES ({game.UserId}, 3, 3)"));
         SeedSpares(game);
+        SeeTheWar();
 
         List<Action> held = [];
         for (var round = 0; round < Rounds; round++)
         {
             for (var mishaps = random.Next(3); mishaps > 0; mishaps--) Mishap();
-            Try(random.Next(9));
+            Try(random.Next(11));
             if (held.Count > 0 && random.Next(3) == 0) Release(held[0]);
             Recover();
         }
@@ -125,6 +130,12 @@ public sealed class FlakyModesJourneys
                     game.Server.Restart();
                     Mission();
                     break;
+                case 8:
+                    Siege();
+                    break;
+                case 9:
+                    Research();
+                    break;
                 default:
                     Good();
                     break;
@@ -146,7 +157,7 @@ public sealed class FlakyModesJourneys
                     held.Add(game.Link.Hold(path));
                     break;
                 default:
-                    // A resent request takes a status as final, and these the server refuses only for what the game never sends.
+                    // A resent request takes a status as final; its repeat after a lost reply is answered with the first reply, never refused.
                     if (Resent.Contains(path)) break;
                     game.Link.Refuse(path, random.Next(2) == 0 ? Status.RESULT_ERROR_NO_OP : Status.RESULT_ERROR_NETWORK);
                     break;
@@ -173,7 +184,7 @@ public sealed class FlakyModesJourneys
             game.Server.Start();
             held.ToList().ForEach(Release);
             game.Settle();
-            if (game.World.HasQuit) game.Restart();
+            if (game.World.HasQuit) SignInAgain();
             game.PassUntil(() => NetworkHelper.Instance.Outbox.IsEmpty && !PopupController.Instance.IsBusy, 60);
             Recover();
             var stored = false;
@@ -182,7 +193,7 @@ public sealed class FlakyModesJourneys
             game.Settle();
 
             var screen = Holdings().Split(' ');
-            game.Restart();
+            SignInAgain();
             var signedIn = Holdings().Split(' ');
             Assert.True(screen.SequenceEqual(signedIn), string.Join(", ", screen.Zip(signedIn).Where(pair => pair.First != pair.Second)
                 .Select(pair => $"the screen showed {pair.First}, a new sign-in {pair.Second}")));
@@ -266,8 +277,8 @@ public sealed class FlakyModesJourneys
 
             game.Tap(start);
             game.Tap("Enter");
-            game.Settle();
-            if (!game.IsOpen<PopGuildBossBattle>()) return;
+            AwaitAnswer();
+            if (!Opens<PopGuildBossBattle>()) return;
 
             game.PassUntil(() => game.Shows("GuildBattleResult") || game.World.HasQuit, 40);
             game.Settle();
@@ -292,13 +303,91 @@ public sealed class FlakyModesJourneys
 
             game.Tap("HubChallenge");
             game.Tap("Enter");
-            game.Settle();
+            AwaitAnswer();
             game.Pass(0.5);
             if (!game.IsOpen<PopNecklaceAdventureBattle>()) return;
 
             game.PassUntil(() => game.Shows("Victory") || game.Shows("Defeat") || !game.IsOpen<PopNecklaceAdventureBattle>(), 90);
             game.Settle();
             game.Pass(1);
+        }
+
+        // A player waits while the game waits for the server; a request that the line holds keeps it waiting only so long.
+        void AwaitAnswer()
+        {
+            game.Settle();
+            for (var steps = 0; steps < 20 * World.StepsPerSecond && PopupController.Instance.IsBusy; steps++) game.Step();
+        }
+
+        // A fight opens behind the curtain a moment after the server has counted it.
+        bool Opens<T>() where T : Node
+        {
+            for (var steps = 0; steps < 5 * World.StepsPerSecond && !game.IsOpen<T>(); steps++) game.Step();
+            return game.IsOpen<T>();
+        }
+
+        // The war's castles and research are read when its tab opens, as a player sees them.
+        void SeeTheWar()
+        {
+            game.OpenPage("TabGuild", "TabGuild");
+            game.Tap("GuildTabCastleWar");
+            game.Settle();
+            PopupController.Instance.CloseAll();
+            game.Pass(0.5);
+        }
+
+        void SignInAgain()
+        {
+            game.Restart();
+            for (var tries = 0; tries < 10 && !game.CanTap(game.Control("HudMenu")); tries++)
+            {
+                PopupController.Instance.CloseAll();
+                game.Pass(0.5);
+            }
+
+            SeeTheWar();
+        }
+
+        // A castle of the war, free or for diamonds, fought until the hero falls.
+        void Siege()
+        {
+            Clear();
+            game.OpenPage("TabGuild", "TabGuild");
+            game.Tap("GuildTabCastleWar");
+            game.Settle();
+            game.Tap("GuildPVPEnter");
+            game.Settle();
+            game.Tap("Castle2");
+            var start = game.CanTap(game.Control("Challenge")) ? "Challenge" : "Retry";
+            if (!game.CanTap(game.Control(start))) return;
+
+            game.Tap(start);
+            game.Tap("Enter");
+            AwaitAnswer();
+            if (!Opens<Cindervale.Game.Features.GuildBattle.CastleWar.PopGuildPVPBattle>()) return;
+
+            game.PassUntil(() => game.Shows("GuildBattleResult") || game.World.HasQuit, 90);
+            game.Settle();
+            game.Pass(1);
+        }
+
+        // A research point spent and saved, or every point back for diamonds.
+        void Research()
+        {
+            Clear();
+            game.OpenPage("TabGuild", "TabGuild");
+            game.Tap("GuildTabCastleWar");
+            game.Settle();
+            game.Tap("GuildPVPResearch");
+            if (random.Next(2) == 0 && Data.guildResearchPoint > 0)
+            {
+                game.Tap($"Research0-{(Data.listGuildResearch[0] == 1 ? 2 : 1)}");
+                game.Tap("ResearchSave");
+            }
+            else game.Tap("ResearchReset");
+
+            game.Tap("Yes");
+            AwaitAnswer();
         }
 
         void Wanted()
@@ -341,7 +430,7 @@ public sealed class FlakyModesJourneys
             {
                 game.Link.Mend();
                 game.Server.Start();
-                game.Restart();
+                SignInAgain();
             }
 
             game.Pass(1);
@@ -376,6 +465,10 @@ public sealed class FlakyModesJourneys
             $"wanted={Data.listInventory.ToJsonString()}",
             $"extracted={Data.listWantedItemExtractionCount.ToJsonString()}",
             $"score={Data.myGuildScore}",
+            // Not its points: a fight's point shows once the war's tab opens again, by design.
+            $"research={string.Join(',', Data.listGuildResearch)}",
+            $"castle={Cindervale.Game.Features.GuildBattle.CastleWar.CastleFighters.RecordOf(2)?["playCount"]}",
+            $"stones={Data.artifactListEnhanceStones.ToJsonString()}",
         ]);
     }
 }

@@ -73,10 +73,9 @@ public sealed class GuildChests : Row
         NetworkHelper.Instance.SetGuildBossChest(chest, status =>
         {
             PopupController.Instance.ShowIndicator(false);
-            if (status == Status.RESULT_OK)
-                PopupController.Instance.ShowPopupGuildBossChest(chest);
-            else
-                SetOpen(chest, false);
+            // Marked again: a reload of the raid may have come back between the claim and its answer.
+            SetOpen(chest, status == Status.RESULT_OK);
+            if (status == Status.RESULT_OK) PopupController.Instance.ShowPopupGuildBossChest(chest);
             redraw();
         });
     }
