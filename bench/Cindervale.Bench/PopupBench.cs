@@ -37,9 +37,13 @@ internal static class PopupBench
         var all = typeof(PopupController).GetMethods().Where(show => show.Name.StartsWith("ShowPopup", StringComparison.Ordinal)).ToList();
         var calls = all.Select(show => (show, Arguments: Arguments(show))).Where(call => call.Arguments is not null).ToList();
 
+        var rasters = TestWorld.SharedAssets.Art.Rasters;
+        var before = rasters.Rasterised;
         var first = calls.ConvertAll(call => Open(screen, call.show, call.Arguments!));
+        var between = rasters.Rasterised;
         var again = calls.ConvertAll(call => Enumerable.Range(0, Repeats).Select(_ => Open(screen, call.show, call.Arguments!)).OrderBy(
             opening => opening.Time).ElementAt(Repeats / 2));
+        var after = rasters.Rasterised;
         // Drawn only after the openings, so that none of them finds the driver warmed up by it.
         using var reference = new ReferenceScene();
         screen.Play(reference, seconds: 2);
@@ -54,6 +58,8 @@ internal static class PopupBench
         Report.Detail("by mode, the slowest first and later openings: " + string.Join("; ", newFirst.GroupBy(popup => popup.Mode).Select(mode =>
             $"{mode.Key} ({mode.Count()}) {mode.Max(popup => popup.Time):0} and {newAgain.Where(popup => popup.Mode == mode.Key).Max(popup => popup.Time):0} ms")));
         Report.Detail($"with every popup of every mode opened: {Resident()}");
+        Report.Detail($"pictures rasterised: {between - before} in the first openings, {after - between} in the later ones; "
+            + $"the driver holds {screen.Window.TextureBytes >> 20} MB of textures");
         var left = all.Except(calls.Select(call => call.show)).Select(show => show.Name).ToList();
         Report.Detail(left is []
             ? $"all {all.Count} show functions, each opened once and then {Repeats} times more"
