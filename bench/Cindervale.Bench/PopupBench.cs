@@ -37,6 +37,9 @@ internal static class PopupBench
         var all = typeof(PopupController).GetMethods().Where(show => show.Name.StartsWith("ShowPopup", StringComparison.Ordinal)).ToList();
         var calls = all.Select(show => (show, Arguments: Arguments(show))).Where(call => call.Arguments is not null).ToList();
 
+        var warming = Stopwatch.StartNew();
+        screen.Warmup.Join();
+        Report.Detail($"the game's code compiled on its own thread {warming.Elapsed.TotalSeconds:0.0} s after the battle began");
         var (rasters, residentBefore) = (TestWorld.SharedAssets.Art.Rasters, Resident());
         var before = rasters.Rasterised;
         var first = calls.ConvertAll(call => Open(screen, call.show, call.Arguments!));
@@ -180,7 +183,8 @@ internal static class PopupBench
         Report.AtMost(what, slowest, target, "ms");
         Report.Detail($"{slowest / frame:0.0} x the reference scene's median frame of {frame:0.00} ms in this run");
         var five = popups.OrderByDescending(popup => popup.Time).Take(5).Select(popup => $"{popup.Name} {popup.Time:0} ({popup.Compiling:0}; {popup.Parts})");
-        Report.Detail($"median {popups.Select(popup => popup.Time).Median():0.0} ms, {popups.Count(popup => popup.Time > target)} over; "
+        Report.Detail($"median {popups.Select(popup => popup.Time).Median():0.0} ms, {popups.Count(popup => popup.Time > target)} over, "
+            + $"{popups.Sum(popup => popup.Compiling):0} ms compiling in all; "
             + $"slowest, with the milliseconds spent compiling; building, the first step and drawing (painting, handing to the driver, waiting for the picture): {string.Join(", ", five)}");
     }
 
