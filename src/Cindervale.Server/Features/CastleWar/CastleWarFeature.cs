@@ -26,7 +26,7 @@ public sealed class CastleWarFeature : Feature
         new(Paths.SetOpenGuildChest, OpenDailyChest),
         new(Paths.GetGuildCastleDailyChest, PayDailyChest),
         new(Paths.SetGuildPVPFreeDiamond, FreeGift),
-        new(Paths.SetGuildPVPFreeDiamondGetLog, _ => Reply.Ok),
+        new(Paths.SetGuildPVPFreeDiamondGetLog, GiftLog),
         new(Paths.SetIsShowResetPopup, ResetNoticeSeen),
         new(Paths.SetResearchData, Research),
         new(Paths.SetGuildPVPAbilitySetting, AbilitySetting),
@@ -212,6 +212,14 @@ public sealed class CastleWarFeature : Feature
             UPDATE castle_war_owners SET offering_point = min({OfferingMax}, offering_point + {OfferingPerGift})
             WHERE war = {phase.War} AND castle_id = {castle}
             """);
+        return Reply.Ok;
+    }
+
+    // The gift itself was marked by its claim; this only files which castle's it was.
+    private static Reply GiftLog(Call call)
+    {
+        call.Params.Int("castleId", 0, Castles - 1);
+        Saves.Audit.Record(call, "CastleGiftLog", "castleId");
         return Reply.Ok;
     }
 
