@@ -303,6 +303,8 @@ public sealed class CastleWarFeature : Feature
             ["openOfferingChest"] = Json(Chests(call, row)),
             ["openGuildChest"] = (row.DailyDay == call.Calendar.DayNumber).AsText(),
             ["isShowResetPopup"] = (row.ResetSeenWar == phase.War).AsText(),
+            ["offeringUnpaid"] = row.ChestsUnpaid.AsText(),
+            ["dailyUnpaid"] = row.DailyUnpaid.AsText(),
         };
         foreach (var (key, value) in potions) data[key] = value?.DeepClone();
         if (withResearch)
