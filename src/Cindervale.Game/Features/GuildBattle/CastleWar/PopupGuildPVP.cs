@@ -19,7 +19,7 @@ public sealed class PopupGuildPVP : PopupCommon
     private readonly Button buttonChallenge, buttonPractice, buttonClose, buttonAbility, buttonCastleBoard;
     private readonly PriceButton buttonRetry;
     private readonly Node popMain, popBattle = new Node().Fill().Hidden();
-    private readonly Node imageSwitch = new Cover(new Skin(Palette.Ink)).Hidden();
+    private readonly Curtain imageSwitch = new();
     private readonly List<int> listEquipItemQuantity = [];
     private readonly IconButton[] listCastles = new IconButton[CastleWarRules.Castles];
     private readonly Label textChooseCastle = new("GuildPVPChooseCastle", TextStyle.Quiet);
@@ -252,15 +252,12 @@ public sealed class PopupGuildPVP : PopupCommon
     private void SwitchTo(Action open)
     {
         buttonClose.Active = false;
-        imageSwitch.Active = true;
-        imageSwitch.Alpha = 0;
-        imageSwitch.FadeTo(1, 0.2f).OnComplete(() =>
+        imageSwitch.Through(() =>
         {
             popMain.Active = false;
             popBattle.DestroyChildren();
             popBattle.Active = true;
             open();
-            imageSwitch.FadeTo(0, 0.2f).Delay(0.5f).OnComplete(() => imageSwitch.Active = false);
         });
     }
 
