@@ -120,8 +120,9 @@ public sealed class CastleWarFeature : Feature
         var country = call.Player.CountryCode;
         if (damage > 0)
         {
-            Boards.Boards.Add(call, CastleWarStore.CastleBoard(phase.War, castle), me.GuildId, damage, GuildStore.Find(call.Db, me.GuildId)?.Country ?? "");
-            Boards.Boards.Add(call, CastleWarStore.GuildBoard(phase.War), me.GuildId, damage, GuildStore.Find(call.Db, me.GuildId)?.Country ?? "");
+            var guildCountry = GuildStore.Find(call.Db, me.GuildId)?.Country ?? "";
+            Boards.Boards.Add(call, CastleWarStore.CastleBoard(phase.War, castle), me.GuildId, damage, guildCountry);
+            Boards.Boards.Add(call, CastleWarStore.GuildBoard(phase.War), me.GuildId, damage, guildCountry);
             Boards.Boards.Add(call, CastleWarStore.UserBoard(phase.War), call.Player.Id, damage, country);
             Boards.Boards.Add(call, CastleWarStore.MemberBoard(phase.War, me.GuildId), call.Player.Id, damage, country);
             Boards.Boards.Add(call, CastleWarStore.UserCastleBoard(phase.War, castle), call.Player.Id, damage, country);
