@@ -12,6 +12,12 @@ public static class CastleWarReplies
     /// <summary>The state request: everything, the countdown too, but never the result notice's flag.</summary>
     public static void ApplyCastle(JsonNode reply) => Apply(reply, Keys.Research | Keys.EndTime);
 
+    /// <summary>A fight the server has opened counts as played at once, whether or not its screen is still there to fight it.</summary>
+    public static void CountPlay(int castleId)
+    {
+        if (CastleFighters.RecordOf(castleId) is { } record) record["playCount"] = $"{CastleFighters.PlayCount(record) + 1}";
+    }
+
     /// <summary>The damage report: the result notice's flag, but not the research, which only its own screens change.</summary>
     public static void ApplyDamage(JsonNode reply) => Apply(reply, Keys.Result);
 

@@ -215,7 +215,7 @@ public sealed class PopupGuildPVP : PopupCommon
             if (status == Status.RESULT_OK)
             {
                 UiScript.Current?.SetEventQuestCount(EventQuestType.EnterCastleWar, 1);
-                EnterBattle(castleId);
+                if (!IsDestroyed) EnterBattle(castleId);
                 return;
             }
 
@@ -226,6 +226,8 @@ public sealed class PopupGuildPVP : PopupCommon
                 CustomPrefab.Instance.SaveData();
             }
 
+            // The war may have been closed while the request waited for the line.
+            if (IsDestroyed) return;
             ShowMain();
             PopupController.Instance.ShowMessage(Loc.Get("ServerError10001"));
         });
