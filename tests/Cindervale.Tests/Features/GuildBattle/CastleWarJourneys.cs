@@ -221,13 +221,20 @@ public sealed class CastleWarJourneys
         Assert.True(owner.Shows("2500/7000"));
         owner.Tap("OfferingChest2");
         Assert.True(owner.Shows(Loc.Format("GuildPVPChestPreview", 3000)));
-        // The prize is claimed before the chest opens; a refused claim says so and is tried again from the same chest.
+        // The prize is claimed before the chest opens; a refused claim says so and can be tried again.
         owner.Link.Refuse(Paths.GetGuildOfferingChest, Status.RESULT_ERROR_NO_OP);
         owner.Tap("OfferingChest0");
         owner.Settle();
         Assert.True(owner.IsOpen<PopupGuildOfferingChest>());
         owner.Tap("OK");
-        owner.Tap("OpenAgain");
+        Assert.True(owner.Control("OpenAgain").ActiveInTree);
+
+        // Left unpaid and closed, the opened chest claims its prize again when tapped, after a restart too.
+        owner.Tap("ChestClose");
+        owner.PassUntil(() => !owner.IsOpen<PopupGuildOfferingChest>(), 5);
+        Restart(owner);
+        OpenTab(owner);
+        owner.Tap("OfferingChest0");
         owner.Settle();
         owner.PassUntil(() => owner.All<Button>().Any(button => button.Name == "ChestClose" && button.ActiveInTree), 10);
         Assert.DoesNotContain(owner.All<Button>(), button => button.Name == "OpenAgain" && button.ActiveInTree);

@@ -23,6 +23,7 @@ public sealed class PopupGuildOfferingChest() : ChestPopup("GuildPVPOfferingChes
             isUnpaid = status != Status.RESULT_OK;
             if (!isUnpaid)
             {
+                GameData.Instance.castleOfferingUnpaid = Math.Max(0, GameData.Instance.castleOfferingUnpaid - 1);
                 open();
                 return;
             }
@@ -72,6 +73,7 @@ public sealed class PopupCastleDailyChest : PopupCommon
             buttonGet.Interactable = true;
             if (status == Status.RESULT_OK)
             {
+                GameData.Instance.isCastleDailyUnpaid = false;
                 PopupController.Instance.ShowPopupToast(Loc.Get("GuildPVPChestMailed"));
                 Close();
             }

@@ -20,7 +20,7 @@ public sealed class CastleWarPanel : Node
 
     protected override void OnCreated() => UiScript.Instance.checkChangeDay.Listen(this, () =>
     {
-        if (Active) OnInitGuildPVPCastleList();
+        if (ActiveInTree) OnInitGuildPVPCastleList();
     });
 
     protected override void OnEnabled() => OnInitGuildPVPCastleList();

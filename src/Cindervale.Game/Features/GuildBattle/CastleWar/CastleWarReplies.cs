@@ -62,6 +62,8 @@ public static class CastleWarReplies
         Overwrite(data.listOpenOfferingChest, user.Has("openOfferingChest") ? user.JsonList("openOfferingChest") : null);
         if (user.Has("openGuildChest")) data.isOpenGuildChest = user.Int("openGuildChest", 0) == 1;
         if (user.Has("isShowResetPopup")) data.isShowResetPopup = user.Int("isShowResetPopup", 0) == 1;
+        if (user.Has("offeringUnpaid")) data.castleOfferingUnpaid = Math.Max(0, user.Int("offeringUnpaid", 0));
+        if (user.Has("dailyUnpaid")) data.isCastleDailyUnpaid = user.Int("dailyUnpaid", 0) == 1;
         if (keys.HasFlag(Keys.Result) && user.Has("isShowResultPopup")) data.isShowResultPopup = user.Int("isShowResultPopup", 0) == 1;
     }
 

@@ -61,16 +61,7 @@ public sealed class PopGuildPVPBattle : CastleBattle
         Begin(castle, record, close, isPractice: false);
     }
 
-    public override void OnStop()
-    {
-        if (IsDecided) return;
-        World.Current.TimeScale = 0;
-        PopupController.Instance.ShowPopupMessage(true, Loc.Get("WantedRunAwayDesc"), true, false, isYes =>
-        {
-            World.Current.TimeScale = 1;
-            if (isYes && !IsDecided) Close(isGiveUp: true);
-        });
-    }
+    public override void OnStop() => AskToGiveUp(() => Close(isGiveUp: true));
 
     protected override void OnDefeat()
     {

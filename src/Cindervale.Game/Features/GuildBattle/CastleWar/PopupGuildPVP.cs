@@ -19,9 +19,10 @@ public sealed class PopupGuildPVP : PopupCommon
     private readonly Button buttonChallenge, buttonPractice, buttonClose, buttonAbility, buttonCastleBoard;
     private readonly PriceButton buttonRetry;
     private readonly Node popMain, popBattle = new Node().Fill().Hidden();
-    private readonly Node imageSwitch = new Cover(new Skin(Palette.Ink)).Hidden();
+    private readonly Curtain imageSwitch = new();
     private readonly List<int> listEquipItemQuantity = [];
     private readonly IconButton[] listCastles = new IconButton[CastleWarRules.Castles];
+    private readonly Label textChooseCastle = new("GuildPVPChooseCastle", TextStyle.Quiet);
     private int selectCastleIndex = -1;
 
     public PopupGuildPVP()
@@ -77,7 +78,7 @@ public sealed class PopupGuildPVP : PopupCommon
                 buttonAbility,
                 new Button("GuildPVPResearch", OnShowPopGuildResearch, Skins.Plain).Named("Research").Grow(),
             }.Tall(76),
-            new Node { buttonChallenge, buttonRetry }.Tall(90),
+            new Node { textChooseCastle.Around(Anchor.Center), buttonChallenge, buttonRetry }.Tall(90),
         }.Pad(20, 24).Fill();
         Content = new Node { popMain, popBattle, imageSwitch }.Fill().Skinned(Skins.Panel);
         m_button = buttonClose;
@@ -114,7 +115,7 @@ public sealed class PopupGuildPVP : PopupCommon
         for (var castle = 0; castle < listCastles.Length; castle++)
             listCastles[castle].Look = castle == selectCastleIndex ? Skins.CardLit : Skins.Card;
         (imageQuestionMark.Active, imageSelectedCastle.Active, buttonPractice.Active) = (!isChosen, isChosen, isChosen);
-        (buttonAbility.Interactable, buttonCastleBoard.Interactable) = (isChosen, isChosen);
+        (buttonAbility.Interactable, buttonCastleBoard.Interactable, textChooseCastle.Active) = (isChosen, isChosen, !isChosen);
         foreach (var picture in listMonsterItems) picture.Parent!.Active = false;
         if (!isChosen)
         {
@@ -253,15 +254,12 @@ public sealed class PopupGuildPVP : PopupCommon
     private void SwitchTo(Action open)
     {
         buttonClose.Active = false;
-        imageSwitch.Active = true;
-        imageSwitch.Alpha = 0;
-        imageSwitch.FadeTo(1, 0.2f).OnComplete(() =>
+        imageSwitch.Through(() =>
         {
             popMain.Active = false;
             popBattle.DestroyChildren();
             popBattle.Active = true;
             open();
-            imageSwitch.FadeTo(0, 0.2f).Delay(0.5f).OnComplete(() => imageSwitch.Active = false);
         });
     }
 
