@@ -374,7 +374,7 @@ public sealed class FlakyModesJourneys
             AwaitAnswer();
             if (!Opens<Cindervale.Game.Features.GuildBattle.CastleWar.PopGuildPVPBattle>()) return;
 
-            game.PassUntil(() => game.Shows("GuildBattleResult") || game.World.HasQuit, 90);
+            game.PassUntil(() => game.Shows("GuildPVPResult") || game.World.HasQuit, 90);
             game.Settle();
             game.Pass(1);
         }

@@ -118,8 +118,10 @@ public sealed class TogetherJourneys
         game.Tap("Enter");
         game.Settle();
         game.PassUntil(game.IsOpen<Cindervale.Game.Features.GuildBattle.CastleWar.PopGuildPVPBattle>, 5);
-        game.PassUntil(() => game.Shows("GuildBattleResult"), 90);
+        game.PassUntil(() => game.Shows("GuildPVPResult"), 90);
+        // The first close draws the fight's stone and shows it; the second closes.
         game.Tap("GuildBattleResultClose");
+        if (game.Shows("GuildPVPResult")) game.Tap("GuildBattleResultClose");
         game.Pass(2);
         game.Settle();
     }

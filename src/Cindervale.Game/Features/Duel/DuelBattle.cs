@@ -125,6 +125,23 @@ public abstract class DuelBattle : Node
             coAutoSkill = StartRoutine(CoAutoSkill());
     }
 
+    /// <summary>
+    /// Holds the whole duel and asks whether to give up; <paramref name="gaveUp"/> runs on yes, unless the duel was decided
+    /// meanwhile. No plays on where it was.
+    /// </summary>
+    protected void AskToGiveUp(Action gaveUp)
+    {
+        if (IsDecided)
+            return;
+        World.Current.TimeScale = 0;
+        PopupController.Instance.ShowPopupMessage(true, Loc.Get("WantedRunAwayDesc"), true, false, isYes =>
+        {
+            World.Current.TimeScale = 1;
+            if (isYes && !IsDecided)
+                gaveUp();
+        });
+    }
+
     protected void StopAuto()
     {
         coAutoSkill?.Stop();

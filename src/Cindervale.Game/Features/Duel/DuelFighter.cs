@@ -10,7 +10,7 @@ public abstract partial class DuelFighter : Node
     public const string Speed = "Speed";
 
     private const float CriticalChance = 60, UpStunChance = 19;
-    private const float JumpPower = 100, JumpSeconds = 0.5f;
+    private const float JumpPower = 100;
     private static readonly Color CriticalColor = Color.Hex(0xff3333);
 
     public double hp, maxHp;
@@ -30,8 +30,6 @@ public abstract partial class DuelFighter : Node
     public ProgressBar? imageHp;
 
     protected Routine? seq;
-    private Tween? jump;
-    private Vector2 textDamagedOriginPos;
 
     protected DuelFighter(Figure body, bool facesLeft, float side)
     {
@@ -39,7 +37,7 @@ public abstract partial class DuelFighter : Node
         FacesLeft = facesLeft;
         animatorMain = body.Animator;
         DamageLayer = new Animator(new Clip(DamagedClip, 0.3f, Squash));
-        textDamaged = new Label(TextStyle.Title).Named("Damage").Hidden();
+        textDamaged = new JumpingText(TextStyle.Title).Named("Damage").Hidden();
         parentAnimatorBuff = new Row(4, Align.Center);
         foreach (var type in Enum.GetValues<skillBuffType>())
             parentAnimatorBuff.Add(new DuelEffect(type));
@@ -64,7 +62,7 @@ public abstract partial class DuelFighter : Node
 
     public Animator DamageLayer { get; }
 
-    public Label textDamaged { get; }
+    public JumpingText textDamaged { get; }
 
     /// <summary>The 27 effect displays, in the order of <see cref="skillBuffType"/>.</summary>
     public Node parentAnimatorBuff { get; }
@@ -254,12 +252,6 @@ public abstract partial class DuelFighter : Node
         buffAtk = buffAtkSpd = buffDef = 1;
     }
 
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        textDamagedOriginPos = textDamaged.Position;
-    }
-
     protected override void OnDisabled()
     {
         isDisable = true;
@@ -361,21 +353,8 @@ public abstract partial class DuelFighter : Node
 
     private void ShowWord(string term) => ShowNumber(Loc.Get(term), Color.White);
 
-    private void ShowNumber(string text, Color? color = null)
-    {
-        jump?.Kill();
-        textDamaged.Position = textDamagedOriginPos;
-        textDamaged.Text = text;
-        if (color is { } plain)
-            textDamaged.Color = plain;
-        textDamaged.Active = true;
-        var by = new Vector2(FacesLeft ? 100 : -100, -30);
-        jump = textDamaged.JumpTo(textDamaged.Position + by, JumpPower, JumpSeconds).OnComplete(() =>
-        {
-            textDamaged.Active = false;
-            textDamaged.Position = textDamagedOriginPos;
-        });
-    }
+    private void ShowNumber(string text, Color? color = null) =>
+        textDamaged.Show(text, color ?? textDamaged.Color, new Vector2(FacesLeft ? 100 : -100, -30), JumpPower);
 
     private void Squash(float t)
     {

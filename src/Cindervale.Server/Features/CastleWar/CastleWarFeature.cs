@@ -132,7 +132,7 @@ public sealed class CastleWarFeature : Feature
         EarnResearchPoint(call);
         return new Reply
         {
-            ["guildUserPVPData"] = UserData(call, phase, withResearch: false, withResult: true),
+            ["guildUserPVPData"] = UserData(call, phase, withResearch: true, withResult: true),
             ["pvpConfigData"] = Config(phase, withEndTime: false),
             ["castleOwnerList"] = OwnerList(call, phase),
             ["guildPVPRecord"] = RecordList(call, phase),

@@ -21,6 +21,7 @@ public sealed class PopupGuildPVP : PopupCommon
     private readonly Node popMain, popBattle = new Node().Fill().Hidden();
     private readonly Node imageSwitch = new Cover(new Skin(Palette.Ink)).Hidden();
     private readonly List<int> listEquipItemQuantity = [];
+    private readonly IconButton[] listCastles = new IconButton[CastleWarRules.Castles];
     private int selectCastleIndex = -1;
 
     public PopupGuildPVP()
@@ -36,7 +37,7 @@ public sealed class PopupGuildPVP : PopupCommon
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
         {
             var id = castle;
-            castles.Add(new IconButton(CastleLook.Picture(castle), () => SelectCastle(id), 110, Skins.Card).Named($"Castle{castle}"));
+            castles.Add(listCastles[castle] = new IconButton(CastleLook.Picture(castle), () => SelectCastle(id), 110, Skins.Card).Named($"Castle{castle}"));
         }
 
         var items = new Row(8, Align.Start);
@@ -64,7 +65,7 @@ public sealed class PopupGuildPVP : PopupCommon
             },
             new Row(12) { new Label("GuildPVPCastleDamage", TextStyle.Quiet).Left(), textCastleDamage.Right().Grow() }.Pad(14, 4).Skinned(Skins.Card).Tall(56),
             new Row(12) { new Label("GuildPVPTotalDamage", TextStyle.Quiet).Left(), textTotalDamage.Right().Grow() }.Pad(14, 4).Skinned(Skins.Card).Tall(56),
-            new Node().Grow(),
+            new Node { new Label("GuildPVPScreenDesc", TextStyle.Small).Wrapped().Left().Pad(16, 12) }.Skinned(Skins.Well).Grow(),
             new Row(12)
             {
                 new Button("GuildPVPBoard", OnShowPopLeaderboardGuildPVPTotal, Skins.Plain).Named("WarBoard").Grow(),
@@ -110,6 +111,8 @@ public sealed class PopupGuildPVP : PopupCommon
     {
         textTotalDamage.Text = $"{CastleFighters.TotalDamage:N0}";
         var isChosen = selectCastleIndex >= 0;
+        for (var castle = 0; castle < listCastles.Length; castle++)
+            listCastles[castle].Look = castle == selectCastleIndex ? Skins.CardLit : Skins.Card;
         (imageQuestionMark.Active, imageSelectedCastle.Active, buttonPractice.Active) = (!isChosen, isChosen, isChosen);
         (buttonAbility.Interactable, buttonCastleBoard.Interactable) = (isChosen, isChosen);
         foreach (var picture in listMonsterItems) picture.Parent!.Active = false;
