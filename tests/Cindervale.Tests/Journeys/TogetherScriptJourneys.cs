@@ -30,6 +30,7 @@ public sealed partial class TogetherScriptJourneys
         ["CastleChallenge"] = "Challenge",
         ["CastleEnter"] = "Enter",
         ["CastleResultClose"] = "GuildBattleResultClose",
+        ["CastleStoneClose"] = "GuildBattleResultClose",
     };
 
     private static JsonObject Ready(string attack) => new()
@@ -148,8 +149,10 @@ public sealed partial class TogetherScriptJourneys
             At(game, "CastleEnter");
             game.Settle();
             game.PassUntil(game.IsOpen<PopGuildPVPBattle>, 5);
-            game.PassUntil(() => game.Shows("GuildBattleResult"), 90);
+            game.PassUntil(() => game.Shows("GuildPVPResult"), 90);
+            // The first close draws the fight's stone and shows it; the second closes.
             At(game, "CastleResultClose");
+            At(game, "CastleStoneClose");
             game.Pass(2);
             game.Settle();
         }
