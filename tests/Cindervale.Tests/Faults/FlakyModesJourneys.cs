@@ -482,8 +482,7 @@ public sealed class FlakyModesJourneys
             $"wanted={Data.listInventory.ToJsonString()}",
             $"extracted={Data.listWantedItemExtractionCount.ToJsonString()}",
             $"score={Data.myGuildScore}",
-            // Not its points: a fight's point shows once the war's tab opens again, by design.
-            $"research={string.Join(',', Data.listGuildResearch)}",
+            $"research={string.Join(',', Data.listGuildResearch)}:{Data.guildResearchPoint}",
             $"castle={Cindervale.Game.Features.GuildBattle.CastleWar.CastleFighters.RecordOf(2)?["playCount"]}",
             $"stones={Data.artifactListEnhanceStones.ToJsonString()}",
         ]);
