@@ -77,6 +77,7 @@ public sealed class FlakyModesJourneys
         SeeTheWar();
 
         List<Action> held = [];
+        HashSet<Node> chestsShown = [];
         for (var round = 0; round < Rounds; round++)
         {
             for (var mishaps = random.Next(3); mishaps > 0; mishaps--) Mishap();
@@ -86,6 +87,13 @@ public sealed class FlakyModesJourneys
         }
 
         Good();
+
+        // Nothing is granted twice: no chest shows its prize more often than the server opened it.
+        var shown = (Raid: chestsShown.Count(popup => popup is PopupGuildBossChest), Missions: chestsShown.Count(popup => popup is PopupMissionChest));
+        var opened = game.Server.Query(db => (
+            Raid: db.First<int>($"SELECT chest1 + chest2 FROM guild_boss_players WHERE player_id = {game.UserId}"),
+            Missions: db.First<int>($"SELECT count(*) FROM guild_mission_chests WHERE player_id = {game.UserId}")));
+        Assert.True(shown.Raid <= opened.Raid && shown.Missions <= opened.Missions, $"Shown {shown}, opened {opened}.");
 
         // A message that a mishap brought up may stand in the way of the next tap; a player closes it and goes on.
         void Try(int action)
@@ -414,11 +422,19 @@ public sealed class FlakyModesJourneys
         }
 
         // A notice may come up on its own while a popup closes.
+        // Notes each chest's prize that shows, before it is closed.
+        void Look()
+        {
+            if (game.World.HasQuit) return;
+            foreach (var popup in game.All<PopupCommon>().Where(popup => popup is PopupGuildBossChest or PopupMissionChest)) chestsShown.Add(popup);
+        }
+
         void Clear()
         {
             for (var tries = 0; tries < 10 && !game.CanTap(game.Control("HudMenu")); tries++)
             {
                 if (game.World.HasQuit) Recover();
+                Look();
                 PopupController.Instance.CloseAll();
                 game.Pass(0.5);
             }
@@ -434,6 +450,7 @@ public sealed class FlakyModesJourneys
             }
 
             game.Pass(1);
+            Look();
             PopupController.Instance.CloseAll();
             game.Pass(0.5);
         }
@@ -465,8 +482,7 @@ public sealed class FlakyModesJourneys
             $"wanted={Data.listInventory.ToJsonString()}",
             $"extracted={Data.listWantedItemExtractionCount.ToJsonString()}",
             $"score={Data.myGuildScore}",
-            // Not its points: a fight's point shows once the war's tab opens again, by design.
-            $"research={string.Join(',', Data.listGuildResearch)}",
+            $"research={string.Join(',', Data.listGuildResearch)}:{Data.guildResearchPoint}",
             $"castle={Cindervale.Game.Features.GuildBattle.CastleWar.CastleFighters.RecordOf(2)?["playCount"]}",
             $"stones={Data.artifactListEnhanceStones.ToJsonString()}",
         ]);
