@@ -185,8 +185,9 @@ internal static class ServerBench
 
         public Crowd(int players, int scores, bool durable, bool limited)
         {
-            // A cost is the server's own work, so the sessions' shares of the writer are set out of its way.
-            if (!limited) File.WriteAllText(Path.Combine(folder.FullName, "config.json"), OutOfTheWayText);
+            // A cost is the server's own work, so the sessions' shares of the writer are set out of its way. The house players
+            // stay out, since the crowd is made with ids of its own.
+            File.WriteAllText(Path.Combine(folder.FullName, "config.json"), limited ? NoHouseText : OutOfTheWayText);
             server = GameServer.Start(new ServerOptions(folder.FullName) { SurvivesPowerLoss = durable });
             link = new HttpServerLink(server.Address);
             var today = new Calendar(DateTimeOffset.UtcNow).DayNumber;
@@ -217,7 +218,10 @@ internal static class ServerBench
             }).Wait();
         }
 
-        public const string OutOfTheWayText = """{ "limits": { "kilobytesPerSecond": 1000000, "kilobytesAtOnce": 1000000 } }""";
+        public const string OutOfTheWayText =
+            """{ "house": { "enabled": false }, "limits": { "kilobytesPerSecond": 1000000, "kilobytesAtOnce": 1000000 } }""";
+
+        private const string NoHouseText = """{ "house": { "enabled": false } }""";
 
         /// <summary>A client that signs in as so many players, and sends each request as the next of them.</summary>
         public void OnWriter(Action<Db> work) => OnWriter(db =>

@@ -90,7 +90,9 @@ internal static class GuildStore
         var json = DescribePlayer(call.Db, playerId);
         var weekly = GuildBoards.MemberWeekly(call.Db, call.Calendar, playerId);
         var guildWeekly = Boards.Boards.ScoreOf(call.Db, GuildBoards.Weekly(call.Calendar.WeekIndex), membership.GuildId) ?? 0;
-        var lastSeen = call.Db.First<long?>($"SELECT max(created_at) FROM sessions WHERE player_id = {playerId}") ?? call.Now.ToUnixTimeSeconds();
+        // A player who never signed in here, as a house player, was last seen when the account was made.
+        var lastSeen = call.Db.First<long?>($"SELECT max(created_at) FROM sessions WHERE player_id = {playerId}")
+            ?? call.Db.First<long>($"SELECT created_at FROM players WHERE id = {playerId}");
         json["score"] = membership.Score.AsText();
         json["weeklyScore"] = weekly.AsText();
         json["participant"] = (guildWeekly > 0 ? Math.Round(100 * weekly / guildWeekly, 1) : 0).AsText();

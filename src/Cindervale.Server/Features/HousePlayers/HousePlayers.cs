@@ -28,7 +28,7 @@ public static class HousePlayers
         var movedTo = call.Db.First<int?>($"SELECT day FROM house_calendar");
         if (!config.Enabled)
         {
-            if (movedTo is not null) Remove(call.Db);
+            if (movedTo is not null) Remove(call);
             return;
         }
 
@@ -120,8 +120,10 @@ public static class HousePlayers
     private static string FreeName(Db db, string name, int place) =>
         db.First<long?>($"SELECT id FROM players WHERE name_key = {Nicknames.KeyOf(name)}") is null ? name : $"{name[..Math.Min(name.Length, 9)]}{place + 100}";
 
-    private static void Remove(Db db)
+    private static void Remove(Call call)
     {
+        var db = call.Db;
+        Guild.HouseGuilds.Dissolve(call);
         foreach (var id in db.List<long>($"SELECT id FROM players WHERE house = 1"))
         {
             Boards.Boards.Forget(db, id);

@@ -19,6 +19,9 @@ public sealed class ArenaFeature : Feature
 
     private const int BoxSize = 30;
 
+    /// <summary>Opponents kept as served to a player; a fight is only ever settled against one of the latest.</summary>
+    private const int ServedKept = 10;
+
     public static readonly Board Points = Board.OfPlayers("arena");
 
     public override Endpoint[] Endpoints =>
@@ -58,6 +61,12 @@ public sealed class ArenaFeature : Feature
         {
             if (Opponent.Read(call.Db, row.OwnerId) is not { } opponent) continue;
             call.Db.Execute($"INSERT INTO arena_served (player_id, opponent_id, served_at) VALUES ({me}, {row.OwnerId}, {call.Now})");
+            // Asking again and again must not grow the table without end.
+            call.Db.Execute(
+                $"""
+                DELETE FROM arena_served WHERE player_id = {me} AND rowid NOT IN
+                (SELECT rowid FROM arena_served WHERE player_id = {me} ORDER BY rowid DESC LIMIT {ServedKept})
+                """);
             return new Reply { ["userData"] = opponent };
         }
 
