@@ -38,6 +38,7 @@ public class GuildBossScreens : ScreenTests
         game.Shoot("guildboss-result", 0.5);
         Assert.True(game.Shows(Loc.Format("GuildBattleTotal", GameData.Instance.guildBossTotalDamage)));
         Assert.Equal(!Loc.IsKorean, game.All<Label>().Any(label => label.Text.StartsWith("Current : ", StringComparison.Ordinal)));
+        Assert.True(game.Shows(Loc.Format("GuildBattleAttacked", GameData.Instance.guildBossCurrentDamage)));
         game.Tap("GuildBattleResultClose");
         game.Pass(2);
         game.Settle();
