@@ -20,6 +20,8 @@ internal static partial class LayoutAudit
                 yield return $"a dialog is {node.Size.Y:0} tall";
             if (node is { Parent: Flex parent, AnchorPoint: null, FillMargins: null } && Overhang(node.Frame, parent.Size) is > Slack and var by)
                 yield return $"{node} spills {by:0} out of its {parent} in {parent.Parent}";
+            if (node is Label { Text.Length: > 0, AnchorPoint: not null, ActiveInTree: true, Parent: { } cell } placed && SideOverhang(placed.Frame, cell.Size) is > Slack and var spill)
+                yield return $"{placed}, placed by an anchor, spills {spill:0} past both sides of its {cell} in {cell.Parent}";
             if (node is { Parent: Flex row, AnchorPoint: not null, ActiveInTree: true } && CoveredWords(node, row) is { } words)
                 yield return $"{node}, taken out of the flow of {row}, lies over '{words.Text}'";
         }
@@ -37,6 +39,10 @@ internal static partial class LayoutAudit
 
     [GeneratedRegex(@"\b[A-Z][a-z]+[A-Z][A-Za-z]*\b")]
     private static partial Regex CamelCase();
+
+    // Words hung beside, above or below a picture are placed so on purpose; words centred in a cell that is too narrow for
+    // them spill past both its sides, into the next cell.
+    private static float SideOverhang(Rect frame, Vector2 room) => Math.Min(-frame.X, frame.Right - room.X);
 
     private static float Overhang(Rect frame, Vector2 room) => new[] { -frame.X, -frame.Y, frame.Right - room.X, frame.Bottom - room.Y }.Max();
 }

@@ -36,6 +36,9 @@ public class GuildBossScreens : ScreenTests
         game.Shoot("guildboss-fight", 0.1);
         game.PassUntil(() => game.Shows("GuildBattleResult"), 30);
         game.Shoot("guildboss-result", 0.5);
+        Assert.True(game.Shows(Loc.Format("GuildBattleTotal", GameData.Instance.guildBossTotalDamage)));
+        Assert.Equal(!Loc.IsKorean, game.All<Label>().Any(label => label.Text.StartsWith("Current : ", StringComparison.Ordinal)));
+        Assert.True(game.Shows(Loc.Format("GuildBattleAttacked", GameData.Instance.guildBossCurrentDamage)));
         game.Tap("GuildBattleResultClose");
         game.Pass(2);
         game.Settle();

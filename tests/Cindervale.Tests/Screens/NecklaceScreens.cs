@@ -55,6 +55,13 @@ public class NecklaceScreens : ScreenTests
         game.Tap("HudNecklaceAdventure");
         game.Shoot("necklace-hub-cleared", 1);
         game.Tap("Close");
+
+        // The larger potions stay locked low on the ladder, each cell saying where it opens.
+        data.necklaceAdventureIndex = 0;
+        game.Tap("HudNecklaceAdventure");
+        game.Tap("HubChallenge");
+        game.Shoot("necklace-start-locked", 0.8);
+        PopupController.Instance.CloseAll();
         PopupController.Instance.ShowPopupIntroduceNecklace(null, null);
         game.Shoot("necklace-introduction", 0.8);
     }

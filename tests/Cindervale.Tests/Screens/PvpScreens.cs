@@ -34,6 +34,12 @@ public class PvpScreens : ScreenTests
         game.PassUntil(() => game.Find<PopupGotchaPVPRelic>().Drawn.Count == 10);
         game.Shoot("arena-relic-draw", 1);
         game.Tap("OK");
+        game.Tap("Draw1");
+        game.PassUntil(() => game.Find<PopupGotchaPVPRelic>().Drawn.Count == 1);
+        game.Shoot("arena-relic-draw-one", 1);
+        var popup = game.Find<PopupGotchaPVPRelic>();
+        Assert.Equal(game.Find<Dialog>(within: popup).CanvasCenter.X, game.Find<ItemFrame>(within: popup).CanvasCenter.X, 1f);
+        game.Tap("OK");
         game.Back();
         game.Tap("PVPBattleBox");
         game.Shoot("arena-battle-box", 1);

@@ -43,6 +43,10 @@ public class WantedScreens : ScreenTests
         game.PassUntil(() => wanted.AwaitsStance);
         game.Tap("WantedStanceHit");
         game.Shoot("wanted-duel", 0.25);
+        // The boss's land stands in its strips, the ground under the fighters' feet, not stretched over the field.
+        var land = game.Find<Cindervale.Game.Battle.Visuals.Landscape>(within: wanted);
+        Assert.Equal("desert", land.Name);
+        Assert.Equal(new(Cindervale.Game.Battle.Visuals.Landscape.ViewWidth, Cindervale.Game.Battle.Visuals.Landscape.ViewHeight), land.Size);
         while (wanted.Duel is { IsOver: false })
         {
             game.Tap("WantedStanceDef");

@@ -21,7 +21,7 @@ public sealed class NecklaceAdventureShopItem : Button
     public NecklaceAdventureShopItem(int index) : base(new Node(), null, Skins.Card)
     {
         this.index = index;
-        unlock = new Node { new Picture("icons/lock", 40).Around(Anchor.Center, 0, 14), textItemQuantity.At(Anchor.Bottom, 0, 6) }
+        unlock = new Node { new Picture("icons/lock", 40).Around(Anchor.Center, 0, 14), textItemQuantity.Wide(Side - 8).At(Anchor.Bottom, 0, 6) }
             .Fill().Skinned(Skins.Veil).Hidden().Untouchable();
         Children[0].Add(new Node { new Picture(DuelItem.Picture(index), 84).Around(Anchor.Center), unlock }.Sized(Side));
         Clicked = OnClickSelectItem;

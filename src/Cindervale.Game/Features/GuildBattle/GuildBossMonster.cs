@@ -46,5 +46,5 @@ public sealed class GuildBossMonster(Figure body) : NecklaceAdventureMonster(bod
         return null;
     }
 
-    private static string Attacked(double damage) => $"Attacked : {damage:N0}";
+    private static string Attacked(double damage) => Loc.Format("GuildBattleAttacked", damage);
 }

@@ -48,8 +48,8 @@ public sealed class PopGuildBattleResult : Node
         (this.isWin, this.reward, actionClose) = (isWin, reward, close);
         researchPoint.Active = isFirst;
         textResearchPoint.Text = $"{Loc.Get("ResearchPoint")} +1";
-        textCurrent.Text = $"Current : {current:N0}";
-        textTotal.Text = $"Total : {total:N0}";
+        textCurrent.Text = Loc.Format("GuildBattleCurrent", current);
+        textTotal.Text = Loc.Format("GuildBattleTotal", total);
         keys.DestroyChildren();
         for (var i = 0; i < (isWin ? reward : 0); i++)
             keys.Add(new Picture(DropItemType.KeyArtifact0.Picture(), 48));

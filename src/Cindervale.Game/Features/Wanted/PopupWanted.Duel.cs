@@ -12,6 +12,9 @@ public sealed partial class PopupWanted
     public const float TurnSeconds = 0.5f;
     private const float ReadySeconds = 2, BlowGap = 0.1f, StanceX = 210;
 
+    // Where the fighters stand, above the stage's bottom edge.
+    private const float FeetHeight = 90;
+
     private static readonly string[] StanceTerms = ["WantedStanceDef", "WantedStancePen", "WantedStanceHit", "WantedBomb", "WantedBlessing"];
 
     private static readonly string[] StancePictures =
@@ -73,11 +76,10 @@ public sealed partial class PopupWanted
 
         listAbil = [.. new[] { "WantedDef", "WantedHit", "WantedPen", "WantedAvo", "WantedCounter" }.Select(AbilityLabel)];
         listEnemyAbil = [.. new[] { "WantedDef", "WantedAvo" }.Select(AbilityLabel)];
-        player = new WantedFighter(heroFigure, facesRight: true, scale: 1.1f, playerHpBar) { Position = new(200, 90) };
+        player = new WantedFighter(heroFigure, facesRight: true, scale: 1.1f, playerHpBar) { Position = new(200, FeetHeight) };
         boss = NewBoss(0);
 
-        foreach (var layer in new[] { "sky", "far", "near", "ground" })
-            stageBackground.Add(new Picture(BackgroundOf(0, layer)).Fill());
+        ShowLand(0);
         // The stances sit behind the fighters, so the numbers that hop off them stay readable.
         stage.Holding(stageBackground.Fill(), parentResultAction.Around(Anchor.Center, 0, 120), player, boss, blessing,
             playerHpBar.At(Anchor.TopLeft, 16, -16), bossHpBar.At(Anchor.TopRight, -16, -16),
@@ -357,18 +359,26 @@ public sealed partial class PopupWanted
         if (toBattle) SetUpFighters();
     }, then);
 
+    // The boss's land as the stage draws it, its strips in their places: stretched to the box, the ground would cover the
+    // whole field. The fighters' feet stand lower than the stage's, so the land sinks to meet them; its sky shows above.
+    private void ShowLand(int stage)
+    {
+        stageBackground.DestroyChildren();
+        stageBackground.Add(new Picture(BackgroundOf(stage, "sky")).Fill());
+        stageBackground.Add(new Landscape(LandOf(stage)).At(Anchor.BottomLeft, -20, FeetHeight - Landscape.FeetHeight));
+    }
+
     // Each boss has its own rig, so a new figure comes in rather than a picture swapped into the last one. The bar stays.
     private WantedFighter NewBoss(int bossIndex)
     {
-        var fighter = new WantedFighter(new Figure(BossPictures[bossIndex]), facesRight: false, scale: 0.85f, bossHpBar) { Position = new(500, 90) };
+        var fighter = new WantedFighter(new Figure(BossPictures[bossIndex]), facesRight: false, scale: 0.85f, bossHpBar) { Position = new(500, FeetHeight) };
         return fighter;
     }
 
     private void SetUpFighters()
     {
         var bossIndex = moveIndex / WantedTables.StagesPerBoss;
-        var layers = new[] { "sky", "far", "near", "ground" };
-        for (var i = 0; i < layers.Length; i++) ((Picture)stageBackground.Children[i]).Key = BackgroundOf(moveIndex, layers[i]);
+        ShowLand(moveIndex);
         boss.Destroy();
         boss = stage.Insert(2, NewBoss(bossIndex));
         heroFigure.Wear(Data.currentCostumeIndex);

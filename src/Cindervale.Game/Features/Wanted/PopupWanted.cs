@@ -232,5 +232,7 @@ public sealed partial class PopupWanted : PopupCommon
             statsPanel.Descendants().OfType<Label>().First(label => label.Name == term).Text = value;
     }
 
-    private static string BackgroundOf(int stage, string layer) => $"backgrounds/{BossLands[stage / WantedTables.StagesPerBoss]}/{layer}";
+    private static string LandOf(int stage) => BossLands[stage / WantedTables.StagesPerBoss];
+
+    private static string BackgroundOf(int stage, string layer) => $"backgrounds/{LandOf(stage)}/{layer}";
 }

@@ -8,5 +8,5 @@ public static class Countdown
 
     /// <summary>"29Days 03:04:05" or "1Day 00:00:12".</summary>
     public static string WithDays(long seconds) =>
-        $"{seconds / GameTime.Day}{(seconds >= 2 * GameTime.Day ? "Days" : "Day")} {Clock(seconds % GameTime.Day)}";
+        $"{Loc.Format(seconds >= 2 * GameTime.Day ? "CountdownDays" : "CountdownDay", seconds / GameTime.Day)} {Clock(seconds % GameTime.Day)}";
 }

@@ -182,4 +182,20 @@ public class ArenaJourneys
         var isWin = match.totalMyDamage > match.totalOpDamage;
         Assert.Equal(isWin ? 15 : 0, GameData.Instance.PVPPoint);
     }
+
+    [Fact]
+    public void TheVersusScreenLinesBothSidesUpFromTheTopHoweverManyRowsEachHas()
+    {
+        var save = Arena("3000");
+        for (var i = 0; i < 5; i++)
+            (save[$"HasOwnedSkill_{i}"], save[$"SkillLevel_{i}"]) = ("True", "20");
+        using var game = TestGame.SignedIn(save, name: "Avery");
+        game.Server.NewPlayer("Wren").Save(Arena("1"));
+        game.OpenPage("TabCompete", "TabArena");
+        game.Tap("ChallengeArena");
+        game.PassUntil(game.IsOpen<PopupStartPVP>);
+        game.Pass(0.5);
+        float Top(string name) => game.Find<Label>(label => label.Text == name).CanvasCenter.Y;
+        Assert.Equal(Top("Avery"), Top("Wren"), 1f);
+    }
 }

@@ -91,6 +91,22 @@ public sealed class PvpRuleTests : IDisposable
     [InlineData(-5, "0Day 00:00:00")]
     public void TheSeasonCountdownStopsAtNothing(long seconds, string text) => Assert.Equal(text, TeamRushTickets.SeasonText(seconds));
 
+    [Fact]
+    public void TheDaysOfACountdownAreSaidInKoreanToo()
+    {
+        Loc.Language = Localization.Korean;
+        try
+        {
+            Assert.Equal(["2일 00:00:00", "1일 23:59:59"], new long[] { 172_800, 172_799 }.Select(TeamRushTickets.SeasonText));
+            Assert.Equal("29일 23:59:59", Cindervale.Game.Ui.Kit.Countdown.WithDays(30 * 86_400 - 1));
+            Assert.Equal("2일", Cindervale.Game.Features.Events.Shop.EventShopController.ButtonTime(172_800));
+        }
+        finally
+        {
+            Loc.Language = Localization.English;
+        }
+    }
+
     [Theory]
     [InlineData(1, "st")]
     [InlineData(12, "th")]

@@ -36,7 +36,7 @@ public sealed class EventShopController : Node
 
     /// <summary>Days alone from a whole day on, else the clock.</summary>
     public static string ButtonTime(long seconds) => seconds > GameTime.Day - 1
-        ? $"{seconds / GameTime.Day}{(seconds > 2 * GameTime.Day - 1 ? "Days" : "Day")}"
+        ? Loc.Format(seconds > 2 * GameTime.Day - 1 ? "CountdownDays" : "CountdownDay", seconds / GameTime.Day)
         : $"{seconds / GameTime.Hour % 24:00}:{seconds / GameTime.Minute % 60:00}:{seconds % 60:00}";
 
     protected override void OnEnabled()

@@ -5,12 +5,15 @@ public sealed class PopupGotchaPVPRelic : PopupCommon
 {
     private const float Interval = 0.05f;
 
-    private readonly Grid listResult = new(5, 10);
+    private const int Columns = 5;
+
+    private readonly Node results = new Node().Tall(250);
     private readonly Button buttonClose;
+    private Grid listResult = new(Columns, 10);
 
     public PopupGotchaPVPRelic() => Content = new Dialog("PVPRelicDraw", 640, hasCloseButton: false)
     {
-        listResult.Tall(250),
+        results,
         (buttonClose = new Button("OK", Close).Wide(260)),
     };
 
@@ -19,6 +22,9 @@ public sealed class PopupGotchaPVPRelic : PopupCommon
     public void StartGetGotcha(int count)
     {
         buttonClose.Active = false;
+        // A draw of fewer than a row stands in the middle, not at the left of an empty box.
+        results.DestroyChildren();
+        results.Add(listResult = new Grid(Math.Clamp(count, 1, Columns), 10).Wide(Math.Min(count, Columns) * 120 - 10).Around(Anchor.Center));
         var drawn = Enumerable.Range(0, count).Select(_ => Relics.Draw()).ToList();
         Drawn = drawn;
         StartRoutine(Reveal(drawn));

@@ -9,7 +9,7 @@ public sealed class PopupStartPVP : PopupCommon
 
     public PopupStartPVP() => Content = new Dialog("PVPVersus", 720)
     {
-        new ScrollView(new Row(12, Align.Start) { mySide.Grow(), opSide.Grow() }).Tall(900),
+        new ScrollView(new Row(12, Align.Start) { mySide.Grow().Aligned(Align.Start), opSide.Grow().Aligned(Align.Start) }).Tall(900),
         new Button("PVPFight", Close).Named("Fight").Wide(300),
     };
 

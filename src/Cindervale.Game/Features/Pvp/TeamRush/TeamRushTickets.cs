@@ -43,7 +43,7 @@ public static class TeamRushTickets
     public static string SeasonText(long seconds)
     {
         var t = Math.Max(0, seconds);
-        return $"{t / 86_400}{(t > 172_799 ? "Days" : "Day")} {t / 3600 % 24:00}:{t / 60 % 60:00}:{t % 60:00}";
+        return $"{Loc.Format(t > 172_799 ? "CountdownDays" : "CountdownDay", t / 86_400)} {t / 3600 % 24:00}:{t / 60 % 60:00}:{t % 60:00}";
     }
 
     public static string RefillText(long seconds) => $"{seconds / 3600:00}:{seconds / 60 % 60:00}:{seconds % 60:00}";
