@@ -20,8 +20,8 @@ public sealed partial class MergeBoard
     public static string AutoTimeText()
     {
         var left = TimeSpan.FromSeconds(AutoSecondsLeft);
-        var hours = $"{left.Hours}{(left.Hours > 1 ? "Hours" : "Hour")}";
-        return left.Days > 0 ? $"{left.Days}{(left.Days > 1 ? "Days" : "Day")} {hours}" : left.Hours > 0 ? hours : $"{left.Minutes:00}:{left.Seconds:00}";
+        var hours = Loc.Format(left.Hours > 1 ? "CountdownHours" : "CountdownHour", left.Hours);
+        return left.Days > 0 ? $"{Loc.Format(left.Days > 1 ? "CountdownDays" : "CountdownDay", left.Days)} {hours}" : left.Hours > 0 ? hours : $"{left.Minutes:00}:{left.Seconds:00}";
     }
 
     public static void OnAutoMerge()
