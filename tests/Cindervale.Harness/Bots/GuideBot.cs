@@ -15,7 +15,7 @@ namespace Cindervale.Harness.Bots;
 /// A new player who only taps what the screen offers: the guide bar and the hands it shows, buttons with a red dot, the boss and
 /// the balloon, and the upgrades while there are coins for them. It reads the state only to measure itself, never to progress.
 /// </summary>
-public sealed class GuideBot
+public sealed partial class GuideBot
 {
     /// <summary>A player's pace between taps.</summary>
     private const double Breath = 0.3;
@@ -95,7 +95,9 @@ public sealed class GuideBot
 
             // As a player sees on the buffs' timers that the free day is over.
             new("buffs", TimeSpan.FromMinutes(30), ["HudBuffs"], () => wantsBuffs = true, () => AdBuff.All.Any(buff => buff.TakesAdvert)),
+            .. ModeErrands(),
         ];
+        TeachModes();
         foreach (var rewards in (string[])["PopupAchievement", "PopupCheckInBonus", "PopupLevelPass", "PopupFirstPass"])
             Popups.Teach(rewards, ClaimThenClose);
         foreach (var played in typeof(EventGamePopup).Assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(EventGamePopup))))
@@ -109,6 +111,9 @@ public sealed class GuideBot
 
     /// <summary>The latest taps, for the message of a run that fails.</summary>
     public Queue<string> Recent { get; } = new();
+
+    /// <summary>How many of the latest taps <see cref="Recent"/> keeps.</summary>
+    public int RecentKept { get; set; } = 30;
 
     /// <summary>Time in the game, without the nights and breaks skipped between sessions.</summary>
     public TimeSpan Played => game.Clock.GetUtcNow() - startedAt - skipped;
@@ -614,9 +619,11 @@ public sealed class GuideBot
         {
             if (Played < errandDue.GetValueOrDefault(name) || wanted?.Invoke() == false)
                 continue;
-            errandDue[name] = Played + every;
+            // A screen that would not open, behind a curtain or a locked tab, is tried again a minute on.
+            errandDue[name] = Played + TimeSpan.FromMinutes(1);
             if (!Reach(path))
                 continue;
+            errandDue[name] = Played + every;
             Remember($"errand {name}");
             if (there())
                 Errands[name] = Errands.GetValueOrDefault(name) + 1;
@@ -758,7 +765,7 @@ public sealed class GuideBot
     private void Remember(string what)
     {
         Recent.Enqueue($"{Played:hh\\:mm\\:ss} {what}");
-        if (Recent.Count > 30)
+        if (Recent.Count > RecentKept)
             Recent.Dequeue();
     }
 

@@ -1,0 +1,357 @@
+using Cindervale.Game.Features.Guild.Missions;
+using Cindervale.Game.Features.Pvp.TeamRush;
+using Cindervale.Game.Features.Quests;
+using Cindervale.Game.Features.Wanted;
+
+namespace Cindervale.Harness.Bots;
+
+/// <summary>
+/// The modes a player who checks in every day goes round once the guide has opened them: the necklace ladder, the arena, the
+/// team rush, the guild with its missions, shop, buffs, pet adventure and boss, and the wanted ladder. Each is an errand with
+/// its own clock; a new mode is one more line in <see cref="ModeErrands"/> and, if its screens need more than closing, a
+/// handler in <see cref="TeachModes"/>.
+/// </summary>
+public sealed partial class GuideBot
+{
+    /// <summary>Enough taps inside one visit to a mode's popups for a day's entries; past them the bot closes up.</summary>
+    private const int VisitTaps = 40;
+
+    /// <summary>The mode whose popups the bot opened itself, and so plays in rather than closes.</summary>
+    private string? visiting;
+
+    private int visitTaps, guildChore;
+
+    /// <summary>What the bot has done in each mode, for the record of a run.</summary>
+    public SortedDictionary<string, int> ModeActions { get; } = [];
+
+    private Errand[] ModeErrands() =>
+    [
+        new("necklace", TimeSpan.FromMinutes(40), ["TabExplore", "TabDungeons", "HudNecklaceAdventure"], () => Visit("necklace")),
+        new("arena", TimeSpan.FromMinutes(25), ["TabCompete", "TabArena"], Arena),
+        new("team rush", TimeSpan.FromMinutes(25), ["TabCompete", "TabTeamRush"], TeamRush),
+        new("guild", TimeSpan.FromMinutes(15), ["TabGuild"], Guild),
+        new("guild boss", TimeSpan.FromHours(2), ["TabGuild"], GuildBoss, () => InGuild),
+        new("wanted", TimeSpan.FromMinutes(40), ["TabExplore", "TabDungeons", "HudWanted"], () => Visit("wanted"),
+            () => GuideQuest.Instance.GetGuideType() != GuideQuestType.ChallengeRobCastle),
+    ];
+
+    private void TeachModes()
+    {
+        Popups.Teach("PopupNecklaceBoss", NecklaceHub)
+            .Teach("PopNecklaceAdventureStart", (game, popup) => InVisit("necklace") && TapIn(popup, "Enter") || Popups.Dismiss(game, popup))
+            .Teach("PopNecklaceAdventureChest", (game, popup) => OpenChest(popup, "OpenAll", "StopOpenAll", "ChestClose"))
+            .Teach("PopupChest", (game, popup) => OpenChest(popup, "OpenAll", "StopOpenAll", "ChestDone"))
+            .Teach("PopupStartPVP", (game, popup) => TapIn(popup, "Fight") || Popups.Dismiss(game, popup))
+            .Teach("PopupBlackSmithPreset", ChoosePreset)
+            .Teach("PopupPVPRelic", SpendMedals)
+            .Teach("PopupStartTeamRush", StartTeamRush)
+            .Teach("PopupEndTeamRush", (game, popup) =>
+                InVisit("team rush") && GameData.Instance.TeamBattleRushKeyCount > 0 && TapIn(popup, "EnterRun") || Popups.Dismiss(game, popup))
+            .Teach("PopupGuildShop", BuyInGuildShop)
+            .Teach("PopupMissionChest", (game, popup) => TapIn(popup, "Confirm"))
+            .Teach("PopupPetList", (game, popup) => Popups.Dismiss(game, popup))
+            .Teach("PopupGetRewardPetAdventure", (game, popup) => TapIn(popup, "AdventureNext") || Popups.Dismiss(game, popup))
+            .Teach("PopupGuildBoss", FightGuildBoss)
+            .Teach("PopGuildBossStart", (game, popup) => InVisit("guild boss") && TapIn(popup, "Enter") || Popups.Dismiss(game, popup))
+            .Teach("PopupWanted", PlayWanted);
+    }
+
+    /// <summary>A mode's entry asks which blacksmith preset to fight with: the one in use, as a player keeps it.</summary>
+    private bool ChoosePreset(TestGame game, PopupCommon popup)
+    {
+        var presets = game.All<Button>(popup).Where(button => button.Name?.StartsWith("Preset", StringComparison.Ordinal) == true &&
+            button.Interactable && game.CanTap(button)).ToList();
+        var chosen = presets.FirstOrDefault(button => button.Name == $"Preset{GameData.Instance.SavedAwakeningSlotIndex + 1}") ?? presets.FirstOrDefault();
+        return chosen is not null && Tap(chosen) || Popups.Dismiss(game, popup);
+    }
+
+    private static bool InGuild => GameData.Instance.guildId > 0;
+
+    private bool Visit(string mode)
+    {
+        (visiting, visitTaps) = (mode, 0);
+        Count(mode);
+        return true;
+    }
+
+    private bool InVisit(string mode) => visiting == mode && visitTaps++ < VisitTaps;
+
+    private void Count(string what) => ModeActions[what] = ModeActions.GetValueOrDefault(what) + 1;
+
+    /// <summary>The control in a popup or page that is named so or says so, if a player could tap it now.</summary>
+    private Pressable? Shown(Node? within, string name) =>
+        game.All<Pressable>(within).LastOrDefault(control =>
+            (control.Name == name || game.All<Label>(control).Any(label => label.Term == name)) && control.Interactable &&
+            control is not Button { LooksDisabled: true } && game.CanTap(control));
+
+    private bool TapIn(Node? within, string name, string? counted = null)
+    {
+        if (Shown(within, name) is not { } control || !Tap(control))
+            return false;
+        if (counted is not null)
+            Count(counted);
+        return true;
+    }
+
+    /// <summary>The ladder's hub: the results of a duel, the chest once its points are full, then the day's entries while keys last.</summary>
+    private bool NecklaceHub(TestGame game, PopupCommon popup)
+    {
+        if (TapIn(popup, "VictoryClose") || TapIn(popup, "DefeatClose"))
+            return true;
+        if (game.All<Node>(popup).Any(node => node.Name == "NecklaceBattle" && node.ActiveInTree))
+            return false;
+        if (!InVisit("necklace"))
+            return Popups.Dismiss(game, popup);
+        var data = GameData.Instance;
+        if (data.necklaceAdventureChestPoint >= Cindervale.Game.Features.NecklaceAdventure.NecklaceLadder.ChestCost && TapIn(popup, "HubChest", "necklace chest"))
+            return true;
+        if (data.NecklaceBossKeyCount >= 1 && (TapIn(popup, "HubChallenge", "necklace duel") || TapIn(popup, "Exchange", "necklace exchange")))
+            return true;
+        visiting = null;
+        return Popups.Dismiss(game, popup);
+    }
+
+    /// <summary>A chest of a mode: opens all that the keys pay for, waits while they open, then takes them.</summary>
+    private bool OpenChest(PopupCommon popup, string openAll, string stop, string done)
+    {
+        if (Shown(popup, stop) is not null)
+            return false;
+        if (InVisit(visiting ?? "") && TapIn(popup, openAll, "chest opened"))
+            return true;
+        return TapIn(popup, done) || Popups.Dismiss(game, popup);
+    }
+
+    /// <summary>The arena page: medals into the relics first, then the day's entries.</summary>
+    private bool Arena()
+    {
+        Visit("arena");
+        if (GameData.Instance.PVPMedalCount >= 3 && TapNamed("PVPRelic"))
+            return true;
+        var challenge = Shown(null, "ChallengeArena");
+        return challenge is not null && GameData.Instance.ChallengeCountPVP >= 1 && Tap(challenge) && Counted("arena fight");
+    }
+
+    private bool Counted(string what)
+    {
+        Count(what);
+        return true;
+    }
+
+    /// <summary>Holds the upgrade of a relic the medals can pay for, one relic a visit in turn, then closes.</summary>
+    private bool SpendMedals(TestGame game, PopupCommon popup)
+    {
+        var upgrades = game.All<Button>(popup).Where(button => button.Name?.StartsWith("Upgrade", StringComparison.Ordinal) == true &&
+            button.Interactable && !button.LooksDisabled && game.CanTap(button)).ToList();
+        if (InVisit("arena") && upgrades.Count > 0 && GameData.Instance.PVPMedalCount >= 3)
+        {
+            var chosen = upgrades[rng.Next(upgrades.Count)];
+            game.Hold(chosen, 1);
+            Remember($"hold {chosen.Name}");
+            Count("relic upgrade");
+            visiting = null;
+            return true;
+        }
+
+        return Popups.Dismiss(game, popup);
+    }
+
+    /// <summary>The team rush page: a full chest first, else a run while there are tickets.</summary>
+    private bool TeamRush()
+    {
+        Visit("team rush");
+        if (GameData.Instance.ChestKeyCount >= TeamRushPage.ChestCost && TapIn(null, "OpenChest", "team rush chest"))
+            return true;
+        return GameData.Instance.TeamBattleRushKeyCount >= 1 && TapIn(null, "EnterTeamRush");
+    }
+
+    private bool StartTeamRush(TestGame game, PopupCommon popup)
+    {
+        if (TapIn(popup, "CloseTeamPick"))
+            return true;
+        if (InVisit("team rush") && GameData.Instance.TeamBattleRushKeyCount >= 1 && TapIn(popup, "EnterRun", "team rush run"))
+            return true;
+        return Popups.Dismiss(game, popup);
+    }
+
+    /// <summary>
+    /// The guild tab: without a guild, joins the first that takes members or founds one; in one, a visit goes round its missions,
+    /// pet adventure and shop, one a visit.
+    /// </summary>
+    private bool Guild()
+    {
+        Visit("guild");
+        if (!InGuild)
+            return JoinGuild() || FoundGuild();
+        game.Settle();
+        return (guildChore++ % 3) switch
+        {
+            0 => GuildPage("GuildTabAdventure") && PetAdventure(),
+            1 => GuildPage("GuildTabInfo") && TapIn(null, "GuildShop"),
+            _ => GuildPage("GuildTabMissions") && ClaimMissions(),
+        };
+    }
+
+    private bool GuildPage(string tab)
+    {
+        if (!TapNamed(tab))
+            return false;
+        game.Settle();
+        game.Pass(0.3);
+        return true;
+    }
+
+    private bool JoinGuild()
+    {
+        if (!GuildPage("GuildTabFind") || !TapIn(null, "GuildSearch"))
+            return false;
+        game.Settle();
+        // A guild that takes whoever asks says so on its row; the others leave the asking waiting.
+        var open = Markup.Strip(Loc.Get("JoinAccept"));
+        var join = game.All<Button>().Where(button => game.Shows("GuildJoin", button) && button.Interactable && game.CanTap(button))
+            .OrderByDescending(button => button.Parent?.Parent is { } row && game.Shows(open, row)).ToList();
+        if (join.Count == 0 || !Tap(join[0]))
+            return false;
+        game.Settle();
+        foreach (var answer in (string[])["Yes", "OK"])
+        {
+            if (Popups.Topmost(game) is { } asked && TapIn(asked, answer))
+                game.Settle();
+        }
+
+        if (!InGuild)
+            return false;
+        Count("guild joined");
+        return true;
+    }
+
+    private bool FoundGuild()
+    {
+        if (!GuildPage("GuildTabFound") || game.All<InputField>().FirstOrDefault(field => field.Name == "GuildNamePlaceholder") is not { } name)
+            return false;
+        game.Type($"Vale{rng.Next(1000, 9999)}", name);
+        if (game.All<InputField>().FirstOrDefault(field => field.Name == "GuildDescPlaceholder") is { } description)
+            game.Type("Daily players welcome", description);
+        foreach (var step in (string[])["AutoAccept", "GuildCheckName"])
+            _ = TapIn(null, step);
+        game.Settle();
+        _ = TapIn(Popups.Topmost(game), "OK");
+        if (!TapIn(null, "GuildCreate"))
+            return false;
+        game.Pass(0.3);
+        _ = TapIn(Popups.Topmost(game), "Yes");
+        game.Settle();
+        if (InGuild)
+            Count("guild founded");
+        return true;
+    }
+
+    /// <summary>Claims every finished mission, then opens the chests that the guild's score has reached.</summary>
+    private bool ClaimMissions()
+    {
+        var claimed = false;
+        for (var tries = 0; tries < 12 && Popups.Topmost(game) is null && TapIn(null, "GuildMissionClaim", "guild mission"); tries++)
+        {
+            claimed = true;
+            game.Settle();
+            game.Pass(0.5);
+        }
+
+        if (Popups.Topmost(game) is null && game.All<GuildMissionChest>().FirstOrDefault(chest => chest.CanOpen && game.CanTap(chest)) is { } chest && Tap(chest))
+        {
+            Count("guild mission chest");
+            return true;
+        }
+
+        return claimed;
+    }
+
+    /// <summary>Takes home a finished adventure; else, with none under way, puts a pet in each open slot and sends them out.</summary>
+    private bool PetAdventure()
+    {
+        if (TapIn(null, "ClaimAdventure", "pet adventure claimed"))
+            return true;
+        if (!game.All<Pressable>().Any(control => control.Name == "StartAdventure" && control.ActiveInTree))
+            return false;
+        for (var slot = 0; slot < 6; slot++)
+        {
+            if (Shown(null, $"AdventureSlot{slot}") is not { } socket || !Tap(socket))
+                continue;
+            game.Pass(0.3);
+            var list = Popups.Topmost(game);
+            // Only an owned pet at its top level goes, as the cover over the others shows; the later in the book, the rarer.
+            var pets = game.All<Cindervale.Game.Features.Guild.PetAdventure.ButtonPetList>(list)
+                .Where(pet => pet.hasOwned && pet.isMax && !pet.IsInOtherSlot && pet.ActiveInTree).OrderByDescending(pet => pet.GetIndex()).ToList();
+            if (pets.Any(pet => pet.IsChecked))
+                pets.Clear();
+            else if (pets.Count > 0 && Tap(pets[0]))
+                _ = TapIn(list, "ConfirmPet");
+            if (Popups.Topmost(game) is { } open)
+                _ = Popups.Dismiss(game, open);
+            game.Pass(0.3);
+        }
+
+        return TapIn(null, "StartAdventure", "pet adventure sent");
+    }
+
+    /// <summary>In the guild shop: each buff or buy that the guild coins and diamonds can pay for, once a visit, then closes.</summary>
+    private bool BuyInGuildShop(TestGame game, PopupCommon popup)
+    {
+        if (InVisit("guild"))
+        {
+            if (triedInPopup.Count == 0)
+                Count("guild shop opened");
+            var buy = game.All<PriceButton>(popup).Where(button => button.Name?.StartsWith("GuildShopBuy", StringComparison.Ordinal) == true &&
+                button.Interactable && !button.LooksDisabled && game.CanTap(button) && triedInPopup.Add(button)).ToList();
+            if (buy.Count > 0 && Tap(buy[0]))
+            {
+                Count($"guild shop {buy[0].Name!["GuildShopBuy".Length..]}");
+                return true;
+            }
+        }
+
+        return Popups.Dismiss(game, popup);
+    }
+
+    /// <summary>The guild's boss page: its chests that the play score opened, then the raid itself.</summary>
+    private bool GuildBoss()
+    {
+        Visit("guild boss");
+        game.Settle();
+        if (!GuildPage("GuildTabBoss"))
+            return false;
+        foreach (var chest in (string[])["Chest1", "Chest2"])
+        {
+            if (Popups.Topmost(game) is null && TapIn(null, chest))
+                game.Settle();
+        }
+
+        return Popups.Topmost(game) is null && TapIn(null, "EnterRaid");
+    }
+
+    /// <summary>In the raid: the day's free fight, waiting while it runs, then closing its result.</summary>
+    private bool FightGuildBoss(TestGame game, PopupCommon popup)
+    {
+        if (TapIn(popup, "GuildBattleResultClose"))
+            return true;
+        if (game.All<Node>(popup).Any(node => node is Cindervale.Game.Features.GuildBattle.PopGuildBattle && node.ActiveInTree))
+            return false;
+        if (InVisit("guild boss") && GameData.Instance.guildBossChallengeCount >= 1 && TapIn(popup, "Challenge", "guild boss fight"))
+            return true;
+        visiting = null;
+        return Popups.Dismiss(game, popup);
+    }
+
+    /// <summary>The wanted ladder: fights on automatic while the keys last, then leaves.</summary>
+    private bool PlayWanted(TestGame game, PopupCommon popup)
+    {
+        var wanted = (PopupWanted)popup;
+        if (!InVisit("wanted") || !wanted.IsAtStageSelect || wanted.IsBattleShowing)
+            return WantedBot.Leave(game, popup);
+        if (game.All<Checkbox>(popup).FirstOrDefault(box => game.All<Label>(box).Any(label => label.Term == "WantedAutoBattle")) is { IsOn: false } auto)
+            _ = Tap(auto);
+        if (TapIn(popup, "WantedEnter", "wanted fight") || TapIn(popup, "WantedSweep", "wanted sweep"))
+            return true;
+        visiting = null;
+        return WantedBot.Leave(game, popup);
+    }
+}
