@@ -1,3 +1,4 @@
+using static Cindervale.Game.Core.JsonNumbers;
 using Cindervale.Game.Features.Guild.Missions;
 using Cindervale.Game.Features.Pvp.TeamRush;
 using Cindervale.Game.Features.Quests;
@@ -21,6 +22,9 @@ public sealed partial class GuideBot
 
     private int visitTaps, guildChore;
 
+    /// <summary>Whether this visit to the ladder has been to its abilities already.</summary>
+    private bool pointsSpent;
+
     /// <summary>What the bot has done in each mode, for the record of a run.</summary>
     public SortedDictionary<string, int> ModeActions { get; } = [];
 
@@ -31,6 +35,7 @@ public sealed partial class GuideBot
         new("team rush", TimeSpan.FromMinutes(25), ["TabCompete", "TabTeamRush"], TeamRush),
         new("guild", TimeSpan.FromMinutes(15), ["TabGuild"], Guild),
         new("guild boss", TimeSpan.FromHours(2), ["TabGuild"], GuildBoss, () => InGuild),
+        new("talents", TimeSpan.FromHours(1), ["HudMenu", "HudTalents"], () => Visit("talents"), () => GameData.Instance.DragonSoulCount > 0),
         new("wanted", TimeSpan.FromMinutes(40), ["TabExplore", "TabDungeons", "HudWanted"], () => Visit("wanted"),
             () => GuideQuest.Instance.GetGuideType() != GuideQuestType.ChallengeRobCastle),
     ];
@@ -38,7 +43,9 @@ public sealed partial class GuideBot
     private void TeachModes()
     {
         Popups.Teach("PopupNecklaceBoss", NecklaceHub)
-            .Teach("PopNecklaceAdventureStart", (game, popup) => InVisit("necklace") && TapIn(popup, "Enter") || Popups.Dismiss(game, popup))
+            .Teach("PopNecklaceAdventureStart", (game, popup) => InVisit("necklace") && (FillNecklaceSlots(popup) || TapIn(popup, "Enter")) ||
+                Popups.Dismiss(game, popup))
+            .Teach("PopNecklaceAdventureAbility", RaiseNecklaceAbility)
             .Teach("PopNecklaceAdventureChest", (game, popup) => OpenChest(popup, "OpenAll", "StopOpenAll", "ChestClose"))
             .Teach("PopupChest", (game, popup) => OpenChest(popup, "OpenAll", "StopOpenAll", "ChestDone"))
             .Teach("PopupStartPVP", (game, popup) => TapIn(popup, "Fight") || Popups.Dismiss(game, popup))
@@ -53,7 +60,8 @@ public sealed partial class GuideBot
             .Teach("PopupGetRewardPetAdventure", (game, popup) => TapIn(popup, "AdventureNext") || Popups.Dismiss(game, popup))
             .Teach("PopupGuildBoss", FightGuildBoss)
             .Teach("PopGuildBossStart", (game, popup) => InVisit("guild boss") && TapIn(popup, "Enter") || Popups.Dismiss(game, popup))
-            .Teach("PopupWanted", PlayWanted);
+            .Teach("PopupWanted", PlayWanted)
+            .Teach("PopupSpecificTree", RaiseTalents);
     }
 
     /// <summary>A mode's entry asks which blacksmith preset to fight with: the one in use, as a player keeps it.</summary>
@@ -69,7 +77,7 @@ public sealed partial class GuideBot
 
     private bool Visit(string mode)
     {
-        (visiting, visitTaps) = (mode, 0);
+        (visiting, visitTaps, pointsSpent) = (mode, 0, false);
         Count(mode);
         return true;
     }
@@ -105,9 +113,55 @@ public sealed partial class GuideBot
         var data = GameData.Instance;
         if (data.necklaceAdventureChestPoint >= Cindervale.Game.Features.NecklaceAdventure.NecklaceLadder.ChestCost && TapIn(popup, "HubChest", "necklace chest"))
             return true;
+        if (data.necklaceAdventureCurrentPoint > 0 && !pointsSpent && TapIn(popup, "HubAbility"))
+            return pointsSpent = true;
         if (data.NecklaceBossKeyCount >= 1 && (TapIn(popup, "HubChallenge", "necklace duel") || TapIn(popup, "Exchange", "necklace exchange")))
             return true;
         visiting = null;
+        return Popups.Dismiss(game, popup);
+    }
+
+    /// <summary>Puts a battle item into each empty slot of the duel's kit, as its empty slots invite: one slot a turn.</summary>
+    private bool FillNecklaceSlots(PopupCommon popup)
+    {
+        var kit = GameData.Instance.listNecklaceAdventureEquipItems;
+        for (var slot = 0; slot < kit.Count; slot++)
+        {
+            if (kit[slot].AsNumber() >= 0)
+                continue;
+            var worn = Enumerable.Range(0, kit.Count).Select(other => (int)kit[other].AsNumber()).ToHashSet();
+            foreach (var item in game.All<Pressable>(popup).Where(cell => cell.Name?.StartsWith("Item", StringComparison.Ordinal) == true &&
+                int.TryParse(cell.Name[4..], out var index) && !worn.Contains(index) && triedInPopup.Add(cell)))
+            {
+                if (!Tap(item) || !TapIn(popup, "Equip"))
+                    continue;
+                if (TapIn(popup, $"Into{slot}"))
+                {
+                    Count("necklace item worn");
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        return false;
+    }
+
+    /// <summary>Spends the ladder's ability points, holding the raise of one ability after another, then closes.</summary>
+    private bool RaiseNecklaceAbility(TestGame game, PopupCommon popup)
+    {
+        var raises = game.All<Button>(popup).Where(button => button.Name?.StartsWith("Plus", StringComparison.Ordinal) == true &&
+            button.Interactable && !button.LooksDisabled && game.CanTap(button)).ToList();
+        if (GameData.Instance.necklaceAdventureCurrentPoint > 0 && raises.Count > 0 && visitTaps++ < VisitTaps)
+        {
+            var chosen = raises[rng.Next(raises.Count)];
+            game.Hold(chosen, 1);
+            Remember($"hold {chosen.Name}");
+            Count("necklace ability raised");
+            return true;
+        }
+
         return Popups.Dismiss(game, popup);
     }
 
@@ -339,6 +393,22 @@ public sealed partial class GuideBot
             return true;
         visiting = null;
         return Popups.Dismiss(game, popup);
+    }
+
+    /// <summary>In the talent tree: picks a talent and holds its raise while the dragon souls last, a few a visit, then closes.</summary>
+    private bool RaiseTalents(TestGame game, PopupCommon popup)
+    {
+        var raise = game.All<PriceButton>(popup).FirstOrDefault(button => game.Shows("LevelUp", button));
+        var talents = game.All<Button>(popup).Where(button => button != raise && button != popup.m_button && button.Name is { } name &&
+            name != "Reset" && button.Interactable && game.CanTap(button)).ToList();
+        if (raise is null || talents.Count == 0 || GameData.Instance.DragonSoulCount <= 0 || !InVisit("talents") || visitTaps > 8)
+            return Popups.Dismiss(game, popup);
+        if (!Tap(talents[rng.Next(talents.Count)]) || raise.LooksDisabled || !game.CanTap(raise))
+            return true;
+        game.Hold(raise, 1.5);
+        Remember("hold a talent's LevelUp");
+        Count("talent raised");
+        return true;
     }
 
     /// <summary>The wanted ladder: fights on automatic while the keys last, then leaves.</summary>

@@ -324,13 +324,15 @@ public sealed partial class GuideBot
         nextDraw = Played + DrawEvery;
         string[] draws = ["DrawWeapon", "DrawAccessory", "DrawPet"];
         wantsDraw = true;
-        return TapNamed("TabShop") && TapNamed("TabDraws") && TapNamed(draws[rng.Next(draws.Length)]);
+        // The necklace keys that the ladder pays buy necklaces on the same page.
+        var draw = GameData.Instance.NecklaceGotchaKeyCount >= 10 && rng.Next(2) == 0 ? "DrawNecklace" : draws[rng.Next(draws.Length)];
+        return TapNamed("TabShop") && TapNamed("TabDraws") && TapNamed(draw);
     }
 
     /// <summary>Merges what can be merged and wears the best, on each page of gear and pets in turn.</summary>
     private bool SortGear()
     {
-        string[][] pages = [["TabGear", "TabWeapons"], ["TabGear", "TabRings"], ["TabPets", "TabPetList"]];
+        string[][] pages = [["TabGear", "TabWeapons"], ["TabGear", "TabRings"], ["TabGear", "TabNecklaces"], ["TabPets", "TabPetList"]];
         var page = pages[sorted++ % pages.Length];
         if (!(TapNamed(page[1]) || TapNamed(page[0]) && TapNamed(page[1])))
             return false;
