@@ -20,6 +20,9 @@ public sealed class RandomBot(TestGame game, int seed = 1)
 
     public int Actions { get; private set; }
 
+    /// <summary>The popups that were on top after an action, by name, so that a run shows how far the finger got.</summary>
+    public SortedSet<string> Seen { get; } = [];
+
     /// <summary>One random action, and a random pause after it.</summary>
     public void Act()
     {
@@ -65,6 +68,8 @@ public sealed class RandomBot(TestGame game, int seed = 1)
         }
 
         game.Pass(rng.NextDouble() * 0.5);
+        if (Popups.Topmost(game) is { } open)
+            Seen.Add(open.GetType().Name);
     }
 
     /// <summary>
