@@ -20,10 +20,12 @@ public sealed partial class GuideBot
     /// <summary>The mode whose popups the bot opened itself, and so plays in rather than closes.</summary>
     private string? visiting;
 
-    private int visitTaps, guildChore;
+    private int visitTaps, guildChore, smithVisits;
 
     /// <summary>Whether this visit to the ladder has been to its abilities already.</summary>
-    private bool pointsSpent;
+    private bool pointsSpent, gearWorn;
+
+    private int gearSlot;
 
     /// <summary>What the bot has done in each mode, for the record of a run.</summary>
     public SortedDictionary<string, int> ModeActions { get; } = [];
@@ -35,6 +37,11 @@ public sealed partial class GuideBot
         new("team rush", TimeSpan.FromMinutes(25), ["TabCompete", "TabTeamRush"], TeamRush),
         new("guild", TimeSpan.FromMinutes(15), ["TabGuild"], Guild),
         new("guild boss", TimeSpan.FromHours(2), ["TabGuild"], GuildBoss, () => InGuild),
+        new("smith", TimeSpan.FromMinutes(30), ["TabExplore", "TabDungeons", "OpenRobBlackSmith"], Smith,
+            () => KeysWanted() is null && (GameData.Instance.BlackSmithKeyCount >= 1 || GameData.Instance.BlackSmithToolCount >= 1000)),
+        new("pet dungeon", TimeSpan.FromHours(1), ["TabPets", "TabPetDungeon"], PetDungeon,
+            () => KeysWanted() is null && GameData.Instance.PetPieceKey >= 1),
+        new("skins", TimeSpan.FromHours(2), ["TabGear", "HudSkins"], () => Visit("skins"), () => GameData.Instance.SkinEnhanceProtectCount >= 1),
         new("talents", TimeSpan.FromHours(1), ["HudMenu", "HudTalents"], () => Visit("talents"), () => GameData.Instance.DragonSoulCount > 0),
         new("wanted", TimeSpan.FromMinutes(40), ["TabExplore", "TabDungeons", "HudWanted"], () => Visit("wanted"),
             () => GuideQuest.Instance.GetGuideType() != GuideQuestType.ChallengeRobCastle),
@@ -61,7 +68,15 @@ public sealed partial class GuideBot
             .Teach("PopupGuildBoss", FightGuildBoss)
             .Teach("PopGuildBossStart", (game, popup) => InVisit("guild boss") && TapIn(popup, "Enter") || Popups.Dismiss(game, popup))
             .Teach("PopupWanted", PlayWanted)
-            .Teach("PopupSpecificTree", RaiseTalents);
+            .Teach("PopupSpecificTree", RaiseTalents)
+            .Teach("PopupWantedInfo", WearWantedGear)
+            .Teach("PopupWantedItemList", ChooseWantedPiece)
+            .Teach("PopupWantedItemInfo", (game, popup) => InVisit("wanted") && TapIn(popup, "Equip", "wanted piece worn") || Popups.Dismiss(game, popup))
+            .Teach("PopupBlackSmithUpgrade", (game, popup) => InVisit("smith") && visitTaps < 6 && TapIn(popup, "Reroll", "smith reroll") ||
+                Popups.Dismiss(game, popup))
+            .Teach("PopupWeaponSkin", EnhanceSkin)
+            .Teach("PopupPetPieceDungeon", (game, popup) => InVisit("pet dungeon") &&
+                (TapIn(popup, "SweepAll", "pet dungeon sweep") || TapIn(popup, "Challenge", "pet dungeon fight")) || Popups.Dismiss(game, popup));
     }
 
     /// <summary>A mode's entry asks which blacksmith preset to fight with: the one in use, as a player keeps it.</summary>
@@ -77,7 +92,7 @@ public sealed partial class GuideBot
 
     private bool Visit(string mode)
     {
-        (visiting, visitTaps, pointsSpent) = (mode, 0, false);
+        (visiting, visitTaps, pointsSpent, gearWorn, gearSlot) = (mode, 0, false, false, 0);
         Count(mode);
         return true;
     }
@@ -155,9 +170,12 @@ public sealed partial class GuideBot
             button.Interactable && !button.LooksDisabled && game.CanTap(button)).ToList();
         if (GameData.Instance.necklaceAdventureCurrentPoint > 0 && raises.Count > 0 && visitTaps++ < VisitTaps)
         {
-            var chosen = raises[rng.Next(raises.Count)];
-            game.Hold(chosen, 1);
-            Remember($"hold {chosen.Name}");
+            // Attack and health first, three to four, as the duel's two bars ask; now and then something else.
+            var chosen = raises.FirstOrDefault(button => button.Name == (rng.Next(7) < 3 ? "Plus0" : "Plus1")) is { } main && rng.Next(5) > 0
+                ? main
+                : raises[rng.Next(raises.Count)];
+            game.Tap(chosen);
+            Remember($"tap {chosen.Name}");
             Count("necklace ability raised");
             return true;
         }
@@ -213,9 +231,9 @@ public sealed partial class GuideBot
     private bool TeamRush()
     {
         Visit("team rush");
-        if (GameData.Instance.ChestKeyCount >= TeamRushPage.ChestCost && TapIn(null, "OpenChest", "team rush chest"))
+        if (GameData.Instance.TeamBattleRushKeyCount >= 1 && TapIn(null, "EnterTeamRush"))
             return true;
-        return GameData.Instance.TeamBattleRushKeyCount >= 1 && TapIn(null, "EnterTeamRush");
+        return GameData.Instance.ChestKeyCount >= TeamRushPage.ChestCost && TapIn(null, "OpenChest", "team rush chest");
     }
 
     private bool StartTeamRush(TestGame game, PopupCommon popup)
@@ -395,33 +413,117 @@ public sealed partial class GuideBot
         return Popups.Dismiss(game, popup);
     }
 
-    /// <summary>In the talent tree: picks a talent and holds its raise while the dragon souls last, a few a visit, then closes.</summary>
-    private bool RaiseTalents(TestGame game, PopupCommon popup)
+    /// <summary>
+    /// The blacksmith's page: a raid of the smith while there are keys the guide does not wait on, else rerolls of the
+    /// blacksmith's options with the tools the raids brought.
+    /// </summary>
+    private bool Smith()
     {
-        var raise = game.All<PriceButton>(popup).FirstOrDefault(button => game.Shows("LevelUp", button));
-        var talents = game.All<Button>(popup).Where(button => button != raise && button != popup.m_button && button.Name is { } name &&
-            name != "Reset" && button.Interactable && game.CanTap(button)).ToList();
-        if (raise is null || talents.Count == 0 || GameData.Instance.DragonSoulCount <= 0 || !InVisit("talents") || visitTaps > 8)
-            return Popups.Dismiss(game, popup);
-        if (!Tap(talents[rng.Next(talents.Count)]) || raise.LooksDisabled || !game.CanTap(raise))
+        Visit("smith");
+        if (GameData.Instance.BlackSmithKeyCount >= 1 && smithVisits++ % 2 == 0 && TapIn(null, "Enter", "smith raid"))
             return true;
-        game.Hold(raise, 1.5);
-        Remember("hold a talent's LevelUp");
-        Count("talent raised");
-        return true;
+        return GameData.Instance.BlackSmithToolCount >= 1000 && TapIn(null, "BlackSmithUpgrade");
     }
 
-    /// <summary>The wanted ladder: fights on automatic while the keys last, then leaves.</summary>
+    /// <summary>The pet dungeon's page: the furthest stage open, to fight or sweep; now and then a sweep of one kind over every pet.</summary>
+    private bool PetDungeon()
+    {
+        Visit("pet dungeon");
+        if (game.All<Button>().LastOrDefault(cell => cell.GetType().Name == "ButtonPetPiece" && cell.Interactable && cell.ActiveInTree && !cell.LooksDisabled)
+            is { } stage && rng.Next(3) > 0 && Tap(stage))
+            return true;
+        var sweeps = game.All<Pressable>().Where(control => control.Name?.StartsWith("SweepKind", StringComparison.Ordinal) == true &&
+            control.Interactable && game.CanTap(control)).ToList();
+        return sweeps.Count > 0 && Tap(sweeps[rng.Next(sweeps.Count)]) && Counted("pet dungeon sweep");
+    }
+
+    /// <summary>The weapon skins: enhances one with pieces to spare, with the protector on, as the protectors held invite.</summary>
+    private bool EnhanceSkin(TestGame game, PopupCommon popup)
+    {
+        if (!InVisit("skins"))
+            return Popups.Dismiss(game, popup);
+        if (game.All<Checkbox>(popup).FirstOrDefault(box => game.Shows("SkinUseProtector", box)) is { IsOn: false } protect && game.CanTap(protect))
+            return Tap(protect);
+        if (TapIn(popup, "Enhance", "skin enhanced"))
+            return true;
+        var skins = game.All<Pressable>(popup).Where(cell => cell.Name?.StartsWith("Skin", StringComparison.Ordinal) == true &&
+            int.TryParse(cell.Name[4..], out _) && cell.Interactable && triedInPopup.Add(cell)).ToList();
+        return skins.Count > 0 && Tap(skins[0]) || Popups.Dismiss(game, popup);
+    }
+
+    /// <summary>In the talent tree: picks one talent after another and holds the raise of each that the dragon souls can pay, then closes.</summary>
+    private bool RaiseTalents(TestGame game, PopupCommon popup)
+    {
+        if (!InVisit("talents") || GameData.Instance.DragonSoulCount <= 0)
+            return Popups.Dismiss(game, popup);
+        var raise = game.All<PriceButton>(popup).FirstOrDefault(button => game.Shows("LevelUp", button));
+        if (raise is { LooksDisabled: false, Interactable: true } && game.CanTap(raise) && triedInPopup.Count > 0)
+        {
+            game.Hold(raise, 1.5);
+            Remember("hold a talent's LevelUp");
+            Count("talent raised");
+            return true;
+        }
+
+        var next = game.All<Button>(popup).FirstOrDefault(button => button != raise && button != popup.m_button && button.Name is not null &&
+            button.Interactable && game.CanTap(button) && triedInPopup.Add(button));
+        return next is not null && Tap(next) || Popups.Dismiss(game, popup);
+    }
+
+    /// <summary>
+    /// The wanted ladder, fought by hand, as only a hand-fought defeat opens its chest: a stance each turn, the bomb and the
+    /// blessing when they are ready, the chest after, and the best piece owned of each slot worn before the next fight. Leaves
+    /// when the keys are spent.
+    /// </summary>
     private bool PlayWanted(TestGame game, PopupCommon popup)
     {
         var wanted = (PopupWanted)popup;
-        if (!InVisit("wanted") || !wanted.IsAtStageSelect || wanted.IsBattleShowing)
+        foreach (var result in (string[])["WantedOpenVictory", "WantedOpenDefeat", "WantedBoxClose", "WantedChestClose"])
+        {
+            if (TapIn(popup, result, result == "WantedOpenVictory" ? "wanted won" : null))
+                return true;
+        }
+
+        if (wanted.IsBattleShowing)
+        {
+            if (!wanted.AwaitsStance)
+                return false;
+            string[] stances = ["WantedBomb", "WantedBlessing", "WantedStanceDef", "WantedStancePen", "WantedStanceHit"];
+            return stances.Take(2).Any(ready => TapIn(popup, ready)) || TapIn(popup, stances[2 + rng.Next(3)]);
+        }
+
+        if (!InVisit("wanted") || !wanted.IsAtStageSelect)
             return WantedBot.Leave(game, popup);
-        if (game.All<Checkbox>(popup).FirstOrDefault(box => game.All<Label>(box).Any(label => label.Term == "WantedAutoBattle")) is { IsOn: false } auto)
-            _ = Tap(auto);
+        if (game.All<Checkbox>(popup).FirstOrDefault(box => game.Shows("WantedAutoBattle", box)) is { IsOn: true } auto)
+            return Tap(auto);
+        if (!gearWorn)
+        {
+            gearWorn = true;
+            if (TapIn(popup, "WantedInfo"))
+                return true;
+        }
+
         if (TapIn(popup, "WantedEnter", "wanted fight") || TapIn(popup, "WantedSweep", "wanted sweep"))
             return true;
         visiting = null;
         return WantedBot.Leave(game, popup);
+    }
+
+    /// <summary>The wanted fighter's sheet: for each slot in turn, the best piece owned of it, then closes.</summary>
+    private bool WearWantedGear(TestGame game, PopupCommon popup)
+    {
+        if (!InVisit("wanted") || gearSlot >= WantedItem.Slots)
+            return Popups.Dismiss(game, popup);
+        return TapIn(popup, $"WantedChange{gearSlot++}") || Popups.Dismiss(game, popup);
+    }
+
+    /// <summary>A slot's pieces: the owned one furthest down the list, the strongest, into its detail to be worn.</summary>
+    private bool ChooseWantedPiece(TestGame game, PopupCommon popup)
+    {
+        var inventory = GameData.Instance.listInventory;
+        var best = game.All<Cindervale.Game.Features.Wanted.ButtonWantedItem>(popup)
+            .Where(cell => cell.Item is { } item && inventory.IntAt(item.Number - 1) > 0 && cell.ActiveInTree && triedInPopup.Add(cell))
+            .MaxBy(cell => cell.Item!.Number);
+        return InVisit("wanted") && best is not null && Tap(best) || Popups.Dismiss(game, popup);
     }
 }

@@ -153,8 +153,26 @@ public sealed partial class GuideBot
         ignoredUntil.Clear();
     }
 
+    /// <summary>If set, notes where each purse is first spent.</summary>
+    public Spending? Watch { get; init; }
+
     /// <summary>One thing a player would do next, and the breath after it.</summary>
     public void Turn()
+    {
+        if (Watch is null)
+        {
+            TakeTurn();
+            return;
+        }
+
+        game.World.Enter();
+        var where = Popups.Topmost(game)?.GetType().Name ?? "the main screen";
+        Watch.Before();
+        TakeTurn();
+        Watch.After(Recent.LastOrDefault() ?? "", where);
+    }
+
+    private void TakeTurn()
     {
         turns++;
         if (game.World.HasQuit)
@@ -709,8 +727,12 @@ public sealed partial class GuideBot
         .Select(row => row.buttonIncrease)
         .Where(button => button.ActiveInTree && !button.LooksDisabled);
 
-    private bool TapNamed(string name) =>
-        game.All<Pressable>().LastOrDefault(control => control.Name == name && game.CanTap(control)) is { } found && game.TryTap(found);
+    /// <summary>Taps the control of this name that shows, else one that scrolling would bring out.</summary>
+    private bool TapNamed(string name)
+    {
+        var named = game.All<Pressable>().Where(control => control.Name == name && control.ActiveInTree).ToList();
+        return (named.LastOrDefault(game.CanTap) ?? named.LastOrDefault(control => control.Interactable)) is { } found && game.TryTap(found);
+    }
 
     private bool Tap(Pressable control)
     {

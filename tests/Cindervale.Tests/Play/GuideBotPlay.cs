@@ -65,13 +65,17 @@ public class GuideBotPlay(ITestOutputHelper output)
         var watch = Stopwatch.StartNew();
         using var server = new TestServer(housePlayers: true);
         using var game = TestGame.SignedIn(Late(), seed: 5, server: server);
-        var bot = new GuideBot(game, seed: 5);
+        var spending = new Spending();
+        var bot = new GuideBot(game, seed: 5) { Watch = spending };
         bot.Play(TimeSpan.FromMinutes(25));
         var now = game.Clock.GetUtcNow();
         bot.Break(now.Date.AddDays(1).AddHours(9) - now);
         bot.Play(TimeSpan.FromMinutes(15));
         Report(bot, watch);
         output.WriteLine($"mode actions: {string.Join(", ", bot.ModeActions.Select(done => $"{done.Key} {done.Value}"))}");
+        foreach (var (purse, where) in spending.Spent)
+            output.WriteLine($"{purse}: {where}");
+        output.WriteLine($"unspent: {string.Join(", ", spending.Unspent)}");
 
         Assert.True(GuideBot.Step >= GuideSteps.ScriptedCount, $"The guide stopped at step {GuideBot.Step}, {GuideQuest.Instance.GetDesc()}.");
         string[] played = ["necklace duel", "arena fight", "team rush run", "guild boss fight", "wanted fight"];

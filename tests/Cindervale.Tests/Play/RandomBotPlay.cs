@@ -6,7 +6,7 @@ namespace Cindervale.Tests.Play;
 public class RandomBotPlay(ITestOutputHelper output)
 {
     /// <summary>Every tab and mode open, with plenty to spend, keys for each mode and pets that an adventure takes.</summary>
-    private static JsonObject Rich => new()
+    internal static JsonObject Rich => new()
     {
         ["Level"] = "300",
         ["BestStage"] = "400",
@@ -47,11 +47,10 @@ public class RandomBotPlay(ITestOutputHelper output)
     /// On a server with house players to meet in the arena and on the boards, the player founds a guild first, so that its
     /// pages, shop, missions, adventure and boss are all open to the finger.
     /// </summary>
-    private void Play(int seed, int actions, int checkEvery)
+    /// <summary>The rich save signed in on this server, with the popups of its first moments closed and a guild founded.</summary>
+    internal static TestGame WithAGuild(int seed, TestServer server)
     {
-        using var server = new TestServer(housePlayers: true);
-        using var game = TestGame.SignedIn(Rich, seed: seed, server: server);
-        var bot = new RandomBot(game, seed);
+        var game = TestGame.SignedIn(Rich, seed: seed, server: server);
         var popups = Popups.Taught();
         for (var quiet = 0; quiet < 3; quiet = Popups.Topmost(game) is null ? quiet + 1 : 0)
         {
@@ -61,6 +60,14 @@ public class RandomBotPlay(ITestOutputHelper output)
 
         Cindervale.Tests.Journeys.GuildJourneys.Found(game, "Wanderers");
         game.Tap("TabGuild");
+        return game;
+    }
+
+    private void Play(int seed, int actions, int checkEvery)
+    {
+        using var server = new TestServer(housePlayers: true);
+        using var game = WithAGuild(seed, server);
+        var bot = new RandomBot(game, seed);
         while (bot.Actions < actions)
         {
             bot.Act();
