@@ -20,7 +20,7 @@ public sealed partial class GuideBot
     /// <summary>The mode whose popups the bot opened itself, and so plays in rather than closes.</summary>
     private string? visiting;
 
-    private int visitTaps, guildChore, smithVisits;
+    private int visitTaps, guildChore, smithVisits, petVisits;
 
     /// <summary>Whether this visit to the ladder has been to its abilities already.</summary>
     private bool pointsSpent, gearWorn;
@@ -430,8 +430,8 @@ public sealed partial class GuideBot
     {
         Visit("pet dungeon");
         if (game.All<Button>().LastOrDefault(cell => cell.GetType().Name == "ButtonPetPiece" && cell.Interactable && cell.ActiveInTree && !cell.LooksDisabled)
-            is { } stage && rng.Next(3) > 0 && Tap(stage))
-            return true;
+            is { } stage && petVisits++ % 3 < 2 && Tap(stage))
+            return Counted("pet dungeon fight");
         var sweeps = game.All<Pressable>().Where(control => control.Name?.StartsWith("SweepKind", StringComparison.Ordinal) == true &&
             control.Interactable && game.CanTap(control)).ToList();
         return sweeps.Count > 0 && Tap(sweeps[rng.Next(sweeps.Count)]) && Counted("pet dungeon sweep");

@@ -6,7 +6,7 @@ namespace Cindervale.Harness.Bots;
 /// </summary>
 public sealed class Spending
 {
-    private readonly Dictionary<string, double> before = [];
+    private readonly Dictionary<string, (double Live, double Stored)> before = [];
 
     /// <summary>Every purse the game keeps, by the name of its property.</summary>
     public static IReadOnlyList<(string Name, Func<Purse> Purse)> Purses { get; } =
@@ -21,14 +21,15 @@ public sealed class Spending
     public void Before()
     {
         foreach (var (name, purse) in Purses)
-            before[name] = purse().Live;
+            before[name] = (purse().Live, purse().Stored);
     }
 
     public void After(string action, string where)
     {
         foreach (var (name, purse) in Purses)
         {
-            if (before.TryGetValue(name, out var was) && purse().Live < was)
+            // A spend takes from both counts at once; a reward landing in the same moment can hide it from one of them.
+            if (before.TryGetValue(name, out var was) && (purse().Live < was.Live || purse().Stored < was.Stored))
                 Spent.TryAdd(name, $"{action}, in {where}");
         }
     }

@@ -11,6 +11,13 @@ namespace Cindervale.Tests.Play;
 /// </summary>
 public class CurrencySinks(ITestOutputHelper output)
 {
+    /// <summary>The way to a sink that the bots reach only now and then: taps a player makes on purpose.</summary>
+    private static readonly Dictionary<string, string[]> Paths = new()
+    {
+        ["BlackSmithKeys"] = ["TabExplore", "TabDungeons", "OpenRobBlackSmith", "Enter", "Preset1"],
+        ["PetPieceKeys"] = ["TabPets", "TabPetDungeon", "PetStage1-1"],
+    };
+
     [Fact]
     public void EveryCurrencyTheGameGrantsIsSpentWhereAFingerReaches()
     {
@@ -20,16 +27,21 @@ public class CurrencySinks(ITestOutputHelper output)
         {
             var save = GuideBotPlay.Late();
             foreach (var key in (string[])["DragonSoulCount", "GuildCoinCount", "BlackSmithToolCount", "DragonGoldCount", "SkinEnhanceProtectCount",
-                "BlackSmithKeyCount", "PetPieceKey", "ChestKeyCount", "TeamBattleRushKeyCount", "NecklaceBossKeyCount", "NecklaceGotchaKeyCount",
-                "CastleKeyCount", "SoulStoneKeyCount", "CloverKeyCount", "MagicStoneKeyCount", "PVPMedalCount"])
+                "ChestKeyCount", "NecklaceGotchaKeyCount", "PVPMedalCount"])
                 save[key] = "3000";
+            save["TeamBattleRushKeyCount"] = "1";
+            foreach (var key in (string[])["BlackSmithKeyCount", "PetPieceKey", "NecklaceBossKeyCount", "CastleKeyCount",
+                "SoulStoneKeyCount", "CloverKeyCount", "MagicStoneKeyCount"])
+                save[key] = "10";
             for (var skin = 0; skin < 6; skin++)
                 save[$"WeaponSkinPieceCount{skin}"] = "300";
             using var game = TestGame.SignedIn(save, seed: 9, server: server);
-            new GuideBot(game, seed: 9) { Watch = spending }.Play(TimeSpan.FromMinutes(40));
+            var guided = new GuideBot(game, seed: 9) { Watch = spending };
+            guided.Play(TimeSpan.FromMinutes(40));
+            output.WriteLine($"after the guided player: {watch.Elapsed.TotalSeconds:N0} s, unspent {string.Join(", ", spending.Unspent)}; " +
+                $"it did {string.Join(", ", guided.ModeActions.Select(done => $"{done.Key} {done.Value}"))}");
         }
 
-        output.WriteLine($"after the guided player: {watch.Elapsed.TotalSeconds:N0} s, unspent {string.Join(", ", spending.Unspent)}");
         using (var server = new TestServer(housePlayers: true))
         {
             using var game = RandomBotPlay.WithAGuild(4, server);
@@ -42,7 +54,29 @@ public class CurrencySinks(ITestOutputHelper output)
             }
         }
 
-        output.WriteLine($"after the finger: {watch.Elapsed.TotalSeconds:N0} s");
+        output.WriteLine($"after the finger: {watch.Elapsed.TotalSeconds:N0} s, unspent {string.Join(", ", spending.Unspent)}");
+        using (var server = new TestServer(housePlayers: true))
+        {
+            using var game = RandomBotPlay.WithAGuild(5, server);
+            foreach (var purse in spending.Unspent.Where(Paths.ContainsKey).ToList())
+            {
+                game.AwaitStage();
+                var popups = Popups.Taught();
+                for (var open = 0; open < 10 && Popups.Topmost(game) is not null; open++)
+                    popups.Handle(game, out _);
+                spending.Before();
+                foreach (var control in Paths[purse])
+                {
+                    // A popup that opens by itself, as the necklace's introduction does, is closed as a player would.
+                    for (var tries = 0; tries < 5 && !game.TryTap(game.Control(control)); tries++)
+                        popups.Handle(game, out _);
+                    game.Pass(0.5);
+                }
+
+                spending.After($"tap {string.Join(", ", Paths[purse])}", "a path a player finds");
+            }
+        }
+
         foreach (var (purse, where) in spending.Spent)
             output.WriteLine($"{purse}: {where}");
         Assert.Empty(spending.Unspent);
