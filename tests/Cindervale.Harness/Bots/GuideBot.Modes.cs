@@ -25,7 +25,7 @@ public sealed partial class GuideBot
     /// <summary>Whether this visit to the ladder has been to its abilities already.</summary>
     private bool pointsSpent, gearWorn;
 
-    private int gearSlot;
+    private int gearSlot, climbs;
 
     /// <summary>What the bot has done in each mode, for the record of a run.</summary>
     public SortedDictionary<string, int> ModeActions { get; } = [];
@@ -92,7 +92,7 @@ public sealed partial class GuideBot
 
     private bool Visit(string mode)
     {
-        (visiting, visitTaps, pointsSpent, gearWorn, gearSlot) = (mode, 0, false, false, 0);
+        (visiting, visitTaps, pointsSpent, gearWorn, gearSlot, climbs) = (mode, 0, false, false, 0, 0);
         Count(mode);
         return true;
     }
@@ -130,6 +130,11 @@ public sealed partial class GuideBot
             return true;
         if (data.necklaceAdventureCurrentPoint > 0 && !pointsSpent && TapIn(popup, "HubAbility"))
             return pointsSpent = true;
+        // Out of keys, a player takes the advert's free ones while the day still offers them.
+        if (data.NecklaceBossKeyCount < 1 && game.All<Cindervale.Game.Features.Shop.Adverts.WatchAdsForNewBie>(popup).FirstOrDefault() is { } advert &&
+            game.All<Button>(advert).FirstOrDefault(button => button.Interactable && !button.LooksDisabled && game.CanTap(button)) is { } watch &&
+            Tap(watch))
+            return Counted("necklace key advert");
         if (data.NecklaceBossKeyCount >= 1 && (TapIn(popup, "HubChallenge", "necklace duel") || TapIn(popup, "Exchange", "necklace exchange")))
             return true;
         visiting = null;
@@ -501,6 +506,13 @@ public sealed partial class GuideBot
             gearWorn = true;
             if (TapIn(popup, "WantedInfo"))
                 return true;
+        }
+
+        // The ladder opens on the last stage won; the arrow leads on to the furthest one open, where the new drops are.
+        if (climbs < 12 && TapIn(popup, "WantedRight"))
+        {
+            climbs++;
+            return true;
         }
 
         if (TapIn(popup, "WantedEnter", "wanted fight") || TapIn(popup, "WantedSweep", "wanted sweep"))
