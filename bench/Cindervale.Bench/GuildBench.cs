@@ -9,8 +9,15 @@ namespace Cindervale.Bench;
 internal static class GuildBench
 {
     private const int Guilds = 300, Listeners = 100, LinesEach = 5, Lists = 300;
+    private const int Members = 20, ChatsEach = 5, BusyLines = 200;
 
     public static void Run()
+    {
+        ManyGuilds();
+        OneBusyGuild();
+    }
+
+    private static void ManyGuilds()
     {
         var folder = Directory.CreateTempSubdirectory("cindervale-bench-");
         using (var server = GameServer.Start(new ServerOptions(folder.FullName)))
@@ -51,6 +58,54 @@ internal static class GuildBench
         }
 
         folder.Delete(recursive: true);
+    }
+
+    /// <summary>
+    /// A full guild whose 20 members hold 100 chats open, five each as on as many devices, while 64 other clients save as fast as
+    /// they can: how soon a line reaches all 100, and what the saves keep of what bare SQLite commits in the same batches.
+    /// </summary>
+    private static void OneBusyGuild()
+    {
+        using var savers = new SaveBench.Crowd(100);
+        using var link = new HttpServerLink(savers.Address);
+        var crowd = new Crowd(link);
+        var founder = crowd.Founder("Busy");
+        var members = Enumerable.Range(1, Members - 1).Select(i => crowd.Member($"Busy{i}", founder.GuildId)).Prepend(founder).ToList();
+
+        using var stop = new CancellationTokenSource();
+        var arrivals = new System.Collections.Concurrent.ConcurrentDictionary<string, (int Count, long Last)>();
+        var streams = members.SelectMany(member => Enumerable.Range(0, ChatsEach).Select(_ => link.ListenAsync(
+            new WireRequest(Paths.ListenGuildChat, VTMisc.EncodeBase64(new JsonObject { ["guildId"] = member.GuildId }.ToJsonString())) { Token = member.Token },
+            (_, json) =>
+            {
+                var now = Stopwatch.GetTimestamp();
+                arrivals.AddOrUpdate((string)JsonNode.Parse(json)!["message"]!, (1, now), (_, seen) => (seen.Count + 1, now));
+            }, stop.Token))).ToList();
+        Thread.Sleep(1000);
+        var open = Members * ChatsEach;
+
+        List<double> delays = [];
+        var saving = savers.SavesWhile(() =>
+        {
+            for (var line = 0; line < BusyLines; line++)
+            {
+                var speaker = members[line % members.Count];
+                var text = $"busy line {line}";
+                var sent = Stopwatch.GetTimestamp();
+                crowd.Post(Paths.SendGuildChat, new JsonObject { ["guildId"] = speaker.GuildId, ["message"] = text }, speaker.Token);
+                var deadline = sent + Stopwatch.Frequency * 5;
+                while (!(arrivals.TryGetValue(text, out var seen) && seen.Count >= open) && Stopwatch.GetTimestamp() < deadline) Thread.Sleep(1);
+                delays.Add(arrivals.TryGetValue(text, out var came) && came.Count >= open ? Stopwatch.GetElapsedTime(sent, came.Last).TotalMilliseconds : 5000);
+            }
+        });
+        stop.Cancel();
+        Task.WaitAll([.. streams]);
+        var bare = savers.BareCommitsPerSecond(saving.SavesPerCommit);
+
+        Report.AtMost("guild chat line to all 100 open chats of one guild, 64 saving, 99th percentile", delays.Percentile(99), 1000, "ms");
+        Report.AtLeast("saves meanwhile, of bare commits in the same batches", 100 * saving.PerSecond / bare, 50, "%");
+        Report.Detail($"{open} chats of one guild of {Members}; a line's median {delays.Median():0.0} ms to reach the last of them; "
+            + $"{saving.PerSecond:0} saves a second, {saving.SavesPerCommit:0.0} to a commit, against {bare:0} bare");
     }
 
     private sealed record Account(string Token, int GuildId);

@@ -57,7 +57,7 @@ internal static class MemoryBench
         }
 
         var highest = weights.MaxBy(weight => weight.Resident);
-        Report.AtMost(What, highest.Resident, 350, "MB");
+        Report.AtMost(What, highest.Resident, 300, "MB");
         Report.Detail($"a new guest's first {MinutesOfPlay} minutes of battle in the built game: "
             + $"{weights[0].Resident:0} MB at the start, {weights[^1].Resident:0} MB at the end, "
             + $"{highest.Files:0} MB of it mapped from files at the highest");

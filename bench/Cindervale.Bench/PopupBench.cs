@@ -1,5 +1,6 @@
 using System.Reflection;
 using Cindervale.Game.Features.Equipment;
+using Cindervale.Game.State;
 
 namespace Cindervale.Bench;
 
@@ -45,6 +46,14 @@ internal static class PopupBench
         var frame = screen.Play(reference, seconds: 5).Median();
         ReportSlowest("slowest popup, first time", first, 50, frame);
         ReportSlowest("slowest popup, after that", again, 1000 * World.StepSeconds, frame);
+
+        // The modes with other players on their own, with how many of each were opened.
+        var (newFirst, newAgain) = (first.FindAll(popup => popup.Mode is not null), again.FindAll(popup => popup.Mode is not null));
+        ReportSlowest("slowest popup of the new modes, first time", newFirst, 50, frame);
+        ReportSlowest("slowest popup of the new modes, after that", newAgain, 1000 * World.StepSeconds, frame);
+        Report.Detail("by mode, the slowest first and later openings: " + string.Join("; ", newFirst.GroupBy(popup => popup.Mode).Select(mode =>
+            $"{mode.Key} ({mode.Count()}) {mode.Max(popup => popup.Time):0} and {newAgain.Where(popup => popup.Mode == mode.Key).Max(popup => popup.Time):0} ms")));
+        Report.Detail($"with every popup of every mode opened: {Resident()}");
         var left = all.Except(calls.Select(call => call.show)).Select(show => show.Name).ToList();
         Report.Detail(left is []
             ? $"all {all.Count} show functions, each opened once and then {Repeats} times more"
@@ -77,6 +86,31 @@ internal static class PopupBench
         if (typeof(Weapon).IsAssignableTo(type))
         {
             sample = GameData.Instance.listTempWeapon[0];
+            return true;
+        }
+
+        if (type == typeof(WantedItem))
+        {
+            sample = WantedItem.Catalogue[WantedItem.PerSlot + 7];
+            return true;
+        }
+
+        if (type == typeof(Game.Features.Pvp.Arena.PvpData))
+        {
+            sample = Game.Features.Pvp.Arena.PvpSnapshot.GetPVPData();
+            return true;
+        }
+
+        // A model as the server describes it, with its defaults.
+        if (type == typeof(Game.Features.Guild.GuildModel))
+        {
+            sample = new Game.Features.Guild.GuildModel { guildId = 1, guildName = "Cindervale", guildLevel = 3, guildUserCount = 12, guildUserMaxCount = 24, masterName = "Rowan" };
+            return true;
+        }
+
+        if (type == typeof(Game.Features.Guild.GuildUserModel))
+        {
+            sample = new Game.Features.Guild.GuildUserModel { userId = 2, userName = "Wren", userLevel = 120, countryCode = "US" };
             return true;
         }
 
@@ -117,15 +151,17 @@ internal static class PopupBench
 
     private static Opening Open(Screen screen, MethodInfo show, object?[] arguments)
     {
+        var open = Popups(screen);
         var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         var time = screen.Frame(() => show.Invoke(PopupController.Instance, arguments));
         var compiled = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling;
         var (asked, stepped, drawn) = screen.Parts[^1];
+        var mode = Popups(screen).Except(open).Select(ModeOf).FirstOrDefault(mode => mode is not null);
         screen.Play(seconds: 0.05);
         PopupController.Instance.Find<Game.Features.Rewards.PopupSafeMode>()?.Close();
         PopupController.Instance.CloseAll();
         screen.Frame();
-        return new(show.Name["ShowPopup".Length..], time, compiled.TotalMilliseconds,
+        return new(show.Name["ShowPopup".Length..], mode, time, compiled.TotalMilliseconds,
             $"{asked.TotalMilliseconds:0}+{stepped.TotalMilliseconds:0}+{drawn.Paint.TotalMilliseconds:0}/{drawn.Flush.TotalMilliseconds:0}/{drawn.Swap.TotalMilliseconds:0}");
     }
 
@@ -140,5 +176,27 @@ internal static class PopupBench
             + $"slowest, with the milliseconds spent compiling; building, the first step and drawing (painting, handing to the driver, waiting for the picture): {string.Join(", ", five)}");
     }
 
-    private sealed record Opening(string Name, double Time, double Compiling, string Parts);
+    // This process holds the test harness and the benchmark too, so the figure is a detail beside the built game's.
+    private static string Resident()
+    {
+        const string Status = "/proc/self/status";
+        if (!File.Exists(Status))
+            return $"{Environment.WorkingSet >> 20} MB resident in the benchmark's process";
+        var fields = File.ReadLines(Status).Select(line => line.Split(':', 2)).Where(pair => pair[0] is "VmRSS" or "RssFile")
+            .ToDictionary(pair => pair[0], pair => double.Parse(pair[1].Trim().Split(' ')[0]) / 1024);
+        return $"{fields["VmRSS"]:0} MB resident in the benchmark's process, which holds the harness too, {fields["RssFile"]:0} MB of it mapped files";
+    }
+
+    private static List<Type> Popups(Screen screen) => [.. screen.Game.All<PopupCommon>().Where(popup => popup.ActiveInTree).Select(popup => popup.GetType())];
+
+    /// <summary>Which of the modes with other players a popup belongs to, by the folder it lives in; none for the rest of the game.</summary>
+    private static string? ModeOf(Type popup) => Modes.FirstOrDefault(mode => popup.Namespace!.StartsWith($"Cindervale.Game.Features.{mode.Folder}", StringComparison.Ordinal)).Name;
+
+    private static readonly (string Folder, string Name)[] Modes =
+    [
+        ("Necklace", "necklace"), ("Duel", "necklace"), ("Pvp.Arena", "arena"), ("Pvp.TeamRush", "team rush"), ("Pvp", "arena"),
+        ("GuildBattle", "guild boss"), ("Guild", "guild"), ("Wanted", "wanted"), ("Leaderboards", "boards"),
+    ];
+
+    private sealed record Opening(string Name, string? Mode, double Time, double Compiling, string Parts);
 }

@@ -16,6 +16,7 @@ internal sealed class ReferenceScene : IDisposable
 
     private readonly TestWorld world = TestWorld.Create();
     private readonly List<Node> sprites = [];
+    private Scene? scene;
 
     public ReferenceScene()
     {
@@ -30,6 +31,9 @@ internal sealed class ReferenceScene : IDisposable
     }
 
     public World World => world.World;
+
+    /// <summary>The scene as the window draws it; what the caller does next is done in <paramref name="then"/>.</summary>
+    public Scene Scene(World then) => scene ??= new Scene(World, Step, then);
 
     /// <summary>Moves every sprite a little, as a step of the game would.</summary>
     public void Step()

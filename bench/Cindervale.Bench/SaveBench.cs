@@ -19,20 +19,31 @@ internal static class SaveBench
         few.SavesPerSecond();
         many.SavesPerSecond();
 
-        // In turns, so that a busy moment of the machine falls on all three.
-        var rounds = Enumerable.Range(0, Rounds)
-            .Select(_ => (Bare: few.BareCommitsPerSecond(), Few: few.SavesPerSecond(), Many: many.SavesPerSecond())).ToList();
-        var bare = rounds.Select(round => round.Bare).Median();
-        var withFew = rounds.Select(round => round.Few).Median();
+        // In turns, so that a busy moment of the machine falls on all four. The batched commits hold as many saves each as the
+        // server's writer gathered into each of its commits in the round just before.
+        var rounds = Enumerable.Range(0, Rounds).Select(_ =>
+        {
+            var bare = few.BareCommitsPerSecond(savesPerCommit: 1);
+            var withFew = few.SavesPerSecond();
+            var batched = few.BareCommitsPerSecond(withFew.SavesPerCommit);
+            return (Bare: bare, Few: withFew.PerSecond, Batch: withFew.SavesPerCommit, Writer: few.WriterShare, Batched: batched, Many: many.SavesPerSecond().PerSecond);
+        }).ToList();
+        var bareOne = rounds.Select(round => round.Bare).Median();
+        var withFewMedian = rounds.Select(round => round.Few).Median();
         var withMany = rounds.Select(round => round.Many).Median();
+        var ofBatched = rounds.Select(round => round.Few / round.Batched).Median();
 
-        Report.AtLeast("saves over HTTP, of bare commits", 100 * withFew / bare, 50, "%");
-        Report.AtMost("saves, 100,000 accounts against 100", 100 * Math.Abs(withMany / withFew - 1), 20, "%");
-        Report.Detail($"a second: {bare:0} bare commits, {withFew:0} saves with 100 accounts, {withMany:0} with 100,000");
+        Report.AtLeast("saves over HTTP, of bare commits one at a time", 100 * withFewMedian / bareOne, 50, "%");
+        Report.AtLeast("saves over HTTP, of bare commits in the same batches", 100 * ofBatched, 80, "%");
+        Report.AtMost("saves, 100,000 accounts against 100", 100 * Math.Abs(withMany / withFewMedian - 1), 20, "%");
+        Report.Detail($"a second: {bareOne:0} bare commits of one save, {withFewMedian:0} saves with 100 accounts, {withMany:0} with 100,000; "
+            + $"by round, saves a commit and saves a second over HTTP against bare in those batches: "
+            + string.Join(", ", rounds.Select(round => $"{round.Batch:0.0}: {round.Few:0} / {round.Batched:0}"))
+            + $"; the writer's thread was on the processor {100 * rounds.Select(round => round.Writer).Median():0} % of a round");
     }
 
     /// <summary>A server with so many accounts, each with a save, and the clients spread evenly among them.</summary>
-    private sealed class Crowd : IDisposable
+    internal sealed class Crowd : IDisposable
     {
         private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("cindervale-bench-");
         private readonly List<(long Id, string Token)> players = [];
@@ -61,27 +72,51 @@ internal static class SaveBench
             }
         }
 
-        public double SavesPerSecond()
+        /// <summary>The share of the last round of saves that the writer's thread spent on the processor.</summary>
+        public double WriterShare { get; private set; }
+
+        /// <summary>Saves a second over HTTP, and how many the server's writer committed at once on average meanwhile.</summary>
+        public (double PerSecond, double SavesPerCommit) SavesPerSecond() => SavesWhile(() => Thread.Sleep(Round));
+
+        /// <summary>As <see cref="SavesPerSecond"/>, with every client saving as fast as it can while <paramref name="work"/> runs.</summary>
+        public (double PerSecond, double SavesPerCommit) SavesWhile(Action work)
         {
+            var (before, busy) = (server.Database.Committed, WriterTime.Busiest());
             var watch = Stopwatch.StartNew();
-            return Task.WhenAll(players.Select(player => Task.Run(() => KeepSaving(player.Token, watch)))).Result.Sum() / watch.Elapsed.TotalSeconds;
+            using var stop = new CancellationTokenSource();
+            var saving = Task.WhenAll(players.Select(player => Task.Run(() => KeepSaving(player.Token, stop.Token))));
+            work();
+            stop.Cancel();
+            var saves = saving.Result.Sum();
+            var elapsed = watch.Elapsed.TotalSeconds;
+            var after = server.Database.Committed;
+            WriterShare = (WriterTime.Busiest() - busy) / elapsed;
+            return (saves / elapsed, (after.Jobs - before.Jobs) / (double)Math.Max(1, after.Commits - before.Commits));
         }
 
-        /// <summary>The same rows, a transaction for each save, with one prepared statement and no server.</summary>
-        public double BareCommitsPerSecond()
+        /// <summary>
+        /// The same rows with no server: the 30 rows of each save, in transactions of <paramref name="savesPerCommit"/> saves (as
+        /// near as whole saves come), on the same file. Saves a second.
+        /// </summary>
+        public double BareCommitsPerSecond(double savesPerCommit)
         {
-            var (watch, commits) = (Stopwatch.StartNew(), 0);
+            var (watch, commits, saves) = (Stopwatch.StartNew(), 0, 0L);
             var keys = Enumerable.Range(0, Keys).Select(key => $"Key{key}").ToList();
             for (; watch.Elapsed < Round; commits++)
             {
-                var (id, value) = (players[commits % Clients].Id, $"\"{++sequence}\"");
+                var batch = Math.Max(1, (int)(Math.Floor((commits + 1) * savesPerCommit) - Math.Floor(commits * savesPerCommit)));
                 db.Execute($"BEGIN IMMEDIATE");
-                foreach (var key in keys)
-                    db.Execute($"INSERT INTO saves VALUES ({id}, {key}, {value}) ON CONFLICT DO UPDATE SET value = excluded.value");
+                for (var save = 0; save < batch; save++, saves++)
+                {
+                    var (id, value) = (players[(int)(saves % Clients)].Id, $"\"{++sequence}\"");
+                    foreach (var key in keys)
+                        db.Execute($"INSERT INTO saves VALUES ({id}, {key}, {value}) ON CONFLICT DO UPDATE SET value = excluded.value");
+                }
+
                 db.Execute($"COMMIT");
             }
 
-            return commits / watch.Elapsed.TotalSeconds;
+            return saves / watch.Elapsed.TotalSeconds;
         }
 
         public void Dispose()
@@ -92,10 +127,13 @@ internal static class SaveBench
             folder.Delete(recursive: true);
         }
 
-        private async Task<int> KeepSaving(string token, Stopwatch watch)
+        /// <summary>The server, for others to play on beside the clients that save.</summary>
+        public Uri Address => server.Address;
+
+        private async Task<int> KeepSaving(string token, CancellationToken stop)
         {
             var saves = 0;
-            for (; watch.Elapsed < Round; saves++)
+            for (; !stop.IsCancellationRequested; saves++)
             {
                 var number = Interlocked.Increment(ref sequence);
                 var changed = new JsonObject(Enumerable.Range(0, Keys).Select(key => KeyValuePair.Create($"Key{key}", (JsonNode?)$"{number}")));
@@ -130,5 +168,37 @@ internal static class SaveBench
                 INSERT INTO saves SELECT id, 'Key' || number, '"0"' FROM players CROSS JOIN keys WHERE id >= {firstId}
                 """);
         }
+    }
+}
+
+/// <summary>The processor time of the server's writer, read from the system's account of each thread by its name.</summary>
+internal static class WriterTime
+{
+    private const string Tasks = "/proc/self/task";
+
+    /// <summary>Seconds on the processor of the busiest thread named as the writer, 0 where the system keeps no such account.</summary>
+    public static double Busiest()
+    {
+        if (!Directory.Exists(Tasks))
+            return 0;
+        var ticks = 0L;
+        foreach (var task in Directory.EnumerateDirectories(Tasks))
+        {
+            try
+            {
+                if (File.ReadAllText(Path.Combine(task, "comm")).Trim() != "Database")
+                    continue;
+                // The name may hold spaces, so the fields are counted from the bracket that closes it: user time, then system time.
+                var stat = File.ReadAllText(Path.Combine(task, "stat"));
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                ticks = Math.Max(ticks, long.Parse(fields[11]) + long.Parse(fields[12]));
+            }
+            catch (IOException)
+            {
+                // The thread ended meanwhile.
+            }
+        }
+
+        return ticks / 100.0;
     }
 }

@@ -3,7 +3,25 @@ using Raylib_cs;
 
 namespace Cindervale.Bench;
 
-/// <summary>The busy battle in the game's real window.</summary>
+/// <summary>What one frame did: what came before the step (input, and what the caller asked), the step, and the drawing.</summary>
+internal readonly record struct FramePart(TimeSpan Before, TimeSpan Step, DrawTimes Draw);
+
+/// <summary>Something the window can show: a world and a step of it, with the parts of every frame it was shown in.</summary>
+internal sealed class Scene(World world, Action step, World? then = null)
+{
+    public World World => world;
+
+    /// <summary>The world that what the caller does next is done in.</summary>
+    public World Then => then ?? world;
+
+    public List<FramePart> Parts { get; } = [];
+
+    public void Step() => step();
+
+    public static Scene Of(TestGame game) => new(game.World, () => game.Step());
+}
+
+/// <summary>The busy battle in the game's real window, and any other scene drawn in turn with it.</summary>
 internal sealed class Screen : IDisposable
 {
     private const int Width = 540, Height = 960;
@@ -16,6 +34,7 @@ internal sealed class Screen : IDisposable
         Raylib.SetWindowPosition(0, 0);
         TestWorld.SharedAssets.Art.Rasters.LoadsInBackground = true;
         _ = TestWorld.SharedAssets.Preload();
+        Battle = Scene.Of(Game);
         Play(seconds: 3);
         if (Raylib.GetRenderHeight() != Height)
             throw new InvalidOperationException($"The display has no room for a window of {Width}x{Height}.");
@@ -25,50 +44,39 @@ internal sealed class Screen : IDisposable
 
     public TestGame Game { get; } = BusyBattle.Start();
 
-    /// <summary>What came before the step (input, and what the caller asked), the step and the drawing of every frame so far.</summary>
-    public List<(TimeSpan Before, TimeSpan Step, DrawTimes Draw)> Parts { get; } = [];
+    public Scene Battle { get; }
 
-    /// <summary>Steps and draws once, waits out the sixtieth of a second, and gives the milliseconds that were work.</summary>
-    public double Frame(Action? first = null)
+    /// <summary>The parts of every frame of the busy battle so far.</summary>
+    public List<FramePart> Parts => Battle.Parts;
+
+    /// <summary>Steps and draws the busy battle once, waits out the sixtieth of a second, and gives the milliseconds that were work.</summary>
+    public double Frame(Action? first = null) => Frame(Battle, first);
+
+    /// <summary>As the other, for any scene in the same window.</summary>
+    public double Frame(Scene scene, Action? first = null)
     {
+        scene.World.Enter();
         var start = Stopwatch.GetTimestamp();
         Raylib.PollInputEvents();
         first?.Invoke();
         var asked = Stopwatch.GetTimestamp();
-        Game.Step();
+        scene.Step();
         var stepped = Stopwatch.GetTimestamp();
-        Window.Draw(Game.World);
+        Window.Draw(scene.World);
         var work = Stopwatch.GetElapsedTime(start);
-        Parts.Add((Stopwatch.GetElapsedTime(start, asked), Stopwatch.GetElapsedTime(asked, stepped), Window.LastDraw));
+        scene.Parts.Add(new(Stopwatch.GetElapsedTime(start, asked), Stopwatch.GetElapsedTime(asked, stepped), Window.LastDraw));
+        scene.Then.Enter();
         if (work < StepTime)
             Thread.Sleep(StepTime - work);
         return work.TotalMilliseconds;
     }
 
-    public List<double> Play(double seconds) => [.. Enumerable.Range(0, (int)(seconds * World.StepsPerSecond)).Select(_ => Frame())];
+    public List<double> Play(double seconds) => Play(Battle, seconds);
 
-    /// <summary>The drawing of every frame of the reference scene so far.</summary>
-    public List<DrawTimes> ReferenceParts { get; } = [];
+    public List<double> Play(Scene scene, double seconds) =>
+        [.. Enumerable.Range(0, (int)(seconds * World.StepsPerSecond)).Select(_ => Frame(scene))];
 
-    /// <summary>As <see cref="Frame"/>, for the reference scene in the same window.</summary>
-    public double Frame(ReferenceScene reference)
-    {
-        var start = Stopwatch.GetTimestamp();
-        Raylib.PollInputEvents();
-        reference.Step();
-        Window.Draw(reference.World);
-        var work = Stopwatch.GetElapsedTime(start);
-        ReferenceParts.Add(Window.LastDraw);
-
-        // What the caller does next is done in the game.
-        Game.World.Enter();
-        if (work < StepTime)
-            Thread.Sleep(StepTime - work);
-        return work.TotalMilliseconds;
-    }
-
-    public List<double> Play(ReferenceScene reference, double seconds) =>
-        [.. Enumerable.Range(0, (int)(seconds * World.StepsPerSecond)).Select(_ => Frame(reference))];
+    public List<double> Play(ReferenceScene reference, double seconds) => Play(reference.Scene(Game.World), seconds);
 
     public void Dispose()
     {

@@ -61,6 +61,35 @@ internal static class ServerBench
             ("a page of 20 anywhere", (db, owner, owners) => Boards.Top(db, owners == 1_000 ? few : many, 20, (int)(owner - 1))),
             ("a post of a new score", (db, owner, owners) => Boards.Post(db, owners == 1_000 ? few : many, owner, ++posts % 100_003, "US", at)),
         ];
+        // A player's look at a board: its top page and the player's own place, each read timed alone.
+        List<double> Reads(int owners) => crowd.OnWriter(db =>
+        {
+            var board = owners == 1_000 ? few : many;
+            var times = new List<double>();
+            for (var i = 0; i < Calls + Calls / 10; i++)
+            {
+                var owner = random.NextInt64(1, owners + 1);
+                var start = Stopwatch.GetTimestamp();
+                Boards.Top(db, board, 20);
+                Boards.Find(db, board, owner);
+                if (i >= Calls / 10) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000);
+            }
+
+            return times;
+        });
+
+        // In turns, so that a busy moment of the machine falls on both.
+        List<double> fewReads = [], manyReads = [];
+        for (var round = 0; round < 3; round++)
+        {
+            fewReads.AddRange(Reads(1_000));
+            manyReads.AddRange(Reads(100_000));
+        }
+
+        Report.AtMost("a board read, 99th percentile, 100,000 owners against 1,000", 100 * Math.Abs(manyReads.Percentile(99) / fewReads.Percentile(99) - 1), 20, "%");
+        Report.Detail($"the top 20 and the reader's own place: 99th percentile {fewReads.Percentile(99):0} and {manyReads.Percentile(99):0} microseconds, "
+            + $"medians {fewReads.Median():0} and {manyReads.Median():0}");
+
         foreach (var (what, call) in calls)
         {
             var (cheap, dear) = (Time(few, 1_000, (db, owner) => call(db, owner, 1_000)), Time(many, 100_000, (db, owner) => call(db, owner, 100_000)));
@@ -155,36 +184,43 @@ internal static class ServerBench
 
         public Crowd(int players, int scores, bool durable, bool limited)
         {
-            // A cost is the server's own work, so the sessions' shares of the writer are set out of its way.
-            if (!limited) File.WriteAllText(Path.Combine(folder.FullName, "config.json"), OutOfTheWayText);
+            // A cost is the server's own work, so the sessions' shares of the writer are set out of its way. The house players
+            // stay out, since the crowd is made with ids of its own.
+            File.WriteAllText(Path.Combine(folder.FullName, "config.json"), limited ? NoHouseText : OutOfTheWayText);
             server = GameServer.Start(new ServerOptions(folder.FullName) { SurvivesPowerLoss = durable });
             link = new HttpServerLink(server.Address);
             var today = new Calendar(DateTimeOffset.UtcNow).DayNumber;
+            // After the house players that a new server holds.
             server.Database.Transact(db =>
             {
+                var first = db.First<long>($"SELECT coalesce(max(id), 0) + 1 FROM players");
+                var last = first + players - 1;
                 db.Execute(
                     $"""
-                    WITH RECURSIVE ids(id) AS (SELECT 1 UNION ALL SELECT id + 1 FROM ids WHERE id < {players})
+                    WITH RECURSIVE ids(id) AS (SELECT {first} UNION ALL SELECT id + 1 FROM ids WHERE id < {last})
                     INSERT INTO players (id, login_hash, support_id, country_code, push_token, created_at)
                     SELECT id, hex(randomblob(32)), id, 'US', '', 0 FROM ids
                     """);
                 db.Execute(
                     $"""
                     WITH RECURSIVE keys(number) AS (SELECT 0 UNION ALL SELECT number + 1 FROM keys WHERE number + 1 < {Keys})
-                    INSERT INTO saves SELECT id, 'Key' || number, '"0"' FROM players CROSS JOIN keys
+                    INSERT INTO saves SELECT id, 'Key' || number, '"0"' FROM players CROSS JOIN keys WHERE id >= {first}
                     """);
                 var at = DateTimeOffset.UtcNow;
-                for (var id = 1; id <= players; id++)
+                for (var id = first; id <= last; id++)
                 {
                     Boards.Post(db, StageBoard.Board, id, id % 500 + 1, "US", at);
-                    if (id <= scores) Boards.Post(db, WorldBossFeature.BoardOf(today), id, id * 7919 % 100_003, "US", at);
+                    if (id - first < scores) Boards.Post(db, WorldBossFeature.BoardOf(today), id, id * 7919 % 100_003, "US", at);
                 }
 
                 return true;
             }).Wait();
         }
 
-        public const string OutOfTheWayText = """{ "limits": { "kilobytesPerSecond": 1000000, "kilobytesAtOnce": 1000000 } }""";
+        public const string OutOfTheWayText =
+            """{ "house": { "enabled": false }, "limits": { "kilobytesPerSecond": 1000000, "kilobytesAtOnce": 1000000 } }""";
+
+        private const string NoHouseText = """{ "house": { "enabled": false } }""";
 
         /// <summary>A client that signs in as so many players, and sends each request as the next of them.</summary>
         public void OnWriter(Action<Db> work) => OnWriter(db =>

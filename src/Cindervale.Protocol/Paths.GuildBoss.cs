@@ -13,6 +13,10 @@ public static partial class Paths
     public const string SetGuildBossAbilitySetting = "/Guild/SetGuildBossAbilitySetting/";
     public const string ResetGuildBossAbilitySetting = "/Guild/resetGuildBossAbilitySetting/";
     public const string SetGuildBossEquipItemList = "/Guild/setGuildBossEquipItemList/";
+    public const string SetGuildBossSpinList = "/Guild/SetGuildBossSpinList/";
+    public const string SetGuildBossSpinLog = "/Guild/SetGuildBossSpinLog/";
+    public const string GetGuildBossWithoutMyDamage = "/Guild/getGuildBossWithoutMyDamage/";
+    public const string SetGuildBossAbility = "/Guild/SetGuildBossAbility/";
     public const string GetLeaderboardGuildBossByGuild = "/Guild/getLeaderboardGuildBossByGuild/";
     public const string GetLeaderboardGuildBossByGuildPrev = "/Guild/getLeaderboardGuildBossByGuildPrev/";
     public const string GetLeaderboardGuildBossByUser = "/Guild/getLeaderboardGuildBossByUser/";

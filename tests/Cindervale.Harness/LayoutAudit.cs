@@ -20,8 +20,16 @@ internal static partial class LayoutAudit
                 yield return $"a dialog is {node.Size.Y:0} tall";
             if (node is { Parent: Flex parent, AnchorPoint: null, FillMargins: null } && Overhang(node.Frame, parent.Size) is > Slack and var by)
                 yield return $"{node} spills {by:0} out of its {parent} in {parent.Parent}";
+            if (node is { Parent: Flex row, AnchorPoint: not null, ActiveInTree: true } && CoveredWords(node, row) is { } words)
+                yield return $"{node}, taken out of the flow of {row}, lies over '{words.Text}'";
         }
     }
+
+    // A child placed by an anchor takes no room of its own in a row or column, so the words beside it run under it.
+    private static Label? CoveredWords(Node placed, Node row) => row.Children.OfType<Label>().FirstOrDefault(label =>
+        label != placed && label is { ActiveInTree: true, AnchorPoint: null, Text.Length: > 0 } && Overlap(label.Frame, placed.Frame) > Slack);
+
+    private static float Overlap(Rect a, Rect b) => Math.Min(Math.Min(a.Right, b.Right) - Math.Max(a.X, b.X), Math.Min(a.Bottom, b.Bottom) - Math.Max(a.Y, b.Y));
 
     // Keys are written in camel case ("LevelUp"); their texts never are.
     private static string? RawTerm(string text) =>

@@ -82,7 +82,7 @@ public sealed partial class UiScript
         data.TotalCoinTime++;
         data.TotalKillMonsterTime++;
         data.ResetRemainTime = Math.Max(0, data.ResetRemainTime - 1);
-        data.remainGuildPVPTime--;
+        data.remainGuildPVPTime = Math.Max(0, data.remainGuildPVPTime - 1);
         if (++secondsPlayed % AnalyticsSeconds == 0)
             LogEvent("Check_Playing_User", "Playing");
 

@@ -20,6 +20,7 @@ internal sealed class Database : IDisposable
     private readonly SqliteConnection connection;
     private readonly Db db;
     private readonly Thread writer;
+    private long commits, jobsCommitted;
 
     public Database(string path, bool survivesPowerLoss)
     {
@@ -64,6 +65,9 @@ internal sealed class Database : IDisposable
         await job.Committed.Task.ConfigureAwait(false);
         return result;
     }
+
+    /// <summary>The commits made so far and the pieces of work they held, which say how much the writer gathers into one.</summary>
+    public (long Commits, long Jobs) Committed => (Interlocked.Read(ref commits), Interlocked.Read(ref jobsCommitted));
 
     /// <summary>Reads the last commit on the calling thread, beside the writer and without waiting for it.</summary>
     public T Read<T>(Func<Db, T> read)
@@ -134,6 +138,8 @@ internal sealed class Database : IDisposable
             db.Execute($"BEGIN IMMEDIATE");
             batch.ForEach(Run);
             db.Execute($"COMMIT");
+            Interlocked.Increment(ref commits);
+            Interlocked.Add(ref jobsCommitted, batch.Count);
             batch.ForEach(job => job.Committed.TrySetResult());
         }
         catch (SqliteException error)

@@ -1,4 +1,6 @@
+using Cindervale.Server.Features.HousePlayers;
 using Cindervale.Game.Features.Guild;
+using Cindervale.Game.Features.Leaderboards;
 
 namespace Cindervale.Tests.Journeys;
 
@@ -91,6 +93,16 @@ public sealed class GuildJourneys
         b.Settle();
         Hear(a, line => line.message == "hello <b>all</b>" && line.nickname == "Blake");
         Assert.True(a.Shows("hello <b>all</b>"));
+
+        // Blanks say nothing; leading spaces are kept as typed.
+        a.Type("   ", a.Find<InputField>(field => field.Name == "GuildChatPlaceholder"));
+        a.Tap("ChatSend");
+        a.Settle();
+        Assert.Empty(a.Link.Sent(Paths.SendGuildChat));
+        a.Type("  welcome", a.Find<InputField>(field => field.Name == "GuildChatPlaceholder"));
+        a.Tap("ChatSend");
+        a.Settle();
+        Hear(b, line => line.message == "  welcome");
 
         a.Type("welcome", a.Find<InputField>(field => field.Name == "GuildChatPlaceholder"));
         a.Tap("ChatSend");
@@ -251,14 +263,14 @@ public sealed class GuildJourneys
         a.Settle();
         a.PassUntil(() => a.IsOpen<Cindervale.Game.Features.Rewards.PopupGetReward>());
         a.Back();
-        a.Tap("GuildChestAll");
+        a.Tap("OpenAll");
         a.Settle();
         a.PassUntil(() => a.IsOpen<Cindervale.Game.Features.Rewards.PopupGetReward>());
         a.Back();
         a.Settle();
         Assert.Equal(500, GameData.Instance.artifactMileage);
         Assert.Equal(keys + 2 * PopupGuildBossChest.MileageKeys, GameData.Instance.keyArtifact2);
-        Assert.DoesNotContain(a.Find<PopupGuildBossChest>().Descendants().OfType<Button>(), button => button.Active && button.Name == "GuildChestAgain");
+        Assert.DoesNotContain(a.Find<PopupGuildBossChest>().Descendants().OfType<Button>(), button => button.Active && button.Name == "OpenAgain");
     }
 
     [Fact]
@@ -365,6 +377,7 @@ public sealed class GuildJourneys
         var server = new TestServer();
         try
         {
+            server.Configure(new HouseConfig { Count = 1 });
             foreach (var i in Enumerable.Range(0, 6))
                 server.NewPlayer($"House{i}").Save(new JsonObject { ["DungeonNormalBestStage"] = $"{200 + i}", ["Level"] = "60" });
             server.Query(db => db.Execute($"UPDATE players SET house = 1"));
@@ -390,7 +403,11 @@ public sealed class GuildJourneys
             Assert.Equal("길드원", Loc.Get("GuildMembers"));
             lone.Tap("GuildBoard");
             lone.Settle();
-            Assert.Contains(lone.All<ListGuild>(), row => row.Active && row.Guild.guildId == open.Guild.guildId);
+            // The board's row of the guild opens it from its flag.
+            var row = lone.Find<ListLeaderboard>(row => row.Active && lone.Shows($"{open.Guild.guildName}({open.Guild.guildUserCount + 1}/{open.Guild.guildUserMaxCount})", row));
+            lone.Tap(lone.Control("BoardBadge", row));
+            lone.Settle();
+            Assert.True(lone.IsOpen<PopupGuildInfo>());
         }
         finally
         {

@@ -172,6 +172,16 @@ public class LeaderboardJourneys
     }
 
     [Fact]
+    public void TheDamageBoardShowsItsFiftyRowsAndAsksNothing()
+    {
+        using var game = TestGame.SignedIn();
+        UiScript.OnShowPopupLeaderBoardDPS();
+        game.Pass(1);
+        Assert.Equal(PopupLeaderBoardDPS.Rows, game.Find<PopupLeaderBoardDPS>().Count);
+        Assert.All(new[] { Paths.GetLeaderboardAll, Paths.GetLeaderboardPVP, Paths.GetLeaderboardWorldBoss }, path => Assert.Empty(game.Link.Sent(path)));
+    }
+
+    [Fact]
     public void TheTeamRushPagesKillsOpenTheSeasonsBoardsWhereTheHousePlayersStand()
     {
         using var server = new TestServer(housePlayers: true);

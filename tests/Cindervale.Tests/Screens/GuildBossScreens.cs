@@ -60,5 +60,11 @@ public class GuildBossScreens : ScreenTests
         PopupController.Instance.CloseAll();
         PopupController.Instance.ShowPopupNotiResetGuildBoss(null, null);
         game.Shoot("guildboss-reset-notice", 0.8);
+        PopupController.Instance.CloseAll();
+        PopupController.Instance.ShowPopupGetGuildBossReward(21, 2, 300, null);
+        game.Shoot("guildboss-got-reward", 0.8);
+        PopupController.Instance.CloseAll();
+        PopupController.Instance.ShowPopupGuildBossSpin(null);
+        game.Shoot("guildboss-wheel", 0.8);
     }
 }

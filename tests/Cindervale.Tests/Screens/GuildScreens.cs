@@ -1,3 +1,4 @@
+using Cindervale.Server.Features.HousePlayers;
 using Cindervale.Game.Features.Guild;
 using Cindervale.Tests.Journeys;
 
@@ -9,6 +10,7 @@ public sealed class GuildScreens : ScreenTests
     public void WithoutAGuild(string language)
     {
         using var server = new TestServer();
+        server.Configure(new HouseConfig { Count = 1 });
         foreach (var i in Enumerable.Range(0, 12))
             server.NewPlayer($"Keeper{i}").Save(new JsonObject { ["DungeonNormalBestStage"] = $"{180 + i * 37}", ["Level"] = $"{50 + i}" });
         server.Query(db => db.Execute($"UPDATE players SET house = 1"));

@@ -25,7 +25,8 @@ public sealed class GuildShopScreens : ScreenTests
         game.Back();
         game.Pass(0.5);
         game.Shoot("guildshop-chest");
-        game.Tap("Confirm");
+        game.Tap("ChestClose");
+        game.Pass(0.5);
 
         game.Tap("GuildTabInfo");
         game.Tap("GuildShop");

@@ -29,8 +29,8 @@ public class NecklaceScreens : ScreenTests
         game.Back();
         game.Tap("Enter");
         game.PassUntil(() => game.IsOpen<PopNecklaceAdventureBattle>());
-        game.Shoot("necklace-ready", 0.3);
-        game.Pass(3);
+        game.Shoot("necklace-ready", 0.9);
+        game.Pass(2.4);
         game.Tap("Slot3");
         game.Tap("Slot1");
         game.Pass(0.6);

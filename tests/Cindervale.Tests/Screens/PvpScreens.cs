@@ -11,6 +11,9 @@ public class PvpScreens : ScreenTests
     {
         var save = ArenaJourneys.Arena("3000");
         (save["PVPMedalCount"], save["PVPPoint"], save["PVPEvasionLevel"]) = ("120", "1260", "10");
+        for (var i = 0; i < 4; i++)
+            (save[$"HasOwnedSkill_{i}"], save[$"SkillLevel_{i}"]) = ("True", $"{40 + i * 25}");
+        save["BleedingAttackLevel"] = "300";
         using var game = TestGame.SignedIn(save, language);
         game.Server.NewPlayer("Wren").Save(ArenaJourneys.Arena("200"));
         game.OpenPage("TabCompete", "TabArena");
@@ -37,6 +40,10 @@ public class PvpScreens : ScreenTests
         game.Back();
         game.Tap("PVPTiers");
         game.Shoot("arena-tiers");
+        game.Back();
+        game.Tap("PVPBoard");
+        game.Settle();
+        game.Shoot("arena-board");
     }
 
     [Theory, MemberData(nameof(Languages))]
@@ -61,7 +68,7 @@ public class PvpScreens : ScreenTests
         game.Shoot("team-rush-end", 1);
         game.Tap("OpenChest");
         game.PassUntil(() => game.Find<PopupChest>().Last is not null, 10);
-        game.Shoot("team-rush-chest", 0.8);
+        game.Shoot("team-rush-chest", 1.5);
     }
 
     [Theory, MemberData(nameof(Languages))]

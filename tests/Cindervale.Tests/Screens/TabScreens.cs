@@ -19,6 +19,12 @@ public class TabScreens : ScreenTests
         ("TabShop", ["TabDraws", "TabDiamonds", "TabTickets", "TabPackages"]),
     ];
 
+    private static readonly (string Tab, string? Page, string Button)[] Modes =
+    [
+        ("TabExplore", null, "HudNecklaceAdventure"), ("TabExplore", null, "HudWanted"), ("TabCompete", "TabArena", "PVPRelic"),
+        ("TabCompete", "TabArena", "PVPBoard"), ("TabCompete", "TabTeamRush", "TeamRushShop"), ("TabCompete", "TabTeamRush", "TeamRushBoard"),
+    ];
+
     public static TheoryData<string, bool> Saves()
     {
         var saves = new TheoryData<string, bool>();
@@ -55,6 +61,23 @@ public class TabScreens : ScreenTests
                 game.Shoot($"{save}-{page[3..].ToLowerInvariant()}");
             }
         }
+
+        // The modes that open over the main screen from a button of a page.
+        foreach (var (tab, page, button) in Modes)
+        {
+            if (!Open(tab) || (page is not null && !Open(page)))
+                continue;
+            var control = game.Control(button);
+            var locker = control.Children.OfType<ButtonLocker>().FirstOrDefault(locker => locker.Active);
+            game.Tap(locker ?? control);
+            game.Settle();
+            game.Shoot($"{save}-{button.ToLowerInvariant()}{(locker is null ? "" : "-locked")}", 0.8);
+            // Closed as a player closes it, so that what it hid comes back.
+            game.Back();
+            game.Pass(0.5);
+        }
+
+        PopupController.Instance.CloseAll();
 
         // A control still behind its lock gets the lock's tap: that is what a new player sees.
         bool Open(string name)

@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Cindervale.Tests.Server;
 
 public sealed class GuildBossEndpointTests : IDisposable
@@ -106,6 +108,66 @@ public sealed class GuildBossEndpointTests : IDisposable
 
     private static RawReply Damage(RawClient member, long guildId, string damage) =>
         member.Post(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = damage });
+
+    [Fact]
+    public void The_wheel_turns_once_a_week_for_each_entry_and_logs_only_its_own_prizes_once()
+    {
+        var (member, guildId) = Member("Spinner");
+        RawReply Spin(string list) => member.Post(Paths.SetGuildBossSpinList, new() { ["bossSpinList"] = list });
+        RawReply Log(string reward) => member.Post(Paths.SetGuildBossSpinLog, new() { ["guildId"] = guildId, ["reward"] = reward });
+        string SpinList() => (string)member.PostOk(Paths.GetGuildBoss, new() { ["guildId"] = guildId })["guildUserContentsData"]["bossSpinList"]!;
+
+        Assert.Equal("[0,0,0,0,0,0,0]", SpinList());
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, Log("Diamond 1000").Status);
+        Assert.Equal(Status.RESULT_OK, Spin("[1,0,0,0,0,0,0]").Status);
+        Assert.Equal("[1,0,0,0,0,0,0]", SpinList());
+        // A second spin of the same entry, and a list that would give it back, are refused.
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, Spin("[1,0,0,0,0,0,0]").Status);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, Spin("[0,0,0,0,0,0,0]").Status);
+        Assert.Equal("[1,0,0,0,0,0,0]", SpinList());
+        foreach (var bad in (string[])["[2,0,0,0,0,0,0]", "[1,1,1,1,1,1,1,1]", "spin"])
+            Assert.Equal(HttpStatusCode.BadRequest, Spin(bad).Http);
+
+        // The prize is one the wheel holds, and is logged once for the spin taken.
+        foreach (var bad in (string[])["Diamond 1000000", "KeyArtifact2 50", "Diamond", "'; DROP TABLE players; --"])
+            Assert.Equal(HttpStatusCode.BadRequest, Log(bad).Http);
+        Assert.Equal(Status.RESULT_OK, Log("Diamond 1000").Status);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, Log("Diamond 1000").Status);
+        Assert.Equal("Diamond 1000", server.Query(db => db.First<string>($"SELECT reward FROM guild_boss_spins WHERE player_id = {member.UserId}")));
+
+        // The new week turns the wheel's entries back.
+        server.Clock.Advance(TimeSpan.FromDays(7));
+        Assert.Equal("[0,0,0,0,0,0,0]", SpinList());
+        Assert.Equal(Status.RESULT_OK, Spin("[1,0,0,0,0,0,0]").Status);
+        Assert.Equal(Status.RESULT_ERROR_NOT_GUILDUSER, server.NewPlayer("Loner").Post(Paths.SetGuildBossSpinList, new() { ["bossSpinList"] = "[1,0,0,0,0,0,0]" }).Status);
+    }
+
+    [Fact]
+    public void The_boss_alone_and_the_abilities_alone_are_answered_for_members()
+    {
+        var (member, guildId) = Member("Quiet");
+        var boss = member.PostOk(Paths.GetGuildBossWithoutMyDamage, new() { ["guildId"] = guildId });
+        Assert.NotNull(boss["guildBossInfo"]["bossId"]);
+        Assert.Null(boss.Json["guildUserContentsData"]);
+
+        member.PostOk(Paths.SetGuildBossAbility, new()
+        {
+            ["guildId"] = guildId,
+            ["currentAbilityPoint"] = 2,
+            ["totalAbilityPoint"] = 5,
+            ["ability"] = "[1,2,0,0,0,0,0,0,0,0,0,0,0,0,0]",
+        });
+        var contents = member.PostOk(Paths.GetGuildBoss, new() { ["guildId"] = guildId })["guildUserContentsData"];
+        Assert.Equal(("2", "5"), ((string?)contents["currentAbilityPoint"], (string?)contents["totalAbilityPoint"]));
+        Assert.StartsWith("[1,2,0", (string)contents["ability"]!);
+        Assert.Equal(HttpStatusCode.BadRequest, member.Post(Paths.SetGuildBossAbility, new()
+        {
+            ["guildId"] = guildId,
+            ["currentAbilityPoint"] = 0,
+            ["totalAbilityPoint"] = 0,
+            ["ability"] = "[-1]",
+        }).Http);
+    }
 
     private (RawClient Player, long GuildId) Member(string name)
     {

@@ -1,3 +1,4 @@
+using Cindervale.Server.Features.HousePlayers;
 using Cindervale.Game.Net;
 
 namespace Cindervale.Tests.Server;
@@ -126,6 +127,7 @@ public sealed class GuildEndpointTests : IDisposable
     [Fact]
     public void HouseGuildsAreThereFromTheStartAndRank()
     {
+        server.Configure(new HouseConfig { Count = 1 });
         var house = Enumerable.Range(0, 7).Select(i => Player($"House{i}")).ToList();
         server.Query(db => db.Execute($"UPDATE players SET house = 1"));
         var lone = Player("Lone", stage: 76);
@@ -187,6 +189,27 @@ public sealed class GuildEndpointTests : IDisposable
         {
             lock (heard) return [.. heard];
         }
+    }
+
+    [Fact]
+    public void AQuietGuildKeepsItsChatWhileABusyOneTalks()
+    {
+        var quiet = Player("Quiet");
+        var quietId = Id(quiet.PostOk(Paths.CreateGuild, Settings("Stillwater"))["guildInfo"]);
+        quiet.PostOk(Paths.SendGuildChat, new() { ["guildId"] = quietId, ["message"] = "first" });
+        var busy = Player("Busy");
+        var busyId = Id(busy.PostOk(Paths.CreateGuild, Settings("Loudhall"))["guildInfo"]);
+        server.Query(db => db.Execute(
+            $"""
+            WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 600)
+            INSERT INTO guild_chat (guild_id, player_id, fields, created_at) SELECT {busyId}, {busy.UserId}, {"{}"}, 0 FROM n
+            """));
+        busy.PostOk(Paths.SendGuildChat, new() { ["guildId"] = busyId, ["message"] = "and more" });
+        quiet.PostOk(Paths.SendGuildChat, new() { ["guildId"] = quietId, ["message"] = "second" });
+
+        Assert.Equal((3, 500), server.Query(db => (
+            db.First<int>($"SELECT count(*) FROM guild_chat WHERE guild_id = {quietId}"),
+            db.First<int>($"SELECT count(*) FROM guild_chat WHERE guild_id = {busyId}"))));
     }
 
     [Fact]

@@ -75,17 +75,30 @@ public sealed class HousePlayerTests : IDisposable
     [Fact]
     public void TurnedOffTheyAreNeverSeededOrAreTakenAwayWithTheirRows()
     {
-        server.NewPlayer("Rowan");
+        var rowan = server.NewPlayer("Rowan");
+        rowan.Save(new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "30" });
         Assert.NotEmpty(Houses());
+        var guilds = rowan.PostOk(Paths.GetGuildList)["guildList"]!.AsArray();
+        Assert.True(guilds.Count >= 2, "No house guilds were founded.");
+        var joined = int.Parse((string)guilds.First(guild => (string?)guild!["isAutoAccept"] == "1")!["guildId"]!);
+        rowan.PostOk(Paths.RequestGuild, new() { ["guildId"] = joined });
 
         server.Configure(new HouseConfig { Enabled = false });
         var player = server.NewPlayer("Wren");
         player.Save(new() { ["Level"] = "12", ["BestStage"] = "30" });
 
         Assert.Empty(Houses());
-        Assert.Equal(0, server.Query(db => db.First<int>($"SELECT count(*) FROM board_scores WHERE owner_id NOT IN (SELECT id FROM players)")));
+        // The house guilds went with them, but the one a player of the server joined stays, now his to lead.
+        var left = player.PostOk(Paths.GetGuildList)["guildList"]!.AsArray();
+        Assert.Equal([$"{joined}"], left.Select(guild => (string?)guild!["guildId"]));
+        Assert.Equal(0, server.Query(db => db.First<int>($"SELECT count(*) FROM guilds WHERE house = 1")));
+        Assert.Equal(0, server.Query(db => db.First<int>($"SELECT count(*) FROM board_scores WHERE board LIKE 'guild:%' AND owner_id NOT IN (SELECT id FROM guilds)")));
+        var own = rowan.PostOk(Paths.GetGuildInfo, new() { ["guildId"] = joined });
+        Assert.Equal("Rowan", NetworkHelper.UnicodeToString((string)own["guildInfo"]!["userName"]!));
+        Assert.Single(player.PostOk(Paths.GetLeaderboardGuild)["guildList"]!.AsArray());
+        Assert.Equal(0, server.Query(db => db.First<int>($"SELECT count(*) FROM board_scores WHERE board NOT LIKE 'guild:%' AND owner_id NOT IN (SELECT id FROM players)")));
         var level = player.PostOk(Paths.GetLeaderboardAll)["leaderboard"]["leaderboardLevel"]!.AsArray();
-        Assert.Equal("Wren", (string)level.Single()!["userName"]!);
+        Assert.Equal(["Rowan", "Wren"], level.Select(entry => (string)entry!["userName"]!));
 
         server.Configure(new HouseConfig { Count = 5 });
         server.NewPlayer("Nell");

@@ -1,5 +1,5 @@
-using System.Net;
 using System.Globalization;
+using System.Net;
 using System.Text;
 using Cindervale.Server.Features.Boards;
 using Cindervale.Server.Features.Pvp;
@@ -68,6 +68,11 @@ public sealed class PvpEndpointTests : IDisposable
         // The name is the account's, never the one the client sent.
         Assert.Equal(("Wren", "1", "1.5E+20"), (fight["opName"]!.ToString(), fight["isWin"]!.ToString(), fight["totalAttack"]!.ToString()));
         Assert.Empty(wren.PostOk(Paths.LoadUserBattleBox)["listBattleBox"].AsArray());
+
+        // Asking for opponents over and over keeps only the latest of them, and the last one served can still be fought.
+        for (var i = 0; i < 40; i++) rowan.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 0 });
+        Assert.InRange(server.Query(db => db.First<int>($"SELECT count(*) FROM arena_served WHERE player_id = {rowan.UserId}")), 1, 10);
+        rowan.PostOk(Paths.SetUserBattleBox, Fight(wren.UserId, 0));
     }
 
     [Fact]
@@ -97,6 +102,7 @@ public sealed class PvpEndpointTests : IDisposable
     public void ATeamIsGivenOnTheFirstVisitAndKillsCountForItAndOnTheSeasonsBoards()
     {
         var rowan = server.NewPlayer("Rowan");
+        rowan.Save(new() { ["LevelRank"] = "4" });
         JsonObject Ask(bool isStart) => new()
         {
             ["countryCode"] = "GB",
@@ -132,6 +138,7 @@ public sealed class PvpEndpointTests : IDisposable
         Assert.Equal(65, (int)after["killCount"]!);
         var row = Assert.Single(after[$"leaderboardTeam{name}"]!.AsArray())!;
         Assert.Equal(("Rowan", "65", "30000"), (row["userName"]!.ToString(), row["killCount"]!.ToString(), row["reward"]!.ToString()));
+        Assert.Equal(("4", team.ToString(CultureInfo.InvariantCulture)), (row["userRank"]!.ToString(), row["teamColor"]!.ToString()));
         Assert.Equal("1", after[$"leaderboardTeamTotalMyRank"]!.ToString());
 
         // A run of a season that has ended counts for nobody, and a run beyond what a minute can kill is refused.

@@ -125,6 +125,23 @@ public abstract class DuelBattle : Node
             coAutoSkill = StartRoutine(CoAutoSkill());
     }
 
+    /// <summary>
+    /// Holds the whole duel and asks whether to give up; <paramref name="gaveUp"/> runs on yes, unless the duel was decided
+    /// meanwhile. No plays on where it was.
+    /// </summary>
+    protected void AskToGiveUp(Action gaveUp)
+    {
+        if (IsDecided)
+            return;
+        World.Current.TimeScale = 0;
+        PopupController.Instance.ShowPopupMessage(true, Loc.Get("WantedRunAwayDesc"), true, false, isYes =>
+        {
+            World.Current.TimeScale = 1;
+            if (isYes && !IsDecided)
+                gaveUp();
+        });
+    }
+
     protected void StopAuto()
     {
         coAutoSkill?.Stop();
@@ -182,8 +199,15 @@ public abstract class DuelBattle : Node
         if (item.IconOnOther)
             SetMonsterBuff(itemIndex, item.PlayerSeconds);
         else
-            SetPlayerBuff(itemIndex, item.PlayerSeconds);
+            SetPlayerBuff(itemIndex, PlayerIconSeconds(itemIndex, item.PlayerSeconds));
+        AfterPlayerItem(itemIndex);
     }
+
+    /// <summary>How long the hero's icon of an item shows; a mode may lengthen it.</summary>
+    protected virtual float PlayerIconSeconds(int itemIndex, float seconds) => seconds;
+
+    /// <summary>Runs after the hero's item other than an attack skill took effect.</summary>
+    protected virtual void AfterPlayerItem(int itemIndex) { }
 
     /// <summary>The opponent's use of an item or a potion.</summary>
     public void UseMonsterSkill(int itemIndex)

@@ -33,7 +33,8 @@ public abstract partial class DuelFighter
     {
         if (isDisable || isKilled)
             return;
-        Heal(PotionShare(itemIndex));
+        var bonus = itemIndex is >= 0 and <= 2 ? Traits.PotionBonus : 0;
+        Heal(bonus == 0 ? PotionShare(itemIndex) : (float)(PotionShare(itemIndex) + bonus));
         OnPotion();
     }
 
@@ -48,10 +49,10 @@ public abstract partial class DuelFighter
     {
         switch (type)
         {
-            case skillBuffType.BuffAtk: Raise(ref isBuffAtk, ref isDeBuffAtk, ref buffAtk, 1.5f, Fx.necklaceBuff); break;
-            case skillBuffType.BuffDef: Raise(ref isBuffDef, ref isDeBuffDef, ref buffDef, 1.5f, Fx.necklaceBuff); break;
+            case skillBuffType.BuffAtk: Raise(ref isBuffAtk, ref isDeBuffAtk, ref buffAtk, Traits.BuffMultiplier(type, 1.5f), Fx.necklaceBuff); break;
+            case skillBuffType.BuffDef: Raise(ref isBuffDef, ref isDeBuffDef, ref buffDef, Traits.BuffMultiplier(type, 1.5f), Fx.necklaceBuff); break;
             case skillBuffType.BuffAtkSpd:
-                Raise(ref isBuffAtkSpd, ref isDeBuffAtkSpd, ref buffAtkSpd, 1.5f, Fx.necklaceBuff);
+                Raise(ref isBuffAtkSpd, ref isDeBuffAtkSpd, ref buffAtkSpd, Traits.BuffMultiplier(type, 1.5f), Fx.necklaceBuff);
                 RebuildLoop();
                 break;
             case skillBuffType.DeBuffAtk: Raise(ref isDeBuffAtk, ref isBuffAtk, ref buffAtk, 0.7f, Fx.necklaceDeBuff); break;
@@ -103,12 +104,12 @@ public abstract partial class DuelFighter
                 if (!isStun)
                     Free();
                 break;
-            case skillBuffType.Bleeding: Tick(DuelItem.Bleeding, Other.attackDamage * 0.625); break;
-            case skillBuffType.Poison: Tick(DuelItem.Poison, Other.attackDamage * (double)0.7142857f); break;
+            case skillBuffType.Bleeding: Tick(DuelItem.Bleeding, Other.attackDamage * 0.625 * Traits.TickFactor(DuelItem.Bleeding)); break;
+            case skillBuffType.Poison: Tick(DuelItem.Poison, Other.attackDamage * (double)0.7142857f * Traits.TickFactor(DuelItem.Poison)); break;
             case skillBuffType.Shield: isShield = false; break;
-            case skillBuffType.TimePotion1: HealOverTime(0.02f); break;
-            case skillBuffType.TimePotion2: HealOverTime(0.04f); break;
-            case skillBuffType.TimePotion3: HealOverTime(0.08f); break;
+            case skillBuffType.TimePotion1: HealOverTime(0.02f + Traits.TimePotionBonus / 5); break;
+            case skillBuffType.TimePotion2: HealOverTime(0.04f + Traits.TimePotionBonus / 5); break;
+            case skillBuffType.TimePotion3: HealOverTime(0.08f + Traits.TimePotionBonus / 5); break;
         }
     }
 

@@ -10,7 +10,7 @@ public abstract partial class DuelFighter : Node
     public const string Speed = "Speed";
 
     private const float CriticalChance = 60, UpStunChance = 19;
-    private const float JumpPower = 100, JumpSeconds = 0.5f;
+    private const float JumpPower = 100;
     private static readonly Color CriticalColor = Color.Hex(0xff3333);
 
     public double hp, maxHp;
@@ -30,8 +30,6 @@ public abstract partial class DuelFighter : Node
     public ProgressBar? imageHp;
 
     protected Routine? seq;
-    private Tween? jump;
-    private Vector2 textDamagedOriginPos;
 
     protected DuelFighter(Figure body, bool facesLeft, float side)
     {
@@ -39,7 +37,7 @@ public abstract partial class DuelFighter : Node
         FacesLeft = facesLeft;
         animatorMain = body.Animator;
         DamageLayer = new Animator(new Clip(DamagedClip, 0.3f, Squash));
-        textDamaged = new Label(TextStyle.Title).Named("Damage").Hidden();
+        textDamaged = new JumpingText(TextStyle.Title).Named("Damage").Hidden();
         parentAnimatorBuff = new Row(4, Align.Center);
         foreach (var type in Enum.GetValues<skillBuffType>())
             parentAnimatorBuff.Add(new DuelEffect(type));
@@ -56,12 +54,15 @@ public abstract partial class DuelFighter : Node
 
     public Figure Body { get; }
 
+    /// <summary>What the mode changes in this fighter's rules; nothing by default.</summary>
+    public DuelTraits Traits { get; set; } = DuelTraits.None;
+
     /// <summary>The clips of the base layer: "Base Layer.Idle", "Base Layer.Attack" and "Base Layer.Killed".</summary>
     public AnimatorCallback animatorMain { get; }
 
     public Animator DamageLayer { get; }
 
-    public Label textDamaged { get; }
+    public JumpingText textDamaged { get; }
 
     /// <summary>The 27 effect displays, in the order of <see cref="skillBuffType"/>.</summary>
     public Node parentAnimatorBuff { get; }
@@ -130,15 +131,17 @@ public abstract partial class DuelFighter : Node
         if (isSkill && IsElementShielded(skillIndex))
             return;
 
-        var amount = isCritical ? damage * 2 : damage;
+        var amount = Traits.Arriving(this, isSkill, skillIndex, getReflection, isCritical ? damage * 2 : damage);
         textDamaged.Color = isCritical ? CriticalColor : Color.White;
         var isTick = skillIndex is DuelItem.Bleeding or DuelItem.Poison;
 
         if (!isSkill || !getReflection)
         {
-            var defence = Roll(defRate, Other.penRate, amount, out var isBlocked);
+            var cap = Traits.RatingCap(isSkill);
+            var defence = Roll(defRate, Other.penRate, amount, Traits.GuardBonus, cap, 0, out var isBlocked);
             if (isBlocked)
             {
+                Traits.Blocked(this);
                 ShowWord("WantedDef");
                 return;
             }
@@ -146,9 +149,11 @@ public abstract partial class DuelFighter : Node
             var avoidance = amount;
             if (!(isTick && isReflection))
             {
-                avoidance = Roll(avoRate, Other.hitRate, amount, out var isDodged);
+                var boost = Traits.DodgeBoost;
+                avoidance = Roll(isSkill ? avoRate + boost * avoRate : avoRate, Other.hitRate, amount, Traits.DodgeBonus, cap, boost, out var isDodged);
                 if (isDodged)
                 {
+                    Traits.Dodged(this);
                     ShowWord("WantedAvo");
                     return;
                 }
@@ -177,14 +182,22 @@ public abstract partial class DuelFighter : Node
     }
 
     /// <summary>The share of a hit that gets through this fighter's defence points: all of it without armour.</summary>
-    public double DefenseShare => armor > 0 ? (float)(armor / (float)(defense + armor)) : 1;
+    public double DefenseShare => armor > 0 ? (float)(armor / (float)(defense * Traits.DefenseFactor + armor)) : 1;
+
+    /// <summary>A blow of this fighter: its attack under its buff, and the share its traits add.</summary>
+    public double Blow => attackDamage * buffAtk + Traits.AttackBonus * attackDamage;
 
     /// <summary>Loses what a hit took, strikes back when the counter roll allows, and dies at 0.</summary>
     protected virtual void Take(double taken, bool isSkill)
     {
         hp -= taken;
         if (couRate > 0 && couRate > Rng.Range(0, 100))
-            Other.Damage(RollsCritical(), false, 0, attackDamage * buffAtk, false, _ => { });
+        {
+            Other.Damage(RollsCritical(), false, 0, Blow, false, _ => { });
+            if (!isSkill)
+                Traits.Countered(this);
+        }
+
         if (hp <= 0)
             Die(isSkill);
         else
@@ -239,12 +252,6 @@ public abstract partial class DuelFighter : Node
         buffAtk = buffAtkSpd = buffDef = 1;
     }
 
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        textDamagedOriginPos = textDamaged.Position;
-    }
-
     protected override void OnDisabled()
     {
         isDisable = true;
@@ -290,7 +297,7 @@ public abstract partial class DuelFighter : Node
         var other = Other;
         if (isUpStun && !other.isShield && !other.isStun && !other.isChain && Rng.Range(0, 100) <= UpStunChance)
             other.SetBuff(skillBuffType.DeBuffStun, null);
-        actionAttack?.Invoke(isCritical, attackDamage * buffAtk);
+        actionAttack?.Invoke(isCritical, Blow);
     }
 
     private bool IsElementShielded(int skillIndex) => skillIndex switch
@@ -303,9 +310,13 @@ public abstract partial class DuelFighter : Node
     };
 
     // One rating roll. A negative advantage strengthens the hit; a positive one turns it away when it beats a roll of 0 to 99.
-    private static double Roll(double rating, double against, double amount, out bool isTurned)
+    // A mode's bonus counts before the cap and its boost after it.
+    private static double Roll(double rating, double against, double amount, double bonus, double? cap, double boost, out bool isTurned)
     {
-        var a = Advantage(rating, against);
+        var a = Advantage(rating, against) + bonus;
+        if (cap is { } most)
+            a = Math.Min(a, most);
+        a += boost;
         isTurned = false;
         if (a == 0)
             return amount;
@@ -342,21 +353,8 @@ public abstract partial class DuelFighter : Node
 
     private void ShowWord(string term) => ShowNumber(Loc.Get(term), Color.White);
 
-    private void ShowNumber(string text, Color? color = null)
-    {
-        jump?.Kill();
-        textDamaged.Position = textDamagedOriginPos;
-        textDamaged.Text = text;
-        if (color is { } plain)
-            textDamaged.Color = plain;
-        textDamaged.Active = true;
-        var by = new Vector2(FacesLeft ? 100 : -100, -30);
-        jump = textDamaged.JumpTo(textDamaged.Position + by, JumpPower, JumpSeconds).OnComplete(() =>
-        {
-            textDamaged.Active = false;
-            textDamaged.Position = textDamagedOriginPos;
-        });
-    }
+    private void ShowNumber(string text, Color? color = null) =>
+        textDamaged.Show(text, color ?? textDamaged.Color, new Vector2(FacesLeft ? 100 : -100, -30), JumpPower);
 
     private void Squash(float t)
     {

@@ -1,4 +1,5 @@
 using Cindervale.Game.Features.Equipment.Artifacts;
+using Cindervale.Game.Features.Rewards;
 
 namespace Cindervale.Game.Features.Guild;
 
@@ -42,125 +43,54 @@ public sealed class GuildArtifactPanel : Column
 
 /// <summary>
 /// The artifact mileage chest: each opening spends a chest's mileage on the server and then pays artifact keys, again and
-/// again while the mileage lasts. The guild boss's own two chests come with the guild boss.
+/// again while the mileage lasts. The guild boss's two play-score chests, claimed on the server already, open here too.
 /// </summary>
-public sealed class PopupGuildBossChest : PopupCommon
+public sealed class PopupGuildBossChest() : ChestPopup("GuildMileageChest")
 {
     public const int MileageChest = 2;
     public const int MileageKeys = 50;
 
-    private readonly Picture chest = new("icons/chest", 180);
-    private readonly Label textMileage = new(TextStyle.Body);
-    private readonly Button buttonGet, buttonOpenAgain, buttonOpenAll, buttonStopOpenAll;
-    private bool isOpenAll;
-
-    public PopupGuildBossChest()
-    {
-        buttonGet = new Button("GuildChestGet", Close, Skins.Secondary).Wide(180);
-        buttonOpenAgain = new Button("GuildChestAgain", OnClickGetAgain).Wide(180);
-        buttonOpenAll = new Button("GuildChestAll", OnClickOpenAll, Skins.Plain).Wide(180);
-        buttonStopOpenAll = new Button("GuildChestStop", OnClickStopOpenAll, Skins.Danger).Wide(180).Hidden();
-        Content = new Dialog("GuildMileageChest", 620)
-        {
-            new Node { chest.At(Anchor.Center) }.Tall(200),
-            textMileage,
-            new Row(10, Align.Center) { buttonGet, buttonOpenAgain, buttonOpenAll, buttonStopOpenAll },
-        };
-    }
-
     public int chestIndex { get; set; } = MileageChest;
+
+    private bool IsMileage => chestIndex == MileageChest;
+
+    protected override bool CanOpenAnother => IsMileage && GameData.Instance.artifactMileage >= ArtifactRules.MileagePerChest;
+
+    protected override string ShortTerm => IsMileage ? "GuildMileageShort" : base.ShortTerm;
+
+    protected override string? Balance => IsMileage ? $"{Loc.Get("GuildArtifactMileage")} {GameData.Instance.artifactMileage:N0}" : null;
 
     protected override void Start()
     {
+        if (!IsMileage) SetTitle($"GuildBossChest{chestIndex + 1}");
         base.Start();
-        if (chestIndex == MileageChest) GetRewardCheckNet();
-        else RevealPlayChest();
     }
 
-    // A play-score chest of the guild boss: the server has taken the claim already, so the roll is paid at once.
-    private void RevealPlayChest()
+    protected override void Ready(Action open, Action refused)
     {
-        ShowButtons(isRevealing: true);
-        textMileage.Text = "";
-        var (kind, count) = Features.GuildBattle.GuildChestRewards.Roll(chestIndex);
-        chest.Key = "guildboss/chest-open";
-        chest.PunchScale(0.2f);
-        PopupController.Instance.ShowPopupGetReward(kind, count, 0, false, () =>
+        if (!IsMileage)
         {
-            if (IsDestroyed) return;
-            buttonGet.Active = true;
-        });
-    }
+            open();
+            return;
+        }
 
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (isOpenAll) GameData.Instance.IsAutoGetting = false;
-    }
-
-    private static bool HasMileage => GameData.Instance.artifactMileage >= ArtifactRules.MileagePerChest;
-
-    private void GetRewardCheckNet()
-    {
-        ShowButtons(isRevealing: true);
-        PopupController.Instance.ShowIndicator(true);
         NetworkHelper.Instance.SetArtifactMileageData(status =>
         {
-            PopupController.Instance.ShowIndicator(false);
-            if (IsDestroyed) return;
             if (status != Status.RESULT_OK)
             {
-                isOpenAll = GameData.Instance.IsAutoGetting = false;
-                ShowButtons(isRevealing: false);
+                refused();
                 return;
             }
 
             UiScript.Instance.SetArtifactMileage();
-            GetReward();
+            open();
         });
     }
 
-    private void GetReward()
+    protected override ChestPrize Draw()
     {
-        textMileage.Text = $"{Loc.Get("GuildArtifactMileage")} {GameData.Instance.artifactMileage:N0}";
-        chest.Key = "icons/chest-open";
-        chest.PunchScale(0.2f);
-        PopupController.Instance.ShowPopupGetReward(DropItemType.KeyArtifact2, MileageKeys, 0, false, () =>
-        {
-            if (IsDestroyed) return;
-            chest.Key = "icons/chest";
-            if (isOpenAll && HasMileage) GetRewardCheckNet();
-            else
-            {
-                isOpenAll = GameData.Instance.IsAutoGetting = false;
-                ShowButtons(isRevealing: false);
-            }
-        });
-    }
-
-    private void ShowButtons(bool isRevealing)
-    {
-        buttonGet.Active = !isRevealing;
-        buttonOpenAgain.Active = buttonOpenAll.Active = !isRevealing && HasMileage;
-        buttonStopOpenAll.Active = isRevealing && isOpenAll;
-        textMileage.Text = $"{Loc.Get("GuildArtifactMileage")} {GameData.Instance.artifactMileage:N0}";
-    }
-
-    private void OnClickGetAgain()
-    {
-        if (PopupController.Require(HasMileage, "MessageNotEnoughChestKey")) GetRewardCheckNet();
-    }
-
-    private void OnClickOpenAll()
-    {
-        if (!PopupController.Require(HasMileage, "MessageNotEnoughChestKey")) return;
-        isOpenAll = GameData.Instance.IsAutoGetting = true;
-        GetRewardCheckNet();
-    }
-
-    private void OnClickStopOpenAll()
-    {
-        isOpenAll = GameData.Instance.IsAutoGetting = false;
-        buttonStopOpenAll.Active = false;
+        if (IsMileage) return new(DropItemType.KeyArtifact2, MileageKeys);
+        var (kind, count) = Features.GuildBattle.GuildChestRewards.Roll(chestIndex);
+        return new(kind, count);
     }
 }

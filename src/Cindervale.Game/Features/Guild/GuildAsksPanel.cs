@@ -3,13 +3,13 @@ namespace Cindervale.Game.Features.Guild;
 /// <summary>The guilds that have invited the player, and those the player has asked to join, with their answers.</summary>
 public sealed class GuildAsksPanel : Column
 {
-    private readonly GuildRows inviteGuildListAdapter, requestGuildListAdapter;
+    private readonly GuildRows<ListGuild> inviteGuildListAdapter, requestGuildListAdapter;
     private readonly TabBar lists;
 
     public GuildAsksPanel() : base(gap: 8)
     {
-        inviteGuildListAdapter = new GuildRows(GuildRowKind.Invitation, OnRow, "GuildNoInvitation");
-        requestGuildListAdapter = new GuildRows(GuildRowKind.Request, OnRow, "GuildNoRequest");
+        inviteGuildListAdapter = GuildRows.Of(GuildRowKind.Invitation, OnRow, "GuildNoInvitation");
+        requestGuildListAdapter = GuildRows.Of(GuildRowKind.Request, OnRow, "GuildNoRequest");
         lists = new TabBar(new Tab("GuildInvitations", inviteGuildListAdapter), new Tab("GuildMyRequests", requestGuildListAdapter));
         this.Holding(lists, new Node { inviteGuildListAdapter, requestGuildListAdapter }.Grow());
         lists.Tabs[0].IsOn = true;

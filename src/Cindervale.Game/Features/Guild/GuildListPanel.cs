@@ -4,11 +4,11 @@ namespace Cindervale.Game.Features.Guild;
 public sealed class GuildListPanel : Column
 {
     private readonly InputField inputFieldSearch = new("GuildSearchPlaceholder", GuildRules.MaxNameLength);
-    private readonly GuildRows guildListAdapter;
+    private readonly GuildRows<ListGuild> guildListAdapter;
 
     public GuildListPanel() : base(gap: 8)
     {
-        guildListAdapter = new GuildRows(GuildRowKind.Join, OnRow);
+        guildListAdapter = GuildRows.Of(GuildRowKind.Join, OnRow);
         this.Holding(
             new Row(8) { inputFieldSearch.Grow(), new Button("GuildSearch", OnClickSearch, Skins.Secondary).Wide(150) },
             guildListAdapter.Grow(),

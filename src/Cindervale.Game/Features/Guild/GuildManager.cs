@@ -7,7 +7,7 @@ namespace Cindervale.Game.Features.Guild;
 public sealed class GuildManager : Column
 {
     /// <summary>The sub-tabs of the guild view, by the index that callers of <c>SetClickGuildIndex</c> pass.</summary>
-    public const int InfoTab = 0, ChatTab = 1, PostsTab = 2, ArtifactsTab = 3, BossTab = 4;
+    public const int InfoTab = 0, ChatTab = 1, PostsTab = 2, ArtifactsTab = 3, BossTab = 4, CastleWarTab = 5, MissionsTab = 6, AdventureTab = 7;
 
     private readonly Label textRemainTimer = new Label(TextStyle.Quiet).Right();
     private readonly Node objcGuildList, objcGuildInfo;
@@ -18,12 +18,12 @@ public sealed class GuildManager : Column
 
     public GuildManager() : base(gap: 8)
     {
-        var (noGuild, noGuildPages) = Pages(("GuildTabFind", new GuildListPanel()), ("GuildTabFound", new GuildCreatePanel()),
+        var (noGuild, noGuildPages) = Pages(int.MaxValue, ("GuildTabFind", new GuildListPanel()), ("GuildTabFound", new GuildCreatePanel()),
             ("GuildTabInvites", new GuildAsksPanel()), ("GuildTabPosts", new GuildAllPromotionListPanel()),
             ("GuildTabArtifacts", new GuildArtifactPanel()));
-        (listJoinGuildToggles, var guildPages) = Pages(("GuildTabInfo", guildInfoPanel), ("GuildTabChat", new GuildChatPanel()),
+        (listJoinGuildToggles, var guildPages) = Pages(4, ("GuildTabInfo", guildInfoPanel), ("GuildTabChat", new GuildChatPanel()),
             ("GuildTabPosts", new GuildPromotionListPanel()), ("GuildTabArtifacts", new GuildArtifactPanel()),
-            ("GuildTabBoss", new GuildBattle.GuildBoss.GuildBossPanel()),
+            ("GuildTabBoss", new GuildBattle.GuildBoss.GuildBossPanel()), ("GuildTabCastleWar", new GuildBattle.CastleWar.CastleWarPanel()),
             ("GuildTabMissions", new Missions.GuildMissionPanel()), ("GuildTabAdventure", new PetAdventure.GuildPetAdventurePanel()));
         this.Holding(
             new Row(10) { new CurrencyCounter(DropItemType.GuildCoin), textRemainTimer.Grow() }.Tall(44).Pad(0, 0, 72, 0),
@@ -31,9 +31,10 @@ public sealed class GuildManager : Column
             objcGuildInfo = new Column(8) { listJoinGuildToggles, guildPages.Grow() }.Grow());
     }
 
-    private static (TabBar Bar, Node Pages) Pages(params (string Term, Node Page)[] pages)
+    // The guild's own view has eight tabs, which take two rows.
+    private static (TabBar Bar, Node Pages) Pages(int perRow, params (string Term, Node Page)[] pages)
     {
-        var bar = new TabBar(pages.Select(page => new Tab(page.Term, page.Page)));
+        var bar = new TabBar(perRow, pages.Select(page => new Tab(page.Term, page.Page) { Height = pages.Length > perRow ? 52 : 58 }));
         bar.Tabs[0].IsOn = true;
         return (bar, new Node { pages.Select(page => page.Page) });
     }
@@ -47,7 +48,7 @@ public sealed class GuildManager : Column
     {
         var isMember = GameData.Instance.guildId >= 0;
         (objcGuildList.Active, objcGuildInfo.Active) = (!isMember, isMember);
-        if (isMember && getToggleIndex is > 0 and < BossTab + 1) listJoinGuildToggles.SelectedIndex = getToggleIndex;
+        if (isMember && getToggleIndex is > 0 and <= AdventureTab) listJoinGuildToggles.SelectedIndex = getToggleIndex;
         getToggleIndex = -1;
         if (isMember && GameData.Instance.guildInfo is { } guild) guildInfoPanel.SetGuildInfo(guild);
     }

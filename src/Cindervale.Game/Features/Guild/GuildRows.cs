@@ -1,18 +1,24 @@
+using Cindervale.Game.Features.Leaderboards;
+
 namespace Cindervale.Game.Features.Guild;
 
-/// <summary>A list of guild rows with its loading, empty and failed states, filled from one request at a time.</summary>
-public sealed class GuildRows : Node
+/// <summary>
+/// A list of guilds with its loading, empty and failed states, filled from one request at a time: the join and ask lists with
+/// <see cref="ListGuild"/> rows, the boards with the one board row.
+/// </summary>
+public sealed class GuildRows<TRow> : Node where TRow : Node
 {
-    private readonly CustomListAdapter<ListGuild> adapter;
+    private readonly CustomListAdapter<TRow> adapter;
     private readonly ListStatus status;
     private readonly string emptyTerm;
     private List<GuildModel> guilds = [];
     private Action<Action<JsonNode?>>? lastLoad;
 
-    public GuildRows(GuildRowKind kind, Action<ListGuild, GuildAction> act, string emptyTerm = "GuildListEmpty")
+    /// <param name="bind">Fills a row with a guild and its place, from 1.</param>
+    public GuildRows(Func<TRow> makeRow, Action<TRow, GuildModel, int> bind, string emptyTerm = "GuildListEmpty")
     {
         this.emptyTerm = emptyTerm;
-        adapter = new(() => new ListGuild(kind, act), (index, row) => row.SetData(guilds[index], index + 1), 6);
+        adapter = new(makeRow, (index, row) => bind(row, guilds[index], index + 1), 6);
         status = new ListStatus(() => Load(lastLoad!));
         this.Holding(adapter, status).Pad(4).Skinned(Skins.Well);
         UiScript.Instance.changeLanguage.Listen(this, Refresh);
@@ -42,4 +48,29 @@ public sealed class GuildRows : Node
         adapter.RefreshAdapter(shown.Count);
         status.ShowLoaded(shown.Count, emptyTerm, "tabs/guild");
     }
+}
+
+/// <summary>The guild lists of the guild tab and of the boards.</summary>
+public static class GuildRows
+{
+    public static GuildRows<ListGuild> Of(GuildRowKind kind, Action<ListGuild, GuildAction> act, string emptyTerm = "GuildListEmpty") =>
+        new(() => new ListGuild(kind, act), (row, guild, _) => row.SetData(guild), emptyTerm);
+
+    /// <summary>A board of guilds in the server's order; tapping a guild's flag opens it.</summary>
+    public static GuildRows<ListLeaderboard> Board() =>
+        new(() => new ListLeaderboard(), (row, guild, rank) => row.Show(Line(rank, guild, hasPlace: true, () => GuildJoining.ShowInfo(guild.guildId))), "GuildBoardEmpty");
+
+    /// <summary>
+    /// A guild as a board row: its flag as the badge, its name with its members and its master under it, its score, and its level
+    /// under the score, as far as the reply tells them. A raid's board names the guild alone, with its motto under it.
+    /// </summary>
+    public static BoardLine Line(int rank, GuildModel guild, bool hasPlace, Action? open = null, bool isRaid = false) =>
+        new(rank, hasPlace, GuildFlag.Background(guild.guildFlagBg), null,
+            isRaid || guild.guildUserMaxCount == 0 ? guild.guildName : $"{guild.guildName}({guild.guildUserCount}/{guild.guildUserMaxCount})", $"{guild.guildScore:N0}", guild.masterCountryCode.Trim())
+        {
+            Symbol = GuildFlag.Symbol(guild.guildFlagSymbol),
+            Under = isRaid ? guild.guildDesc : guild.masterName.Length > 0 ? $"{Loc.Get("GuildMaster")} {guild.masterName}" : null,
+            Note = guild.guildLevel > 0 ? $"Lv.{guild.guildLevel}" : null,
+            Open = open,
+        };
 }

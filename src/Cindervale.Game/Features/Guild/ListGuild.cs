@@ -1,13 +1,12 @@
 namespace Cindervale.Game.Features.Guild;
 
 /// <summary>How a guild row is used, which decides its buttons.</summary>
-public enum GuildRowKind { Join, Invitation, Request, Board }
+public enum GuildRowKind { Join, Invitation, Request }
 
-/// <summary>A guild in a list: its flag, name, level, master and entry rule, and the buttons its list offers.</summary>
+/// <summary>A guild to join or to answer: its flag, name, level, master and entry rule, and the buttons its list offers.</summary>
 public sealed class ListGuild : Row
 {
     private readonly GuildRowKind kind;
-    private readonly Label textRank = new Label(TextStyle.Heading).With(label => label.Width = 58);
     private readonly GuildFlag flag = new(84);
     private readonly Label textGuildName = new Label(TextStyle.Body).Left();
     private readonly Label textGuildLevel = new Label(TextStyle.Small with { Color = Palette.Gold }).Right();
@@ -27,7 +26,6 @@ public sealed class ListGuild : Row
         buttonDeny = new Button("GuildRefuse", () => act(this, GuildAction.Refuse), Skins.Danger).Wide(140);
         buttonCancel = new Button("GuildCancelRequest", () => act(this, GuildAction.Cancel), Skins.Plain).Wide(140);
         this.Pad(10).Skinned(Skins.Card).Holding(
-            textRank,
             new Pressable(() => act(this, GuildAction.Info)) { flag }.Named("GuildFlag"),
             new Column(gap: 2)
             {
@@ -36,22 +34,19 @@ public sealed class ListGuild : Row
                 textGuildDesc,
             }.Grow(),
             new Column(6, Align.Center) { buttonJoin, buttonAccept, buttonDeny, buttonCancel, markWaiting, markDenied });
-        textRank.Active = kind == GuildRowKind.Board;
     }
 
     public GuildModel Guild { get; private set; } = new();
 
     public GuildRowKind Kind => kind;
 
-    public void SetData(GuildModel guild, int rank = 0)
+    public void SetData(GuildModel guild)
     {
         Guild = guild;
         Name = $"Guild {guild.guildName}";
-        textRank.Text = $"{rank}";
-        textRank.Color = rank switch { 1 => Palette.Gold, 2 => Palette.Blue, _ => Palette.Cream };
         flag.Show(guild.guildFlagBg, guild.guildFlagSymbol);
         textGuildName.Text = $"{guild.guildName}({guild.guildUserCount}/{guild.guildUserMaxCount})";
-        textGuildLevel.Text = kind == GuildRowKind.Board ? $"{guild.guildScore:N0}" : $"Lv.{guild.guildLevel}";
+        textGuildLevel.Text = $"Lv.{guild.guildLevel}";
         textMaster.Text = $"{Loc.Get("GuildMaster")} {guild.masterName}";
         parentMasterRank.Key = LevelMedal(guild.masterRank);
         imageFlag.Key = CountryFlags.Picture(guild.masterCountryCode.Trim().ToUpperInvariant());

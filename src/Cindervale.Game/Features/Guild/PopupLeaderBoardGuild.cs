@@ -1,3 +1,5 @@
+using Cindervale.Game.Features.Leaderboards;
+
 namespace Cindervale.Game.Features.Guild;
 
 /// <summary>The guilds of all time, of this week and of last week, in the server's order.</summary>
@@ -6,7 +8,7 @@ public sealed class PopupLeaderBoardGuild : PopupCommon
     private static readonly (string Term, string ListKey, string ScoreKey)[] Panes =
         [("GuildBoardAllTime", "guildList", "guildScore"), ("GuildBoardWeekly", "guildListWeekly", "score"), ("GuildBoardPrevWeekly", "guildListPrevWeekly", "score")];
 
-    private readonly GuildRows[] lists = [.. Panes.Select(_ => new GuildRows(GuildRowKind.Board, OpenGuild, "GuildBoardEmpty"))];
+    private readonly GuildRows<ListLeaderboard>[] lists = [.. Panes.Select(_ => GuildRows.Board())];
 
     public PopupLeaderBoardGuild()
     {
@@ -14,8 +16,6 @@ public sealed class PopupLeaderBoardGuild : PopupCommon
         Content = new Dialog("GuildBoard", 720) { bar, new Node { lists }.Tall(820) };
         bar.Tabs[0].IsOn = true;
     }
-
-    internal static void OpenGuild(ListGuild row, GuildAction action) => GuildJoining.ShowInfo(row.Guild.guildId);
 
     protected override void Start()
     {
@@ -52,7 +52,7 @@ public sealed class PopupLeaderBoardGuildSeason : PopupCommon
     private readonly Label textDate = new Label(TextStyle.Heading).Saying("-");
     private readonly Label textRemainNextSeason = new Label(TextStyle.Quiet).Saying("-");
     private readonly Label textMyGuild = new Label(TextStyle.Body with { Color = Palette.Gold }).Left();
-    private readonly GuildRows listLeaderboardSeason = new(GuildRowKind.Board, PopupLeaderBoardGuild.OpenGuild, "GuildBoardEmpty");
+    private readonly GuildRows<ListLeaderboard> listLeaderboardSeason = GuildRows.Board();
     private readonly Column listLeaderboardSeasonHallOfFame = new(8);
     private readonly Label objcEmptyLeaderboardHallOfFame = new("GuildHallOfFameEmpty", TextStyle.Quiet);
 
@@ -103,14 +103,8 @@ public sealed class PopupLeaderBoardGuildSeason : PopupCommon
             listLeaderboardSeasonHallOfFame.Add(new Label(TextStyle.Heading with { Color = Palette.Gold }).Left().Saying($"{Loc.Get(listQuater[q])} {season.Text("year", "")}"));
             foreach (var (famed, place) in season.Rows("rankJson").Select((famed, i) => (famed, i + 1)))
             {
-                listLeaderboardSeasonHallOfFame.Add(new Row(10, Align.Center)
-                {
-                    new Label(TextStyle.Body).Saying($"{place}").With(label => label.Width = 40),
-                    new GuildFlag(64).Show(famed.Int("guildFlagBg", 0), famed.Int("guildFlagSymbol", 0)),
-                    new Label(TextStyle.Body).Left().Saying(famed.Text("guildName", "")).Grow(),
-                    new Picture(CountryFlags.Picture(famed.Text("userCountryCode", "").Trim().ToUpperInvariant()), 34),
-                    new Label(TextStyle.Small).Right().Saying($"{famed.Double("score", 0):N0}"),
-                }.Pad(8).Skinned(Skins.Card));
+                var row = listLeaderboardSeasonHallOfFame.Add(new ListLeaderboard());
+                row.Show(GuildRows.Line(place, GuildModel.Read(famed) with { guildScore = famed.Double("score", 0) }, hasPlace: true));
             }
         }
 

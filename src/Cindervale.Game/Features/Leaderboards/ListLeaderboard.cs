@@ -18,6 +18,8 @@ public sealed class ListLeaderboard : Row
     private readonly Picture medal = new(null, 66);
     private readonly Label textRank = new(TextStyle.Outlined);
     private readonly Picture badge = new(null, 60);
+    private readonly Picture symbol = new Picture(null, 32).Hidden();
+    private readonly Pressable badgeHolder;
     private readonly Picture imageFlag = new Picture(CountryFlags.None).Sized(46, 32);
     private readonly Label textName = new Label(TextStyle.Body).Left();
     private readonly Label textGuildName = new Label(TextStyle.Quiet with { Size = 20 }).Left();
@@ -27,7 +29,7 @@ public sealed class ListLeaderboard : Row
 
     public ListLeaderboard() : base(gap: 10) => this.Tall(RowHeight).Pad(10, 6).Skinned(NoTeam).Holding(
         new Node { medal, textRank }.Sized(72, 66),
-        badge,
+        badgeHolder = new Pressable { badge.At(Anchor.Center), symbol.At(Anchor.Center, 0, 2) }.Sized(60, 66).Named("BoardBadge"),
         imageFlag,
         new Column(2) { textName, textGuildName }.Grow(),
         new Column(2, Align.End) { textScore, textRankRate, textReward }.Wide(150));
@@ -75,12 +77,15 @@ public sealed class ListLeaderboard : Row
         textRank.Style = textRank.Style with { Outline = look is 1 or 2 ? null : Palette.Ink };
 
         badge.Key = line.Badge;
+        (symbol.Key, symbol.Active) = (line.Symbol, line.Symbol is not null);
+        (badgeHolder.Clicked, badgeHolder.BlocksInput) = (line.Open, line.Open is not null);
         imageFlag.Key = CountryFlags.Picture(line.CountryCode);
         textName.Text = NetworkHelper.UnicodeToString(line.Name);
         // A row without a guild says nothing of one, rather than "[  -  ]" on nearly every row.
-        var guild = line.Guild is null || line.Guild.Trim() is "" or "-" ? null : NetworkHelper.UnicodeToString(line.Guild);
-        textGuildName.Text = guild is null ? "" : $"[{guild}]";
-        textGuildName.Active = guild is not null;
+        var guild = line.Guild is null || line.Guild.Trim() is "" or "-" ? null : $"[{NetworkHelper.UnicodeToString(line.Guild)}]";
+        var under = string.IsNullOrWhiteSpace(line.Under) ? guild : line.Under;
+        textGuildName.Text = under ?? "";
+        textGuildName.Active = under is not null;
         textScore.Text = line.Score;
         Skin = line.Team is >= -1 and <= 1 ? TeamFrames[line.Team + 1] : NoTeam;
 
@@ -112,6 +117,15 @@ public sealed record BoardLine(
 {
     /// <summary>A line under the score: a tier's title, a top rate.</summary>
     public string? Note { get; init; }
+
+    /// <summary>A picture laid over the badge: a guild flag's symbol.</summary>
+    public string? Symbol { get; init; }
+
+    /// <summary>What stands under the name in place of the guild, drawn as it is: a guild's master, a motto.</summary>
+    public string? Under { get; init; }
+
+    /// <summary>What tapping the badge opens, if anything.</summary>
+    public Action? Open { get; init; }
 
     public (string Picture, long Amount)? Reward { get; init; }
 }

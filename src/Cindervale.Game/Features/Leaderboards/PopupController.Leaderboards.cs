@@ -11,6 +11,8 @@ public sealed partial class PopupController
 
     public void ShowPopupLeaderBoardWorldBoss() => Open<PopupLeaderBoardWorldBoss>();
 
+    public void ShowPopupLeaderBoardDPS() => Open<PopupLeaderBoardDPS>();
+
     /// <summary>Shows the season's standings, which the team rush's own request fetches.</summary>
     public void ShowPopupLeaderBoardTeamRush(Action<Action<JsonNode?>> getTeamRushData) =>
         Open<PopupLeaderBoardTeamRush>().getTeamRushData = getTeamRushData;

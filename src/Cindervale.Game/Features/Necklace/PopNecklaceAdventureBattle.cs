@@ -109,21 +109,12 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
     }
 
     /// <summary>Stops time and asks; yes gives the duel up with nothing granted, no plays on where it was.</summary>
-    public void OnStop()
+    public void OnStop() => AskToGiveUp(() =>
     {
-        if (IsDecided)
-            return;
-        World.Current.TimeScale = 0;
-        PopupController.Instance.ShowPopupMessage(true, Loc.Get("WantedRunAwayDesc"), true, false, isYes =>
-        {
-            World.Current.TimeScale = 1;
-            if (!isYes || IsDecided)
-                return;
-            StopAuto();
-            NetworkHelper.Instance.SetNecklaceAdventureGiveUp(NecklaceLadder.StageLog());
-            Close(isGiveUp: true);
-        });
-    }
+        StopAuto();
+        NetworkHelper.Instance.SetNecklaceAdventureGiveUp(NecklaceLadder.StageLog());
+        Close(isGiveUp: true);
+    });
 
     protected override void OnVictory()
     {

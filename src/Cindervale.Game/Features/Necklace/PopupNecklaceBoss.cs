@@ -20,7 +20,7 @@ public sealed class PopupNecklaceBoss : PopupCommon
     private readonly WatchAdsForNewBie watchAdsKeyNecklaceGotcha = new(DropItemType.KeyNecklaceGotcha);
     private readonly Button buttonChallenge, buttonExchange, buttonClose;
     private readonly Node popMain, popNecklaceAdventureBattle = new Node().Fill().Hidden();
-    private readonly Node imageSwitch = new Cover(new Skin(Palette.Ink)).Hidden();
+    private readonly Curtain imageSwitch = new();
     private readonly List<int> listEquipItemQuantity = [];
     private readonly NoticeDot chestDot = new();
 
@@ -152,9 +152,7 @@ public sealed class PopupNecklaceBoss : PopupCommon
     public void EnterBattle(int stageIndex)
     {
         buttonClose.Active = false;
-        imageSwitch.Active = true;
-        imageSwitch.Alpha = 0;
-        imageSwitch.FadeTo(1, 0.2f).OnComplete(() =>
+        imageSwitch.Through(() =>
         {
             popMain.Active = false;
             popNecklaceAdventureBattle.DestroyChildren();
@@ -162,7 +160,6 @@ public sealed class PopupNecklaceBoss : PopupCommon
             var battle = popNecklaceAdventureBattle.Add(new PopNecklaceAdventureBattle());
             battle.SetData(stageIndex, OnBattleClosed);
             m_button = battle.StopButton;
-            imageSwitch.FadeTo(0, 0.2f).Delay(0.5f).OnComplete(() => imageSwitch.Active = false);
         });
     }
 

@@ -78,7 +78,8 @@ public sealed partial class PopupWanted
 
         foreach (var layer in new[] { "sky", "far", "near", "ground" })
             stageBackground.Add(new Picture(BackgroundOf(0, layer)).Fill());
-        stage.Holding(stageBackground.Fill(), player, boss, blessing, parentResultAction.Around(Anchor.Center, 0, 120),
+        // The stances sit behind the fighters, so the numbers that hop off them stay readable.
+        stage.Holding(stageBackground.Fill(), parentResultAction.Around(Anchor.Center, 0, 120), player, boss, blessing,
             playerHpBar.At(Anchor.TopLeft, 16, -16), bossHpBar.At(Anchor.TopRight, -16, -16),
             new Column(4) { listAbil[0], listAbil[1], listAbil[2], listAbil[3], listAbil[4] }.At(Anchor.TopLeft, 20, -64),
             new Column(4) { listEnemyAbil[0], listEnemyAbil[1] }.At(Anchor.TopRight, -20, -64), animatorReadyFight.Around(Anchor.Center));
@@ -349,22 +350,12 @@ public sealed partial class PopupWanted
         stage.Punch(new Vector2(0, 5), 0.3f, 10);
     }
 
-    // One fade through black, with the swap of views in its middle.
-    private void SwitchView(bool toBattle, Action then)
+    private void SwitchView(bool toBattle, Action then) => imageSwitch.Through(() =>
     {
-        imageSwitch.Active = true;
-        imageSwitch.Alpha = 0;
-        this.Sequence().Append(imageSwitch.FadeTo(1, SwitchFade)).AppendCallback(() =>
-        {
-            objcPop.Active = !toBattle;
-            objcBattle.Active = toBattle;
-            if (toBattle) SetUpFighters();
-        }).AppendInterval(0.5f).Append(imageSwitch.FadeTo(0, SwitchFade)).AppendCallback(() =>
-        {
-            imageSwitch.Active = false;
-            then();
-        });
-    }
+        objcPop.Active = !toBattle;
+        objcBattle.Active = toBattle;
+        if (toBattle) SetUpFighters();
+    }, then);
 
     // Each boss has its own rig, so a new figure comes in rather than a picture swapped into the last one. The bar stays.
     private WantedFighter NewBoss(int bossIndex)

@@ -8,8 +8,6 @@ namespace Cindervale.Game.Features.Wanted;
 /// </summary>
 public sealed partial class PopupWanted : PopupCommon
 {
-    public const float SwitchFade = 0.2f;
-
     private static readonly string[] BossPictures =
         ["bosses/raid-0", "bosses/raid-1", "bosses/raid-2", "bosses/raid-3", "bosses/raid-4", "bosses/raid-5", "bosses/raid-6", "bosses/raid-7",
          "bosses/world", "monsters/hardest-4"];
@@ -28,7 +26,7 @@ public sealed partial class PopupWanted : PopupCommon
     private readonly Amount textCastleKey = new(WantedLook.KeyPicture, TextStyle.Outlined);
     private readonly Grid statsPanel = new(3, 6);
     private readonly Node objcPop;
-    private readonly Node imageSwitch = new Node().Skinned(new Skin(Color.Black)).Fill().Hidden();
+    private readonly Curtain imageSwitch = new();
     private readonly SweepClip sweepAnimator;
 
     private bool isAutoBattle, isAutoSweep;

@@ -17,8 +17,8 @@ public sealed class WantedFighter : Layer
     private readonly int facing;
     private readonly AnimatorCallback fighterAnimator;
     private readonly ProgressBar imageHpProgress;
-    private readonly Label textDamaged = new Label(TextStyle.Outlined with { Size = 34 }).Hidden();
-    private readonly Vector2 textDamagedOriginPos, textJump;
+    private readonly JumpingText textDamaged = new JumpingText(TextStyle.Outlined with { Size = 34 }).Hidden();
+    private readonly Vector2 textJump;
     private bool isHitPending;
 
     public WantedFighter(Figure figure, bool facesRight, float scale, ProgressBar hpBar)
@@ -26,9 +26,8 @@ public sealed class WantedFighter : Layer
         (this.figure, facing) = (figure, facesRight ? 1 : -1);
         figure.Scale = new(scale * facing, scale);
         imageHpProgress = hpBar;
-        textDamagedOriginPos = new(-60, 250);
         textJump = facesRight ? new(-100, -30) : new(180, -130);
-        textDamaged.Position = textDamagedOriginPos;
+        textDamaged.Position = new(-60, 250);
         fighterAnimator = new AnimatorCallback(
             new Clip("Idle", 1) { Loops = true },
             new Clip("Attack", AttackLength, t => figure.X = facing * Lunge * MathF.Sin(MathF.PI * t)) { Events = [("Hit", HitTime)], Next = "Idle" },
@@ -79,19 +78,12 @@ public sealed class WantedFighter : Layer
             if (!isHitPending) fighterAnimator.Play("Damaged");
             else figure.TweenValue(0.8f, 0, DamagedLength, flash => figure.Flash = flash);
             if (figure.Animator.Find("BeAttacked") is not null && !isHitPending) figure.Animator.Play("BeAttacked");
-            textDamaged.Text = $"-{damage:N0}";
-            textDamaged.Color = isCritical ? Palette.Red : Palette.Cream;
+            textDamaged.Show($"-{damage:N0}", isCritical ? Palette.Red : Palette.Cream, textJump, 150);
         }
         else
         {
-            textDamaged.SetTerm(missTerm);
-            textDamaged.Color = Palette.Cream;
+            textDamaged.Show(Loc.Get(missTerm), Palette.Cream, textJump, 100);
         }
-
-        textDamaged.Active = true;
-        textDamaged.Position = textDamagedOriginPos;
-        textDamaged.JumpTo(textDamagedOriginPos + textJump, missTerm is null ? 150 : 100, 0.5f)
-            .OnComplete(() => (textDamaged.Active, textDamaged.Position) = (false, textDamagedOriginPos));
     }
 
     private void ShowHp() => imageHpProgress.Show(hp, maxHp);

@@ -13,7 +13,9 @@ public sealed class ButtonLocker : Button
         : base(new Node(), null, new Skin(Palette.Ink.WithAlpha(0.55f), 14))
     {
         (this.type, this.limitNumber, Clicked) = (type, limitNumber, OnClickLocker);
-        this.Fill().Holding(new Picture("icons/lock", 40).At(padlockAt ?? Anchor.Center));
+        // On a tab the padlock is a badge on its corner, clear of the tab's name.
+        var padlock = padlockAt == Anchor.Left ? new Picture("icons/lock", 30).At(Anchor.TopLeft, -8, 8) : new Picture("icons/lock", 40).At(padlockAt ?? Anchor.Center);
+        this.Fill().Holding(padlock);
     }
 
     public LockerType type { get; }

@@ -33,14 +33,23 @@ public class Tab : Toggle
     }
 }
 
-/// <summary>Tabs of equal width. The first is switched on when the bar starts, unless another was chosen before.</summary>
-public sealed class TabBar : Row
+/// <summary>
+/// Tabs of equal width, in one row or in rows of <c>perRow</c>. The first is switched on when the bar starts, unless another was
+/// chosen before.
+/// </summary>
+public sealed class TabBar : Column
 {
     private readonly ToggleGroup group = new();
 
-    public TabBar(params IEnumerable<Tab> tabs) : base(gap: 6)
+    public TabBar(params IEnumerable<Tab> tabs) : this(int.MaxValue, tabs)
     {
-        Tabs = [.. tabs.Select(tab => Add(group.Add(tab)))];
+    }
+
+    public TabBar(int perRow, IEnumerable<Tab> tabs) : base(gap: 6)
+    {
+        Tabs = [.. tabs.Select(tab => group.Add(tab))];
+        foreach (var row in Tabs.Chunk(Math.Max(1, perRow)))
+            Add(new Row(6) { row });
     }
 
     /// <summary>Tabs that report their index instead of showing pages.</summary>

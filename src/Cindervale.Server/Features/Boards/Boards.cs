@@ -14,13 +14,13 @@ public static class Boards
     /// <summary>Keeps the higher of the owner's score and <paramref name="score"/>.</summary>
     public static void PostBest(Call call, Board board, long ownerId, double score, string country)
     {
-        if (Find(call.Db, board, ownerId) is { } row && row.Score >= score) return;
+        if (ScoreOf(call.Db, board, ownerId) >= score) return;
         Post(call, board, ownerId, score, country);
     }
 
     /// <summary>Adds to the owner's score, starting from 0.</summary>
     public static void Add(Call call, Board board, long ownerId, double amount, string country) =>
-        Post(call, board, ownerId, (Find(call.Db, board, ownerId)?.Score ?? 0) + amount, country);
+        Post(call, board, ownerId, (ScoreOf(call.Db, board, ownerId) ?? 0) + amount, country);
 
     public static void Post(Db db, Board board, long ownerId, double score, string country, DateTimeOffset at)
     {
@@ -71,6 +71,9 @@ public static class Boards
         var ahead = BoardCounts.Before(db, board, country ?? BoardCounts.Everyone, BoardCounts.KeyOf(mine.Score, mine.Stamp, ownerId));
         return new BoardRow(ownerId, mine.Score, mine.Country, ahead + 1);
     }
+
+    /// <summary>The owner's score, or null when it has none: without its place, which costs a walk of the counts.</summary>
+    public static double? ScoreOf(Db db, Board board, long ownerId) => Own(db, board, ownerId)?.Score;
 
     public static int Count(Db db, Board board, string? country = null) => BoardCounts.Total(db, board, country ?? BoardCounts.Everyone);
 

@@ -15,6 +15,17 @@ public sealed class ArtifactVault
     /// <summary>Keys of each kind that the server has handed out, by mail or in a chest, and the game has yet to report.</summary>
     public int[] Granted { get; init; } = new int[ArtifactRules.KeyKinds];
 
+    /// <summary>Enhance stones that the server has handed out, for an artifact the game draws, and the game has yet to report.</summary>
+    public int StonesGranted { get; set; }
+
+    /// <summary>Notes one enhance stone that the server hands out; the game draws its artifact and reports it.</summary>
+    public static void GrantStone(Call call)
+    {
+        var vault = Of(call.Db, call.Player.Id);
+        vault.StonesGranted = int.CreateSaturating((long)vault.StonesGranted + 1);
+        vault.Store(call.Db, call.Player.Id);
+    }
+
     /// <summary>Notes keys that the server hands out, which the game then reports with its request for keys.</summary>
     public static void Grant(Call call, int kind, int count) => Grant(call.Db, call.Player.Id, kind, count);
 

@@ -122,10 +122,12 @@ public sealed class ArtifactsFeature : Feature
         return true;
     }
 
+    // Only a stone that the server has handed out; the game chooses which artifact it was for.
     private static bool AddStone(Call call, ArtifactVault vault)
     {
-        if (FirstAhead(call, "artifactsEnhanceStone", vault.Stones) is not { } artifact) return false;
+        if (vault.StonesGranted < 1 || FirstAhead(call, "artifactsEnhanceStone", vault.Stones) is not { } artifact) return false;
 
+        vault.StonesGranted--;
         vault.Stones[artifact]++;
         return true;
     }

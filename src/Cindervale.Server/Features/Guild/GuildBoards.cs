@@ -22,7 +22,7 @@ internal static class GuildBoards
     }
 
     public static double MemberWeekly(Db db, Calendar calendar, long playerId) =>
-        Boards.Boards.Find(db, MemberWeekly(calendar.WeekIndex), playerId)?.Score ?? 0;
+        Boards.Boards.ScoreOf(db, MemberWeekly(calendar.WeekIndex), playerId) ?? 0;
 
     /// <summary>Credits a member's guild score to the guild's boards and to the member. Guild missions pay through this.</summary>
     public static void AddScore(Call call, long guildId, long playerId, double score, string country)

@@ -46,7 +46,12 @@ internal static class GuildChat
             $"""
             INSERT INTO guild_chat (guild_id, player_id, fields, created_at) VALUES ({guildId}, {senderId}, {entry}, {call.Now}) RETURNING id
             """);
-        call.Db.Execute($"DELETE FROM guild_chat WHERE guild_id = {guildId} AND id <= {id - Kept}");
+        // Ids are shared by every guild, so the guild's own lines are counted from its newest.
+        call.Db.Execute(
+            $"""
+            DELETE FROM guild_chat WHERE guild_id = {guildId}
+            AND id <= (SELECT id FROM guild_chat WHERE guild_id = {guildId} ORDER BY id DESC LIMIT 1 OFFSET {Kept})
+            """);
 
         // Members log their own lines; the server logs the lines that it writes itself.
         if (text is null)

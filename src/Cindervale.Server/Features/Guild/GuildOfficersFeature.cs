@@ -108,7 +108,11 @@ public sealed class GuildOfficersFeature : Feature
             INSERT INTO guild_posts (guild_id, user_name, description, created_at)
             VALUES ({me.GuildId}, {call.Player.Name ?? ""}, {text}, {call.Now}) RETURNING id
             """);
-        call.Db.Execute($"DELETE FROM guild_posts WHERE guild_id = {me.GuildId} AND id <= {id - PostsKept}");
+        call.Db.Execute(
+            $"""
+            DELETE FROM guild_posts WHERE guild_id = {me.GuildId}
+            AND id <= (SELECT id FROM guild_posts WHERE guild_id = {me.GuildId} ORDER BY id DESC LIMIT 1 OFFSET {PostsKept})
+            """);
         return new Reply { ["promotionList"] = OwnPosts(call, me.GuildId) };
     });
 

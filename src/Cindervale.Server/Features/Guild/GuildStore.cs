@@ -37,7 +37,7 @@ internal static class GuildStore
 
     public static string KeyOf(string name) => name.Trim().ToUpperInvariant();
 
-    public static double Score(Db db, long guildId) => Boards.Boards.Find(db, GuildBoards.AllTime, guildId)?.Score ?? 0;
+    public static double Score(Db db, long guildId) => Boards.Boards.ScoreOf(db, GuildBoards.AllTime, guildId) ?? 0;
 
     /// <summary>A guild as every list shows it.</summary>
     public static JsonObject Describe(Db db, GuildRow guild)
@@ -89,8 +89,10 @@ internal static class GuildStore
     {
         var json = DescribePlayer(call.Db, playerId);
         var weekly = GuildBoards.MemberWeekly(call.Db, call.Calendar, playerId);
-        var guildWeekly = Boards.Boards.Find(call.Db, GuildBoards.Weekly(call.Calendar.WeekIndex), membership.GuildId)?.Score ?? 0;
-        var lastSeen = call.Db.First<long?>($"SELECT max(created_at) FROM sessions WHERE player_id = {playerId}") ?? call.Now.ToUnixTimeSeconds();
+        var guildWeekly = Boards.Boards.ScoreOf(call.Db, GuildBoards.Weekly(call.Calendar.WeekIndex), membership.GuildId) ?? 0;
+        // A player who never signed in here, as a house player, was last seen when the account was made.
+        var lastSeen = call.Db.First<long?>($"SELECT max(created_at) FROM sessions WHERE player_id = {playerId}")
+            ?? call.Db.First<long>($"SELECT created_at FROM players WHERE id = {playerId}");
         json["score"] = membership.Score.AsText();
         json["weeklyScore"] = weekly.AsText();
         json["participant"] = (guildWeekly > 0 ? Math.Round(100 * weekly / guildWeekly, 1) : 0).AsText();

@@ -1,4 +1,5 @@
 using Cindervale.Server.Features.Accounts;
+using Cindervale.Server.Features.HousePlayers;
 using Cindervale.Server.Features.Saves;
 
 namespace Cindervale.Server.Features.Guild;
@@ -24,11 +25,41 @@ internal static class HouseGuilds
 
     public static void EnsureSeeded(Call call)
     {
+        if (!call.Config.Get<HouseConfig>().Enabled) return;
         if (call.Db.First<int>($"SELECT count(*) FROM guilds WHERE house = 1") > 0) return;
         var players = call.Db.List<long>(
             $"SELECT id FROM players WHERE house = 1 AND id NOT IN (SELECT player_id FROM guild_members) ORDER BY id");
         foreach (var (group, i) in players.Chunk(MembersEach).Take(Names.Length).Select((group, i) => (group, i)))
             Found(call, i, group);
+    }
+
+    /// <summary>
+    /// Takes the house guilds away with the house players. One that players of the server have joined stays as an ordinary guild,
+    /// led by the first of them when its master was of the house.
+    /// </summary>
+    public static void Dissolve(Call call)
+    {
+        foreach (var guild in GuildStore.Select(call.Db, "house = 1"))
+        {
+            var heir = call.Db.First<long?>(
+                $"""
+                SELECT player_id FROM guild_members JOIN players ON players.id = player_id
+                WHERE guild_id = {guild.Id} AND players.house = 0 ORDER BY grade, joined_at LIMIT 1
+                """);
+            if (heir is not { } next)
+            {
+                GuildStore.Close(call.Db, guild.Id);
+                continue;
+            }
+
+            call.Db.Execute($"UPDATE guilds SET house = 0 WHERE id = {guild.Id}");
+            // The house members' rows go with their accounts, the old master's among them.
+            if (GuildStore.MembershipOf(call.Db, next) is { Grade: not GuildRules.Master })
+            {
+                call.Db.Execute($"UPDATE guild_members SET grade = {GuildRules.Master} WHERE player_id = {next}");
+                GuildChat.Write(call, guild.Id, next, GuildChat.NewMaster, next, GuildRules.Master);
+            }
+        }
     }
 
     /// <summary>A house guild's week is its members' strength, a little up or down from week to week.</summary>
@@ -37,7 +68,7 @@ internal static class HouseGuilds
         var board = GuildBoards.Weekly(call.Calendar.WeekIndex);
         foreach (var guild in GuildStore.Select(call.Db, "house = 1"))
         {
-            if (Boards.Boards.Find(call.Db, board, guild.Id) is not null) continue;
+            if (Boards.Boards.ScoreOf(call.Db, board, guild.Id) is not null) continue;
             var strength = call.Db.List<long>($"SELECT player_id FROM guild_members WHERE guild_id = {guild.Id}").Sum(id => Strength(call.Db, id));
             Boards.Boards.Post(call, board, guild.Id, Math.Round(strength * (0.8 + (call.Calendar.WeekIndex + guild.Id) % 5 / 10.0)), guild.Country);
         }

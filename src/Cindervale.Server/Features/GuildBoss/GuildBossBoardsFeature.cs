@@ -1,5 +1,4 @@
 using Cindervale.Server.Features.Guild;
-using Cindervale.Server.Features.Leaderboards;
 using static Cindervale.Server.Features.GuildBoss.GuildBossRaid;
 
 namespace Cindervale.Server.Features.GuildBoss;
@@ -7,8 +6,6 @@ namespace Cindervale.Server.Features.GuildBoss;
 /// <summary>The raid's boards: this week's guilds and players, and last week's guilds, each with the caller's own place.</summary>
 public sealed class GuildBossBoardsFeature : Feature
 {
-    private const int Shown = 50;
-
     public override Endpoint[] Endpoints =>
     [
         new(Paths.GetLeaderboardGuildBossByGuild, call => ByGuild(call, call.Calendar.WeekIndex)),
@@ -20,45 +17,13 @@ public sealed class GuildBossBoardsFeature : Feature
     {
         HouseGuilds.EnsureSeeded(call);
         HouseRaids.Post(call);
-        var board = GuildBoard(week);
-        var leaderboard = new JsonObject
-        {
-            ["leaderboardAll"] = new JsonArray([.. Boards.Boards.Top(call.Db, board, Shown)
-                .Select(row => (row, guild: GuildStore.Find(call.Db, row.OwnerId)))
-                .Where(pair => pair.guild is not null)
-                .Select(pair =>
-                {
-                    var json = GuildStore.Describe(call.Db, pair.guild!);
-                    json["damage"] = pair.row.Score.AsText();
-                    return (JsonNode)json;
-                })]),
-            ["myGuildRank"] = "0",
-            ["myGuildDamage"] = "0",
-        };
-        if (GuildStore.MembershipOf(call.Db, call.Player.Id) is { } me && Boards.Boards.Find(call.Db, board, me.GuildId) is { } mine)
-            (leaderboard["myGuildRank"], leaderboard["myGuildDamage"]) = (mine.Rank.AsText(), mine.Score.AsText());
-        return new Reply { ["leaderboard"] = leaderboard };
+        return GuildBattle.GuildBattleBoards.Guilds(call, GuildBoard(week));
     }
 
     private static Reply ByUser(Call call)
     {
         HouseGuilds.EnsureSeeded(call);
         HouseRaids.Post(call);
-        var board = PlayerBoard(call.Calendar.WeekIndex);
-        var entries = BoardEntries.Top(call.Db, board, "damage", more: (row, json) =>
-        {
-            var guild = GuildStore.MembershipOf(call.Db, row.OwnerId) is { } membership ? GuildStore.Find(call.Db, membership.GuildId) : null;
-            json["guildName"] = Escapes.Encode(guild?.Name ?? "");
-        });
-        var mine = Boards.Boards.Find(call.Db, board, call.Player.Id);
-        return new Reply
-        {
-            ["leaderboard"] = new JsonObject
-            {
-                ["leaderboardAll"] = entries,
-                ["myRank"] = (mine?.Rank ?? 0).AsText(),
-                ["myDamage"] = (mine?.Score ?? 0).AsText(),
-            },
-        };
+        return GuildBattle.GuildBattleBoards.Players(call, PlayerBoard(call.Calendar.WeekIndex));
     }
 }

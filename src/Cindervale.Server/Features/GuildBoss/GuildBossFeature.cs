@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cindervale.Server.Features.Guild;
 using Cindervale.Server.Features.Social;
 using static Cindervale.Server.Features.GuildBoss.GuildBossRaid;
@@ -23,6 +24,17 @@ public sealed class GuildBossFeature : Feature
         new(Paths.SetGuildBossAbilitySetting, SetAbilitySetting),
         new(Paths.ResetGuildBossAbilitySetting, ResetAbilitySetting),
         new(Paths.SetGuildBossEquipItemList, SetEquipItemList),
+        new(Paths.SetGuildBossSpinList, SetSpinList),
+        new(Paths.SetGuildBossSpinLog, SetSpinLog),
+        new(Paths.GetGuildBossWithoutMyDamage, GetGuildBossWithoutMyDamage),
+        new(Paths.SetGuildBossAbility, SetAbility),
+    ];
+
+    /// <summary>The prizes the raid's wheel holds, by the names the game logs them with.</summary>
+    private static readonly (string Kind, double Quantity)[] SpinPrizes =
+    [
+        ("Diamond", 1000), ("KeySoulStone", 2), ("KeyClover", 2), ("KeyMagicStone", 2),
+        ("Diamond", 100), ("KeyCastle", 1), ("KeyPetPiece", 1), ("KeyBlackSmith", 1),
     ];
 
     private static Reply GetGuildBoss(Call call)
@@ -43,6 +55,14 @@ public sealed class GuildBossFeature : Feature
             }
             : null;
         return reply;
+    }
+
+    /// <summary>The boss of the week alone, with nothing of the member's own.</summary>
+    private static Reply GetGuildBossWithoutMyDamage(Call call)
+    {
+        if (!GuildAccess.TryMember(call, out _, out var refusal)) return refusal;
+        if (IsClosed(call.Calendar)) return Status.RESULT_NO_MORE_GUILD_BOSS;
+        return new Reply { ["guildBossInfo"] = Info(call.Calendar.WeekIndex) };
     }
 
     private static Reply SetChallengeCount(Call call)
@@ -143,6 +163,50 @@ public sealed class GuildBossFeature : Feature
         return Reply.Ok;
     }
 
+    private static Reply SetAbility(Call call)
+    {
+        if (!GuildAccess.TryMember(call, out _, out var refusal)) return refusal;
+        var member = GuildBossMember.Load(call);
+        ReadPoints(call, member);
+        member.Store(call);
+        return Reply.Ok;
+    }
+
+    /// <summary>
+    /// Takes the wheel's spins the list marks: each entry once a week. A list that marks nothing new is refused, and one that
+    /// gives an entry back changes nothing of it.
+    /// </summary>
+    private static Reply SetSpinList(Call call)
+    {
+        if (!GuildAccess.TryMember(call, out _, out var refusal)) return refusal;
+        var list = call.Params.IntList("bossSpinList", GuildBossMember.SpinEntries);
+        if (list.Any(flag => (int)flag! is not (0 or 1))) throw Params.Bad("bossSpinList", "flags of 0 and 1");
+        var week = call.Calendar.WeekIndex;
+        var taken = GuildBossMember.SpinsTaken(call.Db, call.Player.Id, week);
+        var asked = Enumerable.Range(0, list.Count).Where(entry => (int)list[entry]! == 1 && !taken.Contains(entry)).ToList();
+        if (asked.Count == 0) return Status.RESULT_ERROR_NO_OP;
+        foreach (var entry in asked)
+            call.Db.Execute($"INSERT INTO guild_boss_spins (player_id, week, entry, spun_at) VALUES ({call.Player.Id}, {week}, {entry}, {call.Now})");
+        return Reply.Ok;
+    }
+
+    /// <summary>Logs the prize of the latest spin this week that has none yet, if it is one the wheel holds.</summary>
+    private static Reply SetSpinLog(Call call)
+    {
+        if (!GuildAccess.TryMember(call, out _, out var refusal)) return refusal;
+        var words = call.Params.Text("reward", 40).Split(' ');
+        if (words is not [var kind, var quantity] || !double.TryParse(quantity, NumberStyles.Float, CultureInfo.InvariantCulture, out var count)
+            || !SpinPrizes.Contains((kind, count)))
+            throw Params.Bad("reward", "a prize of the wheel, its kind and quantity");
+        var week = call.Calendar.WeekIndex;
+        var entry = call.Db.First<int?>(
+            $"SELECT entry FROM guild_boss_spins WHERE player_id = {call.Player.Id} AND week = {week} AND reward IS NULL ORDER BY spun_at DESC LIMIT 1");
+        if (entry is null) return Status.RESULT_ERROR_NO_OP;
+        var log = $"{kind} {count.ToString(CultureInfo.InvariantCulture)}";
+        call.Db.Execute($"UPDATE guild_boss_spins SET reward = {log} WHERE player_id = {call.Player.Id} AND week = {week} AND entry = {entry}");
+        return Reply.Ok;
+    }
+
     /// <summary>Ability points have no effect on the fight; they are kept as reported, and never below 0.</summary>
     private static void ReadPoints(Call call, GuildBossMember member)
     {
@@ -165,7 +229,7 @@ public sealed class GuildBossFeature : Feature
         call.Params.Double(key) is var threshold and >= 0 and <= 100 ? threshold : throw Params.Bad(key, "a percentage");
 
     private static int PlayScore(Call call, long guildId) =>
-        (int)(Boards.Boards.Find(call.Db, PlayScoreBoard(call.Calendar.WeekIndex), guildId)?.Score ?? 0);
+        (int)(Boards.Boards.ScoreOf(call.Db, PlayScoreBoard(call.Calendar.WeekIndex), guildId) ?? 0);
 
     private static Reply Describe(Call call, long guildId, GuildBossMember member, bool withChests)
     {
@@ -174,7 +238,7 @@ public sealed class GuildBossFeature : Feature
         {
             ["guildPlayScore"] = PlayScore(call, guildId).AsText(),
             ["guildBossInfo"] = Info(week),
-            ["guildUserContentsData"] = member.Describe(withChests),
+            ["guildUserContentsData"] = member.Describe(withChests, withChests ? GuildBossMember.SpinsTaken(call.Db, call.Player.Id, week) : null),
             ["guildBossRecord"] = new JsonArray([.. call.Db
                 .List<DayRecord>($"SELECT day, damage FROM guild_boss_records WHERE player_id = {call.Player.Id} AND week = {week} ORDER BY day")
                 .Select(record => (JsonNode)new JsonObject { ["dayIndex"] = record.Day.AsText(), ["damage"] = record.Damage.AsText() })]),

@@ -54,8 +54,18 @@ internal sealed class GuildBossMember
             {(Chest1 ? 1 : 0)}, {(Chest2 ? 1 : 0)}, {ResearchPoints})
         """);
 
-    /// <summary>The settings as every raid reply carries them; "challengeCount" always, so a new member's first fight is free.</summary>
-    public JsonObject Describe(bool withChests)
+    /// <summary>Entries of the wheel's spin list.</summary>
+    public const int SpinEntries = 7;
+
+    /// <summary>The entries of the spin list taken this week.</summary>
+    public static HashSet<int> SpinsTaken(Db db, long playerId, int week) =>
+        [.. db.List<int>($"SELECT entry FROM guild_boss_spins WHERE player_id = {playerId} AND week = {week}")];
+
+    /// <summary>
+    /// The settings as every raid reply carries them; "challengeCount" always, so a new member's first fight is free. The spins are
+    /// in the full reply only, which is the one the game reads them from.
+    /// </summary>
+    public JsonObject Describe(bool withChests, HashSet<int>? spins = null)
     {
         var json = new JsonObject
         {
@@ -63,7 +73,7 @@ internal sealed class GuildBossMember
             ["currentAbilityPoint"] = CurrentPoints.AsText(),
             ["equipItems"] = EquipItems.ToJsonString(),
             ["ability"] = Ability.ToJsonString(),
-            ["bossSpinList"] = Filled(7, 0).ToJsonString(),
+            ["bossSpinList"] = new JsonArray([.. Enumerable.Range(0, SpinEntries).Select(entry => (JsonNode)(spins?.Contains(entry) == true ? 1 : 0))]).ToJsonString(),
             ["useAutoPotion1"] = Potion1Auto.AsText(),
             ["usePotion1Set"] = Potion1Set.AsText(),
             ["useAutoPotion2"] = Potion2Auto.AsText(),

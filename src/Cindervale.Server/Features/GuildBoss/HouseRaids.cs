@@ -22,11 +22,11 @@ internal static class HouseRaids
             {
                 var damage = DailyDamage(call.Db, member) * days;
                 total += damage;
-                if (Boards.Boards.Find(call.Db, PlayerBoard(week), member)?.Score != damage)
+                if (Boards.Boards.ScoreOf(call.Db, PlayerBoard(week), member) != damage)
                     Boards.Boards.Post(call, PlayerBoard(week), member, damage, Accounts.Player.Find(call.Db, member)?.CountryCode ?? "");
             }
 
-            if (Boards.Boards.Find(call.Db, GuildBoard(week), guild.Id)?.Score != total)
+            if (Boards.Boards.ScoreOf(call.Db, GuildBoard(week), guild.Id) != total)
                 Boards.Boards.Post(call, GuildBoard(week), guild.Id, total, guild.Country);
         }
     }

@@ -16,7 +16,7 @@ public sealed class GuildMissionsFeature : Feature
     public override Endpoint[] Endpoints =>
     [
         new(Paths.GetGuildMissionList, call => Handed(call)),
-        new(Paths.ResetGuildMissionList, call => Handed(call)),
+        new(Paths.ResetGuildMissionList, call => CastleWar.CastleWarFeature.AddToReset(call, Handed(call))),
         new(Paths.SetGuildMissionList, SetGuildMissionList),
         new(Paths.SetGuildMissionGetReward, SetGuildMissionGetReward),
         new(Paths.SetGuildMissionReward, SetGuildMissionReward),

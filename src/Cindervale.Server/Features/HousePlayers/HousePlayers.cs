@@ -28,7 +28,7 @@ public static class HousePlayers
         var movedTo = call.Db.First<int?>($"SELECT day FROM house_calendar");
         if (!config.Enabled)
         {
-            if (movedTo is not null) Remove(call.Db);
+            if (movedTo is not null) Remove(call);
             return;
         }
 
@@ -108,7 +108,7 @@ public static class HousePlayers
         foreach (var feature in Feature.All) feature.OnSaveStored(asPlayer, delta);
 
         var points = double.Parse((string)after[PlayerBoards.ArenaKey]!, System.Globalization.CultureInfo.InvariantCulture);
-        if ((Boards.Boards.Find(call.Db, PlayerBoards.Arena, player.Id)?.Score ?? -1) < points)
+        if ((Boards.Boards.ScoreOf(call.Db, PlayerBoards.Arena, player.Id) ?? -1) < points)
             Boards.Boards.Post(asPlayer, PlayerBoards.Arena, player.Id, points, player.CountryCode);
     }
 
@@ -120,8 +120,10 @@ public static class HousePlayers
     private static string FreeName(Db db, string name, int place) =>
         db.First<long?>($"SELECT id FROM players WHERE name_key = {Nicknames.KeyOf(name)}") is null ? name : $"{name[..Math.Min(name.Length, 9)]}{place + 100}";
 
-    private static void Remove(Db db)
+    private static void Remove(Call call)
     {
+        var db = call.Db;
+        Guild.HouseGuilds.Dissolve(call);
         foreach (var id in db.List<long>($"SELECT id FROM players WHERE house = 1"))
         {
             Boards.Boards.Forget(db, id);

@@ -19,6 +19,9 @@ public sealed class ArenaFeature : Feature
 
     private const int BoxSize = 30;
 
+    /// <summary>Opponents kept as served to a player; a fight is only ever settled against one of the latest.</summary>
+    private const int ServedKept = 10;
+
     public static readonly Board Points = Board.OfPlayers("arena");
 
     public override Endpoint[] Endpoints =>
@@ -31,7 +34,7 @@ public sealed class ArenaFeature : Feature
     public override void OnSaveStored(Call call, SaveDelta delta)
     {
         // Every account that has saved stands on the board, so that it can be matched; its points are those of its save.
-        if (delta.Changed.ContainsKey(PointsKey) || Ranks.Find(call.Db, Points, call.Player.Id) is null)
+        if (delta.Changed.ContainsKey(PointsKey) || Ranks.ScoreOf(call.Db, Points, call.Player.Id) is null)
             Ranks.Post(call, Points, call.Player.Id, StoredPoints(call.Db, call.Player.Id), call.Player.CountryCode);
     }
 
@@ -58,6 +61,12 @@ public sealed class ArenaFeature : Feature
         {
             if (Opponent.Read(call.Db, row.OwnerId) is not { } opponent) continue;
             call.Db.Execute($"INSERT INTO arena_served (player_id, opponent_id, served_at) VALUES ({me}, {row.OwnerId}, {call.Now})");
+            // Asking again and again must not grow the table without end.
+            call.Db.Execute(
+                $"""
+                DELETE FROM arena_served WHERE player_id = {me} AND rowid NOT IN
+                (SELECT rowid FROM arena_served WHERE player_id = {me} ORDER BY rowid DESC LIMIT {ServedKept})
+                """);
             return new Reply { ["userData"] = opponent };
         }
 
@@ -67,7 +76,7 @@ public sealed class ArenaFeature : Feature
     /// <summary>Gives the caller, and any house player not yet on the board, their row from the points in their save.</summary>
     private static void Enlist(Call call)
     {
-        if (Ranks.Find(call.Db, Points, call.Player.Id) is null)
+        if (Ranks.ScoreOf(call.Db, Points, call.Player.Id) is null)
             Ranks.Post(call, Points, call.Player.Id, StoredPoints(call.Db, call.Player.Id), call.Player.CountryCode);
         var missing = call.Db.List<(long Id, string Country)>(
             $"""

@@ -93,16 +93,27 @@ public sealed class TeamRushFeature : Feature
 
     private static JsonArray Rows(Db db, int season, Board board, string? country)
     {
+        var top = Ranks.Top(db, board, BoardRows, 0, country);
+        // Names, level ranks and teams of the whole page in one statement, not three a row: the reply holds up to 300 rows.
+        JsonArray owners = [.. top.Select(row => (JsonNode)row.OwnerId)];
+        var known = db.List<(long Id, string? Name, string? LevelRank, int? Team)>(
+            $"""
+            SELECT p.id, p.name, s.value, m.team FROM players p
+            LEFT JOIN saves s ON s.player_id = p.id AND s.key = 'LevelRank'
+            LEFT JOIN team_rush_members m ON m.player_id = p.id AND m.season = {season}
+            WHERE p.id IN (SELECT value FROM json_each({owners}))
+            """).ToDictionary(owner => owner.Id);
         var rows = new JsonArray();
-        foreach (var row in Ranks.Top(db, board, BoardRows, 0, country))
+        foreach (var row in top)
         {
+            var (_, name, levelRank, team) = known.GetValueOrDefault(row.OwnerId);
             var entry = new JsonObject
             {
-                ["userRank"] = ((int)new StoredSave(db, row.OwnerId).Number("LevelRank")).AsText(),
+                ["userRank"] = ((int)StoredSave.NumberOf(levelRank)).AsText(),
                 ["guildName"] = null,
-                ["userName"] = db.First<string>($"SELECT name FROM players WHERE id = {row.OwnerId}") ?? "",
+                ["userName"] = name ?? "",
                 ["killCount"] = row.Score.AsText(),
-                ["teamColor"] = (Member.Of(db, row.OwnerId, season)?.Team ?? NoTeam).AsText(),
+                ["teamColor"] = (team ?? NoTeam).AsText(),
                 ["countryCode"] = Countries.IsCode(row.Country) ? row.Country : "",
             };
             if (country is null) entry["reward"] = Prize(row.Rank, 100).AsText();

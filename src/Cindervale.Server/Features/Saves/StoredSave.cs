@@ -8,8 +8,23 @@ public readonly struct StoredSave(Db db, long playerId)
     public JsonNode? this[string key] => db.First<JsonNode>($"SELECT value FROM saves WHERE player_id = {playerId} AND key = {key}");
 
     /// <summary>A number, whether the game saved it as one or as text.</summary>
-    public double Number(string key, double fallback = 0) =>
-        double.TryParse(this[key]?.ToString(), CultureInfo.InvariantCulture, out var number) && double.IsFinite(number) ? number : fallback;
+    public double Number(string key, double fallback = 0) => NumberOf(this[key], fallback);
+
+    /// <summary>The number a stored value holds, read from the column's JSON text as <see cref="Number"/> reads it.</summary>
+    public static double NumberOf(string? stored, double fallback = 0)
+    {
+        try
+        {
+            return NumberOf(stored is null ? null : JsonNode.Parse(stored), fallback);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return fallback;
+        }
+    }
+
+    private static double NumberOf(JsonNode? value, double fallback) =>
+        double.TryParse(value?.ToString(), CultureInfo.InvariantCulture, out var number) && double.IsFinite(number) ? number : fallback;
 
     /// <summary>The whole save as the text of one object.</summary>
     public string ToJson() => db.First<string>($"SELECT json_group_object(key, json(value)) FROM saves WHERE player_id = {playerId}")!;

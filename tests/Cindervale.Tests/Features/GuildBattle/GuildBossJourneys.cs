@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cindervale.Game.Features.GuildBattle;
 using Cindervale.Game.Features.GuildBattle.GuildBoss;
+using Cindervale.Game.Features.Events.Games.Wheel;
 using Cindervale.Tests.Journeys;
 
 namespace Cindervale.Tests.Features.GuildBattle;
@@ -231,6 +232,58 @@ public sealed class GuildBossJourneys
         Assert.Single(game.Link.Sent(Paths.SetGuildBossChest1));
         Assert.Empty(game.Link.Sent(Paths.SetGuildBossChest2));
         Assert.True(game.Find<GuildChests>().IsPreviewShown(1));
+    }
+
+    [Fact]
+    public void The_wheel_takes_its_spin_from_the_server_pays_the_sector_it_stops_on_and_logs_it_and_a_lost_request_leaves_the_spin()
+    {
+        using var game = Member();
+        game.Link.LoseRequest(Paths.SetGuildBossSpinList);
+        PopupController.Instance.ShowPopupGuildBossSpin(null);
+        game.Settle();
+        var wheel = game.Find<PopupGuildBossSpin>();
+        Assert.True(game.Shows(Loc.Format("Spin", "x1")));
+        game.Tap("GuildBossSpinPlay");
+        game.Settle();
+        // The cover is gone and the spin is the player's again.
+        Assert.True(game.Shows("ServerError10001"));
+        Assert.Equal(0, Data.listGuildBossSpin[0].AsNumber());
+        game.Back();
+        game.Settle();
+
+        var before = PopupGuildBossSpin.listEventRewards.Select(reward => reward.type).Distinct().ToDictionary(kind => kind, kind => Data.FindPurse(kind)!.Stored);
+        game.Tap("GuildBossSpinPlay");
+        game.Tap("GuildBossSpinPlay");
+        game.Settle();
+        Assert.True(wheel.isPlaying);
+        Assert.Equal(1, Data.listGuildBossSpin[0].AsNumber());
+        Assert.True(game.Shows(Loc.Format("Spin", "x0")));
+        game.PassUntil(() => game.IsOpen<Cindervale.Game.Features.Rewards.PopupGetReward>(), 5);
+        var prize = wheel.listRewards[WheelRules.SectorAt(wheel.Wheel.wheelBoard.Rotation)];
+        // The lost one and one more: the second tap during the spin sent nothing.
+        Assert.Equal(2, game.Link.Sent(Paths.SetGuildBossSpinList).Count());
+        game.Back();
+        game.Settle();
+        Assert.False(wheel.isPlaying);
+        var logged = (string)game.Link.Sent(Paths.SetGuildBossSpinLog).Single()["reward"]!;
+        Assert.Equal($"{prize.type} {prize.quantity}", logged);
+        Assert.Equal(before[prize.type] + prize.quantity, Data.FindPurse(prize.type)!.Stored);
+    }
+
+    [Theory]
+    [InlineData(1, 0, "1st")]
+    [InlineData(22, 2, "22nd")]
+    [InlineData(113, 7, "113rd")]
+    public void The_rank_reward_popup_names_the_place_and_the_key(int rank, int kind, string place)
+    {
+        using var game = Member();
+        PopupController.Instance.ShowPopupGetGuildBossReward(rank, kind, 30, null);
+        game.Settle();
+        Assert.Equal(place, game.Find<Label>(label => label.Name == "GuildBossRewardRank").Text);
+        Assert.Equal("30", game.Find<Label>(label => label.Name == "GuildBossRewardQuantity").Text);
+        game.Tap("GuildBossRewardOk");
+        game.Settle();
+        Assert.False(game.IsOpen<PopupGetGuildBossReward>());
     }
 
     [Fact]

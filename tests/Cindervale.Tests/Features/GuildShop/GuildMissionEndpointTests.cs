@@ -1,3 +1,4 @@
+using Cindervale.Server.Features.HousePlayers;
 using System.Net;
 
 namespace Cindervale.Tests.Features.GuildShop;
@@ -107,6 +108,7 @@ public sealed class GuildMissionEndpointTests : IDisposable
     [Fact]
     public void AHouseGuildHasItsMembersPartOfTheDayAlready()
     {
+        server.Configure(new HouseConfig { Count = 1 });
         foreach (var i in Enumerable.Range(0, 10))
             Player($"House{i}");
         server.Query(db => db.Execute($"UPDATE players SET house = 1"));

@@ -65,10 +65,11 @@ public sealed class GuildMissionJourneys
         game.Settle();
         game.PassUntil(game.IsOpen<PopupGetReward>);
         var opened = game.Find<PopupMissionChest>();
-        var (kind, count) = (opened.Kind, opened.Count);
+        var (kind, count) = (opened.Last!.Kind, opened.Last.Count);
         game.Back();
-        game.PassUntil(() => game.Control("Confirm").Active);
-        game.Tap("Confirm");
+        game.PassUntil(() => game.Control("ChestClose").Active);
+        game.Tap("ChestClose");
+        game.Pass(0.5);
         game.Settle();
         Assert.Equal(count, Wealth()[kind] - before[kind], 3);
         Assert.True(game.Find<GuildMissionChest>(chest => chest.Name == "MissionChest1").IsOpen);

@@ -167,7 +167,7 @@ public sealed class PetAdventureJourneys
         game.Restart();
         game.Settle();
         game.Pass(1);
-        while (game.IsOpen<PopupComebackReward>() || game.IsOpen<PopupGetReward>())
+        while (game.IsOpen<PopupComebackReward>() || game.IsOpen<PopupGetReward>() || game.IsOpen<Game.Features.GuildBattle.CastleWar.PopupNotiResetGuildPVP>())
         {
             game.Back();
             game.Pass(0.5);

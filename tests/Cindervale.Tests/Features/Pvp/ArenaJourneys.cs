@@ -167,7 +167,7 @@ public class ArenaJourneys
         game.OpenPage("TabCompete", "TabArena");
         game.Tap("ChallengeArena");
         game.PassUntil(game.IsOpen<PopupStartPVP>);
-        Assert.True(game.Shows("Skill1", game.Find<PopupStartPVP>()));
+        Assert.True(game.Shows($"{Loc.Get("Skill1")}(Skill1)", game.Find<PopupStartPVP>()));
         game.Tap("Fight");
         var match = Cindervale.Game.Battle.GameScript.Instance.Arena!;
         var skills = 0;

@@ -75,12 +75,12 @@ public class TeamRushJourneys
 
         game.Tap("OpenChest");
         game.PassUntil(game.IsOpen<PopupGetReward>, 10);
-        var chest = game.Find<PopupChest>().Last!.Value;
-        Assert.Contains(chest.Type, ChestTable.listTypes);
+        var chest = game.Find<PopupChest>().Last!;
+        Assert.Contains(chest.Kind, ChestTable.listTypes);
         Assert.Equal(200, data.ChestKeyCount);
-        game.PassUntil(() => !game.IsOpen<PopupGetReward>() && game.Find<PopupChest>().Descendants().Any(node => node.Name == "ChestDone" && node.ActiveInTree));
+        game.PassUntil(() => !game.IsOpen<PopupGetReward>() && game.Find<PopupChest>().Descendants().Any(node => node.Name == "ChestClose" && node.ActiveInTree));
         Assert.DoesNotContain(game.Find<PopupChest>().Descendants(), node => node.Name is "OpenAgain" or "OpenAll" && node.ActiveInTree);
-        game.Tap("ChestDone");
+        game.Tap("ChestClose");
         game.Settle();
 
         game.Clock.Advance(TimeSpan.FromSeconds(TeamRushTickets.SecondsPerTicket));

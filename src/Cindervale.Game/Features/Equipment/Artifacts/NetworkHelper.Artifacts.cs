@@ -13,12 +13,19 @@ public sealed partial class NetworkHelper
     public void SetArtifactEnhanceData(int enhanceIndex, Action<Status> answer) => AskArtifacts(
         ArtifactRequest(Paths.SetArtifactEnhanceData).Add("artifactIndex", enhanceIndex), (status, _) => answer(status), ApplyBoth);
 
-    /// <summary>Reports the one stone that has just been added to the list.</summary>
-    public void SetArtifactEnhanceStoneGotchaData(Action<Status> answer) => AskArtifacts(
+    /// <summary>
+    /// Reports the one stone that has just been added to the list, which the server handed out. It is resent until answered, across
+    /// restarts, so that a stone won over a bad line still reaches the server.
+    /// </summary>
+    public void SetArtifactEnhanceStoneGotchaData(Action<Status>? answer = null) =>
         Post(Paths.SetArtifactEnhanceStoneGotchaData).Head().UserId()
             .AddJson("artifactsEnhance", GameData.Instance.artifactListEnhanceItems)
-            .AddJson("artifactsEnhanceStone", GameData.Instance.artifactListEnhanceStones).CountryCode(),
-        (status, _) => answer(status), ApplyBoth);
+            .AddJson("artifactsEnhanceStone", GameData.Instance.artifactListEnhanceStones).CountryCode()
+            .Resend(reply =>
+            {
+                if (reply.IsOk) ApplyBoth(reply);
+                answer?.Invoke(reply.Status);
+            });
 
     /// <summary>Reports keys that have just been added to their counter. Resent until it is answered.</summary>
     public void SetKeyArtifact(int index, int reward, Action<Status>? answer = null) => ArtifactRequest(Paths.SetKeyArtifact)

@@ -26,8 +26,15 @@ public sealed partial class NetworkHelper
         Guild(Paths.SetGuildScore).Add("score", exp).Add("guildId", GameData.Instance.guildId).UserId(),
         reply => answer(reply.Json.Field("guildInfo")));
 
-    /// <summary>The new day's missions. Sent by the day rollover with or without a guild.</summary>
-    public void ResetGuildMissionList(Action<GuildMissionBook> answer) => Own(Paths.ResetGuildMissionList).AskMissions(answer);
+    /// <summary>
+    /// The new day's missions. Sent by the day rollover with or without a guild. The castle war rides on its reply, and is taken
+    /// in, with its notices, before the missions.
+    /// </summary>
+    public void ResetGuildMissionList(Action<GuildMissionBook> answer) => GuildAsk(Own(Paths.ResetGuildMissionList), reply =>
+    {
+        Features.GuildBattle.CastleWar.CastleWarNotices.OnDailyRefresh(reply.Json);
+        answer(GuildMissionBook.Read(reply.Json));
+    });
 
     internal void AskMissionBook(Request request, Action<GuildMissionBook> answer, Action? failed) =>
         GuildAsk(request, reply => answer(GuildMissionBook.Read(reply.Json)), failed: failed);

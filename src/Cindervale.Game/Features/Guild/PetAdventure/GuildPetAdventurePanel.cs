@@ -8,7 +8,7 @@ namespace Cindervale.Game.Features.Guild.PetAdventure;
 /// </summary>
 public sealed class GuildPetAdventurePanel : Column
 {
-    private const float SceneWidth = 710, SceneHeight = 132, FeetY = 12, PetSide = 86;
+    private const float SceneWidth = 710, SceneHeight = 106, FeetY = 10, PetSide = 86;
     private const float WalkPace = 60;
     private const float ActSeconds = 2.5f;
 
@@ -52,8 +52,8 @@ public sealed class GuildPetAdventurePanel : Column
             {
                 new Row(8, Align.Center) { rewardExp, rewardGuildCoin, rewardWeaponSkin, rewardWeaponSkinPiece, rewardRandomBox },
                 objcEmptyGetReward.Pad(20, 0),
-            }.Tall(100).Skinned(Skins.Card),
-            new Row(10) { buttonGetRewardNow.Grow(), new Node { buttonStartAdventure, buttonStopAdventure, buttonGetReward }.Grow() }.Tall(84));
+            }.Tall(88).Skinned(Skins.Card),
+            new Row(10) { buttonGetRewardNow.Grow(), new Node { buttonStartAdventure, buttonStopAdventure, buttonGetReward }.Grow() }.Tall(78));
     }
 
     public int GuildExp => guildExp;

@@ -55,9 +55,15 @@ public static class GuildBossAbilities
     }
 
     /// <summary>What a row's level would give against this week's boss.</summary>
-    public static string ValueText(int row, WantedStats gear)
+    public static string ValueText(int row, WantedStats gear) =>
+        ValueText(row, Level(row), gear, (Data.guildBossDefLevel, Data.guildBossHitLevel, Data.guildBossPenLevel, Data.guildBossAvoLevel), _ => 0);
+
+    /// <summary>
+    /// What level <paramref name="v"/> of a row would give against an opponent of these rate levels, each rating row's advantage
+    /// moved by <paramref name="bonus"/> before its cap or its turn into a chance.
+    /// </summary>
+    public static string ValueText(int row, int v, WantedStats gear, (double Def, double Hit, double Pen, double Avo) foe, Func<int, double> bonus)
     {
-        var v = Level(row);
         switch (row)
         {
             case 0:
@@ -68,18 +74,22 @@ public static class GuildBossAbilities
             case 2:
                 return v >= AttackSpeedMax ? $"{2 * v + 100:N0}%(MAX)" : $"{2 * v + 100:N0}%";
             case 3:
-                return Rate(gear.DefRate / 10.0 + 3 * v, 3 * Data.guildBossPenLevel, isGuard: true);
+                return Rate(gear.DefRate / 10.0 + 3 * v, 3 * foe.Pen, isGuard: true, bonus(row));
             case 4:
-                return Rate(gear.HitRate / 10.0 + 3 * v, 3 * Data.guildBossAvoLevel, isGuard: false);
+                return Rate(gear.HitRate / 10.0 + 3 * v, 3 * foe.Avo, isGuard: false, bonus(row));
             case 5:
-                return Rate(gear.PenRate / 10.0 + 3 * v, 3 * Data.guildBossDefLevel, isGuard: false);
+                return Rate(gear.PenRate / 10.0 + 3 * v, 3 * foe.Def, isGuard: false, bonus(row));
             default:
-                return Rate(gear.AvoRate / 10.0 + 3 * v, 3 * Data.guildBossHitLevel, isGuard: true);
+                return Rate(gear.AvoRate / 10.0 + 3 * v, 3 * foe.Hit, isGuard: true, bonus(row));
         }
     }
 
     // A guard rating shows its chance against the boss, capped at 30; a strike rating how often it gets through.
-    private static string Rate(double mine, double boss, bool isGuard) => isGuard
-        ? $"{mine:N0}%({Math.Min(DuelFighter.Advantage(mine, boss), 30):F2}%)"
-        : $"{mine:N0}%({GuildBattleFighters.Odds(boss, mine):F2}%)";
+    private static string Rate(double mine, double boss, bool isGuard, double bonus)
+    {
+        if (isGuard)
+            return $"{mine:N0}%({Math.Min(DuelFighter.Advantage(mine, boss) + bonus, 30):F2}%)";
+        var x = DuelFighter.Advantage(boss, mine) + bonus;
+        return $"{mine:N0}%({(x < 0 ? x : 100 - x):F2}%)";
+    }
 }

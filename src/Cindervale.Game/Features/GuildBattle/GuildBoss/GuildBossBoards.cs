@@ -3,39 +3,9 @@ using Cindervale.Game.Features.Leaderboards;
 
 namespace Cindervale.Game.Features.GuildBattle.GuildBoss;
 
-/// <summary>How the raid's boards read their replies: places by position, guilds by their model, and the player's own rows.</summary>
+/// <summary>The raid's rank rewards as its boards show them; the rows themselves are the guild battles' own.</summary>
 public static class GuildBossBoards
 {
-    public static List<GuildModel> Guilds(JsonNode? board) =>
-        [.. (board?["leaderboardAll"] as JsonArray ?? []).OfType<JsonObject>().Select(entry => GuildModel.Read(entry) with { guildScore = LeaderboardData.NumberOf(entry["damage"]) })];
-
-    public static BoardLine GuildLine(int rank, GuildModel guild) =>
-        new(rank, HasPlace: rank > 0, GuildFlag.Background(guild.guildFlagBg), null, guild.guildName, $"{guild.guildScore:N0}", guild.masterCountryCode)
-        {
-            Note = $"Lv.{guild.guildLevel}",
-        };
-
-    public static BoardLine MyGuildLine(JsonObject? board)
-    {
-        var rank = LeaderboardData.MyRank(board, "myGuildRank");
-        var guild = GameData.Instance.guildInfo ?? new GuildModel();
-        return GuildLine(rank, guild with { guildScore = LeaderboardData.NumberOf(board?["myGuildDamage"]) });
-    }
-
-    /// <summary>The players' board, each place its position; a name arrives escaped like every name.</summary>
-    public static List<LeaderboardData> Players(JsonNode? board)
-    {
-        var players = LeaderboardData.Read(board as JsonObject, "leaderboardAll", "damage");
-        for (var i = 0; i < players.Count; i++)
-        {
-            players[i].leaderboardRank = i + 1;
-            players[i].name = NetworkHelper.UnicodeToString(players[i].name);
-            players[i].guildName = NetworkHelper.UnicodeToString(players[i].guildName);
-        }
-
-        return players;
-    }
-
     /// <summary>A band's places as its row shows them: 1 to 5 alone, then "6~10", and the last one open, "51~".</summary>
     public static string BandText(int start, int end) => start <= 5 ? $"{start}" : end > 0 ? $"{start}~{end}" : $"{start}~";
 
@@ -96,27 +66,10 @@ public sealed class PopupLeaderBoardGuildBoss() : BoardPopup("LeaderboardGuildBo
 
     protected override void Fill(JsonObject payload)
     {
-        var data = GameData.Instance;
-        var country = VTNative.Instance.UserLocaleCountryCode;
         foreach (var isLocal in (bool[])[false, true])
         {
-            var guilds = GuildBossBoards.Guilds(payload["guilds"]).Where(guild => !isLocal || guild.masterCountryCode == country).ToList();
-            var pane = Pane(0, isLocal);
-            var board = payload["guilds"] as JsonObject;
-            pane.ShowMine(LeaderboardData.MyRank(board, "myGuildRank"), row => row.Show(GuildBossBoards.MyGuildLine(board)));
-            pane.Show([.. guilds.Select((guild, i) => new LeaderboardData { leaderboardRank = i + 1, count = guild.guildScore })],
-                (entry, row) => row.Show(GuildBossBoards.GuildLine(entry.leaderboardRank, guilds[entry.leaderboardRank - 1])));
-
-            var players = GuildBossBoards.Players(payload["players"]).Where(player => !isLocal || player.countryCode == country).ToList();
-            for (var i = 0; i < players.Count; i++)
-                players[i].leaderboardRank = i + 1;
-            var mine = payload["players"] as JsonObject;
-            var rank = LeaderboardData.MyRank(mine, "myRank");
-            var paneOfPlayers = Pane(1, isLocal);
-            paneOfPlayers.ShowMine(rank, row => row.SetDataWorldBoss(rank, $"{data.LevelRank}", LeaderboardData.MyGuildName, data.UserName,
-                LeaderboardData.NumberOf(mine?["myDamage"]), 0, country));
-            paneOfPlayers.Show(players, (entry, row) =>
-                row.SetDataWorldBoss(entry.leaderboardRank, entry.levelRank, entry.guildName, entry.name, entry.count, 0, entry.countryCode));
+            GuildBattleBoards.FillGuilds(Pane(0, isLocal), payload["guilds"], isLocal);
+            GuildBattleBoards.FillPlayers(Pane(1, isLocal), payload["players"], isLocal);
         }
     }
 
@@ -130,14 +83,7 @@ public sealed class PopupLeaderBoardGuildBossPrev() : BoardPopup("LeaderboardGui
 
     protected override void Fill(JsonObject payload)
     {
-        var country = VTNative.Instance.UserLocaleCountryCode;
         foreach (var isLocal in (bool[])[false, true])
-        {
-            var guilds = GuildBossBoards.Guilds(payload).Where(guild => !isLocal || guild.masterCountryCode == country).ToList();
-            var pane = Pane(0, isLocal);
-            pane.ShowMine(LeaderboardData.MyRank(payload, "myGuildRank"), row => row.Show(GuildBossBoards.MyGuildLine(payload)));
-            pane.Show([.. guilds.Select((guild, i) => new LeaderboardData { leaderboardRank = i + 1, count = guild.guildScore })],
-                (entry, row) => row.Show(GuildBossBoards.GuildLine(entry.leaderboardRank, guilds[entry.leaderboardRank - 1])));
-        }
+            GuildBattleBoards.FillGuilds(Pane(0, isLocal), payload, isLocal);
     }
 }

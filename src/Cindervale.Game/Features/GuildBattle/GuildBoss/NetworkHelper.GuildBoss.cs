@@ -46,6 +46,25 @@ public sealed partial class NetworkHelper
             .Add("currentAbilityPoint", Raid.guildBossCurrentPoint).Add("totalAbilityPoint", Raid.guildBossTotalPoint)
             .AddJson("equipItems", Raid.listGuildBossEquipItems).Resend();
 
+    /// <summary>Takes the wheel's spin as the list marks it. The caller hears every status, and 10001 after the notice when no reply comes.</summary>
+    public void SetGuildBossSpinList(Action<Status> answer) =>
+        Post(Paths.SetGuildBossSpinList).Head().CountryCode().UserId().AddJson("bossSpinList", Raid.listGuildBossSpin)
+            .ForStatus(answer, reportsNoReply: true);
+
+    /// <summary>The prize of a spin already paid, as "Kind quantity"; sent until answered.</summary>
+    public void SetGuildBossSpinLog(string reward) =>
+        Post(Paths.SetGuildBossSpinLog).Head().CountryCode().Add("guildId", Raid.guildId).UserId().Add("reward", reward).Resend();
+
+    /// <summary>The week's boss alone: nothing of the player's own raid is read from it.</summary>
+    public void GetGuildBossWithoutMyDamage(Action<Status, JsonNode?>? answer) =>
+        RaidRequest(Paths.GetGuildBossWithoutMyDamage).Add("guildId", Raid.guildId)
+            .Payload(answer, reply => GuildBossReplies.ApplyInfo(reply["guildBossInfo"]));
+
+    public void SetGuildBossAbility(Action<Status>? answer) =>
+        RaidRequest(Paths.SetGuildBossAbility).Add("guildId", Raid.guildId)
+            .Add("currentAbilityPoint", Raid.guildBossCurrentPoint).Add("totalAbilityPoint", Raid.guildBossTotalPoint)
+            .AddJson("ability", Raid.listGuildBossAbility).ForStatus(answer);
+
     /// <summary>Claims a play-score chest; the caller hears 10001, and nothing shows, when no reply comes.</summary>
     public void SetGuildBossChest(int index, Action<Status> answer) =>
         RaidRequest(Paths.SetGuildBossChest(index)).NoCancel()

@@ -23,18 +23,7 @@ public sealed class PopGuildBossBattle : PopGuildBattle
         Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Loadout(), Data.guildBossItems, hero, GuildBossBosses.Opponent(hero), isPractice: false);
     }
 
-    public override void OnStop()
-    {
-        if (IsDecided)
-            return;
-        World.Current.TimeScale = 0;
-        PopupController.Instance.ShowPopupMessage(true, Loc.Get("WantedRunAwayDesc"), true, false, isYes =>
-        {
-            World.Current.TimeScale = 1;
-            if (isYes && !IsDecided)
-                Close(isGiveUp: true);
-        });
-    }
+    public override void OnStop() => AskToGiveUp(() => Close(isGiveUp: true));
 
     // Hits that land after the fall still count on the boss's line; the result and the server have the total of the fall.
     protected override void OnDefeat()

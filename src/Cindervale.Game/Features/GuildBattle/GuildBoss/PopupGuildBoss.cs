@@ -26,7 +26,7 @@ public sealed class PopupGuildBoss : PopupCommon
     private readonly Button buttonChallenge, buttonClose;
     private readonly PriceButton buttonRetry;
     private readonly Node popMain, popBattle = new Node().Fill().Hidden();
-    private readonly Node imageSwitch = new Cover(new Skin(Palette.Ink)).Hidden();
+    private readonly Curtain imageSwitch = new();
     private readonly List<int> listEquipItemQuantity = [];
     private JsonNode? returnData;
     private int needRetryDiamond = RetryBase;
@@ -268,15 +268,12 @@ public sealed class PopupGuildBoss : PopupCommon
     private void SwitchTo(Action open)
     {
         buttonClose.Active = false;
-        imageSwitch.Active = true;
-        imageSwitch.Alpha = 0;
-        imageSwitch.FadeTo(1, 0.2f).OnComplete(() =>
+        imageSwitch.Through(() =>
         {
             popMain.Active = false;
             popBattle.DestroyChildren();
             popBattle.Active = true;
             open();
-            imageSwitch.FadeTo(0, 0.2f).Delay(0.5f).OnComplete(() => imageSwitch.Active = false);
         });
     }
 

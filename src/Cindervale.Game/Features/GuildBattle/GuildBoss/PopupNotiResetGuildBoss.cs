@@ -9,7 +9,7 @@ public sealed class PopupNotiResetGuildBoss : PopupCommon
     {
         var dialog = new Dialog("GuildBossResetTitle", 600)
         {
-            new Picture("guildboss/medal", 140).Around(Anchor.Center).Tall(150),
+            new Node { new Picture("guildboss/medal", 140).Around(Anchor.Center) }.Tall(150),
             new Label("GuildBossResetDesc", TextStyle.Body).Wrapped(),
             new Button("OK", OnClickOk, Skins.Primary).Named("ResetNoticeOk").Wide(260),
         };

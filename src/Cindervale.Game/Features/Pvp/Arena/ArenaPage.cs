@@ -30,6 +30,7 @@ public sealed class ArenaPage : Column
             Shortcut("PVPRelic", "pvp/relic-2", UiScript.Instance.OnShowPopupPVPRelic).Holding(handRelic),
             Shortcut("PVPBattleBox", "pvp/crossed-swords", PopupController.Instance.ShowPopupBattleBox),
             Shortcut("PVPTiers", "leaderboards/tier-4", PopupController.Instance.ShowPopupPVPRank),
+            Shortcut("PVPBoard", "leaderboards/arena", UiScript.OnShowPopupLeaderBoardPVP),
         },
         new Live(SetTextBattle));
 

@@ -4,6 +4,7 @@ namespace Cindervale.Game.Features.Pvp.Arena;
 public sealed class PopupPVPRelic : PopupCommon
 {
     private readonly Column parentList = new(8);
+    private readonly List<(PriceButton Button, int Count)> draws = [];
 
     public PopupPVPRelic() => Content = new Dialog("PVPRelic", 700)
     {
@@ -13,7 +14,7 @@ public sealed class PopupPVPRelic : PopupCommon
         {
             Draw(1), Draw(5), Draw(10),
         },
-        new Live(),
+        new Live(ShowPrices),
     };
 
     protected override void OnCreated() => parentList.Add(Relics.Kinds.Select(kind => new ListPVPRelic(kind)));
@@ -22,8 +23,15 @@ public sealed class PopupPVPRelic : PopupCommon
         .Named($"Draw{count}").With(button =>
         {
             button.Caption.SetTerm("RelicDrawCount", count);
-            button.SetPrice($"{count}", true);
+            draws.Add((button, count));
         }).Grow();
+
+    // A draw that the medals cannot pay for looks it.
+    private void ShowPrices()
+    {
+        foreach (var (button, count) in draws)
+            button.SetPrice($"{count}", GameData.Instance.PVPMedalCount >= count);
+    }
 
     private void OnGotchaRelic(int count)
     {

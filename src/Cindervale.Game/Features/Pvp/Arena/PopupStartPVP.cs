@@ -40,7 +40,7 @@ public sealed class PopupStartPVP : PopupCommon
         side.Add(Line(Loc.Get("TabTreasure"), $"+{data.TreasureAllDamage / 10:F2}%"));
         side.Add(Line(Loc.Get("DragonPower"), $"+{data.DragonPowerTotal:F2}%"));
         foreach (var (skill, i) in data.listSkillPvpData.Select((skill, i) => (skill, i)).Where(pair => pair.skill.SkillLevel > 0 && !pair.skill.HasSKillOff))
-            side.Add(Line(Loc.Get($"Skill{i + 1}"), $"Lv.{skill.SkillLevel:N0}"));
+            side.Add(Line($"{Loc.Get($"Skill{i + 1}")}(Skill{i + 1})", $"Lv.{skill.SkillLevel:N0}"));
         for (var row = 0; row < PvpData.Talents.Length; row++)
         {
             if (data.TalentLevels[row] > 0)

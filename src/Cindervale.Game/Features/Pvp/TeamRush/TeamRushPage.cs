@@ -33,15 +33,12 @@ public sealed class TeamRushPage : Column
                 new Column(6)
                 {
                     new Row(8) { new Label("TeamRushSeason", TextStyle.Quiet).Left(), new Label(() => TeamRushTickets.SeasonText(Data.ResetRemainTeamRushTime), TextStyle.Body).Right().Grow() },
-                    new Pressable(UiScript.OnShowPopupLeaderBoardTeamRush)
+                    new Row(8, Align.Center)
                     {
-                        new Row(8)
-                        {
-                            new Label("TeamRushMyKills", TextStyle.Quiet).Left(),
-                            new Label(() => $"{Data.TeamBattleRushTotalKillCount:N0}", TextStyle.Body).Right().Grow(),
-                            new Picture("leaderboards/podium", 40),
-                        },
-                    }.Named("TeamRushBoard"),
+                        new Label("TeamRushMyKills", TextStyle.Quiet).Left(),
+                        new Label(() => $"{Data.TeamBattleRushTotalKillCount:N0}", TextStyle.Body).Right().Grow(),
+                        new IconButton("leaderboards/podium", UiScript.OnShowPopupLeaderBoardTeamRush, 56, Skins.Card).Named("TeamRushBoard"),
+                    },
                     new Row(8)
                     {
                         new Amount(DropItemType.KeyTeamBattleRush.Picture(), () => TeamRushTickets.TicketText, TextStyle.Heading).Named("Tickets"),
@@ -51,7 +48,7 @@ public sealed class TeamRushPage : Column
                     {
                         new Amount(DropItemType.DragonSoul.Picture(), () => $"{Data.DragonSoulCount:N0}", TextStyle.Body),
                         new Spacer(),
-                        new Button("TeamBattleShopTitle", () => PopupController.Instance.ShowPopupTeamBattleShop(UiScript.Instance.CheckTeamBattleFreeTicket), Skins.Plain).Named("TeamRushShop").Wide(190),
+                        new Button("TeamBattleShopTitle", () => PopupController.Instance.ShowPopupTeamBattleShop(UiScript.Instance.CheckTeamBattleFreeTicket), Skins.Plain).Named("TeamRushShop").Wide(250),
                     },
                     new Node { buttonEnter, objcStopAutoEnter },
                 }.Grow(),

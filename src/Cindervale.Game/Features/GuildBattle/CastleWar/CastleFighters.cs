@@ -1,0 +1,109 @@
+using System.Text.Json;
+
+using Cindervale.Game.Features.Duel;
+
+namespace Cindervale.Game.Features.GuildBattle.CastleWar;
+
+/// <summary>
+/// The two sides of a castle fight: the guild battle's hero with the research that changes his numbers, and a castle that never
+/// falls, whose levels come with its record from the server, so that the screen and the fight read the same numbers.
+/// </summary>
+public static class CastleFighters
+{
+    /// <summary>The castle's hit points: it never loses any, and its line counts what it takes.</summary>
+    public const double CastleHp = 10_000_000_000;
+
+    private const float MaxSpeedBonus = 5, SpeedPerLevel = 0.02f, RatePerLevel = 3;
+    private const int MaxBlows = 15;
+
+    public static IReadOnlyList<GuildBattleFoe> All { get; } =
+    [
+        new(CastleLook.Picture(0), "meadow", CastleLook.Name(0)),
+        new(CastleLook.Picture(1), "desert", CastleLook.Name(1)),
+        new(CastleLook.Picture(2), "snow", CastleLook.Name(2)),
+        new(CastleLook.Picture(3), "volcano", CastleLook.Name(3)),
+        new(CastleLook.Picture(4), "magic", CastleLook.Name(4)),
+    ];
+
+    public static GuildBattleFoe Of(int castleId) => All[Math.Clamp(castleId, 0, All.Count - 1)];
+
+    /// <summary>The castle's six ability numbers from its record: unused, attack speed, block, hit, pierce, dodge.</summary>
+    public static float[] Ability(JsonObject? record)
+    {
+        var list = record?["castleAbility"] is not null ? Parse(record.Text("castleAbility")) : [];
+        return [.. Enumerable.Range(0, 6).Select(i => i < list.Count ? (float)list.NumberAt(i) : 0)];
+    }
+
+    /// <summary>The castle's battle items from its record, each 0 to 29.</summary>
+    public static List<int> Items(JsonObject? record) =>
+        record?["castleItems"] is not null
+            ? [.. Parse(record.Text("castleItems")).Select(item => (int)item.AsNumber()).Where(item => item is >= 0 and < 30)]
+            : [];
+
+    /// <summary>The attack speed shown and fought: 1 + 0.02 a level, the bonus at most 5.</summary>
+    public static float SpeedOf(float level) => 1 + MathF.Min(level * SpeedPerLevel, MaxSpeedBonus);
+
+    public static float RateOf(float level) => level * RatePerLevel;
+
+    /// <summary>The hero of this player; the research rows that change his rules ride on <see cref="HeroResearchTraits"/>.</summary>
+    public static DuelStats Hero()
+    {
+        var hero = GuildBattleFighters.Hero();
+        return hero with { CounterRate = hero.CounterRate + (HeroResearchTraits.Row(0) == 2 ? 10 : 0) };
+    }
+
+    /// <summary>
+    /// The castle against a hero: about fifteen blows of his hit points, a defence of half his attack, the rates and speed of its
+    /// levels (105 and 40 when the record has none), lowered by row 4 of the research.
+    /// </summary>
+    public static DuelStats Castle(DuelStats hero, JsonObject? record)
+    {
+        var hasAbility = record?["castleAbility"] is not null;
+        var ability = Ability(record);
+        var share = 1f - 100_000f / (float)(hero.HitPoints + 100_000);
+        var blows = Math.Max(1, Math.Min((int)MathF.Floor(share * 30f), MaxBlows));
+        var (def, hit, pen, avo) = hasAbility ? (ability[2] * 3.0, ability[3] * 3.0, ability[4] * 3.0, ability[5] * 3.0) : (105.0, 105.0, 105.0, 105.0);
+        if (HeroResearchTraits.Row(4) == 2) def -= 15;
+        if (HeroResearchTraits.Row(4) == 1) avo -= 15;
+        return new DuelStats(hero.HitPoints / blows, CastleHp, SpeedOf(hasAbility ? MathF.Truncate(ability[1]) : 40), def, hit, pen, avo)
+        {
+            Defense = hero.Attack * 0.5,
+            Armor = GuildBattleFighters.OpponentArmor,
+        };
+    }
+
+    /// <summary>The player's five slots: an item 0 to 29, or -1.</summary>
+    public static List<int> Loadout() =>
+        [.. GameData.Instance.listGuildPVPEquipItems.Select(item => (int)item.AsNumber() is var slot and >= 0 and < 30 ? slot : -1)];
+
+    public static DuelAutoRules AutoRules
+    {
+        get
+        {
+            var data = GameData.Instance;
+            return new(true, data.useGuildPVPPotion1Auto, data.useGuildPVPPotion1AutoSet, data.useGuildPVPPotion2Auto, data.useGuildPVPPotion2AutoSet);
+        }
+    }
+
+    /// <summary>The record of a castle in the last reply, found by its id.</summary>
+    public static JsonObject? RecordOf(int castleId) =>
+        GameData.Instance.guildPVPCastleInfo.OfType<JsonObject>().LastOrDefault(record => record["castleId"] is not null && record.Int("castleId", -1) == castleId);
+
+    public static int PlayCount(JsonObject? record) => record?["playCount"] is not null ? record.Int("playCount", 0) : 0;
+
+    public static double Damage(JsonObject? record) => record?["damage"] is not null ? record.Double("damage", 0) : 0;
+
+    public static double TotalDamage => GameData.Instance.guildPVPCastleInfo.OfType<JsonObject>().Sum(Damage);
+
+    private static JsonArray Parse(string json)
+    {
+        try
+        {
+            return JsonNode.Parse(json) as JsonArray ?? [];
+        }
+        catch (JsonException)
+        {
+            return [];
+        }
+    }
+}

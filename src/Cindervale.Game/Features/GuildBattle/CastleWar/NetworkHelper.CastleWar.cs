@@ -1,0 +1,109 @@
+using Cindervale.Game.Features.GuildBattle.CastleWar;
+
+namespace Cindervale.Game.Net;
+
+// The castle war's requests. Four replies write the war's state into GameData; the rest report a status, and the callers decide
+// what a failure shows. What is already paid for (a stone won, a chest's prize) is resent until the server takes it.
+public sealed partial class NetworkHelper
+{
+    private static GameData War => GameData.Instance;
+
+    /// <summary>The war's rules, the owners, the player's settings and the five castle records.</summary>
+    public void GetGuildPVPCastle(Action<Status, JsonNode?>? answer) =>
+        Post(Paths.GetGuildPVPCastle).Head().UserId().Add("guildId", War.guildId).CountryCode()
+            .Send(reply => Answer(reply, answer, CastleWarReplies.ApplyCastle), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK, null));
+
+    public void SetGuildPVPDamage(int castleId, Action<Status, JsonNode?>? answer) =>
+        Post(Paths.SetGuildPVPDamage).Head().UserId().Add("guildId", War.guildId).CountryCode().Add("castleId", castleId)
+            .AddText("damage", War.guildBossCurrentDamage)
+            .Send(reply => Answer(reply, answer, CastleWarReplies.ApplyDamage), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK, null));
+
+    /// <summary>Opens a fight: the server counts it as played and will take its damage.</summary>
+    public void SetGuildPVPInitDamage(int castleId, Action<Status>? answer) =>
+        Post(Paths.SetGuildPVPInitDamage).Head().UserId().Add("guildId", War.guildId).CountryCode().Add("castleId", castleId)
+            .Send(reply => answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
+
+    public void SetOfferingChest(int chestIndex, Action<Status>? answer) =>
+        Post(Paths.SetOfferingChest).Head().UserId().CountryCode().Add("chestIndex", chestIndex).AddJson("openOfferingChest", War.listOpenOfferingChest)
+            .Send(reply => UserData(reply, answer), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
+
+    public void SetOpenGuildChest(Action<Status>? answer) =>
+        Post(Paths.SetOpenGuildChest).Head().UserId().CountryCode().Add("openGuildChest", War.isOpenGuildChest ? 1 : 0)
+            .Send(reply => UserData(reply, answer), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
+
+    /// <summary>The prize of an opened offering chest, mailed by the server.</summary>
+    public void GetGuildOfferingChest(string itemType, double itemCount, Action<Status>? answer) =>
+        Post(Paths.GetGuildOfferingChest).Head().UserId().CountryCode().Add("itemType", itemType).AddText("itemCount", itemCount)
+            .Send(reply => answer?.Invoke(reply.Status), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
+
+    public void GetGuildCastleDailyChest(Action<Status>? answer) =>
+        Post(Paths.GetGuildCastleDailyChest).Head().UserId().CountryCode()
+            .Send(reply => answer?.Invoke(reply.Status), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
+
+    public void SetGuildPVPFreeDiamond(int index, Action<Status>? answer) =>
+        Post(Paths.SetGuildPVPFreeDiamond).Head().UserId().Add("castleId", index).AddJson("freeCastleDiamond", War.listFreeCastleDiamond).CountryCode()
+            .NoCancel().Send(reply => answer?.Invoke(reply.Status), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
+
+    public void SetGuildPVPFreeDiamondGetLog(int index, Action<Status>? answer = null) =>
+        Post(Paths.SetGuildPVPFreeDiamondGetLog).Head().UserId().Add("castleId", index).CountryCode()
+            .NoCancel().Send(reply => answer?.Invoke(reply.Status), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
+
+    public void SetIsShowResetPopup(Action<Status>? answer = null) =>
+        Post(Paths.SetIsShowResetPopup).Head().UserId().CountryCode().Add("isShowResetPopup", War.isShowResetPopup ? 1 : 0)
+            .Send(reply => answer?.Invoke(reply.Status), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
+
+    public void SetResearchData(Action<Status>? answer) =>
+        Post(Paths.SetResearchData).Head().UserId().Add("guildId", War.guildId).Add("researchPoint", War.guildResearchPoint)
+            .AddJson("research", new JsonArray([.. War.listGuildResearch.Select(choice => (JsonNode)choice)])).CountryCode()
+            .Send(reply => answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
+
+    public void SetGuildPVPAbilitySetting(Action<Status>? answer = null) =>
+        Post(Paths.SetGuildPVPAbilitySetting).Head().CountryCode().UserId().AddJson("ability", War.listGuildPVPAbility)
+            .AddJson("equipItems", War.listGuildPVPEquipItems).Add("useAutoPotion1", War.useGuildPVPPotion1Auto ? 1 : 0)
+            .Add("usePotion1Set", War.useGuildPVPPotion1AutoSet).Add("useAutoPotion2", War.useGuildPVPPotion2Auto ? 1 : 0)
+            .Add("usePotion2Set", War.useGuildPVPPotion2AutoSet).ForStatus(status => answer?.Invoke(status));
+
+    /// <summary>Sent for taking an item off as well as for putting one on, so that the slots survive the next reply.</summary>
+    public void SetGuildPVPEquipItemList(Action<Status>? answer = null) =>
+        Post(Paths.SetGuildPVPEquipItemList).Head().UserId().CountryCode().Add("guildId", War.guildId).AddJson("equipItems", War.listGuildPVPEquipItems)
+            .ForStatus(status => answer?.Invoke(status));
+
+    /// <summary>The war's reward, asked for as its result notice closes; every failure is heard as 10001.</summary>
+    public void SendGuildPVPReward(Action<Status>? answer) =>
+        Post(Paths.SendGuildPVPReward).Head().CountryCode().UserId()
+            .Send(reply => answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
+
+    public void GetLeaderboardGuildPVPByGuild(Action<JsonNode?> answer) => WarBoard(Paths.GetLeaderboardGuildPVPByGuild, null, answer);
+
+    public void GetLeaderboardGuildPVPByUser(Action<JsonNode?> answer) => WarBoard(Paths.GetLeaderboardGuildPVPByUser, null, answer);
+
+    public void GetLeaderboardGuildPVPMember(Action<JsonNode?> answer) => WarBoard(Paths.GetLeaderboardGuildPVPMember, null, answer);
+
+    public void GetLeaderboardGuildPVPByGuildPrev(Action<JsonNode?> answer) => WarBoard(Paths.GetLeaderboardGuildPVPByGuildPrev, null, answer);
+
+    public void GetLeaderboardGuildPVPByUserPrev(Action<JsonNode?> answer) => WarBoard(Paths.GetLeaderboardGuildPVPByUserPrev, null, answer);
+
+    public void GetLeaderboardGuildPVPMemberPrev(Action<JsonNode?> answer) => WarBoard(Paths.GetLeaderboardGuildPVPMemberPrev, null, answer);
+
+    public void GetLeaderboardGuildPVPByGuildCastle(int castleId, Action<JsonNode?> answer) => WarBoard(Paths.GetLeaderboardGuildPVPByGuildCastle, castleId, answer);
+
+    public void GetLeaderboardGuildPVPByUserCastle(int castleId, Action<JsonNode?> answer) => WarBoard(Paths.GetLeaderboardGuildPVPByUserCastle, castleId, answer);
+
+    public void GetLeaderboardGuildPVPMemberCastle(int castleId, Action<JsonNode?> answer) => WarBoard(Paths.GetLeaderboardGuildPVPMemberCastle, castleId, answer);
+
+    private void WarBoard(string path, int? castleId, Action<JsonNode?> answer) =>
+        Post(path).Head().Add("userStage", (int)MonsterData.Instance.BestStage).CountryCode().UserId().Add("guildId", War.guildId)
+            .AddIf(castleId is not null, "castleId", castleId ?? 0).ForPayload("leaderboard", answer);
+
+    private static void Answer(ServerReply reply, Action<Status, JsonNode?>? answer, Action<JsonNode> apply)
+    {
+        if (reply.IsOk) apply(reply.Json);
+        answer?.Invoke(reply.Status, reply.Json);
+    }
+
+    private static void UserData(ServerReply reply, Action<Status>? answer)
+    {
+        if (reply.IsOk) CastleWarReplies.ApplyChest(reply.Json);
+        answer?.Invoke(reply.Status);
+    }
+}

@@ -1,0 +1,93 @@
+using Cindervale.Game.Features.Guild;
+
+namespace Cindervale.Game.Features.GuildBattle.CastleWar;
+
+/// <summary>
+/// The five castles and their owners, each with a free gift for a player whose guild holds none. The same rows are the war's
+/// result notice. A gift is marked only once the server has taken it; a refusal clears the mark and says why.
+/// </summary>
+public sealed class CastleOwnerRows : Column
+{
+    private readonly GuildFlag[] listImageGuildFlag = new GuildFlag[CastleWarRules.Castles];
+    private readonly Label[] listTextGuildNames = new Label[CastleWarRules.Castles];
+    private readonly Button[] listButtonOffering = new Button[CastleWarRules.Castles];
+    private readonly bool[] isClaiming = new bool[CastleWarRules.Castles];
+
+    public CastleOwnerRows() : base(4)
+    {
+        for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+        {
+            var id = castle;
+            listImageGuildFlag[castle] = new GuildFlag(44);
+            listTextGuildNames[castle] = new Label(TextStyle.Small).Left();
+            listButtonOffering[castle] = new PriceButton("GuildPVPGift", DropItemType.Diamond.Picture(), () => OnClickFreeDiamond(id), Skins.Secondary).Wide(150).Named($"CastleGift{castle}");
+            Add(new Row(10, Align.Center)
+            {
+                new Picture(CastleLook.Picture(castle), 50),
+                new Column(0) { new Label(CastleLook.Name(castle), TextStyle.Quiet).Left(), listTextGuildNames[castle] }.Grow(),
+                listImageGuildFlag[castle],
+                listButtonOffering[castle],
+            }.Tall(52).Pad(8, 0));
+        }
+    }
+
+    public void SetGuildList(bool isCastleOwner)
+    {
+        var data = GameData.Instance;
+        for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+        {
+            var owner = CastleWarReplies.OwnerOf(castle);
+            listImageGuildFlag[castle].Active = owner is not null;
+            if (owner is not null) listImageGuildFlag[castle].Show(owner.Int("guildFlagBg", 0), owner.Int("guildFlagSymbol", 0));
+            listTextGuildNames[castle].Text = owner?.Has("guildName") == true ? owner.Text("guildName") : Loc.Get("GuildPVPNoOwner");
+
+            var button = (PriceButton)listButtonOffering[castle];
+            var isTaken = data.listFreeCastleDiamond.IntAt(castle) != 0;
+            button.Active = owner is not null && !isCastleOwner;
+            button.SetPrice($"{CastleWarRules.FreeGiftDiamonds:N0}", canPay: true);
+            button.Interactable = !isTaken;
+            button.Look = isTaken ? Skins.Disabled : Skins.Secondary;
+        }
+    }
+
+    public void OnClickFreeDiamond(int castleId)
+    {
+        var data = GameData.Instance;
+        if (castleId >= data.listFreeCastleDiamond.Count || data.listFreeCastleDiamond.IntAt(castleId) != 0 || isClaiming[castleId]) return;
+        isClaiming[castleId] = true;
+        PopupController.Instance.ShowIndicator(true);
+        data.listFreeCastleDiamond[castleId] = 1;
+        NetworkHelper.Instance.SetGuildPVPFreeDiamond(castleId, status =>
+        {
+            PopupController.Instance.ShowIndicator(false);
+            isClaiming[castleId] = false;
+            if (status != Status.RESULT_OK)
+            {
+                data.listFreeCastleDiamond[castleId] = 0;
+                ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
+            }
+            else
+            {
+                if (data.listFreeCastleDiamond.All(mark => mark.AsNumber() != 0)) UiScript.Current?.SetEventQuestCount(EventQuestType.GetCastleReward, 1);
+                NetworkHelper.Instance.SetGuildPVPFreeDiamondGetLog(castleId);
+                PopupController.Instance.ShowPopupGetReward(DropItemType.Diamond, CastleWarRules.FreeGiftDiamonds, 0, false, null);
+            }
+
+            if (!IsDestroyed) SetGuildList(isCastleOwner: false);
+        });
+    }
+}
+
+/// <summary>While the war is closed and the player's guild holds no castle: who holds each, and their gifts.</summary>
+public sealed class PanelGuildPVPNoCastle : Column
+{
+    private readonly CastleOwnerRows rows = new();
+    private readonly Label textRemainTimer = new(TextStyle.Small);
+
+    public PanelGuildPVPNoCastle() : base(6) =>
+        this.Holding(new Row(10, Align.Center) { new Label("GuildPVPOwners", TextStyle.Heading).Left().Grow(), textRemainTimer.Right() }.Tall(44).Pad(10, 0), rows, CastleWarPanel.Buttons());
+
+    public void SetGuildList() => rows.SetGuildList(isCastleOwner: false);
+
+    protected override void Step() => textRemainTimer.Text = $"{Loc.Get("GuildPVPTimeDesc")} {CastleWarPanel.TimeToNextWar}";
+}

@@ -1,0 +1,45 @@
+namespace Cindervale.Game.Features.GuildBattle.CastleWar;
+
+/// <summary>Before a castle fight: the castle's items, the player's five slots and the price, free for a castle not yet fought.</summary>
+public sealed class PopGuildPVPStart() : PopGuildBattleStart("GuildPVPChallenge")
+{
+    private JsonObject? record;
+
+    protected override JsonArray Loadout => Data.listGuildPVPEquipItems;
+
+    protected override IReadOnlyList<int> FoeSkills => CastleFighters.Items(record);
+
+    protected override void SendLoadout() => NetworkHelper.Instance.SetGuildPVPEquipItemList();
+
+    public void SetData(JsonObject? castle, List<int> quantities, Action enter)
+    {
+        record = castle;
+        SetData(quantities, enter);
+    }
+
+    protected override void ShowEntry()
+    {
+        var price = CastleWarRules.PriceOf(CastleFighters.PlayCount(record));
+        buttonEnter.Price.Active = price > 0;
+        buttonEnter.SetPrice($"{price:N0}", Data.Diamonds.CanAfford(price));
+        buttonEnter.Look = price > 0 ? Skins.Secondary : Skins.Positive;
+    }
+}
+
+/// <summary>Before a practice on a castle: the same castle and slots, with nothing to pay and nothing to win.</summary>
+public sealed class PopGuildPVPStartPractice() : PopGuildBattleStart("GuildPVPPractice")
+{
+    private JsonObject? record;
+
+    protected override JsonArray Loadout => Data.listGuildPVPEquipItems;
+
+    protected override IReadOnlyList<int> FoeSkills => CastleFighters.Items(record);
+
+    protected override void SendLoadout() => NetworkHelper.Instance.SetGuildPVPEquipItemList();
+
+    public void SetData(JsonObject? castle, List<int> quantities, Action enter)
+    {
+        record = castle;
+        SetData(quantities, enter);
+    }
+}

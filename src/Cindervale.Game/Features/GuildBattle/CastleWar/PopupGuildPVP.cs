@@ -1,0 +1,295 @@
+using Cindervale.Game.Features.Duel;
+
+namespace Cindervale.Game.Features.GuildBattle.CastleWar;
+
+/// <summary>
+/// The castle war's screen: the five castles, the chosen one's numbers, items and damage, and the doors to a fight (free on a
+/// castle not yet fought, then 50,000 diamonds more each time), a practice and the research. A retry is paid just before the
+/// fight is opened on the server, and given back if the server refuses it.
+/// </summary>
+public sealed class PopupGuildPVP : PopupCommon
+{
+    private readonly Picture imageSelectedCastle = new(CastleLook.Picture(0), 230);
+    private readonly Picture imageQuestionMark = new("icons/help", 150);
+    private readonly Label textCastleName = new Label(TextStyle.Title).Left();
+    private readonly Label textAtkSpeed = Stat(), textDefRate = Stat(), textHitRate = Stat(), textPenRate = Stat(), textAvoRate = Stat();
+    private readonly Label textCastleDamage = new Label(TextStyle.Heading).Named("CastleDamage");
+    private readonly Label textTotalDamage = new Label(TextStyle.Heading).Named("TotalDamage");
+    private readonly List<Picture> listMonsterItems = [];
+    private readonly Button buttonChallenge, buttonPractice, buttonClose, buttonAbility, buttonCastleBoard;
+    private readonly PriceButton buttonRetry;
+    private readonly Node popMain, popBattle = new Node().Fill().Hidden();
+    private readonly Node imageSwitch = new Cover(new Skin(Palette.Ink)).Hidden();
+    private readonly List<int> listEquipItemQuantity = [];
+    private int selectCastleIndex = -1;
+
+    public PopupGuildPVP()
+    {
+        buttonClose = new IconButton("icons/close", Close, 64, Skins.Ribbon with { Radius = 32 }).Pad(17).Named("Close");
+        buttonChallenge = new Button("GuildPVPChallenge", OnShowPopStart, Skins.Positive).Named("Challenge").Grow();
+        buttonRetry = new PriceButton("GuildPVPRetry", DropItemType.Diamond.Picture(), OnShowPopStart, Skins.Secondary).Named("Retry").Grow();
+        buttonPractice = new Button("GuildPVPPractice", OnShowPopStartPractice, Skins.Plain).Named("Practice").Grow();
+        buttonAbility = new Button("GuildPVPAbility", OnShowPopAbility, Skins.Plain).Named("Ability").Grow();
+        buttonCastleBoard = new Button("GuildPVPCastleBoard", () => OnShowPopLeaderboardGuildPVPCastle(selectCastleIndex), Skins.Plain).Named("CastleBoard").Grow();
+
+        var castles = new Row(10, Align.Center);
+        for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+        {
+            var id = castle;
+            castles.Add(new IconButton(CastleLook.Picture(castle), () => SelectCastle(id), 110, Skins.Card).Named($"Castle{castle}"));
+        }
+
+        var items = new Row(8, Align.Start);
+        for (var slot = 0; slot < DuelBattle.SlotCount; slot++)
+        {
+            var picture = new Picture(null, 52);
+            listMonsterItems.Add(picture);
+            items.Add(new Node { picture.Around(Anchor.Center) }.Sized(60).Skinned(Skins.Well).Hidden());
+        }
+
+        popMain = new Column(10)
+        {
+            new Row(12) { new Label("GuildTabCastleWar", TextStyle.Title).Left().Grow(), buttonClose },
+            castles.Tall(124),
+            new Row(16)
+            {
+                new Node { imageSelectedCastle.Around(Anchor.Center), imageQuestionMark.Around(Anchor.Center) }.Sized(260).Skinned(Skins.Well),
+                new Column(6)
+                {
+                    textCastleName,
+                    StatRow("GuildBossStat0", textAtkSpeed), StatRow("GuildBossStat1", textDefRate), StatRow("GuildBossStat2", textHitRate),
+                    StatRow("GuildBossStat3", textPenRate), StatRow("GuildBossStat4", textAvoRate),
+                    items,
+                }.Grow(),
+            },
+            new Row(12) { new Label("GuildPVPCastleDamage", TextStyle.Quiet).Left(), textCastleDamage.Right().Grow() }.Pad(14, 4).Skinned(Skins.Card).Tall(56),
+            new Row(12) { new Label("GuildPVPTotalDamage", TextStyle.Quiet).Left(), textTotalDamage.Right().Grow() }.Pad(14, 4).Skinned(Skins.Card).Tall(56),
+            new Node().Grow(),
+            new Row(12)
+            {
+                new Button("GuildPVPBoard", OnShowPopLeaderboardGuildPVPTotal, Skins.Plain).Named("WarBoard").Grow(),
+                buttonCastleBoard,
+            }.Tall(76),
+            new Row(12)
+            {
+                buttonPractice,
+                buttonAbility,
+                new Button("GuildPVPResearch", OnShowPopGuildResearch, Skins.Plain).Named("Research").Grow(),
+            }.Tall(76),
+            new Node { buttonChallenge, buttonRetry }.Tall(90),
+        }.Pad(20, 24).Fill();
+        Content = new Node { popMain, popBattle, imageSwitch }.Fill().Skinned(Skins.Panel);
+        m_button = buttonClose;
+        SelectCastle(-1);
+    }
+
+    private static GameData Data => GameData.Instance;
+
+    private JsonObject? Record => selectCastleIndex >= 0 ? CastleFighters.RecordOf(selectCastleIndex) : null;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        Data.IsAutoGetting = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!GameData.IsNull()) Data.IsAutoGetting = false;
+    }
+
+    /// <summary>Chooses a castle, or lets it go when it is the one chosen.</summary>
+    public void SelectCastle(int index)
+    {
+        selectCastleIndex = index == selectCastleIndex ? -1 : index;
+        SetSelectedCastleData();
+    }
+
+    public void SetSelectedCastleData()
+    {
+        textTotalDamage.Text = $"{CastleFighters.TotalDamage:N0}";
+        var isChosen = selectCastleIndex >= 0;
+        (imageQuestionMark.Active, imageSelectedCastle.Active, buttonPractice.Active) = (!isChosen, isChosen, isChosen);
+        (buttonAbility.Interactable, buttonCastleBoard.Interactable) = (isChosen, isChosen);
+        foreach (var picture in listMonsterItems) picture.Parent!.Active = false;
+        if (!isChosen)
+        {
+            (buttonChallenge.Active, buttonRetry.Active) = (false, false);
+            textCastleName.Text = "";
+            foreach (var text in (Label[])[textAtkSpeed, textDefRate, textHitRate, textPenRate, textAvoRate]) text.Text = "+0%";
+            textCastleDamage.Text = "-";
+            return;
+        }
+
+        var record = Record;
+        imageSelectedCastle.Key = CastleLook.Picture(selectCastleIndex);
+        textCastleName.SetTerm(CastleLook.Name(selectCastleIndex));
+        var plays = CastleFighters.PlayCount(record);
+        (buttonChallenge.Active, buttonRetry.Active) = (plays < 1, plays >= 1);
+        buttonRetry.SetPrice($"{CastleWarRules.PriceOf(plays):N0}", Data.Diamonds.CanAfford(CastleWarRules.PriceOf(plays)));
+        (buttonChallenge.Interactable, buttonRetry.Interactable) = (record is not null && Data.isOpenGuildPVP, record is not null && Data.isOpenGuildPVP);
+        buttonPractice.Interactable = record is not null;
+
+        var ability = CastleFighters.Ability(record);
+        textAtkSpeed.Text = $"{CastleFighters.SpeedOf(ability[1]) * 100:0}%";
+        (textDefRate.Text, textHitRate.Text) = ($"{CastleFighters.RateOf(ability[2])}%", $"{CastleFighters.RateOf(ability[3])}%");
+        (textPenRate.Text, textAvoRate.Text) = ($"{CastleFighters.RateOf(ability[4])}%", $"{CastleFighters.RateOf(ability[5])}%");
+        var skills = CastleFighters.Items(record);
+        for (var slot = 0; slot < Math.Min(skills.Count, listMonsterItems.Count); slot++)
+        {
+            listMonsterItems[slot].Key = DuelItem.Picture(skills[slot]);
+            listMonsterItems[slot].Parent!.Active = true;
+        }
+
+        textCastleDamage.Text = $"{CastleFighters.Damage(record):N0}";
+    }
+
+    public void OnShowPopStart()
+    {
+        if (Record is not { } record) return;
+        buttonClose.Active = false;
+        FillUses();
+        PopupController.Instance.ShowPopGuildPVPStart(record, listEquipItemQuantity, () => StartBattle(selectCastleIndex), ShowClose);
+    }
+
+    public void OnShowPopStartPractice()
+    {
+        if (Record is not { } record) return;
+        buttonClose.Active = false;
+        FillUses();
+        PopupController.Instance.ShowPopGuildPVPStartPractice(record, listEquipItemQuantity, () => EnterBattlePractice(selectCastleIndex), ShowClose);
+    }
+
+    public void OnShowPopAbility()
+    {
+        if (selectCastleIndex < 0) return;
+        buttonClose.Active = false;
+        PopupController.Instance.ShowPopGuildPVPAbility(Record, ShowClose);
+    }
+
+    public void OnShowPopLeaderboardGuildPVPTotal()
+    {
+        buttonClose.Active = false;
+        PopupController.Instance.ShowPopupLeaderboardGuildPVP(ShowClose);
+    }
+
+    public void OnShowPopLeaderboardGuildPVPCastle(int castleId)
+    {
+        if (castleId < 0) return;
+        buttonClose.Active = false;
+        PopupController.Instance.ShowPopupLeaderboardGuildPVPCastle(castleId, ShowClose);
+    }
+
+    public void OnShowPopGuildResearch()
+    {
+        buttonClose.Active = false;
+        PopupController.Instance.ShowPopupGuildResearch(ShowClose);
+    }
+
+    /// <summary>Pays for a retry, then opens the fight on the server; a refusal gives the price back and says why.</summary>
+    public void StartBattle(int castleId)
+    {
+        var price = CastleWarRules.PriceOf(CastleFighters.PlayCount(Record));
+        if (!Data.Diamonds.TrySpend(price))
+        {
+            ShowMain();
+            PopupController.Instance.ShowMessage(Loc.Get("MessageNotEnoughDiamond"));
+            return;
+        }
+
+        if (price > 0)
+        {
+            UiScript.Current?.SetDiamondCount();
+            CustomPrefab.Instance.SaveData();
+        }
+
+        PopupController.Instance.ShowIndicator(true);
+        NetworkHelper.Instance.SetGuildPVPInitDamage(castleId, status =>
+        {
+            PopupController.Instance.ShowIndicator(false);
+            if (status == Status.RESULT_OK)
+            {
+                UiScript.Current?.SetEventQuestCount(EventQuestType.EnterCastleWar, 1);
+                EnterBattle(castleId);
+                return;
+            }
+
+            if (price > 0)
+            {
+                Data.Diamonds.Refund(price);
+                UiScript.Current?.SetDiamondCount();
+                CustomPrefab.Instance.SaveData();
+            }
+
+            ShowMain();
+            PopupController.Instance.ShowMessage(Loc.Get("ServerError10001"));
+        });
+    }
+
+    public void EnterBattle(int castleId)
+    {
+        var record = Record;
+        SwitchTo(() => popBattle.Add(new PopGuildPVPBattle()).SetData(castleId, record, OnBattleClosed));
+    }
+
+    public void EnterBattlePractice(int castleId)
+    {
+        var record = Record;
+        SwitchTo(() => popBattle.Add(new PopGuildPVPBattlePractice()).SetData(castleId, record, OnPracticeClosed));
+    }
+
+    private void FillUses()
+    {
+        listEquipItemQuantity.Clear();
+        listEquipItemQuantity.AddRange(CastleFighters.Loadout().Select(item => item >= 0 ? PopGuildBattle.UsesPerItem : 0));
+    }
+
+    private void SwitchTo(Action open)
+    {
+        buttonClose.Active = false;
+        imageSwitch.Active = true;
+        imageSwitch.Alpha = 0;
+        imageSwitch.FadeTo(1, 0.2f).OnComplete(() =>
+        {
+            popMain.Active = false;
+            popBattle.DestroyChildren();
+            popBattle.Active = true;
+            open();
+            imageSwitch.FadeTo(0, 0.2f).Delay(0.5f).OnComplete(() => imageSwitch.Active = false);
+        });
+    }
+
+    // A fight given up reported nothing, so the records are loaded again before the next price is shown.
+    private void OnBattleClosed(bool isGiveUp)
+    {
+        ShowMain();
+        SetSelectedCastleData();
+        if (isGiveUp) NetworkHelper.Instance.GetGuildPVPCastle((_, _) =>
+        {
+            if (!IsDestroyed) SetSelectedCastleData();
+        });
+    }
+
+    private void OnPracticeClosed(bool isGiveUp)
+    {
+        ShowMain();
+        SetSelectedCastleData();
+        OnShowPopStartPractice();
+    }
+
+    private void ShowMain()
+    {
+        popBattle.Active = false;
+        popBattle.DestroyChildren();
+        popMain.Active = true;
+        buttonClose.Active = true;
+    }
+
+    private void ShowClose() => buttonClose.Active = !popBattle.Active;
+
+    private static Label Stat() => new Label(TextStyle.Body).Right();
+
+    private static Node StatRow(string term, Label value) =>
+        new Row(8) { new Label(term, TextStyle.Quiet).Left().Grow(), value }.Pad(12, 2).Skinned(Skins.Card).Tall(40);
+}

@@ -1,0 +1,364 @@
+using System.Text.Json;
+using Cindervale.Server.Features.Guild;
+using Cindervale.Server.Features.Social;
+using static Cindervale.Protocol.CastleWarRules;
+
+namespace Cindervale.Server.Features.CastleWar;
+
+/// <summary>
+/// The castle war. While a war is open, members fight the five castles; every fight is opened first (the first is free, the
+/// next are paid for in the save) and its damage is believed only for a fight so opened. At the close the guild with the most
+/// damage on a castle owns it until the next war: its members open offering chests and a daily chest, which the server mails,
+/// and everybody else may take one free gift from each owned castle a day.
+/// </summary>
+public sealed class CastleWarFeature : Feature
+{
+    /// <summary>More than any castle fight can deal; a report above it is no fight of ours.</summary>
+    private const double MaxFightDamage = 1e13;
+
+    public override Endpoint[] Endpoints =>
+    [
+        new(Paths.GetGuildPVPCastle, GetCastle),
+        new(Paths.SetGuildPVPInitDamage, InitDamage),
+        new(Paths.SetGuildPVPDamage, Damage),
+        new(Paths.SetOfferingChest, OpenOfferingChest),
+        new(Paths.GetGuildOfferingChest, PayOfferingChest),
+        new(Paths.SetOpenGuildChest, OpenDailyChest),
+        new(Paths.GetGuildCastleDailyChest, PayDailyChest),
+        new(Paths.SetGuildPVPFreeDiamond, FreeGift),
+        new(Paths.SetGuildPVPFreeDiamondGetLog, _ => Reply.Ok),
+        new(Paths.SetIsShowResetPopup, ResetNoticeSeen),
+        new(Paths.SetResearchData, Research),
+        new(Paths.SetGuildPVPAbilitySetting, AbilitySetting),
+        new(Paths.SetGuildPVPEquipItemList, EquipItems),
+        new(Paths.SendGuildPVPReward, WarReward),
+    ];
+
+    /// <summary>
+    /// The war as the day's guild refresh carries it, so that the game can open its notices: the player's settings with the
+    /// notice flags, the rules, the owners, and "hasRecord" for a fighter whose guild holds no castle and who is owed the reward.
+    /// </summary>
+    public static Reply AddToReset(Call call, Reply reply)
+    {
+        if (!reply.IsOk || GuildStore.MembershipOf(call.Db, call.Player.Id) is null) return reply;
+        var phase = CastleWarPhase.At(call);
+        reply["guildUserPVPData"] = UserData(call, phase, withResearch: true, withResult: true);
+        reply["pvpConfigData"] = Config(phase, withEndTime: false);
+        reply["castleOwnerList"] = OwnerList(call, phase);
+        if (!phase.IsOpen && OwnCastle(call) is null && IsOwedReward(call, phase)) reply["hasRecord"] = 1;
+        return reply;
+    }
+
+    private static bool IsOwedReward(Call call, CastleWarPhase phase) =>
+        CastleWarStore.Player(call.Db, call.Player.Id).ResultSeenWar != phase.War && CastleWarStore.Fought(call.Db, call.Player.Id, phase.War);
+
+    // Once per war: the owners' reward to a member of an owner guild, the fighters' to anyone else who fought in it.
+    private static Reply WarReward(Call call)
+    {
+        var phase = CastleWarPhase.At(call);
+        if (phase.IsOpen || CastleWarStore.Player(call.Db, call.Player.Id).ResultSeenWar == phase.War) return Status.RESULT_ERROR_NO_OP;
+        var isOwner = OwnCastle(call) is not null;
+        if (!isOwner && !CastleWarStore.Fought(call.Db, call.Player.Id, phase.War)) return Status.RESULT_ERROR_NO_OP;
+        call.Db.Execute($"UPDATE castle_war_players SET result_seen_war = {phase.War} WHERE player_id = {call.Player.Id}");
+        Mailbox.Send(call, isOwner ? "MailCastleOwnerReward" : "MailCastleFighterReward",
+            (isOwner ? OwnerReward : FighterReward).Select(prize => new MailGoods(prize.Kind, prize.Count)));
+        return Reply.Ok;
+    }
+
+    // The countdown and the open flag ride on every save reply, so the tab's clock never drifts far.
+    public override void AddToSaveReply(Call call, JsonObject userData)
+    {
+        var phase = CastleWarPhase.At(call);
+        (userData["isGuildPVPOn"], userData["guildPVPEndTime"]) = (phase.IsOpen ? 1 : 0, phase.SecondsLeft);
+    }
+
+    public override void AddToSignIn(Call call, JsonObject userData) => AddToSaveReply(call, userData);
+
+    private static Reply GetCastle(Call call)
+    {
+        if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
+        var phase = CastleWarPhase.At(call);
+        return new Reply
+        {
+            ["guildUserPVPData"] = UserData(call, phase, withResearch: true, withResult: false),
+            ["pvpConfigData"] = Config(phase, withEndTime: true),
+            ["castleOwnerList"] = OwnerList(call, phase),
+            ["guildPVPRecord"] = RecordList(call, phase),
+            ["myGuildId"] = me.GuildId.AsText(),
+        };
+    }
+
+    /// <summary>Opens a fight on a castle: it counts as played now, and only an opened fight may report damage.</summary>
+    private static Reply InitDamage(Call call)
+    {
+        if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
+        var castle = call.Params.Int("castleId", 0, Castles - 1);
+        var phase = CastleWarPhase.At(call);
+        if (!phase.IsOpen) return Status.RESULT_ERROR_NO_OP;
+        call.Db.Execute($"""
+            INSERT INTO castle_war_records (player_id, war, castle_id, guild_id, play_count, open_fights)
+            VALUES ({call.Player.Id}, {phase.War}, {castle}, {me.GuildId}, 1, 1)
+            ON CONFLICT (player_id, war, castle_id) DO UPDATE SET play_count = play_count + 1, open_fights = 1, guild_id = {me.GuildId}
+            """);
+        return Reply.Ok;
+    }
+
+    private static Reply Damage(Call call)
+    {
+        if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
+        var castle = call.Params.Int("castleId", 0, Castles - 1);
+        var damage = call.Params.DoubleText("damage");
+        if (damage is < 0 or > MaxFightDamage) throw Params.Bad("damage", "the damage of one fight");
+        var phase = CastleWarPhase.At(call);
+        var record = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle);
+        if (!phase.IsOpen || record.OpenFights < 1) return Status.RESULT_ERROR_NO_OP;
+
+        call.Db.Execute($"""
+            UPDATE castle_war_records SET damage = damage + {damage}, open_fights = 0
+            WHERE player_id = {call.Player.Id} AND war = {phase.War} AND castle_id = {castle}
+            """);
+        var country = call.Player.CountryCode;
+        if (damage > 0)
+        {
+            Boards.Boards.Add(call, CastleWarStore.CastleBoard(phase.War, castle), me.GuildId, damage, GuildStore.Find(call.Db, me.GuildId)?.Country ?? "");
+            Boards.Boards.Add(call, CastleWarStore.GuildBoard(phase.War), me.GuildId, damage, GuildStore.Find(call.Db, me.GuildId)?.Country ?? "");
+            Boards.Boards.Add(call, CastleWarStore.UserBoard(phase.War), call.Player.Id, damage, country);
+            Boards.Boards.Add(call, CastleWarStore.MemberBoard(phase.War, me.GuildId), call.Player.Id, damage, country);
+            Boards.Boards.Add(call, CastleWarStore.UserCastleBoard(phase.War, castle), call.Player.Id, damage, country);
+            Boards.Boards.Add(call, CastleWarStore.MemberCastleBoard(phase.War, castle, me.GuildId), call.Player.Id, damage, country);
+        }
+
+        Equipment.ArtifactVault.GrantStone(call);
+        EarnResearchPoint(call);
+        return new Reply
+        {
+            ["guildUserPVPData"] = UserData(call, phase, withResearch: false, withResult: true),
+            ["pvpConfigData"] = Config(phase, withEndTime: false),
+            ["castleOwnerList"] = OwnerList(call, phase),
+            ["guildPVPRecord"] = RecordList(call, phase),
+        };
+    }
+
+    // The day's first scored fight earns a research point, up to the seven the research rows can hold.
+    private static void EarnResearchPoint(Call call)
+    {
+        var row = CastleWarStore.Player(call.Db, call.Player.Id);
+        if (row.ResearchDay == call.Calendar.DayNumber || row.ResearchTotal >= MaxResearchPoints) return;
+        call.Db.Execute($"""
+            UPDATE castle_war_players SET research_total = research_total + 1, research_point = research_point + 1,
+                research_day = {call.Calendar.DayNumber}
+            WHERE player_id = {call.Player.Id}
+            """);
+    }
+
+    private static Reply OpenOfferingChest(Call call)
+    {
+        var index = call.Params.Int("chestIndex", 0, OfferingChests - 1);
+        if (OwnCastle(call) is not { } owner) return Status.RESULT_ERROR_NO_OP;
+        var row = CastleWarStore.Player(call.Db, call.Player.Id);
+        var opened = Chests(call, row);
+        if (index >= owner.OfferingPoint / OfferingPerChest || opened[index] == 1) return Status.RESULT_ERROR_NO_OP;
+        opened[index] = 1;
+        call.Db.Execute($"""
+            UPDATE castle_war_players SET chests = {Json(opened)}, chest_war = {CastleWarPhase.At(call).War},
+                chests_unpaid = chests_unpaid + 1
+            WHERE player_id = {call.Player.Id}
+            """);
+        return new Reply { ["guildUserPVPData"] = UserData(call, CastleWarPhase.At(call), withResearch: true, withResult: false) };
+    }
+
+    // The game names the prize it rolled; only a prize an offering chest can hold is mailed, once for each chest opened.
+    private static Reply PayOfferingChest(Call call)
+    {
+        var kind = call.Params.Text("itemType", 40);
+        var count = call.Params.DoubleText("itemCount");
+        if (!OfferingChest.Any(row => row.Kind.ToString() == kind && row.Count == count)) throw Params.Bad("itemType", "a prize of the offering chest");
+        if (CastleWarStore.Player(call.Db, call.Player.Id).ChestsUnpaid < 1) return Status.RESULT_ERROR_NO_OP;
+        call.Db.Execute($"UPDATE castle_war_players SET chests_unpaid = chests_unpaid - 1 WHERE player_id = {call.Player.Id}");
+        Mailbox.Send(call, "MailCastleOffering", new MailGoods(Enum.Parse<DropItemType>(kind), count));
+        return Reply.Ok;
+    }
+
+    private static Reply OpenDailyChest(Call call)
+    {
+        if (call.Params.Int("openGuildChest", 0, 1) != 1 || OwnCastle(call) is null) return Status.RESULT_ERROR_NO_OP;
+        var row = CastleWarStore.Player(call.Db, call.Player.Id);
+        if (row.DailyDay == call.Calendar.DayNumber) return Status.RESULT_ERROR_NO_OP;
+        call.Db.Execute($"UPDATE castle_war_players SET daily_day = {call.Calendar.DayNumber}, daily_unpaid = 1 WHERE player_id = {call.Player.Id}");
+        return new Reply { ["guildUserPVPData"] = UserData(call, CastleWarPhase.At(call), withResearch: true, withResult: false) };
+    }
+
+    private static Reply PayDailyChest(Call call)
+    {
+        if (CastleWarStore.Player(call.Db, call.Player.Id).DailyUnpaid != 1) return Status.RESULT_ERROR_NO_OP;
+        call.Db.Execute($"UPDATE castle_war_players SET daily_unpaid = 0 WHERE player_id = {call.Player.Id}");
+        Mailbox.Send(call, "MailCastleDaily", DailyChest.Select(prize => new MailGoods(prize.Kind, prize.Count)));
+        return Reply.Ok;
+    }
+
+    // Only the castle named is marked: the list the game sends may hold a claim that failed before.
+    private static Reply FreeGift(Call call)
+    {
+        var castle = call.Params.Int("castleId", 0, Castles - 1);
+        var phase = CastleWarPhase.At(call);
+        if (phase.IsOpen || OwnCastle(call) is not null) return Status.RESULT_ERROR_NO_OP;
+        if (CastleWarStore.Owners(call, phase.War).Find(owner => owner.CastleId == castle) is null) return Status.RESULT_ERROR_NO_OP;
+        var row = CastleWarStore.Player(call.Db, call.Player.Id);
+        var gifts = Gifts(call, row);
+        if (gifts[castle] == 1) return Status.RESULT_ERROR_NO_OP;
+        gifts[castle] = 1;
+        call.Db.Execute($"UPDATE castle_war_players SET gifts = {Json(gifts)}, gift_day = {call.Calendar.DayNumber} WHERE player_id = {call.Player.Id}");
+        call.Db.Execute($"""
+            UPDATE castle_war_owners SET offering_point = min({OfferingMax}, offering_point + {OfferingPerGift})
+            WHERE war = {phase.War} AND castle_id = {castle}
+            """);
+        return Reply.Ok;
+    }
+
+    private static Reply ResetNoticeSeen(Call call)
+    {
+        if (call.Params.Int("isShowResetPopup", 0, 1) == 1)
+            call.Db.Execute($"UPDATE castle_war_players SET reset_seen_war = {CastleWarPhase.At(call).War} WHERE player_id = {call.Player.Id}");
+        return Reply.Ok;
+    }
+
+    // The rows fill from the top, and the points left are what the earned points leave after them.
+    private static Reply Research(Call call)
+    {
+        if (!GuildAccess.TryMember(call, out _, out var refusal)) return refusal;
+        var choices = call.Params.IntList("research", ResearchRows).Select(choice => (int)choice!).ToList();
+        var points = call.Params.Int("researchPoint", 0, MaxResearchPoints);
+        var chosen = choices.TakeWhile(choice => choice >= 0).Count();
+        if (choices.Count != ResearchRows || choices.Any(choice => choice is < -1 or >= ResearchChoices) || choices.Skip(chosen).Any(choice => choice >= 0))
+            throw Params.Bad("research", "seven rows of choices 0 to 2, filled from the top");
+        var row = CastleWarStore.Player(call.Db, call.Player.Id);
+        if (chosen + points != row.ResearchTotal) return Status.RESULT_ERROR_NO_OP;
+        call.Db.Execute($"UPDATE castle_war_players SET research = {Json(choices)}, research_point = {points} WHERE player_id = {call.Player.Id}");
+        return Reply.Ok;
+    }
+
+    private static Reply AbilitySetting(Call call)
+    {
+        var ability = call.Params.IntList("ability", 15);
+        if (ability.Any(level => (int)level! < 0)) throw Params.Bad("ability", "levels of 0 or more");
+        var potions = new JsonObject
+        {
+            ["useAutoPotion1"] = call.Params.Int("useAutoPotion1", 0, 1).AsText(),
+            ["usePotion1Set"] = Threshold(call, "usePotion1Set"),
+            ["useAutoPotion2"] = call.Params.Int("useAutoPotion2", 0, 1).AsText(),
+            ["usePotion2Set"] = Threshold(call, "usePotion2Set"),
+        };
+        CastleWarStore.Player(call.Db, call.Player.Id);
+        call.Db.Execute($"""
+            UPDATE castle_war_players SET ability = {ability.ToJsonString()}, equip_items = {Slots(call).ToJsonString()}, potions = {potions.ToJsonString()}
+            WHERE player_id = {call.Player.Id}
+            """);
+        return Reply.Ok;
+    }
+
+    private static Reply EquipItems(Call call)
+    {
+        CastleWarStore.Player(call.Db, call.Player.Id);
+        call.Db.Execute($"UPDATE castle_war_players SET equip_items = {Slots(call).ToJsonString()} WHERE player_id = {call.Player.Id}");
+        return Reply.Ok;
+    }
+
+    private static JsonArray Slots(Call call)
+    {
+        var slots = call.Params.IntList("equipItems", ItemSlots);
+        var items = slots.Select(item => (int)item!).ToList();
+        if (items.Count != ItemSlots || items.Any(item => item is < -1 or >= 30)
+            || items.Where(item => item >= 0).Distinct().Count() != items.Count(item => item >= 0))
+            throw Params.Bad("equipItems", "five slots of different items");
+        return slots;
+    }
+
+    private static string Threshold(Call call, string key) =>
+        call.Params.Double(key) is var threshold and >= 0 and <= 100 ? threshold.AsText() : throw Params.Bad(key, "a percentage");
+
+    /// <summary>The owner entry of the caller's guild while the war is closed.</summary>
+    private static CastleOwner? OwnCastle(Call call)
+    {
+        var phase = CastleWarPhase.At(call);
+        if (phase.IsOpen || GuildStore.MembershipOf(call.Db, call.Player.Id) is not { } me) return null;
+        return CastleWarStore.Owners(call, phase.War).Find(owner => owner.GuildId == me.GuildId);
+    }
+
+    private static JsonObject UserData(Call call, CastleWarPhase phase, bool withResearch, bool withResult)
+    {
+        var row = CastleWarStore.Player(call.Db, call.Player.Id);
+        var potions = JsonNode.Parse(row.Potions)!.AsObject();
+        var data = new JsonObject
+        {
+            ["equipItems"] = row.EquipItems,
+            ["freeCastleDiamond"] = Json(Gifts(call, row)),
+            ["openOfferingChest"] = Json(Chests(call, row)),
+            ["openGuildChest"] = (row.DailyDay == call.Calendar.DayNumber).AsText(),
+            ["isShowResetPopup"] = (row.ResetSeenWar == phase.War).AsText(),
+        };
+        foreach (var (key, value) in potions) data[key] = value?.DeepClone();
+        if (withResearch)
+            (data["research"], data["researchPoint"], data["researchTotalPoint"]) = (row.Research, row.ResearchPoint.AsText(), row.ResearchTotal.AsText());
+        if (withResult) data["isShowResultPopup"] = (row.ResultSeenWar == phase.War).AsText();
+        return data;
+    }
+
+    private static JsonObject Config(CastleWarPhase phase, bool withEndTime)
+    {
+        var config = new JsonObject
+        {
+            ["isOn"] = phase.IsOpen.AsText(),
+            ["offeringChest"] = OfferingPerChest.AsText(),
+            ["offeringMax"] = OfferingMax.AsText(),
+        };
+        foreach (var (prize, i) in DailyChest.Select((prize, i) => (prize, i + 1)))
+            (config[$"castleDailyRewardType{i}"], config[$"castleDailyReward{i}"]) = (prize.Kind.ToString(), prize.Count.AsText());
+        if (withEndTime) config["guildPVPEndTime"] = phase.SecondsLeft;
+        return config;
+    }
+
+    // While a war is open the owners are those of the last one; the names go plain, as the panels show them undecoded.
+    private static JsonArray OwnerList(Call call, CastleWarPhase phase) =>
+    [
+        .. CastleWarStore.Owners(call, phase.IsOpen ? phase.War - 1 : phase.War).Select(owner => new JsonObject
+        {
+            ["guildId"] = owner.GuildId.AsText(),
+            ["castleId"] = owner.CastleId.AsText(),
+            ["guildName"] = owner.Name,
+            ["guildFlagBg"] = owner.FlagBg.AsText(),
+            ["guildFlagSymbol"] = owner.FlagSymbol.AsText(),
+            ["offeringPoint"] = owner.OfferingPoint.AsText(),
+        }),
+    ];
+
+    // Always five, each with its play count and the castle's numbers, which the screens cannot do without.
+    private static JsonArray RecordList(Call call, CastleWarPhase phase)
+    {
+        var records = CastleWarStore.Records(call.Db, call.Player.Id, phase.War);
+        return
+        [
+            .. CastleBook.All.Select((castle, id) => records.Find(record => record.CastleId == id) ?? new(id, 0, 0, 0)).Select(record => new JsonObject
+            {
+                ["castleId"] = record.CastleId.AsText(),
+                ["damage"] = record.Damage.AsText(),
+                ["playCount"] = record.PlayCount.AsText(),
+                ["castleAbility"] = JsonSerializer.Serialize(CastleBook.All[record.CastleId].Ability),
+                ["castleItems"] = JsonSerializer.Serialize(CastleBook.All[record.CastleId].Items),
+            }),
+        ];
+    }
+
+    private static int[] Gifts(Call call, CastleWarPlayer row) =>
+        row.GiftDay == call.Calendar.DayNumber ? Read(row.Gifts, Castles) : new int[Castles];
+
+    private static int[] Chests(Call call, CastleWarPlayer row) =>
+        row.ChestWar == CastleWarPhase.At(call).War ? Read(row.Chests, OfferingChests) : new int[OfferingChests];
+
+    private static int[] Read(string json, int count)
+    {
+        var list = JsonSerializer.Deserialize<int[]>(json) ?? [];
+        return [.. Enumerable.Range(0, count).Select(i => i < list.Length ? list[i] : 0)];
+    }
+
+    private static string Json<T>(IEnumerable<T> list) => JsonSerializer.Serialize(list);
+}

@@ -1,0 +1,106 @@
+using Cindervale.Server.Features.Guild;
+
+namespace Cindervale.Server.Features.CastleWar;
+
+/// <summary>A player's row of settings and claims, as stored.</summary>
+internal sealed record CastleWarPlayer(
+    string EquipItems, string Ability, string Potions, string Research, int ResearchPoint, int ResearchTotal, int ResearchDay,
+    string Gifts, int GiftDay, string Chests, int ChestWar, int ChestsUnpaid, int DailyDay, int DailyUnpaid, int ResetSeenWar,
+    int ResultSeenWar);
+
+/// <summary>One castle's record of a player in a war.</summary>
+internal sealed record CastleRecord(int CastleId, double Damage, int PlayCount, int OpenFights);
+
+/// <summary>A castle's owner after a war, with the guild's name and flag.</summary>
+internal sealed record CastleOwner(int CastleId, long GuildId, int OfferingPoint, string Name, int FlagBg, int FlagSymbol);
+
+/// <summary>The castle war's tables: the players' rows, their records and the owners each closed war leaves.</summary>
+internal static class CastleWarStore
+{
+    public static CastleWarPlayer Player(Db db, long playerId)
+    {
+        db.Execute($"INSERT OR IGNORE INTO castle_war_players (player_id) VALUES ({playerId})");
+        return db.First<CastleWarPlayer>($"""
+            SELECT equip_items, ability, potions, research, research_point, research_total, research_day, gifts, gift_day, chests,
+                chest_war, chests_unpaid, daily_day, daily_unpaid, reset_seen_war, result_seen_war
+            FROM castle_war_players WHERE player_id = {playerId}
+            """)!;
+    }
+
+    public static List<CastleRecord> Records(Db db, long playerId, int war) =>
+        db.List<CastleRecord>($"SELECT castle_id, damage, play_count, open_fights FROM castle_war_records WHERE player_id = {playerId} AND war = {war}");
+
+    public static CastleRecord Record(Db db, long playerId, int war, int castleId) =>
+        Records(db, playerId, war).Find(record => record.CastleId == castleId) ?? new(castleId, 0, 0, 0);
+
+    public static bool Fought(Db db, long playerId, int war) =>
+        db.First<int>($"SELECT count(*) FROM castle_war_records WHERE player_id = {playerId} AND war = {war} AND play_count > 0") > 0;
+
+    /// <summary>The guilds' damage to a castle in a war, the board its owner is read from.</summary>
+    public static Boards.Board CastleBoard(int war, int castleId) => Boards.Board.OfGuilds($"castle-{war}-{castleId}");
+
+    /// <summary>Every guild's damage over all castles of a war.</summary>
+    public static Boards.Board GuildBoard(int war) => Boards.Board.OfGuilds($"castle-{war}");
+
+    /// <summary>Every player's damage of a war.</summary>
+    public static Boards.Board UserBoard(int war) => Boards.Board.OfPlayers($"castle-{war}");
+
+    /// <summary>One guild's members by their damage of a war.</summary>
+    public static Boards.Board MemberBoard(int war, long guildId) => Boards.Board.OfPlayers($"castle-{war}-guild-{guildId}");
+
+    /// <summary>Every player's damage to one castle in a war.</summary>
+    public static Boards.Board UserCastleBoard(int war, int castleId) => Boards.Board.OfPlayers($"castle-{war}-{castleId}");
+
+    /// <summary>One guild's members by their damage to one castle in a war.</summary>
+    public static Boards.Board MemberCastleBoard(int war, int castleId, long guildId) => Boards.Board.OfPlayers($"castle-{war}-{castleId}-guild-{guildId}");
+
+    /// <summary>
+    /// The owners a closed war left, decided the first time anyone asks after its close: the guild with the most damage on each
+    /// castle's board, ordered by castle id.
+    /// </summary>
+    public static List<CastleOwner> Owners(Call call, int war)
+    {
+        HouseGuildsAtWar.Fight(call, war);
+        if (call.Db.First<int>($"SELECT decided FROM castle_war_seasons WHERE war = {war}") == 0)
+        {
+            for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+                if (Boards.Boards.Top(call.Db, CastleBoard(war, castle), 1).FirstOrDefault() is { } best && best.Score > 0)
+                    call.Db.Execute($"INSERT OR IGNORE INTO castle_war_owners (war, castle_id, guild_id) VALUES ({war}, {castle}, {best.OwnerId})");
+            call.Db.Execute($"UPDATE castle_war_seasons SET decided = 1 WHERE war = {war}");
+        }
+
+        return call.Db.List<CastleOwner>($"""
+            SELECT o.castle_id, o.guild_id, o.offering_point, g.name, g.flag_bg, g.flag_symbol
+            FROM castle_war_owners o JOIN guilds g ON g.id = o.guild_id WHERE o.war = {war} ORDER BY o.castle_id
+            """);
+    }
+}
+
+/// <summary>
+/// The house guilds' part in a war, fought once when the war is first looked at: each attacks one castle, a third of its members, in
+/// turn, with the one fight's damage that the raid's house guilds deal from the attack of the play recorded in its save. So a real guild of one
+/// can outfight the weaker house guilds on a castle and be outfought by the stronger ones on another.
+/// </summary>
+internal static class HouseGuildsAtWar
+{
+    /// <summary>A house member fights one war in this many, in turn with the others.</summary>
+    private const int HouseTurns = 3;
+
+    public static void Fight(Call call, int war)
+    {
+        call.Db.Execute($"INSERT OR IGNORE INTO castle_war_seasons (war) VALUES ({war})");
+        if (call.Db.First<int>($"SELECT house_done FROM castle_war_seasons WHERE war = {war}") == 1) return;
+        HouseGuilds.EnsureSeeded(call);
+        foreach (var guild in GuildStore.Select(call.Db, "house = 1"))
+        {
+            var members = call.Db.List<long>($"SELECT player_id FROM guild_members WHERE guild_id = {guild.Id}");
+            var castle = (int)((guild.Id + war) % CastleWarRules.Castles);
+            var damage = members.Where(id => (id + war) % HouseTurns == 0).Sum(id => GuildBoss.HouseRaids.DailyDamage(call.Db, id));
+            if (damage <= 0) continue;
+            Boards.Boards.Add(call, CastleWarStore.CastleBoard(war, castle), guild.Id, damage, guild.Country);
+            Boards.Boards.Add(call, CastleWarStore.GuildBoard(war), guild.Id, damage, guild.Country);
+        }
+
+        call.Db.Execute($"UPDATE castle_war_seasons SET house_done = 1 WHERE war = {war}");
+    }
+}

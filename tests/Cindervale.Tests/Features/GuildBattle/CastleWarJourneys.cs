@@ -1,0 +1,235 @@
+using System.Globalization;
+using Cindervale.Game.Features.GuildBattle;
+using Cindervale.Game.Features.GuildBattle.CastleWar;
+using Cindervale.Game.Features.Rewards;
+using Cindervale.Tests.Journeys;
+
+namespace Cindervale.Tests.Features.GuildBattle;
+
+public sealed class CastleWarJourneys
+{
+    private static GameData Data => GameData.Instance;
+
+    private static void OpenTab(TestGame game)
+    {
+        game.OpenPage("TabGuild", "TabGuild");
+        game.Tap("GuildTabCastleWar");
+        game.Settle();
+    }
+
+    // A restart after days away greets with its comeback gifts first.
+    private static void Restart(TestGame game)
+    {
+        game.Restart();
+        game.Settle();
+        game.Pass(1);
+        while (game.IsOpen<PopupComebackReward>() || game.IsOpen<PopupGetReward>() || game.IsOpen<PopupNotiResetGuildPVP>()
+            || game.IsOpen<PopupNotiResultGuildPVP>() || game.IsOpen<PopupMessage>())
+        {
+            game.Back();
+            game.Pass(0.5);
+        }
+    }
+
+    private static void OpenCastles(TestGame game)
+    {
+        OpenTab(game);
+        game.Tap("GuildPVPEnter");
+        game.Settle();
+        Assert.True(game.IsOpen<PopupGuildPVP>());
+    }
+
+    private static double Stones => Data.artifactListEnhanceStones.Sum(stone => stone.AsNumber());
+
+    private static double FightToTheFall(TestGame game, string button, params int[] items)
+    {
+        game.Tap(button);
+        foreach (var (item, slot) in items.Select((item, slot) => (item, slot)))
+        {
+            game.Tap($"Item{item}");
+            game.Tap("Equip");
+            game.Tap($"Into{slot}");
+        }
+
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);
+        game.PassUntil(() => game.Shows("GuildBattleResult"), 90);
+        return double.Parse((string)game.Link.Sent(Paths.SetGuildPVPDamage).Last()["damage"]!, CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void While_the_war_is_open_a_member_fights_a_castle_free_then_for_50000_and_100000_and_each_result_draws_one_stone()
+    {
+        using var game = GuildBossJourneys.Member(diamonds: 400_000, name: "Sieger");
+        OpenTab(game);
+        Assert.True(game.Shows($"{Loc.Get("RemainTime")} : {Countdown.Clock(Data.remainGuildPVPTime)}"));
+        Assert.True(Data.remainGuildPVPTime > GameTime.Day);
+        game.Tap("GuildPVPEnter");
+        game.Settle();
+        game.Tap("Castle2");
+        Assert.True(game.Control("Challenge").ActiveInTree);
+
+        var stones = Stones;
+        var damage = FightToTheFall(game, "Challenge", 2, 24);
+        Assert.True(damage > 0);
+        Assert.Empty(game.Link.Sent(Paths.SetGuildPVPDamage).Skip(1));
+        game.Tap("GuildBattleResultClose");
+        Assert.False(game.Shows("GuildBattleResult"));
+        game.Pass(2);
+        game.Settle();
+        Assert.Equal(stones + 1, Stones);
+        Assert.True(game.Shows($"{damage:N0}"));
+        Assert.True(game.Shows("50,000"));
+
+        var before = Data.DiamondCount;
+        var second = FightToTheFall(game, "Retry");
+        Assert.Equal(before - 50_000, Data.DiamondCount);
+        game.Tap("GuildBattleResultClose");
+        game.Pass(2);
+        game.Settle();
+        Assert.True(game.Shows($"{damage + second:N0}"));
+        Assert.True(game.Shows("100,000"));
+        Assert.Equal(stones + 2, Stones);
+
+        game.Restart();
+        Assert.Equal(stones + 2, Stones);
+        OpenCastles(game);
+        game.Tap("Castle2");
+        Assert.True(game.Shows("100,000"));
+        Assert.Equal("2", (string)CastleFighters.RecordOf(2)!["playCount"]!);
+    }
+
+    [Fact]
+    public void A_refused_retry_gives_the_diamonds_back_and_a_practice_records_nothing_and_opens_its_start_again()
+    {
+        using var game = GuildBossJourneys.Member(diamonds: 400_000, name: "Drill");
+        OpenCastles(game);
+        game.Tap("Castle0");
+        FightToTheFall(game, "Challenge");
+        game.Tap("GuildBattleResultClose");
+        game.Pass(2);
+        game.Settle();
+
+        var before = Data.DiamondCount;
+        game.Link.Refuse(Paths.SetGuildPVPInitDamage, Status.RESULT_ERROR_NO_OP);
+        game.Tap("Retry");
+        game.Tap("Enter");
+        game.Settle();
+        Assert.Equal(before, Data.DiamondCount);
+        Assert.True(game.Shows("ServerError10001"));
+        game.Tap("OK");
+        Assert.True(game.Control("Close").ActiveInTree);
+
+        var opened = game.Link.Sent(Paths.SetGuildPVPInitDamage).Count;
+        game.Tap("Practice");
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.IsOpen<PopGuildPVPBattlePractice>(), 5);
+        game.PassUntil(() => game.Shows("GuildBattleResult"), 90);
+        game.Tap("GuildBattleResultClose");
+        game.Pass(2);
+        Assert.True(game.IsOpen<PopGuildPVPStartPractice>());
+        Assert.Equal(opened, game.Link.Sent(Paths.SetGuildPVPInitDamage).Count);
+        Assert.Single(game.Link.Sent(Paths.SetGuildPVPDamage));
+    }
+
+    [Fact]
+    public void Research_with_two_points_keeps_one_saved_row_across_a_restart_and_a_reset_returns_every_point_for_10000_diamonds()
+    {
+        using var game = GuildBossJourneys.Member(name: "Scholar");
+        var before = Data.DiamondCount;
+        game.Server.Query(db => db.Execute($"INSERT INTO castle_war_players (player_id, research_point, research_total) VALUES ({game.UserId}, 2, 2)"));
+        OpenTab(game);
+        game.Tap("GuildPVPResearch");
+        game.Tap("Research0-1");
+        game.Tap("Research1-2");
+        Assert.Equal(0, Data.guildResearchTempPoint);
+        game.Tap("Research1-2");
+        Assert.Equal(1, Data.guildResearchTempPoint);
+        game.Tap("ResearchSave");
+        game.Tap("Yes");
+        game.Settle();
+        Assert.Equal([1, -1, -1, -1, -1, -1, -1], Data.listGuildResearch);
+
+        game.Restart();
+        OpenTab(game);
+        Assert.Equal([1, -1, -1, -1, -1, -1, -1], Data.listGuildResearch);
+        Assert.Equal(1, Data.guildResearchPoint);
+
+        game.Tap("GuildPVPResearch");
+        game.Link.Refuse(Paths.SetResearchData, Status.RESULT_ERROR_NO_OP);
+        game.Tap("ResearchReset");
+        game.Tap("Yes");
+        game.Settle();
+        Assert.Equal((before, 1), (Data.DiamondCount, Data.listGuildResearch[0]));
+        game.Tap("OK");
+
+        game.Tap("ResearchReset");
+        game.Tap("Yes");
+        game.Settle();
+        Assert.Equal((before - 10_000, 2), (Data.DiamondCount, Data.guildResearchPoint));
+        Assert.All(Data.listGuildResearch, choice => Assert.Equal(-1, choice));
+        game.Restart();
+        OpenTab(game);
+        Assert.Equal((before - 10_000, 2), (Data.DiamondCount, Data.guildResearchPoint));
+    }
+
+    [Fact]
+    public void After_the_close_a_player_without_a_castle_takes_each_gift_once_a_day_and_an_owner_opens_earned_chests_and_the_daily_chest()
+    {
+        using var owner = GuildBossJourneys.Member(name: "Keeper");
+        OpenCastles(owner);
+        owner.Tap("Castle1");
+        FightToTheFall(owner, "Challenge");
+        owner.Tap("GuildBattleResultClose");
+        owner.Pass(2);
+        owner.Settle();
+
+        owner.Clock.Advance(TimeSpan.FromDays(3));
+        using var guest = owner.SecondPlayer("Guest", new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "40", ["DiamondCount"] = "400000" });
+        GuildJourneys.Found(guest, "Guests");
+        var purse = Data.DiamondCount;
+        OpenTab(guest);
+        Assert.True(guest.Shows("Keepers"));
+        guest.Tap("CastleGift1");
+        guest.Settle();
+        guest.PassUntil(() => Data.DiamondCount == purse + 1000, 5);
+        guest.Back();
+        Assert.False(guest.Control("CastleGift1").Interactable);
+        guest.Clock.Advance(TimeSpan.FromDays(1));
+        guest.Save();
+        guest.Pass(2.5);
+        guest.Settle();
+        Assert.True(guest.Control("CastleGift1").Interactable);
+
+        owner.Server.Query(db => db.Execute($"UPDATE castle_war_owners SET offering_point = 2500 WHERE castle_id = 1"));
+        Restart(owner);
+        OpenTab(owner);
+        Assert.True(owner.Shows("2500/7000"));
+        owner.Tap("OfferingChest2");
+        Assert.True(owner.Shows(Loc.Format("GuildPVPChestPreview", 3000)));
+        owner.Tap("OfferingChest0");
+        owner.Settle();
+        owner.Link.Refuse(Paths.GetGuildOfferingChest, Status.RESULT_ERROR_NO_OP);
+        owner.Tap("GuildPVPGet");
+        owner.Settle();
+        Assert.True(owner.IsOpen<PopupGuildOfferingChest>());
+        owner.Tap("OK");
+        owner.Tap("GuildPVPGet");
+        owner.Settle();
+        Assert.False(owner.IsOpen<PopupGuildOfferingChest>());
+
+        owner.Tap("GuildPVPDailyGet");
+        owner.Settle();
+        owner.Tap("GuildPVPGet");
+        owner.Settle();
+        var mail = owner.Server.MailOf(owner.UserId).Select(mail => (mail.Kind, mail.Count)).ToList();
+        // The offering prize, the daily chest's three and, from closing the war's result notice at the restart, the owners' reward.
+        Assert.Equal(6, mail.Count);
+        Assert.Contains((DropItemType.Diamond, 20_000), mail);
+        Assert.Contains((DropItemType.Diamond, 5000), mail);
+        Assert.Contains((DropItemType.KeyArtifact0, 3), mail);
+        Assert.Contains((DropItemType.KeyArtifact1, 1), mail);
+    }
+}

@@ -1,0 +1,159 @@
+using System.Globalization;
+using Cindervale.Harness;
+
+namespace Cindervale.Tests.Server;
+
+public sealed class CastleWarEndpointTests : IDisposable
+{
+    private readonly TestServer server = new();
+
+    public void Dispose() => server.Dispose();
+
+    [Fact]
+    public void Only_an_opened_fight_counts_its_damage_and_every_record_carries_the_castle_s_numbers()
+    {
+        var (wren, guildId) = Founder("Wren", "Ashfall");
+        var state = wren.PostOk(Paths.GetGuildPVPCastle, Guild(guildId));
+        Assert.Equal("1", (string)state["pvpConfigData"]["isOn"]!);
+        var records = state["guildPVPRecord"].AsArray();
+        Assert.Equal(5, records.Count);
+        Assert.All(records, record => Assert.All(new[] { "castleId", "damage", "playCount", "castleAbility", "castleItems" }, key => Assert.NotNull(record![key])));
+
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, wren.Post(Paths.SetGuildPVPDamage, Damage(guildId, 2, 5000)).Status);
+        wren.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, 2));
+        var reply = wren.PostOk(Paths.SetGuildPVPDamage, Damage(guildId, 2, 5000));
+        Assert.Equal(("5000", "1"), ((string)reply["guildPVPRecord"][2]!["damage"]!, (string)reply["guildPVPRecord"][2]!["playCount"]!));
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, wren.Post(Paths.SetGuildPVPDamage, Damage(guildId, 2, 5000)).Status);
+
+        // The second fight is the one the retry price is for; the day's first one earned a research point.
+        wren.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, 2));
+        var again = wren.PostOk(Paths.GetGuildPVPCastle, Guild(guildId));
+        Assert.Equal("2", (string)again["guildPVPRecord"][2]!["playCount"]!);
+        Assert.Equal(("1", "1"), ((string)again["guildUserPVPData"]["researchPoint"]!, (string)again["guildUserPVPData"]["researchTotalPoint"]!));
+
+        Assert.Equal(System.Net.HttpStatusCode.BadRequest, wren.Post(Paths.SetGuildPVPInitDamage, Castle(guildId, 5)).Http);
+        Assert.Equal(System.Net.HttpStatusCode.BadRequest, wren.Post(Paths.SetGuildPVPDamage, Damage(guildId, 2, -1)).Http);
+        var stranger = server.NewPlayer("Stranger");
+        Assert.Equal(Status.RESULT_ERROR_NOT_GUILDUSER, stranger.Post(Paths.SetGuildPVPInitDamage, Castle(guildId, 2)).Status);
+    }
+
+    [Fact]
+    public void At_the_close_the_most_damage_owns_a_castle_whose_chests_pay_once_and_whose_gifts_return_the_next_day()
+    {
+        var (owner, ownGuild) = Founder("Owner", "Ashfall");
+        var (rival, rivalGuild) = Founder("Rival", "Duskmoor");
+        Fight(owner, ownGuild, castle: 1, damage: 9_000_000);
+        Fight(rival, rivalGuild, castle: 1, damage: 8_000_000);
+        Fight(rival, rivalGuild, castle: 3, damage: 100);
+
+        server.Clock.Advance(TimeSpan.FromDays(3));
+        var closed = owner.PostOk(Paths.GetGuildPVPCastle, Guild(ownGuild));
+        Assert.Equal("0", (string)closed["pvpConfigData"]["isOn"]!);
+        var owners = closed["castleOwnerList"].AsArray();
+        Assert.Equal(["1", "3"], owners.Select(entry => (string)entry!["castleId"]!));
+        Assert.Equal(("Ashfall", ownGuild.ToString()), ((string)owners[0]!["guildName"]!, (string)owners[0]!["guildId"]!));
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.SetGuildPVPInitDamage, Castle(ownGuild, 1)).Status);
+
+        // The rival owns castle 3, so it takes no gift; a third player takes each owned castle's gift once a day.
+        var (guest, guestGuild) = Founder("Guest", "Wayfarers");
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, rival.Post(Paths.SetGuildPVPFreeDiamond, Gift(1)).Status);
+        Assert.Equal(Status.RESULT_OK, guest.Post(Paths.SetGuildPVPFreeDiamond, Gift(1)).Status);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, guest.Post(Paths.SetGuildPVPFreeDiamond, Gift(1)).Status);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, guest.Post(Paths.SetGuildPVPFreeDiamond, Gift(0)).Status);
+        Assert.Equal("[0,1,0,0,0]", (string)guest.PostOk(Paths.GetGuildPVPCastle, Guild(guestGuild))["guildUserPVPData"]["freeCastleDiamond"]!);
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal("[0,0,0,0,0]", (string)guest.PostOk(Paths.GetGuildPVPCastle, Guild(guestGuild))["guildUserPVPData"]["freeCastleDiamond"]!);
+
+        server.Query(db => db.Execute($"UPDATE castle_war_owners SET offering_point = 2500 WHERE guild_id = {ownGuild}"));
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.SetOfferingChest, Chest(2)).Status);
+        var opened = owner.PostOk(Paths.SetOfferingChest, Chest(1));
+        Assert.Equal("[0,1,0,0,0,0,0]", (string)opened["guildUserPVPData"]["openOfferingChest"]!);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.SetOfferingChest, Chest(1)).Status);
+        Assert.Equal(System.Net.HttpStatusCode.BadRequest, owner.Post(Paths.GetGuildOfferingChest, Prize("Diamond", 1_000_000)).Http);
+        owner.PostOk(Paths.GetGuildOfferingChest, Prize("Diamond", 2500));
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.GetGuildOfferingChest, Prize("Diamond", 2500)).Status);
+
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.GetGuildCastleDailyChest).Status);
+        owner.PostOk(Paths.SetOpenGuildChest, new() { ["openGuildChest"] = 1 });
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.SetOpenGuildChest, new() { ["openGuildChest"] = 1 }).Status);
+        owner.PostOk(Paths.GetGuildCastleDailyChest);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.GetGuildCastleDailyChest).Status);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, guest.Post(Paths.SetOpenGuildChest, new() { ["openGuildChest"] = 1 }).Status);
+
+        var mail = server.MailOf(owner.UserId).Select(mail => (mail.Kind, mail.Count)).Order().ToList();
+        Assert.Equal([(DropItemType.Diamond, 2500), (DropItemType.Diamond, 5000), (DropItemType.KeyArtifact0, 3), (DropItemType.KeyArtifact1, 1)], mail);
+    }
+
+    [Fact]
+    public void House_guilds_fight_for_castles_so_that_a_lone_real_guild_can_win_one_and_lose_one()
+    {
+        using var house = new TestServer(housePlayers: true);
+        var (wren, guildId) = Founder("Wren", "Ashfall", house);
+        wren.PostOk(Paths.GetGuildList, new() { ["page"] = 0 });
+        Assert.NotEmpty(house.Query(db => db.List<long>($"SELECT id FROM guilds WHERE house = 1")));
+
+        wren.PostOk(Paths.GetGuildPVPCastle, Guild(guildId));
+        Fight(wren, guildId, castle: 0, damage: 9e11);
+        Fight(wren, guildId, castle: 4, damage: 1);
+        house.Clock.Advance(TimeSpan.FromDays(3));
+
+        var owners = wren.PostOk(Paths.GetGuildPVPCastle, Guild(guildId))["castleOwnerList"].AsArray();
+        Assert.Equal(guildId.ToString(), (string)owners.First(entry => (string)entry!["castleId"]! == "0")!["guildId"]!);
+        Assert.NotEqual(guildId.ToString(), (string)owners.First(entry => (string)entry!["castleId"]! == "4")!["guildId"]!);
+    }
+
+    [Fact]
+    public void Research_keeps_the_points_the_earned_total_allows_filled_from_the_top()
+    {
+        var (wren, guildId) = Founder("Wren", "Ashfall");
+        Fight(wren, guildId, castle: 0, damage: 10);
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        Fight(wren, guildId, castle: 0, damage: 10);
+
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, wren.Post(Paths.SetResearchData, Research(guildId, 1, "[0,1,-1,-1,-1,-1,-1]")).Status);
+        Assert.Equal(System.Net.HttpStatusCode.BadRequest, wren.Post(Paths.SetResearchData, Research(guildId, 0, "[0,-1,1,-1,-1,-1,-1]")).Http);
+        Assert.Equal(System.Net.HttpStatusCode.BadRequest, wren.Post(Paths.SetResearchData, Research(guildId, 0, "[0,3,-1,-1,-1,-1,-1]")).Http);
+        wren.PostOk(Paths.SetResearchData, Research(guildId, 1, "[2,-1,-1,-1,-1,-1,-1]"));
+        var kept = wren.PostOk(Paths.GetGuildPVPCastle, Guild(guildId))["guildUserPVPData"];
+        Assert.Equal(("[2,-1,-1,-1,-1,-1,-1]", "1", "2"), ((string)kept["research"]!, (string)kept["researchPoint"]!, (string)kept["researchTotalPoint"]!));
+    }
+
+    private void Fight(RawClient player, long guildId, int castle, double damage)
+    {
+        player.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, castle));
+        player.PostOk(Paths.SetGuildPVPDamage, Damage(guildId, castle, damage));
+    }
+
+    private (RawClient Player, long GuildId) Founder(string name, string guildName, TestServer? on = null)
+    {
+        var player = (on ?? server).NewPlayer(name);
+        player.Save(new JsonObject { ["DungeonNormalBestStage"] = "100", ["Level"] = "30" });
+        var guild = player.PostOk(Paths.CreateGuild, new()
+        {
+            ["guildName"] = guildName,
+            ["guildDesc"] = VTCipher.EncryptAES("Come along"),
+            ["guildFlagBg"] = 3,
+            ["guildFlagSymbol"] = 5,
+            ["limitHardestStage"] = 75,
+            ["guildDisclosure"] = 1,
+            ["isAutoAccept"] = 1,
+        })["guildInfo"];
+        return (player, long.Parse((string)guild["guildId"]!));
+    }
+
+    private static JsonObject Guild(long guildId) => new() { ["guildId"] = guildId };
+
+    private static JsonObject Castle(long guildId, int castle) => new() { ["guildId"] = guildId, ["castleId"] = castle };
+
+    private static JsonObject Damage(long guildId, int castle, double damage) =>
+        new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = damage.ToString(CultureInfo.InvariantCulture) };
+
+    private static JsonObject Gift(int castle) => new() { ["castleId"] = castle, ["freeCastleDiamond"] = "[1,1,1,1,1]" };
+
+    private static JsonObject Chest(int index) => new() { ["chestIndex"] = index, ["openOfferingChest"] = "[1,1,1,1,1,1,1]" };
+
+    private static JsonObject Prize(string kind, double count) => new() { ["itemType"] = kind, ["itemCount"] = count.ToString(CultureInfo.InvariantCulture) };
+
+    private static JsonObject Research(long guildId, int points, string research) =>
+        new() { ["guildId"] = guildId, ["researchPoint"] = points, ["research"] = research };
+}
