@@ -8,7 +8,7 @@ namespace Cindervale.Harness.Bots;
 
 /// <summary>
 /// The modes a player who checks in every day goes round once the guide has opened them: the necklace ladder, the arena, the
-/// team rush, the guild with its missions, shop, buffs, pet adventure and boss, and the wanted ladder. Each is an errand with
+/// team rush, the guild with its missions, shop, buffs, pet adventure, boss and castle war, and the wanted ladder. Each is an errand with
 /// its own clock; a new mode is one more line in <see cref="ModeErrands"/> and, if its screens need more than closing, a
 /// handler in <see cref="TeachModes"/>.
 /// </summary>
@@ -23,7 +23,7 @@ public sealed partial class GuideBot
     private int visitTaps, guildChore, smithVisits, petVisits;
 
     /// <summary>Whether this visit to the ladder has been to its abilities already.</summary>
-    private bool pointsSpent, gearWorn;
+    private bool pointsSpent, gearWorn, castleChosen;
 
     private int gearSlot, climbs;
 
@@ -37,6 +37,7 @@ public sealed partial class GuideBot
         new("team rush", TimeSpan.FromMinutes(25), ["TabCompete", "TabTeamRush"], TeamRush),
         new("guild", TimeSpan.FromMinutes(15), ["TabGuild"], Guild),
         new("guild boss", TimeSpan.FromHours(2), ["TabGuild"], GuildBoss, () => InGuild),
+        new("castle war", TimeSpan.FromHours(2), ["TabGuild"], CastleWar, () => InGuild && GameData.Instance.remainGuildPVPTime > 0),
         new("smith", TimeSpan.FromMinutes(30), ["TabExplore", "TabDungeons", "OpenRobBlackSmith"], Smith,
             () => KeysWanted() is null && (GameData.Instance.BlackSmithKeyCount >= 1 || GameData.Instance.BlackSmithToolCount >= 1000)),
         new("pet dungeon", TimeSpan.FromHours(1), ["TabPets", "TabPetDungeon"], PetDungeon,
@@ -67,6 +68,8 @@ public sealed partial class GuideBot
             .Teach("PopupGetRewardPetAdventure", (game, popup) => TapIn(popup, "AdventureNext") || Popups.Dismiss(game, popup))
             .Teach("PopupGuildBoss", FightGuildBoss)
             .Teach("PopGuildBossStart", (game, popup) => InVisit("guild boss") && TapIn(popup, "Enter") || Popups.Dismiss(game, popup))
+            .Teach("PopupGuildPVP", FightCastle)
+            .Teach("PopGuildPVPStart", (game, popup) => InVisit("castle war") && TapIn(popup, "Enter") || Popups.Dismiss(game, popup))
             .Teach("PopupWanted", PlayWanted)
             .Teach("PopupSpecificTree", RaiseTalents)
             .Teach("PopupWantedInfo", WearWantedGear)
@@ -92,7 +95,7 @@ public sealed partial class GuideBot
 
     private bool Visit(string mode)
     {
-        (visiting, visitTaps, pointsSpent, gearWorn, gearSlot, climbs) = (mode, 0, false, false, 0, 0);
+        (visiting, visitTaps, pointsSpent, gearWorn, gearSlot, climbs, castleChosen) = (mode, 0, false, false, 0, 0, false);
         Count(mode);
         return true;
     }
@@ -473,6 +476,36 @@ public sealed partial class GuideBot
         var next = game.All<Button>(popup).FirstOrDefault(button => button != raise && button != popup.m_button && button.Name is not null &&
             button.Interactable && game.CanTap(button) && triedInPopup.Add(button));
         return next is not null && Tap(next) || Popups.Dismiss(game, popup);
+    }
+
+    /// <summary>The guild's castle war page while the war is open: into the castles.</summary>
+    private bool CastleWar()
+    {
+        Visit("castle war");
+        game.Settle();
+        return GuildPage("GuildTabCastleWar") && TapIn(null, "GuildPVPEnter");
+    }
+
+    /// <summary>Among the castles: one picked, its day's free fight, waiting while it runs, then closing its result.</summary>
+    private bool FightCastle(TestGame game, PopupCommon popup)
+    {
+        if (TapIn(popup, "GuildBattleResultClose"))
+            return true;
+        if (game.All<Node>(popup).Any(node => node is Cindervale.Game.Features.GuildBattle.PopGuildBattle && node.ActiveInTree))
+            return false;
+        if (!InVisit("castle war"))
+            return Popups.Dismiss(game, popup);
+        if (!castleChosen)
+        {
+            castleChosen = true;
+            if (TapIn(popup, $"Castle{rng.Next(5)}"))
+                return true;
+        }
+
+        if (TapIn(popup, "Challenge", "castle fight"))
+            return true;
+        visiting = null;
+        return Popups.Dismiss(game, popup);
     }
 
     /// <summary>

@@ -78,7 +78,7 @@ public class GuideBotPlay(ITestOutputHelper output)
         output.WriteLine($"unspent: {string.Join(", ", spending.Unspent)}");
 
         Assert.True(GuideBot.Step >= GuideSteps.ScriptedCount, $"The guide stopped at step {GuideBot.Step}, {GuideQuest.Instance.GetDesc()}.");
-        string[] played = ["necklace duel", "arena fight", "team rush run", "guild boss fight", "wanted fight"];
+        string[] played = ["necklace duel", "arena fight", "team rush run", "guild boss fight", "castle fight", "wanted fight"];
         Assert.All(played, mode => Assert.True(bot.ModeActions.GetValueOrDefault(mode) > 0, $"Nothing done: {mode}."));
         Assert.True(bot.ModeActions.ContainsKey("guild shop opened"), "The guild shop was never looked in.");
         Assert.True(bot.ModeActions.GetValueOrDefault("pet adventure sent") > 0, "No pets went out on an adventure.");
