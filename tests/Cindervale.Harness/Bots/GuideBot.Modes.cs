@@ -381,7 +381,11 @@ public sealed partial class GuideBot
             if (triedInPopup.Count == 0)
                 Count("guild shop opened");
             var buy = game.All<PriceButton>(popup).Where(button => button.Name?.StartsWith("GuildShopBuy", StringComparison.Ordinal) == true &&
-                button.Interactable && !button.LooksDisabled && game.CanTap(button) && triedInPopup.Add(button)).ToList();
+                button.Interactable && !button.LooksDisabled && button.ActiveInTree && !triedInPopup.Contains(button))
+                .OrderBy(button => button.Name!.EndsWith("GuildCoin", StringComparison.Ordinal)).ToList();
+            // The buffs and pieces that the guild coins pay for come before more coins bought with diamonds.
+            if (buy.Count > 0)
+                triedInPopup.Add(buy[0]);
             if (buy.Count > 0 && Tap(buy[0]))
             {
                 Count($"guild shop {buy[0].Name!["GuildShopBuy".Length..]}");

@@ -16,6 +16,7 @@ public class CurrencySinks(ITestOutputHelper output)
     {
         ["BlackSmithKeys"] = ["TabExplore", "TabDungeons", "OpenRobBlackSmith", "Enter", "Preset1"],
         ["PetPieceKeys"] = ["TabPets", "TabPetDungeon", "PetStage1-1"],
+        ["GuildCoins"] = ["TabGuild", "GuildTabInfo", "GuildShop", "GuildShopBuyFieldAttack"],
     };
 
     [Fact]
