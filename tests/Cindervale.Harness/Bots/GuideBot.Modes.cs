@@ -50,12 +50,15 @@ public sealed partial class GuideBot
 
     private void TeachModes()
     {
+        // Every chest is one popup: all that the keys pay for on a visit the bot made, then its close.
+        foreach (var chest in typeof(Cindervale.Game.Features.Rewards.ChestPopup).Assembly.GetTypes()
+            .Where(type => type.IsSubclassOf(typeof(Cindervale.Game.Features.Rewards.ChestPopup))))
+            Popups.Teach(chest.Name, (game, popup) => OpenChest(popup, "OpenAll", "StopOpenAll", "ChestClose"));
+
         Popups.Teach("PopupNecklaceBoss", NecklaceHub)
             .Teach("PopNecklaceAdventureStart", (game, popup) => InVisit("necklace") && (FillNecklaceSlots(popup) || TapIn(popup, "Enter")) ||
                 Popups.Dismiss(game, popup))
             .Teach("PopNecklaceAdventureAbility", RaiseNecklaceAbility)
-            .Teach("PopNecklaceAdventureChest", (game, popup) => OpenChest(popup, "OpenAll", "StopOpenAll", "ChestClose"))
-            .Teach("PopupChest", (game, popup) => OpenChest(popup, "OpenAll", "StopOpenAll", "ChestDone"))
             .Teach("PopupStartPVP", (game, popup) => TapIn(popup, "Fight") || Popups.Dismiss(game, popup))
             .Teach("PopupBlackSmithPreset", ChoosePreset)
             .Teach("PopupPVPRelic", SpendMedals)
@@ -63,7 +66,6 @@ public sealed partial class GuideBot
             .Teach("PopupEndTeamRush", (game, popup) =>
                 InVisit("team rush") && GameData.Instance.TeamBattleRushKeyCount > 0 && TapIn(popup, "EnterRun") || Popups.Dismiss(game, popup))
             .Teach("PopupGuildShop", BuyInGuildShop)
-            .Teach("PopupMissionChest", (game, popup) => TapIn(popup, "Confirm"))
             .Teach("PopupPetList", (game, popup) => Popups.Dismiss(game, popup))
             .Teach("PopupGetRewardPetAdventure", (game, popup) => TapIn(popup, "AdventureNext") || Popups.Dismiss(game, popup))
             .Teach("PopupGuildBoss", FightGuildBoss)
