@@ -23,9 +23,9 @@ public sealed partial class GuideBot
     private int visitTaps, guildChore, smithVisits, petVisits;
 
     /// <summary>Whether this visit to the ladder has been to its abilities already.</summary>
-    private bool pointsSpent, gearWorn, castleChosen;
+    private bool pointsSpent, gearWorn, castleChosen, wantedWon;
 
-    private int gearSlot, climbs;
+    private int gearSlot, climbs, wantedFights;
 
     /// <summary>What the bot has done in each mode, for the record of a run.</summary>
     public SortedDictionary<string, int> ModeActions { get; } = [];
@@ -44,7 +44,7 @@ public sealed partial class GuideBot
             () => KeysWanted() is null && GameData.Instance.PetPieceKey >= 1),
         new("skins", TimeSpan.FromHours(2), ["TabGear", "HudSkins"], () => Visit("skins"), () => GameData.Instance.SkinEnhanceProtectCount >= 1),
         new("talents", TimeSpan.FromHours(1), ["HudMenu", "HudTalents"], () => Visit("talents"), () => GameData.Instance.DragonSoulCount > 0),
-        new("wanted", TimeSpan.FromMinutes(40), ["TabExplore", "TabDungeons", "HudWanted"], () => Visit("wanted"),
+        new("wanted", TimeSpan.FromMinutes(20), ["TabExplore", "TabDungeons", "HudWanted"], () => Visit("wanted"),
             () => GuideQuest.Instance.GetGuideType() != GuideQuestType.ChallengeRobCastle),
     ];
 
@@ -97,7 +97,7 @@ public sealed partial class GuideBot
 
     private bool Visit(string mode)
     {
-        (visiting, visitTaps, pointsSpent, gearWorn, gearSlot, climbs, castleChosen) = (mode, 0, false, false, 0, 0, false);
+        (visiting, visitTaps, pointsSpent, gearWorn, gearSlot, climbs, castleChosen, wantedFights) = (mode, 0, false, false, 0, 0, false, 0);
         Count(mode);
         return true;
     }
@@ -524,8 +524,10 @@ public sealed partial class GuideBot
         var wanted = (PopupWanted)popup;
         foreach (var result in (string[])["WantedOpenVictory", "WantedOpenDefeat", "WantedBoxClose", "WantedChestClose"])
         {
-            if (TapIn(popup, result, result == "WantedOpenVictory" ? "wanted won" : null))
-                return true;
+            if (!TapIn(popup, result, result == "WantedOpenVictory" ? "wanted won" : null))
+                continue;
+            wantedWon |= result == "WantedOpenVictory";
+            return true;
         }
 
         if (wanted.IsBattleShowing)
@@ -547,14 +549,22 @@ public sealed partial class GuideBot
                 return true;
         }
 
-        // The ladder opens on the last stage won; the arrow leads on to the furthest one open, where the new drops are.
-        if (climbs < 12 && TapIn(popup, "WantedRight"))
+        // The ladder opens on the last stage won, and the arrow leads on to the next: one step after a win, or on coming back
+        // to a ladder that has been climbed.
+        if ((wantedWon || climbs == 0 && GameData.Instance.wantedBossIndex > 0) && climbs < 1 && TapIn(popup, "WantedRight"))
         {
-            climbs++;
+            (climbs, wantedWon) = (1, false);
             return true;
         }
 
-        if (TapIn(popup, "WantedEnter", "wanted fight") || TapIn(popup, "WantedSweep", "wanted sweep"))
+        if (wantedWon && TapIn(popup, "WantedRight"))
+        {
+            wantedWon = false;
+            return true;
+        }
+
+        // A few fights a visit, as a sitting allows; the keys left wait for the next.
+        if (wantedFights++ < 4 && (TapIn(popup, "WantedEnter", "wanted fight") || TapIn(popup, "WantedSweep", "wanted sweep")))
             return true;
         visiting = null;
         return WantedBot.Leave(game, popup);
