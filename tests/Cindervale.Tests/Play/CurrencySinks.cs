@@ -34,8 +34,9 @@ public class CurrencySinks(ITestOutputHelper output)
             foreach (var key in (string[])["BlackSmithKeyCount", "PetPieceKey", "NecklaceBossKeyCount", "CastleKeyCount",
                 "SoulStoneKeyCount", "CloverKeyCount", "MagicStoneKeyCount"])
                 save[key] = "10";
+            // Skins high enough that an enhancement mostly fails, which is when a protector is used up.
             for (var skin = 0; skin < 6; skin++)
-                save[$"WeaponSkinPieceCount{skin}"] = "300";
+                (save[$"WeaponSkinPieceCount{skin}"], save[$"WeaponSkinLevel{skin}"]) = ("5000", "8");
             using var game = TestGame.SignedIn(save, seed: 9, server: server);
             var guided = new GuideBot(game, seed: 9) { Watch = spending };
             guided.Play(TimeSpan.FromMinutes(40));
