@@ -30,6 +30,8 @@ internal static class FrameBench
         foreach (var scene in fights.Select(fight => fight.Scene).Append(screen.Battle).Append(referenceScene))
             scene.Parts.Clear();
 
+        var rasterised = TestWorld.SharedAssets.Art.Rasters.Rasterised;
+
         // A second of each in turn, so that a busy moment of the machine falls on all.
         List<double> frames = [], referenceFrames = [];
         var fought = fights.ToDictionary(fight => fight, _ => new List<double>());
@@ -55,7 +57,8 @@ internal static class FrameBench
         Report.Detail($"medians: {Split(screen.Parts)}; of the slowest 1%: {Split(Slowest(frames, screen.Parts))}");
         Report.Detail($"the reference scene's medians: {Split(referenceScene.Parts)}");
         Report.Detail($"{Operations(screen.Game.World)} drawing operations in the last frame ({Operations(reference.World)} in the reference scene); "
-            + $"the kept panels were drawn anew {redrawn / (double)frames.Count:0.00} times a frame");
+            + $"the kept panels were drawn anew {redrawn / (double)frames.Count:0.00} times a frame; "
+            + $"{TestWorld.SharedAssets.Art.Rasters.Rasterised - rasterised} pictures rasterised over all the scenes' {Rounds} rounds");
         foreach (var fight in fights)
         {
             ReportFrames($"busy {fight.Name}", fought[fight], median, tail);

@@ -40,14 +40,16 @@ internal static class MemoryBench
         using var game = new BuiltGame();
         game.WaitFor(Scenes.Loading, TimeSpan.FromSeconds(30));
         var hand = PlayerHand.Find(game.Process);
-        Thread.Sleep(TimeSpan.FromSeconds(2));
+
+        // The title takes its taps once its pictures are in, which a busy machine delays.
+        Thread.Sleep(TimeSpan.FromSeconds(6));
         hand.Tap(0.5, 0.718);       // play as a guest
         hand.Tap(0.5, 0.56);        // the warning's OK
         hand.Tap(0.5, 0.529);       // the name
         hand.Type("Bencher");
         hand.Tap(0.5, 0.594);       // confirm
         hand.Tap(0.5, 0.5);         // tap to start
-        game.WaitFor(Scenes.Game, TimeSpan.FromSeconds(30));
+        game.WaitFor(Scenes.Game, TimeSpan.FromSeconds(60));
 
         var weights = new List<(double Resident, double Files)>();
         for (var second = 0; second <= MinutesOfPlay * 60; second += 5)

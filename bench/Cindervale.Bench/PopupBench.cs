@@ -37,9 +37,16 @@ internal static class PopupBench
         var all = typeof(PopupController).GetMethods().Where(show => show.Name.StartsWith("ShowPopup", StringComparison.Ordinal)).ToList();
         var calls = all.Select(show => (show, Arguments: Arguments(show))).Where(call => call.Arguments is not null).ToList();
 
+        var warming = Stopwatch.StartNew();
+        screen.Warmup.Join();
+        Report.Detail($"the game's code compiled on its own thread {warming.Elapsed.TotalSeconds:0.0} s after the battle began");
+        var (rasters, residentBefore) = (TestWorld.SharedAssets.Art.Rasters, Resident());
+        var before = rasters.Rasterised;
         var first = calls.ConvertAll(call => Open(screen, call.show, call.Arguments!));
+        var between = rasters.Rasterised;
         var again = calls.ConvertAll(call => Enumerable.Range(0, Repeats).Select(_ => Open(screen, call.show, call.Arguments!)).OrderBy(
             opening => opening.Time).ElementAt(Repeats / 2));
+        var after = rasters.Rasterised;
         // Drawn only after the openings, so that none of them finds the driver warmed up by it.
         using var reference = new ReferenceScene();
         screen.Play(reference, seconds: 2);
@@ -53,7 +60,11 @@ internal static class PopupBench
         ReportSlowest("slowest popup of the new modes, after that", newAgain, 1000 * World.StepSeconds, frame);
         Report.Detail("by mode, the slowest first and later openings: " + string.Join("; ", newFirst.GroupBy(popup => popup.Mode).Select(mode =>
             $"{mode.Key} ({mode.Count()}) {mode.Max(popup => popup.Time):0} and {newAgain.Where(popup => popup.Mode == mode.Key).Max(popup => popup.Time):0} ms")));
-        Report.Detail($"with every popup of every mode opened: {Resident()}");
+        var resident = Resident();
+        Report.Detail($"resident in the benchmark's process, which holds the harness too: {residentBefore.Total:0} MB in the busy battle, "
+            + $"{resident.Total:0} MB with every popup of every mode opened, {resident.Files:0} MB of it mapped files");
+        Report.Detail($"pictures rasterised: {between - before} in the first openings, {after - between} in the later ones; "
+            + $"the driver holds {screen.Window.TextureBytes >> 20} MB of textures");
         var left = all.Except(calls.Select(call => call.show)).Select(show => show.Name).ToList();
         Report.Detail(left is []
             ? $"all {all.Count} show functions, each opened once and then {Repeats} times more"
@@ -172,19 +183,20 @@ internal static class PopupBench
         Report.AtMost(what, slowest, target, "ms");
         Report.Detail($"{slowest / frame:0.0} x the reference scene's median frame of {frame:0.00} ms in this run");
         var five = popups.OrderByDescending(popup => popup.Time).Take(5).Select(popup => $"{popup.Name} {popup.Time:0} ({popup.Compiling:0}; {popup.Parts})");
-        Report.Detail($"median {popups.Select(popup => popup.Time).Median():0.0} ms, {popups.Count(popup => popup.Time > target)} over; "
+        Report.Detail($"median {popups.Select(popup => popup.Time).Median():0.0} ms, {popups.Count(popup => popup.Time > target)} over, "
+            + $"{popups.Sum(popup => popup.Compiling):0} ms compiling in all; "
             + $"slowest, with the milliseconds spent compiling; building, the first step and drawing (painting, handing to the driver, waiting for the picture): {string.Join(", ", five)}");
     }
 
-    // This process holds the test harness and the benchmark too, so the figure is a detail beside the built game's.
-    private static string Resident()
+    // This process holds the test harness and the benchmark too, so the figures are details beside the built game's.
+    private static (double Total, double Files) Resident()
     {
         const string Status = "/proc/self/status";
         if (!File.Exists(Status))
-            return $"{Environment.WorkingSet >> 20} MB resident in the benchmark's process";
+            return (Environment.WorkingSet / (double)(1 << 20), 0);
         var fields = File.ReadLines(Status).Select(line => line.Split(':', 2)).Where(pair => pair[0] is "VmRSS" or "RssFile")
             .ToDictionary(pair => pair[0], pair => double.Parse(pair[1].Trim().Split(' ')[0]) / 1024);
-        return $"{fields["VmRSS"]:0} MB resident in the benchmark's process, which holds the harness too, {fields["RssFile"]:0} MB of it mapped files";
+        return (fields["VmRSS"], fields["RssFile"]);
     }
 
     private static List<Type> Popups(Screen screen) => [.. screen.Game.All<PopupCommon>().Where(popup => popup.ActiveInTree).Select(popup => popup.GetType())];
@@ -195,7 +207,7 @@ internal static class PopupBench
     private static readonly (string Folder, string Name)[] Modes =
     [
         ("Necklace", "necklace"), ("Duel", "necklace"), ("Pvp.Arena", "arena"), ("Pvp.TeamRush", "team rush"), ("Pvp", "arena"),
-        ("GuildBattle", "guild boss"), ("Guild", "guild"), ("Wanted", "wanted"), ("Leaderboards", "boards"),
+        ("GuildBattle.CastleWar", "castle war"), ("GuildBattle", "guild boss"), ("Guild", "guild"), ("Wanted", "wanted"), ("Leaderboards", "boards"),
     ];
 
     private sealed record Opening(string Name, string? Mode, double Time, double Compiling, string Parts);

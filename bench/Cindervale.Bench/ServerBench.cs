@@ -1,6 +1,7 @@
 using System.Net;
 using Cindervale.Server;
 using Cindervale.Server.Features.Boards;
+using Cindervale.Server.Features.Leaderboards;
 using Cindervale.Server.Features.Social;
 using Cindervale.Server.Features.WorldBoss;
 using Cindervale.Server.Requests;
@@ -61,7 +62,7 @@ internal static class ServerBench
             ("a page of 20 anywhere", (db, owner, owners) => Boards.Top(db, owners == 1_000 ? few : many, 20, (int)(owner - 1))),
             ("a post of a new score", (db, owner, owners) => Boards.Post(db, owners == 1_000 ? few : many, owner, ++posts % 100_003, "US", at)),
         ];
-        // A player's look at a board: its top page and the player's own place, each read timed alone.
+        // A player's look at a board as the game asks for it: its top places as listed, and the player's own, each read timed alone.
         List<double> Reads(int owners) => crowd.OnWriter(db =>
         {
             var board = owners == 1_000 ? few : many;
@@ -70,8 +71,8 @@ internal static class ServerBench
             {
                 var owner = random.NextInt64(1, owners + 1);
                 var start = Stopwatch.GetTimestamp();
-                Boards.Top(db, board, 20);
-                Boards.Find(db, board, owner);
+                BoardEntries.Top(db, board, "score");
+                BoardEntries.MyRank(db, board, owner);
                 if (i >= Calls / 10) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000);
             }
 
@@ -87,7 +88,7 @@ internal static class ServerBench
         }
 
         Report.AtMost("a board read, 99th percentile, 100,000 owners against 1,000", 100 * Math.Abs(manyReads.Percentile(99) / fewReads.Percentile(99) - 1), 20, "%");
-        Report.Detail($"the top 20 and the reader's own place: 99th percentile {fewReads.Percentile(99):0} and {manyReads.Percentile(99):0} microseconds, "
+        Report.Detail($"the top {BoardEntries.Shown} as listed and the reader's own place: 99th percentile {fewReads.Percentile(99):0} and {manyReads.Percentile(99):0} microseconds, "
             + $"medians {fewReads.Median():0} and {manyReads.Median():0}");
 
         foreach (var (what, call) in calls)

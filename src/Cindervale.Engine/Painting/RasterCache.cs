@@ -10,9 +10,13 @@ public sealed class RasterCache
     private readonly Dictionary<Drawing, Raster> latest = [];
     private readonly HashSet<Drawing> pending = [];
     private long bytes, uses;
+    private int rasterised;
 
     /// <summary>When set, a frame never waits for a picture: it is left out, or drawn at another size, until it is ready.</summary>
     public bool LoadsInBackground { get; set; }
+
+    /// <summary>How many pictures were rasterised so far, each size of each counted apart.</summary>
+    public int Rasterised => Volatile.Read(ref rasterised);
 
     /// <summary>Hears of a picture that could not be drawn in the background.</summary>
     public Action<Exception>? Failed { get; set; }
@@ -55,6 +59,7 @@ public sealed class RasterCache
     private Raster Load(Drawing drawing, int width)
     {
         var raster = drawing.Rasterize(width);
+        Interlocked.Increment(ref rasterised);
         lock (gate)
         {
             raster.LastUse = ++uses;

@@ -19,7 +19,7 @@ public enum Fx
     wantedAttack, wantedReady, wantedFight, wantedBlessing, wantedAvoid, wantedChest,
     necklaceAttack, necklaceHit, necklaceShield, necklaceChain, necklaceCritical, necklaceBuff, necklaceDeBuff,
     necklaceBleeding, necklacePoison, necklaceSkillFire1, necklaceSkillFire2, necklaceSkillIce1, necklaceSkillIce2,
-    necklaceSkillDark, necklaceSkillTornado, necklaceSkillThunder1, necklaceSkillThunder2, necklaceSkillThunder2_2,
+    necklaceSkillDark, necklaceSkillTornado, necklaceSkillThunder1, necklaceSkillThunder2, necklaceSkillThunder2_2, castleSiege,
 
     // Event games
     ladderRung, ladderEnd, slotLever, slotReelStop, slotMatch, wheelTick, wheelStop,

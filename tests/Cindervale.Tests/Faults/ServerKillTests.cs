@@ -23,8 +23,10 @@ public sealed partial class ServerKillTests : IDisposable
     }
 
     /// <summary>
-    /// Each player saves a new key at a time and notes the ones answered 10000. SIGKILL comes at random moments; once it is over, every
-    /// noted key must be in the player's save. <c>CINDERVALE_KILLS</c> sets how many kills, for a longer run than CI's.
+    /// Each player saves a new key at a time and notes the ones answered 10000, and between saves reports team-rush runs, each sent
+    /// under its own request id until it is answered, as the game resends what it has earned. SIGKILL comes at random moments; once
+    /// it is over, every noted key must be in the player's save, and the season must hold every run exactly once.
+    /// <c>CINDERVALE_KILLS</c> sets how many kills, for a longer run than CI's.
     /// </summary>
     [Fact]
     public async Task AKilledServerLosesNoSaveThatItAnswered()
@@ -51,6 +53,15 @@ public sealed partial class ServerKillTests : IDisposable
         await Task.Delay(200);
         await done.CancelAsync();
         await Task.WhenAll(saving);
+        foreach (var player in players)
+        {
+            while (player.Run is { } run)
+            {
+                if ((int?)(await player.Post(Paths.SetTeamRushData, run.Parameters, run.Id))?["result"]?["status"] == (int)Status.RESULT_OK)
+                    (player.Kills, player.Runs, player.Run) = (player.Kills + run.Kills, player.Runs + 1, null);
+                else await Task.Delay(20);
+            }
+        }
 
         foreach (var player in players)
         {
@@ -59,18 +70,40 @@ public sealed partial class ServerKillTests : IDisposable
             Assert.All(player.Answered, key => Assert.True(save.ContainsKey(key), $"The answered save {key} is lost."));
         }
 
+        var runs = players.Sum(player => player.Kills);
+        Assert.True(players.Sum(player => player.Runs) > kills / 4, "Too few runs were answered.");
+
         Stop();
         using var check = new SqliteConnection($"Data Source={Path.Combine(folder, "cindervale.db")};Pooling=False");
         check.Open();
         using var command = check.CreateCommand();
         command.CommandText = "PRAGMA integrity_check";
         Assert.Equal("ok", command.ExecuteScalar());
+        command.CommandText = "SELECT coalesce(sum(kills), 0) FROM team_rush_members JOIN players ON players.id = player_id WHERE house = 0";
+        Assert.Equal(runs, Convert.ToInt32(command.ExecuteScalar()));
     }
 
     private static async Task KeepSaving(Player player, CancellationToken done)
     {
+        while (player.Team is null && !done.IsCancellationRequested)
+        {
+            JsonObject join = new() { ["countryCode"] = "US", ["rushId"] = -1, ["isStart"] = true, ["rushIndex"] = 0, ["teamColor"] = -1, ["killCount"] = 0 };
+            player.Team = (await player.Post(Paths.GetTeamRushData, join))?["leaderboard"]?.AsObject();
+        }
+
         for (var n = 0; !done.IsCancellationRequested; n++)
         {
+            if (n % 3 == 0 && player.Team is { } team)
+            {
+                // A run is reported until it is answered; only then does the next one begin.
+                player.Run ??= new Run(Guid.NewGuid().ToString("N"), 1 + n % 5, team);
+                if (await player.Post(Paths.SetTeamRushData, player.Run.Parameters, player.Run.Id) is { } ran &&
+                    (int?)ran["result"]?["status"] == (int)Status.RESULT_OK)
+                {
+                    (player.Kills, player.Runs, player.Run) = (player.Kills + player.Run.Kills, player.Runs + 1, null);
+                }
+            }
+
             var key = $"Save{n}";
             JsonObject changed = new() { [key] = n, ["Last"] = $"{n}", ["Stage"] = n * 7 };
             var reply = await player.Post(Paths.Save, new JsonObject
@@ -148,8 +181,17 @@ public sealed partial class ServerKillTests : IDisposable
 
         public List<string> Answered { get; } = [];
 
+        public JsonObject? Team { get; set; }
+
+        /// <summary>The run being reported, until it is answered.</summary>
+        public Run? Run { get; set; }
+
+        public int Kills { get; set; }
+
+        public int Runs { get; set; }
+
         /// <summary>The reply, or null if none came.</summary>
-        public async Task<JsonNode?> Post(string path, JsonObject parameters)
+        public async Task<JsonNode?> Post(string path, JsonObject parameters, string? requestId = null)
         {
             if (test.address is not { } at)
             {
@@ -162,6 +204,7 @@ public sealed partial class ServerKillTests : IDisposable
                 Content = RawClient.Form(VTMisc.EncodeBase64(parameters.ToJsonString())),
             };
             if (token is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+            if (requestId is not null) request.Headers.Add(Wire.RequestIdHeader, requestId);
             try
             {
                 using var response = await Http.SendAsync(request);
@@ -173,5 +216,20 @@ public sealed partial class ServerKillTests : IDisposable
                 return null;
             }
         }
+    }
+
+    private sealed record Run(string Id, int Kills, JsonObject Team)
+    {
+        public JsonObject Parameters => new()
+        {
+            ["countryCode"] = "US",
+            ["rushId"] = Team["rushId"]?.DeepClone(),
+            ["userName"] = "Runner",
+            ["userRank"] = 0,
+            ["rushIndex"] = 0,
+            ["teamColor"] = Team["teamColor"]?.DeepClone(),
+            ["killCount"] = Kills,
+            ["killTotalCount"] = Kills,
+        };
     }
 }

@@ -85,7 +85,45 @@ public sealed class TogetherJourneys
         b.Settle();
         Assert.True(b.Shows("Avery"));
         Assert.True(b.Shows("Blake"));
+
+        // Both attack the same castle of the war; its boards rank the guild and both of them, over the war and as members.
+        a.World.Enter();
+        Siege(a);
+        b.World.Enter();
+        Siege(b);
+        b.Tap("WarBoard");
+        b.Settle();
+        Assert.True(b.Shows("Hearthwood"));
+        foreach (var pane in (string[])["GuildPVPBoardUsers", "GuildPVPBoardMembers"])
+        {
+            b.Tap(pane);
+            b.Settle();
+            Assert.True(b.Shows("Avery"), pane);
+            Assert.True(b.Shows("Blake"), pane);
+        }
+
         server.ThrowIfFailed();
+    }
+
+    private static void Siege(TestGame game)
+    {
+        PopupController.Instance.CloseAll();
+        game.OpenPage("TabGuild", "TabGuild");
+        game.Tap("GuildTabCastleWar");
+        game.Settle();
+        game.Tap("GuildPVPEnter");
+        game.Settle();
+        game.Tap("Castle2");
+        game.Tap("Challenge");
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(game.IsOpen<Cindervale.Game.Features.GuildBattle.CastleWar.PopGuildPVPBattle>, 5);
+        game.PassUntil(() => game.Shows("GuildPVPResult"), 90);
+        // The first close draws the fight's stone and shows it; the second closes.
+        game.Tap("GuildBattleResultClose");
+        if (game.Shows("GuildPVPResult")) game.Tap("GuildBattleResultClose");
+        game.Pass(2);
+        game.Settle();
     }
 
     private static void Say(TestGame game, string words)

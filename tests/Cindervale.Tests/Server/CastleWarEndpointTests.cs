@@ -118,6 +118,61 @@ public sealed class CastleWarEndpointTests : IDisposable
         Assert.Equal(("[2,-1,-1,-1,-1,-1,-1]", "1", "2"), ((string)kept["research"]!, (string)kept["researchPoint"]!, (string)kept["researchTotalPoint"]!));
     }
 
+    [Fact]
+    public void The_war_s_boards_rank_guilds_players_and_members_over_the_war_each_castle_and_the_last_war()
+    {
+        var (wren, guildId) = Founder("Wren", "Ashfall");
+        var (rook, rivalId) = Founder("Rook", "Duskmoor");
+        Fight(wren, guildId, castle: 1, damage: 300);
+        Fight(wren, guildId, castle: 2, damage: 200);
+        Fight(rook, rivalId, castle: 2, damage: 400);
+
+        var guilds = wren.PostOk(Paths.GetLeaderboardGuildPVPByGuild, Guild(guildId))["leaderboard"];
+        Assert.Equal(["Ashfall", "Duskmoor"], guilds["leaderboardAll"]!.AsArray().Select(entry => (string)entry!["guildName"]!));
+        Assert.Equal(("1", "500"), ((string)guilds["myGuildRank"]!, (string)guilds["myGuildDamage"]!));
+        var castle = wren.PostOk(Paths.GetLeaderboardGuildPVPByGuildCastle, Castle(guildId, 2))["leaderboard"];
+        Assert.Equal(("2", "200"), ((string)castle["myGuildRank"]!, (string)castle["myGuildDamage"]!));
+        var users = rook.PostOk(Paths.GetLeaderboardGuildPVPByUserCastle, Castle(rivalId, 2))["leaderboard"];
+        Assert.Equal(["400", "200"], users["leaderboardAll"]!.AsArray().Select(entry => (string)entry!["damage"]!));
+        var members = wren.PostOk(Paths.GetLeaderboardGuildPVPMember, Guild(guildId))["leaderboard"];
+        Assert.Equal(("1", "500"), ((string)members["guildMyRank"]!, (string)members["myDamage"]!));
+        Assert.Single(members["leaderboardGuildMember"]!.AsArray());
+        Assert.Equal(System.Net.HttpStatusCode.BadRequest, wren.Post(Paths.GetLeaderboardGuildPVPByUserCastle, Castle(guildId, 7)).Http);
+
+        // A week on, this war is the last one.
+        server.Clock.Advance(TimeSpan.FromDays(7));
+        Assert.Empty(wren.PostOk(Paths.GetLeaderboardGuildPVPByGuild, Guild(guildId))["leaderboard"]["leaderboardAll"]!.AsArray());
+        Assert.Equal("500", (string)wren.PostOk(Paths.GetLeaderboardGuildPVPByUserPrev, Guild(guildId))["leaderboard"]["myDamage"]!);
+    }
+
+    [Fact]
+    public void A_counted_fight_hands_out_one_enhance_stone_and_the_war_s_reward_is_mailed_once_to_owners_and_fighters()
+    {
+        var (owner, ownGuild) = Founder("Owner", "Ashfall");
+        var (fighter, fighterGuild) = Founder("Fighter", "Duskmoor");
+        var (idle, _) = Founder("Idle", "Stillwater");
+        JsonObject Stones(int artifact) => new() { ["artifactsEnhance"] = $"[{string.Join(",", new int[70])}]", ["artifactsEnhanceStone"] = $"[{string.Join(",", Enumerable.Range(0, 70).Select(i => i == artifact ? 1 : 0))}]" };
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.SetArtifactEnhanceStoneGotchaData, Stones(3)).Status);
+        Fight(owner, ownGuild, castle: 0, damage: 900);
+        owner.PostOk(Paths.SetArtifactEnhanceStoneGotchaData, Stones(3));
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.SetArtifactEnhanceStoneGotchaData, Stones(4)).Status);
+        Fight(fighter, fighterGuild, castle: 0, damage: 100);
+
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.SendGuildPVPReward).Status);
+        server.Clock.Advance(TimeSpan.FromDays(3));
+        var refresh = fighter.PostOk(Paths.ResetGuildMissionList, Guild(fighterGuild));
+        Assert.Equal(1, (int)refresh["hasRecord"]!);
+        Assert.Equal("0", (string)refresh["guildUserPVPData"]["isShowResultPopup"]!);
+        Assert.Null(owner.PostOk(Paths.ResetGuildMissionList, Guild(ownGuild)).Json["hasRecord"]);
+        owner.PostOk(Paths.SendGuildPVPReward);
+        fighter.PostOk(Paths.SendGuildPVPReward);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.SendGuildPVPReward).Status);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, idle.Post(Paths.SendGuildPVPReward).Status);
+        Assert.Equal("1", (string)fighter.PostOk(Paths.ResetGuildMissionList, Guild(fighterGuild))["guildUserPVPData"]["isShowResultPopup"]!);
+        Assert.Contains((DropItemType.Diamond, 20_000.0), server.MailOf(owner.UserId).Select(mail => (mail.Kind, mail.Count)));
+        Assert.Contains((DropItemType.Diamond, 5_000.0), server.MailOf(fighter.UserId).Select(mail => (mail.Kind, mail.Count)));
+    }
+
     private void Fight(RawClient player, long guildId, int castle, double damage)
     {
         player.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, castle));

@@ -144,6 +144,27 @@ public sealed partial class NetworkHelper
         answer(null);
     });
 
+    /// <summary>
+    /// Something the server pays once and the game then shows or grants: a claim or a chest. It is sent until it is answered and
+    /// taken once, so that a lost reply can neither lose what the server has paid nor pay it twice; only success is heard.
+    /// </summary>
+    private void Claim(Request request, Action<ServerReply> answer) => request.Resend(reply =>
+    {
+        if (reply.IsOk)
+        {
+            answer(reply);
+            return;
+        }
+
+        PopupController.Instance.ShowIndicator(false);
+        if (reply.Status == Status.RESULT_ERROR_DELETED_GUILDUSER)
+        {
+            DropGuild();
+            ServerNotices.Show(reply.Status, true);
+        }
+        else ServerNotices.Failure();
+    });
+
     private static bool IsYes(JsonNode? flag) => flag is JsonValue value && value.TryGetValue(out string? text)
         && bool.TryParse(text.Trim(), out var yes) && yes;
 

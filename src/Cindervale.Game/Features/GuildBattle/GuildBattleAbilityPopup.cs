@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Duel;
 using Cindervale.Game.Features.Wanted.Rules;
 
 namespace Cindervale.Game.Features.GuildBattle;
@@ -9,18 +10,13 @@ namespace Cindervale.Game.Features.GuildBattle;
 public abstract class GuildBattleAbilityPopup : PopupCommon
 {
     protected readonly Label textDefenseValue = Summary(), textCriticalValue = Summary(), textCouRateValue = Summary();
-    private readonly Checkbox toggleUseAutoPotion1, toggleUseAutoPotion2;
-    private readonly SliderBar sliderUseAutoPotion1, sliderUseAutoPotion2;
-    private readonly Node lockerUseAutoPotionSet1 = Locker(), lockerUseAutoPotionSet2 = Locker();
-    private readonly Label textUsePotionSet1Desc = new Label(TextStyle.Small).Left(), textUsePotionSet2Desc = new Label(TextStyle.Small).Left();
+    private readonly DuelPotionSetting potion1, potion2;
 
     /// <param name="prefix">What the potion controls' names begin with, the mode's own.</param>
     protected GuildBattleAbilityPopup(string prefix, Node? header, IEnumerable<Node> rows)
     {
-        toggleUseAutoPotion1 = new Checkbox("AutoPotionAlways1", isOn => (Potion1Auto, lockerUseAutoPotionSet1.Active) = (isOn, isOn)).Named($"{prefix}Potion1Auto");
-        toggleUseAutoPotion2 = new Checkbox("AutoPotionAlways2", isOn => (Potion2Auto, lockerUseAutoPotionSet2.Active) = (isOn, isOn)).Named($"{prefix}Potion2Auto");
-        sliderUseAutoPotion1 = new SliderBar(OnValueChangedUseAutoPotion1Set).Named($"{prefix}Potion1Set");
-        sliderUseAutoPotion2 = new SliderBar(OnValueChangedUseAutoPotion2Set).Named($"{prefix}Potion2Set");
+        potion1 = new(1, $"{prefix}Potion", () => Potion1Auto, isOn => Potion1Auto = isOn, () => Potion1Set, set => Potion1Set = set);
+        potion2 = new(2, $"{prefix}Potion", () => Potion2Auto, isOn => Potion2Auto = isOn, () => Potion2Set, set => Potion2Set = set);
         var dialog = new Dialog("AbilityTitle", 710)
         {
             header ?? new Node().Tall(0),
@@ -30,8 +26,8 @@ public abstract class GuildBattleAbilityPopup : PopupCommon
                 SummaryCell("GuildBossDefense", textDefenseValue), SummaryCell("GuildBossCritical", textCriticalValue),
                 SummaryCell("GuildBossCounter", textCouRateValue),
             },
-            Potion("duel/items/1", toggleUseAutoPotion1, sliderUseAutoPotion1, lockerUseAutoPotionSet1, textUsePotionSet1Desc),
-            Potion("duel/items/4", toggleUseAutoPotion2, sliderUseAutoPotion2, lockerUseAutoPotionSet2, textUsePotionSet2Desc),
+            potion1,
+            potion2,
         };
         Content = dialog;
         m_button = dialog.CloseButton;
@@ -61,24 +57,8 @@ public abstract class GuildBattleAbilityPopup : PopupCommon
     /// <summary>Shows the potion rules as they stand.</summary>
     protected void SetUpPotions()
     {
-        toggleUseAutoPotion1.SetIsOnWithoutNotify(Potion1Auto);
-        toggleUseAutoPotion2.SetIsOnWithoutNotify(Potion2Auto);
-        (Potion1Set, Potion2Set) = (MathF.Floor(Potion1Set), MathF.Floor(Potion2Set));
-        lockerUseAutoPotionSet1.Active = Potion1Auto;
-        lockerUseAutoPotionSet2.Active = Potion2Auto;
-        ShowPotions();
-    }
-
-    public void OnValueChangedUseAutoPotion1Set(float value)
-    {
-        Potion1Set = MathF.Floor(value * 100f);
-        ShowPotions();
-    }
-
-    public void OnValueChangedUseAutoPotion2Set(float value)
-    {
-        Potion2Set = MathF.Floor(value * 100f);
-        ShowPotions();
+        potion1.Refresh();
+        potion2.Refresh();
     }
 
     protected override void OnDestroy()
@@ -87,24 +67,8 @@ public abstract class GuildBattleAbilityPopup : PopupCommon
         base.OnDestroy();
     }
 
-    private void ShowPotions()
-    {
-        sliderUseAutoPotion1.Value = Potion1Set / 100;
-        sliderUseAutoPotion2.Value = Potion2Set / 100;
-        textUsePotionSet1Desc.Text = Loc.Format("UsePotionSetDesc", Potion1Set);
-        textUsePotionSet2Desc.Text = Loc.Format("UsePotionSetDesc", Potion2Set);
-    }
-
     private static Label Summary() => new Label(TextStyle.Body).Colored(Palette.Gain);
 
     private static Node SummaryCell(string term, Label value) =>
         new Column(2, Align.Center) { new Label(term, TextStyle.Quiet), value }.Pad(10, 6).Skinned(Skins.Card).Grow();
-
-    private static Node Potion(string picture, Checkbox always, SliderBar slider, Node locker, Label description) => new Row(14)
-    {
-        new Picture(picture, 72),
-        new Column(2) { always, new Row(12) { new Node { slider, locker }.Grow(), description.Wide(210) } }.Grow(),
-    }.Pad(14, 6).Skinned(Skins.Card);
-
-    private static Node Locker() => new Cover(Skins.Veil).Hidden();
 }

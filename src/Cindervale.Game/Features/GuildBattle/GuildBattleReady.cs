@@ -22,10 +22,10 @@ public sealed class GuildBattleReady : Node
     }
 
     /// <summary>Shows it and runs <paramref name="then"/> once the clip has played.</summary>
-    public void Play(Action then)
+    public void Play(Action then, Fx sound = Fx.wantedReady)
     {
         Active = true;
-        FxManager.Play(Fx.wantedReady);
+        FxManager.Play(sound);
         clip.Play("Ready", () =>
         {
             Active = false;

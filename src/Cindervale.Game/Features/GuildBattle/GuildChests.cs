@@ -56,7 +56,7 @@ public sealed class GuildChests : Row
     }
 
     /// <summary>
-    /// Claims a chest: marks it first and asks the server, which pays it once; a refusal or no reply clears the mark again.
+    /// Claims a chest: marks it first and asks the server, which pays it once, until it answers; a refusal clears the mark again.
     /// After a success the chest's own popup draws and grants the reward.
     /// </summary>
     public void Claim(int chest, int score, Action redraw)
@@ -73,10 +73,9 @@ public sealed class GuildChests : Row
         NetworkHelper.Instance.SetGuildBossChest(chest, status =>
         {
             PopupController.Instance.ShowIndicator(false);
-            if (status == Status.RESULT_OK)
-                PopupController.Instance.ShowPopupGuildBossChest(chest);
-            else
-                SetOpen(chest, false);
+            // Marked again: a reload of the raid may have come back between the claim and its answer.
+            SetOpen(chest, status == Status.RESULT_OK);
+            if (status == Status.RESULT_OK) PopupController.Instance.ShowPopupGuildBossChest(chest);
             redraw();
         });
     }

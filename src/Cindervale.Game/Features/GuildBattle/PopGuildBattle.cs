@@ -56,6 +56,9 @@ public abstract class PopGuildBattle : DuelBattle
 
     protected override bool ReducesCoolTime => false;
 
+    /// <summary>What sounds as the "Ready" swells in.</summary>
+    protected virtual Fx ReadySound => Fx.wantedReady;
+
     /// <summary>A battle is built for one fight. Sets it up against <paramref name="foe"/> and starts the "Ready"; the fight begins when it ends.</summary>
     protected void Begin(GuildBattleFoe foe, IReadOnlyList<int> items, IReadOnlyList<int> skills, DuelStats hero, DuelStats opponent, bool isPractice)
     {
@@ -66,7 +69,7 @@ public abstract class PopGuildBattle : DuelBattle
         var boss = new GuildBossMonster(new Figure(foe.Picture));
         SetFighters(boss, hero, opponent, 0, skills, DuelPotionRule.None);
         boss.SetData(isPractice, textMonsterHp);
-        popReady.Play(OnReady);
+        popReady.Play(OnReady, ReadySound);
         SetText();
     }
 

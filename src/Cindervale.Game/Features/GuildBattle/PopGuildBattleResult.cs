@@ -13,6 +13,11 @@ public sealed class PopGuildBattleResult : Node
     private readonly Node researchPoint;
     private readonly Node keys = new Row(6, Align.Center);
     private readonly Button buttonClose;
+    private readonly Label title = new Label("GuildBattleResult", TextStyle.Banner).Colored(Palette.Gold);
+    private readonly Picture imageArtifact = new(null, 72), imageEnhanceStone = new(null, 56);
+    private readonly Label textArtifactName = new(TextStyle.Body);
+    private readonly Node getItem;
+    private Func<bool>? drawReward;
     private Action? actionClose;
     private bool isWin;
     private int reward;
@@ -21,15 +26,17 @@ public sealed class PopGuildBattleResult : Node
     {
         buttonClose = new Button("OK", OnClickClose, Skins.Primary).Named("GuildBattleResultClose").Wide(260);
         researchPoint = new Row(8, Align.Center) { new Picture("guildboss/research-point", 44), textResearchPoint }.Hidden();
+        getItem = new Column(6, Align.Center) { new Row(10, Align.Center) { imageArtifact, imageEnhanceStone }, textArtifactName }.Named("ResultReward").Hidden();
         Add(new Cover(Skins.Veil));
         Add(new Column(16, Align.Center)
         {
-            new Label("GuildBattleResult", TextStyle.Banner).Colored(Palette.Gold),
+            title,
             new Picture("guildboss/result", 170),
             textCurrent,
             textTotal,
             researchPoint,
             keys.Tall(56),
+            getItem,
             buttonClose,
         }.Pad(40, 30).Skinned(Skins.Dialog).Wide(560).Around(Anchor.Center));
         this.Fill().Named("GuildBattleResult").Hidden();
@@ -46,9 +53,26 @@ public sealed class PopGuildBattleResult : Node
         keys.DestroyChildren();
         for (var i = 0; i < (isWin ? reward : 0); i++)
             keys.Add(new Picture(DropItemType.KeyArtifact0.Picture(), 48));
+        getItem.Active = false;
         buttonClose.Interactable = true;
         Active = true;
         FxManager.Play(isWin ? Fx.stageClear : Fx.necklaceHit);
+    }
+
+    /// <summary>The banner's term, the mode's own.</summary>
+    public string TitleTerm { set => title.SetTerm(value); }
+
+    /// <summary>
+    /// A reward that the first tap of OK draws: when it shows one, OK stays and the next tap closes. It runs once a result.
+    /// </summary>
+    public void SetReward(Func<bool>? draw) => drawReward = draw;
+
+    /// <summary>Shows the reward drawn: a picture, the stone it came as and its name in its grade's colour.</summary>
+    public void ShowReward(string picture, string stonePicture, string name, Color color)
+    {
+        (imageArtifact.Key, imageEnhanceStone.Key, textArtifactName.Text) = (picture, stonePicture, name);
+        textArtifactName.Color = color;
+        getItem.Active = true;
     }
 
     public void OnClickClose()
@@ -57,6 +81,16 @@ public sealed class PopGuildBattleResult : Node
             return;
         FxManager.PlayClick();
         buttonClose.Interactable = false;
+        if (drawReward is { } draw)
+        {
+            drawReward = null;
+            if (draw())
+            {
+                buttonClose.Interactable = true;
+                return;
+            }
+        }
+
         if (!isWin || reward <= 0 || UiScript.Current is not { } hub)
         {
             Finish();

@@ -30,7 +30,7 @@ public abstract class PopGuildBattleStart : PopupCommon
 
         Content = dialog = new Dialog(titleTerm, 710)
         {
-            new Row(16) { textDiamond, new Node().Grow(), new Label("GuildBattleFoeSkills", TextStyle.Quiet), foe }.Pad(14, 8).Skinned(Skins.Card),
+            new Row(16) { textDiamond, new Node().Grow(), new Label(FoeSkillsTerm, TextStyle.Quiet), foe }.Pad(14, 8).Skinned(Skins.Card),
             Rewards ?? new Node().Tall(0),
             picker,
             buttonEnter,
@@ -44,6 +44,9 @@ public abstract class PopGuildBattleStart : PopupCommon
     protected abstract JsonArray Loadout { get; }
 
     protected abstract IReadOnlyList<int> FoeSkills { get; }
+
+    /// <summary>What the opponent's skills are called, read from the constructor.</summary>
+    protected virtual string FoeSkillsTerm => "GuildBattleFoeSkills";
 
     /// <summary>The mode's reward lines under the opponent's skills, built from the constructor: only field initialisers have run.</summary>
     protected virtual Node? Rewards => null;

@@ -63,6 +63,9 @@ public abstract class ChestPopup : PopupCommon
     /// <summary>Takes what the chest cost as it opens, and tells whoever keeps count; the banner pays the prize after.</summary>
     protected virtual void Spend(ChestPrize prize) { }
 
+    /// <summary>The term that says where the prize went when the server mails it; null when the banner pays it here.</summary>
+    protected virtual string? MailedTerm => null;
+
     protected override void Start()
     {
         base.Start();
@@ -117,18 +120,27 @@ public abstract class ChestPopup : PopupCommon
         textRewardName.Text = drawn.Kind.Name(drawn.Kind is DropItemType.WeaponSkin ? drawn.Index : null);
         var goesOn = isOpenAll && CanOpenAnother;
         ShowButtons(close: false, more: false, stop: goesOn);
-        PopupController.Instance.ShowPopupGetReward(drawn.Kind, drawn.Count, drawn.Index, isMailSending: false, () =>
+        if (MailedTerm is { } mailed)
         {
-            if (IsDestroyed || isClosing) return;
-            if (isOpenAll && CanOpenAnother)
-            {
-                Open();
-                return;
-            }
+            PopupController.Instance.ShowPopupToast(Loc.Get(mailed));
+            Paid();
+            return;
+        }
 
-            StopOpenAll();
-            ShowButtons(close: true, more: CanOpenAnother, stop: false);
-        });
+        PopupController.Instance.ShowPopupGetReward(drawn.Kind, drawn.Count, drawn.Index, isMailSending: false, Paid);
+    }
+
+    private void Paid()
+    {
+        if (IsDestroyed || isClosing) return;
+        if (isOpenAll && CanOpenAnother)
+        {
+            Open();
+            return;
+        }
+
+        StopOpenAll();
+        ShowButtons(close: true, more: CanOpenAnother, stop: false);
     }
 
     private void ShowButtons(bool close, bool more, bool stop)

@@ -31,12 +31,14 @@ CREATE TABLE castle_war_records (
     PRIMARY KEY (player_id, war, castle_id)
 );
 
--- A war's castles once it has closed: the guild that dealt each the most damage, and the offerings made to it since.
+-- A war's castles once it has closed: the guild that dealt each the most damage, the offerings made to it since, and the last day
+-- the house players brought theirs.
 CREATE TABLE castle_war_owners (
     war            INTEGER NOT NULL,
     castle_id      INTEGER NOT NULL,
     guild_id       INTEGER NOT NULL,
     offering_point INTEGER NOT NULL DEFAULT 0,
+    house_day      INTEGER NOT NULL DEFAULT -1,
     PRIMARY KEY (war, castle_id)
 );
 

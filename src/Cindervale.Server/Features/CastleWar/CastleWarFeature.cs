@@ -26,7 +26,7 @@ public sealed class CastleWarFeature : Feature
         new(Paths.SetOpenGuildChest, OpenDailyChest),
         new(Paths.GetGuildCastleDailyChest, PayDailyChest),
         new(Paths.SetGuildPVPFreeDiamond, FreeGift),
-        new(Paths.SetGuildPVPFreeDiamondGetLog, _ => Reply.Ok),
+        new(Paths.SetGuildPVPFreeDiamondGetLog, GiftLog),
         new(Paths.SetIsShowResetPopup, ResetNoticeSeen),
         new(Paths.SetResearchData, Research),
         new(Paths.SetGuildPVPAbilitySetting, AbilitySetting),
@@ -120,8 +120,9 @@ public sealed class CastleWarFeature : Feature
         var country = call.Player.CountryCode;
         if (damage > 0)
         {
-            Boards.Boards.Add(call, CastleWarStore.CastleBoard(phase.War, castle), me.GuildId, damage, GuildStore.Find(call.Db, me.GuildId)?.Country ?? "");
-            Boards.Boards.Add(call, CastleWarStore.GuildBoard(phase.War), me.GuildId, damage, GuildStore.Find(call.Db, me.GuildId)?.Country ?? "");
+            var guildCountry = GuildStore.Find(call.Db, me.GuildId)?.Country ?? "";
+            Boards.Boards.Add(call, CastleWarStore.CastleBoard(phase.War, castle), me.GuildId, damage, guildCountry);
+            Boards.Boards.Add(call, CastleWarStore.GuildBoard(phase.War), me.GuildId, damage, guildCountry);
             Boards.Boards.Add(call, CastleWarStore.UserBoard(phase.War), call.Player.Id, damage, country);
             Boards.Boards.Add(call, CastleWarStore.MemberBoard(phase.War, me.GuildId), call.Player.Id, damage, country);
             Boards.Boards.Add(call, CastleWarStore.UserCastleBoard(phase.War, castle), call.Player.Id, damage, country);
@@ -132,7 +133,7 @@ public sealed class CastleWarFeature : Feature
         EarnResearchPoint(call);
         return new Reply
         {
-            ["guildUserPVPData"] = UserData(call, phase, withResearch: false, withResult: true),
+            ["guildUserPVPData"] = UserData(call, phase, withResearch: true, withResult: true),
             ["pvpConfigData"] = Config(phase, withEndTime: false),
             ["castleOwnerList"] = OwnerList(call, phase),
             ["guildPVPRecord"] = RecordList(call, phase),
@@ -212,6 +213,14 @@ public sealed class CastleWarFeature : Feature
             UPDATE castle_war_owners SET offering_point = min({OfferingMax}, offering_point + {OfferingPerGift})
             WHERE war = {phase.War} AND castle_id = {castle}
             """);
+        return Reply.Ok;
+    }
+
+    // The gift itself was marked by its claim; this only files which castle's it was.
+    private static Reply GiftLog(Call call)
+    {
+        call.Params.Int("castleId", 0, Castles - 1);
+        Saves.Audit.Record(call, "CastleGiftLog", "castleId");
         return Reply.Ok;
     }
 
@@ -295,6 +304,8 @@ public sealed class CastleWarFeature : Feature
             ["openOfferingChest"] = Json(Chests(call, row)),
             ["openGuildChest"] = (row.DailyDay == call.Calendar.DayNumber).AsText(),
             ["isShowResetPopup"] = (row.ResetSeenWar == phase.War).AsText(),
+            ["offeringUnpaid"] = row.ChestsUnpaid.AsText(),
+            ["dailyUnpaid"] = row.DailyUnpaid.AsText(),
         };
         foreach (var (key, value) in potions) data[key] = value?.DeepClone();
         if (withResearch)

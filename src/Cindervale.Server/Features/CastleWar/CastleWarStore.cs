@@ -17,6 +17,9 @@ internal sealed record CastleOwner(int CastleId, long GuildId, int OfferingPoint
 /// <summary>The castle war's tables: the players' rows, their records and the owners each closed war leaves.</summary>
 internal static class CastleWarStore
 {
+    /// <summary>What the house players' gifts add to each owned castle's offerings a day: five of them.</summary>
+    private const int HouseOfferingsPerDay = 5 * CastleWarRules.OfferingPerGift;
+
     public static CastleWarPlayer Player(Db db, long playerId)
     {
         db.Execute($"INSERT OR IGNORE INTO castle_war_players (player_id) VALUES ({playerId})");
@@ -67,6 +70,16 @@ internal static class CastleWarStore
                 if (Boards.Boards.Top(call.Db, CastleBoard(war, castle), 1).FirstOrDefault() is { } best && best.Score > 0)
                     call.Db.Execute($"INSERT OR IGNORE INTO castle_war_owners (war, castle_id, guild_id) VALUES ({war}, {castle}, {best.OwnerId})");
             call.Db.Execute($"UPDATE castle_war_seasons SET decided = 1 WHERE war = {war}");
+        }
+
+        // The house players visit every owned castle once a day with their gifts, so that its offering bar fills on a quiet server too.
+        if (call.Db.First<int>($"SELECT count(*) FROM players WHERE house = 1") > 0)
+        {
+            call.Db.Execute($"""
+                UPDATE castle_war_owners SET offering_point = min({CastleWarRules.OfferingMax}, offering_point + {HouseOfferingsPerDay}),
+                    house_day = {call.Calendar.DayNumber}
+                WHERE war = {war} AND house_day <> {call.Calendar.DayNumber}
+                """);
         }
 
         return call.Db.List<CastleOwner>($"""

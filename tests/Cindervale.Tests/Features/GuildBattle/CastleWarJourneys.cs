@@ -39,6 +39,12 @@ public sealed class CastleWarJourneys
         Assert.True(game.IsOpen<PopupGuildPVP>());
     }
 
+    private static void CloseResult(TestGame game)
+    {
+        game.Tap("GuildBattleResultClose");
+        if (game.Shows("GuildPVPResult")) game.Tap("GuildBattleResultClose");
+    }
+
     private static double Stones => Data.artifactListEnhanceStones.Sum(stone => stone.AsNumber());
 
     private static double FightToTheFall(TestGame game, string button, params int[] items)
@@ -54,7 +60,7 @@ public sealed class CastleWarJourneys
         game.Tap("Enter");
         game.Settle();
         game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);
-        game.PassUntil(() => game.Shows("GuildBattleResult"), 90);
+        game.PassUntil(() => game.Shows("GuildPVPResult"), 90);
         return double.Parse((string)game.Link.Sent(Paths.SetGuildPVPDamage).Last()["damage"]!, CultureInfo.InvariantCulture);
     }
 
@@ -74,8 +80,13 @@ public sealed class CastleWarJourneys
         var damage = FightToTheFall(game, "Challenge", 2, 24);
         Assert.True(damage > 0);
         Assert.Empty(game.Link.Sent(Paths.SetGuildPVPDamage).Skip(1));
+        Assert.True(game.Shows($"{Loc.Get("ResearchPoint")} +1"));
+        // The first OK draws the stone the server handed out and shows it; the next one closes.
         game.Tap("GuildBattleResultClose");
-        Assert.False(game.Shows("GuildBattleResult"));
+        Assert.Equal(stones + 1, Stones);
+        Assert.True(game.Find<Node>(node => node.Name == "ResultReward").ActiveInTree);
+        game.Tap("GuildBattleResultClose");
+        Assert.False(game.Shows("GuildPVPResult"));
         game.Pass(2);
         game.Settle();
         Assert.Equal(stones + 1, Stones);
@@ -85,7 +96,8 @@ public sealed class CastleWarJourneys
         var before = Data.DiamondCount;
         var second = FightToTheFall(game, "Retry");
         Assert.Equal(before - 50_000, Data.DiamondCount);
-        game.Tap("GuildBattleResultClose");
+        Assert.False(game.Shows($"{Loc.Get("ResearchPoint")} +1"));
+        CloseResult(game);
         game.Pass(2);
         game.Settle();
         Assert.True(game.Shows($"{damage + second:N0}"));
@@ -107,7 +119,7 @@ public sealed class CastleWarJourneys
         OpenCastles(game);
         game.Tap("Castle0");
         FightToTheFall(game, "Challenge");
-        game.Tap("GuildBattleResultClose");
+        CloseResult(game);
         game.Pass(2);
         game.Settle();
 
@@ -126,7 +138,7 @@ public sealed class CastleWarJourneys
         game.Tap("Enter");
         game.Settle();
         game.PassUntil(() => game.IsOpen<PopGuildPVPBattlePractice>(), 5);
-        game.PassUntil(() => game.Shows("GuildBattleResult"), 90);
+        game.PassUntil(() => game.Shows("GuildPVPResult"), 90);
         game.Tap("GuildBattleResultClose");
         game.Pass(2);
         Assert.True(game.IsOpen<PopGuildPVPStartPractice>());
@@ -182,7 +194,7 @@ public sealed class CastleWarJourneys
         OpenCastles(owner);
         owner.Tap("Castle1");
         FightToTheFall(owner, "Challenge");
-        owner.Tap("GuildBattleResultClose");
+        CloseResult(owner);
         owner.Pass(2);
         owner.Settle();
 
@@ -209,16 +221,25 @@ public sealed class CastleWarJourneys
         Assert.True(owner.Shows("2500/7000"));
         owner.Tap("OfferingChest2");
         Assert.True(owner.Shows(Loc.Format("GuildPVPChestPreview", 3000)));
-        owner.Tap("OfferingChest0");
-        owner.Settle();
+        // The prize is claimed before the chest opens; a refused claim says so and can be tried again.
         owner.Link.Refuse(Paths.GetGuildOfferingChest, Status.RESULT_ERROR_NO_OP);
-        owner.Tap("GuildPVPGet");
+        owner.Tap("OfferingChest0");
         owner.Settle();
         Assert.True(owner.IsOpen<PopupGuildOfferingChest>());
         owner.Tap("OK");
-        owner.Tap("GuildPVPGet");
+        Assert.True(owner.Control("OpenAgain").ActiveInTree);
+
+        // Left unpaid and closed, the opened chest claims its prize again when tapped, after a restart too.
+        owner.Tap("ChestClose");
+        owner.PassUntil(() => !owner.IsOpen<PopupGuildOfferingChest>(), 5);
+        Restart(owner);
+        OpenTab(owner);
+        owner.Tap("OfferingChest0");
         owner.Settle();
-        Assert.False(owner.IsOpen<PopupGuildOfferingChest>());
+        owner.PassUntil(() => owner.All<Button>().Any(button => button.Name == "ChestClose" && button.ActiveInTree), 10);
+        Assert.DoesNotContain(owner.All<Button>(), button => button.Name == "OpenAgain" && button.ActiveInTree);
+        owner.Tap("ChestClose");
+        owner.PassUntil(() => !owner.IsOpen<PopupGuildOfferingChest>(), 5);
 
         owner.Tap("GuildPVPDailyGet");
         owner.Settle();
@@ -231,5 +252,88 @@ public sealed class CastleWarJourneys
         Assert.Contains((DropItemType.Diamond, 5000), mail);
         Assert.Contains((DropItemType.KeyArtifact0, 3), mail);
         Assert.Contains((DropItemType.KeyArtifact1, 1), mail);
+    }
+
+    [Fact]
+    public void A_new_war_is_told_once_at_the_day_s_refresh_and_its_close_lists_the_owners_and_mails_the_reward_until_it_arrives()
+    {
+        using var game = GuildBossJourneys.Member(name: "Herald");
+
+        // Tuesday: the war opened on Monday, before the guild was founded, and this is its first refresh in a guild.
+        NextDay(game);
+        Assert.True(game.IsOpen<PopupNotiResetGuildPVP>());
+        game.Tap("GuildPVPGoGuild");
+        game.Settle();
+        Assert.True(game.Control("GuildPVPEnter").ActiveInTree);
+        Assert.Single(game.Link.Sent(Paths.SetIsShowResetPopup));
+        // The event's quests count the fight's start (type 5) and the daily chest (type 23) with an upload each.
+        var counted = game.Link.Sent(Paths.SetEventQuestCount).Count;
+        game.Tap("GuildPVPEnter");
+        game.Settle();
+        game.Tap("Castle3");
+        FightToTheFall(game, "Challenge");
+        CloseResult(game);
+        game.Pass(2);
+        Assert.Equal(counted + 1, game.Link.Sent(Paths.SetEventQuestCount).Count);
+        game.Tap("Close");
+        game.Settle();
+
+        NextDay(game);
+        Assert.False(game.IsOpen<PopupNotiResetGuildPVP>());
+
+        // Thursday: the war is closed and the guild holds the castle it fought. A reward refused says so, and the notice returns.
+        game.Link.Refuse(Paths.SendGuildPVPReward, Status.RESULT_ERROR_NO_OP);
+        NextDay(game);
+        Assert.True(game.IsOpen<PopupNotiResultGuildPVP>());
+        Assert.True(game.Shows("Heralds"));
+        Assert.DoesNotContain(game.All<Button>(), button => button.Name == "CastleGift3" && button.ActiveInTree);
+        game.Back();
+        game.Settle();
+        Assert.True(game.Shows("ServerError10001"));
+        game.Tap("OK");
+        Assert.DoesNotContain(game.Server.MailOf(game.UserId), mail => mail.Kind == DropItemType.Diamond && mail.Count == 20_000);
+
+        NextDay(game);
+        Assert.True(game.IsOpen<PopupNotiResultGuildPVP>());
+        game.Back();
+        game.Settle();
+        Assert.True(game.Shows("GuildPVPResultRewardDesc"));
+        game.Tap("OK");
+        Assert.Contains(game.Server.MailOf(game.UserId), mail => mail.Kind == DropItemType.Diamond && mail.Count == 20_000);
+
+        OpenTab(game);
+        counted = game.Link.Sent(Paths.SetEventQuestCount).Count;
+        game.Tap("GuildPVPDailyGet");
+        game.Settle();
+        Assert.Equal(counted + 1, game.Link.Sent(Paths.SetEventQuestCount).Count);
+        NextDay(game);
+        Assert.False(game.IsOpen<PopupNotiResultGuildPVP>());
+    }
+
+    // A new day, seen at the next save, with the day's own greetings out of the way.
+    private static void NextDay(TestGame game)
+    {
+        Data.IsAutoGetting = true;
+        game.Clock.Advance(TimeSpan.FromDays(1));
+        game.Save();
+        game.Pass(2.5);
+        game.Settle();
+        Data.IsAutoGetting = false;
+        for (var i = 0; i < 6; i++)
+        {
+            if (game.All<Game.Features.Events.CheckIn.PopupCheckInBonus>().FirstOrDefault() is { } checkIn)
+            {
+                checkIn.GetReward();
+                game.Pass(2);
+                checkIn.Close();
+            }
+            else if (game.All<PopupCommon>().FirstOrDefault(popup => popup is PopupComebackReward or PopupGetReward
+                || popup.GetType().Name is "PopupFirstPass" or "PopupEventQuest") is { } greeting)
+            {
+                greeting.Close();
+            }
+
+            game.Pass(0.5);
+        }
     }
 }

@@ -44,16 +44,17 @@ public sealed class GuildMissionJourneys
         game.Settle();
         var row = game.Find<ListGuildMission>(row => row.Mission.missionId == (int)GuildMission.WorldBoss);
 
-        // With the server away the claim says so and is still there to take.
+        // With the server away the claim waits for it, and a reply lost on the way is asked again: it is paid, and only once.
         game.Server.Stop();
+        game.Link.LoseReply(Paths.SetGuildMissionGetReward);
         game.Tap(game.Control("GuildMissionClaim", row));
-        game.PassUntil(() => game.Shows("ServerError10001"), 20);
-        game.Tap("OK");
-        Assert.False(PopupController.Instance.IsBusy);
+        game.Pass(8);
+        Assert.False(GameData.Instance.FindGuildMission((int)GuildMission.WorldBoss)!.isGetReward);
         game.Server.Start();
-        game.Tap(game.Control("GuildMissionClaim", row));
+        game.PassUntil(() => GameData.Instance.FindGuildMission((int)GuildMission.WorldBoss)!.isGetReward, 30);
         game.Settle();
-        Assert.True(GameData.Instance.FindGuildMission((int)GuildMission.WorldBoss)!.isGetReward);
+        Assert.False(PopupController.Instance.IsBusy);
+        Assert.True(game.Link.Sent(Paths.SetGuildMissionGetReward).Count >= 2);
         Assert.Equal(15, GameData.Instance.myGuildScore);
         Assert.True(game.Shows("15"));
 

@@ -14,13 +14,14 @@ public sealed partial class NetworkHelper
         .Add("missionId", missionId).Add("missionCount", missionCount).Add("guildId", GameData.Instance.guildId).NoCancel().AskMissions(answer);
 
     /// <summary>The caller hears the player's guild and the missions after the claim.</summary>
-    public void SetGuildMissionGetReward(int missionId, Action<JsonNode, GuildMissionBook> answer) => GuildAsk(
+    public void SetGuildMissionGetReward(int missionId, Action<JsonNode, GuildMissionBook> answer) => Claim(
         Guild(Paths.SetGuildMissionGetReward).Add("missionId", missionId).Add("guildId", GameData.Instance.guildId).UserId(),
         reply => answer(reply.Json.Field("guildInfo"), GuildMissionBook.Read(reply.Json)));
 
     /// <summary>Opens chest <paramref name="chestIndex"/>, counted from 1.</summary>
-    public void SetGuildMissionReward(int chestIndex, Action<GuildMissionBook> answer) =>
-        Guild(Paths.SetGuildMissionReward).Add("rewardIndex", chestIndex).Add("guildId", GameData.Instance.guildId).AskMissions(answer);
+    public void SetGuildMissionReward(int chestIndex, Action<GuildMissionBook> answer) => Claim(
+        Guild(Paths.SetGuildMissionReward).Add("rewardIndex", chestIndex).Add("guildId", GameData.Instance.guildId),
+        reply => answer(GuildMissionBook.Read(reply.Json)));
 
     public void SetGuildScore(int exp, Action<JsonNode> answer) => GuildAsk(
         Guild(Paths.SetGuildScore).Add("score", exp).Add("guildId", GameData.Instance.guildId).UserId(),

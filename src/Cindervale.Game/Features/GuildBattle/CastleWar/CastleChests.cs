@@ -1,21 +1,57 @@
+using Cindervale.Game.Features.Rewards;
+
 namespace Cindervale.Game.Features.GuildBattle.CastleWar;
 
 /// <summary>
-/// An opened castle chest and its prize, which the server mails. Get sends the claim before the popup closes; a claim that fails
-/// keeps the popup and its Get for another try, so a prize is never lost to a bad line.
+/// An offering chest the server has marked opened: its prize is drawn from the chest's table and claimed on the server, which mails
+/// it, before the chest opens. A claim that fails says so and leaves "Open again" to try once more, so no prize is lost to a bad line.
 /// </summary>
-public abstract class CastleChestPopup : PopupCommon
+public sealed class PopupGuildOfferingChest() : ChestPopup("GuildPVPOfferingChest")
+{
+    private (DropItemType Kind, int Count) drawn;
+    private bool isUnpaid;
+
+    protected override bool CanOpenAnother => isUnpaid;
+
+    protected override string? MailedTerm => "GuildPVPChestMailed";
+
+    protected override void Ready(Action open, Action refused)
+    {
+        drawn = OfferingChest.Roll(Rng.Range(0, 1000));
+        NetworkHelper.Instance.GetGuildOfferingChest(drawn.Kind.ToString(), drawn.Count, status =>
+        {
+            isUnpaid = status != Status.RESULT_OK;
+            if (!isUnpaid)
+            {
+                GameData.Instance.castleOfferingUnpaid = Math.Max(0, GameData.Instance.castleOfferingUnpaid - 1);
+                open();
+                return;
+            }
+
+            ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
+            refused();
+        });
+    }
+
+    protected override ChestPrize Draw() => new(drawn.Kind, drawn.Count, IsTop: drawn.Kind is DropItemType.KeyArtifact1 or DropItemType.KeyArtifact2);
+}
+
+/// <summary>
+/// The daily castle chest: its three prizes, as the war's rules name them, which the server mails. Get sends the claim before the
+/// popup closes; a claim that fails keeps the popup and its Get for another try.
+/// </summary>
+public sealed class PopupCastleDailyChest : PopupCommon
 {
     private readonly Button buttonGet;
     private bool isClaiming;
 
-    protected CastleChestPopup(string titleTerm, IEnumerable<(DropItemType Kind, int Count)> prizes)
+    public PopupCastleDailyChest()
     {
         buttonGet = new Button("GuildPVPGet", OnClickGet, Skins.Primary).Named("GuildPVPGet").Wide(240);
-        Content = new Dialog(titleTerm, 620, hasCloseButton: false)
+        Content = new Dialog("GuildPVPDailyChest", 620, hasCloseButton: false)
         {
             new Node { new Picture("icons/chest-open", 170).Around(Anchor.Center) }.Tall(190),
-            new Row(12, Align.Center) { prizes.Select(prize => new RewardCell(prize.Kind, prize.Count)) },
+            new Row(12, Align.Center) { PanelGuildPVPCastle.DailyPrizes.Select(prize => new RewardCell(prize.Kind, prize.Count)) },
             buttonGet,
         };
 
@@ -23,15 +59,13 @@ public abstract class CastleChestPopup : PopupCommon
         m_button = buttonGet;
     }
 
-    protected abstract void Claim(Action<Status> answer);
-
     private void OnClickGet()
     {
         if (isClaiming) return;
         isClaiming = true;
         buttonGet.Interactable = false;
         PopupController.Instance.ShowIndicator(true);
-        Claim(status =>
+        NetworkHelper.Instance.GetGuildCastleDailyChest(status =>
         {
             PopupController.Instance.ShowIndicator(false);
             isClaiming = false;
@@ -39,6 +73,7 @@ public abstract class CastleChestPopup : PopupCommon
             buttonGet.Interactable = true;
             if (status == Status.RESULT_OK)
             {
+                GameData.Instance.isCastleDailyUnpaid = false;
                 PopupController.Instance.ShowPopupToast(Loc.Get("GuildPVPChestMailed"));
                 Close();
             }
@@ -48,22 +83,6 @@ public abstract class CastleChestPopup : PopupCommon
             }
         });
     }
-}
-
-/// <summary>An offering chest: one prize of its table, drawn here and checked against that table by the server.</summary>
-public sealed class PopupGuildOfferingChest() : CastleChestPopup("GuildPVPOfferingChest", [Drawn])
-{
-    private static (DropItemType Kind, int Count) drawn;
-
-    private static (DropItemType Kind, int Count) Drawn => drawn = OfferingChest.Roll(Rng.Range(0, 1000));
-
-    protected override void Claim(Action<Status> answer) => NetworkHelper.Instance.GetGuildOfferingChest(drawn.Kind.ToString(), drawn.Count, answer);
-}
-
-/// <summary>The daily castle chest: its three prizes, as the war's rules name them.</summary>
-public sealed class PopupCastleDailyChest() : CastleChestPopup("GuildPVPDailyChest", PanelGuildPVPCastle.DailyPrizes)
-{
-    protected override void Claim(Action<Status> answer) => NetworkHelper.Instance.GetGuildCastleDailyChest(answer);
 }
 
 /// <summary>The offering chest's table: a roll of 0 to 999 falls in one row by its share.</summary>

@@ -56,7 +56,7 @@ public sealed class PopupNotiResetGuildPVP : PopupCommon
     {
         var dialog = new Dialog("GuildPVPResetTitle", 600)
         {
-            new Picture("castlewar/ready", 150).Around(Anchor.Center).Tall(160),
+            new Node { new Picture("castlewar/ready", 150).Around(Anchor.Center) }.Tall(160),
             new Label("GuildPVPResetDesc", TextStyle.Body).Wrapped(),
             new Button("GuildPVPGoGuild", OnClickOk, Skins.Primary).Named("GuildPVPGoGuild").Wide(260),
         };
@@ -112,6 +112,6 @@ public sealed class PopupNotiResultGuildPVP : PopupCommon
     {
         base.Step();
         if (!GameData.Instance.isOpenGuildPVP)
-            textRemainTimer.Text = $"{Loc.Get("RemainTime")} {CastleWarPanel.TimeToNextWar} {Loc.Get("GuildPVPTimeDesc")}";
+            textRemainTimer.Text = Loc.Format("GuildPVPNextWar", CastleWarPanel.TimeToNextWar);
     }
 }

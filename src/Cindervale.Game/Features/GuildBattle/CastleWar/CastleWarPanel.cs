@@ -20,7 +20,7 @@ public sealed class CastleWarPanel : Node
 
     protected override void OnCreated() => UiScript.Instance.checkChangeDay.Listen(this, () =>
     {
-        if (Active) OnInitGuildPVPCastleList();
+        if (ActiveInTree) OnInitGuildPVPCastleList();
     });
 
     protected override void OnEnabled() => OnInitGuildPVPCastleList();
@@ -69,8 +69,15 @@ public sealed class CastleWarPanel : Node
         new Button("GuildPVPBoardPrev", () => PopupController.Instance.ShowPopupLeaderboardGuildPVPPrev(), Skins.Plain).Named("GuildPVPBoardPrev").Grow(),
     }.Tall(70);
 
-    /// <summary>"2Days 07:33:20": the time to the next war.</summary>
-    public static string TimeToNextWar => Countdown.WithDays(Math.Max(0, GameData.Instance.remainGuildPVPTime));
+    /// <summary>"2Days 07:33:20": the time to the next war, with the guild's words for days.</summary>
+    public static string TimeToNextWar
+    {
+        get
+        {
+            var s = Math.Max(0, GameData.Instance.remainGuildPVPTime);
+            return $"{s / GameTime.Day}{Loc.Get(s >= 2 * GameTime.Day ? "GuildDays" : "GuildDay")} {s / 3600 % 24:00}:{s / 60 % 60:00}:{s % 60:00}";
+        }
+    }
 }
 
 /// <summary>While the war is open: its time left, the way in, and each castle's board.</summary>

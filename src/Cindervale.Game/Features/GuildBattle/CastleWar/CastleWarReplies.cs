@@ -12,6 +12,12 @@ public static class CastleWarReplies
     /// <summary>The state request: everything, the countdown too, but never the result notice's flag.</summary>
     public static void ApplyCastle(JsonNode reply) => Apply(reply, Keys.Research | Keys.EndTime);
 
+    /// <summary>A fight the server has opened counts as played at once, whether or not its screen is still there to fight it.</summary>
+    public static void CountPlay(int castleId)
+    {
+        if (CastleFighters.RecordOf(castleId) is { } record) record["playCount"] = $"{CastleFighters.PlayCount(record) + 1}";
+    }
+
     /// <summary>The damage report: the result notice's flag, but not the research, which only its own screens change.</summary>
     public static void ApplyDamage(JsonNode reply) => Apply(reply, Keys.Result);
 
@@ -56,6 +62,8 @@ public static class CastleWarReplies
         Overwrite(data.listOpenOfferingChest, user.Has("openOfferingChest") ? user.JsonList("openOfferingChest") : null);
         if (user.Has("openGuildChest")) data.isOpenGuildChest = user.Int("openGuildChest", 0) == 1;
         if (user.Has("isShowResetPopup")) data.isShowResetPopup = user.Int("isShowResetPopup", 0) == 1;
+        if (user.Has("offeringUnpaid")) data.castleOfferingUnpaid = Math.Max(0, user.Int("offeringUnpaid", 0));
+        if (user.Has("dailyUnpaid")) data.isCastleDailyUnpaid = user.Int("dailyUnpaid", 0) == 1;
         if (keys.HasFlag(Keys.Result) && user.Has("isShowResultPopup")) data.isShowResultPopup = user.Int("isShowResultPopup", 0) == 1;
     }
 

@@ -56,7 +56,9 @@ public static class GuildResearch
         var data = GameData.Instance;
         for (var row = 0; row < Rows; row++)
         {
-            var choice = row < research.Count && research[row] is JsonValue value && value.TryGetValue(out double number) ? (int)number : -1;
+            var choice = row < research.Count && research[row] is JsonValue value
+                ? value.TryGetValue(out int whole) ? whole : value.TryGetValue(out double number) ? (int)number : -1
+                : -1;
             data.listGuildResearch[row] = data.listGuildTempResearch[row] = choice is >= 0 and < Choices ? choice : -1;
         }
     }

@@ -13,15 +13,22 @@ public sealed partial class NetworkHelper
         Post(Paths.GetGuildPVPCastle).Head().UserId().Add("guildId", War.guildId).CountryCode()
             .Send(reply => Answer(reply, answer, CastleWarReplies.ApplyCastle), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK, null));
 
+    /// <summary>A fight's damage, which earns its stone once the server has counted it: sent until it is answered and taken once.</summary>
     public void SetGuildPVPDamage(int castleId, Action<Status, JsonNode?>? answer) =>
         Post(Paths.SetGuildPVPDamage).Head().UserId().Add("guildId", War.guildId).CountryCode().Add("castleId", castleId)
-            .AddText("damage", War.guildBossCurrentDamage)
-            .Send(reply => Answer(reply, answer, CastleWarReplies.ApplyDamage), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK, null));
+            .AddText("damage", War.guildBossCurrentDamage).Resend(reply => Answer(reply, answer, CastleWarReplies.ApplyDamage));
 
-    /// <summary>Opens a fight: the server counts it as played and will take its damage.</summary>
+    /// <summary>
+    /// Opens a fight: the server counts it as played and will take its damage. Sent until it is answered and taken once, so that a
+    /// lost reply neither gives back a fight the server has counted nor counts it twice.
+    /// </summary>
     public void SetGuildPVPInitDamage(int castleId, Action<Status>? answer) =>
         Post(Paths.SetGuildPVPInitDamage).Head().UserId().Add("guildId", War.guildId).CountryCode().Add("castleId", castleId)
-            .Send(reply => answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
+            .Resend(reply =>
+            {
+                if (reply.IsOk) CastleWarReplies.CountPlay(castleId);
+                answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK);
+            });
 
     public void SetOfferingChest(int chestIndex, Action<Status>? answer) =>
         Post(Paths.SetOfferingChest).Head().UserId().CountryCode().Add("chestIndex", chestIndex).AddJson("openOfferingChest", War.listOpenOfferingChest)
@@ -52,10 +59,11 @@ public sealed partial class NetworkHelper
         Post(Paths.SetIsShowResetPopup).Head().UserId().CountryCode().Add("isShowResetPopup", War.isShowResetPopup ? 1 : 0)
             .Send(reply => answer?.Invoke(reply.Status), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
 
+    /// <summary>The whole research, a reset's included: sent until it is answered, so that a lost reply cannot undo on the screen what the server kept.</summary>
     public void SetResearchData(Action<Status>? answer) =>
         Post(Paths.SetResearchData).Head().UserId().Add("guildId", War.guildId).Add("researchPoint", War.guildResearchPoint)
             .AddJson("research", new JsonArray([.. War.listGuildResearch.Select(choice => (JsonNode)choice)])).CountryCode()
-            .Send(reply => answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
+            .Resend(reply => answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK));
 
     public void SetGuildPVPAbilitySetting(Action<Status>? answer = null) =>
         Post(Paths.SetGuildPVPAbilitySetting).Head().CountryCode().UserId().AddJson("ability", War.listGuildPVPAbility)

@@ -89,16 +89,22 @@ public sealed class PanelGuildPVPCastle : Column
 
     private void DrawDailyChest()
     {
-        var isTaken = GameData.Instance.isOpenGuildChest;
+        var isTaken = GameData.Instance.isOpenGuildChest && !GameData.Instance.isCastleDailyUnpaid;
         buttonGetDailyChest.Look = isTaken ? Skins.Disabled : Skins.Secondary;
         buttonGetDailyChest.Interactable = !isTaken;
     }
 
-    // A taken chest, or one whose claim is on its way, ignores the tap.
+    // A taken chest, or one whose claim is on its way, ignores the tap; while a prize is owed, an opened chest claims it again.
     public void OnClickGetChest(int index)
     {
         var opened = GameData.Instance.listOpenOfferingChest;
-        if (Owner is null || isClaiming || index >= opened.Count || opened.IntAt(index) == 1) return;
+        if (Owner is null || isClaiming || index >= opened.Count) return;
+        if (opened.IntAt(index) == 1)
+        {
+            if (GameData.Instance.castleOfferingUnpaid > 0) PopupController.Instance.ShowPopupGuildOfferingChest(null);
+            return;
+        }
+
         if (index >= Earned)
         {
             PopupController.Instance.ShowPopupToast(Loc.Format("GuildPVPChestPreview", (index + 1) * GameData.Instance.guildOfferingChest));
@@ -127,7 +133,13 @@ public sealed class PanelGuildPVPCastle : Column
     public void OnClickGetCastleDailyReward()
     {
         var data = GameData.Instance;
-        if (data.isOpenGuildChest || isClaiming) return;
+        if (isClaiming) return;
+        if (data.isOpenGuildChest)
+        {
+            if (data.isCastleDailyUnpaid) PopupController.Instance.ShowPopupCastleDailyChest(null);
+            return;
+        }
+
         isClaiming = true;
         data.isOpenGuildChest = true;
         NetworkHelper.Instance.SetOpenGuildChest(status =>

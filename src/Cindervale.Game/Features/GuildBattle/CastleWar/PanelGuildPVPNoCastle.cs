@@ -20,14 +20,20 @@ public sealed class CastleOwnerRows : Column
             var id = castle;
             listImageGuildFlag[castle] = new GuildFlag(44);
             listTextGuildNames[castle] = new Label(TextStyle.Small).Left();
-            listButtonOffering[castle] = new PriceButton("GuildPVPGift", DropItemType.Diamond.Picture(), () => OnClickFreeDiamond(id), Skins.Secondary).Wide(150).Named($"CastleGift{castle}");
+            var gift = new Row(6, Align.Center)
+            {
+                new Label("GuildPVPGift", TextStyle.Outlined),
+                new Amount(DropItemType.Diamond.Picture(), TextStyle.Small) { Text = $"{CastleWarRules.FreeGiftDiamonds:N0}" },
+            };
+            listButtonOffering[castle] = new Button(gift, () => OnClickFreeDiamond(id), Skins.Secondary).Wide(200).Tall(48).Named($"CastleGift{castle}");
             Add(new Row(10, Align.Center)
             {
                 new Picture(CastleLook.Picture(castle), 50),
-                new Column(0) { new Label(CastleLook.Name(castle), TextStyle.Quiet).Left(), listTextGuildNames[castle] }.Grow(),
+                new Label(CastleLook.Name(castle), TextStyle.Quiet).Left().Wide(200),
+                listTextGuildNames[castle].Grow(),
                 listImageGuildFlag[castle],
                 listButtonOffering[castle],
-            }.Tall(52).Pad(8, 0));
+            }.Tall(50).Pad(8, 0));
         }
     }
 
@@ -41,10 +47,9 @@ public sealed class CastleOwnerRows : Column
             if (owner is not null) listImageGuildFlag[castle].Show(owner.Int("guildFlagBg", 0), owner.Int("guildFlagSymbol", 0));
             listTextGuildNames[castle].Text = owner?.Has("guildName") == true ? owner.Text("guildName") : Loc.Get("GuildPVPNoOwner");
 
-            var button = (PriceButton)listButtonOffering[castle];
+            var button = listButtonOffering[castle];
             var isTaken = data.listFreeCastleDiamond.IntAt(castle) != 0;
             button.Active = owner is not null && !isCastleOwner;
-            button.SetPrice($"{CastleWarRules.FreeGiftDiamonds:N0}", canPay: true);
             button.Interactable = !isTaken;
             button.Look = isTaken ? Skins.Disabled : Skins.Secondary;
         }
@@ -89,5 +94,8 @@ public sealed class PanelGuildPVPNoCastle : Column
 
     public void SetGuildList() => rows.SetGuildList(isCastleOwner: false);
 
-    protected override void Step() => textRemainTimer.Text = $"{Loc.Get("GuildPVPTimeDesc")} {CastleWarPanel.TimeToNextWar}";
+    protected override void Step()
+    {
+        if (!GameData.Instance.isOpenGuildPVP) textRemainTimer.Text = Loc.Format("GuildPVPNextWar", CastleWarPanel.TimeToNextWar);
+    }
 }

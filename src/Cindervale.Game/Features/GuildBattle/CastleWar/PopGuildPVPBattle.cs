@@ -13,6 +13,9 @@ public abstract class CastleBattle : PopGuildBattle
 
     protected override DuelAutoRules AutoRules => CastleFighters.AutoRules;
 
+    // The siege's horn rather than the duel's drum.
+    protected override Fx ReadySound => Fx.castleSiege;
+
     protected void Begin(int castle, JsonObject? record, Action<bool> close, bool isPractice)
     {
         actionClose = close;
@@ -22,6 +25,7 @@ public abstract class CastleBattle : PopGuildBattle
         var hero = CastleFighters.Hero();
         Begin(CastleFighters.Of(castle), CastleFighters.Loadout(), CastleFighters.Items(record), hero, CastleFighters.Castle(hero, record), isPractice);
         Boss.Traits = new CastleResearchTraits();
+        popDefeat.TitleTerm = "GuildPVPResult";
     }
 
     private const int AttackBuff = 10, DefenceBuff = 11, Shield = 14;
@@ -57,23 +61,15 @@ public sealed class PopGuildPVPBattle : CastleBattle
         Begin(castle, record, close, isPractice: false);
     }
 
-    public override void OnStop()
-    {
-        if (IsDecided) return;
-        World.Current.TimeScale = 0;
-        PopupController.Instance.ShowPopupMessage(true, Loc.Get("WantedRunAwayDesc"), true, false, isYes =>
-        {
-            World.Current.TimeScale = 1;
-            if (isYes && !IsDecided) Close(isGiveUp: true);
-        });
-    }
+    public override void OnStop() => AskToGiveUp(() => Close(isGiveUp: true));
 
     protected override void OnDefeat()
     {
         buttonStop.Interactable = false;
         StopAuto();
         var sent = Data.guildBossCurrentDamage;
-        NetworkHelper.Instance.SetGuildPVPDamage(castleId, (status, _) =>
+        var earned = Data.guildResearchTotalPoint;
+        NetworkHelper.Instance.SetGuildPVPDamage(castleId, (status, reply) =>
         {
             var isCounted = status == Status.RESULT_OK;
             if (!isCounted)
@@ -82,20 +78,25 @@ public sealed class PopGuildPVPBattle : CastleBattle
                 NetworkHelper.Instance.GetGuildPVPCastle(null);
             }
 
-            popDefeat.SetCallback(false, isWin: false, 0, sent, CastleFighters.TotalDamage, () => OnResultClosed(isCounted));
+            // The day's first fight earned a point: it is added to the points left, leaving the choices of the research alone.
+            var gained = isCounted && reply?["guildUserPVPData"] is JsonObject user && user.Has("researchTotalPoint")
+                ? Math.Max(0, user.Int("researchTotalPoint", 0) - earned)
+                : 0;
+            var isFirst = gained > 0;
+            (Data.guildResearchTotalPoint, Data.guildResearchPoint, Data.guildResearchTempPoint) =
+                (earned + gained, Data.guildResearchPoint + gained, Data.guildResearchTempPoint + gained);
+            popDefeat.SetCallback(isFirst, isWin: false, 0, sent, CastleFighters.TotalDamage, () => Close(isGiveUp: false));
+            popDefeat.SetReward(isCounted ? DrawStone : null);
         });
     }
 
-    // The server hands out a stone only for a fight it counted.
-    private void OnResultClosed(bool isCounted)
+    // The server hands out a stone only for a fight it counted, and the panel draws it once.
+    private bool DrawStone()
     {
-        if (!hasStone && isCounted)
-        {
-            hasStone = true;
-            EnhanceStones.DrawOne();
-        }
-
-        Close(isGiveUp: false);
+        if (hasStone || EnhanceStones.DrawOne() is not { } artifact) return false;
+        hasStone = true;
+        popDefeat.ShowReward(artifact.Picture, artifact.StonePicture, $"{artifact.Name}({Loc.Get("EnhanceStone")})", artifact.Color);
+        return true;
     }
 }
 
@@ -143,14 +144,14 @@ public static class EnhanceStones
     /// <summary>Draws an artifact 0 to 69.</summary>
     public static int Draw() => GradeOf(Rng.Range(0, Scale * 1000 + 1) / 1000) * 10 + Rng.Range(0, 10);
 
-    /// <summary>Adds the drawn stone, reports it and says which it was.</summary>
-    public static void DrawOne()
+    /// <summary>Adds the drawn stone and reports it; the artifact it is for, or null when the list has no such artifact.</summary>
+    public static Equipment.Artifacts.Artifact? DrawOne()
     {
         var stones = GameData.Instance.artifactListEnhanceStones;
         var artifact = Draw();
-        if (artifact >= stones.Count) return;
+        if (artifact >= stones.Count) return null;
         stones[artifact] = stones.IntAt(artifact) + 1;
         NetworkHelper.Instance.SetArtifactEnhanceStoneGotchaData();
-        PopupController.Instance.ShowPopupToast($"{Loc.Get($"ArtifactName{artifact + 1}")}({Loc.Get("EnhanceStone")}) +1");
+        return new Equipment.Artifacts.Artifact(artifact);
     }
 }

@@ -9,6 +9,8 @@ public sealed class PopGuildPVPStart() : PopGuildBattleStart("GuildPVPChallenge"
 
     protected override IReadOnlyList<int> FoeSkills => CastleFighters.Items(record);
 
+    protected override string FoeSkillsTerm => "GuildPVPCastleSkills";
+
     protected override void SendLoadout() => NetworkHelper.Instance.SetGuildPVPEquipItemList();
 
     public void SetData(JsonObject? castle, List<int> quantities, Action enter)
@@ -34,6 +36,8 @@ public sealed class PopGuildPVPStartPractice() : PopGuildBattleStart("GuildPVPPr
     protected override JsonArray Loadout => Data.listGuildPVPEquipItems;
 
     protected override IReadOnlyList<int> FoeSkills => CastleFighters.Items(record);
+
+    protected override string FoeSkillsTerm => "GuildPVPCastleSkills";
 
     protected override void SendLoadout() => NetworkHelper.Instance.SetGuildPVPEquipItemList();
 

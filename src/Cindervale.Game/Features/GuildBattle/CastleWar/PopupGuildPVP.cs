@@ -19,8 +19,10 @@ public sealed class PopupGuildPVP : PopupCommon
     private readonly Button buttonChallenge, buttonPractice, buttonClose, buttonAbility, buttonCastleBoard;
     private readonly PriceButton buttonRetry;
     private readonly Node popMain, popBattle = new Node().Fill().Hidden();
-    private readonly Node imageSwitch = new Cover(new Skin(Palette.Ink)).Hidden();
+    private readonly Curtain imageSwitch = new();
     private readonly List<int> listEquipItemQuantity = [];
+    private readonly IconButton[] listCastles = new IconButton[CastleWarRules.Castles];
+    private readonly Label textChooseCastle = new("GuildPVPChooseCastle", TextStyle.Quiet);
     private int selectCastleIndex = -1;
 
     public PopupGuildPVP()
@@ -36,7 +38,7 @@ public sealed class PopupGuildPVP : PopupCommon
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
         {
             var id = castle;
-            castles.Add(new IconButton(CastleLook.Picture(castle), () => SelectCastle(id), 110, Skins.Card).Named($"Castle{castle}"));
+            castles.Add(listCastles[castle] = new IconButton(CastleLook.Picture(castle), () => SelectCastle(id), 110, Skins.Card).Named($"Castle{castle}"));
         }
 
         var items = new Row(8, Align.Start);
@@ -64,7 +66,7 @@ public sealed class PopupGuildPVP : PopupCommon
             },
             new Row(12) { new Label("GuildPVPCastleDamage", TextStyle.Quiet).Left(), textCastleDamage.Right().Grow() }.Pad(14, 4).Skinned(Skins.Card).Tall(56),
             new Row(12) { new Label("GuildPVPTotalDamage", TextStyle.Quiet).Left(), textTotalDamage.Right().Grow() }.Pad(14, 4).Skinned(Skins.Card).Tall(56),
-            new Node().Grow(),
+            new Node { new Label("GuildPVPScreenDesc", TextStyle.Small).Wrapped().Left().Pad(16, 12) }.Skinned(Skins.Well).Grow(),
             new Row(12)
             {
                 new Button("GuildPVPBoard", OnShowPopLeaderboardGuildPVPTotal, Skins.Plain).Named("WarBoard").Grow(),
@@ -76,7 +78,7 @@ public sealed class PopupGuildPVP : PopupCommon
                 buttonAbility,
                 new Button("GuildPVPResearch", OnShowPopGuildResearch, Skins.Plain).Named("Research").Grow(),
             }.Tall(76),
-            new Node { buttonChallenge, buttonRetry }.Tall(90),
+            new Node { textChooseCastle.Around(Anchor.Center), buttonChallenge, buttonRetry }.Tall(90),
         }.Pad(20, 24).Fill();
         Content = new Node { popMain, popBattle, imageSwitch }.Fill().Skinned(Skins.Panel);
         m_button = buttonClose;
@@ -110,8 +112,10 @@ public sealed class PopupGuildPVP : PopupCommon
     {
         textTotalDamage.Text = $"{CastleFighters.TotalDamage:N0}";
         var isChosen = selectCastleIndex >= 0;
+        for (var castle = 0; castle < listCastles.Length; castle++)
+            listCastles[castle].Look = castle == selectCastleIndex ? Skins.CardLit : Skins.Card;
         (imageQuestionMark.Active, imageSelectedCastle.Active, buttonPractice.Active) = (!isChosen, isChosen, isChosen);
-        (buttonAbility.Interactable, buttonCastleBoard.Interactable) = (isChosen, isChosen);
+        (buttonAbility.Interactable, buttonCastleBoard.Interactable, textChooseCastle.Active) = (isChosen, isChosen, !isChosen);
         foreach (var picture in listMonsterItems) picture.Parent!.Active = false;
         if (!isChosen)
         {
@@ -211,7 +215,7 @@ public sealed class PopupGuildPVP : PopupCommon
             if (status == Status.RESULT_OK)
             {
                 UiScript.Current?.SetEventQuestCount(EventQuestType.EnterCastleWar, 1);
-                EnterBattle(castleId);
+                if (!IsDestroyed) EnterBattle(castleId);
                 return;
             }
 
@@ -222,6 +226,8 @@ public sealed class PopupGuildPVP : PopupCommon
                 CustomPrefab.Instance.SaveData();
             }
 
+            // The war may have been closed while the request waited for the line.
+            if (IsDestroyed) return;
             ShowMain();
             PopupController.Instance.ShowMessage(Loc.Get("ServerError10001"));
         });
@@ -248,15 +254,12 @@ public sealed class PopupGuildPVP : PopupCommon
     private void SwitchTo(Action open)
     {
         buttonClose.Active = false;
-        imageSwitch.Active = true;
-        imageSwitch.Alpha = 0;
-        imageSwitch.FadeTo(1, 0.2f).OnComplete(() =>
+        imageSwitch.Through(() =>
         {
             popMain.Active = false;
             popBattle.DestroyChildren();
             popBattle.Active = true;
             open();
-            imageSwitch.FadeTo(0, 0.2f).Delay(0.5f).OnComplete(() => imageSwitch.Active = false);
         });
     }
 

@@ -31,11 +31,18 @@ public sealed class PopupGuildResearch : PopupCommon
         return covers[row] = new Node { line.Pad(4) }.Tall(80);
     }
 
+    // It loads the research itself, since a fight may have earned a point that no reply has told yet.
     protected override void Start()
     {
         base.Start();
         GuildResearch.Begin();
         SetData();
+        NetworkHelper.Instance.GetGuildPVPCastle((status, _) =>
+        {
+            if (status != Status.RESULT_OK || IsDestroyed) return;
+            GuildResearch.Begin();
+            SetData();
+        });
     }
 
     public void SetData()
@@ -58,7 +65,7 @@ public sealed class PopupGuildResearch : PopupCommon
     private void OnClickSave() => PopupController.Instance.ShowPopupMessage(true,
         $"{Loc.Get("ResearchSaveWarn")}\n{Loc.Get("ResearchSaveDesc")}", false, false, isYes =>
         {
-            if (isYes) Send(GuildResearch.Saved(), paid: 0);
+            if (isYes) CustomPrefab.Instance.SaveDataBlocking(() => Send(GuildResearch.Saved(), paid: 0));
         });
 
     private void OnClickInit()

@@ -16,9 +16,17 @@ public sealed partial class NetworkHelper
         RaidRequest(Paths.SetGuildBossDamage).Add("guildId", Raid.guildId).Add("damage", damage.ToString(CultureInfo.InvariantCulture))
             .Payload(answer, GuildBossReplies.ApplyDamage);
 
+    /// <summary>
+    /// Takes a fight off the server's count. Sent until it is answered and taken once, so that a lost reply neither gives back a
+    /// fight the server has counted nor counts it twice.
+    /// </summary>
     public void SetGuildBossChallengeCount(Action<Status, JsonNode?> answer) =>
         Post(Paths.SetGuildBossChallengeCount).Head().CountryCode().UserId().Add("guildId", Raid.guildId)
-            .Add("challengeCount", Raid.guildBossChallengeCount).Payload(answer, GuildBossReplies.ApplyChallenge);
+            .Add("challengeCount", Raid.guildBossChallengeCount).Resend(reply =>
+            {
+                if (reply.IsOk) GuildBossReplies.ApplyChallenge(reply.Json);
+                answer(reply.Status, reply.Json);
+            });
 
     /// <summary>The day's free fight back; sent by the day rollover, until it is answered.</summary>
     public void ResetGuildBossChallengeCount() =>
@@ -65,10 +73,12 @@ public sealed partial class NetworkHelper
             .Add("currentAbilityPoint", Raid.guildBossCurrentPoint).Add("totalAbilityPoint", Raid.guildBossTotalPoint)
             .AddJson("ability", Raid.listGuildBossAbility).ForStatus(answer);
 
-    /// <summary>Claims a play-score chest; the caller hears 10001, and nothing shows, when no reply comes.</summary>
+    /// <summary>
+    /// Claims a play-score chest, which the server pays once. Sent until it is answered and taken once, so that a lost reply
+    /// cannot leave a chest the server has opened unpaid.
+    /// </summary>
     public void SetGuildBossChest(int index, Action<Status> answer) =>
-        RaidRequest(Paths.SetGuildBossChest(index)).NoCancel()
-            .Send(reply => answer(reply.Status), () => answer(Status.RESULT_ERROR_NETWORK));
+        RaidRequest(Paths.SetGuildBossChest(index)).Resend(reply => answer(reply.Status));
 
     public void GetGuildBossRankReward(Action<Status> answer) =>
         RaidRequest(Paths.GetGuildBossRankReward).Add("guildId", Raid.guildId).ForStatus(answer, reportsNoReply: true);

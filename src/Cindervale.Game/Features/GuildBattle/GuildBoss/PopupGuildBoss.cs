@@ -180,6 +180,7 @@ public sealed class PopupGuildBoss : PopupCommon
             if (status == Status.RESULT_OK)
             {
                 UiScript.Current?.SetEventQuestCount(EventQuestType.EnterGuildBoss, 1);
+                if (IsDestroyed) return;
                 SwitchTo(() => popBattle.Add(new PopGuildBossBattle()).SetData(isFirst, returnData, stageIndex, OnBattleClosed));
                 return;
             }
@@ -193,6 +194,8 @@ public sealed class PopupGuildBoss : PopupCommon
                 UiScript.Current?.SetDiamondCount();
             }
 
+            // The raid may have been closed while the request waited for the line.
+            if (IsDestroyed) return;
             ShowMain();
             SetData(returnData);
             ShowError(status);

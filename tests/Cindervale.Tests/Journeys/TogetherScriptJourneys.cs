@@ -1,0 +1,200 @@
+using System.Text.RegularExpressions;
+using Cindervale.Game.Features.Guild;
+using Cindervale.Game.Features.GuildBattle.CastleWar;
+using Cindervale.Game.Features.GuildBattle.GuildBoss;
+using Cindervale.Game.Features.Pvp.Arena;
+using Cindervale.Game.Features.Pvp.TeamRush;
+
+namespace Cindervale.Tests.Journeys;
+
+/// <summary>
+/// The two windows of <c>.ci/together</c> tap fixed points of the canvas. This plays the same journey through those points, so that a
+/// change of layout that moves a control fails here, naming the control and where it went, rather than in the window's run.
+/// </summary>
+public sealed partial class TogetherScriptJourneys
+{
+    private static readonly Dictionary<string, Vector2> Points = ReadPoints();
+
+    // The controls whose name differs from the point's.
+    private static readonly Dictionary<string, string> Controls = new()
+    {
+        ["CheckName"] = "GuildCheckName",
+        ["NameOk"] = "OK",
+        ["Create"] = "GuildCreate",
+        ["CreateYes"] = "Yes",
+        ["ArenaConfirm"] = "Confirm",
+        ["RushClose"] = "Close",
+        ["RaidChallenge"] = "Challenge",
+        ["RaidEnter"] = "Enter",
+        ["RaidResultClose"] = "GuildBattleResultClose",
+        ["CastleChallenge"] = "Challenge",
+        ["CastleEnter"] = "Enter",
+        ["CastleResultClose"] = "GuildBattleResultClose",
+        ["CastleStoneClose"] = "GuildBattleResultClose",
+    };
+
+    private static JsonObject Ready(string attack) => new()
+    {
+        ["AttackLevel"] = attack,
+        ["BestStage"] = "120",
+        ["DungeonNormalBestStage"] = "115",
+        ["DungeonNormalCurrentStage"] = "115",
+        ["DiamondCount"] = "400000",
+        ["Level"] = "40",
+    };
+
+    [Fact]
+    public void TheWindowsScriptTapsWhereItsControlsAre()
+    {
+        using var server = new TestServer();
+        using var a = TestGame.SignedIn(Ready("2000"), server: server, name: "Ember");
+        using var b = a.SecondPlayer("Flint", Ready("2000"));
+
+        a.World.Enter();
+        At(a, "TabGuild");
+        At(a, "GuildTabFound");
+        At(a, "GuildNamePlaceholder", "Hearth");
+        At(a, "GuildDescPlaceholder", "Friends of the vale");
+        At(a, "AutoAccept");
+        At(a, "CheckName");
+        a.Settle();
+        At(a, "NameOk");
+        At(a, "Create");
+        At(a, "CreateYes");
+        a.PassUntil(() => GameData.Instance.guildId > 0);
+        a.Settle();
+
+        b.World.Enter();
+        At(b, "TabGuild");
+        b.Settle();
+        At(b, "GuildSearchPlaceholder", "hearth");
+        At(b, "GuildSearch");
+        b.Settle();
+        At(b, "GuildJoin");
+        b.Settle();
+        Assert.True(GameData.Instance.guildId > 0);
+
+        foreach (var game in (TestGame[])[a, b])
+        {
+            game.World.Enter();
+            At(game, "GuildTabChat");
+            At(game, "GuildChatPlaceholder", "hello");
+            At(game, "ChatSend");
+            game.Settle();
+        }
+
+        foreach (var game in (TestGame[])[a, b])
+        {
+            game.World.Enter();
+            At(game, "TabCompete");
+            At(game, "TabArena");
+            At(game, "ChallengeArena");
+            At(game, "Preset1");
+            game.PassUntil(game.IsOpen<PopupStartPVP>);
+            At(game, "Fight");
+            game.PassUntil(game.IsOpen<PopupEndPVP>, 60);
+            At(game, "ArenaConfirm");
+            game.Settle();
+        }
+
+        foreach (var game in (TestGame[])[a, b])
+        {
+            game.World.Enter();
+            At(game, "TabTeamRush");
+            At(game, "EnterTeamRush");
+            game.PassUntil(game.IsOpen<PopupStartTeamRush>);
+            game.PassUntil(() => game.Find<PopupStartTeamRush>().Boards.Standing is not null);
+            At(game, "EnterRun");
+            game.PassUntil(game.IsOpen<PopupEndTeamRush>, 90);
+            game.Settle();
+            At(game, "RushClose");
+            game.Settle();
+        }
+
+        foreach (var game in (TestGame[])[a, b])
+        {
+            game.World.Enter();
+            At(game, "TabGuild");
+            At(game, "GuildTabBoss");
+            game.Settle();
+            At(game, "EnterRaid");
+            game.Settle();
+            At(game, "RaidChallenge");
+            At(game, "RaidEnter");
+            game.Settle();
+            game.PassUntil(() => game.IsOpen<PopGuildBossBattle>(), 5);
+            game.PassUntil(() => game.Shows("GuildBattleResult"), 30);
+            At(game, "RaidResultClose");
+            game.Pass(2);
+            game.Settle();
+        }
+
+        At(b, "MemberBoard");
+        b.Settle();
+        At(b, "GuildBossBoardPlayers");
+        Assert.True(b.Shows("Ember") && b.Shows("Flint"));
+
+        foreach (var game in (TestGame[])[a, b])
+        {
+            game.World.Enter();
+            PopupController.Instance.CloseAll();
+            game.Pass(1);
+            At(game, "TabGuild");
+            At(game, "GuildTabCastleWar");
+            game.Settle();
+            At(game, "GuildPVPEnter");
+            game.Settle();
+            At(game, "Castle2");
+            At(game, "CastleChallenge");
+            At(game, "CastleEnter");
+            game.Settle();
+            game.PassUntil(game.IsOpen<PopGuildPVPBattle>, 5);
+            game.PassUntil(() => game.Shows("GuildPVPResult"), 90);
+            // The first close draws the fight's stone and shows it; the second closes.
+            At(game, "CastleResultClose");
+            At(game, "CastleStoneClose");
+            game.Pass(2);
+            game.Settle();
+        }
+
+        At(b, "WarBoard");
+        b.Settle();
+        At(b, "GuildPVPBoardUsers");
+        Assert.True(b.Shows("Ember") && b.Shows("Flint"));
+    }
+
+    /// <summary>Taps the script's point for a control, after checking that the control is what lies there, and types if asked.</summary>
+    private static void At(TestGame game, string point, string? typed = null)
+    {
+        var name = Controls.GetValueOrDefault(point, point);
+        game.World.Enter();
+        game.Pass(0.3);
+        var control = name.EndsWith("Placeholder", StringComparison.Ordinal)
+            ? game.Find<InputField>(field => field.Name == name)
+            : name == "GuildJoin" ? game.Control(name, game.Find<ListGuild>()) : game.Control(name);
+        var at = Points[point];
+        game.World.Layout();
+        var hit = game.World.Pointer.HitTest(at);
+        Assert.True(hit is not null && (hit == control || hit.Closest<Pressable>() == control || IsWithin(hit, control)),
+            $"The script taps {point} at {at}, where {hit} lies; {name} is at {control.CanvasCenter}.");
+        game.TapAt(at);
+        if (typed is null) return;
+
+        game.World.Keyboard.Type(typed);
+        game.Step();
+    }
+
+    private static bool IsWithin(Node node, Node outer) => node == outer || (node.Parent is { } parent && IsWithin(parent, outer));
+
+    /// <summary>The script's table of points: <c>[Name]="x y"</c>.</summary>
+    private static Dictionary<string, Vector2> ReadPoints()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(folder.FullName, ".ci", "together"))) folder = folder.Parent!;
+        return PointLine().Matches(File.ReadAllText(Path.Combine(folder.FullName, ".ci", "together")))
+            .ToDictionary(match => match.Groups[1].Value, match => new Vector2(float.Parse(match.Groups[2].Value), float.Parse(match.Groups[3].Value)));
+    }
+
+    [GeneratedRegex(@"\[(\w+)\]=""(\d+) (\d+)""")]
+    private static partial Regex PointLine();
+}
