@@ -32,7 +32,7 @@ public sealed partial class GuideBot
 
     private Errand[] ModeErrands() =>
     [
-        new("necklace", TimeSpan.FromMinutes(40), ["TabExplore", "TabDungeons", "HudNecklaceAdventure"], () => Visit("necklace")),
+        new("necklace", TimeSpan.FromMinutes(10), ["TabExplore", "TabDungeons", "HudNecklaceAdventure"], () => Visit("necklace")),
         new("arena", TimeSpan.FromMinutes(25), ["TabCompete", "TabArena"], Arena),
         new("team rush", TimeSpan.FromMinutes(25), ["TabCompete", "TabTeamRush"], TeamRush),
         new("guild", TimeSpan.FromMinutes(15), ["TabGuild"], Guild),
@@ -180,8 +180,10 @@ public sealed partial class GuideBot
             button.Interactable && !button.LooksDisabled && game.CanTap(button)).ToList();
         if (GameData.Instance.necklaceAdventureCurrentPoint > 0 && raises.Count > 0 && visitTaps++ < VisitTaps)
         {
-            // Attack and health first, three to four, as the duel's two bars ask; now and then something else.
-            var chosen = raises.FirstOrDefault(button => button.Name == (rng.Next(7) < 3 ? "Plus0" : "Plus1")) is { } main && rng.Next(5) > 0
+            // Attack and health first, kept level with each other as the duel's two bars ask; now and then something else.
+            var levels = GameData.Instance.listNecklaceAdventureAbility;
+            var wanted = levels.IntAt(1) < levels.IntAt(0) ? "Plus1" : "Plus0";
+            var chosen = raises.FirstOrDefault(button => button.Name == wanted) is { } main && rng.Next(6) > 0
                 ? main
                 : raises[rng.Next(raises.Count)];
             game.Tap(chosen);
