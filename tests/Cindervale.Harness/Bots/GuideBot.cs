@@ -15,7 +15,7 @@ namespace Cindervale.Harness.Bots;
 /// A new player who only taps what the screen offers: the guide bar and the hands it shows, buttons with a red dot, the boss and
 /// the balloon, and the upgrades while there are coins for them. It reads the state only to measure itself, never to progress.
 /// </summary>
-public sealed class GuideBot
+public sealed partial class GuideBot
 {
     /// <summary>A player's pace between taps.</summary>
     private const double Breath = 0.3;
@@ -95,7 +95,9 @@ public sealed class GuideBot
 
             // As a player sees on the buffs' timers that the free day is over.
             new("buffs", TimeSpan.FromMinutes(30), ["HudBuffs"], () => wantsBuffs = true, () => AdBuff.All.Any(buff => buff.TakesAdvert)),
+            .. ModeErrands(),
         ];
+        TeachModes();
         foreach (var rewards in (string[])["PopupAchievement", "PopupCheckInBonus", "PopupLevelPass", "PopupFirstPass"])
             Popups.Teach(rewards, ClaimThenClose);
         foreach (var played in typeof(EventGamePopup).Assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(EventGamePopup))))
@@ -109,6 +111,9 @@ public sealed class GuideBot
 
     /// <summary>The latest taps, for the message of a run that fails.</summary>
     public Queue<string> Recent { get; } = new();
+
+    /// <summary>How many of the latest taps <see cref="Recent"/> keeps.</summary>
+    public int RecentKept { get; set; } = 30;
 
     /// <summary>Time in the game, without the nights and breaks skipped between sessions.</summary>
     public TimeSpan Played => game.Clock.GetUtcNow() - startedAt - skipped;
@@ -148,8 +153,26 @@ public sealed class GuideBot
         ignoredUntil.Clear();
     }
 
+    /// <summary>If set, notes where each purse is first spent.</summary>
+    public Spending? Watch { get; init; }
+
     /// <summary>One thing a player would do next, and the breath after it.</summary>
     public void Turn()
+    {
+        if (Watch is null)
+        {
+            TakeTurn();
+            return;
+        }
+
+        game.World.Enter();
+        var where = Popups.Topmost(game)?.GetType().Name ?? "the main screen";
+        Watch.Before();
+        TakeTurn();
+        Watch.After(Recent.LastOrDefault() ?? "", where);
+    }
+
+    private void TakeTurn()
     {
         turns++;
         if (game.World.HasQuit)
@@ -319,13 +342,15 @@ public sealed class GuideBot
         nextDraw = Played + DrawEvery;
         string[] draws = ["DrawWeapon", "DrawAccessory", "DrawPet"];
         wantsDraw = true;
-        return TapNamed("TabShop") && TapNamed("TabDraws") && TapNamed(draws[rng.Next(draws.Length)]);
+        // The necklace keys that the ladder pays buy necklaces on the same page.
+        var draw = GameData.Instance.NecklaceGotchaKeyCount >= 10 && rng.Next(2) == 0 ? "DrawNecklace" : draws[rng.Next(draws.Length)];
+        return TapNamed("TabShop") && TapNamed("TabDraws") && TapNamed(draw);
     }
 
     /// <summary>Merges what can be merged and wears the best, on each page of gear and pets in turn.</summary>
     private bool SortGear()
     {
-        string[][] pages = [["TabGear", "TabWeapons"], ["TabGear", "TabRings"], ["TabPets", "TabPetList"]];
+        string[][] pages = [["TabGear", "TabWeapons"], ["TabGear", "TabRings"], ["TabGear", "TabNecklaces"], ["TabPets", "TabPetList"]];
         var page = pages[sorted++ % pages.Length];
         if (!(TapNamed(page[1]) || TapNamed(page[0]) && TapNamed(page[1])))
             return false;
@@ -614,9 +639,11 @@ public sealed class GuideBot
         {
             if (Played < errandDue.GetValueOrDefault(name) || wanted?.Invoke() == false)
                 continue;
-            errandDue[name] = Played + every;
+            // A screen that would not open, behind a curtain or a locked tab, is tried again a minute on.
+            errandDue[name] = Played + TimeSpan.FromMinutes(1);
             if (!Reach(path))
                 continue;
+            errandDue[name] = Played + every;
             Remember($"errand {name}");
             if (there())
                 Errands[name] = Errands.GetValueOrDefault(name) + 1;
@@ -700,8 +727,12 @@ public sealed class GuideBot
         .Select(row => row.buttonIncrease)
         .Where(button => button.ActiveInTree && !button.LooksDisabled);
 
-    private bool TapNamed(string name) =>
-        game.All<Pressable>().LastOrDefault(control => control.Name == name && game.CanTap(control)) is { } found && game.TryTap(found);
+    /// <summary>Taps the control of this name that shows, else one that scrolling would bring out.</summary>
+    private bool TapNamed(string name)
+    {
+        var named = game.All<Pressable>().Where(control => control.Name == name && control.ActiveInTree).ToList();
+        return (named.LastOrDefault(game.CanTap) ?? named.LastOrDefault(control => control.Interactable)) is { } found && game.TryTap(found);
+    }
 
     private bool Tap(Pressable control)
     {
@@ -758,7 +789,7 @@ public sealed class GuideBot
     private void Remember(string what)
     {
         Recent.Enqueue($"{Played:hh\\:mm\\:ss} {what}");
-        if (Recent.Count > 30)
+        if (Recent.Count > RecentKept)
             Recent.Dequeue();
     }
 

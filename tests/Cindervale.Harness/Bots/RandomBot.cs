@@ -20,6 +20,12 @@ public sealed class RandomBot(TestGame game, int seed = 1)
 
     public int Actions { get; private set; }
 
+    /// <summary>The popups that were on top after an action, by name, so that a run shows how far the finger got.</summary>
+    public SortedSet<string> Seen { get; } = [];
+
+    /// <summary>If set, notes where each purse is first spent.</summary>
+    public Spending? Watch { get; init; }
+
     /// <summary>One random action, and a random pause after it.</summary>
     public void Act()
     {
@@ -32,6 +38,18 @@ public sealed class RandomBot(TestGame game, int seed = 1)
             return;
         }
 
+        var where = Popups.Topmost(game)?.GetType().Name ?? OpenPage();
+        Watch?.Before();
+        Step();
+        Watch?.After(Recent.LastOrDefault() ?? "", where);
+    }
+
+    /// <summary>The page of the bottom bar that is open, by the name of its tab.</summary>
+    private string OpenPage() =>
+        game.All<Toggle>().LastOrDefault(tab => tab.IsOn && tab.Name?.StartsWith("Tab", StringComparison.Ordinal) == true && tab.ActiveInTree)?.Name ?? "the battle";
+
+    private void Step()
+    {
         var controls = game.All<Pressable>().Where(control => control.Interactable && !IsSpared(control) && game.CanTap(control)).ToList();
         switch (rng.Next(10))
         {
@@ -65,6 +83,8 @@ public sealed class RandomBot(TestGame game, int seed = 1)
         }
 
         game.Pass(rng.NextDouble() * 0.5);
+        if (Popups.Topmost(game) is { } open)
+            Seen.Add(open.GetType().Name);
     }
 
     /// <summary>

@@ -29,6 +29,61 @@ public class GuideBotPlay(ITestOutputHelper output)
         Assert.True(bot.LongestStall(bot.Played) < TimeSpan.FromMinutes(3), $"Nothing new for {bot.LongestStall(bot.Played)}.");
     }
 
+    /// <summary>A player near the end of the guide's script, with every mode open, diamonds to spare and pets to send out.</summary>
+    internal static JsonObject Late()
+    {
+        var save = new JsonObject
+        {
+            ["Level"] = "160",
+            ["BestStage"] = "560",
+            ["CurrentStage"] = "560",
+            ["DungeonNormalBestStage"] = "112",
+            ["DungeonNormalCurrentStage"] = "112",
+            ["AttackLevel"] = "4000",
+            ["AttackSpeedLevel"] = "1400",
+            ["CriticalHitRateLevel"] = "950",
+            ["CriticalHitPowerLevel"] = "2100",
+            ["ManaLevel"] = "1100",
+            ["ManaRefillLevel"] = "750",
+            ["MoveSpeedLevel"] = "1400",
+            ["CoinEarningAmountLevel"] = "1450",
+            ["DiamondCount"] = "400000",
+            ["GuideQuestLevel"] = "266",
+        };
+        for (var pet = 0; pet < 16; pet++)
+            (save[$"HasOwnedPet_{pet}"], save[$"PetLevel_{pet}"]) = ("1", pet >= 10 ? "5" : "1");
+        return save;
+    }
+
+    /// <summary>
+    /// The guide's last scripted step and into its loop, going round every mode on the way: two sittings on two days, so that the
+    /// day's entries come back.
+    /// </summary>
+    [Fact]
+    public void ALatePlayerGoesRoundEveryModeIntoTheGuidesLoop()
+    {
+        var watch = Stopwatch.StartNew();
+        using var server = new TestServer(housePlayers: true);
+        using var game = TestGame.SignedIn(Late(), seed: 5, server: server);
+        var spending = new Spending();
+        var bot = new GuideBot(game, seed: 5) { Watch = spending };
+        bot.Play(TimeSpan.FromMinutes(25));
+        var now = game.Clock.GetUtcNow();
+        bot.Break(now.Date.AddDays(1).AddHours(9) - now);
+        bot.Play(TimeSpan.FromMinutes(15));
+        Report(bot, watch);
+        output.WriteLine($"mode actions: {string.Join(", ", bot.ModeActions.Select(done => $"{done.Key} {done.Value}"))}");
+        foreach (var (purse, where) in spending.Spent)
+            output.WriteLine($"{purse}: {where}");
+        output.WriteLine($"unspent: {string.Join(", ", spending.Unspent)}");
+
+        Assert.True(GuideBot.Step >= GuideSteps.ScriptedCount, $"The guide stopped at step {GuideBot.Step}, {GuideQuest.Instance.GetDesc()}.");
+        string[] played = ["necklace duel", "arena fight", "team rush run", "guild boss fight", "castle fight", "wanted fight"];
+        Assert.All(played, mode => Assert.True(bot.ModeActions.GetValueOrDefault(mode) > 0, $"Nothing done: {mode}."));
+        Assert.True(bot.ModeActions.ContainsKey("guild shop opened"), "The guild shop was never looked in.");
+        Assert.True(bot.ModeActions.GetValueOrDefault("pet adventure sent") > 0, "No pets went out on an adventure.");
+    }
+
     /// <summary>Eight hours over three days: four sittings of forty minutes a day, with a restart after each.</summary>
     [LongPlayTheory]
     [InlineData(11)]
@@ -47,24 +102,48 @@ public class GuideBotPlay(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Day after day in the same way, until the guide asks for an arena fight: the first step that needs a feature the game
-    /// has not got yet. The hardest dungeon's ladder puts the steps before it far beyond eight hours.
+    /// Day after day in the same way, on a server with its house players, past the arena fight that ends the guide's script and
+    /// two rounds into its loop, going round every mode as it opens. A row a day says where each mode stands; set
+    /// <see cref="TableVariable"/> to a file to keep the rows of a run that is stopped early.
     /// </summary>
     [LongPlayTheory]
     [InlineData(11)]
     [InlineData(12)]
-    public void DaysOfTappingFollowTheGuideToTheArena(int seed)
+    public void DaysOfDailyPlayFollowTheGuideIntoItsLoop(int seed)
     {
-        const int MostDays = 30;
-        using var game = TestGame.Start(seed: seed);
+        var mostDays = int.TryParse(Environment.GetEnvironmentVariable("CINDERVALE_LONG_DAYS"), out var days) ? days : 30;
+        using var server = new TestServer(housePlayers: true);
+        using var game = TestGame.SignedIn(seed: seed, server: server);
         var bot = new GuideBot(game, seed: seed);
         var watch = Stopwatch.StartNew();
-        for (var day = 0; day < MostDays && GuideQuest.Instance.GetGuideType() != GuideQuestType.ChallengePVP; day++)
+        Row(bot, header: true);
+        for (var day = 0; day < mostDays && GuideBot.Step < GuideSteps.ScriptedCount + 12; day++)
+        {
             PlayADay(game, bot, day);
+            Row(bot);
+        }
 
         Report(bot, watch);
-        Assert.True(GuideQuest.Instance.GetGuideType() == GuideQuestType.ChallengePVP,
+        output.WriteLine($"mode actions: {string.Join(", ", bot.ModeActions.Select(done => $"{done.Key} {done.Value}"))}");
+        Assert.True(GuideBot.Step >= GuideSteps.ScriptedCount + 12,
             $"The guide stopped at step {GuideBot.Step}, {GuideQuest.Instance.GetDesc()}, after {bot.Played.TotalHours:N0} hours.");
+    }
+
+    public const string TableVariable = "CINDERVALE_PLAY_TABLE";
+
+    /// <summary>Where the guide and every mode stand: a row of the long play's table.</summary>
+    private void Row(GuideBot bot, bool header = false)
+    {
+        var data = GameData.Instance;
+        var line = header
+            ? "| played | stage | step | hardest | necklace stage | arena points | rush kills | guild level | guild boss damage | wanted stage | diamonds | guild coins | medals | dragon souls | wanted keys |"
+            : $"| {bot.Played.TotalHours:N1} h | {GuideBot.Stage} | {GuideBot.Step} | {DungeonData.Instance.BestNormalStage} | {data.necklaceAdventureIndex + 1} | " +
+              $"{data.PVPPoint} | {data.TeamBattleRushTotalKillCount} | {(data.guildId > 0 ? data.guildInfo?.guildLevel ?? 0 : 0)} | " +
+              $"{data.guildBossTotalDamage:E1} | {data.wantedBossIndex + 1} | {data.DiamondCount:N0} | {data.GuildCoinCount:N0} | {data.PVPMedalCount:N0} | " +
+              $"{data.DragonSoulCount:N0} | {data.CastleKeyCount:N0} |";
+        output.WriteLine(line);
+        if (Environment.GetEnvironmentVariable(TableVariable) is { Length: > 0 } file)
+            File.AppendAllText(file, line + "\n" + (header ? "" : $"  modes: {string.Join(", ", bot.ModeActions.Select(done => $"{done.Key} {done.Value}"))}\n"));
     }
 
     private void PlayADay(TestGame game, GuideBot bot, int day)

@@ -5,8 +5,8 @@ namespace Cindervale.Tests.Play;
 
 public class RandomBotPlay(ITestOutputHelper output)
 {
-    /// <summary>Every tab and mode open, with plenty to spend.</summary>
-    private static JsonObject Rich => new()
+    /// <summary>Every tab and mode open, with plenty to spend, keys for each mode and pets that an adventure takes.</summary>
+    internal static JsonObject Rich => new()
     {
         ["Level"] = "300",
         ["BestStage"] = "400",
@@ -23,19 +23,50 @@ public class RandomBotPlay(ITestOutputHelper output)
         ["BlackSmithToolCount"] = "200000",
         ["DragonGoldCount"] = "60000",
         ["GuideQuestLevel"] = "120",
+        ["PVPMedalCount"] = "300",
+        ["DragonSoulCount"] = "50000",
+        ["GuildCoinCount"] = "20000",
+        ["CastleKeyCount"] = "60",
+        ["NecklaceBossKeyCount"] = "20",
+        ["NecklaceGotchaKeyCount"] = "200",
+        ["ChestKeyCount"] = "3000",
+        ["HasOwnedPet_20"] = "1",
+        ["PetLevel_20"] = "5",
     };
 
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void RandomTapsHoldsDragsAndBacksAlwaysLeadBackToTheBattle(int seed) => Play(seed, actions: 400, checkEvery: 100);
+    [InlineData(3)]
+    public void RandomTapsHoldsDragsAndBacksAlwaysLeadBackToTheBattle(int seed) => Play(seed, actions: 3000, checkEvery: 150);
 
     [LongPlayFact]
     public void TwentyThousandRandomActionsAlwaysLeadBackToTheBattle() => Play(seed: 3, actions: 20_000, checkEvery: 250);
 
+    /// <summary>
+    /// On a server with house players to meet in the arena and on the boards, the player founds a guild first, so that its
+    /// pages, shop, missions, adventure and boss are all open to the finger.
+    /// </summary>
+    /// <summary>The rich save signed in on this server, with the popups of its first moments closed and a guild founded.</summary>
+    internal static TestGame WithAGuild(int seed, TestServer server)
+    {
+        var game = TestGame.SignedIn(Rich, seed: seed, server: server);
+        var popups = Popups.Taught();
+        for (var quiet = 0; quiet < 3; quiet = Popups.Topmost(game) is null ? quiet + 1 : 0)
+        {
+            popups.Handle(game, out _);
+            game.Pass(1);
+        }
+
+        Cindervale.Tests.Journeys.GuildJourneys.Found(game, "Wanderers");
+        game.Tap("TabGuild");
+        return game;
+    }
+
     private void Play(int seed, int actions, int checkEvery)
     {
-        using var game = TestGame.SignedIn(Rich, seed: seed);
+        using var server = new TestServer(housePlayers: true);
+        using var game = WithAGuild(seed, server);
         var bot = new RandomBot(game, seed);
         while (bot.Actions < actions)
         {
@@ -45,6 +76,7 @@ public class RandomBotPlay(ITestOutputHelper output)
         }
 
         bot.ReturnToBattle();
+        output.WriteLine($"popups reached: {string.Join(", ", bot.Seen)}");
         output.WriteLine(string.Join("\n", bot.Recent));
     }
 }

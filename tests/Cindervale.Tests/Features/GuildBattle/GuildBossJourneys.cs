@@ -45,6 +45,21 @@ public sealed class GuildBossJourneys
     }
 
     [Fact]
+    public void The_free_fight_looks_open_to_a_member_without_the_diamonds_of_a_retry()
+    {
+        using var game = Member();
+        Data.DiamondCount = 1000;
+        OpenRaid(game);
+        game.Tap("Challenge");
+        var enter = game.Find<PriceButton>(button => button.Name == "Enter");
+        Assert.False(enter.LooksDisabled);
+        game.Tap(enter);
+        game.Settle();
+        game.PassUntil(() => game.IsOpen<PopGuildBossBattle>(), 5);
+        Assert.Equal(1000, Data.DiamondCount);
+    }
+
+    [Fact]
     public void A_member_fights_the_week_s_boss_until_the_hero_falls_and_the_damage_counts_pays_keys_and_survives_a_restart()
     {
         using var game = Member();

@@ -28,7 +28,9 @@ public sealed class PopGuildBossStart : PopGuildBattleStart
         textReward2.Text = $"{Loc.Get("GuildSeasonScore")} +{score:N0}";
         var isRetry = Data.guildBossChallengeCount < 1;
         buttonEnter.Price.Active = isRetry;
-        buttonEnter.SetPrice($"{PopupGuildBoss.RetryPrice(Data.guildBossChallengeCount):N0}", Data.DiamondCount >= PopupGuildBoss.RetryPrice(Data.guildBossChallengeCount));
+        // The day's free fight is open to a player without the diamonds a retry would cost.
+        var price = PopupGuildBoss.RetryPrice(Data.guildBossChallengeCount);
+        buttonEnter.SetPrice($"{price:N0}", !isRetry || Data.DiamondCount >= price);
         buttonEnter.Look = isRetry ? Skins.Secondary : Skins.Positive;
     }
 
