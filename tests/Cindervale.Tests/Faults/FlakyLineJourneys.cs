@@ -33,12 +33,12 @@ public sealed class FlakyLineJourneys
         using var game = TestGame.SignedIn(new() { ["CurrentStage"] = "3000", ["BestStage"] = "3000" }, seed: seed);
         var (startDiamonds, startCopies) = (GameData.Instance.DiamondCount, Copies());
 
-        List<Action> held = [];
+        var troubles = new LineTroubles(game.Link, random, FlakyPaths, path => path is Paths.GetAllMailBoxLog or Paths.SetPurchase);
         var bought = 0;
 
         for (var round = 0; round < Rounds; round++)
         {
-            for (var mishaps = random.Next(3); mishaps > 0; mishaps--) Mishap();
+            for (var mishaps = random.Next(3); mishaps > 0; mishaps--) troubles.Strike();
             switch (random.Next(7))
             {
                 case 0 or 1:
@@ -67,13 +67,13 @@ public sealed class FlakyLineJourneys
                     break;
             }
 
-            if (held.Count > 0 && random.Next(3) == 0) Release(held[0]);
+            troubles.MaybeRelease();
             Recover();
         }
 
         game.Link.Mend();
         game.Server.Start();
-        held.ToList().ForEach(Release);
+        troubles.ReleaseAll();
         game.Settle();
         if (game.World.HasQuit) game.Restart();
         game.PassUntil(() => !CustomPrefab.Instance.isPlayingGotcha && NetworkHelper.Instance.Outbox.IsEmpty);
@@ -106,41 +106,6 @@ public sealed class FlakyLineJourneys
         Assert.Equal(bought, game.Server.Query(db => db.First<int>(
             $"SELECT count(*) FROM mails WHERE player_id = {game.UserId} AND title = 'MailPurchase'")));
         Assert.Empty(Outside.Store.Unfinished);
-
-        void Mishap()
-        {
-            var path = FlakyPaths[random.Next(FlakyPaths.Length)];
-            switch (random.Next(4))
-            {
-                case 0:
-                    game.Link.LoseRequest(path);
-                    break;
-                case 1:
-                    game.Link.LoseReply(path);
-                    break;
-                case 2:
-                    held.Add(game.Link.Hold(path));
-                    break;
-                default:
-                    // A resent request takes a status as final, and these the server never refuses.
-                    if (path is Paths.GetAllMailBoxLog or Paths.SetPurchase) break;
-                    game.Link.Refuse(path, random.Next(2) == 0 ? Status.RESULT_ERROR_NO_OP : Status.RESULT_ERROR_NETWORK);
-                    break;
-            }
-        }
-
-        void Release(Action release)
-        {
-            held.Remove(release);
-            try
-            {
-                release();
-            }
-            catch (InvalidOperationException)
-            {
-                // That request was never sent.
-            }
-        }
 
         void Draw()
         {

@@ -76,13 +76,13 @@ public sealed class FlakyModesJourneys
         SeedSpares(game);
         SeeTheWar();
 
-        List<Action> held = [];
+        var troubles = new LineTroubles(game.Link, random, FlakyPaths, Resent.Contains);
         HashSet<Node> chestsShown = [];
         for (var round = 0; round < Rounds; round++)
         {
-            for (var mishaps = random.Next(3); mishaps > 0; mishaps--) Mishap();
+            for (var mishaps = random.Next(3); mishaps > 0; mishaps--) troubles.Strike();
             Try(random.Next(11));
-            if (held.Count > 0 && random.Next(3) == 0) Release(held[0]);
+            troubles.MaybeRelease();
             Recover();
         }
 
@@ -150,47 +150,12 @@ public sealed class FlakyModesJourneys
             }
         }
 
-        void Mishap()
-        {
-            var path = FlakyPaths[random.Next(FlakyPaths.Length)];
-            switch (random.Next(4))
-            {
-                case 0:
-                    game.Link.LoseRequest(path);
-                    break;
-                case 1:
-                    game.Link.LoseReply(path);
-                    break;
-                case 2:
-                    held.Add(game.Link.Hold(path));
-                    break;
-                default:
-                    // A resent request takes a status as final; its repeat after a lost reply is answered with the first reply, never refused.
-                    if (Resent.Contains(path)) break;
-                    game.Link.Refuse(path, random.Next(2) == 0 ? Status.RESULT_ERROR_NO_OP : Status.RESULT_ERROR_NETWORK);
-                    break;
-            }
-        }
-
-        void Release(Action release)
-        {
-            held.Remove(release);
-            try
-            {
-                release();
-            }
-            catch (InvalidOperationException)
-            {
-                // That request was never sent.
-            }
-        }
-
         // The line is good again and a save succeeds: a new sign-in then shows what the screen did.
         void Good()
         {
             game.Link.Mend();
             game.Server.Start();
-            held.ToList().ForEach(Release);
+            troubles.ReleaseAll();
             game.Settle();
             if (game.World.HasQuit) SignInAgain();
             game.PassUntil(() => NetworkHelper.Instance.Outbox.IsEmpty && !PopupController.Instance.IsBusy, 60);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Cindervale.Server.Features.Guild;
+using Cindervale.Server.Features.GuildBattle;
 using Cindervale.Server.Features.Social;
 using static Cindervale.Protocol.CastleWarRules;
 
@@ -253,13 +254,13 @@ public sealed class CastleWarFeature : Feature
         var potions = new JsonObject
         {
             ["useAutoPotion1"] = call.Params.Int("useAutoPotion1", 0, 1).AsText(),
-            ["usePotion1Set"] = Threshold(call, "usePotion1Set"),
+            ["usePotion1Set"] = GuildBattleParams.Threshold(call, "usePotion1Set").AsText(),
             ["useAutoPotion2"] = call.Params.Int("useAutoPotion2", 0, 1).AsText(),
-            ["usePotion2Set"] = Threshold(call, "usePotion2Set"),
+            ["usePotion2Set"] = GuildBattleParams.Threshold(call, "usePotion2Set").AsText(),
         };
         CastleWarStore.Player(call.Db, call.Player.Id);
         call.Db.Execute($"""
-            UPDATE castle_war_players SET ability = {ability.ToJsonString()}, equip_items = {Slots(call).ToJsonString()}, potions = {potions.ToJsonString()}
+            UPDATE castle_war_players SET ability = {ability.ToJsonString()}, equip_items = {GuildBattleParams.Loadout(call, exact: true).ToJsonString()}, potions = {potions.ToJsonString()}
             WHERE player_id = {call.Player.Id}
             """);
         return Reply.Ok;
@@ -268,22 +269,9 @@ public sealed class CastleWarFeature : Feature
     private static Reply EquipItems(Call call)
     {
         CastleWarStore.Player(call.Db, call.Player.Id);
-        call.Db.Execute($"UPDATE castle_war_players SET equip_items = {Slots(call).ToJsonString()} WHERE player_id = {call.Player.Id}");
+        call.Db.Execute($"UPDATE castle_war_players SET equip_items = {GuildBattleParams.Loadout(call, exact: true).ToJsonString()} WHERE player_id = {call.Player.Id}");
         return Reply.Ok;
     }
-
-    private static JsonArray Slots(Call call)
-    {
-        var slots = call.Params.IntList("equipItems", ItemSlots);
-        var items = slots.Select(item => (int)item!).ToList();
-        if (items.Count != ItemSlots || items.Any(item => item is < -1 or >= 30)
-            || items.Where(item => item >= 0).Distinct().Count() != items.Count(item => item >= 0))
-            throw Params.Bad("equipItems", "five slots of different items");
-        return slots;
-    }
-
-    private static string Threshold(Call call, string key) =>
-        call.Params.Double(key) is var threshold and >= 0 and <= 100 ? threshold.AsText() : throw Params.Bad(key, "a percentage");
 
     /// <summary>The owner entry of the caller's guild while the war is closed.</summary>
     private static CastleOwner? OwnCastle(Call call)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cindervale.Server.Features.Guild;
+using Cindervale.Server.Features.GuildBattle;
 using Cindervale.Server.Features.Social;
 using static Cindervale.Server.Features.GuildBoss.GuildBossRaid;
 
@@ -136,9 +137,9 @@ public sealed class GuildBossFeature : Feature
     {
         var member = GuildBossMember.Load(call);
         ReadPoints(call, member);
-        member.EquipItems = Loadout(call);
-        (member.Potion1Auto, member.Potion1Set) = (call.Params.Int("useAutoPotion1", 0, 1) == 1, Threshold(call, "usePotion1Set"));
-        (member.Potion2Auto, member.Potion2Set) = (call.Params.Int("useAutoPotion2", 0, 1) == 1, Threshold(call, "usePotion2Set"));
+        member.EquipItems = GuildBattleParams.Loadout(call, exact: false);
+        (member.Potion1Auto, member.Potion1Set) = (call.Params.Int("useAutoPotion1", 0, 1) == 1, GuildBattleParams.Threshold(call, "usePotion1Set"));
+        (member.Potion2Auto, member.Potion2Set) = (call.Params.Int("useAutoPotion2", 0, 1) == 1, GuildBattleParams.Threshold(call, "usePotion2Set"));
         member.Store(call);
         return Reply.Ok;
     }
@@ -158,7 +159,7 @@ public sealed class GuildBossFeature : Feature
         var member = GuildBossMember.Load(call);
         call.Params.Int("currentAbilityPoint", 0);
         call.Params.Int("totalAbilityPoint", 0);
-        member.EquipItems = Loadout(call);
+        member.EquipItems = GuildBattleParams.Loadout(call, exact: false);
         member.Store(call);
         return Reply.Ok;
     }
@@ -216,17 +217,6 @@ public sealed class GuildBossFeature : Feature
         member.CurrentPoints = call.Params.Int("currentAbilityPoint", 0);
         member.TotalPoints = call.Params.Int("totalAbilityPoint", 0);
     }
-
-    private static JsonArray Loadout(Call call)
-    {
-        var slots = call.Params.IntList("equipItems", Slots).Select(item => (int)item!).ToList();
-        if (slots.Any(item => item is < -1 or >= 30) || slots.Where(item => item >= 0).Distinct().Count() != slots.Count(item => item >= 0))
-            throw Params.Bad("equipItems", "five slots of different items");
-        return [.. Enumerable.Range(0, Slots).Select(slot => (JsonNode)(slot < slots.Count ? slots[slot] : -1))];
-    }
-
-    private static double Threshold(Call call, string key) =>
-        call.Params.Double(key) is var threshold and >= 0 and <= 100 ? threshold : throw Params.Bad(key, "a percentage");
 
     private static int PlayScore(Call call, long guildId) =>
         (int)(Boards.Boards.ScoreOf(call.Db, PlayScoreBoard(call.Calendar.WeekIndex), guildId) ?? 0);
