@@ -52,6 +52,9 @@ public sealed partial class CustomPrefab : VTSingleton<CustomPrefab>
     /// <summary>The server has stored this delta. Keys changed again since it was taken stay pending.</summary>
     public void Acknowledge(SaveDelta delta) => own.Acknowledge(delta);
 
+    /// <summary>The server's copy holds this key as it stands here.</summary>
+    public bool IsStored(string key) => !own.IsPending(key);
+
     /// <summary>Lets the stat formulas read an opponent's save. Whatever is written meanwhile is thrown away with it.</summary>
     public void InitOpponentData(JsonNode? getJson)
     {

@@ -55,6 +55,8 @@ internal sealed class SaveMap
 
     public void Acknowledge(SaveDelta delta) => pending.RemoveWhere(slot => slot.Revision <= delta.Revision);
 
+    public bool IsPending(string key) => pending.Contains(Find(key));
+
     private Slot Find(string key) => byKey.TryGetValue(key, out var slot) ? slot : byKey[key] = Resolve(key);
 
     /// <summary>Finds a key's slot, moving into it a value that an old save still keeps under the long name.</summary>

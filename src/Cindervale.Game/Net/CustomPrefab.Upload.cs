@@ -113,6 +113,7 @@ public sealed partial class CustomPrefab
         void OnStored()
         {
             Acknowledge(delta);
+            NetworkHelper.Instance.Outbox.OnSaveStored();
             onStored();
         }
     }

@@ -54,6 +54,7 @@ public sealed partial class NetworkHelper
         KeptState.Read(userData);
         ReadEventQuests(userData);
         ReadStanding(userData);
+        Outbox.Enter();
 
         CheckUpdate(userData, then: () =>
         {

@@ -3,35 +3,70 @@ using Microsoft.Extensions.Logging;
 
 namespace Cindervale.Game.Net;
 
-/// <summary>The requests that must arrive. They wait in the prefs under their account, and leave one at a time in their order.</summary>
+/// <summary>
+/// The requests that must arrive. They wait in the prefs under their account, and leave one at a time in their order. A reply whose
+/// path has a settlement (<see cref="Settlements"/>) waits there too, once settled, until a stored save has booked it: so a reply
+/// that came with nobody waiting, or before the save was in, is settled at the next sign-in, and none is settled twice.
+/// </summary>
 internal sealed class Outbox(NetworkHelper network)
 {
     public const float RetryDelay = 5;
 
     private readonly List<Letter> letters = [];
     private string? prefsKey;
-    private bool isSending;
+    private bool isSending, isEntered;
     private float untilRetry;
     private Action<WireReply?>? onSettled;
 
-    public bool IsEmpty => letters.Count == 0;
+    /// <summary>Nothing is left to send; answered letters may still wait for the save that books them.</summary>
+    public bool IsEmpty => !letters.Any(letter => letter.Answer is null);
 
-    /// <summary>Takes up what this account left unsent on this device.</summary>
+    /// <summary>The letters whose replies this save has settled, of those that this device still holds.</summary>
+    private static string[] SettledLetters
+    {
+        get => Saved.Text().Split(',', StringSplitOptions.RemoveEmptyEntries);
+        set => Saved.Set(string.Join(',', value));
+    }
+
+    /// <summary>Takes up what this account left unsent, or unbooked, on this device.</summary>
     public void Open(string supportId)
     {
-        prefsKey = $"Outbox_{supportId}";
+        (prefsKey, isEntered) = ($"Outbox_{supportId}", false);
         letters.Clear();
         foreach (var line in World.Current.Prefs.GetString(prefsKey, "").Split('\n'))
         {
-            if (line.Split(' ') is [var id, var path, var parameters])
-                letters.Add(new Letter(network.Stamp(new WireRequest(path, parameters) { RequestId = id }), null));
+            if (Letter.Parse(line) is { } letter) letters.Add(letter with { Request = network.Stamp(letter.Request) });
+        }
+    }
+
+    /// <summary>The account's save is in: settles each reply that came before it, unless the stored save has booked it already.</summary>
+    public void Enter()
+    {
+        isEntered = true;
+        foreach (var letter in letters.Where(letter => letter.Answer is not null).ToList())
+        {
+            if (SettledLetters.Contains(letter.Id))
+            {
+                Remove(letter);
+                continue;
+            }
+
+            try
+            {
+                Settle(letter, new ServerReply(letter.Answer!, null), isAwaited: false);
+            }
+            catch (BadReplyException error)
+            {
+                World.Current.Log.LogError("Gave up on settling {Path}: {Problem}", letter.Request.Path, error.Message);
+                Remove(letter);
+            }
         }
     }
 
     // Stamped once, so that a late repeat still counts as older than whatever was sent after it.
-    public void Add(WireRequest request, Action<ServerReply>? onReply)
+    public void Add(WireRequest request, JsonObject note, Action<ServerReply>? onReply)
     {
-        letters.Add(new Letter(network.Stamp(request with { RequestId = Guid.NewGuid().ToString("N") }), onReply));
+        letters.Add(new Letter(network.Stamp(request with { RequestId = Guid.NewGuid().ToString("N") }), note.DeepClone().AsObject(), onReply));
         Store();
         SendNext();
     }
@@ -49,6 +84,15 @@ internal sealed class Outbox(NetworkHelper network)
         Store();
     }
 
+    /// <summary>A save has been stored: once it holds the latest bookings, the letters they name are done with.</summary>
+    public void OnSaveStored()
+    {
+        if (!CustomPrefab.Instance.IsStored(nameof(SettledLetters))) return;
+
+        var booked = SettledLetters;
+        if (letters.RemoveAll(letter => letter.Answer is not null && booked.Contains(letter.Id)) > 0) Store();
+    }
+
     public void Step()
     {
         if (!IsEmpty && !isSending && (untilRetry -= Time.DeltaTime) <= 0) SendNext();
@@ -57,9 +101,9 @@ internal sealed class Outbox(NetworkHelper network)
     private void SendNext()
     {
         if (isSending) return;
-        if (letters is not [var letter, ..])
+        if (letters.FirstOrDefault(letter => letter.Answer is null) is not { } letter)
         {
-            Settle(null);
+            Flushed(null);
             return;
         }
 
@@ -78,14 +122,38 @@ internal sealed class Outbox(NetworkHelper network)
             return;
         }
 
-        Request.Read(letter.Request.Path, answer, OnReply, () => Settle(answer));
+        Request.Read(letter.Request.Path, answer, OnReply, () => Flushed(answer));
 
         void OnReply(ServerReply reply)
         {
             if (ServerNotices.Stops(reply)) return;
-            Remove(letter);
+            if (Settlements.Of(letter.Request.Path) is null)
+            {
+                Remove(letter);
+            }
+            else
+            {
+                // Answered first: whatever the settlement sends goes after it.
+                letter.Answer = answer.Text;
+                if (isEntered) Settle(letter, reply, isAwaited: letter.OnReply is not null);
+                Store();
+                SendNext();
+            }
+
             letter.OnReply?.Invoke(reply);
         }
+    }
+
+    // The booking goes into the save in the same step as what the settlement changed there, so a stored save has both or neither.
+    private void Settle(Letter letter, ServerReply reply, bool isAwaited)
+    {
+        if (!Settlements.Of(letter.Request.Path)!(new Settling(reply, letter.Keys, letter.Note, isAwaited)))
+        {
+            Remove(letter);
+            return;
+        }
+
+        SettledLetters = [.. SettledLetters.Where(id => letters.Any(held => held.Id == id && held.Answer is not null)), letter.Id];
     }
 
     private void Remove(Letter letter)
@@ -95,7 +163,7 @@ internal sealed class Outbox(NetworkHelper network)
         SendNext();
     }
 
-    private void Settle(WireReply? failure)
+    private void Flushed(WireReply? failure)
     {
         (var settled, onSettled) = (onSettled, null);
         settled?.Invoke(failure);
@@ -105,10 +173,33 @@ internal sealed class Outbox(NetworkHelper network)
     {
         if (prefsKey is null) return;
 
-        var lines = letters.Select(letter => $"{letter.Request.RequestId} {letter.Request.Path} {letter.Request.Params}");
-        if (IsEmpty) World.Current.Prefs.DeleteKey(prefsKey);
-        else World.Current.Prefs.SetString(prefsKey, string.Join('\n', lines));
+        if (letters.Count == 0) World.Current.Prefs.DeleteKey(prefsKey);
+        else World.Current.Prefs.SetString(prefsKey, string.Join('\n', letters.Select(letter => letter.Line)));
     }
 
-    private sealed record Letter(WireRequest Request, Action<ServerReply>? OnReply);
+    /// <summary>A request with what its settlement needs, and its reply once one came.</summary>
+    private sealed record Letter(WireRequest Request, JsonObject Note, Action<ServerReply>? OnReply)
+    {
+        private const string None = "-";
+
+        public string Id => Request.RequestId!;
+
+        public string? Answer { get; set; }
+
+        public JsonNode Keys => JsonNode.Parse(VTMisc.DecodeBase64(Request.Params)) ?? new JsonObject();
+
+        public string Line => $"{Id} {Request.Path} {Request.Params} {VTMisc.EncodeBase64(Note.ToJsonString())} {(Answer is null ? None : VTMisc.EncodeBase64(Answer))}";
+
+        /// <summary>A line as <see cref="Line"/> writes it, or as it was before letters had notes and answers.</summary>
+        public static Letter? Parse(string line) => line.Split(' ') switch
+        {
+            [var id, var path, var parameters] => new(new WireRequest(path, parameters) { RequestId = id }, [], null),
+            [var id, var path, var parameters, var note, var answer] => new(
+                new WireRequest(path, parameters) { RequestId = id }, JsonNode.Parse(VTMisc.DecodeBase64(note))?.AsObject() ?? [], null)
+            {
+                Answer = answer == None ? null : VTMisc.DecodeBase64(answer),
+            },
+            _ => null,
+        };
+    }
 }

@@ -7,6 +7,7 @@ namespace Cindervale.Game.Net;
 public sealed class Request(NetworkHelper network, string path)
 {
     private readonly JsonObject keys = [];
+    private readonly JsonObject note = [];
     private bool noCancel;
     private bool stopsOnDuplicateLogin;
     private string? recordId;
@@ -51,6 +52,13 @@ public sealed class Request(NetworkHelper network, string path)
         return this;
     }
 
+    /// <summary>Keeps a value beside a resent request for its settlement (<see cref="Settlements"/>). It never leaves the device.</summary>
+    public Request Note(string key, JsonNode? value)
+    {
+        note[key] = value;
+        return this;
+    }
+
     internal Request Carrying(SaveLog? log)
     {
         recordId = log?.Id;
@@ -83,8 +91,10 @@ public sealed class Request(NetworkHelper network, string path)
 
     /// <summary>
     /// For something already paid for: sends it quietly, in order and across restarts, until the server has answered. It is applied once.
+    /// What the reply changes in the player's state is its path's settlement; <paramref name="onReply"/> is for the screen, and is
+    /// gone after a restart.
     /// </summary>
-    public void Resend(Action<ServerReply>? onReply = null) => network.Outbox.Add(Seal(), onReply);
+    public void Resend(Action<ServerReply>? onReply = null) => network.Outbox.Add(Seal(), note, onReply);
 
     /// <summary>
     /// A pattern of the caller's own. The fatal stops are dealt with before it. A reply that cannot be used counts as none,

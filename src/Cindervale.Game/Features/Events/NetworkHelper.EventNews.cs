@@ -6,12 +6,10 @@ public sealed partial class NetworkHelper
     /// <summary>The prefs key of the purchases left of each offer, as a JSON object by offer id.</summary>
     public const string EventLimitsKey = "eventLimitCount";
 
-    /// <summary>At sign-in, and from every save reply with <paramref name="isSignIn"/> false.</summary>
-    private void ReadEventQuests(JsonNode userData, bool isSignIn = true)
+    /// <summary>At sign-in, and from every save reply.</summary>
+    private static void ReadEventQuests(JsonNode userData)
     {
         if (userData["eventQuest"] is not { } eventQuest) return;
-
-        if (isSignIn) Features.Events.Quests.EventChestClaims.Resume(eventQuest, isUnsent: !Outbox.IsEmpty);
 
         var quests = GameData.Instance.listEventQuestCount;
         if (eventQuest.Has("eventQuestList"))
@@ -33,7 +31,7 @@ public sealed partial class NetworkHelper
     private void ReadEventQuestNews(JsonNode userData)
     {
         UiScript.Current?.SetButtonEventQuest(userData.Int("isEventQuestOn") == 1);
-        ReadEventQuests(userData, isSignIn: false);
+        ReadEventQuests(userData);
         // The server stops asking once the list has been fetched; until then every save would ask again.
         var isNews = userData["eventQuest"]?["eventQuestUser"]?.Int("isShowNoti", 1) == 0;
         if (isNews && PopupController.Instance.Find<Features.Events.Quests.PopupEventQuest>() is null)

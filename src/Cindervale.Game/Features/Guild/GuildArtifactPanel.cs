@@ -43,7 +43,8 @@ public sealed class GuildArtifactPanel : Column
 
 /// <summary>
 /// The artifact mileage chest: each opening spends a chest's mileage on the server and then pays artifact keys, again and
-/// again while the mileage lasts. The guild boss's two play-score chests, claimed on the server already, open here too.
+/// again while the mileage lasts. The guild boss's two play-score chests, claimed on the server already and paid by the claim's
+/// settlement, open here too.
 /// </summary>
 public sealed class PopupGuildBossChest() : ChestPopup("GuildMileageChest")
 {
@@ -52,7 +53,12 @@ public sealed class PopupGuildBossChest() : ChestPopup("GuildMileageChest")
 
     public int chestIndex { get; set; } = MileageChest;
 
+    /// <summary>A play-score chest's prize, drawn as its claim left.</summary>
+    public ChestPrize? Prize { get; set; }
+
     private bool IsMileage => chestIndex == MileageChest;
+
+    protected override bool IsReserved => !IsMileage;
 
     protected override bool CanOpenAnother => IsMileage && GameData.Instance.artifactMileage >= ArtifactRules.MileagePerChest;
 
@@ -87,10 +93,7 @@ public sealed class PopupGuildBossChest() : ChestPopup("GuildMileageChest")
         });
     }
 
-    protected override ChestPrize Draw()
-    {
-        if (IsMileage) return new(DropItemType.KeyArtifact2, MileageKeys);
-        var (kind, count) = Features.GuildBattle.GuildChestRewards.Roll(chestIndex);
-        return new(kind, count);
-    }
+    protected override ChestPrize Draw() => IsMileage
+        ? new(DropItemType.KeyArtifact2, MileageKeys)
+        : Prize ?? throw new InvalidOperationException("A play-score chest opens with the prize of its claim.");
 }

@@ -36,8 +36,6 @@ public sealed class GuildCreatePanel : Column
                     answered();
                     PopupController.Instance.ShowIndicator(false);
                     if (guild is null) return;
-                    GameData.Instance.Diamonds.TrySpend(GuildRules.FoundingPrice);
-                    UiScript.Instance.SetDiamondCount();
                     GuildJoining.Joined(guild);
                     CustomPrefab.Instance.SaveData();
                 });

@@ -29,10 +29,11 @@ public sealed partial class NetworkHelper
     public void CheckGuildName(bool checkNew, string guildName, Action answer) => GuildAsk(
         Guild(Paths.CheckGuildName).AddIf(!checkNew, "guildId", GameData.Instance.guildId).Add("guildName", guildName), _ => answer(), Naming);
 
-    public void CreateGuild(GuildSettings settings, Action<JsonNode?> answer) => Paid(Guild(Paths.CreateGuild).With(settings), answer);
+    public void CreateGuild(GuildSettings settings, Action<JsonNode?> answer) =>
+        Paid(Guild(Paths.CreateGuild).With(settings).Priced(GuildRules.FoundingPrice), answer);
 
     public void EditGuild(int guildId, GuildSettings settings, Action<JsonNode?> answer) =>
-        Paid(Guild(Paths.EditGuild).Add("guildId", guildId).With(settings), answer);
+        Paid(Guild(Paths.EditGuild).Add("guildId", guildId).With(settings).Priced(GuildRules.EditPrice), answer);
 
     /// <summary>The caller hears whether the guild took the player in at once, the player's list and the guild.</summary>
     public void RequestGuild(int guildId, Action<bool, JsonNode?, JsonNode?> answer) => GuildAsk(
@@ -127,7 +128,7 @@ public sealed partial class NetworkHelper
     }
 
     /// <summary>
-    /// A founding or an edit, which the caller pays for once the server has taken it. It is sent until it is answered and taken
+    /// A founding or an edit, which its settlement charges once the server has taken it. It is sent until it is answered and taken
     /// once, so that a reply lost on the way can make it neither free nor paid twice; the caller hears the guild, or null.
     /// </summary>
     private void Paid(Request request, Action<JsonNode?> answer) => request.Resend(reply =>

@@ -23,5 +23,12 @@ public sealed partial class PopupController
 
     public void ShowPopupGuildBossChest(int chestIndex, Action? close = null) => Open<PopupGuildBossChest>(close).chestIndex = chestIndex;
 
+    /// <summary>A play-score chest that the server has opened, with the prize that its claim's settlement has paid.</summary>
+    public void ShowPopupGuildBossChest(int chestIndex, Features.Rewards.ChestPrize prize)
+    {
+        var popup = Open<PopupGuildBossChest>();
+        (popup.chestIndex, popup.Prize) = (chestIndex, prize);
+    }
+
     public void ShowPopupLeaderboardGuildSeason() => Open<PopupLeaderBoardGuildSeason>();
 }

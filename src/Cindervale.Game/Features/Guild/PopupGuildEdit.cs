@@ -34,10 +34,6 @@ public sealed class PopupGuildEdit : PopupCommon
                 answered();
                 PopupController.Instance.ShowIndicator(false);
                 if (guild is null) return;
-
-                // Charged whenever the server took the edit, even if the popup closed meanwhile.
-                GameData.Instance.Diamonds.TrySpend(GuildRules.EditPrice);
-                UiScript.Instance.SetDiamondCount();
                 GuildJoining.Joined(guild);
                 CustomPrefab.Instance.SaveData();
                 if (!IsDestroyed) editGuild?.Invoke(GameData.Instance.guildInfo!);

@@ -57,7 +57,7 @@ public sealed class GuildChests : Row
 
     /// <summary>
     /// Claims a chest: marks it first and asks the server, which pays it once, until it answers; a refusal clears the mark again.
-    /// After a success the chest's own popup draws and grants the reward.
+    /// The reward is drawn as the claim leaves and paid by its settlement; after a success the chest's own popup shows it.
     /// </summary>
     public void Claim(int chest, int score, Action redraw)
     {
@@ -70,12 +70,13 @@ public sealed class GuildChests : Row
 
         SetOpen(chest, true);
         PopupController.Instance.ShowIndicator(true);
-        NetworkHelper.Instance.SetGuildBossChest(chest, status =>
+        var (kind, count) = GuildChestRewards.Roll(chest);
+        NetworkHelper.Instance.SetGuildBossChest(chest, kind, count, status =>
         {
             PopupController.Instance.ShowIndicator(false);
             // Marked again: a reload of the raid may have come back between the claim and its answer.
             SetOpen(chest, status == Status.RESULT_OK);
-            if (status == Status.RESULT_OK) PopupController.Instance.ShowPopupGuildBossChest(chest);
+            if (status == Status.RESULT_OK) PopupController.Instance.ShowPopupGuildBossChest(chest, new Rewards.ChestPrize(kind, count));
             redraw();
         });
     }

@@ -66,6 +66,9 @@ public abstract class ChestPopup : PopupCommon
     /// <summary>The term that says where the prize went when the server mails it; null when the banner pays it here.</summary>
     protected virtual string? MailedTerm => null;
 
+    /// <summary>The prize is in the save already, put there as the server's claim was settled: the banner only lands it.</summary>
+    protected virtual bool IsReserved => false;
+
     protected override void Start()
     {
         base.Start();
@@ -127,7 +130,8 @@ public abstract class ChestPopup : PopupCommon
             return;
         }
 
-        PopupController.Instance.ShowPopupGetReward(drawn.Kind, drawn.Count, drawn.Index, isMailSending: false, Paid);
+        if (IsReserved) PopupController.Instance.ShowPopupReservedReward(drawn.Kind, drawn.Count, drawn.Index, Paid);
+        else PopupController.Instance.ShowPopupGetReward(drawn.Kind, drawn.Count, drawn.Index, isMailSending: false, Paid);
     }
 
     private void Paid()

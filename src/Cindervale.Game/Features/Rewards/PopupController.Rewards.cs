@@ -9,6 +9,10 @@ public sealed partial class PopupController
         DropItemType type, double rewardCount, int index = 0, bool isMailSending = false, Action? action = null) =>
         Open<PopupGetReward>(action).SetData(type, rewardCount, index, isMailSending);
 
+    /// <summary>Shows a reward that a settled reply has put into the save already, and lands it.</summary>
+    public void ShowPopupReservedReward(DropItemType type, double rewardCount, int index = 0, Action? action = null) =>
+        Open<PopupGetReward>(action).SetData(type, rewardCount, index, isMailSending: false, isReserved: true);
+
     public void ShowPopupGetRewardWithTitle(DropItemType type, double rewardCount, int index = 0, Action? action = null)
     {
         var popup = Open<PopupGetReward>(action);

@@ -32,6 +32,9 @@ public static class RewardCredit
         UiScript.Current?.SetCount(kind);
     }
 
+    /// <summary>The kinds that the server keeps apart from the save: a credit reports them in a request of its own.</summary>
+    public static bool IsReported(DropItemType kind) => kind is DropItemType.MergeTicket or (>= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2);
+
     /// <summary>False for an index that names nothing, and for the kinds that only their own features hand out.</summary>
     public static bool CanCredit(DropItemType kind, int index = 0) => kind switch
     {

@@ -9,9 +9,10 @@ public abstract class RewardPopup : PopupCommon
     protected RewardPopup() => OpensSilently = true;
 
     /// <param name="isMailSending">The mail box saves by itself afterwards.</param>
-    public void SetData(DropItemType type, double rewardCount, int index, bool isMailSending)
+    /// <param name="isReserved">It is in the save already (<see cref="RewardCredit.Reserve"/>), and only lands here.</param>
+    public void SetData(DropItemType type, double rewardCount, int index, bool isMailSending, bool isReserved = false)
     {
-        var given = RewardCredit.Reserve(type, rewardCount, index);
+        var given = isReserved ? rewardCount : RewardCredit.Reserve(type, rewardCount, index);
         if (!isMailSending)
             CustomPrefab.Instance.SaveData();
 

@@ -61,12 +61,13 @@ public sealed partial class NetworkHelper
         (status, _) => answer(status), reply => ApplyMileage(reply["artifactMileage"]));
 
     /// <summary>
-    /// Claims an event chest of ordinary goods, which are paid on the answer. Like the other two chests it answers with the event
-    /// quests. It is resent until answered, so that a lost reply cannot leave a chest opened and unpaid.
+    /// Claims an event chest of ordinary goods, which the settlement pays as <paramref name="kind"/>. Like the other two chests it
+    /// answers with the event quests. It is resent until answered, so that a lost reply cannot leave a chest opened and unpaid.
     /// </summary>
-    public void SetEventQuestChestLog(int eventId, int chestIndex, string rewardType, int rewardCount, Action<Status, JsonNode?> answer) =>
+    public void SetEventQuestChestLog(
+        int eventId, int chestIndex, string rewardType, int rewardCount, DropItemType kind, Action<Status, JsonNode?> answer) =>
         ChestRequest(Paths.SetEventQuestChestLog, eventId, chestIndex).Add("rewardType", rewardType).Add("rewardCount", rewardCount)
-            .Resend(reply => answer(reply.Status, reply.Json["eventQuest"]));
+            .Paying(kind, rewardCount).Resend(reply => answer(reply.Status, reply.Json["eventQuest"]));
 
     public void SetArtifactBookData(
         int eventId, int chestIndex, string rewardType, int rewardCount, JsonArray getArtifacts, Action<Status, JsonNode?> answer) =>

@@ -34,10 +34,11 @@ public sealed class GuildMissionChest : Pressable
     private void OnGetChestReward()
     {
         PopupController.Instance.ShowIndicator(true);
-        NetworkHelper.Instance.SetGuildMissionReward(index + 1, book =>
+        var prize = PopupMissionChest.Roll();
+        NetworkHelper.Instance.SetGuildMissionReward(index + 1, prize, book =>
         {
             PopupController.Instance.ShowIndicator(false);
-            PopupController.Instance.ShowPopupMissionChest(() => actionGetReward(book));
+            PopupController.Instance.ShowPopupMissionChest(prize, () => actionGetReward(book));
         });
     }
 }

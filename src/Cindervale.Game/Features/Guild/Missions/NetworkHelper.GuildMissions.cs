@@ -18,9 +18,9 @@ public sealed partial class NetworkHelper
         Guild(Paths.SetGuildMissionGetReward).Add("missionId", missionId).Add("guildId", GameData.Instance.guildId).UserId(),
         reply => answer(reply.Json.Field("guildInfo"), GuildMissionBook.Read(reply.Json)));
 
-    /// <summary>Opens chest <paramref name="chestIndex"/>, counted from 1.</summary>
-    public void SetGuildMissionReward(int chestIndex, Action<GuildMissionBook> answer) => Claim(
-        Guild(Paths.SetGuildMissionReward).Add("rewardIndex", chestIndex).Add("guildId", GameData.Instance.guildId),
+    /// <summary>Opens chest <paramref name="chestIndex"/>, counted from 1, whose <paramref name="prize"/> the settlement pays.</summary>
+    public void SetGuildMissionReward(int chestIndex, Features.Rewards.ChestPrize prize, Action<GuildMissionBook> answer) => Claim(
+        Guild(Paths.SetGuildMissionReward).Add("rewardIndex", chestIndex).Add("guildId", GameData.Instance.guildId).Paying(prize.Kind, prize.Count),
         reply => answer(GuildMissionBook.Read(reply.Json)));
 
     public void SetGuildScore(int exp, Action<JsonNode> answer) => GuildAsk(

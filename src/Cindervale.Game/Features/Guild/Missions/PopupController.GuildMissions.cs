@@ -1,8 +1,9 @@
 using Cindervale.Game.Features.Guild.Missions;
+using Cindervale.Game.Features.Rewards;
 
 namespace Cindervale.Game.Ui;
 
 public sealed partial class PopupController
 {
-    public void ShowPopupMissionChest(Action close) => Open<PopupMissionChest>(close);
+    public void ShowPopupMissionChest(ChestPrize prize, Action close) => Open<PopupMissionChest>(close).Prize = prize;
 }

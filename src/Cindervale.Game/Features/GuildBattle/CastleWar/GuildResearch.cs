@@ -79,14 +79,14 @@ public static class GuildResearch
         data.guildResearchPoint = data.guildResearchTempPoint = research.Points;
     }
 
-    /// <summary>Sends a research and keeps it only once the server has taken it; the rollback is the caller's.</summary>
-    public static void Send((List<int> Choices, int Points) research, Action<Status> answer)
+    /// <summary>Sends a research and keeps it only once the server has taken it, which also charges the price; the rollback is the caller's.</summary>
+    public static void Send((List<int> Choices, int Points) research, double price, Action<Status> answer)
     {
         var data = GameData.Instance;
         var before = (Choices: data.listGuildResearch.ToList(), Points: data.guildResearchPoint);
         var temp = (Choices: data.listGuildTempResearch.ToList(), Points: data.guildResearchTempPoint);
         Keep(research);
-        NetworkHelper.Instance.SetResearchData(status =>
+        NetworkHelper.Instance.SetResearchData(price, status =>
         {
             if (status != Status.RESULT_OK)
             {

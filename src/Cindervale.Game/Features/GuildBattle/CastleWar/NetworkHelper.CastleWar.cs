@@ -13,18 +13,22 @@ public sealed partial class NetworkHelper
         Post(Paths.GetGuildPVPCastle).Head().UserId().Add("guildId", War.guildId).CountryCode()
             .Send(reply => Answer(reply, answer, CastleWarReplies.ApplyCastle), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK, null));
 
-    /// <summary>A fight's damage, which earns its stone once the server has counted it: sent until it is answered and taken once.</summary>
-    public void SetGuildPVPDamage(int castleId, Action<Status, JsonNode?>? answer) =>
+    /// <summary>
+    /// A fight's damage, which earns its <paramref name="stone"/> once the server has counted it: sent until it is answered and
+    /// taken once, and the stone added by the settlement.
+    /// </summary>
+    public void SetGuildPVPDamage(int castleId, int stone, Action<Status, JsonNode?>? answer) =>
         Post(Paths.SetGuildPVPDamage).Head().UserId().Add("guildId", War.guildId).CountryCode().Add("castleId", castleId)
-            .AddText("damage", War.guildBossCurrentDamage).Resend(reply => Answer(reply, answer, CastleWarReplies.ApplyDamage));
+            .AddText("damage", War.guildBossCurrentDamage).Note("stone", stone).Resend(reply => Answer(reply, answer, CastleWarReplies.ApplyDamage));
 
     /// <summary>
     /// Opens a fight: the server counts it as played and will take its damage. Sent until it is answered and taken once, so that a
-    /// lost reply neither gives back a fight the server has counted nor counts it twice.
+    /// lost reply neither gives back a fight the server has counted nor counts it twice. The settlement gives back the
+    /// <paramref name="price"/> already paid if the server refuses.
     /// </summary>
-    public void SetGuildPVPInitDamage(int castleId, Action<Status>? answer) =>
+    public void SetGuildPVPInitDamage(int castleId, double price, Action<Status>? answer) =>
         Post(Paths.SetGuildPVPInitDamage).Head().UserId().Add("guildId", War.guildId).CountryCode().Add("castleId", castleId)
-            .Resend(reply =>
+            .Priced(price).Resend(reply =>
             {
                 if (reply.IsOk) CastleWarReplies.CountPlay(castleId);
                 answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK);
@@ -59,11 +63,14 @@ public sealed partial class NetworkHelper
         Post(Paths.SetIsShowResetPopup).Head().UserId().CountryCode().Add("isShowResetPopup", War.isShowResetPopup ? 1 : 0)
             .Send(reply => answer?.Invoke(reply.Status), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
 
-    /// <summary>The whole research, a reset's included: sent until it is answered, so that a lost reply cannot undo on the screen what the server kept.</summary>
-    public void SetResearchData(Action<Status>? answer) =>
+    /// <summary>
+    /// The whole research, a reset's included: sent until it is answered, so that a lost reply cannot undo on the screen what the
+    /// server kept. A reset's <paramref name="price"/> is charged by the settlement once the server has taken it.
+    /// </summary>
+    public void SetResearchData(double price, Action<Status>? answer) =>
         Post(Paths.SetResearchData).Head().UserId().Add("guildId", War.guildId).Add("researchPoint", War.guildResearchPoint)
             .AddJson("research", new JsonArray([.. War.listGuildResearch.Select(choice => (JsonNode)choice)])).CountryCode()
-            .Resend(reply => answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK));
+            .Priced(price).Resend(reply => answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK));
 
     public void SetGuildPVPAbilitySetting(Action<Status>? answer = null) =>
         Post(Paths.SetGuildPVPAbilitySetting).Head().CountryCode().UserId().AddJson("ability", War.listGuildPVPAbility)

@@ -69,7 +69,8 @@ public sealed class PopGuildPVPBattle : CastleBattle
         StopAuto();
         var sent = Data.guildBossCurrentDamage;
         var earned = Data.guildResearchTotalPoint;
-        NetworkHelper.Instance.SetGuildPVPDamage(castleId, (status, reply) =>
+        var stone = EnhanceStones.Draw();
+        NetworkHelper.Instance.SetGuildPVPDamage(castleId, stone, (status, reply) =>
         {
             var isCounted = status == Status.RESULT_OK;
             if (!isCounted)
@@ -86,15 +87,16 @@ public sealed class PopGuildPVPBattle : CastleBattle
             (Data.guildResearchTotalPoint, Data.guildResearchPoint, Data.guildResearchTempPoint) =
                 (earned + gained, Data.guildResearchPoint + gained, Data.guildResearchTempPoint + gained);
             popDefeat.SetCallback(isFirst, isWin: false, 0, sent, CastleFighters.TotalDamage, () => Close(isGiveUp: false));
-            popDefeat.SetReward(isCounted ? DrawStone : null);
+            popDefeat.SetReward(isCounted ? () => ShowStone(stone) : null);
         });
     }
 
-    // The server hands out a stone only for a fight it counted, and the panel draws it once.
-    private bool DrawStone()
+    // The server hands out a stone only for a fight it counted, which the settlement has added; the panel shows it once.
+    private bool ShowStone(int stone)
     {
-        if (hasStone || EnhanceStones.DrawOne() is not { } artifact) return false;
+        if (hasStone || !EnhanceStones.Fits(stone)) return false;
         hasStone = true;
+        var artifact = new Equipment.Artifacts.Artifact(stone);
         popDefeat.ShowReward(artifact.Picture, artifact.StonePicture, $"{artifact.Name}({Loc.Get("EnhanceStone")})", artifact.Color);
         return true;
     }
@@ -119,8 +121,9 @@ public sealed class PopGuildPVPBattlePractice : CastleBattle
 }
 
 /// <summary>
-/// The artifact enhance stone a castle fight draws, which the server has handed out for the fight: its grade from the weighted
-/// table, rarest first, then one of the grade's ten artifacts. The report is resent until the server has it.
+/// The artifact enhance stone a castle fight draws as its damage leaves, which the server hands out for the fight: its grade from
+/// the weighted table, rarest first, then one of the grade's ten artifacts. The damage's settlement adds it and reports it, and
+/// the report is resent until the server has it.
 /// </summary>
 public static class EnhanceStones
 {
@@ -144,14 +147,18 @@ public static class EnhanceStones
     /// <summary>Draws an artifact 0 to 69.</summary>
     public static int Draw() => GradeOf(Rng.Range(0, Scale * 1000 + 1) / 1000) * 10 + Rng.Range(0, 10);
 
-    /// <summary>Adds the drawn stone and reports it; the artifact it is for, or null when the list has no such artifact.</summary>
-    public static Equipment.Artifacts.Artifact? DrawOne()
+    /// <summary>The list has a place for the stone of this artifact.</summary>
+    public static bool Fits(int artifact) => artifact >= 0 && artifact < GameData.Instance.artifactListEnhanceStones.Count;
+
+    /// <summary>Adds the stone drawn for a fight the server counted, and reports it. The server keeps the stones: the save holds none.</summary>
+    public static bool Settle(Settling settling)
     {
+        var artifact = settling.Note.Int("stone", -1);
+        if (!settling.Reply.IsOk || !Fits(artifact)) return false;
+
         var stones = GameData.Instance.artifactListEnhanceStones;
-        var artifact = Draw();
-        if (artifact >= stones.Count) return null;
         stones[artifact] = stones.IntAt(artifact) + 1;
         NetworkHelper.Instance.SetArtifactEnhanceStoneGotchaData();
-        return new Equipment.Artifacts.Artifact(artifact);
+        return false;
     }
 }

@@ -209,7 +209,7 @@ public sealed class PopupGuildPVP : PopupCommon
         }
 
         PopupController.Instance.ShowIndicator(true);
-        NetworkHelper.Instance.SetGuildPVPInitDamage(castleId, status =>
+        NetworkHelper.Instance.SetGuildPVPInitDamage(castleId, price, status =>
         {
             PopupController.Instance.ShowIndicator(false);
             if (status == Status.RESULT_OK)
@@ -219,12 +219,7 @@ public sealed class PopupGuildPVP : PopupCommon
                 return;
             }
 
-            if (price > 0)
-            {
-                Data.Diamonds.Refund(price);
-                UiScript.Current?.SetDiamondCount();
-                CustomPrefab.Instance.SaveData();
-            }
+            if (price > 0) CustomPrefab.Instance.SaveData();
 
             // The war may have been closed while the request waited for the line.
             if (IsDestroyed) return;

@@ -86,18 +86,11 @@ public sealed class PopupGuildResearch : PopupCommon
     private void Send((List<int> Choices, int Points) research, int paid)
     {
         PopupController.Instance.ShowIndicator(true);
-        GuildResearch.Send(research, status =>
+        GuildResearch.Send(research, paid, status =>
         {
             PopupController.Instance.ShowIndicator(false);
-            if (status == Status.RESULT_OK && paid > 0 && GameData.Instance.Diamonds.TrySpend(paid))
-            {
-                UiScript.Current?.SetDiamondCount();
-                CustomPrefab.Instance.SaveData();
-            }
-            else if (status != Status.RESULT_OK)
-            {
-                ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
-            }
+            if (status == Status.RESULT_OK && paid > 0) CustomPrefab.Instance.SaveData();
+            else if (status != Status.RESULT_OK) ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
 
             if (!IsDestroyed) SetData();
         });

@@ -18,11 +18,12 @@ public sealed partial class NetworkHelper
 
     /// <summary>
     /// Takes a fight off the server's count. Sent until it is answered and taken once, so that a lost reply neither gives back a
-    /// fight the server has counted nor counts it twice.
+    /// fight the server has counted nor counts it twice. The settlement gives back the <paramref name="price"/> already paid if the
+    /// server refuses.
     /// </summary>
-    public void SetGuildBossChallengeCount(Action<Status, JsonNode?> answer) =>
+    public void SetGuildBossChallengeCount(double price, Action<Status, JsonNode?> answer) =>
         Post(Paths.SetGuildBossChallengeCount).Head().CountryCode().UserId().Add("guildId", Raid.guildId)
-            .Add("challengeCount", Raid.guildBossChallengeCount).Resend(reply =>
+            .Add("challengeCount", Raid.guildBossChallengeCount).Priced(price).Resend(reply =>
             {
                 if (reply.IsOk) GuildBossReplies.ApplyChallenge(reply.Json);
                 answer(reply.Status, reply.Json);
@@ -74,11 +75,11 @@ public sealed partial class NetworkHelper
             .AddJson("ability", Raid.listGuildBossAbility).ForStatus(answer);
 
     /// <summary>
-    /// Claims a play-score chest, which the server pays once. Sent until it is answered and taken once, so that a lost reply
-    /// cannot leave a chest the server has opened unpaid.
+    /// Claims a play-score chest, which the server pays once. Sent until it is answered and taken once, and its prize paid by the
+    /// settlement, so that a lost reply cannot leave a chest the server has opened unpaid.
     /// </summary>
-    public void SetGuildBossChest(int index, Action<Status> answer) =>
-        RaidRequest(Paths.SetGuildBossChest(index)).Resend(reply => answer(reply.Status));
+    public void SetGuildBossChest(int index, DropItemType kind, double count, Action<Status> answer) =>
+        RaidRequest(Paths.SetGuildBossChest(index)).Paying(kind, count).Resend(reply => answer(reply.Status));
 
     public void GetGuildBossRankReward(Action<Status> answer) =>
         RaidRequest(Paths.GetGuildBossRankReward).Add("guildId", Raid.guildId).ForStatus(answer, reportsNoReply: true);

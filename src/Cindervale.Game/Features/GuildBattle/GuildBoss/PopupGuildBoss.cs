@@ -163,7 +163,6 @@ public sealed class PopupGuildBoss : PopupCommon
             return;
         }
 
-        var (diamonds, savedDiamonds) = (Data.DiamondCount, Data._DiamondCount);
         if (isPaid)
         {
             Data.DiamondCount -= price;
@@ -174,7 +173,7 @@ public sealed class PopupGuildBoss : PopupCommon
         var count = Data.guildBossChallengeCount;
         Data.guildBossChallengeCount = count - 1;
         PopupController.Instance.ShowIndicator(true);
-        NetworkHelper.Instance.SetGuildBossChallengeCount((status, _) =>
+        NetworkHelper.Instance.SetGuildBossChallengeCount(isPaid ? price : 0, (status, _) =>
         {
             PopupController.Instance.ShowIndicator(false);
             if (status == Status.RESULT_OK)
@@ -185,14 +184,9 @@ public sealed class PopupGuildBoss : PopupCommon
                 return;
             }
 
-            // Nothing was fought: the price and the count go back.
+            // Nothing was fought: the count goes back, as the settlement has given back the price.
             Data.guildBossChallengeCount = count;
-            if (isPaid)
-            {
-                (Data.DiamondCount, Data._DiamondCount) = (diamonds, savedDiamonds);
-                CustomPrefab.Instance.SaveData();
-                UiScript.Current?.SetDiamondCount();
-            }
+            if (isPaid) CustomPrefab.Instance.SaveData();
 
             // The raid may have been closed while the request waited for the line.
             if (IsDestroyed) return;
