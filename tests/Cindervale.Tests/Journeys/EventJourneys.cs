@@ -248,7 +248,7 @@ public class EventJourneys
     private static bool IsShown(TestGame game, string name, Node? within = null) =>
         game.All<Button>(within).Any(button => button.Name == name && button.ActiveInTree);
 
-    private static void ClaimCheckIn(TestGame game)
+    internal static void ClaimCheckIn(TestGame game)
     {
         game.PassUntil(game.IsOpen<PopupCheckInBonus>, 3);
         game.Tap("ClaimCheckIn");
