@@ -15,10 +15,16 @@ internal sealed class GameWindow : IDisposable
     private const int IconSide = 128;
     private const int StencilBits = 8;
 
+    // Every so often the textures of pictures no longer shown, such as those of a closed popup, are let go, and the memory
+    // they held with them.
+    private static readonly TimeSpan TidyEvery = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan UnusedTextures = TimeSpan.FromSeconds(10);
+
     private readonly Painter painter = new() { KeepsPanels = true };
     private readonly GRContext graphics;
     private SKSurface? surface;
     private SKSizeI surfaceSize;
+    private long tidiedAt = Stopwatch.GetTimestamp();
 
     public unsafe GameWindow()
     {
@@ -92,6 +98,15 @@ internal sealed class GameWindow : IDisposable
         var flushed = Stopwatch.GetTimestamp();
         Raylib.SwapScreenBuffer();
         LastDraw = new(Stopwatch.GetElapsedTime(start, painted), Stopwatch.GetElapsedTime(painted, flushed), Stopwatch.GetElapsedTime(flushed));
+        if (Stopwatch.GetElapsedTime(tidiedAt) > TidyEvery)
+            Tidy();
+    }
+
+    private void Tidy()
+    {
+        tidiedAt = Stopwatch.GetTimestamp();
+        graphics.PurgeUnusedResources((long)UnusedTextures.TotalMilliseconds);
+        FreedMemory.GiveBack();
     }
 
     public void Dispose()
