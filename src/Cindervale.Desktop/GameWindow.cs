@@ -20,11 +20,14 @@ internal sealed class GameWindow : IDisposable
     private static readonly TimeSpan TidyEvery = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan UnusedTextures = TimeSpan.FromSeconds(10);
 
+    // Pictures cost more to make again than textures, so they are kept longer.
+    private static readonly TimeSpan SweepPicturesEvery = TimeSpan.FromSeconds(30);
+
     private readonly Painter painter = new() { KeepsPanels = true };
     private readonly GRContext graphics;
     private SKSurface? surface;
     private SKSizeI surfaceSize;
-    private long tidiedAt = Stopwatch.GetTimestamp();
+    private long tidiedAt = Stopwatch.GetTimestamp(), sweptAt = Stopwatch.GetTimestamp();
 
     public unsafe GameWindow()
     {
@@ -99,12 +102,18 @@ internal sealed class GameWindow : IDisposable
         Raylib.SwapScreenBuffer();
         LastDraw = new(Stopwatch.GetElapsedTime(start, painted), Stopwatch.GetElapsedTime(painted, flushed), Stopwatch.GetElapsedTime(flushed));
         if (Stopwatch.GetElapsedTime(tidiedAt) > TidyEvery)
-            Tidy();
+            Tidy(world.Assets.Art.Rasters);
     }
 
-    private void Tidy()
+    private void Tidy(RasterCache pictures)
     {
         tidiedAt = Stopwatch.GetTimestamp();
+        if (Stopwatch.GetElapsedTime(sweptAt) > SweepPicturesEvery)
+        {
+            sweptAt = tidiedAt;
+            pictures.ForgetUnused();
+        }
+
         graphics.PurgeUnusedResources((long)UnusedTextures.TotalMilliseconds);
         FreedMemory.GiveBack();
     }
