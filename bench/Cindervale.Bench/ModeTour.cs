@@ -17,18 +17,26 @@ internal sealed class ModeTour
     private const double SecondsAtTitle = 6;
     private const double SecondsToGreet = 8;
 
+    // A screen that fills itself from the server, as the team rush's does while it picks the teams, is waited for so long.
+    private const double LongestWaitForControl = 6;
+    private const double WaitStep = 0.5;
+
     // Each screen is opened from the battle by tapping these in turn; then every popup is closed again.
     private static readonly string[][] Screens =
     [
-        ["TabExplore", "TabDungeons", "HudNecklaceAdventure"],
-        ["TabExplore", "TabDungeons", "HudWanted"],
+        ["TabExplore", "TabDungeons", "HudNecklaceAdventure", "HubAbility"],
+        ["TabExplore", "TabDungeons", "HudWanted", "WantedInfo"],
         ["TabCompete", "TabArena", "HudArenaBoard"],
-        ["TabCompete", "TabTeamRush", "EnterTeamRush", "TeamRushBoard"],
+        ["TabCompete", "TabTeamRush", "EnterTeamRush"],
+        ["TabCompete", "TabTeamRush", "TeamRushShop"],
+        ["TabGuild", "GuildTabChat"],
         ["TabGuild", "GuildTabInfo", "GuildShop"],
         ["TabGuild", "GuildTabMissions"],
         ["TabGuild", "GuildTabAdventure"],
         ["TabGuild", "GuildTabBoss", "EnterRaid", "MemberBoard"],
+        ["TabGuild", "GuildTabBoss", "EnterRaid", "Ability"],
         ["TabGuild", "GuildTabCastleWar", "GuildPVPEnter", "WarBoard"],
+        ["TabGuild", "GuildTabCastleWar", "GuildPVPEnter", "Research"],
         ["HudMenu", "HudLeaderboards"],
     ];
 
@@ -72,6 +80,7 @@ internal sealed class ModeTour
         Thread.Sleep(TimeSpan.FromSeconds(SecondsAtTitle));
         foreach (var touch in touches)
         {
+            Thread.Sleep(TimeSpan.FromSeconds(touch.WaitedFor));
             if (touch.At is { } point)
                 hand.Tap(point);
             else
@@ -106,6 +115,9 @@ internal sealed class ModeTour
     private void TapIn(TestGame game, string name)
     {
         game.World.Enter();
+        var waited = 0.0;
+        for (; Reachable(game, name) is null && waited < LongestWaitForControl; waited += WaitStep)
+            game.Pass(WaitStep);
         if (Reachable(game, name) is not { } control)
         {
             missed.Add(name);
@@ -114,7 +126,7 @@ internal sealed class ModeTour
 
         var point = control.CanvasCenter;
         game.TapAt(point);
-        touches.Add(new(name, point));
+        touches.Add(new(name, point, waited));
         Wait(game);
     }
 
@@ -138,7 +150,7 @@ internal sealed class ModeTour
                 throw new InvalidOperationException($"{popup.GetType().Name} does not close.");
             game.Back();
             if (record)
-                touches.Add(new($"close {popup.GetType().Name}", null));
+                touches.Add(new($"close {popup.GetType().Name}", null, 0));
             Wait(game);
         }
     }
@@ -191,6 +203,6 @@ internal sealed class ModeTour
         new Prefs(Path.Combine(dataFolder, "prefs.json"), NullLogger.Instance).SetString(nameof(LoginData.DeviceId), deviceId);
     }
 
-    /// <summary>A tap at a canvas point, or the back key where there is none.</summary>
-    private readonly record struct Touch(string What, Vector2? At);
+    /// <summary>A tap at a canvas point, or the back key where there is none, after waiting so many seconds for the control.</summary>
+    private readonly record struct Touch(string What, Vector2? At, double WaitedFor);
 }

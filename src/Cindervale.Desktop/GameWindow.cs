@@ -15,19 +15,11 @@ internal sealed class GameWindow : IDisposable
     private const int IconSide = 128;
     private const int StencilBits = 8;
 
-    // Every so often the textures of pictures no longer shown, such as those of a closed popup, are let go, and the memory
-    // they held with them.
-    private static readonly TimeSpan TidyEvery = TimeSpan.FromSeconds(5);
-    private static readonly TimeSpan UnusedTextures = TimeSpan.FromSeconds(10);
-
-    // Pictures cost more to make again than textures, so they are kept longer.
-    private static readonly TimeSpan SweepPicturesEvery = TimeSpan.FromSeconds(30);
-
     private readonly Painter painter = new() { KeepsPanels = true };
     private readonly GRContext graphics;
+    private readonly QuietTidy tidy;
     private SKSurface? surface;
     private SKSizeI surfaceSize;
-    private long tidiedAt = Stopwatch.GetTimestamp(), sweptAt = Stopwatch.GetTimestamp();
 
     public unsafe GameWindow()
     {
@@ -39,6 +31,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.InitWindow(WidthFor(SmallestHeight), SmallestHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         graphics = GRContext.CreateGl() ?? throw new StartupException("The graphics driver does not offer OpenGL 3.3.");
+        tidy = new(graphics);
 
         FitMonitor();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -101,21 +94,7 @@ internal sealed class GameWindow : IDisposable
         var flushed = Stopwatch.GetTimestamp();
         Raylib.SwapScreenBuffer();
         LastDraw = new(Stopwatch.GetElapsedTime(start, painted), Stopwatch.GetElapsedTime(painted, flushed), Stopwatch.GetElapsedTime(flushed));
-        if (Stopwatch.GetElapsedTime(tidiedAt) > TidyEvery)
-            Tidy(world.Assets.Art.Rasters);
-    }
-
-    private void Tidy(RasterCache pictures)
-    {
-        tidiedAt = Stopwatch.GetTimestamp();
-        if (Stopwatch.GetElapsedTime(sweptAt) > SweepPicturesEvery)
-        {
-            sweptAt = tidiedAt;
-            pictures.ForgetUnused();
-        }
-
-        graphics.PurgeUnusedResources((long)UnusedTextures.TotalMilliseconds);
-        FreedMemory.GiveBack();
+        tidy.AfterFrame(world.Assets.Art.Rasters);
     }
 
     public void Dispose()
