@@ -101,7 +101,7 @@ internal static class MemoryBench
 
         var highest = weights.MaxBy(weight => weight.Resident);
         Report.AtMost(What, highest.Resident, 300, "MB");
-        Report.Detail($"a late player opening the main screens of every mode in the built game, {tour.Taps} touches: highest after {highest.After}, "
+        Report.Detail($"a late player opening the main screens of every mode in the built game, {tour.Touches} touches: highest after {highest.After}, "
             + $"{highest.Files:0} MB of it mapped from files; {weights[^1].Resident:0} MB back in the battle 10 s after the last"
             + (tour.Missed is [] ? "" : $"; not reached: {string.Join(", ", tour.Missed)}"));
     }

@@ -17,7 +17,7 @@ internal sealed class ModeTour
     private const double SecondsAtTitle = 6;
     private const double SecondsToGreet = 8;
 
-    // A screen that fills itself from the server, as the team rush's does while it picks the teams, is waited for so long.
+    // A screen that fills itself from the server is given so long to show a control before it counts as missed.
     private const double LongestWaitForControl = 6;
     private const double WaitStep = 0.5;
 
@@ -50,7 +50,7 @@ internal sealed class ModeTour
     /// <summary>The controls the harness could not reach, which the built game is not tapped for either.</summary>
     public IReadOnlyList<string> Missed => missed;
 
-    public int Taps => touches.Count;
+    public int Touches => touches.Count;
 
     /// <summary>Makes the late player in a data folder for the built game, and finds the taps of the visit.</summary>
     public static ModeTour Prepare(string dataFolder)
