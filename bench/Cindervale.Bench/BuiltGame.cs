@@ -1,13 +1,15 @@
 namespace Cindervale.Bench;
 
-/// <summary>The built game in a process of its own, on an empty data folder, as a player starts it.</summary>
+/// <summary>The built game in a process of its own, on an empty data folder or one arranged beforehand, as a player starts it.</summary>
 internal sealed class BuiltGame : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("cindervale-bench-");
     private readonly Process process;
 
-    public BuiltGame()
+    /// <param name="arrange">Is given the data folder before the game starts, to put saves in.</param>
+    public BuiltGame(Action<string>? arrange = null)
     {
+        arrange?.Invoke(folder.FullName);
         var program = Path.Combine(AppContext.BaseDirectory, "Cindervale.Desktop");
 
         // With no sound device the sound system complains at length.

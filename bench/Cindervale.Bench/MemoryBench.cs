@@ -1,7 +1,8 @@
 namespace Cindervale.Bench;
 
 /// <summary>
-/// Weighs the built game as a player runs it, from a new guest's sign-in through minutes of its battle; then plays eight hours
+/// Weighs the built game as a player runs it, from a new guest's sign-in through minutes of its battle, and as a late player who
+/// opens the main screens of every mode; then plays eight hours
 /// of the busy battle as fast as they go, drawing now and then, and weighs that process after each hour.
 /// </summary>
 internal static class MemoryBench
@@ -14,6 +15,7 @@ internal static class MemoryBench
     public static void Run()
     {
         WeighBuiltGame();
+        WeighEveryMode();
 
         using var screen = new Screen();
         screen.Play(seconds: 5);
@@ -63,6 +65,45 @@ internal static class MemoryBench
         Report.Detail($"a new guest's first {MinutesOfPlay} minutes of battle in the built game: "
             + $"{weights[0].Resident:0} MB at the start, {weights[^1].Resident:0} MB at the end, "
             + $"{highest.Files:0} MB of it mapped from files at the highest");
+    }
+
+    // A late save's player, weighed every second while it taps through every mode's main screens and for a while after.
+    private static void WeighEveryMode()
+    {
+        const string What = "resident memory of the built game, every mode";
+        if (!PlayerHand.IsAvailable)
+        {
+            Report.NotMeasured(What, "xdotool, which taps for the player, is not installed");
+            return;
+        }
+
+        ModeTour? tour = null;
+        using var game = new BuiltGame(folder => tour = ModeTour.Prepare(folder));
+        game.WaitFor(Scenes.Loading, TimeSpan.FromSeconds(30));
+        var hand = PlayerHand.Find(game.Process);
+        var weights = new List<(string After, double Resident, double Files)>();
+        using var stop = new CancellationTokenSource();
+        var last = "the title";
+        var weighing = Task.Run(() =>
+        {
+            do
+            {
+                var (resident, files) = game.Weigh();
+                lock (weights)
+                    weights.Add((Volatile.Read(ref last), resident, files));
+            }
+            while (!stop.Token.WaitHandle.WaitOne(TimeSpan.FromSeconds(1)));
+        });
+        tour!.Make(game, hand, touched => Volatile.Write(ref last, touched));
+        Thread.Sleep(TimeSpan.FromSeconds(10));
+        stop.Cancel();
+        weighing.Wait();
+
+        var highest = weights.MaxBy(weight => weight.Resident);
+        Report.AtMost(What, highest.Resident, 300, "MB");
+        Report.Detail($"a late player opening the main screens of every mode in the built game, {tour.Touches} touches: highest after {highest.After}, "
+            + $"{highest.Files:0} MB of it mapped from files; {weights[^1].Resident:0} MB back in the battle 10 s after the last"
+            + (tour.Missed is [] ? "" : $"; not reached: {string.Join(", ", tour.Missed)}"));
     }
 
     // Code mapped from files is shared with other programs and dropped first when memory runs short.

@@ -17,6 +17,7 @@ internal sealed class GameWindow : IDisposable
 
     private readonly Painter painter = new() { KeepsPanels = true };
     private readonly GRContext graphics;
+    private readonly QuietTidy tidy;
     private SKSurface? surface;
     private SKSizeI surfaceSize;
 
@@ -30,6 +31,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.InitWindow(WidthFor(SmallestHeight), SmallestHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         graphics = GRContext.CreateGl() ?? throw new StartupException("The graphics driver does not offer OpenGL 3.3.");
+        tidy = new(graphics);
 
         FitMonitor();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -92,6 +94,7 @@ internal sealed class GameWindow : IDisposable
         var flushed = Stopwatch.GetTimestamp();
         Raylib.SwapScreenBuffer();
         LastDraw = new(Stopwatch.GetElapsedTime(start, painted), Stopwatch.GetElapsedTime(painted, flushed), Stopwatch.GetElapsedTime(flushed));
+        tidy.AfterFrame(world.Assets.Art.Rasters);
     }
 
     public void Dispose()

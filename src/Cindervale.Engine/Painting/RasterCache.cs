@@ -9,7 +9,7 @@ public sealed class RasterCache
     private readonly Dictionary<(Drawing Drawing, int Width), Raster> rasters = [];
     private readonly Dictionary<Drawing, Raster> latest = [];
     private readonly HashSet<Drawing> pending = [];
-    private long bytes, uses;
+    private long bytes, uses, usesAtLastSweep;
     private int rasterised;
 
     /// <summary>When set, a frame never waits for a picture: it is left out, or drawn at another size, until it is ready.</summary>
@@ -75,15 +75,36 @@ public sealed class RasterCache
         return raster;
     }
 
-    // Another thread may be drawing an image, so the collector disposes of it.
+    /// <summary>
+    /// Forgets the pictures that were not drawn since the call before, such as those of a popup closed meanwhile. Only the thread
+    /// that draws may call it, since their pixels are let go at once.
+    /// </summary>
+    public void ForgetUnused()
+    {
+        lock (gate)
+        {
+            foreach (var (key, raster) in rasters.Where(entry => entry.Value.LastUse <= usesAtLastSweep).ToList())
+            {
+                Forget(key, raster);
+                raster.Image.Dispose();
+            }
+
+            usesAtLastSweep = uses;
+        }
+    }
+
     private void Trim()
     {
         foreach (var (key, raster) in rasters.OrderBy(entry => entry.Value.LastUse).ToList().TakeWhile(_ => bytes > BudgetBytes * 3 / 4))
-        {
-            rasters.Remove(key);
-            bytes -= raster.Bytes;
-            if (ReferenceEquals(latest.GetValueOrDefault(key.Drawing), raster))
-                latest.Remove(key.Drawing);
-        }
+            Forget(key, raster);
+    }
+
+    // Another thread may be drawing an image, so the collector disposes of it.
+    private void Forget((Drawing Drawing, int Width) key, Raster raster)
+    {
+        rasters.Remove(key);
+        bytes -= raster.Bytes;
+        if (ReferenceEquals(latest.GetValueOrDefault(key.Drawing), raster))
+            latest.Remove(key.Drawing);
     }
 }

@@ -26,7 +26,7 @@ public class CurrencySinks(ITestOutputHelper output)
         var spending = new Spending();
         using (var server = new TestServer(housePlayers: true))
         {
-            var save = GuideBotPlay.Late();
+            var save = GameSaves.Late();
             foreach (var key in (string[])["DragonSoulCount", "GuildCoinCount", "BlackSmithToolCount", "DragonGoldCount", "SkinEnhanceProtectCount",
                 "ChestKeyCount", "NecklaceGotchaKeyCount", "PVPMedalCount"])
                 save[key] = "3000";

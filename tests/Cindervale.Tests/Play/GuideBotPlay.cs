@@ -29,32 +29,6 @@ public class GuideBotPlay(ITestOutputHelper output)
         Assert.True(bot.LongestStall(bot.Played) < TimeSpan.FromMinutes(3), $"Nothing new for {bot.LongestStall(bot.Played)}.");
     }
 
-    /// <summary>A player near the end of the guide's script, with every mode open, diamonds to spare and pets to send out.</summary>
-    internal static JsonObject Late()
-    {
-        var save = new JsonObject
-        {
-            ["Level"] = "160",
-            ["BestStage"] = "560",
-            ["CurrentStage"] = "560",
-            ["DungeonNormalBestStage"] = "112",
-            ["DungeonNormalCurrentStage"] = "112",
-            ["AttackLevel"] = "4000",
-            ["AttackSpeedLevel"] = "1400",
-            ["CriticalHitRateLevel"] = "950",
-            ["CriticalHitPowerLevel"] = "2100",
-            ["ManaLevel"] = "1100",
-            ["ManaRefillLevel"] = "750",
-            ["MoveSpeedLevel"] = "1400",
-            ["CoinEarningAmountLevel"] = "1450",
-            ["DiamondCount"] = "400000",
-            ["GuideQuestLevel"] = "266",
-        };
-        for (var pet = 0; pet < 16; pet++)
-            (save[$"HasOwnedPet_{pet}"], save[$"PetLevel_{pet}"]) = ("1", pet >= 10 ? "5" : "1");
-        return save;
-    }
-
     /// <summary>
     /// The guide's last scripted step and into its loop, going round every mode on the way: two sittings on two days, so that the
     /// day's entries come back.
@@ -64,7 +38,7 @@ public class GuideBotPlay(ITestOutputHelper output)
     {
         var watch = Stopwatch.StartNew();
         using var server = new TestServer(housePlayers: true);
-        using var game = TestGame.SignedIn(Late(), seed: 5, server: server);
+        using var game = TestGame.SignedIn(GameSaves.Late(), seed: 5, server: server);
         var spending = new Spending();
         var bot = new GuideBot(game, seed: 5) { Watch = spending };
         bot.Play(TimeSpan.FromMinutes(25));
