@@ -64,19 +64,24 @@ public sealed partial class Painter
             canvas.DrawRoundRect(ToSkia(area.Deflate(width / 2)), middle, middle, paint);
     }
 
-    /// <summary>A line with round ends.</summary>
-    /// <remarks>A turned box and two dots, which the graphics card fills at once, where a stroked path is first cut into triangles.</remarks>
-    public void Line(Vector2 from, Vector2 to, Color color, float width)
+    /// <summary>A line, with round ends unless its ends are hidden anyway.</summary>
+    /// <remarks>
+    /// A turned box and two dots, which the graphics card fills at once, where a stroked path is first cut into triangles.
+    /// Without the dots, lines drawn one after another are handed to the driver as one run of draws.
+    /// </remarks>
+    public void Line(Vector2 from, Vector2 to, Color color, float width, bool hasRoundEnds = true)
     {
         var along = to - from;
         var brush = Brush(color);
-        if (Signs(MarkKind.Line, new SKRect(from.X, from.Y, to.X, to.Y), brush.Color, width))
+        if (Signs(MarkKind.Line, new SKRect(from.X, from.Y, to.X, to.Y), brush.Color, width, hasRoundEnds ? 1 : 0))
             return;
         canvas.Save();
         canvas.Translate(from.X, from.Y);
         canvas.RotateRadians(MathF.Atan2(along.Y, along.X));
         canvas.DrawRect(new SKRect(0, -width / 2, along.Length(), width / 2), brush);
         canvas.Restore();
+        if (!hasRoundEnds)
+            return;
         canvas.DrawCircle(from.X, from.Y, width / 2, brush);
         canvas.DrawCircle(to.X, to.Y, width / 2, brush);
     }

@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Upgrades.Hero;
 using SkiaSharp;
 
 namespace Cindervale.Tests.Engine;
@@ -79,11 +80,48 @@ public sealed class KeptPanelTests
         Assert.Equal(settled, kept.PanelsRedrawn);
     }
 
+    [Fact]
+    public void ASkillSlotKeepsItsFrameAndIconWhileItsCoolDownTurnsOverThem()
+    {
+        using var game = TestGame.SignedIn(new() { ["CoinCount"] = "100" });
+        game.Tap("TabSkills");
+        game.Tap(game.Find<ListSkill>().buttonIncrease);
+        var hero = CharacterData.Instance;
+        game.PassUntil(() => hero.CurrentMana < hero.Mana);
+        game.Pass(0.3);
+        var slot = game.Control("SkillSlot0");
+        using var kept = new Painter { KeepsPanels = true };
+        using var fresh = new Painter();
+
+        using var first = Picture(slot, fresh);
+        for (var i = 0; i < 6; i++)
+        {
+            game.Pass(0.1);
+            using var expected = Picture(slot, fresh);
+            using var actual = Picture(slot, kept);
+            Assert.Equal(0, Differences(expected, actual));
+        }
+
+        using var last = Picture(slot, fresh);
+        Assert.True(Differences(first, last) > 0, "the cool-down did not turn");
+        Assert.Equal(1, kept.PanelsRedrawn);
+    }
+
     private static void AssertLooksFresh(World world, Painter kept, string change)
     {
         using var fresh = new Painter();
         using var expected = Picture(world, fresh);
         using var actual = Picture(world, kept);
+        var wrong = Differences(expected, actual);
+        if (wrong > 0)
+        {
+            Photo.Take(world, $"faults/kept-panel-{change}");
+            Assert.Fail($"{wrong} channels differ from the picture drawn afresh");
+        }
+    }
+
+    private static int Differences(SKBitmap expected, SKBitmap actual)
+    {
         var wanted = expected.GetPixelSpan();
         var got = actual.GetPixelSpan();
         var wrong = 0;
@@ -93,11 +131,17 @@ public sealed class KeptPanelTests
                 wrong++;
         }
 
-        if (wrong > 0)
-        {
-            Photo.Take(world, $"faults/kept-panel-{change}");
-            Assert.Fail($"{wrong} channels differ from the picture drawn afresh");
-        }
+        return wrong;
+    }
+
+    // A node alone, where its parent would put it.
+    private static SKBitmap Picture(Node node, Painter painter)
+    {
+        var bitmap = new SKBitmap((int)World.CanvasWidth, (int)World.CanvasHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear();
+        painter.Render(node, canvas);
+        return bitmap;
     }
 
     private static SKBitmap Picture(World world, Painter painter)

@@ -15,18 +15,23 @@ public sealed class TreasureSkill : Toggle
     // The text is only rewritten when the tenth of a second that it shows has changed.
     private int shownTenths = -1;
 
+    // The frame and the icon stand still while the cool-down turns over them, so they are kept as one picture.
+    private readonly Node face;
+
     public TreasureSkill(Skill skill)
     {
-        (this.skill, Changed, Interactable) = (skill, OnOffSkill, false);
-        this.Sized(Side).Skinned(Skins.Hud with { Radius = 12 }).Named($"SkillSlot{skill.skillIndex}");
-        Add([imageTreasure, imageCoolTime.Sized(Side - 8), textCoolTime.Fill()]);
+        (this.skill, Changed, Interactable, BlocksInput) = (skill, OnOffSkill, false, true);
+        face = new Node { imageTreasure }.Skinned(Skins.Hud with { Radius = 12 });
+        (face.KeepsPicture, face.IgnoresInput) = (true, true);
+        this.Sized(Side).Named($"SkillSlot{skill.skillIndex}");
+        Add([face, imageCoolTime.Sized(Side - 8), textCoolTime.Fill()]);
     }
 
     public void Unlock()
     {
         if (Interactable)
             return;
-        Skin = Skins.Grade((int)skill.itemType) with { Radius = 12, RimWidth = 2 };
+        face.Skin = Skins.Grade((int)skill.itemType) with { Radius = 12, RimWidth = 2 };
         (imageTreasure.Sized(Side - 10).Key, imageTreasure.Alpha, Interactable) = (skill.Picture, 1, true);
         SetIsOnWithoutNotify(!skill.HasSKillOff);
         ShowSwitch();

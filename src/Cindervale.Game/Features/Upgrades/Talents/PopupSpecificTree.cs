@@ -119,6 +119,7 @@ public sealed class PopupSpecificTree : PopupCommon
         buttonUpgrade.SetPrice(level >= SpecificData.MaxLevel ? "MAX" : $"{Talents.GetCost(selected):N0}", Talents.CanBuy(selected));
     }
 
+    // A branch runs from the middle of one card to the middle of the next, so its ends lie under the cards.
     private sealed class Branches : Node
     {
         protected override void Paint(Painter painter)
@@ -128,8 +129,8 @@ public sealed class PopupSpecificTree : PopupCommon
                 foreach (var next in node.type == CoinLuckLevel ? [.. node.next, TreasureAbilityUpgradeLevel, AdRewardDoubleLevel] : node.next)
                 {
                     var isGrown = Talents.GetLevel(node.type) >= SpecificData.Open && Talents.GetLevel(next) >= SpecificData.Open;
-                    painter.Line(PlaceOf(node.type), PlaceOf(next), Palette.Ink, 14);
-                    painter.Line(PlaceOf(node.type), PlaceOf(next), isGrown ? Palette.Gold : Palette.Trim, 7);
+                    painter.Line(PlaceOf(node.type), PlaceOf(next), Palette.Ink, 14, hasRoundEnds: false);
+                    painter.Line(PlaceOf(node.type), PlaceOf(next), isGrown ? Palette.Gold : Palette.Trim, 7, hasRoundEnds: false);
                 }
             }
         }
