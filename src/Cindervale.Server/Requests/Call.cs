@@ -19,6 +19,12 @@ public sealed record Call(Envelope Envelope, Db Db, DateTimeOffset Now, Random R
     /// <summary>Reads that fill in the reply once it is committed, beside the writer rather than on it.</summary>
     internal List<Action<Db>> Afterwards { get; } = [];
 
+    /// <summary>What <see cref="Endpoint.Prepare"/> made of the request, or the refusal it threw.</summary>
+    internal Preparation? Preparation { get; init; }
+
+    /// <summary>What the endpoint's <see cref="Endpoint.Prepare"/> made of this request before the writer.</summary>
+    public T Prepared<T>() => (T)(Preparation?.Value ?? throw new InvalidOperationException($"{Envelope.Path} prepares nothing."));
+
     /// <summary>Fills in the reply from the committed state, on a reader: for a large read that needs nothing written after it.</summary>
     public void ReadAfterCommit(Action<Db> read) => Afterwards.Add(read);
 
@@ -34,3 +40,6 @@ public sealed record Call(Envelope Envelope, Db Db, DateTimeOffset Now, Random R
         ON CONFLICT DO UPDATE SET sequence = excluded.sequence WHERE sequence < excluded.sequence
         """) == 0;
 }
+
+/// <summary>The outcome of an endpoint's preparation: its value, or the refusal that answers the request instead.</summary>
+internal sealed record Preparation(object? Value, RequestException? Refusal);

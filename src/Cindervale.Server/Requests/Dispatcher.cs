@@ -27,13 +27,11 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
 
     public async Task<Reply> Dispatch(Envelope envelope, SessionRates.Allowance? admitted)
     {
-        if (admitted is not null && database.Read(db => Sessions.Find(db, envelope.Token)) is null) throw SignInFirst();
-
         var login = envelope.Params.Has("loginId") ? envelope.Params.Pick("loginId").ToJsonString() : "";
         var allowance = admitted ?? Enter($"login:{login}", login.Length);
         try
         {
-            return await Run(envelope, allowance);
+            return await Run(Endpoints[envelope.Path], envelope, allowance);
         }
         finally
         {
@@ -51,14 +49,54 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     private SessionRates.Allowance Enter(string session, long bodyBytes) => rates.TryEnter(session, bodyBytes, config.Get<LimitsConfig>())
         ?? throw new RequestException("Too many requests for now.", StatusCodes.Status429TooManyRequests);
 
-    private async Task<Reply> Run(Envelope envelope, SessionRates.Allowance allowance)
+    private async Task<Reply> Run(Endpoint endpoint, Envelope envelope, SessionRates.Allowance allowance)
     {
-        var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared };
+        var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared, Preparation = Prepare(endpoint, envelope) };
+        // A refusal writes nothing, so whatever would answer before it is read beside the writer too.
+        if (call.Preparation?.Refusal is not null) return database.Read(db => Handle(call with { Db = db, Now = options.Clock.GetUtcNow() }));
+
         var reply = await database.Transact(
             db => Handle(call = call with { Db = db, Now = options.Clock.GetUtcNow() }), keep: reply => reply.IsOk,
             held: allowance.IsSpending(config.Get<LimitsConfig>()));
-        if (reply.IsOk && call.Afterwards is [_, ..]) database.Read(db => call.Afterwards.All(read => { read(db); return true; }));
+        if (reply.IsOk && call.Afterwards is [_, ..]) database.Read(db => ReadAfterwards(call, db));
         return reply;
+    }
+
+    /// <summary>
+    /// Before the writer, on a reader: turns away a request without a session, and lets the endpoint prepare its request as the
+    /// session's player. A session that is no longer live is answered on the writer before its handler, so it prepares nothing.
+    /// </summary>
+    private Preparation? Prepare(Endpoint endpoint, Envelope envelope)
+    {
+        if (endpoint.IsAnonymous && endpoint.Prepare is null) return null;
+
+        return database.Read(db =>
+        {
+            // The writer's generator is its own; a preparation draws nothing.
+            var call = new Call(envelope, db, options.Clock.GetUtcNow(), Random.Shared, config) { IsShared = options.IsShared };
+            if (!endpoint.IsAnonymous)
+            {
+                var session = Sessions.Find(db, envelope.Token) ?? throw SignInFirst();
+                if (endpoint.Prepare is null || !session.IsLive || Player.Find(db, session.PlayerId) is not { } player) return null;
+                call = call with { Player = player };
+            }
+
+            try
+            {
+                return new Preparation(endpoint.Prepare!(call), null);
+            }
+            catch (RequestException refusal)
+            {
+                return new Preparation(null, refusal);
+            }
+        });
+    }
+
+    private static bool ReadAfterwards(Call call, Db db)
+    {
+        foreach (var read in call.Afterwards) read(db);
+        call.Afterwards.Clear();
+        return true;
     }
 
     private static Reply Handle(Call call)
@@ -67,7 +105,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
             return new Reply(Status.RESULT_ERROR_MAINTENANCE, seconds.AsText());
 
         var endpoint = Endpoints[call.Envelope.Path];
-        if (endpoint.IsAnonymous) return endpoint.Handle(call);
+        if (endpoint.IsAnonymous) return Begin(endpoint, call);
 
         var session = Sessions.Find(call.Db, call.Envelope.Token) ?? throw SignInFirst();
         return session.IsLive
@@ -80,14 +118,15 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     /// <summary>A request that names itself is applied once; its repeats get the first reply again, for the latest few of them.</summary>
     private static Reply HandleOnce(Endpoint endpoint, Call call)
     {
-        if (call.Envelope.RequestId is not { } id) return endpoint.Handle(call);
+        if (call.Envelope.RequestId is not { } id) return Begin(endpoint, call);
 
         var player = call.Player.Id;
         if (call.Db.First<JsonObject>($"SELECT reply FROM receipts WHERE player_id = {player} AND request_id = {id}") is { } first)
             return new Reply(first);
 
-        var reply = endpoint.Handle(call);
-        if (call.Afterwards is [_, ..]) throw new InvalidOperationException($"{endpoint.Path} is repeated, so its reply must be whole.");
+        // The receipt keeps the whole reply, so what would be read after the commit is read now, from what is about to be committed.
+        var reply = Begin(endpoint, call);
+        if (reply.IsOk) ReadAfterwards(call, call.Db);
 
         call.Db.Execute(
             $"""
@@ -102,4 +141,6 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
             """);
         return reply;
     }
+
+    private static Reply Begin(Endpoint endpoint, Call call) => call.Preparation?.Refusal is { } refusal ? throw refusal : endpoint.Handle(call);
 }

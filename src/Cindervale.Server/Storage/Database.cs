@@ -69,7 +69,7 @@ internal sealed class Database : IDisposable
     /// <summary>The commits made so far and the pieces of work they held, which say how much the writer gathers into one.</summary>
     public (long Commits, long Jobs) Committed => (Interlocked.Read(ref commits), Interlocked.Read(ref jobsCommitted));
 
-    /// <summary>Reads the last commit on the calling thread, beside the writer and without waiting for it.</summary>
+    /// <summary>Reads the last commit on the calling thread, beside the writer and without waiting for it, all from one snapshot.</summary>
     public T Read<T>(Func<Db, T> read)
     {
         if (!readers.TryTake(out var reader))
@@ -79,12 +79,14 @@ internal sealed class Database : IDisposable
             reader = new Db(opened);
         }
 
+        reader.Execute($"BEGIN");
         try
         {
             return read(reader);
         }
         finally
         {
+            reader.Execute($"ROLLBACK");
             readers.Add(reader);
         }
     }
