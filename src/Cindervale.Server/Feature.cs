@@ -33,7 +33,7 @@ public abstract class Feature
 
     /// <summary>
     /// Runs in a save's transaction for a feature whose <see cref="HasSaveWork"/> said so, stored or overtaken: writes what the reply
-    /// reports, such as a prize paid, and puts in the reply what only this moment knows.
+    /// reports, such as a prize paid, and sets in <paramref name="userData"/> the keys of the reply that only this moment knows.
     /// </summary>
     public virtual void OnSaveReplying(Call call, JsonObject userData) { }
 

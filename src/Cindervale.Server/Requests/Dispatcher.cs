@@ -43,7 +43,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     public Task<T?> Read<T>(Envelope envelope, Func<Call, T?> read) where T : class => database.Transact(db =>
     {
         var call = new Call(envelope, db, options.Clock.GetUtcNow(), random, config);
-        return Sessions.Find(db, envelope.Token) is { IsLive: true } session ? read(call with { Player = Player.Find(db, session.PlayerId)! }) : null;
+        return Sessions.Find(db, envelope.Token) is { IsLive: true } session ? read(call with { Player = session.Player }) : null;
     }, keep: _ => false);
 
     private SessionRates.Allowance Enter(string session, long bodyBytes) => rates.TryEnter(session, bodyBytes, config.Get<LimitsConfig>())
@@ -77,8 +77,8 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
             if (!endpoint.IsAnonymous)
             {
                 var session = Sessions.Find(db, envelope.Token) ?? throw SignInFirst();
-                if (endpoint.Prepare is null || !session.IsLive || Player.Find(db, session.PlayerId) is not { } player) return null;
-                call = call with { Player = player };
+                if (endpoint.Prepare is null || !session.IsLive) return null;
+                call = call with { Player = session.Player };
             }
 
             try
@@ -108,9 +108,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         if (endpoint.IsAnonymous) return Begin(endpoint, call);
 
         var session = Sessions.Find(call.Db, call.Envelope.Token) ?? throw SignInFirst();
-        return session.IsLive
-            ? HandleOnce(endpoint, call with { Player = Player.Find(call.Db, session.PlayerId)! })
-            : Status.RESULT_ERROR_LOGGEDIN;
+        return session.IsLive ? HandleOnce(endpoint, call with { Player = session.Player }) : Status.RESULT_ERROR_LOGGEDIN;
     }
 
     private static RequestException SignInFirst() => new("Sign in first.", StatusCodes.Status401Unauthorized);

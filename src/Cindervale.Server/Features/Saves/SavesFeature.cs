@@ -27,7 +27,9 @@ public sealed class SavesFeature : Feature
         var delta = SaveDelta.Read(call.Params, call.Config.Get<LimitsConfig>().SaveKeys);
         var working = All.Where(feature => feature.HasSaveWork(call)).ToList();
         var storing = All.Where(feature => working.Contains(feature) || feature.SaveKeys.Any(key => Touches(delta, key))).ToList();
-        return new PreparedSave(delta, SaveRows.Of(delta), storing, working);
+        var rows = SaveRows.Of(delta);
+        var sizes = call.Save.Reckon(rows);
+        return new PreparedSave(delta, rows, sizes, storing, working);
     }
 
     private static Reply Save(Call call)
@@ -38,16 +40,20 @@ public sealed class SavesFeature : Feature
         // A save carries all that was unconfirmed when it left, so the one that overtook this one has already stored it, or newer.
         if (!call.IsOvertaken("save"))
         {
-            if (!call.Save.TryApply(save.Rows, call.Config.Get<LimitsConfig>())) return new Reply(Status.RESULT_ERROR_NO_OP, FullMessage);
+            if (!call.Save.TryApply(save.Rows, save.Sizes, call.Config.Get<LimitsConfig>())) return new Reply(Status.RESULT_ERROR_NO_OP, FullMessage);
             foreach (var feature in save.Storing) feature.OnSaveStored(call, save.Delta);
         }
 
-        var userData = NeutralReplies.Save(call);
-        var reply = new Reply { ["userData"] = userData };
-        foreach (var feature in save.Replying) feature.OnSaveReplying(call, userData);
+        // Only what the writer alone knows is put in the reply here; all the rest once the save is committed.
+        JsonObject settled = [];
+        foreach (var feature in save.Replying) feature.OnSaveReplying(call, settled);
+        var reply = new Reply();
         call.ReadAfterCommit(db =>
         {
             var committed = call with { Db = db };
+            var userData = NeutralReplies.Save(call);
+            foreach (var (key, value) in settled) userData[key] = value?.DeepClone();
+            reply["userData"] = userData;
             foreach (var feature in All) feature.AddToSaveReply(committed, userData);
             Guild.GuildsFeature.AddOwnGuild(committed, reply);
         });
@@ -57,5 +63,5 @@ public sealed class SavesFeature : Feature
     private static bool Touches(SaveDelta delta, string key) => delta.Changed.ContainsKey(key) || delta.Removed.Contains(key);
 
     /// <summary>A save as its preparation left it for the writer.</summary>
-    private sealed record PreparedSave(SaveDelta Delta, SaveRows Rows, List<Feature> Storing, List<Feature> Replying);
+    private sealed record PreparedSave(SaveDelta Delta, SaveRows Rows, StoredSave.Reckoning Sizes, List<Feature> Storing, List<Feature> Replying);
 }

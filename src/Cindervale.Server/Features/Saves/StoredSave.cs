@@ -30,21 +30,18 @@ public readonly struct StoredSave(Db db, long playerId)
     public string ToJson() => db.First<string>($"SELECT json_group_object(key, json(value)) FROM saves WHERE player_id = {playerId}")!;
 
     /// <summary>Stores the delta in a few statements, whatever its size, unless the save would pass the account's bounds.</summary>
-    internal bool TryApply(SaveDelta delta, LimitsConfig limits) => TryApply(SaveRows.Of(delta), limits);
+    internal bool TryApply(SaveDelta delta, LimitsConfig limits) => TryApply(SaveRows.Of(delta), null, limits);
 
-    /// <inheritdoc cref="TryApply(SaveDelta, LimitsConfig)"/>
-    internal bool TryApply(SaveRows rows, LimitsConfig limits)
+    /// <summary>
+    /// Stores the rows of a delta, with the sizes <paramref name="foreseen"/> before the writer if no save has been stored since:
+    /// else they are reckoned again.
+    /// </summary>
+    internal bool TryApply(SaveRows rows, Reckoning? foreseen, LimitsConfig limits)
     {
         if (rows.Characters > limits.SaveCharacters) throw Params.Bad("jsonData", $"at most {limits.SaveCharacters} characters of keys and values");
 
-        var (keys, characters, oldKeys, oldCharacters) = db.First<(long, long, long, long)>(
-            $"""
-            SELECT coalesce((SELECT keys FROM save_sizes WHERE player_id = {playerId}), 0),
-                coalesce((SELECT characters FROM save_sizes WHERE player_id = {playerId}), 0),
-                count(*), coalesce(sum(length(key) + length(value)), 0)
-            FROM saves WHERE player_id = {playerId} AND key IN (SELECT value FROM json_each({rows.Touched}))
-            """);
-        (keys, characters) = (keys - oldKeys + rows.WrittenCount, characters - oldCharacters + rows.Characters);
+        var stamp = db.First<long?>($"SELECT stamp FROM save_sizes WHERE player_id = {playerId}");
+        var (_, keys, characters) = foreseen is { } seen && seen.Stamp == stamp ? seen : Reckon(rows);
         if (keys > limits.AccountKeys || characters > limits.AccountCharacters) return false;
 
         if (rows.WrittenCount > 0)
@@ -59,7 +56,27 @@ public readonly struct StoredSave(Db db, long playerId)
         if (rows.Removed is { } removed)
             db.Execute($"DELETE FROM saves WHERE player_id = {playerId} AND key IN (SELECT value FROM json_each({removed}))");
 
-        db.Execute($"REPLACE INTO save_sizes (player_id, keys, characters) VALUES ({playerId}, {keys}, {characters})");
+        db.Execute(
+            $"""
+            REPLACE INTO save_sizes (player_id, keys, characters, stamp) VALUES ({playerId}, {keys}, {characters}, {(stamp ?? 0) + 1})
+            """);
         return true;
     }
+
+    /// <summary>The account's sizes once these rows are stored, and the stamp of the sizes they grow from (null for none yet).</summary>
+    internal Reckoning Reckon(SaveRows rows)
+    {
+        var (stamp, keys, characters, oldKeys, oldCharacters) = db.First<(long?, long, long, long, long)>(
+            $"""
+            SELECT (SELECT stamp FROM save_sizes WHERE player_id = {playerId}),
+                coalesce((SELECT keys FROM save_sizes WHERE player_id = {playerId}), 0),
+                coalesce((SELECT characters FROM save_sizes WHERE player_id = {playerId}), 0),
+                count(*), coalesce(sum(length(key) + length(value)), 0)
+            FROM saves WHERE player_id = {playerId} AND key IN (SELECT value FROM json_each({rows.Touched}))
+            """);
+        return new Reckoning(stamp, keys - oldKeys + rows.WrittenCount, characters - oldCharacters + rows.Characters);
+    }
+
+    /// <summary>An account's sizes after a save, reckoned from the sizes of the given stamp.</summary>
+    internal readonly record struct Reckoning(long? Stamp, long Keys, long Characters);
 }
