@@ -41,5 +41,12 @@ public sealed record Call(Envelope Envelope, Db Db, DateTimeOffset Now, Random R
         """) == 0;
 }
 
-/// <summary>The outcome of an endpoint's preparation: its value, or the refusal that answers the request instead.</summary>
-internal sealed record Preparation(object? Value, RequestException? Refusal);
+/// <summary>
+/// The outcome of an endpoint's preparation: its value, or the refusal that answers the request instead, or word that the session is
+/// over, which is answered before any handler.
+/// </summary>
+internal sealed record Preparation(object? Value, RequestException? Refusal, bool IsSessionOver = false)
+{
+    /// <summary>Whether the request is answered before its handler writes anything, so by reads alone.</summary>
+    public bool WritesNothing => Refusal is not null || IsSessionOver;
+}

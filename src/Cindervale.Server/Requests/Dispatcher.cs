@@ -52,8 +52,8 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     private async Task<Reply> Run(Endpoint endpoint, Envelope envelope, SessionRates.Allowance allowance)
     {
         var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared, Preparation = Prepare(endpoint, envelope) };
-        // A refusal writes nothing, so whatever would answer before it is read beside the writer too.
-        if (call.Preparation?.Refusal is not null) return database.Read(db => Handle(call with { Db = db, Now = options.Clock.GetUtcNow() }));
+        // Nothing is written before a refusal or for a session that is over, so whatever would answer is read beside the writer too.
+        if (call.Preparation is { WritesNothing: true }) return database.Read(db => Handle(call with { Db = db, Now = options.Clock.GetUtcNow() }));
 
         var reply = await database.Transact(
             db => Handle(call = call with { Db = db, Now = options.Clock.GetUtcNow() }), keep: reply => reply.IsOk,
@@ -63,8 +63,8 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     }
 
     /// <summary>
-    /// Before the writer, on a reader: turns away a request without a session, and lets the endpoint prepare its request as the
-    /// session's player. A session that is no longer live is answered on the writer before its handler, so it prepares nothing.
+    /// Before the writer, on a reader: turns away a request without a session, marks one whose session is over (which no handler
+    /// sees), and lets the endpoint prepare its request as the session's player.
     /// </summary>
     private Preparation? Prepare(Endpoint endpoint, Envelope envelope)
     {
@@ -77,7 +77,8 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
             if (!endpoint.IsAnonymous)
             {
                 var session = Sessions.Find(db, envelope.Token) ?? throw SignInFirst();
-                if (endpoint.Prepare is null || !session.IsLive) return null;
+                if (!session.IsLive) return new Preparation(null, null, IsSessionOver: true);
+                if (endpoint.Prepare is null) return null;
                 call = call with { Player = session.Player };
             }
 
