@@ -28,6 +28,12 @@ public sealed record Call(Envelope Envelope, Db Db, DateTimeOffset Now, Random R
     /// <summary>Fills in the reply from the committed state, on a reader: for a large read that needs nothing written after it.</summary>
     public void ReadAfterCommit(Action<Db> read) => Afterwards.Add(read);
 
+    /// <summary>What to tell those waiting on what this call wrote, once it is on disk and so can be read beside the writer.</summary>
+    internal List<Action> Announcements { get; } = [];
+
+    /// <summary>Runs <paramref name="announce"/> once the call's writing is committed, if it is kept.</summary>
+    public void AnnounceAfterCommit(Action announce) => Announcements.Add(announce);
+
     /// <summary>The player's save as the server holds it.</summary>
     public StoredSave Save => new(Db, Player.Id);
 

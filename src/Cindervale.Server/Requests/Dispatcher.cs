@@ -39,12 +39,12 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         }
     }
 
-    /// <summary>Reads as the player of a live session, in a transaction that keeps nothing; null without one.</summary>
-    public Task<T?> Read<T>(Envelope envelope, Func<Call, T?> read) where T : class => database.Transact(db =>
+    /// <summary>Reads as the player of a live session, beside the writer, from the last commit; null without one.</summary>
+    public T? Read<T>(Envelope envelope, Func<Call, T?> read) where T : class => database.Read(db =>
     {
-        var call = new Call(envelope, db, options.Clock.GetUtcNow(), random, config);
+        var call = new Call(envelope, db, options.Clock.GetUtcNow(), Random.Shared, config);
         return Sessions.Find(db, envelope.Token) is { IsLive: true } session ? read(call with { Player = session.Player }) : null;
-    }, keep: _ => false);
+    });
 
     private SessionRates.Allowance Enter(string session, long bodyBytes) => rates.TryEnter(session, bodyBytes, config.Get<LimitsConfig>())
         ?? throw new RequestException("Too many requests for now.", StatusCodes.Status429TooManyRequests);
@@ -58,7 +58,10 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         var reply = await database.Transact(
             db => Handle(call = call with { Db = db, Now = options.Clock.GetUtcNow() }), keep: reply => reply.IsOk,
             held: allowance.IsSpending(config.Get<LimitsConfig>()));
-        if (reply.IsOk && call.Afterwards is [_, ..]) database.Read(db => ReadAfterwards(call, db));
+        if (!reply.IsOk) return reply;
+
+        foreach (var announce in call.Announcements) announce();
+        if (call.Afterwards is [_, ..]) database.Read(db => ReadAfterwards(call, db));
         return reply;
     }
 
