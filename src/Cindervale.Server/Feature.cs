@@ -12,11 +12,30 @@ public abstract class Feature
     /// <summary>Adds this feature's keys to a sign-in reply, or replaces their neutral values.</summary>
     public virtual void AddToSignIn(Call call, JsonObject userData) { }
 
-    /// <summary>Adds this feature's keys to the reply of any of the three saves, or replaces their neutral values.</summary>
+    /// <summary>
+    /// Adds this feature's keys to the reply of any of the three saves, or replaces their neutral values. Runs on a reader once the
+    /// save is committed, so it reads and never writes: what a reply reports having written is done in <see cref="OnSaveReplying"/>.
+    /// </summary>
     public virtual void AddToSaveReply(Call call, JsonObject userData) { }
 
-    /// <summary>Runs in a save's transaction, once its changes are stored.</summary>
+    /// <summary>The keys whose change or removal <see cref="OnSaveStored"/> acts on; a save that touches none of them skips it.</summary>
+    public virtual IReadOnlyCollection<string> SaveKeys => [];
+
+    /// <summary>
+    /// Asked of every save before the writer, with a reader for <see cref="Call.Db"/>: whether this feature has work on the writer
+    /// for it beyond its <see cref="SaveKeys"/>. Then <see cref="OnSaveStored"/> and <see cref="OnSaveReplying"/> both run for it,
+    /// and check again, since a request ahead of this one on the writer may have done that work already.
+    /// </summary>
+    public virtual bool HasSaveWork(Call call) => false;
+
+    /// <summary>Runs in a save's transaction, once its changes are stored, if it touches <see cref="SaveKeys"/> or <see cref="HasSaveWork"/>.</summary>
     public virtual void OnSaveStored(Call call, SaveDelta delta) { }
+
+    /// <summary>
+    /// Runs in a save's transaction for a feature whose <see cref="HasSaveWork"/> said so, stored or overtaken: writes what the reply
+    /// reports, such as a prize paid, and sets in <paramref name="userData"/> the keys of the reply that only this moment knows.
+    /// </summary>
+    public virtual void OnSaveReplying(Call call, JsonObject userData) { }
 
     /// <summary>Runs once the database is up to date, before the first request: to repair what a migration cannot.</summary>
     public virtual void OnServerStarting(Db db) { }

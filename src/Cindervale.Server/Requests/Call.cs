@@ -19,8 +19,20 @@ public sealed record Call(Envelope Envelope, Db Db, DateTimeOffset Now, Random R
     /// <summary>Reads that fill in the reply once it is committed, beside the writer rather than on it.</summary>
     internal List<Action<Db>> Afterwards { get; } = [];
 
+    /// <summary>What <see cref="Endpoint.Prepare"/> made of the request, or the refusal it threw.</summary>
+    internal Preparation? Preparation { get; init; }
+
+    /// <summary>What the endpoint's <see cref="Endpoint.Prepare"/> made of this request before the writer.</summary>
+    public T Prepared<T>() => (T)(Preparation?.Value ?? throw new InvalidOperationException($"{Envelope.Path} prepares nothing."));
+
     /// <summary>Fills in the reply from the committed state, on a reader: for a large read that needs nothing written after it.</summary>
     public void ReadAfterCommit(Action<Db> read) => Afterwards.Add(read);
+
+    /// <summary>What to tell those waiting on what this call wrote, once it is on disk and so can be read beside the writer.</summary>
+    internal List<Action> Announcements { get; } = [];
+
+    /// <summary>Runs <paramref name="announce"/> once the call's writing is committed, if it is kept.</summary>
+    public void AnnounceAfterCommit(Action announce) => Announcements.Add(announce);
 
     /// <summary>The player's save as the server holds it.</summary>
     public StoredSave Save => new(Db, Player.Id);
@@ -33,4 +45,14 @@ public sealed record Call(Envelope Envelope, Db Db, DateTimeOffset Now, Random R
         INSERT INTO request_order (player_id, subject, sequence) VALUES ({Player.Id}, {subject}, {sequence})
         ON CONFLICT DO UPDATE SET sequence = excluded.sequence WHERE sequence < excluded.sequence
         """) == 0;
+}
+
+/// <summary>
+/// The outcome of an endpoint's preparation: its value, or the refusal that answers the request instead, or word that the session is
+/// over, which is answered before any handler.
+/// </summary>
+internal sealed record Preparation(object? Value, RequestException? Refusal, bool IsSessionOver = false)
+{
+    /// <summary>Whether the request is answered before its handler writes anything, so by reads alone.</summary>
+    public bool WritesNothing => Refusal is not null || IsSessionOver;
 }

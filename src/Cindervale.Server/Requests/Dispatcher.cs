@@ -27,13 +27,11 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
 
     public async Task<Reply> Dispatch(Envelope envelope, SessionRates.Allowance? admitted)
     {
-        if (admitted is not null && database.Read(db => Sessions.Find(db, envelope.Token)) is null) throw SignInFirst();
-
         var login = envelope.Params.Has("loginId") ? envelope.Params.Pick("loginId").ToJsonString() : "";
         var allowance = admitted ?? Enter($"login:{login}", login.Length);
         try
         {
-            return await Run(envelope, allowance);
+            return await Run(Endpoints[envelope.Path], envelope, allowance);
         }
         finally
         {
@@ -41,24 +39,68 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         }
     }
 
-    /// <summary>Reads as the player of a live session, in a transaction that keeps nothing; null without one.</summary>
-    public Task<T?> Read<T>(Envelope envelope, Func<Call, T?> read) where T : class => database.Transact(db =>
+    /// <summary>Reads as the player of a live session, beside the writer, from the last commit; null without one.</summary>
+    public T? Read<T>(Envelope envelope, Func<Call, T?> read) where T : class => database.Read(db =>
     {
-        var call = new Call(envelope, db, options.Clock.GetUtcNow(), random, config);
-        return Sessions.Find(db, envelope.Token) is { IsLive: true } session ? read(call with { Player = Player.Find(db, session.PlayerId)! }) : null;
-    }, keep: _ => false);
+        var call = new Call(envelope, db, options.Clock.GetUtcNow(), Random.Shared, config);
+        return Sessions.Find(db, envelope.Token) is { IsLive: true } session ? read(call with { Player = session.Player }) : null;
+    });
 
     private SessionRates.Allowance Enter(string session, long bodyBytes) => rates.TryEnter(session, bodyBytes, config.Get<LimitsConfig>())
         ?? throw new RequestException("Too many requests for now.", StatusCodes.Status429TooManyRequests);
 
-    private async Task<Reply> Run(Envelope envelope, SessionRates.Allowance allowance)
+    private async Task<Reply> Run(Endpoint endpoint, Envelope envelope, SessionRates.Allowance allowance)
     {
-        var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared };
+        var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared, Preparation = Prepare(endpoint, envelope) };
+        // Nothing is written before a refusal or for a session that is over, so whatever would answer is read beside the writer too.
+        if (call.Preparation is { WritesNothing: true }) return database.Read(db => Handle(call with { Db = db, Now = options.Clock.GetUtcNow() }));
+
         var reply = await database.Transact(
             db => Handle(call = call with { Db = db, Now = options.Clock.GetUtcNow() }), keep: reply => reply.IsOk,
             held: allowance.IsSpending(config.Get<LimitsConfig>()));
-        if (reply.IsOk && call.Afterwards is [_, ..]) database.Read(db => call.Afterwards.All(read => { read(db); return true; }));
+        if (!reply.IsOk) return reply;
+
+        foreach (var announce in call.Announcements) announce();
+        if (call.Afterwards is [_, ..]) database.Read(db => ReadAfterwards(call, db));
         return reply;
+    }
+
+    /// <summary>
+    /// Before the writer, on a reader: turns away a request without a session, marks one whose session is over (which no handler
+    /// sees), and lets the endpoint prepare its request as the session's player.
+    /// </summary>
+    private Preparation? Prepare(Endpoint endpoint, Envelope envelope)
+    {
+        if (endpoint.IsAnonymous && endpoint.Prepare is null) return null;
+
+        return database.Read(db =>
+        {
+            // The writer's generator is its own; a preparation draws nothing.
+            var call = new Call(envelope, db, options.Clock.GetUtcNow(), Random.Shared, config) { IsShared = options.IsShared };
+            if (!endpoint.IsAnonymous)
+            {
+                var session = Sessions.Find(db, envelope.Token) ?? throw SignInFirst();
+                if (!session.IsLive) return new Preparation(null, null, IsSessionOver: true);
+                if (endpoint.Prepare is null) return null;
+                call = call with { Player = session.Player };
+            }
+
+            try
+            {
+                return new Preparation(endpoint.Prepare!(call), null);
+            }
+            catch (RequestException refusal)
+            {
+                return new Preparation(null, refusal);
+            }
+        });
+    }
+
+    private static bool ReadAfterwards(Call call, Db db)
+    {
+        foreach (var read in call.Afterwards) read(db);
+        call.Afterwards.Clear();
+        return true;
     }
 
     private static Reply Handle(Call call)
@@ -67,12 +109,10 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
             return new Reply(Status.RESULT_ERROR_MAINTENANCE, seconds.AsText());
 
         var endpoint = Endpoints[call.Envelope.Path];
-        if (endpoint.IsAnonymous) return endpoint.Handle(call);
+        if (endpoint.IsAnonymous) return Begin(endpoint, call);
 
         var session = Sessions.Find(call.Db, call.Envelope.Token) ?? throw SignInFirst();
-        return session.IsLive
-            ? HandleOnce(endpoint, call with { Player = Player.Find(call.Db, session.PlayerId)! })
-            : Status.RESULT_ERROR_LOGGEDIN;
+        return session.IsLive ? HandleOnce(endpoint, call with { Player = session.Player }) : Status.RESULT_ERROR_LOGGEDIN;
     }
 
     private static RequestException SignInFirst() => new("Sign in first.", StatusCodes.Status401Unauthorized);
@@ -80,14 +120,15 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     /// <summary>A request that names itself is applied once; its repeats get the first reply again, for the latest few of them.</summary>
     private static Reply HandleOnce(Endpoint endpoint, Call call)
     {
-        if (call.Envelope.RequestId is not { } id) return endpoint.Handle(call);
+        if (call.Envelope.RequestId is not { } id) return Begin(endpoint, call);
 
         var player = call.Player.Id;
         if (call.Db.First<JsonObject>($"SELECT reply FROM receipts WHERE player_id = {player} AND request_id = {id}") is { } first)
             return new Reply(first);
 
-        var reply = endpoint.Handle(call);
-        if (call.Afterwards is [_, ..]) throw new InvalidOperationException($"{endpoint.Path} is repeated, so its reply must be whole.");
+        // The receipt keeps the whole reply, so what would be read after the commit is read now, from what is about to be committed.
+        var reply = Begin(endpoint, call);
+        if (reply.IsOk) ReadAfterwards(call, call.Db);
 
         call.Db.Execute(
             $"""
@@ -102,4 +143,6 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
             """);
         return reply;
     }
+
+    private static Reply Begin(Endpoint endpoint, Call call) => call.Preparation?.Refusal is { } refusal ? throw refusal : endpoint.Handle(call);
 }

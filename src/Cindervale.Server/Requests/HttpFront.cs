@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
@@ -119,11 +120,13 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
         throw Params.Bad(Wire.ParamsField, "the one field of a form");
     }
 
-    private static Task SendReply(HttpResponse response, Reply reply)
+    private static async Task SendReply(HttpResponse response, Reply reply)
     {
         if (reply.SessionToken is { } token) response.Headers[Wire.SessionTokenHeader] = token;
         response.ContentType = "application/json";
-        return response.WriteAsync(reply.Json.ToJsonString());
+        // Straight into the body as it is written, not first as one text.
+        using (var json = new Utf8JsonWriter(response.BodyWriter)) reply.Json.WriteTo(json);
+        await response.BodyWriter.FlushAsync();
     }
 
     private static async Task SendPage(HttpResponse response, string resource)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -69,6 +70,22 @@ public sealed class Params(JsonObject values)
     public JsonObject Pick(params IEnumerable<string> keys) => new(keys.Select(key => KeyValuePair.Create<string, JsonNode?>(
         key, values[key]?.GetValueKind() == JsonValueKind.Number ? Double(key) : Text(key))));
 
+    /// <summary>Decodes every text of the JSON, into a borrowed buffer, so that one that cannot be decoded throws.</summary>
+    private static void CheckTexts(ReadOnlySpan<byte> utf8)
+    {
+        // A text never decodes to more characters than it has bytes.
+        var buffer = ArrayPool<char>.Shared.Rent(utf8.Length);
+        try
+        {
+            for (var reader = new Utf8JsonReader(utf8); reader.Read();)
+                if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName) reader.CopyString(buffer);
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(buffer);
+        }
+    }
+
     public static RequestException Bad(string key, string expected) => new($"\"{key}\" must be {expected}.");
 
     private static JsonArray CheckIntList(JsonNode json, string key, int maxCount) =>
@@ -78,8 +95,15 @@ public sealed class Params(JsonObject values)
 
     private static JsonNode ParseBase64(string base64, string key)
     {
-        var bytes = new byte[base64.Length];
-        return Convert.TryFromBase64String(base64, bytes, out var length) ? Parse(bytes.AsSpan(0, length), key) : throw Bad(key, "Base64");
+        var bytes = ArrayPool<byte>.Shared.Rent(base64.Length);
+        try
+        {
+            return Convert.TryFromBase64String(base64, bytes, out var length) ? Parse(bytes.AsSpan(0, length), key) : throw Bad(key, "Base64");
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
     }
 
     private static JsonNode Parse(ReadOnlySpan<byte> utf8, string key)
@@ -87,8 +111,7 @@ public sealed class Params(JsonObject values)
         try
         {
             // Nodes decode their texts lazily; a broken one has to fail here and not inside a handler.
-            for (var reader = new Utf8JsonReader(utf8); reader.Read();)
-                if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName) reader.GetString();
+            CheckTexts(utf8);
 
             return JsonNode.Parse(utf8, null, new JsonDocumentOptions { MaxDepth = MaxDepth, AllowDuplicateProperties = false })
                 ?? throw Bad(key, "JSON other than null");

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using DbUp;
 using DbUp.Sqlite.Helpers;
 using Microsoft.Data.Sqlite;
+using Microsoft.Win32.SafeHandles;
 
 namespace Cindervale.Server.Storage;
 
@@ -20,6 +21,9 @@ internal sealed class Database : IDisposable
     private readonly SqliteConnection connection;
     private readonly Db db;
     private readonly Thread writer;
+    private readonly SafeFileHandle? log;
+    private readonly BlockingCollection<List<Job>> flushing = [];
+    private readonly Thread? flusher;
     private long commits, jobsCommitted;
 
     public Database(string path, bool survivesPowerLoss)
@@ -31,12 +35,19 @@ internal sealed class Database : IDisposable
         try
         {
             connection.Open();
-            if (survivesPowerLoss) db.Execute($"PRAGMA synchronous = FULL");
+            // A commit leaves its log to the flusher, which takes it to disk while the next batch runs; SQLite itself syncs only at
+            // a checkpoint, before it copies the log into the database and after.
+            if (survivesPowerLoss) db.Execute($"PRAGMA synchronous = NORMAL");
             else db.Execute($"PRAGMA synchronous = OFF");
             db.Execute($"PRAGMA journal_mode = WAL");
             db.Execute($"PRAGMA cache_size = -65536"); // 64 MB: the boards' counts are read a row a byte, so keep them at hand
             db.First<long>($"PRAGMA mmap_size = 1073741824");
             Migrate();
+            // Without a log of its own (where the file system keeps none), SQLite syncs every commit itself.
+            var logPath = $"{path}-wal";
+            if (survivesPowerLoss && File.Exists(logPath))
+                log = File.OpenHandle(logPath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            else if (survivesPowerLoss) db.Execute($"PRAGMA synchronous = FULL");
         }
         catch
         {
@@ -46,6 +57,11 @@ internal sealed class Database : IDisposable
 
         writer = new Thread(Write) { Name = "Database", IsBackground = true };
         writer.Start();
+        if (log is not null)
+        {
+            flusher = new Thread(Flush) { Name = "Database flush", IsBackground = true };
+            flusher.Start();
+        }
     }
 
     /// <summary>
@@ -69,7 +85,7 @@ internal sealed class Database : IDisposable
     /// <summary>The commits made so far and the pieces of work they held, which say how much the writer gathers into one.</summary>
     public (long Commits, long Jobs) Committed => (Interlocked.Read(ref commits), Interlocked.Read(ref jobsCommitted));
 
-    /// <summary>Reads the last commit on the calling thread, beside the writer and without waiting for it.</summary>
+    /// <summary>Reads the last commit on the calling thread, beside the writer and without waiting for it, all from one snapshot.</summary>
     public T Read<T>(Func<Db, T> read)
     {
         if (!readers.TryTake(out var reader))
@@ -79,12 +95,14 @@ internal sealed class Database : IDisposable
             reader = new Db(opened);
         }
 
+        reader.Execute($"BEGIN");
         try
         {
             return read(reader);
         }
         finally
         {
+            reader.Execute($"ROLLBACK");
             readers.Add(reader);
         }
     }
@@ -93,6 +111,9 @@ internal sealed class Database : IDisposable
     {
         queue.CompleteAdding();
         writer.Join();
+        flushing.CompleteAdding();
+        flusher?.Join();
+        log?.Dispose();
         connection.Dispose();
         foreach (var reader in readers) reader.Dispose();
     }
@@ -140,11 +161,31 @@ internal sealed class Database : IDisposable
             db.Execute($"COMMIT");
             Interlocked.Increment(ref commits);
             Interlocked.Add(ref jobsCommitted, batch.Count);
-            batch.ForEach(job => job.Committed.TrySetResult());
+            if (log is null) batch.ForEach(job => job.Committed.TrySetResult());
+            else flushing.Add([.. batch]);
         }
         catch (SqliteException error)
         {
             batch.ForEach(job => job.Committed.TrySetException(error));
+        }
+    }
+
+    // Every batch committed before a flush is on disk after it, so one flush answers all that are waiting.
+    private void Flush()
+    {
+        while (flushing.TryTake(out var first, Timeout.Infinite))
+        {
+            List<List<Job>> batches = [first];
+            while (flushing.TryTake(out var next)) batches.Add(next);
+            try
+            {
+                RandomAccess.FlushToDisk(log!);
+                foreach (var job in batches.SelectMany(batch => batch)) job.Committed.TrySetResult();
+            }
+            catch (IOException error)
+            {
+                foreach (var job in batches.SelectMany(batch => batch)) job.Committed.TrySetException(error);
+            }
         }
     }
 
@@ -161,6 +202,7 @@ internal sealed class Database : IDisposable
         {
             failure = error;
         }
+
 
         if (!keep) db.Execute($"ROLLBACK TO job");
         db.Execute($"RELEASE job");

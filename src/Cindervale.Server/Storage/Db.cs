@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 
 namespace Cindervale.Server.Storage;
@@ -7,7 +8,7 @@ namespace Cindervale.Server.Storage;
 /// SQL inside a request's transaction. Every <c>{value}</c> of a statement is bound as a parameter, never spliced into the text,
 /// and each statement is prepared once.
 /// </summary>
-public sealed class Db(SqliteConnection connection) : IDisposable
+public sealed partial class Db(SqliteConnection connection) : IDisposable
 {
     private readonly Dictionary<string, SqliteCommand> prepared = [];
 
@@ -45,8 +46,12 @@ public sealed class Db(SqliteConnection connection) : IDisposable
     {
         var names = Enumerable.Range(0, sql.ArgumentCount).Select(i => $"@p{i}").ToArray();
         var command = connection.CreateCommand();
-        command.CommandText = string.Format(CultureInfo.InvariantCulture, sql.Format, [.. names]);
+        // SQLite prepares a statement anew on every run whose LIMIT or OFFSET is a bare parameter, so each is made an expression.
+        command.CommandText = BoundLimit().Replace(string.Format(CultureInfo.InvariantCulture, sql.Format, [.. names]), "$1 ($2 + 0)");
         command.Parameters.AddRange(names.Select(name => new SqliteParameter { ParameterName = name }));
         return command;
     }
+
+    [GeneratedRegex(@"\b(LIMIT|OFFSET)\s+(@p\d+)\b")]
+    private static partial Regex BoundLimit();
 }

@@ -3,8 +3,8 @@ using System.Text;
 
 namespace Cindervale.Server.Features.Accounts;
 
-/// <summary>A sign-in. Only a player's latest is live; the others are remembered so that their devices can be told.</summary>
-internal sealed record Session(long PlayerId, bool IsLive);
+/// <summary>A sign-in, and whose. Only a player's latest is live; the others are remembered so that their devices can be told.</summary>
+internal sealed record Session(Player Player, bool IsLive);
 
 /// <summary>Hands out session tokens and recognises them.</summary>
 internal static class Sessions
@@ -15,8 +15,11 @@ internal static class Sessions
     /// <summary>Credentials are long and random, so a plain hash is enough to make a stolen database useless for signing in.</summary>
     public static string Hash(string credential) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(credential)));
 
-    public static Session? Find(Db db, string? token) =>
-        token is null ? null : db.First<Session>($"SELECT player_id, is_live FROM sessions WHERE token_hash = {Hash(token)}");
+    public static Session? Find(Db db, string? token) => token is null ? null : db.First<Found>(
+        $"""
+        SELECT p.id, p.name, p.country_code, p.support_id, p.created_at, s.is_live FROM sessions s JOIN players p ON p.id = s.player_id
+        WHERE s.token_hash = {Hash(token)}
+        """) is { } found ? new Session(new Player(found.Id, found.Name, found.CountryCode, found.SupportId, found.CreatedAt), found.IsLive) : null;
 
     public static string Open(Call call, string deviceId)
     {
@@ -32,4 +35,6 @@ internal static class Sessions
             """);
         return token;
     }
+
+    private sealed record Found(long Id, string? Name, string CountryCode, string SupportId, DateTimeOffset CreatedAt, bool IsLive);
 }

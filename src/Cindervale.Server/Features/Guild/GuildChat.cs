@@ -63,7 +63,8 @@ internal static class GuildChat
                 """);
         }
 
-        Bell.Ring(guildId);
+        // The streams read beside the writer, so they are woken once the line can be read there.
+        call.AnnounceAfterCommit(() => Bell.Ring(guildId));
     }
 
     /// <summary>A player who comes back must not read an old removal as a new one.</summary>

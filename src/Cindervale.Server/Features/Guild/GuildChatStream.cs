@@ -29,7 +29,7 @@ internal static class GuildChatStream
             while (!end.IsCancellationRequested)
             {
                 var bell = GuildChat.Bell.Next(guildId);
-                var look = await dispatcher.Read(envelope, call => Look.At(call, guildId, after));
+                var look = dispatcher.Read(envelope, call => Look.At(call, guildId, after));
                 if (isFirst && look is null) throw new RequestException("Sign in first.", StatusCodes.Status401Unauthorized);
                 if (isFirst && look is { IsMember: false }) throw new RequestException("Only members read a guild's chat.", StatusCodes.Status403Forbidden);
                 if (isFirst)

@@ -18,6 +18,8 @@ public sealed class LeaderboardsFeature : Feature
         new(Paths.GetLeaderboardPVP, GetLeaderboardPVP),
     ];
 
+    public override IReadOnlyCollection<string> SaveKeys => PlayerBoards.Keys;
+
     public override void OnSaveStored(Call call, SaveDelta delta) => PlayerBoards.Post(call, delta);
 
     public override void AddToSignIn(Call call, JsonObject userData) => AddRank(call, userData);

@@ -19,6 +19,9 @@ public static class PlayerBoards
     /// <summary>The boards a saved key feeds, each with the least score that counts as a standing at all.</summary>
     private static readonly (string Key, Board Board, double Least)[] Fed = [(LevelKey, Level, 1), (StageKey, Stage, 1), (HardestKey, Hardest, 1)];
 
+    /// <summary>The saved keys that <see cref="Post"/> reads.</summary>
+    public static IReadOnlyCollection<string> Keys { get; } = [.. Fed.Select(fed => fed.Key), WorldBossKey];
+
     /// <summary>The day's damage to the world boss, which starts again each day.</summary>
     public static Board WorldBoss(Calendar calendar) => Board.OfPlayers($"worldboss-{calendar.DayNumber}");
 

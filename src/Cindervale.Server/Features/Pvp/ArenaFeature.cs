@@ -31,6 +31,11 @@ public sealed class ArenaFeature : Feature
         new(Paths.LoadUserBattleBox, LoadUserBattleBox),
     ];
 
+    public override IReadOnlyCollection<string> SaveKeys => [PointsKey];
+
+    // A player's first save enlists it.
+    public override bool HasSaveWork(Call call) => Ranks.ScoreOf(call.Db, Points, call.Player.Id) is null;
+
     public override void OnSaveStored(Call call, SaveDelta delta)
     {
         // Every account that has saved stands on the board, so that it can be matched; its points are those of its save.

@@ -34,7 +34,14 @@ public sealed class TeamRushFeature : Feature
         var season = call.Calendar.WeekIndex;
         if (Member.Of(call.Db, call.Player.Id, season) is { } member)
             (userData["teamRushId"], userData["teamColor"], userData["teamRushKillCount"]) = (season, member.Team, member.Kills);
-        if (call.Envelope.Path != Paths.SaveWithWorldBoss) ReportLastSeason(call, userData, season);
+    }
+
+    public override bool HasSaveWork(Call call) =>
+        call.Envelope.Path != Paths.SaveWithWorldBoss && LastUnreported(call, call.Calendar.WeekIndex) is not null;
+
+    public override void OnSaveReplying(Call call, JsonObject userData)
+    {
+        if (call.Envelope.Path != Paths.SaveWithWorldBoss) ReportLastSeason(call, userData, call.Calendar.WeekIndex);
     }
 
     private static Reply GetTeamRushData(Call call)
@@ -123,17 +130,18 @@ public sealed class TeamRushFeature : Feature
         return rows;
     }
 
+    private static Member? LastUnreported(Call call, int season) => call.Db.First<Member?>(
+        $"""
+        SELECT season, team, kills FROM team_rush_members
+        WHERE player_id = {call.Player.Id} AND NOT is_reported AND season < {season} ORDER BY season DESC LIMIT 1
+        """);
+
     private static int Prize(int rank, int rate) => RankPrizes.First(prize => rank <= prize.Rank || rate <= prize.Rate).Souls;
 
     /// <summary>Once, in the first save after the week of a season the player ran in: the result, and its prizes by mail.</summary>
     private static void ReportLastSeason(Call call, JsonObject userData, int season)
     {
-        var past = call.Db.First<Member?>(
-            $"""
-            SELECT season, team, kills FROM team_rush_members
-            WHERE player_id = {call.Player.Id} AND NOT is_reported AND season < {season} ORDER BY season DESC LIMIT 1
-            """);
-        if (past is null) return;
+        if (LastUnreported(call, season) is not { } past) return;
 
         call.Db.Execute($"UPDATE team_rush_members SET is_reported = 1 WHERE player_id = {call.Player.Id} AND season <= {past.Season}");
         var board = Both(past.Season);

@@ -3,7 +3,12 @@ namespace Cindervale.Server.Features.Saves;
 /// <summary>Stores the game's saves. The three paths differ only in what the game reads of the reply.</summary>
 public sealed class SavesFeature : Feature
 {
-    public override Endpoint[] Endpoints => [new(Paths.Save, Save), new(Paths.SaveForEmail, Save), new(Paths.SaveWithWorldBoss, Save)];
+    public override Endpoint[] Endpoints =>
+    [
+        new(Paths.Save, Save) { Prepare = Prepare },
+        new(Paths.SaveForEmail, Save) { Prepare = Prepare },
+        new(Paths.SaveWithWorldBoss, Save) { Prepare = Prepare },
+    ];
 
     /// <summary>What a save that would pass the account's bound is told. Nothing of it is kept.</summary>
     public const string FullMessage = "The save has reached its size limit.";
@@ -16,23 +21,47 @@ public sealed class SavesFeature : Feature
         call.ReadAfterCommit(db => userData["jsonData"] = VTMisc.EncodeBase64(new StoredSave(db, player).ToJson()));
     }
 
+    // Before the writer: the delta read and checked and turned into rows, and the features that have work on the writer.
+    private static PreparedSave Prepare(Call call)
+    {
+        var delta = SaveDelta.Read(call.Params, call.Config.Get<LimitsConfig>().SaveKeys);
+        var working = All.Where(feature => feature.HasSaveWork(call)).ToList();
+        var storing = All.Where(feature => working.Contains(feature) || feature.SaveKeys.Any(key => Touches(delta, key))).ToList();
+        var rows = SaveRows.Of(delta);
+        var sizes = call.Save.Reckon(rows);
+        return new PreparedSave(delta, rows, sizes, storing, working);
+    }
+
     private static Reply Save(Call call)
     {
-        var limits = call.Config.Get<LimitsConfig>();
-        var delta = SaveDelta.Read(call.Params, limits.SaveKeys);
+        var save = call.Prepared<PreparedSave>();
         Audit.RecordFromSave(call);
 
         // A save carries all that was unconfirmed when it left, so the one that overtook this one has already stored it, or newer.
         if (!call.IsOvertaken("save"))
         {
-            if (!call.Save.TryApply(delta, limits)) return new Reply(Status.RESULT_ERROR_NO_OP, FullMessage);
-            foreach (var feature in All) feature.OnSaveStored(call, delta);
+            if (!call.Save.TryApply(save.Rows, save.Sizes, call.Config.Get<LimitsConfig>())) return new Reply(Status.RESULT_ERROR_NO_OP, FullMessage);
+            foreach (var feature in save.Storing) feature.OnSaveStored(call, save.Delta);
         }
 
-        var userData = NeutralReplies.Save(call);
-        var reply = new Reply { ["userData"] = userData };
-        foreach (var feature in All) feature.AddToSaveReply(call, userData);
-        Guild.GuildsFeature.AddOwnGuild(call, reply);
+        // Only what the writer alone knows is put in the reply here; all the rest once the save is committed.
+        JsonObject settled = [];
+        foreach (var feature in save.Replying) feature.OnSaveReplying(call, settled);
+        var reply = new Reply();
+        call.ReadAfterCommit(db =>
+        {
+            var committed = call with { Db = db };
+            var userData = NeutralReplies.Save(call);
+            foreach (var (key, value) in settled) userData[key] = value?.DeepClone();
+            reply["userData"] = userData;
+            foreach (var feature in All) feature.AddToSaveReply(committed, userData);
+            Guild.GuildsFeature.AddOwnGuild(committed, reply);
+        });
         return reply;
     }
+
+    private static bool Touches(SaveDelta delta, string key) => delta.Changed.ContainsKey(key) || delta.Removed.Contains(key);
+
+    /// <summary>A save as its preparation left it for the writer.</summary>
+    private sealed record PreparedSave(SaveDelta Delta, SaveRows Rows, StoredSave.Reckoning Sizes, List<Feature> Storing, List<Feature> Replying);
 }

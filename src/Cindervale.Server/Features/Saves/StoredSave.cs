@@ -30,38 +30,53 @@ public readonly struct StoredSave(Db db, long playerId)
     public string ToJson() => db.First<string>($"SELECT json_group_object(key, json(value)) FROM saves WHERE player_id = {playerId}")!;
 
     /// <summary>Stores the delta in a few statements, whatever its size, unless the save would pass the account's bounds.</summary>
-    internal bool TryApply(SaveDelta delta, LimitsConfig limits)
-    {
-        // Each value as the text of its JSON, so that it keeps the form the game wrote it in.
-        var removed = delta.Removed.ToHashSet(StringComparer.Ordinal);
-        JsonObject written = [];
-        foreach (var (key, value) in delta.Changed.Where(entry => !removed.Contains(entry.Key)))
-            written[key] = value?.ToJsonString() ?? "null";
-        JsonArray touched = [.. delta.Changed.Select(entry => (JsonNode)entry.Key), .. removed.Select(key => (JsonNode)key)];
+    internal bool TryApply(SaveDelta delta, LimitsConfig limits) => TryApply(SaveRows.Of(delta), null, limits);
 
-        var (keys, characters) = db.First<(long, long)?>($"SELECT keys, characters FROM save_sizes WHERE player_id = {playerId}") ?? (0, 0);
-        var (oldKeys, oldCharacters) = db.First<(long, long)>(
-            $"""
-            SELECT count(*), coalesce(sum(length(key) + length(value)), 0) FROM saves
-            WHERE player_id = {playerId} AND key IN (SELECT value FROM json_each({touched}))
-            """);
-        var newCharacters = db.First<long>($"SELECT coalesce(sum(length(key) + length(value)), 0) FROM json_each({written})");
-        if (newCharacters > limits.SaveCharacters) throw Params.Bad("jsonData", $"at most {limits.SaveCharacters} characters of keys and values");
-        (keys, characters) = (keys - oldKeys + written.Count, characters - oldCharacters + newCharacters);
+    /// <summary>
+    /// Stores the rows of a delta, with the sizes <paramref name="foreseen"/> before the writer if no save has been stored since:
+    /// else they are reckoned again.
+    /// </summary>
+    internal bool TryApply(SaveRows rows, Reckoning? foreseen, LimitsConfig limits)
+    {
+        if (rows.Characters > limits.SaveCharacters) throw Params.Bad("jsonData", $"at most {limits.SaveCharacters} characters of keys and values");
+
+        var stamp = db.First<long?>($"SELECT stamp FROM save_sizes WHERE player_id = {playerId}");
+        var (_, keys, characters) = foreseen is { } seen && seen.Stamp == stamp ? seen : Reckon(rows);
         if (keys > limits.AccountKeys || characters > limits.AccountCharacters) return false;
+
+        if (rows.WrittenCount > 0)
+        {
+            db.Execute(
+                $"""
+                INSERT INTO saves (player_id, key, value) SELECT {playerId}, key, value FROM json_each({rows.Written}) WHERE TRUE
+                ON CONFLICT DO UPDATE SET value = excluded.value
+                """);
+        }
+
+        if (rows.Removed is { } removed)
+            db.Execute($"DELETE FROM saves WHERE player_id = {playerId} AND key IN (SELECT value FROM json_each({removed}))");
 
         db.Execute(
             $"""
-            INSERT INTO saves (player_id, key, value) SELECT {playerId}, key, value FROM json_each({written}) WHERE TRUE
-            ON CONFLICT DO UPDATE SET value = excluded.value
+            REPLACE INTO save_sizes (player_id, keys, characters, stamp) VALUES ({playerId}, {keys}, {characters}, {(stamp ?? 0) + 1})
             """);
-        if (removed.Count > 0)
-        {
-            JsonArray gone = [.. removed.Select(key => (JsonNode)key)];
-            db.Execute($"DELETE FROM saves WHERE player_id = {playerId} AND key IN (SELECT value FROM json_each({gone}))");
-        }
-
-        db.Execute($"REPLACE INTO save_sizes (player_id, keys, characters) VALUES ({playerId}, {keys}, {characters})");
         return true;
     }
+
+    /// <summary>The account's sizes once these rows are stored, and the stamp of the sizes they grow from (null for none yet).</summary>
+    internal Reckoning Reckon(SaveRows rows)
+    {
+        var (stamp, keys, characters, oldKeys, oldCharacters) = db.First<(long?, long, long, long, long)>(
+            $"""
+            SELECT (SELECT stamp FROM save_sizes WHERE player_id = {playerId}),
+                coalesce((SELECT keys FROM save_sizes WHERE player_id = {playerId}), 0),
+                coalesce((SELECT characters FROM save_sizes WHERE player_id = {playerId}), 0),
+                count(*), coalesce(sum(length(key) + length(value)), 0)
+            FROM saves WHERE player_id = {playerId} AND key IN (SELECT value FROM json_each({rows.Touched}))
+            """);
+        return new Reckoning(stamp, keys - oldKeys + rows.WrittenCount, characters - oldCharacters + rows.Characters);
+    }
+
+    /// <summary>An account's sizes after a save, reckoned from the sizes of the given stamp.</summary>
+    internal readonly record struct Reckoning(long? Stamp, long Keys, long Characters);
 }

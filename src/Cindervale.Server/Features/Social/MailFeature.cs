@@ -23,6 +23,12 @@ public sealed class MailFeature : Feature
         new(Paths.GetAllMailBoxLog, call => Log(call, [.. Ids(call, "userMailIds"), .. Ids(call, "commonMailIds")])),
     ];
 
+    public override IReadOnlyCollection<string> SaveKeys => [Mail.ReceiptsKey];
+
+    public override bool HasSaveWork(Call call) => CommonMailToPut(call).Any();
+
+    public override void OnSaveReplying(Call call, JsonObject userData) => AddCommonMail(call);
+
     // The receipts name at most the mails claimed and not yet taken, however long the list the save carries.
     public override void OnSaveStored(Call call, SaveDelta delta)
     {
@@ -34,11 +40,7 @@ public sealed class MailFeature : Feature
         box.Take([.. claimed.Where(named.Contains)]);
     }
 
-    public override void AddToSaveReply(Call call, JsonObject userData)
-    {
-        AddCommonMail(call);
-        userData["mailCount"] = Mailbox.Of(call).CountWaiting();
-    }
+    public override void AddToSaveReply(Call call, JsonObject userData) => userData["mailCount"] = Mailbox.Of(call).CountWaiting();
 
     private static Reply Claim(Call call, string type, string replyKey) => Claim(call, type, [call.Params.Int("mailId")]) is [var mail]
         ? new Reply { [replyKey] = ShortRecord(mail) }
@@ -88,10 +90,11 @@ public sealed class MailFeature : Feature
 
     private static void AddCommonMail(Call call)
     {
-        var box = Mailbox.Of(call);
-        foreach (var mail in call.Config.Get<MailConfig>().Common.Where(mail => mail.IsOpenAt(call.Now) && !box.HasReceived(mail.Id)))
-            box.Put(mail.Title, mail.Goods, mail.Until, mail.Id);
+        foreach (var mail in CommonMailToPut(call).ToList()) Mailbox.Of(call).Put(mail.Title, mail.Goods, mail.Until, mail.Id);
     }
+
+    private static IEnumerable<CommonMail> CommonMailToPut(Call call) =>
+        call.Config.Get<MailConfig>().Common.Where(mail => mail.IsOpenAt(call.Now) && !Mailbox.Of(call).HasReceived(mail.Id));
 
     private static HashSet<int> Ids(Call call, string key) =>
         [.. Mail.SplitIds(call.Params.Text(key, MaxIdsLength)) ?? throw Params.Bad(key, "whole numbers joined by \"::\"")];

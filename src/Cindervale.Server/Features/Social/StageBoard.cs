@@ -10,6 +10,8 @@ public sealed class StageBoard : Feature
 
     public static Board Board { get; } = Board.OfPlayers("stage");
 
+    public override IReadOnlyCollection<string> SaveKeys => [StageKey];
+
     public override void OnSaveStored(Call call, SaveDelta delta)
     {
         if (!delta.Changed.ContainsKey(StageKey) && !delta.Removed.Contains(StageKey)) return;

@@ -16,6 +16,17 @@ public sealed class WorldBossFeature : Feature
     /// <summary>The dragon gold for a place and its top percentage, as the board shows it.</summary>
     internal static int GoldFor(int rank, int rate) => Prizes.First(prize => rank <= prize.Rank || rate <= prize.Rate).Gold;
 
+    public override IReadOnlyCollection<string> SaveKeys => [DamageKey];
+
+    // The game reads no award from the reply to the fight's own save.
+    public override bool HasSaveWork(Call call) => call.Envelope.Path != Paths.SaveWithWorldBoss && call.Db.First<bool>(
+        $"SELECT TRUE FROM world_boss_scores WHERE player_id = {call.Player.Id} AND NOT is_settled AND day < {call.Calendar.DayNumber} LIMIT 1");
+
+    public override void OnSaveReplying(Call call, JsonObject userData)
+    {
+        if (call.Envelope.Path != Paths.SaveWithWorldBoss) PayPastDay(call, userData);
+    }
+
     public override void OnSaveStored(Call call, SaveDelta delta)
     {
         if (!delta.Changed.ContainsKey(DamageKey)) return;
@@ -34,17 +45,23 @@ public sealed class WorldBossFeature : Feature
 
     public static Board BoardOf(int day) => Board.OfPlayers($"worldboss-{day}");
 
-    public override void AddToSignIn(Call call, JsonObject userData) => Report(call, userData, paysAward: false);
+    public override void AddToSignIn(Call call, JsonObject userData) => Report(call, userData);
 
-    // The game reads no award from the reply to the fight's own save.
-    public override void AddToSaveReply(Call call, JsonObject userData) => Report(call, userData, call.Envelope.Path != Paths.SaveWithWorldBoss);
+    public override void AddToSaveReply(Call call, JsonObject userData) => Report(call, userData);
 
-    private static void Report(Call call, JsonObject userData, bool paysAward)
+    /// <summary>Today's place.</summary>
+    private static void Report(Call call, JsonObject userData)
+    {
+        var today = call.Db.First<Score>(
+            $"SELECT day, damage FROM world_boss_scores WHERE player_id = {call.Player.Id} AND day = {call.Calendar.DayNumber} AND NOT is_settled");
+        if (today is not null) (userData["curWorldBossRank"], userData["curWorldBossRankRate"]) = Place(call, today);
+    }
+
+    /// <summary>A past day's prize, one day a save, paid once.</summary>
+    private static void PayPastDay(Call call, JsonObject userData)
     {
         var scores = call.Db.List<Score>($"SELECT day, damage FROM world_boss_scores WHERE player_id = {call.Player.Id} AND NOT is_settled");
-        if (scores.Find(score => score.Day == call.Calendar.DayNumber) is { } today)
-            (userData["curWorldBossRank"], userData["curWorldBossRankRate"]) = Place(call, today);
-        if (!paysAward || scores.Find(score => score.Day < call.Calendar.DayNumber) is not { } past) return;
+        if (scores.Find(score => score.Day < call.Calendar.DayNumber) is not { } past) return;
 
         var (rank, rate) = Place(call, past);
         var gold = GoldFor(rank, rate);
