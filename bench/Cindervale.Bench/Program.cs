@@ -43,9 +43,20 @@ internal static class Program
     private static int RunApart(Part part)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!, part.Name) { Environment = { ["LIBGL_ALWAYS_SOFTWARE"] = "1" } };
+        if (part.NeedsDisplay && GameGen0Budget() is { } budget) start.Environment["DOTNET_GCgen0MaxBudget"] = $"{budget:X}";
         using var process = Process.Start(start)!;
         process.WaitForExit();
         return process.ExitCode;
+    }
+
+    // The parts that draw run with the game's own collector settings; the server's parts keep the runtime's, as a server started
+    // alone does, since a small youngest generation costs a busy server a collection every few dozen saves.
+    private static long? GameGen0Budget()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "Cindervale.Desktop.runtimeconfig.json");
+        return File.Exists(file) && JsonNode.Parse(File.ReadAllText(file))?["runtimeOptions"]?["configProperties"]?["System.GC.Gen0MaxBudget"] is { } value
+            ? value.GetValue<long>()
+            : null;
     }
 
     private sealed record Part(string Name, Action Run, bool NeedsDisplay = false);

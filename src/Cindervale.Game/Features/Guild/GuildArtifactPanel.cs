@@ -74,9 +74,11 @@ public sealed class PopupGuildBossChest() : ChestPopup("GuildMileageChest")
 
     protected override void Ready(Action open, Action refused)
     {
+        // A play-score chest opens only with the prize its claim was paid; without one there is nothing to show.
         if (!IsMileage)
         {
-            open();
+            if (Prize is null) refused();
+            else open();
             return;
         }
 
@@ -95,5 +97,5 @@ public sealed class PopupGuildBossChest() : ChestPopup("GuildMileageChest")
 
     protected override ChestPrize Draw() => IsMileage
         ? new(DropItemType.KeyArtifact2, MileageKeys)
-        : Prize ?? throw new InvalidOperationException("A play-score chest opens with the prize of its claim.");
+        : Prize!;
 }
