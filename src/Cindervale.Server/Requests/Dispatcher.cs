@@ -79,9 +79,12 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
             var call = new Call(envelope, db, options.Clock.GetUtcNow(), Random.Shared, config) { IsShared = options.IsShared };
             if (!endpoint.IsAnonymous)
             {
+                // Only a preparation needs the player, so the others look at the session alone.
+                if (endpoint.Prepare is null)
+                    return (Sessions.IsLive(db, envelope.Token) ?? throw SignInFirst()) ? null : new Preparation(null, null, IsSessionOver: true);
+
                 var session = Sessions.Find(db, envelope.Token) ?? throw SignInFirst();
                 if (!session.IsLive) return new Preparation(null, null, IsSessionOver: true);
-                if (endpoint.Prepare is null) return null;
                 call = call with { Player = session.Player };
             }
 

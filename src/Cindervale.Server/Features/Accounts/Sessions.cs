@@ -21,6 +21,10 @@ internal static class Sessions
         WHERE s.token_hash = {Hash(token)}
         """) is { } found ? new Session(new Player(found.Id, found.Name, found.CountryCode, found.SupportId, found.CreatedAt), found.IsLive) : null;
 
+    /// <summary>Whether the session is live, without its player; null for none.</summary>
+    public static bool? IsLive(Db db, string? token) =>
+        token is null ? null : db.First<bool?>($"SELECT is_live FROM sessions WHERE token_hash = {Hash(token)}");
+
     public static string Open(Call call, string deviceId)
     {
         var (db, player, token) = (call.Db, call.Player.Id, RandomNumberGenerator.GetHexString(TokenDigits));
