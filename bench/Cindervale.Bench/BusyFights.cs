@@ -63,7 +63,7 @@ internal sealed class BusyDuel : BusyFight
             ["CurrentStage"] = "345",
             ["ManaLevel"] = "300",
         }, name: "Raider");
-        FoundGuild(game, "Raiders");
+        game.FoundGuild("Raiders", "Benchmark guild");
         game.OpenPage("TabGuild", "TabGuild");
         game.Tap("GuildTabBoss");
         game.Settle();
@@ -99,21 +99,6 @@ internal sealed class BusyDuel : BusyFight
         Game.Settle();
         Game.PassUntil(() => Game.IsOpen<PopGuildBossBattlePractice>(), 5);
         Game.PassUntil(() => IsFighting, 10);
-    }
-
-    private static void FoundGuild(TestGame game, string name)
-    {
-        game.OpenPage("TabGuild", "TabGuild");
-        game.Tap("GuildTabFound");
-        game.Type(name, game.Find<InputField>(field => field.Name == "GuildNamePlaceholder"));
-        game.Type("Benchmark guild", game.Find<InputField>(field => field.Name == "GuildDescPlaceholder"));
-        game.Tap("GuildCheckName");
-        game.Settle();
-        game.Tap("OK");
-        game.Tap("GuildCreate");
-        game.Tap("Yes");
-        game.PassUntil(() => GameData.Instance.guildId > 0);
-        game.Settle();
     }
 }
 

@@ -63,7 +63,7 @@ internal sealed class ModeTour
         server.Configure(new CastleWarConfig { OpenDays = 6 });
         using var game = TestGame.SignedIn(GameSaves.Late(), server: server, name: "Bencher");
         CloseEveryPopup(game);
-        FoundGuild(game);
+        game.FoundGuild("Benchers", "Every mode, every screen");
         CloseEveryPopup(game);
         game.Save();
         HandOver(server, game.Prefs.GetString(nameof(LoginData.DeviceId)), dataFolder);
@@ -168,21 +168,6 @@ internal sealed class ModeTour
     private static void Wait(TestGame game)
     {
         game.Pass(PlayerHand.TouchSeconds);
-        game.Settle();
-    }
-
-    private static void FoundGuild(TestGame game)
-    {
-        game.OpenPage("TabGuild", "TabGuild");
-        game.Tap("GuildTabFound");
-        game.Type("Benchers", game.Find<InputField>(field => field.Name == "GuildNamePlaceholder"));
-        game.Type("Every mode, every screen", game.Find<InputField>(field => field.Name == "GuildDescPlaceholder"));
-        game.Tap("GuildCheckName");
-        game.Settle();
-        game.Tap("OK");
-        game.Tap("GuildCreate");
-        game.Tap("Yes");
-        game.PassUntil(() => GameData.Instance.guildId > 0);
         game.Settle();
     }
 

@@ -26,4 +26,26 @@ public sealed partial class TestGame
     }
 
     public void AwaitStage() => PassUntil(() => !UiScript.Instance.isPlayingDungeon, 90);
+
+    /// <summary>Fills in the guild's founding form as a player does, up to its last Yes; the guild is founded once the reply is in.</summary>
+    public void AskToFoundGuild(string name, string description)
+    {
+        OpenPage("TabGuild", "TabGuild");
+        Tap("GuildTabFound");
+        Type(name, Find<InputField>(field => field.Name == "GuildNamePlaceholder"));
+        Type(description, Find<InputField>(field => field.Name == "GuildDescPlaceholder"));
+        Tap("GuildCheckName");
+        Settle();
+        Tap("OK");
+        Tap("GuildCreate");
+        Tap("Yes");
+    }
+
+    /// <summary>Founds a guild by taps and waits until the player leads it.</summary>
+    public void FoundGuild(string name, string description)
+    {
+        AskToFoundGuild(name, description);
+        PassUntil(() => GameData.Instance.guildId > 0);
+        Settle();
+    }
 }

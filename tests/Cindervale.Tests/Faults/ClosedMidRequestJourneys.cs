@@ -64,7 +64,7 @@ public sealed class ClosedMidRequestJourneys
         switch (action)
         {
             case "Founding":
-                return (Paths.CreateGuild, () => StartFounding(game, "Lanterns"), gained =>
+                return (Paths.CreateGuild, () => game.AskToFoundGuild("Lanterns", "Lights of the vale"), gained =>
                     gained.Count == 2 && gained["Diamond"] == -GuildRules.FoundingPrice && gained["Guild"] > 0);
             case "RaidChest":
                 GuildJourneys.Found(game, "Raiders");
@@ -82,20 +82,6 @@ public sealed class ClosedMidRequestJourneys
                     game.Tap("GetChest1");
                 }, gained => gained.Count == 1 && gained["Diamond"] == 1000);
         }
-    }
-
-    // The founding form as a player fills it, up to the last Yes; the reply never comes back to the form.
-    private static void StartFounding(TestGame game, string name)
-    {
-        game.OpenPage("TabGuild", "TabGuild");
-        game.Tap("GuildTabFound");
-        game.Type(name, game.Find<InputField>(field => field.Name == "GuildNamePlaceholder"));
-        game.Type("Lights of the vale", game.Find<InputField>(field => field.Name == "GuildDescPlaceholder"));
-        game.Tap("GuildCheckName");
-        game.Settle();
-        game.Tap("OK");
-        game.Tap("GuildCreate");
-        game.Tap("Yes");
     }
 
     private static void SetPlayScore(TestGame game, double score)
