@@ -215,6 +215,9 @@ public abstract partial class DuelFighter : Node
         return Math.Abs(d) > Math.Abs(q) ? q : d;
     }
 
+    /// <summary>How often the hero's hits get through a rating, as the duels' stat panels show it: the chance itself when it favours him, else what is left of 100.</summary>
+    public static double Odds(double rating, double against) => Advantage(rating, against) is var x && x < 0 ? x : 100 - x;
+
     protected void ReportHp(double value) => actionHp?.Invoke(value);
 
     protected void ShowHpBar()

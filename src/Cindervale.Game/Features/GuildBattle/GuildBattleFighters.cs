@@ -51,7 +51,4 @@ public static class GuildBattleFighters
 
     /// <summary>What one plain blow of the hero takes off the opponent, as the stat panel shows it.</summary>
     public static double BlowAfterDefence(double attack) => attack * (float)(OpponentArmor / (float)(0.5 * attack + OpponentArmor));
-
-    /// <summary>How often the hero's hits get through a rating: the chance itself when it favours him, else what is left of 100.</summary>
-    public static double Odds(double rating, double against) => DuelFighter.Advantage(rating, against) is var x && x < 0 ? x : 100 - x;
 }

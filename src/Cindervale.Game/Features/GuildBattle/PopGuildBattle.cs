@@ -18,8 +18,8 @@ public abstract class PopGuildBattle : DuelBattle
     protected readonly Button buttonStop;
     protected readonly GuildBattleReady popReady = new();
     protected readonly PopGuildBattleResult popDefeat = new();
-    private readonly Label textAttack = Stat(), textHp = Stat(), textAtkSpeed = Stat(), textCritical = Stat(), textDefense = Stat();
-    private readonly Label textDefRate = Stat(), textHitRate = Stat(), textPenRate = Stat(), textAvoRate = Stat(), textCouRate = Stat();
+    private readonly StatRow textAttack = Stat(0), textHp = Stat(1), textAtkSpeed = Stat(2), textCritical = Stat(3), textDefense = Stat(4);
+    private readonly StatRow textCouRate = Stat(5), textDefRate = Stat(6), textHitRate = Stat(7), textPenRate = Stat(8), textAvoRate = Stat(9);
     private readonly Label textFoe = new Label(TextStyle.Body).Right();
     private readonly Node arena = new Node().Tall(ArenaHeight);
 
@@ -35,13 +35,7 @@ public abstract class PopGuildBattle : DuelBattle
                 new Column(6) { textFoe, imageMonsterHp, MonsterIcons.Tall(52) }.Grow(),
             },
             arena.Skinned(Skins.Well),
-            new Grid(2, 6)
-            {
-                Row("GuildBattleStat0", textAttack), Row("GuildBattleStat1", textHp), Row("GuildBattleStat2", textAtkSpeed),
-                Row("GuildBattleStat3", textCritical), Row("GuildBattleStat4", textDefense), Row("GuildBattleStat5", textCouRate),
-                Row("GuildBattleStat6", textDefRate), Row("GuildBattleStat7", textHitRate), Row("GuildBattleStat8", textPenRate),
-                Row("GuildBattleStat9", textAvoRate),
-            },
+            new Grid(2, 6) { textAttack, textHp, textAtkSpeed, textCritical, textDefense, textCouRate, textDefRate, textHitRate, textPenRate, textAvoRate },
             new Node().Grow(),
             Slots.Tall(126),
         }.Pad(20, 24).Fill());
@@ -78,16 +72,16 @@ public abstract class PopGuildBattle : DuelBattle
     {
         Data.guildBossCurrentDamage = 0;
         var boss = Boss;
-        textAttack.Text = $"{GuildBattleFighters.BlowAfterDefence(player.attackDamage):N0}";
-        textHp.Text = $"{player.maxHp:N0}";
-        textAtkSpeed.Text = $"{player.attackSpeed * 100f}%";
-        textCritical.Text = $"{player.criticalRate / 10:F2}%";
-        textCouRate.Text = $"{player.couRate}%";
-        textDefense.Text = $"{player.defense}({(1 - player.DefenseShare) * 100:F2}%)";
-        textDefRate.Text = $"{Math.Min(DuelFighter.Advantage(player.defRate, boss.penRate), 30):F2}%";
-        textAvoRate.Text = $"{Math.Min(DuelFighter.Advantage(player.avoRate, boss.hitRate), 30):F2}%";
-        textPenRate.Text = $"{GuildBattleFighters.Odds(boss.defRate, player.penRate):F2}%";
-        textHitRate.Text = $"{GuildBattleFighters.Odds(boss.avoRate, player.hitRate):F2}%";
+        textAttack.Show($"{GuildBattleFighters.BlowAfterDefence(player.attackDamage):N0}");
+        textHp.Show($"{player.maxHp:N0}");
+        textAtkSpeed.Show($"{player.attackSpeed * 100f}%");
+        textCritical.Show($"{player.criticalRate / 10:F2}%");
+        textCouRate.Show($"{player.couRate}%");
+        textDefense.Show($"{player.defense}({(1 - player.DefenseShare) * 100:F2}%)");
+        textDefRate.Show($"{Math.Min(DuelFighter.Advantage(player.defRate, boss.penRate), 30):F2}%");
+        textAvoRate.Show($"{Math.Min(DuelFighter.Advantage(player.avoRate, boss.hitRate), 30):F2}%");
+        textPenRate.Show($"{DuelFighter.Odds(boss.defRate, player.penRate):F2}%");
+        textHitRate.Show($"{DuelFighter.Odds(boss.avoRate, player.hitRate):F2}%");
     }
 
     /// <summary>The stop button: the mode decides whether it asks first.</summary>
@@ -103,8 +97,5 @@ public abstract class PopGuildBattle : DuelBattle
         StartFight();
     }
 
-    private static Label Stat() => new Label(TextStyle.Body).Right();
-
-    private static Node Row(string term, Label value) =>
-        new Row(8) { new Label(term, TextStyle.Quiet).Left().Grow(), value }.Pad(14, 4).Skinned(Skins.Card).Tall(48);
+    private static StatRow Stat(int stat) => new StatRow($"GuildBattleStat{stat}").Tall(48).Pad(14, 0);
 }

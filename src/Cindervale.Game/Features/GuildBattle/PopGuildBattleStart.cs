@@ -13,24 +13,16 @@ public abstract class PopGuildBattleStart : PopupCommon
     protected readonly PriceButton buttonEnter;
     private readonly Amount textDiamond = new(DropItemType.Diamond.Picture());
     private readonly DuelLoadoutPicker picker;
-    private readonly List<Picture> listMonsterItems = [];
+    private readonly FoeItems listMonsterItems = new(DuelBattle.SlotCount, Align.End);
     private Action? actionEnter;
 
     protected PopGuildBattleStart(string titleTerm)
     {
         buttonEnter = new PriceButton("Enter", DropItemType.Diamond.Picture(), OnClickEnter).Named("Enter");
         picker = new DuelLoadoutPicker(() => Loadout, SendLoadout, PopGuildBattle.UsesPerItem);
-        var foe = new Row(8, Align.End);
-        for (var slot = 0; slot < DuelBattle.SlotCount; slot++)
-        {
-            var picture = new Picture(null, 52);
-            listMonsterItems.Add(picture);
-            foe.Add(new Node { picture.Around(Anchor.Center) }.Sized(60).Skinned(Skins.Well).Hidden());
-        }
-
         Content = dialog = new Dialog(titleTerm, 710)
         {
-            new Row(16) { textDiamond, new Node().Grow(), new Label(FoeSkillsTerm, TextStyle.Quiet), foe }.Pad(14, 8).Skinned(Skins.Card),
+            new Row(16) { textDiamond, new Node().Grow(), new Label(FoeSkillsTerm, TextStyle.Quiet), listMonsterItems }.Pad(14, 8).Skinned(Skins.Card),
             Rewards ?? new Node().Tall(0),
             picker,
             buttonEnter,
@@ -60,14 +52,7 @@ public abstract class PopGuildBattleStart : PopupCommon
         actionEnter = enter;
         textDiamond.Text = Static.ShowDoubleInShortString(Data.DiamondCount);
         picker.SetData(quantities, stageIndex: null);
-        foreach (var picture in listMonsterItems)
-            picture.Parent!.Active = false;
-        var skills = FoeSkills;
-        for (var slot = 0; slot < Math.Min(skills.Count, listMonsterItems.Count); slot++)
-        {
-            listMonsterItems[slot].Key = DuelItem.Picture(skills[slot]);
-            listMonsterItems[slot].Parent!.Active = true;
-        }
+        listMonsterItems.Show(FoeSkills);
 
         ShowEntry();
     }

@@ -8,8 +8,8 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
     private const float ReadySeconds = 1.2f;
 
     private readonly Label textAdventure = new(TextStyle.Title);
-    private readonly Label textAttack = Stat(), textHp = Stat(), textAtkSpeed = Stat();
-    private readonly Label textDefRate = Stat(), textHitRate = Stat(), textPenRate = Stat(), textAvoRate = Stat();
+    private readonly StatRow textAttack = Stat(0), textHp = Stat(1), textAtkSpeed = Stat(2);
+    private readonly StatRow textDefRate = Stat(3), textHitRate = Stat(4), textPenRate = Stat(5), textAvoRate = Stat(6);
     private readonly Checkbox toggleUseAutoBattleContinue;
     private readonly Button buttonStop;
     private readonly PopNecklaceResult popVictory = new("Victory", isWin: true);
@@ -35,12 +35,7 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
                 new Column(6) { new Label("NecklaceAdventureFoe", TextStyle.Body).Right(), imageMonsterHp, MonsterIcons.Tall(52) }.Grow(),
             },
             Arena("ruins").Skinned(Skins.Well),
-            new Grid(2, 6)
-            {
-                Row("NecklaceAbility0", textAttack), Row("NecklaceAbility1", textHp), Row("NecklaceAbility2", textAtkSpeed),
-                Row("NecklaceAbility3", textDefRate), Row("NecklaceAbility4", textHitRate), Row("NecklaceAbility5", textPenRate),
-                Row("NecklaceAbility6", textAvoRate), toggleUseAutoBattleContinue,
-            },
+            new Grid(2, 6) { textAttack, textHp, textAtkSpeed, textDefRate, textHitRate, textPenRate, textAvoRate, toggleUseAutoBattleContinue },
             new Node().Grow(),
             Slots.Tall(126),
         }.Pad(20, 24).Fill());
@@ -87,13 +82,13 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
     {
         toggleUseAutoBattleContinue.SetIsOnWithoutNotify(Data.useNecklaceAdventureAutoContinue);
         var monster = currentMonster!;
-        textAttack.Text = $"{player.attackDamage:N0}";
-        textHp.Text = $"{player.maxHp:N0}";
-        textAtkSpeed.Text = $"{player.attackSpeed * 100f}%";
-        textDefRate.Text = $"{DuelFighter.Advantage(player.defRate, monster.penRate):F2}%";
-        textAvoRate.Text = $"{DuelFighter.Advantage(player.avoRate, monster.hitRate):F2}%";
-        textPenRate.Text = $"{Odds(monster.defRate, player.penRate):F2}%";
-        textHitRate.Text = $"{Odds(monster.avoRate, player.hitRate):F2}%";
+        textAttack.Show($"{player.attackDamage:N0}");
+        textHp.Show($"{player.maxHp:N0}");
+        textAtkSpeed.Show($"{player.attackSpeed * 100f}%");
+        textDefRate.Show($"{DuelFighter.Advantage(player.defRate, monster.penRate):F2}%");
+        textAvoRate.Show($"{DuelFighter.Advantage(player.avoRate, monster.hitRate):F2}%");
+        textPenRate.Show($"{DuelFighter.Odds(monster.defRate, player.penRate):F2}%");
+        textHitRate.Show($"{DuelFighter.Odds(monster.avoRate, player.hitRate):F2}%");
     }
 
     public void ToggleUseAutoBattleContinue(bool isOn)
@@ -171,12 +166,5 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
         close?.Invoke(isGiveUp);
     }
 
-    // How often the hero's hits get through the opponent's defence or avoidance.
-    private static double Odds(double rating, double against) =>
-        DuelFighter.Advantage(rating, against) is var x && x < 0 ? x : 100 - x;
-
-    private static Label Stat() => new Label(TextStyle.Body).Right();
-
-    private static Node Row(string term, Label value) =>
-        new Row(8) { new Label(term, TextStyle.Quiet).Left().Grow(), value }.Pad(14, 6).Skinned(Skins.Card).Tall(52);
+    private static StatRow Stat(int ability) => new StatRow($"NecklaceAbility{ability}").Tall(52).Pad(14, 0);
 }

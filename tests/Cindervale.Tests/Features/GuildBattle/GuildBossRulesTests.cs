@@ -31,8 +31,8 @@ public sealed class GuildBossRulesTests
         Assert.Equal(300_000 / 20.0, GuildBattleFighters.Opponent(heavy, 75, 75, 330, 330, 75).Attack, 6);
 
         // The hero is behind on pierce and hit, so the panel reads them negative.
-        Assert.Equal(-33.92, Math.Round(GuildBattleFighters.Odds(boss.AvoRate, hero.HitRate), 2));
-        Assert.Equal(-33.92, Math.Round(GuildBattleFighters.Odds(boss.DefRate, hero.PenRate), 2));
+        Assert.Equal(-33.92, Math.Round(DuelFighter.Odds(boss.AvoRate, hero.HitRate), 2));
+        Assert.Equal(-33.92, Math.Round(DuelFighter.Odds(boss.DefRate, hero.PenRate), 2));
     }
 
     [Theory]

@@ -1,9 +1,9 @@
 namespace Cindervale.Game.Features.GuildBattle.CastleWar;
 
-/// <summary>Before a castle fight: the castle's items, the player's five slots and the price, free for a castle not yet fought.</summary>
-public sealed class PopGuildPVPStart() : PopGuildBattleStart("GuildPVPChallenge")
+/// <summary>Before a fight on a castle: the castle's items and the player's five slots for the war.</summary>
+public abstract class CastleBattleStart(string titleTerm) : PopGuildBattleStart(titleTerm)
 {
-    private JsonObject? record;
+    protected JsonObject? record;
 
     protected override JsonArray Loadout => Data.listGuildPVPEquipItems;
 
@@ -18,7 +18,11 @@ public sealed class PopGuildPVPStart() : PopGuildBattleStart("GuildPVPChallenge"
         record = castle;
         SetData(quantities, enter);
     }
+}
 
+/// <summary>The scored fight's door, with its price: free for a castle not yet fought.</summary>
+public sealed class PopGuildPVPStart() : CastleBattleStart("GuildPVPChallenge")
+{
     protected override void ShowEntry()
     {
         var price = CastleWarRules.PriceOf(CastleFighters.PlayCount(record));
@@ -28,22 +32,5 @@ public sealed class PopGuildPVPStart() : PopGuildBattleStart("GuildPVPChallenge"
     }
 }
 
-/// <summary>Before a practice on a castle: the same castle and slots, with nothing to pay and nothing to win.</summary>
-public sealed class PopGuildPVPStartPractice() : PopGuildBattleStart("GuildPVPPractice")
-{
-    private JsonObject? record;
-
-    protected override JsonArray Loadout => Data.listGuildPVPEquipItems;
-
-    protected override IReadOnlyList<int> FoeSkills => CastleFighters.Items(record);
-
-    protected override string FoeSkillsTerm => "GuildPVPCastleSkills";
-
-    protected override void SendLoadout() => NetworkHelper.Instance.SetGuildPVPEquipItemList();
-
-    public void SetData(JsonObject? castle, List<int> quantities, Action enter)
-    {
-        record = castle;
-        SetData(quantities, enter);
-    }
-}
+/// <summary>A practice on a castle: the same castle and slots, with nothing to pay and nothing to win.</summary>
+public sealed class PopGuildPVPStartPractice() : CastleBattleStart("GuildPVPPractice");

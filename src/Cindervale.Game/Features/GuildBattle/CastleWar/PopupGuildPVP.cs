@@ -7,27 +7,21 @@ namespace Cindervale.Game.Features.GuildBattle.CastleWar;
 /// castle not yet fought, then 50,000 diamonds more each time), a practice and the research. A retry is paid just before the
 /// fight is opened on the server, and given back if the server refuses it.
 /// </summary>
-public sealed class PopupGuildPVP : PopupCommon
+public sealed class PopupGuildPVP : GuildBattlePopup
 {
     private readonly Picture imageSelectedCastle = new(CastleLook.Picture(0), 230);
     private readonly Picture imageQuestionMark = new("icons/help", 150);
     private readonly Label textCastleName = new Label(TextStyle.Title).Left();
-    private readonly Label textAtkSpeed = Stat(), textDefRate = Stat(), textHitRate = Stat(), textPenRate = Stat(), textAvoRate = Stat();
     private readonly Label textCastleDamage = new Label(TextStyle.Heading).Named("CastleDamage");
     private readonly Label textTotalDamage = new Label(TextStyle.Heading).Named("TotalDamage");
-    private readonly List<Picture> listMonsterItems = [];
-    private readonly Button buttonChallenge, buttonPractice, buttonClose, buttonAbility, buttonCastleBoard;
+    private readonly Button buttonChallenge, buttonPractice, buttonAbility, buttonCastleBoard;
     private readonly PriceButton buttonRetry;
-    private readonly Node popMain, popBattle = new Node().Fill().Hidden();
-    private readonly Curtain imageSwitch = new();
-    private readonly List<int> listEquipItemQuantity = [];
     private readonly IconButton[] listCastles = new IconButton[CastleWarRules.Castles];
     private readonly Label textChooseCastle = new("GuildPVPChooseCastle", TextStyle.Quiet);
     private int selectCastleIndex = -1;
 
-    public PopupGuildPVP()
+    public PopupGuildPVP() : base(DuelBattle.SlotCount)
     {
-        buttonClose = new IconButton("icons/close", Close, 64, Skins.Ribbon with { Radius = 32 }).Pad(17).Named("Close");
         buttonChallenge = new Button("GuildPVPChallenge", OnShowPopStart, Skins.Positive).Named("Challenge").Grow();
         buttonRetry = new PriceButton("GuildPVPRetry", DropItemType.Diamond.Picture(), OnShowPopStart, Skins.Secondary).Named("Retry").Grow();
         buttonPractice = new Button("GuildPVPPractice", OnShowPopStartPractice, Skins.Plain).Named("Practice").Grow();
@@ -41,28 +35,14 @@ public sealed class PopupGuildPVP : PopupCommon
             castles.Add(listCastles[castle] = new IconButton(CastleLook.Picture(castle), () => SelectCastle(id), 110, Skins.Card).Named($"Castle{castle}"));
         }
 
-        var items = new Row(8, Align.Start);
-        for (var slot = 0; slot < DuelBattle.SlotCount; slot++)
-        {
-            var picture = new Picture(null, 52);
-            listMonsterItems.Add(picture);
-            items.Add(new Node { picture.Around(Anchor.Center) }.Sized(60).Skinned(Skins.Well).Hidden());
-        }
-
-        popMain = new Column(10)
+        Main.Add(new Column(10)
         {
             new Row(12) { new Label("GuildTabCastleWar", TextStyle.Title).Left().Grow(), buttonClose },
             castles.Tall(124),
             new Row(16)
             {
                 new Node { imageSelectedCastle.Around(Anchor.Center), imageQuestionMark.Around(Anchor.Center) }.Sized(260).Skinned(Skins.Well),
-                new Column(6)
-                {
-                    textCastleName,
-                    StatRow("GuildBossStat0", textAtkSpeed), StatRow("GuildBossStat1", textDefRate), StatRow("GuildBossStat2", textHitRate),
-                    StatRow("GuildBossStat3", textPenRate), StatRow("GuildBossStat4", textAvoRate),
-                    items,
-                }.Grow(),
+                FoeNumbers(textCastleName).Grow(),
             },
             new Row(12) { new Label("GuildPVPCastleDamage", TextStyle.Quiet).Left(), textCastleDamage.Right().Grow() }.Pad(14, 4).Skinned(Skins.Card).Tall(56),
             new Row(12) { new Label("GuildPVPTotalDamage", TextStyle.Quiet).Left(), textTotalDamage.Right().Grow() }.Pad(14, 4).Skinned(Skins.Card).Tall(56),
@@ -79,27 +59,11 @@ public sealed class PopupGuildPVP : PopupCommon
                 new Button("GuildPVPResearch", OnShowPopGuildResearch, Skins.Plain).Named("Research").Grow(),
             }.Tall(76),
             new Node { textChooseCastle.Around(Anchor.Center), buttonChallenge, buttonRetry }.Tall(90),
-        }.Pad(20, 24).Fill();
-        Content = new Node { popMain, popBattle, imageSwitch }.Fill().Skinned(Skins.Panel);
-        m_button = buttonClose;
+        }.Pad(20, 24).Fill());
         SelectCastle(-1);
     }
 
-    private static GameData Data => GameData.Instance;
-
     private JsonObject? Record => selectCastleIndex >= 0 ? CastleFighters.RecordOf(selectCastleIndex) : null;
-
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        Data.IsAutoGetting = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (!GameData.IsNull()) Data.IsAutoGetting = false;
-    }
 
     /// <summary>Chooses a castle, or lets it go when it is the one chosen.</summary>
     public void SelectCastle(int index)
@@ -116,12 +80,11 @@ public sealed class PopupGuildPVP : PopupCommon
             listCastles[castle].Look = castle == selectCastleIndex ? Skins.CardLit : Skins.Card;
         (imageQuestionMark.Active, imageSelectedCastle.Active, buttonPractice.Active) = (!isChosen, isChosen, isChosen);
         (buttonAbility.Interactable, buttonCastleBoard.Interactable, textChooseCastle.Active) = (isChosen, isChosen, !isChosen);
-        foreach (var picture in listMonsterItems) picture.Parent!.Active = false;
         if (!isChosen)
         {
             (buttonChallenge.Active, buttonRetry.Active) = (false, false);
             textCastleName.Text = "";
-            foreach (var text in (Label[])[textAtkSpeed, textDefRate, textHitRate, textPenRate, textAvoRate]) text.Text = "+0%";
+            ShowNoFoe();
             textCastleDamage.Text = "-";
             return;
         }
@@ -136,15 +99,9 @@ public sealed class PopupGuildPVP : PopupCommon
         buttonPractice.Interactable = record is not null;
 
         var ability = CastleFighters.Ability(record);
-        textAtkSpeed.Text = $"{CastleFighters.SpeedOf(ability[1]) * 100:0}%";
-        (textDefRate.Text, textHitRate.Text) = ($"{CastleFighters.RateOf(ability[2])}%", $"{CastleFighters.RateOf(ability[3])}%");
-        (textPenRate.Text, textAvoRate.Text) = ($"{CastleFighters.RateOf(ability[4])}%", $"{CastleFighters.RateOf(ability[5])}%");
-        var skills = CastleFighters.Items(record);
-        for (var slot = 0; slot < Math.Min(skills.Count, listMonsterItems.Count); slot++)
-        {
-            listMonsterItems[slot].Key = DuelItem.Picture(skills[slot]);
-            listMonsterItems[slot].Parent!.Active = true;
-        }
+        ShowFoeNumbers(CastleFighters.SpeedOf(ability[1]), CastleFighters.RateOf(ability[2]), CastleFighters.RateOf(ability[3]),
+            CastleFighters.RateOf(ability[4]), CastleFighters.RateOf(ability[5]));
+        listMonsterItems.Show(CastleFighters.Items(record));
 
         textCastleDamage.Text = $"{CastleFighters.Damage(record):N0}";
     }
@@ -153,7 +110,7 @@ public sealed class PopupGuildPVP : PopupCommon
     {
         if (Record is not { } record) return;
         buttonClose.Active = false;
-        FillUses();
+        FillUses(CastleFighters.Loadout());
         PopupController.Instance.ShowPopGuildPVPStart(record, listEquipItemQuantity, () => StartBattle(selectCastleIndex), ShowClose);
     }
 
@@ -161,7 +118,7 @@ public sealed class PopupGuildPVP : PopupCommon
     {
         if (Record is not { } record) return;
         buttonClose.Active = false;
-        FillUses();
+        FillUses(CastleFighters.Loadout());
         PopupController.Instance.ShowPopGuildPVPStartPractice(record, listEquipItemQuantity, () => EnterBattlePractice(selectCastleIndex), ShowClose);
     }
 
@@ -231,31 +188,13 @@ public sealed class PopupGuildPVP : PopupCommon
     public void EnterBattle(int castleId)
     {
         var record = Record;
-        SwitchTo(() => popBattle.Add(new PopGuildPVPBattle()).SetData(castleId, record, OnBattleClosed));
+        SwitchTo(battle => battle.Add(new PopGuildPVPBattle()).SetData(castleId, record, OnBattleClosed));
     }
 
     public void EnterBattlePractice(int castleId)
     {
         var record = Record;
-        SwitchTo(() => popBattle.Add(new PopGuildPVPBattlePractice()).SetData(castleId, record, OnPracticeClosed));
-    }
-
-    private void FillUses()
-    {
-        listEquipItemQuantity.Clear();
-        listEquipItemQuantity.AddRange(CastleFighters.Loadout().Select(item => item >= 0 ? PopGuildBattle.UsesPerItem : 0));
-    }
-
-    private void SwitchTo(Action open)
-    {
-        buttonClose.Active = false;
-        imageSwitch.Through(() =>
-        {
-            popMain.Active = false;
-            popBattle.DestroyChildren();
-            popBattle.Active = true;
-            open();
-        });
+        SwitchTo(battle => battle.Add(new PopGuildPVPBattlePractice()).SetData(castleId, record, OnPracticeClosed));
     }
 
     // A fight given up reported nothing, so the records are loaded again before the next price is shown.
@@ -275,19 +214,4 @@ public sealed class PopupGuildPVP : PopupCommon
         SetSelectedCastleData();
         OnShowPopStartPractice();
     }
-
-    private void ShowMain()
-    {
-        popBattle.Active = false;
-        popBattle.DestroyChildren();
-        popMain.Active = true;
-        buttonClose.Active = true;
-    }
-
-    private void ShowClose() => buttonClose.Active = !popBattle.Active;
-
-    private static Label Stat() => new Label(TextStyle.Body).Right();
-
-    private static Node StatRow(string term, Label value) =>
-        new Row(8) { new Label(term, TextStyle.Quiet).Left().Grow(), value }.Pad(12, 2).Skinned(Skins.Card).Tall(40);
 }

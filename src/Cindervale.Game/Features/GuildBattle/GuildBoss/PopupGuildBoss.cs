@@ -7,7 +7,7 @@ namespace Cindervale.Game.Features.GuildBattle.GuildBoss;
 /// with its two chests, and the doors to a scored fight, a practice and the members' board. Its close button hides while a popup
 /// of its own or a fight is up, and so does the back key.
 /// </summary>
-public sealed class PopupGuildBoss : PopupCommon
+public sealed class PopupGuildBoss : GuildBattlePopup
 {
     public const int RetryBase = 50_000;
 
@@ -16,36 +16,22 @@ public sealed class PopupGuildBoss : PopupCommon
     private readonly Label textRemainTimer = new Label(TextStyle.Quiet).Left();
     private readonly Label textBossHp = new(TextStyle.Small);
     private readonly ProgressBar imageBossHp = new(Palette.Red, 26);
-    private readonly Label textAtkSpeed = Stat(), textDefRate = Stat(), textHitRate = Stat(), textPenRate = Stat(), textAvoRate = Stat();
-    private readonly List<Picture> listMonsterItems = [];
     private readonly List<Label> listDayRecord = [];
     private readonly List<Node> listImageDayRecord = [];
     private readonly Label textTotalDamage = new Label(TextStyle.Heading).Named("TotalDamage");
     private readonly Label textRewardResearchPoint = new Label(TextStyle.Small).Colored(Palette.Gain).Named("ResearchHint");
     private readonly GuildChests chests;
-    private readonly Button buttonChallenge, buttonClose;
+    private readonly Button buttonChallenge;
     private readonly PriceButton buttonRetry;
-    private readonly Node popMain, popBattle = new Node().Fill().Hidden();
-    private readonly Curtain imageSwitch = new();
-    private readonly List<int> listEquipItemQuantity = [];
     private JsonNode? returnData;
     private int needRetryDiamond = RetryBase;
     private bool isFirst;
 
-    public PopupGuildBoss()
+    public PopupGuildBoss() : base(GuildBossReplies.MaxSkills)
     {
         chests = new GuildChests(OnClickChest);
-        buttonClose = new IconButton("icons/close", Close, 64, Skins.Ribbon with { Radius = 32 }).Pad(17).Named("Close");
         buttonChallenge = new Button("Challenge", OnShowPopStart, Skins.Positive).Named("Challenge").Grow();
         buttonRetry = new PriceButton("Retry", DropItemType.Diamond.Picture(), OnShowPopStart, Skins.Secondary).Named("Retry").Grow();
-        var skills = new Row(8, Align.Start);
-        for (var slot = 0; slot < GuildBossReplies.MaxSkills; slot++)
-        {
-            var picture = new Picture(null, 52);
-            listMonsterItems.Add(picture);
-            skills.Add(new Node { picture.Around(Anchor.Center) }.Sized(60).Skinned(Skins.Well).Hidden());
-        }
-
         var days = new Column(4);
         for (var day = 0; day < 7; day++)
         {
@@ -56,19 +42,13 @@ public sealed class PopupGuildBoss : PopupCommon
             days.Add(cell);
         }
 
-        popMain = new Column(10)
+        Main.Add(new Column(10)
         {
             new Row(12) { new Column(2) { textGuildBossName, textRemainTimer }.Grow(), buttonClose },
             new Row(16)
             {
                 new Node { imageBoss.Around(Anchor.Center) }.Sized(280).Skinned(Skins.Well),
-                new Column(6)
-                {
-                    new Node { imageBossHp.Fill(), textBossHp.Around(Anchor.Center) }.Tall(30),
-                    StatRow("GuildBossStat0", textAtkSpeed), StatRow("GuildBossStat1", textDefRate), StatRow("GuildBossStat2", textHitRate),
-                    StatRow("GuildBossStat3", textPenRate), StatRow("GuildBossStat4", textAvoRate),
-                    skills,
-                }.Grow(),
+                FoeNumbers(new Node { imageBossHp.Fill(), textBossHp.Around(Anchor.Center) }.Tall(30)).Grow(),
             },
             days,
             new Row(12) { new Label("GuildBossTotal", TextStyle.Quiet).Left(), textTotalDamage.Grow(), textRewardResearchPoint },
@@ -80,12 +60,8 @@ public sealed class PopupGuildBoss : PopupCommon
                 new Button("AbilityTitle", OnShowPopAbility, Skins.Plain).Named("Ability").Grow(),
             }.Tall(76),
             new Node { buttonChallenge, buttonRetry }.Tall(90),
-        }.Pad(20, 24).Fill();
-        Content = new Node { popMain, popBattle, imageSwitch }.Fill().Skinned(Skins.Panel);
-        m_button = buttonClose;
+        }.Pad(20, 24).Fill());
     }
-
-    private static GameData Data => GameData.Instance;
 
     /// <summary>What the next paid retry costs at a count of free fights left: 50,000, then 50,000 more for each retry paid today.</summary>
     public static int RetryPrice(int challengeCount) => RetryBase + RetryBase * Math.Abs(Math.Min(0, challengeCount));
@@ -102,24 +78,17 @@ public sealed class PopupGuildBoss : PopupCommon
         buttonRetry.SetPrice($"{needRetryDiamond:N0}", Data.DiamondCount >= needRetryDiamond);
         buttonChallenge.Caption.Text = $"{Loc.Get("Challenge")}({count}/1)";
         chests.Show(Data.GetGuildPlayScore);
-        listEquipItemQuantity.Clear();
-        listEquipItemQuantity.AddRange(GuildBossBosses.Loadout().Select(item => item >= 0 ? PopGuildBattle.UsesPerItem : 0));
+        FillUses(GuildBossBosses.Loadout());
 
         var foe = GuildBossBosses.Of(Data.guildBossId);
         imageBoss.Key = foe.Picture;
         textGuildBossName.SetTerm(foe.NameTerm);
         textBossHp.Text = $"{Data.guildBossHp:N0} / {Data.guildBossMaxHp:N0}";
         imageBossHp.Value = (float)(Data.guildBossHp / Data.guildBossMaxHp);
-        textAtkSpeed.Text = $"{(MathF.Min(Data.guildBossAttackSpeedLevel * 0.02f, 1.5f) + 1) * 100:0}%";
-        (textDefRate.Text, textHitRate.Text) = ($"{Data.guildBossDefLevel * 3}%", $"{Data.guildBossHitLevel * 3}%");
-        (textPenRate.Text, textAvoRate.Text) = ($"{Data.guildBossPenLevel * 3}%", $"{Data.guildBossAvoLevel * 3}%");
-        for (var slot = 0; slot < listMonsterItems.Count; slot++)
-        {
-            var has = slot < Data.guildBossItems.Count;
-            listMonsterItems[slot].Parent!.Active = has;
-            if (has)
-                listMonsterItems[slot].Key = DuelItem.Picture(Data.guildBossItems[slot]);
-        }
+        static float Rate(double level) => (float)(level * 3);
+        ShowFoeNumbers(MathF.Min(Data.guildBossAttackSpeedLevel * 0.02f, 1.5f) + 1, Rate(Data.guildBossDefLevel), Rate(Data.guildBossHitLevel),
+            Rate(Data.guildBossPenLevel), Rate(Data.guildBossAvoLevel));
+        listMonsterItems.Show(Data.guildBossItems);
 
         ShowRecords(reply);
     }
@@ -180,7 +149,7 @@ public sealed class PopupGuildBoss : PopupCommon
             {
                 UiScript.Current?.SetEventQuestCount(EventQuestType.EnterGuildBoss, 1);
                 if (IsDestroyed) return;
-                SwitchTo(() => popBattle.Add(new PopGuildBossBattle()).SetData(isFirst, returnData, stageIndex, OnBattleClosed));
+                SwitchTo(battle => battle.Add(new PopGuildBossBattle()).SetData(isFirst, returnData, stageIndex, OnBattleClosed));
                 return;
             }
 
@@ -197,12 +166,11 @@ public sealed class PopupGuildBoss : PopupCommon
     }
 
     public void EnterBattlePractice(int stageIndex) =>
-        SwitchTo(() => popBattle.Add(new PopGuildBossBattlePractice()).SetData(stageIndex, OnPracticeClosed));
+        SwitchTo(battle => battle.Add(new PopGuildBossBattlePractice()).SetData(stageIndex, OnPracticeClosed));
 
     protected override void OnCreated()
     {
         base.OnCreated();
-        Data.IsAutoGetting = true;
         UiScript.Instance.checkTouchAction.Listen(this, chests.HidePreviews);
     }
 
@@ -210,13 +178,6 @@ public sealed class PopupGuildBoss : PopupCommon
     {
         base.Step();
         textRemainTimer.Text = Countdown.WithDays(Math.Max(0, Data.ResetRemainTeamRushTime));
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (!GameData.IsNull())
-            Data.IsAutoGetting = false;
     }
 
     // The boss again before a fight: a closed raid closes the screen, any other failure brings the screen back with its error.
@@ -262,18 +223,6 @@ public sealed class PopupGuildBoss : PopupCommon
         textRewardResearchPoint.Text = $"{Loc.Get("ResearchPoint")} +1";
     }
 
-    private void SwitchTo(Action open)
-    {
-        buttonClose.Active = false;
-        imageSwitch.Through(() =>
-        {
-            popMain.Active = false;
-            popBattle.DestroyChildren();
-            popBattle.Active = true;
-            open();
-        });
-    }
-
     private void OnBattleClosed(bool isGiveUp, JsonNode? reply)
     {
         ShowMain();
@@ -287,21 +236,6 @@ public sealed class PopupGuildBoss : PopupCommon
         OnShowPopStartPractice();
     }
 
-    private void ShowMain()
-    {
-        popBattle.Active = false;
-        popBattle.DestroyChildren();
-        popMain.Active = true;
-        buttonClose.Active = true;
-    }
-
-    private void ShowClose() => buttonClose.Active = !popBattle.Active;
-
     private static void ShowError(Status status) =>
         PopupController.Instance.ShowMessage(Loc.Get(status == Status.RESULT_ERROR_NETWORK ? "ServerError10001" : "ServerError10002"));
-
-    private static Label Stat() => new Label(TextStyle.Body).Right();
-
-    private static Node StatRow(string term, Label value) =>
-        new Row(8) { new Label(term, TextStyle.Quiet).Left().Grow(), value }.Pad(12, 2).Skinned(Skins.Card).Tall(40);
 }

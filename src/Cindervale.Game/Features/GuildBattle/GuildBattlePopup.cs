@@ -1,0 +1,97 @@
+namespace Cindervale.Game.Features.GuildBattle;
+
+/// <summary>
+/// What the raid and the castle war share: a main page with the foe's numbers and items, and the fight that takes its place
+/// behind a curtain. The close button hides while a popup of the screen's own or a fight is up, and so does the back key.
+/// </summary>
+public abstract class GuildBattlePopup : PopupCommon
+{
+    protected readonly Button buttonClose;
+    protected readonly FoeItems listMonsterItems;
+    protected readonly List<int> listEquipItemQuantity = [];
+    private readonly StatRow textAtkSpeed = Stat(0), textDefRate = Stat(1), textHitRate = Stat(2), textPenRate = Stat(3), textAvoRate = Stat(4);
+    private readonly Node popMain = new Node().Fill(), popBattle = new Node().Fill().Hidden();
+    private readonly Curtain imageSwitch = new();
+
+    protected GuildBattlePopup(int foeItems)
+    {
+        buttonClose = new IconButton("icons/close", Close, 64, Skins.Ribbon with { Radius = 32 }).Pad(17).Named("Close");
+        listMonsterItems = new FoeItems(foeItems, Align.Start);
+        Content = new Node { popMain, popBattle, imageSwitch }.Fill().Skinned(Skins.Panel);
+        m_button = buttonClose;
+    }
+
+    protected static GameData Data => GameData.Instance;
+
+    /// <summary>The main page, filled by the screen.</summary>
+    protected Node Main => popMain;
+
+    /// <summary>The foe's five numbers, one row each, under what heads them and over its items.</summary>
+    protected Column FoeNumbers(Node head) => new(6)
+    {
+        head,
+        textAtkSpeed, textDefRate, textHitRate, textPenRate, textAvoRate,
+        listMonsterItems,
+    };
+
+    /// <summary>Attack speed as a factor, the four rates in per cent.</summary>
+    protected void ShowFoeNumbers(float attackSpeed, float defence, float hit, float penetration, float avoidance)
+    {
+        textAtkSpeed.Show($"{attackSpeed * 100:0}%");
+        textDefRate.Show($"{defence}%");
+        textHitRate.Show($"{hit}%");
+        textPenRate.Show($"{penetration}%");
+        textAvoRate.Show($"{avoidance}%");
+    }
+
+    protected void ShowNoFoe()
+    {
+        foreach (var row in (StatRow[])[textAtkSpeed, textDefRate, textHitRate, textPenRate, textAvoRate]) row.Show("+0%");
+        listMonsterItems.Show([]);
+    }
+
+    /// <summary>Every item of the loadout in play gets its uses for a fight.</summary>
+    protected void FillUses(IEnumerable<int> loadout)
+    {
+        listEquipItemQuantity.Clear();
+        listEquipItemQuantity.AddRange(loadout.Select(item => item >= 0 ? PopGuildBattle.UsesPerItem : 0));
+    }
+
+    /// <summary>Puts a fight in the main page's place behind the curtain.</summary>
+    protected void SwitchTo(Action<Node> open)
+    {
+        buttonClose.Active = false;
+        imageSwitch.Through(() =>
+        {
+            popMain.Active = false;
+            popBattle.DestroyChildren();
+            popBattle.Active = true;
+            open(popBattle);
+        });
+    }
+
+    protected void ShowMain()
+    {
+        popBattle.Active = false;
+        popBattle.DestroyChildren();
+        popMain.Active = true;
+        buttonClose.Active = true;
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        Data.IsAutoGetting = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!GameData.IsNull()) Data.IsAutoGetting = false;
+    }
+
+    /// <summary>Given to a popup of the screen's own, so that the close button comes back when it closes.</summary>
+    protected void ShowClose() => buttonClose.Active = !popBattle.Active;
+
+    private static StatRow Stat(int stat) => new StatRow($"GuildBossStat{stat}").Tall(40).Pad(12, 0);
+}
