@@ -226,17 +226,24 @@ public sealed class BoardTests : IDisposable
         Assert.Equal(((1, 0, 1), 1), (left, players));
     }
 
+    // As a migration writes them: without the negated score, and the counts emptied.
     [Fact]
-    public void RowsWrittenBeforeTheCountsWereKeptAreCountedAtStart()
+    public void RowsAMigrationWroteAreOrderedAndCountedAtStart()
     {
         server.Query(db =>
         {
             Boards.Post(db, Arena, 1, 10, "KR", Noon);
-            Boards.Post(db, Arena, 2, 20, "KR", Noon);
+            db.Execute($"INSERT INTO board_scores (board, owner_id, score, country, stamp) VALUES ({Arena.Name}, 2, 20, 'KR', 0), ({Arena.Name}, 3, 10, 'US', 0)");
             return db.Execute($"DELETE FROM board_counts");
         });
         server.Restart();
 
-        Assert.Equal((2, 2), server.Query(db => (Boards.Count(db, Arena), Boards.Find(db, Arena, 1)!.Rank)));
+        var (count, places, top) = server.Query(db => (
+            Boards.Count(db, Arena),
+            new[] { 1L, 2, 3 }.Select(owner => Boards.Find(db, Arena, owner)!.Rank).ToArray(),
+            Boards.Top(db, Arena, 2, skip: 1, country: "KR").Select(row => row.OwnerId).ToArray()));
+        Assert.Equal(3, count);
+        Assert.Equal([3, 1, 2], places);
+        Assert.Equal([1L], top);
     }
 }
