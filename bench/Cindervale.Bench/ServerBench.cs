@@ -44,8 +44,8 @@ internal static class ServerBench
                     Boards.Post(db, board, owner, owner % 2 == 0 ? 500 : owner * 7919 % 100_003, owner % 3 == 0 ? "KR" : "US", at);
         });
 
-        var kept = crowd.OnWriter(db => db.First<double>($"SELECT count(*) FROM board_counts WHERE board = {many.Name}") / 100_000);
-        Report.Detail($"the board of 100,000 owners, half of them tied, keeps {kept:0.0} counts for each");
+        var kept = crowd.OnWriter(db => db.First<double>($"SELECT count(*) FROM board_counts WHERE board = {many.Name}"));
+        Report.Detail($"the board of 100,000 owners, half of them tied, keeps a count for every {100_000 / kept:0} of them, in its own and its countries' trees");
 
         var (random, posts) = (new Random(5), 0);
         double Time(Board board, int owners, Action<Db, long> call) => crowd.OnWriter(db =>

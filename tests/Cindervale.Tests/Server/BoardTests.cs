@@ -97,14 +97,19 @@ public sealed class BoardTests : IDisposable
             Assert.Equal(sorted.Count, count);
         }
 
-        // With one owner left, each of its two trees is a single count that holds its key.
+        // With one owner left, each of its two trees is one block in one group; with none, the counts go.
         var last = expected.Keys.Max();
-        Assert.Equal(2, server.Query(db =>
+        Assert.Equal(4, server.Query(db =>
         {
             foreach (var owner in expected.Keys.Where(owner => owner != last)) Boards.Remove(db, Arena, owner);
             return db.First<int>($"SELECT count(*) FROM board_counts WHERE board = {Arena.Name}");
         }));
         Assert.Equal(1, server.Query(db => Boards.Find(db, Arena, last)!.Rank));
+        Assert.Equal(0, server.Query(db =>
+        {
+            Boards.Remove(db, Arena, last);
+            return db.First<int>($"SELECT count(*) FROM board_counts WHERE board = {Arena.Name}");
+        }));
 
         server.Query(db =>
         {
@@ -112,6 +117,97 @@ public sealed class BoardTests : IDisposable
             return true;
         });
         Assert.Equal((0, 0), server.Query(db => (Boards.Count(db, Arena), Boards.Top(db, Arena, 5, skip: 2).Count)));
+    }
+
+    public static TheoryData<string, int> Crowds => new() { { "spread", 3_000 }, { "tied", 3_000 }, { "stamps", 3_000 }, { "half tied", 13_000 } };
+
+    // Enough owners for blocks to split and join, and for the largest, groups too: posted one by one, moved, removed in a stretch
+    // of the order, counted anew, and posted into again, each step checked against the rows sorted in full.
+    [Theory]
+    [MemberData(nameof(Crowds))]
+    public void CountsStayRightAsACrowdGrowsMovesShrinksAndIsCountedAnew(string crowd, int owners)
+    {
+        var random = new Random(owners);
+        Dictionary<long, (double Score, string Country, long Stamp)> expected = [];
+        string[] countries = ["KR", "US", "JP"];
+        (double, long) Scored(long owner) => crowd switch
+        {
+            "spread" => (owner * 7919 % 100_003, 0),
+            "tied" => (500, 0),
+            "stamps" => (owner % 3, random.Next(4)),
+            _ => owner % 2 == 0 ? (500, 0) : (owner * 7919 % 100_003, 0),
+        };
+        void Post(Cindervale.Server.Storage.Db db, long owner, double score, long stamp)
+        {
+            var country = countries[random.Next(countries.Length)];
+            Boards.Post(db, Arena, owner, score, country, Noon.AddMilliseconds(stamp));
+            var kept = expected.TryGetValue(owner, out var was) && was.Score == score ? was.Stamp : Noon.AddMilliseconds(stamp).ToUnixTimeMilliseconds();
+            expected[owner] = (score, country, kept);
+        }
+
+        void Check(string step)
+        {
+            foreach (var country in new[] { null, "KR" })
+            {
+                var sorted = expected.Where(entry => country is null || entry.Value.Country == country)
+                    .OrderByDescending(entry => entry.Value.Score).ThenBy(entry => entry.Value.Stamp).ThenBy(entry => entry.Key)
+                    .Select(entry => entry.Key).ToList();
+                var skips = Enumerable.Range(0, sorted.Count / 97 + 2).Select(i => Math.Min(i * 97, sorted.Count)).ToList();
+                var (places, pages, count) = server.Query(db => (
+                    sorted.Select(owner => Boards.Find(db, Arena, owner, country)!.Rank).ToList(),
+                    skips.Select(skip => Boards.Top(db, Arena, 20, skip, country).Select(row => (row.OwnerId, row.Rank)).ToList()).ToList(),
+                    Boards.Count(db, Arena, country)));
+
+                Assert.True(Enumerable.Range(1, sorted.Count).SequenceEqual(places), $"{step}, {country}: places");
+                foreach (var (skip, page) in skips.Zip(pages))
+                    Assert.Equal(sorted.Skip(skip).Take(20).Select((owner, i) => (owner, skip + i + 1)), page);
+                Assert.Equal(sorted.Count, count);
+            }
+
+            // No block may hold more than twice the 128 rows it is rebuilt with, nor a group twice its 16 blocks.
+            var nodes = server.Query(db => db.List<(string Tree, int Level, double Score, long Stamp, long Owner, int Count)>(
+                $"SELECT tree, level, neg_score, stamp, owner_id, count FROM board_counts WHERE board = {Arena.Name}"));
+            var blocks = nodes.Where(node => node.Level == 0).Max(node => node.Count);
+            var groups = nodes.Where(node => node.Level == 0).GroupBy(block => (block.Tree, nodes.Where(group => group.Level == 1 && group.Tree == block.Tree
+                && (group.Score, group.Stamp, group.Owner).CompareTo((block.Score, block.Stamp, block.Owner)) <= 0).Max(group => (group.Score, group.Stamp, group.Owner))))
+                .Max(group => group.Count());
+            Assert.True(blocks <= 256 && groups <= 32, $"{step}: {blocks} rows in a block, {groups} blocks in a group");
+        }
+
+        server.Query(db =>
+        {
+            for (var owner = 1; owner <= owners; owner++) Post(db, owner, Scored(owner).Item1, Scored(owner).Item2);
+            return true;
+        });
+        Check("posted");
+
+        server.Query(db =>
+        {
+            foreach (var owner in expected.Keys.Where(_ => random.Next(4) == 0).ToList()) Post(db, owner, random.Next(3) == 0 ? 500 : random.Next(100_000), random.Next(4));
+            var order = expected.OrderByDescending(entry => entry.Value.Score).ThenBy(entry => entry.Value.Stamp).ThenBy(entry => entry.Key).ToList();
+            foreach (var (owner, _) in order.Skip(owners / 10).Take(owners * 2 / 3))
+            {
+                Boards.Remove(db, Arena, owner);
+                expected.Remove(owner);
+            }
+
+            return true;
+        });
+        Check("moved and removed");
+
+        server.Query(db =>
+        {
+            BoardCounts.Rebuild(db);
+            return true;
+        });
+        Check("counted anew");
+
+        server.Query(db =>
+        {
+            for (var owner = owners + 1; owner <= owners * 3 / 2; owner++) Post(db, owner, Scored(owner).Item1, Scored(owner).Item2);
+            return true;
+        });
+        Check("posted into");
     }
 
     [Fact]
@@ -130,17 +226,24 @@ public sealed class BoardTests : IDisposable
         Assert.Equal(((1, 0, 1), 1), (left, players));
     }
 
+    // As a migration writes them: without the negated score, and the counts emptied.
     [Fact]
-    public void RowsWrittenBeforeTheCountsWereKeptAreCountedAtStart()
+    public void RowsAMigrationWroteAreOrderedAndCountedAtStart()
     {
         server.Query(db =>
         {
             Boards.Post(db, Arena, 1, 10, "KR", Noon);
-            Boards.Post(db, Arena, 2, 20, "KR", Noon);
+            db.Execute($"INSERT INTO board_scores (board, owner_id, score, country, stamp) VALUES ({Arena.Name}, 2, 20, 'KR', 0), ({Arena.Name}, 3, 10, 'US', 0)");
             return db.Execute($"DELETE FROM board_counts");
         });
         server.Restart();
 
-        Assert.Equal((2, 2), server.Query(db => (Boards.Count(db, Arena), Boards.Find(db, Arena, 1)!.Rank)));
+        var (count, places, top) = server.Query(db => (
+            Boards.Count(db, Arena),
+            new[] { 1L, 2, 3 }.Select(owner => Boards.Find(db, Arena, owner)!.Rank).ToArray(),
+            Boards.Top(db, Arena, 2, skip: 1, country: "KR").Select(row => row.OwnerId).ToArray()));
+        Assert.Equal(3, count);
+        Assert.Equal([3, 1, 2], places);
+        Assert.Equal([1L], top);
     }
 }

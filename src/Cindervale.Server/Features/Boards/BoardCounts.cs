@@ -1,233 +1,273 @@
-using System.Buffers.Binary;
+using System.Globalization;
 
 namespace Cindervale.Server.Features.Boards;
 
+/// <summary>Where a row stands in its board's order: best score first, then the earliest stamp, then the owner.</summary>
+internal readonly record struct PlaceKey(double NegScore, long Stamp, long OwnerId)
+{
+    /// <summary>Before every row: the bound of each tree's first block and group.</summary>
+    public static readonly PlaceKey First = new(double.NegativeInfinity, 0, 0);
+
+    /// <summary>After every row.</summary>
+    public static readonly PlaceKey Last = new(double.PositiveInfinity, 0, 0);
+
+    public static PlaceKey Of(double score, long stamp, long ownerId) => new(-score, stamp, ownerId);
+}
+
 /// <summary>
-/// How many rows of a board lie under each prefix of their place key, a byte at a time, so that the rows ahead of a place are the
-/// sum of at most 255 counts a byte: an index read whatever the number of owners, and exact for ties, since the key ends with the
-/// owner. A prefix is kept only while its parent holds two rows or more; one that holds a single row keeps that row's key instead
-/// of the prefixes under it, so a board keeps about two counts for each owner.
+/// How many rows of a board lie in each stretch of its order, at two levels: blocks of some <see cref="RowsPerBlock"/> rows, each from
+/// its bound to the next block's, and groups of some <see cref="BlocksPerGroup"/> blocks. The rows ahead of a place are the groups ahead, the
+/// blocks ahead in its group and the rows ahead in its block, each a short index range; a post changes one block and one group.
+/// A stretch that grows past twice the size is split in two, and one that falls under half joins a neighbour, so that crowded
+/// scores and ties cost what spread ones do.
 /// </summary>
 internal static class BoardCounts
 {
     /// <summary>The tree of the whole board; every country has one of its own too.</summary>
     public const string Everyone = "*";
 
-    /// <summary>Eight bytes of score, best first, six of stamp, first first, and six of owner.</summary>
-    private const int KeyLength = 20;
+    /// <summary>
+    /// What a stretch holds when the counts are rebuilt. A place sums the groups ahead and a page reads every count of a group, so
+    /// groups of few blocks keep both short; a block's rows are counted by the index alone, and cost least.
+    /// </summary>
+    private const int RowsPerBlock = 128, BlocksPerGroup = 16;
 
-    public static byte[] KeyOf(double score, long stamp, long ownerId)
-    {
-        var key = new byte[KeyLength];
-        var bits = BitConverter.DoubleToInt64Bits(score == 0 ? 0 : score);
-        var ascending = bits >= 0 ? (ulong)bits | 1UL << 63 : ~(ulong)bits;
-        BinaryPrimitives.WriteUInt64BigEndian(key, ~ascending);
-        WriteSixBytes(key.AsSpan(8), stamp);
-        WriteSixBytes(key.AsSpan(14), ownerId);
-        return key;
-    }
+    private const int Blocks = 0, Groups = 1;
 
-    public static (double Score, long Stamp, long OwnerId) Decode(byte[] key)
+    public static void Add(Db db, Board board, string tree, PlaceKey key)
     {
-        var ascending = ~BinaryPrimitives.ReadUInt64BigEndian(key);
-        var bits = (ascending & 1UL << 63) != 0 ? (long)(ascending & ~(1UL << 63)) : (long)~ascending;
-        return (BitConverter.Int64BitsToDouble(bits), ReadSixBytes(key.AsSpan(8)), ReadSixBytes(key.AsSpan(14)));
-    }
-
-    public static void Add(Db db, Board board, string tree, byte[] key)
-    {
-        var path = Path(db, board, tree, key);
-        List<Node> changed = [];
-        for (var level = 0; level <= KeyLength; level++)
+        if (Bump(db, board, tree, key, 1) is not var (block, group))
         {
-            if (!path.TryGetValue(level, out var node))
-            {
-                changed.Add(new(level, key[..level], 1, key));
-                break;
-            }
-
-            if (node.Leaf is not { } other)
-            {
-                changed.Add(node with { Count = node.Count + 1 });
-                continue;
-            }
-
-            if (other.AsSpan().SequenceEqual(key)) return; // counted already
-
-            // The prefix held one row and now holds two: the prefixes under it are kept down to where the two part.
-            changed.Add(node with { Count = 2, Leaf = null });
-            var split = level + 1;
-            for (; other[..split].AsSpan().SequenceEqual(key.AsSpan(0, split)); split++) changed.Add(new(split, key[..split], 2, null));
-            changed.Add(new(split, other[..split], 1, other));
-            changed.Add(new(split, key[..split], 1, key));
-            break;
+            Write(db, board, tree, new Node(Blocks, PlaceKey.First, 1), new Node(Groups, PlaceKey.First, 1));
+            return;
         }
 
-        Write(db, board, tree, changed);
+        if (SplitBlock(db, board, tree, block)) SplitGroup(db, board, tree, group);
     }
 
-    public static void Remove(Db db, Board board, string tree, byte[] key)
+    public static void Remove(Db db, Board board, string tree, PlaceKey key)
     {
-        var path = Path(db, board, tree, key);
-        List<Node> changed = [];
-        for (var level = 0; level <= KeyLength && path.TryGetValue(level, out var node); level++)
+        if (Bump(db, board, tree, key, -1) is not var (block, group)) return;
+
+        if (group.Count == 0 && Total(db, board, tree) == 0)
         {
-            if (node.Count >= 3)
-            {
-                changed.Add(node with { Count = node.Count - 1 });
-                continue;
-            }
-
-            if (node.Count == 2)
-            {
-                // The one row left keeps the prefix, and the prefixes under it go.
-                var leaves = Leaves(db, board, tree, key[..level], level);
-                changed.Add(node with { Count = 1, Leaf = leaves.Single(leaf => !leaf.Leaf.AsSpan().SequenceEqual(key)).Leaf });
-                Write(db, board, tree, changed);
-                DropUnder(db, board, tree, key[..level], level, leaves.Max(leaf => leaf.Level));
-                return;
-            }
-
-            db.Execute(
-                $"DELETE FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {level} AND prefix = {node.Prefix}");
-            break;
+            db.Execute($"DELETE FROM board_counts WHERE board = {board.Name} AND tree = {tree}");
+            return;
         }
 
-        Write(db, board, tree, changed);
+        if (block.Count >= RowsPerBlock / 2) return;
+        var blocks = BlocksOf(db, board, tree, group);
+        var left = blocks.Count;
+        if (left > 1 && !SplitBlock(db, board, tree, Join(db, board, tree, blocks, block))) left--;
+        if (left >= BlocksPerGroup / 2) return;
+        var groups = Nodes(db, board, tree, Groups, PlaceKey.First, PlaceKey.Last);
+        if (groups.Count > 1) SplitGroup(db, board, tree, Join(db, board, tree, groups, group));
     }
 
-    /// <summary>The rows whose key comes before <paramref name="key"/>.</summary>
-    public static int Before(Db db, Board board, string tree, byte[] key)
-    {
-        JsonArray ranges = [];
-        for (var level = 0; level < KeyLength; level++)
-        {
-            if (key[level] == 0) continue;
-            var from = key[..(level + 1)];
-            from[level] = 0;
-            ranges.Add(new JsonArray(level + 1, Convert.ToHexString(from), Convert.ToHexString(key, 0, level + 1)));
-        }
+    /// <summary>The rows whose place comes before <paramref name="key"/>.</summary>
+    public static int Before(Db db, Board board, string tree, PlaceKey key) => db.First<int>(
+        $"""
+        WITH block AS (
+            SELECT +neg_score, +stamp, +owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
+                AND (neg_score, stamp, owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
+            ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1),
+        grp AS (
+            SELECT +neg_score, +stamp, +owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}
+                AND (neg_score, stamp, owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
+            ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)
+        SELECT (SELECT coalesce(sum(count), 0) FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}
+                AND (neg_score, stamp, owner_id) < (SELECT * FROM grp))
+            + (SELECT coalesce(sum(count), 0) FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
+                AND (neg_score, stamp, owner_id) >= (SELECT * FROM grp) AND (neg_score, stamp, owner_id) < (SELECT * FROM block))
+            + CASE WHEN {tree} = {Everyone}
+                THEN (SELECT count(*) FROM board_scores WHERE board = {board.Name}
+                    AND (neg_score, stamp, owner_id) >= (SELECT * FROM block) AND (neg_score, stamp, owner_id) < ({key.NegScore}, {key.Stamp}, {key.OwnerId}))
+                ELSE (SELECT count(*) FROM board_scores WHERE board = {board.Name} AND country = {tree}
+                    AND (neg_score, stamp, owner_id) >= (SELECT * FROM block) AND (neg_score, stamp, owner_id) < ({key.NegScore}, {key.Stamp}, {key.OwnerId}))
+            END
+        """);
 
-        return ranges.Count == 0 ? 0 : db.First<int>(
+    public static int Total(Db db, Board board, string tree) => db.First<int>(
+        $"SELECT coalesce(sum(count), 0) FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}");
+
+    /// <summary>The bound of the block that holds the row at <paramref name="position"/>, from 0, and how many of its rows come first.</summary>
+    public static (PlaceKey Bound, int Skip)? At(Db db, Board board, string tree, int position)
+    {
+        // The counts of a level read as one text, as summing them in SQLite row by row costs a tenth of what a running sum does.
+        var groups = db.First<string>(
             $"""
-            SELECT coalesce(sum(count), 0) FROM json_each({ranges}) AS range CROSS JOIN board_counts
-            ON board = {board.Name} AND tree = {tree} AND level = range.value ->> 0
-                AND prefix >= unhex(range.value ->> 1) AND prefix < unhex(range.value ->> 2)
+            SELECT group_concat(count) FROM (
+                SELECT count FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups} ORDER BY neg_score, stamp, owner_id)
             """);
+        if (Find(groups, position) is not var (group, inGroup)) return null;
+
+        var blocks = db.First<string>(
+            $"""
+            SELECT group_concat(count) FROM (
+                SELECT count FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
+                    AND (neg_score, stamp, owner_id) >= (
+                        SELECT +neg_score, +stamp, +owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}
+                        ORDER BY neg_score, stamp, owner_id LIMIT 1 OFFSET {group})
+                ORDER BY neg_score, stamp, owner_id LIMIT {2 * BlocksPerGroup + 1})
+            """);
+        if (Find(blocks, inGroup) is not var (block, inBlock)) return null;
+
+        var (score, stamp, owner) = db.List<(double, long, long)>(
+            $"""
+            SELECT neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
+                AND (neg_score, stamp, owner_id) >= (
+                    SELECT +neg_score, +stamp, +owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}
+                    ORDER BY neg_score, stamp, owner_id LIMIT 1 OFFSET {group})
+            ORDER BY neg_score, stamp, owner_id LIMIT 1 OFFSET {block}
+            """).Single();
+        return (new PlaceKey(score, stamp, owner), inBlock);
     }
 
-    public static int Total(Db db, Board board, string tree) =>
-        db.First<int>($"SELECT count FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = 0 AND prefix = x''");
-
-    /// <summary>The key of the row at <paramref name="position"/>, from 0.</summary>
-    public static byte[]? At(Db db, Board board, string tree, int position)
+    /// <summary>Which of the counts, written "3,1,4", holds <paramref name="position"/>, and how far into it.</summary>
+    private static (int Index, int Within)? Find(string? counts, int position)
     {
-        var node = db.First<Node>(
-            $"SELECT level, prefix, count, leaf FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = 0 AND prefix = x''");
-        if (node is null || position >= node.Count) return null;
-
-        while (node.Leaf is null)
+        var (index, start) = (0, 0);
+        for (var i = 0; counts is not null && i <= counts.Length; i++)
         {
-            var children = db.List<Node>(
-                $"""
-                SELECT level, prefix, count, leaf FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {node.Level + 1}
-                AND prefix >= {(byte[])[.. node.Prefix, 0]} AND prefix <= {(byte[])[.. node.Prefix, 255]} ORDER BY prefix
-                """);
-            foreach (var child in children)
-            {
-                if (position < child.Count)
-                {
-                    node = child;
-                    break;
-                }
-
-                position -= child.Count;
-            }
+            if (i < counts.Length && counts[i] != ',') continue;
+            var count = int.Parse(counts.AsSpan(start, i - start), CultureInfo.InvariantCulture);
+            if (position < count) return (index, position);
+            (position, index, start) = (position - count, index + 1, i + 1);
         }
 
-        return node.Leaf;
+        return null;
     }
 
     public static void Clear(Db db, Board board) => db.Execute($"DELETE FROM board_counts WHERE board = {board.Name}");
 
-    /// <summary>Counts every row of the boards anew, for rows written before the counts were kept.</summary>
+    /// <summary>Counts every row of the boards anew, in stretches of the full size, with the order of rows a migration wrote.</summary>
     public static void Rebuild(Db db)
     {
         db.Execute($"DELETE FROM board_counts");
-        var rows = db.List<(string Board, long Owner, double Score, string Country, long Stamp)>(
-            $"SELECT board, owner_id, score, country, stamp FROM board_scores");
-        foreach (var row in rows)
-        {
-            var key = KeyOf(row.Score, row.Stamp, row.Owner);
-            Add(db, new Board(row.Board), Everyone, key);
-            Add(db, new Board(row.Board), row.Country, key);
-        }
-    }
-
-    private static Dictionary<int, Node> Path(Db db, Board board, string tree, byte[] key)
-    {
-        var prefixes = Enumerable.Range(0, KeyLength + 1).ToJsonArray(level => Convert.ToHexString(key, 0, level));
-        return db.List<Node>(
+        db.Execute($"UPDATE board_scores SET neg_score = -score WHERE neg_score IS NOT -score");
+        db.Execute(
             $"""
-            SELECT level, prefix, count, leaf FROM json_each({prefixes}) AS wanted CROSS JOIN board_counts
-            ON board = {board.Name} AND tree = {tree} AND level = wanted.key AND prefix = unhex(wanted.value)
-            """).ToDictionary(node => node.Level);
-    }
-
-    /// <summary>The rows' keys kept under a prefix, with the level of each.</summary>
-    private static List<(int Level, byte[] Leaf)> Leaves(Db db, Board board, string tree, byte[] prefix, int level)
-    {
-        var ranges = Enumerable.Range(level + 1, KeyLength - level).ToJsonArray(deeper => new JsonArray(
-            deeper, Convert.ToHexString([.. prefix, .. new byte[deeper - level]]),
-            Convert.ToHexString([.. prefix, .. Enumerable.Repeat((byte)255, deeper - level)])));
-        return db.List<(int, byte[])>(
-            $"""
-            SELECT level, leaf FROM json_each({ranges}) AS range CROSS JOIN board_counts
-            ON board = {board.Name} AND tree = {tree} AND level = range.value ->> 0
-                AND prefix >= unhex(range.value ->> 1) AND prefix <= unhex(range.value ->> 2)
-            WHERE leaf IS NOT NULL
+            INSERT INTO board_counts (board, tree, level, neg_score, stamp, owner_id, count)
+            SELECT board, tree, level, iif(n = 0, {PlaceKey.First.NegScore}, neg_score), iif(n = 0, 0, stamp), iif(n = 0, 0, owner_id),
+                min(size, total - n)
+            FROM (
+                SELECT board, {Everyone} AS tree, neg_score, stamp, owner_id, count(*) OVER (PARTITION BY board) AS total,
+                    row_number() OVER (PARTITION BY board ORDER BY neg_score, stamp, owner_id) - 1 AS n
+                FROM board_scores
+                UNION ALL
+                SELECT board, country, neg_score, stamp, owner_id, count(*) OVER (PARTITION BY board, country),
+                    row_number() OVER (PARTITION BY board, country ORDER BY neg_score, stamp, owner_id) - 1
+                FROM board_scores)
+            JOIN (SELECT {Blocks} AS level, {RowsPerBlock} AS size UNION ALL SELECT {Groups}, {RowsPerBlock * BlocksPerGroup}) ON n % size = 0
             """);
     }
 
-    // A level at a time, each an index range; there are counts under a prefix of two rows only down to where they part.
-    private static void DropUnder(Db db, Board board, string tree, byte[] prefix, int level, int deepest)
+    /// <summary>Adds <paramref name="by"/> to the block and the group that hold <paramref name="key"/>; null when the tree has none.</summary>
+    private static (Node Block, Node Group)? Bump(Db db, Board board, string tree, PlaceKey key, int by)
     {
-        for (var deeper = level + 1; deeper <= deepest; deeper++)
+        var nodes = db.List<Node>(
+            $"""
+            UPDATE board_counts SET count = count + {by} FROM (SELECT {Blocks} AS wanted UNION ALL SELECT {Groups}) AS levels
+            WHERE board = {board.Name} AND tree = {tree} AND level = levels.wanted AND (neg_score, stamp, owner_id) = (
+                SELECT node.neg_score, node.stamp, node.owner_id FROM board_counts AS node
+                WHERE node.board = {board.Name} AND node.tree = {tree} AND node.level = levels.wanted
+                    AND (node.neg_score, node.stamp, node.owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
+                ORDER BY node.neg_score DESC, node.stamp DESC, node.owner_id DESC LIMIT 1)
+            RETURNING level, neg_score, stamp, owner_id, count
+            """);
+        return nodes.Count == 2 ? (nodes.Single(node => node.Level == Blocks), nodes.Single(node => node.Level == Groups)) : null;
+    }
+
+    /// <summary>Splits a block of more than twice the size in two halves; says whether it did.</summary>
+    private static bool SplitBlock(Db db, Board board, string tree, Node block)
+    {
+        if (block.Count <= 2 * RowsPerBlock) return false;
+        Split(db, board, tree, block, RowAt(db, board, tree, block.Key, block.Count / 2), block.Count - block.Count / 2);
+        return true;
+    }
+
+    /// <summary>Splits a group of more than twice the size in blocks in two halves.</summary>
+    private static void SplitGroup(Db db, Board board, string tree, Node group)
+    {
+        var blocks = BlocksOf(db, board, tree, group);
+        if (blocks.Count <= 2 * BlocksPerGroup) return;
+        Split(db, board, tree, group, blocks[blocks.Count / 2].Key, blocks[(blocks.Count / 2)..].Sum(each => each.Count));
+    }
+
+    /// <summary>Gives what lies from <paramref name="bound"/> on to a new node of the same level.</summary>
+    private static void Split(Db db, Board board, string tree, Node node, PlaceKey bound, int moved) =>
+        Write(db, board, tree, node with { Count = node.Count - moved }, new Node(node.Level, bound, moved));
+
+    /// <summary>Joins a node to the sibling before it, or the first to the one after it, and returns the joined node.</summary>
+    private static Node Join(Db db, Board board, string tree, List<Node> siblings, Node node)
+    {
+        var index = siblings.FindIndex(each => each.Key == node.Key);
+        var (kept, gone) = index > 0 ? (siblings[index - 1], siblings[index]) : (siblings[0], siblings[1]);
+        db.Execute(
+            $"""
+            DELETE FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {gone.Level}
+                AND (neg_score, stamp, owner_id) = ({gone.NegScore}, {gone.Stamp}, {gone.OwnerId})
+            """);
+        var joined = kept with { Count = kept.Count + gone.Count };
+        Write(db, board, tree, joined);
+        return joined;
+    }
+
+    private static List<Node> BlocksOf(Db db, Board board, string tree, Node group)
+    {
+        var after = Nodes(db, board, tree, Groups, group.Key, PlaceKey.Last);
+        return Nodes(db, board, tree, Blocks, group.Key, after.Count > 1 ? after[1].Key : PlaceKey.Last);
+    }
+
+    /// <summary>The nodes of a level whose bounds lie from <paramref name="from"/> to before <paramref name="to"/>, in order.</summary>
+    private static List<Node> Nodes(Db db, Board board, string tree, int level, PlaceKey from, PlaceKey to) => db.List<Node>(
+        $"""
+        SELECT level, neg_score, stamp, owner_id, count FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {level}
+            AND (neg_score, stamp, owner_id) >= ({from.NegScore}, {from.Stamp}, {from.OwnerId})
+            AND (neg_score, stamp, owner_id) < ({to.NegScore}, {to.Stamp}, {to.OwnerId})
+        ORDER BY neg_score, stamp, owner_id
+        """);
+
+    /// <summary>The place of the row <paramref name="offset"/> rows after <paramref name="from"/> in a tree.</summary>
+    private static PlaceKey RowAt(Db db, Board board, string tree, PlaceKey from, int offset)
+    {
+        var found = tree == Everyone
+            ? db.List<(double, long, long)>(
+                $"""
+                SELECT neg_score, stamp, owner_id FROM board_scores
+                WHERE board = {board.Name} AND (neg_score, stamp, owner_id) >= ({from.NegScore}, {from.Stamp}, {from.OwnerId})
+                ORDER BY neg_score, stamp, owner_id LIMIT 1 OFFSET {offset}
+                """)
+            : db.List<(double, long, long)>(
+                $"""
+                SELECT neg_score, stamp, owner_id FROM board_scores
+                WHERE board = {board.Name} AND country = {tree} AND (neg_score, stamp, owner_id) >= ({from.NegScore}, {from.Stamp}, {from.OwnerId})
+                ORDER BY neg_score, stamp, owner_id LIMIT 1 OFFSET {offset}
+                """);
+        var (score, stamp, owner) = found.Single();
+        return new PlaceKey(score, stamp, owner);
+    }
+
+    private static void Write(Db db, Board board, string tree, params Node[] nodes)
+    {
+        foreach (var node in nodes)
         {
-            byte[] from = [.. prefix, .. new byte[deeper - level]], to = [.. prefix, .. Enumerable.Repeat((byte)255, deeper - level)];
             db.Execute(
                 $"""
-                DELETE FROM board_counts
-                WHERE board = {board.Name} AND tree = {tree} AND level = {deeper} AND prefix >= {from} AND prefix <= {to}
+                INSERT INTO board_counts (board, tree, level, neg_score, stamp, owner_id, count)
+                VALUES ({board.Name}, {tree}, {node.Level}, {node.NegScore}, {node.Stamp}, {node.OwnerId}, {node.Count})
+                ON CONFLICT DO UPDATE SET count = excluded.count
                 """);
         }
     }
 
-    private static void Write(Db db, Board board, string tree, List<Node> nodes)
+    private sealed record Node(int Level, double NegScore, long Stamp, long OwnerId, int Count)
     {
-        if (nodes.Count == 0) return;
-        var rows = nodes.ToJsonArray(node => new JsonArray(
-            node.Level, Convert.ToHexString(node.Prefix), node.Count, node.Leaf is null ? null : Convert.ToHexString(node.Leaf)));
-        db.Execute(
-            $"""
-            INSERT INTO board_counts (board, tree, level, prefix, count, leaf)
-            SELECT {board.Name}, {tree}, value ->> 0, unhex(value ->> 1), value ->> 2, unhex(value ->> 3) FROM json_each({rows}) WHERE TRUE
-            ON CONFLICT DO UPDATE SET count = excluded.count, leaf = excluded.leaf
-            """);
-    }
+        public Node(int level, PlaceKey bound, int count)
+            : this(level, bound.NegScore, bound.Stamp, bound.OwnerId, count)
+        {
+        }
 
-    private static void WriteSixBytes(Span<byte> into, long value)
-    {
-        var clamped = (ulong)Math.Clamp(value, 0, (1L << 48) - 1);
-        for (var i = 0; i < 6; i++) into[i] = (byte)(clamped >> (8 * (5 - i)));
+        public PlaceKey Key => new(NegScore, Stamp, OwnerId);
     }
-
-    private static long ReadSixBytes(ReadOnlySpan<byte> from)
-    {
-        long value = 0;
-        for (var i = 0; i < 6; i++) value = value << 8 | from[i];
-        return value;
-    }
-
-    private sealed record Node(int Level, byte[] Prefix, int Count, byte[]? Leaf);
 }

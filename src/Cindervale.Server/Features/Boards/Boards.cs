@@ -32,8 +32,9 @@ public static class Boards
 
         db.Execute(
             $"""
-            INSERT INTO board_scores (board, owner_id, score, country, stamp) VALUES ({board.Name}, {ownerId}, {score}, {country}, {stamp})
-            ON CONFLICT DO UPDATE SET score = excluded.score, country = excluded.country, stamp = excluded.stamp
+            INSERT INTO board_scores (board, owner_id, score, neg_score, country, stamp)
+            VALUES ({board.Name}, {ownerId}, {score}, {-score}, {country}, {stamp})
+            ON CONFLICT DO UPDATE SET score = excluded.score, neg_score = excluded.neg_score, country = excluded.country, stamp = excluded.stamp
             """);
         if (old is { } was) Uncount(db, board, ownerId, was);
         Count(db, board, ownerId, (score, country, stamp));
@@ -59,7 +60,7 @@ public static class Boards
     {
         if (count <= 0 || skip < 0) return [];
 
-        var rows = skip == 0 ? From(db, board, country, null, count) : PageAt(db, board, country, skip, count);
+        var rows = skip == 0 ? From(db, board, country, PlaceKey.First, 0, count) : PageAt(db, board, country, skip, count);
         return [.. rows.Select((row, i) => new BoardRow(row.Item1, row.Item2, row.Item3, skip + i + 1))];
     }
 
@@ -68,7 +69,7 @@ public static class Boards
     {
         if (Own(db, board, ownerId) is not { } mine || (country is not null && mine.Country != country)) return null;
 
-        var ahead = BoardCounts.Before(db, board, country ?? BoardCounts.Everyone, BoardCounts.KeyOf(mine.Score, mine.Stamp, ownerId));
+        var ahead = BoardCounts.Before(db, board, country ?? BoardCounts.Everyone, PlaceKey.Of(mine.Score, mine.Stamp, ownerId));
         return new BoardRow(ownerId, mine.Score, mine.Country, ahead + 1);
     }
 
@@ -99,69 +100,37 @@ public static class Boards
 
     private static void Count(Db db, Board board, long ownerId, (double Score, string Country, long Stamp) row)
     {
-        var key = BoardCounts.KeyOf(row.Score, row.Stamp, ownerId);
+        var key = PlaceKey.Of(row.Score, row.Stamp, ownerId);
         BoardCounts.Add(db, board, BoardCounts.Everyone, key);
         BoardCounts.Add(db, board, row.Country, key);
     }
 
     private static void Uncount(Db db, Board board, long ownerId, (double Score, string Country, long Stamp) row)
     {
-        var key = BoardCounts.KeyOf(row.Score, row.Stamp, ownerId);
+        var key = PlaceKey.Of(row.Score, row.Stamp, ownerId);
         BoardCounts.Remove(db, board, BoardCounts.Everyone, key);
         BoardCounts.Remove(db, board, row.Country, key);
     }
 
-    /// <summary>A page deep in the board starts at the key the counts point to, so it costs what the page holds.</summary>
+    /// <summary>A page deep in the board starts in the block the counts point to, so it costs what the page holds.</summary>
     private static List<(long, double, string)> PageAt(Db db, Board board, string? country, int skip, int count) =>
-        BoardCounts.At(db, board, country ?? BoardCounts.Everyone, skip) is { } key ? From(db, board, country, BoardCounts.Decode(key), count) : [];
+        BoardCounts.At(db, board, country ?? BoardCounts.Everyone, skip) is var (bound, within) ? From(db, board, country, bound, within, count) : [];
 
-    /// <summary>Rows best first, from a place on, or from the top.</summary>
-    private static List<(long, double, string)> From(
-        Db db, Board board, string? country, (double Score, long Stamp, long OwnerId)? start, int count)
-    {
-        if (start is not var (score, stamp, owner))
-        {
-            return country is null
-                ? db.List<(long, double, string)>(
-                    $"""
-                    SELECT owner_id, score, country FROM board_scores WHERE board = {board.Name}
-                    ORDER BY score DESC, stamp, owner_id LIMIT {count}
-                    """)
-                : db.List<(long, double, string)>(
-                    $"""
-                    SELECT owner_id, score, country FROM board_scores WHERE board = {board.Name} AND country = {country}
-                    ORDER BY score DESC, stamp, owner_id LIMIT {count}
-                    """);
-        }
-
-        // Two index ranges: the rest of this score, then the lower scores.
-        var rest = country is null
+    /// <summary>Rows in the board's order, from <paramref name="skip"/> rows after a place on.</summary>
+    private static List<(long, double, string)> From(Db db, Board board, string? country, PlaceKey start, int skip, int count) =>
+        country is null
             ? db.List<(long, double, string)>(
                 $"""
-                SELECT owner_id, score, country FROM board_scores WHERE board = {board.Name} AND score = {score}
-                AND (stamp, owner_id) >= ({stamp}, {owner}) ORDER BY stamp, owner_id LIMIT {count}
+                SELECT owner_id, score, country FROM board_scores
+                WHERE board = {board.Name} AND (neg_score, stamp, owner_id) >= ({start.NegScore}, {start.Stamp}, {start.OwnerId})
+                ORDER BY neg_score, stamp, owner_id LIMIT {count} OFFSET {skip}
                 """)
             : db.List<(long, double, string)>(
                 $"""
                 SELECT owner_id, score, country FROM board_scores
-                WHERE board = {board.Name} AND country = {country} AND score = {score} AND (stamp, owner_id) >= ({stamp}, {owner})
-                ORDER BY stamp, owner_id LIMIT {count}
+                WHERE board = {board.Name} AND country = {country} AND (neg_score, stamp, owner_id) >= ({start.NegScore}, {start.Stamp}, {start.OwnerId})
+                ORDER BY neg_score, stamp, owner_id LIMIT {count} OFFSET {skip}
                 """);
-        if (rest.Count == count) return rest;
-
-        var lower = country is null
-            ? db.List<(long, double, string)>(
-                $"""
-                SELECT owner_id, score, country FROM board_scores WHERE board = {board.Name} AND score < {score}
-                ORDER BY score DESC, stamp, owner_id LIMIT {count - rest.Count}
-                """)
-            : db.List<(long, double, string)>(
-                $"""
-                SELECT owner_id, score, country FROM board_scores WHERE board = {board.Name} AND country = {country} AND score < {score}
-                ORDER BY score DESC, stamp, owner_id LIMIT {count - rest.Count}
-                """);
-        return [.. rest, .. lower];
-    }
 }
 
 /// <summary>Takes a deleted account off the boards, which hold owners of two kinds and so cannot cascade.</summary>
