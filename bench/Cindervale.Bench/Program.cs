@@ -25,6 +25,8 @@ internal static class Program
         CultureInfo.CurrentCulture = CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         if (args is [])
             return Parts.Max(RunApart);
+        if (args is [SaveBench.SaversArgument, var address, var sequence])
+            return SaveBench.RunSavers(address, long.Parse(sequence, CultureInfo.InvariantCulture));
         if (args is not [var name] || Array.Find(Parts, part => part.Name == name) is not { } chosen)
         {
             Console.Error.WriteLine($"Name one of these, or nothing for all: {string.Join(", ", Parts.Select(part => part.Name))}");
@@ -42,11 +44,21 @@ internal static class Program
     // The window draws through the software driver even where there is a graphics card, because the targets are set for that.
     private static int RunApart(Part part)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!, part.Name) { Environment = { ["LIBGL_ALWAYS_SOFTWARE"] = "1" } };
+        var start = Self(part.Name);
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         if (part.NeedsDisplay && GameGen0Budget() is { } budget) start.Environment["DOTNET_GCgen0MaxBudget"] = $"{budget:X}";
         using var process = Process.Start(start)!;
         process.WaitForExit();
         return process.ExitCode;
+    }
+
+    /// <summary>This benchmark started again with these arguments, by the host that started this one.</summary>
+    internal static ProcessStartInfo Self(params string[] arguments)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!);
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        return start;
     }
 
     // The parts that draw run with the game's own collector settings; the server's parts keep the runtime's, as a server started
