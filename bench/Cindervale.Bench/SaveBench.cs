@@ -27,7 +27,8 @@ internal static class SaveBench
             var bare = few.BareCommitsPerSecond(savesPerCommit: 1);
             var withFew = few.SavesPerSecond();
             var batched = few.BareCommitsPerSecond(withFew.SavesPerCommit);
-            return (Bare: bare, Few: withFew.PerSecond, Batch: withFew.SavesPerCommit, Writer: few.WriterShare, Batched: batched, Many: many.SavesPerSecond().PerSecond);
+            return (Bare: bare, Few: withFew.PerSecond, Batch: withFew.SavesPerCommit, Writer: few.WriterShare, Spent: few.Spent, Batched: batched,
+                Many: many.SavesPerSecond().PerSecond);
         }).ToList();
         var bareOne = rounds.Select(round => round.Bare).Median();
         var withFewMedian = rounds.Select(round => round.Few).Median();
@@ -40,7 +41,10 @@ internal static class SaveBench
         Report.Detail($"a second: {bareOne:0} bare commits of one save, {withFewMedian:0} saves with 100 accounts, {withMany:0} with 100,000; "
             + $"by round, saves a commit and saves a second over HTTP against bare in those batches: "
             + string.Join(", ", rounds.Select(round => $"{round.Batch:0.0}: {round.Few:0} / {round.Batched:0}"))
-            + $"; the writer's thread was on the processor {100 * rounds.Select(round => round.Writer).Median():0} % of a round");
+            + $"; the writer's thread was on the processor {100 * rounds.Select(round => round.Writer).Median():0} % of a round; "
+            + $"the server's process spent {rounds.Select(round => round.Spent.Processor).Median():0.00} ms of processor time and allocated "
+            + $"{rounds.Select(round => round.Spent.Allocated).Median():0} kB a save, and the collector paused it "
+            + $"{rounds.Select(round => round.Spent.Paused).Median():0} ms a round");
     }
 
     /// <summary>A server with so many accounts, each with a save, and the clients spread evenly among them.</summary>
@@ -77,6 +81,12 @@ internal static class SaveBench
         /// <summary>The share of the last round of saves that the writer's thread spent on the processor.</summary>
         public double WriterShare { get; private set; }
 
+        /// <summary>
+        /// In the last round, the milliseconds of processor time and the kilobytes allocated for each save by the server's process (the
+        /// clients' are their own), and the milliseconds of the round for which the collector stopped it.
+        /// </summary>
+        public (double Processor, double Allocated, double Paused) Spent { get; private set; }
+
         /// <summary>Saves a second over HTTP, and how many the server's writer committed at once on average meanwhile.</summary>
         public (double PerSecond, double SavesPerCommit) SavesPerSecond() => SavesWhile(() => Thread.Sleep(Round));
 
@@ -85,6 +95,7 @@ internal static class SaveBench
         {
             savers ??= new Savers(server.Address, players.Select(player => player.Token), firstSequence: sequence + 1);
             var (before, busy) = (server.Database.Committed, WriterTime.Busiest());
+            var (processor, allocated, paused) = (Process.GetCurrentProcess().TotalProcessorTime, GC.GetTotalAllocatedBytes(), GC.GetTotalPauseDuration());
             var watch = Stopwatch.StartNew();
             savers.Start();
             work();
@@ -92,6 +103,9 @@ internal static class SaveBench
             var elapsed = watch.Elapsed.TotalSeconds;
             var after = server.Database.Committed;
             WriterShare = (WriterTime.Busiest() - busy) / elapsed;
+            var each = Math.Max(1, saves);
+            Spent = ((Process.GetCurrentProcess().TotalProcessorTime - processor).TotalMilliseconds / each,
+                (GC.GetTotalAllocatedBytes() - allocated) / 1024.0 / each, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
             return (saves / elapsed, (after.Jobs - before.Jobs) / (double)Math.Max(1, after.Commits - before.Commits));
         }
 
@@ -209,6 +223,9 @@ internal static class SaveBench
         {
             var start = Program.Self(SaversArgument, address.ToString(), firstSequence.ToString(CultureInfo.InvariantCulture));
             (start.RedirectStandardInput, start.RedirectStandardOutput) = (true, true);
+            // The clients keep the runtime's own collector, whatever the server's process was given.
+            foreach (var name in start.Environment.Keys.Where(name => name.StartsWith("DOTNET_GC", StringComparison.OrdinalIgnoreCase)).ToList())
+                start.Environment.Remove(name);
             process = Process.Start(start)!;
             foreach (var token in tokens) process.StandardInput.WriteLine(token);
             process.StandardInput.WriteLine();
