@@ -1,6 +1,7 @@
 using Cindervale.Server;
 using Cindervale.Server.Storage;
 using System.Globalization;
+using System.Runtime;
 using Microsoft.Data.Sqlite;
 
 namespace Cindervale.Bench;
@@ -44,7 +45,7 @@ internal static class SaveBench
             + $"; the writer's thread was on the processor {100 * rounds.Select(round => round.Writer).Median():0} % of a round; "
             + $"the server's process spent {rounds.Select(round => round.Spent.Processor).Median():0.00} ms of processor time and allocated "
             + $"{rounds.Select(round => round.Spent.Allocated).Median():0} kB a save, and the collector paused it "
-            + $"{rounds.Select(round => round.Spent.Paused).Median():0} ms a round");
+            + $"{rounds.Select(round => round.Spent.Paused).Median():0} ms a round ({(GCSettings.IsServerGC ? "server" : "workstation")} collector)");
     }
 
     /// <summary>A server with so many accounts, each with a save, and the clients spread evenly among them.</summary>
