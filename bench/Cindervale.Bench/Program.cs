@@ -1,21 +1,28 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Cindervale.Bench;
 
 /// <summary>Measures the game against its targets: every part, or the one that is named.</summary>
 internal static class Program
 {
+    // The runtime configurations that parts run under: the game's, and the server's as it is started alone.
+    private const string Game = "Cindervale.Desktop", Server = "Cindervale.Server";
+
+    // Set for a part started apart, which then runs under its own runtime configuration.
+    private const string ApartMark = "CINDERVALE_BENCH_APART";
+
     private static readonly Part[] Parts =
     [
-        new("start", StartBench.Run, NeedsDisplay: true),
-        new("frame", FrameBench.Run, NeedsDisplay: true),
-        new("popups", PopupBench.Run, NeedsDisplay: true),
+        new("start", StartBench.Run, NeedsDisplay: true, Game),
+        new("frame", FrameBench.Run, NeedsDisplay: true, Game),
+        new("popups", PopupBench.Run, NeedsDisplay: true, Game),
         new("battle", BattleBench.Run),
-        new("processor", ProcessorBench.Run, NeedsDisplay: true),
-        new("saves", SaveBench.Run),
-        new("guilds", GuildBench.Run),
-        new("server", ServerBench.Run),
-        new("memory", MemoryBench.Run, NeedsDisplay: true),
+        new("processor", ProcessorBench.Run, NeedsDisplay: true, Game),
+        new("saves", SaveBench.Run, Runtime: Server),
+        new("guilds", GuildBench.Run, Runtime: Server),
+        new("server", ServerBench.Run, Runtime: Server),
+        new("memory", MemoryBench.Run, NeedsDisplay: true, Game),
     ];
 
     private static bool HasDisplay => !OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
@@ -25,6 +32,8 @@ internal static class Program
         CultureInfo.CurrentCulture = CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         if (args is [])
             return Parts.Max(RunApart);
+        if (args is [SaveBench.SaversArgument, var address, var sequence])
+            return SaveBench.RunSavers(address, long.Parse(sequence, CultureInfo.InvariantCulture));
         if (args is not [var name] || Array.Find(Parts, part => part.Name == name) is not { } chosen)
         {
             Console.Error.WriteLine($"Name one of these, or nothing for all: {string.Join(", ", Parts.Select(part => part.Name))}");
@@ -33,31 +42,49 @@ internal static class Program
 
         if (chosen.NeedsDisplay && !HasDisplay)
             Report.NotMeasured(chosen.Name, "there is no display");
+        else if (chosen.Runtime is not null && Environment.GetEnvironmentVariable(ApartMark) is null)
+            return RunApart(chosen);
         else
             chosen.Run();
         return 0;
     }
 
-    // A process for each, so that none finds code compiled or memory used by the one before.
+    // A process for each, so that none finds code compiled or memory used by the one before, under the runtime configuration of
+    // what it measures: the parts that draw under the game's, the server's parts under the server's own (its collector).
     // The window draws through the software driver even where there is a graphics card, because the targets are set for that.
     private static int RunApart(Part part)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!, part.Name) { Environment = { ["LIBGL_ALWAYS_SOFTWARE"] = "1" } };
-        if (part.NeedsDisplay && GameGen0Budget() is { } budget) start.Environment["DOTNET_GCgen0MaxBudget"] = $"{budget:X}";
+        var config = Path.Combine(AppContext.BaseDirectory, $"{part.Runtime}.runtimeconfig.json");
+        var start = part.Runtime is not null && File.Exists(config) ? Under(config, part.Name) : Self(part.Name);
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        start.Environment[ApartMark] = "1";
         using var process = Process.Start(start)!;
         process.WaitForExit();
         return process.ExitCode;
     }
 
-    // The parts that draw run with the game's own collector settings; the server's parts keep the runtime's, as a server started
-    // alone does, since a small youngest generation costs a busy server a collection every few dozen saves.
-    private static long? GameGen0Budget()
+    /// <summary>This benchmark started again with these arguments, by the host that started this one.</summary>
+    internal static ProcessStartInfo Self(params string[] arguments)
     {
-        var file = Path.Combine(AppContext.BaseDirectory, "Cindervale.Desktop.runtimeconfig.json");
-        return File.Exists(file) && JsonNode.Parse(File.ReadAllText(file))?["runtimeOptions"]?["configProperties"]?["System.GC.Gen0MaxBudget"] is { } value
-            ? value.GetValue<long>()
-            : null;
+        var start = new ProcessStartInfo(Environment.ProcessPath!);
+        if (IsMuxer(Environment.ProcessPath)) start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        return start;
     }
 
-    private sealed record Part(string Name, Action Run, bool NeedsDisplay = false);
+    /// <summary>This benchmark started again under another runtime configuration, which only the runtime's own host can be given.</summary>
+    private static ProcessStartInfo Under(string config, params string[] arguments)
+    {
+        var muxer = IsMuxer(Environment.ProcessPath)
+            ? Environment.ProcessPath!
+            : Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", "..", OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet"));
+        var start = new ProcessStartInfo(muxer) { ArgumentList = { "exec", "--runtimeconfig", config, typeof(Program).Assembly.Location } };
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        return start;
+    }
+
+    private static bool IsMuxer(string? path) => Path.GetFileNameWithoutExtension(path) == "dotnet";
+
+    /// <summary>A part, and the project whose runtime configuration it runs under, if not the benchmark's own.</summary>
+    private sealed record Part(string Name, Action Run, bool NeedsDisplay = false, string? Runtime = null);
 }

@@ -1,5 +1,7 @@
 using Cindervale.Server;
 using Cindervale.Server.Storage;
+using System.Globalization;
+using System.Runtime;
 using Microsoft.Data.Sqlite;
 
 namespace Cindervale.Bench;
@@ -26,7 +28,8 @@ internal static class SaveBench
             var bare = few.BareCommitsPerSecond(savesPerCommit: 1);
             var withFew = few.SavesPerSecond();
             var batched = few.BareCommitsPerSecond(withFew.SavesPerCommit);
-            return (Bare: bare, Few: withFew.PerSecond, Batch: withFew.SavesPerCommit, Writer: few.WriterShare, Batched: batched, Many: many.SavesPerSecond().PerSecond);
+            return (Bare: bare, Few: withFew.PerSecond, Batch: withFew.SavesPerCommit, Writer: few.WriterShare, Spent: few.Spent, Batched: batched,
+                Many: many.SavesPerSecond().PerSecond);
         }).ToList();
         var bareOne = rounds.Select(round => round.Bare).Median();
         var withFewMedian = rounds.Select(round => round.Few).Median();
@@ -39,7 +42,10 @@ internal static class SaveBench
         Report.Detail($"a second: {bareOne:0} bare commits of one save, {withFewMedian:0} saves with 100 accounts, {withMany:0} with 100,000; "
             + $"by round, saves a commit and saves a second over HTTP against bare in those batches: "
             + string.Join(", ", rounds.Select(round => $"{round.Batch:0.0}: {round.Few:0} / {round.Batched:0}"))
-            + $"; the writer's thread was on the processor {100 * rounds.Select(round => round.Writer).Median():0} % of a round");
+            + $"; the writer's thread was on the processor {100 * rounds.Select(round => round.Writer).Median():0} % of a round; "
+            + $"the server's process spent {rounds.Select(round => round.Spent.Processor).Median():0.00} ms of processor time and allocated "
+            + $"{rounds.Select(round => round.Spent.Allocated).Median():0} kB a save, and the collector paused it "
+            + $"{rounds.Select(round => round.Spent.Paused).Median():0} ms a round ({(GCSettings.IsServerGC ? "server" : "workstation")} collector)");
     }
 
     /// <summary>A server with so many accounts, each with a save, and the clients spread evenly among them.</summary>
@@ -51,6 +57,7 @@ internal static class SaveBench
         private readonly HttpServerLink link;
         private readonly SqliteConnection connection;
         private readonly Db db;
+        private Savers? savers;
         private long sequence;
 
         public Crowd(int accounts)
@@ -75,22 +82,31 @@ internal static class SaveBench
         /// <summary>The share of the last round of saves that the writer's thread spent on the processor.</summary>
         public double WriterShare { get; private set; }
 
+        /// <summary>
+        /// In the last round, the milliseconds of processor time and the kilobytes allocated for each save by the server's process (the
+        /// clients' are their own), and the milliseconds of the round for which the collector stopped it.
+        /// </summary>
+        public (double Processor, double Allocated, double Paused) Spent { get; private set; }
+
         /// <summary>Saves a second over HTTP, and how many the server's writer committed at once on average meanwhile.</summary>
         public (double PerSecond, double SavesPerCommit) SavesPerSecond() => SavesWhile(() => Thread.Sleep(Round));
 
         /// <summary>As <see cref="SavesPerSecond"/>, with every client saving as fast as it can while <paramref name="work"/> runs.</summary>
         public (double PerSecond, double SavesPerCommit) SavesWhile(Action work)
         {
+            savers ??= new Savers(server.Address, players.Select(player => player.Token), firstSequence: sequence + 1);
             var (before, busy) = (server.Database.Committed, WriterTime.Busiest());
+            var (processor, allocated, paused) = (Process.GetCurrentProcess().TotalProcessorTime, GC.GetTotalAllocatedBytes(), GC.GetTotalPauseDuration());
             var watch = Stopwatch.StartNew();
-            using var stop = new CancellationTokenSource();
-            var saving = Task.WhenAll(players.Select(player => Task.Run(() => KeepSaving(player.Token, stop.Token))));
+            savers.Start();
             work();
-            stop.Cancel();
-            var saves = saving.Result.Sum();
+            var saves = savers.Stop();
             var elapsed = watch.Elapsed.TotalSeconds;
             var after = server.Database.Committed;
             WriterShare = (WriterTime.Busiest() - busy) / elapsed;
+            var each = Math.Max(1, saves);
+            Spent = ((Process.GetCurrentProcess().TotalProcessorTime - processor).TotalMilliseconds / each,
+                (GC.GetTotalAllocatedBytes() - allocated) / 1024.0 / each, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
             return (saves / elapsed, (after.Jobs - before.Jobs) / (double)Math.Max(1, after.Commits - before.Commits));
         }
 
@@ -121,6 +137,7 @@ internal static class SaveBench
 
         public void Dispose()
         {
+            savers?.Dispose();
             connection.Dispose();
             link.Dispose();
             server.Dispose();
@@ -130,29 +147,7 @@ internal static class SaveBench
         /// <summary>The server, for others to play on beside the clients that save.</summary>
         public Uri Address => server.Address;
 
-        private async Task<int> KeepSaving(string token, CancellationToken stop)
-        {
-            var saves = 0;
-            for (; !stop.IsCancellationRequested; saves++)
-            {
-                var number = Interlocked.Increment(ref sequence);
-                var changed = new JsonObject(Enumerable.Range(0, Keys).Select(key => KeyValuePair.Create($"Key{key}", (JsonNode?)$"{number}")));
-                await Post(Paths.Save, RawClient.SaveParams(changed), number, token);
-            }
-
-            return saves;
-        }
-
-        private string SignIn(string id) => Post(Paths.Login, RawClient.SignInParams(id), ++sequence, token: null).Result.SessionToken!;
-
-        private async Task<WireReply> Post(string path, JsonObject parameters, long number, string? token)
-        {
-            var request = new WireRequest(path, VTMisc.EncodeBase64(parameters.ToJsonString())) { Sequence = number, Token = token };
-            var reply = await link.PostAsync(request, CancellationToken.None);
-            return (Status?)(int?)JsonNode.Parse(reply.Text ?? "{}")!["result"]?["status"] == Status.RESULT_OK
-                ? reply
-                : throw new InvalidOperationException($"{path} answered {reply}.");
-        }
+        private string SignIn(string id) => Post(link, Paths.Login, RawClient.SignInParams(id), ++sequence, token: null).Result.SessionToken!;
 
         private void AddAccounts(long firstId, long lastId)
         {
@@ -167,6 +162,92 @@ internal static class SaveBench
                 WITH RECURSIVE keys(number) AS (SELECT 0 UNION ALL SELECT number + 1 FROM keys WHERE number + 1 < {Keys})
                 INSERT INTO saves SELECT id, 'Key' || number, '"0"' FROM players CROSS JOIN keys WHERE id >= {firstId}
                 """);
+        }
+    }
+
+    /// <summary>What the savers' process is started with, after the benchmark's own name: not a part of its own.</summary>
+    internal const string SaversArgument = "--savers";
+
+    /// <summary>
+    /// The savers' process: signed in as the given sessions (read one a line until an empty line), it saves as fast as it can from
+    /// each "go" read to the next "stop", and then writes how many saves were answered.
+    /// </summary>
+    public static int RunSavers(string address, long firstSequence)
+    {
+        using var link = new HttpServerLink(new Uri(address));
+        var tokens = new List<string>();
+        for (var line = Console.ReadLine(); line is { Length: > 0 }; line = Console.ReadLine()) tokens.Add(line);
+        var sequence = firstSequence;
+        while (Console.ReadLine() == "go")
+        {
+            using var stop = new CancellationTokenSource();
+            var saving = Task.WhenAll(tokens.Select(token => Task.Run(() => KeepSaving(token, stop.Token))));
+            if (Console.ReadLine() != "stop") return 2;
+            stop.Cancel();
+            Console.WriteLine(saving.Result.Sum());
+        }
+
+        return 0;
+
+        async Task<int> KeepSaving(string token, CancellationToken stop)
+        {
+            var saves = 0;
+            for (; !stop.IsCancellationRequested; saves++)
+            {
+                var number = Interlocked.Increment(ref sequence);
+                var changed = new JsonObject(Enumerable.Range(0, Keys).Select(key => KeyValuePair.Create($"Key{key}", (JsonNode?)$"{number}")));
+                await Post(link, Paths.Save, RawClient.SaveParams(changed), number, token);
+            }
+
+            return saves;
+        }
+    }
+
+    private static async Task<WireReply> Post(HttpServerLink link, string path, JsonObject parameters, long number, string? token)
+    {
+        var request = new WireRequest(path, VTMisc.EncodeBase64(parameters.ToJsonString())) { Sequence = number, Token = token };
+        var reply = await link.PostAsync(request, CancellationToken.None);
+        return (Status?)(int?)JsonNode.Parse(reply.Text ?? "{}")!["result"]?["status"] == Status.RESULT_OK
+            ? reply
+            : throw new InvalidOperationException($"{path} answered {reply}.");
+    }
+
+    /// <summary>
+    /// The 64 clients, in a process of their own, so that the processor time and garbage of their side fall on the server's no
+    /// more than a game's would: the server's process holds the server and, in turn with it, bare SQLite.
+    /// </summary>
+    private sealed class Savers : IDisposable
+    {
+        private readonly Process process;
+
+        public Savers(Uri address, IEnumerable<string> tokens, long firstSequence)
+        {
+            var start = Program.Self(SaversArgument, address.ToString(), firstSequence.ToString(CultureInfo.InvariantCulture));
+            (start.RedirectStandardInput, start.RedirectStandardOutput) = (true, true);
+            // The clients keep the runtime's own collector, whatever the server's process was given.
+            foreach (var name in start.Environment.Keys.Where(name => name.StartsWith("DOTNET_GC", StringComparison.OrdinalIgnoreCase)).ToList())
+                start.Environment.Remove(name);
+            process = Process.Start(start)!;
+            foreach (var token in tokens) process.StandardInput.WriteLine(token);
+            process.StandardInput.WriteLine();
+        }
+
+        public void Start() => process.StandardInput.WriteLine("go");
+
+        /// <summary>The saves answered since <see cref="Start"/>.</summary>
+        public int Stop()
+        {
+            process.StandardInput.WriteLine("stop");
+            return int.TryParse(process.StandardOutput.ReadLine(), CultureInfo.InvariantCulture, out var saves)
+                ? saves
+                : throw new InvalidOperationException("The savers' process stopped saving: its error is written above.");
+        }
+
+        public void Dispose()
+        {
+            process.StandardInput.Close();
+            process.WaitForExit();
+            process.Dispose();
         }
     }
 }

@@ -25,7 +25,11 @@ public sealed partial class Db(SqliteConnection connection) : IDisposable
     }
 
     /// <summary>The first row, or the default of <typeparamref name="T"/> when there is none.</summary>
-    public T? First<T>(FormattableString sql) => List<T>(sql).FirstOrDefault();
+    public T? First<T>(FormattableString sql)
+    {
+        using var reader = Bind(sql).ExecuteReader();
+        return reader.Read() ? Rows.Read<T>(reader) : default;
+    }
 
     /// <summary>Closes the connection, for a reader's own.</summary>
     public void Dispose()

@@ -15,9 +15,14 @@ internal static class Rows
         _ => value,
     };
 
-    public static T Read<T>(SqliteDataReader row) => (T)(Shape<T>.Constructor is { } constructor
-        ? constructor.Invoke([.. Shape<T>.Columns.Select((type, i) => FromColumn(row.GetValue(i), type))])
-        : FromColumn(row.GetValue(0), typeof(T)))!;
+    public static T Read<T>(SqliteDataReader row)
+    {
+        if (Shape<T>.Constructor is not { } constructor) return (T)FromColumn(row.GetValue(0), typeof(T))!;
+
+        var columns = new object?[Shape<T>.Columns.Length];
+        for (var i = 0; i < columns.Length; i++) columns[i] = FromColumn(row.GetValue(i), Shape<T>.Columns[i]);
+        return (T)constructor.Invoke(columns);
+    }
 
     private static object? FromColumn(object value, Type type)
     {

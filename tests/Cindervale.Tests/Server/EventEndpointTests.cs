@@ -87,6 +87,33 @@ public sealed class EventEndpointTests : IDisposable
         Assert.Equal(RESULT_ERROR_NO_OP, player.Post(Paths.SetEventQuestCount, new() { ["questCount"] = Json(Filled(1)) }).Status);
     }
 
+    [Fact]
+    public void TheOffersAndTheEventsLineThatEveryReplySharesFollowTheClockAndTheCalendar()
+    {
+        var player = server.NewPlayer();
+        var config = new EventConfig();
+        List<string> seen = [];
+        void AssertFresh()
+        {
+            var userData = player.Save();
+            var running = config.RunningAt(new Calendar(server.Clock.GetUtcNow()))!;
+            var secondsLeft = new Calendar(server.Clock.GetUtcNow()).SecondsUntil(running.Ends);
+            var (offers, line) = (userData["eventShop"]!.ToJsonString(), userData["eventQuest"]!["eventQuest"]!.ToJsonString());
+            Assert.Equal(EventShopFeature.Describe(running, secondsLeft).ToJsonString(), offers);
+            Assert.Equal(EventQuestBook.DescribeEvent(running, config.Days, secondsLeft).ToJsonString(), line);
+            Assert.DoesNotContain(offers + line, seen);
+            seen.Add(offers + line);
+        }
+
+        AssertFresh();
+        server.Clock.Advance(TimeSpan.FromSeconds(1));
+        AssertFresh();
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        AssertFresh();
+        server.Configure(config = new EventConfig { Games = [EventGame.Slot, EventGame.Wheel], Days = 3 });
+        AssertFresh();
+    }
+
     private static RawReply Claim(RawClient player, int eventId, int chest, string? rewardType = null, int? rewardCount = null) =>
         player.Post(Paths.SetEventQuestChestLog, new()
         {

@@ -51,44 +51,38 @@ public static class EventQuestBook
         [EventGame.FlipOver] = ("Card Carnival", "카드 축제", ["#1f2e5e", "#2e4488", "#18203e"]),
     };
 
+    // What every player is told alike: the event's own line, the same for all in one second, and the chests and quests.
+    private static readonly SharedJson<(RunningEvent Running, int Days, long SecondsLeft)> SharedEvent =
+        new(key => DescribeEvent(key.Running, key.Days, key.SecondsLeft));
+
+    private static readonly SharedJson Rewards = new(new JsonArray([.. Chests.Select(chest => (JsonNode)new JsonObject
+    {
+        ["rewardType"] = chest.RewardType,
+        ["rewardCount"] = Text(chest.Count),
+    })]));
+
+    private static readonly SharedJson QuestList = new(new JsonArray([.. Quests.Select(quest => (JsonNode)new JsonObject
+    {
+        ["questId"] = Text(quest.Id),
+        ["questName"] = quest.Name,
+        ["questType"] = Text((int)quest.Type),
+        ["questMaxCount"] = Text(quest.Goal),
+    })]));
+
     /// <summary>The running event's quests with this player's counts and chests, or null when no event runs.</summary>
     public static JsonObject? Describe(Call call, bool? isSeen = null)
     {
         if (RunningEvent.At(call) is not { } running) return null;
 
         var (counts, wasSeen) = Progress(call, running.Number);
-        var (english, korean, colors) = Looks[running.Game];
-        var starts = running.Ends.AddDays(-call.Config.Get<EventConfig>().Days);
         var claimed = call.Db.List<int>(
             $"SELECT chest_index FROM opened_event_chests WHERE player_id = {call.Player.Id} AND event_id = {running.Number}");
 
         return new JsonObject
         {
-            ["eventQuest"] = new JsonObject
-            {
-                ["eventId"] = Text(running.Number),
-                ["title_KR"] = korean,
-                ["title_EN"] = english,
-                ["title_JP"] = english,
-                ["bgColor1"] = colors[0],
-                ["bgColor2"] = colors[1],
-                ["bgColor3"] = colors[2],
-                ["startDate"] = GameTime.Format(starts)[..16],
-                ["endDate"] = GameTime.Format(running.Ends)[..16],
-                ["remainTime"] = Text(call.Calendar.SecondsUntil(running.Ends)),
-            },
-            ["eventQuestRewardList"] = new JsonArray([.. Chests.Select(chest => (JsonNode)new JsonObject
-            {
-                ["rewardType"] = chest.RewardType,
-                ["rewardCount"] = Text(chest.Count),
-            })]),
-            ["eventQuestList"] = new JsonArray([.. Quests.Select(quest => (JsonNode)new JsonObject
-            {
-                ["questId"] = Text(quest.Id),
-                ["questName"] = quest.Name,
-                ["questType"] = Text((int)quest.Type),
-                ["questMaxCount"] = Text(quest.Goal),
-            })]),
+            ["eventQuest"] = SharedEvent.For((running, call.Config.Get<EventConfig>().Days, call.Calendar.SecondsUntil(running.Ends))),
+            ["eventQuestRewardList"] = Rewards.Node,
+            ["eventQuestList"] = QuestList.Node,
             ["eventQuestUser"] = new JsonObject
             {
                 ["questListCount"] = new JsonArray([.. counts.Select(count => (JsonNode)count)]).ToJsonString(),
@@ -96,6 +90,25 @@ public static class EventQuestBook
             },
             ["eventQuestUserReward"] = new JsonObject([.. Chests.Select((_, chest) =>
                 KeyValuePair.Create<string, JsonNode?>($"chest{chest + 1}", claimed.Contains(chest) ? "1" : "0"))]),
+        };
+    }
+
+    /// <summary>The running event's own line: its title, colours, dates and the seconds it has left.</summary>
+    internal static JsonObject DescribeEvent(RunningEvent running, int days, long secondsLeft)
+    {
+        var (english, korean, colors) = Looks[running.Game];
+        return new JsonObject
+        {
+            ["eventId"] = Text(running.Number),
+            ["title_KR"] = korean,
+            ["title_EN"] = english,
+            ["title_JP"] = english,
+            ["bgColor1"] = colors[0],
+            ["bgColor2"] = colors[1],
+            ["bgColor3"] = colors[2],
+            ["startDate"] = GameTime.Format(running.Ends.AddDays(-days))[..16],
+            ["endDate"] = GameTime.Format(running.Ends)[..16],
+            ["remainTime"] = Text(secondsLeft),
         };
     }
 

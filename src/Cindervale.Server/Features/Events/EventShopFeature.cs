@@ -26,29 +26,32 @@ public sealed class EventShopFeature : Feature
         ("EventOfferGrand", 500, 1, "#78392c", "#52241d"),
     ];
 
+    // The same for every player in the same second, so made once for each.
+    private static readonly SharedJson<(RunningEvent Running, long SecondsLeft)> Shared = new(key => Describe(key.Running, key.SecondsLeft));
+
     public override void AddToSaveReply(Call call, JsonObject userData)
     {
-        if (RunningEvent.At(call) is not { } running) return;
-
-        var secondsLeft = Text(call.Calendar.SecondsUntil(running.Ends));
-        userData["eventShop"] = new JsonArray([.. Offers[running.Game].Select((type, slot) =>
-        {
-            var (title, discount, limit, color, itemColor) = Slots[slot];
-            return (JsonNode)new JsonObject
-            {
-                ["id"] = Text(OfferId(running, type)),
-                ["productId"] = Products.Find(type)!.product,
-                ["productName"] = title,
-                ["products"] = new JsonObject([.. ProductGoods.Of(type)
-                    .Select(goods => KeyValuePair.Create<string, JsonNode?>(goods.Kind.ToString(), goods.Count))]),
-                ["time"] = secondsLeft,
-                ["discount"] = Text(discount),
-                ["limitCount"] = Text(limit),
-                ["colorBg"] = color,
-                ["colorItemBg"] = itemColor,
-            };
-        })]);
+        if (RunningEvent.At(call) is { } running) userData["eventShop"] = Shared.For((running, call.Calendar.SecondsUntil(running.Ends)));
     }
+
+    /// <summary>The running event's offers, with the seconds they stay on sale.</summary>
+    internal static JsonArray Describe(RunningEvent running, long secondsLeft) => [.. Offers[running.Game].Select((type, slot) =>
+    {
+        var (title, discount, limit, color, itemColor) = Slots[slot];
+        return (JsonNode)new JsonObject
+        {
+            ["id"] = Text(OfferId(running, type)),
+            ["productId"] = Products.Find(type)!.product,
+            ["productName"] = title,
+            ["products"] = new JsonObject([.. ProductGoods.Of(type)
+                .Select(goods => KeyValuePair.Create<string, JsonNode?>(goods.Kind.ToString(), goods.Count))]),
+            ["time"] = Text(secondsLeft),
+            ["discount"] = Text(discount),
+            ["limitCount"] = Text(limit),
+            ["colorBg"] = color,
+            ["colorItemBg"] = itemColor,
+        };
+    })];
 
     /// <summary>New for every event, so that each event's limits start afresh.</summary>
     public static int OfferId(RunningEvent running, ShopItemType type) => running.Number * 100 + (type - EventShop1 + 1);

@@ -10,16 +10,24 @@ namespace Cindervale.Server.Features.Saves;
 /// </summary>
 internal sealed record SaveRows(string Written, int WrittenCount, string Touched, string? Removed, long Characters)
 {
+    // Buffers grown past this by a large save go with it, so that no thread holds on to a large one.
+    private const int KeptBytes = 64 * 1024;
+
+    // A preparation runs on one thread from start to end, so each thread keeps its buffers and writers from one save to the next.
+    [ThreadStatic] private static Buffers? buffers;
+
     public static SaveRows Of(SaveDelta delta)
     {
-        var removed = delta.Removed.ToHashSet(StringComparer.Ordinal);
-        ArrayBufferWriter<byte> rows = new(4096), value = new(256);
-        using var writer = new Utf8JsonWriter(rows);
-        using var valueWriter = new Utf8JsonWriter(value);
+        var (rows, writer, value, valueWriter) = buffers ??= new Buffers();
+        var removed = delta.Removed.Count > 0 ? delta.Removed.ToHashSet(StringComparer.Ordinal) : null;
         var (count, characters) = (0, 0L);
+        rows.ResetWrittenCount();
+        writer.Reset();
         writer.WriteStartObject();
-        foreach (var (key, node) in delta.Changed.Where(entry => !removed.Contains(entry.Key)))
+        foreach (var (key, node) in delta.Changed)
         {
+            if (removed?.Contains(key) == true) continue;
+
             value.ResetWrittenCount();
             valueWriter.Reset();
             if (node is null) valueWriter.WriteNullValue();
@@ -33,12 +41,15 @@ internal sealed record SaveRows(string Written, int WrittenCount, string Touched
         writer.WriteEndObject();
         writer.Flush();
         var written = Encoding.UTF8.GetString(rows.WrittenSpan);
-        var touched = ListOf([.. delta.Changed.Select(entry => entry.Key), .. removed], rows, writer);
-        return new(written, count, touched, removed.Count > 0 ? ListOf(removed, rows, writer) : null, characters);
+        var touched = ListOf([.. delta.Changed.Select(entry => entry.Key), .. removed ?? []]);
+        var made = new SaveRows(written, count, touched, removed is not null ? ListOf(removed) : null, characters);
+        if (rows.Capacity > KeptBytes || value.Capacity > KeptBytes) buffers = null;
+        return made;
     }
 
-    private static string ListOf(IEnumerable<string> keys, ArrayBufferWriter<byte> buffer, Utf8JsonWriter writer)
+    private static string ListOf(IEnumerable<string> keys)
     {
+        var (buffer, writer, _, _) = buffers!;
         buffer.ResetWrittenCount();
         writer.Reset();
         writer.WriteStartArray();
@@ -46,6 +57,19 @@ internal sealed record SaveRows(string Written, int WrittenCount, string Touched
         writer.WriteEndArray();
         writer.Flush();
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private sealed record Buffers(ArrayBufferWriter<byte> Rows, Utf8JsonWriter Writer, ArrayBufferWriter<byte> Value, Utf8JsonWriter ValueWriter)
+    {
+        public Buffers()
+            : this(new ArrayBufferWriter<byte>(4096), new ArrayBufferWriter<byte>(256))
+        {
+        }
+
+        private Buffers(ArrayBufferWriter<byte> rows, ArrayBufferWriter<byte> value)
+            : this(rows, new Utf8JsonWriter(rows), value, new Utf8JsonWriter(value))
+        {
+        }
     }
 
     /// <summary>A text's length as SQL's <c>length</c> counts it, and so as the stored sizes count it: characters up to the first NUL.</summary>
