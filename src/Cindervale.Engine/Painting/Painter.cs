@@ -123,6 +123,7 @@ public sealed partial class Painter : IDisposable
         imagePaint.Dispose();
         washes.Dispose();
         gradients.Dispose();
+        shades.Dispose();
         DisposePanels();
     }
 
