@@ -15,7 +15,7 @@ public sealed class RasterCache
     private readonly List<Raster> unpacked = [];
     private readonly HashSet<RasterSheet> sheets = [];
     private long bytes, uses, usesAtLastSweep;
-    private int rasterised;
+    private int rasterised, unpackedAtLastLook;
 
     /// <summary>When set, a frame never waits for a picture: it is left out, or drawn at another size, until it is ready.</summary>
     public bool LoadsInBackground { get; set; }
@@ -83,19 +83,22 @@ public sealed class RasterCache
     }
 
     /// <summary>
-    /// Packs the pictures made since the last call onto sheets, once none is still being made, so that the pictures of a screen
-    /// share one. Only the thread that draws may call it, since their own images are let go at once.
+    /// Packs the pictures made since the last call onto sheets once a call finds none new, so that the pictures a screen asked
+    /// for, made over a few frames, share one. Only the thread that draws may call it, since their own images are let go at once.
     /// </summary>
     public void Pack()
     {
         lock (gate)
         {
-            if (unpacked.Count == 0 || pending.Count > 0)
+            var isSettled = unpacked.Count == unpackedAtLastLook;
+            unpackedAtLastLook = unpacked.Count;
+            if (unpacked.Count == 0 || !isSettled)
                 return;
             var own = unpacked.Select(raster => raster.Pixels).ToList();
             bytes -= unpacked.Sum(raster => (long)raster.Bytes);
             Pack(unpacked);
             unpacked.Clear();
+            unpackedAtLastLook = 0;
             foreach (var pixels in own)
                 pixels.Dispose();
         }

@@ -20,6 +20,10 @@ public sealed class RasterSheetTests
         using var loose = Draw(scene);
         var rasters = scene.Rasters();
         var own = rasters.Select(raster => SKBitmap.FromImage(raster.Pixels.Alone)).ToList();
+
+        // Packed once a frame passes without a new picture, as more of the screen's may still be on their way.
+        art.Rasters.Pack();
+        Assert.Null(rasters[0].Sheet);
         art.Rasters.Pack();
         using var packed = Draw(scene);
 
@@ -40,9 +44,9 @@ public sealed class RasterSheetTests
     {
         var art = new ArtLibrary(Path.Combine(TestWorld.SharedAssets.Folder, "art"));
         var (used, unused) = (art["icons/anvil"].RasterFor(1)!, art["props/chest"].RasterFor(2)!);
-        art.Rasters.Pack();
+        PackAfterAFrame(art);
         var gone = art["icons/bell"].RasterFor(1)!;
-        art.Rasters.Pack();
+        PackAfterAFrame(art);
         var (first, second) = (used.Sheet!, gone.Sheet!);
 
         art.Rasters.ForgetUnused();
@@ -55,6 +59,12 @@ public sealed class RasterSheetTests
         Assert.Same(used, art["icons/anvil"].RasterFor(1));
         Assert.NotSame(unused, art["props/chest"].RasterFor(2));
         Assert.NotSame(gone, art["icons/bell"].RasterFor(1));
+    }
+
+    private static void PackAfterAFrame(ArtLibrary art)
+    {
+        art.Rasters.Pack();
+        art.Rasters.Pack();
     }
 
     // On the graphics card smoothing reads a pixel beyond a picture's edge, which must be the edge's own, as in its own image.
