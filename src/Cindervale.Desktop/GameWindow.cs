@@ -94,6 +94,7 @@ internal sealed class GameWindow : IDisposable
         var flushed = Stopwatch.GetTimestamp();
         Raylib.SwapScreenBuffer();
         LastDraw = new(Stopwatch.GetElapsedTime(start, painted), Stopwatch.GetElapsedTime(painted, flushed), Stopwatch.GetElapsedTime(flushed));
+        world.Assets.Art.Rasters.Pack();
         tidy.AfterFrame(world.Assets.Art.Rasters);
     }
 

@@ -63,7 +63,6 @@ public class Figure : Node
         if (!IsReady(painter.Detail * box.Width / Rig.Size.X))
             return;
 
-        var sheet = FigureSheet.For(Rig, rasters);
         var whole = new Rect(0, 0, Rig.Size.X, Rig.Size.Y);
         var flash = Math.Max(Flash, root?.Flash(t) ?? 0);
         using var figure = painter.Push((root?.Matrix(t, Rig.Origin) ?? Matrix3x2.Identity) * fit, root?.Alpha(t, 1) ?? 1, Color.White);
@@ -75,7 +74,7 @@ public class Figure : Node
                 continue;
             using var posed = painter.Push(matrix, alpha, Color.White);
             if (rasters[i] is { } raster)
-                painter.Draw(raster, whole, flash, sheet?.Image, sheet?.Source(i) ?? default);
+                painter.Draw(raster, whole, flash);
             if (sockets?.GetValueOrDefault(joint.Name) is { } held)
             {
                 using var atSocket = painter.Push(Matrix3x2.CreateTranslation(joint.Pivot), 1, Color.White);

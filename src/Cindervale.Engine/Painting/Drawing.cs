@@ -46,7 +46,7 @@ public sealed class Drawing
         using var pixels = bitmap.PeekPixels();
         using var cropped = pixels.ExtractSubset(used);
         var area = new Rect((float)used.Left / width, (float)used.Top / height, (float)used.Width / width, (float)used.Height / height);
-        return new Raster(SKImage.FromPixelCopy(cropped), area, width);
+        return new Raster(this, SKImage.FromPixelCopy(cropped), area, width);
     }
 
     private static SKRectI UsedArea(SKBitmap bitmap)
@@ -68,9 +68,37 @@ public sealed class Drawing
 
 /// <param name="Area">The part of the drawing's box that the image covers, in fractions of that box.</param>
 /// <param name="Width">The width in pixels that the whole drawing was rasterised at.</param>
-internal sealed record Raster(SKImage Image, Rect Area, int Width)
+internal sealed class Raster(Drawing drawing, SKImage image, Rect area, int width)
 {
-    public long LastUse { get; set; }
+    public Drawing Drawing => drawing;
 
-    public int Bytes { get; } = Image.Info.BytesSize;
+    public (Drawing Drawing, int Width) Key => (drawing, width);
+
+    public Rect Area => area;
+
+    public int Width => width;
+
+    public SKSizeI Size { get; } = new(image.Width, image.Height);
+
+    public int Bytes => Size.Width * Size.Height * 4;
+
+    /// <summary>Its own image until it is packed, then its place on a sheet. Swapped whole, as another thread may be drawing it.</summary>
+    public RasterPixels Pixels { get; set; } = new(image, SKRect.Create(image.Width, image.Height), image);
+
+    public RasterSheet? Sheet { get; set; }
+
+    public long LastUse { get; set; }
+}
+
+/// <summary>Where a picture's pixels lie.</summary>
+/// <param name="Sheet">The image that holds them, with others' once it is packed, for the graphics card.</param>
+/// <param name="Source">Their part of it.</param>
+/// <param name="Alone">An image of them alone, sharing the sheet's memory, for drawing in memory (see <see cref="Painter"/>).</param>
+internal sealed record RasterPixels(SKImage Sheet, SKRect Source, SKImage Alone)
+{
+    public void Dispose()
+    {
+        Sheet.Dispose();
+        Alone.Dispose();
+    }
 }

@@ -82,8 +82,8 @@ public sealed partial class Painter
                 return false;
         }
 
-        var target = canvas;
-        canvas = panel.Surface.Canvas;
+        var (target, wasOnCard) = (canvas, isOnCard);
+        (canvas, isOnCard) = (panel.Surface.Canvas, false);
         canvas.Clear();
         canvas.SetMatrix(SKMatrix.CreateTranslation(-extent.Left, -extent.Top).PreConcat(matrix));
         isInPanel = true;
@@ -93,7 +93,7 @@ public sealed partial class Painter
         }
         finally
         {
-            (canvas, isInPanel) = (target, false);
+            (canvas, isOnCard, isInPanel) = (target, wasOnCard, false);
         }
 
         panel.Keep(panel.Surface.Snapshot());

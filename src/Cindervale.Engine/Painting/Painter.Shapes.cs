@@ -4,8 +4,9 @@ namespace Cindervale.Engine.Painting;
 
 public sealed partial class Painter
 {
-    // From the top of a box of height 1 to its bottom: a box of any size stretches it, so that every box of the same two colours
-    // shares one, and the driver is handed them as one run of draws rather than one draw each.
+    private readonly ShadePalette shades = new();
+
+    // From the top of a box of height 1 to its bottom, stretched to each box, for the few pairs the palette cannot blend.
     private readonly NativeCache<(Color From, Color To), SKShader> gradients = new(key =>
         SKShader.CreateLinearGradient(new(0, 0), new(0, 1), [key.From, key.To], SKShaderTileMode.Clamp));
 
@@ -44,16 +45,23 @@ public sealed partial class Painter
     public void Gradient(Rect area, Color top, Color bottom, float radius = 0)
     {
         var hue = tint with { A = 255 };
-        var shader = gradients[(top * hue, bottom * hue)];
-        if (area.Height <= 0 || Signs(MarkKind.Gradient, ToSkia(area), Brush(Color.White).Color, a: radius, item: shader))
+        (top, bottom) = (top * hue, bottom * hue);
+        var (shader, look, row) = ShadePalette.Holds(top, bottom) ? shades[top, bottom] : OwnGradient(top, bottom);
+        if (area.Height <= 0 || Signs(MarkKind.Gradient, ToSkia(area), Brush(Color.White).Color, a: radius, b: row, item: look))
             return;
         canvas.Save();
-        canvas.Translate(area.X, area.Y);
+        canvas.Translate(area.X, area.Y - row * area.Height);
         canvas.Scale(1, area.Height);
         paint.Shader = shader;
-        canvas.DrawRoundRect(new SKRect(0, 0, area.Width, 1), radius, radius / area.Height, paint);
+        canvas.DrawRoundRect(new SKRect(0, row, area.Width, row + 1), radius, radius / area.Height, paint);
         paint.Shader = null;
         canvas.Restore();
+    }
+
+    private (SKShader Shader, object Look, float Row) OwnGradient(Color top, Color bottom)
+    {
+        var shader = gradients[(top, bottom)];
+        return (shader, shader, 0);
     }
 
     /// <summary>A band just inside the edge of a rounded box.</summary>

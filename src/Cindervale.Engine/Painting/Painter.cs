@@ -13,6 +13,7 @@ public sealed partial class Painter : IDisposable
     private readonly NativeCache<(Color Tint, byte Flash), SKColorFilter> washes = new(CreateWash);
     private SKCanvas canvas = null!;
     private float alpha = 1, zoom = 1, pixelsPerUnit = 1;
+    private bool isOnCard;
     private Color tint = Color.White;
 
     /// <summary>
@@ -40,7 +41,7 @@ public sealed partial class Painter : IDisposable
     /// <summary>Draws one node that has been placed, at the canvas's present scale.</summary>
     public void Render(Node node, SKCanvas target)
     {
-        (canvas, pixelsPerUnit) = (target, target.TotalMatrix.ScaleX);
+        (canvas, pixelsPerUnit, isOnCard) = (target, target.TotalMatrix.ScaleX, target.Context is not null);
         node.Render(this);
     }
 
@@ -87,8 +88,12 @@ public sealed partial class Painter : IDisposable
             Draw(raster, box, flash);
     }
 
-    /// <summary>Draws a raster, from its own image or from the part of a sheet that holds the same pixels.</summary>
-    internal void Draw(Raster raster, Rect box, float flash, SKImage? sheet = null, SKRect source = default)
+    /// <summary>Draws a raster, on the graphics card from its place on a sheet, in memory from an image of its own.</summary>
+    /// <remarks>
+    /// In memory a picture that lands within half a pixel of its own size is copied rather than smoothed, which Skia does only
+    /// for a whole image.
+    /// </remarks>
+    internal void Draw(Raster raster, Rect box, float flash)
     {
         var area = raster.Area;
         var wash = (tint with { A = 255 }, (byte)(Math.Clamp(flash, 0, 1) * 8));
@@ -97,10 +102,11 @@ public sealed partial class Painter : IDisposable
         var target = SKRect.Create(box.X + area.X * box.Width, box.Y + area.Y * box.Height, area.Width * box.Width, area.Height * box.Height);
         if (Signs(MarkKind.Picture, target, imagePaint.Color, wash: wash.Item1 with { A = wash.Item2 }, item: raster))
             return;
-        if (sheet is null)
-            canvas.DrawImage(raster.Image, target, Smooth, imagePaint);
+        var pixels = raster.Pixels;
+        if (isOnCard)
+            canvas.DrawImage(pixels.Sheet, pixels.Source, target, Smooth, imagePaint);
         else
-            canvas.DrawImage(sheet, source, target, Smooth, imagePaint);
+            canvas.DrawImage(pixels.Alone, target, Smooth, imagePaint);
     }
 
     /// <summary>Draws pixels that are not part of the game's own art.</summary>
@@ -117,6 +123,7 @@ public sealed partial class Painter : IDisposable
         imagePaint.Dispose();
         washes.Dispose();
         gradients.Dispose();
+        shades.Dispose();
         DisposePanels();
     }
 

@@ -17,7 +17,7 @@ public sealed class RasterCacheTests
         art.Rasters.ForgetUnused();
 
         Assert.Same(shown, battle.RasterFor(1));
-        Assert.Equal(IntPtr.Zero, closed.Image.Handle);
+        Assert.Equal(IntPtr.Zero, closed.Pixels.Alone.Handle);
         Assert.NotSame(closed, popup.RasterFor(1));
         Assert.Equal(3, art.Rasters.Rasterised);
     }
