@@ -18,10 +18,11 @@ public sealed class RigLibrary(ArtLibrary art, string motionFolder)
     private Rig ReadRig(string key)
     {
         var whole = art[key];
-        var groups = whole.Source.Elements().Where(IsGroup).ToList();
-        var shared = whole.Source.Elements().Where(element => !IsGroup(element)).ToList();
-        var origin = Point(whole.Source, "data-origin") ?? whole.Size * new Vector2(0.5f, 1);
-        var motion = (string?)whole.Source.Attribute("data-motion");
+        var source = whole.Source;
+        var groups = source.Elements().Where(IsGroup).ToList();
+        var shared = source.Elements().Where(element => !IsGroup(element)).ToList();
+        var origin = Point(source, "data-origin") ?? whole.Size * new Vector2(0.5f, 1);
+        var motion = (string?)source.Attribute("data-motion");
         return new Rig(whole.Size, origin, [.. groups.Select(ReadJoint)], motion is null ? [] : Motion(motion));
 
         Joint ReadJoint(XElement group)
@@ -34,7 +35,7 @@ public sealed class RigLibrary(ArtLibrary art, string motionFolder)
                 parent is null ? -1 : groups.FindIndex(other => (string?)other.Attribute("id") == parent),
                 Point(group, "data-pivot") ?? origin,
                 (float?)group.Attribute("data-opacity") ?? 1,
-                group.HasElements ? art.FromSvg(new XElement(whole.Source.Name, whole.Source.Attributes(), shared, alone)) : null);
+                group.HasElements ? art.FromSvg(new XElement(source.Name, source.Attributes(), shared, alone)) : null);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Xml.Linq;
 using SkiaSharp;
 using Svg.Skia;
@@ -10,9 +11,12 @@ public sealed class Drawing
 {
     private readonly RasterCache rasters;
 
+    // Every picture is kept from the start, and a parsed tree weighs some ten times its text: as a tree they took most of the heap.
+    private readonly byte[] text;
+
     internal Drawing(XElement source, RasterCache rasters)
     {
-        (Source, this.rasters) = (source, rasters);
+        (text, this.rasters) = (Encoding.UTF8.GetBytes(source.ToString(SaveOptions.DisableFormatting)), rasters);
         Size = ((string?)source.Attribute("viewBox"))?.Split(' ') is [_, _, var width, var height]
             ? new(float.Parse(width, CultureInfo.InvariantCulture), float.Parse(height, CultureInfo.InvariantCulture))
             : throw new InvalidDataException("A picture needs a viewBox.");
@@ -20,7 +24,8 @@ public sealed class Drawing
 
     public Vector2 Size { get; }
 
-    internal XElement Source { get; }
+    /// <summary>The picture's SVG, parsed anew on each call, so it is the caller's to change.</summary>
+    internal XElement Source => XElement.Load(new MemoryStream(text));
 
     /// <summary>The picture at so many pixels a unit; while that is being made, at another size or not at all.</summary>
     internal Raster? RasterFor(float pixelsPerUnit) => rasters.Get(this, Math.Max(1, (int)MathF.Ceiling(Size.X * pixelsPerUnit - 0.01f)));
@@ -28,7 +33,7 @@ public sealed class Drawing
     internal Raster Rasterize(int width)
     {
         var height = Math.Max(1, (int)MathF.Round(width * Size.Y / Size.X));
-        var sized = new XElement(Source);
+        var sized = Source;
         sized.SetAttributeValue("width", Size.X);
         sized.SetAttributeValue("height", Size.Y);
         sized.Elements().Where(joint => (float?)joint.Attribute("data-opacity") == 0).Remove();
