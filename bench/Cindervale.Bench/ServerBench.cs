@@ -33,7 +33,7 @@ internal static class ServerBench
     /// <summary>A board's place, page and post, on the writer itself, with 1,000 owners and with 100,000, half of them tied.</summary>
     private static void BoardCosts()
     {
-        const int Calls = 3000;
+        const int Chunk = 300, Warm = 30, CallChunks = 10, ReadChunks = 30;
         using var crowd = new Crowd(1, 0, durable: false, limited: false);
         var (few, many) = (Board.OfPlayers("bench-few"), Board.OfPlayers("bench-many"));
         var at = DateTimeOffset.UtcNow;
@@ -48,54 +48,47 @@ internal static class ServerBench
         Report.Detail($"the board of 100,000 owners, half of them tied, keeps a count for every {100_000 / kept:0} of them, in its own and its countries' trees");
 
         var (random, posts) = (new Random(5), 0);
-        double Time(Board board, int owners, Action<Db, long> call) => crowd.OnWriter(db =>
-        {
-            for (var warm = 0; warm < Calls / 10; warm++) call(db, random.NextInt64(1, owners + 1));
-            var watch = Stopwatch.StartNew();
-            for (var i = 0; i < Calls; i++) call(db, random.NextInt64(1, owners + 1));
-            return watch.Elapsed.TotalMilliseconds * 1000 / Calls;
-        });
-
+        Board BoardOf(int owners) => owners == 1_000 ? few : many;
         (string What, Action<Db, long, int> Call)[] calls =
         [
-            ("a place", (db, owner, owners) => Boards.Find(db, owners == 1_000 ? few : many, owner, owner % 3 == 0 ? "KR" : null)),
-            ("a page of 20 anywhere", (db, owner, owners) => Boards.Top(db, owners == 1_000 ? few : many, 20, (int)(owner - 1))),
-            ("a post of a new score", (db, owner, owners) => Boards.Post(db, owners == 1_000 ? few : many, owner, ++posts % 100_003, "US", at)),
+            ("a place", (db, owner, owners) => Boards.Find(db, BoardOf(owners), owner, owner % 3 == 0 ? "KR" : null)),
+            ("a page of 20 anywhere", (db, owner, owners) => Boards.Top(db, BoardOf(owners), 20, (int)(owner - 1))),
+            ("a post of a new score", (db, owner, owners) => Boards.Post(db, BoardOf(owners), owner, ++posts % 100_003, "US", at)),
         ];
-        // A player's look at a board as the game asks for it: its top places as listed, and the player's own, each read timed alone.
-        List<double> Reads(int owners) => crowd.OnWriter(db =>
+
+        // A player's look at a board as the game asks for it: its top places as listed, and the player's own.
+        var (fewReads, manyReads) = crowd.OnWriter(db => InTurns(owners =>
         {
-            var board = owners == 1_000 ? few : many;
-            var times = new List<double>();
-            for (var i = 0; i < Calls + Calls / 10; i++)
-            {
-                var owner = random.NextInt64(1, owners + 1);
-                var start = Stopwatch.GetTimestamp();
-                BoardEntries.Top(db, board, "score");
-                BoardEntries.MyRank(db, board, owner);
-                if (i >= Calls / 10) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000);
-            }
-
-            return times;
-        });
-
-        // In turns, so that a busy moment of the machine falls on both.
-        List<double> fewReads = [], manyReads = [];
-        for (var round = 0; round < 3; round++)
-        {
-            fewReads.AddRange(Reads(1_000));
-            manyReads.AddRange(Reads(100_000));
-        }
-
+            var owner = random.NextInt64(1, owners + 1);
+            BoardEntries.Top(db, BoardOf(owners), "score");
+            BoardEntries.MyRank(db, BoardOf(owners), owner);
+        }, ReadChunks));
         Report.AtMost("a board read, 99th percentile, 100,000 owners against 1,000", 100 * Math.Abs(manyReads.Percentile(99) / fewReads.Percentile(99) - 1), 20, "%");
         Report.Detail($"the top {BoardEntries.Shown} as listed and the reader's own place: 99th percentile {fewReads.Percentile(99):0} and {manyReads.Percentile(99):0} microseconds, "
             + $"medians {fewReads.Median():0} and {manyReads.Median():0}");
 
         foreach (var (what, call) in calls)
         {
-            var (cheap, dear) = (Time(few, 1_000, (db, owner) => call(db, owner, 1_000)), Time(many, 100_000, (db, owner) => call(db, owner, 100_000)));
-            Report.AtMost($"{what} on a board, 100,000 owners against 1,000", 100 * Math.Abs(dear / cheap - 1), 20, "%");
-            Report.Detail($"{cheap:0.0} and {dear:0.0} microseconds");
+            var (cheap, dear) = crowd.OnWriter(db => InTurns(owners => call(db, random.NextInt64(1, owners + 1), owners), CallChunks));
+            Report.AtMost($"{what} on a board, 100,000 owners against 1,000", 100 * Math.Abs(dear.Average() / cheap.Average() - 1), 20, "%");
+            Report.Detail($"{cheap.Average():0.0} and {dear.Average():0.0} microseconds");
+        }
+
+        // Each call timed alone, in short stretches of the small board's and the large's in turn, so that a busy moment of the
+        // machine falls on both alike; each stretch begins with calls untimed, which bring its own board back into the cache.
+        static (List<double> Few, List<double> Many) InTurns(Action<int> call, int chunks)
+        {
+            List<double> few = [], many = [];
+            for (var chunk = 0; chunk < chunks; chunk++)
+                foreach (var (owners, times) in new[] { (1_000, few), (100_000, many) })
+                    for (var i = 0; i < Warm + Chunk; i++)
+                    {
+                        var start = Stopwatch.GetTimestamp();
+                        call(owners);
+                        if (i >= Warm) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000);
+                    }
+
+            return (few, many);
         }
     }
 
