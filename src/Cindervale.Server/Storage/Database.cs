@@ -51,7 +51,7 @@ internal sealed class Database : IDisposable
         }
         catch
         {
-            connection.Dispose();
+            db.Dispose();
             throw;
         }
 
@@ -114,7 +114,7 @@ internal sealed class Database : IDisposable
         flushing.CompleteAdding();
         flusher?.Join();
         log?.Dispose();
-        connection.Dispose();
+        db.Dispose();
         foreach (var reader in readers) reader.Dispose();
     }
 
