@@ -15,7 +15,7 @@ public sealed partial class Db(SqliteConnection connection) : IDisposable
 {
     private readonly Dictionary<string, Statement> prepared = [];
 
-    /// <summary>Returns how many rows changed, or -1 for a statement that changes none by its nature.</summary>
+    /// <summary>Returns how many rows changed.</summary>
     public int Execute(FormattableString sql)
     {
         var statement = Bind(sql);
@@ -25,7 +25,7 @@ public sealed partial class Db(SqliteConnection connection) : IDisposable
             {
             }
 
-            return raw.sqlite3_stmt_readonly(statement.Handle) != 0 ? -1 : raw.sqlite3_changes(connection.Handle);
+            return raw.sqlite3_stmt_readonly(statement.Handle) != 0 ? 0 : raw.sqlite3_changes(connection.Handle);
         }
         finally
         {

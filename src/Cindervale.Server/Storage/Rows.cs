@@ -23,7 +23,7 @@ internal static class Rows
         byte[] { Length: 0 } => raw.sqlite3_bind_zeroblob(statement, parameter, 0),
         byte[] bytes => raw.sqlite3_bind_blob(statement, parameter, bytes),
         Enum or byte or sbyte or short or ushort or uint => raw.sqlite3_bind_int64(statement, parameter, Convert.ToInt64(value, CultureInfo.InvariantCulture)),
-        _ => throw new NotSupportedException($"A {value.GetType().Name} is not stored as a column."),
+        _ => throw new InvalidOperationException($"A {value.GetType().Name} is not stored as a column."),
     };
 
     public static T Read<T>(sqlite3_stmt row)
