@@ -138,7 +138,7 @@ internal static class SaveBench
         public void Dispose()
         {
             savers?.Dispose();
-            connection.Dispose();
+            db.Dispose();
             link.Dispose();
             server.Dispose();
             folder.Delete(recursive: true);

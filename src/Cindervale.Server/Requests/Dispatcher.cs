@@ -43,7 +43,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     public T? Read<T>(Envelope envelope, Func<Call, T?> read) where T : class => database.Read(db =>
     {
         var call = new Call(envelope, db, options.Clock.GetUtcNow(), Random.Shared, config);
-        return Sessions.Find(db, envelope.Token) is { IsLive: true } session ? read(call with { Player = session.Player }) : null;
+        return Sessions.Find(db, envelope) is { IsLive: true } session ? read(call with { Player = session.Player }) : null;
     });
 
     private SessionRates.Allowance Enter(string session, long bodyBytes) => rates.TryEnter(session, bodyBytes, config.Get<LimitsConfig>())
@@ -81,9 +81,9 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
             {
                 // Only a preparation needs the player, so the others look at the session alone.
                 if (endpoint.Prepare is null)
-                    return (Sessions.IsLive(db, envelope.Token) ?? throw SignInFirst()) ? null : new Preparation(null, null, IsSessionOver: true);
+                    return (Sessions.IsLive(db, envelope) ?? throw SignInFirst()) ? null : new Preparation(null, null, IsSessionOver: true);
 
-                var session = Sessions.Find(db, envelope.Token) ?? throw SignInFirst();
+                var session = Sessions.Find(db, envelope) ?? throw SignInFirst();
                 if (!session.IsLive) return new Preparation(null, null, IsSessionOver: true);
                 call = call with { Player = session.Player };
             }
@@ -114,7 +114,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         var endpoint = Endpoints[call.Envelope.Path];
         if (endpoint.IsAnonymous) return Begin(endpoint, call);
 
-        var session = Sessions.Find(call.Db, call.Envelope.Token) ?? throw SignInFirst();
+        var session = Sessions.Find(call.Db, call.Envelope) ?? throw SignInFirst();
         return session.IsLive ? HandleOnce(endpoint, call with { Player = session.Player }) : Status.RESULT_ERROR_LOGGEDIN;
     }
 

@@ -1,7 +1,20 @@
 namespace Cindervale.Server.Requests;
 
 /// <summary>A request as it arrived: its path and parameters, and what its headers say (see <see cref="Wire"/>).</summary>
-public sealed record Envelope(string Path, Params Params, string? Token, long? Sequence, string? RequestId, string? RecordId);
+public sealed record Envelope(string Path, Params Params, string? Token, long? Sequence, string? RequestId, string? RecordId)
+{
+    private Hashed? hashed;
+
+    /// <summary>
+    /// The token as sessions keep it, hashed once for all the looks a request takes at its session: before the writer, on it, and
+    /// an open chat at each line.
+    /// </summary>
+    public string? TokenHash => Token is null ? null
+        : hashed is { } known && ReferenceEquals(known.Token, Token) ? known.Hash
+        : (hashed = new Hashed(Token, Features.Accounts.Sessions.Hash(Token))).Hash;
+
+    private sealed record Hashed(string Token, string Hash);
+}
 
 /// <summary>Ends a request with an HTTP error and undoes whatever it wrote.</summary>
 public sealed class RequestException(string reason, int httpStatus = 400) : Exception(reason)

@@ -26,6 +26,15 @@ internal sealed class Database : IDisposable
     private readonly Thread? flusher;
     private long commits, jobsCommitted;
 
+    // SQLite keeps count of its memory unless told otherwise before its first connection, and every allocation of every
+    // connection then takes one lock: the writer and all the readers would queue on it. Later, the library is already started
+    // and keeps its settings.
+    static Database()
+    {
+        SQLitePCL.Batteries_V2.Init();
+        SQLitePCL.raw.sqlite3_config(SQLitePCL.raw.SQLITE_CONFIG_MEMSTATUS, 0);
+    }
+
     public Database(string path, bool survivesPowerLoss)
     {
         var settings = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, ForeignKeys = true };
@@ -51,7 +60,7 @@ internal sealed class Database : IDisposable
         }
         catch
         {
-            connection.Dispose();
+            db.Dispose();
             throw;
         }
 
@@ -114,7 +123,7 @@ internal sealed class Database : IDisposable
         flushing.CompleteAdding();
         flusher?.Join();
         log?.Dispose();
-        connection.Dispose();
+        db.Dispose();
         foreach (var reader in readers) reader.Dispose();
     }
 

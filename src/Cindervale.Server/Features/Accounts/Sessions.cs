@@ -15,15 +15,15 @@ internal static class Sessions
     /// <summary>Credentials are long and random, so a plain hash is enough to make a stolen database useless for signing in.</summary>
     public static string Hash(string credential) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(credential)));
 
-    public static Session? Find(Db db, string? token) => token is null ? null : db.First<Found>(
+    public static Session? Find(Db db, Envelope envelope) => envelope.TokenHash is not { } hash ? null : db.First<Found>(
         $"""
         SELECT p.id, p.name, p.country_code, p.support_id, p.created_at, s.is_live FROM sessions s JOIN players p ON p.id = s.player_id
-        WHERE s.token_hash = {Hash(token)}
+        WHERE s.token_hash = {hash}
         """) is { } found ? new Session(new Player(found.Id, found.Name, found.CountryCode, found.SupportId, found.CreatedAt), found.IsLive) : null;
 
     /// <summary>Whether the session is live, without its player; null for none.</summary>
-    public static bool? IsLive(Db db, string? token) =>
-        token is null ? null : db.First<bool?>($"SELECT is_live FROM sessions WHERE token_hash = {Hash(token)}");
+    public static bool? IsLive(Db db, Envelope envelope) =>
+        envelope.TokenHash is not { } hash ? null : db.First<bool?>($"SELECT is_live FROM sessions WHERE token_hash = {hash}");
 
     public static string Open(Call call, string deviceId)
     {
