@@ -94,23 +94,9 @@ public class TabScreens : ScreenTests
 
     private static JsonObject Late()
     {
-        var save = new JsonObject
-        {
-            ["Level"] = "24999",
-            ["LevelRank"] = "80",
-            ["Exp"] = "7.5e13",
-            ["CurrentStage"] = "18888",
-            ["BestStage"] = "18888",
-            ["FailedBossStage"] = "18888",
-            ["DungeonNormalBestStage"] = "480",
-            ["DungeonNormalCurrentStage"] = "480",
-            ["CoinCount"] = "9.99e52",
-            ["DiamondCount"] = "98765432",
-            ["SoulStoneCount"] = "987654321098",
-            ["CloverCount"] = "9876543",
-            ["MagicStoneCount"] = "98765432",
-            ["PetPieceSoul"] = "987654",
-        };
+        var save = GameSaves.At(level: "24999", stage: "18888", dungeonStage: "480", diamonds: "98765432");
+        (save["LevelRank"], save["Exp"], save["FailedBossStage"], save["CoinCount"]) = ("80", "7.5e13", "18888", "9.99e52");
+        (save["SoulStoneCount"], save["CloverCount"], save["MagicStoneCount"], save["PetPieceSoul"]) = ("987654321098", "9876543", "98765432", "987654");
         foreach (var key in (string[])["AttackLevel", "CoinEarningAmountLevel", "CriticalHitRateLevel", "CriticalHitPowerLevel"])
             save[key] = "9999";
         (save["AttackSpeedLevel"], save["ManaLevel"], save["BalloonTimeLevel"], save["BlessingRateLevel"]) = ("1999", "2999", "60", "800");
