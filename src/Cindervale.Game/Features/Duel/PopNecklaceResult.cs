@@ -13,15 +13,10 @@ public sealed class PopNecklaceResult : Node
     /// <param name="titleTerm">"Victory" or "Defeat".</param>
     public PopNecklaceResult(string titleTerm, bool isWin)
     {
-        buttonClose = new Button("OK", OnClickClose).Named($"{titleTerm}Close").Wide(260);
+        buttonClose = ResultPanel.Ok(OnClickClose, $"{titleTerm}Close");
         Add(new Cover(Skins.Veil));
-        Add(new Column(18, Align.Center)
-        {
-            new Label(titleTerm, TextStyle.Banner).Colored(isWin ? Palette.Gold : Palette.Loss),
-            new Picture(isWin ? "duel/victory" : "duel/defeat", 180),
-            textRewardPoint,
-            buttonClose,
-        }.Pad(40, 30).Skinned(Skins.Dialog).Wide(560).Around(Anchor.Center));
+        Add(new ResultPanel { new Picture(isWin ? "duel/victory" : "duel/defeat", 180), textRewardPoint, buttonClose }
+            .Titled(titleTerm, isWin ? Palette.Gold : Palette.Loss).Around(Anchor.Center));
         this.Fill().Named(titleTerm).Hidden();
     }
 

@@ -13,7 +13,7 @@ public sealed class PopGuildBattleResult : Node
     private readonly Node researchPoint;
     private readonly Node keys = new Row(6, Align.Center);
     private readonly Button buttonClose;
-    private readonly Label title = new Label("GuildBattleResult", TextStyle.Banner).Colored(Palette.Gold);
+    private readonly ResultPanel panel;
     private readonly Picture imageArtifact = new(null, 72), imageEnhanceStone = new(null, 56);
     private readonly Label textArtifactName = new(TextStyle.Body);
     private readonly Node getItem;
@@ -24,13 +24,11 @@ public sealed class PopGuildBattleResult : Node
 
     public PopGuildBattleResult()
     {
-        buttonClose = new Button("OK", OnClickClose, Skins.Primary).Named("GuildBattleResultClose").Wide(260);
+        buttonClose = ResultPanel.Ok(OnClickClose, "GuildBattleResultClose");
         researchPoint = new Row(8, Align.Center) { new Picture("guildboss/research-point", 44), textResearchPoint }.Hidden();
         getItem = new Column(6, Align.Center) { new Row(10, Align.Center) { imageArtifact, imageEnhanceStone }, textArtifactName }.Named("ResultReward").Hidden();
-        Add(new Cover(Skins.Veil));
-        Add(new Column(16, Align.Center)
+        panel = new ResultPanel
         {
-            title,
             new Picture("guildboss/result", 170),
             textCurrent,
             textTotal,
@@ -38,7 +36,9 @@ public sealed class PopGuildBattleResult : Node
             keys.Tall(56),
             getItem,
             buttonClose,
-        }.Pad(40, 30).Skinned(Skins.Dialog).Wide(560).Around(Anchor.Center));
+        }.Titled("GuildBattleResult", Palette.Gold);
+        Add(new Cover(Skins.Veil));
+        Add(panel.Around(Anchor.Center));
         this.Fill().Named("GuildBattleResult").Hidden();
     }
 
@@ -60,7 +60,7 @@ public sealed class PopGuildBattleResult : Node
     }
 
     /// <summary>The banner's term, the mode's own.</summary>
-    public string TitleTerm { set => title.SetTerm(value); }
+    public string TitleTerm { set => panel.Titled(value, Palette.Gold); }
 
     /// <summary>
     /// A reward that the first tap of OK draws: when it shows one, OK stays and the next tap closes. It runs once a result.

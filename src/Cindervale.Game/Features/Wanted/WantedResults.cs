@@ -3,24 +3,23 @@ using Cindervale.Game.Features.Wanted.Rules;
 namespace Cindervale.Game.Features.Wanted;
 
 /// <summary>A chest that a duel leaves: tapped, it opens onto the item box; closed unopened, it pays nothing.</summary>
-public abstract class WantedChest : Column
+public abstract class WantedChest : ResultPanel
 {
     private readonly Picture imageChest;
     private readonly string chest;
     private Action? actionOpen;
 
-    protected WantedChest(string titleTerm, Color titleColor, string chest, string openName, Node? progress = null) : base(16, Align.Center)
+    protected WantedChest(string titleTerm, Color titleColor, string chest, string openName, Node? progress = null)
     {
         this.chest = chest;
         imageChest = new Picture($"wanted/chests/{chest}-closed", 300);
         buttonClose = new Button("Close", OnClose, Skins.Plain).Named("WantedChestClose").Wide(220);
-        this.Holding(
-            new Label(titleTerm, TextStyle.Banner with { Color = titleColor }),
+        Titled(titleTerm, titleColor).Holding(
             new Button(imageChest, OnClickOpen).Named(openName),
             progress ?? new Node().Hidden(),
             new Label("WantedOpenChest", TextStyle.Body),
             buttonClose);
-        (Width, Padding, Skin, Active) = (560, new(28, 40, 28, 30), Skins.Dialog, false);
+        Active = false;
     }
 
     protected Button buttonClose { get; }

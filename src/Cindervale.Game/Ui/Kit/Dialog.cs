@@ -1,7 +1,7 @@
 namespace Cindervale.Game.Ui.Kit;
 
 /// <summary>A popup's window: a column under a title ribbon, with a close button on its corner.</summary>
-public sealed class Dialog : Column
+public class Dialog : Column
 {
     /// <summary>The tallest a dialog can be with its ribbon still on the screen.</summary>
     public const float MaxHeight = 1200;

@@ -5,16 +5,17 @@ namespace Cindervale.Game.Features.Pvp.Arena;
 /// <summary>The arena result: points, medals and the streak. However it is closed, the fight is settled, and only once.</summary>
 public sealed class PopupEndPVP : PopupCommon
 {
-    private readonly Label title = new(TextStyle.Banner), textPoint = new(TextStyle.Title);
+    private readonly ResultPanel panel;
+    private readonly Label textPoint = new(TextStyle.Title);
     private readonly Amount textMedal = new("rewards/PVPMedal", TextStyle.Title);
     private readonly Picture badge = new(null, 150);
     private bool isWin, isSettled;
     private int opPVPPoint, change;
 
-    public PopupEndPVP() => Content = new Dialog(null, 600)
+    public PopupEndPVP() => Content = panel = new ResultPanel(hasCloseButton: true)
     {
-        title, badge, textPoint, textMedal,
-        new Button("OK", Close).Named("Confirm").Wide(280),
+        badge, textPoint, textMedal,
+        ResultPanel.Ok(Close, "Confirm"),
     };
 
     public void SetData(bool win, int opPoints)
@@ -22,7 +23,7 @@ public sealed class PopupEndPVP : PopupCommon
         (isWin, opPVPPoint) = (win, Math.Max(0, opPoints));
         var data = GameData.Instance;
         change = ArenaRules.PointChange(isWin, opPVPPoint, data.PVPPoint);
-        (title.Text, title.Color) = isWin ? (Loc.Get("Win"), Palette.Gain) : (Loc.Get("Lose"), Palette.Loss);
+        panel.Titled(isWin ? "Win" : "Lose", isWin ? Palette.Gain : Palette.Loss);
         badge.Key = isWin ? "pvp/laurel" : "pvp/broken-shield";
         textPoint.Text = isWin ? Loc.Format("PVPPointPlus", change) : Loc.Format("PVPPointMinus", change);
         textMedal.Label.Text = $"+{(isWin ? ArenaRules.WinMedals : ArenaRules.LossMedals)}";
