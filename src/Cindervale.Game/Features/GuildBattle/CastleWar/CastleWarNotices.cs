@@ -48,35 +48,14 @@ public static class CastleWarNotices
 }
 
 /// <summary>A new war has opened: the notice is marked seen on the server as it shows, and OK goes to the castle-war tab.</summary>
-public sealed class PopupNotiResetGuildPVP : PopupCommon
+public sealed class PopupNotiResetGuildPVP()
+    : GuildBattleNotice("GuildPVPResetTitle", "castlewar/ready", 150, "GuildPVPResetDesc", "GuildPVPGoGuild", "GuildPVPGoGuild")
 {
-    private Action? actionClickOk;
-
-    public PopupNotiResetGuildPVP()
+    public override void SetData(Action? ok)
     {
-        var dialog = new Dialog("GuildPVPResetTitle", 600)
-        {
-            new Node { new Picture("castlewar/ready", 150).Around(Anchor.Center) }.Tall(160),
-            new Label("GuildPVPResetDesc", TextStyle.Body).Wrapped(),
-            new Button("GuildPVPGoGuild", OnClickOk, Skins.Primary).Named("GuildPVPGoGuild").Wide(260),
-        };
-        Content = dialog;
-        m_button = dialog.CloseButton;
-    }
-
-    public void SetData(Action? ok)
-    {
-        actionClickOk = ok;
+        base.SetData(ok);
         GameData.Instance.isShowResetPopup = true;
         NetworkHelper.Instance.SetIsShowResetPopup();
-    }
-
-    public void OnClickOk()
-    {
-        var ok = actionClickOk;
-        actionClickOk = null;
-        ok?.Invoke();
-        Close(false);
     }
 }
 
