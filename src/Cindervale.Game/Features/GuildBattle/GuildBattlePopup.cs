@@ -1,3 +1,5 @@
+using Cindervale.Game.Features.Duel;
+
 namespace Cindervale.Game.Features.GuildBattle;
 
 /// <summary>

@@ -7,24 +7,12 @@ public sealed class ListNecklaceBoss : Button
 {
     private readonly Label textTitle = new Label(TextStyle.Heading).Left();
     private readonly Node objcLocker, objcClear;
-    private readonly List<Picture> listMonsterItems = [];
-    private readonly Label textPotionCount = new(TextStyle.Badge);
+    private readonly FoeItems kit = new(NecklaceAdventureMonster.SlotCount + 1, Align.End, cell: 52, picture: 46, gap: 6);
     private readonly Picture face = new(null, 84);
     private Action<int>? actionClickStage;
 
     public ListNecklaceBoss() : base(new Node(), null, Skins.Card)
     {
-        var kit = new Row(6, Align.End);
-        for (var slot = 0; slot <= NecklaceAdventureMonster.SlotCount; slot++)
-        {
-            var picture = new Picture(null, 46);
-            listMonsterItems.Add(picture);
-            var cell = new Node { picture.Around(Anchor.Center) }.Sized(52).Skinned(Skins.Well).Hidden();
-            if (slot == NecklaceAdventureMonster.SlotCount)
-                cell.Add(textPotionCount.At(Anchor.BottomRight, -2, 0));
-            kit.Add(cell);
-        }
-
         objcLocker = new Node { new Picture("icons/lock", 48).At(Anchor.Right, -24, 0) }.Fill().Skinned(Skins.Veil).Hidden().Untouchable();
         objcClear = new Picture("icons/check", 56).At(Anchor.Right, -24, 0).Hidden();
         Children[0].Add(new Row(12) { new Node { face.Around(Anchor.Center) }.Sized(96).Skinned(Skins.Well), new Column(2) { textTitle, kit }.Grow() }.Pad(12, 8).Fill());
@@ -46,33 +34,15 @@ public sealed class ListNecklaceBoss : Button
 
     public void SetRefresh()
     {
-        foreach (var picture in listMonsterItems)
-            picture.Parent!.Active = false;
         var current = GameData.Instance.necklaceAdventureIndex;
         objcLocker.Active = index > current;
         objcClear.Active = index < current;
         Interactable = index == current;
         face.Key = NecklaceMonsters.All[NecklaceMonsters.StoredFor(index) ?? NecklaceMonsters.FaceOf(index)].Picture;
         face.Alpha = index > current ? 0.5f : 1;
-        if (index != current || NecklaceLadder.KitOf(index) is not { } kit)
-            return;
-        for (var slot = 0; slot < kit.Count && slot < NecklaceAdventureMonster.SlotCount; slot++)
-        {
-            if (kit.IntAt(slot) is var skill and >= 0)
-                Show(listMonsterItems[slot], skill);
-        }
-
-        if (index < NecklaceLadder.FirstPotionStage)
-            return;
-        Show(listMonsterItems[^1], NecklaceLadder.ShownPotion(index));
-        textPotionCount.Text = $"{NecklaceLadder.PotionLimit(index)}";
+        kit.Show(index == current ? NecklaceLadder.ShownKit(index) : []);
+        kit.Count.Text = $"{NecklaceLadder.PotionLimit(index)}";
     }
 
     public void OnClickStage() => actionClickStage?.Invoke(index);
-
-    private static void Show(Picture picture, int item)
-    {
-        picture.Key = DuelItem.Picture(item);
-        picture.Parent!.Active = true;
-    }
 }

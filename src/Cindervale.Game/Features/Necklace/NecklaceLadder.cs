@@ -67,8 +67,20 @@ public static class NecklaceLadder
         return new(PotionLimit(stage), new DuelPotionBand(threshold, chance, potion, wait));
     }
 
-    /// <summary>The potion the start popup and the stage row show for a stage's opponent.</summary>
-    public static int ShownPotion(int stage) => stage < 50 ? 0 : stage < 70 ? 1 : 2;
+    /// <summary>
+    /// What the start popup and the stage row show a stage's opponent bringing, by slot: its items (-1 for none), then from the
+    /// first potion stage its potion. Nothing while its kit is not drawn.
+    /// </summary>
+    public static int[] ShownKit(int stage)
+    {
+        if (KitOf(stage) is not { } kit)
+            return [];
+        var shown = new int[NecklaceAdventureMonster.SlotCount + 1];
+        for (var slot = 0; slot < NecklaceAdventureMonster.SlotCount; slot++)
+            shown[slot] = slot < kit.Count ? kit.IntAt(slot) : -1;
+        shown[^1] = stage < FirstPotionStage ? -1 : stage < 50 ? 0 : stage < 70 ? 1 : 2;
+        return shown;
+    }
 
     public static int SkillCount(int stage) => SkillBands.First(band => stage >= band.From).Skills;
 

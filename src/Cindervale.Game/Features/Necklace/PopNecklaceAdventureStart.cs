@@ -12,8 +12,7 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
 
     private readonly Dialog dialog;
     private readonly DuelLoadoutPicker picker;
-    private readonly List<Picture> listMonsterItems = [];
-    private readonly Label textPotionCount = new Label(TextStyle.Badge).Named("PotionCount");
+    private readonly FoeItems foe = new(NecklaceAdventureMonster.SlotCount + 1, Align.End);
     private readonly Amount textKeyNecklaceBoss = new(DropItemType.KeyNecklaceBoss.Picture()), textDiamond = new(DropItemType.Diamond.Picture());
     private readonly Amount textRewardPoint = new("duel/ability-point");
     private readonly Checkbox toggleReduceCoolTime, toggleAdditionalItem;
@@ -33,17 +32,6 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
         buttonEnter = new PriceButton("Challenge", DropItemType.Diamond.Picture(), OnClickEnter).Named("Enter");
         buttonAutoSetting = new Button(new Row(6) { new Picture("icons/auto", 40), new Label("AutoBattle", TextStyle.Outlined), checkerAutoSetting },
             OnShowPopNecklaceAdventureAutoBattleSetting, Skins.Plain).Named("AutoSetting").Tall(84);
-
-        var foe = new Row(8, Align.End);
-        for (var slot = 0; slot <= NecklaceAdventureMonster.SlotCount; slot++)
-        {
-            var picture = new Picture(null, 52);
-            listMonsterItems.Add(picture);
-            var cell = new Node { picture.Around(Anchor.Center) }.Sized(60).Skinned(Skins.Well).Hidden();
-            if (slot == NecklaceAdventureMonster.SlotCount)
-                cell.Add(textPotionCount.At(Anchor.BottomRight, -2, 0));
-            foe.Add(cell);
-        }
 
         Content = dialog = new Dialog("NecklaceAdventure", 710)
         {
@@ -67,7 +55,8 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
         textKeyNecklaceBoss.Text = $"{Data.NecklaceBossKeyCount:N0}";
         textDiamond.Text = Static.ShowDoubleInShortString(Data.DiamondCount);
         textRewardPoint.Text = $"x{NecklaceLadder.PointsPerWin}";
-        ShowFoe();
+        foe.Show(NecklaceLadder.ShownKit(stage));
+        foe.Count.Text = $"{NecklaceLadder.PotionLimit(stage)}";
         toggleReduceCoolTime.SetIsOnWithoutNotify(Data.isNecklaceAdventureReduceCoolTime);
         toggleAdditionalItem.SetIsOnWithoutNotify(Data.isNecklaceAdventureAdditionalItem);
         CheckNeedDiamond();
@@ -145,30 +134,6 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
     {
         checkerAutoSetting.Active = Data.useNecklaceAdventureAuto;
         buttonAutoSetting.Look = Data.useNecklaceAdventureAuto ? Skins.Primary : Skins.Plain;
-    }
-
-    private void ShowFoe()
-    {
-        foreach (var picture in listMonsterItems)
-            picture.Parent!.Active = false;
-        if (NecklaceLadder.KitOf(stageIndex) is not { } kit)
-            return;
-        for (var slot = 0; slot < kit.Count && slot < NecklaceAdventureMonster.SlotCount; slot++)
-        {
-            if (kit.IntAt(slot) is var skill and >= 0)
-                Show(listMonsterItems[slot], skill);
-        }
-
-        if (stageIndex < NecklaceLadder.FirstPotionStage)
-            return;
-        Show(listMonsterItems[^1], NecklaceLadder.ShownPotion(stageIndex));
-        textPotionCount.Text = $"{NecklaceLadder.PotionLimit(stageIndex)}";
-
-        static void Show(Picture picture, int item)
-        {
-            picture.Key = DuelItem.Picture(item);
-            picture.Parent!.Active = true;
-        }
     }
 
     private static Node Option(Checkbox toggle) =>

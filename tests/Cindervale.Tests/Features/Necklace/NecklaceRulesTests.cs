@@ -42,6 +42,20 @@ public sealed class NecklaceRulesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(12, 12, "[28,-1,3]", new[] { 28, -1, 3, -1, -1, -1 })]
+    [InlineData(41, 41, "[1,2,3,4,5,6]", new[] { 1, 2, 3, 4, 5, 0 })]
+    [InlineData(69, 69, "[-1,-1,-1,-1,-1]", new[] { -1, -1, -1, -1, -1, 1 })]
+    [InlineData(120, 120, "[7]", new[] { 7, -1, -1, -1, -1, 2 })]
+    [InlineData(120, 119, "[7]", new int[0])]
+    [InlineData(120, 120, "[6,7,", new int[0])]
+    public void The_foe_s_kit_shows_its_items_by_slot_and_its_potion_from_stage_41_once_drawn_for_the_stage(
+        int stage, int drawnFor, string items, int[] shown)
+    {
+        Data.necklaceAdventureMonsterData = new() { ["adventureId"] = drawnFor, ["itemJson"] = items };
+        Assert.Equal(shown, NecklaceLadder.ShownKit(stage));
+    }
+
+    [Theory]
     [InlineData(0, 0, null, 3)]
     [InlineData(40, 0, null, 3)]
     [InlineData(41, 30, 0, 3)]
