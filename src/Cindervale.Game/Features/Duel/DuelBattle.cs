@@ -56,12 +56,23 @@ public abstract class DuelBattle : Node
     /// <summary>Whether the duel has been decided, either way.</summary>
     public bool IsDecided => isDecided;
 
-    /// <summary>The rows of running effects, under each fighter's bar.</summary>
-    protected Row PlayerIcons => new Row(4, Align.Start) { listPlayerBuff };
-
-    protected Row MonsterIcons => new Row(4, Align.End) { listMonsterBuff };
-
-    protected Row Slots => new Row(14, Align.Center) { listItem };
+    /// <summary>
+    /// The duel's screen, the same in every mode: the mode's title and the stop button, each fighter's name over its bar and its
+    /// running effects, the field, the hero's numbers and the item slots at the foot.
+    /// </summary>
+    protected void Lay(Label title, Button stop, Label hero, Label foe, Node field, Grid numbers, string name) => this.Holding(new Column(12)
+    {
+        new Row(12) { title.Left().Grow(), stop },
+        new Row(24)
+        {
+            new Column(6) { hero.Left(), imagePlayerHp, new Row(4, Align.Start) { listPlayerBuff }.Tall(52) }.Grow(),
+            new Column(6) { foe.Right(), imageMonsterHp, new Row(4, Align.End) { listMonsterBuff }.Tall(52) }.Grow(),
+        },
+        field.Skinned(Skins.Well),
+        numbers,
+        new Node().Grow(),
+        new Row(14, Align.Center) { listItem }.Tall(126),
+    }.Pad(20, 24).Fill()).Fill().Skinned(Skins.Panel).Named(name);
 
     /// <summary>The field: a backdrop, the two fighters on the ground and the skills flying between them.</summary>
     protected Node Arena(string landscape) => new Layer

@@ -20,28 +20,17 @@ public abstract class PopGuildBattle : DuelBattle
     protected readonly PopGuildBattleResult popDefeat = new();
     private readonly StatRow textAttack = Stat(0), textHp = Stat(1), textAtkSpeed = Stat(2), textCritical = Stat(3), textDefense = Stat(4);
     private readonly StatRow textCouRate = Stat(5), textDefRate = Stat(6), textHitRate = Stat(7), textPenRate = Stat(8), textAvoRate = Stat(9);
-    private readonly Label textFoe = new Label(TextStyle.Body).Right();
+    private readonly Label textFoe = new(TextStyle.Body);
     private readonly Node arena = new Node().Tall(ArenaHeight);
 
     protected PopGuildBattle()
     {
         buttonStop = new Button("Stop", OnStop, Skins.Danger).Named("Stop").Sized(150, 64);
-        Add(new Column(10)
-        {
-            new Row(12) { textMonsterHp.Left().Grow(), buttonStop },
-            new Row(24)
-            {
-                new Column(6) { new Label("GuildBattleHero", TextStyle.Body).Left(), imagePlayerHp, PlayerIcons.Tall(52) }.Grow(),
-                new Column(6) { textFoe, imageMonsterHp, MonsterIcons.Tall(52) }.Grow(),
-            },
-            arena.Skinned(Skins.Well),
+        Lay(textMonsterHp, buttonStop, new Label("GuildBattleHero", TextStyle.Body), textFoe, arena,
             new Grid(2, 6) { textAttack, textHp, textAtkSpeed, textCritical, textDefense, textCouRate, textDefRate, textHitRate, textPenRate, textAvoRate },
-            new Node().Grow(),
-            Slots.Tall(126),
-        }.Pad(20, 24).Fill());
+            "GuildBattle");
         Add(popReady);
         Add(popDefeat);
-        this.Fill().Skinned(Skins.Panel).Named("GuildBattle");
     }
 
     protected static GameData Data => GameData.Instance;

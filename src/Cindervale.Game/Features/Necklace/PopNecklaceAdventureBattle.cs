@@ -26,23 +26,12 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
         readyClip = new AnimatorCallback(new Clip("Ready", ReadySeconds, t => readyLabel.Scale = new(1.4f - 0.4f * Math.Min(1, t * 3))));
         popReady = new Node { new Cover(), readyLabel.Around(Anchor.Center), readyClip }.Fill().Hidden();
 
-        Add(new Column(12)
-        {
-            new Row(12) { textAdventure.Left().Grow(), buttonStop },
-            new Row(24)
-            {
-                new Column(6) { new Label("NecklaceAdventureHero", TextStyle.Body).Left(), imagePlayerHp, PlayerIcons.Tall(52) }.Grow(),
-                new Column(6) { new Label("NecklaceAdventureFoe", TextStyle.Body).Right(), imageMonsterHp, MonsterIcons.Tall(52) }.Grow(),
-            },
-            Arena("ruins").Skinned(Skins.Well),
+        Lay(textAdventure, buttonStop, new Label("NecklaceAdventureHero", TextStyle.Body), new Label("NecklaceAdventureFoe", TextStyle.Body), Arena("ruins"),
             new Grid(2, 6) { textAttack, textHp, textAtkSpeed, textDefRate, textHitRate, textPenRate, textAvoRate, toggleUseAutoBattleContinue },
-            new Node().Grow(),
-            Slots.Tall(126),
-        }.Pad(20, 24).Fill());
+            "NecklaceBattle");
         Add(popReady);
         Add(popVictory);
         Add(popDefeat);
-        this.Fill().Skinned(Skins.Panel).Named("NecklaceBattle");
     }
 
     private static GameData Data => GameData.Instance;
