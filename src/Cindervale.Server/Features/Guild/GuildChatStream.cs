@@ -123,7 +123,7 @@ internal sealed class GuildChatStream(Dispatcher dispatcher)
     }
 
     /// <summary>A line as its event's bytes, made once, with what tells a removal.</summary>
-    private sealed record Line(long Id, byte[] Event, string? Type, long? UserId)
+    internal sealed record Line(long Id, byte[] Event, string? Type, long? UserId)
     {
         public static Line Of((long Id, JsonObject Entry) row) => new(row.Id,
             Encoding.UTF8.GetBytes(new StringBuilder("id: ").Append(row.Id).Append("\ndata: ").Append(row.Entry.ToJsonString()).Append("\n\n").ToString()),
@@ -148,7 +148,7 @@ internal sealed class GuildChatStream(Dispatcher dispatcher)
     /// them. A line is never changed once written but for a removal's mark, which the player's joining again sets, so a join read
     /// into the feed drops the lines before it.
     /// </summary>
-    private sealed class Feed(long guildId)
+    internal sealed class Feed(long guildId)
     {
         private const int Held = 2 * GuildChat.Replayed;
 
