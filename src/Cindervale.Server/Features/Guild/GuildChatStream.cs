@@ -50,8 +50,7 @@ internal sealed class GuildChatStream(Dispatcher dispatcher)
                 if (look is not { IsMember: true }) return;
 
                 // More may have come while this batch was read; then the bell has rung and the next look is at once.
-                if (lines.Count < GuildChat.Replayed && await Task.WhenAny(bell, Task.Delay(KeepAlive, end.Token)) != bell)
-                    await Send(http, Quiet, end.Token);
+                if (lines.Count < GuildChat.Replayed && !await Rings(bell, end.Token)) await Send(http, Quiet, end.Token);
             }
         }
         catch (Exception error) when (end.IsCancellationRequested && error is OperationCanceledException or IOException)
@@ -78,6 +77,23 @@ internal sealed class GuildChatStream(Dispatcher dispatcher)
         if (seen is null) return null;
         var lines = seen.Newest <= after ? [] : feed.Between(after, seen.Newest, from => dispatcher.Read(envelope, call => GuildChat.Read(call.Db, feed.GuildId, from)));
         return lines is null ? null : Look.Of(lines, seen.IsMember, seen.PlayerId);
+    }
+
+    /// <summary>
+    /// Whether the bell rings before the keep-alive is due. The wait's timer goes with it, where a delay left to run out held a
+    /// timer and a hook on the chat's end for 15 s after every line.
+    /// </summary>
+    private static async Task<bool> Rings(Task bell, CancellationToken end)
+    {
+        try
+        {
+            await bell.WaitAsync(KeepAlive, end);
+            return true;
+        }
+        catch (TimeoutException)
+        {
+            return false;
+        }
     }
 
     private static bool IsMember(Call call, long guildId) => GuildStore.MembershipOf(call.Db, call.Player.Id) is { } me && me.GuildId == guildId;
