@@ -58,14 +58,15 @@ public sealed class GuildChatFeedTests
     }
 
     [Fact]
-    public void AReadWithoutALiveSessionGivesNothing() =>
-        Assert.Null(feed.Between(0, 1, _ => null));
+    public async Task AReadWithoutALiveSessionGivesNothing() =>
+        Assert.Null(await feed.Between(0, 1, _ => null));
 
+    // Nothing else reads, so the feed answers at once.
     private List<GuildChatStream.Line> Between(long after, long newest) => feed.Between(after, newest, from =>
     {
         reads++;
         return [.. table.Where(row => row.Id > from).Take(GuildChat.Replayed)];
-    })!;
+    }).Result!;
 
     private void Say(params int[] ids) => table.AddRange(ids.Select(id => ((long)id, new JsonObject { ["type"] = GuildChat.Chat, ["message"] = $"line {id}" })));
 

@@ -34,7 +34,7 @@ internal sealed class GuildChatStream(Dispatcher dispatcher)
             while (!end.IsCancellationRequested)
             {
                 var bell = GuildChat.Bell.Next(guildId);
-                var look = isFirst || after is null ? Replay(envelope, guildId, after) : Follow(envelope, feed, after.Value);
+                var look = isFirst || after is null ? Replay(envelope, guildId, after) : await Follow(envelope, feed, after.Value);
                 if (isFirst && look is null) throw new RequestException("Sign in first.", StatusCodes.Status401Unauthorized);
                 if (isFirst && look is { IsMember: false }) throw new RequestException("Only members read a guild's chat.", StatusCodes.Status403Forbidden);
                 if (isFirst)
@@ -71,11 +71,11 @@ internal sealed class GuildChatStream(Dispatcher dispatcher)
     /// The lines after <paramref name="after"/> that the reader's own look at the guild can see, from the lines its open chats share.
     /// Each reader's session and membership are looked at in a transaction of its own, with the guild's newest line then.
     /// </summary>
-    private Look? Follow(Envelope envelope, Feed feed, long after)
+    private async Task<Look?> Follow(Envelope envelope, Feed feed, long after)
     {
         var seen = dispatcher.Read(envelope, call => new Seen(IsMember(call, feed.GuildId), GuildChat.Newest(call.Db, feed.GuildId), call.Player.Id));
         if (seen is null) return null;
-        var lines = seen.Newest <= after ? [] : feed.Between(after, seen.Newest, from => dispatcher.Read(envelope, call => GuildChat.Read(call.Db, feed.GuildId, from)));
+        var lines = seen.Newest <= after ? [] : await feed.Between(after, seen.Newest, from => dispatcher.Read(envelope, call => GuildChat.Read(call.Db, feed.GuildId, from)));
         return lines is null ? null : Look.Of(lines, seen.IsMember, seen.PlayerId);
     }
 
@@ -160,7 +160,7 @@ internal sealed class GuildChatStream(Dispatcher dispatcher)
     }
 
     /// <summary>
-    /// The lines of a guild that its open chats share: every line with an id in (from, to], read from the database once for all of
+    /// The lines of a guild that its open chats share: every line with an id in a window, read from the database once for all of
     /// them. A line is never changed once written but for a removal's mark, which the player's joining again sets, so a join read
     /// into the feed drops the lines before it.
     /// </summary>
@@ -168,8 +168,10 @@ internal sealed class GuildChatStream(Dispatcher dispatcher)
     {
         private const int Held = 2 * GuildChat.Replayed;
 
-        private readonly List<Line> lines = [];
-        private long from, to;
+        // One chat reads at a time, and the others wait for it without a thread; the window is replaced whole, so a chat whose lines
+        // it holds takes them without waiting at all.
+        private readonly SemaphoreSlim reading = new(1, 1);
+        private Window window = new(0, 0, []);
 
         public long GuildId => guildId;
 
@@ -181,43 +183,61 @@ internal sealed class GuildChatStream(Dispatcher dispatcher)
         /// <paramref name="read"/> (the lines after an id, as many as a look reads) where the feed does not hold them yet; null
         /// where that read found no live session.
         /// </summary>
-        public List<Line>? Between(long after, long newest, Func<long, List<(long Id, JsonObject Entry)>?> read)
+        public async Task<List<Line>?> Between(long after, long newest, Func<long, List<(long Id, JsonObject Entry)>?> read)
         {
-            lock (lines)
+            if (window.Lend(after, newest) is { } held) return held;
+            await reading.WaitAsync();
+            try
             {
-                if (after < from || after > to) Restart(after);
-                while (to < newest && Count(after) < GuildChat.Replayed)
+                // Another chat may have read them meanwhile.
+                if (window.Lend(after, newest) is { } meanwhile) return meanwhile;
+                var (from, to, lines) = window;
+                List<Line> kept = after < from || after > to ? [] : [.. lines];
+                if (kept.Count == 0) (from, to) = (after, after);
+                while (to < newest && kept.Count(line => line.Id > after) < GuildChat.Replayed)
                 {
                     if (read(to) is not { } rows) return null;
                     var added = rows.ConvertAll(Line.Of);
-                    if (added.Exists(line => line.Type == GuildChat.Join) && lines.Count > 0)
+                    if (added.Exists(line => line.Type == GuildChat.Join) && kept.Count > 0)
                     {
-                        Restart(after);
+                        (kept, from, to) = ([], after, after);
                         continue;
                     }
 
-                    lines.AddRange(added);
+                    kept.AddRange(added);
                     // Fewer than a look's worth means every line of the guild up to that read is here.
                     to = rows.Count == GuildChat.Replayed ? rows[^1].Id : Math.Max(newest, rows is [.., var last] ? last.Id : to);
                 }
 
-                var seen = lines.Where(line => line.Id > after && line.Id <= newest).Take(GuildChat.Replayed).ToList();
-                if (lines.Count > Held)
+                var seen = Window.Slice(kept, after, newest);
+                if (kept.Count > Held)
                 {
-                    from = lines[^(GuildChat.Replayed + 1)].Id;
-                    lines.RemoveRange(0, lines.Count - GuildChat.Replayed);
+                    from = kept[^(GuildChat.Replayed + 1)].Id;
+                    kept.RemoveRange(0, kept.Count - GuildChat.Replayed);
                 }
 
+                window = new Window(from, to, [.. kept]);
                 return seen;
+            }
+            finally
+            {
+                reading.Release();
             }
         }
 
-        private int Count(long after) => lines.Count(line => line.Id > after);
-
-        private void Restart(long after)
+        /// <summary>Every line of the guild with an id in (<paramref name="From"/>, <paramref name="To"/>], oldest first.</summary>
+        private sealed record Window(long From, long To, Line[] Lines)
         {
-            lines.Clear();
-            (from, to) = (after, after);
+            /// <summary>What a chat after <paramref name="after"/> whose look saw <paramref name="newest"/> is given, if all of it is here.</summary>
+            public List<Line>? Lend(long after, long newest)
+            {
+                if (after < From || after > To) return null;
+                var seen = Slice(Lines, after, newest);
+                return To >= newest || seen.Count == GuildChat.Replayed ? seen : null;
+            }
+
+            public static List<Line> Slice(IEnumerable<Line> lines, long after, long newest) =>
+                [.. lines.Where(line => line.Id > after && line.Id <= newest).Take(GuildChat.Replayed)];
         }
     }
 }
