@@ -79,10 +79,7 @@ internal sealed class GuildChatStream(Dispatcher dispatcher)
         return lines is null ? null : Look.Of(lines, seen.IsMember, seen.PlayerId);
     }
 
-    /// <summary>
-    /// Whether the bell rings before the keep-alive is due. The wait's timer goes with it, where a delay left to run out held a
-    /// timer and a hook on the chat's end for 15 s after every line.
-    /// </summary>
+    /// <summary>Whether the bell rings before the keep-alive is due. The wait's timer ends with it, so none outlives a line.</summary>
     private static async Task<bool> Rings(Task bell, CancellationToken end)
     {
         try
