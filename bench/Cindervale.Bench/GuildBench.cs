@@ -29,11 +29,7 @@ internal static class GuildBench
 
             var lists = Enumerable.Range(0, Lists).Select(_ => crowd.Time(Paths.GetGuildList, new JsonObject(), members[0].Token)).ToList();
 
-            using var stop = new CancellationTokenSource();
-            var arrivals = new System.Collections.Concurrent.ConcurrentDictionary<string, long>();
-            var streams = members.Select(member => link.ListenAsync(
-                new WireRequest(Paths.ListenGuildChat, VTMisc.EncodeBase64(new JsonObject { ["guildId"] = member.GuildId }.ToJsonString())) { Token = member.Token },
-                (_, json) => arrivals.TryAdd((string)JsonNode.Parse(json)!["message"]!, Stopwatch.GetTimestamp()), stop.Token)).ToList();
+            var listeners = new ChatListeners(server.Address, members.Select(member => (member.Token, member.GuildId)), readersEach: 1);
             Thread.Sleep(1000);
 
             List<double> delays = [];
@@ -45,13 +41,12 @@ internal static class GuildBench
                     var sent = Stopwatch.GetTimestamp();
                     crowd.Post(Paths.SendGuildChat, new JsonObject { ["guildId"] = founder.GuildId, ["message"] = text }, founder.Token);
                     var deadline = sent + Stopwatch.Frequency * 5;
-                    while (!arrivals.ContainsKey(text) && Stopwatch.GetTimestamp() < deadline) Thread.Yield();
-                    delays.Add(arrivals.TryGetValue(text, out var came) ? Stopwatch.GetElapsedTime(sent, came).TotalMilliseconds : 5000);
+                    while (!listeners.TryGetArrival(text, out _) && Stopwatch.GetTimestamp() < deadline) Thread.Yield();
+                    delays.Add(listeners.TryGetArrival(text, out var came) ? Stopwatch.GetElapsedTime(sent, came).TotalMilliseconds : 5000);
                 }
             }
 
-            stop.Cancel();
-            Task.WaitAll([.. streams]);
+            listeners.Dispose();
             Report.AtMost("guild chat line to an open chat, 95th percentile", delays.Percentile(95), 1000, "ms");
             Report.AtMost($"guild list of {Guilds} guilds, 95th percentile", lists.Percentile(95), 50, "ms");
             Report.Detail($"{Listeners} chats open; a line's median {delays.Median():0.0} ms, the guild list's median {lists.Median():0.0} ms");
@@ -72,17 +67,9 @@ internal static class GuildBench
         var founder = crowd.Founder("Busy");
         var members = Enumerable.Range(1, Members - 1).Select(i => crowd.Member($"Busy{i}", founder.GuildId)).Prepend(founder).ToList();
 
-        using var stop = new CancellationTokenSource();
-        var arrivals = new System.Collections.Concurrent.ConcurrentDictionary<string, (int Count, long Last)>();
-        var streams = members.SelectMany(member => Enumerable.Range(0, ChatsEach).Select(_ => link.ListenAsync(
-            new WireRequest(Paths.ListenGuildChat, VTMisc.EncodeBase64(new JsonObject { ["guildId"] = member.GuildId }.ToJsonString())) { Token = member.Token },
-            (_, json) =>
-            {
-                var now = Stopwatch.GetTimestamp();
-                arrivals.AddOrUpdate((string)JsonNode.Parse(json)!["message"]!, (1, now), (_, seen) => (seen.Count + 1, now));
-            }, stop.Token))).ToList();
-        Thread.Sleep(1000);
         var open = Members * ChatsEach;
+        var listeners = new ChatListeners(savers.Address, members.SelectMany(member => Enumerable.Repeat((member.Token, member.GuildId), ChatsEach)), readersEach: open);
+        Thread.Sleep(1000);
 
         List<double> delays = [];
         var saving = savers.SavesWhile(() =>
@@ -94,18 +81,18 @@ internal static class GuildBench
                 var sent = Stopwatch.GetTimestamp();
                 crowd.Post(Paths.SendGuildChat, new JsonObject { ["guildId"] = speaker.GuildId, ["message"] = text }, speaker.Token);
                 var deadline = sent + Stopwatch.Frequency * 5;
-                while (!(arrivals.TryGetValue(text, out var seen) && seen.Count >= open) && Stopwatch.GetTimestamp() < deadline) Thread.Sleep(1);
-                delays.Add(arrivals.TryGetValue(text, out var came) && came.Count >= open ? Stopwatch.GetElapsedTime(sent, came.Last).TotalMilliseconds : 5000);
+                while (!listeners.TryGetArrival(text, out _) && Stopwatch.GetTimestamp() < deadline) Thread.Sleep(1);
+                delays.Add(listeners.TryGetArrival(text, out var came) ? Stopwatch.GetElapsedTime(sent, came).TotalMilliseconds : 5000);
             }
         });
-        stop.Cancel();
-        Task.WaitAll([.. streams]);
+        listeners.Dispose();
         var bare = savers.BareCommitsPerSecond(saving.SavesPerCommit);
 
         Report.AtMost("guild chat line to all 100 open chats of one guild, 64 saving, 99th percentile", delays.Percentile(99), 1000, "ms");
         Report.AtLeast("saves meanwhile, of bare commits in the same batches", 100 * saving.PerSecond / bare, 50, "%");
         Report.Detail($"{open} chats of one guild of {Members}; a line's median {delays.Median():0.0} ms to reach the last of them; "
-            + $"{saving.PerSecond:0} saves a second, {saving.SavesPerCommit:0.0} to a commit, against {bare:0} bare");
+            + $"{saving.PerSecond:0} saves a second, {saving.SavesPerCommit:0.0} to a commit, against {bare:0} bare; the server's process spent "
+            + $"{savers.Spent.Processor:0.00} ms of processor time and allocated {savers.Spent.Allocated:0} kB a save, the lines' share included");
     }
 
     private sealed record Account(string Token, int GuildId);

@@ -34,6 +34,8 @@ internal static class Program
             return Parts.Max(RunApart);
         if (args is [SaveBench.SaversArgument, var address, var sequence])
             return SaveBench.RunSavers(address, long.Parse(sequence, CultureInfo.InvariantCulture));
+        if (args is [ChatListeners.Argument, var server, var readersEach])
+            return ChatListeners.Run(server, int.Parse(readersEach, CultureInfo.InvariantCulture));
         if (args is not [var name] || Array.Find(Parts, part => part.Name == name) is not { } chosen)
         {
             Console.Error.WriteLine($"Name one of these, or nothing for all: {string.Join(", ", Parts.Select(part => part.Name))}");
@@ -70,6 +72,19 @@ internal static class Program
         if (IsMuxer(Environment.ProcessPath)) start.ArgumentList.Add(typeof(Program).Assembly.Location);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         return start;
+    }
+
+    /// <summary>
+    /// This benchmark started again as clients of a server under measure, spoken to through its input and output. It keeps the
+    /// runtime's own collector, whatever this process was given.
+    /// </summary>
+    internal static Process StartApart(params string[] arguments)
+    {
+        var start = Self(arguments);
+        (start.RedirectStandardInput, start.RedirectStandardOutput) = (true, true);
+        foreach (var name in start.Environment.Keys.Where(name => name.StartsWith("DOTNET_GC", StringComparison.OrdinalIgnoreCase)).ToList())
+            start.Environment.Remove(name);
+        return Process.Start(start)!;
     }
 
     /// <summary>This benchmark started again under another runtime configuration, which only the runtime's own host can be given.</summary>

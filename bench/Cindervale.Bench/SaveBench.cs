@@ -222,12 +222,7 @@ internal static class SaveBench
 
         public Savers(Uri address, IEnumerable<string> tokens, long firstSequence)
         {
-            var start = Program.Self(SaversArgument, address.ToString(), firstSequence.ToString(CultureInfo.InvariantCulture));
-            (start.RedirectStandardInput, start.RedirectStandardOutput) = (true, true);
-            // The clients keep the runtime's own collector, whatever the server's process was given.
-            foreach (var name in start.Environment.Keys.Where(name => name.StartsWith("DOTNET_GC", StringComparison.OrdinalIgnoreCase)).ToList())
-                start.Environment.Remove(name);
-            process = Process.Start(start)!;
+            process = Program.StartApart(SaversArgument, address.ToString(), firstSequence.ToString(CultureInfo.InvariantCulture));
             foreach (var token in tokens) process.StandardInput.WriteLine(token);
             process.StandardInput.WriteLine();
         }

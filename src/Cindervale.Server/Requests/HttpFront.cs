@@ -20,12 +20,14 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
         [Paths.PrivacyPolicy] = "Cindervale.Server.Pages.privacy.html",
     };
 
+    private readonly Features.Guild.GuildChatStream chats = new(dispatcher);
+
     public async Task Serve(HttpContext http)
     {
         var path = http.Request.Path.Value ?? "";
         try
         {
-            if (path == Paths.ListenGuildChat) await Features.Guild.GuildChatStream.Serve(http, dispatcher);
+            if (path == Paths.ListenGuildChat) await chats.Serve(http);
             else if (Pages.TryGetValue(path, out var page)) await SendPage(http.Response, page);
             else await SendReply(http.Response, await Dispatch(http.Request, path));
         }

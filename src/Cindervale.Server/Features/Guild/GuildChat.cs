@@ -86,6 +86,9 @@ internal static class GuildChat
         return rows;
     }
 
+    /// <summary>The id of the guild's newest line, 0 when it has none.</summary>
+    public static long Newest(Db db, long guildId) => db.First<long>($"SELECT coalesce(max(id), 0) FROM guild_chat WHERE guild_id = {guildId}");
+
     /// <summary>
     /// Wakes the open chats of a guild. It only tells them to look again, so a ring meant for a guild of another server in the
     /// same process costs one look and nothing more.
