@@ -14,6 +14,7 @@ internal sealed class Database : IDisposable
 {
     public const string FileName = "cindervale.db";
     private const int MaxJobsPerCommit = 64;
+    private const int CheckpointPages = 1000; // as often as SQLite would copy the log itself
 
     private readonly BlockingCollection<Job> queue = [];
     private readonly ConcurrentBag<Db> readers = [];
@@ -24,7 +25,11 @@ internal sealed class Database : IDisposable
     private readonly SafeFileHandle? log;
     private readonly BlockingCollection<List<Job>> flushing = [];
     private readonly Thread? flusher;
+    private readonly Db? copier;
+    private readonly BlockingCollection<bool> checkpoints = new(boundedCapacity: 1);
+    private readonly Thread? checkpointer;
     private long commits, jobsCommitted;
+    private int pagesLogged;
 
     // SQLite keeps count of its memory unless told otherwise before its first connection, and every allocation of every
     // connection then takes one lock: the writer and all the readers would queue on it. Later, the library is already started
@@ -57,9 +62,20 @@ internal sealed class Database : IDisposable
             if (survivesPowerLoss && File.Exists(logPath))
                 log = File.OpenHandle(logPath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
             else if (survivesPowerLoss) db.Execute($"PRAGMA synchronous = FULL");
+
+            // Copying the log into the database syncs both, which held the writer up for milliseconds at a commit now and then: with
+            // a flusher, a thread of its own copies it on its own connection, beside the writer.
+            if (log is not null)
+            {
+                db.First<long>($"PRAGMA wal_autocheckpoint = 0");
+                var copying = new SqliteConnection(settings.ToString());
+                copying.Open();
+                copier = new Db(copying);
+            }
         }
         catch
         {
+            copier?.Dispose();
             db.Dispose();
             throw;
         }
@@ -70,6 +86,8 @@ internal sealed class Database : IDisposable
         {
             flusher = new Thread(Flush) { Name = "Database flush", IsBackground = true };
             flusher.Start();
+            checkpointer = new Thread(Checkpoint) { Name = "Database checkpoint", IsBackground = true };
+            checkpointer.Start();
         }
     }
 
@@ -122,6 +140,9 @@ internal sealed class Database : IDisposable
         writer.Join();
         flushing.CompleteAdding();
         flusher?.Join();
+        checkpoints.CompleteAdding();
+        checkpointer?.Join();
+        copier?.Dispose();
         log?.Dispose();
         db.Dispose();
         foreach (var reader in readers) reader.Dispose();
@@ -168,6 +189,7 @@ internal sealed class Database : IDisposable
             db.Execute($"BEGIN IMMEDIATE");
             batch.ForEach(Run);
             db.Execute($"COMMIT");
+            if (copier is not null) NoteLogged();
             Interlocked.Increment(ref commits);
             Interlocked.Add(ref jobsCommitted, batch.Count);
             if (log is null) batch.ForEach(job => job.Committed.TrySetResult());
@@ -194,6 +216,32 @@ internal sealed class Database : IDisposable
             catch (IOException error)
             {
                 foreach (var job in batches.SelectMany(batch => batch)) job.Committed.TrySetException(error);
+            }
+        }
+    }
+
+    // The pages this connection has written to the log since the last were counted, as SQLite counts them for its own copying.
+    private void NoteLogged()
+    {
+        SQLitePCL.raw.sqlite3_db_status(connection.Handle, SQLitePCL.raw.SQLITE_DBSTATUS_CACHE_WRITE, out var written, out _, 1);
+        if ((pagesLogged += written) < CheckpointPages) return;
+
+        pagesLogged = 0;
+        checkpoints.TryAdd(true); // one already waiting covers this one too
+    }
+
+    // Copies what no reader still needs; what one still needs is copied next time, and a copy that fails is made again then.
+    private void Checkpoint()
+    {
+        foreach (var grown in checkpoints.GetConsumingEnumerable())
+        {
+            try
+            {
+                copier!.First<long>($"PRAGMA wal_checkpoint(PASSIVE)");
+            }
+            catch (SqliteException)
+            {
+                // The writer meets the same fault at its next commit, and answers for it.
             }
         }
     }

@@ -3,6 +3,7 @@ using Cindervale.Server.Features.Saves;
 using Cindervale.Server.Features.Shop;
 using Cindervale.Server.Features.Social;
 using Cindervale.Server.Requests;
+using SaveDelta = Cindervale.Server.Features.Saves.SaveDelta;
 
 namespace Cindervale.Tests.Server;
 
@@ -37,6 +38,29 @@ public sealed class LimitsTests : IDisposable
         var signedIn = new RawClient(server, player.LoginId).SignIn();
         var save = JsonNode.Parse(VTMisc.DecodeBase64((string)signedIn["jsonData"]!))!.AsObject();
         Assert.Equal(("6", value.Length, false), ((string?)save["Coin"], ((string)save["Big15"]!).Length, save.ContainsKey("Big0")));
+    }
+
+    [Fact]
+    public void SizesForeseenBeforeAnotherSaveCameBetweenAreReckonedAgain()
+    {
+        var player = server.NewPlayer();
+        player.Save(new() { ["Coin"] = "1" });
+        var limits = new LimitsConfig();
+
+        var (keys, characters) = server.Query(db =>
+        {
+            var save = new StoredSave(db, player.UserId);
+            var rows = SaveRows.Of(new SaveDelta(new JsonObject { ["Gem"] = "22" }, ["Coin"]));
+            var foreseen = save.Reckon(rows);
+            Assert.True(save.TryApply(SaveRows.Of(new SaveDelta(new JsonObject { ["Key"] = "333" }, [])), null, limits)); // came between
+            Assert.True(save.TryApply(rows, foreseen, limits));
+            return db.First<(long, long)>($"SELECT keys, characters FROM save_sizes WHERE player_id = {player.UserId}");
+        });
+
+        var stored = server.Query(db => db.First<(long, long)>(
+            $"SELECT count(*), sum(length(key) + length(value)) FROM saves WHERE player_id = {player.UserId}"));
+        Assert.Equal((2L, 15L), stored);
+        Assert.Equal(stored, (keys, characters));
     }
 
     [Theory]

@@ -40,9 +40,23 @@ public readonly struct StoredSave(Db db, long playerId)
     {
         if (rows.Characters > limits.SaveCharacters) throw Params.Bad("jsonData", $"at most {limits.SaveCharacters} characters of keys and values");
 
-        var stamp = db.First<long?>($"SELECT stamp FROM save_sizes WHERE player_id = {playerId}");
-        var (_, keys, characters) = foreseen is { } seen && seen.Stamp == stamp ? seen : Reckon(rows);
-        if (keys > limits.AccountKeys || characters > limits.AccountCharacters) return false;
+        // Mostly no save came between, and one statement finds the stamp the sizes grew from and stores them with the next.
+        var stored = foreseen is { Stamp: { } seen } sizes && Fits(sizes, limits) && db.Execute(
+            $"""
+            UPDATE save_sizes SET keys = {sizes.Keys}, characters = {sizes.Characters}, stamp = stamp + 1
+            WHERE player_id = {playerId} AND stamp = {seen}
+            """) == 1;
+        if (!stored)
+        {
+            var stamp = db.First<long?>($"SELECT stamp FROM save_sizes WHERE player_id = {playerId}");
+            var now = foreseen is { } known && known.Stamp == stamp ? known : Reckon(rows);
+            if (!Fits(now, limits)) return false;
+
+            db.Execute(
+                $"""
+                REPLACE INTO save_sizes (player_id, keys, characters, stamp) VALUES ({playerId}, {now.Keys}, {now.Characters}, {(stamp ?? 0) + 1})
+                """);
+        }
 
         if (rows.WrittenCount > 0)
         {
@@ -55,13 +69,10 @@ public readonly struct StoredSave(Db db, long playerId)
 
         if (rows.Removed is { } removed)
             db.Execute($"DELETE FROM saves WHERE player_id = {playerId} AND key IN (SELECT value FROM json_each({removed}))");
-
-        db.Execute(
-            $"""
-            REPLACE INTO save_sizes (player_id, keys, characters, stamp) VALUES ({playerId}, {keys}, {characters}, {(stamp ?? 0) + 1})
-            """);
         return true;
     }
+
+    private static bool Fits(Reckoning sizes, LimitsConfig limits) => sizes.Keys <= limits.AccountKeys && sizes.Characters <= limits.AccountCharacters;
 
     /// <summary>The account's sizes once these rows are stored, and the stamp of the sizes they grow from (null for none yet).</summary>
     internal Reckoning Reckon(SaveRows rows)
