@@ -23,6 +23,8 @@ internal sealed class GameWindow : IDisposable
 
     public unsafe GameWindow()
     {
+        // Before the driver takes its first textures.
+        FreedMemory.MapLargeBlocksApart();
         // Only macOS counts a window in points; elsewhere the flag would stretch the picture and blur it.
         var density = OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow | density);
