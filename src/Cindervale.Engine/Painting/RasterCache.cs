@@ -8,6 +8,10 @@ public sealed class RasterCache
 {
     private const long BudgetBytes = 48 << 20;
 
+    // A new screen asks for dozens of pictures at once: on every core they would take the ones the driver draws the frame on.
+    private static readonly TaskScheduler Background =
+        new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Math.Max(2, Environment.ProcessorCount / 4)).ConcurrentScheduler;
+
     private readonly Lock gate = new();
     private readonly Dictionary<(Drawing Drawing, int Width), Raster> rasters = [];
     private readonly Dictionary<Drawing, Raster> latest = [];
@@ -58,8 +62,9 @@ public sealed class RasterCache
     }
 
     // A drawing that fails stays pending, so it is reported once and not tried on every frame.
-    private void LoadInBackground(Drawing drawing, int width) => Task.Run(() => Load(drawing, width))
-        .ContinueWith(load => Failed?.Invoke(load.Exception!), TaskContinuationOptions.OnlyOnFaulted);
+    private void LoadInBackground(Drawing drawing, int width) =>
+        Task.Factory.StartNew(() => Load(drawing, width), CancellationToken.None, TaskCreationOptions.DenyChildAttach, Background)
+            .ContinueWith(load => Failed?.Invoke(load.Exception!), TaskContinuationOptions.OnlyOnFaulted);
 
     private Raster Load(Drawing drawing, int width)
     {

@@ -9,6 +9,7 @@ public sealed partial class CustomPrefab
     private readonly Queue<SaveLog> unsentLogs = [];
 
     private float? sinceAutosave;
+    private long? saveAfterStep;
     private Action? getTempEndAction;
 
     /// <summary>How far the autosave's wait has come, from 0 to 1.</summary>
@@ -38,6 +39,15 @@ public sealed partial class CustomPrefab
             if (log is not null) unsentLogs.Enqueue(log);
             Fail(errorAction);
         }
+    }
+
+    /// <summary>
+    /// The ordinary save, left to the autosave's step after the next, so that the popup showing what was credited is drawn without
+    /// waiting for it. The credit is in the save already: whatever save leaves first carries it, the last one before quitting too.
+    /// </summary>
+    public void SaveSoon()
+    {
+        if (!isPlayingGotcha) saveAfterStep ??= World.Current.StepCount + 1;
     }
 
     /// <summary>
@@ -99,6 +109,12 @@ public sealed partial class CustomPrefab
     protected override void Step()
     {
         sinceAutosave += Time.DeltaTime;
+        if (World.Current.StepCount > saveAfterStep)
+        {
+            SaveData();
+            return;
+        }
+
         if (sinceAutosave is not >= AutosaveInterval) return;
 
         StartCoroutineSaveFiles();
@@ -107,6 +123,8 @@ public sealed partial class CustomPrefab
 
     private SaveUpload Upload(bool needAction, Action onStored, Action onFailed)
     {
+        // This save carries every pending change, so none is left for the soon one.
+        saveAfterStep = null;
         var delta = TakeDelta();
         return new SaveUpload(delta, needAction, OnStored, onFailed);
 

@@ -29,6 +29,9 @@ public class DungeonJourneys
         game.Tap("GiveUp");
         game.Tap("Yes");
         game.PassUntil(game.IsOpen<PopupDungeonReward>);
+
+        // Its save leaves once the result has been drawn.
+        game.Step(2);
         game.Settle();
         game.Restart();
         Assert.Equal(before + 150, GameData.Instance.DiamondCount);

@@ -205,6 +205,9 @@ public class EventGameJourneys
         var diamonds = GameData.Instance.DiamondCount;
         game.Tap("EventPlay");
         game.PassUntil(() => game.IsOpen<PopupGetReward>());
+
+        // Killed once the banner has been drawn, and its save has left.
+        game.Step(2);
         game.Settle();
         game.Restart();
         Assert.Equal(board.LastThrow - 1, EventPopupData.Instance.BoardPositionCount);

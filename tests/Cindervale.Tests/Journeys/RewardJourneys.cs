@@ -69,10 +69,29 @@ public sealed class RewardJourneys
 
         Popups.ShowPopupGetReward(DropItemType.Diamond, 500, isMailSending: true);
         Popups.ShowPopupGetReward(DropItemType.WeaponSkin, 1, 75);
+        game.Step(2);
         game.Settle();
         game.Restart();
 
         Assert.Equal((diamonds + 500, true), (GameData.Instance.DiamondCount, WeaponSkinData.Instance.GetWeaponSkinData(75)));
+    }
+
+    [Fact]
+    public void AGrantSavedAfterItsFrameReachesTheServerOnceThroughALostReplyAndAQuitAtOnce()
+    {
+        using var game = TestGame.SignedIn();
+        var diamonds = GameData.Instance._DiamondCount;
+        game.Link.LoseReply(Paths.Save);
+
+        Popups.ShowPopupGetReward(DropItemType.Diamond, 500);
+        game.Step(2);
+        game.Settle();
+        Popups.ShowPopupGetReward(DropItemType.Diamond, 20);
+        game.World.CloseRequested.Fire();
+        game.PassUntil(() => game.World.HasQuit);
+        game.Restart();
+
+        Assert.Equal(diamonds + 520, GameData.Instance._DiamondCount);
     }
 
     [Fact]

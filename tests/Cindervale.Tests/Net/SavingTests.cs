@@ -138,6 +138,36 @@ public sealed class SavingTests : IDisposable
     }
 
     [Fact]
+    public void ASaveSoonLeavesOnceAfterTheNextStepUnlessAnotherSaveTookItsChangesFirst()
+    {
+        int Saves() => game.Link.Sent(Paths.Save).Count;
+        var before = Saves();
+
+        Store.SetString("A", "1");
+        Store.SaveSoon();
+        Store.SaveSoon();
+        game.Step();
+        Assert.Equal((before, null), (Saves(), Stored("A")));
+        game.Step();
+        game.Settle();
+        game.Pass(1);
+        Assert.Equal((before + 1, "1"), (Saves(), Stored("A")));
+
+        Store.SetString("A", "2");
+        Store.SaveSoon();
+        Store.SaveDataForEmail();
+        game.Settle();
+        game.Pass(1);
+        Assert.Equal((before + 1, "2"), (Saves(), Stored("A")));
+
+        Store.isPlayingGotcha = true;
+        Store.SaveSoon();
+        Store.isPlayingGotcha = false;
+        game.Pass(1);
+        Assert.Equal(before + 1, Saves());
+    }
+
+    [Fact]
     public void AFailedTimeSyncKeepsItsActionAndANewDayIsFetchedWithASave()
     {
         var day = GameData.Instance.GetServerCurrentDayIndex;

@@ -28,7 +28,7 @@ public sealed class PopupDungeonReward : PopupCommon
 
         (prizes.Active, failedPanel.Active) = (reserved.Count > 0, reserved.Count == 0);
         FxManager.Play(reserved.Count > 0 ? Fx.popupReward : Fx.skinEnhanceFail);
-        CustomPrefab.Instance.SaveData();
+        CustomPrefab.Instance.SaveSoon();
     }
 
     protected override void OnDestroy()

@@ -14,7 +14,7 @@ public abstract class RewardPopup : PopupCommon
     {
         var given = isReserved ? rewardCount : RewardCredit.Reserve(type, rewardCount, index);
         if (!isMailSending)
-            CustomPrefab.Instance.SaveData();
+            CustomPrefab.Instance.SaveSoon();
 
         var origin = given > 0 ? Show(type, given, type.IsIndexed() ? index : 0) : null;
         Fly(++getRewardIndex, type, given, origin, reported =>

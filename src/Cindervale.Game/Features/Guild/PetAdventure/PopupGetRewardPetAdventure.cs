@@ -73,7 +73,7 @@ public sealed class PopupGetRewardPetAdventure : PopupCommon
             (weaponSkinPiece > 0, rowWeaponSkinPiece, () => nextPanel.Add(1)),
             (randomBox > 0, rowRandomBox, () => nextPanel.Add(2)),
         }.Where(step => step.Item1).Select(step => (step.Item2, step.Item3)));
-        CustomPrefab.Instance.SaveData();
+        CustomPrefab.Instance.SaveSoon();
     }
 
     /// <summary>Shows the next detail panel, or closes when none is left.</summary>
