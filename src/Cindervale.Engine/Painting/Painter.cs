@@ -103,27 +103,10 @@ public sealed partial class Painter : IDisposable
         if (Signs(MarkKind.Picture, target, imagePaint.Color, wash: wash.Item1 with { A = wash.Item2 }, item: raster))
             return;
         var pixels = raster.Pixels;
-        if (!isOnCard)
-            canvas.DrawImage(pixels.Alone, target, Smooth, imagePaint);
-        else if (Sprite(target, pixels.Source.Size) is { } place)
-            canvas.DrawImage(pixels.Sheet, pixels.Source, place, SKSamplingOptions.Default, imagePaint);
-        else
+        if (isOnCard)
             canvas.DrawImage(pixels.Sheet, pixels.Source, target, Smooth, imagePaint);
-    }
-
-    // Where a picture that lands within half a pixel of its own size lies once moved onto whole pixels, so that it can be
-    // copied as drawing in memory does; the software driver smooths at twice the cost of copying, and the landscape's sky and
-    // strips and most icons stand at their own size.
-    private SKRect? Sprite(SKRect target, SKSize size)
-    {
-        var matrix = canvas.TotalMatrix;
-        if (matrix.SkewX != 0 || matrix.SkewY != 0 || matrix.Persp0 != 0 || matrix.Persp1 != 0 || matrix.ScaleX <= 0 || matrix.ScaleY <= 0)
-            return null;
-        var pixels = SKRectI.Round(matrix.MapRect(target));
-        if (pixels.Width != (int)size.Width || pixels.Height != (int)size.Height)
-            return null;
-        return SKRect.Create((pixels.Left - matrix.TransX) / matrix.ScaleX, (pixels.Top - matrix.TransY) / matrix.ScaleY,
-            pixels.Width / matrix.ScaleX, pixels.Height / matrix.ScaleY);
+        else
+            canvas.DrawImage(pixels.Alone, target, Smooth, imagePaint);
     }
 
     /// <summary>Draws pixels that are not part of the game's own art.</summary>
