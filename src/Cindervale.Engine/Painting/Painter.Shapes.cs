@@ -37,8 +37,24 @@ public sealed partial class Painter
 
     public void Fill(Rect area, Color color, float radius = 0)
     {
-        if (color.A > 0 && !Signs(MarkKind.Box, ToSkia(area), Brush(color).Color, a: radius))
+        if (color.A == 0 || Signs(MarkKind.Box, ToSkia(area), Brush(color).Color, a: radius))
+            return;
+        if (radius == 0 && paint.Color.Alpha == 255 && CoversClip(ToSkia(area)))
+            canvas.Clear(paint.Color);
+        else
             canvas.DrawRoundRect(ToSkia(area), radius, radius, paint);
+    }
+
+    // An opaque box over every pixel that may be drawn is a clear, which the software driver does without filling a single
+    // pixel, where it fills a box like any other drawing. Pixels count as covered by their middles, as a sharp edge would.
+    private bool CoversClip(SKRect area)
+    {
+        var matrix = canvas.TotalMatrix;
+        if (matrix.SkewX != 0 || matrix.SkewY != 0 || matrix.Persp0 != 0 || matrix.Persp1 != 0)
+            return false;
+        var box = matrix.MapRect(area);
+        var clip = canvas.DeviceClipBounds;
+        return box.Left <= clip.Left + 0.5f && box.Top <= clip.Top + 0.5f && box.Right >= clip.Right - 0.5f && box.Bottom >= clip.Bottom - 0.5f;
     }
 
     /// <summary>Shades from one colour at the top to another at the bottom.</summary>
