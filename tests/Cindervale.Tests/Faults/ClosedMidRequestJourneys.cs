@@ -29,10 +29,11 @@ public sealed class ClosedMidRequestJourneys
         game.Settle();
         var before = Holdings();
 
+        // A founding's price goes as it leaves; nothing else changes before the reply.
         game.Link.LoseReply(path);
         act();
         game.Settle();
-        Assert.Equal(before, Holdings());
+        Assert.Equal(action == "Founding" ? new() { ["Diamond"] = -GuildRules.FoundingPrice } : [], Gained(before, Holdings()));
 
         // Asked again with the sign-in, answered with the first reply, and settled as the save comes in; no save gets through.
         game.Link.LoseRequest(Paths.Save, times: 50);
@@ -56,6 +57,130 @@ public sealed class ClosedMidRequestJourneys
         game.Restart();
         Assert.Equal(paid, Holdings());
         Assert.Equal(paid["Diamond"], double.Parse((string)game.StoredSave["DiamondCount"]!, CultureInfo.InvariantCulture));
+    }
+
+    public static TheoryData<string> PaidRequests => ["Founding", "Edit", "ResearchReset"];
+
+    /// <summary>
+    /// The price of a founding, an edit or a research reset is taken as the request leaves. While its reply is held past the busy
+    /// overlay the diamonds cannot be spent a second time, and a refusal gives them back, after a restart too.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PaidRequests))]
+    public void APriceIsTakenAsItsRequestLeavesSoNothingSpendsItWhileTheReplyIsHeld(string action)
+    {
+        using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "100", ["DiamondCount"] = "400000", ["Level"] = "40" });
+        var (path, price, ask, isDone) = PreparePaid(game, action);
+        Data.DiamondCount = price;
+        game.Save();
+
+        var release = game.Link.Hold(path);
+        ask();
+        game.Pass(VTWWW.Timeout + 3);
+        // Once the busy overlay has given way, the player may go and spend; behind it the price is gone already.
+        var isCovered = PopupController.Instance.IsBusy;
+        if (isCovered) Assert.Equal(0, Data.DiamondCount);
+        var spent = isCovered ? 0 : SpendOnADraw(game);
+        release();
+        game.Settle();
+        PopupController.Instance.CloseAll();
+        Assert.True(isDone());
+        Assert.Equal((0.0, 0.0), (spent, Data.DiamondCount));
+        game.Save();
+        game.Restart();
+        Assert.True(isDone());
+        Assert.Equal(0, Data.DiamondCount);
+
+        // Refused: the price comes back, and stays back after a restart.
+        if (action == "Founding") return;
+        Data.DiamondCount = price;
+        game.Save();
+        var again = PreparePaid(game, action);
+        game.Link.Refuse(path, Status.RESULT_ERROR_NO_OP);
+        again.Ask();
+        game.Settle();
+        PopupController.Instance.CloseAll();
+        Assert.Equal(price, Data.DiamondCount);
+        game.Settle();
+        game.Restart();
+        Assert.Equal(price, Data.DiamondCount);
+    }
+
+    /// <summary>What a player left waiting for a reply may do with the diamonds: a draw of ten weapons, if they are there.</summary>
+    private static double SpendOnADraw(TestGame game)
+    {
+        PopupController.Instance.CloseAll();
+        game.Pass(0.5);
+        var before = Data.DiamondCount;
+        game.OpenShop("TabDraws");
+        game.Tap("DrawWeapon");
+        game.Pass(0.3);
+        game.Tap("Draw10");
+        game.Pass(3);
+        PopupController.Instance.CloseAll();
+        game.Pass(0.5);
+        return before - Data.DiamondCount;
+    }
+
+    /// <summary>The path of a paid request, its price, the taps that ask for it up to its last Yes, and whether the server did it.</summary>
+    private static (string Path, double Price, Action Ask, Func<bool> IsDone) PreparePaid(TestGame game, string action)
+    {
+        switch (action)
+        {
+            case "Founding":
+                return (Paths.CreateGuild, GuildRules.FoundingPrice, () => game.AskToFoundGuild("Lanterns", "Lights of the vale"), () => Data.guildId > 0);
+            case "Edit":
+                if (Data.guildId <= 0) GuildJourneys.Found(game, "Quillmark");
+                var guildId = Data.guildId;
+                return (Paths.EditGuild, GuildRules.EditPrice, () =>
+                {
+                    game.OpenPage("TabGuild", "TabGuild");
+                    game.Tap("GuildTabInfo");
+                    game.Tap("GuildEdit");
+                    game.Tap("GuildFlagChoice");
+                    game.Tap("GuildFlag2");
+                    game.Back();
+                    game.Tap("GuildCheckName");
+                    game.Settle();
+                    game.Tap("OK");
+                    game.Tap("GuildEditConfirm");
+                    game.Tap("Yes");
+                }, () => game.Server.Query(db => db.First<int>($"SELECT flag_bg FROM guilds WHERE id = {guildId}")) == 2);
+            default:
+                if (Data.guildId <= 0)
+                {
+                    GuildJourneys.Found(game, "Scholars");
+                    game.Server.Query(db => db.Execute($"INSERT INTO castle_war_players (player_id, research_point, research_total) VALUES ({game.UserId}, 2, 2)"));
+                }
+
+                // A reset needs a research saved first.
+                OpenResearch(game);
+                if (!Cindervale.Game.Features.GuildBattle.CastleWar.GuildResearch.HasSaved)
+                {
+                    game.Tap("Research0-1");
+                    game.Tap("ResearchSave");
+                    game.Tap("Yes");
+                    game.Settle();
+                }
+
+                PopupController.Instance.CloseAll();
+
+                return (Paths.SetResearchData, Cindervale.Protocol.CastleWarRules.ResearchResetPrice, () =>
+                {
+                    OpenResearch(game);
+                    game.Tap("ResearchReset");
+                    game.Tap("Yes");
+                }, () => game.Server.Query(db => db.First<int>($"SELECT research_point FROM castle_war_players WHERE player_id = {game.UserId}")) == 2);
+        }
+    }
+
+    private static void OpenResearch(TestGame game)
+    {
+        game.OpenPage("TabGuild", "TabGuild");
+        game.Tap("GuildTabCastleWar");
+        game.Settle();
+        game.Tap("GuildPVPResearch");
+        game.Settle();
     }
 
     /// <summary>The path whose reply is lost, the action, and whether what changed is what it buys.</summary>
