@@ -27,6 +27,8 @@ public static class Settlements
         [Paths.SetGuildPVPInitDamage] = RefundIfRefused,
         [Paths.SetGuildBossChest1] = PayPrize,
         [Paths.SetGuildBossChest2] = PayPrize,
+        [Paths.SetArtifactMileageData] = PayPrize,
+        [Paths.SetGuildBossDamage] = GrantPrize,
         [Paths.SetGuildMissionReward] = PayPrize,
         [Paths.SetEventQuestChestLog] = PayPrize,
         [Paths.SetGuildPVPDamage] = EnhanceStones.Settle,
@@ -102,14 +104,31 @@ public static class Settlements
         return true;
     }
 
+    /// <summary>The prize that the server drew and answered, or else the one noted as the request left; null when there is none.</summary>
+    public static ChestPrize? PrizeOf(ServerReply reply, JsonObject note)
+    {
+        var (kind, count) = reply.Json.Has("rewardType")
+            ? (reply.Json.Text("rewardType"), reply.Json.Double("rewardCount", 0))
+            : (note.Text("prize", ""), note.Double("count", 0));
+        return Enum.TryParse<DropItemType>(kind, out var prize) && Enum.IsDefined(prize) && count > 0 ? new ChestPrize(prize, count) : null;
+    }
+
+    // What no banner lands: credited in full at once.
+    private static bool GrantPrize(Settling settling)
+    {
+        if (!settling.Reply.IsOk || PrizeOf(settling.Reply, settling.Note) is not { } prize) return false;
+
+        RewardCredit.Grant(prize.Kind, prize.Count);
+        return !RewardCredit.IsReported(prize.Kind);
+    }
+
     // A screen that waits lands the prize through its banner; with none, it is credited in full at once.
     private static bool PayPrize(Settling settling)
     {
-        if (!settling.Reply.IsOk || !Enum.TryParse<DropItemType>(settling.Note.Text("prize", ""), out var kind)) return false;
+        if (!settling.Reply.IsOk || PrizeOf(settling.Reply, settling.Note) is not { } prize) return false;
 
-        var count = settling.Note.Double("count", 0);
-        if (settling.IsAwaited) RewardCredit.Reserve(kind, count);
-        else RewardCredit.Grant(kind, count);
-        return !RewardCredit.IsReported(kind);
+        if (settling.IsAwaited) RewardCredit.Reserve(prize.Kind, prize.Count);
+        else RewardCredit.Grant(prize.Kind, prize.Count);
+        return !RewardCredit.IsReported(prize.Kind);
     }
 }

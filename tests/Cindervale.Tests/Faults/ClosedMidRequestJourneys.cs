@@ -2,6 +2,7 @@ using System.Globalization;
 using Cindervale.Game.Features.Events.Quests;
 using Cindervale.Game.Features.Guild;
 using Cindervale.Game.Features.GuildBattle;
+using Cindervale.Game.Features.GuildBattle.GuildBoss;
 using Cindervale.Tests.Features.GuildBattle;
 using Cindervale.Tests.Journeys;
 
@@ -16,7 +17,7 @@ public sealed class ClosedMidRequestJourneys
 {
     private static GameData Data => GameData.Instance;
 
-    public static TheoryData<string> Actions => ["Founding", "RaidChest", "EventChest"];
+    public static TheoryData<string> Actions => ["Founding", "RaidChest", "RaidChest2", "MileageChest", "EventChest"];
 
     [Theory]
     [MemberData(nameof(Actions))]
@@ -57,6 +58,28 @@ public sealed class ClosedMidRequestJourneys
         game.Restart();
         Assert.Equal(paid, Holdings());
         Assert.Equal(paid["Diamond"], double.Parse((string)game.StoredSave["DiamondCount"]!, CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A raid fight's report lost on its way is sent again until the server counts it, and the keys it earns are paid once.</summary>
+    [Fact]
+    public void ARaidFightWhoseReportIsLostIsCountedOnceAndItsKeysLastAfterARestart()
+    {
+        using var game = GuildBossJourneys.Member();
+        var keys = Data.keyArtifact0;
+        GuildBossJourneys.OpenRaid(game);
+        game.Link.LoseRequest(Paths.SetGuildBossDamage);
+        GuildBossJourneys.Fight(game);
+        game.PassUntil(() => game.Shows("GuildBattleResult"), 40);
+        Assert.Equal(keys + PopGuildBossBattle.KeysPerFight, Data.keyArtifact0);
+        if (game.Shows("ServerError10001")) game.Tap("OK");
+        game.Tap("GuildBattleResultClose");
+        game.Pass(2);
+        game.Settle();
+
+        game.Restart();
+        Assert.Equal(keys + PopGuildBossBattle.KeysPerFight, Data.keyArtifact0);
+        Assert.Equal(2, game.Link.Sent(Paths.SetGuildBossDamage).Count);
+        Assert.Equal(1, game.Server.Query(db => db.First<int>($"SELECT count(*) FROM guild_boss_records WHERE player_id = {game.UserId} AND damage > 0")));
     }
 
     public static TheoryData<string> PaidRequests => ["Founding", "Edit", "ResearchReset"];
@@ -191,13 +214,21 @@ public sealed class ClosedMidRequestJourneys
             case "Founding":
                 return (Paths.CreateGuild, () => game.AskToFoundGuild("Lanterns", "Lights of the vale"), gained =>
                     gained.Count == 2 && gained["Diamond"] == -GuildRules.FoundingPrice && gained["Guild"] > 0);
-            case "RaidChest":
+            case "RaidChest" or "RaidChest2":
+                var chest = action == "RaidChest" ? 0 : 1;
                 GuildJourneys.Found(game, "Raiders");
-                SetPlayScore(game, GuildChests.Scores[0]);
+                SetPlayScore(game, GuildChests.Scores[chest]);
                 game.OpenPage("TabGuild", "TabGuild");
                 game.Tap("GuildTabBoss");
-                return (Paths.SetGuildBossChest1, () => game.Tap("Chest1"), gained =>
+                return (Paths.SetGuildBossChest(chest), () => game.Tap($"Chest{chest + 1}"), gained =>
                     gained.Count == 1 && GuildChestRewards.Rows.Any(row => gained.GetValueOrDefault($"{row.Kind}") == row.Count));
+            case "MileageChest":
+                game.Server.Query(db => db.Execute($"REPLACE INTO artifact_vaults (player_id, vault) VALUES ({game.UserId}, {"{\"Mileage\":2500}"})"));
+                game.Restart();
+                game.OpenPage("TabGuild", "TabGuild");
+                game.Tap("GuildTabArtifacts");
+                return (Paths.SetArtifactMileageData, () => game.Tap("GuildMileageChest"), gained =>
+                    gained.Count == 2 && gained["KeyArtifact2"] == PopupGuildBossChest.MileageKeys && gained["Mileage"] == -ArtifactRules.MileagePerChest);
             default:
                 UiScript.Instance.SetEventQuestCount(EventQuestType.NewDay, 99);
                 game.Tap("HudEventQuest");
@@ -226,6 +257,7 @@ public sealed class ClosedMidRequestJourneys
         var held = Enum.GetValues<DropItemType>().Where(kind => kind != DropItemType.Coin && Data.FindPurse(kind) is not null)
             .ToDictionary(kind => $"{kind}", kind => Data.Purse(kind).Stored);
         foreach (var (tier, keys) in Data.keyArtifacts.Index()) held[$"KeyArtifact{tier}"] = keys;
+        held["Mileage"] = Data.artifactMileage;
         held["Guild"] = Data.guildId;
         return held;
     }
