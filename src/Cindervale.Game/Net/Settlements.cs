@@ -9,8 +9,8 @@ public sealed record Settling(ServerReply Reply, JsonNode Keys, JsonObject Note,
 
 /// <summary>
 /// What the reply of a resent request changes in the player's state, by its path: a price given back when the server refused what it
-/// buys, a prize it let the player have. It runs whoever waits, so a reply that comes
-/// after a restart is settled too. What a screen makes of the reply stays with the request, and is gone after a restart.
+/// buys, a prize it let the player have. It runs whoever waits, so a reply that comes after a restart is settled too. What a screen
+/// makes of the reply stays with the request, and is gone after a restart.
 /// </summary>
 /// <remarks>
 /// Each answers whether it changed the save: such a reply is kept until a stored save has booked it. One that changed nothing there,
