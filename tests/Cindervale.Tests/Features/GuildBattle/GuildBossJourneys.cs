@@ -235,6 +235,51 @@ public sealed class GuildBossJourneys
     }
 
     [Fact]
+    public void The_second_chest_s_artifact_keys_are_drawn_and_granted_by_the_server_and_outlast_a_restart()
+    {
+        using var game = Member();
+        Cindervale.Game.Features.Rewards.ChestPrize? keys = null;
+        for (var week = 0; week < 25 && keys is null; week++)
+        {
+            if (week > 0)
+            {
+                // A new week, and the greetings of a return closed.
+                game.Clock.Advance(TimeSpan.FromDays(7));
+                game.Restart();
+                for (var round = 0; round < 4; round++)
+                {
+                    game.Settle();
+                    game.Pass(1);
+                    PopupController.Instance.CloseAll();
+                }
+            }
+
+            SetPlayScore(game, GuildChests.Scores[1]);
+            game.OpenPage("TabGuild", "TabGuild");
+            game.Tap("GuildTabInfo");
+            game.Tap("GuildTabBoss");
+            game.Settle();
+            PopupController.Instance.CloseAll();
+            var before = Data.keyArtifacts.ToArray();
+            game.Tap("Chest2");
+            game.Settle();
+            var prize = game.Find<Cindervale.Game.Features.Guild.PopupGuildBossChest>().Prize!;
+            Assert.Contains(((DropItemType, int))(prize.Kind, (int)prize.Count), GuildChestRewards.Rows);
+            if (prize.Kind is not (>= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2)) continue;
+
+            keys = prize;
+            var tier = prize.Kind - DropItemType.KeyArtifact0;
+            Assert.Equal(before[tier] + prize.Count, Data.keyArtifacts[tier]);
+        }
+
+        Assert.NotNull(keys);
+        var held = Data.keyArtifacts.ToArray();
+        game.Settle();
+        game.Restart();
+        Assert.Equal(held, Data.keyArtifacts);
+    }
+
+    [Fact]
     public void The_wheel_takes_its_spin_from_the_server_pays_the_sector_it_stops_on_and_logs_it_and_a_lost_request_leaves_the_spin()
     {
         using var game = Member();
