@@ -93,10 +93,23 @@ public sealed class ClosedMidRequestJourneys
     public void APriceIsTakenAsItsRequestLeavesSoNothingSpendsItWhileTheReplyIsHeld(string action)
     {
         using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "100", ["DiamondCount"] = "400000", ["Level"] = "40" });
+
+        // Refused: the price comes back, and stays back after a restart.
         var (path, price, ask, isDone) = PreparePaid(game, action);
         Data.DiamondCount = price;
         game.Save();
+        game.Link.Refuse(path, Status.RESULT_ERROR_NO_OP);
+        ask();
+        game.Settle();
+        PopupController.Instance.CloseAll();
+        Assert.False(isDone());
+        Assert.Equal(price, Data.DiamondCount);
+        game.Settle();
+        game.Restart();
+        Assert.Equal(price, Data.DiamondCount);
 
+        // Held past the busy overlay: the price went as the request left, so nothing can spend it meanwhile.
+        (path, price, ask, isDone) = PreparePaid(game, action);
         var release = game.Link.Hold(path);
         ask();
         game.Pass(VTWWW.Timeout + 3);
@@ -113,20 +126,6 @@ public sealed class ClosedMidRequestJourneys
         game.Restart();
         Assert.True(isDone());
         Assert.Equal(0, Data.DiamondCount);
-
-        // Refused: the price comes back, and stays back after a restart.
-        if (action == "Founding") return;
-        Data.DiamondCount = price;
-        game.Save();
-        var again = PreparePaid(game, action);
-        game.Link.Refuse(path, Status.RESULT_ERROR_NO_OP);
-        again.Ask();
-        game.Settle();
-        PopupController.Instance.CloseAll();
-        Assert.Equal(price, Data.DiamondCount);
-        game.Settle();
-        game.Restart();
-        Assert.Equal(price, Data.DiamondCount);
     }
 
     /// <summary>What a player left waiting for a reply may do with the diamonds: a draw of ten weapons, if they are there.</summary>
