@@ -271,6 +271,10 @@ public sealed class GuildJourneys
         Assert.Equal(500, GameData.Instance.artifactMileage);
         Assert.Equal(keys + 2 * PopupGuildBossChest.MileageKeys, GameData.Instance.keyArtifact2);
         Assert.DoesNotContain(a.Find<PopupGuildBossChest>().Descendants().OfType<Button>(), button => button.Active && button.Name == "OpenAgain");
+
+        // The server granted the keys it showed, so they are there after a restart.
+        a.Restart();
+        Assert.Equal((500, keys + 2 * PopupGuildBossChest.MileageKeys), (GameData.Instance.artifactMileage, GameData.Instance.keyArtifact2));
     }
 
     [Fact]

@@ -75,6 +75,39 @@ public sealed class GuildBossEndpointTests : IDisposable
     }
 
     [Fact]
+    public void The_server_draws_each_play_score_chest_from_its_table_and_grants_the_artifact_keys_it_answers_once()
+    {
+        var (member, guildId) = Member("Drawer");
+        var drawn = new List<(int Chest, DropItemType Kind, int Count)>();
+        for (var week = 0; week < 40; week++, server.Clock.Advance(TimeSpan.FromDays(7)))
+        {
+            var board = Cindervale.Server.Features.GuildBoss.GuildBossRaid.PlayScoreBoard(new Cindervale.Server.Calendar(server.Clock.GetUtcNow()).WeekIndex);
+            server.Query(db =>
+            {
+                Cindervale.Server.Features.Boards.Boards.Post(db, board, guildId, 600, "US", server.Clock.GetUtcNow());
+                return 0;
+            });
+            foreach (var chest in (int[])[0, 1])
+            {
+                var reply = member.PostOk(Paths.SetGuildBossChest(chest));
+                var (kind, count) = (Enum.Parse<DropItemType>((string)reply["rewardType"]!), int.Parse((string)reply["rewardCount"]!));
+                drawn.Add((chest, kind, count));
+                if (kind is < DropItemType.KeyArtifact0 or > DropItemType.KeyArtifact2) continue;
+
+                // Granted as answered: the game's report of those keys is taken once, and no more.
+                var type = kind - DropItemType.KeyArtifact0;
+                member.PostOk(Paths.SetKeyArtifact, new() { ["type"] = type, ["count"] = count });
+                Assert.Equal(Status.RESULT_ERROR_NO_OP, member.Post(Paths.SetKeyArtifact, new() { ["type"] = type, ["count"] = 1 }).Status);
+            }
+        }
+
+        Assert.All(drawn, prize => Assert.Contains((prize.Kind, prize.Count), GuildChestRewards.Rows));
+        Assert.DoesNotContain(drawn, prize => prize.Chest == 0 && prize.Kind >= DropItemType.KeyArtifact0);
+        Assert.Contains(drawn, prize => prize.Chest == 1 && prize.Kind >= DropItemType.KeyArtifact0);
+        Assert.True(drawn.Select(prize => prize.Kind).Distinct().Count() >= 6, "The draws keep to a few rows.");
+    }
+
+    [Fact]
     public void Last_week_s_rank_reward_is_offered_to_each_member_who_fought_and_mailed_once()
     {
         var (member, guildId) = Member("Champion");

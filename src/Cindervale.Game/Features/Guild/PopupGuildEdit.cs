@@ -1,6 +1,6 @@
 namespace Cindervale.Game.Features.Guild;
 
-/// <summary>The master changes the guild's settings, for diamonds charged on every success.</summary>
+/// <summary>The master changes the guild's settings, for diamonds taken as the edit leaves and given back if the server refuses it.</summary>
 public sealed class PopupGuildEdit : PopupCommon
 {
     private readonly GuildForm form = new(isNew: false);
@@ -26,7 +26,7 @@ public sealed class PopupGuildEdit : PopupCommon
         if (!form.IsReady(refusesSymbolsInDescription: false, GuildRules.EditPrice)) return;
 
         var settings = form.Settings(BadWords.Replace(form.Description));
-        PopupController.Instance.Ask(Loc.Get("AskEditGuildInfo"), () =>
+        PopupController.Instance.Ask(Loc.Get("AskEditGuildInfo"), () => Settlements.TakePrice(GuildRules.EditPrice, () =>
         {
             var answered = GuildJoining.WaitForPaid();
             NetworkHelper.Instance.EditGuild(GameData.Instance.guildId, settings, guild =>
@@ -38,7 +38,7 @@ public sealed class PopupGuildEdit : PopupCommon
                 CustomPrefab.Instance.SaveData();
                 if (!IsDestroyed) editGuild?.Invoke(GameData.Instance.guildInfo!);
             });
-        });
+        }, () => { }));
     }
 }
 

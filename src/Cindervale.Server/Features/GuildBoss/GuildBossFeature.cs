@@ -8,8 +8,8 @@ namespace Cindervale.Server.Features.GuildBoss;
 
 /// <summary>
 /// The weekly guild boss raid. The server counts each member's fights itself, takes damage only from a fight it opened for that
-/// member on that day, pays each play-score chest once a week and mails each rank reward once per member and raid. What the game
-/// sends of counts and damage is only a report.
+/// member on that day, draws and pays each play-score chest once a week and mails each rank reward once per member and raid. What
+/// the game sends of counts and damage is only a report.
 /// </summary>
 public sealed class GuildBossFeature : Feature
 {
@@ -120,7 +120,12 @@ public sealed class GuildBossFeature : Feature
         if (index == 0) member.Chest1 = true;
         else member.Chest2 = true;
         member.Store(call);
-        return Reply.Ok;
+
+        // The server draws the prize. Artifact keys it keeps itself, so it grants them here for the game's report of them.
+        var (kind, count) = GuildChestRewards.Of(index, call.Random.Next(1000));
+        if (kind is >= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2)
+            Equipment.ArtifactVault.Grant(call, kind - DropItemType.KeyArtifact0, count);
+        return new Reply { ["rewardType"] = kind.ToString(), ["rewardCount"] = count.AsText() };
     }
 
     private static Reply GetRankReward(Call call)

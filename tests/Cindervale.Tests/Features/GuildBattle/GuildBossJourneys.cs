@@ -235,6 +235,51 @@ public sealed class GuildBossJourneys
     }
 
     [Fact]
+    public void The_second_chest_s_artifact_keys_are_drawn_and_granted_by_the_server_and_outlast_a_restart()
+    {
+        using var game = Member();
+        Cindervale.Game.Features.Rewards.ChestPrize? keys = null;
+        for (var week = 0; week < 25 && keys is null; week++)
+        {
+            if (week > 0)
+            {
+                // A new week, and the greetings of a return closed.
+                game.Clock.Advance(TimeSpan.FromDays(7));
+                game.Restart();
+                for (var round = 0; round < 4; round++)
+                {
+                    game.Settle();
+                    game.Pass(1);
+                    PopupController.Instance.CloseAll();
+                }
+            }
+
+            SetPlayScore(game, GuildChests.Scores[1]);
+            game.OpenPage("TabGuild", "TabGuild");
+            game.Tap("GuildTabInfo");
+            game.Tap("GuildTabBoss");
+            game.Settle();
+            PopupController.Instance.CloseAll();
+            var before = Data.keyArtifacts.ToArray();
+            game.Tap("Chest2");
+            game.Settle();
+            var prize = game.Find<Cindervale.Game.Features.Guild.PopupGuildBossChest>().Prize!;
+            Assert.Contains(((DropItemType, int))(prize.Kind, (int)prize.Count), GuildChestRewards.Rows);
+            if (prize.Kind is not (>= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2)) continue;
+
+            keys = prize;
+            var tier = prize.Kind - DropItemType.KeyArtifact0;
+            Assert.Equal(before[tier] + prize.Count, Data.keyArtifacts[tier]);
+        }
+
+        Assert.NotNull(keys);
+        var held = Data.keyArtifacts.ToArray();
+        game.Settle();
+        game.Restart();
+        Assert.Equal(held, Data.keyArtifacts);
+    }
+
+    [Fact]
     public void The_wheel_takes_its_spin_from_the_server_pays_the_sector_it_stops_on_and_logs_it_and_a_lost_request_leaves_the_spin()
     {
         using var game = Member();
@@ -351,6 +396,49 @@ public sealed class GuildBossJourneys
         b.Tap("GuildBossBoardPlayers");
         Assert.True(b.Shows("Ayla"));
         Assert.True(b.Shows("Bram"));
+    }
+
+    [Fact]
+    public void A_real_member_of_a_house_guild_keeps_its_own_damage_on_the_boards_beside_the_house_players_share()
+    {
+        var server = new TestServer();
+        try
+        {
+            server.Configure(new Cindervale.Server.Features.HousePlayers.HouseConfig { Count = 1 });
+            foreach (var i in Enumerable.Range(0, 6))
+                server.NewPlayer($"House{i}").Save(new JsonObject { ["DungeonNormalBestStage"] = $"{200 + i}", ["Level"] = "60" });
+            server.Query(db => db.Execute($"UPDATE players SET house = 1"));
+            using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "40" }, server: server, name: "Lonely");
+            game.OpenPage("TabGuild", "TabGuild");
+            game.Settle();
+            game.Tap(game.Control("GuildJoin", game.Find<Cindervale.Game.Features.Guild.ListGuild>(row => row.Active && row.Guild.isAutoAccept == 1)));
+            game.Settle();
+            var guildId = Data.guildId;
+            Assert.True(guildId > 0);
+
+            OpenRaid(game);
+            FightToTheEnd(game, Fight(game));
+            var damage = double.Parse((string)game.Link.Sent(Paths.SetGuildBossDamage).Single()["damage"]!, CultureInfo.InvariantCulture);
+            Assert.True(damage > 0);
+
+            // Every look at the raid brings the house players up to date; the real member's fight stays as it was.
+            game.Back();
+            game.Tap("GuildTabInfo");
+            OpenRaid(game);
+            var week = new Cindervale.Server.Calendar(game.Clock.GetUtcNow()).WeekIndex;
+            var (mine, guild, houses) = server.Query(db => (
+                Cindervale.Server.Features.Boards.Boards.ScoreOf(db, Cindervale.Server.Features.GuildBoss.GuildBossRaid.PlayerBoard(week), game.UserId),
+                Cindervale.Server.Features.Boards.Boards.ScoreOf(db, Cindervale.Server.Features.GuildBoss.GuildBossRaid.GuildBoard(week), guildId),
+                db.List<long>($"SELECT player_id FROM guild_members WHERE guild_id = {guildId} AND player_id <> {game.UserId}")
+                    .Sum(house => Cindervale.Server.Features.GuildBoss.HouseRaids.DailyDamage(db, house) * (new Cindervale.Server.Calendar(game.Clock.GetUtcNow()).DayIndex + 1))));
+            Assert.Equal(damage, mine);
+            Assert.True(houses > 0);
+            Assert.Equal(houses + damage, guild);
+        }
+        finally
+        {
+            server.Dispose();
+        }
     }
 
     private static void FightToTheEnd(TestGame game, PopGuildBossBattle battle)

@@ -65,12 +65,13 @@ public sealed partial class NetworkHelper
 
     /// <summary>
     /// The whole research, a reset's included: sent until it is answered, so that a lost reply cannot undo on the screen what the
-    /// server kept. A reset's <paramref name="price"/> is charged by the settlement once the server has taken it.
+    /// server kept. A reset's <paramref name="price"/> the caller has taken already (<see cref="Settlements.TakePrice"/>); the
+    /// settlement gives it back if the server refuses.
     /// </summary>
     public void SetResearchData(double price, Action<Status>? answer) =>
         Post(Paths.SetResearchData).Head().UserId().Add("guildId", War.guildId).Add("researchPoint", War.guildResearchPoint)
             .AddJson("research", new JsonArray([.. War.listGuildResearch.Select(choice => (JsonNode)choice)])).CountryCode()
-            .Priced(price).Resend(reply => answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK));
+            .Prepaid(price).Resend(reply => answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK));
 
     public void SetGuildPVPAbilitySetting(Action<Status>? answer = null) =>
         Post(Paths.SetGuildPVPAbilitySetting).Head().CountryCode().UserId().AddJson("ability", War.listGuildPVPAbility)

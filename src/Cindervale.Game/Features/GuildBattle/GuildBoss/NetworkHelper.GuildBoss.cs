@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cindervale.Game.Features.GuildBattle.GuildBoss;
+using Cindervale.Game.Features.Rewards;
 
 namespace Cindervale.Game.Net;
 
@@ -12,9 +13,17 @@ public sealed partial class NetworkHelper
     public void GetGuildBoss(Action<Status, JsonNode?>? answer) =>
         RaidRequest(Paths.GetGuildBoss).Add("guildId", Raid.guildId).Payload(answer, GuildBossReplies.ApplyGuildBoss);
 
+    /// <summary>
+    /// A fight's damage, which earns its artifact keys once the server has counted it: sent until it is answered and taken once,
+    /// and the keys added and reported by the settlement. The caller hears only an answer.
+    /// </summary>
     public void SetGuildBossDamage(double damage, Action<Status, JsonNode?> answer) =>
         RaidRequest(Paths.SetGuildBossDamage).Add("guildId", Raid.guildId).Add("damage", damage.ToString(CultureInfo.InvariantCulture))
-            .Payload(answer, GuildBossReplies.ApplyDamage);
+            .Paying(DropItemType.KeyArtifact0, GuildRules.BossFightKeys).Resend(reply =>
+            {
+                if (reply.IsOk) GuildBossReplies.ApplyDamage(reply.Json);
+                answer(reply.Status, reply.Json);
+            });
 
     /// <summary>
     /// Takes a fight off the server's count. Sent until it is answered and taken once, so that a lost reply neither gives back a
@@ -75,11 +84,11 @@ public sealed partial class NetworkHelper
             .AddJson("ability", Raid.listGuildBossAbility).ForStatus(answer);
 
     /// <summary>
-    /// Claims a play-score chest, which the server pays once. Sent until it is answered and taken once, and its prize paid by the
-    /// settlement, so that a lost reply cannot leave a chest the server has opened unpaid.
+    /// Claims a play-score chest, whose prize the server draws and pays once. Sent until it is answered and taken once, and the
+    /// prize paid by the settlement, so that a lost reply cannot leave a chest the server has opened unpaid. The caller hears the prize.
     /// </summary>
-    public void SetGuildBossChest(int index, DropItemType kind, double count, Action<Status> answer) =>
-        RaidRequest(Paths.SetGuildBossChest(index)).Paying(kind, count).Resend(reply => answer(reply.Status));
+    public void SetGuildBossChest(int index, Action<Status, ChestPrize?> answer) =>
+        RaidRequest(Paths.SetGuildBossChest(index)).Resend(reply => answer(reply.Status, reply.IsOk ? Settlements.PrizeOf(reply, []) : null));
 
     public void GetGuildBossRankReward(Action<Status> answer) =>
         RaidRequest(Paths.GetGuildBossRankReward).Add("guildId", Raid.guildId).ForStatus(answer, reportsNoReply: true);
