@@ -62,7 +62,7 @@ public sealed class LeaderboardsFeature : Feature
             ["worldBossMyRank"] = BoardEntries.MyRank(call.Db, board, call.Player.Id),
             ["worldBossLocalMyRank"] = BoardEntries.MyRank(call.Db, board, call.Player.Id, BoardEntries.LocalCountry(call)),
         };
-        if (Boards.Boards.Find(call.Db, board, call.Player.Id) is { } mine) boards["worldBossMyRankRate"] = TopRate(mine.Rank, all);
+        if (Boards.Boards.Standing(call.Db, board, call.Player.Id) is { } mine) boards["worldBossMyRankRate"] = TopRate(mine.Rank, all);
         return new Reply { ["leaderboard"] = boards };
     }
 
