@@ -29,11 +29,11 @@ public sealed class ListLeaderboard : Row
     private readonly Label textRankRate = new Label(TextStyle.Quiet with { Size = 20 }).Right();
     private readonly Amount textReward = new(null, TextStyle.Small);
 
-    public ListLeaderboard() : base(gap: 10) => this.Tall(RowHeight).Pad(10, 6).Skinned(NoTeam).Holding(
+    public ListLeaderboard() : base(gap: 10) => this.Tall(RowHeight).Pad(10, 3).Skinned(NoTeam).Holding(
         new Node { medal, textRank }.Sized(72, 66),
         badgeHolder = new Pressable { badge.At(Anchor.Center), symbol.At(Anchor.Center, 0, 2) }.Sized(60, 66).Named("BoardBadge"),
         imageFlag,
-        new Column(1) { textName, new Row(4) { underBadge, textGuildName.Grow() }, textDescription }.Grow(),
+        new Column(0) { textName, new Row(4) { underBadge, textGuildName.Grow() }, textDescription }.Grow(),
         new Column(2, Align.End) { textScore, textRankRate, textReward }.Wide(150));
 
     /// <summary>A player on a board of levels, stages or kills. Team -1 is grey, 0 red, 1 blue, and any other no frame.</summary>
