@@ -177,6 +177,26 @@ public sealed class LeaderboardEndpointTests : IDisposable
     }
 
     [Fact]
+    public void ScoresRankedBeforeTheBoardsWereBoundedLeaveThemWhenTheServerStarts()
+    {
+        var wild = Player("Wild", "KR", []);
+        var honest = Player("Honest", "KR", new() { ["BestStage"] = "150", ["PVPPoint"] = "900" });
+        var now = server.Clock.GetUtcNow();
+        server.Query(db =>
+        {
+            Boards.Post(db, PlayerBoards.Stage, wild.UserId, 1e300, "KR", now);
+            Boards.Post(db, PlayerBoards.Arena, wild.UserId, 1e300, "KR", now);
+            return 0;
+        });
+
+        server.Restart();
+        honest.SignIn(countryCode: "KR");
+        Assert.Equal(["Honest"], Names(honest.PostOk(Paths.GetLeaderboardAll)["leaderboard"]["leaderboardStage"]));
+        var arena = honest.PostOk(Paths.GetLeaderboardPVP)["leaderboard"]["leaderboardPVP"]!.AsArray();
+        Assert.Equal(("Wild", "2147483647"), ((string)arena[0]!["userName"]!, (string)arena[0]!["userPVPPoint"]!));
+    }
+
+    [Fact]
     public void TheTeamBoardsShowThePrizeTheSeasonMailsWhichGoesByThePlaceAmongAllPlayers()
     {
         var (first, second, third) = (Player("First", "KR", []), Player("Second", "KR", []), Player("Third", "US", []));
