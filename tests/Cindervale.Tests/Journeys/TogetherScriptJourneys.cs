@@ -131,7 +131,6 @@ public sealed partial class TogetherScriptJourneys
 
         At(b, "MemberBoard");
         b.Settle();
-        At(b, "GuildBossBoardPlayers");
         Assert.True(b.Shows("Ember") && b.Shows("Flint"));
 
         foreach (var game in (TestGame[])[a, b])

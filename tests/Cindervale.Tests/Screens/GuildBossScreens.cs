@@ -49,8 +49,14 @@ public class GuildBossScreens : ScreenTests
         game.Settle();
         game.Tap("MemberBoard");
         game.Settle();
+        game.Shoot("guildboss-board-members", 0.8);
+        PopupController.Instance.CloseAll();
+        game.Pass(1);
+        PopupController.Instance.ShowPopupLeaderboardGuildBoss(null);
+        game.Settle();
         game.Shoot("guildboss-board", 0.8);
         game.Tap("GuildBossBoardPlayers");
+        game.Settle();
         game.Shoot("guildboss-board-players", 0.5);
         PopupController.Instance.CloseAll();
         game.Pass(1);

@@ -202,6 +202,34 @@ public sealed class GuildBossEndpointTests : IDisposable
         }).Http);
     }
 
+    [Fact]
+    public void The_member_board_ranks_this_weeks_damage_of_the_callers_guild_alone()
+    {
+        var (master, guildId) = Member("Master");
+        var (rival, rivalGuild) = Member("Rival");
+        var joiner = server.NewPlayer("Joiner");
+        joiner.Save(new JsonObject { ["DungeonNormalBestStage"] = "100" });
+        joiner.PostOk(Paths.RequestGuild, new() { ["guildId"] = guildId });
+        foreach (var (player, guild, damage) in new[] { (master, guildId, "5000"), (joiner, guildId, "9000"), (rival, rivalGuild, "20000") })
+        {
+            player.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guild, ["challengeCount"] = 1 });
+            Assert.Equal(Status.RESULT_OK, Damage(player, guild, damage).Status);
+        }
+
+        var board = master.PostOk(Paths.GetLeaderboardGuildMember, new() { ["guildId"] = guildId })["leaderboard"];
+        var rows = board["leaderboardGuildMember"]!.AsArray();
+        Assert.Equal(["Joiner", "Master"], rows.Select(row => (string)row!["userName"]!));
+        Assert.Equal(["9000", "5000"], rows.Select(row => (string)row!["damage"]!));
+        Assert.Equal(("2", "5000"), ((string)board["guildMyRank"]!, (string)board["myDamage"]!));
+        Assert.Equal("Masters", (string)rows[0]!["guildName"]!);
+
+        // One who is removed is no longer listed, and a player outside the guild is refused.
+        master.PostOk(Paths.DeleteGuildUser, new() { ["userId"] = joiner.UserId, ["myId"] = $"{master.UserId}", ["guildId"] = guildId });
+        var after = master.PostOk(Paths.GetLeaderboardGuildMember, new() { ["guildId"] = guildId })["leaderboard"];
+        Assert.Equal(("Master", "1"), ((string)after["leaderboardGuildMember"]![0]!["userName"]!, (string)after["guildMyRank"]!));
+        Assert.Equal(Status.RESULT_ERROR_NOT_GUILDUSER, server.NewPlayer("Loner").Post(Paths.GetLeaderboardGuildMember, new() { ["guildId"] = guildId }).Status);
+    }
+
     private (RawClient Player, long GuildId) Member(string name)
     {
         var player = server.NewPlayer(name);

@@ -95,6 +95,7 @@ public sealed class GuildBossFeature : Feature
         var country = call.Player.CountryCode;
         Boards.Boards.Add(call, GuildBoard(week), me.GuildId, damage, country);
         Boards.Boards.Add(call, PlayerBoard(week), call.Player.Id, damage, country);
+        Boards.Boards.Add(call, MemberBoard(week, me.GuildId), call.Player.Id, damage, country);
         Boards.Boards.Add(call, PlayScoreBoard(week), me.GuildId, PlayScorePerFight, country);
         member.HasOpenFight = false;
         Equipment.ArtifactVault.Grant(call, 0, GuildRules.BossFightKeys);

@@ -26,6 +26,8 @@ internal static class HouseRaids
                 total += damage;
                 if (Boards.Boards.ScoreOf(call.Db, PlayerBoard(week), member) != damage)
                     Boards.Boards.Post(call, PlayerBoard(week), member, damage, Accounts.Player.Find(call.Db, member)?.CountryCode ?? "");
+                if (Boards.Boards.ScoreOf(call.Db, MemberBoard(week, guild.Id), member) != damage)
+                    Boards.Boards.Post(call, MemberBoard(week, guild.Id), member, damage, Accounts.Player.Find(call.Db, member)?.CountryCode ?? "");
             }
 
             if (Boards.Boards.ScoreOf(call.Db, GuildBoard(week), guild.Id) != total)

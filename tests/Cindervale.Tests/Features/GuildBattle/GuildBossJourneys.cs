@@ -390,12 +390,13 @@ public sealed class GuildBossJourneys
         Assert.Equal(100, Data.GetGuildPlayScore);
         FightToTheEnd(b, Fight(b));
         Assert.Equal(200, Data.GetGuildPlayScore);
+        // The members' board lists the guild's two members alone, not the house guilds' raiders beside them on the raid's board.
         b.Tap("MemberBoard");
         b.Settle();
-        Assert.True(b.Shows("Ayla") || b.Shows("Ayla" + "s"));
-        b.Tap("GuildBossBoardPlayers");
-        Assert.True(b.Shows("Ayla"));
-        Assert.True(b.Shows("Bram"));
+        var members = b.Find<PopLeaderboardGuildMember>().Pane(0);
+        Assert.Equal(["Ayla", "Bram"], members.Entries.Select(entry => entry.name).Order(StringComparer.Ordinal));
+        Assert.All(members.Entries, entry => Assert.Equal(GameData.Instance.guildInfo!.guildName, entry.guildName));
+        Assert.True(members.MyRow.Active);
     }
 
     [Fact]
@@ -441,7 +442,7 @@ public sealed class GuildBossJourneys
         }
     }
 
-    private static void FightToTheEnd(TestGame game, PopGuildBossBattle battle)
+    internal static void FightToTheEnd(TestGame game, PopGuildBossBattle battle)
     {
         game.PassUntil(() => game.Shows("GuildBattleResult"), 30);
         game.Tap("GuildBattleResultClose");

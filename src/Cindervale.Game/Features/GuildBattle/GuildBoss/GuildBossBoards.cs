@@ -49,41 +49,37 @@ public sealed class ListGuildBossReward : Row
     }
 }
 
-/// <summary>This raid's boards, of guilds and of players, over the rank rewards of the week.</summary>
-public sealed class PopupLeaderBoardGuildBoss() : BoardPopup("LeaderboardGuildBoss", RewardTable(), "GuildBossBoardGuilds", "GuildBossBoardPlayers")
+/// <summary>This raid's boards, of guilds and of players, over the rank rewards of the week; each is asked for when it is switched on.</summary>
+public sealed class PopupLeaderBoardGuildBoss() : BoardPopup("LeaderboardGuildBoss", RewardTable(), loadsEachBoard: true, "GuildBossBoardGuilds", "GuildBossBoardPlayers")
 {
-    protected override void Request(Action<JsonNode?> answer) => NetworkHelper.Instance.GetLeaderboardGuildBossByGuild(guilds =>
+    protected override void Request(int board, Action<JsonNode?> answer)
     {
-        if (guilds is null)
-        {
-            answer(null);
-            return;
-        }
+        if (board == 0) NetworkHelper.Instance.GetLeaderboardGuildBossByGuild(answer);
+        else NetworkHelper.Instance.GetLeaderboardGuildBossByUser(answer);
+    }
 
-        NetworkHelper.Instance.GetLeaderboardGuildBossByUser(players =>
-            answer(players is null ? null : new JsonObject { ["guilds"] = guilds.DeepClone(), ["players"] = players.DeepClone() }));
-    });
-
-    protected override void Fill(JsonObject payload)
+    protected override void Fill(int board, JsonObject payload)
     {
-        foreach (var isLocal in (bool[])[false, true])
-        {
-            GuildBattleBoards.FillGuilds(Pane(0, isLocal), payload["guilds"], isLocal);
-            GuildBattleBoards.FillPlayers(Pane(1, isLocal), payload["players"], isLocal);
-        }
+        if (board == 0) GuildBattleBoards.FillGuilds(Pane(0), payload);
+        else GuildBattleBoards.FillPlayers(Pane(1), payload);
     }
 
     private static Node RewardTable() => new ScrollView(new Column(4) { GuildBossBoards.Bands().Select(band => new ListGuildBossReward(band.Start, band.End, band.Keys)) }).Tall(166);
 }
 
 /// <summary>The last raid's guilds.</summary>
-public sealed class PopupLeaderBoardGuildBossPrev() : BoardPopup("LeaderboardGuildBossPrev", null)
+public sealed class PopupLeaderBoardGuildBossPrev() : BoardPopup("LeaderboardGuildBossPrev", null, loadsEachBoard: true)
 {
-    protected override void Request(Action<JsonNode?> answer) => NetworkHelper.Instance.GetLeaderboardGuildBossByGuildPrev(answer);
+    protected override void Request(int board, Action<JsonNode?> answer) => NetworkHelper.Instance.GetLeaderboardGuildBossByGuildPrev(answer);
 
-    protected override void Fill(JsonObject payload)
-    {
-        foreach (var isLocal in (bool[])[false, true])
-            GuildBattleBoards.FillGuilds(Pane(0, isLocal), payload, isLocal);
-    }
+    protected override void Fill(int board, JsonObject payload) => GuildBattleBoards.FillGuilds(Pane(0), payload);
+}
+
+/// <summary>This week's damage of the members of the player's guild, opened from the raid's screen.</summary>
+public sealed class PopLeaderboardGuildMember() : BoardPopup("GuildBossMemberBoard", null, loadsEachBoard: true)
+{
+    protected override void Request(int board, Action<JsonNode?> answer) => NetworkHelper.Instance.GetLeaderboardGuildMember(answer);
+
+    protected override void Fill(int board, JsonObject payload) =>
+        GuildBattleBoards.FillPlayers(Pane(0), payload, "leaderboardGuildMember", "guildMyRank", isMembers: true);
 }

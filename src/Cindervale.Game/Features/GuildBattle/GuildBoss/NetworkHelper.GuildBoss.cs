@@ -99,6 +99,8 @@ public sealed partial class NetworkHelper
 
     public void GetLeaderboardGuildBossByUser(Action<JsonNode?> answer) => RaidBoard(Paths.GetLeaderboardGuildBossByUser, answer);
 
+    public void GetLeaderboardGuildMember(Action<JsonNode?> answer) => RaidBoard(Paths.GetLeaderboardGuildMember, answer);
+
     private void RaidBoard(string path, Action<JsonNode?> answer) =>
         Post(path).Head().Add("userStage", (int)MonsterData.Instance.BestStage).CountryCode().UserId().Add("guildId", Raid.guildId)
             .ForPayload("leaderboard", answer);

@@ -56,7 +56,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
             new Row(12)
             {
                 new Button("GuildBossPractice", OnShowPopStartPractice, Skins.Plain).Named("Practice").Grow(),
-                new Button("GuildBossRanking", OnShowPopLeaderboardMember, Skins.Plain).Named("MemberBoard").Grow(),
+                new Button("GuildBossMembers", OnShowPopLeaderboardMember, Skins.Plain).Named("MemberBoard").Grow(),
                 new Button("AbilityTitle", OnShowPopAbility, Skins.Plain).Named("Ability").Grow(),
             }.Tall(76),
             new Node { buttonChallenge, buttonRetry }.Tall(90),
@@ -114,7 +114,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
     public void OnShowPopLeaderboardMember()
     {
         buttonClose.Active = false;
-        PopupController.Instance.ShowPopupLeaderboardGuildBoss(ShowClose);
+        PopupController.Instance.ShowPopLeaderboardGuildMember(ShowClose);
     }
 
     public void OnClickChest(int chest) => chests.Claim(chest, Data.GetGuildPlayScore, () => chests.Show(Data.GetGuildPlayScore));

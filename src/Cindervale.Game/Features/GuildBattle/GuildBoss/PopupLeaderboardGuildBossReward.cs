@@ -69,7 +69,12 @@ public sealed class PopupLeaderboardGuildBossReward : PopupCommon
         {
             PopupController.Instance.ShowIndicator(false);
             if (status != Status.RESULT_OK)
+            {
+                // No reply has had its notice; a refusal says why, so that a tap is never answered by nothing.
+                if (status != Status.RESULT_ERROR_NETWORK) ShowRefusal(status);
                 return;
+            }
+
             (Data.GetGuildBossReward, Data.GetGuildBossRank, Data.GetGuildBossDamage) = (null, 0, 0);
             buttonGetReward.Active = false;
             UiScript.Current?.checkGuildBossReward.Fire();
@@ -77,5 +82,16 @@ public sealed class PopupLeaderboardGuildBossReward : PopupCommon
             Close(false);
             PopupController.Instance.ShowMessage(Loc.Get("RewardMailBoxDesc"));
         });
+    }
+
+    private static void ShowRefusal(Status status)
+    {
+        var text = status switch
+        {
+            Status.RESULT_ERROR_NO_OP => Loc.Get("GuildBossRankRewardGone"),
+            _ when Loc.Has($"ServerError{(int)status}") => ServerNotices.TextOf(status),
+            _ => ServerNotices.TextOf(Status.RESULT_ERROR_MAINTENANCE),
+        };
+        PopupController.Instance.ShowMessage(text);
     }
 }
