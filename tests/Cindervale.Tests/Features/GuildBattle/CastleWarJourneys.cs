@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Duel;
 using System.Globalization;
 using Cindervale.Game.Features.GuildBattle;
 using Cindervale.Game.Features.GuildBattle.CastleWar;
@@ -335,5 +336,55 @@ public sealed class CastleWarJourneys
 
             game.Pass(0.5);
         }
+    }
+
+    [Fact]
+    public void Row_four_lowers_the_castle_s_chance_not_its_rate_its_blocks_count_for_30_at_most_and_row_six_s_attack_boost_reaches_skills_and_ticks()
+    {
+        using var game = GuildBossJourneys.Member(name: "Sapper");
+        OpenCastles(game);
+        game.Tap("Castle0");
+        game.Tap("Challenge");
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);
+        var battle = game.Find<PopGuildPVPBattle>();
+        var (hero, castle) = (battle.player, battle.currentMonster!);
+        hero.StopAttack();
+        castle.StopAttack();
+        Data.listGuildResearch[4] = 2;
+        Assert.Equal((180.0, 456.0), (castle.defRate, hero.penRate));
+        castle.avoRate = hero.hitRate;
+
+        // Block: the advantage of 180 over 456 is -43.40, lowered by 15 to -58.40, so a 10,000 blow becomes 15,839.6, floored.
+        var blows = Enumerable.Range(0, 40).Select(_ =>
+        {
+            var before = Data.guildBossCurrentDamage;
+            castle.Damage(false, false, -1, 10_000, false, _ => { });
+            return Math.Round((Data.guildBossCurrentDamage - before) / castle.DefenseShare);
+        }).ToHashSet();
+        Assert.Equal([10_000.0, 15_839.0], blows.Order());
+
+        (castle.defRate, castle.avoRate, hero.penRate, hero.hitRate) = (10_000, 10_000, 100, 100);
+        int Landed(bool isSkill) => Enumerable.Range(0, 400).Count(_ =>
+        {
+            var before = Data.guildBossCurrentDamage;
+            castle.Damage(false, isSkill, isSkill ? 24 : -1, 1, false, _ => { });
+            return Data.guildBossCurrentDamage > before;
+        });
+        Assert.InRange(Landed(isSkill: false), 140, 260);
+        Assert.InRange(Landed(isSkill: true), 140, 260);
+
+        // An attack skill on the hero under row 6's third choice lends him three quarters more attack for his skills and ticks.
+        Data.listGuildResearch[6] = 2;
+        (castle.defRate, castle.avoRate, hero.penRate, hero.hitRate) = (456, 456, 456, 456);
+        (hero.defRate, hero.avoRate) = (0, 0);
+        hero.Damage(false, true, 24, 1, false, _ => { });
+        Assert.Equal(hero.attackDamage * 1.75, hero.GetAttackDamage());
+        var start = Data.guildBossCurrentDamage;
+        castle.isDisable = false; // its loop stays stopped; a stopped fighter takes no effects
+        castle.SetBuff(skillBuffType.Poison, null);
+        game.PassUntil(() => Data.guildBossCurrentDamage > start, 4);
+        Assert.Equal(hero.attackDamage * 1.75 * (double)0.7142857f * castle.DefenseShare, Data.guildBossCurrentDamage - start, 6);
     }
 }

@@ -353,6 +353,38 @@ public sealed class GuildBossJourneys
         Assert.True(b.Shows("Bram"));
     }
 
+    [Fact]
+    public void In_the_raid_a_swing_meets_a_block_or_dodge_of_at_most_30_and_a_skill_the_full_chance_on_both_sides()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        var battle = Fight(game);
+        var (hero, boss) = (battle.player, battle.currentMonster!);
+        hero.StopAttack();
+        boss.StopAttack();
+        (hero.defRate, hero.avoRate, boss.penRate, boss.hitRate) = (10_000, 10_000, 100, 100);
+        (boss.defRate, boss.avoRate, hero.penRate, hero.hitRate) = (10_000, 10_000, 100, 100);
+
+        // Each advantage is 98: uncapped almost nothing gets through, capped at 30 about half (0.7 x 0.7).
+        int OnHero(bool isSkill) => Enumerable.Range(0, 400).Count(_ =>
+        {
+            var before = hero.hp;
+            hero.Damage(false, isSkill, isSkill ? 24 : -1, 1, false, _ => { });
+            return hero.hp < before;
+        });
+        int OnBoss(bool isSkill) => Enumerable.Range(0, 400).Count(_ =>
+        {
+            var before = Data.guildBossCurrentDamage;
+            boss.Damage(false, isSkill, isSkill ? 24 : -1, 1, false, _ => { });
+            return Data.guildBossCurrentDamage > before;
+        });
+
+        Assert.InRange(OnHero(isSkill: false), 140, 260);
+        Assert.InRange(OnBoss(isSkill: false), 140, 260);
+        Assert.InRange(OnHero(isSkill: true), 0, 10);
+        Assert.InRange(OnBoss(isSkill: true), 0, 10);
+    }
+
     private static void FightToTheEnd(TestGame game, PopGuildBossBattle battle)
     {
         game.PassUntil(() => game.Shows("GuildBattleResult"), 30);
