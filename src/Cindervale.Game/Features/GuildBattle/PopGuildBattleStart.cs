@@ -49,6 +49,7 @@ public abstract class PopGuildBattleStart : PopupCommon
     /// <summary>Fills the popup; <paramref name="quantities"/> is the opener's list of uses by slot, written in place.</summary>
     public void SetData(List<int> quantities, Action enter)
     {
+        Prepare();
         actionEnter = enter;
         textDiamond.Text = Static.ShowDoubleInShortString(Data.DiamondCount);
         picker.SetData(quantities, stageIndex: null);
@@ -56,6 +57,9 @@ public abstract class PopGuildBattleStart : PopupCommon
 
         ShowEntry();
     }
+
+    /// <summary>What the mode brings up to date before anything is shown.</summary>
+    protected virtual void Prepare() { }
 
     /// <summary>The mode's reward lines and price on the enter button.</summary>
     protected virtual void ShowEntry()

@@ -385,6 +385,27 @@ public sealed class GuildBossJourneys
         Assert.InRange(OnBoss(isSkill: true), 0, 10);
     }
 
+    [Theory]
+    [InlineData("Challenge", 10, 14, 2, 14, 6)]
+    [InlineData("Practice", 10, 14, 2, 14, 6)]
+    [InlineData("Challenge", 16, 14, 2, 16, 2)]
+    public void The_start_catches_the_raid_s_points_up_with_the_necklace_adventure_s_and_lists_the_spin_with_the_rewards(
+        string button, int total, int necklaceTotal, int current, int totalAfter, int currentAfter)
+    {
+        using var game = Member();
+        OpenRaid(game);
+        (Data.guildBossTotalPoint, Data.necklaceAdventureTotalPoint, Data.guildBossCurrentPoint) = (total, necklaceTotal, current);
+        game.Tap(button);
+        Assert.Equal((totalAfter, currentAfter), (Data.guildBossTotalPoint, Data.guildBossCurrentPoint));
+        Assert.Equal(button == "Challenge", game.Shows(Loc.Format("Spin", "x1")));
+
+        game.Tap("Item3");
+        game.Tap("Equip");
+        game.Tap("Into0");
+        var sent = game.Link.Sent(Paths.SetGuildBossEquipItemList).Last();
+        Assert.Equal((totalAfter, currentAfter), ((int)sent["totalAbilityPoint"]!, (int)sent["currentAbilityPoint"]!));
+    }
+
     private static void FightToTheEnd(TestGame game, PopGuildBossBattle battle)
     {
         game.PassUntil(() => game.Shows("GuildBattleResult"), 30);
