@@ -98,7 +98,7 @@ public sealed class GuildBossFeature : Feature
         Boards.Boards.Add(call, PlayScoreBoard(week), me.GuildId, PlayScorePerFight, country);
         member.HasOpenFight = false;
         Equipment.ArtifactVault.Grant(call, 0, GuildRules.BossFightKeys);
-        if (isFirstToday && damage > 0) member.ResearchPoints++;
+        if (isFirstToday && damage > 0) CastleWar.CastleWarStore.EarnResearchPoint(call.Db, call.Player.Id);
         member.Store(call);
         return Describe(call, me.GuildId, member, withChests: false);
     }

@@ -387,4 +387,31 @@ public sealed class CastleWarJourneys
         game.PassUntil(() => Data.guildBossCurrentDamage > start, 4);
         Assert.Equal(hero.attackDamage * 1.75 * (double)0.7142857f * castle.DefenseShare, Data.guildBossCurrentDamage - start, 6);
     }
+
+    [Fact]
+    public void The_raid_s_first_fight_of_a_day_earns_a_research_point_that_the_research_spends_and_keeps_across_a_restart()
+    {
+        using var game = GuildBossJourneys.Member(name: "Raider");
+        GuildBossJourneys.OpenRaid(game);
+        GuildBossJourneys.Fight(game);
+        game.PassUntil(() => game.Shows("GuildBattleResult"), 30);
+        Assert.True(game.Shows($"{Loc.Get("ResearchPoint")} +1"));
+        game.Tap("GuildBattleResultClose");
+        game.Pass(2);
+        game.Settle();
+        game.Tap("Close");
+        game.Settle();
+
+        OpenTab(game);
+        Assert.Equal((1, 1), (Data.guildResearchPoint, Data.guildResearchTotalPoint));
+        game.Tap("GuildPVPResearch");
+        game.Tap("Research0-2");
+        game.Tap("ResearchSave");
+        game.Tap("Yes");
+        game.Settle();
+
+        game.Restart();
+        OpenTab(game);
+        Assert.Equal((2, 0, 1), (Data.listGuildResearch[0], Data.guildResearchPoint, Data.guildResearchTotalPoint));
+    }
 }
