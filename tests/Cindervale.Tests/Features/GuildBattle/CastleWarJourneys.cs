@@ -414,4 +414,25 @@ public sealed class CastleWarJourneys
         OpenTab(game);
         Assert.Equal((2, 0, 1), (Data.listGuildResearch[0], Data.guildResearchPoint, Data.guildResearchTotalPoint));
     }
+
+    [Fact]
+    public void A_castle_without_its_numbers_shows_plus_0_percent_five_times_and_one_with_them_shows_its_speed_and_rates()
+    {
+        using var game = GuildBossJourneys.Member(name: "Scout");
+        OpenCastles(game);
+        var records = Data.guildPVPCastleInfo;
+        records.Remove(CastleFighters.RecordOf(3));
+        CastleFighters.RecordOf(4)!.Remove("castleAbility");
+        string[] Numbers() => [.. game.Find<PopupGuildPVP>().Descendants().OfType<StatRow>().Where(row => row.ActiveInTree).Select(row => row.Value.Text)];
+
+        game.Tap("Castle0");
+        Assert.Equal(["120%", "180%", "900%", "900%", "180%"], Numbers());
+        game.Tap("Castle3");
+        Assert.Equal(["+0%", "+0%", "+0%", "+0%", "+0%"], Numbers());
+        Assert.Equal("0", game.Find<Label>(label => label.Name == "CastleDamage").Text);
+        game.Tap("Castle4");
+        Assert.Equal(["+0%", "+0%", "+0%", "+0%", "+0%"], Numbers());
+        game.Tap("Castle4");
+        Assert.Equal("-", game.Find<Label>(label => label.Name == "CastleDamage").Text);
+    }
 }
