@@ -68,6 +68,9 @@ public abstract class PopGuildBattleStart : PopupCommon
         buttonEnter.Look = Skins.Positive;
     }
 
+    /// <summary>Whether the door opens once the save is taken; a mode that says no says why and keeps the popup open.</summary>
+    protected virtual bool CanEnter() => true;
+
     /// <summary>Saves, and once the save is taken closes and hands over; a failed save leaves the popup to try again.</summary>
     public void OnClickEnter()
     {
@@ -76,6 +79,7 @@ public abstract class PopGuildBattleStart : PopupCommon
         CustomPrefab.Instance.SaveDataBlocking(() =>
         {
             popups.ShowIndicator(false);
+            if (!CanEnter()) return;
             var enter = actionEnter;
             actionEnter = null;
             Close(isSound: false);

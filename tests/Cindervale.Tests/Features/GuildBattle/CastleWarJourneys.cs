@@ -435,4 +435,32 @@ public sealed class CastleWarJourneys
         game.Tap("Castle4");
         Assert.Equal("-", game.Find<Label>(label => label.Name == "CastleDamage").Text);
     }
+
+    [Fact]
+    public void Short_of_the_retry_price_the_start_stays_open_and_says_so_and_with_it_the_fight_opens()
+    {
+        using var game = GuildBossJourneys.Member(name: "Pauper");
+        OpenCastles(game);
+        game.Tap("Castle2");
+        FightToTheFall(game, "Challenge");
+        CloseResult(game);
+        game.Pass(2);
+        game.Settle();
+
+        Data.DiamondCount = 49_999;
+        var opened = game.Link.Sent(Paths.SetGuildPVPInitDamage).Count;
+        game.Tap("Retry");
+        game.Tap("Enter");
+        game.Settle();
+        Assert.True(game.Shows("MessageNotEnoughDiamond"));
+        game.Tap("OK");
+        Assert.True(game.IsOpen<PopGuildPVPStart>());
+        Assert.Equal((49_999, opened), (Data.DiamondCount, game.Link.Sent(Paths.SetGuildPVPInitDamage).Count));
+
+        Data.DiamondCount = 50_000;
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);
+        Assert.Equal(0, Data.DiamondCount);
+    }
 }
