@@ -205,9 +205,13 @@ public sealed class CastleWarJourneys
         var purse = Data.DiamondCount;
         OpenTab(guest);
         Assert.True(guest.Shows("Keepers"));
+        // The one castle with an owner is the one gift there is, so taking it counts for the event quest.
+        Assert.NotEmpty(Data.listEventQuestCount);
+        var counted = guest.Link.Sent(Paths.SetEventQuestCount).Count;
         guest.Tap("CastleGift1");
         guest.Settle();
         guest.PassUntil(() => Data.DiamondCount == purse + 1000, 5);
+        Assert.Equal(counted + 1, guest.Link.Sent(Paths.SetEventQuestCount).Count);
         guest.Back();
         Assert.False(guest.Control("CastleGift1").Interactable);
         guest.Clock.Advance(TimeSpan.FromDays(1));
