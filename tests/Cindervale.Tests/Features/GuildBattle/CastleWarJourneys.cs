@@ -400,6 +400,7 @@ public sealed class CastleWarJourneys
         GuildBossJourneys.Fight(game);
         game.PassUntil(() => game.Shows("GuildBattleResult"), 30);
         Assert.True(game.Shows($"{Loc.Get("ResearchPoint")} +1"));
+        Assert.Equal((1, 1, 1), (Data.guildResearchPoint, Data.guildResearchTempPoint, Data.guildResearchTotalPoint));
         game.Tap("GuildBattleResultClose");
         game.Pass(2);
         game.Settle();
