@@ -406,6 +406,28 @@ public sealed class GuildBossJourneys
         Assert.Equal((totalAfter, currentAfter), ((int)sent["totalAbilityPoint"]!, (int)sent["currentAbilityPoint"]!));
     }
 
+    [Theory]
+    [InlineData(Paths.GetGuildBoss, Status.NoReply, "ServerError10001")]
+    [InlineData(Paths.GetGuildBoss, Status.RESULT_ERROR_NOT_GUILDUSER, "ServerError10026")]
+    [InlineData(Paths.GetGuildBoss, Status.RESULT_NO_MORE_GUILD_BOSS, "ServerError10028")]
+    [InlineData(Paths.SetGuildBossChallengeCount, Status.RESULT_ERROR_NO_OP, "GuildBattleRefused")]
+    [InlineData(Paths.SetGuildBossChallengeCount, Status.RESULT_NO_MORE_GUILD_BOSS, "ServerError10028")]
+    [InlineData(Paths.SetGuildBossDamage, Status.NoReply, "ServerError10001")]
+    [InlineData(Paths.SetGuildBossDamage, Status.RESULT_ERROR_NO_OP, "GuildBattleRefused")]
+    public void Only_a_lost_reply_asks_to_check_the_line_and_a_refusal_says_what_it_is(string path, Status status, string term)
+    {
+        using var game = Member();
+        OpenRaid(game);
+        if (status == Status.NoReply) game.Link.LoseRequest(path);
+        else game.Link.Refuse(path, status);
+        game.Tap("Challenge");
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.Shows(term), 30);
+        Assert.False(game.Shows("ServerError10002"));
+        Assert.Equal(status != Status.RESULT_NO_MORE_GUILD_BOSS || path != Paths.GetGuildBoss, game.IsOpen<PopupGuildBoss>());
+    }
+
     private static void FightToTheEnd(TestGame game, PopGuildBossBattle battle)
     {
         game.PassUntil(() => game.Shows("GuildBattleResult"), 30);

@@ -41,7 +41,7 @@ public sealed class PopGuildBossBattle : PopGuildBattle
             }
             else
             {
-                PopupController.Instance.ShowPopupMessage(false, Loc.Get("ServerError10001"), true, false, null);
+                PopupController.Instance.ShowPopupMessage(false, GuildBattleRefusals.TextOf(status), true, false, null);
             }
 
             Data.keyArtifact0 += KeysPerFight;
