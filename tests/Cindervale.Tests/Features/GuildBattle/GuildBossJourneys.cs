@@ -319,6 +319,14 @@ public sealed class GuildBossJourneys
         Assert.True(game.Shows($"{Loc.Get("GuildBossRankRewardButton")} {GuildBossBoards.Ordinal(Data.GetGuildBossRank)}"));
         Assert.True(Cindervale.Game.Ui.BottomManager.Instance.buttonGuild.Dot.Active);
         game.Tap("RankReward");
+        // A key tells what it is for until the next touch.
+        var reward = game.Find<PopupLeaderboardGuildBossReward>();
+        var kind = Enumerable.Range(0, 3).First(kind => game.All<Button>().Any(button => button.Name == $"RewardIcon{kind}" && button.ActiveInTree));
+        game.Tap($"RewardIcon{kind}");
+        Assert.True(reward.IsRewardDescShown(kind));
+        Assert.True(game.Shows($"RewardDescKeyArtifact{kind}"));
+        game.TapAt(game.Find<Label>(label => label.Name == "RewardRank").CanvasCenter);
+        Assert.False(reward.IsRewardDescShown(kind));
         game.Tap("GetRankReward");
         game.Settle();
         Assert.True(game.Shows("RewardMailBoxDesc"));
@@ -426,6 +434,21 @@ public sealed class GuildBossJourneys
         game.PassUntil(() => game.Shows(term), 30);
         Assert.False(game.Shows("ServerError10002"));
         Assert.Equal(status != Status.RESULT_NO_MORE_GUILD_BOSS || path != Paths.GetGuildBoss, game.IsOpen<PopupGuildBoss>());
+    }
+
+    [Fact]
+    public void A_key_of_the_rank_rewards_tells_over_its_row_what_it_is_for_until_the_next_touch()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        game.Tap("MemberBoard");
+        game.Settle();
+        var row = game.All<ListGuildBossReward>().First();
+        game.Tap("RewardKey0", row);
+        Assert.True(row.IsRewardDescShown(0));
+        Assert.True(game.Shows("RewardDescKeyArtifact0", row));
+        game.Tap("GuildBossBoardPlayers");
+        Assert.False(row.IsRewardDescShown(0));
     }
 
     private static void FightToTheEnd(TestGame game, PopGuildBossBattle battle)
