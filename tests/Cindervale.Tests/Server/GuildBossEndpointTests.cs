@@ -26,15 +26,16 @@ public sealed class GuildBossEndpointTests : IDisposable
 
         var scored = Damage(member, guildId, "123456.5");
         Assert.Equal(Status.RESULT_OK, scored.Status);
-        Assert.Equal("1", (string?)scored["guildUserContentsData"]["researchPoint"]);
+        Assert.Equal(("1", "1"), Research(member, guildId));
         Assert.Equal("100", (string?)scored["guildPlayScore"]);
         Assert.Equal("123456.5", (string?)scored["guildBossRecord"][0]!["damage"]);
 
-        // The same fight cannot be scored twice, and a second fight of the day earns no research point.
+        // The same fight cannot be scored twice, and a second fight of the day earns no research point of the castle war.
         Assert.Equal(Status.RESULT_ERROR_NO_OP, Damage(member, guildId, "1").Status);
         member.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
         var second = Damage(member, guildId, "100");
-        Assert.Equal(("-1", "1"), ((string?)second["guildUserContentsData"]["challengeCount"], (string?)second["guildUserContentsData"]["researchPoint"]));
+        Assert.Equal("-1", (string?)second["guildUserContentsData"]["challengeCount"]);
+        Assert.Equal(("1", "1"), Research(member, guildId));
         Assert.Equal("123556.5", (string?)second["guildBossRecord"][0]!["damage"]);
 
         // A new day gives the free fight back, and a fight left open the day before can no longer be scored.
@@ -43,6 +44,12 @@ public sealed class GuildBossEndpointTests : IDisposable
         Assert.Equal(Status.RESULT_ERROR_NO_OP, Damage(member, guildId, "100").Status);
         var tomorrow = member.PostOk(Paths.ResetGuildBossChallengeCount);
         Assert.Equal("1", (string?)tomorrow["guildUserContentsData"]["challengeCount"]);
+
+        // The research holds seven points at most, however many days the raid is fought.
+        server.Query(db => db.Execute($"UPDATE castle_war_players SET research_total = 7, research_point = 3"));
+        member.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
+        Assert.Equal(Status.RESULT_OK, Damage(member, guildId, "100").Status);
+        Assert.Equal(("3", "7"), Research(member, guildId));
     }
 
     [Fact]
@@ -245,5 +252,12 @@ public sealed class GuildBossEndpointTests : IDisposable
             ["isAutoAccept"] = 1,
         })["guildInfo"];
         return (player, long.Parse((string)guild["guildId"]!));
+    }
+
+    // The points left and earned, as the castle war's research reads them.
+    private static (string?, string?) Research(RawClient member, long guildId)
+    {
+        var user = member.PostOk(Paths.GetGuildPVPCastle, new() { ["guildId"] = guildId })["guildUserPVPData"];
+        return ((string?)user["researchPoint"], (string?)user["researchTotalPoint"]);
     }
 }

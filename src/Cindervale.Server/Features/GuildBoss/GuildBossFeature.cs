@@ -99,9 +99,17 @@ public sealed class GuildBossFeature : Feature
         Boards.Boards.Add(call, PlayScoreBoard(week), me.GuildId, PlayScorePerFight, country);
         member.HasOpenFight = false;
         Equipment.ArtifactVault.Grant(call, 0, GuildRules.BossFightKeys);
-        if (isFirstToday && damage > 0) member.ResearchPoints++;
+        if (isFirstToday && damage > 0) CastleWar.CastleWarStore.EarnResearchPoint(call.Db, call.Player.Id);
         member.Store(call);
-        return Describe(call, me.GuildId, member, withChests: false);
+        var reply = Describe(call, me.GuildId, member, withChests: false);
+        // The research's points as the castle war's replies carry them, so that the game knows the one just earned.
+        var research = CastleWar.CastleWarStore.Player(call.Db, call.Player.Id);
+        reply["guildUserPVPData"] = new JsonObject
+        {
+            ["researchPoint"] = research.ResearchPoint.AsText(),
+            ["researchTotalPoint"] = research.ResearchTotal.AsText(),
+        };
+        return reply;
     }
 
     private static Reply ResetChallengeCount(Call call)

@@ -364,6 +364,14 @@ public sealed class GuildBossJourneys
         Assert.True(game.Shows($"{Loc.Get("GuildBossRankRewardButton")} {GuildBossBoards.Ordinal(Data.GetGuildBossRank)}"));
         Assert.True(Cindervale.Game.Ui.BottomManager.Instance.buttonGuild.Dot.Active);
         game.Tap("RankReward");
+        // A key tells what it is for until the next touch.
+        var reward = game.Find<PopupLeaderboardGuildBossReward>();
+        var kind = Enumerable.Range(0, 3).First(kind => game.All<Button>().Any(button => button.Name == $"RewardIcon{kind}" && button.ActiveInTree));
+        game.Tap($"RewardIcon{kind}");
+        Assert.True(reward.IsRewardDescShown(kind));
+        Assert.True(game.Shows($"RewardDescKeyArtifact{kind}"));
+        game.TapAt(game.Find<Label>(label => label.Name == "RewardRank").CanvasCenter);
+        Assert.False(reward.IsRewardDescShown(kind));
         game.Tap("GetRankReward");
         game.Settle();
         Assert.True(game.Shows("RewardMailBoxDesc"));
@@ -440,6 +448,96 @@ public sealed class GuildBossJourneys
         {
             server.Dispose();
         }
+    }
+
+    [Fact]
+    public void In_the_raid_a_swing_meets_a_block_or_dodge_of_at_most_30_and_a_skill_the_full_chance_on_both_sides()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        var battle = Fight(game);
+        var (hero, boss) = (battle.player, battle.currentMonster!);
+        hero.StopAttack();
+        boss.StopAttack();
+        (hero.defRate, hero.avoRate, boss.penRate, boss.hitRate) = (10_000, 10_000, 100, 100);
+        (boss.defRate, boss.avoRate, hero.penRate, hero.hitRate) = (10_000, 10_000, 100, 100);
+
+        // Each advantage is 98: uncapped almost nothing gets through, capped at 30 about half (0.7 x 0.7).
+        int OnHero(bool isSkill) => Enumerable.Range(0, 400).Count(_ =>
+        {
+            var before = hero.hp;
+            hero.Damage(false, isSkill, isSkill ? 24 : -1, 1, false, _ => { });
+            return hero.hp < before;
+        });
+        int OnBoss(bool isSkill) => Enumerable.Range(0, 400).Count(_ =>
+        {
+            var before = Data.guildBossCurrentDamage;
+            boss.Damage(false, isSkill, isSkill ? 24 : -1, 1, false, _ => { });
+            return Data.guildBossCurrentDamage > before;
+        });
+
+        Assert.InRange(OnHero(isSkill: false), 140, 260);
+        Assert.InRange(OnBoss(isSkill: false), 140, 260);
+        Assert.InRange(OnHero(isSkill: true), 0, 10);
+        Assert.InRange(OnBoss(isSkill: true), 0, 10);
+    }
+
+    [Theory]
+    [InlineData("Challenge", 10, 14, 2, 14, 6)]
+    [InlineData("Practice", 10, 14, 2, 14, 6)]
+    [InlineData("Challenge", 16, 14, 2, 16, 2)]
+    public void The_start_catches_the_raid_s_points_up_with_the_necklace_adventure_s_and_lists_the_spin_with_the_rewards(
+        string button, int total, int necklaceTotal, int current, int totalAfter, int currentAfter)
+    {
+        using var game = Member();
+        OpenRaid(game);
+        (Data.guildBossTotalPoint, Data.necklaceAdventureTotalPoint, Data.guildBossCurrentPoint) = (total, necklaceTotal, current);
+        game.Tap(button);
+        Assert.Equal((totalAfter, currentAfter), (Data.guildBossTotalPoint, Data.guildBossCurrentPoint));
+        Assert.Equal(button == "Challenge", game.Shows(Loc.Format("Spin", "x1")));
+
+        game.Tap("Item3");
+        game.Tap("Equip");
+        game.Tap("Into0");
+        var sent = game.Link.Sent(Paths.SetGuildBossEquipItemList).Last();
+        Assert.Equal((totalAfter, currentAfter), ((int)sent["totalAbilityPoint"]!, (int)sent["currentAbilityPoint"]!));
+    }
+
+    [Theory]
+    [InlineData(Paths.GetGuildBoss, Status.NoReply, "ServerError10001")]
+    [InlineData(Paths.GetGuildBoss, Status.RESULT_ERROR_NOT_GUILDUSER, "ServerError10026")]
+    [InlineData(Paths.GetGuildBoss, Status.RESULT_NO_MORE_GUILD_BOSS, "ServerError10028")]
+    [InlineData(Paths.SetGuildBossChallengeCount, Status.RESULT_ERROR_NO_OP, "GuildBattleRefused")]
+    [InlineData(Paths.SetGuildBossChallengeCount, Status.RESULT_NO_MORE_GUILD_BOSS, "ServerError10028")]
+    [InlineData(Paths.SetGuildBossDamage, Status.NoReply, "ServerError10001")]
+    [InlineData(Paths.SetGuildBossDamage, Status.RESULT_ERROR_NO_OP, "GuildBattleRefused")]
+    public void Only_a_lost_reply_asks_to_check_the_line_and_a_refusal_says_what_it_is(string path, Status status, string term)
+    {
+        using var game = Member();
+        OpenRaid(game);
+        if (status == Status.NoReply) game.Link.LoseRequest(path);
+        else game.Link.Refuse(path, status);
+        game.Tap("Challenge");
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.Shows(term), 30);
+        Assert.False(game.Shows("ServerError10002"));
+        Assert.Equal(status != Status.RESULT_NO_MORE_GUILD_BOSS || path != Paths.GetGuildBoss, game.IsOpen<PopupGuildBoss>());
+    }
+
+    [Fact]
+    public void A_key_of_the_rank_rewards_tells_over_its_row_what_it_is_for_until_the_next_touch()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        game.Tap("MemberBoard");
+        game.Settle();
+        var row = game.All<ListGuildBossReward>().First();
+        game.Tap("RewardKey0", row);
+        Assert.True(row.IsRewardDescShown(0));
+        Assert.True(game.Shows("RewardDescKeyArtifact0", row));
+        game.Tap("GuildBossBoardPlayers");
+        Assert.False(row.IsRewardDescShown(0));
     }
 
     internal static void FightToTheEnd(TestGame game, PopGuildBossBattle battle)

@@ -29,23 +29,55 @@ public static class GuildBossBoards
         >= 4 and <= 20 or <= 0 => $"{rank}th",
         _ => (rank % 10) switch { 1 => $"{rank}st", 2 => $"{rank}nd", 3 => $"{rank}rd", _ => $"{rank}th" },
     };
+
+    /// <summary>What a kind of key of the rank rewards is for, hidden until its icon is tapped; it lets taps through.</summary>
+    public static Label RewardDesc(int kind) =>
+        new Label($"RewardDescKeyArtifact{kind}", TextStyle.Small).Wrapped().Left().Pad(16, 4).Skinned(Skins.Dialog).Named($"RewardDesc{kind}").Hidden().Untouchable();
 }
 
-/// <summary>One band of the rank rewards: its places with their medal, and the keys of each kind it pays.</summary>
+/// <summary>
+/// One band of the rank rewards: its places with their medal, and the keys of each kind it pays. A tap on a key tells over the
+/// row what it is for, until the next touch anywhere.
+/// </summary>
 public sealed class ListGuildBossReward : Row
 {
+    public const int Kinds = 3;
+
+    private readonly Label[] listRewardDesc = new Label[Kinds];
+
     public ListGuildBossReward(int start, int end, JsonArray keys) : base(10)
     {
         var medal = start is >= 1 and <= 3 ? new Picture($"leaderboards/place-{start}", 44) : null;
         Add(new Row(6) { medal ?? new Node().Sized(44), new Label(TextStyle.Body) { Text = GuildBossBoards.BandText(start, end) }.Left() }.Wide(170));
-        for (var kind = 0; kind < 3; kind++)
+        for (var kind = 0; kind < Kinds; kind++)
         {
+            var index = kind;
+            listRewardDesc[kind] = GuildBossBoards.RewardDesc(kind);
             var count = kind < keys.Count ? (int)keys[kind].AsNumber() : 0;
             if (count >= 1)
-                Add(new Amount((DropItemType.KeyArtifact0 + kind).Picture(), TextStyle.Small) { Text = $"x{count}" });
+                Add(new Button(new Amount((DropItemType.KeyArtifact0 + kind).Picture(), TextStyle.Small) { Text = $"x{count}" }, () => OnClickReward(index))
+                    .Named($"RewardKey{kind}"));
         }
 
+        foreach (var desc in listRewardDesc)
+            Add(desc.Fill());
         this.Pad(12, 2).Skinned(start <= 5 ? Skins.CardLit : Skins.Card).Tall(52);
+    }
+
+    public void OnClickReward(int index) => listRewardDesc[index].Active = true;
+
+    public bool IsRewardDescShown(int index) => listRewardDesc[index].Active;
+
+    public void CheckTouchAction()
+    {
+        foreach (var desc in listRewardDesc)
+            desc.Active = false;
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        UiScript.Current?.checkTouchAction.Listen(this, CheckTouchAction);
     }
 }
 

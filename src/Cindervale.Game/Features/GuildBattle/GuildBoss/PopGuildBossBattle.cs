@@ -43,7 +43,7 @@ public sealed class PopGuildBossBattle : PopGuildBattle
             }
             else
             {
-                PopupController.Instance.ShowPopupMessage(false, Loc.Get("ServerError10001"), true, false, null);
+                PopupController.Instance.ShowPopupMessage(false, GuildBattleRefusals.TextOf(status), true, false, null);
             }
 
             popDefeat.SetCallback(isFirst, isWin: isCounted, KeysShown, sent, Data.guildBossTotalDamage, () => Close(isGiveUp: false));

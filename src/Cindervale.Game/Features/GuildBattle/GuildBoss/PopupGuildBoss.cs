@@ -161,7 +161,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
             if (IsDestroyed) return;
             ShowMain();
             SetData(returnData);
-            ShowError(status);
+            GuildBattleRefusals.Show(status);
         });
     }
 
@@ -195,10 +195,11 @@ public sealed class PopupGuildBoss : GuildBattlePopup
                     break;
                 case Status.RESULT_NO_MORE_GUILD_BOSS:
                     Close();
+                    GuildBattleRefusals.Show(status);
                     break;
                 default:
                     ShowMain();
-                    ShowError(status);
+                    GuildBattleRefusals.Show(status);
                     break;
             }
         });
@@ -235,7 +236,4 @@ public sealed class PopupGuildBoss : GuildBattlePopup
         SetData(returnData);
         OnShowPopStartPractice();
     }
-
-    private static void ShowError(Status status) =>
-        PopupController.Instance.ShowMessage(Loc.Get(status == Status.RESULT_ERROR_NETWORK ? "ServerError10001" : "ServerError10002"));
 }
