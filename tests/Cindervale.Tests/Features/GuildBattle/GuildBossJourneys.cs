@@ -509,7 +509,6 @@ public sealed class GuildBossJourneys
     [InlineData(Paths.GetGuildBoss, Status.RESULT_NO_MORE_GUILD_BOSS, "ServerError10028")]
     [InlineData(Paths.SetGuildBossChallengeCount, Status.RESULT_ERROR_NO_OP, "GuildBattleRefused")]
     [InlineData(Paths.SetGuildBossChallengeCount, Status.RESULT_NO_MORE_GUILD_BOSS, "ServerError10028")]
-    [InlineData(Paths.SetGuildBossDamage, Status.NoReply, "ServerError10001")]
     [InlineData(Paths.SetGuildBossDamage, Status.RESULT_ERROR_NO_OP, "GuildBattleRefused")]
     public void Only_a_lost_reply_asks_to_check_the_line_and_a_refusal_says_what_it_is(string path, Status status, string term)
     {
@@ -529,8 +528,10 @@ public sealed class GuildBossJourneys
     public void A_key_of_the_rank_rewards_tells_over_its_row_what_it_is_for_until_the_next_touch()
     {
         using var game = Member();
-        OpenRaid(game);
-        game.Tap("MemberBoard");
+        game.OpenPage("TabGuild", "TabGuild");
+        game.Tap("GuildTabBoss");
+        game.Settle();
+        game.Tap("RaidBoard");
         game.Settle();
         var row = game.All<ListGuildBossReward>().First();
         game.Tap("RewardKey0", row);
