@@ -82,6 +82,34 @@ public sealed class WantedJourneys
     }
 
     [Fact]
+    public void TheTapsThatEndADuelDoNotDismissItsChestUnseen()
+    {
+        using var game = Signed(keys: 3);
+        var wanted = Open(game);
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.AwaitsStance);
+        var thrust = game.Control("WantedStancePen").CanvasCenter;
+        while (wanted.Duel is { IsOver: false })
+        {
+            game.TapAt(thrust);
+            game.PassUntil(() => wanted.AwaitsStance || wanted.Duel is not { IsOver: false });
+        }
+
+        // The taps go on where the stances were, and on the chest's own close, as it comes: it stays.
+        game.PassUntil(() => game.Shows("WantedOpenChest"));
+        var close = game.Control("WantedChestClose").CanvasCenter;
+        game.TapAt(thrust);
+        game.TapAt(close);
+        Assert.True(game.Shows("WantedOpenChest"));
+        Assert.Empty(game.Link.Sent(Paths.SetWantedItemList));
+
+        game.Pass(ResultPanel.SettleSeconds);
+        game.TapAt(game.Control("WantedChestClose").CanvasCenter);
+        game.PassUntil(() => wanted.IsAtStageSelect);
+        Assert.False(game.Shows("WantedOpenChest"));
+    }
+
+    [Fact]
     public void GearFromTheSheetRaisesTheFighterAndTheHeroAndAWonStageIsWhereTheLadderNextOpens()
     {
         using var game = Signed(keys: 30);
