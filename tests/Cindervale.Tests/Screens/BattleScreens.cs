@@ -46,6 +46,15 @@ public class BattleScreens : ScreenTests
     }
 
     [Theory, MemberData(nameof(Languages))]
+    public void TheGuideNamesTheRowItPointsAt(string language)
+    {
+        using var game = TestGame.SignedIn(new() { ["GuideQuestLevel"] = "6" }, language);
+        PopupController.Instance.CloseAll();
+        game.Shoot("guide-critical", 0.3);
+        Assert.True(game.Shows(Loc.Get("UpgradeCriticalRate")));
+    }
+
+    [Theory, MemberData(nameof(Languages))]
     public void LateGame(string language)
     {
         var save = new JsonObject { ["CurrentStage"] = "12345", ["FailedBossStage"] = "12345", ["Level"] = "3000", ["LevelRank"] = "35" };
