@@ -88,6 +88,7 @@ public sealed class WantedJourneys
         var wanted = Open(game);
         game.Tap("WantedEnter");
         game.PassUntil(() => wanted.AwaitsStance);
+        var stances = WantedStances.Select(name => game.Control(name).CanvasCenter).ToList();
         var thrust = game.Control("WantedStancePen").CanvasCenter;
         while (wanted.Duel is { IsOver: false })
         {
@@ -103,7 +104,10 @@ public sealed class WantedJourneys
         Assert.True(game.Shows("WantedOpenChest"));
         Assert.Empty(game.Link.Sent(Paths.SetWantedItemList));
 
+        // Nor does the chest stand where a stance was, so later taps there leave it too.
         game.Pass(ResultPanel.SettleSeconds);
+        foreach (var stance in stances) game.TapAt(stance);
+        Assert.True(game.Shows("WantedOpenChest"));
         game.TapAt(game.Control("WantedChestClose").CanvasCenter);
         game.PassUntil(() => wanted.IsAtStageSelect);
         Assert.False(game.Shows("WantedOpenChest"));
@@ -414,6 +418,8 @@ public sealed class WantedJourneys
         Assert.False(game.IsOpen<PopupWanted>());
         Assert.Equal(1.0, UiScript.Instance.Alpha);
     }
+
+    private static readonly string[] WantedStances = ["WantedStanceDef", "WantedStancePen", "WantedStanceHit", "WantedBomb", "WantedBlessing"];
 
     private static TestGame Signed(int keys)
     {
