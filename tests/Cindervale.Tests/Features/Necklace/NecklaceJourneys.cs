@@ -127,6 +127,8 @@ public class NecklaceJourneys
         game.Tap("Plus0");
         game.Hold(game.Control("Plus1"), 1);
         Assert.Equal((3, 4), (NecklaceAbilities.Planned(0), NecklaceAbilities.Planned(1)));
+        Assert.True(game.Control("Minus0").Interactable && game.Control("Minus1").Interactable);
+        Assert.False(game.Control("Minus2").Interactable);
         game.Back();
         Assert.Single(game.Link.Sent(Paths.SetNecklaceAdventureAutoSetting));
         game.Tap("Enter");
