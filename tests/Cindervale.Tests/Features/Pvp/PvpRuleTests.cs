@@ -91,6 +91,36 @@ public sealed class PvpRuleTests : IDisposable
     [InlineData(-5, "0Day 00:00:00")]
     public void TheSeasonCountdownStopsAtNothing(long seconds, string text) => Assert.Equal(text, TeamRushTickets.SeasonText(seconds));
 
+    /// <summary>The page shows the seconds the clock had when it wrote them, so a tick at 200,000 reads 07:33:20.</summary>
+    [Fact]
+    public void TheSeasonCountdownIsWrittenBeforeItsSecondIsTakenOff()
+    {
+        Data.ResetRemainTeamRushTime = 200_000;
+        var shown = Enumerable.Range(0, 2).Select(_ =>
+        {
+            TeamRushTickets.SetRefillTimer(Data);
+            return TeamRushTickets.SeasonCountdown(Data);
+        });
+        Assert.Equal(["2Days 07:33:20", "2Days 07:33:19"], shown);
+        Assert.Equal(199_998, Data.ResetRemainTeamRushTime);
+    }
+
+    [Theory]
+    [InlineData(AbilityType.ExtraAttackSpeed, 3, "+0.3%->+0.4%")]
+    [InlineData(AbilityType.ExtraMoveSpeed, 3, "+0.3%->+0.4%")]
+    [InlineData(AbilityType.ExtraMoveSpeed, 999, "+99.9%->+100%")]
+    [InlineData(AbilityType.ExtraAttackSpeed, 1000, "+100%")]
+    [InlineData(AbilityType.PVPEvasion, 10, "1->1.1")]
+    [InlineData(AbilityType.PVPHitRate, 7, "0.7->0.8")]
+    [InlineData(AbilityType.PVPEvasion, 8000, "80.00%")]
+    [InlineData(AbilityType.ExtraEarningCoin, 3, "+60%->+80%")]
+    [InlineData(AbilityType.ExtraAttack, 0, "+0->+10")]
+    public void ARelicRowReadsItsValuesInFifteenDigits(AbilityType kind, double level, string text)
+    {
+        Relics.Of(kind).Level = level;
+        Assert.Equal(text, Relics.ValueText(kind));
+    }
+
     [Fact]
     public void TheDaysOfACountdownAreSaidInKoreanToo()
     {
