@@ -23,6 +23,8 @@ public class TeamRushJourneys
         if (game.Shows("TeamRushPicking"))
         {
             game.Pass(2);
+            Assert.True(game.Shows(GameData.Instance.TeamBattleRushColor == TeamStanding.Red ? "TeamRushYouAreRed" : "TeamRushYouAreBlue"));
+            Assert.False(game.Shows("TeamRushPicking"));
             game.Tap("CloseTeamPick");
         }
 
