@@ -122,6 +122,34 @@ public class ArenaJourneys
         Assert.Equal((0, 3.0), (GameData.Instance.PVPPoint, GameData.Instance.PVPMedalCount));
     }
 
+    /// <summary>The player's battle balloon bombs the opponent's fighter, and its blows count for the player.</summary>
+    [Fact]
+    public void TheBalloonCalledInAFightBombsTheOpponent()
+    {
+        var save = Arena("3000");
+        save["BalloonAttackLevel"] = "100";
+        using var game = TestGame.SignedIn(save);
+        game.Server.NewPlayer("Wren").Save(Arena("1"));
+        game.PassUntil(() => UiScript.Instance.battleBalloon.IsReady, 31);
+        game.OpenPage("TabCompete", "TabArena");
+        game.Tap("ChallengeArena");
+        game.PassUntil(game.IsOpen<PopupStartPVP>);
+        game.Tap("Fight");
+        var match = Cindervale.Game.Battle.GameScript.Instance.Arena!;
+        game.Tap("Balloon");
+
+        // A bomb without a critical or special roll, after what the player's side adds to every blow: some eleven swings' worth.
+        var least = ArenaRules.Received(match.Mine, ArenaRules.BalloonHit(match.Mine, () => Cindervale.Game.Battle.Rules.Chance.Certain).Damage);
+        var (largest, before) = (0.0, match.totalMyDamage);
+        game.PassUntil(() =>
+        {
+            (largest, before) = (Math.Max(largest, match.totalMyDamage - before), match.totalMyDamage);
+            return largest >= least;
+        }, 10);
+        var bomb = game.Find<Cindervale.Game.Battle.Visuals.Effect>(effect => effect.Key == "effects/balloon-strike");
+        Assert.Equal(match.OpFighter!.X - 390, bomb.X, 1f);
+    }
+
     [Fact]
     public void HoldingARelicWithThreeMedalsBuysThreeLevelsAndTheyOutliveARestart()
     {

@@ -145,6 +145,25 @@ public sealed class PvpRuleTests : IDisposable
     [InlineData(113, "rd")]
     public void ASeasonsPlaceHasItsSuffix(int rank, string suffix) => Assert.Equal(suffix, PopupGetTeamBattleReward.Suffix(rank));
 
+    /// <summary>Armed attack 200, the treasures' balloon share 100 per mille, balloon multiplier 3; worked by hand.</summary>
+    [Theory]
+    [InlineData(1, 0, 0, 660, false, false)]
+    [InlineData(3, 0, 0, 780, false, false)] // a treasure burst triples the treasures' share
+    [InlineData(1, 10_000, 0, 1320, true, false)] // 220 and a critical half again twice over: 50 of its own and 50 of the relic
+    [InlineData(1, 10_000, 10_000, 2640, false, true)] // a special doubles the critical blow and is shown as special alone
+    [InlineData(1, 0, 10_000, 1320, false, true)]
+    public void ABalloonBombStrikesAsASwingDoesTimesTheBalloon(int treasureBurst, double criticalRate, double specialRate, double damage, bool isCritical, bool isSpecial)
+    {
+        var owner = new PvpData
+        {
+            GetAttack = 100, OwnedWeaponAttack = 50, WeaponAdditionalAttack = 50, TreasureHelperDamage = 100, getTreasureAttack = treasureBurst,
+            BalloonAttack = 3, CriticalHitRate = criticalRate, CriticalHitPower = 50, ExtraCriticalPower = 50, SpecialHitRate = specialRate,
+            SpecialHitPower = 100, necklaceHighTranscendenceValue = 1, necklaceTotalLiberationValue = 1,
+        };
+        var (hit, critical, special) = ArenaRules.BalloonHit(owner, () => 0);
+        Assert.Equal((damage, isCritical, isSpecial), (Math.Round(hit, 9), critical, special));
+    }
+
     [Fact]
     public void TheRecordedFinalAttackOfABareBuildIsItsAttack()
     {

@@ -67,8 +67,12 @@ public sealed class ArenaMatch(PvpData mine, PvpData theirs, Action<bool>? actio
         my.IdleAction();
     }
 
+    /// <summary>From the versus screen's close until the curtain shuts on the fight.</summary>
+    public bool IsFighting { get; private set; }
+
     public void Start()
     {
+        IsFighting = true;
         opFighter?.SetAttackAction();
         myFighter?.SetAttackAction();
         opPVPPoint = myFighter?.GetOpPVPPoint() ?? theirs.PVPPoint;
@@ -76,6 +80,7 @@ public sealed class ArenaMatch(PvpData mine, PvpData theirs, Action<bool>? actio
 
     public void Stop()
     {
+        IsFighting = false;
         myFighter?.Destroy();
         opFighter?.Destroy();
         (myFighter, opFighter) = (null, null);
