@@ -156,9 +156,19 @@ public sealed class PvpRuleTests : IDisposable
     {
         var owner = new PvpData
         {
-            GetAttack = 100, OwnedWeaponAttack = 50, WeaponAdditionalAttack = 50, TreasureHelperDamage = 100, getTreasureAttack = treasureBurst,
-            BalloonAttack = 3, CriticalHitRate = criticalRate, CriticalHitPower = 50, ExtraCriticalPower = 50, SpecialHitRate = specialRate,
-            SpecialHitPower = 100, necklaceHighTranscendenceValue = 1, necklaceTotalLiberationValue = 1,
+            GetAttack = 100,
+            OwnedWeaponAttack = 50,
+            WeaponAdditionalAttack = 50,
+            TreasureHelperDamage = 100,
+            getTreasureAttack = treasureBurst,
+            BalloonAttack = 3,
+            CriticalHitRate = criticalRate,
+            CriticalHitPower = 50,
+            ExtraCriticalPower = 50,
+            SpecialHitRate = specialRate,
+            SpecialHitPower = 100,
+            necklaceHighTranscendenceValue = 1,
+            necklaceTotalLiberationValue = 1,
         };
         var (hit, critical, special) = ArenaRules.BalloonHit(owner, () => 0);
         Assert.Equal((damage, isCritical, isSpecial), (Math.Round(hit, 9), critical, special));
