@@ -260,6 +260,15 @@ public sealed class GuildEndpointTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheSignInNamesTheMembersGuildInAnIntegerText()
+    {
+        var member = Player("Member");
+        Assert.Null(member.SignIn()["guildId"]);
+        var guildId = Id(member.PostOk(Paths.CreateGuild, Settings("Signposts"))["guildInfo"]);
+        Assert.Equal($"{guildId}", (string?)member.SignIn()["guildId"]);
+    }
+
     private RawClient Player(string name, int stage = 100)
     {
         var player = server.NewPlayer(name);

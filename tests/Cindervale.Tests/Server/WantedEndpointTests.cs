@@ -59,7 +59,7 @@ public sealed class WantedEndpointTests : IDisposable
             ["result"] = result,
             ["wantedBossIndex"] = claimed,
         });
-        Assert.Equal((status, kept), (reply.Status, (int)player.SignIn()["wantedBossIndex"]!));
+        Assert.Equal((status, kept), (reply.Status, int.Parse((string)player.SignIn()["wantedBossIndex"]!)));
     }
 
     [Theory]

@@ -34,7 +34,7 @@ public sealed class WantedFeature : Feature
         userData["wantedInventory"] = VTCipher.EncryptAES(Print(gear.Inventory));
         userData["wantedItemExtractionCount"] = VTCipher.EncryptAES(Print(gear.Extractions));
         userData["wantedEquiped"] = VTCipher.EncryptAES(Print(gear.Equipped));
-        userData["wantedBossIndex"] = gear.BestStage;
+        userData["wantedBossIndex"] = gear.BestStage.AsText();
     }
 
     // A chest or a sweep: the inventory grows by exactly the pieces drawn.

@@ -11,6 +11,25 @@ public sealed class CastleWarJourneys
 {
     private static GameData Data => GameData.Instance;
 
+    public static TheoryData<string> Boards =>
+        [Paths.GetLeaderboardGuildBossByGuild, Paths.GetLeaderboardGuildPVPByGuild, Paths.GetLeaderboardGuildPVPByGuildCastle];
+
+    /// <summary>A board asked for on a replaced session stops the game, as every other request does.</summary>
+    [Theory, MemberData(nameof(Boards))]
+    public void ARaidOrWarBoardAskedForFromAReplacedSessionStopsTheGame(string path)
+    {
+        using var game = TestGame.SignedIn();
+        game.Link.Refuse(path, Status.RESULT_ERROR_LOGGEDIN);
+        var popups = PopupController.Instance;
+        if (path == Paths.GetLeaderboardGuildBossByGuild) popups.ShowPopupLeaderboardGuildBoss(null);
+        else if (path == Paths.GetLeaderboardGuildPVPByGuild) popups.ShowPopupLeaderboardGuildPVP();
+        else popups.ShowPopupLeaderboardGuildPVPCastle(2);
+        game.PassUntil(() => game.Shows("ServerError10003"));
+        Assert.Equal(0, Time.Scale);
+        game.Tap("OK");
+        Assert.True(game.World.HasQuit);
+    }
+
     private static void OpenTab(TestGame game)
     {
         game.OpenPage("TabGuild", "TabGuild");

@@ -109,7 +109,7 @@ public sealed partial class NetworkHelper
 
     private void WarBoard(string path, int? castleId, Action<JsonNode?> answer) =>
         Post(path).Head().Add("userStage", (int)MonsterData.Instance.BestStage).CountryCode().UserId().Add("guildId", War.guildId)
-            .AddIf(castleId is not null, "castleId", castleId ?? 0).ForPayload("leaderboard", answer);
+            .AddIf(castleId is not null, "castleId", castleId ?? 0).StopOnDuplicateLogin().ForPayload("leaderboard", answer);
 
     private static void Answer(ServerReply reply, Action<Status, JsonNode?>? answer, Action<JsonNode> apply)
     {

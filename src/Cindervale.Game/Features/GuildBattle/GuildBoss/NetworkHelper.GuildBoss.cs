@@ -103,7 +103,7 @@ public sealed partial class NetworkHelper
 
     private void RaidBoard(string path, Action<JsonNode?> answer) =>
         Post(path).Head().Add("userStage", (int)MonsterData.Instance.BestStage).CountryCode().UserId().Add("guildId", Raid.guildId)
-            .ForPayload("leaderboard", answer);
+            .StopOnDuplicateLogin().ForPayload("leaderboard", answer);
 
     private Request RaidRequest(string path) => Post(path).Head().UserId().CountryCode();
 }
