@@ -29,6 +29,7 @@ public static class Settlements
         [Paths.SetGuildBossChest2] = PayPrize,
         [Paths.SetGuildMissionReward] = PayPrize,
         [Paths.SetEventQuestChestLog] = PayPrize,
+        [Paths.SetTeamRushData] = PayPrize,
         [Paths.SetGuildPVPDamage] = EnhanceStones.Settle,
     }.ToFrozenDictionary();
 

@@ -122,6 +122,7 @@ public class TeamRushJourneys
         var wren = game.Server.NewPlayer("Wren");
         var ask = new JsonObject { ["countryCode"] = "GB", ["rushId"] = -1, ["isStart"] = true, ["rushIndex"] = 0, ["teamColor"] = -1, ["killCount"] = 0 };
         var joined = wren.PostOk(Paths.GetTeamRushData, ask)["leaderboard"];
+        wren.RunTeamRush();
         wren.PostOk(Paths.SetTeamRushData, new()
         {
             ["countryCode"] = "GB",
