@@ -14,7 +14,7 @@ public class TeamRushJourneys
     }
 
     /// <summary>From the page to a chosen team, with the boards the server sent.</summary>
-    private static PopupStartTeamRush Visit(TestGame game)
+    internal static PopupStartTeamRush Visit(TestGame game)
     {
         game.OpenPage("TabCompete", "TabTeamRush");
         game.Tap("EnterTeamRush");
@@ -110,6 +110,26 @@ public class TeamRushJourneys
         game.PassUntil(game.IsOpen<PopupEndTeamRush>);
         Assert.Equal(kills, (int)game.Link.Sent(Paths.SetTeamRushData).Single()["killCount"]!);
         Assert.Equal(TeamRushMode.KeysPerRun, data.ChestKeyCount);
+    }
+
+    [Fact]
+    public void ATeamWhoseTotalPassesThirtyTwoBitsStillRunsAndShowsItsTotalAtTheTop()
+    {
+        using var game = TestGame.SignedIn(Open());
+        var data = GameData.Instance;
+        Visit(game);
+        var (season, team) = (data.TeamBattleRushId, data.TeamBattleRushColor);
+        game.Server.Query(db => db.Execute($"UPDATE team_rush_teams SET kills = {int.MaxValue - 5L} WHERE season = {season} AND team = {team}"));
+        game.Tap("Close");
+
+        game.Tap("EnterTeamRush");
+        game.PassUntil(game.IsOpen<PopupStartTeamRush>);
+        game.Tap("EnterRun");
+        game.PassUntil(game.IsOpen<PopupEndTeamRush>, 90);
+        var standing = game.Find<PopupEndTeamRush>().Boards.Standing!;
+        Assert.Equal(int.MaxValue, team == 0 ? standing.RedKills : standing.BlueKills);
+        Assert.Equal(TeamRushMode.KeysPerRun, data.ChestKeyCount);
+        Assert.True(game.Server.Query(db => db.First<long>($"SELECT kills FROM team_rush_teams WHERE season = {season} AND team = {team}")) > int.MaxValue);
     }
 
     [Fact]
