@@ -107,6 +107,7 @@ public sealed class ForgedProgressTests : IDisposable
     [InlineData(Paths.SetNecklaceAdventureClear)]
     [InlineData(Paths.SetNecklaceAdventureFailed)]
     [InlineData(Paths.SetNecklaceAdventureGiveUp)]
+    [InlineData(Paths.SetNecklaceAdventureMonster)]
     public void ANecklaceStageOfTwoHundredAndFiftySixDigitsIsRefused(string path)
     {
         var wren = server.NewPlayer("Wren");
@@ -127,8 +128,12 @@ public sealed class ForgedProgressTests : IDisposable
             ["chestPoint"] = 1,
             ["necklaceAdventureIndex"] = 1,
         };
+        var ladder = Ladder();
         Assert.Equal(HttpStatusCode.BadRequest, wren.Post(path, parameters).Http);
+        Assert.Equal(ladder, Ladder());
         Assert.Equal(0, server.Query(db => db.First<int>($"SELECT count(*) FROM necklace_logs")));
+
+        string? Ladder() => server.Query(db => db.First<string>($"SELECT fields FROM necklace_adventures WHERE player_id = {wren.UserId}"));
     }
 
     [Fact]
@@ -156,6 +161,7 @@ public sealed class ForgedProgressTests : IDisposable
         {
             master.PostOk(Paths.SetNecklaceAdventureGiveUp, new() { ["stage"] = 0f, ["keyCount"] = 1f });
             master.PostOk(Paths.SetGuildChatLog, new() { ["message"] = $"line {i}" });
+            if (i < 25) Review();
         }
 
         var saves = Enumerable.Range(0, 5100).Select(i => new JsonObject { ["prevDiamond"] = "1", ["afterDiamond"] = "0", ["prevGuildCoin"] = "0", ["afterGuildCoin"] = $"{i}" });
@@ -166,19 +172,26 @@ public sealed class ForgedProgressTests : IDisposable
             master.PostOk(Paths.Save, parameters);
         }
 
-        Assert.Equal((2000, 2000, 5000), Rows());
+        Assert.Equal((2000, 2000, 5000, 20), Rows());
         server.Clock.Advance(TimeSpan.FromDays(91));
         master.PostOk(Paths.SetNecklaceAdventureGiveUp, new() { ["stage"] = 0f, ["keyCount"] = 1f });
         master.PostOk(Paths.SetGuildChatLog, new() { ["message"] = "back" });
         var parameters2 = RawClient.SaveParams(new JsonObject());
         foreach (var (key, value) in saves.First()) parameters2[key] = value!.DeepClone();
         master.PostOk(Paths.Save, parameters2);
-        Assert.Equal((1, 1, 1), Rows());
+        Assert.Equal((1, 1, 1, 20), Rows());
+        // Feedback is kept for a year.
+        server.Clock.Advance(TimeSpan.FromDays(366));
+        Review();
+        Assert.Equal(1, Rows().Reviews);
 
-        (int, int, int) Rows() => server.Query(db => (
+        (int Necklace, int Chat, int Audit, int Reviews) Rows() => server.Query(db => (
             db.First<int>($"SELECT count(*) FROM necklace_logs WHERE player_id = {master.UserId}"),
             db.First<int>($"SELECT count(*) FROM guild_chat_log WHERE player_id = {master.UserId}"),
-            db.First<int>($"SELECT count(*) FROM audit_records WHERE player_id = {master.UserId}")));
+            db.First<int>($"SELECT count(*) FROM audit_records WHERE player_id = {master.UserId}"),
+            db.First<int>($"SELECT count(*) FROM reviews WHERE player_id = {master.UserId}")));
+
+        void Review() => master.PostOk(Paths.SendReview, new() { ["star"] = 3, ["review"] = VTCipher.EncryptAES("More pets"), ["appVersion"] = "1" });
     }
 
     [Fact]

@@ -92,10 +92,10 @@ public sealed class NecklaceFeature : Feature
     private static Reply Monster(Call call)
     {
         var ladder = Load(call);
-        var stage = (int)call.Params.Double("adventureId");
-        var monster = (int)call.Params.Double("monsterId");
+        var stage = Whole(call, "adventureId", 0, Stages - 1);
+        var monster = Whole(call, "monsterId", -1, int.MaxValue);
         var kit = Kit(call.Params);
-        if (stage != ladder.Index || monster < -1) return Status.RESULT_ERROR_NO_OP;
+        if (stage != ladder.Index) return Status.RESULT_ERROR_NO_OP;
         (ladder.AdventureId, ladder.MonsterId, ladder.ItemJson) = (stage, monster, kit.ToJsonString());
         ladder.Store(call);
         return Reply.Ok;
@@ -164,11 +164,13 @@ public sealed class NecklaceFeature : Feature
         return Log(call, kind, StageLog);
     }
 
-    /// <summary>The stage a request names, sent as a number that may carry a fraction of nothing.</summary>
-    private static int StageOf(Call call) =>
-        call.Params.Double("stage") is var stage && stage == Math.Floor(stage) && stage is >= 0 and < Stages
-            ? (int)stage
-            : throw Params.Bad("stage", $"a stage from 0 to {Stages - 1}");
+    private static int StageOf(Call call) => Whole(call, "stage", 0, Stages - 1);
+
+    /// <summary>A whole number within its range, which the game may send with a fraction of nothing.</summary>
+    private static int Whole(Call call, string key, int min, int max) =>
+        call.Params.Double(key) is var number && number == Math.Floor(number) && number >= min && number <= max
+            ? (int)number
+            : throw Params.Bad(key, $"a whole number from {min} to {max}");
 
     private static void KeyCountOf(Call call)
     {
