@@ -28,9 +28,9 @@ internal static class StandIns
             .ToList();
         if (near is []) return null;
 
-        var (t, m, _) = near[call.Random.Next(near.Count)];
+        var (t, m, at) = near[call.Random.Next(near.Count)];
         var id = -(t * (long)MomentsPerTimeline + m + 1);
-        return (id, Record(id, timelines[t].SaveAt(m)));
+        return (id, Record(id, timelines[t].SaveAt(m), Math.Round(at)));
     }
 
     /// <summary>The name the fight's record files it under; null for an id that is no stand-in's.</summary>
@@ -38,11 +38,13 @@ internal static class StandIns
 
     private static (string Name, string Country) Person(long id) => HouseRoster.People[(int)((-id - 1) % HouseRoster.People.Length)];
 
-    private static JsonObject Record(long id, JsonObject save)
+    private static JsonObject Record(long id, JsonObject save, double points)
     {
         var (name, country) = Person(id);
         var build = new JsonObject();
         foreach (var (key, value) in save.Where(pair => ArenaKeys.IsRead(pair.Key))) build[key] = value?.DeepClone();
+        // The points it stands at, as a house player at that moment would have them.
+        build[ArenaFeature.PointsKey] = points.AsText();
         build["UserName"] = name;
         return new JsonObject
         {
