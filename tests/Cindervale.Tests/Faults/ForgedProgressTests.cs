@@ -141,10 +141,11 @@ public sealed class ForgedProgressTests : IDisposable
     {
         var master = GuildMaster("Master");
         master.PostOk(Paths.GetGuildMissionList);
-        foreach (var mission in new[] { 2, 8, 9, 10, 5 })
+        // The team rush's, the arena's and the purchases' counts are the server's; the raid dungeon and the draws play on the phone.
+        foreach (var mission in new[] { 2, 8, 10, 9, 5 })
             master.PostOk(Paths.SetGuildMissionList, new() { ["missionId"] = mission, ["missionCount"] = 100 });
-        Assert.Equal([0, 0, 0, 0, 100], new[] { 2, 8, 9, 10, 5 }.Select(mission => CountOf(master, mission)));
-        Assert.Equal(Status.RESULT_ERROR_NO_OP, master.Post(Paths.SetGuildMissionGetReward, new() { ["missionId"] = 9 }).Status);
+        Assert.Equal([0, 0, 0, 100, 100], new[] { 2, 8, 10, 9, 5 }.Select(mission => CountOf(master, mission)));
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, master.Post(Paths.SetGuildMissionGetReward, new() { ["missionId"] = 8 }).Status);
 
         // An arena fight the server opened counts for the arena's mission.
         server.NewPlayer("Wren").Save(new() { ["PVPPoint"] = "10" });

@@ -14,15 +14,11 @@ public sealed class CostumesFeature : Feature
         userData["currentCostumeIndex"] = call.Db.First<int>($"SELECT costume FROM worn_costumes WHERE player_id = {call.Player.Id}");
     }
 
-    // Only ever adds, so that a late or stale list takes nothing away. A costume new to the player, past the one everyone wears, is one bought, for its mission.
+    // Only ever adds, so that a late or stale list takes nothing away.
     private static Reply SetOwned(Call call)
     {
         foreach (var (costume, _) in call.Params.IntList("ownedCostume", Count).Index().Where(entry => (int)entry.Item! == 1))
-        {
-            if (costume != 0 && call.Db.Execute($"INSERT OR IGNORE INTO owned_costumes (player_id, costume) VALUES ({call.Player.Id}, {costume})") == 1)
-                GuildMissions.GuildMissionsFeature.CountKept(call, GuildMissions.GuildMissionsFeature.Purchase);
-        }
-
+            call.Db.Execute($"INSERT OR IGNORE INTO owned_costumes (player_id, costume) VALUES ({call.Player.Id}, {costume})");
         return Reply.Ok;
     }
 

@@ -74,7 +74,6 @@ public sealed class GuildBossFeature : Feature
         var member = GuildBossMember.Load(call);
         (member.Fights, member.HasOpenFight) = (member.Fights + 1, true);
         member.Store(call);
-        GuildMissions.GuildMissionsFeature.CountKept(call, GuildMissions.GuildMissionsFeature.Raid);
         return Describe(call, me.GuildId, member, withChests: false);
     }
 

@@ -42,16 +42,16 @@ public sealed class GuildMissionEndpointTests : IDisposable
     {
         var (master, guildId) = Founder("Avery", "Keepers");
         master.PostOk(Paths.GetGuildMissionList, Own(guildId));
-        Count(master, guildId, 3, 2);
-        master.PostOk(Paths.SetGuildMissionGetReward, Claim(guildId, 3));
+        Count(master, guildId, 9, 2);
+        master.PostOk(Paths.SetGuildMissionGetReward, Claim(guildId, 9));
 
         // The phone was closed over midnight: its first count still holds yesterday's total, and the list it has not seen.
         server.Clock.Advance(TimeSpan.FromDays(1));
-        Assert.Equal(0, Count(master, guildId, 3, 3));
+        Assert.Equal(0, Count(master, guildId, 9, 3));
         var today = master.PostOk(Paths.GetGuildMissionList, Own(guildId));
-        Assert.Equal(("0", "0", "0"), ((string?)Mission(today, 3)["missionCount"], (string?)Mission(today, 3)["isGetReward"],
+        Assert.Equal(("0", "0", "0"), ((string?)Mission(today, 9)["missionCount"], (string?)Mission(today, 9)["isGetReward"],
             (string?)today["guildUserMissionReward"]["totalScore"]));
-        Assert.Equal(1, Count(master, guildId, 3, 1));
+        Assert.Equal(1, Count(master, guildId, 9, 1));
     }
 
     [Fact]

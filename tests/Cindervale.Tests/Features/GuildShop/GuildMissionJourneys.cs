@@ -89,17 +89,17 @@ public sealed class GuildMissionJourneys
         using var game = Founded(Member());
         game.Restart();
         game.Settle();
-        UiScript.Instance.SetGuildMissionIndex(Counted);
+        UiScript.Instance.SetGuildMissionIndex(GuildMission.Raid);
         game.Settle();
 
         game.Link.LoseReply(Paths.GetGuildMissionList);
         OpenGuildTab(game, "GuildTabMissions");
         game.Settle();
         Assert.True(game.Shows("ListFailed"));
-        UiScript.Instance.SetGuildMissionIndex(Counted);
+        UiScript.Instance.SetGuildMissionIndex(GuildMission.Raid);
         game.Settle();
-        Assert.Equal(2, GameData.Instance.FindGuildMission((int)Counted)!.missionCount);
-        Assert.Equal("2", (string?)CountedOnServer(game)["missionCount"]);
+        Assert.Equal(2, GameData.Instance.FindGuildMission((int)GuildMission.Raid)!.missionCount);
+        Assert.Equal("2", (string?)RaidOnServer(game)["missionCount"]);
 
         // A reply without its chests is no reply: the list stays as it was.
         game.Tap("OK");
@@ -108,15 +108,15 @@ public sealed class GuildMissionJourneys
         game.Tap("GuildTabMissions");
         game.Settle();
         Assert.True(game.Shows("ListFailed"));
-        Assert.Equal(2, GameData.Instance.FindGuildMission((int)Counted)!.missionCount);
+        Assert.Equal(2, GameData.Instance.FindGuildMission((int)GuildMission.Raid)!.missionCount);
         game.Tap("OK");
 
         // Midnight passes with the game closed: the server's day starts at nothing, whatever the phone had.
         game.Clock.Advance(TimeSpan.FromDays(1));
         game.Restart();
         game.Settle();
-        Assert.Equal(0, GameData.Instance.FindGuildMission((int)Counted)!.missionCount);
-        Assert.Equal("0", (string?)CountedOnServer(game)["missionCount"]);
+        Assert.Equal(0, GameData.Instance.FindGuildMission((int)GuildMission.Raid)!.missionCount);
+        Assert.Equal("0", (string?)RaidOnServer(game)["missionCount"]);
     }
 
     [Fact]
@@ -125,19 +125,19 @@ public sealed class GuildMissionJourneys
         using var game = Founded(Member());
         game.Restart();
         game.Settle();
-        UiScript.Instance.SetGuildMissionIndex(Counted);
+        UiScript.Instance.SetGuildMissionIndex(GuildMission.Raid);
         game.Settle();
-        Assert.Equal(1, GameData.Instance.FindGuildMission((int)Counted)!.missionCount);
+        Assert.Equal(1, GameData.Instance.FindGuildMission((int)GuildMission.Raid)!.missionCount);
 
         game.Clock.Advance(TimeSpan.FromDays(1));
         game.Save();
         game.Pass(2);
         game.Settle();
         Assert.NotEmpty(game.Link.Sent(Paths.ResetGuildMissionList));
-        Assert.Equal(0, GameData.Instance.FindGuildMission((int)Counted)!.missionCount);
-        UiScript.Instance.SetGuildMissionIndex(Counted);
+        Assert.Equal(0, GameData.Instance.FindGuildMission((int)GuildMission.Raid)!.missionCount);
+        UiScript.Instance.SetGuildMissionIndex(GuildMission.Raid);
         game.Settle();
-        Assert.Equal("1", (string?)CountedOnServer(game)["missionCount"]);
+        Assert.Equal("1", (string?)RaidOnServer(game)["missionCount"]);
     }
 
     [Fact]
@@ -147,17 +147,17 @@ public sealed class GuildMissionJourneys
         game.Restart();
         game.Settle();
         var release = game.Link.Hold(Paths.SetGuildMissionList);
-        UiScript.Instance.SetGuildMissionIndex(Counted);
+        UiScript.Instance.SetGuildMissionIndex(GuildMission.Raid);
         UiScript.Instance.SetGuildMissionIndex(GuildMission.WorldBoss);
         game.Step(5);
         release();
         game.Settle();
-        Assert.Equal(("1", "1"), ((string?)CountedOnServer(game)["missionCount"], (string?)OnServer(game, GuildMission.WorldBoss)["missionCount"]));
+        Assert.Equal(("1", "1"), ((string?)RaidOnServer(game)["missionCount"], (string?)OnServer(game, GuildMission.WorldBoss)["missionCount"]));
 
         // Neither report is given up for the other: each hears its own answer.
         var heard = 0;
         release = game.Link.Hold(Paths.SetGuildMissionList);
-        NetworkHelper.Instance.SetGuildMissionList((int)Counted, 2, _ => heard++);
+        NetworkHelper.Instance.SetGuildMissionList((int)GuildMission.Raid, 2, _ => heard++);
         NetworkHelper.Instance.SetGuildMissionList((int)GuildMission.WorldBoss, 2, _ => heard++);
         game.Step(5);
         release();
@@ -185,10 +185,7 @@ public sealed class GuildMissionJourneys
         game.Settle();
     }
 
-    /// <summary>A mission whose count the game reports; the raid's, the arena's, the team rush's and the purchases' the server keeps.</summary>
-    private const GuildMission Counted = GuildMission.TicketShop;
-
-    private static JsonNode CountedOnServer(TestGame game) => OnServer(game, Counted);
+    private static JsonNode RaidOnServer(TestGame game) => OnServer(game, GuildMission.Raid);
 
     private static JsonNode OnServer(TestGame game, GuildMission mission)
     {
