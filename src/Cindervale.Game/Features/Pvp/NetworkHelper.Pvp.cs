@@ -49,22 +49,23 @@ public sealed partial class NetworkHelper
 
     /// <summary>
     /// Reports a run, under a request id until the server answers, so that a repeat counts once; its settlement pays the chest keys.
-    /// The caller hears each reply, and each try that went unanswered while the game runs.
+    /// The caller hears each reply, and each try that went unanswered while the game runs; the busy overlay shows only while it
+    /// waits.
     /// </summary>
-    public void SetTeamRushData(Action<ServerReply> answer, Action onNoReply)
+    public void SetTeamRushData(Action<ServerReply> answer, Action onNoReply, bool isWaited = true)
     {
         var data = GameData.Instance;
-        PopupController.Instance.ShowIndicator(true);
+        PopupController.Instance.ShowIndicator(isWaited);
         Post(Paths.SetTeamRushData).Head().CountryCode().Add("rushId", data.TeamBattleRushId).UserName().Add("userRank", data.LevelRank)
             .Add("rushIndex", data.TeamBattleRushIndex).Add("teamColor", data.TeamBattleRushColor).Add("killCount", data.TeamBattleRushKillCount)
             .Add("killTotalCount", data.TeamBattleRushTotalKillCount).Paying(DropItemType.KeyChest, TeamRushMode.KeysPerRun)
             .Resend(reply =>
             {
-                PopupController.Instance.ShowIndicator(false);
+                if (isWaited) PopupController.Instance.ShowIndicator(false);
                 answer(reply);
             }, () =>
             {
-                PopupController.Instance.ShowIndicator(false);
+                if (isWaited) PopupController.Instance.ShowIndicator(false);
                 onNoReply();
             });
     }

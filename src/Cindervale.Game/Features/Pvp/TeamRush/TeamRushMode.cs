@@ -130,7 +130,7 @@ public static class TeamRushRun
             PopupController.Instance.ShowIndicator(true);
             NetworkHelper.Instance.SendWaitingSoon();
         }, () => { });
-    });
+    }, report.IsWaited);
 
     private static void Answered(Waiting report, ServerReply reply)
     {
