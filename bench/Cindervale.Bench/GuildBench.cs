@@ -9,7 +9,8 @@ namespace Cindervale.Bench;
 internal static class GuildBench
 {
     private const int Guilds = 300, Listeners = 100, LinesEach = 5, Lists = 300;
-    private const int Members = 20, ChatsEach = 5, BusyLines = 200;
+    /// <summary>A busy guild's members, each holding open as many chats as a session may.</summary>
+    private const int Members = 20, ChatsEach = 2, BusyLines = 200;
 
     public static void Run()
     {
@@ -56,8 +57,8 @@ internal static class GuildBench
     }
 
     /// <summary>
-    /// A full guild whose 20 members hold 100 chats open, five each as on as many devices, while 64 other clients save as fast as
-    /// they can: how soon a line reaches all 100, and what the saves keep of what bare SQLite commits in the same batches.
+    /// A full guild whose 20 members hold 40 chats open, two each, the most a session may, while 64 other clients save as fast as
+    /// they can: how soon a line reaches all 40, and what the saves keep of what bare SQLite commits in the same batches.
     /// </summary>
     private static void OneBusyGuild()
     {
@@ -88,7 +89,7 @@ internal static class GuildBench
         listeners.Dispose();
         var bare = savers.BareCommitsPerSecond(saving.SavesPerCommit);
 
-        Report.AtMost("guild chat line to all 100 open chats of one guild, 64 saving, 99th percentile", delays.Percentile(99), 1000, "ms");
+        Report.AtMost($"guild chat line to all {open} open chats of one guild, 64 saving, 99th percentile", delays.Percentile(99), 1000, "ms");
         Report.AtLeast("saves meanwhile, of bare commits in the same batches", 100 * saving.PerSecond / bare, 50, "%");
         Report.Detail($"{open} chats of one guild of {Members}; a line's median {delays.Median():0.0} ms to reach the last of them; "
             + $"{saving.PerSecond:0} saves a second, {saving.SavesPerCommit:0.0} to a commit, against {bare:0} bare; the server's process spent "

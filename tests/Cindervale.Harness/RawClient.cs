@@ -45,6 +45,15 @@ public sealed class RawClient(TestServer server, string? loginId = null)
     /// <summary>Stores some keys and returns the reply's "userData".</summary>
     public JsonNode Save(JsonObject? changed = null) => PostOk(Paths.Save, SaveParams(changed ?? []))["userData"];
 
+    /// <summary>Begins a team-rush run with the save before it, as the game does, and lets the run's time pass on the server's clock.</summary>
+    public void RunTeamRush()
+    {
+        var parameters = SaveParams(new JsonObject());
+        parameters["teamRushStart"] = 1;
+        PostOk(Paths.Save, parameters);
+        server.Clock.Advance(TimeSpan.FromSeconds(30));
+    }
+
     public static JsonObject SaveParams(JsonNode changed, JsonNode? removed = null) => new()
     {
         ["jsonData"] = VTMisc.EncodeBase64(changed.ToJsonString()),

@@ -64,12 +64,18 @@ internal sealed class Outbox(NetworkHelper network)
     }
 
     // Stamped once, so that a late repeat still counts as older than whatever was sent after it.
-    public void Add(WireRequest request, JsonObject note, Action<ServerReply>? onReply)
+    public void Add(WireRequest request, JsonObject note, Action<ServerReply>? onReply, Action? onNoReply = null)
     {
-        letters.Add(new Letter(network.Stamp(request with { RequestId = Guid.NewGuid().ToString("N") }), note.DeepClone().AsObject(), onReply));
+        letters.Add(new Letter(network.Stamp(request with { RequestId = Guid.NewGuid().ToString("N") }), note.DeepClone().AsObject(), onReply)
+        {
+            OnNoReply = onNoReply,
+        });
         Store();
         SendNext();
     }
+
+    /// <summary>Sends what waits without waiting for the next try, as when the player asks for it.</summary>
+    public void SendSoon() => untilRetry = 0;
 
     /// <summary>Sends now. The callback hears null once nothing is left, or else the first answer that left a letter waiting.</summary>
     public void Flush(Action<WireReply?> settled)
@@ -122,7 +128,11 @@ internal sealed class Outbox(NetworkHelper network)
             return;
         }
 
-        Request.Read(letter.Request.Path, answer, OnReply, () => Flushed(answer));
+        Request.Read(letter.Request.Path, answer, OnReply, () =>
+        {
+            letter.OnNoReply?.Invoke();
+            Flushed(answer);
+        });
 
         void OnReply(ServerReply reply)
         {
@@ -185,6 +195,9 @@ internal sealed class Outbox(NetworkHelper network)
         public string Id => Request.RequestId!;
 
         public string? Answer { get; set; }
+
+        /// <summary>Hears each try that got no answer, while a screen waits; gone after a restart, as the screen is.</summary>
+        public Action? OnNoReply { get; init; }
 
         public JsonNode Keys => JsonNode.Parse(VTMisc.DecodeBase64(Request.Params)) ?? new JsonObject();
 

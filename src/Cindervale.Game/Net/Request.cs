@@ -92,9 +92,9 @@ public sealed class Request(NetworkHelper network, string path)
     /// <summary>
     /// For something already paid for: sends it quietly, in order and across restarts, until the server has answered. It is applied once.
     /// What the reply changes in the player's state is its path's settlement; <paramref name="onReply"/> is for the screen, and is
-    /// gone after a restart.
+    /// gone after a restart, and so is <paramref name="onNoReply"/>, which hears each try that went unanswered.
     /// </summary>
-    public void Resend(Action<ServerReply>? onReply = null) => network.Outbox.Add(Seal(), note, onReply);
+    public void Resend(Action<ServerReply>? onReply = null, Action? onNoReply = null) => network.Outbox.Add(Seal(), note, onReply, onNoReply);
 
     /// <summary>
     /// A pattern of the caller's own. The fatal stops are dealt with before it. A reply that cannot be used counts as none,

@@ -31,6 +31,7 @@ public static class Settlements
         [Paths.SetGuildBossDamage] = GrantPrize,
         [Paths.SetGuildMissionReward] = PayPrize,
         [Paths.SetEventQuestChestLog] = PayPrize,
+        [Paths.SetTeamRushData] = PayPrize,
         [Paths.SetGuildPVPDamage] = EnhanceStones.Settle,
     }.ToFrozenDictionary();
 

@@ -25,6 +25,11 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     public SessionRates.Allowance? Admit(string path, string? token, long bodyBytes) =>
         Endpoints[path].IsAnonymous ? null : Enter(token ?? throw SignInFirst(), bodyBytes);
 
+    /// <summary>Lets a session open a guild chat within its allowance and its few chats at once; close it with the allowance's CloseStream.</summary>
+    public SessionRates.Allowance OpenStream(string? token) =>
+        rates.TryOpenStream(token ?? throw SignInFirst(), config.Get<LimitsConfig>())
+        ?? throw new RequestException("Too many chats open for now.", StatusCodes.Status429TooManyRequests);
+
     public async Task<Reply> Dispatch(Envelope envelope, SessionRates.Allowance? admitted)
     {
         var login = envelope.Params.Has("loginId") ? envelope.Params.Pick("loginId").ToJsonString() : "";

@@ -11,6 +11,9 @@ internal sealed class SessionRates(TimeProvider clock)
 {
     private const int CallsBetweenSweeps = 4096;
 
+    /// <summary>The guild chats a session may hold open: the game's one, and the one it opens again before the server sees the old go.</summary>
+    public const int StreamsAtOnce = 2;
+
     private readonly ConcurrentDictionary<string, Allowance> allowances = new(StringComparer.Ordinal);
     private int callsSinceSweep;
 
@@ -22,6 +25,14 @@ internal sealed class SessionRates(TimeProvider clock)
         var now = clock.GetUtcNow();
         var allowance = allowances.GetOrAdd(session, _ => new Allowance(limits.KilobytesAtOnce, now));
         return allowance.TryEnter(now, 1 + bodyBytes / 1024.0, limits) ? allowance : null;
+    }
+
+    /// <summary>Null when the session has used its allowance or holds all the chats it may; the stream pays a kilobyte to open.</summary>
+    public Allowance? TryOpenStream(string session, LimitsConfig limits)
+    {
+        var now = clock.GetUtcNow();
+        var allowance = allowances.GetOrAdd(session, _ => new Allowance(limits.KilobytesAtOnce, now));
+        return allowance.TryOpenStream(now, limits) ? allowance : null;
     }
 
     // An allowance that has filled up again is no different from a new one.
@@ -37,7 +48,7 @@ internal sealed class SessionRates(TimeProvider clock)
         private readonly Lock gate = new();
         private double left = kilobytes;
         private DateTimeOffset filledAt = at;
-        private int underWay;
+        private int underWay, streams;
 
         public bool TryEnter(DateTimeOffset now, double cost, LimitsConfig limits)
         {
@@ -48,6 +59,22 @@ internal sealed class SessionRates(TimeProvider clock)
                 (left, underWay) = (left - cost, underWay + 1);
                 return true;
             }
+        }
+
+        public bool TryOpenStream(DateTimeOffset now, LimitsConfig limits)
+        {
+            lock (gate)
+            {
+                Refill(now, limits);
+                if (left <= 0 || streams >= StreamsAtOnce) return false;
+                (left, streams) = (left - 1, streams + 1);
+                return true;
+            }
+        }
+
+        public void CloseStream()
+        {
+            lock (gate) streams--;
         }
 
         /// <summary>Whether the session has used more than half of what it may send at once: its work then waits for the others'.</summary>
@@ -66,7 +93,7 @@ internal sealed class SessionRates(TimeProvider clock)
             lock (gate)
             {
                 Refill(now, limits);
-                return underWay == 0 && left >= limits.KilobytesAtOnce;
+                return underWay == 0 && streams == 0 && left >= limits.KilobytesAtOnce;
             }
         }
 

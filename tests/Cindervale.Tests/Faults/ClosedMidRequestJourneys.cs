@@ -205,6 +205,48 @@ public sealed class ClosedMidRequestJourneys
         game.Settle();
     }
 
+    /// <summary>
+    /// A run whose report is taken but whose answer is lost. Sent again at once, or left for later and the game closed, it counts
+    /// once on every board, and its keys reach the save once.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATeamRushRunWhoseAnswerIsLostCountsOnceAndPaysItsKeysOnce(bool isSentAgainNow)
+    {
+        using var game = TestGame.SignedIn(Cindervale.Tests.Features.Pvp.TeamRushJourneys.Open());
+        Cindervale.Tests.Features.Pvp.TeamRushJourneys.Visit(game);
+        game.Tap("EnterRun");
+        game.PassUntil(() => UiScript.Instance.isPlayingTeamBattle);
+        game.Link.LoseReply(Paths.SetTeamRushData);
+        game.PassUntil(() => game.Shows("TeamRushSendAgain"), 90);
+        var kills = Data.TeamBattleRushKillCount;
+        Assert.True(kills > 0);
+
+        game.Link.Mend();
+        if (isSentAgainNow)
+        {
+            game.Tap("Yes");
+            game.PassUntil(game.IsOpen<Cindervale.Game.Features.Pvp.TeamRush.PopupEndTeamRush>, 30);
+        }
+        else
+        {
+            // Declined: the run waits to be sent, and the game is closed before it is.
+            game.Tap("No");
+            game.Restart();
+        }
+
+        game.Settle();
+        game.Save();
+        game.Restart();
+        var season = new Cindervale.Server.Calendar(game.Clock.GetUtcNow()).WeekIndex;
+        Assert.Equal(kills, game.Server.Query(db => db.First<long>(
+            $"SELECT kills FROM team_rush_members WHERE player_id = {game.UserId} AND season = {season}")));
+        Assert.Equal(kills, Data.TeamBattleRushTotalKillCount);
+        Assert.Equal(Cindervale.Game.Features.Pvp.TeamRush.TeamRushMode.KeysPerRun, Data.ChestKeyCount);
+        Assert.Equal($"{Cindervale.Game.Features.Pvp.TeamRush.TeamRushMode.KeysPerRun}", (string)game.StoredSave["ChestKeyCount"]!);
+    }
+
     /// <summary>The path whose reply is lost, the action, and whether what changed is what it buys.</summary>
     private static (string Path, Action Act, Func<Dictionary<string, double>, bool> IsBought) Prepare(TestGame game, string action)
     {

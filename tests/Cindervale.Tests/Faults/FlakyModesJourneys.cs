@@ -24,7 +24,7 @@ public sealed class FlakyModesJourneys
 
     private static readonly string[] FlakyPaths =
     [
-        Paths.Save, Paths.SetNecklaceAdventureClear, Paths.SetNecklaceAdventureFailed, Paths.SetNecklaceAdventureChestPoint,
+        Paths.Save, Paths.SetNecklaceAdventurePrev, Paths.SetNecklaceAdventureClear, Paths.SetNecklaceAdventureFailed, Paths.SetNecklaceAdventureChestPoint,
         Paths.SetNecklaceAdventureItemList, Paths.SetNecklaceAdventureEquipItemList, Paths.GetTeamRushData,
         Paths.SetGuildMissionList, Paths.SetGuildMissionGetReward, Paths.SetGuildMissionReward, Paths.GetGuildMissionList,
         Paths.GetGuildBoss, Paths.SetGuildBossChallengeCount, Paths.SetGuildBossChest1, Paths.SetGuildBossChest2, Paths.SetGuildBossDamage, Paths.SetGuildBossEquipItemList,
@@ -34,7 +34,7 @@ public sealed class FlakyModesJourneys
 
     private static readonly HashSet<string> Resent =
     [
-        Paths.SetNecklaceAdventureClear, Paths.SetNecklaceAdventureChestPoint, Paths.SetNecklaceAdventureItemList,
+        Paths.SetNecklaceAdventurePrev, Paths.SetNecklaceAdventureClear, Paths.SetNecklaceAdventureChestPoint, Paths.SetNecklaceAdventureItemList,
         Paths.SetNecklaceAdventureEquipItemList, Paths.SetWantedItemList, Paths.SetWantedItemSellLog, Paths.SetWantedItemExtractionCount,
         Paths.SetGuildMissionGetReward, Paths.SetGuildMissionReward, Paths.SetGuildBossChallengeCount, Paths.SetGuildBossChest1,
         Paths.SetGuildBossChest2, Paths.SetGuildBossDamage, Paths.SetGuildPVPInitDamage, Paths.SetGuildPVPDamage, Paths.SetResearchData,

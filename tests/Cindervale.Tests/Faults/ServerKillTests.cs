@@ -10,6 +10,9 @@ public sealed partial class ServerKillTests : IDisposable
 {
     private const int Players = 8;
 
+    /// <summary>The runs each player may report; the server keeps no more than a few begun runs a player, as their tickets allow.</summary>
+    private const int BegunRuns = 12;
+
     private static readonly HttpClient Http = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = TimeSpan.FromSeconds(10) };
 
     private readonly string folder = Directory.CreateTempSubdirectory("cindervale-kill-").FullName;
@@ -35,6 +38,7 @@ public sealed partial class ServerKillTests : IDisposable
         var random = new Random(13);
         Start();
         var players = await Task.WhenAll(Enumerable.Range(0, Players).Select(_ => SignIn(Guid.NewGuid().ToString("N"))));
+        BeginRuns();
 
         using var done = new CancellationTokenSource();
         var saving = players.Select(player => Task.Run(() => KeepSaving(player, done.Token))).ToArray();
@@ -83,6 +87,24 @@ public sealed partial class ServerKillTests : IDisposable
         Assert.Equal(runs, Convert.ToInt32(command.ExecuteScalar()));
     }
 
+    /// <summary>
+    /// Lets each player's runs begin, as the save before a run does, long enough ago to have ended: a run takes half a minute of the
+    /// server's clock, which here is the real one.
+    /// </summary>
+    private void BeginRuns()
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(folder, "cindervale.db")};Pooling=False");
+        db.Open();
+        using var command = db.CreateCommand();
+        command.CommandText =
+            $"""
+            WITH RECURSIVE runs(n) AS (SELECT 1 UNION ALL SELECT n + 1 FROM runs WHERE n < {BegunRuns})
+            INSERT INTO team_rush_runs (player_id, season, opened_at)
+            SELECT id, {new Cindervale.Server.Calendar(DateTimeOffset.UtcNow).WeekIndex}, 0 FROM players, runs
+            """;
+        command.ExecuteNonQuery();
+    }
+
     private static async Task KeepSaving(Player player, CancellationToken done)
     {
         while (player.Team is null && !done.IsCancellationRequested)
@@ -93,7 +115,7 @@ public sealed partial class ServerKillTests : IDisposable
 
         for (var n = 0; !done.IsCancellationRequested; n++)
         {
-            if (n % 3 == 0 && player.Team is { } team)
+            if (n % 3 == 0 && player.Team is { } team && (player.Run is not null || player.Runs < BegunRuns))
             {
                 // A run is reported until it is answered; only then does the next one begin.
                 player.Run ??= new Run(Guid.NewGuid().ToString("N"), 1 + n % 5, team);

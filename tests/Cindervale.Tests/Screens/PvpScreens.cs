@@ -6,6 +6,18 @@ namespace Cindervale.Tests.Screens;
 
 public class PvpScreens : ScreenTests
 {
+    /// <summary>Alone on a shared server without house players: a recorded build stands in.</summary>
+    [Theory, MemberData(nameof(Languages))]
+    public void ArenaVersusAStandIn(string language)
+    {
+        using var server = new TestServer(shared: true);
+        using var game = TestGame.SignedIn(ArenaJourneys.Arena("3000"), language, server: server);
+        game.OpenPage("TabCompete", "TabArena");
+        game.Tap("ChallengeArena");
+        game.PassUntil(game.IsOpen<PopupStartPVP>);
+        game.Shoot("arena-versus-stand-in", 1);
+    }
+
     [Theory, MemberData(nameof(Languages))]
     public void ArenaFromChallengeToResult(string language)
     {

@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Cindervale.Tests.Server;
 
 public sealed class NecklaceEndpointTests : IDisposable
@@ -70,11 +72,31 @@ public sealed class NecklaceEndpointTests : IDisposable
             ["item2"] = 1,
             ["item3"] = 0,
         };
-        Assert.Equal(Status.RESULT_ERROR_NO_OP, wren.Post(Paths.SetNecklaceAdventurePrev, Entry("0", "-1")).Status);
+        Assert.Equal(HttpStatusCode.BadRequest, wren.Post(Paths.SetNecklaceAdventurePrev, Entry("0", "-1")).Http);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, wren.Post(Paths.SetNecklaceAdventurePrev, Entry("30", "30")).Status);
         Assert.Equal(Status.RESULT_OK, wren.Post(Paths.SetNecklaceAdventurePrev, Entry("30", "29")).Status);
     }
 
-    private static RawReply Clear(RawClient player, int stage, int index, int points, int chest) => player.Post(Paths.SetNecklaceAdventureClear, new()
+    /// <summary>A duel's clear, after the entry that paid its key, as the game sends them.</summary>
+    internal static RawReply Clear(RawClient player, int stage, int index, int points, int chest)
+    {
+        Enter(player, stage);
+        return Cleared(player, stage, index, points, chest);
+    }
+
+    internal static RawReply Enter(RawClient player, int stage) => player.Post(Paths.SetNecklaceAdventurePrev, new()
+    {
+        ["stage"] = stage,
+        ["prevKey"] = "30",
+        ["afterKey"] = "29",
+        ["prevDiamond"] = "0",
+        ["afterDiamond"] = "0",
+        ["item1"] = 0,
+        ["item2"] = 0,
+        ["item3"] = 0,
+    });
+
+    internal static RawReply Cleared(RawClient player, int stage, int index, int points, int chest) => player.Post(Paths.SetNecklaceAdventureClear, new()
     {
         ["currentAbilityPoint"] = points,
         ["totalAbilityPoint"] = points,

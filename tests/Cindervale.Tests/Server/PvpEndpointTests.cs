@@ -20,7 +20,8 @@ public sealed class PvpEndpointTests : IDisposable
     {
         var rowan = server.NewPlayer("Rowan");
         rowan.Save(new() { ["PVPPoint"] = "500" });
-        Assert.Equal(Status.RESULT_ERROR_NO_OP, rowan.Post(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 500 }).Status);
+        // Alone on the board, a recorded build stands in.
+        Assert.StartsWith("-", rowan.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 500 })["userData"]["userId"]!.ToString());
 
         var wren = server.NewPlayer("Wren");
         wren.Save(new() { ["PVPPoint"] = "480", ["AttackLevel"] = "40", ["CoinCount"] = "123", ["GuildChatDraft"] = "secret" });
@@ -131,7 +132,9 @@ public sealed class PvpEndpointTests : IDisposable
             ["killTotalCount"] = 9_999_999,
         };
 
+        rowan.RunTeamRush();
         rowan.PostOk(Paths.SetTeamRushData, Run(season, 40));
+        rowan.RunTeamRush();
         var after = rowan.PostOk(Paths.SetTeamRushData, Run(season, 25))["leaderboard"];
         var name = team == 0 ? "Red" : "Blue";
         Assert.Equal(65, (int)after[team == 0 ? "redKillCount" : "blueKillCount"]!);
@@ -165,6 +168,7 @@ public sealed class PvpEndpointTests : IDisposable
             ["killCount"] = 300,
             ["killTotalCount"] = 300,
         };
+        rowan.RunTeamRush();
         rowan.PostOk(Paths.SetTeamRushData, run);
 
         server.Clock.Advance(TimeSpan.FromDays(7));

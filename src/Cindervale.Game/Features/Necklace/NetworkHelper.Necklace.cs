@@ -39,13 +39,16 @@ public sealed partial class NetworkHelper
             .Add("currentAbilityPoint", Necklace.necklaceAdventureCurrentPoint).AddJson("necklaceAdventureAbility", Necklace.listNecklaceAdventureAbility)
             .Resend();
 
-    /// <summary>Pays for nothing by itself: its answer counts the entry for the event quests.</summary>
+    /// <summary>
+    /// Pays for nothing by itself, but the server takes a clear only after the entry it was fought on, so it is sent until it is
+    /// answered, ahead of the clear. Its answer counts the entry for the event quests.
+    /// </summary>
     public void SetNecklaceAdventurePrev(JsonObject log) =>
         Post(Paths.SetNecklaceAdventurePrev).Head().UserId().CountryCode()
-            .Copy(log, "stage", "prevKey", "afterKey", "prevDiamond", "afterDiamond", "item1", "item2", "item3").NoCancel()
-            .ForStatus(status =>
+            .Copy(log, "stage", "prevKey", "afterKey", "prevDiamond", "afterDiamond", "item1", "item2", "item3")
+            .Resend(reply =>
             {
-                if (status == Status.RESULT_OK) UiScript.Current?.SetEventQuestCount(EventQuestType.EnterNecklaceAdventure, 1);
+                if (reply.IsOk) UiScript.Current?.SetEventQuestCount(EventQuestType.EnterNecklaceAdventure, 1);
             });
 
     /// <summary>The win's points, chest point and next stage, which the ladder has already taken.</summary>

@@ -1,3 +1,5 @@
+using Cindervale.Game.Features.Pvp.TeamRush;
+
 namespace Cindervale.Game.Net;
 
 // The arena's opponent and battle box, and the team rush's standings.
@@ -42,30 +44,29 @@ public sealed partial class NetworkHelper
             });
     }
 
-    /// <summary>Reports a run. The caller hears 10000 with the standings, 10001 without a reply, and 10002 for any refusal.</summary>
-    public void SetTeamRushData(Action<Status, JsonNode?> answer)
+    /// <summary>Sends what waits to be sent at once, rather than at the next try.</summary>
+    public void SendWaitingSoon() => Outbox.SendSoon();
+
+    /// <summary>
+    /// Reports a run, under a request id until the server answers, so that a repeat counts once; its settlement pays the chest keys.
+    /// The caller hears each reply, and each try that went unanswered while the game runs; the busy overlay shows only while it
+    /// waits.
+    /// </summary>
+    public void SetTeamRushData(Action<ServerReply> answer, Action onNoReply, bool isWaited = true)
     {
         var data = GameData.Instance;
-        PopupController.Instance.ShowIndicator(true);
+        PopupController.Instance.ShowIndicator(isWaited);
         Post(Paths.SetTeamRushData).Head().CountryCode().Add("rushId", data.TeamBattleRushId).UserName().Add("userRank", data.LevelRank)
             .Add("rushIndex", data.TeamBattleRushIndex).Add("teamColor", data.TeamBattleRushColor).Add("killCount", data.TeamBattleRushKillCount)
-            .Add("killTotalCount", data.TeamBattleRushTotalKillCount)
-            .SendRaw(reply =>
+            .Add("killTotalCount", data.TeamBattleRushTotalKillCount).Paying(DropItemType.KeyChest, TeamRushMode.KeysPerRun)
+            .Resend(reply =>
             {
-                PopupController.Instance.ShowIndicator(false);
-                if (reply.IsOk)
-                {
-                    answer(Status.RESULT_OK, reply["leaderboard"]);
-                    return;
-                }
-
-                ServerNotices.Failure();
-                answer(Status.RESULT_ERROR_MAINTENANCE, null);
+                if (isWaited) PopupController.Instance.ShowIndicator(false);
+                answer(reply);
             }, () =>
             {
-                PopupController.Instance.ShowIndicator(false);
-                ServerNotices.NoReply();
-                answer(Status.RESULT_ERROR_NETWORK, null);
+                if (isWaited) PopupController.Instance.ShowIndicator(false);
+                onNoReply();
             });
     }
 }

@@ -17,6 +17,11 @@ internal static class GuildChat
 
     private const int Kept = 500;
 
+    /// <summary>The chat log keeps each player's latest lines, more than a busy month of the game's, and none older than that.</summary>
+    private const int LogKept = 2000;
+
+    private static readonly TimeSpan LogAge = TimeSpan.FromDays(30);
+
     private static readonly Dictionary<string, (string Term, string Line)> Fixed = new()
     {
         [Join] = ("GuildJoinDesc", "[{0}] Joined the Guild."),
@@ -61,11 +66,18 @@ internal static class GuildChat
                 INSERT INTO guild_chat_log (guild_id, player_id, message, created_at)
                 SELECT {guildId}, id, {entry["message"]!.GetValue<string>()}, {call.Now} FROM players WHERE id = {senderId}
                 """);
+            TrimLog(call, senderId);
         }
 
         // The streams read beside the writer, so they are woken once the line can be read there.
         call.AnnounceAfterCommit(() => Bell.Ring(guildId));
     }
+
+    public static void TrimLog(Call call, long playerId) => call.Db.Execute(
+        $"""
+        DELETE FROM guild_chat_log WHERE player_id = {playerId} AND (created_at < {call.Now - LogAge} OR id <=
+        (SELECT id FROM guild_chat_log WHERE player_id = {playerId} ORDER BY id DESC LIMIT 1 OFFSET {LogKept}))
+        """);
 
     /// <summary>A player who comes back must not read an old removal as a new one.</summary>
     public static void MarkKicksHandled(Db db, long guildId, long playerId) => db.Execute(

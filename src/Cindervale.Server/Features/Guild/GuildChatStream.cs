@@ -22,6 +22,20 @@ internal sealed class GuildChatStream(Dispatcher dispatcher)
     public async Task Serve(HttpContext http)
     {
         var envelope = await HttpFront.Open(http.Request, Paths.ListenGuildChat);
+        // Each open chat holds a connection and a share of its guild's feed, so it counts in the session's allowance.
+        var admitted = dispatcher.OpenStream(envelope.Token);
+        try
+        {
+            await Serve(http, envelope);
+        }
+        finally
+        {
+            admitted.CloseStream();
+        }
+    }
+
+    private async Task Serve(HttpContext http, Envelope envelope)
+    {
         var guildId = envelope.Params.Long("guildId");
         long? after = envelope.Params.Has("lastId") ? envelope.Params.Long("lastId", 0) : null;
         var stopping = http.RequestServices.GetService<IHostApplicationLifetime>()?.ApplicationStopping ?? CancellationToken.None;

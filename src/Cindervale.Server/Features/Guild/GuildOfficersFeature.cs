@@ -81,6 +81,7 @@ public sealed class GuildOfficersFeature : Feature
             INSERT INTO guild_chat_log (guild_id, player_id, message, created_at)
             VALUES ({me.GuildId}, {call.Player.Id}, {call.Params.Text("message", GuildRules.MaxChatLength * 6)}, {call.Now})
             """);
+        GuildChat.TrimLog(call, call.Player.Id);
         return Reply.Ok;
     }
 

@@ -5,13 +5,22 @@ namespace Cindervale.Server.Features.GuildMissions;
 /// <summary>
 /// A guild's day of missions. The phone reports absolute counts and asks for what they earned; the server keeps the counts,
 /// believes none beyond what a day of play allows, pays each claim and chest once, and starts every day afresh by its own
-/// calendar, whether or not a phone asked for the reset.
+/// calendar, whether or not a phone asked for the reset. What the server sees itself (team-rush runs, arena fights, purchases)
+/// it counts from its own records, and the phone's word on those is not taken.
 /// </summary>
 public sealed class GuildMissionsFeature : Feature
 {
     private const int ChestCount = 10;
     private const int AdventureSlots = 6;
     private const int PetCount = 60;
+
+    /// <summary>
+    /// The missions whose counts the server keeps from its own records, whatever the game reports of them. The raid's runs are
+    /// the raid dungeon's, which play on the phone alone, so the game's count of them is taken as any other.
+    /// </summary>
+    public const int TeamRush = 2, Arena = 8, Purchase = 10;
+
+    private static readonly int[] KeptByServer = [TeamRush, Arena, Purchase];
 
     public override Endpoint[] Endpoints =>
     [
@@ -43,7 +52,7 @@ public sealed class GuildMissionsFeature : Feature
 
         var today = call.Calendar.DayNumber;
         var hasSeenToday = call.Db.First<int?>($"SELECT list_day FROM guild_mission_players WHERE player_id = {call.Player.Id}") == today;
-        if (hasSeenToday && GuildMissionTable.Find(missionId) is { } mission)
+        if (hasSeenToday && !KeptByServer.Contains(missionId) && GuildMissionTable.Find(missionId) is { } mission)
         {
             // Counts only rise, and never past what the day allows; a lower or repeated report changes nothing.
             call.Db.Execute(
@@ -54,6 +63,18 @@ public sealed class GuildMissionsFeature : Feature
         }
 
         return MissionDay.Describe(call, new Reply());
+    }
+
+    /// <summary>Counts one of what the server itself has seen: a run it took, an opponent it served, a purchase it recorded.</summary>
+    public static void CountKept(Call call, int missionId)
+    {
+        if (GuildMissionTable.Find(missionId) is not { } mission || GuildStore.MembershipOf(call.Db, call.Player.Id) is null) return;
+        MissionDay.Forget(call);
+        call.Db.Execute(
+            $"""
+            INSERT INTO guild_mission_counts (player_id, mission_id, day, count) VALUES ({call.Player.Id}, {missionId}, {call.Calendar.DayNumber}, 1)
+            ON CONFLICT DO UPDATE SET count = min(count + 1, {mission.DailyCeiling})
+            """);
     }
 
     private static Reply SetGuildMissionGetReward(Call call)

@@ -95,7 +95,7 @@ public static class HousePlayers
         var asPlayer = call with { Player = player };
         var stored = JsonNode.Parse(asPlayer.Save.ToJson())!.AsObject();
         var after = timeline.SaveAt(moment);
-        after[PlayerBoards.ArenaKey] = Math.Round(LateArenaPoints * Math.Pow(Progress(timeline, moment), 0.8) * house.ArenaBias).AsText();
+        after[PlayerBoards.ArenaKey] = Math.Round(ArenaPointsAt(timeline, moment) * house.ArenaBias).AsText();
         after[PlayerBoards.WorldBossKey] = Math.Round(timeline.Moments[moment].Attack * WorldBossStrikes * (0.85 + 0.3 * call.Random.NextDouble())).AsText();
 
         JsonObject changed = [];
@@ -111,6 +111,9 @@ public static class HousePlayers
         if ((Boards.Boards.ScoreOf(call.Db, PlayerBoards.Arena, player.Id) ?? -1) < points)
             Boards.Boards.Post(asPlayer, PlayerBoards.Arena, player.Id, points, player.CountryCode);
     }
+
+    /// <summary>The arena points of a recorded moment, before a house player's own bias: more the further it has played.</summary>
+    public static double ArenaPointsAt(HouseTimeline timeline, int moment) => LateArenaPoints * Math.Pow(Progress(timeline, moment), 0.8);
 
     /// <summary>How far into the longest recorded play this moment is, from 0 to 1.</summary>
     private static double Progress(HouseTimeline timeline, int moment) =>

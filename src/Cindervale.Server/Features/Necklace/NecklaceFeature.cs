@@ -4,11 +4,24 @@ namespace Cindervale.Server.Features.Necklace;
 
 /// <summary>
 /// Keeps each player's necklace adventure apart from the save, and turns it over by itself when the week changes. It believes only
-/// what can be true: a stage moves by one win at a time, points and chest points come with a win, and no key count goes below zero.
+/// what can be true: a stage moves by one win at a time, after an entry whose key the stored save has spent; points and chest
+/// points come with a win, twice the points only with the seventh artifact set that the server keeps; no key count goes below zero.
 /// </summary>
 public sealed class NecklaceFeature : Feature
 {
     private const int MaxThreshold = 100;
+
+    public const string KeyKey = "NecklaceBossKeyCount";
+
+    /// <summary>Far above any key count play can reach; a count past it is no count.</summary>
+    private const long MostKeys = 1_000_000_000;
+
+    /// <summary>The operator's log keeps each player's latest lines, a few weeks of the ladder at its busiest, and none older.</summary>
+    private const int LogKept = 2000;
+
+    private static readonly TimeSpan LogAge = TimeSpan.FromDays(28);
+
+    private const int DoubledSet = 7;
 
     private static readonly string[] StageLog = ["stage", "keyCount"];
     private static readonly string[] EntryLog = ["stage", "prevKey", "afterKey", "prevDiamond", "afterDiamond", "item1", "item2", "item3"];
@@ -24,8 +37,8 @@ public sealed class NecklaceFeature : Feature
         new(Paths.SetNecklaceAdventureAbility, Ability),
         new(Paths.SetNecklaceAdventurePrev, Entry),
         new(Paths.SetNecklaceAdventureClear, Clear),
-        new(Paths.SetNecklaceAdventureFailed, call => Log(call, "failed", StageLog)),
-        new(Paths.SetNecklaceAdventureGiveUp, call => Log(call, "giveUp", StageLog)),
+        new(Paths.SetNecklaceAdventureFailed, call => Ended(call, "failed")),
+        new(Paths.SetNecklaceAdventureGiveUp, call => Ended(call, "giveUp")),
         new(Paths.SetNecklaceAdventureItemList, ItemList),
         new(Paths.SetNecklaceAdventureEquipItemList, EquipItemList),
     ];
@@ -79,10 +92,10 @@ public sealed class NecklaceFeature : Feature
     private static Reply Monster(Call call)
     {
         var ladder = Load(call);
-        var stage = (int)call.Params.Double("adventureId");
-        var monster = (int)call.Params.Double("monsterId");
+        var stage = Whole(call, "adventureId", 0, Stages - 1);
+        var monster = Whole(call, "monsterId", -1, int.MaxValue);
         var kit = Kit(call.Params);
-        if (stage != ladder.Index || monster < -1) return Status.RESULT_ERROR_NO_OP;
+        if (stage != ladder.Index) return Status.RESULT_ERROR_NO_OP;
         (ladder.AdventureId, ladder.MonsterId, ladder.ItemJson) = (stage, monster, kit.ToJsonString());
         ladder.Store(call);
         return Reply.Ok;
@@ -104,27 +117,71 @@ public sealed class NecklaceFeature : Feature
 
     private static Reply Entry(Call call)
     {
-        var (before, after) = (call.Params.DoubleText("prevKey"), call.Params.DoubleText("afterKey"));
+        var ladder = Load(call);
+        var stage = StageOf(call);
+        var (before, after) = (call.Params.LongText("prevKey", 0, MostKeys), call.Params.LongText("afterKey", 0, MostKeys));
         var (paid, left) = (call.Params.DoubleText("prevDiamond"), call.Params.DoubleText("afterDiamond"));
-        if (after < 0 || after != before - 1 || left < 0 || left > paid) return Status.RESULT_ERROR_NO_OP;
+        if (after != before - 1 || left < 0 || left > paid) return Status.RESULT_ERROR_NO_OP;
+        // The save before the entry has spent the key, or the entry paid nothing.
+        if (stage != ladder.Index || call.Save.Number(KeyKey) > after) return Status.RESULT_ERROR_NO_OP;
+
+        ladder.EnteredStage = stage;
+        ladder.Store(call);
         return Log(call, "entry", EntryLog);
     }
 
     private static Reply Clear(Call call)
     {
         var ladder = Load(call);
-        var stage = (int)call.Params.Double("stage");
+        var stage = StageOf(call);
         var (index, total) = (call.Params.Int("necklaceAdventureIndex", 0, Stages), call.Params.Int("totalAbilityPoint", 0));
         var (current, chest) = (call.Params.Int("currentAbilityPoint", 0), call.Params.Int("chestPoint", 0));
-        call.Params.Double("keyCount");
+        KeyCountOf(call);
 
         var won = total - ladder.TotalPoint;
-        if (stage != ladder.Index || index != stage + 1 || !PointsPerWin.Contains(won) || current - ladder.CurrentPoint != won
-            || chest != ladder.ChestPoint + 1)
+        var earned = HasDoubledSet(call) ? PointsPerWin[^1] : PointsPerWin[0];
+        if (stage != ladder.Index || stage != ladder.EnteredStage || index != stage + 1 || won != earned
+            || current - ladder.CurrentPoint != won || chest != ladder.ChestPoint + 1)
             return Status.RESULT_ERROR_NO_OP;
         (ladder.Index, ladder.TotalPoint, ladder.CurrentPoint, ladder.ChestPoint) = (index, total, current, chest);
+        ladder.EnteredStage = NoEntry;
         ladder.Store(call);
         return Log(call, "clear", StageLog);
+    }
+
+    /// <summary>A defeat or a give-up ends the entry it was fought on.</summary>
+    private static Reply Ended(Call call, string kind)
+    {
+        var ladder = Load(call);
+        var stage = StageOf(call);
+        KeyCountOf(call);
+        if (stage == ladder.EnteredStage)
+        {
+            ladder.EnteredStage = NoEntry;
+            ladder.Store(call);
+        }
+
+        return Log(call, kind, StageLog);
+    }
+
+    private static int StageOf(Call call) => Whole(call, "stage", 0, Stages - 1);
+
+    /// <summary>A whole number within its range, which the game may send with a fraction of nothing.</summary>
+    private static int Whole(Call call, string key, int min, int max) =>
+        call.Params.Double(key) is var number && number == Math.Floor(number) && number >= min && number <= max
+            ? (int)number
+            : throw Params.Bad(key, $"a whole number from {min} to {max}");
+
+    private static void KeyCountOf(Call call)
+    {
+        if (call.Params.Double("keyCount") is not (>= 0 and <= MostKeys)) throw Params.Bad("keyCount", $"a key count from 0 to {MostKeys}");
+    }
+
+    /// <summary>Whether the artifacts the server keeps hold every grade of the set that doubles a win's points.</summary>
+    private static bool HasDoubledSet(Call call)
+    {
+        var levels = Equipment.ArtifactVault.Of(call).Levels;
+        return Enumerable.Range(0, ArtifactRules.Grades).All(grade => levels[grade * ArtifactRules.Kinds + DoubledSet] > 0);
     }
 
     // Nothing in the game sells items yet; the count is kept as sent, within reason.
@@ -154,8 +211,14 @@ public sealed class NecklaceFeature : Feature
 
     private static Reply Log(Call call, string kind, string[] keys)
     {
+        var me = call.Player.Id;
         var fields = call.Params.Pick(keys.Where(call.Params.Has));
-        call.Db.Execute($"INSERT INTO necklace_logs (player_id, kind, fields, created_at) VALUES ({call.Player.Id}, {kind}, {fields}, {call.Now})");
+        call.Db.Execute($"INSERT INTO necklace_logs (player_id, kind, fields, created_at) VALUES ({me}, {kind}, {fields}, {call.Now})");
+        call.Db.Execute(
+            $"""
+            DELETE FROM necklace_logs WHERE player_id = {me} AND (created_at < {call.Now - LogAge} OR rowid <=
+            (SELECT rowid FROM necklace_logs WHERE player_id = {me} ORDER BY rowid DESC LIMIT 1 OFFSET {LogKept}))
+            """);
         return Reply.Ok;
     }
 

@@ -23,6 +23,11 @@ internal sealed class NecklaceLadder
     public int MonsterId { get; set; } = -1;
     public string ItemJson { get; set; } = "";
 
+    /// <summary>The stage of an entry that paid its key and has yet to end in a clear, a defeat or a give-up; -1 for none.</summary>
+    public int EnteredStage { get; set; } = NoEntry;
+
+    public const int NoEntry = -1;
+
     public static NecklaceLadder Load(Call call)
     {
         var week = call.Calendar.WeekIndex;
@@ -80,6 +85,7 @@ internal sealed class NecklaceLadder
         ["adventureId"] = AdventureId,
         ["monsterId"] = MonsterId,
         ["itemJson"] = ItemJson,
+        ["enteredStage"] = EnteredStage,
     };
 
     private static NecklaceLadder Read(int week, JsonObject fields) => new()
@@ -97,5 +103,6 @@ internal sealed class NecklaceLadder
         AdventureId = (int)fields["adventureId"]!,
         MonsterId = (int)fields["monsterId"]!,
         ItemJson = (string)fields["itemJson"]!,
+        EnteredStage = fields["enteredStage"] is { } entered ? (int)entered : NoEntry,
     };
 }

@@ -7,8 +7,9 @@ using Cindervale.Server.Features.Saves;
 namespace Cindervale.Server.Features.Pvp;
 
 /// <summary>
-/// The arena: an opponent near the player's points, the record of each fight, and the points board. The fight is decided on the
-/// phone, so its outcome is taken once, for an opponent this server served, and the board reads only the points in the save.
+/// The arena: an opponent near the player's points, or a recorded stand-in when nobody is near, the record of each fight, and the
+/// points board. The fight is decided on the phone, so its outcome is taken once, for an opponent this server served, and the board
+/// reads only the points in the save.
 /// </summary>
 public sealed class ArenaFeature : Feature
 {
@@ -65,18 +66,25 @@ public sealed class ArenaFeature : Feature
         var near = Ranks.Top(call.Db, Points, 2 * Reach + 1, Math.Max(0, place.Rank - 1 - Reach)).Where(row => row.OwnerId != me).ToList();
         foreach (var row in near.OrderBy(_ => call.Random.Next()))
         {
-            if (Opponent.Read(call.Db, row.OwnerId) is not { } opponent) continue;
-            call.Db.Execute($"INSERT INTO arena_served (player_id, opponent_id, served_at) VALUES ({me}, {row.OwnerId}, {call.Now})");
-            // Asking again and again must not grow the table without end.
-            call.Db.Execute(
-                $"""
-                DELETE FROM arena_served WHERE player_id = {me} AND rowid NOT IN
-                (SELECT rowid FROM arena_served WHERE player_id = {me} ORDER BY rowid DESC LIMIT {ServedKept})
-                """);
-            return new Reply { ["userData"] = opponent };
+            if (Opponent.Read(call.Db, row.OwnerId) is { } opponent) return Served(call, row.OwnerId, opponent);
         }
 
-        return Status.RESULT_ERROR_NO_OP;
+        // Nobody near, as on a shared server without house players: a recorded build fills in, so there is always a fight.
+        return StandIns.Near(call, place.Score) is var (id, standIn) ? Served(call, id, standIn) : Status.RESULT_ERROR_NO_OP;
+    }
+
+    private static Reply Served(Call call, long opponentId, JsonObject opponent)
+    {
+        var me = call.Player.Id;
+        call.Db.Execute($"INSERT INTO arena_served (player_id, opponent_id, served_at) VALUES ({me}, {opponentId}, {call.Now})");
+        // Asking again and again must not grow the table without end.
+        call.Db.Execute(
+            $"""
+            DELETE FROM arena_served WHERE player_id = {me} AND rowid NOT IN
+            (SELECT rowid FROM arena_served WHERE player_id = {me} ORDER BY rowid DESC LIMIT {ServedKept})
+            """);
+        GuildMissions.GuildMissionsFeature.CountKept(call, GuildMissions.GuildMissionsFeature.Arena);
+        return new Reply { ["userData"] = opponent };
     }
 
     /// <summary>Gives the caller, and any house player not yet on the board, their row from the points in their save.</summary>
@@ -99,7 +107,7 @@ public sealed class ArenaFeature : Feature
 
     private static Reply SetUserBattleBox(Call call)
     {
-        var opponent = call.Params.Long("opId", 0);
+        var opponent = call.Params.Long("opId");
         var (attack, isWin) = (call.Params.DoubleText("opAttack"), call.Params.Int("isWin", 0, 1));
         _ = (call.Params.Text("opName", 200), call.Params.DoubleText("myAttack"));
         var served = call.Db.First<long?>(
@@ -110,7 +118,7 @@ public sealed class ArenaFeature : Feature
         if (served is null) return Status.RESULT_ERROR_NO_OP;
 
         call.Db.Execute($"UPDATE arena_served SET is_settled = 1 WHERE rowid = {served}");
-        var name = call.Db.First<string>($"SELECT name FROM players WHERE id = {opponent}") ?? "";
+        var name = StandIns.NameOf(opponent) ?? call.Db.First<string>($"SELECT name FROM players WHERE id = {opponent}") ?? "";
         call.Db.Execute(
             $"""
             INSERT INTO arena_fights (player_id, op_name, op_attack, is_win, created_at)

@@ -8,6 +8,8 @@ namespace Cindervale.Server.Features.Pvp;
 /// <summary>
 /// Team rush: a season a week long in which every player runs for the red team or the blue one. The server keeps the teams,
 /// each player's kills on three boards of the season (their team's and both teams'), and pays last season's result by mail.
+/// A run counts only if the server let it begin: the save before it asks, with a ticket in the stored save, and its report is
+/// taken once, no sooner than a run can end.
 /// </summary>
 public sealed class TeamRushFeature : Feature
 {
@@ -15,6 +17,23 @@ public sealed class TeamRushFeature : Feature
 
     /// <summary>More than a minute's run can kill, even at the fastest speed: the monsters' life grows by 40 % with each.</summary>
     public const int MostKillsInARun = 5000;
+
+    /// <summary>The key of the save before a run that asks for the run to begin.</summary>
+    public const string StartKey = "teamRushStart";
+
+    public const string TicketKey = "TeamBattleRushKeyCount";
+
+    /// <summary>The tickets of a save that has never written them: a full day's worth, as the game starts.</summary>
+    private const double FirstTickets = 8;
+
+    /// <summary>
+    /// The least a run can take: its minute at the fastest game speed, which runs the timer twice as fast, less a little for the
+    /// clocks. Runs begin no closer together than this, so a player's runs never overlap.
+    /// </summary>
+    public static readonly TimeSpan ShortestRun = TimeSpan.FromSeconds(28);
+
+    /// <summary>Begun runs kept for a player: more than the tickets one can hold, should several reports wait for the line.</summary>
+    private const int RunsKept = 16;
 
     private const int BoardRows = 50;
     private const int WinnersPrize = 20_000, LosersPrize = 10_000;
@@ -33,15 +52,37 @@ public sealed class TeamRushFeature : Feature
     {
         var season = call.Calendar.WeekIndex;
         if (Member.Of(call.Db, call.Player.Id, season) is { } member)
-            (userData["teamRushId"], userData["teamColor"], userData["teamRushKillCount"]) = (season, member.Team, member.Kills);
+            (userData["teamRushId"], userData["teamColor"], userData["teamRushKillCount"]) = (season, member.Team, Shown(member.Kills));
     }
 
-    public override bool HasSaveWork(Call call) =>
-        call.Envelope.Path != Paths.SaveWithWorldBoss && LastUnreported(call, call.Calendar.WeekIndex) is not null;
+    public override bool HasSaveWork(Call call) => IsStart(call)
+        || (call.Envelope.Path != Paths.SaveWithWorldBoss && LastUnreported(call, call.Calendar.WeekIndex) is not null);
 
     public override void OnSaveReplying(Call call, JsonObject userData)
     {
+        if (IsStart(call)) Begin(call, call.Calendar.WeekIndex);
         if (call.Envelope.Path != Paths.SaveWithWorldBoss) ReportLastSeason(call, userData, call.Calendar.WeekIndex);
+    }
+
+    private static bool IsStart(Call call) => call.Envelope.Path == Paths.Save && call.Params.Has(StartKey);
+
+    /// <summary>
+    /// Lets a run begin for a member of this season with a ticket in the stored save, unless another began too lately to be over.
+    /// The save still stands if not: the run then counts for nothing.
+    /// </summary>
+    private static void Begin(Call call, int season)
+    {
+        var me = call.Player.Id;
+        if (Member.Of(call.Db, me, season) is null || call.Save.Number(TicketKey, FirstTickets) < 1) return;
+        if (call.Db.First<long?>($"SELECT id FROM team_rush_runs WHERE player_id = {me} AND opened_at > {call.Now - ShortestRun}") is not null)
+            return;
+
+        call.Db.Execute($"INSERT INTO team_rush_runs (player_id, season, opened_at) VALUES ({me}, {season}, {call.Now})");
+        call.Db.Execute(
+            $"""
+            DELETE FROM team_rush_runs WHERE player_id = {me} AND (season < {season} OR id NOT IN
+            (SELECT id FROM team_rush_runs WHERE player_id = {me} ORDER BY id DESC LIMIT {RunsKept}))
+            """);
     }
 
     private static Reply GetTeamRushData(Call call)
@@ -62,7 +103,20 @@ public sealed class TeamRushFeature : Feature
         HouseTeams.Advance(call, season);
         // A run that began in a season that has since ended counts for neither.
         if (rushId == season && Member.Of(call.Db, call.Player.Id, season) is { } member)
+        {
+            // The oldest run begun and not yet reported that has had the time to end; none, and there was no run.
+            var run = call.Db.First<long?>(
+                $"""
+                SELECT id FROM team_rush_runs WHERE player_id = {call.Player.Id} AND season = {season} AND NOT is_reported
+                AND opened_at <= {call.Now - ShortestRun} ORDER BY id LIMIT 1
+                """);
+            if (run is null) return Status.RESULT_ERROR_NO_OP;
+
+            call.Db.Execute($"UPDATE team_rush_runs SET is_reported = 1 WHERE id = {run}");
             Member.AddKills(call, call.Player.Id, call.Player.CountryCode, season, member.Team, kills);
+            GuildMissions.GuildMissionsFeature.CountKept(call, GuildMissions.GuildMissionsFeature.TeamRush);
+        }
+
         return new Reply { ["leaderboard"] = Standings(call, season) };
     }
 
@@ -72,8 +126,11 @@ public sealed class TeamRushFeature : Feature
         return red == blue ? call.Random.Next(2) : red < blue ? Red : Blue;
     }
 
-    internal static (int Members, int Kills) Team(Db db, int season, int team) =>
-        db.First<(int, int)>($"SELECT members, kills FROM team_rush_teams WHERE season = {season} AND team = {team}");
+    internal static (int Members, long Kills) Team(Db db, int season, int team) =>
+        db.First<(int, long)>($"SELECT members, kills FROM team_rush_teams WHERE season = {season} AND team = {team}");
+
+    /// <summary>The game reads kill counts as 32-bit numbers; a total kept past that is shown at their top.</summary>
+    private static int Shown(long kills) => (int)Math.Clamp(kills, 0, int.MaxValue);
 
     private static JsonObject Standings(Call call, int season)
     {
@@ -82,9 +139,9 @@ public sealed class TeamRushFeature : Feature
         {
             ["rushId"] = member is null ? NoTeam : season,
             ["teamColor"] = member?.Team ?? NoTeam,
-            ["killCount"] = member?.Kills ?? 0,
-            ["redKillCount"] = Team(call.Db, season, Red).Kills,
-            ["blueKillCount"] = Team(call.Db, season, Blue).Kills,
+            ["killCount"] = Shown(member?.Kills ?? 0),
+            ["redKillCount"] = Shown(Team(call.Db, season, Red).Kills),
+            ["blueKillCount"] = Shown(Team(call.Db, season, Blue).Kills),
         };
         var country = call.Player.CountryCode;
         foreach (var (name, board) in new[] { ("Red", Team(season, Red)), ("Blue", Team(season, Blue)), ("Total", Both(season)) })
@@ -190,7 +247,7 @@ public sealed class TeamRushFeature : Feature
 }
 
 /// <summary>A player's place in a season.</summary>
-internal sealed record Member(int Season, int Team, int Kills)
+internal sealed record Member(int Season, int Team, long Kills)
 {
     public static Member? Of(Db db, long playerId, int season) =>
         db.First<Member?>($"SELECT season, team, kills FROM team_rush_members WHERE player_id = {playerId} AND season = {season}");
@@ -206,7 +263,7 @@ internal sealed record Member(int Season, int Team, int Kills)
         AddKills(call, playerId, country, season, team, 0);
     }
 
-    public static void AddKills(Call call, long playerId, string country, int season, int team, int kills)
+    public static void AddKills(Call call, long playerId, string country, int season, int team, long kills)
     {
         call.Db.Execute($"UPDATE team_rush_members SET kills = kills + {kills} WHERE player_id = {playerId} AND season = {season}");
         call.Db.Execute($"UPDATE team_rush_teams SET kills = kills + {kills} WHERE season = {season} AND team = {team}");

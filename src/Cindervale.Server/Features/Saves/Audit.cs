@@ -20,13 +20,27 @@ public static class Audit
         ]),
     ];
 
+    /// <summary>Each player's latest records, far more than a season of play makes, and none older than a season.</summary>
+    private const int Kept = 5000;
+
+    private static readonly TimeSpan Age = TimeSpan.FromDays(90);
+
     /// <summary>Keeps the named parameters of this request, all of which must be there.</summary>
-    public static void Record(Call call, string kind, params IEnumerable<string> keys) => call.Db.Execute(
-        $"""
-        INSERT INTO audit_records (player_id, record_id, kind, fields, created_at)
-        VALUES ({call.Player.Id}, {call.Envelope.RecordId}, {kind}, {call.Params.Pick(keys)}, {call.Now})
-        ON CONFLICT DO NOTHING
-        """);
+    public static void Record(Call call, string kind, params IEnumerable<string> keys)
+    {
+        var me = call.Player.Id;
+        call.Db.Execute(
+            $"""
+            INSERT INTO audit_records (player_id, record_id, kind, fields, created_at)
+            VALUES ({me}, {call.Envelope.RecordId}, {kind}, {call.Params.Pick(keys)}, {call.Now})
+            ON CONFLICT DO NOTHING
+            """);
+        call.Db.Execute(
+            $"""
+            DELETE FROM audit_records WHERE player_id = {me} AND (created_at < {call.Now - Age} OR id <=
+            (SELECT id FROM audit_records WHERE player_id = {me} ORDER BY id DESC LIMIT 1 OFFSET {Kept}))
+            """);
+    }
 
     internal static void RecordFromSave(Call call)
     {

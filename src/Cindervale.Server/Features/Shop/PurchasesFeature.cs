@@ -57,6 +57,7 @@ public sealed class PurchasesFeature : Feature
         if (isAnotherPlayers) return Status.RESULT_ERROR_NO_OP;
 
         Mailbox.Send(call, "MailPurchase", ProductGoods.Of(product.type).Select(goods => new MailGoods(goods.Kind, goods.Count)));
+        GuildMissions.GuildMissionsFeature.CountKept(call, GuildMissions.GuildMissionsFeature.Purchase);
         return Reply.Ok;
     }
 }

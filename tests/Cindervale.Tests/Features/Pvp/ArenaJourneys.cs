@@ -50,6 +50,29 @@ public class ArenaJourneys
         Assert.True(game.Shows("Win", game.Find<PopupBattleBox>()));
     }
 
+    /// <summary>Alone on a server without house players, a player still has a fight, and the guide's arena step with it.</summary>
+    [Fact]
+    public void ALonePlayerFightsARecordedBuildThatNoBoardShows()
+    {
+        using var server = new TestServer(shared: true);
+        using var game = TestGame.SignedIn(Arena("3000"), server: server);
+        game.OpenPage("TabCompete", "TabArena");
+        game.Tap("ChallengeArena");
+        game.PassUntil(game.IsOpen<PopupStartPVP>);
+        var theirs = Cindervale.Game.Battle.GameScript.Instance.Arena!.Theirs;
+        Assert.True(theirs.userId < 0);
+        Assert.True(game.Shows(theirs.UserName));
+        Assert.Equal(1, Cindervale.Game.Features.Quests.GuideQuest.Instance.CountOf(Cindervale.Game.Features.Quests.GuideQuestType.ChallengePVP));
+        game.Tap("Fight");
+        game.PassUntil(game.IsOpen<PopupEndPVP>, 60);
+        game.Tap("Confirm");
+        game.Settle();
+
+        game.Tap("PVPBattleBox");
+        game.PassUntil(() => game.Shows(theirs.UserName));
+        Assert.Equal((1, 1), server.Query(db => (db.First<int>($"SELECT count(*) FROM players"), db.First<int>($"SELECT count(DISTINCT owner_id) FROM board_scores"))));
+    }
+
     [Fact]
     public void ALossAtEqualPointsTakes15AndPays3MedalsAndTheDayStillCountsTheEntry()
     {

@@ -14,7 +14,7 @@ public class TeamRushJourneys
     }
 
     /// <summary>From the page to a chosen team, with the boards the server sent. A season's first visit shows the pick first.</summary>
-    private static PopupStartTeamRush Visit(TestGame game, bool? isFirst = null)
+    internal static PopupStartTeamRush Visit(TestGame game, bool? isFirst = null)
     {
         game.OpenPage("TabCompete", "TabTeamRush");
         game.Tap("EnterTeamRush");
@@ -117,6 +117,26 @@ public class TeamRushJourneys
     }
 
     [Fact]
+    public void ATeamWhoseTotalPassesThirtyTwoBitsStillRunsAndShowsItsTotalAtTheTop()
+    {
+        using var game = TestGame.SignedIn(Open());
+        var data = GameData.Instance;
+        Visit(game);
+        var (season, team) = (data.TeamBattleRushId, data.TeamBattleRushColor);
+        game.Server.Query(db => db.Execute($"UPDATE team_rush_teams SET kills = {int.MaxValue - 5L} WHERE season = {season} AND team = {team}"));
+        game.Tap("Close");
+
+        game.Tap("EnterTeamRush");
+        game.PassUntil(game.IsOpen<PopupStartTeamRush>);
+        game.Tap("EnterRun");
+        game.PassUntil(game.IsOpen<PopupEndTeamRush>, 90);
+        var standing = game.Find<PopupEndTeamRush>().Boards.Standing!;
+        Assert.Equal(int.MaxValue, team == 0 ? standing.RedKills : standing.BlueKills);
+        Assert.Equal(TeamRushMode.KeysPerRun, data.ChestKeyCount);
+        Assert.True(game.Server.Query(db => db.First<long>($"SELECT kills FROM team_rush_teams WHERE season = {season} AND team = {team}")) > int.MaxValue);
+    }
+
+    [Fact]
     public void AHousePlayerAndASecondAccountRunOnTheBoardsAndAreMatchedInTheArena()
     {
         using var game = TestGame.SignedIn(Open());
@@ -126,6 +146,7 @@ public class TeamRushJourneys
         var wren = game.Server.NewPlayer("Wren");
         var ask = new JsonObject { ["countryCode"] = "GB", ["rushId"] = -1, ["isStart"] = true, ["rushIndex"] = 0, ["teamColor"] = -1, ["killCount"] = 0 };
         var joined = wren.PostOk(Paths.GetTeamRushData, ask)["leaderboard"];
+        wren.RunTeamRush();
         wren.PostOk(Paths.SetTeamRushData, new()
         {
             ["countryCode"] = "GB",

@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Rewards;
 using Cindervale.Game.Features.Leaderboards;
 
 namespace Cindervale.Game.Features.Pvp.TeamRush;
@@ -41,7 +42,8 @@ public sealed class PopupEndTeamRush : PopupCommon
 
     public void SetData(JsonNode result)
     {
-        Data.ChestKeys.Grant(TeamRushMode.KeysPerRun);
+        // The report's settlement has put the keys in the save; they land in the count as the popup shows them.
+        RewardCredit.Land(DropItemType.KeyChest, TeamRushMode.KeysPerRun);
         ShowChest();
         UiScript.Instance.SetTeamBattleChestKeyCount();
         if (result.Has("killCount"))

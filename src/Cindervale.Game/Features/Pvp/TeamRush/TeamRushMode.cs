@@ -2,6 +2,7 @@ using Cindervale.Game.Battle;
 using Cindervale.Game.Battle.Visuals;
 using Cindervale.Game.Features.Dungeons.Modes;
 using Cindervale.Game.Features.Guild;
+using Cindervale.Game.Features.Rewards;
 
 namespace Cindervale.Game.Features.Pvp.TeamRush;
 
@@ -84,7 +85,10 @@ public static class TeamRushRun
 {
     private static GameData Data => GameData.Instance;
 
-    /// <summary>Saves, then takes a ticket and runs. If the save fails nothing is paid and the stage goes on.</summary>
+    /// <summary>
+    /// Saves, asking the server to let the run begin, then takes a ticket and runs. If the save fails nothing is paid and the stage
+    /// goes on.
+    /// </summary>
     public static void Enter(int redKills, int blueKills, Action<bool>? action)
     {
         var battle = GameScript.Instance;
@@ -104,40 +108,79 @@ public static class TeamRushRun
             action?.Invoke(false);
             battle.isDungeonBoss = false;
             battle.Resume();
-        });
+        }, isTeamRushStart: true);
     }
 
     /// <summary>
-    /// Saves and reports the run. If either fails the run is kept, and the end popup's place is taken by a notice with a way to
-    /// send it again, so that no ticket, kill or key is lost.
+    /// Saves and reports the run. The report is sent until the server answers it, across restarts, and counted once. While it
+    /// goes unanswered a notice offers to send it again now; declining leaves it to be sent later, with its kills and keys.
     /// </summary>
     public static void Report(int redKills, int blueKills)
     {
         UiScript.Instance.isPlayingTeamBattle = false;
-        CustomPrefab.Instance.SaveBehindOverlay(() => Send(redKills, blueKills), () => Retry(redKills, blueKills));
+        var report = new Waiting();
+        CustomPrefab.Instance.SaveBehindOverlay(() => Send(report), () => Ask(report, () => Report(redKills, blueKills), () => Send(report)));
     }
 
-    private static void Send(int redKills, int blueKills) => NetworkHelper.Instance.SetTeamRushData((status, leaderboard) =>
+    private static void Send(Waiting report) => NetworkHelper.Instance.SetTeamRushData(reply => Answered(report, reply), () =>
     {
-        UiScript.Instance.SetTeamBattleRushKeyCount();
-        if (status != Status.RESULT_OK || leaderboard is null)
+        if (report.IsWaited && !report.IsAsking) Ask(report, () =>
         {
-            Retry(redKills, blueKills);
+            if (report.IsAnswered) return;
+            PopupController.Instance.ShowIndicator(true);
+            NetworkHelper.Instance.SendWaitingSoon();
+        }, () => { });
+    }, report.IsWaited);
+
+    private static void Answered(Waiting report, ServerReply reply)
+    {
+        report.IsAnswered = true;
+        UiScript.Instance.SetTeamBattleRushKeyCount();
+        if (!reply.IsOk)
+        {
+            if (report.IsWaited) ServerNotices.Failure();
             return;
         }
 
         UiScript.Instance.SetGuildMissionIndex(GuildMission.TeamRush);
         UiScript.Instance.SetEventQuestCount(EventQuestType.FinishTeamRush);
-        PopupController.Instance.ShowPopupTeamRushEnd(leaderboard, null);
-    });
+        if (report.IsWaited && reply["leaderboard"] is { } leaderboard)
+        {
+            PopupController.Instance.ShowPopupTeamRushEnd(leaderboard, null);
+            return;
+        }
 
-    private static void Retry(int redKills, int blueKills) =>
+        // Nobody waits for the end popup, which would have landed the keys that the settlement reserved.
+        RewardCredit.Land(DropItemType.KeyChest, TeamRushMode.KeysPerRun);
+        UiScript.Instance.SetTeamBattleChestKeyCount();
+    }
+
+    /// <summary>Whether to try again now; a No stops the automatic runs and leaves the run to be sent later.</summary>
+    private static void Ask(Waiting report, Action again, Action later)
+    {
+        report.IsAsking = true;
         PopupController.Instance.ShowPopupMessage(true, ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK) + "\n" + Loc.Get("TeamRushSendAgain"), true, false,
             isYes =>
             {
+                report.IsAsking = false;
                 if (isYes)
-                    Report(redKills, blueKills);
-                else
-                    Data.isAutoEnterTeambattle = false;
+                {
+                    again();
+                    return;
+                }
+
+                (report.IsWaited, Data.isAutoEnterTeambattle) = (false, false);
+                later();
             });
+    }
+
+    /// <summary>One run's report, as the screen waits for it.</summary>
+    private sealed class Waiting
+    {
+        public bool IsWaited { get; set; } = true;
+
+        public bool IsAsking { get; set; }
+
+        public bool IsAnswered { get; set; }
+    }
 }
