@@ -77,6 +77,7 @@ public class BoardJourneys
             ["teamColor"] = -1,
             ["killCount"] = 0,
         })["leaderboard"]["rushId"]!;
+        rival.RunTeamRush();
         rival.PostOk(Paths.SetTeamRushData, new()
         {
             ["countryCode"] = "US",

@@ -236,6 +236,7 @@ public sealed class LeaderboardEndpointTests : IDisposable
             ["killCount"] = 0,
         })["leaderboard"];
         var (season, team) = ((int)joined["rushId"]!, (int)joined["teamColor"]!);
+        player.RunTeamRush();
         return player.PostOk(Paths.SetTeamRushData, new()
         {
             ["countryCode"] = "KR",
