@@ -66,6 +66,9 @@ public class GuildBossScreens : ScreenTests
         GameData.Instance.GetGuildBossDamage = 98_765_432;
         PopupController.Instance.ShowPopupLeaderboardGuildBossReward(null, null);
         game.Shoot("guildboss-rank-reward", 0.8);
+        game.Tap("LeaderboardGuildBossPrev");
+        game.Settle();
+        game.Shoot("guildboss-rank-reward-board", 0.8);
         PopupController.Instance.CloseAll();
         PopupController.Instance.ShowPopupNotiResetGuildBoss(null, null);
         game.Shoot("guildboss-reset-notice", 0.8);

@@ -12,14 +12,14 @@ public abstract class GuildBattlePopup : PopupCommon
     protected readonly FoeItems listMonsterItems;
     protected readonly List<int> listEquipItemQuantity = [];
     private readonly StatRow textAtkSpeed = Stat(0), textDefRate = Stat(1), textHitRate = Stat(2), textPenRate = Stat(3), textAvoRate = Stat(4);
-    private readonly Node popMain = new Node().Fill(), popBattle = new Node().Fill().Hidden();
+    private readonly Node popMain = new Node().Fill(), popBattle = new Node().Fill().Hidden(), panels = new Node().Fill();
     private readonly Curtain imageSwitch = new();
 
     protected GuildBattlePopup(int foeItems)
     {
         buttonClose = new IconButton("icons/close", Close, 64, Skins.Ribbon with { Radius = 32 }).Pad(17).Named("Close");
         listMonsterItems = new FoeItems(foeItems, Align.Start);
-        Content = new Node { popMain, popBattle, imageSwitch }.Fill().Skinned(Skins.Panel);
+        Content = new Node { popMain, popBattle, panels, imageSwitch }.Fill().Skinned(Skins.Panel);
         m_button = buttonClose;
     }
 
@@ -57,6 +57,20 @@ public abstract class GuildBattlePopup : PopupCommon
     {
         listEquipItemQuantity.Clear();
         listEquipItemQuantity.AddRange(loadout.Select(item => item >= 0 ? PopGuildBattle.UsesPerItem : 0));
+    }
+
+    /// <summary>A holder of a panel of the screen's own, over its main page: switching it on builds the panel, switching it off destroys it.</summary>
+    protected VTAutoLoader PanelHolder(string name, Func<Node> template) => panels.Add(new VTAutoLoader(template).Named(name).Fill().Hidden());
+
+    /// <summary>
+    /// Opens a panel of the screen's own: the close button hides until the panel's own close button brings it back, so neither
+    /// the back key nor the close button leaves the screen meanwhile.
+    /// </summary>
+    protected T OpenPanel<T>(VTAutoLoader holder) where T : Node
+    {
+        buttonClose.Active = false;
+        holder.Active = true;
+        return (T)holder.child!;
     }
 
     /// <summary>Puts a fight in the main page's place behind the curtain.</summary>

@@ -1,13 +1,16 @@
 using Cindervale.Game.Features.Guild;
+using Cindervale.Game.Features.Leaderboards;
 
 namespace Cindervale.Game.Features.GuildBattle.GuildBoss;
 
 /// <summary>
 /// The last raid's place of the player's guild and the keys it pays each member. The claim asks the server, which mails the keys;
-/// the popup grants nothing itself.
+/// the popup grants nothing itself. Its second tab is the last raid's board of guilds, asked for each time the tab is switched on.
 /// </summary>
 public sealed class PopupLeaderboardGuildBossReward : PopupCommon
 {
+    private const float BoardListHeight = 560;
+
     private readonly GuildFlag imageGuildFlag = new(110);
     private readonly Label textGuildName = new Label(TextStyle.Heading).Named("RewardGuild");
     private readonly Label textRank = new Label(TextStyle.Banner).Colored(Palette.Gold).Named("RewardRank");
@@ -15,24 +18,37 @@ public sealed class PopupLeaderboardGuildBossReward : PopupCommon
     private readonly Picture medal = new Picture(null, 80).Hidden();
     private readonly Row rewards = new(16, Align.Center);
     private readonly Button buttonGetReward;
+    private readonly BoardFrame board;
     private Action? actionGetReward;
 
     public PopupLeaderboardGuildBossReward()
     {
         buttonGetReward = new Button("GetReward", OnGetReward, Skins.Primary).Named("GetRankReward").Wide(300);
-        var dialog = new Dialog("GuildBossRankReward", 640)
+        board = new BoardFrame(null, loadsEachBoard: true, [], (_, answer) => NetworkHelper.Instance.GetLeaderboardGuildBossByGuildPrev(answer),
+            (_, payload) => GuildBattleBoards.FillGuilds(board!.Pane(0), payload), loadsAtStart: false, listHeight: BoardListHeight);
+        var place = new Column(18)
         {
             new Row(16, Align.Center) { imageGuildFlag, new Column(4) { textGuildName.Left(), textScore.Left() }.Grow() },
             new Row(12, Align.Center) { medal, textRank },
             rewards.Tall(70),
-            new Button("LeaderboardGuildBossPrev", () => PopupController.Instance.ShowPopupLeaderboardGuildBossPrev(null), Skins.Plain).Named("PrevBoard"),
             buttonGetReward,
+        };
+        // As tall as the board, so that the window keeps its size from tab to tab.
+        var reward = new Node { place.Around(Anchor.Center) }.Tall(BoardListHeight + 56 + ListLeaderboard.RowHeight);
+        var dialog = new Dialog("GuildBossRankReward", 720)
+        {
+            new TabBar(new Tab("GuildBossRankRewardMine", reward), new Tab("LeaderboardGuildBossPrev", OnToggleGuildRank)),
+            reward,
+            board.Hidden(),
         };
         Content = dialog;
         m_button = dialog.CloseButton;
     }
 
     private static GameData Data => GameData.Instance;
+
+    /// <summary>The last raid's board of guilds.</summary>
+    public BoardPane Pane(int board) => this.board.Pane(board);
 
     public void SetData(Action? getReward)
     {
@@ -60,6 +76,13 @@ public sealed class PopupLeaderboardGuildBossReward : PopupCommon
             medal.Key = $"leaderboards/place-{rank}";
         textRank.Text = GuildBossBoards.Ordinal(rank);
         textScore.Text = $"{Data.GetGuildBossDamage:N0}";
+    }
+
+    /// <summary>The board's tab: shown and asked for again each time it is switched on.</summary>
+    public void OnToggleGuildRank(bool isOn)
+    {
+        board.Active = isOn;
+        if (isOn) board.Load(0);
     }
 
     public void OnGetReward()
