@@ -108,15 +108,16 @@ public sealed class ClosedMidRequestJourneys
         game.Restart();
         Assert.Equal(price, Data.DiamondCount);
 
-        // Held past the busy overlay: the price went as the request left, so nothing can spend it meanwhile.
+        // Held past the busy overlay, which gives way with the no-reply notice: the price went as the request left, so the player
+        // who goes and spends meanwhile finds nothing to spend.
         (path, price, ask, isDone) = PreparePaid(game, action);
         var release = game.Link.Hold(path);
         ask();
         game.Pass(VTWWW.Timeout + 3);
-        // Once the busy overlay has given way, the player may go and spend; behind it the price is gone already.
-        var isCovered = PopupController.Instance.IsBusy;
-        if (isCovered) Assert.Equal(0, Data.DiamondCount);
-        var spent = isCovered ? 0 : SpendOnADraw(game);
+        Assert.False(PopupController.Instance.IsBusy, "the busy overlay never gave way");
+        Assert.True(game.Shows("ServerError10001"));
+        Assert.Equal(0, Data.DiamondCount);
+        var spent = SpendOnADraw(game);
         release();
         game.Settle();
         PopupController.Instance.CloseAll();
@@ -126,6 +127,65 @@ public sealed class ClosedMidRequestJourneys
         game.Restart();
         Assert.True(isDone());
         Assert.Equal(0, Data.DiamondCount);
+    }
+
+    public static TheoryData<string> HeldAnswers => ["RaidResult", "MileageChest"];
+
+    /// <summary>
+    /// A raid fight's report and a mileage chest held on the line: the busy overlay gives way with the no-reply notice and the
+    /// screen goes on (the result shows, the chest can be closed), while the request is still sent; what it pays comes once.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(HeldAnswers))]
+    public void AHeldReplyGivesWayAfterAWhileAndWhatItPaysComesOnce(string action)
+    {
+        var isRaid = action == "RaidResult";
+        using var game = isRaid ? GuildBossJourneys.Member() : TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "40" });
+        var tier = isRaid ? 0 : ArtifactRules.MileageChestKey;
+        var path = isRaid ? Paths.SetGuildBossDamage : Paths.SetArtifactMileageData;
+        if (isRaid)
+        {
+            GuildBossJourneys.OpenRaid(game);
+        }
+        else
+        {
+            game.Server.Query(db => db.Execute($"REPLACE INTO artifact_vaults (player_id, vault) VALUES ({game.UserId}, {"{\"Mileage\":2500}"})"));
+            game.Restart();
+            game.OpenPage("TabGuild", "TabGuild");
+            game.Tap("GuildTabArtifacts");
+        }
+
+        var keys = Data.keyArtifacts[tier];
+        var release = game.Link.Hold(path);
+        if (isRaid)
+        {
+            GuildBossJourneys.Fight(game);
+            game.PassUntil(() => game.Link.Sent(path).Count > 0, 40);
+        }
+        else
+        {
+            game.Tap("GuildMileageChest");
+        }
+
+        game.Pass(VTWWW.Timeout + 3);
+        Assert.False(PopupController.Instance.IsBusy, "the busy overlay never gave way");
+        Assert.True(game.Shows("ServerError10001"));
+        Assert.True(isRaid ? game.Shows("GuildBattleResult") : game.Control("ChestClose").ActiveInTree);
+        Assert.Equal(keys, Data.keyArtifacts[tier]);
+
+        // Let through, and asked again a while later: the answer pays the keys, once.
+        release();
+        game.PassUntil(() => Data.keyArtifacts[tier] != keys, 10);
+        game.Settle();
+        var paid = isRaid ? PopGuildBossBattle.KeysPerFight : PopupGuildBossChest.MileageKeys;
+        Assert.Equal(keys + paid, Data.keyArtifacts[tier]);
+        game.Save();
+        game.Restart();
+        Assert.Equal(keys + paid, Data.keyArtifacts[tier]);
+        if (isRaid)
+            Assert.Equal(1, game.Server.Query(db => db.First<int>($"SELECT count(*) FROM guild_boss_records WHERE player_id = {game.UserId} AND damage > 0")));
+        else
+            Assert.Equal(2500 - ArtifactRules.MileagePerChest, Data.artifactMileage);
     }
 
     /// <summary>What a player left waiting for a reply may do with the diamonds: a draw of ten weapons, if they are there.</summary>
