@@ -216,8 +216,19 @@ public class BoardJourneys
         using var game = GuildBossJourneys.Member(name: "Ayla");
         var data = GameData.Instance;
         (data.GetGuildBossReward, data.GetGuildBossRank, data.GetGuildBossDamage) = (new JsonArray(30, 10, 5), 2, 1_000);
+        (data.GetGuildBossReward, data.GetGuildBossRank, data.GetGuildBossDamage) = (new JsonArray(0, 10, 5), 2, 1_000);
         PopupController.Instance.ShowPopupLeaderboardGuildBossReward(null, null);
         game.Pass(1);
+
+        // An amount of 0 has no icon; an icon tapped says what its key is for, until the next touch anywhere.
+        Assert.Throws<InvalidOperationException>(() => game.Control("RewardKey0"));
+        Assert.True(game.Shows("x10") && game.Shows("x5"));
+        game.Tap("RewardKey1");
+        Assert.True(game.Shows("GuildBossRewardKeyDesc"));
+        game.Tap("RewardKey2");
+        Assert.Single(game.All<Label>(), label => label.Text.Contains(Loc.Get("GuildBossRewardKeyDesc"), StringComparison.Ordinal));
+        game.Tap("GuildBossRankRewardMine");
+        Assert.False(game.Shows("GuildBossRewardKeyDesc"));
 
         // The server has no reward waiting for this player, as when it was claimed on another device.
         game.Tap("GetRankReward");

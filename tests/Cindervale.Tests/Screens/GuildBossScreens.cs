@@ -66,6 +66,8 @@ public class GuildBossScreens : ScreenTests
         GameData.Instance.GetGuildBossDamage = 98_765_432;
         PopupController.Instance.ShowPopupLeaderboardGuildBossReward(null, null);
         game.Shoot("guildboss-rank-reward", 0.8);
+        game.Tap("RewardKey1");
+        game.Shoot("guildboss-rank-reward-desc", 0.3);
         game.Tap("LeaderboardGuildBossPrev");
         game.Settle();
         game.Shoot("guildboss-rank-reward-board", 0.8);

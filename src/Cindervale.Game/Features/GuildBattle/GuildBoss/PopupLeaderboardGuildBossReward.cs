@@ -19,6 +19,8 @@ public sealed class PopupLeaderboardGuildBossReward : PopupCommon
     private readonly Row rewards = new(16, Align.Center);
     private readonly Button buttonGetReward;
     private readonly BoardFrame board;
+    private readonly List<Node> listRewardDesc = [];
+    private readonly Node descs = new Node().Tall(84);
     private Action? actionGetReward;
 
     public PopupLeaderboardGuildBossReward()
@@ -31,6 +33,7 @@ public sealed class PopupLeaderboardGuildBossReward : PopupCommon
             new Row(16, Align.Center) { imageGuildFlag, new Column(4) { textGuildName.Left(), textScore.Left() }.Grow() },
             new Row(12, Align.Center) { medal, textRank },
             rewards.Tall(70),
+            descs,
             buttonGetReward,
         };
         // As tall as the board, so that the window keeps its size from tab to tab.
@@ -58,10 +61,18 @@ public sealed class PopupLeaderboardGuildBossReward : PopupCommon
         if (amounts is not { Count: > 0 })
             return;
         rewards.DestroyChildren();
+        listRewardDesc.Clear();
+        descs.DestroyChildren();
         for (var kind = 0; kind < Math.Min(3, amounts.Count); kind++)
         {
-            if (amounts[kind].AsNumber() > 0)
-                rewards.Add(new Amount((DropItemType.KeyArtifact0 + kind).Picture(), TextStyle.Heading) { Text = $"x{(float)amounts[kind].AsNumber()}" });
+            if (amounts[kind].AsNumber() <= 0) continue;
+            var index = listRewardDesc.Count;
+            var key = DropItemType.KeyArtifact0 + kind;
+            var desc = new Label(TextStyle.Small) { Text = $"{key.Name()}\n{Loc.Get("GuildBossRewardKeyDesc")}" }.Wrapped().Pad(12, 6)
+                .Skinned(Skins.Dialog).Hidden().Untouchable();
+            listRewardDesc.Add(descs.Add(desc));
+            var amount = new Amount(key.Picture(), TextStyle.Heading) { Text = $"x{(float)amounts[kind].AsNumber()}" };
+            rewards.Add(new Button(amount, () => OnClickRewardDesc(index), null).Named($"RewardKey{kind}"));
         }
 
         if (Data.guildInfo is { } guild)
@@ -76,6 +87,24 @@ public sealed class PopupLeaderboardGuildBossReward : PopupCommon
             medal.Key = $"leaderboards/place-{rank}";
         textRank.Text = GuildBossBoards.Ordinal(rank);
         textScore.Text = $"{Data.GetGuildBossDamage:N0}";
+    }
+
+    /// <summary>Shows what a reward icon stands for, until the next touch.</summary>
+    public void OnClickRewardDesc(int index)
+    {
+        CheckTouchAction();
+        listRewardDesc[index].Active = true;
+    }
+
+    public void CheckTouchAction()
+    {
+        foreach (var desc in listRewardDesc) desc.Active = false;
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        UiScript.Instance.checkTouchAction.Listen(this, CheckTouchAction);
     }
 
     /// <summary>The board's tab: shown and asked for again each time it is switched on.</summary>
