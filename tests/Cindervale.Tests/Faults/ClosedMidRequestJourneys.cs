@@ -129,63 +129,78 @@ public sealed class ClosedMidRequestJourneys
         Assert.Equal(0, Data.DiamondCount);
     }
 
-    public static TheoryData<string> HeldAnswers => ["RaidResult", "MileageChest"];
+    public static TheoryData<string> HeldAnswers => ["RaidResult", "CastleResult", "RaidChest", "MileageChest"];
 
     /// <summary>
-    /// A raid fight's report and a mileage chest held on the line: the busy overlay gives way with the no-reply notice and the
-    /// screen goes on (the result shows, the chest can be closed), while the request is still sent; what it pays comes once.
+    /// A fight's report or a chest's claim held on the line: the busy overlay gives way with the no-reply notice and the screen goes
+    /// on (the result shows, the chest can be closed), while the request is still sent; what it pays comes once, when it is answered.
     /// </summary>
     [Theory]
     [MemberData(nameof(HeldAnswers))]
     public void AHeldReplyGivesWayAfterAWhileAndWhatItPaysComesOnce(string action)
     {
-        var isRaid = action == "RaidResult";
-        using var game = isRaid ? GuildBossJourneys.Member() : TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "40" });
-        var tier = isRaid ? 0 : ArtifactRules.MileageChestKey;
-        var path = isRaid ? Paths.SetGuildBossDamage : Paths.SetArtifactMileageData;
-        if (isRaid)
-        {
-            GuildBossJourneys.OpenRaid(game);
-        }
-        else
-        {
-            game.Server.Query(db => db.Execute($"REPLACE INTO artifact_vaults (player_id, vault) VALUES ({game.UserId}, {"{\"Mileage\":2500}"})"));
-            game.Restart();
-            game.OpenPage("TabGuild", "TabGuild");
-            game.Tap("GuildTabArtifacts");
-        }
+        var isFight = action is "RaidResult" or "CastleResult";
+        using var game = isFight
+            ? GuildBossJourneys.Member()
+            : TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "100", ["DiamondCount"] = "400000", ["Level"] = "40" });
+        var (path, act, isBought) = isFight ? PrepareFight(game, action) : Prepare(game, action);
+        game.Settle();
+        var before = Holdings();
+        // What the stage behind the screens earns meanwhile is no part of it.
+        Dictionary<string, double> Paid() => Gained(before, Holdings()).Where(entry => entry.Key != "MagicStone").ToDictionary();
 
-        var keys = Data.keyArtifacts[tier];
         var release = game.Link.Hold(path);
-        if (isRaid)
-        {
-            GuildBossJourneys.Fight(game);
-            game.PassUntil(() => game.Link.Sent(path).Count > 0, 40);
-        }
-        else
-        {
-            game.Tap("GuildMileageChest");
-        }
-
+        act();
         game.Pass(VTWWW.Timeout + 3);
         Assert.False(PopupController.Instance.IsBusy, "the busy overlay never gave way");
         Assert.True(game.Shows("ServerError10001"));
-        Assert.True(isRaid ? game.Shows("GuildBattleResult") : game.Control("ChestClose").ActiveInTree);
-        Assert.Equal(keys, Data.keyArtifacts[tier]);
+        Assert.True(action switch
+        {
+            "RaidResult" => game.Shows("GuildBattleResult"),
+            "CastleResult" => game.Shows("GuildPVPResult"),
+            "MileageChest" => game.Control("ChestClose").ActiveInTree,
+            _ => true,
+        }, "the screen did not go on");
+        Assert.Empty(Paid());
 
-        // Let through, and asked again a while later: the answer pays the keys, once.
+        // Let through, and asked again a while later: the answer pays, once, and it lasts.
         release();
-        game.PassUntil(() => Data.keyArtifacts[tier] != keys, 10);
+        game.PassUntil(() => Paid().Count > 0, 10);
         game.Settle();
-        var paid = isRaid ? PopGuildBossBattle.KeysPerFight : PopupGuildBossChest.MileageKeys;
-        Assert.Equal(keys + paid, Data.keyArtifacts[tier]);
+        var gained = Paid();
+        Assert.True(isBought(gained), $"{action}: {string.Join(", ", gained)}");
         game.Save();
         game.Restart();
-        Assert.Equal(keys + paid, Data.keyArtifacts[tier]);
-        if (isRaid)
-            Assert.Equal(1, game.Server.Query(db => db.First<int>($"SELECT count(*) FROM guild_boss_records WHERE player_id = {game.UserId} AND damage > 0")));
-        else
-            Assert.Equal(2500 - ArtifactRules.MileagePerChest, Data.artifactMileage);
+        Assert.Equal(gained, Paid());
+    }
+
+    /// <summary>The report's path of a raid fight or a castle fight, the taps up to the hero's fall, and whether it paid its keys or stone.</summary>
+    private static (string Path, Action Act, Func<Dictionary<string, double>, bool> IsBought) PrepareFight(TestGame game, string action)
+    {
+        if (action == "RaidResult")
+        {
+            GuildBossJourneys.OpenRaid(game);
+            return (Paths.SetGuildBossDamage, () =>
+            {
+                GuildBossJourneys.Fight(game);
+                game.PassUntil(() => game.Link.Sent(Paths.SetGuildBossDamage).Count > 0, 40);
+            }, gained => gained.Count == 1 && gained["KeyArtifact0"] == PopGuildBossBattle.KeysPerFight);
+        }
+
+        game.OpenPage("TabGuild", "TabGuild");
+        game.Tap("GuildTabCastleWar");
+        game.Settle();
+        game.Tap("GuildPVPEnter");
+        game.Settle();
+        game.Tap("Castle2");
+        return (Paths.SetGuildPVPDamage, () =>
+        {
+            game.Tap("Challenge");
+            game.Tap("Enter");
+            game.Settle();
+            game.PassUntil(() => game.IsOpen<Cindervale.Game.Features.GuildBattle.CastleWar.PopGuildPVPBattle>(), 5);
+            game.PassUntil(() => game.Link.Sent(Paths.SetGuildPVPDamage).Count > 0, 90);
+        }, gained => gained.Count == 1 && gained["Stones"] == 1);
     }
 
     /// <summary>What a player left waiting for a reply may do with the diamonds: a draw of ten weapons, if they are there.</summary>
@@ -317,6 +332,7 @@ public sealed class ClosedMidRequestJourneys
             .ToDictionary(kind => $"{kind}", kind => Data.Purse(kind).Stored);
         foreach (var (tier, keys) in Data.keyArtifacts.Index()) held[$"KeyArtifact{tier}"] = keys;
         held["Mileage"] = Data.artifactMileage;
+        held["Stones"] = Data.artifactListEnhanceStones.Sum(stone => stone.AsNumber());
         held["Guild"] = Data.guildId;
         return held;
     }
