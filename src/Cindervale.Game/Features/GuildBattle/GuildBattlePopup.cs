@@ -4,7 +4,7 @@ namespace Cindervale.Game.Features.GuildBattle;
 
 /// <summary>
 /// What the raid and the castle war share: a main page with the foe's numbers and items, and the fight that takes its place
-/// behind a curtain. The close button hides while a popup of the screen's own or a fight is up, and so does the back key.
+/// behind a curtain. The close button hides while a popup or a panel of the screen's own or a fight is up, and so does the back key.
 /// </summary>
 public abstract class GuildBattlePopup : PopupCommon
 {
@@ -106,7 +106,7 @@ public abstract class GuildBattlePopup : PopupCommon
         if (!GameData.IsNull()) Data.IsAutoGetting = false;
     }
 
-    /// <summary>Given to a popup of the screen's own, so that the close button comes back when it closes.</summary>
+    /// <summary>Given to a popup or a panel of the screen's own, so that the close button comes back when it closes.</summary>
     protected void ShowClose() => buttonClose.Active = !popBattle.Active;
 
     private static StatRow Stat(int stat) => new StatRow($"GuildBossStat{stat}").Tall(40).Pad(12, 0);
