@@ -108,15 +108,16 @@ public sealed class ClosedMidRequestJourneys
         game.Restart();
         Assert.Equal(price, Data.DiamondCount);
 
-        // Held past the busy overlay: the price went as the request left, so nothing can spend it meanwhile.
+        // Held past the busy overlay, which gives way with the no-reply notice: the price went as the request left, so the player
+        // who goes and spends meanwhile finds nothing to spend.
         (path, price, ask, isDone) = PreparePaid(game, action);
         var release = game.Link.Hold(path);
         ask();
         game.Pass(VTWWW.Timeout + 3);
-        // Once the busy overlay has given way, the player may go and spend; behind it the price is gone already.
-        var isCovered = PopupController.Instance.IsBusy;
-        if (isCovered) Assert.Equal(0, Data.DiamondCount);
-        var spent = isCovered ? 0 : SpendOnADraw(game);
+        Assert.False(PopupController.Instance.IsBusy, "the busy overlay never gave way");
+        Assert.True(game.Shows("ServerError10001"));
+        Assert.Equal(0, Data.DiamondCount);
+        var spent = SpendOnADraw(game);
         release();
         game.Settle();
         PopupController.Instance.CloseAll();
@@ -126,6 +127,80 @@ public sealed class ClosedMidRequestJourneys
         game.Restart();
         Assert.True(isDone());
         Assert.Equal(0, Data.DiamondCount);
+    }
+
+    public static TheoryData<string> HeldAnswers => ["RaidResult", "CastleResult", "RaidChest", "MileageChest"];
+
+    /// <summary>
+    /// A fight's report or a chest's claim held on the line: the busy overlay gives way with the no-reply notice and the screen goes
+    /// on (the result shows, the chest can be closed), while the request is still sent; what it pays comes once, when it is answered.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(HeldAnswers))]
+    public void AHeldReplyGivesWayAfterAWhileAndWhatItPaysComesOnce(string action)
+    {
+        var isFight = action is "RaidResult" or "CastleResult";
+        using var game = isFight
+            ? GuildBossJourneys.Member()
+            : TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "100", ["DiamondCount"] = "400000", ["Level"] = "40" });
+        var (path, act, isBought) = isFight ? PrepareFight(game, action) : Prepare(game, action);
+        game.Settle();
+        var before = Holdings();
+        // What the stage behind the screens earns meanwhile is no part of it.
+        Dictionary<string, double> Paid() => Gained(before, Holdings()).Where(entry => entry.Key != "MagicStone").ToDictionary();
+
+        var release = game.Link.Hold(path);
+        act();
+        game.Pass(VTWWW.Timeout + 3);
+        Assert.False(PopupController.Instance.IsBusy, "the busy overlay never gave way");
+        Assert.True(game.Shows("ServerError10001"));
+        Assert.True(action switch
+        {
+            "RaidResult" => game.Shows("GuildBattleResult"),
+            "CastleResult" => game.Shows("GuildPVPResult"),
+            "MileageChest" => game.Control("ChestClose").ActiveInTree,
+            _ => true,
+        }, "the screen did not go on");
+        Assert.Empty(Paid());
+
+        // Let through, and asked again a while later: the answer pays, once, and it lasts.
+        release();
+        game.PassUntil(() => Paid().Count > 0, 10);
+        game.Settle();
+        var gained = Paid();
+        Assert.True(isBought(gained), $"{action}: {string.Join(", ", gained)}");
+        game.Save();
+        game.Restart();
+        Assert.Equal(gained, Paid());
+    }
+
+    /// <summary>The report's path of a raid fight or a castle fight, the taps up to the hero's fall, and whether it paid its keys or stone.</summary>
+    private static (string Path, Action Act, Func<Dictionary<string, double>, bool> IsBought) PrepareFight(TestGame game, string action)
+    {
+        if (action == "RaidResult")
+        {
+            GuildBossJourneys.OpenRaid(game);
+            return (Paths.SetGuildBossDamage, () =>
+            {
+                GuildBossJourneys.Fight(game);
+                game.PassUntil(() => game.Link.Sent(Paths.SetGuildBossDamage).Count > 0, 40);
+            }, gained => gained.Count == 1 && gained["KeyArtifact0"] == PopGuildBossBattle.KeysPerFight);
+        }
+
+        game.OpenPage("TabGuild", "TabGuild");
+        game.Tap("GuildTabCastleWar");
+        game.Settle();
+        game.Tap("GuildPVPEnter");
+        game.Settle();
+        game.Tap("Castle2");
+        return (Paths.SetGuildPVPDamage, () =>
+        {
+            game.Tap("Challenge");
+            game.Tap("Enter");
+            game.Settle();
+            game.PassUntil(() => game.IsOpen<Cindervale.Game.Features.GuildBattle.CastleWar.PopGuildPVPBattle>(), 5);
+            game.PassUntil(() => game.Link.Sent(Paths.SetGuildPVPDamage).Count > 0, 90);
+        }, gained => gained.Count == 1 && gained["Stones"] == 1);
     }
 
     /// <summary>What a player left waiting for a reply may do with the diamonds: a draw of ten weapons, if they are there.</summary>
@@ -299,6 +374,7 @@ public sealed class ClosedMidRequestJourneys
             .ToDictionary(kind => $"{kind}", kind => Data.Purse(kind).Stored);
         foreach (var (tier, keys) in Data.keyArtifacts.Index()) held[$"KeyArtifact{tier}"] = keys;
         held["Mileage"] = Data.artifactMileage;
+        held["Stones"] = Data.artifactListEnhanceStones.Sum(stone => stone.AsNumber());
         held["Guild"] = Data.guildId;
         return held;
     }

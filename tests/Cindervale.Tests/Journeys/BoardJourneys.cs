@@ -217,13 +217,94 @@ public class BoardJourneys
         using var game = GuildBossJourneys.Member(name: "Ayla");
         var data = GameData.Instance;
         (data.GetGuildBossReward, data.GetGuildBossRank, data.GetGuildBossDamage) = (new JsonArray(30, 10, 5), 2, 1_000);
+        (data.GetGuildBossReward, data.GetGuildBossRank, data.GetGuildBossDamage) = (new JsonArray(0, 10, 5), 2, 1_000);
         PopupController.Instance.ShowPopupLeaderboardGuildBossReward(null, null);
         game.Pass(1);
+
+        // An amount of 0 has no icon; an icon tapped says what its key is for, until the next touch anywhere.
+        Assert.Throws<InvalidOperationException>(() => game.Control("RewardIcon0"));
+        Assert.True(game.Shows("x10") && game.Shows("x5"));
+        var popup = game.Find<PopupLeaderboardGuildBossReward>();
+        game.Tap("RewardIcon1");
+        Assert.True(game.Shows("RewardDescKeyArtifact1"));
+        game.Tap("RewardIcon2");
+        Assert.Equal((false, true), (popup.IsRewardDescShown(1), popup.IsRewardDescShown(2)));
+        game.Tap("GuildBossRankRewardMine");
+        Assert.False(popup.IsRewardDescShown(2));
 
         // The server has no reward waiting for this player, as when it was claimed on another device.
         game.Tap("GetRankReward");
         game.Settle();
         Assert.True(game.Shows("GuildBossRankRewardGone"));
         Assert.True(game.IsOpen<PopupLeaderboardGuildBossReward>());
+    }
+
+    /// <summary>
+    /// The members' board of the raid and the war's two boards are panels of their screens: the back key closes neither the panel
+    /// nor the screen, the panel's own close button brings the screen's back, and a reply after that changes nothing.
+    /// </summary>
+    [Fact]
+    public void TheBattleScreensBoardsArePanelsThatOnlyTheirOwnCloseButtonLeaves()
+    {
+        using var game = GuildBossJourneys.Member(name: "Ayla");
+        GuildBossJourneys.OpenRaid(game);
+        game.Link.Forget();
+        game.Tap("MemberBoard");
+        game.Settle();
+        Assert.Single(game.Link.Sent(Paths.GetLeaderboardGuildMember));
+        Assert.True(game.Shows("LeaderboardEmpty", game.Find<PopLeaderboardGuildMember>()));
+        LeaveByItsCloseButtonOnly<PopLeaderboardGuildMember, PopupGuildBoss>(game);
+
+        // Closed before its reply: the reply finds the panel gone.
+        var release = game.Link.Hold(Paths.GetLeaderboardGuildMember);
+        game.Tap("MemberBoard");
+        game.Pass(0.3);
+        game.Tap("Close");
+        release();
+        game.Settle();
+        Assert.False(game.IsOpen<PopLeaderboardGuildMember>());
+        game.Back();
+        game.Pass(1);
+        Assert.False(game.IsOpen<PopupGuildBoss>());
+
+        game.Tap("GuildTabCastleWar");
+        game.Settle();
+        game.Tap("GuildPVPEnter");
+        game.Settle();
+        game.Link.Forget();
+        game.Tap("WarBoard");
+        game.Settle();
+        Assert.Single(game.Link.Sent(Paths.GetLeaderboardGuildPVPByGuild));
+        game.Tap("GuildPVPBoardUsers");
+        game.Settle();
+        Assert.Single(game.Link.Sent(Paths.GetLeaderboardGuildPVPByUser));
+        Assert.All(game.Link.Sent(Paths.GetLeaderboardGuildPVPByUser), sent => Assert.False(sent.ContainsKey("castleId")));
+        LeaveByItsCloseButtonOnly<Cindervale.Game.Features.GuildBattle.CastleWar.PopLeaderboardGuildPVPTotal, Cindervale.Game.Features.GuildBattle.CastleWar.PopupGuildPVP>(game);
+
+        game.Tap("Castle2");
+        game.Tap("CastleBoard");
+        game.Settle();
+        game.Tap("GuildPVPBoardMembers");
+        game.Settle();
+        Assert.Equal(2, (int)game.Link.Sent(Paths.GetLeaderboardGuildPVPByGuildCastle).Single()["castleId"]!);
+        Assert.Equal(2, (int)game.Link.Sent(Paths.GetLeaderboardGuildPVPMemberCastle).Single()["castleId"]!);
+        LeaveByItsCloseButtonOnly<Cindervale.Game.Features.GuildBattle.CastleWar.PopLeaderboardGuildPVPCastle, Cindervale.Game.Features.GuildBattle.CastleWar.PopupGuildPVP>(game);
+        game.Back();
+        game.Pass(1);
+        Assert.False(game.IsOpen<Cindervale.Game.Features.GuildBattle.CastleWar.PopupGuildPVP>());
+    }
+
+    private static void LeaveByItsCloseButtonOnly<TPanel, TScreen>(TestGame game) where TPanel : BoardPanel where TScreen : PopupCommon
+    {
+        game.Back();
+        game.Pass(1);
+        Assert.True(game.IsOpen<TPanel>(), "the back key closed the panel");
+        Assert.True(game.IsOpen<TScreen>(), "the back key closed the screen");
+        Assert.False(game.Find<TScreen>().m_button!.ActiveInTree);
+
+        game.Tap(game.Control("Close", game.Find<TPanel>()));
+        game.Pass(0.5);
+        Assert.False(game.IsOpen<TPanel>());
+        Assert.True(game.Find<TScreen>().m_button!.ActiveInTree);
     }
 }

@@ -50,8 +50,15 @@ public class BoardScreens : ScreenTests
         game.Tap("GuildBossBoardPlayers");
         game.Settle();
         game.Shoot($"{name}-raid-players");
-        game.ShootPopup($"{name}-raid-members", () => popups.ShowPopLeaderboardGuildMember(null), 1.5);
         game.ShootPopup($"{name}-war", () => popups.ShowPopupLeaderboardGuildPVP(), 1.5);
+
+        // The members' board is a panel of the raid's screen.
+        popups.CloseAll();
+        game.Pass(0.5);
+        Features.GuildBattle.GuildBossJourneys.OpenRaid(game);
+        game.Tap("MemberBoard");
+        game.Settle();
+        game.Shoot($"{name}-raid-members", 1.5);
     }
 
     /// <summary>A standing that ties every third player with the one before.</summary>

@@ -64,7 +64,9 @@ public class CastleWarScreens : ScreenTests
         game.Shoot("castlewar-board", 0.8);
         game.Tap("GuildPVPBoardMembers");
         game.Shoot("castlewar-board-members", 0.5);
-        game.Back();
+        // The board is a panel of the screen, left by its own close button; then the screen's comes back.
+        game.Tap("Close");
+        game.Pass(0.5);
         game.Tap("Close");
         game.Pass(1);
         game.Settle();

@@ -70,6 +70,9 @@ public class GuildBossScreens : ScreenTests
         game.Shoot("guildboss-rank-reward", 0.8);
         game.Tap("RewardIcon1");
         game.Shoot("guildboss-rank-reward-desc", 0.3);
+        game.Tap("LeaderboardGuildBossPrev");
+        game.Settle();
+        game.Shoot("guildboss-rank-reward-board", 0.8);
         PopupController.Instance.CloseAll();
         PopupController.Instance.ShowPopupNotiResetGuildBoss(null, null);
         game.Shoot("guildboss-reset-notice", 0.8);

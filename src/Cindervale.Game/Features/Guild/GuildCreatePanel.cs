@@ -31,7 +31,7 @@ public sealed class GuildCreatePanel : Column
             // The save that holds the price holds the best stage too, which the server checks.
             Settlements.TakePrice(GuildRules.FoundingPrice, () =>
             {
-                var answered = GuildJoining.WaitForPaid();
+                var answered = PopupController.Instance.WaitForPaid();
                 NetworkHelper.Instance.CreateGuild(form.Settings(description), guild =>
                 {
                     answered();

@@ -112,24 +112,6 @@ public static class GuildJoining
         CustomPrefab.Instance.SaveData(send, () => PopupController.Instance.ShowIndicator(false));
     }
 
-    /// <summary>
-    /// The busy overlay over a founding or an edit. When no answer has come in a while it gives way with the no-reply notice,
-    /// while the request goes on trying: whenever the server takes it, the guild is there and paid.
-    /// </summary>
-    /// <returns>What the answer calls, so that the overlay stays for as long as it takes.</returns>
-    public static Action WaitForPaid()
-    {
-        var isAnswered = false;
-        PopupController.Instance.ShowIndicator(true);
-        UiScript.Instance.After(VTWWW.Timeout + 2, () =>
-        {
-            if (isAnswered) return;
-            PopupController.Instance.ShowIndicator(false);
-            ServerNotices.NoReply();
-        }).Unscaled();
-        return () => isAnswered = true;
-    }
-
     /// <summary>Shows a guild that the player is not in.</summary>
     public static void ShowInfo(int guildId)
     {

@@ -28,7 +28,7 @@ public sealed class PopupGuildEdit : PopupCommon
         var settings = form.Settings(BadWords.Replace(form.Description));
         PopupController.Instance.Ask(Loc.Get("AskEditGuildInfo"), () => Settlements.TakePrice(GuildRules.EditPrice, () =>
         {
-            var answered = GuildJoining.WaitForPaid();
+            var answered = PopupController.Instance.WaitForPaid();
             NetworkHelper.Instance.EditGuild(GameData.Instance.guildId, settings, guild =>
             {
                 answered();

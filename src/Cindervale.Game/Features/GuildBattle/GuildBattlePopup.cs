@@ -4,7 +4,7 @@ namespace Cindervale.Game.Features.GuildBattle;
 
 /// <summary>
 /// What the raid and the castle war share: a main page with the foe's numbers and items, and the fight that takes its place
-/// behind a curtain. The close button hides while a popup of the screen's own or a fight is up, and so does the back key.
+/// behind a curtain. The close button hides while a popup or a panel of the screen's own or a fight is up, and so does the back key.
 /// </summary>
 public abstract class GuildBattlePopup : PopupCommon
 {
@@ -12,14 +12,14 @@ public abstract class GuildBattlePopup : PopupCommon
     protected readonly FoeItems listMonsterItems;
     protected readonly List<int> listEquipItemQuantity = [];
     private readonly StatRow textAtkSpeed = Stat(0), textDefRate = Stat(1), textHitRate = Stat(2), textPenRate = Stat(3), textAvoRate = Stat(4);
-    private readonly Node popMain = new Node().Fill(), popBattle = new Node().Fill().Hidden();
+    private readonly Node popMain = new Node().Fill(), popBattle = new Node().Fill().Hidden(), panels = new Node().Fill();
     private readonly Curtain imageSwitch = new();
 
     protected GuildBattlePopup(int foeItems)
     {
         buttonClose = new IconButton("icons/close", Close, 64, Skins.Ribbon with { Radius = 32 }).Pad(17).Named("Close");
         listMonsterItems = new FoeItems(foeItems, Align.Start);
-        Content = new Node { popMain, popBattle, imageSwitch }.Fill().Skinned(Skins.Panel);
+        Content = new Node { popMain, popBattle, panels, imageSwitch }.Fill().Skinned(Skins.Panel);
         m_button = buttonClose;
     }
 
@@ -65,6 +65,20 @@ public abstract class GuildBattlePopup : PopupCommon
         listEquipItemQuantity.AddRange(loadout.Select(item => item >= 0 ? PopGuildBattle.UsesPerItem : 0));
     }
 
+    /// <summary>A holder of a panel of the screen's own, over its main page: switching it on builds the panel, switching it off destroys it.</summary>
+    protected VTAutoLoader PanelHolder(string name, Func<Node> template) => panels.Add(new VTAutoLoader(template).Named(name).Fill().Hidden());
+
+    /// <summary>
+    /// Opens a panel of the screen's own: the close button hides until the panel's own close button brings it back, so neither
+    /// the back key nor the close button leaves the screen meanwhile.
+    /// </summary>
+    protected T OpenPanel<T>(VTAutoLoader holder) where T : Node
+    {
+        buttonClose.Active = false;
+        holder.Active = true;
+        return (T)holder.child!;
+    }
+
     /// <summary>Puts a fight in the main page's place behind the curtain.</summary>
     protected void SwitchTo(Action<Node> open)
     {
@@ -98,7 +112,7 @@ public abstract class GuildBattlePopup : PopupCommon
         if (!GameData.IsNull()) Data.IsAutoGetting = false;
     }
 
-    /// <summary>Given to a popup of the screen's own, so that the close button comes back when it closes.</summary>
+    /// <summary>Given to a popup or a panel of the screen's own, so that the close button comes back when it closes.</summary>
     protected void ShowClose() => buttonClose.Active = !popBattle.Active;
 
     private static StatRow Stat(int stat) => new StatRow($"GuildBossStat{stat}").Tall(40).Pad(12, 0);

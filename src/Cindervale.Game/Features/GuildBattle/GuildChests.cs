@@ -69,9 +69,11 @@ public sealed class GuildChests : Row
         }
 
         SetOpen(chest, true);
-        PopupController.Instance.ShowIndicator(true);
+        // A claim held on the line gives way; its prize shows whenever the server answers.
+        var answered = PopupController.Instance.WaitForPaid();
         NetworkHelper.Instance.SetGuildBossChest(chest, (status, prize) =>
         {
+            answered();
             PopupController.Instance.ShowIndicator(false);
             // Marked again: a reload of the raid may have come back between the claim and its answer.
             SetOpen(chest, status == Status.RESULT_OK);

@@ -1,22 +1,13 @@
 namespace Cindervale.Game.Features.Leaderboards;
 
 /// <summary>
-/// The frame every board popup runs in: tabs over its boards, a switch between all countries and the player's own, the list in
-/// its loading, empty and failed states, and the player's own place under it. One request fills every list at once; the board
-/// never refreshes by itself.
+/// A board popup: the board's frame in a dialog. One request fills every list at once, unless each board is asked for by itself;
+/// the board never refreshes by itself.
 /// </summary>
 public abstract class BoardPopup : PopupCommon
 {
-    private const int Global = 0, Local = 1;
-
-    private readonly BoardPane[,] panes;
-    private readonly ListStatus status;
-    private readonly TabBar? boardTabs;
-    private readonly TabBar? scopes;
-    private readonly PaneState[] states;
-    private readonly int[] loads;
+    private readonly BoardFrame frame;
     private readonly bool loadsEachBoard;
-    private bool hasStarted;
 
     /// <param name="boardTerms">The tabs' terms, one a board; a single board has no tabs.</param>
     protected BoardPopup(string titleTerm, Node? header, params string[] boardTerms)
@@ -30,44 +21,14 @@ public abstract class BoardPopup : PopupCommon
     protected BoardPopup(string titleTerm, Node? header, bool loadsEachBoard, params string[] boardTerms)
     {
         this.loadsEachBoard = loadsEachBoard;
-        panes = new BoardPane[Math.Max(1, boardTerms.Length), 2];
-        states = new PaneState[panes.GetLength(0)];
-        loads = new int[states.Length];
-        for (var board = 0; board < panes.GetLength(0); board++)
-            for (var scope = Global; scope <= Local; scope++)
-                panes[board, scope] = new BoardPane();
-
-        Content = new Dialog(titleTerm, 720)
-        {
-            header ?? new Node().Tall(0),
-            boardTerms.Length > 1 ? (boardTabs = new TabBar(boardTerms, OnBoardSelected)) : new Node().Tall(0),
-            loadsEachBoard ? new Node().Tall(0) : (scopes = new TabBar(["LeaderboardGlobal", "LeaderboardLocal"], _ => ShowPane())),
-            new Node { panes.Cast<BoardPane>().Select(pane => pane.List), (status = new ListStatus(Retry)) }
-                .Tall((header is null ? 700 : 560) + (loadsEachBoard ? 64 : 0)).Skinned(Skins.Well),
-            new Node { panes.Cast<BoardPane>().Select(pane => pane.Mine) }.Tall(ListLeaderboard.RowHeight),
-        };
-    }
-
-    private enum PaneState
-    {
-        Loading,
-        Loaded,
-        Failed,
+        frame = new BoardFrame(header, loadsEachBoard, boardTerms, Ask, Put);
+        Content = new Dialog(titleTerm, 720) { frame };
     }
 
     /// <summary>The board shown, from the tabs' order.</summary>
-    public int SelectedBoard { get => Math.Max(0, boardTabs?.SelectedIndex ?? 0); set => boardTabs?.SelectedIndex = value; }
+    public int SelectedBoard { get => frame.SelectedBoard; set => frame.SelectedBoard = value; }
 
-    public bool IsLocal { get => scopes?.SelectedIndex == Local; set => scopes?.SelectedIndex = value ? Local : Global; }
-
-    protected override void Start()
-    {
-        base.Start();
-        if (boardTabs is { SelectedIndex: < 0 }) boardTabs.SelectedIndex = 0;
-        hasStarted = true;
-        if (loadsEachBoard) Load(SelectedBoard);
-        else Load();
-    }
+    public bool IsLocal { get => frame.IsLocal; set => frame.IsLocal = value; }
 
     /// <summary>Sends the board's one request; the answer is its payload, or null after the notice.</summary>
     protected virtual void Request(Action<JsonNode?> answer) => throw new NotSupportedException();
@@ -81,10 +42,108 @@ public abstract class BoardPopup : PopupCommon
     /// <summary>Fills one board's pane from its payload, when each is loaded by itself.</summary>
     protected virtual void Fill(int board, JsonObject payload) => throw new NotSupportedException();
 
+    public BoardPane Pane(int board, bool isLocal) => frame.Pane(board, isLocal);
+
+    /// <summary>A board's pane, when each is loaded by itself and has no list of the player's country.</summary>
+    public BoardPane Pane(int board) => frame.Pane(board);
+
+    private void Ask(int board, Action<JsonNode?> answer)
+    {
+        if (loadsEachBoard) Request(board, answer);
+        else Request(answer);
+    }
+
+    private void Put(int board, JsonObject payload)
+    {
+        if (loadsEachBoard) Fill(board, payload);
+        else Fill(payload);
+    }
+}
+
+/// <summary>
+/// What every board shows, in a popup or in a panel of a battle screen: tabs over its boards, a switch between all countries and
+/// the player's own, the list in its loading, empty and failed states, and the player's own place under it.
+/// </summary>
+public sealed class BoardFrame : Column
+{
+    private const int Global = 0, Local = 1;
+
+    private readonly BoardPane[,] panes;
+    private readonly ListStatus status;
+    private readonly TabBar? boardTabs;
+    private readonly TabBar? scopes;
+    private readonly PaneState[] states;
+    private readonly int[] loads;
+    private readonly bool loadsEachBoard, loadsAtStart;
+    private readonly Action<int, Action<JsonNode?>> request;
+    private readonly Action<int, JsonObject> fill;
+    private bool hasStarted;
+
+    /// <param name="loadsEachBoard">Each board is its own request, sent whenever its tab is switched on; there is no my-country switch.</param>
+    /// <param name="request">Sends a board's request (any board's, when one request fills them all).</param>
+    /// <param name="loadsAtStart">False for a board that is asked for only when its opener says so (<see cref="Load(int)"/>).</param>
+    public BoardFrame(Node? header, bool loadsEachBoard, string[] boardTerms, Action<int, Action<JsonNode?>> request, Action<int, JsonObject> fill,
+        bool loadsAtStart = true, float? listHeight = null) : base(gap: 14)
+    {
+        (this.loadsEachBoard, this.loadsAtStart, this.request, this.fill) = (loadsEachBoard, loadsAtStart, request, fill);
+        panes = new BoardPane[Math.Max(1, boardTerms.Length), 2];
+        states = new PaneState[panes.GetLength(0)];
+        loads = new int[states.Length];
+        for (var board = 0; board < panes.GetLength(0); board++)
+            for (var scope = Global; scope <= Local; scope++)
+                panes[board, scope] = new BoardPane();
+
+        Add(header ?? new Node().Tall(0));
+        Add(boardTerms.Length > 1 ? (boardTabs = new TabBar(boardTerms, OnBoardSelected)) : new Node().Tall(0));
+        Add(loadsEachBoard ? new Node().Tall(0) : (scopes = new TabBar(["LeaderboardGlobal", "LeaderboardLocal"], _ => ShowPane())));
+        Add(new Node { panes.Cast<BoardPane>().Select(pane => pane.List), (status = new ListStatus(Retry)) }
+            .Tall(listHeight ?? (header is null ? 700 : 560) + (loadsEachBoard ? 64 : 0)).Skinned(Skins.Well));
+        Add(new Node { panes.Cast<BoardPane>().Select(pane => pane.Mine) }.Tall(ListLeaderboard.RowHeight));
+    }
+
+    private enum PaneState
+    {
+        NotAsked,
+        Loading,
+        Loaded,
+        Failed,
+    }
+
+    /// <summary>The board shown, from the tabs' order.</summary>
+    public int SelectedBoard { get => Math.Max(0, boardTabs?.SelectedIndex ?? 0); set => boardTabs?.SelectedIndex = value; }
+
+    public bool IsLocal { get => scopes?.SelectedIndex == Local; set => scopes?.SelectedIndex = value ? Local : Global; }
+
     public BoardPane Pane(int board, bool isLocal) => panes[board, isLocal ? Local : Global];
 
     /// <summary>A board's pane, when each is loaded by itself and has no list of the player's country.</summary>
     public BoardPane Pane(int board) => panes[board, Global];
+
+    protected override void Start()
+    {
+        base.Start();
+        if (boardTabs is { SelectedIndex: < 0 }) boardTabs.SelectedIndex = 0;
+        hasStarted = true;
+        if (!loadsAtStart) ShowPane();
+        else if (loadsEachBoard) Load(SelectedBoard);
+        else Load();
+    }
+
+    /// <summary>Asks for one board again, when each is loaded by itself; its last answer is the one shown.</summary>
+    public void Load(int board)
+    {
+        var load = ++loads[board];
+        states[board] = PaneState.Loading;
+        ShowPane();
+        request(board, payload =>
+        {
+            // Only the board's last load is shown, and each fills only its own pane.
+            if (IsDestroyed || loads[board] != load) return;
+            if (payload is JsonObject reply) fill(board, reply);
+            states[board] = payload is JsonObject ? PaneState.Loaded : PaneState.Failed;
+            ShowPane();
+        });
+    }
 
     private void OnBoardSelected(int board)
     {
@@ -103,7 +162,7 @@ public abstract class BoardPopup : PopupCommon
     {
         Array.Fill(states, PaneState.Loading);
         ShowPane();
-        Request(payload =>
+        request(SelectedBoard, payload =>
         {
             if (IsDestroyed) return;
             // A reply that is not a board at all is as good as none.
@@ -114,23 +173,8 @@ public abstract class BoardPopup : PopupCommon
                 return;
             }
 
-            Fill(board);
+            fill(SelectedBoard, board);
             Array.Fill(states, PaneState.Loaded);
-            ShowPane();
-        });
-    }
-
-    private void Load(int board)
-    {
-        var load = ++loads[board];
-        states[board] = PaneState.Loading;
-        ShowPane();
-        Request(board, payload =>
-        {
-            // Only the board's last load is shown, and each fills only its own pane.
-            if (IsDestroyed || loads[board] != load) return;
-            if (payload is JsonObject reply) Fill(board, reply);
-            states[board] = payload is JsonObject ? PaneState.Loaded : PaneState.Failed;
             ShowPane();
         });
     }
@@ -143,6 +187,9 @@ public abstract class BoardPopup : PopupCommon
         foreach (var pane in panes) pane.Active = pane == shown && state == PaneState.Loaded;
         switch (state)
         {
+            case PaneState.NotAsked:
+                status.Active = false;
+                break;
             case PaneState.Loaded:
                 status.ShowLoaded(shown.Count, "LeaderboardEmpty", "leaderboards/podium");
                 break;
@@ -154,6 +201,44 @@ public abstract class BoardPopup : PopupCommon
                 break;
         }
     }
+}
+
+/// <summary>
+/// A board inside a battle screen rather than a popup: built when the screen switches its holder on, with no opening sound and no
+/// place in the back key's list, so that only its own close button leaves it. Each board is asked for whenever its tab is switched on.
+/// </summary>
+public abstract class BoardPanel : Node
+{
+    private readonly BoardFrame frame;
+    private Action? actionClose;
+
+    protected BoardPanel(string titleTerm, params string[] boardTerms)
+    {
+        frame = new BoardFrame(null, loadsEachBoard: true, boardTerms, Request, Fill);
+        var dialog = new Dialog(titleTerm, 720) { frame };
+        dialog.CloseButton!.Clicked = OnClickClose;
+        // The veil keeps the screen behind from being tapped.
+        this.Holding(new Node().Skinned(Skins.Veil).Fill(), dialog.Around(Anchor.Center)).Fill();
+    }
+
+    public int SelectedBoard { get => frame.SelectedBoard; set => frame.SelectedBoard = value; }
+
+    public BoardPane Pane(int board) => frame.Pane(board);
+
+    /// <summary>The opener's close callback, run once the panel has gone.</summary>
+    protected void SetClose(Action? close) => actionClose = close;
+
+    public void OnClickClose()
+    {
+        UiSounds.Instance.clicked.Fire();
+        var close = actionClose;
+        Parent?.Active = false;
+        close?.Invoke();
+    }
+
+    protected abstract void Request(int board, Action<JsonNode?> answer);
+
+    protected abstract void Fill(int board, JsonObject payload);
 }
 
 /// <summary>Where a reply holds one list and the player's place on it.</summary>

@@ -84,13 +84,21 @@ public abstract class ChestPopup : PopupCommon
     private void Open()
     {
         ShowButtons(close: false, more: false, stop: isOpenAll);
-        PopupController.Instance.ShowIndicator(true);
+        // A claim held on the line gives way and lets the chest be closed; it opens whenever the server answers, if still shown.
+        var answered = PopupController.Instance.WaitForPaid(() =>
+        {
+            if (IsDestroyed) return;
+            StopOpenAll();
+            ShowButtons(close: true, more: false, stop: false);
+        });
         Ready(() =>
         {
+            answered();
             PopupController.Instance.ShowIndicator(false);
             if (!IsDestroyed) Reveal();
         }, () =>
         {
+            answered();
             PopupController.Instance.ShowIndicator(false);
             if (IsDestroyed) return;
             StopOpenAll();

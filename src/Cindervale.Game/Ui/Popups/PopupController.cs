@@ -82,6 +82,27 @@ public sealed partial class PopupController : VTSingleton<PopupController>
             popupLoading.Hide();
     }
 
+    /// <summary>
+    /// The busy overlay over a paid request that is sent until it is answered. When no answer has come in a while it gives way with
+    /// the no-reply notice, and <paramref name="gaveWay"/> lets the screen go on, while the request goes on trying: its price went as
+    /// it left, and whatever the server answers is settled whenever it comes.
+    /// </summary>
+    /// <returns>What the answer calls, so that the overlay stays for as long as it takes.</returns>
+    public Action WaitForPaid(Action? gaveWay = null)
+    {
+        var isAnswered = false;
+        ShowIndicator(true);
+        this.After(VTWWW.Timeout + 2, () =>
+        {
+            if (isAnswered) return;
+            isAnswered = true;
+            ShowIndicator(false);
+            ServerNotices.NoReply();
+            gaveWay?.Invoke();
+        }).Unscaled();
+        return () => isAnswered = true;
+    }
+
     /// <summary>Destroys every popup but a fatal message, without running close actions.</summary>
     public void CloseAll()
     {

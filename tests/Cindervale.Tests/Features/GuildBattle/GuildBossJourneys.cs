@@ -363,7 +363,10 @@ public sealed class GuildBossJourneys
         Assert.InRange(Data.GetGuildBossRank, 1, 20);
         Assert.True(game.Shows($"{Loc.Get("GuildBossRankRewardButton")} {GuildBossBoards.Ordinal(Data.GetGuildBossRank)}"));
         Assert.True(Cindervale.Game.Ui.BottomManager.Instance.buttonGuild.Dot.Active);
+        game.Link.Forget();
         game.Tap("RankReward");
+        game.Pass(0.5);
+
         // A key tells what it is for until the next touch.
         var reward = game.Find<PopupLeaderboardGuildBossReward>();
         var kind = Enumerable.Range(0, 3).First(kind => game.All<Button>().Any(button => button.Name == $"RewardIcon{kind}" && button.ActiveInTree));
@@ -372,6 +375,19 @@ public sealed class GuildBossJourneys
         Assert.True(game.Shows($"RewardDescKeyArtifact{kind}"));
         game.TapAt(game.Find<Label>(label => label.Name == "RewardRank").CanvasCenter);
         Assert.False(reward.IsRewardDescShown(kind));
+
+        // The last raid's board is the popup's own tab: asked for only when it is switched on, and again each time.
+        Assert.Empty(game.Link.Sent(Paths.GetLeaderboardGuildBossByGuildPrev));
+        game.Tap("LeaderboardGuildBossPrev");
+        game.Settle();
+        Assert.True(reward.Pane(0).Count >= Data.GetGuildBossRank);
+        Assert.True(game.Shows(Data.guildInfo!.guildName, reward.Pane(0).List));
+        Assert.True(game.Shows($"{Data.GetGuildBossDamage:N0}", reward.Pane(0).MyRow));
+        game.Tap("GuildBossRankRewardMine");
+        game.Tap("LeaderboardGuildBossPrev");
+        game.Settle();
+        Assert.Equal(2, game.Link.Sent(Paths.GetLeaderboardGuildBossByGuildPrev).Count);
+        game.Tap("GuildBossRankRewardMine");
         game.Tap("GetRankReward");
         game.Settle();
         Assert.True(game.Shows("RewardMailBoxDesc"));

@@ -72,8 +72,17 @@ public sealed class PopGuildPVPBattle : CastleBattle
         var sent = Data.guildBossCurrentDamage;
         var earned = Data.guildResearchTotalPoint;
         var stone = EnhanceStones.Draw();
+        // A report held on the line gives way to the result, unconfirmed; it is still sent, and its stone comes with its answer.
+        var isShown = false;
+        var answered = PopupController.Instance.WaitForPaid(() =>
+        {
+            isShown = true;
+            popDefeat.SetCallback(false, isWin: false, 0, sent, CastleFighters.TotalDamage, () => Close(isGiveUp: false));
+        });
         NetworkHelper.Instance.SetGuildPVPDamage(castleId, stone, (status, reply) =>
         {
+            answered();
+            PopupController.Instance.ShowIndicator(false);
             var isCounted = status == Status.RESULT_OK;
             if (!isCounted)
             {
@@ -88,6 +97,7 @@ public sealed class PopGuildPVPBattle : CastleBattle
             var isFirst = gained > 0;
             (Data.guildResearchTotalPoint, Data.guildResearchPoint, Data.guildResearchTempPoint) =
                 (earned + gained, Data.guildResearchPoint + gained, Data.guildResearchTempPoint + gained);
+            if (isShown || IsDestroyed) return;
             popDefeat.SetCallback(isFirst, isWin: false, 0, sent, CastleFighters.TotalDamage, () => Close(isGiveUp: false));
             popDefeat.SetReward(isCounted ? () => ShowStone(stone) : null);
         });

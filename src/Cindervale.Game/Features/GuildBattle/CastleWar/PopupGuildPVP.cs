@@ -18,6 +18,7 @@ public sealed class PopupGuildPVP : GuildBattlePopup
     private readonly PriceButton buttonRetry;
     private readonly IconButton[] listCastles = new IconButton[CastleWarRules.Castles];
     private readonly Label textChooseCastle = new("GuildPVPChooseCastle", TextStyle.Quiet);
+    private readonly VTAutoLoader popLeaderboardGuildPVPTotal, popLeaderboardGuildPVPCastle;
     private int selectCastleIndex = -1;
 
     public PopupGuildPVP() : base(DuelBattle.SlotCount)
@@ -27,6 +28,9 @@ public sealed class PopupGuildPVP : GuildBattlePopup
         buttonPractice = new Button("GuildPVPPractice", OnShowPopStartPractice, Skins.Plain).Named("Practice").Grow();
         buttonAbility = new Button("GuildPVPAbility", OnShowPopAbility, Skins.Plain).Named("Ability").Grow();
         buttonCastleBoard = new Button("GuildPVPCastleBoard", () => OnShowPopLeaderboardGuildPVPCastle(selectCastleIndex), Skins.Plain).Named("CastleBoard").Grow();
+
+        popLeaderboardGuildPVPTotal = PanelHolder("popLeaderboardGuildPVPTotal", () => new PopLeaderboardGuildPVPTotal());
+        popLeaderboardGuildPVPCastle = PanelHolder("popLeaderboardGuildPVPCastle", () => new PopLeaderboardGuildPVPCastle());
 
         var castles = new Row(10, Align.Center);
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
@@ -133,17 +137,12 @@ public sealed class PopupGuildPVP : GuildBattlePopup
         PopupController.Instance.ShowPopGuildPVPAbility(Record, ShowClose);
     }
 
-    public void OnShowPopLeaderboardGuildPVPTotal()
-    {
-        buttonClose.Active = false;
-        PopupController.Instance.ShowPopupLeaderboardGuildPVP(ShowClose);
-    }
+    public void OnShowPopLeaderboardGuildPVPTotal() => OpenPanel<PopLeaderboardGuildPVPTotal>(popLeaderboardGuildPVPTotal).SetData(ShowClose);
 
     public void OnShowPopLeaderboardGuildPVPCastle(int castleId)
     {
         if (castleId < 0) return;
-        buttonClose.Active = false;
-        PopupController.Instance.ShowPopupLeaderboardGuildPVPCastle(castleId, ShowClose);
+        OpenPanel<PopLeaderboardGuildPVPCastle>(popLeaderboardGuildPVPCastle).SetData(castleId, ShowClose);
     }
 
     public void OnShowPopGuildResearch()

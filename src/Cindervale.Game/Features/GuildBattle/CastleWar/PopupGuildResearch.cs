@@ -82,12 +82,14 @@ public sealed class PopupGuildResearch : PopupCommon
         });
     }
 
-    // The diamonds of a reset went as it left; a refusal leaves the research as it was and its settlement gives them back.
+    // The diamonds of a reset went as it left; a refusal leaves the research as it was and its settlement gives them back. The
+    // overlay gives way while the research is still sent, and the screen shows what the server answers whenever it does.
     private void Send((List<int> Choices, int Points) research, int paid)
     {
-        PopupController.Instance.ShowIndicator(true);
+        var answered = PopupController.Instance.WaitForPaid();
         GuildResearch.Send(research, paid, status =>
         {
+            answered();
             PopupController.Instance.ShowIndicator(false);
             if (status != Status.RESULT_OK)
             {

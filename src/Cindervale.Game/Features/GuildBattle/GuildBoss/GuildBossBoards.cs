@@ -107,9 +107,11 @@ public sealed class PopupLeaderBoardGuildBossPrev() : BoardPopup("LeaderboardGui
     protected override void Fill(int board, JsonObject payload) => GuildBattleBoards.FillGuilds(Pane(0), payload);
 }
 
-/// <summary>This week's damage of the members of the player's guild, opened from the raid's screen.</summary>
-public sealed class PopLeaderboardGuildMember() : BoardPopup("GuildBossMemberBoard", null, loadsEachBoard: true)
+/// <summary>This week's damage of the members of the player's guild: a panel of the raid's screen.</summary>
+public sealed class PopLeaderboardGuildMember() : BoardPanel("GuildBossMemberBoard")
 {
+    public void SetData(Action? close) => SetClose(close);
+
     protected override void Request(int board, Action<JsonNode?> answer) => NetworkHelper.Instance.GetLeaderboardGuildMember(answer);
 
     protected override void Fill(int board, JsonObject payload) =>

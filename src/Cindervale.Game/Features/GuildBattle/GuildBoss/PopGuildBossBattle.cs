@@ -32,8 +32,17 @@ public sealed class PopGuildBossBattle : PopGuildBattle
         buttonStop.Interactable = false;
         StopAuto();
         var sent = Data.guildBossCurrentDamage;
+        // A report held on the line gives way to the result, unconfirmed; it is still sent, and its keys come with its answer.
+        var isShown = false;
+        var answered = PopupController.Instance.WaitForPaid(() =>
+        {
+            isShown = true;
+            popDefeat.SetCallback(isFirst, isWin: false, KeysShown, sent, Data.guildBossTotalDamage, () => Close(isGiveUp: false));
+        });
         NetworkHelper.Instance.SetGuildBossDamage(sent, (status, reply) =>
         {
+            answered();
+            PopupController.Instance.ShowIndicator(false);
             var isCounted = status == Status.RESULT_OK;
             if (isCounted)
             {
@@ -46,6 +55,7 @@ public sealed class PopGuildBossBattle : PopGuildBattle
                 PopupController.Instance.ShowPopupMessage(false, GuildBattleRefusals.TextOf(status), true, false, null);
             }
 
+            if (isShown || IsDestroyed) return;
             popDefeat.SetCallback(isFirst, isWin: isCounted, KeysShown, sent, Data.guildBossTotalDamage, () => Close(isGiveUp: false));
         });
     }

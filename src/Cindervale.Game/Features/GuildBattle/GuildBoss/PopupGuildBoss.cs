@@ -23,6 +23,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
     private readonly GuildChests chests;
     private readonly Button buttonChallenge;
     private readonly PriceButton buttonRetry;
+    private readonly VTAutoLoader popLeaderboardGuildMemeber;
     private JsonNode? returnData;
     private int needRetryDiamond = RetryBase;
     private bool isFirst;
@@ -32,6 +33,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
         chests = new GuildChests(OnClickChest);
         buttonChallenge = new Button("Challenge", OnShowPopStart, Skins.Positive).Named("Challenge").Grow();
         buttonRetry = new PriceButton("Retry", DropItemType.Diamond.Picture(), OnShowPopStart, Skins.Secondary).Named("Retry").Grow();
+        popLeaderboardGuildMemeber = PanelHolder("popLeaderboardGuildMemeber", () => new PopLeaderboardGuildMember());
         var days = new Column(4);
         for (var day = 0; day < 7; day++)
         {
@@ -111,11 +113,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
         PopupController.Instance.ShowPopGuildBossAbility(ShowClose);
     }
 
-    public void OnShowPopLeaderboardMember()
-    {
-        buttonClose.Active = false;
-        PopupController.Instance.ShowPopLeaderboardGuildMember(ShowClose);
-    }
+    public void OnShowPopLeaderboardMember() => OpenPanel<PopLeaderboardGuildMember>(popLeaderboardGuildMemeber).SetData(ShowClose);
 
     public void OnClickChest(int chest) => chests.Claim(chest, Data.GetGuildPlayScore, () => chests.Show(Data.GetGuildPlayScore));
 
