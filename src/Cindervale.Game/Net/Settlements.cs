@@ -9,7 +9,7 @@ public sealed record Settling(ServerReply Reply, JsonNode Keys, JsonObject Note,
 
 /// <summary>
 /// What the reply of a resent request changes in the player's state, by its path: a price taken once the server has taken what it
-/// buys, a price given back when the server refused, a prize it let the player have. It runs whoever waits, so a reply that comes
+/// buys, a prize it let the player have. It runs whoever waits, so a reply that comes
 /// after a restart is settled too. What a screen makes of the reply stays with the request, and is gone after a restart.
 /// </summary>
 /// <remarks>
@@ -23,8 +23,8 @@ public static class Settlements
         [Paths.CreateGuild] = ChargeOnceTaken,
         [Paths.EditGuild] = ChargeOnceTaken,
         [Paths.SetResearchData] = ChargeOnceTaken,
-        [Paths.SetGuildBossChallengeCount] = RefundIfRefused,
-        [Paths.SetGuildPVPInitDamage] = RefundIfRefused,
+        [Paths.SetGuildBossChallengeCount] = ChargeOnceTaken,
+        [Paths.SetGuildPVPInitDamage] = ChargeOnceTaken,
         [Paths.SetGuildBossChest1] = PayPrize,
         [Paths.SetGuildBossChest2] = PayPrize,
         [Paths.SetGuildMissionReward] = PayPrize,
@@ -49,15 +49,6 @@ public static class Settlements
     {
         if (!settling.Reply.IsOk || Price(settling) is not (> 0 and var price) || !GameData.Instance.Diamonds.TrySpend(price)) return false;
 
-        UiScript.Current?.SetDiamondCount();
-        return true;
-    }
-
-    private static bool RefundIfRefused(Settling settling)
-    {
-        if (settling.Reply.IsOk || Price(settling) is not (> 0 and var price)) return false;
-
-        GameData.Instance.Diamonds.Refund(price);
         UiScript.Current?.SetDiamondCount();
         return true;
     }

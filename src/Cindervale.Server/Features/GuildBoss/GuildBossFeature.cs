@@ -72,6 +72,10 @@ public sealed class GuildBossFeature : Feature
         if (IsClosed(call.Calendar)) return Status.RESULT_NO_MORE_GUILD_BOSS;
         call.Params.Int("challengeCount");
         var member = GuildBossMember.Load(call);
+
+        // A retry is paid from the stored save, which the game brings up to date first; the game takes the price once it hears this.
+        if (!call.Save.TryTake(SavedDiamonds.Key, GuildRules.BossFightPrice(member.Fights), SavedDiamonds.NewAccount))
+            return Status.RESULT_ERROR_NO_OP;
         (member.Fights, member.HasOpenFight) = (member.Fights + 1, true);
         member.Store(call);
         return Describe(call, me.GuildId, member, withChests: false);
