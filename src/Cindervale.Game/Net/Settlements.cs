@@ -30,6 +30,7 @@ public static class Settlements
         [Paths.SetGuildMissionReward] = PayPrize,
         [Paths.SetEventQuestChestLog] = PayPrize,
         [Paths.SetGuildPVPDamage] = EnhanceStones.Settle,
+        [Paths.SetWantedItemExtractionCount] = Features.Wanted.Rules.WantedGear.SettleTry,
     }.ToFrozenDictionary();
 
     public static Func<Settling, bool>? Of(string path) => ByPath.GetValueOrDefault(path);

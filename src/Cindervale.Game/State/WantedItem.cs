@@ -9,10 +9,10 @@ public enum WantedItemType { Armor, Helmet, Gloves, Boots, Amulet, Ring, All }
 /// </summary>
 public sealed class WantedItem
 {
-    public const int PerSlot = 42;
-    public const int Slots = (int)WantedItemType.All;
-    public const int Count = PerSlot * Slots;
-    public const int PerGrade = 6;
+    public const int PerSlot = WantedRules.PerSlot;
+    public const int Slots = WantedRules.Slots;
+    public const int Count = WantedRules.Items;
+    public const int PerGrade = WantedRules.PerGrade;
 
     // What a whole set of one position is worth, tuned by simulating the ladder: the attack of a set (the middle of its
     // range), its health, its defence, and the final attack of each piece. Each slot takes its share below.

@@ -79,6 +79,60 @@ public sealed class ForgedFightTests : IDisposable
         Assert.Equal(drawn.Order(), server.MailOf(owner.UserId).Select(mail => (mail.Kind, mail.Count)).Order());
     }
 
+    [Fact]
+    public void The_wanted_mode_s_rolls_are_the_server_s_and_its_drops_sales_and_ladder_follow_play()
+    {
+        var player = server.NewPlayer("Hunter");
+        var items = WantedRules.Items;
+
+        // A hundred drop reports with no duel behind them add nothing.
+        int[] three = [12, 12, 12];
+        var dropped = Enumerable.Range(1, 100).Count(report => player.Post(Paths.SetWantedItemList, new()
+        {
+            ["index"] = Json(three),
+            ["wantedInventory"] = Json(Enumerable.Range(0, items).Select(i => i == 12 ? 3 * report : 0)),
+        }).Status == Status.RESULT_OK);
+        Assert.Equal(0, dropped);
+
+        // Ten tries at the rates from 90 % down to 5 %, each sent as a roll of 0 and a success, succeed only as the server rolls.
+        var inventory = Enumerable.Range(0, items).Select(i => i == 12 ? 51 : 0).ToArray();
+        server.Query(db => db.Execute(
+            $"""
+            REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage)
+            VALUES ({player.UserId}, {Json(inventory)}, {Json(new int[items])}, {Json(new int[6])}, 0)
+            """));
+        var successes = 0;
+        for (var attempt = 0; attempt < 10; attempt++)
+        {
+            var tried = player.PostOk(Paths.SetWantedItemExtractionCount, Server.WantedEndpointTests.Try(12, roll: 0, result: 1, inventory));
+            successes += (string)tried["extractionResult"]! == "1" ? 1 : 0;
+            inventory = [.. JsonNode.Parse((string)tried["wantedInventory"]!)!.AsArray().Select(count => count!.GetValue<int>())];
+        }
+
+        Assert.InRange(successes, 0, 9);
+        Assert.Equal(1, inventory[12]);
+        Assert.Equal(successes, server.Query(db => db.First<int>($"SELECT json_extract(extractions, '$[12]') FROM wanted_gear WHERE player_id = {player.UserId}")));
+
+        // A sale of nothing logged with 999,999 diamonds is refused and logs nothing.
+        var sale = player.Post(Paths.SetWantedItemSellLog, new()
+        {
+            ["index"] = "null",
+            ["wantedInventory"] = Json(inventory),
+            ["prevDiamondCount"] = "0",
+            ["afterDiamondCount"] = "999999",
+            ["getDiamondCount"] = "999999",
+        });
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, sale.Status);
+        Assert.Equal(0, server.Query(db => db.First<int>($"SELECT count(*) FROM audit_records WHERE player_id = {player.UserId} AND kind = 'WantedSellLog'")));
+
+        // A win reported at the last stage from the first climbs one stage.
+        var won = player.PostOk(Paths.SetWantedBossIndex, new() { ["stage"] = 99, ["prevKeyCount"] = 30, ["afterKeyCount"] = 0, ["result"] = 1, ["wantedBossIndex"] = 99 });
+        Assert.Equal(1, (int)won["wantedBossIndex"]);
+        Assert.Equal(1, (int)player.SignIn()["wantedBossIndex"]!);
+    }
+
+    private static string Json(IEnumerable<int> list) => new JsonArray([.. list.Select(n => JsonValue.Create(n))]).ToJsonString();
+
     private int KeysHandedOut(RawClient player) => server.Query(db =>
         System.Text.Json.JsonSerializer.Deserialize<ArtifactVault>(db.First<string>($"SELECT vault FROM artifact_vaults WHERE player_id = {player.UserId}") ?? "{}")!.Granted[0]);
 
