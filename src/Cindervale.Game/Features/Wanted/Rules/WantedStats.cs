@@ -1,3 +1,5 @@
+using Cindervale.Game.Battle.Rules;
+
 namespace Cindervale.Game.Features.Wanted.Rules;
 
 /// <summary>
@@ -36,7 +38,7 @@ public sealed record WantedStats(
     }
 
     /// <summary>The hero's total attack, leading digit and exponent: 12,345 gives 41.</summary>
-    public static int HeroPower() => Static.ConvertSmallNumber(Math.Max(1, HeroAttack.Total()));
+    public static int HeroPower() => Static.ConvertSmallNumber(Math.Max(1, AttackData.GetTotalAttackData(false, false, false)));
 
     /// <summary>Nearest whole number, halves to the even one; the product is formed in single precision first.</summary>
     public static int RoundEven(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
