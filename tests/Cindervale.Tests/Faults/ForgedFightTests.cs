@@ -35,6 +35,39 @@ public sealed class ForgedFightTests : IDisposable
     }
 
     [Fact]
+    public void A_forged_damage_counts_for_no_more_than_the_stored_hero_could_deal_so_an_honest_guild_holds_the_boards_and_castles()
+    {
+        var (honest, honestGuild) = Founder("Honest", "Ashfall", diamonds: 0);
+        var (forger, forgerGuild) = Founder("Forger", "Duskmoor", diamonds: 0);
+
+        // The honest fights last a few seconds; the forged reports come at once, and claim the most the wire takes.
+        honest.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = honestGuild, ["challengeCount"] = 1 });
+        forger.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = forgerGuild, ["challengeCount"] = 1 });
+        forger.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = forgerGuild, ["damage"] = "1e13" });
+        for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+        {
+            honest.PostOk(Paths.SetGuildPVPInitDamage, Castle(honestGuild, castle));
+            forger.PostOk(Paths.SetGuildPVPInitDamage, Castle(forgerGuild, castle));
+            forger.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = forgerGuild, ["castleId"] = castle, ["damage"] = "1e13" });
+        }
+
+        server.Clock.Advance(TimeSpan.FromSeconds(6));
+        honest.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = honestGuild, ["damage"] = "1000000" });
+        for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+            honest.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = honestGuild, ["castleId"] = castle, ["damage"] = "1000000" });
+
+        var forged = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {forger.UserId}"));
+        Assert.InRange(forged, 1, GuildBattleRules.MaxDamage(0, 1));
+        var board = honest.PostOk(Paths.GetLeaderboardGuildBossByUser, new() { ["guildId"] = honestGuild, ["userStage"] = 1 })["leaderboard"];
+        Assert.Equal("1", (string?)board["myRank"]);
+
+        server.Clock.Advance(TimeSpan.FromDays(3));
+        var owners = honest.PostOk(Paths.GetGuildPVPCastle, new() { ["guildId"] = honestGuild })["castleOwnerList"].AsArray();
+        Assert.Equal(CastleWarRules.Castles, owners.Count);
+        Assert.All(owners, owner => Assert.Equal(honestGuild.ToString(CultureInfo.InvariantCulture), (string?)owner!["guildId"]));
+    }
+
+    [Fact]
     public void Castle_retries_with_no_diamonds_earn_one_stone_and_only_the_stone_the_server_drew_is_taken()
     {
         var (fighter, guildId) = Founder("Fighter", "Ashfall", diamonds: 0);

@@ -42,8 +42,8 @@ public sealed class CastleWarEndpointTests : IDisposable
     {
         var (owner, ownGuild) = Founder("Owner", "Ashfall");
         var (rival, rivalGuild) = Founder("Rival", "Duskmoor");
-        Fight(owner, ownGuild, castle: 1, damage: 9_000_000);
-        Fight(rival, rivalGuild, castle: 1, damage: 8_000_000);
+        Fight(owner, ownGuild, castle: 1, damage: 500_000);
+        Fight(rival, rivalGuild, castle: 1, damage: 400_000);
         Fight(rival, rivalGuild, castle: 3, damage: 100);
 
         server.Clock.Advance(TimeSpan.FromDays(3));

@@ -101,9 +101,10 @@ public sealed class CastleWarFeature : Feature
         var played = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle).PlayCount;
         if (!call.Save.TryTake(SavedDiamonds.Key, PriceOf(played), SavedDiamonds.NewAccount)) return Status.RESULT_ERROR_NO_OP;
         call.Db.Execute($"""
-            INSERT INTO castle_war_records (player_id, war, castle_id, guild_id, play_count, open_fights)
-            VALUES ({call.Player.Id}, {phase.War}, {castle}, {me.GuildId}, 1, 1)
-            ON CONFLICT (player_id, war, castle_id) DO UPDATE SET play_count = play_count + 1, open_fights = 1, guild_id = {me.GuildId}
+            INSERT INTO castle_war_records (player_id, war, castle_id, guild_id, play_count, open_fights, opened_at)
+            VALUES ({call.Player.Id}, {phase.War}, {castle}, {me.GuildId}, 1, 1, {call.Now})
+            ON CONFLICT (player_id, war, castle_id) DO UPDATE SET play_count = play_count + 1, open_fights = 1, guild_id = {me.GuildId},
+                opened_at = excluded.opened_at
             """);
         return Reply.Ok;
     }
@@ -117,6 +118,7 @@ public sealed class CastleWarFeature : Feature
         var phase = CastleWarPhase.At(call);
         var record = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle);
         if (!phase.IsOpen || record.OpenFights < 1) return Status.RESULT_ERROR_NO_OP;
+        damage = FightBound.Clamp(call, damage, record.OpenedAt);
 
         call.Db.Execute($"""
             UPDATE castle_war_records SET damage = damage + {damage}, open_fights = 0

@@ -140,6 +140,13 @@ public sealed class WantedFeature : Feature
         return new Reply { ["index"] = Print(chest), ["wantedBossIndex"] = best };
     }
 
+    /// <summary>The most attack the pieces the player wears and owns can add, as the stored gear has them.</summary>
+    internal static double MaxWornAttack(Call call)
+    {
+        var gear = Load(call);
+        return gear.Equipped.Where(number => number > 0 && gear.Inventory[number - 1] > 0).Sum(number => MaxAttackOf(number - 1));
+    }
+
     private static int[] Numbers(Call call, string key, int count, int min, int max, bool exactly = false)
     {
         var list = call.Params.IntList(key, count);
