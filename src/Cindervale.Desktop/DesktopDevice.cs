@@ -1,17 +1,23 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Net.NetworkInformation;
 using Raylib_cs;
 
 namespace Cindervale.Desktop;
 
-/// <summary>The real computer. <paramref name="locale"/> is the user's own, read before the game switches to the invariant one.</summary>
-internal sealed class DesktopDevice(string dataFolder, CultureInfo locale) : IDevice
+/// <summary>
+/// The real computer. <paramref name="locale"/> is the user's own, read before the game switches to the invariant one;
+/// <paramref name="hasOwnServer"/> says that the game's server runs in this process, which no network is needed to reach.
+/// </summary>
+internal sealed class DesktopDevice(string dataFolder, CultureInfo locale, bool hasOwnServer) : IDevice
 {
     public string CountryCode { get; } = locale.Name.Split('-').Skip(1).FirstOrDefault(part => part.Length == 2) ?? "";
 
     public string LanguageCode => locale.TwoLetterISOLanguageName;
 
     public string DataFolder => dataFolder;
+
+    public bool IsReachable => hasOwnServer || NetworkInterface.GetIsNetworkAvailable();
 
     // Only Linux tells without a native call.
     public Battery? Battery

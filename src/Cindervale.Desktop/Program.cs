@@ -49,7 +49,7 @@ internal static class Program
         using var window = new GameWindow();
         using var speakers = Speakers.Open(new Mixer(new SoundBank(assets.ReadText), log));
         using var world = new World(assets, prefs, TimeProvider.System, new Random(), log);
-        world.Provide<IDevice>(new DesktopDevice(folder.Root, locale));
+        world.Provide<IDevice>(new DesktopDevice(folder.Root, locale, hasOwnServer: server is not null));
         world.Provide(speakers?.Output ?? new SilentOutput());
         if (server is not null) world.Provide<ISavedHeroes>(new OwnSavedHeroes(server));
         using var link = new HttpServerLink(options.Server ?? server!.Address, log);

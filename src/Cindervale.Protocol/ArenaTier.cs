@@ -9,7 +9,10 @@ public readonly record struct ArenaTier(int Tier, int Step)
     public const int Count = 8;
     public const int Master = 5, GrandMaster = 6, Champion = 7;
 
-    private const int StepPoints = 100, StepsPerTier = 5, RankedPoints = 2500;
+    /// <summary>The points from which the place on the board decides.</summary>
+    public const int RankedPoints = 2500;
+
+    private const int StepPoints = 100, StepsPerTier = 5;
 
     public static readonly IReadOnlyList<string> Titles =
     [

@@ -22,6 +22,9 @@ public static class ArtifactRules
     public const int TotalWeight = 200_000;
     public const int MileagePerChest = 1000;
 
+    /// <summary>What a mileage chest pays: keys of the third kind.</summary>
+    public const int MileageChestKey = 2, MileageChestKeys = 50;
+
     /// <summary>Event chests 0, 1 and 2 hold this grade and the two above it.</summary>
     public const int FirstChestGrade = 4;
 

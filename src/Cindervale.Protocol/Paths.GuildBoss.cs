@@ -20,6 +20,7 @@ public static partial class Paths
     public const string GetLeaderboardGuildBossByGuild = "/Guild/getLeaderboardGuildBossByGuild/";
     public const string GetLeaderboardGuildBossByGuildPrev = "/Guild/getLeaderboardGuildBossByGuildPrev/";
     public const string GetLeaderboardGuildBossByUser = "/Guild/getLeaderboardGuildBossByUser/";
+    public const string GetLeaderboardGuildMember = "/Guild/getLeaderboardGuildMember/";
 
     /// <summary>The chest of the guild's play score, by its index from 0.</summary>
     public static string SetGuildBossChest(int index) => index == 0 ? SetGuildBossChest1 : SetGuildBossChest2;

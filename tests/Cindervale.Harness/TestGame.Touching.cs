@@ -82,6 +82,9 @@ public sealed partial class TestGame
     public bool TryReveal(Node node)
     {
         World.Enter();
+        // A player waits out the moment in which a result that has just come takes no tap.
+        if (node.ActiveInTree && node.Closest<Cindervale.Game.Ui.Kit.ResultPanel>() is { IsSettling: true } result)
+            PassUntil(() => !result.IsSettling, Cindervale.Game.Ui.Kit.ResultPanel.SettleSeconds + 1);
         for (var view = node.Parent?.Closest<ScrollView>(); view is not null && !CanTap(node); view = view.Parent?.Closest<ScrollView>())
             view.Reveal(node);
         return CanTap(node);

@@ -9,6 +9,8 @@ public class Label : Node
     private Func<string>? source;
     private string content = "";
     private bool isMarkup, isStale = true;
+    private float cutWidth = -1;
+    private Vector2 cutSize;
 
     public Label(TextStyle style) => Style = style;
 
@@ -34,6 +36,12 @@ public class Label : Node
     public Align TextAlign { get; set; } = Align.Center;
 
     public bool Wraps { get; set => Relayout(ref field, value); }
+
+    /// <summary>
+    /// A literal line too long for its box is cut with "…" at its own size rather than shrunk: for what players write, which may
+    /// be long.
+    /// </summary>
+    public bool Truncates { get; set => Relayout(ref field, value); }
 
     /// <summary>The text as it is read. Setting it draws every character literally, so it is safe for what players write.</summary>
     public string Text { get => isMarkup ? Engine.Text.Markup.Strip(content) : content; set => Show(value, false, null); }
@@ -81,6 +89,8 @@ public class Label : Node
 
     public Label Wrapped() => this.With(label => label.Wraps = true);
 
+    public Label Truncated() => this.With(label => label.Truncates = true);
+
     public Label Colored(Color color) => this.With(label => label.Color = color);
 
     /// <summary>Starts out with a literal text.</summary>
@@ -114,6 +124,8 @@ public class Label : Node
     private (float Scale, Vector2 Size) Fit()
     {
         var room = Bounds.Deflate(Padding).Size + new Vector2(0.1f);
+        if (Truncates && !Wraps && !isMarkup)
+            return (Math.Min(1, room.Y * 1.15f / Math.Max(1, Cut(room.X).Y)), Cut(room.X));
         var size = Layout.Wrap(Wraps ? room.X - 0.1f : float.PositiveInfinity);
         if (!Wraps)
             return (Math.Min(1, Math.Min(room.X / size.X, room.Y * 1.15f / size.Y)), size);
@@ -121,6 +133,34 @@ public class Label : Node
         while (size.Y * scale > room.Y && scale > 0.4f)
             size = layout.Wrap(room.X / (scale -= 0.05f));
         return (scale, size);
+    }
+
+    /// <summary>Lays out the longest start of the text that fits <paramref name="width"/> with "…" after it, once for each width.</summary>
+    private Vector2 Cut(float width)
+    {
+        if (!isStale && cutWidth == width)
+            return cutSize;
+        layout.SetText(content, false, Style.Size);
+        isStale = false;
+        var size = layout.Wrap(float.PositiveInfinity);
+        if (size.X > width)
+        {
+            var starts = System.Globalization.StringInfo.ParseCombiningCharacters(content);
+            var (fits, tooLong) = (0, starts.Length);
+            while (tooLong - fits > 1)
+            {
+                var middle = (fits + tooLong) / 2;
+                layout.SetText(content[..starts[middle]].TrimEnd() + "…", false, Style.Size);
+                if (layout.Wrap(float.PositiveInfinity).X <= width) fits = middle;
+                else tooLong = middle;
+            }
+
+            layout.SetText(content[..(fits == 0 ? 0 : starts[fits])].TrimEnd() + "…", false, Style.Size);
+            size = layout.Wrap(float.PositiveInfinity);
+        }
+
+        (cutWidth, cutSize) = (width, size);
+        return size;
     }
 
     private void Show(string text, bool asMarkup, Func<string>? boundTo)
@@ -140,6 +180,7 @@ public class Label : Node
     private void MarkStale()
     {
         isStale = true;
+        cutWidth = -1;
         InvalidateLayout();
     }
 }

@@ -44,7 +44,7 @@ public sealed class BalloonAlly : Figure
         var flown = 0f;
         while (flown < hero.BalloonSkillTime || IsAttacking)
         {
-            if (!IsAttacking && battle is { isMovingGround: false, isIdle: false })
+            if (!IsAttacking && battle.HasBalloonTarget)
                 Attack();
             if (!battle.isPauseBattleBalloon)
                 flown += Time.DeltaTime * GameSpeed;

@@ -14,6 +14,9 @@ public sealed partial class GameScript
 
     private const double SetSkillResetChance = 1000;
 
+    /// <summary>How far from its start the balloon's middle bomb lands.</summary>
+    private const float MiddleBomb = 390;
+
     private readonly BalloonAlly balloon, doubleBalloon;
     private int skillIndex;
 
@@ -31,7 +34,17 @@ public sealed partial class GameScript
         EndCoolDowns();
     }
 
-    internal void DropBomb() => Launch("balloon-strike", static target => target.BeAttacked(Damage.BalloonHit()));
+    /// <summary>In an arena fight the player's balloon bombs the opponent's fighter, by the arena's rule.</summary>
+    internal void DropBomb()
+    {
+        if (arena is { IsFighting: true, OpFighter: { } foe })
+            LaunchAt(foe, "balloon-strike", foe.BeBalloonAttacked);
+        else
+            Launch("balloon-strike", static target => target.BeAttacked(Damage.BalloonHit()));
+    }
+
+    /// <summary>Whether the balloon has something to bomb.</summary>
+    internal bool HasBalloonTarget => this is { isMovingGround: false, isIdle: false } || arena is { IsFighting: true };
 
     private static bool IsInUse(Skill skill) => skill.HasOwned && !skill.HasSKillOff;
 
@@ -132,6 +145,17 @@ public sealed partial class GameScript
                 if (target.HasCollider && target.X - target.BodySize.X / 2 < effect.X + Reach)
                     hit(target);
             }
+        });
+    }
+
+    private void LaunchAt(Node target, string name, Action hit)
+    {
+        var effect = parentSkills.Add(new Effect(name) { Position = new(target.X - MiddleBomb, target.Y) });
+        effect.Animator.Speed = (float)GameData.Instance.BuffGameSpeed;
+        effect.Animator.On("Hit", () =>
+        {
+            if (target.ActiveInTree)
+                hit();
         });
     }
 

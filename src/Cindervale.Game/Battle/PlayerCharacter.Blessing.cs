@@ -13,7 +13,8 @@ public sealed partial class PlayerCharacter
     private const double SetBlessingRate = 25;
 
     private readonly Effect blessingObject = new("blessing") { Active = false };
-    private readonly Caption textBlessing = new(Palette.Gold, 34) { Y = 310 };
+    // Beside the grown hero rather than over his head, which the top bar covers while the panel is raised.
+    private readonly Caption textBlessing = new(Palette.Gold, 34) { X = 200, Y = 170 };
     private bool isPauseBlessing;
     private double blessingClock;
 

@@ -63,8 +63,17 @@ public static class Static
         return $"{digits.AsSpan(0, extraDigits + 1)}{KoreanUnits[group]}{digits.AsSpan(extraDigits + 1, 4)}{KoreanUnits[group - 1]}";
     }
 
-    /// <summary>An English rank: 1st, 22nd, 111th.</summary>
-    public static string Ordinal(long rank) => rank.ToString(Invariant) + OrdinalSuffix(rank);
+    /// <summary>A place as the language says it: 1st, 22nd, 111th in English, 1위 in Korean.</summary>
+    public static string Ordinal(long rank) => Ordinal(rank, OrdinalSuffix(rank));
+
+    /// <summary>A place whose English suffix a rule of its own chose.</summary>
+    public static string Ordinal(long rank, string suffix) => Loc.Format(suffix switch
+    {
+        "st" => "RankSt",
+        "nd" => "RankNd",
+        "rd" => "RankRd",
+        _ => "RankTh",
+    }, rank.ToString(Invariant));
 
     public static string OrdinalSuffix(long rank) => (rank % 100, rank % 10) switch
     {

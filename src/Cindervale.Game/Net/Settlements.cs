@@ -8,9 +8,9 @@ namespace Cindervale.Game.Net;
 public sealed record Settling(ServerReply Reply, JsonNode Keys, JsonObject Note, bool IsAwaited);
 
 /// <summary>
-/// What the reply of a resent request changes in the player's state, by its path: a price taken once the server has taken what it
-/// buys, a prize it let the player have. It runs whoever waits, so a reply that comes
-/// after a restart is settled too. What a screen makes of the reply stays with the request, and is gone after a restart.
+/// What the reply of a resent request changes in the player's state, by its path: a price given back when the server refused what it
+/// buys, or taken once the server has taken it from the stored save, a prize it let the player have. It runs whoever waits, so a reply that comes after a restart is settled too. What a screen
+/// makes of the reply stays with the request, and is gone after a restart.
 /// </summary>
 /// <remarks>
 /// Each answers whether it changed the save: such a reply is kept until a stored save has booked it. One that changed nothing there,
@@ -20,13 +20,15 @@ public static class Settlements
 {
     private static readonly FrozenDictionary<string, Func<Settling, bool>> ByPath = new Dictionary<string, Func<Settling, bool>>
     {
-        [Paths.CreateGuild] = ChargeOnceTaken,
-        [Paths.EditGuild] = ChargeOnceTaken,
-        [Paths.SetResearchData] = ChargeOnceTaken,
-        [Paths.SetGuildBossChallengeCount] = ChargeOnceTaken,
-        [Paths.SetGuildPVPInitDamage] = ChargeOnceTaken,
+        [Paths.CreateGuild] = TakenAsSent,
+        [Paths.EditGuild] = TakenAsSent,
+        [Paths.SetResearchData] = TakenAsSent,
+        [Paths.SetGuildBossChallengeCount] = TakenByServer,
+        [Paths.SetGuildPVPInitDamage] = TakenByServer,
         [Paths.SetGuildBossChest1] = PayPrize,
         [Paths.SetGuildBossChest2] = PayPrize,
+        [Paths.SetArtifactMileageData] = PayPrize,
+        [Paths.SetGuildBossDamage] = GrantPrize,
         [Paths.SetGuildMissionReward] = PayPrize,
         [Paths.SetEventQuestChestLog] = PayPrize,
         [Paths.SetGuildPVPDamage] = EnhanceStones.Settle,
@@ -37,14 +39,61 @@ public static class Settlements
 
     extension(Request request)
     {
-        /// <summary>The diamonds that the settlement takes, or gives back.</summary>
+        /// <summary>The diamonds already paid, which the settlement gives back if the server refuses.</summary>
         public Request Priced(double price) => request.Note("price", price);
+
+        /// <summary>The diamonds that <see cref="TakePrice"/> took for it, which the settlement gives back if the server refuses.</summary>
+        public Request Prepaid(double price) => request.Priced(price).Note("taken", true);
+
+        /// <summary>The diamonds that the server takes from the stored save for it, which the settlement then takes from the player's.</summary>
+        public Request ChargedByServer(double price) => request.Priced(price).Note("byServer", true);
 
         /// <summary>The prize that the settlement pays once the server has let the player have it.</summary>
         public Request Paying(DropItemType kind, double count) => request.Note("prize", kind.ToString()).Note("count", count);
     }
 
+    /// <summary>
+    /// Takes the diamonds of a request that buys something of the server, and sends it once a save holds the charge: nothing can
+    /// spend them while it is under way, and no restart can drop the charge while the request goes on. Its settlement gives them back
+    /// if the server refuses. Without the diamonds, or when the save fails, nothing is sent and <paramref name="unpaid"/> is called.
+    /// </summary>
+    public static void TakePrice(double price, Action send, Action unpaid)
+    {
+        if (price <= 0)
+        {
+            send();
+            return;
+        }
+
+        var diamonds = GameData.Instance.Diamonds;
+        if (!diamonds.TrySpend(price))
+        {
+            PopupController.Instance.ShowMessage(Loc.Get("MessageNotEnoughDiamond"));
+            unpaid();
+            return;
+        }
+
+        UiScript.Current?.SetDiamondCount();
+        PopupController.Instance.ShowIndicator(true);
+        CustomPrefab.Instance.SaveDataBlocking(send, () =>
+        {
+            diamonds.Refund(price);
+            UiScript.Current?.SetDiamondCount();
+            PopupController.Instance.ShowIndicator(false);
+            ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
+            unpaid();
+        });
+    }
+
     private static double Price(Settling settling) => settling.Note.Double("price", 0);
+
+    // A letter kept from a build that charged on the reply still has its price to take.
+    private static bool TakenAsSent(Settling settling) =>
+        settling.Note.Has("taken") ? RefundIfRefused(settling) : ChargeOnceTaken(settling);
+
+    // A letter kept from a build that paid before it sent has its price to give back if refused.
+    private static bool TakenByServer(Settling settling) =>
+        settling.Note.Has("byServer") ? ChargeOnceTaken(settling) : RefundIfRefused(settling);
 
     private static bool ChargeOnceTaken(Settling settling)
     {
@@ -54,14 +103,40 @@ public static class Settlements
         return true;
     }
 
+    private static bool RefundIfRefused(Settling settling)
+    {
+        if (settling.Reply.IsOk || Price(settling) is not (> 0 and var price)) return false;
+
+        GameData.Instance.Diamonds.Refund(price);
+        UiScript.Current?.SetDiamondCount();
+        return true;
+    }
+
+    /// <summary>The prize that the server drew and answered, or else the one noted as the request left; null when there is none.</summary>
+    public static ChestPrize? PrizeOf(ServerReply reply, JsonObject note)
+    {
+        var (kind, count) = reply.Json.Has("rewardType")
+            ? (reply.Json.Text("rewardType"), reply.Json.Double("rewardCount", 0))
+            : (note.Text("prize", ""), note.Double("count", 0));
+        return Enum.TryParse<DropItemType>(kind, out var prize) && Enum.IsDefined(prize) && count > 0 ? new ChestPrize(prize, count) : null;
+    }
+
+    // What no banner lands: credited in full at once.
+    private static bool GrantPrize(Settling settling)
+    {
+        if (!settling.Reply.IsOk || PrizeOf(settling.Reply, settling.Note) is not { } prize) return false;
+
+        RewardCredit.Grant(prize.Kind, prize.Count);
+        return !RewardCredit.IsReported(prize.Kind);
+    }
+
     // A screen that waits lands the prize through its banner; with none, it is credited in full at once.
     private static bool PayPrize(Settling settling)
     {
-        if (!settling.Reply.IsOk || !Enum.TryParse<DropItemType>(settling.Note.Text("prize", ""), out var kind)) return false;
+        if (!settling.Reply.IsOk || PrizeOf(settling.Reply, settling.Note) is not { } prize) return false;
 
-        var count = settling.Note.Double("count", 0);
-        if (settling.IsAwaited) RewardCredit.Reserve(kind, count);
-        else RewardCredit.Grant(kind, count);
-        return !RewardCredit.IsReported(kind);
+        if (settling.IsAwaited) RewardCredit.Reserve(prize.Kind, prize.Count);
+        else RewardCredit.Grant(prize.Kind, prize.Count);
+        return !RewardCredit.IsReported(prize.Kind);
     }
 }

@@ -17,6 +17,9 @@ public interface IDevice
     /// <summary>Null when there is none, or the system does not tell.</summary>
     Battery? Battery { get; }
 
+    /// <summary>Whether the game's server can be reached at all, as far as the system knows without asking it.</summary>
+    bool IsReachable { get; }
+
     /// <summary>Hands a web or mail link to the user's own program for it.</summary>
     void Open(Uri link);
 
@@ -36,6 +39,8 @@ public sealed class LocalDevice : IDevice
     public string DataFolder { get => field ??= Directory.CreateTempSubdirectory("cindervale").FullName; set; }
 
     public Battery? Battery { get; set; }
+
+    public bool IsReachable { get; set; } = true;
 
     public List<Uri> Opened { get; } = [];
 

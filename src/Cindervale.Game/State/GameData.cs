@@ -35,6 +35,9 @@ public sealed partial class GameData : VTSingleton<GameData>
     // Seconds left until the day, the week and the running event end.
     public long ResetRemainTime { get; set; }
     public long ResetRemainTeamRushTime { get; set; }
+
+    /// <summary>The season's seconds as the clock last wrote them, before it took that second off.</summary>
+    public long? ShownRemainTeamRushTime { get; set; }
     public long EventRemainTime { get; set; }
 
     /// <summary>The last game time the player was present; the offline reward counts from it.</summary>

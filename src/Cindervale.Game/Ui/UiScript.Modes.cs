@@ -36,7 +36,8 @@ public sealed partial class UiScript
 
     public void OnClickPvp(Action<bool>? action)
     {
-        if (isPlayingPvp && !isPlayingDungeon && !IsSwitching())
+        // A fight holds the dungeons too, so its own word comes before theirs.
+        if (isPlayingPvp && !IsSwitching())
         {
             PopupController.Instance.ShowPopupToast(Loc.Get("PVPLocker"));
             action?.Invoke(false);

@@ -281,6 +281,9 @@ public sealed partial class GuideBot
             return false;
         game.Settle();
         game.Pass(0.3);
+        // What came up over the page meanwhile, such as the word after a stage boss the hero lost to, is closed first.
+        if (Popups.Topmost(game) is { } over)
+            _ = Popups.Dismiss(game, over);
         return true;
     }
 

@@ -33,9 +33,17 @@ public sealed class StaticTests
     [InlineData(1e261, "1E+261")]
     public void Korean_numbers(double value, string text) => Assert.Equal(text, Static.ToNumberString(value));
 
-    [Fact]
-    public void Ordinals() =>
-        Assert.Equal("1st 12th 22nd 103rd 111th 113th", string.Join(' ', new long[] { 1, 12, 22, 103, 111, 113 }.Select(Static.Ordinal)));
+    [Theory]
+    [InlineData(Localization.English, "1st 12th 22nd 39th 103rd 111th 113th")]
+    [InlineData(Localization.Korean, "1위 12위 22위 39위 103위 111위 113위")]
+    public void Ordinals_follow_the_language(string language, string text)
+    {
+        using var world = TestWorld.Create();
+        Loc.Language = language;
+        Assert.Equal(text, string.Join(' ', new long[] { 1, 12, 22, 39, 103, 111, 113 }.Select(Static.Ordinal)));
+        // A rule of its own keeps its English suffix and still speaks Korean.
+        Assert.Equal(language == Localization.Korean ? "113위" : "113rd", Static.Ordinal(113, "rd"));
+    }
 
     [Fact]
     public void Small_numbers_pack_the_exponent_and_the_leading_digit() =>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Cindervale.Game.Features.Events.Quests;
 using Cindervale.Game.Features.Guild;
 using Cindervale.Game.Features.GuildBattle;
+using Cindervale.Game.Features.GuildBattle.GuildBoss;
 using Cindervale.Tests.Features.GuildBattle;
 using Cindervale.Tests.Journeys;
 
@@ -16,7 +17,7 @@ public sealed class ClosedMidRequestJourneys
 {
     private static GameData Data => GameData.Instance;
 
-    public static TheoryData<string> Actions => ["Founding", "RaidChest", "EventChest"];
+    public static TheoryData<string> Actions => ["Founding", "RaidChest", "RaidChest2", "MileageChest", "EventChest"];
 
     [Theory]
     [MemberData(nameof(Actions))]
@@ -29,10 +30,11 @@ public sealed class ClosedMidRequestJourneys
         game.Settle();
         var before = Holdings();
 
+        // A founding's price goes as it leaves; nothing else changes before the reply.
         game.Link.LoseReply(path);
         act();
         game.Settle();
-        Assert.Equal(before, Holdings());
+        Assert.Equal(action == "Founding" ? new() { ["Diamond"] = -GuildRules.FoundingPrice } : [], Gained(before, Holdings()));
 
         // Asked again with the sign-in, answered with the first reply, and settled as the save comes in; no save gets through.
         game.Link.LoseRequest(Paths.Save, times: 50);
@@ -58,6 +60,151 @@ public sealed class ClosedMidRequestJourneys
         Assert.Equal(paid["Diamond"], double.Parse((string)game.StoredSave["DiamondCount"]!, CultureInfo.InvariantCulture));
     }
 
+    /// <summary>A raid fight's report lost on its way is sent again until the server counts it, and the keys it earns are paid once.</summary>
+    [Fact]
+    public void ARaidFightWhoseReportIsLostIsCountedOnceAndItsKeysLastAfterARestart()
+    {
+        using var game = GuildBossJourneys.Member();
+        var keys = Data.keyArtifact0;
+        GuildBossJourneys.OpenRaid(game);
+        game.Link.LoseRequest(Paths.SetGuildBossDamage);
+        GuildBossJourneys.Fight(game);
+        game.PassUntil(() => game.Shows("GuildBattleResult"), 40);
+        Assert.Equal(keys + PopGuildBossBattle.KeysPerFight, Data.keyArtifact0);
+        if (game.Shows("ServerError10001")) game.Tap("OK");
+        game.Tap("GuildBattleResultClose");
+        game.Pass(2);
+        game.Settle();
+
+        game.Restart();
+        Assert.Equal(keys + PopGuildBossBattle.KeysPerFight, Data.keyArtifact0);
+        Assert.Equal(2, game.Link.Sent(Paths.SetGuildBossDamage).Count);
+        Assert.Equal(1, game.Server.Query(db => db.First<int>($"SELECT count(*) FROM guild_boss_records WHERE player_id = {game.UserId} AND damage > 0")));
+    }
+
+    public static TheoryData<string> PaidRequests => ["Founding", "Edit", "ResearchReset"];
+
+    /// <summary>
+    /// The price of a founding, an edit or a research reset is taken as the request leaves. While its reply is held past the busy
+    /// overlay the diamonds cannot be spent a second time, and a refusal gives them back, after a restart too.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PaidRequests))]
+    public void APriceIsTakenAsItsRequestLeavesSoNothingSpendsItWhileTheReplyIsHeld(string action)
+    {
+        using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "100", ["DiamondCount"] = "400000", ["Level"] = "40" });
+
+        // Refused: the price comes back, and stays back after a restart.
+        var (path, price, ask, isDone) = PreparePaid(game, action);
+        Data.DiamondCount = price;
+        game.Save();
+        game.Link.Refuse(path, Status.RESULT_ERROR_NO_OP);
+        ask();
+        game.Settle();
+        PopupController.Instance.CloseAll();
+        Assert.False(isDone());
+        Assert.Equal(price, Data.DiamondCount);
+        game.Settle();
+        game.Restart();
+        Assert.Equal(price, Data.DiamondCount);
+
+        // Held past the busy overlay: the price went as the request left, so nothing can spend it meanwhile.
+        (path, price, ask, isDone) = PreparePaid(game, action);
+        var release = game.Link.Hold(path);
+        ask();
+        game.Pass(VTWWW.Timeout + 3);
+        // Once the busy overlay has given way, the player may go and spend; behind it the price is gone already.
+        var isCovered = PopupController.Instance.IsBusy;
+        if (isCovered) Assert.Equal(0, Data.DiamondCount);
+        var spent = isCovered ? 0 : SpendOnADraw(game);
+        release();
+        game.Settle();
+        PopupController.Instance.CloseAll();
+        Assert.True(isDone());
+        Assert.Equal((0.0, 0.0), (spent, Data.DiamondCount));
+        game.Save();
+        game.Restart();
+        Assert.True(isDone());
+        Assert.Equal(0, Data.DiamondCount);
+    }
+
+    /// <summary>What a player left waiting for a reply may do with the diamonds: a draw of ten weapons, if they are there.</summary>
+    private static double SpendOnADraw(TestGame game)
+    {
+        PopupController.Instance.CloseAll();
+        game.Pass(0.5);
+        var before = Data.DiamondCount;
+        game.OpenShop("TabDraws");
+        game.Tap("DrawWeapon");
+        game.Pass(0.3);
+        game.Tap("Draw10");
+        game.Pass(3);
+        PopupController.Instance.CloseAll();
+        game.Pass(0.5);
+        return before - Data.DiamondCount;
+    }
+
+    /// <summary>The path of a paid request, its price, the taps that ask for it up to its last Yes, and whether the server did it.</summary>
+    private static (string Path, double Price, Action Ask, Func<bool> IsDone) PreparePaid(TestGame game, string action)
+    {
+        switch (action)
+        {
+            case "Founding":
+                return (Paths.CreateGuild, GuildRules.FoundingPrice, () => game.AskToFoundGuild("Lanterns", "Lights of the vale"), () => Data.guildId > 0);
+            case "Edit":
+                if (Data.guildId <= 0) GuildJourneys.Found(game, "Quillmark");
+                var guildId = Data.guildId;
+                return (Paths.EditGuild, GuildRules.EditPrice, () =>
+                {
+                    game.OpenPage("TabGuild", "TabGuild");
+                    game.Tap("GuildTabInfo");
+                    game.Tap("GuildEdit");
+                    game.Tap("GuildFlagChoice");
+                    game.Tap("GuildFlag2");
+                    game.Back();
+                    game.Tap("GuildCheckName");
+                    game.Settle();
+                    game.Tap("OK");
+                    game.Tap("GuildEditConfirm");
+                    game.Tap("Yes");
+                }, () => game.Server.Query(db => db.First<int>($"SELECT flag_bg FROM guilds WHERE id = {guildId}")) == 2);
+            default:
+                if (Data.guildId <= 0)
+                {
+                    GuildJourneys.Found(game, "Scholars");
+                    game.Server.Query(db => db.Execute($"INSERT INTO castle_war_players (player_id, research_point, research_total) VALUES ({game.UserId}, 2, 2)"));
+                }
+
+                // A reset needs a research saved first.
+                OpenResearch(game);
+                if (!Cindervale.Game.Features.GuildBattle.CastleWar.GuildResearch.HasSaved)
+                {
+                    game.Tap("Research0-1");
+                    game.Tap("ResearchSave");
+                    game.Tap("Yes");
+                    game.Settle();
+                }
+
+                PopupController.Instance.CloseAll();
+
+                return (Paths.SetResearchData, Cindervale.Protocol.CastleWarRules.ResearchResetPrice, () =>
+                {
+                    OpenResearch(game);
+                    game.Tap("ResearchReset");
+                    game.Tap("Yes");
+                }, () => game.Server.Query(db => db.First<int>($"SELECT research_point FROM castle_war_players WHERE player_id = {game.UserId}")) == 2);
+        }
+    }
+
+    private static void OpenResearch(TestGame game)
+    {
+        game.OpenPage("TabGuild", "TabGuild");
+        game.Tap("GuildTabCastleWar");
+        game.Settle();
+        game.Tap("GuildPVPResearch");
+        game.Settle();
+    }
+
     /// <summary>The path whose reply is lost, the action, and whether what changed is what it buys.</summary>
     private static (string Path, Action Act, Func<Dictionary<string, double>, bool> IsBought) Prepare(TestGame game, string action)
     {
@@ -66,13 +213,21 @@ public sealed class ClosedMidRequestJourneys
             case "Founding":
                 return (Paths.CreateGuild, () => game.AskToFoundGuild("Lanterns", "Lights of the vale"), gained =>
                     gained.Count == 2 && gained["Diamond"] == -GuildRules.FoundingPrice && gained["Guild"] > 0);
-            case "RaidChest":
+            case "RaidChest" or "RaidChest2":
+                var chest = action == "RaidChest" ? 0 : 1;
                 GuildJourneys.Found(game, "Raiders");
-                SetPlayScore(game, GuildChests.Scores[0]);
+                SetPlayScore(game, GuildChests.Scores[chest]);
                 game.OpenPage("TabGuild", "TabGuild");
                 game.Tap("GuildTabBoss");
-                return (Paths.SetGuildBossChest1, () => game.Tap("Chest1"), gained =>
+                return (Paths.SetGuildBossChest(chest), () => game.Tap($"Chest{chest + 1}"), gained =>
                     gained.Count == 1 && GuildChestRewards.Rows.Any(row => gained.GetValueOrDefault($"{row.Kind}") == row.Count));
+            case "MileageChest":
+                game.Server.Query(db => db.Execute($"REPLACE INTO artifact_vaults (player_id, vault) VALUES ({game.UserId}, {"{\"Mileage\":2500}"})"));
+                game.Restart();
+                game.OpenPage("TabGuild", "TabGuild");
+                game.Tap("GuildTabArtifacts");
+                return (Paths.SetArtifactMileageData, () => game.Tap("GuildMileageChest"), gained =>
+                    gained.Count == 2 && gained["KeyArtifact2"] == PopupGuildBossChest.MileageKeys && gained["Mileage"] == -ArtifactRules.MileagePerChest);
             default:
                 UiScript.Instance.SetEventQuestCount(EventQuestType.NewDay, 99);
                 game.Tap("HudEventQuest");
@@ -101,6 +256,7 @@ public sealed class ClosedMidRequestJourneys
         var held = Enum.GetValues<DropItemType>().Where(kind => kind != DropItemType.Coin && Data.FindPurse(kind) is not null)
             .ToDictionary(kind => $"{kind}", kind => Data.Purse(kind).Stored);
         foreach (var (tier, keys) in Data.keyArtifacts.Index()) held[$"KeyArtifact{tier}"] = keys;
+        held["Mileage"] = Data.artifactMileage;
         held["Guild"] = Data.guildId;
         return held;
     }

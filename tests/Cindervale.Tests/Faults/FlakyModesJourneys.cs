@@ -37,7 +37,7 @@ public sealed class FlakyModesJourneys
         Paths.SetNecklaceAdventureClear, Paths.SetNecklaceAdventureChestPoint, Paths.SetNecklaceAdventureItemList,
         Paths.SetNecklaceAdventureEquipItemList, Paths.SetWantedItemList, Paths.SetWantedItemSellLog, Paths.SetWantedItemExtractionCount,
         Paths.SetGuildMissionGetReward, Paths.SetGuildMissionReward, Paths.SetGuildBossChallengeCount, Paths.SetGuildBossChest1,
-        Paths.SetGuildBossChest2, Paths.SetGuildPVPInitDamage, Paths.SetGuildPVPDamage, Paths.SetResearchData,
+        Paths.SetGuildBossChest2, Paths.SetGuildBossDamage, Paths.SetGuildPVPInitDamage, Paths.SetGuildPVPDamage, Paths.SetResearchData,
     ];
 
     private static GameData Data => GameData.Instance;
@@ -450,6 +450,7 @@ public sealed class FlakyModesJourneys
             $"research={string.Join(',', Data.listGuildResearch)}:{Data.guildResearchPoint}",
             $"castle={Cindervale.Game.Features.GuildBattle.CastleWar.CastleFighters.RecordOf(2)?["playCount"]}",
             $"stones={Data.artifactListEnhanceStones.ToJsonString()}",
+            $"artifactKeys={string.Join(',', Data.keyArtifacts)}",
         ]);
     }
 }

@@ -160,8 +160,8 @@ public sealed class ForgedFightTests : IDisposable
 
         // A win reported at the last stage from the first climbs one stage.
         var won = player.PostOk(Paths.SetWantedBossIndex, new() { ["stage"] = 99, ["prevKeyCount"] = 30, ["afterKeyCount"] = 0, ["result"] = 1, ["wantedBossIndex"] = 99 });
-        Assert.Equal(1, (int)won["wantedBossIndex"]);
-        Assert.Equal(1, (int)player.SignIn()["wantedBossIndex"]!);
+        Assert.Equal("1", (string?)won["wantedBossIndex"]);
+        Assert.Equal("1", (string?)player.SignIn()["wantedBossIndex"]);
     }
 
     private static string Json(IEnumerable<int> list) => new JsonArray([.. list.Select(n => JsonValue.Create(n))]).ToJsonString();

@@ -169,6 +169,14 @@ public sealed class GuildJourneys
         Assert.True(c.Shows("SendJoinGuild"));
         c.Tap("OK");
 
+        // A plain member reads the guild's posts but is offered no way to take one down.
+        b.World.Enter();
+        b.Tap("GuildTabPosts");
+        b.Settle();
+        var seen = b.Find<ListGuildPromotion>(row => row.Active && row.Name == "Post Wayfarers");
+        Assert.DoesNotContain(b.All<Label>(seen), label => label.Term == "GuildPostDelete");
+        Assert.DoesNotContain(b.All<Label>(), label => label.Term == "GuildPostSend");
+
         a.World.Enter();
         a.Tap(a.Control("GuildPostDelete", a.Find<ListGuildPromotion>(row => row.Active)));
         a.Settle();
@@ -271,6 +279,10 @@ public sealed class GuildJourneys
         Assert.Equal(500, GameData.Instance.artifactMileage);
         Assert.Equal(keys + 2 * PopupGuildBossChest.MileageKeys, GameData.Instance.keyArtifact2);
         Assert.DoesNotContain(a.Find<PopupGuildBossChest>().Descendants().OfType<Button>(), button => button.Active && button.Name == "OpenAgain");
+
+        // The server granted the keys it showed, so they are there after a restart.
+        a.Restart();
+        Assert.Equal((500, keys + 2 * PopupGuildBossChest.MileageKeys), (GameData.Instance.artifactMileage, GameData.Instance.keyArtifact2));
     }
 
     [Fact]
@@ -285,6 +297,8 @@ public sealed class GuildJourneys
         b.Tap("GuildTabChat");
         Hear(b, line => line.type == "joinGuild" && line.nickname == "Blake");
 
+        // B looks at the guild's own page, not its chat, while A removes B: the open guild screen hears it all the same.
+        b.Tap("GuildTabInfo");
         a.World.Enter();
         a.Tap("GuildTabInfo");
         a.Tap("GuildMembers");
@@ -292,16 +306,22 @@ public sealed class GuildJourneys
         a.Tap(a.Control("GuildRemove", Row(a, "Blake")));
         a.Tap("Yes");
         a.Settle();
+        LeftGuild(b, "The removal never reached the open guild screen.");
+        Assert.True(b.Shows("GuildTabFind"));
 
-        b.World.Enter();
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (GameData.Instance.guildId != GameData.NoGuild)
-        {
-            Assert.True(DateTime.UtcNow < deadline, "The removal never reached the open chat.");
-            b.Step();
-            Thread.Sleep(2);
-        }
-
+        // B is away, its connection cut by the server's restart, when A removes it again; coming back, it reads the line.
+        JoinFromList(b, "Northwind");
+        b.Tap("GuildTabChat");
+        Hear(b, line => line.type == "joinGuild");
+        a.Server.Restart();
+        a.World.Enter();
+        a.Back();
+        a.Tap("GuildMembers");
+        a.Settle();
+        a.Tap(a.Control("GuildRemove", Row(a, "Blake")));
+        a.Tap("Yes");
+        a.Settle();
+        LeftGuild(b, "The removal never reached the chat that came back.");
         Assert.True(b.Shows("GuildTabFind"));
         JoinFromList(b, "Southwind");
         b.Tap("GuildTabChat");
@@ -478,6 +498,19 @@ public sealed class GuildJourneys
         game.Tap(game.Control("GuildGrade", Row(game, name)));
         game.Tap(gradeTerm);
         game.Settle();
+    }
+
+    /// <summary>Plays on, in real time as well, until the player is out of its guild.</summary>
+    private static void LeftGuild(TestGame game, string failure)
+    {
+        game.World.Enter();
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (GameData.Instance.guildId != GameData.NoGuild)
+        {
+            Assert.True(DateTime.UtcNow < deadline, failure);
+            game.Step();
+            Thread.Sleep(2);
+        }
     }
 
     /// <summary>Plays on, in real time as well, until the open chat shows such a line: it comes over the live connection.</summary>

@@ -96,6 +96,27 @@ public class LeaderboardJourneys
         Assert.True(game.Shows("1st", profile));
     }
 
+    /// <summary>From 2,500 points the place decides; without one yet both read as the top of Diamond, with no badge.</summary>
+    [Theory]
+    [InlineData(0, null, "Diamond-1")]
+    [InlineData(1, "leaderboards/tier-7", "Champion")]
+    [InlineData(101, "leaderboards/tier-4", "Diamond-1")]
+    public void TheProfileShowsTheTierAsTheArenaPageDoes(int rank, string? badge, string title)
+    {
+        using var game = TestGame.SignedIn(new() { ["PVPPoint"] = "2500", ["DungeonNormalBestStage"] = "95" });
+        GameData.Instance.CurPVPRank = rank;
+        game.Tap("Profile");
+        var tier = game.Find<Amount>(amount => amount.Name == "ProfileTier");
+        Assert.Equal((badge, badge is not null, title), (tier.PictureKey, tier.Icon.Active, tier.Text));
+        game.Back();
+        game.OpenPage("TabCompete", "TabArena");
+        var page = game.Find<Cindervale.Game.Features.Pvp.Arena.ArenaPage>();
+        Assert.True(game.Shows(title, page));
+        // Beside the tiers' shortcut, which shows a badge of its own.
+        var badges = game.All<Picture>(page).Select(picture => picture.Key).Where(key => key?.StartsWith("leaderboards/tier-", StringComparison.Ordinal) == true);
+        Assert.Equal(badge is null ? ["leaderboards/tier-4"] : [badge, "leaderboards/tier-4"], badges);
+    }
+
     [Fact]
     public void ARecycledRowKeepsNothingOfTheEntryBefore()
     {

@@ -78,11 +78,10 @@ public sealed class TogetherJourneys
         b.World.Enter();
         Raid(b);
         Assert.Equal(200, GameData.Instance.GetGuildPlayScore);
+        // The members' board of the raid ranks both of them, each under their guild's name.
         b.Tap("MemberBoard");
         b.Settle();
-        Assert.True(b.Shows("Hearthwood"));
-        b.Tap("GuildBossBoardPlayers");
-        b.Settle();
+        Assert.True(b.Shows("[Hearthwood]"));
         Assert.True(b.Shows("Avery"));
         Assert.True(b.Shows("Blake"));
 

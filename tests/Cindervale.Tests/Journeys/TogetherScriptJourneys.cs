@@ -93,6 +93,7 @@ public sealed partial class TogetherScriptJourneys
             game.PassUntil(game.IsOpen<PopupStartPVP>);
             At(game, "Fight");
             game.PassUntil(game.IsOpen<PopupEndPVP>, 60);
+            game.Pass(1);
             At(game, "ArenaConfirm");
             game.Settle();
         }
@@ -124,6 +125,7 @@ public sealed partial class TogetherScriptJourneys
             game.Settle();
             game.PassUntil(() => game.IsOpen<PopGuildBossBattle>(), 5);
             game.PassUntil(() => game.Shows("GuildBattleResult"), 30);
+            game.Pass(2);
             At(game, "RaidResultClose");
             game.Pass(2);
             game.Settle();
@@ -131,7 +133,6 @@ public sealed partial class TogetherScriptJourneys
 
         At(b, "MemberBoard");
         b.Settle();
-        At(b, "GuildBossBoardPlayers");
         Assert.True(b.Shows("Ember") && b.Shows("Flint"));
 
         foreach (var game in (TestGame[])[a, b])
@@ -150,8 +151,10 @@ public sealed partial class TogetherScriptJourneys
             game.Settle();
             game.PassUntil(game.IsOpen<PopGuildPVPBattle>, 5);
             game.PassUntil(() => game.Shows("GuildPVPResult"), 90);
-            // The first close draws the fight's stone and shows it; the second closes.
+            // The first close draws the fight's stone and shows it; the second closes. The script waits as long between them.
+            game.Pass(2);
             At(game, "CastleResultClose");
+            game.Pass(1);
             At(game, "CastleStoneClose");
             game.Pass(2);
             game.Settle();

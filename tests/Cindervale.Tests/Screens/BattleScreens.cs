@@ -23,6 +23,38 @@ public class BattleScreens : ScreenTests
     }
 
     [Theory, MemberData(nameof(Languages))]
+    public void Blessed(string language)
+    {
+        using var game = TestGame.SignedIn(new() { ["BlessingRateLevel"] = "800" }, language);
+        PopupController.Instance.CloseAll();
+        game.PassUntil(() => GameData.Instance.isBlessing, 60);
+        game.Shoot("battle-blessed", 0.25);
+        UiScript.Instance.OnMoveUpPanelAction(true);
+        game.PassUntil(() => !GameData.Instance.isBlessing, 60);
+        game.PassUntil(() => GameData.Instance.isBlessing, 60);
+        game.Shoot("battle-blessed-raised", 0.25);
+
+        // The caption stands clear of the top bar, even over the raised panel (the canvas is y up).
+        var caption = game.All<Cindervale.Game.Battle.Visuals.Caption>().Single(label => label.Text == Loc.Get("HeroBlessed"));
+        Assert.True(Span(caption).High < Span(game.Find<Cindervale.Game.Ui.Hub.TopBar>()).Low);
+
+        static (float Low, float High) Span(Node node)
+        {
+            var (top, bottom) = (node.ToCanvas(new(node.Bounds.X, node.Bounds.Y)).Y, node.ToCanvas(new(node.Bounds.X, node.Bounds.Y + node.Bounds.Height)).Y);
+            return (Math.Min(top, bottom), Math.Max(top, bottom));
+        }
+    }
+
+    [Theory, MemberData(nameof(Languages))]
+    public void TheGuideNamesTheRowItPointsAt(string language)
+    {
+        using var game = TestGame.SignedIn(new() { ["GuideQuestLevel"] = "6" }, language);
+        PopupController.Instance.CloseAll();
+        game.Shoot("guide-critical", 0.3);
+        Assert.True(game.Shows(Loc.Get("UpgradeCriticalRate")));
+    }
+
+    [Theory, MemberData(nameof(Languages))]
     public void LateGame(string language)
     {
         var save = new JsonObject { ["CurrentStage"] = "12345", ["FailedBossStage"] = "12345", ["Level"] = "3000", ["LevelRank"] = "35" };

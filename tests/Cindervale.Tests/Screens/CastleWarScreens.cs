@@ -43,6 +43,15 @@ public class CastleWarScreens : ScreenTests
         game.Pass(2);
         game.Settle();
         game.Shoot("castlewar-retry", 0.5);
+        var diamonds = GameData.Instance.DiamondCount;
+        GameData.Instance.DiamondCount = 10;
+        game.Tap("Retry");
+        game.Tap("Enter");
+        game.Settle();
+        game.Shoot("castlewar-start-short", 0.5);
+        game.Tap("OK");
+        game.Back();
+        GameData.Instance.DiamondCount = diamonds;
 
         game.Tap("Ability");
         game.Shoot("castlewar-abilities", 0.8);

@@ -49,8 +49,16 @@ public class GuildBossScreens : ScreenTests
         game.Settle();
         game.Tap("MemberBoard");
         game.Settle();
+        game.Shoot("guildboss-board-members", 0.8);
+        PopupController.Instance.CloseAll();
+        game.Pass(1);
+        PopupController.Instance.ShowPopupLeaderboardGuildBoss(null);
+        game.Settle();
         game.Shoot("guildboss-board", 0.8);
+        game.Tap("RewardKey1", game.All<ListGuildBossReward>().First());
+        game.Shoot("guildboss-board-reward-desc", 0.3);
         game.Tap("GuildBossBoardPlayers");
+        game.Settle();
         game.Shoot("guildboss-board-players", 0.5);
         PopupController.Instance.CloseAll();
         game.Pass(1);
@@ -60,6 +68,8 @@ public class GuildBossScreens : ScreenTests
         GameData.Instance.GetGuildBossDamage = 98_765_432;
         PopupController.Instance.ShowPopupLeaderboardGuildBossReward(null, null);
         game.Shoot("guildboss-rank-reward", 0.8);
+        game.Tap("RewardIcon1");
+        game.Shoot("guildboss-rank-reward-desc", 0.3);
         PopupController.Instance.CloseAll();
         PopupController.Instance.ShowPopupNotiResetGuildBoss(null, null);
         game.Shoot("guildboss-reset-notice", 0.8);

@@ -21,6 +21,7 @@ public class NecklaceScreens : ScreenTests
         game.Tap("HubChallenge");
         game.Tap("Item24");
         game.Shoot("necklace-start", 0.8);
+        Assert.True(game.Shows("NecklaceFoeKit"));
         game.Tap("Equip");
         game.Shoot("necklace-start-choosing", 0.3);
         game.Tap("Into1");
@@ -61,6 +62,7 @@ public class NecklaceScreens : ScreenTests
         game.Tap("HudNecklaceAdventure");
         game.Tap("HubChallenge");
         game.Shoot("necklace-start-locked", 0.8);
+        Assert.False(game.Shows("NecklaceFoeKit"));
         PopupController.Instance.CloseAll();
         PopupController.Instance.ShowPopupIntroduceNecklace(null, null);
         game.Shoot("necklace-introduction", 0.8);

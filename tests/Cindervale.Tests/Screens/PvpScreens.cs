@@ -13,15 +13,18 @@ public class PvpScreens : ScreenTests
         (save["PVPMedalCount"], save["PVPPoint"], save["PVPEvasionLevel"]) = ("120", "1260", "10");
         for (var i = 0; i < 4; i++)
             (save[$"HasOwnedSkill_{i}"], save[$"SkillLevel_{i}"]) = ("True", $"{40 + i * 25}");
-        save["BleedingAttackLevel"] = "300";
+        (save["BleedingAttackLevel"], save["ExtraAttackSpeedLevel"], save["ExtraMoveSpeedLevel"]) = ("300", "3", "3");
         using var game = TestGame.SignedIn(save, language);
         game.Server.NewPlayer("Wren").Save(ArenaJourneys.Arena("200"));
+        game.PassUntil(() => UiScript.Instance.battleBalloon.IsReady, 31);
+        GameData.Instance.CurPVPRank = 39;
         game.OpenPage("TabCompete", "TabArena");
         game.Shoot("arena-page");
         game.Tap("ChallengeArena");
         game.PassUntil(game.IsOpen<PopupStartPVP>);
         game.Shoot("arena-versus", 1);
         game.Tap("Fight");
+        game.Tap("Balloon");
         game.Pass(12);
         game.Shoot("arena-fight");
         game.PassUntil(game.IsOpen<PopupEndPVP>, 60);
@@ -65,6 +68,7 @@ public class PvpScreens : ScreenTests
         game.PassUntil(game.IsOpen<PopupStartTeamRush>);
         game.Shoot("team-rush-pick", 0.5);
         game.Pass(3);
+        game.Shoot("team-rush-picked");
         game.Tap("CloseTeamPick");
         game.Shoot("team-rush-start");
         game.Tap("EnterRun");
@@ -75,6 +79,16 @@ public class PvpScreens : ScreenTests
         game.Tap("OpenChest");
         game.PassUntil(() => game.Find<PopupChest>().Last is not null, 10);
         game.Shoot("team-rush-chest", 1.5);
+    }
+
+    [Theory, MemberData(nameof(Languages))]
+    public void ArenaLossWithoutPointsAndTheTopOfDiamond(string language)
+    {
+        using var game = TestGame.SignedIn(ArenaJourneys.Arena(), language);
+        game.ShootPopup("arena-result-no-points", () => PopupController.Instance.ShowPopupEndPVP(false, 300, null), 1);
+        GameData.Instance.PVPPoint = 2500;
+        GameData.Instance.CurPVPRank = 0;
+        game.ShootPopup("profile-top-of-diamond", PopupController.Instance.ShowPopupProfile);
     }
 
     [Theory, MemberData(nameof(Languages))]

@@ -20,6 +20,9 @@ public class WantedScreens : ScreenTests
         game.Shoot("explore-wanted");
         var wanted = Open();
         game.Shoot("wanted");
+        game.Tap(game.All<ButtonWantedItem>(wanted)[0]);
+        game.Shoot("wanted-drop");
+        game.Back();
         game.Tap("WantedInfo");
         game.Shoot("wanted-sheet");
         game.Tap("WantedDesc1");

@@ -26,15 +26,16 @@ public sealed class GuildBossEndpointTests : IDisposable
 
         var scored = Damage(member, guildId, "123456.5");
         Assert.Equal(Status.RESULT_OK, scored.Status);
-        Assert.Equal("1", (string?)scored["guildUserContentsData"]["researchPoint"]);
+        Assert.Equal(("1", "1"), Research(member, guildId));
         Assert.Equal("100", (string?)scored["guildPlayScore"]);
         Assert.Equal("123456.5", (string?)scored["guildBossRecord"][0]!["damage"]);
 
-        // The same fight cannot be scored twice, and a second fight of the day earns no research point.
+        // The same fight cannot be scored twice, and a second fight of the day earns no research point of the castle war.
         Assert.Equal(Status.RESULT_ERROR_NO_OP, Damage(member, guildId, "1").Status);
         member.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
         var second = Damage(member, guildId, "100");
-        Assert.Equal(("-1", "1"), ((string?)second["guildUserContentsData"]["challengeCount"], (string?)second["guildUserContentsData"]["researchPoint"]));
+        Assert.Equal("-1", (string?)second["guildUserContentsData"]["challengeCount"]);
+        Assert.Equal(("1", "1"), Research(member, guildId));
         Assert.Equal("123556.5", (string?)second["guildBossRecord"][0]!["damage"]);
 
         // A new day gives the free fight back, and a fight left open the day before can no longer be scored.
@@ -43,6 +44,12 @@ public sealed class GuildBossEndpointTests : IDisposable
         Assert.Equal(Status.RESULT_ERROR_NO_OP, Damage(member, guildId, "100").Status);
         var tomorrow = member.PostOk(Paths.ResetGuildBossChallengeCount);
         Assert.Equal("1", (string?)tomorrow["guildUserContentsData"]["challengeCount"]);
+
+        // The research holds seven points at most, however many days the raid is fought.
+        server.Query(db => db.Execute($"UPDATE castle_war_players SET research_total = 7, research_point = 3"));
+        member.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
+        Assert.Equal(Status.RESULT_OK, Damage(member, guildId, "100").Status);
+        Assert.Equal(("3", "7"), Research(member, guildId));
     }
 
     [Fact]
@@ -72,6 +79,39 @@ public sealed class GuildBossEndpointTests : IDisposable
 
         server.Clock.Advance(TimeSpan.FromDays(7));
         Assert.Equal("0", (string?)member.PostOk(Paths.GetGuildBoss, new() { ["guildId"] = guildId })["guildUserContentsData"]["guildBossChest1"]);
+    }
+
+    [Fact]
+    public void The_server_draws_each_play_score_chest_from_its_table_and_grants_the_artifact_keys_it_answers_once()
+    {
+        var (member, guildId) = Member("Drawer");
+        var drawn = new List<(int Chest, DropItemType Kind, int Count)>();
+        for (var week = 0; week < 40; week++, server.Clock.Advance(TimeSpan.FromDays(7)))
+        {
+            var board = Cindervale.Server.Features.GuildBoss.GuildBossRaid.PlayScoreBoard(new Cindervale.Server.Calendar(server.Clock.GetUtcNow()).WeekIndex);
+            server.Query(db =>
+            {
+                Cindervale.Server.Features.Boards.Boards.Post(db, board, guildId, 600, "US", server.Clock.GetUtcNow());
+                return 0;
+            });
+            foreach (var chest in (int[])[0, 1])
+            {
+                var reply = member.PostOk(Paths.SetGuildBossChest(chest));
+                var (kind, count) = (Enum.Parse<DropItemType>((string)reply["rewardType"]!), int.Parse((string)reply["rewardCount"]!));
+                drawn.Add((chest, kind, count));
+                if (kind is < DropItemType.KeyArtifact0 or > DropItemType.KeyArtifact2) continue;
+
+                // Granted as answered: the game's report of those keys is taken once, and no more.
+                var type = kind - DropItemType.KeyArtifact0;
+                member.PostOk(Paths.SetKeyArtifact, new() { ["type"] = type, ["count"] = count });
+                Assert.Equal(Status.RESULT_ERROR_NO_OP, member.Post(Paths.SetKeyArtifact, new() { ["type"] = type, ["count"] = 1 }).Status);
+            }
+        }
+
+        Assert.All(drawn, prize => Assert.Contains((prize.Kind, prize.Count), GuildChestRewards.Rows));
+        Assert.DoesNotContain(drawn, prize => prize.Chest == 0 && prize.Kind >= DropItemType.KeyArtifact0);
+        Assert.Contains(drawn, prize => prize.Chest == 1 && prize.Kind >= DropItemType.KeyArtifact0);
+        Assert.True(drawn.Select(prize => prize.Kind).Distinct().Count() >= 6, "The draws keep to a few rows.");
     }
 
     [Fact]
@@ -169,6 +209,34 @@ public sealed class GuildBossEndpointTests : IDisposable
         }).Http);
     }
 
+    [Fact]
+    public void The_member_board_ranks_this_weeks_damage_of_the_callers_guild_alone()
+    {
+        var (master, guildId) = Member("Master");
+        var (rival, rivalGuild) = Member("Rival");
+        var joiner = server.NewPlayer("Joiner");
+        joiner.Save(new JsonObject { ["DungeonNormalBestStage"] = "100" });
+        joiner.PostOk(Paths.RequestGuild, new() { ["guildId"] = guildId });
+        foreach (var (player, guild, damage) in new[] { (master, guildId, "5000"), (joiner, guildId, "9000"), (rival, rivalGuild, "20000") })
+        {
+            player.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guild, ["challengeCount"] = 1 });
+            Assert.Equal(Status.RESULT_OK, Damage(player, guild, damage).Status);
+        }
+
+        var board = master.PostOk(Paths.GetLeaderboardGuildMember, new() { ["guildId"] = guildId })["leaderboard"];
+        var rows = board["leaderboardGuildMember"]!.AsArray();
+        Assert.Equal(["Joiner", "Master"], rows.Select(row => (string)row!["userName"]!));
+        Assert.Equal(["9000", "5000"], rows.Select(row => (string)row!["damage"]!));
+        Assert.Equal(("2", "5000"), ((string)board["guildMyRank"]!, (string)board["myDamage"]!));
+        Assert.Equal("Masters", (string)rows[0]!["guildName"]!);
+
+        // One who is removed is no longer listed, and a player outside the guild is refused.
+        master.PostOk(Paths.DeleteGuildUser, new() { ["userId"] = joiner.UserId, ["myId"] = $"{master.UserId}", ["guildId"] = guildId });
+        var after = master.PostOk(Paths.GetLeaderboardGuildMember, new() { ["guildId"] = guildId })["leaderboard"];
+        Assert.Equal(("Master", "1"), ((string)after["leaderboardGuildMember"]![0]!["userName"]!, (string)after["guildMyRank"]!));
+        Assert.Equal(Status.RESULT_ERROR_NOT_GUILDUSER, server.NewPlayer("Loner").Post(Paths.GetLeaderboardGuildMember, new() { ["guildId"] = guildId }).Status);
+    }
+
     private (RawClient Player, long GuildId) Member(string name)
     {
         var player = server.NewPlayer(name);
@@ -184,5 +252,12 @@ public sealed class GuildBossEndpointTests : IDisposable
             ["isAutoAccept"] = 1,
         })["guildInfo"];
         return (player, long.Parse((string)guild["guildId"]!));
+    }
+
+    // The points left and earned, as the castle war's research reads them.
+    private static (string?, string?) Research(RawClient member, long guildId)
+    {
+        var user = member.PostOk(Paths.GetGuildPVPCastle, new() { ["guildId"] = guildId })["guildUserPVPData"];
+        return ((string?)user["researchPoint"], (string?)user["researchTotalPoint"]);
     }
 }

@@ -168,7 +168,15 @@ public sealed class GuildEndpointTests : IDisposable
         using var stop = new CancellationTokenSource();
         using var link = new HttpServerLink(server.Address!);
         var request = new WireRequest(Paths.ListenGuildChat, VTMisc.EncodeBase64(new JsonObject { ["guildId"] = guildId }.ToJsonString())) { Token = member.Token };
-        var listening = link.ListenAsync(request, (_, json) => { lock (heard) heard.Add(JsonNode.Parse(json)!); }, stop.Token);
+        List<long> ids = [];
+        var listening = link.ListenAsync(request, (id, json) =>
+        {
+            lock (heard)
+            {
+                heard.Add(JsonNode.Parse(json)!);
+                ids.Add(long.Parse(id));
+            }
+        }, stop.Token);
 
         Wait(() => heard.Count >= 3);
         Assert.Equal(["joinGuild", "joinGuild", "chat"], Heard().Select(line => (string)line["type"]!));
@@ -184,6 +192,15 @@ public sealed class GuildEndpointTests : IDisposable
         master.PostOk(Paths.DeleteGuildUser, new() { ["userId"] = member.UserId, ["myId"] = "1", ["guildId"] = guildId });
         await listening.WaitAsync(TimeSpan.FromSeconds(5));
         Assert.Equal(("deletedGuild", member.UserId), ((string)Heard()[^1]["type"]!, (long)Heard()[^1]["userId"]!));
+
+        // Away when it happened, the removed member comes back after the last line it saw and is told; a stranger still is not.
+        master.PostOk(Paths.SendGuildChat, new() { ["guildId"] = guildId, ["message"] = "after the removal" });
+        List<string> missed = [];
+        var back = new WireRequest(request.Path, VTMisc.EncodeBase64(new JsonObject { ["guildId"] = guildId, ["lastId"] = ids[^2] }.ToJsonString())) { Token = member.Token };
+        await link.ListenAsync(back, (_, json) => missed.Add((string)JsonNode.Parse(json)!["type"]!), stop.Token).WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.Equal(["deletedGuild"], missed);
+        var strangerBack = new WireRequest(request.Path, back.Params) { Token = Player("Another").Token };
+        await link.ListenAsync(strangerBack, (_, _) => throw new InvalidOperationException("A stranger heard a line."), stop.Token).WaitAsync(TimeSpan.FromSeconds(5));
 
         List<JsonNode> Heard()
         {
@@ -241,6 +258,15 @@ public sealed class GuildEndpointTests : IDisposable
             Assert.True(DateTime.UtcNow < deadline, "The line did not come.");
             Thread.Sleep(5);
         }
+    }
+
+    [Fact]
+    public void TheSignInNamesTheMembersGuildInAnIntegerText()
+    {
+        var member = Player("Member");
+        Assert.Null(member.SignIn()["guildId"]);
+        var guildId = Id(member.PostOk(Paths.CreateGuild, Settings("Signposts"))["guildInfo"]);
+        Assert.Equal($"{guildId}", (string?)member.SignIn()["guildId"]);
     }
 
     private RawClient Player(string name, int stage = 100)

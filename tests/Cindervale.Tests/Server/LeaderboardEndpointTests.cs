@@ -1,3 +1,4 @@
+using System.Globalization;
 using Cindervale.Server.Features.Boards;
 using Cindervale.Server.Features.HousePlayers;
 using Cindervale.Server.Features.Leaderboards;
@@ -86,6 +87,166 @@ public sealed class LeaderboardEndpointTests : IDisposable
         var tomorrow = players[1].PostOk(Paths.GetLeaderboardWorldBoss)["leaderboard"];
         Assert.Empty(tomorrow["leaderboardWorldBoss"]!.AsArray());
         Assert.Null(tomorrow["worldBossMyRank"]);
+    }
+
+    [Fact]
+    public void APlayerTiedWithAnotherReadsOnItsOwnRowAndProfileThePlaceTheListGivesIt()
+    {
+        var lee = Player("Lee", "KR", new() { ["BestStage"] = "150", ["PVPPoint"] = "2600" });
+        var kim = Player("Kim", "KR", new() { ["BestStage"] = "120", ["PVPPoint"] = "2600" });
+        server.Clock.Advance(TimeSpan.FromMinutes(1));
+        var ana = Player("Ana", "US", new() { ["BestStage"] = "120", ["PVPPoint"] = "2600" });
+        var joe = Player("Joe", "US", new() { ["BestStage"] = "90", ["PVPPoint"] = "100" });
+
+        // Ana reached 120 after Kim, so she is listed after him, but both are second and the next is fourth.
+        var boards = ana.PostOk(Paths.GetLeaderboardAll, new() { ["countryCode"] = "US" })["leaderboard"];
+        Assert.Equal(["Lee", "Kim", "Ana", "Joe"], Names(boards["leaderboardStage"]));
+        Assert.Equal(("2", "1"), ((string)boards["stageMyRank"]!, (string)boards["stageLocalMyRank"]!));
+        Assert.Equal("2", (string)kim.PostOk(Paths.GetLeaderboardAll)["leaderboard"]["stageMyRank"]!);
+        Assert.Equal("4", (string)joe.PostOk(Paths.GetLeaderboardAll)["leaderboard"]["stageMyRank"]!);
+        Assert.Equal("2", (string)ana.SignIn()["leaderboardRank"]!);
+
+        // Three tied at 2,600 points are all first: the champion's tier on the board, on the own row and on the profile alike.
+        var arena = ana.PostOk(Paths.GetLeaderboardPVP)["leaderboard"];
+        Assert.Equal("1", (string)arena["pvpMyRank"]!);
+        var asking = RawClient.SaveParams(new JsonObject());
+        asking["getPVPRank"] = 1;
+        Assert.Equal("1", (string)ana.PostOk(Paths.Save, asking)["userData"]["pvpRank"]!);
+        Assert.Equal("4", (string)joe.SignIn()["pvpRank"]!);
+        _ = lee;
+    }
+
+    [Fact]
+    public void EveryBoardOfPlayersNamesEachPlayersGuildAndNoneForAPlayerWithout()
+    {
+        var kim = Player("Kim", "KR", new() { ["BestStage"] = "120", ["Level"] = "40", ["DungeonNormalBestStage"] = "100", ["DiamondCount"] = "300000" });
+        var ana = Player("Ana", "US", new() { ["BestStage"] = "90", ["Level"] = "30" });
+        kim.PostOk(Paths.CreateGuild, new()
+        {
+            ["guildName"] = "Wardens",
+            ["guildDesc"] = VTCipher.EncryptAES("We hold the line"),
+            ["guildFlagBg"] = 1,
+            ["guildFlagSymbol"] = 2,
+            ["limitHardestStage"] = 75,
+            ["guildDisclosure"] = 1,
+            ["isAutoAccept"] = 1,
+        });
+
+        var boards = ana.PostOk(Paths.GetLeaderboardAll)["leaderboard"];
+        foreach (var list in (string[])["leaderboardLevel", "leaderboardStage"])
+        {
+            Assert.Equal("Wardens", (string)boards[list]![0]!["guildName"]!);
+            Assert.Null(boards[list]![1]!["guildName"]);
+        }
+
+        var rush = TeamRush(kim, 30);
+        Assert.Equal("Wardens", (string)rush["leaderboardTeamTotal"]![0]!["guildName"]!);
+        Assert.Null(TeamRush(ana, 20)["leaderboardTeamTotal"]![1]!["guildName"]);
+    }
+
+    [Theory]
+    [InlineData("BestStage", "1e300", "stage")]
+    [InlineData("BestStage", "200001", "stage")]
+    [InlineData("Level", "1e300", "level")]
+    [InlineData("DungeonNormalBestStage", "3000000000", "hardest")]
+    [InlineData("WorldBossAttackedHp0", "1e300", "worldboss")]
+    public void ASaveBeyondWhatTheGameReachesIsStoredButStandsOnNoBoard(string key, string value, string board)
+    {
+        var honest = Player("Honest", "KR", new() { [key] = "150" });
+        var wild = Player("Wild", "KR", new() { [key] = "160" });
+        wild.Save(new() { [key] = value });
+
+        Assert.Equal(value, (string)wild.StoredSave[key]!);
+        var (path, list) = board == "worldboss" ? (Paths.GetLeaderboardWorldBoss, "leaderboardWorldBoss")
+            : (Paths.GetLeaderboardAll, board switch { "stage" => "leaderboardStage", "level" => "leaderboardLevel", _ => "leaderboardHardestStage" });
+        var rows = honest.PostOk(path)["leaderboard"][list]!.AsArray();
+        Assert.Equal(["Honest"], Names(rows));
+        Assert.Equal("150", (string)rows[0]![board == "worldboss" ? "score" : board switch { "level" => "userLevel", "hardest" => "userHardestStage", _ => "userStage" }]!);
+    }
+
+    [Fact]
+    public void ArenaPointsBeyondAWholeNumberOf32BitsStandAtItsBoundAndAStageIsRankedWhole()
+    {
+        var wild = Player("Wild", "KR", new() { ["PVPPoint"] = "1e300", ["BestStage"] = "153.9" });
+        Player("Honest", "KR", new() { ["PVPPoint"] = "2700" });
+
+        var arena = wild.PostOk(Paths.GetLeaderboardPVP)["leaderboard"]["leaderboardPVP"]!.AsArray();
+        Assert.Equal(("Wild", "2147483647"), ((string)arena[0]!["userName"]!, (string)arena[0]!["userPVPPoint"]!));
+        Assert.Equal("1e300", (string)wild.StoredSave["PVPPoint"]!);
+        Assert.Equal("153", (string)wild.PostOk(Paths.GetLeaderboardAll)["leaderboard"]["leaderboardStage"]![0]!["userStage"]!);
+    }
+
+    [Fact]
+    public void ScoresRankedBeforeTheBoardsWereBoundedLeaveThemWhenTheServerStarts()
+    {
+        var wild = Player("Wild", "KR", []);
+        var honest = Player("Honest", "KR", new() { ["BestStage"] = "150", ["PVPPoint"] = "900" });
+        var now = server.Clock.GetUtcNow();
+        server.Query(db =>
+        {
+            Boards.Post(db, PlayerBoards.Stage, wild.UserId, 1e300, "KR", now);
+            Boards.Post(db, PlayerBoards.Arena, wild.UserId, 1e300, "KR", now);
+            return 0;
+        });
+
+        server.Restart();
+        honest.SignIn(countryCode: "KR");
+        Assert.Equal(["Honest"], Names(honest.PostOk(Paths.GetLeaderboardAll)["leaderboard"]["leaderboardStage"]));
+        var arena = honest.PostOk(Paths.GetLeaderboardPVP)["leaderboard"]["leaderboardPVP"]!.AsArray();
+        Assert.Equal(("Wild", "2147483647"), ((string)arena[0]!["userName"]!, (string)arena[0]!["userPVPPoint"]!));
+    }
+
+    [Fact]
+    public void TheTeamBoardsShowThePrizeTheSeasonMailsWhichGoesByThePlaceAmongAllPlayers()
+    {
+        var (first, second, third) = (Player("First", "KR", []), Player("Second", "KR", []), Player("Third", "US", []));
+        TeamRush(first, 300);
+        var secondTeam = (int)TeamRush(second, 200)["teamColor"]!;
+        server.Clock.Advance(TimeSpan.FromMinutes(1));
+        var shown = TeamRush(third, 200);
+
+        // Second leads its own team but is second of all, tied with Third, so both are shown and paid as second.
+        var own = shown[secondTeam == 0 ? "leaderboardTeamRed" : "leaderboardTeamBlue"]!.AsArray();
+        var row = own.Single(entry => (string)entry!["userName"]! == "Second")!;
+        Assert.Equal("20000", (string)row["reward"]!);
+        Assert.Equal(["30000", "20000", "20000"], shown["leaderboardTeamTotal"]!.AsArray().Select(entry => (string)entry!["reward"]!));
+        Assert.Equal("2", (string)shown["leaderboardTeamTotalMyRank"]!);
+        var rewards = new[] { "First", "Second", "Third" }.ToDictionary(name => name, name =>
+            (string)shown["leaderboardTeamTotal"]!.AsArray().Single(entry => (string)entry!["userName"]! == name)!["reward"]!);
+
+        server.Clock.Advance(TimeSpan.FromDays(7));
+        foreach (var (player, name, rank) in new[] { (first, "First", 1), (second, "Second", 2), (third, "Third", 2) })
+        {
+            var reply = player.Save();
+            Assert.Equal((rank, rewards[name]), ((int)reply["teamRushTeamRank"]!, ((int)reply["teamRushRankReward"]!).ToString(CultureInfo.InvariantCulture)));
+            Assert.Contains(server.MailOf(player.UserId), mail => mail.Title == "MailTeamRush");
+        }
+    }
+
+    /// <summary>Joins this season's team rush and runs once for <paramref name="kills"/>; the reply's boards.</summary>
+    private static JsonNode TeamRush(RawClient player, int kills)
+    {
+        var joined = player.PostOk(Paths.GetTeamRushData, new()
+        {
+            ["countryCode"] = "KR",
+            ["rushId"] = -1,
+            ["isStart"] = true,
+            ["rushIndex"] = 0,
+            ["teamColor"] = -1,
+            ["killCount"] = 0,
+        })["leaderboard"];
+        var (season, team) = ((int)joined["rushId"]!, (int)joined["teamColor"]!);
+        return player.PostOk(Paths.SetTeamRushData, new()
+        {
+            ["countryCode"] = "KR",
+            ["rushId"] = season,
+            ["userName"] = "",
+            ["userRank"] = 0,
+            ["rushIndex"] = season,
+            ["teamColor"] = team,
+            ["killCount"] = kills,
+            ["killTotalCount"] = kills,
+        })["leaderboard"];
     }
 
     private static string[] Names(JsonNode? list) => [.. list!.AsArray().Select(row => (string)row!["userName"]!)];

@@ -71,8 +71,8 @@ public sealed class WantedEndpointTests : IDisposable
             ["result"] = result,
             ["wantedBossIndex"] = stage,
         });
-        Assert.Equal((status, kept), (reply.Status, (int)player.SignIn()["wantedBossIndex"]!));
-        if (status == RESULT_OK) Assert.Equal(kept, (int)reply["wantedBossIndex"]);
+        Assert.Equal((status, kept), (reply.Status, int.Parse((string)player.SignIn()["wantedBossIndex"]!)));
+        if (status == RESULT_OK) Assert.Equal(kept, int.Parse((string)reply["wantedBossIndex"]!));
     }
 
     [Fact]

@@ -105,16 +105,19 @@ public sealed partial class UiScript
             PopupController.Instance.ClosePopupMessage();
     }
 
-    /// <summary>The give-up button of the boss and of every timed mode.</summary>
-    public void OnClickRunOut()
+    /// <summary>The give-up button of the boss and of every timed mode. <paramref name="gaveUp"/> hears a yes before the timer ends.</summary>
+    public void OnClickRunOut(Action? gaveUp)
     {
         if (coBossTimer is not null)
             PopupController.Instance.ShowPopupMessage(true, Loc.Get(GiveUpQuestion), true, true, isYes =>
             {
+                if (isYes) gaveUp?.Invoke();
                 isLoopTimer &= !isYes;
                 GameData.Instance.isAutoEnterTeambattle &= !isYes;
             });
     }
+
+    public void OnClickRunOut() => OnClickRunOut(null);
 
     public void OnShowPopupStage() => PopupController.Instance.ShowPopupStage(checkMoveStage.Fire);
 

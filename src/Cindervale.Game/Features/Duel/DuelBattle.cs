@@ -331,7 +331,7 @@ public abstract class DuelBattle : Node
             var isCritical = user.GetIsCritical();
             if (isPlayers && item.ShieldItem is { } shield)
                 currentMonster?.UsePropertyShiled(shield);
-            target.Damage(isCritical, true, item.Index, user.attackDamage * item.Multiplier, false, _ => { });
+            target.Damage(isCritical, true, item.Index, user.GetAttackDamage() * item.Multiplier, false, _ => { });
         }, () =>
         {
             picture.Active = false;

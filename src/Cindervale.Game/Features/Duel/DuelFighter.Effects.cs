@@ -104,8 +104,8 @@ public abstract partial class DuelFighter
                 if (!isStun)
                     Free();
                 break;
-            case skillBuffType.Bleeding: Tick(DuelItem.Bleeding, Other.attackDamage * 0.625 * Traits.TickFactor(DuelItem.Bleeding)); break;
-            case skillBuffType.Poison: Tick(DuelItem.Poison, Other.attackDamage * (double)0.7142857f * Traits.TickFactor(DuelItem.Poison)); break;
+            case skillBuffType.Bleeding: Tick(DuelItem.Bleeding, Other.GetAttackDamage() * 0.625 * Traits.TickFactor(DuelItem.Bleeding)); break;
+            case skillBuffType.Poison: Tick(DuelItem.Poison, Other.GetAttackDamage() * (double)0.7142857f * Traits.TickFactor(DuelItem.Poison)); break;
             case skillBuffType.Shield: isShield = false; break;
             case skillBuffType.TimePotion1: HealOverTime(0.02f + Traits.TimePotionBonus / 5); break;
             case skillBuffType.TimePotion2: HealOverTime(0.04f + Traits.TimePotionBonus / 5); break;

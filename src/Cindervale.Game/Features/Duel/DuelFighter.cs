@@ -72,7 +72,8 @@ public abstract partial class DuelFighter : Node
 
     public bool FacesLeft { get; }
 
-    public double GetAttackDamage() => attackDamage;
+    /// <summary>The attack that item skills and damage over time are built on, with the share the mode's traits add.</summary>
+    public double GetAttackDamage() => attackDamage + attackDamage * Traits.AttackBonus;
     public double GetDefRate() => defRate;
     public double GetPenRate() => penRate;
     public double GetAvoRate() => avoRate;

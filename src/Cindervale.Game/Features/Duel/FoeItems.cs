@@ -22,6 +22,9 @@ public sealed class FoeItems : Row
 
     public Label Count { get; } = new(TextStyle.Badge);
 
+    /// <summary>Whether the foe brings anything at all.</summary>
+    public bool IsEmpty => pictures.TrueForAll(picture => !picture.Parent!.Active);
+
     public void Show(IReadOnlyList<int> items)
     {
         for (var slot = 0; slot < pictures.Count; slot++)

@@ -42,23 +42,23 @@ public sealed class GuildArtifactPanel : Column
 }
 
 /// <summary>
-/// The artifact mileage chest: each opening spends a chest's mileage on the server and then pays artifact keys, again and
-/// again while the mileage lasts. The guild boss's two play-score chests, claimed on the server already and paid by the claim's
-/// settlement, open here too.
+/// The artifact mileage chest: each opening spends a chest's mileage on the server, which grants its artifact keys, paid by the
+/// request's settlement; again and again while the mileage lasts. The guild boss's two play-score chests, claimed on the server
+/// already and paid by the claim's settlement, open here too.
 /// </summary>
 public sealed class PopupGuildBossChest() : ChestPopup("GuildMileageChest")
 {
     public const int MileageChest = 2;
-    public const int MileageKeys = 50;
+    public const int MileageKeys = ArtifactRules.MileageChestKeys;
 
     public int chestIndex { get; set; } = MileageChest;
 
-    /// <summary>A play-score chest's prize, drawn as its claim left.</summary>
+    /// <summary>A play-score chest's prize, as the server drew it.</summary>
     public ChestPrize? Prize { get; set; }
 
     private bool IsMileage => chestIndex == MileageChest;
 
-    protected override bool IsReserved => !IsMileage;
+    protected override bool IsReserved => true;
 
     protected override bool CanOpenAnother => IsMileage && GameData.Instance.artifactMileage >= ArtifactRules.MileagePerChest;
 
@@ -96,6 +96,6 @@ public sealed class PopupGuildBossChest() : ChestPopup("GuildMileageChest")
     }
 
     protected override ChestPrize Draw() => IsMileage
-        ? new(DropItemType.KeyArtifact2, MileageKeys)
+        ? new(DropItemType.KeyArtifact0 + ArtifactRules.MileageChestKey, MileageKeys)
         : Prize!;
 }

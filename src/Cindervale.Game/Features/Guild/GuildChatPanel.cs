@@ -3,8 +3,8 @@ using System.Collections.Concurrent;
 namespace Cindervale.Game.Features.Guild;
 
 /// <summary>
-/// The guild's live chat. While it is open it holds one connection to the game server, which replays the last lines and then
-/// sends each new one; a connection that drops comes back after a pause and resumes after the last line it saw.
+/// The guild's live chat. While the guild screen is open it holds one connection to the game server, which replays the last
+/// lines and then sends each new one; a connection that drops comes back after a pause and resumes after the last line it saw.
 /// </summary>
 public sealed class GuildChatPanel : Column
 {
@@ -33,13 +33,25 @@ public sealed class GuildChatPanel : Column
 
     public IReadOnlyList<ChatModel> GetChatMessages() => chats;
 
-    protected override void OnEnabled() => Init();
+    /// <summary>
+    /// Listens while the guild screen is open, whichever of its views shows, so that a removal read here ends the guild view
+    /// at once. The screen calls it when it opens.
+    /// </summary>
+    public void Attach() => Init();
 
-    protected override void OnDisabled() => StopListening();
+    /// <summary>The guild screen has closed: the connection goes with it.</summary>
+    public void Detach() => StopListening();
+
+    // Lines that came while another view showed are drawn when the chat shows.
+    protected override void OnEnabled()
+    {
+        if (chats.Count > 0) ShowLines();
+    }
 
     protected override void OnDestroy() => StopListening();
 
-    protected override void Step()
+    /// <summary>The guild screen's step: takes in what arrived and reconnects a dropped connection.</summary>
+    public void Pump()
     {
         if (GameData.Instance.guildId != listenedGuild) Init();
         var isChanged = false;

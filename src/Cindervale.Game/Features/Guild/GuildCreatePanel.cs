@@ -28,7 +28,8 @@ public sealed class GuildCreatePanel : Column
         var description = form.Description;
         PopupController.Instance.Ask(Loc.Get("AskCreateGuild"), () =>
         {
-            GuildJoining.WithStageSaved(() =>
+            // The save that holds the price holds the best stage too, which the server checks.
+            Settlements.TakePrice(GuildRules.FoundingPrice, () =>
             {
                 var answered = GuildJoining.WaitForPaid();
                 NetworkHelper.Instance.CreateGuild(form.Settings(description), guild =>
@@ -39,7 +40,7 @@ public sealed class GuildCreatePanel : Column
                     GuildJoining.Joined(guild);
                     CustomPrefab.Instance.SaveData();
                 });
-            });
+            }, () => { });
         });
     }
 }

@@ -13,6 +13,7 @@ public sealed class GuildManager : Column
     private readonly Node objcGuildList, objcGuildInfo;
     private readonly TabBar listJoinGuildToggles;
     private readonly GuildInfoPanel guildInfoPanel = new();
+    private readonly GuildChatPanel guildChatPanel = new();
     private int getToggleIndex = -1;
     private long shownSeconds = -1;
 
@@ -21,7 +22,7 @@ public sealed class GuildManager : Column
         var (noGuild, noGuildPages) = Pages(int.MaxValue, ("GuildTabFind", new GuildListPanel()), ("GuildTabFound", new GuildCreatePanel()),
             ("GuildTabInvites", new GuildAsksPanel()), ("GuildTabPosts", new GuildAllPromotionListPanel()),
             ("GuildTabArtifacts", new GuildArtifactPanel()));
-        (listJoinGuildToggles, var guildPages) = Pages(4, ("GuildTabInfo", guildInfoPanel), ("GuildTabChat", new GuildChatPanel()),
+        (listJoinGuildToggles, var guildPages) = Pages(4, ("GuildTabInfo", guildInfoPanel), ("GuildTabChat", guildChatPanel),
             ("GuildTabPosts", new GuildPromotionListPanel()), ("GuildTabArtifacts", new GuildArtifactPanel()),
             ("GuildTabBoss", new GuildBattle.GuildBoss.GuildBossPanel()), ("GuildTabCastleWar", new GuildBattle.CastleWar.CastleWarPanel()),
             ("GuildTabMissions", new Missions.GuildMissionPanel()), ("GuildTabAdventure", new PetAdventure.GuildPetAdventurePanel()));
@@ -60,10 +61,18 @@ public sealed class GuildManager : Column
         if (guildInfo is not null && GameData.Instance.guildId >= 0) guildInfoPanel.SetGuildInfo(guildInfo);
     }
 
-    // The guild screen needs the raised panel; leaving it lowers the panel again.
-    protected override void OnEnabled() => UiScript.Current?.OnMoveUpPanelAction(true);
+    // The guild screen needs the raised panel; leaving it lowers the panel again. The chat listens for as long as it is open.
+    protected override void OnEnabled()
+    {
+        UiScript.Current?.OnMoveUpPanelAction(true);
+        guildChatPanel.Attach();
+    }
 
-    protected override void OnDisabled() => UiScript.Current?.OnMoveUpPanelAction(false);
+    protected override void OnDisabled()
+    {
+        UiScript.Current?.OnMoveUpPanelAction(false);
+        guildChatPanel.Detach();
+    }
 
     protected override void Start()
     {
@@ -73,6 +82,7 @@ public sealed class GuildManager : Column
 
     protected override void Step()
     {
+        guildChatPanel.Pump();
         var s = GameData.Instance.ResetRemainTeamRushTime;
         if (s == shownSeconds) return;
         shownSeconds = s;

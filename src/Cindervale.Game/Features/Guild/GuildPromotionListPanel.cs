@@ -22,11 +22,7 @@ public class GuildPromotionListPanel : Column
         UiScript.Instance.changeLanguage.Listen(this, () => listPromotionAdapter.NotifyListChanged());
     }
 
-    protected override void OnEnabled()
-    {
-        writer.Active = isMyGuild && GuildRules.IsOfficer(GameData.Instance.userGuildRank);
-        InitData();
-    }
+    protected override void OnEnabled() => InitData();
 
     public void InitData()
     {
@@ -42,6 +38,7 @@ public class GuildPromotionListPanel : Column
 
     private void SetListData(JsonNode list)
     {
+        writer.Active = isMyGuild && GuildRules.IsOfficer(GameData.Instance.userGuildRank);
         listPromotionModel = GuildPromotionModel.ReadAll(list);
         listPromotionAdapter.RefreshAdapter(listPromotionModel.Count);
         status.ShowLoaded(listPromotionModel.Count, "GuildNoPost", "icons/notice");
@@ -112,11 +109,13 @@ public sealed class ListGuildPromotion : Column
     private readonly Label textDescrpit = new Label(TextStyle.Small).Left().Wrapped();
     private readonly Label textJoin = new Label(TextStyle.Small).Right();
     private readonly Label textUserName = new Label(TextStyle.Quiet).Left();
+    private readonly bool isMyGuild;
     private readonly Button buttonDelete, buttonJoin, buttonGuildInfo;
     private GuildPromotionModel model = new();
 
     public ListGuildPromotion(bool isMyGuild, Action<GuildPromotionModel, GuildAction> act) : base(gap: 4)
     {
+        this.isMyGuild = isMyGuild;
         buttonDelete = new Button("GuildPostDelete", () => act(model, GuildAction.Cancel), Skins.Danger).Wide(140);
         buttonJoin = new Button("GuildJoin", () => act(model, GuildAction.Join)).Wide(140);
         buttonGuildInfo = new Button("GuildInfo", () => act(model, GuildAction.Info), Skins.Secondary).Wide(140);
@@ -136,5 +135,8 @@ public sealed class ListGuildPromotion : Column
         textDescrpit.Text = post.description;
         textUserName.Text = post.userName;
         textJoin.Text = $"[{Loc.Get(post.isAutoAccept ? "AutoAccept" : "JoinAccept")}]";
+
+        // The server takes a post down only for an officer, so a plain member is offered no button that would be refused.
+        buttonDelete.Active = isMyGuild && GuildRules.IsOfficer(GameData.Instance.userGuildRank);
     }
 }

@@ -11,7 +11,7 @@ public static class GuildGrades
         GuildRules.NextMaster => Color.Hex(0x7fff00),
         GuildRules.Elder => Color.Hex(0x00ff5b),
         GuildRules.Executive => Color.Hex(0x00ceff),
-        _ => Color.Hex(0xc89a6a),
+        _ => new Color(142, 94, 50),
     };
 }
 

@@ -19,10 +19,17 @@ public sealed class GuildRows<TRow> : Node where TRow : Node
     {
         this.emptyTerm = emptyTerm;
         adapter = new(makeRow, (index, row) => bind(row, guilds[index], index + 1), 6);
-        status = new ListStatus(() => Load(lastLoad!));
+        status = new ListStatus(() =>
+        {
+            if (Retry is not null) Retry();
+            else Load(lastLoad!);
+        });
         this.Holding(adapter, status).Pad(4).Skinned(Skins.Well);
         UiScript.Instance.changeLanguage.Listen(this, Refresh);
     }
+
+    /// <summary>What trying again after a failure does, where one request fills several lists; else the last load is sent again.</summary>
+    public Action? Retry { get; set; }
 
     /// <summary>Sends <paramref name="request"/> and shows what it answers; a reply that comes too late changes nothing.</summary>
     public void Load(Action<Action<JsonNode?>> request)
@@ -61,16 +68,25 @@ public static class GuildRows
         new(() => new ListLeaderboard(), (row, guild, rank) => row.Show(Line(rank, guild, hasPlace: true, () => GuildJoining.ShowInfo(guild.guildId))), "GuildBoardEmpty");
 
     /// <summary>
-    /// A guild as a board row: its flag as the badge, its name with its members and its master under it, its score, and its level
-    /// under the score, as far as the reply tells them. A raid's board names the guild alone, with its motto under it.
+    /// A guild as a board row: its flag as the badge, its name with its members, its master with the master's rank badge and its
+    /// description under it, its score, and its level under the score, as far as the reply tells them. A raid's board names the
+    /// guild alone, with its description under it, and shows no place and "-" while the guild has dealt no damage.
     /// </summary>
-    public static BoardLine Line(int rank, GuildModel guild, bool hasPlace, Action? open = null, bool isRaid = false) =>
-        new(rank, hasPlace, GuildFlag.Background(guild.guildFlagBg), null,
-            isRaid || guild.guildUserMaxCount == 0 ? guild.guildName : $"{guild.guildName}({guild.guildUserCount}/{guild.guildUserMaxCount})", $"{guild.guildScore:N0}", guild.masterCountryCode.Trim())
+    public static BoardLine Line(int rank, GuildModel guild, bool hasPlace, Action? open = null, bool isRaid = false)
+    {
+        var hasMaster = !isRaid && guild.masterName.Length > 0;
+        var noDamage = isRaid && guild.guildScore <= 0;
+        return new(rank, hasPlace, GuildFlag.Background(guild.guildFlagBg), null,
+            isRaid || guild.guildUserMaxCount == 0 ? guild.guildName : $"{guild.guildName}({guild.guildUserCount}/{guild.guildUserMaxCount})",
+            noDamage ? "-" : $"{guild.guildScore:N0}", guild.masterCountryCode.Trim())
         {
             Symbol = GuildFlag.Symbol(guild.guildFlagSymbol),
-            Under = isRaid ? guild.guildDesc : guild.masterName.Length > 0 ? $"{Loc.Get("GuildMaster")} {guild.masterName}" : null,
+            Under = hasMaster ? $"{Loc.Get("GuildMaster")} {guild.masterName}" : null,
+            UnderBadge = hasMaster ? ListLeaderboard.LevelBadge($"{guild.masterRank}") : null,
+            Description = guild.guildDesc,
             Note = guild.guildLevel > 0 ? $"Lv.{guild.guildLevel}" : null,
+            RankText = noDamage ? "-" : null,
             Open = open,
         };
+    }
 }

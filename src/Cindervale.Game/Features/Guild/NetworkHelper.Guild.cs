@@ -29,11 +29,13 @@ public sealed partial class NetworkHelper
     public void CheckGuildName(bool checkNew, string guildName, Action answer) => GuildAsk(
         Guild(Paths.CheckGuildName).AddIf(!checkNew, "guildId", GameData.Instance.guildId).Add("guildName", guildName), _ => answer(), Naming);
 
+    /// <summary>A founding whose price the caller has taken (<see cref="Settlements.TakePrice"/>), given back if the server refuses.</summary>
     public void CreateGuild(GuildSettings settings, Action<JsonNode?> answer) =>
-        Paid(Guild(Paths.CreateGuild).With(settings).Priced(GuildRules.FoundingPrice), answer);
+        Paid(Guild(Paths.CreateGuild).With(settings).Prepaid(GuildRules.FoundingPrice), answer);
 
+    /// <summary>An edit whose price the caller has taken, given back if the server refuses.</summary>
     public void EditGuild(int guildId, GuildSettings settings, Action<JsonNode?> answer) =>
-        Paid(Guild(Paths.EditGuild).Add("guildId", guildId).With(settings).Priced(GuildRules.EditPrice), answer);
+        Paid(Guild(Paths.EditGuild).Add("guildId", guildId).With(settings).Prepaid(GuildRules.EditPrice), answer);
 
     /// <summary>The caller hears whether the guild took the player in at once, the player's list and the guild.</summary>
     public void RequestGuild(int guildId, Action<bool, JsonNode?, JsonNode?> answer) => GuildAsk(
@@ -131,7 +133,7 @@ public sealed partial class NetworkHelper
     /// A founding or an edit, which its settlement charges once the server has taken it. It is sent until it is answered and taken
     /// once, so that a reply lost on the way can make it neither free nor paid twice; the caller hears the guild, or null.
     /// </summary>
-    private void Paid(Request request, Action<JsonNode?> answer) => request.Resend(reply =>
+    private static void Paid(Request request, Action<JsonNode?> answer) => request.Resend(reply =>
     {
         if (reply.IsOk)
         {
@@ -139,6 +141,8 @@ public sealed partial class NetworkHelper
             return;
         }
 
+        // The settlement has given the price back.
+        CustomPrefab.Instance.SaveData();
         PopupController.Instance.ShowIndicator(false);
         if (((Status[])[.. Membership, .. Naming]).Contains(reply.Status)) ServerNotices.Show(reply.Status, true);
         else ServerNotices.Failure();

@@ -1,6 +1,6 @@
 namespace Cindervale.Game.Features.Guild;
 
-/// <summary>The master changes the guild's settings, for diamonds charged on every success.</summary>
+/// <summary>The master changes the guild's settings, for diamonds taken as the edit leaves and given back if the server refuses it.</summary>
 public sealed class PopupGuildEdit : PopupCommon
 {
     private readonly GuildForm form = new(isNew: false);
@@ -26,7 +26,7 @@ public sealed class PopupGuildEdit : PopupCommon
         if (!form.IsReady(refusesSymbolsInDescription: false, GuildRules.EditPrice)) return;
 
         var settings = form.Settings(BadWords.Replace(form.Description));
-        PopupController.Instance.Ask(Loc.Get("AskEditGuildInfo"), () =>
+        PopupController.Instance.Ask(Loc.Get("AskEditGuildInfo"), () => Settlements.TakePrice(GuildRules.EditPrice, () =>
         {
             var answered = GuildJoining.WaitForPaid();
             NetworkHelper.Instance.EditGuild(GameData.Instance.guildId, settings, guild =>
@@ -38,7 +38,7 @@ public sealed class PopupGuildEdit : PopupCommon
                 CustomPrefab.Instance.SaveData();
                 if (!IsDestroyed) editGuild?.Invoke(GameData.Instance.guildInfo!);
             });
-        });
+        }, () => { }));
     }
 }
 
@@ -105,6 +105,7 @@ public sealed class PopupGuildInfo : PopupCommon
     private readonly Label textGuildScore = new Label(TextStyle.Small).Left();
     private readonly Label textGuildUserCount = new Label(TextStyle.Small).Left();
     private readonly Label textMasterName = new Label(TextStyle.Small).Left();
+    private readonly Picture parentMasterRank = new("medals/0", 34);
     private readonly Picture imageFlag = new(CountryFlags.None, 34);
     private readonly Label textLimitHardesStage = new Label(TextStyle.Small).Left();
     private readonly Label textDisclosure = new Label(TextStyle.Small).Left(), textAutoAccept = new Label(TextStyle.Small).Left();
@@ -112,7 +113,7 @@ public sealed class PopupGuildInfo : PopupCommon
 
     public PopupGuildInfo() => Content = new Dialog("GuildInfo")
     {
-        new Row(14) { flag, new Column(4) { textGuildName, textGuildLevel, new Row(8, Align.Center) { imageFlag, textMasterName.Grow() } }.Grow() },
+        new Row(14) { flag, new Column(4) { textGuildName, textGuildLevel, new Row(8, Align.Center) { parentMasterRank, imageFlag, textMasterName.Grow() } }.Grow() },
         new Row(12) { textGuildScore.Grow(), textGuildUserCount.Grow() },
         new Row(12) { textLimitHardesStage.Grow(), textDisclosure.Grow(), textAutoAccept.Grow() },
         textGuildDesc.Pad(8).Skinned(Skins.Well),
@@ -124,6 +125,7 @@ public sealed class PopupGuildInfo : PopupCommon
         textGuildName.Text = guild.guildName;
         textGuildLevel.Text = $"Lv.{guild.guildLevel}";
         textMasterName.Text = $"{Loc.Get("GuildMaster")} {guild.masterName} Lv.{guild.masterLevel}";
+        parentMasterRank.Key = ListGuild.LevelMedal(guild.masterRank);
         imageFlag.Key = CountryFlags.Picture(guild.masterCountryCode.Trim().ToUpperInvariant());
         textGuildScore.Text = $"{Loc.Get("GuildScore")} {guild.guildScore:N0}";
         textGuildUserCount.Text = $"{Loc.Get("GuildMembers")} {guild.guildUserCount}/{guild.guildUserMaxCount}";

@@ -112,6 +112,7 @@ public sealed class ListGuildAskUser : Row
 {
     private readonly bool isInvitation;
     private readonly Label textUserName = new Label(TextStyle.Body).Left();
+    private readonly Picture parentLevelRank = new("medals/0", 40);
     private readonly Picture imageFlag = new(CountryFlags.None, 36);
     private readonly Label textUserLevel = new Label(TextStyle.Small with { Color = Palette.Gold }).Left();
     private readonly Label textState = new Label(TextStyle.Quiet).Left();
@@ -126,7 +127,7 @@ public sealed class ListGuildAskUser : Row
         buttonCancelAccept = new Button("GuildCancelAccept", () => act(model, GuildAction.Join), Skins.Plain).Wide(130);
         buttonDelete = new Button("GuildDeleteEntry", () => act(model, GuildAction.Cancel), Skins.Plain).Wide(130);
         this.Pad(12, 8).Skinned(Skins.Card).Holding(
-            new Column(2) { new Row(8, Align.Center) { imageFlag, textUserName.Grow() }, textUserLevel, textState }.Grow(),
+            new Column(2) { new Row(8, Align.Center) { parentLevelRank, imageFlag, textUserName.Grow() }, textUserLevel, textState }.Grow(),
             new Row(6, Align.Center) { buttonAccept, buttonDeny, buttonCancelAccept, buttonDelete });
     }
 
@@ -135,6 +136,7 @@ public sealed class ListGuildAskUser : Row
         model = user;
         Name = $"Asking {user.userName}";
         textUserName.Text = user.userName;
+        parentLevelRank.Key = ListGuild.LevelMedal(user.userRank);
         imageFlag.Key = CountryFlags.Picture(user.countryCode.Trim().ToUpperInvariant());
         textUserLevel.Text = $"Lv.{user.userLevel} · {user.userHardestStage:N0}";
         var (guild, player) = (isInvitation ? "Y" : user.guildAccept, user.userAccept);

@@ -15,24 +15,30 @@ public sealed class PopupLeaderBoardGuild : PopupCommon
         var bar = new TabBar(Panes.Select((pane, i) => new Tab(pane.Term, lists[i])));
         Content = new Dialog("GuildBoard", 720) { bar, new Node { lists }.Tall(820) };
         bar.Tabs[0].IsOn = true;
+        foreach (var list in lists) list.Retry = Load;
     }
 
     protected override void Start()
     {
         base.Start();
-        // One request brings all three lists.
-        List<Action<JsonNode?>> answers = [];
-        foreach (var list in lists) list.Load(answers.Add);
-        NetworkHelper.Instance.GetLeaderboardGuild(reply =>
-        {
-            foreach (var (answer, pane) in answers.Zip(Panes)) answer(reply is null ? null : Scored(reply[pane.ListKey], pane.ScoreKey));
-        });
+        Load();
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
         if (!CustomPrefab.IsNull()) CustomPrefab.Instance.SaveData(isGetPVPRank: true);
+    }
+
+    /// <summary>One request brings all three lists, so trying any of them again asks for all three.</summary>
+    private void Load()
+    {
+        List<Action<JsonNode?>> answers = [];
+        foreach (var list in lists) list.Load(answers.Add);
+        NetworkHelper.Instance.GetLeaderboardGuild(reply =>
+        {
+            foreach (var (answer, pane) in answers.Zip(Panes)) answer(reply is null ? null : Scored(reply[pane.ListKey], pane.ScoreKey));
+        });
     }
 
     /// <summary>Each row's score under the key its list keeps it in.</summary>
@@ -51,7 +57,7 @@ public sealed class PopupLeaderBoardGuildSeason : PopupCommon
 
     private readonly Label textDate = new Label(TextStyle.Heading).Saying("-");
     private readonly Label textRemainNextSeason = new Label(TextStyle.Quiet).Saying("-");
-    private readonly Label textMyGuild = new Label(TextStyle.Body with { Color = Palette.Gold }).Left();
+    private readonly ListLeaderboard myGuildScore = new ListLeaderboard().Named("MyGuildSeason").Hidden();
     private readonly GuildRows<ListLeaderboard> listLeaderboardSeason = GuildRows.Board();
     private readonly Column listLeaderboardSeasonHallOfFame = new(8);
     private readonly Label objcEmptyLeaderboardHallOfFame = new("GuildHallOfFameEmpty", TextStyle.Quiet);
@@ -63,7 +69,7 @@ public sealed class PopupLeaderBoardGuildSeason : PopupCommon
         Content = new Dialog("GuildSeasonBoard", 720)
         {
             new Row(10) { textDate.Grow(), textRemainNextSeason },
-            textMyGuild,
+            myGuildScore,
             bar,
             new Node { listLeaderboardSeason, fame }.Tall(720),
         };
@@ -92,10 +98,14 @@ public sealed class PopupLeaderBoardGuildSeason : PopupCommon
         textDate.Text = $"{Loc.Get(listQuater[quarter])} {board.Text("year", "")}";
         var s = board.Long("remainTime", 0);
         textRemainNextSeason.Text = Loc.Format("RemainTimeNextSeason", s / 604_800, s / 86_400 % 7, s / 3_600 % 24);
+        // The player's guild as a row of the board, at its place with its season's score.
         var rank = board.Int("myGuildRank", 0);
-        textMyGuild.Active = rank > 0 && GameData.Instance.guildInfo is not null;
-        if (textMyGuild.Active)
-            textMyGuild.Text = $"{rank}. {GameData.Instance.guildInfo!.guildName}  {board.Double("myGuildScore", 0):N0}";
+        myGuildScore.Active = rank > 0 && GameData.Instance.guildInfo is not null;
+        if (myGuildScore.Active)
+        {
+            var guild = GameData.Instance.guildInfo! with { guildScore = board.Double("myGuildScore", 0) };
+            myGuildScore.Show(GuildRows.Line(rank, guild, hasPlace: true, () => GuildJoining.ShowInfo(guild.guildId)));
+        }
 
         foreach (var season in board.Rows("hallOfFame"))
         {

@@ -12,7 +12,8 @@ public static class GuildBattleBoards
     public static List<GuildModel> Guilds(JsonNode? board) =>
         [.. (board?["leaderboardAll"] as JsonArray ?? []).OfType<JsonObject>().Select(entry => GuildModel.Read(entry) with { guildScore = LeaderboardData.NumberOf(entry["damage"]) })];
 
-    public static BoardLine GuildLine(int rank, GuildModel guild) => GuildRows.Line(rank, guild, hasPlace: rank > 0, isRaid: true);
+    /// <summary>A guild by its damage: no place and "-" for both while it has dealt none.</summary>
+    public static BoardLine GuildLine(int rank, GuildModel guild) => GuildRows.Line(rank, guild, hasPlace: guild.guildScore > 0, isRaid: true);
 
     public static BoardLine MyGuildLine(JsonObject? board)
     {
@@ -35,29 +36,28 @@ public static class GuildBattleBoards
         return players;
     }
 
-    /// <summary>Fills a board of guilds: its list of all countries or the player's, and the player's guild under it.</summary>
-    public static void FillGuilds(BoardPane pane, JsonNode? board, bool isLocal)
+    /// <summary>Fills a board of guilds, with the player's guild under it whatever its place.</summary>
+    public static void FillGuilds(BoardPane pane, JsonNode? board)
     {
-        var country = VTNative.Instance.UserLocaleCountryCode;
-        var guilds = Guilds(board).Where(guild => !isLocal || guild.masterCountryCode == country).ToList();
-        pane.ShowMine(LeaderboardData.MyRank(board as JsonObject, "myGuildRank"), row => row.Show(MyGuildLine(board as JsonObject)));
+        var guilds = Guilds(board);
+        pane.ShowMine(1, row => row.Show(MyGuildLine(board as JsonObject)));
         pane.Show([.. guilds.Select((guild, i) => new LeaderboardData { leaderboardRank = i + 1, count = guild.guildScore })],
             (entry, row) => row.Show(GuildLine(entry.leaderboardRank, guilds[entry.leaderboardRank - 1])));
     }
 
-    /// <summary>Fills a board of players from its list under <paramref name="listKey"/>, and the player under it.</summary>
-    public static void FillPlayers(BoardPane pane, JsonNode? board, bool isLocal, string listKey = "leaderboardAll", string rankKey = "myRank")
+    /// <summary>
+    /// Fills a board of players from its list under <paramref name="listKey"/>, with the player under it whatever its place. A member
+    /// board names the player's own guild on every row.
+    /// </summary>
+    public static void FillPlayers(BoardPane pane, JsonNode? board, string listKey = "leaderboardAll", string rankKey = "myRank", bool isMembers = false)
     {
         var data = GameData.Instance;
-        var country = VTNative.Instance.UserLocaleCountryCode;
-        var players = Players(board, listKey).Where(player => !isLocal || player.countryCode == country).ToList();
-        for (var i = 0; i < players.Count; i++)
-            players[i].leaderboardRank = i + 1;
+        var players = Players(board, listKey);
+        if (isMembers) players.ForEach(player => player.guildName = LeaderboardData.MyGuildName);
         var mine = board as JsonObject;
         var rank = LeaderboardData.MyRank(mine, rankKey);
-        pane.ShowMine(rank, row => row.SetDataWorldBoss(rank, $"{data.LevelRank}", LeaderboardData.MyGuildName, data.UserName,
-            LeaderboardData.NumberOf(mine?["myDamage"]), 0, country));
-        pane.Show(players, (entry, row) =>
-            row.SetDataWorldBoss(entry.leaderboardRank, entry.levelRank, entry.guildName, entry.name, entry.count, 0, entry.countryCode));
+        pane.ShowMine(1, row => row.SetDataDamage(rank, $"{data.LevelRank}", LeaderboardData.MyGuildName, data.UserName,
+            LeaderboardData.NumberOf(mine?["myDamage"]), VTNative.Instance.UserLocaleCountryCode));
+        pane.Show(players, (entry, row) => row.SetDataDamage(entry.leaderboardRank, entry.levelRank, entry.guildName, entry.name, entry.count, entry.countryCode));
     }
 }

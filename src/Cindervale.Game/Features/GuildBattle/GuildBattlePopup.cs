@@ -48,8 +48,14 @@ public abstract class GuildBattlePopup : PopupCommon
 
     protected void ShowNoFoe()
     {
-        foreach (var row in (StatRow[])[textAtkSpeed, textDefRate, textHitRate, textPenRate, textAvoRate]) row.Show("+0%");
+        ShowNoFoeNumbers();
         listMonsterItems.Show([]);
+    }
+
+    /// <summary>A foe whose numbers are not known yet.</summary>
+    protected void ShowNoFoeNumbers()
+    {
+        foreach (var row in (StatRow[])[textAtkSpeed, textDefRate, textHitRate, textPenRate, textAvoRate]) row.Show("+0%");
     }
 
     /// <summary>Every item of the loadout in play gets its uses for a fight.</summary>

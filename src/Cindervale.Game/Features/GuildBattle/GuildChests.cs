@@ -56,8 +56,8 @@ public sealed class GuildChests : Row
     }
 
     /// <summary>
-    /// Claims a chest: marks it first and asks the server, which pays it once, until it answers; a refusal clears the mark again.
-    /// The reward is drawn as the claim leaves and paid by its settlement; after a success the chest's own popup shows it.
+    /// Claims a chest: marks it first and asks the server, which draws and pays it once, until it answers; a refusal clears the mark
+    /// again. The prize is paid by the claim's settlement; after a success the chest's own popup shows it.
     /// </summary>
     public void Claim(int chest, int score, Action redraw)
     {
@@ -70,45 +70,13 @@ public sealed class GuildChests : Row
 
         SetOpen(chest, true);
         PopupController.Instance.ShowIndicator(true);
-        var (kind, count) = GuildChestRewards.Roll(chest);
-        NetworkHelper.Instance.SetGuildBossChest(chest, kind, count, status =>
+        NetworkHelper.Instance.SetGuildBossChest(chest, (status, prize) =>
         {
             PopupController.Instance.ShowIndicator(false);
             // Marked again: a reload of the raid may have come back between the claim and its answer.
             SetOpen(chest, status == Status.RESULT_OK);
-            if (status == Status.RESULT_OK) PopupController.Instance.ShowPopupGuildBossChest(chest, new Rewards.ChestPrize(kind, count));
+            if (prize is not null) PopupController.Instance.ShowPopupGuildBossChest(chest, prize);
             redraw();
         });
     }
-}
-
-/// <summary>What the two play-score chests hold: a roll of 0 to 999 against each chest's ascending thresholds picks one row.</summary>
-public static class GuildChestRewards
-{
-    public static readonly (DropItemType Kind, int Count)[] Rows =
-    [
-        (DropItemType.Diamond, 5000), (DropItemType.Diamond, 10000), (DropItemType.KeySoulStone, 50), (DropItemType.KeyClover, 50),
-        (DropItemType.KeyMagicStone, 50), (DropItemType.KeyPetPiece, 50), (DropItemType.KeyBlackSmith, 50), (DropItemType.KeyCastle, 50),
-        (DropItemType.KeyArtifact0, 20), (DropItemType.KeyArtifact1, 20), (DropItemType.KeyArtifact2, 20),
-    ];
-
-    public static readonly int[][] Thresholds =
-    [
-        [0, 150, 250, 400, 550, 700, 800, 900, 1000],
-        [0, 150, 200, 350, 500, 650, 700, 750, 800, 925, 975, 1000],
-    ];
-
-    public static (DropItemType Kind, int Count) Of(int chest, int roll)
-    {
-        var limits = Thresholds[Math.Clamp(chest, 0, 1)];
-        for (var row = 0; row + 1 < limits.Length; row++)
-        {
-            if (limits[row] <= roll && roll < limits[row + 1])
-                return Rows[row];
-        }
-
-        return Rows[0];
-    }
-
-    public static (DropItemType Kind, int Count) Roll(int chest) => Of(chest, Rng.Range(0, 1000));
 }

@@ -39,6 +39,11 @@ public abstract class PopGuildBattle : DuelBattle
 
     protected override bool ReducesCoolTime => false;
 
+    /// <summary>The mode's rules for each side. In the raid a swing meets a block or dodge of 30 at most, a skill the full chance.</summary>
+    protected virtual DuelTraits HeroTraits => RaidTraits.Instance;
+
+    protected virtual DuelTraits FoeTraits => RaidTraits.Instance;
+
     /// <summary>What sounds as the "Ready" swells in.</summary>
     protected virtual Fx ReadySound => Fx.wantedReady;
 
@@ -49,7 +54,8 @@ public abstract class PopGuildBattle : DuelBattle
         SetSlots(items, UsesPerItem);
         arena.Add(Arena(foe.Landscape).Fill());
         textFoe.SetTerm(foe.NameTerm);
-        var boss = new GuildBossMonster(new Figure(foe.Picture));
+        var boss = new GuildBossMonster(new Figure(foe.Picture)) { Traits = FoeTraits };
+        player.Traits = HeroTraits;
         SetFighters(boss, hero, opponent, 0, skills, DuelPotionRule.None);
         boss.SetData(isPractice, textMonsterHp);
         popReady.Play(OnReady, ReadySound);
@@ -61,7 +67,7 @@ public abstract class PopGuildBattle : DuelBattle
     {
         Data.guildBossCurrentDamage = 0;
         var boss = Boss;
-        textAttack.Show($"{GuildBattleFighters.BlowAfterDefence(player.attackDamage):N0}");
+        textAttack.Show($"{GuildBattleFighters.BlowAfterDefence(player.GetAttackDamage()):N0}");
         textHp.Show($"{player.maxHp:N0}");
         textAtkSpeed.Show($"{player.attackSpeed * 100f}%");
         textCritical.Show($"{player.criticalRate / 10:F2}%");
@@ -84,6 +90,13 @@ public abstract class PopGuildBattle : DuelBattle
         buttonStop.Interactable = true;
         FxManager.Play(Fx.wantedFight);
         StartFight();
+    }
+
+    private sealed class RaidTraits : DuelTraits
+    {
+        public static readonly RaidTraits Instance = new();
+
+        public override double? RatingCap(bool isSkill) => isSkill ? null : 30;
     }
 
     private static StatRow Stat(int stat) => new StatRow($"GuildBattleStat{stat}").Tall(48).Pad(14, 0);

@@ -49,6 +49,7 @@ public abstract class PopGuildBattleStart : PopupCommon
     /// <summary>Fills the popup; <paramref name="quantities"/> is the opener's list of uses by slot, written in place.</summary>
     public void SetData(List<int> quantities, Action enter)
     {
+        Prepare();
         actionEnter = enter;
         textDiamond.Text = Static.ShowDoubleInShortString(Data.DiamondCount);
         picker.SetData(quantities, stageIndex: null);
@@ -57,12 +58,18 @@ public abstract class PopGuildBattleStart : PopupCommon
         ShowEntry();
     }
 
+    /// <summary>What the mode brings up to date before anything is shown.</summary>
+    protected virtual void Prepare() { }
+
     /// <summary>The mode's reward lines and price on the enter button.</summary>
     protected virtual void ShowEntry()
     {
         buttonEnter.Price.Active = false;
         buttonEnter.Look = Skins.Positive;
     }
+
+    /// <summary>Whether the door opens once the save is taken; a mode that says no says why and keeps the popup open.</summary>
+    protected virtual bool CanEnter() => true;
 
     /// <summary>Saves, and once the save is taken closes and hands over; a failed save leaves the popup to try again.</summary>
     public void OnClickEnter()
@@ -72,6 +79,7 @@ public abstract class PopGuildBattleStart : PopupCommon
         CustomPrefab.Instance.SaveDataBlocking(() =>
         {
             popups.ShowIndicator(false);
+            if (!CanEnter()) return;
             var enter = actionEnter;
             actionEnter = null;
             Close(isSound: false);

@@ -12,13 +12,27 @@ public abstract class BoardPopup : PopupCommon
     private readonly BoardPane[,] panes;
     private readonly ListStatus status;
     private readonly TabBar? boardTabs;
-    private readonly TabBar scopes;
-    private bool isLoaded;
+    private readonly TabBar? scopes;
+    private readonly PaneState[] states;
+    private readonly int[] loads;
+    private readonly bool loadsEachBoard;
+    private bool hasStarted;
 
     /// <param name="boardTerms">The tabs' terms, one a board; a single board has no tabs.</param>
     protected BoardPopup(string titleTerm, Node? header, params string[] boardTerms)
+        : this(titleTerm, header, loadsEachBoard: false, boardTerms)
     {
+    }
+
+    /// <param name="loadsEachBoard">
+    /// Each board is asked for whenever its tab is switched on, with no list of the player's country: a failed one fails alone.
+    /// </param>
+    protected BoardPopup(string titleTerm, Node? header, bool loadsEachBoard, params string[] boardTerms)
+    {
+        this.loadsEachBoard = loadsEachBoard;
         panes = new BoardPane[Math.Max(1, boardTerms.Length), 2];
+        states = new PaneState[panes.GetLength(0)];
+        loads = new int[states.Length];
         for (var board = 0; board < panes.GetLength(0); board++)
             for (var scope = Global; scope <= Local; scope++)
                 panes[board, scope] = new BoardPane();
@@ -26,35 +40,68 @@ public abstract class BoardPopup : PopupCommon
         Content = new Dialog(titleTerm, 720)
         {
             header ?? new Node().Tall(0),
-            boardTerms.Length > 1 ? (boardTabs = new TabBar(boardTerms, _ => ShowPane())) : new Node().Tall(0),
-            (scopes = new TabBar(["LeaderboardGlobal", "LeaderboardLocal"], _ => ShowPane())),
-            new Node { panes.Cast<BoardPane>().Select(pane => pane.List), (status = new ListStatus(Load)) }.Tall(header is null ? 700 : 560).Skinned(Skins.Well),
+            boardTerms.Length > 1 ? (boardTabs = new TabBar(boardTerms, OnBoardSelected)) : new Node().Tall(0),
+            loadsEachBoard ? new Node().Tall(0) : (scopes = new TabBar(["LeaderboardGlobal", "LeaderboardLocal"], _ => ShowPane())),
+            new Node { panes.Cast<BoardPane>().Select(pane => pane.List), (status = new ListStatus(Retry)) }
+                .Tall((header is null ? 700 : 560) + (loadsEachBoard ? 64 : 0)).Skinned(Skins.Well),
             new Node { panes.Cast<BoardPane>().Select(pane => pane.Mine) }.Tall(ListLeaderboard.RowHeight),
         };
     }
 
-    /// <summary>The board shown, from the tabs' order.</summary>
-    public int SelectedBoard { get => boardTabs?.SelectedIndex ?? 0; set => boardTabs?.SelectedIndex = value; }
+    private enum PaneState
+    {
+        Loading,
+        Loaded,
+        Failed,
+    }
 
-    public bool IsLocal { get => scopes.SelectedIndex == Local; set => scopes.SelectedIndex = value ? Local : Global; }
+    /// <summary>The board shown, from the tabs' order.</summary>
+    public int SelectedBoard { get => Math.Max(0, boardTabs?.SelectedIndex ?? 0); set => boardTabs?.SelectedIndex = value; }
+
+    public bool IsLocal { get => scopes?.SelectedIndex == Local; set => scopes?.SelectedIndex = value ? Local : Global; }
 
     protected override void Start()
     {
         base.Start();
-        Load();
+        if (boardTabs is { SelectedIndex: < 0 }) boardTabs.SelectedIndex = 0;
+        hasStarted = true;
+        if (loadsEachBoard) Load(SelectedBoard);
+        else Load();
     }
 
     /// <summary>Sends the board's one request; the answer is its payload, or null after the notice.</summary>
-    protected abstract void Request(Action<JsonNode?> answer);
+    protected virtual void Request(Action<JsonNode?> answer) => throw new NotSupportedException();
 
     /// <summary>Fills every pane from the payload.</summary>
-    protected abstract void Fill(JsonObject payload);
+    protected virtual void Fill(JsonObject payload) => throw new NotSupportedException();
+
+    /// <summary>Sends the request of one board, when each is loaded by itself.</summary>
+    protected virtual void Request(int board, Action<JsonNode?> answer) => throw new NotSupportedException();
+
+    /// <summary>Fills one board's pane from its payload, when each is loaded by itself.</summary>
+    protected virtual void Fill(int board, JsonObject payload) => throw new NotSupportedException();
 
     public BoardPane Pane(int board, bool isLocal) => panes[board, isLocal ? Local : Global];
 
+    /// <summary>A board's pane, when each is loaded by itself and has no list of the player's country.</summary>
+    public BoardPane Pane(int board) => panes[board, Global];
+
+    private void OnBoardSelected(int board)
+    {
+        // Nothing is kept between switches: a board switched on is asked for again.
+        if (loadsEachBoard && hasStarted) Load(board);
+        else ShowPane();
+    }
+
+    private void Retry()
+    {
+        if (loadsEachBoard) Load(SelectedBoard);
+        else Load();
+    }
+
     private void Load()
     {
-        isLoaded = false;
+        Array.Fill(states, PaneState.Loading);
         ShowPane();
         Request(payload =>
         {
@@ -62,22 +109,50 @@ public abstract class BoardPopup : PopupCommon
             // A reply that is not a board at all is as good as none.
             if (payload is not JsonObject board)
             {
-                status.ShowFailed();
+                Array.Fill(states, PaneState.Failed);
+                ShowPane();
                 return;
             }
 
-            isLoaded = true;
             Fill(board);
+            Array.Fill(states, PaneState.Loaded);
+            ShowPane();
+        });
+    }
+
+    private void Load(int board)
+    {
+        var load = ++loads[board];
+        states[board] = PaneState.Loading;
+        ShowPane();
+        Request(board, payload =>
+        {
+            // Only the board's last load is shown, and each fills only its own pane.
+            if (IsDestroyed || loads[board] != load) return;
+            if (payload is JsonObject reply) Fill(board, reply);
+            states[board] = payload is JsonObject ? PaneState.Loaded : PaneState.Failed;
             ShowPane();
         });
     }
 
     private void ShowPane()
     {
-        var shown = Pane(SelectedBoard, IsLocal);
-        foreach (var pane in panes) pane.Active = pane == shown && isLoaded;
-        if (isLoaded) status.ShowLoaded(shown.Count, "LeaderboardEmpty", "leaderboards/podium");
-        else status.ShowLoading();
+        var board = SelectedBoard;
+        var shown = Pane(board, IsLocal);
+        var state = states[board];
+        foreach (var pane in panes) pane.Active = pane == shown && state == PaneState.Loaded;
+        switch (state)
+        {
+            case PaneState.Loaded:
+                status.ShowLoaded(shown.Count, "LeaderboardEmpty", "leaderboards/podium");
+                break;
+            case PaneState.Failed:
+                status.ShowFailed();
+                break;
+            default:
+                status.ShowLoading();
+                break;
+        }
     }
 }
 

@@ -22,16 +22,18 @@ public sealed class ListLeaderboard : Row
     private readonly Pressable badgeHolder;
     private readonly Picture imageFlag = new Picture(CountryFlags.None).Sized(46, 32);
     private readonly Label textName = new Label(TextStyle.Body).Left();
+    private readonly Picture underBadge = new Picture(null, 26).Hidden();
     private readonly Label textGuildName = new Label(TextStyle.Quiet with { Size = 20 }).Left();
+    private readonly Label textDescription = new Label(TextStyle.Quiet with { Size = 20 }).Left().Truncated().Hidden();
     private readonly Label textScore = new Label(TextStyle.Body with { Color = Palette.Gold }).Right();
     private readonly Label textRankRate = new Label(TextStyle.Quiet with { Size = 20 }).Right();
     private readonly Amount textReward = new(null, TextStyle.Small);
 
-    public ListLeaderboard() : base(gap: 10) => this.Tall(RowHeight).Pad(10, 6).Skinned(NoTeam).Holding(
+    public ListLeaderboard() : base(gap: 10) => this.Tall(RowHeight).Pad(10, 3).Skinned(NoTeam).Holding(
         new Node { medal, textRank }.Sized(72, 66),
         badgeHolder = new Pressable { badge.At(Anchor.Center), symbol.At(Anchor.Center, 0, 2) }.Sized(60, 66).Named("BoardBadge"),
         imageFlag,
-        new Column(2) { textName, textGuildName }.Grow(),
+        new Column(0) { textName, new Row(4) { underBadge, textGuildName.Grow() }, textDescription }.Grow(),
         new Column(2, Align.End) { textScore, textRankRate, textReward }.Wide(150));
 
     /// <summary>A player on a board of levels, stages or kills. Team -1 is grey, 0 red, 1 blue, and any other no frame.</summary>
@@ -44,6 +46,16 @@ public sealed class ListLeaderboard : Row
         var tier = ArenaTier.Of(pvpPoint, leaderboardRank);
         Show(new(leaderboardRank, pvpPoint > 0, TierBadge(tier), guildName, name, Number(pvpPoint), countryCode) { Note = TierTitle(tier) });
     }
+
+    /// <summary>
+    /// A player by the damage dealt in a guild battle: the place and the damage, and the first three's medals, only once there is
+    /// damage; "-" for both before.
+    /// </summary>
+    public void SetDataDamage(int leaderboardRank, string levelRank, string guildName, string name, double score, string countryCode) =>
+        Show(new(leaderboardRank, score > 0, LevelBadge(levelRank), guildName, name, score > 0 ? $"{score:N0}" : "-", countryCode)
+        {
+            RankText = score > 0 ? null : "-",
+        });
 
     /// <summary>A player on the world boss's board, with the dragon gold the place pays.</summary>
     public void SetDataWorldBoss(int leaderboardRank, string levelRank, string guildName, string name, double score, int reward, string countryCode) =>
@@ -72,7 +84,7 @@ public sealed class ListLeaderboard : Row
     {
         var look = line.HasPlace ? Math.Clamp(line.Rank, 0, 4) : 0;
         medal.Key = look is >= 1 and <= 3 ? $"leaderboards/place-{look}" : null;
-        textRank.Text = $"{line.Rank:N0}";
+        textRank.Text = line.RankText ?? $"{line.Rank:N0}";
         textRank.Color = look switch { 1 => FirstColor, 2 => SecondColor, _ => Palette.Cream };
         textRank.Style = textRank.Style with { Outline = look is 1 or 2 ? null : Palette.Ink };
 
@@ -81,11 +93,14 @@ public sealed class ListLeaderboard : Row
         (badgeHolder.Clicked, badgeHolder.BlocksInput) = (line.Open, line.Open is not null);
         imageFlag.Key = CountryFlags.Picture(line.CountryCode);
         textName.Text = NetworkHelper.UnicodeToString(line.Name);
-        // A row without a guild says nothing of one, rather than "[  -  ]" on nearly every row.
-        var guild = line.Guild is null || line.Guild.Trim() is "" or "-" ? null : $"[{NetworkHelper.UnicodeToString(line.Guild)}]";
+        // A player without a guild shows the empty brackets; a guild's own line has none.
+        var guild = line.Guild is null ? null : $"[{(string.IsNullOrWhiteSpace(line.Guild) ? LeaderboardData.NoGuild : NetworkHelper.UnicodeToString(line.Guild))}]";
         var under = string.IsNullOrWhiteSpace(line.Under) ? guild : line.Under;
         textGuildName.Text = under ?? "";
         textGuildName.Active = under is not null;
+        (underBadge.Key, underBadge.Active) = (line.UnderBadge, line.UnderBadge is not null && under is not null);
+        textDescription.Text = line.Description ?? "";
+        textDescription.Active = !string.IsNullOrWhiteSpace(line.Description);
         textScore.Text = line.Score;
         Skin = line.Team is >= -1 and <= 1 ? TeamFrames[line.Team + 1] : NoTeam;
 
@@ -123,6 +138,15 @@ public sealed record BoardLine(
 
     /// <summary>What stands under the name in place of the guild, drawn as it is: a guild's master, a motto.</summary>
     public string? Under { get; init; }
+
+    /// <summary>A badge before <see cref="Under"/>: a guild master's level rank.</summary>
+    public string? UnderBadge { get; init; }
+
+    /// <summary>A line under the rest, drawn as it is: a guild's description.</summary>
+    public string? Description { get; init; }
+
+    /// <summary>What the place column says in place of the number: "-" for no place yet.</summary>
+    public string? RankText { get; init; }
 
     /// <summary>What tapping the badge opens, if anything.</summary>
     public Action? Open { get; init; }

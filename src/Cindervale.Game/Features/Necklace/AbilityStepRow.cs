@@ -130,7 +130,8 @@ public sealed class NecklaceAdventureAbility : AbilityStepRow
         textAbilityCount.Text = $"{NecklaceAbilities.Level(index)}";
         textAbilityValue.Text = NecklaceAbilities.ValueText(index);
         SetUsable(buttonPlus, NecklaceAbilities.CanRaise(index));
-        SetUsable(buttonMinus, NecklaceAbilities.CanLower);
+        // Only a row holding points can give one back; elsewhere a red minus would promise what it cannot do.
+        SetUsable(buttonMinus, NecklaceAbilities.CanLower && NecklaceAbilities.Level(index) > 0);
     }
 
     protected override bool Raise() => NecklaceAbilities.Raise(index);
@@ -154,7 +155,7 @@ public sealed class NecklaceAdventureAbilityAuto : AbilityStepRow
     {
         textAbilityCount.Text = $"{NecklaceAbilities.Planned(index)}";
         SetUsable(buttonPlus, NecklaceAbilities.PlanTotal < maxPoint);
-        SetUsable(buttonMinus, NecklaceAbilities.PlanTotal >= 1);
+        SetUsable(buttonMinus, NecklaceAbilities.PlanTotal >= 1 && NecklaceAbilities.Planned(index) >= 1);
     }
 
     protected override bool Raise() => NecklaceAbilities.RaisePlan(index);

@@ -13,6 +13,7 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
     private readonly Dialog dialog;
     private readonly DuelLoadoutPicker picker;
     private readonly FoeItems foe = new(NecklaceAdventureMonster.SlotCount + 1, Align.End);
+    private readonly Node foeRow;
     private readonly Amount textKeyNecklaceBoss = new(DropItemType.KeyNecklaceBoss.Picture()), textDiamond = new(DropItemType.Diamond.Picture());
     private readonly Amount textRewardPoint = new("duel/ability-point");
     private readonly Checkbox toggleReduceCoolTime, toggleAdditionalItem;
@@ -36,7 +37,7 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
         Content = dialog = new Dialog("NecklaceAdventure", 710)
         {
             new Row(16) { textKeyNecklaceBoss, textDiamond, new Node().Grow(), new Label("NecklaceRewardPoint", TextStyle.Quiet), textRewardPoint },
-            new Row(10) { new Label("NecklaceFoeKit", TextStyle.Body).Left().Grow(), foe }.Pad(14, 8).Skinned(Skins.Card),
+            (foeRow = new Row(10) { new Label("NecklaceFoeKit", TextStyle.Body).Left().Grow(), foe }.Pad(14, 8).Skinned(Skins.Card)),
             picker,
             new Row(12) { Option(toggleReduceCoolTime), Option(toggleAdditionalItem) },
             new Row(12) { buttonAutoSetting.Grow(), buttonEnter.Grow() },
@@ -57,6 +58,8 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
         textRewardPoint.Text = $"x{NecklaceLadder.PointsPerWin}";
         foe.Show(NecklaceLadder.ShownKit(stage));
         foe.Count.Text = $"{NecklaceLadder.PotionLimit(stage)}";
+        // Without anything of the foe's under it, the heading would seem to name the player's own slots below.
+        foeRow.Active = !foe.IsEmpty;
         toggleReduceCoolTime.SetIsOnWithoutNotify(Data.isNecklaceAdventureReduceCoolTime);
         toggleAdditionalItem.SetIsOnWithoutNotify(Data.isNecklaceAdventureAdditionalItem);
         CheckNeedDiamond();

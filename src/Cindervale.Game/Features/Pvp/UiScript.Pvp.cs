@@ -22,4 +22,11 @@ public sealed partial class UiScript
 
     /// <summary>The tier of the player, by the one tier rule.</summary>
     public static ArenaTier PlayerTier => ArenaTier.Of(GameData.Instance.PVPPoint, GameData.Instance.CurPVPRank);
+
+    /// <summary>
+    /// The player's tier badge. Points enough for the top tiers without a place yet read as the top of Diamond, with no badge
+    /// until the place comes.
+    /// </summary>
+    public static string? PlayerTierBadge =>
+        GameData.Instance is { PVPPoint: >= ArenaTier.RankedPoints, CurPVPRank: < 1 } ? null : Features.Leaderboards.ListLeaderboard.TierBadge(PlayerTier);
 }

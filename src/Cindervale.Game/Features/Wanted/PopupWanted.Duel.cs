@@ -85,6 +85,7 @@ public sealed partial class PopupWanted
             playerHpBar.At(Anchor.TopLeft, 16, -16), bossHpBar.At(Anchor.TopRight, -16, -16),
             new Column(4) { listAbil[0], listAbil[1], listAbil[2], listAbil[3], listAbil[4] }.At(Anchor.TopLeft, 20, -64),
             new Column(4) { listEnemyAbil[0], listEnemyAbil[1] }.At(Anchor.TopRight, -20, -64), animatorReadyFight.Around(Anchor.Center));
+        stage.Add(Chests());
 
         return objcBattle = new Column(12)
         {

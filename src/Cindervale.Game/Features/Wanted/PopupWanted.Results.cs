@@ -19,12 +19,10 @@ public sealed partial class PopupWanted
 
     public WantedResultBox ResultBox => popupResultBox;
 
-    private Node BuildResults() => new Node
-    {
-        popupResultVictory.Around(Anchor.Center),
-        popupResultDefeat.Around(Anchor.Center),
-        popupResultBox.Around(Anchor.Center),
-    }.Fill();
+    private Node BuildResults() => new Node { popupResultBox.Around(Anchor.Center) }.Fill();
+
+    // A duel's chest stands over the field, clear of the stances that a player may still be tapping as the duel ends.
+    private Node[] Chests() => [popupResultVictory.Around(Anchor.Center), popupResultDefeat.Around(Anchor.Center)];
 
     public void OnClickSweep() => SweepOpen(moveIndex);
 

@@ -160,7 +160,7 @@ public sealed partial class PopupWanted : PopupCommon
         {
             var cell = parentCanGetItems.Add(new ButtonWantedItem());
             var item = WantedItem.Catalogue[rewards[k] - 1];
-            cell.SetData(true, ButtonWantedItemType.Reward, item.Index, false, item, actionMoveToGetStage: null,
+            cell.SetData(true, ButtonWantedItemType.Reward, item.Index, false, item, actionMoveToGetStage: CheckItemStageIndex,
                 dropRate: WantedTables.ChanceOf(index, k));
             allOwned &= WantedGear.IsOwned(item.Index);
         }
@@ -188,7 +188,8 @@ public sealed partial class PopupWanted : PopupCommon
         SetWantedMonster();
     }
 
-    public void OnClickWantedInfo() => PopupController.Instance.ShowPopupWantedInfo(CheckItemStageIndex, null);
+    // What the sheet and the list equip or extract shows in the stats at once, not only from the next entry.
+    public void OnClickWantedInfo() => PopupController.Instance.ShowPopupWantedInfo(CheckItemStageIndex, RefreshStats);
 
     /// <summary>Opens the inventory on the slot that the shown stage drops most.</summary>
     public void OnClickWantedItemList()
@@ -200,8 +201,14 @@ public sealed partial class PopupWanted : PopupCommon
         PopupController.Instance.ShowPopupWantedItemList(type, CheckItemStageIndex, (slot, index) =>
         {
             WantedGear.Wear(slot, index);
+            RefreshStats();
             NetworkHelper.Instance.SetWantedEquipItem();
-        }, null);
+        }, RefreshStats);
+    }
+
+    private void RefreshStats()
+    {
+        if (!IsDestroyed) SetTextData(WantedStats.Current());
     }
 
     public void OnToggleAutoBattle(bool isOn)

@@ -10,6 +10,8 @@ public sealed class PopupWantedItemList : PopupCommon
 {
     private const int Columns = 5;
 
+    private static readonly Color FinalAttackColor = Color.Hex(0xff6360);
+
     private readonly TabBar listToggle;
     private readonly Label textExtractionLevel = new(TextStyle.Heading);
     private readonly Label textBenefit = new Label(TextStyle.Body).Left(), textNextBenefit = new Label(TextStyle.Body with { Color = Palette.Gain }).Left();
@@ -106,9 +108,10 @@ public sealed class PopupWantedItemList : PopupCommon
         var next = Math.Min(level + 1, Data.listNeedSoul.Count - 1);
         var label = Loc.Get(WantedLook.BenefitTerm(type));
         textBenefit.Text = $"{label} : +{Data.listBenefits[(int)type][level]}%";
-        textNextBenefit.Text = $"› +{Data.listBenefits[(int)type][next]}%";
-        textFinalAttackBenefit.Text = $"{Loc.Get("FinalAttack")} : x{Data.listFinalAttackBenefits[level]:F2}";
-        textNextFinalAttackBenefit.Text = $"› x{Data.listFinalAttackBenefits[next]:F2}";
+        textNextBenefit.Text = $"{label}: +{Data.listBenefits[(int)type][next]}%";
+        var finalAttack = Markup.Escape(Loc.Get("FinalAttack"));
+        textFinalAttackBenefit.SetMarkup($"{finalAttack} : {Markup.Colored($"x{Data.listFinalAttackBenefits[level]:F2}", FinalAttackColor)}");
+        textNextFinalAttackBenefit.SetMarkup($"{finalAttack}: {Markup.Colored($"x{Data.listFinalAttackBenefits[next]:F2}", FinalAttackColor)}");
         textExtractionLevel.Text = $"Lv.{level} (MAX LV.30)";
         if (level == Data.listNeedSoul.Count - 1)
         {

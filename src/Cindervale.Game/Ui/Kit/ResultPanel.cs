@@ -6,10 +6,41 @@ namespace Cindervale.Game.Ui.Kit;
 /// </summary>
 public class ResultPanel : Dialog
 {
+    /// <summary>
+    /// How long a result that has just come takes no tap: the taps that ended the fight, on controls that stood where its buttons
+    /// are, must not dismiss it unseen.
+    /// </summary>
+    public const float SettleSeconds = 0.6f;
+
+    private readonly Node settling = new Node { BlocksInput = true }.Fill().Hidden();
+    private int shown;
+
     public ResultPanel(bool hasCloseButton = false) : base(null, 560, hasCloseButton)
     {
         (Gap, Justify, Padding) = (16, Align.Center, new(40, 30, 40, 30));
         Add(Banner);
+        Add(settling);
+    }
+
+    /// <summary>Whether the result still waits out its first moment, when it takes no tap.</summary>
+    public bool IsSettling => settling.Active;
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        settling.BringToFront();
+        Settle(true);
+        var turn = ++shown;
+        this.After(SettleSeconds, () =>
+        {
+            if (turn == shown) Settle(false);
+        }).Unscaled();
+    }
+
+    private void Settle(bool isSettling)
+    {
+        settling.Active = isSettling;
+        if (CloseButton is not null) CloseButton.IgnoresInput = isSettling;
     }
 
     public Label Banner { get; } = new(TextStyle.Banner);

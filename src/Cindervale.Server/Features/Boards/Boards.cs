@@ -73,6 +73,31 @@ public static class Boards
         return new BoardRow(ownerId, mine.Score, mine.Country, ahead + 1);
     }
 
+    /// <summary>
+    /// The owner's place as a list of players numbers it, where a tie shares the best place of its score (10, 9, 9, 8 place 1, 2, 2, 4):
+    /// one more than the rows with a higher score. Null when it has no score there.
+    /// </summary>
+    public static BoardRow? Standing(Db db, Board board, long ownerId, string? country = null)
+    {
+        if (Own(db, board, ownerId) is not { } mine || (country is not null && mine.Country != country)) return null;
+
+        var ahead = BoardCounts.Before(db, board, country ?? BoardCounts.Everyone, PlaceKey.Of(mine.Score, long.MinValue, long.MinValue));
+        return new BoardRow(ownerId, mine.Score, mine.Country, ahead + 1);
+    }
+
+    /// <summary>The place a score would share on the whole board: one more than the rows with a higher one.</summary>
+    public static int StandingOf(Db db, Board board, double score) =>
+        BoardCounts.Before(db, board, BoardCounts.Everyone, PlaceKey.Of(score, long.MinValue, long.MinValue)) + 1;
+
+    /// <summary>The top rows with their places as a list of players numbers them, a tie sharing the first place of its score.</summary>
+    public static List<BoardRow> TopShared(Db db, Board board, int count, string? country = null)
+    {
+        var rows = Top(db, board, count, country: country);
+        for (var i = 1; i < rows.Count; i++)
+            if (rows[i].Score == rows[i - 1].Score) rows[i] = rows[i] with { Rank = rows[i - 1].Rank };
+        return rows;
+    }
+
     /// <summary>The owner's score, or null when it has none: without its place, which costs a walk of the counts.</summary>
     public static double? ScoreOf(Db db, Board board, long ownerId) => Own(db, board, ownerId)?.Score;
 

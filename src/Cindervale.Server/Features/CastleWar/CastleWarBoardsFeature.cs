@@ -35,6 +35,6 @@ public sealed class CastleWarBoardsFeature : Feature
     private static Reply Members(Call call, int war, Func<long, Boards.Board> board)
     {
         if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
-        return GuildBattleBoards.Players(call, board(me.GuildId), "leaderboardGuildMember", "guildMyRank");
+        return GuildBattleBoards.Members(call, board(me.GuildId), me.GuildId);
     }
 }

@@ -153,11 +153,8 @@ public sealed class CastleWarFeature : Feature
     {
         var row = CastleWarStore.Player(call.Db, call.Player.Id);
         if (row.ResearchDay == call.Calendar.DayNumber || row.ResearchTotal >= MaxResearchPoints) return;
-        call.Db.Execute($"""
-            UPDATE castle_war_players SET research_total = research_total + 1, research_point = research_point + 1,
-                research_day = {call.Calendar.DayNumber}
-            WHERE player_id = {call.Player.Id}
-            """);
+        call.Db.Execute($"UPDATE castle_war_players SET research_day = {call.Calendar.DayNumber} WHERE player_id = {call.Player.Id}");
+        CastleWarStore.EarnResearchPoint(call.Db, call.Player.Id);
     }
 
     private static Reply OpenOfferingChest(Call call)

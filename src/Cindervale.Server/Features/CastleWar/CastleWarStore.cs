@@ -30,6 +30,19 @@ internal static class CastleWarStore
             """)!;
     }
 
+    /// <summary>
+    /// One research point more, to spend and to get back at a reset, up to the seven the research rows can hold. The castle war's
+    /// and the raid's first fight of a day each earn one.
+    /// </summary>
+    public static void EarnResearchPoint(Db db, long playerId)
+    {
+        Player(db, playerId);
+        db.Execute($"""
+            UPDATE castle_war_players SET research_total = research_total + 1, research_point = research_point + 1
+            WHERE player_id = {playerId} AND research_total < {CastleWarRules.MaxResearchPoints}
+            """);
+    }
+
     public static List<CastleRecord> Records(Db db, long playerId, int war) =>
         db.List<CastleRecord>($"SELECT castle_id, damage, play_count, open_fights, opened_at FROM castle_war_records WHERE player_id = {playerId} AND war = {war}");
 

@@ -103,12 +103,14 @@ public sealed class ArtifactsFeature : Feature
         return true;
     }
 
+    // The chest's keys are granted with it, for the game's report of them that follows.
     private static bool SpendMileage(Call call, ArtifactVault vault)
     {
         var price = call.Params.Int("useMileage", MileagePerChest, MileagePerChest);
         if (vault.Mileage < price) return false;
 
         vault.Mileage -= price;
+        vault.Granted[MileageChestKey] = int.CreateSaturating((long)vault.Granted[MileageChestKey] + MileageChestKeys);
         return true;
     }
 

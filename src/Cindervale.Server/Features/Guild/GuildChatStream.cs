@@ -36,7 +36,8 @@ internal sealed class GuildChatStream(Dispatcher dispatcher)
                 var bell = GuildChat.Bell.Next(guildId);
                 var look = isFirst || after is null ? Replay(envelope, guildId, after) : await Follow(envelope, feed, after.Value);
                 if (isFirst && look is null) throw new RequestException("Sign in first.", StatusCodes.Status401Unauthorized);
-                if (isFirst && look is { IsMember: false }) throw new RequestException("Only members read a guild's chat.", StatusCodes.Status403Forbidden);
+                // A member removed while away comes back for the lines it missed, up to the one that says so.
+                if (isFirst && look is { IsMember: false, Lines.Count: 0 }) throw new RequestException("Only members read a guild's chat.", StatusCodes.Status403Forbidden);
                 if (isFirst)
                 {
                     http.Response.ContentType = "text/event-stream";

@@ -32,8 +32,9 @@ public sealed class GuildsFeature : Feature
     /// <summary>The player's own guild rides on every sign-in and save reply; none means the player has no guild.</summary>
     public static void AddOwnGuild(Call call, Reply reply) => reply["guildInfo"] = GuildStore.DescribeOwn(call.Db, call.Player.Id);
 
+    /// <summary>The member's guild id as an integer text; none leaves the neutral null, which the game reads as no guild.</summary>
     public override void AddToSignIn(Call call, JsonObject userData) =>
-        userData["guildId"] = GuildStore.MembershipOf(call.Db, call.Player.Id)?.GuildId ?? -1;
+        userData["guildId"] = GuildStore.MembershipOf(call.Db, call.Player.Id)?.GuildId.AsText();
 
     public override void AddToSaveReply(Call call, JsonObject userData) => AddToSignIn(call, userData);
 

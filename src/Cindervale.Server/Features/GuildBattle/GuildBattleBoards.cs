@@ -27,6 +27,34 @@ public static class GuildBattleBoards
         return reply;
     }
 
+    /// <summary>
+    /// A board of one guild's members, under "leaderboardGuildMember" with the caller's place under "guildMyRank": only those in the
+    /// guild now, each place its position among them.
+    /// </summary>
+    public static Reply Members(Call call, Board board, long guildId)
+    {
+        var (reply, playerId) = (new Reply(), call.Player.Id);
+        call.ReadAfterCommit(db =>
+        {
+            var members = db.List<long>($"SELECT player_id FROM guild_members WHERE guild_id = {guildId}").ToHashSet();
+            var shown = new List<long>();
+            var entries = BoardEntries.Top(db, board, "damage", keep: row =>
+            {
+                if (!members.Contains(row.OwnerId)) return false;
+                shown.Add(row.OwnerId);
+                return true;
+            });
+            var place = shown.IndexOf(playerId) + 1;
+            reply["leaderboard"] = new JsonObject
+            {
+                ["leaderboardGuildMember"] = entries,
+                ["guildMyRank"] = place.AsText(),
+                ["myDamage"] = (Boards.Boards.ScoreOf(db, board, playerId) ?? 0).AsText(),
+            };
+        });
+        return reply;
+    }
+
     private static JsonObject GuildList(Db db, Board board, long playerId)
     {
         var leaderboard = new JsonObject
@@ -50,11 +78,7 @@ public static class GuildBattleBoards
 
     private static JsonObject PlayerList(Db db, Board board, long playerId, string listKey, string rankKey)
     {
-        var entries = BoardEntries.Top(db, board, "damage", more: (row, json) =>
-        {
-            var guild = GuildStore.MembershipOf(db, row.OwnerId) is { } membership ? GuildStore.Find(db, membership.GuildId) : null;
-            json["guildName"] = Escapes.Encode(guild?.Name ?? "");
-        });
+        var entries = BoardEntries.Top(db, board, "damage");
         var mine = Boards.Boards.Find(db, board, playerId);
         return new JsonObject
         {

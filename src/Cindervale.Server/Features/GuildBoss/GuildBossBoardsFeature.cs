@@ -11,6 +11,7 @@ public sealed class GuildBossBoardsFeature : Feature
         new(Paths.GetLeaderboardGuildBossByGuild, call => ByGuild(call, call.Calendar.WeekIndex)),
         new(Paths.GetLeaderboardGuildBossByGuildPrev, call => ByGuild(call, call.Calendar.WeekIndex - 1)),
         new(Paths.GetLeaderboardGuildBossByUser, ByUser),
+        new(Paths.GetLeaderboardGuildMember, Members),
     ];
 
     private static Reply ByGuild(Call call, int week)
@@ -25,5 +26,14 @@ public sealed class GuildBossBoardsFeature : Feature
         HouseGuilds.EnsureSeeded(call);
         HouseRaids.Post(call);
         return GuildBattle.GuildBattleBoards.Players(call, PlayerBoard(call.Calendar.WeekIndex));
+    }
+
+    /// <summary>This week's damage of the caller's guild's members.</summary>
+    private static Reply Members(Call call)
+    {
+        if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
+        HouseGuilds.EnsureSeeded(call);
+        HouseRaids.Post(call);
+        return GuildBattle.GuildBattleBoards.Members(call, MemberBoard(call.Calendar.WeekIndex, me.GuildId), me.GuildId);
     }
 }

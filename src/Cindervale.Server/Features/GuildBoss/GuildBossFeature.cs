@@ -8,9 +8,9 @@ namespace Cindervale.Server.Features.GuildBoss;
 
 /// <summary>
 /// The weekly guild boss raid. The server counts each member's fights itself, takes a retry's price from the stored save, takes
-/// damage only from a fight it opened for that member on that day and only as much as the member's hero could deal since, pays
-/// each play-score chest once a week and mails each rank reward once per member and raid. What the game sends of counts and damage
-/// is only a report.
+/// damage only from a fight it opened for that member on that day and only as much as the member's hero could deal since, draws
+/// and pays each play-score chest once a week and mails each rank reward once per member and raid. What the game sends of counts
+/// and damage is only a report.
 /// </summary>
 public sealed class GuildBossFeature : Feature
 {
@@ -101,12 +101,21 @@ public sealed class GuildBossFeature : Feature
         var country = call.Player.CountryCode;
         Boards.Boards.Add(call, GuildBoard(week), me.GuildId, damage, country);
         Boards.Boards.Add(call, PlayerBoard(week), call.Player.Id, damage, country);
+        Boards.Boards.Add(call, MemberBoard(week, me.GuildId), call.Player.Id, damage, country);
         Boards.Boards.Add(call, PlayScoreBoard(week), me.GuildId, PlayScorePerFight, country);
         member.HasOpenFight = false;
         Equipment.ArtifactVault.Grant(call, 0, GuildRules.BossFightKeys);
-        if (isFirstToday && damage > 0) member.ResearchPoints++;
+        if (isFirstToday && damage > 0) CastleWar.CastleWarStore.EarnResearchPoint(call.Db, call.Player.Id);
         member.Store(call);
-        return Describe(call, me.GuildId, member, withChests: false);
+        var reply = Describe(call, me.GuildId, member, withChests: false);
+        // The research's points as the castle war's replies carry them, so that the game knows the one just earned.
+        var research = CastleWar.CastleWarStore.Player(call.Db, call.Player.Id);
+        reply["guildUserPVPData"] = new JsonObject
+        {
+            ["researchPoint"] = research.ResearchPoint.AsText(),
+            ["researchTotalPoint"] = research.ResearchTotal.AsText(),
+        };
+        return reply;
     }
 
     private static Reply ResetChallengeCount(Call call)
@@ -126,7 +135,12 @@ public sealed class GuildBossFeature : Feature
         if (index == 0) member.Chest1 = true;
         else member.Chest2 = true;
         member.Store(call);
-        return Reply.Ok;
+
+        // The server draws the prize. Artifact keys it keeps itself, so it grants them here for the game's report of them.
+        var (kind, count) = GuildChestRewards.Of(index, call.Random.Next(1000));
+        if (kind is >= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2)
+            Equipment.ArtifactVault.Grant(call, kind - DropItemType.KeyArtifact0, count);
+        return new Reply { ["rewardType"] = kind.ToString(), ["rewardCount"] = count.AsText() };
     }
 
     private static Reply GetRankReward(Call call)

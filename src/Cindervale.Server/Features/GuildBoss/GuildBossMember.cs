@@ -8,11 +8,11 @@ internal sealed class GuildBossMember
 {
     private sealed record Row(
         int Week, int Day, int Fights, int OpenFight, string EquipItems, string Ability, int TotalPoints, int CurrentPoints,
-        int Potion1Auto, double Potion1Set, int Potion2Auto, double Potion2Set, int Chest1, int Chest2, int ResearchPoints, long OpenedAt);
+        int Potion1Auto, double Potion1Set, int Potion2Auto, double Potion2Set, int Chest1, int Chest2, long OpenedAt);
 
     private long playerId;
 
-    public int Week, Day, Fights, TotalPoints, CurrentPoints, ResearchPoints;
+    public int Week, Day, Fights, TotalPoints, CurrentPoints;
     public bool HasOpenFight, Potion1Auto, Potion2Auto, Chest1, Chest2;
     public double Potion1Set = 70, Potion2Set = 70;
 
@@ -30,12 +30,11 @@ internal sealed class GuildBossMember
         if (call.Db.First<Row>(
             $"""
             SELECT week, day, fights, open_fight, equip_items, ability, total_points, current_points, potion1_auto, potion1_set,
-                potion2_auto, potion2_set, chest1, chest2, research_points, opened_at
+                potion2_auto, potion2_set, chest1, chest2, opened_at
             FROM guild_boss_players WHERE player_id = {call.Player.Id}
             """) is not { } row)
             return member;
 
-        member.ResearchPoints = row.ResearchPoints;
         (member.Potion1Auto, member.Potion1Set, member.Potion2Auto, member.Potion2Set) = (row.Potion1Auto == 1, row.Potion1Set, row.Potion2Auto == 1, row.Potion2Set);
         member.EquipItems = JsonNode.Parse(row.EquipItems)!.AsArray();
         if (row.Week == week)
@@ -51,10 +50,10 @@ internal sealed class GuildBossMember
     public void Store(Call call) => call.Db.Execute(
         $"""
         REPLACE INTO guild_boss_players (player_id, week, day, fights, open_fight, equip_items, ability, total_points, current_points,
-            potion1_auto, potion1_set, potion2_auto, potion2_set, chest1, chest2, research_points, opened_at)
+            potion1_auto, potion1_set, potion2_auto, potion2_set, chest1, chest2, opened_at)
         VALUES ({playerId}, {Week}, {Day}, {Fights}, {(HasOpenFight ? 1 : 0)}, {EquipItems.ToJsonString()}, {Ability.ToJsonString()},
             {TotalPoints}, {CurrentPoints}, {(Potion1Auto ? 1 : 0)}, {Potion1Set}, {(Potion2Auto ? 1 : 0)}, {Potion2Set},
-            {(Chest1 ? 1 : 0)}, {(Chest2 ? 1 : 0)}, {ResearchPoints}, {OpenedAt})
+            {(Chest1 ? 1 : 0)}, {(Chest2 ? 1 : 0)}, {OpenedAt})
         """);
 
     /// <summary>Entries of the wheel's spin list.</summary>
@@ -82,7 +81,6 @@ internal sealed class GuildBossMember
             ["useAutoPotion2"] = Potion2Auto.AsText(),
             ["usePotion2Set"] = Potion2Set.AsText(),
             ["challengeCount"] = ChallengeCount.AsText(),
-            ["researchPoint"] = ResearchPoints.AsText(),
         };
         if (!withChests) return json;
         json["guildBossChest1"] = Chest1.AsText();

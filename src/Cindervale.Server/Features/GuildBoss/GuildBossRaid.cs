@@ -38,6 +38,9 @@ internal static class GuildBossRaid
 
     public static Board PlayScoreBoard(int week) => Board.OfGuilds($"guild-boss-play-{week}");
 
+    /// <summary>The week's damage of one guild's members, each dealt while in it.</summary>
+    public static Board MemberBoard(int week, long guildId) => Board.OfPlayers($"guild-boss-{week}-guild-{guildId}");
+
     /// <summary>The raid closes for the last hour of its week while the week's ranks are settled.</summary>
     public static bool IsClosed(Calendar calendar) => calendar.DayIndex == 6 && calendar.Now.UtcDateTime.Hour == 23;
 

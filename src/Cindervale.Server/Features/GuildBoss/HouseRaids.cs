@@ -5,8 +5,9 @@ using static Cindervale.Server.Features.GuildBoss.GuildBossRaid;
 namespace Cindervale.Server.Features.GuildBoss;
 
 /// <summary>
-/// The house guilds fight the raid too: each member deals, every day of the week so far, the damage that follows from the attack of
-/// the play recorded in its save, so the boards hold rivals of every strength from the first day.
+/// The house guilds fight the raid too: each house player deals, every day of the week so far, the damage that follows from the
+/// attack of the play recorded in its save, so the boards hold rivals of every strength from the first day. A real player who joined
+/// such a guild keeps the damage of its own fights, which count for the guild beside the house players' share.
 /// </summary>
 internal static class HouseRaids
 {
@@ -16,14 +17,17 @@ internal static class HouseRaids
         var days = call.Calendar.DayIndex + 1;
         foreach (var guild in GuildStore.Select(call.Db, "house = 1"))
         {
-            var members = call.Db.List<long>($"SELECT player_id FROM guild_members WHERE guild_id = {guild.Id}");
-            var total = 0.0;
+            var members = call.Db.List<long>(
+                $"SELECT player_id FROM guild_members JOIN players ON players.id = player_id WHERE guild_id = {guild.Id} AND players.house = 1");
+            var total = call.Db.First<double?>($"SELECT sum(damage) FROM guild_boss_records WHERE guild_id = {guild.Id} AND week = {week}") ?? 0;
             foreach (var member in members)
             {
                 var damage = DailyDamage(call.Db, member) * days;
                 total += damage;
                 if (Boards.Boards.ScoreOf(call.Db, PlayerBoard(week), member) != damage)
                     Boards.Boards.Post(call, PlayerBoard(week), member, damage, Accounts.Player.Find(call.Db, member)?.CountryCode ?? "");
+                if (Boards.Boards.ScoreOf(call.Db, MemberBoard(week, guild.Id), member) != damage)
+                    Boards.Boards.Post(call, MemberBoard(week, guild.Id), member, damage, Accounts.Player.Find(call.Db, member)?.CountryCode ?? "");
             }
 
             if (Boards.Boards.ScoreOf(call.Db, GuildBoard(week), guild.Id) != total)

@@ -24,6 +24,21 @@ public sealed class LeaderboardsFeature : Feature
 
     public override void AddToSignIn(Call call, JsonObject userData) => AddRank(call, userData);
 
+    /// <summary>Rows posted before the boards were bounded: what no hero reaches leaves its board, and arena points stand at the bound.</summary>
+    public override void OnServerStarted(Call call)
+    {
+        var db = call.Db;
+        foreach (var (board, most) in new[] { (PlayerBoards.Level, PlayerBoards.MostLevel), (PlayerBoards.Stage, PlayerBoards.MostStage), (PlayerBoards.Hardest, PlayerBoards.MostStage) })
+            foreach (var owner in db.List<long>($"SELECT owner_id FROM board_scores WHERE board = {board.Name} AND neg_score < {-most}"))
+                Boards.Boards.Remove(db, board, owner);
+        foreach (var (board, owner) in db.List<(string, long)>(
+            $"SELECT board, owner_id FROM board_scores WHERE board GLOB 'worldboss-*' AND score > {PlayerBoards.MostWorldBossDamage}"))
+            Boards.Boards.Remove(db, new Board(board), owner);
+        foreach (var (owner, country) in db.List<(long, string)>(
+            $"SELECT owner_id, country FROM board_scores WHERE board = {PlayerBoards.Arena.Name} AND neg_score < {-(double)int.MaxValue}"))
+            Boards.Boards.Post(db, PlayerBoards.Arena, owner, int.MaxValue, country, call.Now);
+    }
+
     public override void AddToSaveReply(Call call, JsonObject userData) => AddRank(call, userData);
 
     /// <summary>The profile's place: the one on the stage board.</summary>
@@ -62,7 +77,7 @@ public sealed class LeaderboardsFeature : Feature
             ["worldBossMyRank"] = BoardEntries.MyRank(call.Db, board, call.Player.Id),
             ["worldBossLocalMyRank"] = BoardEntries.MyRank(call.Db, board, call.Player.Id, BoardEntries.LocalCountry(call)),
         };
-        if (Boards.Boards.Find(call.Db, board, call.Player.Id) is { } mine) boards["worldBossMyRankRate"] = TopRate(mine.Rank, all);
+        if (Boards.Boards.Standing(call.Db, board, call.Player.Id) is { } mine) boards["worldBossMyRankRate"] = TopRate(mine.Rank, all);
         return new Reply { ["leaderboard"] = boards };
     }
 

@@ -16,8 +16,24 @@ public static class PlayerBoards
     /// <summary>Arena points, which the arena's fights post.</summary>
     public static readonly Board Arena = Board.OfPlayers("arena");
 
-    /// <summary>The boards a saved key feeds, each with the least score that counts as a standing at all.</summary>
-    private static readonly (string Key, Board Board, double Least)[] Fed = [(LevelKey, Level, 1), (StageKey, Stage, 1), (HardestKey, Hardest, 1)];
+    /// <summary>
+    /// Past this stage the monsters' life is more than a number holds (near stage 200,900), so no hero clears one beyond; the
+    /// hardest dungeon climbs the same curve.
+    /// </summary>
+    public const double MostStage = 200_000;
+
+    /// <summary>Far beyond any hero's level: one level needs some 10^17 experience there, and a kill brings one level at most.</summary>
+    public const double MostLevel = 100_000;
+
+    /// <summary>
+    /// A day of fights against the world boss by a hero at <see cref="MostStage"/>: the attack of recorded late play grown by the
+    /// monsters' life curve to that stage, with a wide margin.
+    /// </summary>
+    public const double MostWorldBossDamage = 1e295;
+
+    /// <summary>The boards a saved key feeds, each with the least and the most score that counts as a standing at all.</summary>
+    private static readonly (string Key, Board Board, double Least, double Most)[] Fed =
+        [(LevelKey, Level, 1, MostLevel), (StageKey, Stage, 1, MostStage), (HardestKey, Hardest, 1, MostStage)];
 
     /// <summary>The saved keys that <see cref="Post"/> reads.</summary>
     public static IReadOnlyCollection<string> Keys { get; } = [.. Fed.Select(fed => fed.Key), WorldBossKey];
@@ -28,12 +44,26 @@ public static class PlayerBoards
     /// <summary>Posts what a stored save changed among the keys the boards read. A key that is absent or broken posts nothing.</summary>
     public static void Post(Call call, SaveDelta delta)
     {
-        foreach (var (key, board, least) in Fed)
-            if (delta.Changed.ContainsKey(key) && Number(call.Save, key) is { } score && score >= least)
-                Boards.Boards.Post(call, board, call.Player.Id, score, call.Player.CountryCode);
+        foreach (var (key, board, least, most) in Fed)
+        {
+            if (!delta.Changed.ContainsKey(key)) continue;
+            // A save beyond what the game reaches is kept, but stands on no board; the game counts a stage or a level whole.
+            if (Number(call.Save, key) is { } score && Math.Truncate(score) is var whole && whole >= least)
+            {
+                if (whole <= most) Boards.Boards.Post(call, board, call.Player.Id, whole, call.Player.CountryCode);
+                else Boards.Boards.Remove(call.Db, board, call.Player.Id);
+            }
+        }
+
         if (delta.Changed.ContainsKey(WorldBossKey) && Number(call.Save, WorldBossKey) is > 0 and var damage)
-            Boards.Boards.Post(call, WorldBoss(call.Calendar), call.Player.Id, damage, call.Player.CountryCode);
+        {
+            if (damage <= MostWorldBossDamage) Boards.Boards.Post(call, WorldBoss(call.Calendar), call.Player.Id, damage, call.Player.CountryCode);
+            else Boards.Boards.Remove(call.Db, WorldBoss(call.Calendar), call.Player.Id);
+        }
     }
+
+    /// <summary>A stage of a save as its board may hold it: whole, and null beyond what any hero reaches.</summary>
+    public static double? BoardStage(double stage) => Math.Truncate(stage) is var whole && whole <= MostStage ? whole : null;
 
     /// <summary>A number of the stored save, or null when it has none.</summary>
     private static double? Number(StoredSave save, string key) => save.Number(key, double.NaN) is var number && double.IsFinite(number) ? number : null;

@@ -52,7 +52,8 @@ public sealed class ArenaFeature : Feature
 
     private static void AddRank(Call call, JsonObject userData)
     {
-        if (Ranks.Find(call.Db, Points, call.Player.Id) is { } mine) userData["pvpRank"] = mine.Rank.AsText();
+        // Shared by a tie, as the board's list numbers it, so the tier on the profile is the one on the board.
+        if (Ranks.Standing(call.Db, Points, call.Player.Id) is { } mine) userData["pvpRank"] = mine.Rank.AsText();
     }
 
     private static Reply GetPVPOpponent(Call call)
@@ -91,7 +92,10 @@ public sealed class ArenaFeature : Feature
         foreach (var (id, country) in missing) Ranks.Post(call, Points, id, StoredPoints(call.Db, id), country);
     }
 
-    private static double StoredPoints(Db db, long playerId) => Math.Max(0, new StoredSave(db, playerId).Number(PointsKey));
+    /// <summary>The points of a save as the game holds them, a whole number of 32 bits; a save beyond stands at the bound.</summary>
+    private static double StoredPoints(Db db, long playerId) => new StoredSave(db, playerId).Number(PointsKey) is var points && double.IsNaN(points)
+        ? 0
+        : Math.Clamp(Math.Truncate(points), 0, int.MaxValue);
 
     private static Reply SetUserBattleBox(Call call)
     {

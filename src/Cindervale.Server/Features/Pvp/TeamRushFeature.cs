@@ -91,8 +91,8 @@ public sealed class TeamRushFeature : Feature
         {
             reply[$"leaderboardTeam{name}"] = Rows(call.Db, season, board, null);
             reply[$"leaderboardTeam{name}Local"] = Rows(call.Db, season, board, country);
-            reply[$"leaderboardTeam{name}MyRank"] = (Ranks.Find(call.Db, board, call.Player.Id)?.Rank ?? 0).AsText();
-            reply[$"leaderboardTeam{name}LocalMyRank"] = (Ranks.Find(call.Db, board, call.Player.Id, country)?.Rank ?? 0).AsText();
+            reply[$"leaderboardTeam{name}MyRank"] = (Ranks.Standing(call.Db, board, call.Player.Id)?.Rank ?? 0).AsText();
+            reply[$"leaderboardTeam{name}LocalMyRank"] = (Ranks.Standing(call.Db, board, call.Player.Id, country)?.Rank ?? 0).AsText();
         }
 
         return reply;
@@ -100,30 +100,34 @@ public sealed class TeamRushFeature : Feature
 
     private static JsonArray Rows(Db db, int season, Board board, string? country)
     {
-        var top = Ranks.Top(db, board, BoardRows, 0, country);
-        // Names, level ranks and teams of the whole page in one statement, not three a row: the reply holds up to 300 rows.
+        var top = Ranks.TopShared(db, board, BoardRows, country);
+        // Names, level ranks, guilds and teams of the whole page in one statement, not four a row: the reply holds up to 300 rows.
         JsonArray owners = [.. top.Select(row => (JsonNode)row.OwnerId)];
-        var known = db.List<(long Id, string? Name, string? LevelRank, int? Team)>(
+        var known = db.List<(long Id, string? Name, string? LevelRank, int? Team, string? Guild)>(
             $"""
-            SELECT p.id, p.name, s.value, m.team FROM players p
+            SELECT p.id, p.name, s.value, m.team, g.name FROM players p
             LEFT JOIN saves s ON s.player_id = p.id AND s.key = 'LevelRank'
             LEFT JOIN team_rush_members m ON m.player_id = p.id AND m.season = {season}
+            LEFT JOIN guild_members gm ON gm.player_id = p.id
+            LEFT JOIN guilds g ON g.id = gm.guild_id
             WHERE p.id IN (SELECT value FROM json_each({owners}))
             """).ToDictionary(owner => owner.Id);
+        var prizes = new SeasonPrizes(db, season);
         var rows = new JsonArray();
         foreach (var row in top)
         {
-            var (_, name, levelRank, team) = known.GetValueOrDefault(row.OwnerId);
+            var (_, name, levelRank, team, guild) = known.GetValueOrDefault(row.OwnerId);
             var entry = new JsonObject
             {
                 ["userRank"] = ((int)StoredSave.NumberOf(levelRank)).AsText(),
-                ["guildName"] = null,
+                ["guildName"] = guild is null ? null : Escapes.Encode(guild),
                 ["userName"] = name ?? "",
                 ["killCount"] = row.Score.AsText(),
                 ["teamColor"] = (team ?? NoTeam).AsText(),
                 ["countryCode"] = Countries.IsCode(row.Country) ? row.Country : "",
             };
-            if (country is null) entry["reward"] = Prize(row.Rank, 100).AsText();
+            // What the season will pay this row: by its place among all players, whichever board it is listed on.
+            if (country is null) entry["reward"] = prizes.For(row.Score).AsText();
             rows.Add(entry);
         }
 
@@ -138,15 +142,40 @@ public sealed class TeamRushFeature : Feature
 
     private static int Prize(int rank, int rate) => RankPrizes.First(prize => rank <= prize.Rank || rate <= prize.Rate).Souls;
 
+    /// <summary>The share of a season's players at or ahead of a place, in whole percents from 1.</summary>
+    private static int Rate(int rank, int players) => Math.Min(100, 100 * (rank - 1) / Math.Max(1, players) + 1);
+
+    /// <summary>
+    /// The rank prize of a season by kills: the place on both teams' board that the kills share with any tie, and its top
+    /// percentage. The boards and the season's mail both pay by it.
+    /// </summary>
+    private sealed class SeasonPrizes(Db db, int season)
+    {
+        private readonly Board board = Both(season);
+        private readonly Dictionary<double, int> prizes = [];
+        private int? players;
+
+        public int Players => players ??= Ranks.Count(db, board);
+
+        public int RankOf(double kills) => Ranks.StandingOf(db, board, kills);
+
+        public int For(double kills)
+        {
+            if (prizes.TryGetValue(kills, out var prize)) return prize;
+            var rank = RankOf(kills);
+            return prizes[kills] = Prize(rank, Rate(rank, Players));
+        }
+    }
+
     /// <summary>Once, in the first save after the week of a season the player ran in: the result, and its prizes by mail.</summary>
     private static void ReportLastSeason(Call call, JsonObject userData, int season)
     {
         if (LastUnreported(call, season) is not { } past) return;
 
         call.Db.Execute($"UPDATE team_rush_members SET is_reported = 1 WHERE player_id = {call.Player.Id} AND season <= {past.Season}");
-        var board = Both(past.Season);
-        var rank = Ranks.Find(call.Db, board, call.Player.Id)?.Rank ?? Ranks.Count(call.Db, board) + 1;
-        var rate = Math.Min(100, 100 * (rank - 1) / Math.Max(1, Ranks.Count(call.Db, board)) + 1);
+        var prizes = new SeasonPrizes(call.Db, past.Season);
+        var rank = Ranks.Standing(call.Db, Both(past.Season), call.Player.Id)?.Rank ?? prizes.Players + 1;
+        var rate = Rate(rank, prizes.Players);
         // As on the screen, red leads a tie.
         var winner = Team(call.Db, past.Season, Blue).Kills > Team(call.Db, past.Season, Red).Kills ? Blue : Red;
         var (teamPrize, rankPrize) = (past.Team == winner ? WinnersPrize : LosersPrize, Prize(rank, rate));

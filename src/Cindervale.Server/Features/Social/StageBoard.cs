@@ -16,12 +16,12 @@ public sealed class StageBoard : Feature
     {
         if (!delta.Changed.ContainsKey(StageKey) && !delta.Removed.Contains(StageKey)) return;
 
-        var stage = call.Save.Number(StageKey);
-        if (stage > 0) Boards.Boards.Post(call, Board, call.Player.Id, stage, call.Player.CountryCode);
+        if (Leaderboards.PlayerBoards.BoardStage(call.Save.Number(StageKey)) is >= 1 and var stage)
+            Boards.Boards.Post(call, Board, call.Player.Id, stage, call.Player.CountryCode);
         else Boards.Boards.Remove(call.Db, Board, call.Player.Id);
     }
 
-    /// <summary>From 1; a player who has cleared no stage comes after all who have.</summary>
+    /// <summary>From 1, shared by a tie as on the board; a player who has cleared no stage comes after all who have.</summary>
     public static int RankOf(Call call) =>
-        Boards.Boards.Find(call.Db, Board, call.Player.Id)?.Rank ?? Boards.Boards.Count(call.Db, Board) + 1;
+        Boards.Boards.Standing(call.Db, Board, call.Player.Id)?.Rank ?? Boards.Boards.Count(call.Db, Board) + 1;
 }

@@ -31,7 +31,7 @@ public sealed class WantedFeature : Feature
         userData["wantedInventory"] = VTCipher.EncryptAES(Print(gear.Inventory));
         userData["wantedItemExtractionCount"] = VTCipher.EncryptAES(Print(gear.Extractions));
         userData["wantedEquiped"] = VTCipher.EncryptAES(Print(gear.Equipped));
-        userData["wantedBossIndex"] = gear.BestStage;
+        userData["wantedBossIndex"] = gear.BestStage.AsText();
     }
 
     // A chest opened: the inventory grows by exactly the pieces the server drew for it, once.
@@ -137,7 +137,7 @@ public sealed class WantedFeature : Feature
 
         Audit.Record(call, "WantedResultLog", ResultKeys);
         Store(call, gear with { BestStage = best, Chest = chest });
-        return new Reply { ["index"] = Print(chest), ["wantedBossIndex"] = best };
+        return new Reply { ["index"] = Print(chest), ["wantedBossIndex"] = best.AsText() };
     }
 
     /// <summary>The most attack the pieces the player wears and owns can add, as the stored gear has them.</summary>

@@ -32,7 +32,8 @@ public sealed class WorldBossFeature : Feature
         if (!delta.Changed.ContainsKey(DamageKey)) return;
         var (player, day, damage) = (call.Player.Id, call.Calendar.DayNumber, call.Save.Number(DamageKey));
         call.Db.Execute($"DELETE FROM world_boss_scores WHERE player_id = {player} AND day = {day}");
-        if (damage > 0 && double.IsFinite(damage))
+        // A day's damage beyond what any hero deals is kept in the save but neither ranked nor paid.
+        if (damage > 0 && damage <= Leaderboards.PlayerBoards.MostWorldBossDamage)
         {
             call.Db.Execute($"INSERT INTO world_boss_scores (player_id, day, damage) VALUES ({player}, {day}, {damage})");
             Boards.Boards.Post(call, BoardOf(day), player, damage, call.Player.CountryCode);
@@ -74,7 +75,7 @@ public sealed class WorldBossFeature : Feature
     private static (int Rank, int Rate) Place(Call call, Score score)
     {
         var board = BoardOf(score.Day);
-        var ahead = (Boards.Boards.Find(call.Db, board, call.Player.Id)?.Rank ?? 1) - 1;
+        var ahead = (Boards.Boards.Standing(call.Db, board, call.Player.Id)?.Rank ?? 1) - 1;
         return (ahead + 1, (int)(100L * ahead / Math.Max(1, Boards.Boards.Count(call.Db, board))) + 1);
     }
 

@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Duel;
 using System.Globalization;
 using Cindervale.Game.Features.GuildBattle;
 using Cindervale.Game.Features.GuildBattle.CastleWar;
@@ -9,6 +10,25 @@ namespace Cindervale.Tests.Features.GuildBattle;
 public sealed class CastleWarJourneys
 {
     private static GameData Data => GameData.Instance;
+
+    public static TheoryData<string> Boards =>
+        [Paths.GetLeaderboardGuildBossByGuild, Paths.GetLeaderboardGuildPVPByGuild, Paths.GetLeaderboardGuildPVPByGuildCastle];
+
+    /// <summary>A board asked for on a replaced session stops the game, as every other request does.</summary>
+    [Theory, MemberData(nameof(Boards))]
+    public void ARaidOrWarBoardAskedForFromAReplacedSessionStopsTheGame(string path)
+    {
+        using var game = TestGame.SignedIn();
+        game.Link.Refuse(path, Status.RESULT_ERROR_LOGGEDIN);
+        var popups = PopupController.Instance;
+        if (path == Paths.GetLeaderboardGuildBossByGuild) popups.ShowPopupLeaderboardGuildBoss(null);
+        else if (path == Paths.GetLeaderboardGuildPVPByGuild) popups.ShowPopupLeaderboardGuildPVP();
+        else popups.ShowPopupLeaderboardGuildPVPCastle(2);
+        game.PassUntil(() => game.Shows("ServerError10003"));
+        Assert.Equal(0, Time.Scale);
+        game.Tap("OK");
+        Assert.True(game.World.HasQuit);
+    }
 
     private static void OpenTab(TestGame game)
     {
@@ -211,9 +231,13 @@ public sealed class CastleWarJourneys
         var purse = Data.DiamondCount;
         OpenTab(guest);
         Assert.True(guest.Shows("Keepers"));
+        // The one castle with an owner is the one gift there is, so taking it counts for the event quest.
+        Assert.NotEmpty(Data.listEventQuestCount);
+        var counted = guest.Link.Sent(Paths.SetEventQuestCount).Count;
         guest.Tap("CastleGift1");
         guest.Settle();
         guest.PassUntil(() => Data.DiamondCount == purse + 1000, 5);
+        Assert.Equal(counted + 1, guest.Link.Sent(Paths.SetEventQuestCount).Count);
         guest.Back();
         Assert.False(guest.Control("CastleGift1").Interactable);
         guest.Clock.Advance(TimeSpan.FromDays(1));
@@ -345,5 +369,133 @@ public sealed class CastleWarJourneys
 
             game.Pass(0.5);
         }
+    }
+
+    [Fact]
+    public void Row_four_lowers_the_castle_s_chance_not_its_rate_its_blocks_count_for_30_at_most_and_row_six_s_attack_boost_reaches_skills_and_ticks()
+    {
+        using var game = GuildBossJourneys.Member(name: "Sapper");
+        OpenCastles(game);
+        game.Tap("Castle0");
+        game.Tap("Challenge");
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);
+        var battle = game.Find<PopGuildPVPBattle>();
+        var (hero, castle) = (battle.player, battle.currentMonster!);
+        hero.StopAttack();
+        castle.StopAttack();
+        Data.listGuildResearch[4] = 2;
+        Assert.Equal((180.0, 456.0), (castle.defRate, hero.penRate));
+        castle.avoRate = hero.hitRate;
+
+        // Block: the advantage of 180 over 456 is -43.40, lowered by 15 to -58.40, so a 10,000 blow becomes 15,839.6, floored.
+        var blows = Enumerable.Range(0, 40).Select(_ =>
+        {
+            var before = Data.guildBossCurrentDamage;
+            castle.Damage(false, false, -1, 10_000, false, _ => { });
+            return Math.Round((Data.guildBossCurrentDamage - before) / castle.DefenseShare);
+        }).ToHashSet();
+        Assert.Equal([10_000.0, 15_839.0], blows.Order());
+
+        (castle.defRate, castle.avoRate, hero.penRate, hero.hitRate) = (10_000, 10_000, 100, 100);
+        int Landed(bool isSkill) => Enumerable.Range(0, 400).Count(_ =>
+        {
+            var before = Data.guildBossCurrentDamage;
+            castle.Damage(false, isSkill, isSkill ? 24 : -1, 1, false, _ => { });
+            return Data.guildBossCurrentDamage > before;
+        });
+        Assert.InRange(Landed(isSkill: false), 140, 260);
+        Assert.InRange(Landed(isSkill: true), 140, 260);
+
+        // An attack skill on the hero under row 6's third choice lends him three quarters more attack for his skills and ticks.
+        Data.listGuildResearch[6] = 2;
+        (castle.defRate, castle.avoRate, hero.penRate, hero.hitRate) = (456, 456, 456, 456);
+        (hero.defRate, hero.avoRate) = (0, 0);
+        hero.Damage(false, true, 24, 1, false, _ => { });
+        Assert.Equal(hero.attackDamage * 1.75, hero.GetAttackDamage());
+        var start = Data.guildBossCurrentDamage;
+        castle.isDisable = false; // its loop stays stopped; a stopped fighter takes no effects
+        castle.SetBuff(skillBuffType.Poison, null);
+        game.PassUntil(() => Data.guildBossCurrentDamage > start, 4);
+        Assert.Equal(hero.attackDamage * 1.75 * (double)0.7142857f * castle.DefenseShare, Data.guildBossCurrentDamage - start, 6);
+    }
+
+    [Fact]
+    public void The_raid_s_first_fight_of_a_day_earns_a_research_point_that_the_research_spends_and_keeps_across_a_restart()
+    {
+        using var game = GuildBossJourneys.Member(name: "Raider");
+        GuildBossJourneys.OpenRaid(game);
+        GuildBossJourneys.Fight(game);
+        game.PassUntil(() => game.Shows("GuildBattleResult"), 30);
+        Assert.True(game.Shows($"{Loc.Get("ResearchPoint")} +1"));
+        Assert.Equal((1, 1, 1), (Data.guildResearchPoint, Data.guildResearchTempPoint, Data.guildResearchTotalPoint));
+        game.Tap("GuildBattleResultClose");
+        game.Pass(2);
+        game.Settle();
+        game.Tap("Close");
+        game.Settle();
+
+        OpenTab(game);
+        Assert.Equal((1, 1), (Data.guildResearchPoint, Data.guildResearchTotalPoint));
+        game.Tap("GuildPVPResearch");
+        game.Tap("Research0-2");
+        game.Tap("ResearchSave");
+        game.Tap("Yes");
+        game.Settle();
+
+        game.Restart();
+        OpenTab(game);
+        Assert.Equal((2, 0, 1), (Data.listGuildResearch[0], Data.guildResearchPoint, Data.guildResearchTotalPoint));
+    }
+
+    [Fact]
+    public void A_castle_without_its_numbers_shows_plus_0_percent_five_times_and_one_with_them_shows_its_speed_and_rates()
+    {
+        using var game = GuildBossJourneys.Member(name: "Scout");
+        OpenCastles(game);
+        var records = Data.guildPVPCastleInfo;
+        records.Remove(CastleFighters.RecordOf(3));
+        CastleFighters.RecordOf(4)!.Remove("castleAbility");
+        string[] Numbers() => [.. game.Find<PopupGuildPVP>().Descendants().OfType<StatRow>().Where(row => row.ActiveInTree).Select(row => row.Value.Text)];
+
+        game.Tap("Castle0");
+        Assert.Equal(["120%", "180%", "900%", "900%", "180%"], Numbers());
+        game.Tap("Castle3");
+        Assert.Equal(["+0%", "+0%", "+0%", "+0%", "+0%"], Numbers());
+        Assert.Equal("0", game.Find<Label>(label => label.Name == "CastleDamage").Text);
+        game.Tap("Castle4");
+        Assert.Equal(["+0%", "+0%", "+0%", "+0%", "+0%"], Numbers());
+        game.Tap("Castle4");
+        Assert.Equal("-", game.Find<Label>(label => label.Name == "CastleDamage").Text);
+    }
+
+    [Fact]
+    public void Short_of_the_retry_price_the_start_stays_open_and_says_so_and_with_it_the_fight_opens()
+    {
+        using var game = GuildBossJourneys.Member(name: "Pauper");
+        OpenCastles(game);
+        game.Tap("Castle2");
+        FightToTheFall(game, "Challenge");
+        CloseResult(game);
+        game.Pass(2);
+        game.Settle();
+
+        Data.DiamondCount = 49_999;
+        var opened = game.Link.Sent(Paths.SetGuildPVPInitDamage).Count;
+        game.Tap("Retry");
+        game.Tap("Enter");
+        game.Settle();
+        Assert.True(game.Shows("MessageNotEnoughDiamond"));
+        game.Tap("OK");
+        Assert.True(game.IsOpen<PopGuildPVPStart>());
+        Assert.Equal((49_999, opened), (Data.DiamondCount, game.Link.Sent(Paths.SetGuildPVPInitDamage).Count));
+
+        // As a reward comes, into the save too: the server takes the price from the save.
+        Data.Diamonds.Grant(50_000 - Data.DiamondCount);
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);
+        Assert.Equal(0, Data.DiamondCount);
     }
 }

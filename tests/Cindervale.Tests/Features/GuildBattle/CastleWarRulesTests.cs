@@ -61,7 +61,7 @@ public sealed class CastleWarRulesTests
     }
 
     [Fact]
-    public void A_castle_takes_its_numbers_from_its_record_and_is_weakened_by_row_four()
+    public void A_castle_takes_its_numbers_from_its_record_and_row_four_lowers_its_chances()
     {
         using var game = TestGame.SignedIn();
         Research();
@@ -74,10 +74,12 @@ public sealed class CastleWarRulesTests
         var fast = CastleFighters.Castle(hero, record);
         Assert.Equal((6f, 240.0, 990.0, 990.0, 210.0), (fast.AttackSpeed, fast.DefRate, fast.HitRate, fast.PenRate, fast.AvoRate));
         Assert.Equal([2, 26], CastleFighters.Items(record));
+        // Row 4 lowers the castle's chance in the fight, not the rates it shows.
+        var traits = new CastleResearchTraits();
         Research(-1, -1, -1, -1, 2);
-        Assert.Equal(225, CastleFighters.Castle(hero, record).DefRate);
+        Assert.Equal((240.0, 210.0, -15.0, 0.0), (CastleFighters.Castle(hero, record).DefRate, CastleFighters.Castle(hero, record).AvoRate, traits.GuardBonus, traits.DodgeBonus));
         Research(-1, -1, -1, -1, 1);
-        Assert.Equal(195, CastleFighters.Castle(hero, record).AvoRate);
+        Assert.Equal((240.0, 210.0, 0.0, -15.0), (CastleFighters.Castle(hero, record).DefRate, CastleFighters.Castle(hero, record).AvoRate, traits.GuardBonus, traits.DodgeBonus));
     }
 
     [Theory]

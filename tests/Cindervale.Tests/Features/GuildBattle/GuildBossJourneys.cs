@@ -236,6 +236,51 @@ public sealed class GuildBossJourneys
     }
 
     [Fact]
+    public void The_second_chest_s_artifact_keys_are_drawn_and_granted_by_the_server_and_outlast_a_restart()
+    {
+        using var game = Member();
+        Cindervale.Game.Features.Rewards.ChestPrize? keys = null;
+        for (var week = 0; week < 25 && keys is null; week++)
+        {
+            if (week > 0)
+            {
+                // A new week, and the greetings of a return closed.
+                game.Clock.Advance(TimeSpan.FromDays(7));
+                game.Restart();
+                for (var round = 0; round < 4; round++)
+                {
+                    game.Settle();
+                    game.Pass(1);
+                    PopupController.Instance.CloseAll();
+                }
+            }
+
+            SetPlayScore(game, GuildChests.Scores[1]);
+            game.OpenPage("TabGuild", "TabGuild");
+            game.Tap("GuildTabInfo");
+            game.Tap("GuildTabBoss");
+            game.Settle();
+            PopupController.Instance.CloseAll();
+            var before = Data.keyArtifacts.ToArray();
+            game.Tap("Chest2");
+            game.Settle();
+            var prize = game.Find<Cindervale.Game.Features.Guild.PopupGuildBossChest>().Prize!;
+            Assert.Contains(((DropItemType, int))(prize.Kind, (int)prize.Count), GuildChestRewards.Rows);
+            if (prize.Kind is not (>= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2)) continue;
+
+            keys = prize;
+            var tier = prize.Kind - DropItemType.KeyArtifact0;
+            Assert.Equal(before[tier] + prize.Count, Data.keyArtifacts[tier]);
+        }
+
+        Assert.NotNull(keys);
+        var held = Data.keyArtifacts.ToArray();
+        game.Settle();
+        game.Restart();
+        Assert.Equal(held, Data.keyArtifacts);
+    }
+
+    [Fact]
     public void The_wheel_takes_its_spin_from_the_server_pays_the_sector_it_stops_on_and_logs_it_and_a_lost_request_leaves_the_spin()
     {
         using var game = Member();
@@ -320,6 +365,14 @@ public sealed class GuildBossJourneys
         Assert.True(game.Shows($"{Loc.Get("GuildBossRankRewardButton")} {GuildBossBoards.Ordinal(Data.GetGuildBossRank)}"));
         Assert.True(Cindervale.Game.Ui.BottomManager.Instance.buttonGuild.Dot.Active);
         game.Tap("RankReward");
+        // A key tells what it is for until the next touch.
+        var reward = game.Find<PopupLeaderboardGuildBossReward>();
+        var kind = Enumerable.Range(0, 3).First(kind => game.All<Button>().Any(button => button.Name == $"RewardIcon{kind}" && button.ActiveInTree));
+        game.Tap($"RewardIcon{kind}");
+        Assert.True(reward.IsRewardDescShown(kind));
+        Assert.True(game.Shows($"RewardDescKeyArtifact{kind}"));
+        game.TapAt(game.Find<Label>(label => label.Name == "RewardRank").CanvasCenter);
+        Assert.False(reward.IsRewardDescShown(kind));
         game.Tap("GetRankReward");
         game.Settle();
         Assert.True(game.Shows("RewardMailBoxDesc"));
@@ -346,15 +399,150 @@ public sealed class GuildBossJourneys
         Assert.Equal(100, Data.GetGuildPlayScore);
         FightToTheEnd(b, Fight(b));
         Assert.Equal(200, Data.GetGuildPlayScore);
+        // The members' board lists the guild's two members alone, not the house guilds' raiders beside them on the raid's board.
         b.Tap("MemberBoard");
         b.Settle();
-        Assert.True(b.Shows("Ayla") || b.Shows("Ayla" + "s"));
-        b.Tap("GuildBossBoardPlayers");
-        Assert.True(b.Shows("Ayla"));
-        Assert.True(b.Shows("Bram"));
+        var members = b.Find<PopLeaderboardGuildMember>().Pane(0);
+        Assert.Equal(["Ayla", "Bram"], members.Entries.Select(entry => entry.name).Order(StringComparer.Ordinal));
+        Assert.All(members.Entries, entry => Assert.Equal(GameData.Instance.guildInfo!.guildName, entry.guildName));
+        Assert.True(members.MyRow.Active);
     }
 
-    private static void FightToTheEnd(TestGame game, PopGuildBossBattle battle)
+    [Fact]
+    public void A_real_member_of_a_house_guild_keeps_its_own_damage_on_the_boards_beside_the_house_players_share()
+    {
+        var server = new TestServer();
+        try
+        {
+            server.Configure(new Cindervale.Server.Features.HousePlayers.HouseConfig { Count = 1 });
+            foreach (var i in Enumerable.Range(0, 6))
+                server.NewPlayer($"House{i}").Save(new JsonObject { ["DungeonNormalBestStage"] = $"{200 + i}", ["Level"] = "60" });
+            server.Query(db => db.Execute($"UPDATE players SET house = 1"));
+            using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "40" }, server: server, name: "Lonely");
+            game.OpenPage("TabGuild", "TabGuild");
+            game.Settle();
+            game.Tap(game.Control("GuildJoin", game.Find<Cindervale.Game.Features.Guild.ListGuild>(row => row.Active && row.Guild.isAutoAccept == 1)));
+            game.Settle();
+            var guildId = Data.guildId;
+            Assert.True(guildId > 0);
+
+            OpenRaid(game);
+            FightToTheEnd(game, Fight(game));
+            var damage = double.Parse((string)game.Link.Sent(Paths.SetGuildBossDamage).Single()["damage"]!, CultureInfo.InvariantCulture);
+            Assert.True(damage > 0);
+
+            // Every look at the raid brings the house players up to date; the real member's fight stays as it was.
+            game.Back();
+            game.Tap("GuildTabInfo");
+            OpenRaid(game);
+            var week = new Cindervale.Server.Calendar(game.Clock.GetUtcNow()).WeekIndex;
+            var (mine, guild, houses) = server.Query(db => (
+                Cindervale.Server.Features.Boards.Boards.ScoreOf(db, Cindervale.Server.Features.GuildBoss.GuildBossRaid.PlayerBoard(week), game.UserId),
+                Cindervale.Server.Features.Boards.Boards.ScoreOf(db, Cindervale.Server.Features.GuildBoss.GuildBossRaid.GuildBoard(week), guildId),
+                db.List<long>($"SELECT player_id FROM guild_members WHERE guild_id = {guildId} AND player_id <> {game.UserId}")
+                    .Sum(house => Cindervale.Server.Features.GuildBoss.HouseRaids.DailyDamage(db, house) * (new Cindervale.Server.Calendar(game.Clock.GetUtcNow()).DayIndex + 1))));
+            Assert.Equal(damage, mine);
+            Assert.True(houses > 0);
+            Assert.Equal(houses + damage, guild);
+        }
+        finally
+        {
+            server.Dispose();
+        }
+    }
+
+    [Fact]
+    public void In_the_raid_a_swing_meets_a_block_or_dodge_of_at_most_30_and_a_skill_the_full_chance_on_both_sides()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        var battle = Fight(game);
+        var (hero, boss) = (battle.player, battle.currentMonster!);
+        hero.StopAttack();
+        boss.StopAttack();
+        (hero.defRate, hero.avoRate, boss.penRate, boss.hitRate) = (10_000, 10_000, 100, 100);
+        (boss.defRate, boss.avoRate, hero.penRate, hero.hitRate) = (10_000, 10_000, 100, 100);
+
+        // Each advantage is 98: uncapped almost nothing gets through, capped at 30 about half (0.7 x 0.7).
+        int OnHero(bool isSkill) => Enumerable.Range(0, 400).Count(_ =>
+        {
+            var before = hero.hp;
+            hero.Damage(false, isSkill, isSkill ? 24 : -1, 1, false, _ => { });
+            return hero.hp < before;
+        });
+        int OnBoss(bool isSkill) => Enumerable.Range(0, 400).Count(_ =>
+        {
+            var before = Data.guildBossCurrentDamage;
+            boss.Damage(false, isSkill, isSkill ? 24 : -1, 1, false, _ => { });
+            return Data.guildBossCurrentDamage > before;
+        });
+
+        Assert.InRange(OnHero(isSkill: false), 140, 260);
+        Assert.InRange(OnBoss(isSkill: false), 140, 260);
+        Assert.InRange(OnHero(isSkill: true), 0, 10);
+        Assert.InRange(OnBoss(isSkill: true), 0, 10);
+    }
+
+    [Theory]
+    [InlineData("Challenge", 10, 14, 2, 14, 6)]
+    [InlineData("Practice", 10, 14, 2, 14, 6)]
+    [InlineData("Challenge", 16, 14, 2, 16, 2)]
+    public void The_start_catches_the_raid_s_points_up_with_the_necklace_adventure_s_and_lists_the_spin_with_the_rewards(
+        string button, int total, int necklaceTotal, int current, int totalAfter, int currentAfter)
+    {
+        using var game = Member();
+        OpenRaid(game);
+        (Data.guildBossTotalPoint, Data.necklaceAdventureTotalPoint, Data.guildBossCurrentPoint) = (total, necklaceTotal, current);
+        game.Tap(button);
+        Assert.Equal((totalAfter, currentAfter), (Data.guildBossTotalPoint, Data.guildBossCurrentPoint));
+        Assert.Equal(button == "Challenge", game.Shows(Loc.Format("Spin", "x1")));
+
+        game.Tap("Item3");
+        game.Tap("Equip");
+        game.Tap("Into0");
+        var sent = game.Link.Sent(Paths.SetGuildBossEquipItemList).Last();
+        Assert.Equal((totalAfter, currentAfter), ((int)sent["totalAbilityPoint"]!, (int)sent["currentAbilityPoint"]!));
+    }
+
+    [Theory]
+    [InlineData(Paths.GetGuildBoss, Status.NoReply, "ServerError10001")]
+    [InlineData(Paths.GetGuildBoss, Status.RESULT_ERROR_NOT_GUILDUSER, "ServerError10026")]
+    [InlineData(Paths.GetGuildBoss, Status.RESULT_NO_MORE_GUILD_BOSS, "ServerError10028")]
+    [InlineData(Paths.SetGuildBossChallengeCount, Status.RESULT_ERROR_NO_OP, "GuildBattleRefused")]
+    [InlineData(Paths.SetGuildBossChallengeCount, Status.RESULT_NO_MORE_GUILD_BOSS, "ServerError10028")]
+    [InlineData(Paths.SetGuildBossDamage, Status.RESULT_ERROR_NO_OP, "GuildBattleRefused")]
+    public void Only_a_lost_reply_asks_to_check_the_line_and_a_refusal_says_what_it_is(string path, Status status, string term)
+    {
+        using var game = Member();
+        OpenRaid(game);
+        if (status == Status.NoReply) game.Link.LoseRequest(path);
+        else game.Link.Refuse(path, status);
+        game.Tap("Challenge");
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.Shows(term), 30);
+        Assert.False(game.Shows("ServerError10002"));
+        Assert.Equal(status != Status.RESULT_NO_MORE_GUILD_BOSS || path != Paths.GetGuildBoss, game.IsOpen<PopupGuildBoss>());
+    }
+
+    [Fact]
+    public void A_key_of_the_rank_rewards_tells_over_its_row_what_it_is_for_until_the_next_touch()
+    {
+        using var game = Member();
+        game.OpenPage("TabGuild", "TabGuild");
+        game.Tap("GuildTabBoss");
+        game.Settle();
+        game.Tap("RaidBoard");
+        game.Settle();
+        var row = game.All<ListGuildBossReward>().First();
+        game.Tap("RewardKey0", row);
+        Assert.True(row.IsRewardDescShown(0));
+        Assert.True(game.Shows("RewardDescKeyArtifact0", row));
+        game.Tap("GuildBossBoardPlayers");
+        Assert.False(row.IsRewardDescShown(0));
+    }
+
+    internal static void FightToTheEnd(TestGame game, PopGuildBossBattle battle)
     {
         game.PassUntil(() => game.Shows("GuildBattleResult"), 30);
         game.Tap("GuildBattleResultClose");

@@ -9,6 +9,7 @@ public sealed class GuildBossRulesTests
     [Fact]
     public void Places_read_as_ordinals_and_reward_bands_as_their_ranks()
     {
+        using var world = TestWorld.Create();
         int[] ranks = [1, 2, 3, 4, 11, 12, 13, 20, 21, 22, 23, 24, 101, 111, 112, 113];
         Assert.Equal(["1st", "2nd", "3rd", "4th", "11th", "12th", "13th", "20th", "21st", "22nd", "23rd", "24th", "101st", "111st", "112nd", "113rd"],
             ranks.Select(GuildBossBoards.Ordinal));

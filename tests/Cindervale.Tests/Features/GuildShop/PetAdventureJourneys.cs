@@ -73,7 +73,16 @@ public sealed class PetAdventureJourneys
         game.Back();
         game.Back();
 
+        // Without a network the tap does nothing at all.
         GameData.Instance.DiamondCount = 200_000;
+        game.Device.IsReachable = false;
+        game.Tap("RewardNow");
+        game.Tap("BuyRewardNow");
+        Assert.Equal((200_000, limit), (GameData.Instance.DiamondCount, GameData.Instance.AdventureRewardNowLimit));
+        Assert.True(game.IsOpen<PopupPetAdventureRewardNow>());
+        game.Device.IsReachable = true;
+        game.Back();
+
         for (var time = 0; time < limit; time++)
         {
             game.Tap("RewardNow");

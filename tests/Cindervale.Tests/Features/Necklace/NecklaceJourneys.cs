@@ -48,6 +48,10 @@ public class NecklaceJourneys
         Assert.Equal((0, 7), (Data.necklaceAdventureCurrentPoint, NecklaceAbilities.Level(0)));
         Assert.True(game.Shows("160"));
         Assert.Single(game.Link.Sent(Paths.SetNecklaceAdventureAbility));
+
+        // A point is spent, and only the row that holds it can give it back.
+        Assert.True(game.Control("Minus0").Interactable);
+        Assert.All(Enumerable.Range(1, NecklaceAbilities.Count - 1), row => Assert.False(game.Control($"Minus{row}").Interactable));
         game.Back();
 
         var diamonds = Data.DiamondCount;
@@ -123,6 +127,8 @@ public class NecklaceJourneys
         game.Tap("Plus0");
         game.Hold(game.Control("Plus1"), 1);
         Assert.Equal((3, 4), (NecklaceAbilities.Planned(0), NecklaceAbilities.Planned(1)));
+        Assert.True(game.Control("Minus0").Interactable && game.Control("Minus1").Interactable);
+        Assert.False(game.Control("Minus2").Interactable);
         game.Back();
         Assert.Single(game.Link.Sent(Paths.SetNecklaceAdventureAutoSetting));
         game.Tap("Enter");

@@ -74,6 +74,82 @@ public class ArenaJourneys
         Assert.Equal((85, 3.0, 4), (data.PVPPoint, data.PVPMedalCount, data.ChallengeCountPVP));
     }
 
+    /// <summary>Giving up loses, however far ahead the damage is; a loss takes no more points than there are.</summary>
+    [Fact]
+    public void GivingUpWhileAheadIsADefeatAndASecondChallengeMeanwhileIsRefused()
+    {
+        var save = Arena("3000");
+        save["PVPPoint"] = "8";
+        using var game = TestGame.SignedIn(save);
+        game.Server.NewPlayer("Wren").Save(Arena("1"));
+        var data = GameData.Instance;
+        game.OpenPage("TabCompete", "TabArena");
+        game.Tap("ChallengeArena");
+        game.PassUntil(game.IsOpen<PopupStartPVP>);
+        game.Tap("Fight");
+        game.Pass(3);
+        var match = Cindervale.Game.Battle.GameScript.Instance.Arena!;
+        Assert.True(match.totalMyDamage > match.totalOpDamage);
+
+        game.Tap("ChallengeArena");
+        Assert.True(game.Shows("PVPLocker"));
+        Assert.Equal(4, data.ChallengeCountPVP);
+        Assert.Same(match, Cindervale.Game.Battle.GameScript.Instance.Arena);
+
+        game.Tap("GiveUp");
+        game.Tap("Yes");
+        game.PassUntil(game.IsOpen<PopupEndPVP>, 60);
+        Assert.True(match.totalMyDamage > match.totalOpDamage);
+        var result = game.Find<PopupEndPVP>();
+        Assert.True(game.Shows("Lose", result));
+        Assert.True(game.Shows(Loc.Format("PVPPointMinus", 8), result));
+        game.Tap("Confirm");
+        Assert.Equal((0, 3.0, 0), (data.PVPPoint, data.PVPMedalCount, data.PVPStreakCount));
+
+        game.Tap("PVPBattleBox");
+        game.PassUntil(() => game.Shows("Wren", game.Find<PopupBattleBox>()));
+        Assert.True(game.Shows("Lose", game.Find<PopupBattleBox>()));
+    }
+
+    [Fact]
+    public void ALossAtNoPointsSaysThePointsStay()
+    {
+        using var game = TestGame.SignedIn(Arena());
+        PopupController.Instance.ShowPopupEndPVP(false, 300, null);
+        game.Pass(0.5);
+        Assert.True(game.Shows($"{Loc.Get("PVPPoint")} 0", game.Find<PopupEndPVP>()));
+        game.Tap("Confirm");
+        Assert.Equal((0, 3.0), (GameData.Instance.PVPPoint, GameData.Instance.PVPMedalCount));
+    }
+
+    /// <summary>The player's battle balloon bombs the opponent's fighter, and its blows count for the player.</summary>
+    [Fact]
+    public void TheBalloonCalledInAFightBombsTheOpponent()
+    {
+        var save = Arena("3000");
+        save["BalloonAttackLevel"] = "100";
+        using var game = TestGame.SignedIn(save);
+        game.Server.NewPlayer("Wren").Save(Arena("1"));
+        game.PassUntil(() => UiScript.Instance.battleBalloon.IsReady, 31);
+        game.OpenPage("TabCompete", "TabArena");
+        game.Tap("ChallengeArena");
+        game.PassUntil(game.IsOpen<PopupStartPVP>);
+        game.Tap("Fight");
+        var match = Cindervale.Game.Battle.GameScript.Instance.Arena!;
+        game.Tap("Balloon");
+
+        // A bomb without a critical or special roll, after what the player's side adds to every blow: some eleven swings' worth.
+        var least = ArenaRules.Received(match.Mine, ArenaRules.BalloonHit(match.Mine, () => Cindervale.Game.Battle.Rules.Chance.Certain).Damage);
+        var (largest, before) = (0.0, match.totalMyDamage);
+        game.PassUntil(() =>
+        {
+            (largest, before) = (Math.Max(largest, match.totalMyDamage - before), match.totalMyDamage);
+            return largest >= least;
+        }, 10);
+        var bomb = game.Find<Cindervale.Game.Battle.Visuals.Effect>(effect => effect.Key == "effects/balloon-strike");
+        Assert.Equal(match.OpFighter!.X - 390, bomb.X, 1f);
+    }
+
     [Fact]
     public void HoldingARelicWithThreeMedalsBuysThreeLevelsAndTheyOutliveARestart()
     {

@@ -91,6 +91,36 @@ public sealed class PvpRuleTests : IDisposable
     [InlineData(-5, "0Day 00:00:00")]
     public void TheSeasonCountdownStopsAtNothing(long seconds, string text) => Assert.Equal(text, TeamRushTickets.SeasonText(seconds));
 
+    /// <summary>The page shows the seconds the clock had when it wrote them, so a tick at 200,000 reads 07:33:20.</summary>
+    [Fact]
+    public void TheSeasonCountdownIsWrittenBeforeItsSecondIsTakenOff()
+    {
+        Data.ResetRemainTeamRushTime = 200_000;
+        var shown = Enumerable.Range(0, 2).Select(_ =>
+        {
+            TeamRushTickets.SetRefillTimer(Data);
+            return TeamRushTickets.SeasonCountdown(Data);
+        });
+        Assert.Equal(["2Days 07:33:20", "2Days 07:33:19"], shown);
+        Assert.Equal(199_998, Data.ResetRemainTeamRushTime);
+    }
+
+    [Theory]
+    [InlineData(AbilityType.ExtraAttackSpeed, 3, "+0.3%->+0.4%")]
+    [InlineData(AbilityType.ExtraMoveSpeed, 3, "+0.3%->+0.4%")]
+    [InlineData(AbilityType.ExtraMoveSpeed, 999, "+99.9%->+100%")]
+    [InlineData(AbilityType.ExtraAttackSpeed, 1000, "+100%")]
+    [InlineData(AbilityType.PVPEvasion, 10, "1->1.1")]
+    [InlineData(AbilityType.PVPHitRate, 7, "0.7->0.8")]
+    [InlineData(AbilityType.PVPEvasion, 8000, "80.00%")]
+    [InlineData(AbilityType.ExtraEarningCoin, 3, "+60%->+80%")]
+    [InlineData(AbilityType.ExtraAttack, 0, "+0->+10")]
+    public void ARelicRowReadsItsValuesInFifteenDigits(AbilityType kind, double level, string text)
+    {
+        Relics.Of(kind).Level = level;
+        Assert.Equal(text, Relics.ValueText(kind));
+    }
+
     [Fact]
     public void TheDaysOfACountdownAreSaidInKoreanToo()
     {
@@ -114,6 +144,35 @@ public sealed class PvpRuleTests : IDisposable
     [InlineData(103, "rd")]
     [InlineData(113, "rd")]
     public void ASeasonsPlaceHasItsSuffix(int rank, string suffix) => Assert.Equal(suffix, PopupGetTeamBattleReward.Suffix(rank));
+
+    /// <summary>Armed attack 200, the treasures' balloon share 100 per mille, balloon multiplier 3; worked by hand.</summary>
+    [Theory]
+    [InlineData(1, 0, 0, 660, false, false)]
+    [InlineData(3, 0, 0, 780, false, false)] // a treasure burst triples the treasures' share
+    [InlineData(1, 10_000, 0, 1320, true, false)] // 220 and a critical half again twice over: 50 of its own and 50 of the relic
+    [InlineData(1, 10_000, 10_000, 2640, false, true)] // a special doubles the critical blow and is shown as special alone
+    [InlineData(1, 0, 10_000, 1320, false, true)]
+    public void ABalloonBombStrikesAsASwingDoesTimesTheBalloon(int treasureBurst, double criticalRate, double specialRate, double damage, bool isCritical, bool isSpecial)
+    {
+        var owner = new PvpData
+        {
+            GetAttack = 100,
+            OwnedWeaponAttack = 50,
+            WeaponAdditionalAttack = 50,
+            TreasureHelperDamage = 100,
+            getTreasureAttack = treasureBurst,
+            BalloonAttack = 3,
+            CriticalHitRate = criticalRate,
+            CriticalHitPower = 50,
+            ExtraCriticalPower = 50,
+            SpecialHitRate = specialRate,
+            SpecialHitPower = 100,
+            necklaceHighTranscendenceValue = 1,
+            necklaceTotalLiberationValue = 1,
+        };
+        var (hit, critical, special) = ArenaRules.BalloonHit(owner, () => 0);
+        Assert.Equal((damage, isCritical, isSpecial), (Math.Round(hit, 9), critical, special));
+    }
 
     [Fact]
     public void TheRecordedFinalAttackOfABareBuildIsItsAttack()

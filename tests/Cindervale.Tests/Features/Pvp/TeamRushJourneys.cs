@@ -13,20 +13,24 @@ public class TeamRushJourneys
         return save;
     }
 
-    /// <summary>From the page to a chosen team, with the boards the server sent.</summary>
-    private static PopupStartTeamRush Visit(TestGame game)
+    /// <summary>From the page to a chosen team, with the boards the server sent. A season's first visit shows the pick first.</summary>
+    private static PopupStartTeamRush Visit(TestGame game, bool? isFirst = null)
     {
         game.OpenPage("TabCompete", "TabTeamRush");
         game.Tap("EnterTeamRush");
         game.PassUntil(game.IsOpen<PopupStartTeamRush>);
         var popup = game.Find<PopupStartTeamRush>();
-        if (game.Shows("TeamRushPicking"))
+        game.PassUntil(() => popup.Boards.Standing is not null);
+        var picked = GameData.Instance.TeamBattleRushColor == TeamStanding.Red ? "TeamRushYouAreRed" : "TeamRushYouAreBlue";
+        var isPicked = game.Shows(picked);
+        Assert.Equal(isFirst ?? isPicked, isPicked);
+        if (isPicked)
         {
-            game.Pass(2);
+            // The answer takes the place of the question.
+            Assert.False(game.Shows("TeamRushPicking"));
             game.Tap("CloseTeamPick");
         }
 
-        game.PassUntil(() => popup.Boards.Standing is not null);
         return popup;
     }
 
@@ -37,7 +41,7 @@ public class TeamRushJourneys
         var data = GameData.Instance;
         Assert.Equal(-1, data.TeamBattleRushId);
 
-        var start = Visit(game);
+        var start = Visit(game, isFirst: true);
         Assert.InRange(data.TeamBattleRushColor, 0, 1);
         Assert.NotEqual(-1, data.TeamBattleRushId);
         Assert.Equal(6, start.Boards.Standing!.Boards.Cast<List<LeaderboardData>>().Count());

@@ -20,6 +20,19 @@ public sealed class QuestDataTests : IDisposable
         Assert.All(Enumerable.Range(0, 274), level => Assert.NotEmpty(GuideSteps.At(level).title));
     }
 
+    [Theory, MemberData(nameof(Cindervale.Tests.Screens.ScreenTests.Languages), MemberType = typeof(Cindervale.Tests.Screens.ScreenTests))]
+    public void A_quest_or_step_about_an_ability_names_it_as_its_row_does(string language)
+    {
+        Loc.Language = language;
+        foreach (var ability in Cindervale.Game.Features.Upgrades.Hero.AbilityData.Basic)
+        {
+            var row = Loc.Get(ability.TitleTerm);
+            if (ability.Achievement is { } quest) Assert.Contains(row, Quests.Quest(quest).title);
+            if (ability.GuideStep is { } step)
+                Assert.Contains(row, Enumerable.Range(0, GuideSteps.ScriptedCount).Select(GuideSteps.At).First(at => at.type == step).title);
+        }
+    }
+
     [Fact]
     public void Timed_counters_stop_at_their_goal_and_reset_with_their_own_period()
     {

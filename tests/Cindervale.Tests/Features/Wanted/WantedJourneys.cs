@@ -22,6 +22,21 @@ public sealed class WantedJourneys
         Assert.Equal(7, cells.Count);
         Assert.Equal(["(15.0%)", "(15.0%)", "(14.0%)", "(14.0%)"], cells.Take(4).Select(cell => cell.ItemCaption.Split('\n')[1]));
 
+        // A drop that an earlier stage drops too leads back to the first stage that drops it.
+        ButtonWantedItem? shared = null;
+        while (shared is null)
+        {
+            game.Tap("WantedRight");
+            shared = game.All<ButtonWantedItem>(wanted).FirstOrDefault(cell => WantedTables.FirstStageOf(cell.Item!.Number) < wanted.moveIndex);
+        }
+
+        var first = WantedTables.FirstStageOf(shared.Item!.Number);
+        game.Tap(shared);
+        game.Tap("WantedMoveToGet");
+        Assert.False(game.IsOpen<PopupWantedItemInfo>());
+        Assert.Equal(first, wanted.moveIndex);
+        wanted.OnClickMoveToBestStage();
+
         game.Hold(game.Control("WantedRight"), 11);
         Assert.True(game.Shows("10-10"));
         Assert.Equal("-30", game.Find<PriceButton>(button => button.Name == "WantedEnter").Price.Text);
@@ -67,6 +82,38 @@ public sealed class WantedJourneys
     }
 
     [Fact]
+    public void TheTapsThatEndADuelDoNotDismissItsChestUnseen()
+    {
+        using var game = Signed(keys: 3);
+        var wanted = Open(game);
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.AwaitsStance);
+        var stances = WantedStances.Select(name => game.Control(name).CanvasCenter).ToList();
+        var thrust = game.Control("WantedStancePen").CanvasCenter;
+        while (wanted.Duel is { IsOver: false })
+        {
+            game.TapAt(thrust);
+            game.PassUntil(() => wanted.AwaitsStance || wanted.Duel is not { IsOver: false });
+        }
+
+        // The taps go on where the stances were, and on the chest's own close, as it comes: it stays.
+        game.PassUntil(() => game.Shows("WantedOpenChest"));
+        var close = game.Control("WantedChestClose").CanvasCenter;
+        game.TapAt(thrust);
+        game.TapAt(close);
+        Assert.True(game.Shows("WantedOpenChest"));
+        Assert.Empty(game.Link.Sent(Paths.SetWantedItemList));
+
+        // Nor does the chest stand where a stance was, so later taps there leave it too.
+        game.Pass(ResultPanel.SettleSeconds);
+        foreach (var stance in stances) game.TapAt(stance);
+        Assert.True(game.Shows("WantedOpenChest"));
+        game.TapAt(game.Control("WantedChestClose").CanvasCenter);
+        game.PassUntil(() => wanted.IsAtStageSelect);
+        Assert.False(game.Shows("WantedOpenChest"));
+    }
+
+    [Fact]
     public void GearFromTheSheetRaisesTheFighterAndTheHeroAndAWonStageIsWhereTheLadderNextOpens()
     {
         using var game = Signed(keys: 30);
@@ -74,6 +121,16 @@ public sealed class WantedJourneys
         Seed(game);
         var attackBefore = CharacterData.Instance.GetAttack;
         var wanted = Open(game);
+
+        // A piece equipped from the list the ladder opens shows in its stats at once.
+        var statsBefore = Stats(wanted);
+        game.Tap("WantedItemList");
+        var slotShown = (int)game.Find<PopupWantedItemList>().Type;
+        game.Tap($"WantedItem{slotShown * WantedItem.PerSlot + 15}");
+        game.Tap("Equip");
+        game.Back();
+        Assert.NotEqual(statsBefore, Stats(wanted));
+
         game.Tap("WantedInfo");
         var sheet = game.Find<PopupWantedInfo>();
         var healthBefore = HealthOn(sheet);
@@ -87,10 +144,13 @@ public sealed class WantedJourneys
         }
 
         Assert.NotEqual(healthBefore, HealthOn(sheet));
+        var shownOnSheet = HealthOn(sheet);
         var worn = WantedItem.Catalogue.Where(item => item.Index % WantedItem.PerSlot == 14).Aggregate(1.0, (product, item) => product * item.finalAttack);
         Assert.Equal(attackBefore * worn, CharacterData.Instance.GetAttack, 6);
         Assert.Equal([15, 57, 99, 141, 183, 225], Data.listEquipedWantedItem.Select(number => (int)number!));
         game.Back();
+        Assert.Equal(shownOnSheet, StageStat(wanted, "WantedHealth"));
+
 
         game.Tap("WantedRight");
         game.Tap("WantedEnter");
@@ -108,6 +168,11 @@ public sealed class WantedJourneys
         Open(game);
         Assert.True(game.Shows("1-2"));
         Assert.Equal([15, 57, 99, 141, 183, 225], Data.listEquipedWantedItem.Select(number => (int)number!));
+
+        static string StageStat(PopupWanted wanted, string term) =>
+            wanted.Descendants().OfType<Label>().First(label => label.Name == term).Text;
+
+        static string Stats(PopupWanted wanted) => string.Join(" ", WantedLook.StatTerms.Select(term => StageStat(wanted, term)));
 
         static string HealthOn(PopupWantedInfo sheet) =>
             sheet.Descendants().OfType<StatRow>().First(row => row.Title.Term == "WantedHealth").Value.Text;
@@ -185,6 +250,8 @@ public sealed class WantedJourneys
         var diamonds = Data.DiamondCount;
         Open(game);
         PopupController.Instance.ShowPopupWantedItemList(WantedItemType.Armor, null, null, null);
+        Assert.True(game.Shows("Attack : +0%") && game.Shows("Attack: +5%"));
+        Assert.True(game.Shows("Final Attack : x1.00") && game.Shows("Final Attack: x1.05"));
 
         game.Tap("WantedItem1");
         Assert.True(game.Shows("Chance : 90%"));
@@ -352,6 +419,8 @@ public sealed class WantedJourneys
         Assert.False(game.IsOpen<PopupWanted>());
         Assert.Equal(1.0, UiScript.Instance.Alpha);
     }
+
+    private static readonly string[] WantedStances = ["WantedStanceDef", "WantedStancePen", "WantedStanceHit", "WantedBomb", "WantedBlessing"];
 
     private static TestGame Signed(int keys)
     {

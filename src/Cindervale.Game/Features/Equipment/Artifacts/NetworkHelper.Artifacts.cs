@@ -56,9 +56,17 @@ public sealed partial class NetworkHelper
             answer?.Invoke(reply.Status);
         });
 
-    public void SetArtifactMileageData(Action<Status> answer) => AskArtifacts(
-        ArtifactRequest(Paths.SetArtifactMileageData).Add("useMileage", ArtifactRules.MileagePerChest),
-        (status, _) => answer(status), reply => ApplyMileage(reply["artifactMileage"]));
+    /// <summary>
+    /// Spends a mileage chest on the server, which grants its keys with it. Sent until it is answered and taken once, and the keys
+    /// added and reported by the settlement, so that a lost reply or a restart cannot lose what the server spent and granted.
+    /// </summary>
+    public void SetArtifactMileageData(Action<Status> answer) =>
+        ArtifactRequest(Paths.SetArtifactMileageData).Add("useMileage", ArtifactRules.MileagePerChest)
+            .Paying(DropItemType.KeyArtifact0 + ArtifactRules.MileageChestKey, ArtifactRules.MileageChestKeys).Resend(reply =>
+            {
+                if (reply.IsOk) ApplyMileage(reply["artifactMileage"]);
+                answer(reply.Status);
+            });
 
     /// <summary>
     /// Claims an event chest of ordinary goods, which the settlement pays as <paramref name="kind"/>. Like the other two chests it

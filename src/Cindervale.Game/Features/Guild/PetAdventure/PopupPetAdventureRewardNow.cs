@@ -47,6 +47,8 @@ public sealed class PopupPetAdventureRewardNow : PopupCommon
 
     public void OnGetRewardNow()
     {
+        // What the pets bring counts for the guild on the server, so without a network the tap does nothing.
+        if (!Outside.Device.IsReachable) return;
         var data = GameData.Instance;
         if (!PopupController.Require(data.Diamonds.TrySpend(needDiamond), "MessageNotEnoughDiamond")) return;
 

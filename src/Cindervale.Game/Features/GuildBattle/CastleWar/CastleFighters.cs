@@ -54,7 +54,7 @@ public static class CastleFighters
 
     /// <summary>
     /// The castle against a hero: about fifteen blows of his hit points, a defence of half his attack, the rates and speed of its
-    /// levels (105 and 40 when the record has none), lowered by row 4 of the research.
+    /// levels (105 and 40 when the record has none). Row 4 of the research lowers its chances, not these rates.
     /// </summary>
     public static DuelStats Castle(DuelStats hero, JsonObject? record)
     {
@@ -63,8 +63,6 @@ public static class CastleFighters
         var share = 1f - 100_000f / (float)(hero.HitPoints + 100_000);
         var blows = Math.Max(1, Math.Min((int)MathF.Floor(share * 30f), MaxBlows));
         var (def, hit, pen, avo) = hasAbility ? (ability[2] * 3.0, ability[3] * 3.0, ability[4] * 3.0, ability[5] * 3.0) : (105.0, 105.0, 105.0, 105.0);
-        if (HeroResearchTraits.Row(4) == 2) def -= 15;
-        if (HeroResearchTraits.Row(4) == 1) avo -= 15;
         return new DuelStats(hero.HitPoints / blows, CastleHp, SpeedOf(hasAbility ? MathF.Truncate(ability[1]) : 40), def, hit, pen, avo)
         {
             Defense = hero.Attack * 0.5,

@@ -81,10 +81,19 @@ public sealed class HeroResearchTraits : DuelTraits
     public override float TimePotionBonus => Row(3) == 1 ? 0.1f : 0;
 }
 
-/// <summary>The research in the castle's rules: its skills meet blocks and dodges of 30 at most, and row 2's second choice strengthens poison on it.</summary>
+/// <summary>
+/// The research in the castle's rules: its blocks and dodges count for 30 at most, swings and skills alike, row 4 lowers its
+/// block or dodge chance before that cap, and row 2's second choice strengthens poison on it.
+/// </summary>
 public sealed class CastleResearchTraits : DuelTraits
 {
-    public override double? RatingCap(bool isSkill) => isSkill ? 30 : null;
+    private const double Lowered = -15;
+
+    public override double GuardBonus => HeroResearchTraits.Row(4) == 2 ? Lowered : 0;
+
+    public override double DodgeBonus => HeroResearchTraits.Row(4) == 1 ? Lowered : 0;
+
+    public override double? RatingCap(bool isSkill) => 30;
 
     public override double TickFactor(int skillIndex) => skillIndex == DuelItem.Poison && HeroResearchTraits.Row(2) == 1 ? 1.5 : 1;
 }

@@ -3,10 +3,11 @@ using Cindervale.Game.Features.Leaderboards;
 namespace Cindervale.Game.Features.GuildBattle.CastleWar;
 
 /// <summary>
-/// A board of the war: its guilds, its players and the player's own guild's members, ranked by damage. The three lists come in
-/// one load; a failed one fails the popup, which offers to try again.
+/// A board of the war: its guilds, its players and the player's own guild's members, ranked by damage. Each is asked for when its
+/// tab is switched on, so a failed one fails alone and offers to try again.
 /// </summary>
-public abstract class CastleWarBoardPopup(string titleTerm) : BoardPopup(titleTerm, null, "GuildPVPBoardGuilds", "GuildPVPBoardUsers", "GuildPVPBoardMembers")
+public abstract class CastleWarBoardPopup(string titleTerm)
+    : BoardPopup(titleTerm, null, loadsEachBoard: true, "GuildPVPBoardGuilds", "GuildPVPBoardUsers", "GuildPVPBoardMembers")
 {
     protected abstract void RequestGuilds(Action<JsonNode?> answer);
 
@@ -14,35 +15,35 @@ public abstract class CastleWarBoardPopup(string titleTerm) : BoardPopup(titleTe
 
     protected abstract void RequestMembers(Action<JsonNode?> answer);
 
-    protected override void Request(Action<JsonNode?> answer) => RequestGuilds(guilds =>
+    protected override void Request(int board, Action<JsonNode?> answer)
     {
-        if (guilds is null)
+        switch (board)
         {
-            answer(null);
-            return;
+            case 0:
+                RequestGuilds(answer);
+                break;
+            case 1:
+                RequestUsers(answer);
+                break;
+            default:
+                RequestMembers(answer);
+                break;
         }
+    }
 
-        RequestUsers(users =>
-        {
-            if (users is null)
-            {
-                answer(null);
-                return;
-            }
-
-            RequestMembers(members => answer(members is null
-                ? null
-                : new JsonObject { ["guilds"] = guilds.DeepClone(), ["users"] = users.DeepClone(), ["members"] = members.DeepClone() }));
-        });
-    });
-
-    protected override void Fill(JsonObject payload)
+    protected override void Fill(int board, JsonObject payload)
     {
-        foreach (var isLocal in (bool[])[false, true])
+        switch (board)
         {
-            GuildBattleBoards.FillGuilds(Pane(0, isLocal), payload["guilds"], isLocal);
-            GuildBattleBoards.FillPlayers(Pane(1, isLocal), payload["users"], isLocal);
-            GuildBattleBoards.FillPlayers(Pane(2, isLocal), payload["members"], isLocal, "leaderboardGuildMember", "guildMyRank");
+            case 0:
+                GuildBattleBoards.FillGuilds(Pane(0), payload);
+                break;
+            case 1:
+                GuildBattleBoards.FillPlayers(Pane(1), payload);
+                break;
+            default:
+                GuildBattleBoards.FillPlayers(Pane(2), payload, "leaderboardGuildMember", "guildMyRank", isMembers: true);
+                break;
         }
     }
 }

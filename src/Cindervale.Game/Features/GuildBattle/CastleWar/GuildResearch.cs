@@ -79,7 +79,7 @@ public static class GuildResearch
         data.guildResearchPoint = data.guildResearchTempPoint = research.Points;
     }
 
-    /// <summary>Sends a research and keeps it only once the server has taken it, which also charges the price; the rollback is the caller's.</summary>
+    /// <summary>Sends a research, whose price the caller has taken, and keeps it only once the server has taken it; the rollback is the caller's.</summary>
     public static void Send((List<int> Choices, int Points) research, double price, Action<Status> answer)
     {
         var data = GameData.Instance;

@@ -28,7 +28,7 @@ public sealed partial class NetworkHelper
     /// </summary>
     public void SetGuildPVPInitDamage(int castleId, double price, Action<Status>? answer) =>
         Post(Paths.SetGuildPVPInitDamage).Head().UserId().Add("guildId", War.guildId).CountryCode().Add("castleId", castleId)
-            .Priced(price).Resend(reply =>
+            .ChargedByServer(price).Resend(reply =>
             {
                 if (reply.IsOk) CastleWarReplies.CountPlay(castleId);
                 answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK);
@@ -73,12 +73,13 @@ public sealed partial class NetworkHelper
 
     /// <summary>
     /// The whole research, a reset's included: sent until it is answered, so that a lost reply cannot undo on the screen what the
-    /// server kept. A reset's <paramref name="price"/> is charged by the settlement once the server has taken it.
+    /// server kept. A reset's <paramref name="price"/> the caller has taken already (<see cref="Settlements.TakePrice"/>); the
+    /// settlement gives it back if the server refuses.
     /// </summary>
     public void SetResearchData(double price, Action<Status>? answer) =>
         Post(Paths.SetResearchData).Head().UserId().Add("guildId", War.guildId).Add("researchPoint", War.guildResearchPoint)
             .AddJson("research", new JsonArray([.. War.listGuildResearch.Select(choice => (JsonNode)choice)])).CountryCode()
-            .Priced(price).Resend(reply => answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK));
+            .Prepaid(price).Resend(reply => answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK));
 
     public void SetGuildPVPAbilitySetting(Action<Status>? answer = null) =>
         Post(Paths.SetGuildPVPAbilitySetting).Head().CountryCode().UserId().AddJson("ability", War.listGuildPVPAbility)
@@ -116,7 +117,7 @@ public sealed partial class NetworkHelper
 
     private void WarBoard(string path, int? castleId, Action<JsonNode?> answer) =>
         Post(path).Head().Add("userStage", (int)MonsterData.Instance.BestStage).CountryCode().UserId().Add("guildId", War.guildId)
-            .AddIf(castleId is not null, "castleId", castleId ?? 0).ForPayload("leaderboard", answer);
+            .AddIf(castleId is not null, "castleId", castleId ?? 0).StopOnDuplicateLogin().ForPayload("leaderboard", answer);
 
     private static void Answer(ServerReply reply, Action<Status, JsonNode?>? answer, Action<JsonNode> apply)
     {

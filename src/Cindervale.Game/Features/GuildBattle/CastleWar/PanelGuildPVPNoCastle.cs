@@ -55,6 +55,13 @@ public sealed class CastleOwnerRows : Column
         }
     }
 
+    /// <summary>Every castle with an owner has given its gift; a castle without one has none to give.</summary>
+    public static bool AllGiftsTaken()
+    {
+        var gifts = GameData.Instance.listFreeCastleDiamond;
+        return Enumerable.Range(0, CastleWarRules.Castles).All(castle => CastleWarReplies.OwnerOf(castle) is null || gifts.IntAt(castle) != 0);
+    }
+
     public void OnClickFreeDiamond(int castleId)
     {
         var data = GameData.Instance;
@@ -73,7 +80,7 @@ public sealed class CastleOwnerRows : Column
             }
             else
             {
-                if (data.listFreeCastleDiamond.All(mark => mark.AsNumber() != 0)) UiScript.Current?.SetEventQuestCount(EventQuestType.GetCastleReward, 1);
+                if (AllGiftsTaken()) UiScript.Current?.SetEventQuestCount(EventQuestType.GetCastleReward, 1);
                 NetworkHelper.Instance.SetGuildPVPFreeDiamondGetLog(castleId);
                 PopupController.Instance.ShowPopupGetReward(DropItemType.Diamond, CastleWarRules.FreeGiftDiamonds, 0, false, null);
             }

@@ -16,15 +16,17 @@ public abstract class CastleBattle : PopGuildBattle
     // The siege's horn rather than the duel's drum.
     protected override Fx ReadySound => Fx.castleSiege;
 
+    protected override DuelTraits HeroTraits => research;
+
+    protected override DuelTraits FoeTraits { get; } = new CastleResearchTraits();
+
     protected void Begin(int castle, JsonObject? record, Action<bool> close, bool isPractice)
     {
         actionClose = close;
         research.actionAvo5Effect = () => UseSkill(DuelItem.Poison);
         research.actionDef5Effect = () => UseSkill(DefenceBuff);
-        player.Traits = research;
         var hero = CastleFighters.Hero();
         Begin(CastleFighters.Of(castle), CastleFighters.Loadout(), CastleFighters.Items(record), hero, CastleFighters.Castle(hero, record), isPractice);
-        Boss.Traits = new CastleResearchTraits();
         popDefeat.TitleTerm = "GuildPVPResult";
     }
 

@@ -30,6 +30,14 @@ public sealed class PopGuildPVPStart() : CastleBattleStart("GuildPVPChallenge")
         buttonEnter.SetPrice($"{price:N0}", Data.Diamonds.CanAfford(price));
         buttonEnter.Look = price > 0 ? Skins.Secondary : Skins.Positive;
     }
+
+    // Short of the price, the player stays here to change his mind; the castle screen pays it as the fight opens.
+    protected override bool CanEnter()
+    {
+        if (Data.Diamonds.CanAfford(CastleWarRules.PriceOf(CastleFighters.PlayCount(record)))) return true;
+        PopupController.Instance.ShowMessage(Loc.Get("MessageNotEnoughDiamond"));
+        return false;
+    }
 }
 
 /// <summary>A practice on a castle: the same castle and slots, with nothing to pay and nothing to win.</summary>

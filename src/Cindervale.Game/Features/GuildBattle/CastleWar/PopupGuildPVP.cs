@@ -98,9 +98,13 @@ public sealed class PopupGuildPVP : GuildBattlePopup
         (buttonChallenge.Interactable, buttonRetry.Interactable) = (record is not null && Data.isOpenGuildPVP, record is not null && Data.isOpenGuildPVP);
         buttonPractice.Interactable = record is not null;
 
+        // A castle without a record, or a record without its numbers, has none to show yet.
         var ability = CastleFighters.Ability(record);
-        ShowFoeNumbers(CastleFighters.SpeedOf(ability[1]), CastleFighters.RateOf(ability[2]), CastleFighters.RateOf(ability[3]),
-            CastleFighters.RateOf(ability[4]), CastleFighters.RateOf(ability[5]));
+        if (record?["castleAbility"] is null)
+            ShowNoFoeNumbers();
+        else
+            ShowFoeNumbers(CastleFighters.SpeedOf(ability[1]), CastleFighters.RateOf(ability[2]), CastleFighters.RateOf(ability[3]),
+                CastleFighters.RateOf(ability[4]), CastleFighters.RateOf(ability[5]));
         listMonsterItems.Show(CastleFighters.Items(record));
 
         textCastleDamage.Text = $"{CastleFighters.Damage(record):N0}";

@@ -78,19 +78,22 @@ public sealed class PopupGuildResearch : PopupCommon
 
         PopupController.Instance.ShowPopupMessage(true, Loc.Get("ResearchInitDest"), false, false, isYes =>
         {
-            if (isYes) CustomPrefab.Instance.SaveDataBlocking(() => Send(GuildResearch.Reset(), CastleWarRules.ResearchResetPrice));
+            if (isYes) Settlements.TakePrice(CastleWarRules.ResearchResetPrice, () => Send(GuildResearch.Reset(), CastleWarRules.ResearchResetPrice), () => { });
         });
     }
 
-    // The diamonds of a reset go only once the server has the new research; a refusal leaves both as they were.
+    // The diamonds of a reset went as it left; a refusal leaves the research as it was and its settlement gives them back.
     private void Send((List<int> Choices, int Points) research, int paid)
     {
         PopupController.Instance.ShowIndicator(true);
         GuildResearch.Send(research, paid, status =>
         {
             PopupController.Instance.ShowIndicator(false);
-            if (status == Status.RESULT_OK && paid > 0) CustomPrefab.Instance.SaveData();
-            else if (status != Status.RESULT_OK) ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
+            if (status != Status.RESULT_OK)
+            {
+                if (paid > 0) CustomPrefab.Instance.SaveData();
+                ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
+            }
 
             if (!IsDestroyed) SetData();
         });

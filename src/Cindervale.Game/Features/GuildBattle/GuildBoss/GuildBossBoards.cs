@@ -21,69 +21,97 @@ public static class GuildBossBoards
     }
 
     /// <summary>"1st", "2nd", "3rd", "4th" ... "11th" ... "21st", "111st": the ones digit decides from 21 on.</summary>
-    public static string Ordinal(int rank) => rank switch
+    public static string Ordinal(int rank) => Static.Ordinal(rank, rank switch
     {
-        1 => "1st",
-        2 => "2nd",
-        3 => "3rd",
-        >= 4 and <= 20 or <= 0 => $"{rank}th",
-        _ => (rank % 10) switch { 1 => $"{rank}st", 2 => $"{rank}nd", 3 => $"{rank}rd", _ => $"{rank}th" },
-    };
+        1 => "st",
+        2 => "nd",
+        3 => "rd",
+        >= 4 and <= 20 or <= 0 => "th",
+        _ => (rank % 10) switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" },
+    });
+
+    /// <summary>What a kind of key of the rank rewards is for, hidden until its icon is tapped; it lets taps through.</summary>
+    public static Label RewardDesc(int kind) =>
+        new Label($"RewardDescKeyArtifact{kind}", TextStyle.Small).Wrapped().Left().Pad(16, 4).Skinned(Skins.Dialog).Named($"RewardDesc{kind}").Hidden().Untouchable();
 }
 
-/// <summary>One band of the rank rewards: its places with their medal, and the keys of each kind it pays.</summary>
+/// <summary>
+/// One band of the rank rewards: its places with their medal, and the keys of each kind it pays. A tap on a key tells over the
+/// row what it is for, until the next touch anywhere.
+/// </summary>
 public sealed class ListGuildBossReward : Row
 {
+    public const int Kinds = 3;
+
+    private readonly Label[] listRewardDesc = new Label[Kinds];
+
     public ListGuildBossReward(int start, int end, JsonArray keys) : base(10)
     {
         var medal = start is >= 1 and <= 3 ? new Picture($"leaderboards/place-{start}", 44) : null;
         Add(new Row(6) { medal ?? new Node().Sized(44), new Label(TextStyle.Body) { Text = GuildBossBoards.BandText(start, end) }.Left() }.Wide(170));
-        for (var kind = 0; kind < 3; kind++)
+        for (var kind = 0; kind < Kinds; kind++)
         {
+            var index = kind;
+            listRewardDesc[kind] = GuildBossBoards.RewardDesc(kind);
             var count = kind < keys.Count ? (int)keys[kind].AsNumber() : 0;
             if (count >= 1)
-                Add(new Amount((DropItemType.KeyArtifact0 + kind).Picture(), TextStyle.Small) { Text = $"x{count}" });
+                Add(new Button(new Amount((DropItemType.KeyArtifact0 + kind).Picture(), TextStyle.Small) { Text = $"x{count}" }, () => OnClickReward(index))
+                    .Named($"RewardKey{kind}"));
         }
 
+        foreach (var desc in listRewardDesc)
+            Add(desc.Fill());
         this.Pad(12, 2).Skinned(start <= 5 ? Skins.CardLit : Skins.Card).Tall(52);
+    }
+
+    public void OnClickReward(int index) => listRewardDesc[index].Active = true;
+
+    public bool IsRewardDescShown(int index) => listRewardDesc[index].Active;
+
+    public void CheckTouchAction()
+    {
+        foreach (var desc in listRewardDesc)
+            desc.Active = false;
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        UiScript.Current?.checkTouchAction.Listen(this, CheckTouchAction);
     }
 }
 
-/// <summary>This raid's boards, of guilds and of players, over the rank rewards of the week.</summary>
-public sealed class PopupLeaderBoardGuildBoss() : BoardPopup("LeaderboardGuildBoss", RewardTable(), "GuildBossBoardGuilds", "GuildBossBoardPlayers")
+/// <summary>This raid's boards, of guilds and of players, over the rank rewards of the week; each is asked for when it is switched on.</summary>
+public sealed class PopupLeaderBoardGuildBoss() : BoardPopup("LeaderboardGuildBoss", RewardTable(), loadsEachBoard: true, "GuildBossBoardGuilds", "GuildBossBoardPlayers")
 {
-    protected override void Request(Action<JsonNode?> answer) => NetworkHelper.Instance.GetLeaderboardGuildBossByGuild(guilds =>
+    protected override void Request(int board, Action<JsonNode?> answer)
     {
-        if (guilds is null)
-        {
-            answer(null);
-            return;
-        }
+        if (board == 0) NetworkHelper.Instance.GetLeaderboardGuildBossByGuild(answer);
+        else NetworkHelper.Instance.GetLeaderboardGuildBossByUser(answer);
+    }
 
-        NetworkHelper.Instance.GetLeaderboardGuildBossByUser(players =>
-            answer(players is null ? null : new JsonObject { ["guilds"] = guilds.DeepClone(), ["players"] = players.DeepClone() }));
-    });
-
-    protected override void Fill(JsonObject payload)
+    protected override void Fill(int board, JsonObject payload)
     {
-        foreach (var isLocal in (bool[])[false, true])
-        {
-            GuildBattleBoards.FillGuilds(Pane(0, isLocal), payload["guilds"], isLocal);
-            GuildBattleBoards.FillPlayers(Pane(1, isLocal), payload["players"], isLocal);
-        }
+        if (board == 0) GuildBattleBoards.FillGuilds(Pane(0), payload);
+        else GuildBattleBoards.FillPlayers(Pane(1), payload);
     }
 
     private static Node RewardTable() => new ScrollView(new Column(4) { GuildBossBoards.Bands().Select(band => new ListGuildBossReward(band.Start, band.End, band.Keys)) }).Tall(166);
 }
 
 /// <summary>The last raid's guilds.</summary>
-public sealed class PopupLeaderBoardGuildBossPrev() : BoardPopup("LeaderboardGuildBossPrev", null)
+public sealed class PopupLeaderBoardGuildBossPrev() : BoardPopup("LeaderboardGuildBossPrev", null, loadsEachBoard: true)
 {
-    protected override void Request(Action<JsonNode?> answer) => NetworkHelper.Instance.GetLeaderboardGuildBossByGuildPrev(answer);
+    protected override void Request(int board, Action<JsonNode?> answer) => NetworkHelper.Instance.GetLeaderboardGuildBossByGuildPrev(answer);
 
-    protected override void Fill(JsonObject payload)
-    {
-        foreach (var isLocal in (bool[])[false, true])
-            GuildBattleBoards.FillGuilds(Pane(0, isLocal), payload, isLocal);
-    }
+    protected override void Fill(int board, JsonObject payload) => GuildBattleBoards.FillGuilds(Pane(0), payload);
+}
+
+/// <summary>This week's damage of the members of the player's guild, opened from the raid's screen.</summary>
+public sealed class PopLeaderboardGuildMember() : BoardPopup("GuildBossMemberBoard", null, loadsEachBoard: true)
+{
+    protected override void Request(int board, Action<JsonNode?> answer) => NetworkHelper.Instance.GetLeaderboardGuildMember(answer);
+
+    protected override void Fill(int board, JsonObject payload) =>
+        GuildBattleBoards.FillPlayers(Pane(0), payload, "leaderboardGuildMember", "guildMyRank", isMembers: true);
 }

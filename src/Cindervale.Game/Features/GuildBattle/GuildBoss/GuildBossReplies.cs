@@ -36,6 +36,19 @@ public static class GuildBossReplies
         Data.GetGuildPlayScore = WholeAt(reply, "guildPlayScore");
         ApplyInfo(reply["guildBossInfo"]);
         ApplyContents(reply, isFull: false);
+        ApplyResearch(reply["guildUserPVPData"]);
+    }
+
+    // The day's first fight earns a point of the castle war's research: the points left are the server's, and the choices being
+    // made keep theirs with the new point added.
+    private static void ApplyResearch(JsonNode? war)
+    {
+        if (war is not JsonObject points || !points.Has("researchTotalPoint") || !points.Has("researchPoint")) return;
+        var total = WholeAt(points, "researchTotalPoint");
+        var gained = Math.Max(0, total - Data.guildResearchTotalPoint);
+        Data.guildResearchTotalPoint = total;
+        Data.guildResearchPoint = WholeAt(points, "researchPoint");
+        Data.guildResearchTempPoint = Math.Min(Data.guildResearchTempPoint + gained, CastleWarRules.MaxResearchPoints);
     }
 
     public static void ApplyChallenge(JsonNode reply)

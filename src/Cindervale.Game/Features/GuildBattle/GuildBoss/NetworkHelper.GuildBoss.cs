@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cindervale.Game.Features.GuildBattle.GuildBoss;
+using Cindervale.Game.Features.Rewards;
 
 namespace Cindervale.Game.Net;
 
@@ -12,9 +13,17 @@ public sealed partial class NetworkHelper
     public void GetGuildBoss(Action<Status, JsonNode?>? answer) =>
         RaidRequest(Paths.GetGuildBoss).Add("guildId", Raid.guildId).Payload(answer, GuildBossReplies.ApplyGuildBoss);
 
+    /// <summary>
+    /// A fight's damage, which earns its artifact keys once the server has counted it: sent until it is answered and taken once,
+    /// and the keys added and reported by the settlement. The caller hears only an answer.
+    /// </summary>
     public void SetGuildBossDamage(double damage, Action<Status, JsonNode?> answer) =>
         RaidRequest(Paths.SetGuildBossDamage).Add("guildId", Raid.guildId).Add("damage", damage.ToString(CultureInfo.InvariantCulture))
-            .Payload(answer, GuildBossReplies.ApplyDamage);
+            .Paying(DropItemType.KeyArtifact0, GuildRules.BossFightKeys).Resend(reply =>
+            {
+                if (reply.IsOk) GuildBossReplies.ApplyDamage(reply.Json);
+                answer(reply.Status, reply.Json);
+            });
 
     /// <summary>
     /// Takes a fight off the server's count. Sent until it is answered and taken once, so that a lost reply neither gives back a
@@ -23,7 +32,7 @@ public sealed partial class NetworkHelper
     /// </summary>
     public void SetGuildBossChallengeCount(double price, Action<Status, JsonNode?> answer) =>
         Post(Paths.SetGuildBossChallengeCount).Head().CountryCode().UserId().Add("guildId", Raid.guildId)
-            .Add("challengeCount", Raid.guildBossChallengeCount).Priced(price).Resend(reply =>
+            .Add("challengeCount", Raid.guildBossChallengeCount).ChargedByServer(price).Resend(reply =>
             {
                 if (reply.IsOk) GuildBossReplies.ApplyChallenge(reply.Json);
                 answer(reply.Status, reply.Json);
@@ -75,11 +84,11 @@ public sealed partial class NetworkHelper
             .AddJson("ability", Raid.listGuildBossAbility).ForStatus(answer);
 
     /// <summary>
-    /// Claims a play-score chest, which the server pays once. Sent until it is answered and taken once, and its prize paid by the
-    /// settlement, so that a lost reply cannot leave a chest the server has opened unpaid.
+    /// Claims a play-score chest, whose prize the server draws and pays once. Sent until it is answered and taken once, and the
+    /// prize paid by the settlement, so that a lost reply cannot leave a chest the server has opened unpaid. The caller hears the prize.
     /// </summary>
-    public void SetGuildBossChest(int index, DropItemType kind, double count, Action<Status> answer) =>
-        RaidRequest(Paths.SetGuildBossChest(index)).Paying(kind, count).Resend(reply => answer(reply.Status));
+    public void SetGuildBossChest(int index, Action<Status, ChestPrize?> answer) =>
+        RaidRequest(Paths.SetGuildBossChest(index)).Resend(reply => answer(reply.Status, reply.IsOk ? Settlements.PrizeOf(reply, []) : null));
 
     public void GetGuildBossRankReward(Action<Status> answer) =>
         RaidRequest(Paths.GetGuildBossRankReward).Add("guildId", Raid.guildId).ForStatus(answer, reportsNoReply: true);
@@ -90,9 +99,11 @@ public sealed partial class NetworkHelper
 
     public void GetLeaderboardGuildBossByUser(Action<JsonNode?> answer) => RaidBoard(Paths.GetLeaderboardGuildBossByUser, answer);
 
+    public void GetLeaderboardGuildMember(Action<JsonNode?> answer) => RaidBoard(Paths.GetLeaderboardGuildMember, answer);
+
     private void RaidBoard(string path, Action<JsonNode?> answer) =>
         Post(path).Head().Add("userStage", (int)MonsterData.Instance.BestStage).CountryCode().UserId().Add("guildId", Raid.guildId)
-            .ForPayload("leaderboard", answer);
+            .StopOnDuplicateLogin().ForPayload("leaderboard", answer);
 
     private Request RaidRequest(string path) => Post(path).Head().UserId().CountryCode();
 }

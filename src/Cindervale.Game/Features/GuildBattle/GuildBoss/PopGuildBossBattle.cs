@@ -3,8 +3,9 @@ using Cindervale.Game.Features.Duel;
 namespace Cindervale.Game.Features.GuildBattle.GuildBoss;
 
 /// <summary>
-/// One scored fight of the raid. When the hero falls the damage goes to the server, ten artifact keys are granted and the result
-/// shows the damage that was sent. Stopping asks first, and leaving sends nothing and grants nothing.
+/// One scored fight of the raid. When the hero falls the damage goes to the server until it answers; the ten artifact keys the
+/// server grants for it are added by the report's settlement, and the result shows the damage that was sent. Stopping asks first,
+/// and leaving sends nothing and grants nothing.
 /// </summary>
 public sealed class PopGuildBossBattle : PopGuildBattle
 {
@@ -33,21 +34,19 @@ public sealed class PopGuildBossBattle : PopGuildBattle
         var sent = Data.guildBossCurrentDamage;
         NetworkHelper.Instance.SetGuildBossDamage(sent, (status, reply) =>
         {
-            if (status == Status.RESULT_OK && reply is not null)
+            var isCounted = status == Status.RESULT_OK;
+            if (isCounted)
             {
                 returnData = reply;
-                if (GuildBossReplies.Records(reply) is { } days)
+                if (reply is not null && GuildBossReplies.Records(reply) is { } days)
                     Data.guildBossTotalDamage = days.Values.Sum();
             }
             else
             {
-                PopupController.Instance.ShowPopupMessage(false, Loc.Get("ServerError10001"), true, false, null);
+                PopupController.Instance.ShowPopupMessage(false, GuildBattleRefusals.TextOf(status), true, false, null);
             }
 
-            Data.keyArtifact0 += KeysPerFight;
-            NetworkHelper.Instance.SetKeyArtifact(0, KeysPerFight);
-            UiScript.Current?.SetKeyArtifact0();
-            popDefeat.SetCallback(isFirst, isWin: true, KeysShown, sent, Data.guildBossTotalDamage, () => Close(isGiveUp: false));
+            popDefeat.SetCallback(isFirst, isWin: isCounted, KeysShown, sent, Data.guildBossTotalDamage, () => Close(isGiveUp: false));
         });
     }
 

@@ -11,7 +11,7 @@ public sealed class PopGuildBossStart : PopGuildBattleStart
         ("GuildBossReward7", 100, 100_000),
     ];
 
-    private readonly Label textReward1 = new(TextStyle.Small), textReward2 = new(TextStyle.Small);
+    private readonly Label textReward1 = new(TextStyle.Small), textReward2 = new(TextStyle.Small), textReward3 = new(TextStyle.Small);
 
     public PopGuildBossStart() : base("GuildBoss") { }
 
@@ -21,11 +21,14 @@ public sealed class PopGuildBossStart : PopGuildBattleStart
 
     protected override void SendLoadout() => NetworkHelper.Instance.SetGuildBossEquipItemList();
 
+    protected override void Prepare() => GuildBossAbilities.CatchUp();
+
     protected override void ShowEntry()
     {
         var (term, percent, score) = ClearRewards[Math.Clamp(Data.guildBossId, 0, ClearRewards.Length - 1)];
         textReward1.Text = $"{Loc.Get(term)} +{percent}%";
         textReward2.Text = $"{Loc.Get("GuildSeasonScore")} +{score:N0}";
+        textReward3.Text = Loc.Format("Spin", "x1");
         var isRetry = Data.guildBossChallengeCount < 1;
         buttonEnter.Price.Active = isRetry;
         // The day's free fight is open to a player without the diamonds a retry would cost.
@@ -34,5 +37,5 @@ public sealed class PopGuildBossStart : PopGuildBattleStart
         buttonEnter.Look = isRetry ? Skins.Secondary : Skins.Positive;
     }
 
-    protected override Node Rewards => new Column(4) { textReward1.Left(), textReward2.Left() }.Pad(14, 8).Skinned(Skins.Card);
+    protected override Node Rewards => new Column(4) { textReward1.Left(), textReward2.Left(), textReward3.Left() }.Pad(14, 8).Skinned(Skins.Card);
 }

@@ -8,4 +8,6 @@ public sealed class PopGuildBossStartPractice() : PopGuildBattleStart("GuildBoss
     protected override IReadOnlyList<int> FoeSkills => Data.guildBossItems;
 
     protected override void SendLoadout() => NetworkHelper.Instance.SetGuildBossEquipItemList();
+
+    protected override void Prepare() => GuildBossAbilities.CatchUp();
 }

@@ -17,6 +17,8 @@ public sealed partial class PopupController
 
     public void ShowPopupLeaderboardGuildBossPrev(Action? close) => Open<PopupLeaderBoardGuildBossPrev>(close);
 
+    public void ShowPopLeaderboardGuildMember(Action? close) => Open<PopLeaderboardGuildMember>(close);
+
     public void ShowPopupLeaderboardGuildBossReward(Action? getReward, Action? close) =>
         Open<PopupLeaderboardGuildBossReward>(close).SetData(getReward);
 

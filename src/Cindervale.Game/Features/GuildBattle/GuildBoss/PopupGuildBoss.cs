@@ -56,7 +56,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
             new Row(12)
             {
                 new Button("GuildBossPractice", OnShowPopStartPractice, Skins.Plain).Named("Practice").Grow(),
-                new Button("GuildBossRanking", OnShowPopLeaderboardMember, Skins.Plain).Named("MemberBoard").Grow(),
+                new Button("GuildBossMembers", OnShowPopLeaderboardMember, Skins.Plain).Named("MemberBoard").Grow(),
                 new Button("AbilityTitle", OnShowPopAbility, Skins.Plain).Named("Ability").Grow(),
             }.Tall(76),
             new Node { buttonChallenge, buttonRetry }.Tall(90),
@@ -114,7 +114,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
     public void OnShowPopLeaderboardMember()
     {
         buttonClose.Active = false;
-        PopupController.Instance.ShowPopupLeaderboardGuildBoss(ShowClose);
+        PopupController.Instance.ShowPopLeaderboardGuildMember(ShowClose);
     }
 
     public void OnClickChest(int chest) => chests.Claim(chest, Data.GetGuildPlayScore, () => chests.Show(Data.GetGuildPlayScore));
@@ -156,7 +156,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
             if (IsDestroyed) return;
             ShowMain();
             SetData(returnData);
-            ShowError(status);
+            GuildBattleRefusals.Show(status);
         });
     }
 
@@ -190,10 +190,11 @@ public sealed class PopupGuildBoss : GuildBattlePopup
                     break;
                 case Status.RESULT_NO_MORE_GUILD_BOSS:
                     Close();
+                    GuildBattleRefusals.Show(status);
                     break;
                 default:
                     ShowMain();
-                    ShowError(status);
+                    GuildBattleRefusals.Show(status);
                     break;
             }
         });
@@ -230,7 +231,4 @@ public sealed class PopupGuildBoss : GuildBattlePopup
         SetData(returnData);
         OnShowPopStartPractice();
     }
-
-    private static void ShowError(Status status) =>
-        PopupController.Instance.ShowMessage(Loc.Get(status == Status.RESULT_ERROR_NETWORK ? "ServerError10001" : "ServerError10002"));
 }

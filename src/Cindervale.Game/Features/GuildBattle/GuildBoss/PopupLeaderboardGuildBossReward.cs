@@ -14,6 +14,7 @@ public sealed class PopupLeaderboardGuildBossReward : PopupCommon
     private readonly Label textScore = new(TextStyle.Body);
     private readonly Picture medal = new Picture(null, 80).Hidden();
     private readonly Row rewards = new(16, Align.Center);
+    private readonly Label[] listRewardDesc = [.. Enumerable.Range(0, ListGuildBossReward.Kinds).Select(GuildBossBoards.RewardDesc)];
     private readonly Button buttonGetReward;
     private Action? actionGetReward;
 
@@ -24,7 +25,8 @@ public sealed class PopupLeaderboardGuildBossReward : PopupCommon
         {
             new Row(16, Align.Center) { imageGuildFlag, new Column(4) { textGuildName.Left(), textScore.Left() }.Grow() },
             new Row(12, Align.Center) { medal, textRank },
-            rewards.Tall(70),
+            // A key's words cover the row of keys until the next touch.
+            new Layer { rewards.Fill(), listRewardDesc.Select(desc => desc.Fill()) }.Tall(70),
             new Button("LeaderboardGuildBossPrev", () => PopupController.Instance.ShowPopupLeaderboardGuildBossPrev(null), Skins.Plain).Named("PrevBoard"),
             buttonGetReward,
         };
@@ -37,15 +39,20 @@ public sealed class PopupLeaderboardGuildBossReward : PopupCommon
     public void SetData(Action? getReward)
     {
         actionGetReward = getReward;
+        UiScript.Current?.checkTouchAction.Listen(this, CheckTouchAction);
         var amounts = Data.GetGuildBossReward as JsonArray;
         buttonGetReward.Active = amounts is { Count: > 0 };
         if (amounts is not { Count: > 0 })
             return;
         rewards.DestroyChildren();
-        for (var kind = 0; kind < Math.Min(3, amounts.Count); kind++)
+        for (var kind = 0; kind < Math.Min(ListGuildBossReward.Kinds, amounts.Count); kind++)
         {
+            var index = kind;
             if (amounts[kind].AsNumber() > 0)
-                rewards.Add(new Amount((DropItemType.KeyArtifact0 + kind).Picture(), TextStyle.Heading) { Text = $"x{(float)amounts[kind].AsNumber()}" });
+            {
+                var icon = new Amount((DropItemType.KeyArtifact0 + kind).Picture(), TextStyle.Heading) { Text = $"x{(float)amounts[kind].AsNumber()}" };
+                rewards.Add(new Button(icon, () => OnClickRewardDesc(index)).Named($"RewardIcon{kind}").Tall(70));
+            }
         }
 
         if (Data.guildInfo is { } guild)
@@ -62,6 +69,16 @@ public sealed class PopupLeaderboardGuildBossReward : PopupCommon
         textScore.Text = $"{Data.GetGuildBossDamage:N0}";
     }
 
+    public void OnClickRewardDesc(int index) => listRewardDesc[index].Active = true;
+
+    public bool IsRewardDescShown(int index) => listRewardDesc[index].Active;
+
+    public void CheckTouchAction()
+    {
+        foreach (var desc in listRewardDesc)
+            desc.Active = false;
+    }
+
     public void OnGetReward()
     {
         PopupController.Instance.ShowIndicator(true);
@@ -69,7 +86,12 @@ public sealed class PopupLeaderboardGuildBossReward : PopupCommon
         {
             PopupController.Instance.ShowIndicator(false);
             if (status != Status.RESULT_OK)
+            {
+                // No reply has had its notice; a refusal says why, so that a tap is never answered by nothing.
+                if (status != Status.RESULT_ERROR_NETWORK) ShowRefusal(status);
                 return;
+            }
+
             (Data.GetGuildBossReward, Data.GetGuildBossRank, Data.GetGuildBossDamage) = (null, 0, 0);
             buttonGetReward.Active = false;
             UiScript.Current?.checkGuildBossReward.Fire();
@@ -77,5 +99,16 @@ public sealed class PopupLeaderboardGuildBossReward : PopupCommon
             Close(false);
             PopupController.Instance.ShowMessage(Loc.Get("RewardMailBoxDesc"));
         });
+    }
+
+    private static void ShowRefusal(Status status)
+    {
+        var text = status switch
+        {
+            Status.RESULT_ERROR_NO_OP => Loc.Get("GuildBossRankRewardGone"),
+            _ when Loc.Has($"ServerError{(int)status}") => ServerNotices.TextOf(status),
+            _ => ServerNotices.TextOf(Status.RESULT_ERROR_MAINTENANCE),
+        };
+        PopupController.Instance.ShowMessage(text);
     }
 }

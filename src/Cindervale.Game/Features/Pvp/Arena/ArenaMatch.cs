@@ -7,6 +7,7 @@ namespace Cindervale.Game.Features.Pvp.Arena;
 public sealed class ArenaMatch(PvpData mine, PvpData theirs, Action<bool>? action)
 {
     private PvpPlayerCharacter? myFighter, opFighter;
+    private PvpPanel? panel;
 
     public PvpData Mine => mine;
 
@@ -18,7 +19,10 @@ public sealed class ArenaMatch(PvpData mine, PvpData theirs, Action<bool>? actio
 
     public int opPVPPoint { get; private set; }
 
-    public PvpPanel Panel { get; } = new();
+    public PvpPanel Panel => panel ??= new PvpPanel(GiveUp);
+
+    /// <summary>The player gave the fight up, which loses it whatever the damage says.</summary>
+    public bool IsGivenUp { get; private set; }
 
     public PvpPlayerCharacter? MyFighter => myFighter;
 
@@ -63,8 +67,12 @@ public sealed class ArenaMatch(PvpData mine, PvpData theirs, Action<bool>? actio
         my.IdleAction();
     }
 
+    /// <summary>From the versus screen's close until the curtain shuts on the fight.</summary>
+    public bool IsFighting { get; private set; }
+
     public void Start()
     {
+        IsFighting = true;
         opFighter?.SetAttackAction();
         myFighter?.SetAttackAction();
         opPVPPoint = myFighter?.GetOpPVPPoint() ?? theirs.PVPPoint;
@@ -72,6 +80,7 @@ public sealed class ArenaMatch(PvpData mine, PvpData theirs, Action<bool>? actio
 
     public void Stop()
     {
+        IsFighting = false;
         myFighter?.Destroy();
         opFighter?.Destroy();
         (myFighter, opFighter) = (null, null);
@@ -80,7 +89,7 @@ public sealed class ArenaMatch(PvpData mine, PvpData theirs, Action<bool>? actio
     /// <summary>Decides the fight, files it in the battle box and shows the result, whose closing pays it.</summary>
     public void Report()
     {
-        var isWin = ArenaRules.IsWin(totalMyDamage, totalOpDamage);
+        var isWin = !IsGivenUp && ArenaRules.IsWin(totalMyDamage, totalOpDamage);
         NetworkHelper.Instance.SetUserBattleBox(isWin, theirs.userId, theirs.UserName, ArenaRules.GetFinalAttack(theirs), ArenaRules.GetFinalAttack(mine));
         PopupController.Instance.ShowPopupEndPVP(isWin, opPVPPoint, () =>
         {
@@ -89,6 +98,8 @@ public sealed class ArenaMatch(PvpData mine, PvpData theirs, Action<bool>? actio
                 UiScript.Instance.CheckFirstLostPVP();
         });
     }
+
+    private void GiveUp() => UiScript.Instance.OnClickRunOut(() => IsGivenUp = true);
 
     private void Add(double mine, double theirs)
     {

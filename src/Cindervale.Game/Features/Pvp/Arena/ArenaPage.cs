@@ -43,10 +43,8 @@ public sealed class ArenaPage : Column
     /// <summary>Draws the tier badge and title by the one tier rule.</summary>
     public void SetTextBattle()
     {
-        var (data, tier) = (GameData.Instance, UiScript.PlayerTier);
-        // Points enough for the top tiers without a place yet read as the top of Diamond, with no badge until the place comes.
-        parentRank.Key = data.PVPPoint >= 2500 && data.CurPVPRank < 1 ? null : ListLeaderboard.TierBadge(tier);
-        textPVPRank.Text = ListLeaderboard.TierTitle(tier);
+        parentRank.Key = UiScript.PlayerTierBadge;
+        textPVPRank.Text = ListLeaderboard.TierTitle(UiScript.PlayerTier);
     }
 
     private static void OnClickChallenge()

@@ -38,6 +38,18 @@ public static class ArenaRules
         return (d, isCritical && !isSpecial, isSpecial);
     }
 
+    /// <summary>
+    /// A bomb of the attacker's battle balloon: the armed attack with the treasures' balloon share, struck as a swing is, times the
+    /// balloon's multiplier.
+    /// </summary>
+    public static (double Damage, bool IsCritical, bool IsSpecial) BalloonHit(PvpData a, Func<int> roll)
+    {
+        var d = a.ArmedAttack;
+        d += a.TreasureHelperDamage * d / 1000 * a.getTreasureAttack;
+        var (hit, isCritical, isSpecial) = Power(a, d, roll);
+        return (hit * a.BalloonAttack, isCritical, isSpecial);
+    }
+
     /// <summary>What the attacker's side adds to every blow that reaches the victim, before the hit roll.</summary>
     public static double Received(PvpData a, double d)
     {

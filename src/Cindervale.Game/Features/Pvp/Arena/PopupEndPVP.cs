@@ -22,10 +22,11 @@ public sealed class PopupEndPVP : PopupCommon
     {
         (isWin, opPVPPoint) = (win, Math.Max(0, opPoints));
         var data = GameData.Instance;
-        change = ArenaRules.PointChange(isWin, opPVPPoint, data.PVPPoint);
+        // Points never go below 0, so a loss takes at most what there is.
+        change = isWin ? ArenaRules.PointChange(true, opPVPPoint, data.PVPPoint) : Math.Min(ArenaRules.PointChange(false, opPVPPoint, data.PVPPoint), data.PVPPoint);
         panel.Titled(isWin ? "Win" : "Lose", isWin ? Palette.Gain : Palette.Loss);
         badge.Key = isWin ? "pvp/laurel" : "pvp/broken-shield";
-        textPoint.Text = isWin ? Loc.Format("PVPPointPlus", change) : Loc.Format("PVPPointMinus", change);
+        textPoint.Text = isWin ? Loc.Format("PVPPointPlus", change) : change > 0 ? Loc.Format("PVPPointMinus", change) : $"{Loc.Get("PVPPoint")} 0";
         textMedal.Label.Text = $"+{(isWin ? ArenaRules.WinMedals : ArenaRules.LossMedals)}";
         data.PVPStreakCount = isWin ? data.PVPStreakCount + 1 : 0;
         foreach (var (quest, goal) in new[] { (AchieveType.Monthly_PVP5Streak, 5), (AchieveType.Monthly_PVP7Streak, 7), (AchieveType.Monthly_PVP10Streak, 10) })
@@ -52,8 +53,8 @@ public sealed class PopupEndPVP : PopupCommon
         isSettled = true;
         var data = GameData.Instance;
         var medals = isWin ? ArenaRules.WinMedals : ArenaRules.LossMedals;
-        data._PVPMedalCount += medals;
-        data.PVPMedalCount += medals;
+        // Both counts at once: the live one may not have been read yet, and would copy the stored one after it had grown.
+        data.PVPMedals.Grant(medals);
         if (isWin)
             AchieveManager.Instance.Add(change, AchieveType.Monthly_GetPVPPoint);
         data.PVPPoint += isWin ? change : -change;

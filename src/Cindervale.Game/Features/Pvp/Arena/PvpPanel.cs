@@ -7,13 +7,13 @@ public sealed class PvpPanel : Row
     private readonly ProgressBar timer = new(Palette.Ember);
     private readonly Label myShare = new Label(TextStyle.Outlined with { Size = 22 }).Left(), opShare = new Label(TextStyle.Outlined with { Size = 22 }).Right();
 
-    public PvpPanel() : base(gap: 8) => this.Holding(
+    public PvpPanel(Action giveUp) : base(gap: 8) => this.Holding(
         new Column(4)
         {
             new Node { damage.Skinned(new Skin(Palette.Red, 10)), new Row { myShare.Grow(), new Picture("pvp/versus", 30), opShare.Grow() }.Pad(10, 0) }.Tall(36),
             timer,
         }.Grow(),
-        new IconButton("icons/flag", UiScript.Instance.OnClickRunOut, 60, Skins.Plain).Named("GiveUp"));
+        new IconButton("icons/flag", giveUp, 60, Skins.Plain).Named("GiveUp"));
 
     public void SetDamage(double mine, double theirs)
     {

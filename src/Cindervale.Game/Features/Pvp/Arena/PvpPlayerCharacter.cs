@@ -228,6 +228,13 @@ public sealed class PvpPlayerCharacter : Layer
             Hits.ShowNumber(hit, Position + new Vector2(0, body.Y + 20));
     }
 
+    /// <summary>A bomb of the opponent's battle balloon, whose owner is <see cref="pvpOpData"/>.</summary>
+    public void BeBalloonAttacked()
+    {
+        var (d, isCritical, isSpecial) = ArenaRules.BalloonHit(pvpOpData, Roll);
+        BePvpAttacked(d, isCritical, isSpecial);
+    }
+
     /// <summary>A fighter that bleeds already ignores another bleeding.</summary>
     public void BeBleedingAttak(double d, bool isCritical, bool isSpecial)
     {

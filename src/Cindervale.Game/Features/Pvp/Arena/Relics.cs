@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Cindervale.Game.Features.Pvp.Arena;
 
 /// <summary>The seven arena relics, bought a level at a time with medals. A draw only raises a count that nothing reads.</summary>
@@ -24,11 +26,14 @@ public static class Relics
         var stat = Of(kind);
         return kind switch
         {
-            AbilityType.PVPEvasion or AbilityType.PVPHitRate => stat.IsMax ? $"{stat.Value / 10:F2}%" : $"{stat.Value}->{stat.NextValue}",
-            AbilityType.ExtraAttack => stat.IsMax ? $"+{stat.Value}" : $"+{stat.Value}->+{stat.NextValue}",
-            _ => stat.IsMax ? $"+{stat.Value}%" : $"+{stat.Value}%->+{stat.NextValue}%",
+            AbilityType.PVPEvasion or AbilityType.PVPHitRate => stat.IsMax ? $"{stat.Value / 10:F2}%" : $"{General(stat.Value)}->{General(stat.NextValue)}",
+            AbilityType.ExtraAttack => stat.IsMax ? $"+{General(stat.Value)}" : $"+{General(stat.Value)}->+{General(stat.NextValue)}",
+            _ => stat.IsMax ? $"+{General(stat.Value)}%" : $"+{General(stat.Value)}%->+{General(stat.NextValue)}%",
         };
     }
+
+    // Fifteen digits, so that a tenth times three reads 0.3 and not 0.30000000000000004.
+    private static string General(double value) => value.ToString("G15", CultureInfo.InvariantCulture);
 
     /// <summary>Buys a level for a medal. True while another may follow.</summary>
     public static bool Upgrade(AbilityType kind)

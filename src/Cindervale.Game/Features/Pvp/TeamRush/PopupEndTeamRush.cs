@@ -41,8 +41,7 @@ public sealed class PopupEndTeamRush : PopupCommon
 
     public void SetData(JsonNode result)
     {
-        Data._ChestKeyCount += TeamRushMode.KeysPerRun;
-        Data.ChestKeyCount += TeamRushMode.KeysPerRun;
+        Data.ChestKeys.Grant(TeamRushMode.KeysPerRun);
         ShowChest();
         UiScript.Instance.SetTeamBattleChestKeyCount();
         if (result.Has("killCount"))

@@ -29,7 +29,7 @@ public sealed class PopupGetTeamBattleReward : PopupCommon
     {
         textTeamResult.Text = $"{Loc.Get(teamColor == winColor ? "TeamWin" : "TeamLose")}!!";
         textTeamResult.Color = teamColor == winColor ? Palette.Gain : Palette.Loss;
-        textRank.Text = $"{rank}{Suffix(rank)}";
+        textRank.Text = Static.Ordinal(rank, Suffix(rank));
         textRankRate.Text = $"({Loc.Get("TopRate")} {rankRate}%)";
         flag.Key = teamColor == TeamStanding.Red ? "leaderboards/team-red" : "leaderboards/team-blue";
         textRankReward.Label.Text = $"x{rankReward:N0}";

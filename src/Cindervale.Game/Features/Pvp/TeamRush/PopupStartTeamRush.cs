@@ -91,18 +91,18 @@ public sealed class PopupStartTeamRush : PopupCommon
     private sealed class TeamPick : Column
     {
         private readonly Picture flag = new("leaderboards/team-red", 220);
-        private readonly Label caption = new(TextStyle.Title);
+        private readonly Label caption = new(TextStyle.Title), picking = new("TeamRushPicking", TextStyle.Heading);
         private readonly Button buttonClose;
 
         public TeamPick() : base(20, Align.Center)
         {
             buttonClose = new Button("OK", () => Active = false).Named("CloseTeamPick").Wide(240);
-            this.Holding(new Label("TeamRushPicking", TextStyle.Heading), flag, caption, buttonClose).Fill().Skinned(Skins.Dialog).Hidden();
+            this.Holding(picking, flag, caption, buttonClose).Fill().Skinned(Skins.Dialog).Hidden();
         }
 
         public void Play(int team, Action shown)
         {
-            (Active, buttonClose.Interactable, caption.Text) = (true, false, "");
+            (Active, buttonClose.Interactable, caption.Text, picking.Active) = (true, false, "", true);
             StartRoutine(Pick(team, shown));
         }
 
@@ -119,6 +119,8 @@ public sealed class PopupStartTeamRush : PopupCommon
             if (team is TeamStanding.Red or TeamStanding.Blue)
             {
                 flag.Key = team == TeamStanding.Red ? "leaderboards/team-red" : "leaderboards/team-blue";
+                // The pick is made: its caption takes the place of the question.
+                picking.Active = false;
                 caption.SetTerm(team == TeamStanding.Red ? "TeamRushYouAreRed" : "TeamRushYouAreBlue");
                 caption.Color = team == TeamStanding.Red ? Palette.Red : Palette.Blue;
                 flag.PopIn();

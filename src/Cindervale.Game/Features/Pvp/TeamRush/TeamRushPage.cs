@@ -32,7 +32,7 @@ public sealed class TeamRushPage : Column
                 }.Pad(8).Skinned(Skins.Well),
                 new Column(6)
                 {
-                    new Row(8) { new Label("TeamRushSeason", TextStyle.Quiet).Left(), new Label(() => TeamRushTickets.SeasonText(Data.ResetRemainTeamRushTime), TextStyle.Body).Right().Grow() },
+                    new Row(8) { new Label("TeamRushSeason", TextStyle.Quiet).Left(), new Label(() => TeamRushTickets.SeasonCountdown(Data), TextStyle.Body).Right().Grow() },
                     new Row(8, Align.Center)
                     {
                         new Label("TeamRushMyKills", TextStyle.Quiet).Left(),

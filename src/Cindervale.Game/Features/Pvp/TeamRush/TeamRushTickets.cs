@@ -35,7 +35,8 @@ public static class TeamRushTickets
             SecondsToNext = null;
         }
 
-        // The countdown stops at 0: a new season comes with a save's reply.
+        // The countdown is written before its second is taken off, and stops at 0: a new season comes with a save's reply.
+        data.ShownRemainTeamRushTime = data.ResetRemainTeamRushTime;
         data.ResetRemainTeamRushTime = Math.Max(0, data.ResetRemainTeamRushTime - 1);
     }
 
@@ -45,6 +46,9 @@ public static class TeamRushTickets
         var t = Math.Max(0, seconds);
         return $"{Loc.Format(t > 172_799 ? "CountdownDays" : "CountdownDay", t / 86_400)} {t / 3600 % 24:00}:{t / 60 % 60:00}:{t % 60:00}";
     }
+
+    /// <summary>The season's countdown as the clock last wrote it.</summary>
+    public static string SeasonCountdown(GameData data) => SeasonText(data.ShownRemainTeamRushTime ?? data.ResetRemainTeamRushTime);
 
     public static string RefillText(long seconds) => $"{seconds / 3600:00}:{seconds / 60 % 60:00}:{seconds % 60:00}";
 

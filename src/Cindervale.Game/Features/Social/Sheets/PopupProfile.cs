@@ -12,7 +12,7 @@ public sealed class PopupProfile : PopupCommon
     public PopupProfile()
     {
         var data = GameData.Instance;
-        var tier = ArenaTier.Of(data.PVPPoint, data.CurPVPRank);
+        var tier = UiScript.PlayerTier;
         var stand = new HeroStand(220, 230);
         stand.Show(data.currentCostumeIndex, WeaponSkinData.Instance.HeldPicture);
         Content = new Dialog("Profile")
@@ -28,7 +28,7 @@ public sealed class PopupProfile : PopupCommon
                         new Amount($"medals/{Math.Clamp(data.LevelRank, 0, RankAbilityData.MaxRank)}", () => $"Lv.{data.Level}"),
                         new Amount("icons/trophy", () => UiScript.RankText(data.LeaderboardRank)),
                     },
-                    new Row(20, Align.Start) { new Amount(ListLeaderboard.TierBadge(tier), () => ListLeaderboard.TierTitle(tier)) },
+                    new Row(20, Align.Start) { new Amount(UiScript.PlayerTierBadge, TextStyle.Body) { Text = ListLeaderboard.TierTitle(tier) }.Named("ProfileTier") },
                     new Row(8)
                     {
                         new[] { GearKind.Weapons.Equipped, GearKind.Rings.Equipped }.OfType<Gear>().Select(gear => new ItemFrame(92).ShowItem(gear)),

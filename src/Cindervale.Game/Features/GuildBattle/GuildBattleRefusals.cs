@@ -1,0 +1,15 @@
+namespace Cindervale.Game.Features.GuildBattle;
+
+/// <summary>
+/// What a guild battle says when a request of its fight fails: a lost reply asks the player to check the line, a refusal says
+/// why, in the words of its code where the guild has them, else that the server did not take the fight.
+/// </summary>
+public static class GuildBattleRefusals
+{
+    private static readonly Status[] Worded =
+        [Status.RESULT_ERROR_NETWORK, Status.RESULT_ERROR_NOT_GUILDUSER, Status.RESULT_ERROR_DELETED_GUILDUSER, Status.RESULT_NO_MORE_GUILD_BOSS];
+
+    public static string TextOf(Status status) => Worded.Contains(status) ? ServerNotices.TextOf(status) : Loc.Get("GuildBattleRefused");
+
+    public static void Show(Status status) => PopupController.Instance.ShowMessage(TextOf(status));
+}
