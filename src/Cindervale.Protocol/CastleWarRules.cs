@@ -38,4 +38,37 @@ public static class CastleWarRules
 
     /// <summary>The price of the next fight on a castle already fought <paramref name="playCount"/> times.</summary>
     public static int PriceOf(int playCount) => Math.Max(0, playCount) * RetryPrice;
+
+    /// <summary>The row of the offering chest that a roll of 0 to 999 falls in, by its share.</summary>
+    public static (DropItemType Kind, int Count) OfferingPrize(int roll)
+    {
+        var edge = 0;
+        foreach (var (kind, chance, count) in OfferingChest)
+        {
+            edge += chance;
+            if (roll < edge) return (kind, count);
+        }
+
+        return (OfferingChest[^1].Kind, OfferingChest[^1].Count);
+    }
+
+    /// <summary>The enhance stone's draw: its scale and cumulative thresholds, from the rarest grade (6) to the commonest (0).</summary>
+    public const int StoneScale = 200_000;
+
+    public static readonly int[] StoneThresholds = [500, 2500, 8500, 20500, 44500, 92500, 200000];
+
+    /// <summary>The grade of a draw of 0 to 200,000.</summary>
+    public static int StoneGradeOf(int draw)
+    {
+        for (var i = 0; i < StoneThresholds.Length; i++)
+        {
+            if (draw <= StoneThresholds[i])
+                return StoneThresholds.Length - 1 - i;
+        }
+
+        return 0;
+    }
+
+    /// <summary>The artifact, 0 to 69, of a castle fight's enhance stone, from a uniform draw of whole numbers below a bound.</summary>
+    public static int DrawStone(Func<int, int> below) => StoneGradeOf(below(StoneScale * 1000 + 1) / 1000) * 10 + below(10);
 }

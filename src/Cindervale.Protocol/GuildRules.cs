@@ -18,6 +18,15 @@ public static class GuildRules
     /// <summary>Artifact keys of the first kind that every scored fight of the guild boss pays.</summary>
     public const int BossFightKeys = 10;
 
+    /// <summary>The guild boss's free fights a day; each fight after them is a retry that costs 50,000 diamonds more than the last.</summary>
+    public const int BossFreeFights = 1, BossRetryBase = 50_000;
+
+    /// <summary>What the guild boss's next retry costs at a count of free fights left (below 0 once retries were paid for).</summary>
+    public static int BossRetryPrice(int challengeCount) => BossRetryBase + BossRetryBase * Math.Abs(Math.Min(0, challengeCount));
+
+    /// <summary>What the fight after <paramref name="fights"/> of today costs: nothing while free fights are left.</summary>
+    public static int BossFightPrice(int fights) => fights < BossFreeFights ? 0 : BossRetryPrice(BossFreeFights - fights);
+
     public const int FlagBackgrounds = 12;
     public const int FlagSymbols = 12;
 

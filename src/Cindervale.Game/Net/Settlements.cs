@@ -9,7 +9,7 @@ public sealed record Settling(ServerReply Reply, JsonNode Keys, JsonObject Note,
 
 /// <summary>
 /// What the reply of a resent request changes in the player's state, by its path: a price given back when the server refused what it
-/// buys, a prize it let the player have. It runs whoever waits, so a reply that comes after a restart is settled too. What a screen
+/// buys, or taken once the server has taken it from the stored save, a prize it let the player have. It runs whoever waits, so a reply that comes after a restart is settled too. What a screen
 /// makes of the reply stays with the request, and is gone after a restart.
 /// </summary>
 /// <remarks>
@@ -23,8 +23,8 @@ public static class Settlements
         [Paths.CreateGuild] = TakenAsSent,
         [Paths.EditGuild] = TakenAsSent,
         [Paths.SetResearchData] = TakenAsSent,
-        [Paths.SetGuildBossChallengeCount] = RefundIfRefused,
-        [Paths.SetGuildPVPInitDamage] = RefundIfRefused,
+        [Paths.SetGuildBossChallengeCount] = TakenByServer,
+        [Paths.SetGuildPVPInitDamage] = TakenByServer,
         [Paths.SetGuildBossChest1] = PayPrize,
         [Paths.SetGuildBossChest2] = PayPrize,
         [Paths.SetArtifactMileageData] = PayPrize,
@@ -33,6 +33,7 @@ public static class Settlements
         [Paths.SetEventQuestChestLog] = PayPrize,
         [Paths.SetTeamRushData] = PayPrize,
         [Paths.SetGuildPVPDamage] = EnhanceStones.Settle,
+        [Paths.SetWantedItemExtractionCount] = Features.Wanted.Rules.WantedGear.SettleTry,
     }.ToFrozenDictionary();
 
     public static Func<Settling, bool>? Of(string path) => ByPath.GetValueOrDefault(path);
@@ -44,6 +45,9 @@ public static class Settlements
 
         /// <summary>The diamonds that <see cref="TakePrice"/> took for it, which the settlement gives back if the server refuses.</summary>
         public Request Prepaid(double price) => request.Priced(price).Note("taken", true);
+
+        /// <summary>The diamonds that the server takes from the stored save for it, which the settlement then takes from the player's.</summary>
+        public Request ChargedByServer(double price) => request.Priced(price).Note("byServer", true);
 
         /// <summary>The prize that the settlement pays once the server has let the player have it.</summary>
         public Request Paying(DropItemType kind, double count) => request.Note("prize", kind.ToString()).Note("count", count);
@@ -87,6 +91,10 @@ public static class Settlements
     // A letter kept from a build that charged on the reply still has its price to take.
     private static bool TakenAsSent(Settling settling) =>
         settling.Note.Has("taken") ? RefundIfRefused(settling) : ChargeOnceTaken(settling);
+
+    // A letter kept from a build that paid before it sent has its price to give back if refused.
+    private static bool TakenByServer(Settling settling) =>
+        settling.Note.Has("byServer") ? ChargeOnceTaken(settling) : RefundIfRefused(settling);
 
     private static bool ChargeOnceTaken(Settling settling)
     {

@@ -4,7 +4,7 @@ namespace Cindervale.Game.State;
 public sealed partial class GameData
 {
     public Purse Coins { get; } = new(nameof(CoinCount));
-    public Purse Diamonds { get; } = new(nameof(DiamondCount), fallback: 100_000);
+    public Purse Diamonds { get; } = new(SavedDiamonds.Key, fallback: SavedDiamonds.NewAccount);
     public Purse SoulStones { get; } = new(nameof(SoulStoneCount), fallback: 5000, rounds: true);
     public Purse Clovers { get; } = new(nameof(CloverCount), fallback: 5000, rounds: true);
     public Purse MagicStones { get; } = new(nameof(MagicStoneCount), fallback: 1000, rounds: true);

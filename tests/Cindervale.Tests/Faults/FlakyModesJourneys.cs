@@ -428,7 +428,7 @@ public sealed class FlakyModesJourneys
         var (inventory, extractions, equipped) =
             (Data.listInventory.ToJsonString(), Data.listWantedItemExtractionCount.ToJsonString(), Data.listEquipedWantedItem.ToJsonString());
         game.Server.Query(db => db.Execute(
-            $"REPLACE INTO wanted_gear VALUES ({game.UserId}, {inventory}, {extractions}, {equipped}, {Data.wantedBossIndex})"));
+            $"REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage) VALUES ({game.UserId}, {inventory}, {extractions}, {equipped}, {Data.wantedBossIndex})"));
         game.Restart();
     }
 

@@ -42,8 +42,8 @@ public sealed class CastleWarEndpointTests : IDisposable
     {
         var (owner, ownGuild) = Founder("Owner", "Ashfall");
         var (rival, rivalGuild) = Founder("Rival", "Duskmoor");
-        Fight(owner, ownGuild, castle: 1, damage: 9_000_000);
-        Fight(rival, rivalGuild, castle: 1, damage: 8_000_000);
+        Fight(owner, ownGuild, castle: 1, damage: 500_000);
+        Fight(rival, rivalGuild, castle: 1, damage: 400_000);
         Fight(rival, rivalGuild, castle: 3, damage: 100);
 
         server.Clock.Advance(TimeSpan.FromDays(3));
@@ -69,8 +69,8 @@ public sealed class CastleWarEndpointTests : IDisposable
         var opened = owner.PostOk(Paths.SetOfferingChest, Chest(1));
         Assert.Equal("[0,1,0,0,0,0,0]", (string)opened["guildUserPVPData"]["openOfferingChest"]!);
         Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.SetOfferingChest, Chest(1)).Status);
-        Assert.Equal(System.Net.HttpStatusCode.BadRequest, owner.Post(Paths.GetGuildOfferingChest, Prize("Diamond", 1_000_000)).Http);
-        owner.PostOk(Paths.GetGuildOfferingChest, Prize("Diamond", 2500));
+        var paid = owner.PostOk(Paths.GetGuildOfferingChest, Prize("Diamond", 2500));
+        var prize = (Enum.Parse<DropItemType>((string)paid["itemType"]!), double.Parse((string)paid["itemCount"]!, CultureInfo.InvariantCulture));
         Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.GetGuildOfferingChest, Prize("Diamond", 2500)).Status);
 
         Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.GetGuildCastleDailyChest).Status);
@@ -81,7 +81,8 @@ public sealed class CastleWarEndpointTests : IDisposable
         Assert.Equal(Status.RESULT_ERROR_NO_OP, guest.Post(Paths.SetOpenGuildChest, new() { ["openGuildChest"] = 1 }).Status);
 
         var mail = server.MailOf(owner.UserId).Select(mail => (mail.Kind, mail.Count)).Order().ToList();
-        Assert.Equal([(DropItemType.Diamond, 2500), (DropItemType.Diamond, 5000), (DropItemType.KeyArtifact0, 3), (DropItemType.KeyArtifact1, 1)], mail);
+        (DropItemType, double)[] expected = [prize, (DropItemType.Diamond, 5000), (DropItemType.KeyArtifact0, 3), (DropItemType.KeyArtifact1, 1)];
+        Assert.Equal(expected.Order(), mail);
     }
 
     [Fact]
@@ -153,9 +154,9 @@ public sealed class CastleWarEndpointTests : IDisposable
         var (idle, _) = Founder("Idle", "Stillwater");
         JsonObject Stones(int artifact) => new() { ["artifactsEnhance"] = $"[{string.Join(",", new int[70])}]", ["artifactsEnhanceStone"] = $"[{string.Join(",", Enumerable.Range(0, 70).Select(i => i == artifact ? 1 : 0))}]" };
         Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.SetArtifactEnhanceStoneGotchaData, Stones(3)).Status);
-        Fight(owner, ownGuild, castle: 0, damage: 900);
-        owner.PostOk(Paths.SetArtifactEnhanceStoneGotchaData, Stones(3));
-        Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.SetArtifactEnhanceStoneGotchaData, Stones(4)).Status);
+        var stone = int.Parse((string)Fight(owner, ownGuild, castle: 0, damage: 900)["enhanceStone"]!, CultureInfo.InvariantCulture);
+        owner.PostOk(Paths.SetArtifactEnhanceStoneGotchaData, Stones(stone));
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.SetArtifactEnhanceStoneGotchaData, Stones(stone)).Status);
         Fight(fighter, fighterGuild, castle: 0, damage: 100);
 
         Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.SendGuildPVPReward).Status);
@@ -173,10 +174,10 @@ public sealed class CastleWarEndpointTests : IDisposable
         Assert.Contains((DropItemType.Diamond, 5_000.0), server.MailOf(fighter.UserId).Select(mail => (mail.Kind, mail.Count)));
     }
 
-    private void Fight(RawClient player, long guildId, int castle, double damage)
+    private static RawReply Fight(RawClient player, long guildId, int castle, double damage)
     {
         player.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, castle));
-        player.PostOk(Paths.SetGuildPVPDamage, Damage(guildId, castle, damage));
+        return player.PostOk(Paths.SetGuildPVPDamage, Damage(guildId, castle, damage));
     }
 
     private (RawClient Player, long GuildId) Founder(string name, string guildName, TestServer? on = null)

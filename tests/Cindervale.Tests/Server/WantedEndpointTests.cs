@@ -17,50 +17,99 @@ public sealed class WantedEndpointTests : IDisposable
         var player = server.NewPlayer();
         var inventory = new int[Items];
 
-        Assert.Equal(RESULT_ERROR_NO_OP, Drop(player, [0, 1, 2], Add(inventory, 0, 1, 2, 3)));
-        Assert.Equal(RESULT_ERROR_NO_OP, Drop(player, [0], Add(inventory, 0, 0)));
-        inventory = Add(inventory, 5, 5, 5);
-        Assert.Equal(RESULT_OK, Drop(player, [5, 5, 5], inventory));
-        for (var box = 0; box < 2; box++) Assert.Equal(RESULT_OK, Drop(player, [5, 5], inventory = Add(inventory, 5, 5)));
+        // A chest holds what the server drew when the result came, and opens once.
+        Assert.Equal(RESULT_ERROR_NO_OP, Drop(player, [0, 1], Add(inventory, 0, 1)));
+        var chest = Result(player, stage: 0, result: 0);
+        int[] other = [.. chest.Select(piece => piece == 0 ? 1 : 0)];
+        Assert.Equal(RESULT_ERROR_NO_OP, Drop(player, other, Add(inventory, other)));
+        Assert.Equal(RESULT_ERROR_NO_OP, Drop(player, chest, inventory));
+        Assert.Equal(RESULT_OK, Drop(player, chest, inventory = Add(inventory, chest)));
+        Assert.Equal(RESULT_ERROR_NO_OP, Drop(player, chest, Add(inventory, chest)));
 
-        // Seven copies of item 5: a try spends five, and succeeds only under the rate for its count.
-        Assert.Equal(RESULT_ERROR_NO_OP, Extract(player, 5, 899, 0, inventory, 0));
-        Assert.Equal(RESULT_ERROR_NO_OP, Extract(player, 5, 100, 1, Set(inventory, 5, 1), 1));
-        Assert.Equal(RESULT_OK, Extract(player, 5, 100, 1, inventory = Set(inventory, 5, 2), 1));
+        // Seven copies of item 12: a try spends five whatever the game says it rolled, and the server's roll decides.
+        inventory = Stock(player, inventory, 12, 7);
+        var tried = player.PostOk(Paths.SetWantedItemExtractionCount, Try(12, roll: 0, result: 1, inventory));
+        var succeeded = (string)tried["extractionResult"]! == "1";
+        inventory = Set(inventory, 12, 2);
+        Assert.Equal(Json(inventory), (string)tried["wantedInventory"]!);
+        Assert.Equal(succeeded ? 1 : 0, JsonNode.Parse((string)tried["wantedItemExtractionCount"]!)![12]!.GetValue<int>());
+        Assert.Equal(RESULT_ERROR_NO_OP, player.Post(Paths.SetWantedItemExtractionCount, Try(12, roll: 0, result: 1, inventory)).Status);
 
-        Assert.Equal(RESULT_ERROR_NO_OP, Sell(player, Set(inventory, 5, 3)));
-        Assert.Equal(RESULT_ERROR_NO_OP, Sell(player, Set(inventory, 5, 0)));
-        Assert.Equal(RESULT_OK, Sell(player, inventory = Set(inventory, 5, 1)));
+        // Only spares sell, and only for what they fetch: a grade-2 spare is 20 diamonds.
+        Assert.Equal(RESULT_ERROR_NO_OP, Sell(player, Set(inventory, 12, 3), 20));
+        Assert.Equal(RESULT_ERROR_NO_OP, Sell(player, Set(inventory, 12, 0), 20));
+        Assert.Equal(RESULT_ERROR_NO_OP, Sell(player, Set(inventory, 12, 1), 999_999));
+        Assert.Equal(RESULT_OK, Sell(player, inventory = Set(inventory, 12, 1), 20));
 
-        Assert.Equal(RESULT_ERROR_NO_OP, Equip(player, [0, 6, 0, 0, 0, 0]));
-        Assert.Equal(RESULT_ERROR_NO_OP, Equip(player, [1, 0, 0, 0, 0, 0]));
-        Assert.Equal(RESULT_OK, Equip(player, [6, 0, 0, 0, 0, 0]));
+        Assert.Equal(RESULT_ERROR_NO_OP, Equip(player, [0, 13, 0, 0, 0, 0]));
+        Assert.Equal(RESULT_ERROR_NO_OP, Equip(player, [2, 0, 0, 0, 0, 0]));
+        Assert.Equal(RESULT_OK, Equip(player, [13, 0, 0, 0, 0, 0]));
 
         var userData = player.SignIn();
         Assert.Equal(inventory, Read(userData, "wantedInventory"));
-        Assert.Equal(1, Read(userData, "wantedItemExtractionCount")[5]);
-        Assert.Equal([6, 0, 0, 0, 0, 0], Read(userData, "wantedEquiped"));
+        Assert.Equal(succeeded ? 1 : 0, Read(userData, "wantedItemExtractionCount")[12]);
+        Assert.Equal([13, 0, 0, 0, 0, 0], Read(userData, "wantedEquiped"));
     }
 
     [Theory]
-    [InlineData(7, 1, 7, 7, RESULT_OK)]
-    [InlineData(7, 0, 0, 0, RESULT_OK)]
-    [InlineData(7, 2, 0, 0, RESULT_OK)]
-    [InlineData(7, 0, 7, 0, RESULT_ERROR_NO_OP)]
-    [InlineData(7, 1, 9, 0, RESULT_ERROR_NO_OP)]
-    public void TheBestStageRisesOnlyToAStageJustWon(int stage, int result, int claimed, int kept, Status status)
+    [InlineData(0, 1, 1, 1, RESULT_OK)]
+    [InlineData(0, 7, 1, 1, RESULT_OK)]
+    [InlineData(0, 99, 1, 1, RESULT_OK)]
+    [InlineData(5, 6, 1, 6, RESULT_OK)]
+    [InlineData(5, 3, 1, 5, RESULT_OK)]
+    [InlineData(5, 6, 0, 5, RESULT_OK)]
+    [InlineData(5, 6, 2, 5, RESULT_ERROR_NO_OP)]
+    public void TheBestStageRisesOnlyOnAWinAndByOneStageAtMost(int best, int stage, int result, int kept, Status status)
     {
         var player = server.NewPlayer();
+        Stock(player, new int[Items], 0, 0, best);
         var reply = player.Post(Paths.SetWantedBossIndex, new()
         {
             ["stage"] = stage,
             ["prevKeyCount"] = 10,
             ["afterKeyCount"] = 7,
             ["result"] = result,
-            ["wantedBossIndex"] = claimed,
+            ["wantedBossIndex"] = stage,
         });
         Assert.Equal((status, kept), (reply.Status, int.Parse((string)player.SignIn()["wantedBossIndex"]!)));
+        if (status == RESULT_OK) Assert.Equal(kept, int.Parse((string)reply["wantedBossIndex"]!));
     }
+
+    [Fact]
+    public void A_sweep_is_only_of_a_stage_whose_every_piece_is_owned()
+    {
+        var player = server.NewPlayer();
+        Assert.Equal(RESULT_ERROR_NO_OP, player.Post(Paths.SetWantedBossIndex, Swept(0)).Status);
+        var inventory = new int[Items];
+        foreach (var number in WantedTables.listRewardWantedItem[0]) inventory = Set(inventory, number - 1, 1);
+        Stock(player, inventory, 0, 1);
+        var chest = JsonNode.Parse((string)player.PostOk(Paths.SetWantedBossIndex, Swept(0))["index"]!)!.AsArray();
+        Assert.Equal(2, chest.Count);
+        Assert.All(chest, piece => Assert.Contains(piece!.GetValue<int>() + 1, WantedTables.listRewardWantedItem[0]));
+    }
+
+    private static JsonObject Swept(int stage) =>
+        new() { ["stage"] = stage, ["prevKeyCount"] = 10, ["afterKeyCount"] = 7, ["result"] = 2, ["wantedBossIndex"] = 0 };
+
+    // The stored gear as a test needs it, with one piece at a count.
+    private int[] Stock(RawClient player, int[] inventory, int index, int copies, int best = 0)
+    {
+        var stocked = Set(inventory, index, copies);
+        server.Query(db => db.Execute(
+            $"""
+            REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage)
+            VALUES ({player.UserId}, {Json(stocked)}, {Json(new int[Items])}, {Json(new int[6])}, {best})
+            """));
+        return stocked;
+    }
+
+    private static int[] Result(RawClient player, int stage, int result) =>
+    [
+        .. JsonNode.Parse((string)player.PostOk(Paths.SetWantedBossIndex, new()
+        {
+            ["stage"] = stage, ["prevKeyCount"] = 10, ["afterKeyCount"] = 7, ["result"] = result, ["wantedBossIndex"] = 0,
+        })["index"]!)!.AsArray().Select(piece => piece!.GetValue<int>()),
+    ];
 
     [Theory]
     [InlineData(251)]
@@ -97,29 +146,28 @@ public sealed class WantedEndpointTests : IDisposable
     private static Status Drop(RawClient player, int[] drawn, int[] inventory) =>
         player.Post(Paths.SetWantedItemList, new() { ["index"] = Json(drawn), ["wantedInventory"] = Json(inventory) }).Status;
 
-    private static Status Sell(RawClient player, int[] inventory) => player.Post(Paths.SetWantedItemSellLog, new()
+    private static Status Sell(RawClient player, int[] inventory, double gained) => player.Post(Paths.SetWantedItemSellLog, new()
     {
         ["index"] = "null",
         ["wantedInventory"] = Json(inventory),
         ["prevDiamondCount"] = "0",
-        ["afterDiamondCount"] = "20",
-        ["getDiamondCount"] = "20",
+        ["afterDiamondCount"] = gained.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        ["getDiamondCount"] = gained.ToString(System.Globalization.CultureInfo.InvariantCulture),
     }).Status;
 
-    private static Status Extract(RawClient player, int index, int roll, int result, int[] inventory, int extractions) =>
-        player.Post(Paths.SetWantedItemExtractionCount, new()
-        {
-            ["index"] = index,
-            ["successRate"] = 900,
-            ["randNum"] = roll,
-            ["prevCount"] = 6,
-            ["afterCount"] = 1,
-            ["prevExtractionCount"] = 0,
-            ["afterExtractionCount"] = extractions,
-            ["result"] = result,
-            ["wantedInventory"] = Json(inventory),
-            ["wantedItemExtractionCount"] = Json(Enumerable.Range(0, Items).Select(i => i == index ? extractions : 0)),
-        }).Status;
+    internal static JsonObject Try(int index, int roll, int result, int[] inventory) => new()
+    {
+        ["index"] = index,
+        ["successRate"] = 900,
+        ["randNum"] = roll,
+        ["prevCount"] = 6,
+        ["afterCount"] = 1,
+        ["prevExtractionCount"] = 0,
+        ["afterExtractionCount"] = result,
+        ["result"] = result,
+        ["wantedInventory"] = Json(inventory),
+        ["wantedItemExtractionCount"] = Json(Enumerable.Range(0, Items).Select(i => i == index ? result : 0)),
+    };
 
     private static Status Equip(RawClient player, int[] equipped) =>
         player.Post(Paths.SetWantedEquipItem, new() { ["wantedEquiped"] = Json(equipped) }).Status;

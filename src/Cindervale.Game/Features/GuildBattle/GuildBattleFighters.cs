@@ -9,7 +9,8 @@ namespace Cindervale.Game.Features.GuildBattle;
 /// </summary>
 public static class GuildBattleFighters
 {
-    public const double HeroBaseAttack = 3040, HeroBaseHp = 151_500, HeroArmor = 200_000, OpponentArmor = 30_000;
+    public const double HeroBaseAttack = GuildBattleRules.HeroBaseAttack, HeroBaseHp = 151_500, HeroArmor = 200_000;
+    public const double OpponentArmor = GuildBattleRules.OpponentArmor;
     public const double HeroDefRate = 1215, HeroHitRate = 456, HeroPenRate = 456, HeroAvoRate = 1215;
     public const float HeroAttackSpeed = 2.5f;
     public const double OpponentHp = 100_000_000;
@@ -50,5 +51,5 @@ public static class GuildBattleFighters
     }
 
     /// <summary>What one plain blow of the hero takes off the opponent, as the stat panel shows it.</summary>
-    public static double BlowAfterDefence(double attack) => attack * (float)(OpponentArmor / (float)(0.5 * attack + OpponentArmor));
+    public static double BlowAfterDefence(double attack) => GuildBattleRules.BlowAfterDefence(attack);
 }

@@ -1,8 +1,11 @@
+using Cindervale.Game.Features.Wanted;
+
 namespace Cindervale.Game.Net;
 
 // The wanted gear lives on the server beside the save. Each change goes with the whole lists and the record of what made
 // it, and is resent in order until the server has it: a sale already paid out, or a drop already shown, must not come
-// undone at the next sign-in, and a newer request must not drop an older record.
+// undone at the next sign-in, and a newer request must not drop an older record. The server draws what is random: a chest's
+// pieces when the result that leaves it comes, an extraction's roll when it is tried.
 public sealed partial class NetworkHelper
 {
     public void SetWantedItemList(JsonArray itemList) => Post(Paths.SetWantedItemList).Head().UserId().CountryCode()
@@ -15,17 +18,36 @@ public sealed partial class NetworkHelper
             .AddText("prevDiamondCount", prevDiamondCount).AddText("afterDiamondCount", afterDiamondCount)
             .AddText("getDiamondCount", getDiamondCount).Resend();
 
-    public void SetWantedItemExtractionCount(WantedItemExtractionLog log) => Post(Paths.SetWantedItemExtractionCount).Head().UserId()
+    /// <summary>
+    /// One try at extraction, whose roll is the server's: the settlement puts the server's lists in place, and
+    /// <paramref name="answer"/> hears whether the try succeeded, or null when it was refused.
+    /// </summary>
+    public void SetWantedItemExtractionCount(WantedItemExtractionLog log, Action<bool?> answer) => Post(Paths.SetWantedItemExtractionCount).Head().UserId()
         .CountryCode().Add("index", log.index).Add("successRate", log.successRate).Add("randNum", log.randNum)
         .Add("prevCount", log.prevCount).Add("afterCount", log.afterCount).Add("prevExtractionCount", log.prevExtractionCount)
         .Add("afterExtractionCount", log.afterExtractionCount).Add("result", log.result)
         .AddJson("wantedInventory", GameData.Instance.listInventory)
-        .AddJson("wantedItemExtractionCount", GameData.Instance.listWantedItemExtractionCount).Resend();
+        .AddJson("wantedItemExtractionCount", GameData.Instance.listWantedItemExtractionCount)
+        .Resend(reply => answer(reply.IsOk ? reply.Json.Int("extractionResult") == 1 : null));
 
     public void SetWantedEquipItem() => Post(Paths.SetWantedEquipItem).Head().UserId().CountryCode()
         .AddJson("wantedEquiped", GameData.Instance.listEquipedWantedItem).Resend();
 
-    public void SetWantedBossIndex(WantedResultLog log) => Post(Paths.SetWantedBossIndex).Head().UserId().CountryCode()
+    /// <summary>
+    /// A duel's or a sweep's result, which leaves a chest whose pieces the server draws: <paramref name="chest"/> hears them, none
+    /// when the result was refused. The best stage is the one the server keeps.
+    /// </summary>
+    public void SetWantedBossIndex(WantedResultLog log, WantedChestDraw chest) => Post(Paths.SetWantedBossIndex).Head().UserId().CountryCode()
         .Add("stage", log.stage).Add("prevKeyCount", log.prevKeyCount).Add("afterKeyCount", log.afterKeyCount).Add("result", log.result)
-        .Add("wantedBossIndex", GameData.Instance.wantedBossIndex).Resend();
+        .Add("wantedBossIndex", GameData.Instance.wantedBossIndex).Resend(reply =>
+        {
+            if (!reply.IsOk)
+            {
+                chest.Arrive([]);
+                return;
+            }
+
+            GameData.Instance.wantedBossIndex = reply.Json.Int("wantedBossIndex");
+            chest.Arrive([.. reply.Json.JsonList("index")!.Select(piece => (int)piece!.AsNumber())]);
+        });
 }

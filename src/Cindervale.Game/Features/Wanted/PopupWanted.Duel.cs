@@ -253,7 +253,8 @@ public sealed partial class PopupWanted
         {
             isWaitingResult = true;
             moveIndex = Math.Min(moveIndex, WantedTables.Stages - 1);
-            Data.wantedBossIndex = Math.Max(Data.wantedBossIndex, moveIndex);
+            // A win raises the best stage by one at most, as the server keeps it: every stage may be fought, the ladder is climbed.
+            Data.wantedBossIndex = Math.Max(Data.wantedBossIndex, Math.Min(moveIndex, Data.wantedBossIndex + 1));
             SendResult(1);
             ShowVictory();
         }
@@ -274,7 +275,8 @@ public sealed partial class PopupWanted
     {
         if (resultLog is null)
             return;
-        NetworkHelper.Instance.SetWantedBossIndex(resultLog with { result = result });
+        chestDraw = new WantedChestDraw();
+        NetworkHelper.Instance.SetWantedBossIndex(resultLog with { result = result }, chestDraw);
         resultLog = null;
     }
 

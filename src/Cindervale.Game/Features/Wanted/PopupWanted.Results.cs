@@ -14,6 +14,9 @@ public sealed partial class PopupWanted
     private readonly WantedResultDefeat popupResultDefeat = new();
     private readonly WantedResultBox popupResultBox = new();
 
+    // What the server draws for the chest of the duel just ended.
+    private WantedChestDraw chestDraw = new();
+
     public WantedResultBox ResultBox => popupResultBox;
 
     private Node BuildResults() => new Node { popupResultBox.Around(Anchor.Center) }.Fill();
@@ -29,7 +32,7 @@ public sealed partial class PopupWanted
     {
         var stage = moveIndex;
         popupResultVictory.Active = false;
-        popupResultBox.SetData(isAutoBattle, stage, (_, _) =>
+        popupResultBox.SetData(isAutoBattle, stage, chestDraw, (_, _) =>
         {
             if (stage > CostumeAbove) Wardrobe.Grant(Wardrobe.WantedCostume);
             SetWantedMonster();
@@ -46,7 +49,7 @@ public sealed partial class PopupWanted
     private void ShowDefeat() => popupResultDefeat.SetData(isAutoBattle, () =>
     {
         popupResultDefeat.Active = false;
-        popupResultBox.SetData(isAutoBattle, moveIndex, null, FightAgainOrReturn);
+        popupResultBox.SetData(isAutoBattle, moveIndex, chestDraw, null, FightAgainOrReturn);
     }, FightAgainOrReturn);
 
     private void FightAgainOrReturn()
@@ -86,8 +89,9 @@ public sealed partial class PopupWanted
                 UiScript.Instance.SetCastleKeyCount();
             }
             SetKeyTexts();
-            NetworkHelper.Instance.SetWantedBossIndex(new WantedResultLog(stage, (int)prev, (int)Data.CastleKeyCount, 2));
-            popupResultBox.SetData(isAutoSweep, stage, (_, _) => SetWantedMonster(), () =>
+            var chest = new WantedChestDraw();
+            NetworkHelper.Instance.SetWantedBossIndex(new WantedResultLog(stage, (int)prev, (int)Data.CastleKeyCount, 2), chest);
+            popupResultBox.SetData(isAutoSweep, stage, chest, (_, _) => SetWantedMonster(), () =>
             {
                 if (isAutoSweep) SweepOpen(stage);
             });

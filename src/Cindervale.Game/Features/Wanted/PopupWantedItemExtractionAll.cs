@@ -65,8 +65,7 @@ public sealed class PopupWantedItemExtractionAll : PopupCommon
         if (WantedGear.CanExtract(index))
         {
             isExtraction = true;
-            var roll = Rng.Range(0, 1000);
-            animatorExtraction.Ready(() => Apply(index, roll));
+            Apply(index, Rng.Range(0, 1000));
             return;
         }
 
@@ -79,26 +78,47 @@ public sealed class PopupWantedItemExtractionAll : PopupCommon
         buttonStop.Caption.SetTerm("Close");
     }
 
+    // A save, then the try: the server rolls it, and the clip gathers meanwhile and plays what it rolled.
     private void Apply(int index, int roll)
     {
         buttonStop.Active = false;
         CustomPrefab.Instance.SaveBehindOverlay(() =>
         {
-            isExtraction = false;
-            var log = WantedGear.Extract(index, roll);
-            NetworkHelper.Instance.SetWantedItemExtractionCount(log);
-            animatorExtraction.Result(log.result == 1, () =>
+            var isReady = false;
+            bool? outcome = null;
+            animatorExtraction.Ready(() =>
             {
-                buttonStop.Active = true;
-                ShowCurrent();
-                ActionExtraction();
+                isReady = true;
+                if (outcome is { } heard) Reveal(heard);
             });
-        }, () =>
+            NetworkHelper.Instance.SetWantedItemExtractionCount(WantedGear.TryOf(index, roll), isSuccess =>
+            {
+                if (IsDestroyed) return;
+                if (isSuccess is not { } heard)
+                {
+                    Halt();
+                    return;
+                }
+
+                outcome = heard;
+                if (isReady) Reveal(heard);
+            });
+        }, Halt);
+
+        void Reveal(bool isSuccess) => animatorExtraction.Result(isSuccess, () =>
         {
-            // The roll is dropped and the run halts here.
+            (isExtraction, buttonStop.Active) = (false, true);
+            ShowCurrent();
+            ActionExtraction();
+        });
+
+        // The run halts here.
+        void Halt()
+        {
             (isExtraction, buttonStop.Active) = (false, true);
             animatorExtraction.Stop();
-        });
+            ShowCurrent();
+        }
     }
 
     private void MoveStrip()

@@ -108,7 +108,7 @@ public sealed class PopupWantedItemInfo : PopupCommon
         buttonExtraction.LooksDisabled = itemCount < WantedGear.CopiesPerTry;
     }
 
-    /// <summary>Spends five spares on a try. Refused at ten extractions; the roll is kept only if the save goes through.</summary>
+    /// <summary>Spends five spares on a try, after a save; the server rolls it and the clip plays what it rolled. Refused at ten extractions.</summary>
     public void OnClickExtraction()
     {
         if (isExtraction || itemIndex < 0 || WantedGear.ExtractionsOf(itemIndex) >= WantedGear.MaxExtractions)
@@ -124,13 +124,26 @@ public sealed class PopupWantedItemInfo : PopupCommon
         dialogClose!.Active = false;
         CustomPrefab.Instance.SaveBehindOverlay(() =>
         {
-            isExtraction = false;
-            var log = WantedGear.Extract(itemIndex, roll);
-            NetworkHelper.Instance.SetWantedItemExtractionCount(log);
-            objcExtraction.Play(log.result == 1, () =>
+            var isRolled = false;
+            bool? outcome = null;
+            objcExtraction.Ready(() =>
             {
-                dialogClose.Active = true;
-                SetExtractionData();
+                isRolled = true;
+                if (outcome is { } heard) Reveal(heard);
+            });
+            NetworkHelper.Instance.SetWantedItemExtractionCount(WantedGear.TryOf(itemIndex, roll), isSuccess =>
+            {
+                if (IsDestroyed) return;
+                if (isSuccess is not { } heard)
+                {
+                    (isExtraction, dialogClose.Active) = (false, true);
+                    objcExtraction.Stop();
+                    SetExtractionData();
+                    return;
+                }
+
+                outcome = heard;
+                if (isRolled) Reveal(heard);
             });
         }, () =>
         {
@@ -138,6 +151,13 @@ public sealed class PopupWantedItemInfo : PopupCommon
             dialogClose.Active = true;
         });
     }
+
+    // The clip's outcome is the server's, played once both the gathering and the reply are done.
+    private void Reveal(bool isSuccess) => objcExtraction.Result(isSuccess, () =>
+    {
+        (isExtraction, dialogClose!.Active) = (false, true);
+        SetExtractionData();
+    });
 
     public void OnShowPopupSell() => ShowSellPanel(true);
 

@@ -140,18 +140,51 @@ public sealed class WantedResultDefeat : WantedChest
     }
 }
 
+/// <summary>What the server drew for one chest: the item box shows it once the result's reply has brought it.</summary>
+public sealed class WantedChestDraw
+{
+    private int[]? pieces;
+    private Action<int[]>? waiting;
+
+    public void Arrive(int[] drawn)
+    {
+        if (waiting is { } show)
+        {
+            waiting = null;
+            show(drawn);
+            return;
+        }
+
+        pieces = drawn;
+    }
+
+    /// <summary>Shows the pieces now if they are here, else as they come; once.</summary>
+    public void WhenDrawn(Action<int[]> show)
+    {
+        if (pieces is { } drawn)
+        {
+            pieces = null;
+            show(drawn);
+            return;
+        }
+
+        waiting = show;
+    }
+}
+
 /// <summary>
-/// The pieces a chest or a sweep gives: two draws from the stage's drops, three with the artifact set of column 8. The
-/// draws go to the server at once and stay there through a restart.
+/// The pieces a chest or a sweep gives: two draws from the stage's drops, three with the artifact set of column 8, which the
+/// server drew when the result came. The box opens at once and shows them as they arrive; they go to the server again as the
+/// inventory they make, and stay there through a restart.
 /// </summary>
 public sealed class WantedResultBox : Column
 {
-    private const int ArtifactSetForThird = 8;
-
     private readonly ButtonWantedItem[] listWantedItems = [new(), new(), new()];
+    private readonly Spinner waiting = new();
     private Action<int, bool>? actionGetItem;
     private Action? actionClose;
     private bool isAutoBattle;
+    private bool isShown;
     private int highest;
     private bool gotTop;
 
@@ -159,7 +192,12 @@ public sealed class WantedResultBox : Column
     {
         this.Holding(
             new Label("WantedGetItems", TextStyle.Title),
-            new Node { Spinner.Rays(420).With(rays => rays.Alpha = 0.25f).Around(Anchor.Center), new Row(16, Align.Center) { listWantedItems.AsEnumerable() } }.Tall(220),
+            new Node
+            {
+                Spinner.Rays(420).With(rays => rays.Alpha = 0.25f).Around(Anchor.Center),
+                waiting.Around(Anchor.Center),
+                new Row(16, Align.Center) { listWantedItems.AsEnumerable() },
+            }.Tall(220),
             new Button("Close", OnClose, Skins.Primary).Named("WantedBoxClose").Wide(240));
         (Width, Padding, Skin) = (600, new(28, 40, 28, 30), Skins.Dialog);
         Active = false;
@@ -167,31 +205,47 @@ public sealed class WantedResultBox : Column
 
     public IReadOnlyList<ButtonWantedItem> Cells => listWantedItems;
 
-    public void SetData(bool isAutoBattle, int stage, Action<int, bool>? getItem, Action close)
+    /// <summary>Whether the pieces are shown, so that the box may close.</summary>
+    public bool IsShown => isShown;
+
+    public void SetData(bool isAutoBattle, int stage, WantedChestDraw chest, Action<int, bool>? getItem, Action close)
     {
-        (this.isAutoBattle, actionGetItem, actionClose, highest, gotTop, Active) = (isAutoBattle, getItem, close, 0, false, true);
+        (this.isAutoBattle, actionGetItem, actionClose, highest, gotTop, isShown, Active) = (isAutoBattle, getItem, close, 0, false, false, true);
+        foreach (var cell in listWantedItems) cell.Active = false;
+        waiting.Active = true;
+        this.PopIn();
+        chest.WhenDrawn(pieces => Show(stage, pieces));
+    }
+
+    private void Show(int stage, int[] pieces)
+    {
+        if (!Active) return;
         var rewards = WantedTables.listRewardWantedItem[stage];
-        var count = GameData.Instance.IsGetSet(ArtifactSetForThird) ? 3 : 2;
         var drawn = new JsonArray();
+        waiting.Active = false;
         for (var d = 0; d < listWantedItems.Length; d++)
         {
-            listWantedItems[d].Active = d < count;
-            if (d >= count)
+            listWantedItems[d].Active = d < pieces.Length;
+            if (d >= pieces.Length)
                 continue;
-            var number = WantedTables.Draw(stage, Rng.Range(0, 1000));
+            var number = pieces[d] + 1;
             if (number == rewards[^1]) (gotTop, highest) = (true, number);
             else if (!gotTop && number > highest) highest = number;
 
-            var item = WantedItem.Catalogue[number - 1];
+            var item = WantedItem.Catalogue[pieces[d]];
             WantedGear.Add(item.Index);
             listWantedItems[d].SetData(false, ButtonWantedItemType.Reward, item.Index, false, item);
             listWantedItems[d].PopIn(0.1f * d);
             drawn.Add(item.Index);
         }
 
-        NetworkHelper.Instance.SetWantedItemList(drawn);
-        FxManager.Play(Fx.pickItem2);
-        this.PopIn();
+        isShown = true;
+        if (drawn.Count > 0)
+        {
+            NetworkHelper.Instance.SetWantedItemList(drawn);
+            FxManager.Play(Fx.pickItem2);
+        }
+
         if (isAutoBattle)
             this.After(0.5, () =>
             {
@@ -202,7 +256,7 @@ public sealed class WantedResultBox : Column
 
     public void OnClose()
     {
-        if (isAutoBattle || !Active)
+        if (isAutoBattle || !Active || !isShown)
             return;
         (var getItem, actionGetItem) = (actionGetItem, null);
         getItem?.Invoke(highest, gotTop);

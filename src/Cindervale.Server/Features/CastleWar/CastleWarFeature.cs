@@ -96,10 +96,15 @@ public sealed class CastleWarFeature : Feature
         var castle = call.Params.Int("castleId", 0, Castles - 1);
         var phase = CastleWarPhase.At(call);
         if (!phase.IsOpen) return Status.RESULT_ERROR_NO_OP;
+
+        // A retry is paid from the stored save, which the game brings up to date first; the game takes the price once it hears this.
+        var played = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle).PlayCount;
+        if (!call.Save.TryTake(SavedDiamonds.Key, PriceOf(played), SavedDiamonds.NewAccount)) return Status.RESULT_ERROR_NO_OP;
         call.Db.Execute($"""
-            INSERT INTO castle_war_records (player_id, war, castle_id, guild_id, play_count, open_fights)
-            VALUES ({call.Player.Id}, {phase.War}, {castle}, {me.GuildId}, 1, 1)
-            ON CONFLICT (player_id, war, castle_id) DO UPDATE SET play_count = play_count + 1, open_fights = 1, guild_id = {me.GuildId}
+            INSERT INTO castle_war_records (player_id, war, castle_id, guild_id, play_count, open_fights, opened_at)
+            VALUES ({call.Player.Id}, {phase.War}, {castle}, {me.GuildId}, 1, 1, {call.Now})
+            ON CONFLICT (player_id, war, castle_id) DO UPDATE SET play_count = play_count + 1, open_fights = 1, guild_id = {me.GuildId},
+                opened_at = excluded.opened_at
             """);
         return Reply.Ok;
     }
@@ -113,6 +118,7 @@ public sealed class CastleWarFeature : Feature
         var phase = CastleWarPhase.At(call);
         var record = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle);
         if (!phase.IsOpen || record.OpenFights < 1) return Status.RESULT_ERROR_NO_OP;
+        damage = FightBound.Clamp(call, damage, record.OpenedAt);
 
         call.Db.Execute($"""
             UPDATE castle_war_records SET damage = damage + {damage}, open_fights = 0
@@ -130,10 +136,11 @@ public sealed class CastleWarFeature : Feature
             Boards.Boards.Add(call, CastleWarStore.MemberCastleBoard(phase.War, castle, me.GuildId), call.Player.Id, damage, country);
         }
 
-        Equipment.ArtifactVault.GrantStone(call);
+        var stone = Equipment.ArtifactVault.GrantStone(call);
         EarnResearchPoint(call);
         return new Reply
         {
+            ["enhanceStone"] = stone.AsText(),
             ["guildUserPVPData"] = UserData(call, phase, withResearch: true, withResult: true),
             ["pvpConfigData"] = Config(phase, withEndTime: false),
             ["castleOwnerList"] = OwnerList(call, phase),
@@ -166,16 +173,16 @@ public sealed class CastleWarFeature : Feature
         return new Reply { ["guildUserPVPData"] = UserData(call, CastleWarPhase.At(call), withResearch: true, withResult: false) };
     }
 
-    // The game names the prize it rolled; only a prize an offering chest can hold is mailed, once for each chest opened.
+    // The server draws the prize of each chest opened, mails it once and says what it was. The prize the game names is ignored.
     private static Reply PayOfferingChest(Call call)
     {
-        var kind = call.Params.Text("itemType", 40);
-        var count = call.Params.DoubleText("itemCount");
-        if (!OfferingChest.Any(row => row.Kind.ToString() == kind && row.Count == count)) throw Params.Bad("itemType", "a prize of the offering chest");
+        call.Params.Text("itemType", 40);
+        call.Params.DoubleText("itemCount");
         if (CastleWarStore.Player(call.Db, call.Player.Id).ChestsUnpaid < 1) return Status.RESULT_ERROR_NO_OP;
         call.Db.Execute($"UPDATE castle_war_players SET chests_unpaid = chests_unpaid - 1 WHERE player_id = {call.Player.Id}");
-        Mailbox.Send(call, "MailCastleOffering", new MailGoods(Enum.Parse<DropItemType>(kind), count));
-        return Reply.Ok;
+        var (kind, count) = OfferingPrize(call.Random.Next(1000));
+        Mailbox.Send(call, "MailCastleOffering", new MailGoods(kind, count));
+        return new Reply { ["itemType"] = kind.ToString(), ["itemCount"] = count.AsText() };
     }
 
     private static Reply OpenDailyChest(Call call)

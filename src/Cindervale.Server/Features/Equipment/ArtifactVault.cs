@@ -15,15 +15,20 @@ public sealed class ArtifactVault
     /// <summary>Keys of each kind that the server has handed out, by mail or in a chest, and the game has yet to report.</summary>
     public int[] Granted { get; init; } = new int[ArtifactRules.KeyKinds];
 
-    /// <summary>Enhance stones that the server has handed out, for an artifact the game draws, and the game has yet to report.</summary>
+    /// <summary>Enhance stones handed out before the server drew their artifacts, which the game drew, and has yet to report.</summary>
     public int StonesGranted { get; set; }
 
-    /// <summary>Notes one enhance stone that the server hands out; the game draws its artifact and reports it.</summary>
-    public static void GrantStone(Call call)
+    /// <summary>The artifacts of the enhance stones that the server has drawn and handed out, which the game has yet to report.</summary>
+    public List<int> StonesDrawn { get; init; } = [];
+
+    /// <summary>Draws the artifact of one enhance stone that the server hands out, notes it and answers it; the game reports it.</summary>
+    public static int GrantStone(Call call)
     {
         var vault = Of(call.Db, call.Player.Id);
-        vault.StonesGranted = int.CreateSaturating((long)vault.StonesGranted + 1);
+        var artifact = CastleWarRules.DrawStone(call.Random.Next);
+        vault.StonesDrawn.Add(artifact);
         vault.Store(call.Db, call.Player.Id);
+        return artifact;
     }
 
     /// <summary>Notes keys that the server hands out, which the game then reports with its request for keys.</summary>

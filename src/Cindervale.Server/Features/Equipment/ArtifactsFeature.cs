@@ -124,12 +124,16 @@ public sealed class ArtifactsFeature : Feature
         return true;
     }
 
-    // Only a stone that the server has handed out; the game chooses which artifact it was for.
+    // Only a stone that the server has drawn and handed out, for the artifact it drew.
     private static bool AddStone(Call call, ArtifactVault vault)
     {
-        if (vault.StonesGranted < 1 || FirstAhead(call, "artifactsEnhanceStone", vault.Stones) is not { } artifact) return false;
+        if (FirstAhead(call, "artifactsEnhanceStone", vault.Stones) is not { } artifact) return false;
+        if (!vault.StonesDrawn.Remove(artifact))
+        {
+            if (vault.StonesGranted < 1) return false;
+            vault.StonesGranted--;
+        }
 
-        vault.StonesGranted--;
         vault.Stones[artifact]++;
         return true;
     }

@@ -7,9 +7,10 @@ using static Cindervale.Server.Features.GuildBoss.GuildBossRaid;
 namespace Cindervale.Server.Features.GuildBoss;
 
 /// <summary>
-/// The weekly guild boss raid. The server counts each member's fights itself, takes damage only from a fight it opened for that
-/// member on that day, draws and pays each play-score chest once a week and mails each rank reward once per member and raid. What
-/// the game sends of counts and damage is only a report.
+/// The weekly guild boss raid. The server counts each member's fights itself, takes a retry's price from the stored save, takes
+/// damage only from a fight it opened for that member on that day and only as much as the member's hero could deal since, draws
+/// and pays each play-score chest once a week and mails each rank reward once per member and raid. What the game sends of counts
+/// and damage is only a report.
 /// </summary>
 public sealed class GuildBossFeature : Feature
 {
@@ -72,7 +73,11 @@ public sealed class GuildBossFeature : Feature
         if (IsClosed(call.Calendar)) return Status.RESULT_NO_MORE_GUILD_BOSS;
         call.Params.Int("challengeCount");
         var member = GuildBossMember.Load(call);
-        (member.Fights, member.HasOpenFight) = (member.Fights + 1, true);
+
+        // A retry is paid from the stored save, which the game brings up to date first; the game takes the price once it hears this.
+        if (!call.Save.TryTake(SavedDiamonds.Key, GuildRules.BossFightPrice(member.Fights), SavedDiamonds.NewAccount))
+            return Status.RESULT_ERROR_NO_OP;
+        (member.Fights, member.HasOpenFight, member.OpenedAt) = (member.Fights + 1, true, call.Now.ToUnixTimeSeconds());
         member.Store(call);
         return Describe(call, me.GuildId, member, withChests: false);
     }
@@ -84,6 +89,7 @@ public sealed class GuildBossFeature : Feature
         if (damage is < 0 or > MaxDamage) throw Params.Bad("damage", $"a damage from 0 to {MaxDamage:0}");
         var member = GuildBossMember.Load(call);
         if (!member.HasOpenFight) return Status.RESULT_ERROR_NO_OP;
+        damage = FightBound.Clamp(call, damage, member.OpenedAt);
 
         var (week, day) = (call.Calendar.WeekIndex, call.Calendar.DayIndex);
         var isFirstToday = call.Db.First<double?>($"SELECT damage FROM guild_boss_records WHERE player_id = {call.Player.Id} AND week = {week} AND day = {day}") is not > 0;

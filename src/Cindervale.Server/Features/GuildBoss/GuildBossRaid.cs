@@ -8,7 +8,7 @@ internal sealed record RewardBand(int FirstRank, int[] Keys);
 /// <summary>The raid's balance: the bosses of the rotation, what a fight costs and earns, and what a week's rank pays.</summary>
 internal static class GuildBossRaid
 {
-    public const int Bosses = 7, Slots = 5, Abilities = 15, FreeFights = 1;
+    public const int Bosses = 7, Slots = 5, Abilities = 15, FreeFights = GuildRules.BossFreeFights;
     public const int PlayScorePerFight = 100, ChestScore1 = 400, ChestScore2 = 600;
     public const double MaxDamage = 1e13;
 

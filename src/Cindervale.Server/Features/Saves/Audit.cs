@@ -42,6 +42,14 @@ public static class Audit
             """);
     }
 
+    /// <summary>Keeps a record of what the server itself decided for this request.</summary>
+    public static void Record(Call call, string kind, JsonObject fields) => call.Db.Execute(
+        $"""
+        INSERT INTO audit_records (player_id, record_id, kind, fields, created_at)
+        VALUES ({call.Player.Id}, {call.Envelope.RecordId}, {kind}, {fields}, {call.Now})
+        ON CONFLICT DO NOTHING
+        """);
+
     internal static void RecordFromSave(Call call)
     {
         foreach (var (kind, keys) in InSaves.Where(record => call.Params.Has(record.Keys[0]))) Record(call, kind, keys);

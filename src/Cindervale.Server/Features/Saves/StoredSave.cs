@@ -26,6 +26,31 @@ public readonly struct StoredSave(Db db, long playerId)
     private static double NumberOf(JsonNode? value, double fallback) =>
         double.TryParse(value?.ToString(), CultureInfo.InvariantCulture, out var number) && double.IsFinite(number) ? number : fallback;
 
+    /// <summary>
+    /// Takes <paramref name="amount"/> out of a count the save keeps, if it holds that much (<paramref name="fallback"/> where the game
+    /// has never saved it), keeping the value's kind and the account's sizes. The game takes the same from its own count once told,
+    /// and its next save writes what this leaves.
+    /// </summary>
+    public bool TryTake(string key, double amount, double fallback = 0)
+    {
+        var stored = this[key];
+        var held = NumberOf(stored, fallback);
+        if (amount <= 0) return true;
+        if (held < amount) return false;
+
+        var left = held - amount;
+        JsonNode written = stored?.GetValueKind() == System.Text.Json.JsonValueKind.Number ? left : left.ToString(CultureInfo.InvariantCulture);
+        var value = written.ToJsonString();
+        db.Execute(
+            $"""
+            UPDATE save_sizes SET stamp = stamp + 1, keys = keys + {(stored is null ? 1 : 0)}, characters = characters + length({value})
+                + coalesce(-(SELECT length(value) FROM saves WHERE player_id = {playerId} AND key = {key}), length({key}))
+            WHERE player_id = {playerId}
+            """);
+        db.Execute($"INSERT INTO saves (player_id, key, value) VALUES ({playerId}, {key}, {value}) ON CONFLICT DO UPDATE SET value = excluded.value");
+        return true;
+    }
+
     /// <summary>The whole save as the text of one object.</summary>
     public string ToJson() => db.First<string>($"SELECT json_group_object(key, json(value)) FROM saves WHERE player_id = {playerId}")!;
 

@@ -1,23 +1,20 @@
+using Cindervale.Server.Features.Equipment;
 using Cindervale.Server.Features.Saves;
+using static Cindervale.Protocol.WantedRules;
 
 namespace Cindervale.Server.Features.Wanted;
 
 /// <summary>
-/// Keeps each player's wanted gear beside the save. The game rolls everything; each request brings the whole lists with
-/// the record of what changed them, and a list that its record does not explain is refused, so the stored copy only ever
-/// moves by a drop, a sale, an extraction or an equip.
+/// Keeps each player's wanted gear beside the save. Each request brings the whole lists with the record of what changed them, and
+/// a list that its record does not explain is refused, so the stored copy only ever moves by a drop, a sale, an extraction or an
+/// equip. What is random is the server's: the pieces of each duel's or sweep's chest are drawn when its result comes, and an
+/// extraction's roll when it is tried; the game shows what the server drew, and the rolls it sends count for nothing.
 /// </summary>
 public sealed class WantedFeature : Feature
 {
-    private const int Items = 252, PerSlot = 42, Slots = 6, Stages = 100;
-    private const int MaxDraws = 3, CopiesPerTry = 5, MaxExtractions = 10;
-
-    private static readonly int[] ExtractionRates = [900, 800, 700, 600, 500, 400, 300, 200, 100, 50];
+    private const int Stages = WantedTables.Stages, MaxDraws = 3;
 
     private static readonly string[] ResultKeys = ["stage", "prevKeyCount", "afterKeyCount", "result"];
-
-    private static readonly string[] ExtractionKeys =
-        ["index", "successRate", "randNum", "prevCount", "afterCount", "prevExtractionCount", "afterExtractionCount", "result"];
 
     public override Endpoint[] Endpoints =>
     [
@@ -37,49 +34,77 @@ public sealed class WantedFeature : Feature
         userData["wantedBossIndex"] = gear.BestStage.AsText();
     }
 
-    // A chest or a sweep: the inventory grows by exactly the pieces drawn.
+    // A chest opened: the inventory grows by exactly the pieces the server drew for it, once.
     private static Reply SetDrops(Call call)
     {
         var drawn = Numbers(call, "index", MaxDraws, 0, Items - 1);
         var inventory = Numbers(call, "wantedInventory", Items, 0, int.MaxValue, exactly: true);
         var gear = Load(call);
-        if (drawn.Length == 0 || !inventory.SequenceEqual(gear.Inventory.Select((count, index) => count + drawn.Count(drawnIndex => drawnIndex == index))))
+        if (gear.Chest is not { } chest || !drawn.SequenceEqual(chest)
+            || !inventory.SequenceEqual(gear.Inventory.Select((count, index) => count + drawn.Count(drawnIndex => drawnIndex == index))))
             return Status.RESULT_ERROR_NO_OP;
 
         Audit.Record(call, "WantedDropLog", "index");
-        return Store(call, gear with { Inventory = inventory });
+        return Store(call, gear with { Inventory = inventory, Chest = null });
     }
 
-    // Spare copies go; the first copy of a piece stays.
+    // Spare copies go, the first copy of a piece stays, and the diamonds logged are what the copies sold fetch.
     private static Reply SetSale(Call call)
     {
         var inventory = Numbers(call, "wantedInventory", Items, 0, int.MaxValue, exactly: true);
+        var (before, after, gained) = (call.Params.DoubleText("prevDiamondCount"), call.Params.DoubleText("afterDiamondCount"), call.Params.DoubleText("getDiamondCount"));
         var gear = Load(call);
         if (!inventory.Zip(gear.Inventory).All(pair => pair.First <= pair.Second && (pair.Second == 0 ? pair.First == 0 : pair.First >= 1)))
+            return Status.RESULT_ERROR_NO_OP;
+        var sold = inventory.Select((count, index) => (gear.Inventory[index] - count, index)).Where(sale => sale.Item1 > 0).ToList();
+        var fetched = sold.Sum(sale => (double)sale.Item1 * SalePrices[GradeOf(sale.index)]);
+        if (sold.Count == 0 || gained != fetched || after - before != fetched)
             return Status.RESULT_ERROR_NO_OP;
 
         Audit.Record(call, "WantedSellLog", "prevDiamondCount", "afterDiamondCount", "getDiamondCount");
         return Store(call, gear with { Inventory = inventory });
     }
 
-    // One try on one piece: five spares go, and the count rises by one exactly when the roll was under the piece's rate.
+    // One try on one piece, on the stored lists: five spares go, and the server's roll decides. What the game sends of the roll,
+    // the outcome and its lists is only its word; the reply carries the outcome and the lists as they now stand.
     private static Reply SetExtraction(Call call)
     {
         var index = call.Params.Int("index", 0, Items - 1);
-        var (rate, roll, result) = (call.Params.Int("successRate", 0, 1000), call.Params.Int("randNum", 0, 999), call.Params.Int("result", 0, 1));
-        var inventory = Numbers(call, "wantedInventory", Items, 0, int.MaxValue, exactly: true);
-        var extractions = Numbers(call, "wantedItemExtractionCount", Items, 0, MaxExtractions, exactly: true);
+        call.Params.Int("successRate", 0, 1000);
+        call.Params.Int("randNum", 0, 999);
+        call.Params.Int("result", 0, 1);
+        Numbers(call, "wantedInventory", Items, 0, int.MaxValue, exactly: true);
+        Numbers(call, "wantedItemExtractionCount", Items, 0, MaxExtractions, exactly: true);
         var gear = Load(call);
 
         var (spares, done) = (gear.Inventory[index] - 1, gear.Extractions[index]);
-        var isExplained = spares >= CopiesPerTry && done < MaxExtractions && rate == ExtractionRates[done] && result == (roll < rate ? 1 : 0)
-            && inventory[index] == spares - CopiesPerTry + 1 && extractions[index] == done + result
-            && OnlyAtChanged(inventory, gear.Inventory, index) && OnlyAtChanged(extractions, gear.Extractions, index);
-        if (!isExplained)
+        if (spares < CopiesPerTry || done >= MaxExtractions)
             return Status.RESULT_ERROR_NO_OP;
 
-        Audit.Record(call, "WantedItemExtractionLog", ExtractionKeys);
-        return Store(call, gear with { Inventory = inventory, Extractions = extractions });
+        var (rate, roll) = (RateOf(done), call.Random.Next(1000));
+        var result = roll < rate ? 1 : 0;
+        var (inventory, extractions) = (gear.Inventory.ToArray(), gear.Extractions.ToArray());
+        inventory[index] -= CopiesPerTry;
+        extractions[index] += result;
+        Audit.Record(call, "WantedItemExtractionLog", new JsonObject
+        {
+            ["index"] = index,
+            ["successRate"] = rate,
+            ["randNum"] = roll,
+            ["prevCount"] = spares,
+            ["afterCount"] = spares - CopiesPerTry,
+            ["prevExtractionCount"] = done,
+            ["afterExtractionCount"] = done + result,
+            ["result"] = result,
+        });
+        Store(call, gear with { Inventory = inventory, Extractions = extractions });
+        return new Reply
+        {
+            ["extractionResult"] = result.AsText(),
+            ["randNum"] = roll.AsText(),
+            ["wantedInventory"] = Print(inventory),
+            ["wantedItemExtractionCount"] = Print(extractions),
+        };
     }
 
     // Each slot holds nothing or a piece of its own kind that the player has.
@@ -93,20 +118,33 @@ public sealed class WantedFeature : Feature
         return call.IsOvertaken("wantedEquiped") ? Reply.Ok : Store(call, gear with { Equipped = equipped });
     }
 
-    // The best stage only rises, and only to a stage just won.
+    // The best stage rises only on a win, and by one stage at most; a sweep is only of a stage whose every piece is owned. Each
+    // result leaves a chest whose pieces the server draws now: the reply names them, and the best stage as the server keeps it.
     private static Reply SetResult(Call call)
     {
         var (stage, result) = (call.Params.Int("stage", 0, Stages - 1), call.Params.Int("result", 0, 2));
         call.Params.Int("prevKeyCount", 0);
         call.Params.Int("afterKeyCount", 0);
-        var claimed = call.Params.Int("wantedBossIndex", 0, Stages - 1);
+        call.Params.Int("wantedBossIndex", 0, Stages - 1);
         var gear = Load(call);
-        var best = result == 1 ? Math.Max(gear.BestStage, stage) : gear.BestStage;
-        if (claimed > best)
+        if (result == 2 && WantedTables.listRewardWantedItem[stage].Any(number => gear.Inventory[number - 1] < 1))
             return Status.RESULT_ERROR_NO_OP;
 
+        var best = result == 1 ? Math.Max(gear.BestStage, Math.Min(stage, gear.BestStage + 1)) : gear.BestStage;
+        var vault = ArtifactVault.Of(call);
+        var holdsSet = Enumerable.Range(0, ArtifactRules.Grades).All(tier => vault.Levels[ThirdDrawSet + tier * ArtifactRules.Kinds] > 0);
+        int[] chest = [.. Enumerable.Range(0, DrawsOf(holdsSet)).Select(_ => WantedTables.Draw(stage, call.Random.Next(1000)) - 1)];
+
         Audit.Record(call, "WantedResultLog", ResultKeys);
-        return Store(call, gear with { BestStage = best });
+        Store(call, gear with { BestStage = best, Chest = chest });
+        return new Reply { ["index"] = Print(chest), ["wantedBossIndex"] = best.AsText() };
+    }
+
+    /// <summary>The most attack the pieces the player wears and owns can add, as the stored gear has them.</summary>
+    internal static double MaxWornAttack(Call call)
+    {
+        var gear = Load(call);
+        return gear.Equipped.Where(number => number > 0 && gear.Inventory[number - 1] > 0).Sum(number => MaxAttackOf(number - 1));
     }
 
     private static int[] Numbers(Call call, string key, int count, int min, int max, bool exactly = false)
@@ -123,18 +161,19 @@ public sealed class WantedFeature : Feature
     private static Gear Load(Call call)
     {
         var row = call.Db.First<StoredGear>(
-            $"SELECT inventory, extractions, equipped, best_stage AS BestStage FROM wanted_gear WHERE player_id = {call.Player.Id}");
+            $"SELECT inventory, extractions, equipped, best_stage AS BestStage, chest FROM wanted_gear WHERE player_id = {call.Player.Id}");
         return row is null
-            ? new Gear(new int[Items], new int[Items], new int[Slots], 0)
-            : new Gear(Parse(row.Inventory), Parse(row.Extractions), Parse(row.Equipped), row.BestStage);
+            ? new Gear(new int[Items], new int[Items], new int[Slots], 0, null)
+            : new Gear(Parse(row.Inventory), Parse(row.Extractions), Parse(row.Equipped), row.BestStage, row.Chest is { } chest ? Parse(chest) : null);
     }
 
     private static Reply Store(Call call, Gear gear)
     {
         call.Db.Execute(
             $"""
-            REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage)
-            VALUES ({call.Player.Id}, {Print(gear.Inventory)}, {Print(gear.Extractions)}, {Print(gear.Equipped)}, {gear.BestStage})
+            REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage, chest)
+            VALUES ({call.Player.Id}, {Print(gear.Inventory)}, {Print(gear.Extractions)}, {Print(gear.Equipped)}, {gear.BestStage},
+                {(gear.Chest is { } chest ? Print(chest) : null)})
             """);
         return Reply.Ok;
     }
@@ -143,7 +182,7 @@ public sealed class WantedFeature : Feature
 
     private static string Print(int[] list) => new JsonArray([.. list.Select(value => (JsonNode)value)]).ToJsonString();
 
-    private sealed record Gear(int[] Inventory, int[] Extractions, int[] Equipped, int BestStage);
+    private sealed record Gear(int[] Inventory, int[] Extractions, int[] Equipped, int BestStage, int[]? Chest);
 
-    private sealed record StoredGear(string Inventory, string Extractions, string Equipped, int BestStage);
+    private sealed record StoredGear(string Inventory, string Extractions, string Equipped, int BestStage, string? Chest);
 }

@@ -97,6 +97,7 @@ public sealed class CastleWarJourneys
         Assert.True(game.Control("Challenge").ActiveInTree);
 
         var stones = Stones;
+        var stonesBefore = Data.artifactListEnhanceStones.Select(stone => (int)stone.AsNumber()).ToArray();
         var damage = FightToTheFall(game, "Challenge", 2, 24);
         Assert.True(damage > 0);
         Assert.Empty(game.Link.Sent(Paths.SetGuildPVPDamage).Skip(1));
@@ -105,12 +106,18 @@ public sealed class CastleWarJourneys
         game.Tap("GuildBattleResultClose");
         Assert.Equal(stones + 1, Stones);
         Assert.True(game.Find<Node>(node => node.Name == "ResultReward").ActiveInTree);
+
         game.Tap("GuildBattleResultClose");
         Assert.False(game.Shows("GuildPVPResult"));
         game.Pass(2);
         game.Settle();
         Assert.Equal(stones + 1, Stones);
         Assert.True(game.Shows($"{damage:N0}"));
+
+        // The stone is the one the server drew, which it takes when the game reports it.
+        var drawn = Enumerable.Range(0, stonesBefore.Length).Single(artifact => Data.artifactListEnhanceStones.IntAt(artifact) > stonesBefore[artifact]);
+        var vault = game.Server.Query(db => db.First<string>($"SELECT vault FROM artifact_vaults WHERE player_id = {game.UserId}"))!;
+        Assert.Equal(1, System.Text.Json.JsonSerializer.Deserialize<Cindervale.Server.Features.Equipment.ArtifactVault>(vault)!.Stones[drawn]);
         Assert.True(game.Shows("50,000"));
 
         var before = Data.DiamondCount;
@@ -262,6 +269,7 @@ public sealed class CastleWarJourneys
         owner.Settle();
         owner.PassUntil(() => owner.All<Button>().Any(button => button.Name == "ChestClose" && button.ActiveInTree), 10);
         Assert.DoesNotContain(owner.All<Button>(), button => button.Name == "OpenAgain" && button.ActiveInTree);
+        var shown = owner.Find<PopupGuildOfferingChest>(_ => true).Last!;
         owner.Tap("ChestClose");
         owner.PassUntil(() => !owner.IsOpen<PopupGuildOfferingChest>(), 5);
 
@@ -270,8 +278,10 @@ public sealed class CastleWarJourneys
         owner.Tap("GuildPVPGet");
         owner.Settle();
         var mail = owner.Server.MailOf(owner.UserId).Select(mail => (mail.Kind, mail.Count)).ToList();
-        // The offering prize, the daily chest's three and, from closing the war's result notice at the restart, the owners' reward.
+        // The offering prize the server drew and the chest showed, the daily chest's three and, from closing the war's result notice
+        // at the restart, the owners' reward.
         Assert.Equal(6, mail.Count);
+        Assert.Contains((shown.Kind, shown.Count), mail);
         Assert.Contains((DropItemType.Diamond, 20_000), mail);
         Assert.Contains((DropItemType.Diamond, 5000), mail);
         Assert.Contains((DropItemType.KeyArtifact0, 3), mail);
@@ -481,7 +491,8 @@ public sealed class CastleWarJourneys
         Assert.True(game.IsOpen<PopGuildPVPStart>());
         Assert.Equal((49_999, opened), (Data.DiamondCount, game.Link.Sent(Paths.SetGuildPVPInitDamage).Count));
 
-        Data.DiamondCount = 50_000;
+        // As a reward comes, into the save too: the server takes the price from the save.
+        Data.Diamonds.Grant(50_000 - Data.DiamondCount);
         game.Tap("Enter");
         game.Settle();
         game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);

@@ -90,7 +90,7 @@ public sealed class CastleWarRulesTests
     [InlineData(92_500, 1)]
     [InlineData(92_501, 0)]
     [InlineData(200_000, 0)]
-    public void An_enhance_stone_s_grade_follows_the_weighted_table_rarest_first(int draw, int grade) => Assert.Equal(grade, EnhanceStones.GradeOf(draw));
+    public void An_enhance_stone_s_grade_follows_the_weighted_table_rarest_first(int draw, int grade) => Assert.Equal(grade, CastleWarRules.StoneGradeOf(draw));
 
     [Fact]
     public void Research_fills_from_the_top_takes_back_only_the_last_unsaved_row_and_keeps_its_points_within_seven()

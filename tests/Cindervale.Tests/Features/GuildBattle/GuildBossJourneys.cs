@@ -111,12 +111,13 @@ public sealed class GuildBossJourneys
         Assert.Empty(game.Link.Sent(Paths.SetGuildBossChallengeCount).Skip(1));
         game.Tap("OK");
 
-        Data.DiamondCount = 150_000;
+        // As a reward comes, into the save too: the server takes the price from the save.
+        Data.Diamonds.Grant(150_000 - Data.DiamondCount);
         FightToTheEnd(game, Fight(game));
         Assert.Equal((-1, 100_000), (Data.guildBossChallengeCount, Data.DiamondCount));
         Assert.True(game.Shows("100,000"));
 
-        // A refused challenge gives back both the price and the count.
+        // A refused challenge takes no price, and gives back the count.
         game.Link.Refuse(Paths.SetGuildBossChallengeCount, Status.RESULT_ERROR_NO_OP);
         game.Tap("Retry");
         game.Tap("Enter");

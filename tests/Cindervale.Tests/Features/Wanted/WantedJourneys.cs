@@ -320,6 +320,7 @@ public sealed class WantedJourneys
         using var game = Signed(keys: 60);
         foreach (var slot in Enumerable.Range(0, WantedItem.Slots))
             (Data.listInventory[slot * WantedItem.PerSlot + 41], Data.listEquipedWantedItem[slot]) = (1, slot * WantedItem.PerSlot + 42);
+        Data.wantedBossIndex = 88;
         Seed(game);
         var wanted = Open(game);
         wanted.CheckItemStageIndex(36);
@@ -435,7 +436,7 @@ public sealed class WantedJourneys
         var (inventory, extractions, equipped) =
             (Data.listInventory.ToJsonString(), Data.listWantedItemExtractionCount.ToJsonString(), Data.listEquipedWantedItem.ToJsonString());
         game.Server.Query(db => db.Execute(
-            $"REPLACE INTO wanted_gear VALUES ({game.UserId}, {inventory}, {extractions}, {equipped}, {Data.wantedBossIndex})"));
+            $"REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage) VALUES ({game.UserId}, {inventory}, {extractions}, {equipped}, {Data.wantedBossIndex})"));
         game.Restart();
     }
 

@@ -3,8 +3,8 @@ using Cindervale.Game.Features.Rewards;
 namespace Cindervale.Game.Features.GuildBattle.CastleWar;
 
 /// <summary>
-/// An offering chest the server has marked opened: its prize is drawn from the chest's table and claimed on the server, which mails
-/// it, before the chest opens. A claim that fails says so and leaves "Open again" to try once more, so no prize is lost to a bad line.
+/// An offering chest the server has marked opened: its prize is drawn by the server from the chest's table and mailed, before the
+/// chest opens. A claim that fails says so and leaves "Open again" to try once more, so no prize is lost to a bad line.
 /// </summary>
 public sealed class PopupGuildOfferingChest() : ChestPopup("GuildPVPOfferingChest")
 {
@@ -15,14 +15,15 @@ public sealed class PopupGuildOfferingChest() : ChestPopup("GuildPVPOfferingChes
 
     protected override string? MailedTerm => "GuildPVPChestMailed";
 
+    // The server draws the prize and mails it; the chest shows what it drew.
     protected override void Ready(Action open, Action refused)
     {
-        drawn = OfferingChest.Roll(Rng.Range(0, 1000));
-        NetworkHelper.Instance.GetGuildOfferingChest(drawn.Kind.ToString(), drawn.Count, status =>
+        NetworkHelper.Instance.GetGuildOfferingChest((status, prize) =>
         {
-            isUnpaid = status != Status.RESULT_OK;
+            isUnpaid = status != Status.RESULT_OK || prize is null;
             if (!isUnpaid)
             {
+                drawn = prize!.Value;
                 GameData.Instance.castleOfferingUnpaid = Math.Max(0, GameData.Instance.castleOfferingUnpaid - 1);
                 open();
                 return;
@@ -82,22 +83,6 @@ public sealed class PopupCastleDailyChest : PopupCommon
                 ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
             }
         });
-    }
-}
-
-/// <summary>The offering chest's table: a roll of 0 to 999 falls in one row by its share.</summary>
-public static class OfferingChest
-{
-    public static (DropItemType Kind, int Count) Roll(int roll)
-    {
-        var edge = 0;
-        foreach (var (kind, chance, count) in CastleWarRules.OfferingChest)
-        {
-            edge += chance;
-            if (roll < edge) return (kind, count);
-        }
-
-        return (CastleWarRules.OfferingChest[^1].Kind, CastleWarRules.OfferingChest[^1].Count);
     }
 }
 

@@ -14,21 +14,21 @@ public sealed partial class NetworkHelper
             .Send(reply => Answer(reply, answer, CastleWarReplies.ApplyCastle), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK, null));
 
     /// <summary>
-    /// A fight's damage, which earns its <paramref name="stone"/> once the server has counted it: sent until it is answered and
-    /// taken once, and the stone added by the settlement.
+    /// A fight's damage, which earns an enhance stone that the server draws once it has counted the fight: sent until it is answered
+    /// and taken once, and the stone added by the settlement.
     /// </summary>
-    public void SetGuildPVPDamage(int castleId, int stone, Action<Status, JsonNode?>? answer) =>
+    public void SetGuildPVPDamage(int castleId, Action<Status, JsonNode?>? answer) =>
         Post(Paths.SetGuildPVPDamage).Head().UserId().Add("guildId", War.guildId).CountryCode().Add("castleId", castleId)
-            .AddText("damage", War.guildBossCurrentDamage).Note("stone", stone).Resend(reply => Answer(reply, answer, CastleWarReplies.ApplyDamage));
+            .AddText("damage", War.guildBossCurrentDamage).Resend(reply => Answer(reply, answer, CastleWarReplies.ApplyDamage));
 
     /// <summary>
     /// Opens a fight: the server counts it as played and will take its damage. Sent until it is answered and taken once, so that a
-    /// lost reply neither gives back a fight the server has counted nor counts it twice. The settlement gives back the
-    /// <paramref name="price"/> already paid if the server refuses.
+    /// lost reply neither gives back a fight the server has counted nor counts it twice. The server takes a retry's
+    /// <paramref name="price"/> from the stored save, and the settlement takes it from the player's once the server has.
     /// </summary>
     public void SetGuildPVPInitDamage(int castleId, double price, Action<Status>? answer) =>
         Post(Paths.SetGuildPVPInitDamage).Head().UserId().Add("guildId", War.guildId).CountryCode().Add("castleId", castleId)
-            .Priced(price).Resend(reply =>
+            .ChargedByServer(price).Resend(reply =>
             {
                 if (reply.IsOk) CastleWarReplies.CountPlay(castleId);
                 answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK);
@@ -42,10 +42,18 @@ public sealed partial class NetworkHelper
         Post(Paths.SetOpenGuildChest).Head().UserId().CountryCode().Add("openGuildChest", War.isOpenGuildChest ? 1 : 0)
             .Send(reply => UserData(reply, answer), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
 
-    /// <summary>The prize of an opened offering chest, mailed by the server.</summary>
-    public void GetGuildOfferingChest(string itemType, double itemCount, Action<Status>? answer) =>
-        Post(Paths.GetGuildOfferingChest).Head().UserId().CountryCode().Add("itemType", itemType).AddText("itemCount", itemCount)
-            .Send(reply => answer?.Invoke(reply.Status), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
+    /// <summary>
+    /// The prize of an opened offering chest, which the server draws and mails: the caller hears it with the status. The prize the
+    /// chest named before the server drew is sent as the keys have it, and counts for nothing.
+    /// </summary>
+    public void GetGuildOfferingChest(Action<Status, (DropItemType Kind, int Count)?>? answer) =>
+        Post(Paths.GetGuildOfferingChest).Head().UserId().CountryCode().Add("itemType", nameof(DropItemType.Diamond)).AddText("itemCount", 0)
+            .Send(reply => answer?.Invoke(reply.Status, reply.IsOk ? OfferingPrize(reply.Json) : null), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK, null));
+
+    private static (DropItemType Kind, int Count)? OfferingPrize(JsonNode? reply) =>
+        Enum.TryParse<DropItemType>(reply?["itemType"]?.ToString(), out var kind) && int.TryParse(reply?["itemCount"]?.ToString(), out var count)
+            ? (kind, count)
+            : null;
 
     public void GetGuildCastleDailyChest(Action<Status>? answer) =>
         Post(Paths.GetGuildCastleDailyChest).Head().UserId().CountryCode()

@@ -71,7 +71,6 @@ public sealed class PopGuildPVPBattle : CastleBattle
         StopAuto();
         var sent = Data.guildBossCurrentDamage;
         var earned = Data.guildResearchTotalPoint;
-        var stone = EnhanceStones.Draw();
         // A report held on the line gives way to the result, unconfirmed; it is still sent, and its stone comes with its answer.
         var isShown = false;
         var answered = PopupController.Instance.WaitForPaid(() =>
@@ -79,11 +78,12 @@ public sealed class PopGuildPVPBattle : CastleBattle
             isShown = true;
             popDefeat.SetCallback(false, isWin: false, 0, sent, CastleFighters.TotalDamage, () => Close(isGiveUp: false));
         });
-        NetworkHelper.Instance.SetGuildPVPDamage(castleId, stone, (status, reply) =>
+        NetworkHelper.Instance.SetGuildPVPDamage(castleId, (status, reply) =>
         {
             answered();
             PopupController.Instance.ShowIndicator(false);
             var isCounted = status == Status.RESULT_OK;
+            var stone = EnhanceStones.Of(reply);
             if (!isCounted)
             {
                 PopupController.Instance.ShowPopupMessage(false, Loc.Get("ServerError10001"), true, false, null);
@@ -133,40 +133,22 @@ public sealed class PopGuildPVPBattlePractice : CastleBattle
 }
 
 /// <summary>
-/// The artifact enhance stone a castle fight draws as its damage leaves, which the server hands out for the fight: its grade from
-/// the weighted table, rarest first, then one of the grade's ten artifacts. The damage's settlement adds it and reports it, and
-/// the report is resent until the server has it.
+/// The artifact enhance stone that the server draws and hands out for a counted castle fight, named in the damage's reply. The
+/// damage's settlement adds it and reports it, and the report is resent until the server has it.
 /// </summary>
 public static class EnhanceStones
 {
-    /// <summary>The draw's scale and its cumulative thresholds, from the rarest grade (6) to the commonest (0).</summary>
-    public const int Scale = 200_000;
-
-    public static readonly int[] Thresholds = [500, 2500, 8500, 20500, 44500, 92500, 200000];
-
-    /// <summary>The grade of a draw of 0 to 200,000.</summary>
-    public static int GradeOf(int draw)
-    {
-        for (var i = 0; i < Thresholds.Length; i++)
-        {
-            if (draw <= Thresholds[i])
-                return Thresholds.Length - 1 - i;
-        }
-
-        return 0;
-    }
-
-    /// <summary>Draws an artifact 0 to 69.</summary>
-    public static int Draw() => GradeOf(Rng.Range(0, Scale * 1000 + 1) / 1000) * 10 + Rng.Range(0, 10);
+    /// <summary>The artifact of the stone a damage reply hands out, or -1.</summary>
+    public static int Of(JsonNode? reply) => reply is JsonObject fields && fields.Has("enhanceStone") ? fields.Int("enhanceStone", -1) : -1;
 
     /// <summary>The list has a place for the stone of this artifact.</summary>
     public static bool Fits(int artifact) => artifact >= 0 && artifact < GameData.Instance.artifactListEnhanceStones.Count;
 
-    /// <summary>Adds the stone drawn for a fight the server counted, and reports it. The server keeps the stones: the save holds none.</summary>
+    /// <summary>Adds the stone the server drew for a fight it counted, and reports it. The server keeps the stones: the save holds none.</summary>
     public static bool Settle(Settling settling)
     {
-        var artifact = settling.Note.Int("stone", -1);
-        if (!settling.Reply.IsOk || !Fits(artifact)) return false;
+        var artifact = settling.Reply.IsOk ? Of(settling.Reply.Json) : -1;
+        if (!Fits(artifact)) return false;
 
         var stones = GameData.Instance.artifactListEnhanceStones;
         stones[artifact] = stones.IntAt(artifact) + 1;

@@ -151,21 +151,18 @@ public sealed class PopupGuildPVP : GuildBattlePopup
         PopupController.Instance.ShowPopupGuildResearch(ShowClose);
     }
 
-    /// <summary>Pays for a retry, then opens the fight on the server; a refusal gives the price back and says why.</summary>
+    /// <summary>
+    /// Opens the fight on the server, which takes a retry's price from the save that the start screen has just stored; the
+    /// settlement takes it here once the server has. A refusal says why.
+    /// </summary>
     public void StartBattle(int castleId)
     {
         var price = CastleWarRules.PriceOf(CastleFighters.PlayCount(Record));
-        if (!Data.Diamonds.TrySpend(price))
+        if (!Data.Diamonds.CanAfford(price))
         {
             ShowMain();
             PopupController.Instance.ShowMessage(Loc.Get("MessageNotEnoughDiamond"));
             return;
-        }
-
-        if (price > 0)
-        {
-            UiScript.Current?.SetDiamondCount();
-            CustomPrefab.Instance.SaveData();
         }
 
         PopupController.Instance.ShowIndicator(true);
@@ -178,8 +175,6 @@ public sealed class PopupGuildPVP : GuildBattlePopup
                 if (!IsDestroyed) EnterBattle(castleId);
                 return;
             }
-
-            if (price > 0) CustomPrefab.Instance.SaveData();
 
             // The war may have been closed while the request waited for the line.
             if (IsDestroyed) return;

@@ -27,12 +27,12 @@ public sealed partial class NetworkHelper
 
     /// <summary>
     /// Takes a fight off the server's count. Sent until it is answered and taken once, so that a lost reply neither gives back a
-    /// fight the server has counted nor counts it twice. The settlement gives back the <paramref name="price"/> already paid if the
-    /// server refuses.
+    /// fight the server has counted nor counts it twice. The server takes a retry's <paramref name="price"/> from the stored save,
+    /// and the settlement takes it from the player's once the server has.
     /// </summary>
     public void SetGuildBossChallengeCount(double price, Action<Status, JsonNode?> answer) =>
         Post(Paths.SetGuildBossChallengeCount).Head().CountryCode().UserId().Add("guildId", Raid.guildId)
-            .Add("challengeCount", Raid.guildBossChallengeCount).Priced(price).Resend(reply =>
+            .Add("challengeCount", Raid.guildBossChallengeCount).ChargedByServer(price).Resend(reply =>
             {
                 if (reply.IsOk) GuildBossReplies.ApplyChallenge(reply.Json);
                 answer(reply.Status, reply.Json);

@@ -9,7 +9,7 @@ namespace Cindervale.Game.Features.GuildBattle.GuildBoss;
 /// </summary>
 public sealed class PopupGuildBoss : GuildBattlePopup
 {
-    public const int RetryBase = 50_000;
+    public const int RetryBase = GuildRules.BossRetryBase;
 
     private readonly Picture imageBoss = new(null, 250);
     private readonly Label textGuildBossName = new Label(TextStyle.Title).Left();
@@ -66,7 +66,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
     }
 
     /// <summary>What the next paid retry costs at a count of free fights left: 50,000, then 50,000 more for each retry paid today.</summary>
-    public static int RetryPrice(int challengeCount) => RetryBase + RetryBase * Math.Abs(Math.Min(0, challengeCount));
+    public static int RetryPrice(int challengeCount) => GuildRules.BossRetryPrice(challengeCount);
 
     /// <summary>Redraws the whole screen from a raid reply and the player state it has written.</summary>
     public void SetData(JsonNode? reply)
@@ -117,7 +117,10 @@ public sealed class PopupGuildBoss : GuildBattlePopup
 
     public void OnClickChest(int chest) => chests.Claim(chest, Data.GetGuildPlayScore, () => chests.Show(Data.GetGuildPlayScore));
 
-    /// <summary>A scored fight: a paid retry is priced from the count the reload has just brought, and paid only if it can be.</summary>
+    /// <summary>
+    /// A scored fight: a paid retry is priced from the count the reload has just brought. The server takes the price from the save
+    /// that the start screen has just stored, and the settlement takes it here once the server has.
+    /// </summary>
     public void EnterBattle(int stageIndex)
     {
         var price = RetryPrice(Data.guildBossChallengeCount);
@@ -128,13 +131,6 @@ public sealed class PopupGuildBoss : GuildBattlePopup
             SetData(returnData);
             PopupController.Instance.ShowMessage(Loc.Get("MessageNotEnoughDiamond"));
             return;
-        }
-
-        if (isPaid)
-        {
-            Data.DiamondCount -= price;
-            CustomPrefab.Instance.SaveData();
-            UiScript.Current?.SetDiamondCount();
         }
 
         var count = Data.guildBossChallengeCount;
@@ -151,9 +147,8 @@ public sealed class PopupGuildBoss : GuildBattlePopup
                 return;
             }
 
-            // Nothing was fought: the count goes back, as the settlement has given back the price.
+            // Nothing was fought, and nothing was paid: the count goes back.
             Data.guildBossChallengeCount = count;
-            if (isPaid) CustomPrefab.Instance.SaveData();
 
             // The raid may have been closed while the request waited for the line.
             if (IsDestroyed) return;

@@ -6,19 +6,16 @@ namespace Cindervale.Game.Features.Wanted.Rules;
 /// </summary>
 public static class WantedGear
 {
-    public const int CopiesPerTry = 5;
-    public const int MaxExtractions = 10;
-
-    private static readonly int[] ExtractionRates = [900, 800, 700, 600, 500, 400, 300, 200, 100, 50];
-    private static readonly int[] SalePrices = [0, 10, 20, 50, 100, 200, 500];
+    public const int CopiesPerTry = WantedRules.CopiesPerTry;
+    public const int MaxExtractions = WantedRules.MaxExtractions;
 
     private static GameData Data => GameData.Instance;
 
     /// <summary>Per mille, for a piece extracted this many times; 0 once it is full.</summary>
-    public static int RateOf(int extractions) => extractions is >= 0 and < MaxExtractions ? ExtractionRates[extractions] : 0;
+    public static int RateOf(int extractions) => WantedRules.RateOf(extractions);
 
     /// <summary>Diamonds for one spare copy.</summary>
-    public static int PriceOf(WantedItem item) => SalePrices[item.Grade];
+    public static int PriceOf(WantedItem item) => WantedRules.SalePrices[item.Grade];
 
     public static bool IsOwned(int index) => Data.listInventory.IntAt(index) > 0;
 
@@ -46,16 +43,23 @@ public static class WantedGear
         return gain;
     }
 
-    /// <summary>Spends five spares on a try that succeeds when the roll is under the piece's rate.</summary>
-    public static WantedItemExtractionLog Extract(int index, int roll)
+    /// <summary>
+    /// The record of a try that the server rolls: the spares it spends and the count as it stands. The game's own roll goes with
+    /// it, as the record has a place for one, and counts for nothing.
+    /// </summary>
+    public static WantedItemExtractionLog TryOf(int index, int roll)
     {
         var (spares, extractions) = (SparesOf(index), ExtractionsOf(index));
-        var rate = RateOf(extractions);
-        var isSuccess = roll < rate;
-        var after = Math.Max(0, spares - CopiesPerTry);
-        Data.listInventory[index] = after + 1;
-        if (isSuccess) Data.listWantedItemExtractionCount[index] = extractions + 1;
-        return new(index, rate, roll, spares, after, extractions, isSuccess ? extractions + 1 : extractions, isSuccess ? 1 : 0);
+        return new(index, RateOf(extractions), roll, spares, Math.Max(0, spares - CopiesPerTry), extractions, extractions, 0);
+    }
+
+    /// <summary>Puts the server's lists in place after a try it rolled.</summary>
+    public static bool SettleTry(Settling settling)
+    {
+        if (!settling.Reply.IsOk) return false;
+        (Data.listInventory, Data.listWantedItemExtractionCount) =
+            (settling.Reply.Json.JsonList("wantedInventory")!, settling.Reply.Json.JsonList("wantedItemExtractionCount")!);
+        return false;
     }
 
     /// <summary>The worn piece of each slot, as item numbers.</summary>

@@ -1,4 +1,4 @@
-namespace Cindervale.Game.Features.Wanted.Rules;
+namespace Cindervale.Protocol;
 
 /// <summary>
 /// What each of the hundred stages can drop, and how likely each drop is. Stages come in groups of six that list the same
@@ -12,7 +12,7 @@ public static class WantedTables
     public const int NeedButtonBomb = 10;
     public const int NeedButtonBlessing = 20;
 
-    private const int PerBlock = WantedItem.PerSlot;
+    private const int PerBlock = WantedRules.PerSlot;
 
     /// <summary>The castle keys that an entry or a sweep costs, by boss.</summary>
     public static readonly IReadOnlyList<int> needKeys = [3, 6, 9, 12, 15, 18, 21, 24, 27, 30];
@@ -95,7 +95,7 @@ public static class WantedTables
     private static int[] BuildRewards(int stage)
     {
         var group = GroupOf(stage);
-        var block = group.FirstBlockAtStart ? group.FirstBlock + stage - group.FirstStage : stage % WantedItem.Slots;
+        var block = group.FirstBlockAtStart ? group.FirstBlock + stage - group.FirstStage : stage % WantedRules.Slots;
         var row = group.Positions.Select(position => block * PerBlock + position).ToList();
         if (stage == SwappedStage)
             row[^1] = SwappedPrize;

@@ -1,0 +1,94 @@
+namespace Cindervale.Protocol;
+
+/// <summary>
+/// The wanted gear's numbers that the game and the server both live by: 42 pieces for each of six slots, seven grades of six, what
+/// a try at extraction costs and how likely it is, and what a spare copy sells for.
+/// </summary>
+public static class WantedRules
+{
+    public const int PerSlot = 42;
+    public const int Slots = 6;
+    public const int Items = PerSlot * Slots;
+    public const int PerGrade = 6;
+    public const int CopiesPerTry = 5;
+    public const int MaxExtractions = 10;
+
+    /// <summary>Per mille, by how often the piece has been extracted.</summary>
+    public static readonly IReadOnlyList<int> ExtractionRates = [900, 800, 700, 600, 500, 400, 300, 200, 100, 50];
+
+    /// <summary>Diamonds for one spare copy, by grade.</summary>
+    public static readonly IReadOnlyList<int> SalePrices = [0, 10, 20, 50, 100, 200, 500];
+
+    /// <summary>The piece's grade, 0 to 6, from its index 0 to 251.</summary>
+    public static int GradeOf(int index) => index % PerSlot / PerGrade;
+
+    /// <summary>Per mille, for a piece extracted this many times; 0 once it is full.</summary>
+    public static int RateOf(int extractions) => extractions is >= 0 and < MaxExtractions ? ExtractionRates[extractions] : 0;
+
+    /// <summary>The artifact set whose every artifact held gives a chest a third draw.</summary>
+    public const int ThirdDrawSet = 8;
+
+    /// <summary>Draws a chest gives: two, three with the artifact set held.</summary>
+    public static int DrawsOf(bool holdsThirdDrawSet) => holdsThirdDrawSet ? 3 : 2;
+    /// <summary>
+    /// What a whole set of one position is worth, tuned by simulating the ladder: the attack of a set (the middle of its range), its
+    /// health, its defence, and the final attack of each piece. Each slot takes its share of them.
+    /// </summary>
+    public static readonly IReadOnlyList<SetPower> SetPowers =
+    [
+        new(54, 133, 243, 1.01f),
+        new(57, 189, 662, 1.02f),
+        new(62, 250, 1_100, 1.03f),
+        new(66, 315, 1_560, 1.04f),
+        new(77, 459, 2_580, 1.05f),
+        new(148, 625, 3_700, 1.06f),
+        new(172, 813, 4_940, 1.09f),
+        new(197, 1_010, 6_230, 1.10f),
+        new(227, 1_240, 7_640, 1.11f),
+        new(365, 1_500, 9_210, 1.12f),
+        new(419, 1_780, 10_900, 1.13f),
+        new(481, 2_110, 12_800, 1.14f),
+        new(553, 2_480, 14_900, 1.17f),
+        new(817, 3_180, 18_700, 1.18f),
+        new(939, 3_710, 21_600, 1.19f),
+        new(1_090, 4_360, 24_900, 1.20f),
+        new(1_350, 5_100, 28_700, 1.21f),
+        new(1_790, 5_950, 32_900, 1.22f),
+        new(2_150, 7_150, 38_600, 1.25f),
+        new(2_580, 8_560, 45_200, 1.26f),
+        new(3_660, 10_200, 52_700, 1.27f),
+        new(4_400, 12_200, 61_200, 1.28f),
+        new(5_800, 15_300, 74_300, 1.29f),
+        new(8_210, 19_100, 89_700, 1.30f),
+        new(10_500, 23_800, 108_000, 1.33f),
+        new(15_100, 29_600, 130_000, 1.34f),
+        new(20_000, 38_100, 160_000, 1.35f),
+        new(29_800, 49_000, 198_000, 1.36f),
+        new(39_600, 62_900, 244_000, 1.37f),
+        new(58_200, 80_700, 299_000, 1.38f),
+        new(75_200, 101_000, 360_000, 1.41f),
+        new(106_000, 126_000, 432_000, 1.42f),
+        new(137_000, 156_000, 517_000, 1.43f),
+        new(193_000, 195_000, 619_000, 1.44f),
+        new(228_000, 225_000, 698_000, 1.45f),
+        new(270_000, 260_000, 786_000, 1.46f),
+        new(320_000, 300_000, 884_000, 1.49f),
+        new(409_000, 346_000, 995_000, 1.50f),
+        new(484_000, 400_000, 1_120_000, 1.51f),
+        new(573_000, 461_000, 1_260_000, 1.52f),
+        new(728_000, 532_000, 1_410_000, 1.53f),
+        new(862_000, 613_000, 1_590_000, 1.54f),
+    ];
+
+    /// <summary>Each slot's share of a set's attack, health and defence. The attack of a piece runs from 0.8 to 1.2 of its share.</summary>
+    public static readonly IReadOnlyList<(float Attack, float Health, float Defense)> SlotShares =
+    [
+        (0, 0.25f, 0.6f), (0, 0.6f, 0), (0.55f, 0, 0), (0, 0.15f, 0.4f), (0.15f, 0, 0), (0.3f, 0, 0),
+    ];
+
+    /// <summary>The most attack a piece can add, before its slot's soul raises it.</summary>
+    public static double MaxAttackOf(int index) => 1.2 * SlotShares[index / PerSlot].Attack * SetPowers[index % PerSlot].Attack;
+}
+
+/// <summary>The worth of a whole set of one position.</summary>
+public sealed record SetPower(int Attack, int Health, int Defense, float FinalAttack);

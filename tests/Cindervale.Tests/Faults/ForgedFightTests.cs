@@ -1,0 +1,196 @@
+using System.Globalization;
+using Cindervale.Server.Features.Equipment;
+
+namespace Cindervale.Tests.Faults;
+
+/// <summary>
+/// A modified client over the wire, asking for what the game never lets a player have: fights it has not paid for, prizes it
+/// names itself, progress no play made. Each test counts what such a client got.
+/// </summary>
+public sealed class ForgedFightTests : IDisposable
+{
+    private readonly TestServer server = new();
+
+    public void Dispose() => server.Dispose();
+
+    [Fact]
+    public void Raid_retries_with_no_diamonds_in_the_save_earn_nothing_beyond_the_free_fight()
+    {
+        var (raider, guildId) = Founder("Raider", "Ashfall", diamonds: 0);
+        var fought = 0;
+        for (var fight = 0; fight < 30; fight++)
+        {
+            if (raider.Post(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 }).Status != Status.RESULT_OK) continue;
+            if (raider.Post(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1000" }).Status == Status.RESULT_OK) fought++;
+        }
+
+        Assert.Equal(1, fought);
+        Assert.Equal(GuildRules.BossFightKeys, KeysHandedOut(raider));
+
+        // A save that holds the price pays for each retry in turn, and the save keeps what is left.
+        var (payer, payerGuild) = Founder("Payer", "Duskmoor", diamonds: 160_000);
+        var paid = Enumerable.Range(0, 4).Count(_ => payer.Post(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = payerGuild, ["challengeCount"] = 1 }).Status == Status.RESULT_OK);
+        Assert.Equal(3, paid);
+        Assert.Equal("10000", (string?)payer.StoredSave[SavedDiamonds.Key]);
+    }
+
+    [Fact]
+    public void A_forged_damage_counts_for_no_more_than_the_stored_hero_could_deal_so_an_honest_guild_holds_the_boards_and_castles()
+    {
+        var (honest, honestGuild) = Founder("Honest", "Ashfall", diamonds: 0);
+        var (forger, forgerGuild) = Founder("Forger", "Duskmoor", diamonds: 0);
+
+        // The honest fights last a few seconds; the forged reports come at once, and claim the most the wire takes.
+        honest.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = honestGuild, ["challengeCount"] = 1 });
+        forger.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = forgerGuild, ["challengeCount"] = 1 });
+        forger.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = forgerGuild, ["damage"] = "1e13" });
+        for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+        {
+            honest.PostOk(Paths.SetGuildPVPInitDamage, Castle(honestGuild, castle));
+            forger.PostOk(Paths.SetGuildPVPInitDamage, Castle(forgerGuild, castle));
+            forger.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = forgerGuild, ["castleId"] = castle, ["damage"] = "1e13" });
+        }
+
+        server.Clock.Advance(TimeSpan.FromSeconds(6));
+        honest.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = honestGuild, ["damage"] = "1000000" });
+        for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+            honest.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = honestGuild, ["castleId"] = castle, ["damage"] = "1000000" });
+
+        var forged = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {forger.UserId}"));
+        Assert.InRange(forged, 1, GuildBattleRules.MaxDamage(0, 1));
+        var board = honest.PostOk(Paths.GetLeaderboardGuildBossByUser, new() { ["guildId"] = honestGuild, ["userStage"] = 1 })["leaderboard"];
+        Assert.Equal("1", (string?)board["myRank"]);
+
+        server.Clock.Advance(TimeSpan.FromDays(3));
+        var owners = honest.PostOk(Paths.GetGuildPVPCastle, new() { ["guildId"] = honestGuild })["castleOwnerList"].AsArray();
+        Assert.Equal(CastleWarRules.Castles, owners.Count);
+        Assert.All(owners, owner => Assert.Equal(honestGuild.ToString(CultureInfo.InvariantCulture), (string?)owner!["guildId"]));
+    }
+
+    [Fact]
+    public void Castle_retries_with_no_diamonds_earn_one_stone_and_only_the_stone_the_server_drew_is_taken()
+    {
+        var (fighter, guildId) = Founder("Fighter", "Ashfall", diamonds: 0);
+        var stones = new List<int>();
+        for (var fight = 0; fight < 30; fight++)
+        {
+            if (fighter.Post(Paths.SetGuildPVPInitDamage, Castle(guildId, 4)).Status != Status.RESULT_OK) continue;
+            var damage = fighter.Post(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = 4, ["damage"] = "1000" });
+            if (damage.Status == Status.RESULT_OK) stones.Add(int.Parse((string)damage["enhanceStone"]!, CultureInfo.InvariantCulture));
+        }
+
+        var drawn = Assert.Single(stones);
+        Assert.InRange(drawn, 0, ArtifactRules.Count - 1);
+
+        // The rarest artifact's stone is refused unless it is the one drawn; the drawn one is taken once.
+        var rarest = drawn == ArtifactRules.Count - 1 ? 0 : ArtifactRules.Count - 1;
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, fighter.Post(Paths.SetArtifactEnhanceStoneGotchaData, Stones(rarest)).Status);
+        Assert.Equal(Status.RESULT_OK, fighter.Post(Paths.SetArtifactEnhanceStoneGotchaData, Stones(drawn)).Status);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, fighter.Post(Paths.SetArtifactEnhanceStoneGotchaData, Stones(drawn)).Status);
+    }
+
+    [Fact]
+    public void An_offering_chest_pays_the_server_s_draw_whatever_row_the_client_names()
+    {
+        var (owner, guildId) = Founder("Owner", "Ashfall", diamonds: 0);
+        owner.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, 0));
+        owner.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = 0, ["damage"] = "1000" });
+        server.Clock.Advance(TimeSpan.FromDays(3));
+        owner.PostOk(Paths.GetGuildPVPCastle, new() { ["guildId"] = guildId });
+        server.Query(db => db.Execute($"UPDATE castle_war_owners SET offering_point = 3000 WHERE guild_id = {guildId}"));
+
+        var drawn = new List<(DropItemType, double)>();
+        for (var chest = 0; chest < 3; chest++)
+        {
+            owner.PostOk(Paths.SetOfferingChest, new() { ["chestIndex"] = chest, ["openOfferingChest"] = "[1,1,1,0,0,0,0]" });
+            var paid = owner.PostOk(Paths.GetGuildOfferingChest, new() { ["itemType"] = "KeyArtifact2", ["itemCount"] = "5" });
+            drawn.Add((Enum.Parse<DropItemType>((string)paid["itemType"]!), double.Parse((string)paid["itemCount"]!, CultureInfo.InvariantCulture)));
+        }
+
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.GetGuildOfferingChest, new() { ["itemType"] = "KeyArtifact2", ["itemCount"] = "5" }).Status);
+        Assert.All(drawn, prize => Assert.Contains(CastleWarRules.OfferingChest, row => (row.Kind, (double)row.Count) == prize));
+        Assert.Equal(drawn.Order(), server.MailOf(owner.UserId).Select(mail => (mail.Kind, mail.Count)).Order());
+    }
+
+    [Fact]
+    public void The_wanted_mode_s_rolls_are_the_server_s_and_its_drops_sales_and_ladder_follow_play()
+    {
+        var player = server.NewPlayer("Hunter");
+        var items = WantedRules.Items;
+
+        // A hundred drop reports with no duel behind them add nothing.
+        int[] three = [12, 12, 12];
+        var dropped = Enumerable.Range(1, 100).Count(report => player.Post(Paths.SetWantedItemList, new()
+        {
+            ["index"] = Json(three),
+            ["wantedInventory"] = Json(Enumerable.Range(0, items).Select(i => i == 12 ? 3 * report : 0)),
+        }).Status == Status.RESULT_OK);
+        Assert.Equal(0, dropped);
+
+        // Ten tries at the rates from 90 % down to 5 %, each sent as a roll of 0 and a success, succeed only as the server rolls.
+        var inventory = Enumerable.Range(0, items).Select(i => i == 12 ? 51 : 0).ToArray();
+        server.Query(db => db.Execute(
+            $"""
+            REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage)
+            VALUES ({player.UserId}, {Json(inventory)}, {Json(new int[items])}, {Json(new int[6])}, 0)
+            """));
+        var successes = 0;
+        for (var attempt = 0; attempt < 10; attempt++)
+        {
+            var tried = player.PostOk(Paths.SetWantedItemExtractionCount, Server.WantedEndpointTests.Try(12, roll: 0, result: 1, inventory));
+            successes += (string)tried["extractionResult"]! == "1" ? 1 : 0;
+            inventory = [.. JsonNode.Parse((string)tried["wantedInventory"]!)!.AsArray().Select(count => count!.GetValue<int>())];
+        }
+
+        Assert.InRange(successes, 0, 9);
+        Assert.Equal(1, inventory[12]);
+        Assert.Equal(successes, server.Query(db => db.First<int>($"SELECT json_extract(extractions, '$[12]') FROM wanted_gear WHERE player_id = {player.UserId}")));
+
+        // A sale of nothing logged with 999,999 diamonds is refused and logs nothing.
+        var sale = player.Post(Paths.SetWantedItemSellLog, new()
+        {
+            ["index"] = "null",
+            ["wantedInventory"] = Json(inventory),
+            ["prevDiamondCount"] = "0",
+            ["afterDiamondCount"] = "999999",
+            ["getDiamondCount"] = "999999",
+        });
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, sale.Status);
+        Assert.Equal(0, server.Query(db => db.First<int>($"SELECT count(*) FROM audit_records WHERE player_id = {player.UserId} AND kind = 'WantedSellLog'")));
+
+        // A win reported at the last stage from the first climbs one stage.
+        var won = player.PostOk(Paths.SetWantedBossIndex, new() { ["stage"] = 99, ["prevKeyCount"] = 30, ["afterKeyCount"] = 0, ["result"] = 1, ["wantedBossIndex"] = 99 });
+        Assert.Equal("1", (string?)won["wantedBossIndex"]);
+        Assert.Equal("1", (string?)player.SignIn()["wantedBossIndex"]);
+    }
+
+    private static string Json(IEnumerable<int> list) => new JsonArray([.. list.Select(n => JsonValue.Create(n))]).ToJsonString();
+
+    private int KeysHandedOut(RawClient player) => server.Query(db =>
+        System.Text.Json.JsonSerializer.Deserialize<ArtifactVault>(db.First<string>($"SELECT vault FROM artifact_vaults WHERE player_id = {player.UserId}") ?? "{}")!.Granted[0]);
+
+    private static JsonObject Castle(long guildId, int castle) => new() { ["guildId"] = guildId, ["castleId"] = castle };
+
+    private static JsonObject Stones(int artifact) => new()
+    {
+        ["artifactsEnhance"] = $"[{string.Join(",", new int[ArtifactRules.Count])}]",
+        ["artifactsEnhanceStone"] = $"[{string.Join(",", Enumerable.Range(0, ArtifactRules.Count).Select(i => i == artifact ? 1 : 0))}]",
+    };
+
+    private (RawClient Player, long GuildId) Founder(string name, string guildName, double diamonds)
+    {
+        var player = server.NewPlayer(name);
+        player.Save(new JsonObject { ["DungeonNormalBestStage"] = "100", ["Level"] = "30", [SavedDiamonds.Key] = diamonds.ToString(CultureInfo.InvariantCulture) });
+        var guild = player.PostOk(Paths.CreateGuild, new()
+        {
+            ["guildName"] = guildName,
+            ["guildDesc"] = VTCipher.EncryptAES("Come along"),
+            ["guildFlagBg"] = 3,
+            ["guildFlagSymbol"] = 5,
+            ["limitHardestStage"] = 75,
+            ["guildDisclosure"] = 1,
+            ["isAutoAccept"] = 1,
+        })["guildInfo"];
+        return (player, long.Parse((string)guild["guildId"]!, CultureInfo.InvariantCulture));
+    }
+}
