@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cindervale.Game.Battle.Rules;
 using Cindervale.Game.Features.Events.Quests;
 using Cindervale.Game.Features.Guild;
 using Cindervale.Game.Features.GuildBattle;
@@ -146,8 +147,9 @@ public sealed class ClosedMidRequestJourneys
         var (path, act, isBought) = isFight ? PrepareFight(game, action) : Prepare(game, action);
         game.Settle();
         var before = Holdings();
-        // What the stage behind the screens earns meanwhile is no part of it.
-        Dictionary<string, double> Paid() => Gained(before, Holdings()).Where(entry => entry.Key != "MagicStone").ToDictionary();
+        // What the stage behind the screens earns meanwhile is no part of it; a fight lasts long enough for any field drop.
+        var earnedBehind = isFight ? FieldDrops.Table.Select(drop => $"{drop.Kind}").ToHashSet() : ["MagicStone"];
+        Dictionary<string, double> Paid() => Gained(before, Holdings()).Where(entry => !earnedBehind.Contains(entry.Key)).ToDictionary();
 
         var release = game.Link.Hold(path);
         act();
