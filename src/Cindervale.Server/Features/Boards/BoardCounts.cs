@@ -92,26 +92,54 @@ internal static class BoardCounts
     public static (PlaceKey Bound, int Skip)? At(Db db, Board board, string tree, int position)
     {
         // Each level is stepped through in order only as far as the node that holds the place, whose bound comes with its count:
-        // a large board's many groups and blocks cost what a small board's few do, but for the half of them that lie past it.
-        var group = Holding(db, position,
+        // a large board's many groups and blocks cost what a small board's few do, but for those that lie before it. A group's
+        // blocks are stepped through from its nearer end, so from the next group's bound when the place lies in its second half.
+        (PlaceKey Bound, int Count, int Within)? group = null;
+        var next = PlaceKey.Last;
+        db.Walk(
             $"""
             SELECT count, neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}
             ORDER BY neg_score, stamp, owner_id
-            """);
-        if (group is not var (bound, inGroup)) return null;
+            """,
+            node =>
+            {
+                if (group is not null)
+                {
+                    next = KeyOf(node);
+                    return false;
+                }
 
-        return Holding(db, inGroup,
+                var count = (int)node.Long(0);
+                if (position < count) group = (KeyOf(node), count, position);
+                else position -= count;
+                return true;
+            });
+        if (group is not var (bound, rows, within)) return null;
+
+        if (within < rows / 2)
+        {
+            return Holding(db, within,
+                $"""
+                SELECT count, neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
+                    AND (neg_score, stamp, owner_id) >= ({bound.NegScore}, {bound.Stamp}, {bound.OwnerId})
+                ORDER BY neg_score, stamp, owner_id LIMIT {2 * BlocksPerGroup + 1}
+                """) is (var first, _, var into) ? (first, into) : null;
+        }
+
+        return Holding(db, rows - 1 - within,
             $"""
             SELECT count, neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
-                AND (neg_score, stamp, owner_id) >= ({bound.NegScore}, {bound.Stamp}, {bound.OwnerId})
-            ORDER BY neg_score, stamp, owner_id LIMIT {2 * BlocksPerGroup + 1}
-            """);
+                AND (neg_score, stamp, owner_id) < ({next.NegScore}, {next.Stamp}, {next.OwnerId})
+            ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT {2 * BlocksPerGroup + 1}
+            """) is (var block, var count, var fromEnd) ? (block, count - 1 - fromEnd) : null;
     }
 
-    /// <summary>Of nodes read as their count and bound, the one that holds <paramref name="position"/>, and how far into it.</summary>
-    private static (PlaceKey Bound, int Within)? Holding(Db db, int position, FormattableString nodes)
+    private static PlaceKey KeyOf(Db.Columns node) => new(node.Double(1), node.Long(2), node.Long(3));
+
+    /// <summary>Of nodes read as their count and bound, the one that holds <paramref name="position"/>, its count, and how far into it.</summary>
+    private static (PlaceKey Bound, int Count, int Within)? Holding(Db db, int position, FormattableString nodes)
     {
-        (PlaceKey, int)? found = null;
+        (PlaceKey, int, int)? found = null;
         db.Walk(nodes, node =>
         {
             var count = (int)node.Long(0);
@@ -121,7 +149,7 @@ internal static class BoardCounts
                 return true;
             }
 
-            found = (new PlaceKey(node.Double(1), node.Long(2), node.Long(3)), position);
+            found = (KeyOf(node), count, position);
             return false;
         });
         return found;
