@@ -57,6 +57,10 @@ internal sealed class Database : IDisposable
             db.Execute($"PRAGMA cache_size = -65536"); // 64 MB: the boards' counts are read a row a byte, so keep them at hand
             db.First<long>($"PRAGMA mmap_size = 1073741824");
             Migrate();
+            // A job's savepoint keeps the old copy of each page the job changes, which SQLite moves to a new temporary file past
+            // 64 kB: a save on a large database changes pages far apart, passed that, and made, wrote and deleted a file on the disk.
+            // After the migrations, whose journals may be as large as the database and stay on the disk.
+            db.Execute($"PRAGMA temp_store = MEMORY");
             // Without a log of its own (where the file system keeps none), SQLite syncs every commit itself.
             var logPath = $"{path}-wal";
             if (survivesPowerLoss && File.Exists(logPath))

@@ -63,6 +63,25 @@ public sealed partial class Db(SqliteConnection connection) : IDisposable
         }
     }
 
+    /// <summary>
+    /// Steps through the rows in order while <paramref name="row"/> asks for the next, reading the columns as they lie: for a walk
+    /// that stops partway, whose rows are too many to read whole.
+    /// </summary>
+    internal void Walk(FormattableString sql, Func<Columns, bool> row)
+    {
+        var statement = Bind(sql);
+        try
+        {
+            for (var more = statement.First(connection); more && row(new Columns(statement.Handle)); more = statement.Next(connection))
+            {
+            }
+        }
+        finally
+        {
+            statement.Reset();
+        }
+    }
+
     /// <summary>Closes the connection, for a reader's own.</summary>
     public void Dispose()
     {
@@ -113,6 +132,14 @@ public sealed partial class Db(SqliteConnection connection) : IDisposable
     private void Check(int code)
     {
         if (code != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(code, connection.Handle);
+    }
+
+    /// <summary>The row a walk stands on.</summary>
+    internal readonly struct Columns(sqlite3_stmt handle)
+    {
+        public long Long(int column) => raw.sqlite3_column_int64(handle, column);
+
+        public double Double(int column) => raw.sqlite3_column_double(handle, column);
     }
 
     [GeneratedRegex(@"\b(LIMIT|OFFSET)\s+(@p\d+)\b")]

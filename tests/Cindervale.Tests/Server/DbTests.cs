@@ -73,6 +73,30 @@ public sealed class DbTests : IDisposable
         Assert.Equal(["a", "b"], db.List<string>($"SELECT name FROM names ORDER BY name"));
     }
 
+    [Fact]
+    public void AWalkStopsWhereItIsToldAndTheNextStartsFromTheFirstRow()
+    {
+        db.Execute($"CREATE TABLE steps (n INTEGER PRIMARY KEY, half REAL)");
+        db.Execute($"WITH RECURSIVE ns(n) AS (SELECT 1 UNION ALL SELECT n + 1 FROM ns WHERE n < 5) INSERT INTO steps SELECT n, n / 2.0 FROM ns");
+
+        List<(long, double)> Walk(long upTo, int from = 0)
+        {
+            List<(long, double)> seen = [];
+            db.Walk($"SELECT n, half FROM steps WHERE n > {from} ORDER BY n", row =>
+            {
+                seen.Add((row.Long(0), row.Double(1)));
+                return row.Long(0) < upTo;
+            });
+            return seen;
+        }
+
+        Assert.Equal([(1, 0.5), (2, 1.0), (3, 1.5)], Walk(upTo: 3));
+        Assert.Equal([(1, 0.5)], Walk(upTo: 1));
+        Assert.Equal([(4, 2.0), (5, 2.5)], Walk(upTo: 9, from: 3));
+        Assert.Throws<InvalidOperationException>(() => db.Walk($"SELECT n, half FROM steps WHERE n > {0} ORDER BY n", _ => throw new InvalidOperationException()));
+        Assert.Equal(5, Walk(upTo: 9).Count);
+    }
+
     private static Db Open()
     {
         var connection = new SqliteConnection("Data Source=:memory:");

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Cindervale.Server.Features.Boards;
 
 /// <summary>Where a row stands in its board's order: best score first, then the earliest stamp, then the owner.</summary>
@@ -93,49 +91,68 @@ internal static class BoardCounts
     /// <summary>The bound of the block that holds the row at <paramref name="position"/>, from 0, and how many of its rows come first.</summary>
     public static (PlaceKey Bound, int Skip)? At(Db db, Board board, string tree, int position)
     {
-        // The counts of a level read as one text, as summing them in SQLite row by row costs a tenth of what a running sum does.
-        var groups = db.First<string>(
+        // Each level is stepped through in order only as far as the node that holds the place, whose bound comes with its count:
+        // a large board's many groups and blocks cost what a small board's few do, but for those that lie before it. A group's
+        // blocks are stepped through from its nearer end, so from the next group's bound when the place lies in its second half.
+        (PlaceKey Bound, int Count, int Within)? group = null;
+        var next = PlaceKey.Last;
+        db.Walk(
             $"""
-            SELECT group_concat(count) FROM (
-                SELECT count FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups} ORDER BY neg_score, stamp, owner_id)
-            """);
-        if (Find(groups, position) is not var (group, inGroup)) return null;
+            SELECT count, neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}
+            ORDER BY neg_score, stamp, owner_id
+            """,
+            node =>
+            {
+                if (group is not null)
+                {
+                    next = KeyOf(node);
+                    return false;
+                }
 
-        var blocks = db.First<string>(
-            $"""
-            SELECT group_concat(count) FROM (
-                SELECT count FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
-                    AND (neg_score, stamp, owner_id) >= (
-                        SELECT +neg_score, +stamp, +owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}
-                        ORDER BY neg_score, stamp, owner_id LIMIT 1 OFFSET {group})
-                ORDER BY neg_score, stamp, owner_id LIMIT {2 * BlocksPerGroup + 1})
-            """);
-        if (Find(blocks, inGroup) is not var (block, inBlock)) return null;
+                var count = (int)node.Long(0);
+                if (position < count) group = (KeyOf(node), count, position);
+                else position -= count;
+                return true;
+            });
+        if (group is not var (bound, rows, within)) return null;
 
-        var (score, stamp, owner) = db.List<(double, long, long)>(
-            $"""
-            SELECT neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
-                AND (neg_score, stamp, owner_id) >= (
-                    SELECT +neg_score, +stamp, +owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}
-                    ORDER BY neg_score, stamp, owner_id LIMIT 1 OFFSET {group})
-            ORDER BY neg_score, stamp, owner_id LIMIT 1 OFFSET {block}
-            """).Single();
-        return (new PlaceKey(score, stamp, owner), inBlock);
-    }
-
-    /// <summary>Which of the counts, written "3,1,4", holds <paramref name="position"/>, and how far into it.</summary>
-    private static (int Index, int Within)? Find(string? counts, int position)
-    {
-        var (index, start) = (0, 0);
-        for (var i = 0; counts is not null && i <= counts.Length; i++)
+        if (within < rows / 2)
         {
-            if (i < counts.Length && counts[i] != ',') continue;
-            var count = int.Parse(counts.AsSpan(start, i - start), CultureInfo.InvariantCulture);
-            if (position < count) return (index, position);
-            (position, index, start) = (position - count, index + 1, i + 1);
+            return Holding(db, within,
+                $"""
+                SELECT count, neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
+                    AND (neg_score, stamp, owner_id) >= ({bound.NegScore}, {bound.Stamp}, {bound.OwnerId})
+                ORDER BY neg_score, stamp, owner_id LIMIT {2 * BlocksPerGroup + 1}
+                """) is (var first, _, var into) ? (first, into) : null;
         }
 
-        return null;
+        return Holding(db, rows - 1 - within,
+            $"""
+            SELECT count, neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
+                AND (neg_score, stamp, owner_id) < ({next.NegScore}, {next.Stamp}, {next.OwnerId})
+            ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT {2 * BlocksPerGroup + 1}
+            """) is (var block, var count, var fromEnd) ? (block, count - 1 - fromEnd) : null;
+    }
+
+    private static PlaceKey KeyOf(Db.Columns node) => new(node.Double(1), node.Long(2), node.Long(3));
+
+    /// <summary>Of nodes read as their count and bound, the one that holds <paramref name="position"/>, its count, and how far into it.</summary>
+    private static (PlaceKey Bound, int Count, int Within)? Holding(Db db, int position, FormattableString nodes)
+    {
+        (PlaceKey, int, int)? found = null;
+        db.Walk(nodes, node =>
+        {
+            var count = (int)node.Long(0);
+            if (position >= count)
+            {
+                position -= count;
+                return true;
+            }
+
+            found = (KeyOf(node), count, position);
+            return false;
+        });
+        return found;
     }
 
     public static void Clear(Db db, Board board) => db.Execute($"DELETE FROM board_counts WHERE board = {board.Name}");
