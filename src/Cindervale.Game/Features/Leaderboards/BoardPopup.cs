@@ -39,9 +39,10 @@ public abstract class BoardPopup : PopupCommon
 
         Content = new Dialog(titleTerm, 720)
         {
-            header ?? new Node().Tall(0),
-            boardTerms.Length > 1 ? (boardTabs = new TabBar(boardTerms, OnBoardSelected)) : new Node().Tall(0),
-            loadsEachBoard ? new Node().Tall(0) : (scopes = new TabBar(["LeaderboardGlobal", "LeaderboardLocal"], _ => ShowPane())),
+            // What a board lacks leaves the flow, so that no empty gaps stack up under the title.
+            header ?? new Node().Hidden(),
+            boardTerms.Length > 1 ? (boardTabs = new TabBar(boardTerms, OnBoardSelected)) : new Node().Hidden(),
+            loadsEachBoard ? new Node().Hidden() : (scopes = new TabBar(["LeaderboardGlobal", "LeaderboardLocal"], _ => ShowPane())),
             new Node { panes.Cast<BoardPane>().Select(pane => pane.List), (status = new ListStatus(Retry)) }
                 .Tall((header is null ? 700 : 560) + (loadsEachBoard ? 64 : 0)).Skinned(Skins.Well),
             new Node { panes.Cast<BoardPane>().Select(pane => pane.Mine) }.Tall(ListLeaderboard.RowHeight),
