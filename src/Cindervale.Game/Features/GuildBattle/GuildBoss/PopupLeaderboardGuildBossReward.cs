@@ -26,7 +26,8 @@ public sealed class PopupLeaderboardGuildBossReward : PopupCommon
             new Row(16, Align.Center) { imageGuildFlag, new Column(4) { textGuildName.Left(), textScore.Left() }.Grow() },
             new Row(12, Align.Center) { medal, textRank },
             // A key's words cover the row of keys until the next touch.
-            new Layer { rewards.Fill(), listRewardDesc.Select(desc => desc.Fill()) }.Tall(70),
+            // Tall enough for a key's words on two lines.
+            new Layer { rewards.Fill(), listRewardDesc.Select(desc => desc.Fill()) }.Tall(84),
             new Button("LeaderboardGuildBossPrev", () => PopupController.Instance.ShowPopupLeaderboardGuildBossPrev(null), Skins.Plain).Named("PrevBoard"),
             buttonGetReward,
         };
