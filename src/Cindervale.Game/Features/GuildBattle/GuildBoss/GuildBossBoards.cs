@@ -102,7 +102,12 @@ public sealed class PopupLeaderBoardGuildBoss() : BoardPopup("LeaderboardGuildBo
         else GuildBattleBoards.FillPlayers(Pane(1), payload);
     }
 
-    private static Node RewardTable() => new ScrollView(new Column(4) { GuildBossBoards.Bands().Select(band => new ListGuildBossReward(band.Start, band.End, band.Keys)) }).Tall(3 * ListGuildBossReward.RowHeight + 2 * 4);
+    /// <summary>The rank rewards, or nothing while the raid's own data has not come: an empty table would only leave a hole.</summary>
+    private static Node? RewardTable()
+    {
+        var rows = GuildBossBoards.Bands().Select(band => new ListGuildBossReward(band.Start, band.End, band.Keys)).ToList();
+        return rows.Count == 0 ? null : new ScrollView(new Column(4) { rows }).Tall(3 * ListGuildBossReward.RowHeight + 2 * 4);
+    }
 }
 
 /// <summary>The last raid's guilds.</summary>
