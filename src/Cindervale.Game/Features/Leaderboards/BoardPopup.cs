@@ -93,9 +93,10 @@ public sealed class BoardFrame : Column
             for (var scope = Global; scope <= Local; scope++)
                 panes[board, scope] = new BoardPane();
 
-        Add(header ?? new Node().Tall(0));
-        Add(boardTerms.Length > 1 ? (boardTabs = new TabBar(boardTerms, OnBoardSelected)) : new Node().Tall(0));
-        Add(loadsEachBoard ? new Node().Tall(0) : (scopes = new TabBar(["LeaderboardGlobal", "LeaderboardLocal"], _ => ShowPane())));
+        // What a board lacks leaves the flow, so that no empty gaps stack up under the title.
+        Add(header ?? new Node().Hidden());
+        Add(boardTerms.Length > 1 ? (boardTabs = new TabBar(boardTerms, OnBoardSelected)) : new Node().Hidden());
+        Add(loadsEachBoard ? new Node().Hidden() : (scopes = new TabBar(["LeaderboardGlobal", "LeaderboardLocal"], _ => ShowPane())));
         Add(new Node { panes.Cast<BoardPane>().Select(pane => pane.List), (status = new ListStatus(Retry)) }
             .Tall(listHeight ?? (header is null ? 700 : 560) + (loadsEachBoard ? 64 : 0)).Skinned(Skins.Well));
         Add(new Node { panes.Cast<BoardPane>().Select(pane => pane.Mine) }.Tall(ListLeaderboard.RowHeight));

@@ -11,6 +11,8 @@ public sealed class ListLeaderboard : Row
 {
     public const float RowHeight = 92;
 
+    private const float ScoreMinWidth = 80, ScoreMaxWidth = 150;
+
     private static readonly Color FirstColor = new(120, 45, 0), SecondColor = new(0, 74, 142);
     private static readonly Skin NoTeam = Skins.Card;
     private static readonly Skin[] TeamFrames = [Skins.Framed(Palette.Dimmed), Skins.Framed(Palette.Red), Skins.Framed(Palette.Blue)];
@@ -28,13 +30,18 @@ public sealed class ListLeaderboard : Row
     private readonly Label textScore = new Label(TextStyle.Body with { Color = Palette.Gold }).Right();
     private readonly Label textRankRate = new Label(TextStyle.Quiet with { Size = 20 }).Right();
     private readonly Amount textReward = new(null, TextStyle.Small);
+    private readonly Column scoreColumn;
 
-    public ListLeaderboard() : base(gap: 10) => this.Tall(RowHeight).Pad(10, 3).Skinned(NoTeam).Holding(
-        new Node { medal, textRank }.Sized(72, 66),
-        badgeHolder = new Pressable { badge.At(Anchor.Center), symbol.At(Anchor.Center, 0, 2) }.Sized(60, 66).Named("BoardBadge"),
-        imageFlag,
-        new Column(0) { textName, new Row(4) { underBadge, textGuildName.Grow() }, textDescription }.Grow(),
-        new Column(2, Align.End) { textScore, textRankRate, textReward }.Wide(150));
+    public ListLeaderboard() : base(gap: 10)
+    {
+        scoreColumn = new Column(2, Align.End) { textScore, textRankRate, textReward }.Wide(ScoreMaxWidth);
+        this.Tall(RowHeight).Pad(10, 3).Skinned(NoTeam).Holding(
+            new Node { medal, textRank }.Sized(72, 66),
+            badgeHolder = new Pressable { badge.At(Anchor.Center), symbol.At(Anchor.Center, 0, 2) }.Sized(60, 66).Named("BoardBadge"),
+            imageFlag,
+            new Column(0) { textName, new Row(4) { underBadge, textGuildName.Grow() }, textDescription }.Grow(),
+            scoreColumn);
+    }
 
     /// <summary>A player on a board of levels, stages or kills. Team -1 is grey, 0 red, 1 blue, and any other no frame.</summary>
     public void SetData(int leaderboardRank, string levelRank, string guildName, string name, double stage, string countryCode, int teamType, bool isLevel) =>
@@ -70,6 +77,7 @@ public sealed class ListLeaderboard : Row
         textReward.PictureKey = picture;
         textReward.Text = $"{reward:N0}";
         textReward.Active = true;
+        FitScore();
     }
 
     /// <summary>Adds the share of players at or ahead of this place.</summary>
@@ -77,6 +85,7 @@ public sealed class ListLeaderboard : Row
     {
         textRankRate.Text = $"({Loc.Get("TopRate")} {rankRate}%)";
         textRankRate.Active = true;
+        FitScore();
     }
 
     /// <summary>Shows any entry of any board: the guild boards give their own badge, names and score.</summary>
@@ -112,6 +121,8 @@ public sealed class ListLeaderboard : Row
             textReward.PictureKey = picture;
             textReward.Text = $"{amount:N0}";
         }
+
+        FitScore();
     }
 
     /// <summary>A level rank's medal, the last one for a rank beyond them and the first for one that does not read.</summary>
@@ -122,6 +133,16 @@ public sealed class ListLeaderboard : Row
 
     /// <summary>"Gold-3", or "Master" from Master up.</summary>
     public static string TierTitle(ArenaTier tier) => tier.Level is { } level ? $"{Loc.Get(tier.Title)}-{level}" : Loc.Get(tier.Title);
+
+    /// <summary>
+    /// The score's column takes only the room its lines need, within bounds, so that a long name or description keeps the rest
+    /// rather than shrink or be cut early; a score too long for the widest column still shrinks inside it.
+    /// </summary>
+    private void FitScore()
+    {
+        scoreColumn.Width = null;
+        scoreColumn.Width = Math.Clamp(scoreColumn.Measure().X, ScoreMinWidth, ScoreMaxWidth);
+    }
 
     private static string Number(double value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -32,7 +32,7 @@ public static class GuildBossBoards
 
     /// <summary>What a kind of key of the rank rewards is for, hidden until its icon is tapped; it lets taps through.</summary>
     public static Label RewardDesc(int kind) =>
-        new Label($"RewardDescKeyArtifact{kind}", TextStyle.Small).Wrapped().Left().Pad(16, 4).Skinned(Skins.Dialog).Named($"RewardDesc{kind}").Hidden().Untouchable();
+        new Label($"RewardDescKeyArtifact{kind}", TextStyle.Small).Wrapped().Left().Pad(16, 6).Skinned(Skins.Dialog).Named($"RewardDesc{kind}").Hidden().Untouchable();
 }
 
 /// <summary>
@@ -42,6 +42,11 @@ public static class GuildBossBoards
 public sealed class ListGuildBossReward : Row
 {
     public const int Kinds = 3;
+
+    /// <summary>Tall enough to tap a key, and for its words to sit on one line over the row.</summary>
+    public const float RowHeight = 56;
+
+    private const float KeyWidth = 112;
 
     private readonly Label[] listRewardDesc = new Label[Kinds];
 
@@ -55,13 +60,14 @@ public sealed class ListGuildBossReward : Row
             listRewardDesc[kind] = GuildBossBoards.RewardDesc(kind);
             var count = kind < keys.Count ? (int)keys[kind].AsNumber() : 0;
             if (count >= 1)
+                // A whole slot of the row is the key's target, and the slots line up from row to row.
                 Add(new Button(new Amount((DropItemType.KeyArtifact0 + kind).Picture(), TextStyle.Small) { Text = $"x{count}" }, () => OnClickReward(index))
-                    .Named($"RewardKey{kind}"));
+                    .Named($"RewardKey{kind}").Sized(KeyWidth, RowHeight - 4));
         }
 
         foreach (var desc in listRewardDesc)
             Add(desc.Fill());
-        this.Pad(12, 2).Skinned(start <= 5 ? Skins.CardLit : Skins.Card).Tall(52);
+        this.Pad(12, 2).Skinned(start <= 5 ? Skins.CardLit : Skins.Card).Tall(RowHeight);
     }
 
     public void OnClickReward(int index) => listRewardDesc[index].Active = true;
@@ -96,7 +102,12 @@ public sealed class PopupLeaderBoardGuildBoss() : BoardPopup("LeaderboardGuildBo
         else GuildBattleBoards.FillPlayers(Pane(1), payload);
     }
 
-    private static Node RewardTable() => new ScrollView(new Column(4) { GuildBossBoards.Bands().Select(band => new ListGuildBossReward(band.Start, band.End, band.Keys)) }).Tall(166);
+    /// <summary>The rank rewards, or nothing while the raid's own data has not come: an empty table would only leave a hole.</summary>
+    private static Node? RewardTable()
+    {
+        var rows = GuildBossBoards.Bands().Select(band => new ListGuildBossReward(band.Start, band.End, band.Keys)).ToList();
+        return rows.Count == 0 ? null : new ScrollView(new Column(4) { rows }).Tall(3 * ListGuildBossReward.RowHeight + 2 * 4);
+    }
 }
 
 /// <summary>The last raid's guilds.</summary>

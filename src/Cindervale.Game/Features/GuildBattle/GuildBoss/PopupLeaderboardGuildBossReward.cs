@@ -31,8 +31,8 @@ public sealed class PopupLeaderboardGuildBossReward : PopupCommon
         {
             new Row(16, Align.Center) { imageGuildFlag, new Column(4) { textGuildName.Left(), textScore.Left() }.Grow() },
             new Row(12, Align.Center) { medal, textRank },
-            // A key's words cover the row of keys until the next touch.
-            new Layer { rewards.Fill(), listRewardDesc.Select(desc => desc.Fill()) }.Wide(620).Tall(70),
+            // A key's words cover the row of keys until the next touch, and they may take two lines.
+            new Layer { rewards.Fill(), listRewardDesc.Select(desc => desc.Fill()) }.Wide(620).Tall(84),
             buttonGetReward,
         };
         // As tall as the board, so that the window keeps its size from tab to tab.
