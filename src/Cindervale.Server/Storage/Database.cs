@@ -264,7 +264,10 @@ internal sealed class Database : IDisposable
             failure = error;
         }
 
-
+        // A fault that ends the whole transaction (a full disk) takes the batch with it; every job is answered with that fault,
+        // not with the savepoint it took away.
+        if (failure is not null && !IsInTransaction)
+            throw failure as SqliteException ?? new SqliteException(failure.Message, 1);
         if (!keep) db.Execute($"ROLLBACK TO job");
         db.Execute($"RELEASE job");
         if (failure is not null) job.Committed.SetException(failure);

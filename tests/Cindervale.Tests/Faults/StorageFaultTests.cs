@@ -40,6 +40,31 @@ public sealed class StorageFaultTests : IDisposable
         Assert.Equal(unreachable, ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK));
     }
 
+    [Fact]
+    public async Task AFaultThatEndsTheWholeTransactionIsWhatItsJobIsAnsweredWith()
+    {
+        var folder = Directory.CreateTempSubdirectory();
+        try
+        {
+            using (var database = new Cindervale.Server.Storage.Database(Path.Combine(folder.FullName, "fault.db"), survivesPowerLoss: false))
+            {
+                // As a full disk does, the fault takes the transaction with it before the job can let go of its savepoint.
+                var fault = await Assert.ThrowsAsync<Microsoft.Data.Sqlite.SqliteException>(() => database.Transact<int>(db =>
+                {
+                    db.Execute($"ROLLBACK");
+                    throw new Microsoft.Data.Sqlite.SqliteException("database or disk is full", 13);
+                }));
+                Assert.Equal(("database or disk is full", 13), (fault.Message, fault.SqliteErrorCode));
+                Assert.Equal(1L, await database.Transact(db => db.First<long>($"SELECT 1")));
+            }
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            folder.Delete(recursive: true);
+        }
+    }
+
     // The database may grow no further than it is.
     private void FillTheDisk() => server.Query(db => db.First<long>($"PRAGMA max_page_count = 1"));
 }
