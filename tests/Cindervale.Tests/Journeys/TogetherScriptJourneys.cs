@@ -24,6 +24,7 @@ public sealed partial class TogetherScriptJourneys
         ["CreateYes"] = "Yes",
         ["ArenaConfirm"] = "Confirm",
         ["RushClose"] = "Close",
+        ["MemberBoardClose"] = "Close",
         ["RaidChallenge"] = "Challenge",
         ["RaidEnter"] = "Enter",
         ["RaidResultClose"] = "GuildBattleResultClose",
@@ -131,15 +132,19 @@ public sealed partial class TogetherScriptJourneys
             game.Settle();
         }
 
-        At(b, "MemberBoard");
-        b.Settle();
-        Assert.True(b.Shows("Ember") && b.Shows("Flint"));
+        At(a, "MemberBoard");
+        a.Settle();
+        Assert.True(a.Shows("Ember") && a.Shows("Flint"));
+        // The members' board is a panel of the raid's screen that the back key leaves alone: the script closes it by its own button.
+        At(a, "MemberBoardClose");
+        a.Pass(1);
 
         foreach (var game in (TestGame[])[a, b])
         {
             game.World.Enter();
-            PopupController.Instance.CloseAll();
-            game.Pass(1);
+            game.Back();
+            game.Pass(1.2);
+            Assert.False(game.IsOpen<PopupGuildBoss>());
             At(game, "TabGuild");
             At(game, "GuildTabCastleWar");
             game.Settle();
