@@ -142,6 +142,30 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
     }
 
     [Fact]
+    public void HousePlayersTurnedOffInTheRunningServersFileLeaveWithTheirGuildsAndTheArenaStillFindsAnOpponent()
+    {
+        using var server = new AloneServer();
+        var rowan = NewPlayer(server, "Rowan", new() { ["PVPPoint"] = "300", ["BestStage"] = "40", ["Level"] = "12" });
+        rowan.PostOk(Paths.GetLeaderboardGuild, new() { ["countryCode"] = "US" });
+        Assert.True(Count(server, "SELECT count(*) FROM players WHERE house = 1") > 0);
+        Assert.True(Count(server, "SELECT count(*) FROM guilds") > 0);
+
+        // The operator edits the file; the server reads it within two seconds, and the next sign-in takes them away.
+        File.WriteAllText(Path.Combine(server.Folder, "config.json"), """{ "house": { "enabled": false } }""");
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (Count(server, "SELECT count(*) FROM players WHERE house = 1") > 0 && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(200);
+            rowan.SignIn();
+        }
+
+        Assert.Equal((0L, 0L), (Count(server, "SELECT count(*) FROM players WHERE house = 1"), Count(server, "SELECT count(*) FROM guilds")));
+        Assert.Equal(["Rowan"], Names(rowan.PostOk(Paths.GetLeaderboardAll)["leaderboard"]["leaderboardStage"]));
+        Assert.Equal(["Rowan"], Names(rowan.PostOk(Paths.GetLeaderboardPVP)["leaderboard"]["leaderboardPVP"]));
+        Assert.True(long.Parse((string)rowan.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 300 })["userData"]["userId"]!, CultureInfo.InvariantCulture) < 0);
+    }
+
+    [Fact]
     public void TiedPlayersShareTheirPlaceInTheListOnTheirOwnRowAndOnTheirProfile()
     {
         // Above every house player, who stand far lower; the other tests' players may stand anywhere around them.
