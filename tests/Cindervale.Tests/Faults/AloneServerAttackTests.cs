@@ -237,6 +237,13 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         var guildId = Count(Server, $"SELECT guild_id FROM guild_members WHERE player_id = {master.UserId}");
         var joiner = NewPlayer(Server, "Joiner", new() { ["DungeonNormalBestStage"] = "100" });
         joiner.PostOk(Paths.RequestGuild, new() { ["guildId"] = guildId });
+        if (master.Post(Paths.GetGuildBoss, new() { ["guildId"] = guildId }).Status == Status.RESULT_NO_MORE_GUILD_BOSS)
+        {
+            // The raid rests in the week's last hour, which the real clock may be in: then nobody's fight is taken.
+            Assert.Equal(Status.RESULT_NO_MORE_GUILD_BOSS, master.Post(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 }).Status);
+            return;
+        }
+
         foreach (var (player, damage) in new[] { (master, "5000"), (joiner, "9000") })
         {
             player.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
