@@ -12,17 +12,32 @@ public sealed record RawReply(HttpStatusCode Http, JsonObject Json)
 }
 
 /// <summary>A player who speaks the wire with no game behind them, for testing endpoints.</summary>
-public sealed class RawClient(TestServer server, string? loginId = null)
+public sealed class RawClient
 {
     private static readonly HttpClient Http = new(new SocketsHttpHandler { UseProxy = false });
 
-    public string LoginId { get; } = loginId ?? Guid.NewGuid().ToString("N");
+    private readonly TestServer? server;
+    private readonly Func<Uri?> address;
+
+    public RawClient(TestServer server, string? loginId = null)
+        : this(() => server.Address, loginId) => this.server = server;
+
+    /// <summary>A player of a server that runs elsewhere, which only the wire reaches.</summary>
+    public RawClient(Func<Uri?> address, string? loginId = null)
+    {
+        this.address = address;
+        LoginId = loginId ?? Guid.NewGuid().ToString("N");
+    }
+
+    public string LoginId { get; }
 
     public string? Token { get; set; }
 
     public long UserId { get; private set; }
 
-    public JsonObject StoredSave => server.SaveOf(UserId);
+    public JsonObject StoredSave => Local.SaveOf(UserId);
+
+    private TestServer Local => server ?? throw new InvalidOperationException("Only the wire reaches this server.");
 
     /// <summary>Returns the reply's "userData".</summary>
     public JsonNode SignIn(string appVersion = "1.0.0", string countryCode = "US")
@@ -51,7 +66,7 @@ public sealed class RawClient(TestServer server, string? loginId = null)
         var parameters = SaveParams(new JsonObject());
         parameters["teamRushStart"] = 1;
         PostOk(Paths.Save, parameters);
-        server.Clock.Advance(TimeSpan.FromSeconds(30));
+        Local.Clock.Advance(TimeSpan.FromSeconds(30));
     }
 
     public static JsonObject SaveParams(JsonNode changed, JsonNode? removed = null) => new()
@@ -72,12 +87,12 @@ public sealed class RawClient(TestServer server, string? loginId = null)
 
     public RawReply Send(string path, HttpContent body, params (string Name, string Value)[] headers)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(server.Address!, path)) { Content = body };
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(address() ?? throw new InvalidOperationException("The server is stopped."), path)) { Content = body };
         if (Token is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", Token);
         foreach (var (name, value) in headers) request.Headers.Add(name, value);
 
         using var response = Http.Send(request);
-        server.ThrowIfFailed();
+        server?.ThrowIfFailed();
         if (response.Headers.TryGetValues(Wire.SessionTokenHeader, out var token)) Token = token.Single();
         var json = response.IsSuccessStatusCode ? JsonNode.Parse(response.Content.ReadAsStream())!.AsObject() : [];
         return new RawReply(response.StatusCode, json);

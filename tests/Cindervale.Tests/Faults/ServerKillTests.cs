@@ -1,12 +1,9 @@
-using System.Diagnostics;
 using System.Net.Http.Headers;
-using System.Text.RegularExpressions;
-using Microsoft.Data.Sqlite;
 
 namespace Cindervale.Tests.Faults;
 
 /// <summary>The stand-alone server, killed again and again while players save.</summary>
-public sealed partial class ServerKillTests : IDisposable
+public sealed class ServerKillTests : IDisposable
 {
     private const int Players = 8;
 
@@ -15,15 +12,9 @@ public sealed partial class ServerKillTests : IDisposable
 
     private static readonly HttpClient Http = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = TimeSpan.FromSeconds(10) };
 
-    private readonly string folder = Directory.CreateTempSubdirectory("cindervale-kill-").FullName;
-    private Process? process;
-    private volatile Uri? address;
+    private readonly AloneServer server = new();
 
-    public void Dispose()
-    {
-        Stop();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => server.Dispose();
 
     /// <summary>
     /// Each player saves a new key at a time and notes the ones answered 10000, and between saves reports team-rush runs, each sent
@@ -36,7 +27,6 @@ public sealed partial class ServerKillTests : IDisposable
     {
         var kills = int.TryParse(Environment.GetEnvironmentVariable("CINDERVALE_KILLS"), out var asked) ? asked : 50;
         var random = new Random(13);
-        Start();
         var players = await Task.WhenAll(Enumerable.Range(0, Players).Select(_ => SignIn(Guid.NewGuid().ToString("N"))));
         BeginRuns();
 
@@ -49,9 +39,8 @@ public sealed partial class ServerKillTests : IDisposable
             for (var waited = 0; players.Sum(player => player.Answered.Count) < answered + Players && waited < 10_000; waited += 5)
                 await Task.Delay(5);
             await Task.Delay(random.Next(0, 40));
-            process!.Kill();
-            await process.WaitForExitAsync();
-            Start();
+            await server.Kill();
+            server.Start();
         }
 
         await Task.Delay(200);
@@ -77,9 +66,8 @@ public sealed partial class ServerKillTests : IDisposable
         var runs = players.Sum(player => player.Kills);
         Assert.True(players.Sum(player => player.Runs) > kills / 4, "Too few runs were answered.");
 
-        Stop();
-        using var check = new SqliteConnection($"Data Source={Path.Combine(folder, "cindervale.db")};Pooling=False");
-        check.Open();
+        server.Stop();
+        using var check = server.Open();
         using var command = check.CreateCommand();
         command.CommandText = "PRAGMA integrity_check";
         Assert.Equal("ok", command.ExecuteScalar());
@@ -93,8 +81,7 @@ public sealed partial class ServerKillTests : IDisposable
     /// </summary>
     private void BeginRuns()
     {
-        using var db = new SqliteConnection($"Data Source={Path.Combine(folder, "cindervale.db")};Pooling=False");
-        db.Open();
+        using var db = server.Open();
         using var command = db.CreateCommand();
         command.CommandText =
             $"""
@@ -155,44 +142,6 @@ public sealed partial class ServerKillTests : IDisposable
         return player;
     }
 
-    private void Start()
-    {
-        var listening = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
-        address = null;
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            ArgumentList =
-            {
-                Path.Combine(AppContext.BaseDirectory, "Cindervale.Server.dll"), "--urls", "http://127.0.0.1:0", "--data", folder,
-            },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, line) =>
-        {
-            if (line.Data is { } text && Listening().Match(text) is { Success: true } match)
-                listening.TrySetResult(new Uri(match.Groups[1].Value));
-        };
-        process.ErrorDataReceived += (_, _) => { };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!listening.Task.Wait(TimeSpan.FromSeconds(30))) throw new TimeoutException("The server did not start.");
-        address = listening.Task.Result;
-    }
-
-    private void Stop()
-    {
-        if (process is { HasExited: false }) process.Kill();
-        process?.WaitForExit();
-        process?.Dispose();
-        process = null;
-    }
-
-    [GeneratedRegex(@"Listening on (\S+)")]
-    private static partial Regex Listening();
-
     private sealed class Player(ServerKillTests test, string loginId)
     {
         private string? token;
@@ -215,7 +164,7 @@ public sealed partial class ServerKillTests : IDisposable
         /// <summary>The reply, or null if none came.</summary>
         public async Task<JsonNode?> Post(string path, JsonObject parameters, string? requestId = null)
         {
-            if (test.address is not { } at)
+            if (test.server.Address is not { } at)
             {
                 await Task.Delay(10);
                 return null;
