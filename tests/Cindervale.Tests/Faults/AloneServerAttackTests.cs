@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
+using Cindervale.Server.Features.Equipment;
 using Cindervale.Tests.Server;
 
 namespace Cindervale.Tests.Faults;
@@ -283,6 +284,237 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         Assert.Equal("1e300", (string)Stored(wild)["PVPPoint"]!);
     }
 
+    [Fact]
+    public void ForgedRaidDamageCountsOnlyWhatTheStoredHeroCouldDealAndRetriesWithoutDiamondsEarnNothing()
+    {
+        var (raider, guildId) = Founder(Server, "Forger", 0);
+        if (raider.Post(Paths.GetGuildBoss, new() { ["guildId"] = guildId }).Status == Status.RESULT_NO_MORE_GUILD_BOSS)
+        {
+            // The raid rests in the week's last hour, which the real clock may be in: then no fight opens at all.
+            Assert.Equal(Status.RESULT_NO_MORE_GUILD_BOSS, raider.Post(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 }).Status);
+            return;
+        }
+
+        var started = DateTimeOffset.UtcNow;
+        var fought = 0;
+        for (var fight = 0; fight < 30; fight++)
+        {
+            if (raider.Post(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 }).Status != Status.RESULT_OK) continue;
+            if (raider.Post(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" }).Status == Status.RESULT_OK) fought++;
+        }
+
+        var seconds = (DateTimeOffset.UtcNow - started).TotalSeconds + 2;
+        Assert.Equal(1, fought);
+        Assert.Equal(GuildRules.BossFightKeys, Vault(Server, raider).Granted[0]);
+        var counted = double.Parse((string)raider.PostOk(Paths.GetLeaderboardGuildMember, new() { ["guildId"] = guildId })["leaderboard"]["myDamage"]!, CultureInfo.InvariantCulture);
+        Assert.InRange(counted, 1, GuildBattleRules.MaxDamage(0, seconds));
+    }
+
+    [Fact]
+    public void ForgedCastleDamageIsBoundedAndThirtyFightsWithoutDiamondsEarnOneStoneTheServerDrew()
+    {
+        // Open from Monday to Saturday, so that the real clock finds the war open on all days but one.
+        using var war = new AloneServer(new JsonObject { ["castleWar"] = new JsonObject { ["openDays"] = 6 } });
+        var (fighter, guildId) = Founder(war, "Stormer", 0);
+        if (DateTimeOffset.UtcNow.DayOfWeek == DayOfWeek.Sunday)
+        {
+            Assert.NotEqual(Status.RESULT_OK, fighter.Post(Paths.SetGuildPVPInitDamage, Castle(guildId, 0)).Status);
+            return;
+        }
+
+        // Each castle's free fight claims the most the wire takes, and its stone names the rarest artifact.
+        var started = DateTimeOffset.UtcNow;
+        var stones = new List<int>();
+        for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+        {
+            fighter.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, castle));
+            var forged = fighter.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
+            stones.Add(int.Parse((string)forged["enhanceStone"]!, CultureInfo.InvariantCulture));
+        }
+
+        var seconds = (DateTimeOffset.UtcNow - started).TotalSeconds + 2;
+        Assert.InRange(Count(war, $"SELECT CAST(max(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {fighter.UserId}"), 1, GuildBattleRules.MaxDamage(0, seconds));
+
+        // Thirty retries on the last castle with no diamonds to pay for them.
+        var retried = Enumerable.Range(0, 30).Count(_ =>
+            fighter.Post(Paths.SetGuildPVPInitDamage, Castle(guildId, 4)).Status == Status.RESULT_OK &&
+            fighter.Post(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = 4, ["damage"] = "1000" }).Status == Status.RESULT_OK);
+        Assert.Equal(0, retried);
+        Assert.Equal(1L, Count(war, $"SELECT play_count FROM castle_war_records WHERE player_id = {fighter.UserId} AND castle_id = 4"));
+
+        // A stone the server did not draw is refused; one it drew is taken.
+        var undrawn = Enumerable.Range(0, ArtifactRules.Count).Reverse().First(artifact => !stones.Contains(artifact));
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, fighter.Post(Paths.SetArtifactEnhanceStoneGotchaData, Stones(undrawn)).Status);
+        Assert.Equal(Status.RESULT_OK, fighter.Post(Paths.SetArtifactEnhanceStoneGotchaData, Stones(stones[0])).Status);
+        Assert.Equal(CastleWarRules.Castles - 1, Vault(war, fighter).StonesDrawn.Count);
+    }
+
+    [Fact]
+    public void ForgedCastleDamageLeavesEveryCastleToTheGuildThatFoughtForItAtTheClose()
+    {
+        // Open from Monday to Saturday; closed at once from Tuesday on when the operator shortens it to Monday alone.
+        using var war = new AloneServer(new JsonObject
+        {
+            ["castleWar"] = new JsonObject { ["openDays"] = 6 },
+            ["house"] = new JsonObject { ["enabled"] = false },
+        });
+        var (honest, honestGuild) = Founder(war, "Holder", 0);
+        var (forger, forgerGuild) = Founder(war, "Taker", 0);
+        var today = DateTimeOffset.UtcNow.DayOfWeek;
+        if (today is DayOfWeek.Sunday or DayOfWeek.Monday)
+        {
+            // The real clock cannot find the war open and then closed today; the forged report is bounded all the same.
+            if (today == DayOfWeek.Monday) AssertForgedCastleDamageBounded(war, forger, forgerGuild);
+            return;
+        }
+
+        var opened = DateTimeOffset.UtcNow;
+        for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+            honest.PostOk(Paths.SetGuildPVPInitDamage, Castle(honestGuild, castle));
+        AssertForgedCastleDamageBounded(war, forger, forgerGuild);
+
+        // The honest fights last a few seconds more than the forged reports, which came at once.
+        Thread.Sleep(TimeSpan.FromSeconds(4));
+        for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+            honest.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = honestGuild, ["castleId"] = castle, ["damage"] = "1e13" });
+        Assert.InRange(Count(war, $"SELECT CAST(min(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {honest.UserId}"), 1, GuildBattleRules.MaxDamage(0, (DateTimeOffset.UtcNow - opened).TotalSeconds + 2));
+
+        File.WriteAllText(Path.Combine(war.Folder, "config.json"), """{ "castleWar": { "openDays": 1 }, "house": { "enabled": false } }""");
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        JsonArray owners;
+        do
+        {
+            Thread.Sleep(200);
+            owners = honest.PostOk(Paths.GetGuildPVPCastle, new() { ["guildId"] = honestGuild })["castleOwnerList"].AsArray();
+        }
+        while (owners.Count == 0 && DateTime.UtcNow < deadline);
+
+        Assert.Equal(CastleWarRules.Castles, owners.Count);
+        Assert.All(owners, owner => Assert.Equal(honestGuild.ToString(CultureInfo.InvariantCulture), (string?)owner!["guildId"]));
+    }
+
+    /// <summary>Five forged reports of 1e13, one a castle, each counted for no more than the fight's second or two could deal.</summary>
+    private static void AssertForgedCastleDamageBounded(AloneServer war, RawClient forger, long guildId)
+    {
+        var started = DateTimeOffset.UtcNow;
+        for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+        {
+            forger.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, castle));
+            forger.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
+        }
+
+        var bound = GuildBattleRules.MaxDamage(0, (DateTimeOffset.UtcNow - started).TotalSeconds + 2);
+        Assert.InRange(Count(war, $"SELECT CAST(max(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {forger.UserId}"), 1, bound);
+    }
+
+    [Fact]
+    public void ThreeOfferingChestsNamingTheRarestRowPayWhatTheServerDrew()
+    {
+        // Closed from Tuesday, so that an owner stands on the real clock on every day but Monday.
+        using var war = new AloneServer(new JsonObject { ["castleWar"] = new JsonObject { ["openDays"] = 1 } });
+        var (owner, guildId) = Founder(war, "Keeper", 0);
+        var week = new Cindervale.Server.Calendar(DateTimeOffset.UtcNow).WeekIndex;
+        Execute(war, $"""
+            INSERT INTO castle_war_seasons (war, house_done, decided) VALUES ({week}, 1, 1);
+            INSERT INTO castle_war_owners (war, castle_id, guild_id, offering_point) VALUES ({week}, 0, {guildId}, 3000)
+            """);
+        var rarest = CastleWarRules.OfferingChest.MinBy(row => row.Chance);
+        JsonObject named = new() { ["itemType"] = rarest.Kind.ToString(), ["itemCount"] = $"{rarest.Count}" };
+        if (DateTimeOffset.UtcNow.DayOfWeek == DayOfWeek.Monday)
+        {
+            Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.SetOfferingChest, new() { ["chestIndex"] = 0, ["openOfferingChest"] = "[1,0,0,0,0,0,0]" }).Status);
+            return;
+        }
+
+        var paid = new List<(string, string)>();
+        for (var chest = 0; chest < 3; chest++)
+        {
+            owner.PostOk(Paths.SetOfferingChest, new() { ["chestIndex"] = chest, ["openOfferingChest"] = "[1,1,1,0,0,0,0]" });
+            var prize = owner.PostOk(Paths.GetGuildOfferingChest, named.DeepClone().AsObject());
+            paid.Add(((string)prize["itemType"]!, (string)prize["itemCount"]!));
+        }
+
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.GetGuildOfferingChest, named.DeepClone().AsObject()).Status);
+        Assert.All(paid, prize => Assert.Contains(CastleWarRules.OfferingChest, row => (row.Kind.ToString(), $"{row.Count}") == prize));
+        Assert.NotEqual(3, paid.Count(prize => prize == (rarest.Kind.ToString(), $"{rarest.Count}")));
+        Assert.Equal(3L, Count(war, $"SELECT count(*) FROM mails WHERE player_id = {owner.UserId} AND title = 'MailCastleOffering'"));
+    }
+
+    [Fact]
+    public void TheWantedRollsAreTheServersAndItsDropsSaleAndLadderFollowPlay()
+    {
+        var hunter = NewPlayer(Server, "Hunter");
+        var items = WantedRules.Items;
+        var dropped = Enumerable.Range(1, 100).Count(report => hunter.Post(Paths.SetWantedItemList, new()
+        {
+            ["index"] = "[12,12,12]",
+            ["wantedInventory"] = Json(Enumerable.Range(0, items).Select(i => i == 12 ? 3 * report : 0)),
+        }).Status == Status.RESULT_OK);
+        Assert.Equal(0, dropped);
+
+        var inventory = Enumerable.Range(0, items).Select(i => i == 12 ? 51 : 0).ToArray();
+        Execute(Server, $"""
+            REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage)
+            VALUES ({hunter.UserId}, '{Json(inventory)}', '{Json(new int[items])}', '{Json(new int[6])}', 0)
+            """);
+        var successes = 0;
+        for (var attempt = 0; attempt < 10; attempt++)
+        {
+            var tried = hunter.PostOk(Paths.SetWantedItemExtractionCount, WantedEndpointTests.Try(12, roll: 0, result: 1, inventory));
+            successes += (string)tried["extractionResult"]! == "1" ? 1 : 0;
+            inventory = [.. JsonNode.Parse((string)tried["wantedInventory"]!)!.AsArray().Select(count => count!.GetValue<int>())];
+        }
+
+        Assert.InRange(successes, 0, 9);
+        Assert.Equal(1, inventory[12]);
+
+        var sale = hunter.Post(Paths.SetWantedItemSellLog, new()
+        {
+            ["index"] = "null",
+            ["wantedInventory"] = Json(inventory),
+            ["prevDiamondCount"] = "0",
+            ["afterDiamondCount"] = "999999",
+            ["getDiamondCount"] = "999999",
+        });
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, sale.Status);
+        Assert.Equal(0L, Count(Server, $"SELECT count(*) FROM audit_records WHERE player_id = {hunter.UserId} AND kind = 'WantedSellLog'"));
+
+        var won = hunter.PostOk(Paths.SetWantedBossIndex, new() { ["stage"] = 99, ["prevKeyCount"] = 30, ["afterKeyCount"] = 0, ["result"] = 1, ["wantedBossIndex"] = 99 });
+        Assert.Equal(("1", "1"), ((string?)won["wantedBossIndex"], (string?)hunter.SignIn()["wantedBossIndex"]));
+    }
+
+    private static (RawClient Player, long GuildId) Founder(AloneServer server, string name, double diamonds)
+    {
+        var player = GuildMaster(server, name, diamonds);
+        return (player, Count(server, $"SELECT guild_id FROM guild_members WHERE player_id = {player.UserId}"));
+    }
+
+    private static ArtifactVault Vault(AloneServer server, RawClient player)
+    {
+        using var db = server.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = $"SELECT vault FROM artifact_vaults WHERE player_id = {player.UserId}";
+        return System.Text.Json.JsonSerializer.Deserialize<ArtifactVault>(command.ExecuteScalar() as string ?? "{}")!;
+    }
+
+    private static void Execute(AloneServer server, string sql)
+    {
+        using var db = server.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static string Json(IEnumerable<int> list) => new JsonArray([.. list.Select(n => JsonValue.Create(n))]).ToJsonString();
+
+    private static JsonObject Castle(long guildId, int castle) => new() { ["guildId"] = guildId, ["castleId"] = castle };
+
+    private static JsonObject Stones(int artifact) => new()
+    {
+        ["artifactsEnhance"] = $"[{string.Join(",", new int[ArtifactRules.Count])}]",
+        ["artifactsEnhanceStone"] = $"[{string.Join(",", Enumerable.Range(0, ArtifactRules.Count).Select(i => i == artifact ? 1 : 0))}]",
+    };
+
     private static RawClient NewPlayer(AloneServer server, string name, JsonObject? save = null)
     {
         var player = new RawClient(() => server.Address);
@@ -298,9 +530,14 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
 
     private static readonly HashSet<string> Used = new(StringComparer.OrdinalIgnoreCase);
 
-    private static RawClient GuildMaster(AloneServer server, string name)
+    private static RawClient GuildMaster(AloneServer server, string name, double diamonds = 300_000)
     {
-        var player = NewPlayer(server, name, new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "30", ["DiamondCount"] = "300000" });
+        var player = NewPlayer(server, name, new()
+        {
+            ["DungeonNormalBestStage"] = "100",
+            ["Level"] = "30",
+            [SavedDiamonds.Key] = diamonds.ToString(CultureInfo.InvariantCulture),
+        });
         player.PostOk(Paths.CreateGuild, new()
         {
             ["guildName"] = $"{name}s",
