@@ -69,6 +69,34 @@ public sealed class RawClient
         Local.Clock.Advance(TimeSpan.FromSeconds(30));
     }
 
+    /// <summary>Joins this season's team rush as the game's first look at it does; the season and the team the server chose.</summary>
+    public (int Season, int Team) JoinTeamRush(string countryCode = "US")
+    {
+        var joined = PostOk(Paths.GetTeamRushData, new()
+        {
+            ["countryCode"] = countryCode,
+            ["rushId"] = -1,
+            ["isStart"] = true,
+            ["rushIndex"] = 0,
+            ["teamColor"] = -1,
+            ["killCount"] = 0,
+        })["leaderboard"];
+        return ((int)joined["rushId"]!, (int)joined["teamColor"]!);
+    }
+
+    /// <summary>The report of a team-rush run of <paramref name="kills"/>, as the game sends it.</summary>
+    public static JsonObject TeamRushRun(int season, int team, int kills, string countryCode = "US", string userName = "", int userRank = 0) => new()
+    {
+        ["countryCode"] = countryCode,
+        ["rushId"] = season,
+        ["userName"] = userName,
+        ["userRank"] = userRank,
+        ["rushIndex"] = season,
+        ["teamColor"] = team,
+        ["killCount"] = kills,
+        ["killTotalCount"] = kills,
+    };
+
     public static JsonObject SaveParams(JsonNode changed, JsonNode? removed = null) => new()
     {
         ["jsonData"] = VTMisc.EncodeBase64(changed.ToJsonString()),

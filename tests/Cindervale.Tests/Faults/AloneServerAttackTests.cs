@@ -554,29 +554,11 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
     private static (RawClient Player, int Season, int Team) Joined(AloneServer server, string name, RawClient? player = null)
     {
         player ??= NewPlayer(server, name);
-        var joined = player.PostOk(Paths.GetTeamRushData, new()
-        {
-            ["countryCode"] = "US",
-            ["rushId"] = -1,
-            ["isStart"] = true,
-            ["rushIndex"] = 0,
-            ["teamColor"] = -1,
-            ["killCount"] = 0,
-        })["leaderboard"];
-        return (player, (int)joined["rushId"]!, (int)joined["teamColor"]!);
+        var (season, team) = player.JoinTeamRush();
+        return (player, season, team);
     }
 
-    private static JsonObject Run(int season, int team, int kills) => new()
-    {
-        ["countryCode"] = "US",
-        ["rushId"] = season,
-        ["userName"] = "",
-        ["userRank"] = 0,
-        ["rushIndex"] = season,
-        ["teamColor"] = team,
-        ["killCount"] = kills,
-        ["killTotalCount"] = kills,
-    };
+    private static JsonObject Run(int season, int team, int kills) => RawClient.TeamRushRun(season, team, kills);
 
     /// <summary>A run the server let begin long enough ago to have ended: its half minute cannot be waited for on the real clock.</summary>
     private void OpenRun(RawClient player, int season)

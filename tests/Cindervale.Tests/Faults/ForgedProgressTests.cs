@@ -242,29 +242,11 @@ public sealed class ForgedProgressTests : IDisposable
     private (RawClient Player, int Season, int Team) Joined(string name)
     {
         var player = server.NewPlayer(name);
-        var joined = player.PostOk(Paths.GetTeamRushData, new()
-        {
-            ["countryCode"] = "GB",
-            ["rushId"] = -1,
-            ["isStart"] = true,
-            ["rushIndex"] = 0,
-            ["teamColor"] = -1,
-            ["killCount"] = 0,
-        })["leaderboard"];
-        return (player, (int)joined["rushId"]!, (int)joined["teamColor"]!);
+        var (season, team) = player.JoinTeamRush("GB");
+        return (player, season, team);
     }
 
-    private static JsonObject Run(int season, int team, int kills) => new()
-    {
-        ["countryCode"] = "GB",
-        ["rushId"] = season,
-        ["userName"] = "Rowan",
-        ["userRank"] = 3,
-        ["rushIndex"] = season,
-        ["teamColor"] = team,
-        ["killCount"] = kills,
-        ["killTotalCount"] = kills,
-    };
+    private static JsonObject Run(int season, int team, int kills) => RawClient.TeamRushRun(season, team, kills, "GB", "Rowan", 3);
 
     private static void Begin(RawClient player)
     {

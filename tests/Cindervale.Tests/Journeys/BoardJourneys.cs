@@ -68,27 +68,9 @@ public class BoardJourneys
 
         // A player of the other team kills more: Rowan leads his own team but is second of all.
         var rival = server.NewPlayer("Wren");
-        var season = (int)rival.PostOk(Paths.GetTeamRushData, new()
-        {
-            ["countryCode"] = "US",
-            ["rushId"] = -1,
-            ["isStart"] = true,
-            ["rushIndex"] = 0,
-            ["teamColor"] = -1,
-            ["killCount"] = 0,
-        })["leaderboard"]["rushId"]!;
+        var (season, _) = rival.JoinTeamRush();
         rival.RunTeamRush();
-        rival.PostOk(Paths.SetTeamRushData, new()
-        {
-            ["countryCode"] = "US",
-            ["rushId"] = season,
-            ["userName"] = "Wren",
-            ["userRank"] = 0,
-            ["rushIndex"] = season,
-            ["teamColor"] = 1 - team,
-            ["killCount"] = kills + 100,
-            ["killTotalCount"] = kills + 100,
-        });
+        rival.PostOk(Paths.SetTeamRushData, RawClient.TeamRushRun(season, 1 - team, kills + 100, userName: "Wren"));
 
         game.World.Enter();
         game.Tap("TeamRushBoard");

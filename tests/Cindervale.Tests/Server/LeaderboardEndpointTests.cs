@@ -226,28 +226,9 @@ public sealed class LeaderboardEndpointTests : IDisposable
     /// <summary>Joins this season's team rush and runs once for <paramref name="kills"/>; the reply's boards.</summary>
     private static JsonNode TeamRush(RawClient player, int kills)
     {
-        var joined = player.PostOk(Paths.GetTeamRushData, new()
-        {
-            ["countryCode"] = "KR",
-            ["rushId"] = -1,
-            ["isStart"] = true,
-            ["rushIndex"] = 0,
-            ["teamColor"] = -1,
-            ["killCount"] = 0,
-        })["leaderboard"];
-        var (season, team) = ((int)joined["rushId"]!, (int)joined["teamColor"]!);
+        var (season, team) = player.JoinTeamRush("KR");
         player.RunTeamRush();
-        return player.PostOk(Paths.SetTeamRushData, new()
-        {
-            ["countryCode"] = "KR",
-            ["rushId"] = season,
-            ["userName"] = "",
-            ["userRank"] = 0,
-            ["rushIndex"] = season,
-            ["teamColor"] = team,
-            ["killCount"] = kills,
-            ["killTotalCount"] = kills,
-        })["leaderboard"];
+        return player.PostOk(Paths.SetTeamRushData, RawClient.TeamRushRun(season, team, kills, "KR"))["leaderboard"];
     }
 
     private static string[] Names(JsonNode? list) => [.. list!.AsArray().Select(row => (string)row!["userName"]!)];
