@@ -53,22 +53,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
     public void ANecklaceStageOfTwoHundredAndFiftySixDigitsIsRefusedOnEveryPathAndLogsNothing()
     {
         var wren = NewPlayer(Server, "Wren");
-        JsonObject parameters = new()
-        {
-            ["stage"] = JsonNode.Parse(new string('9', 256)),
-            ["keyCount"] = 1f,
-            ["prevKey"] = "1",
-            ["afterKey"] = "0",
-            ["prevDiamond"] = "0",
-            ["afterDiamond"] = "0",
-            ["item1"] = 0,
-            ["item2"] = 0,
-            ["item3"] = 0,
-            ["currentAbilityPoint"] = 7,
-            ["totalAbilityPoint"] = 7,
-            ["chestPoint"] = 1,
-            ["necklaceAdventureIndex"] = 1,
-        };
+        var parameters = NecklaceEndpointTests.EveryKey(stage: JsonNode.Parse(new string('9', 256))!);
         string[] paths = [Paths.SetNecklaceAdventurePrev, Paths.SetNecklaceAdventureClear, Paths.SetNecklaceAdventureFailed, Paths.SetNecklaceAdventureGiveUp, Paths.SetNecklaceAdventureMonster];
         Assert.All(paths, path => Assert.Equal(HttpStatusCode.BadRequest, wren.Post(path, parameters).Http));
         Assert.Equal(0L, Count(Server, $"SELECT count(*) FROM necklace_logs WHERE player_id = {wren.UserId}"));

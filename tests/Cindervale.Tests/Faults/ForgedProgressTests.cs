@@ -112,22 +112,7 @@ public sealed class ForgedProgressTests : IDisposable
     {
         var wren = server.NewPlayer("Wren");
         var huge = JsonNode.Parse(new string('9', 256))!;
-        JsonObject parameters = new()
-        {
-            ["stage"] = huge,
-            ["keyCount"] = 1f,
-            ["prevKey"] = "1",
-            ["afterKey"] = "0",
-            ["prevDiamond"] = "0",
-            ["afterDiamond"] = "0",
-            ["item1"] = 0,
-            ["item2"] = 0,
-            ["item3"] = 0,
-            ["currentAbilityPoint"] = 7,
-            ["totalAbilityPoint"] = 7,
-            ["chestPoint"] = 1,
-            ["necklaceAdventureIndex"] = 1,
-        };
+        var parameters = NecklaceEndpointTests.EveryKey(stage: huge);
         var ladder = Ladder();
         Assert.Equal(HttpStatusCode.BadRequest, wren.Post(path, parameters).Http);
         Assert.Equal(ladder, Ladder());

@@ -84,6 +84,24 @@ public sealed class NecklaceEndpointTests : IDisposable
         return Cleared(player, stage, index, points, chest);
     }
 
+    /// <summary>Every key the ladder's requests read between them, for sending one value to all of its paths.</summary>
+    internal static JsonObject EveryKey(JsonNode stage) => new()
+    {
+        ["stage"] = stage,
+        ["keyCount"] = 1f,
+        ["prevKey"] = "1",
+        ["afterKey"] = "0",
+        ["prevDiamond"] = "0",
+        ["afterDiamond"] = "0",
+        ["item1"] = 0,
+        ["item2"] = 0,
+        ["item3"] = 0,
+        ["currentAbilityPoint"] = 7,
+        ["totalAbilityPoint"] = 7,
+        ["chestPoint"] = 1,
+        ["necklaceAdventureIndex"] = 1,
+    };
+
     internal static RawReply Enter(RawClient player, int stage) => player.Post(Paths.SetNecklaceAdventurePrev, new()
     {
         ["stage"] = stage,
