@@ -153,12 +153,17 @@ public sealed class BoardTests : IDisposable
                     .OrderByDescending(entry => entry.Value.Score).ThenBy(entry => entry.Value.Stamp).ThenBy(entry => entry.Key)
                     .Select(entry => entry.Key).ToList();
                 var skips = Enumerable.Range(0, sorted.Count / 97 + 2).Select(i => Math.Min(i * 97, sorted.Count)).ToList();
-                var (places, pages, count) = server.Query(db => (
+                var (places, standings, pages, count) = server.Query(db => (
                     sorted.Select(owner => Boards.Find(db, Arena, owner, country)!.Rank).ToList(),
+                    sorted.Select(owner => Boards.Standing(db, Arena, owner, country)!.Rank).ToList(),
                     skips.Select(skip => Boards.Top(db, Arena, 20, skip, country).Select(row => (row.OwnerId, row.Rank)).ToList()).ToList(),
                     Boards.Count(db, Arena, country)));
 
                 Assert.True(Enumerable.Range(1, sorted.Count).SequenceEqual(places), $"{step}, {country}: places");
+                var shared = sorted.Select((owner, i) => i + 1).ToList();
+                for (var i = 1; i < sorted.Count; i++)
+                    if (expected[sorted[i]].Score == expected[sorted[i - 1]].Score) shared[i] = shared[i - 1];
+                Assert.True(shared.SequenceEqual(standings), $"{step}, {country}: places shared by ties");
                 foreach (var (skip, page) in skips.Zip(pages))
                     Assert.Equal(sorted.Skip(skip).Take(20).Select((owner, i) => (owner, skip + i + 1)), page);
                 Assert.Equal(sorted.Count, count);

@@ -12,6 +12,22 @@ internal readonly record struct PlaceKey(double NegScore, long Stamp, long Owner
     public static PlaceKey Of(double score, long stamp, long ownerId) => new(-score, stamp, ownerId);
 }
 
+/// <summary>A block of a board's order: its bound, the next block's, and how many rows lie from the one to the other.</summary>
+internal readonly record struct Stretch(PlaceKey Bound, PlaceKey Next, int Count)
+{
+    /// <summary>
+    /// Whether <paramref name="key"/> looks nearer the next bound than this one, by where its score falls between theirs, or its
+    /// stamp and then owner where the bounds tie: counting from the nearer end reads half the rows, and few for a tie's first place.
+    /// An end at the board's edge has no score to go by, and the bound is taken.
+    /// </summary>
+    public bool NearerItsEnd(PlaceKey key) =>
+        Bound.NegScore != Next.NegScore ? Beyond(Bound.NegScore, Next.NegScore, key.NegScore)
+        : Bound.Stamp != Next.Stamp ? Beyond(Bound.Stamp, Next.Stamp, key.Stamp)
+        : Beyond(Bound.OwnerId, Next.OwnerId, key.OwnerId);
+
+    private static bool Beyond(double from, double to, double at) => double.IsFinite(from) && double.IsFinite(to) && at - from > to - at;
+}
+
 /// <summary>
 /// How many rows of a board lie in each stretch of its order, at two levels: blocks of some <see cref="RowsPerBlock"/> rows, each from
 /// its bound to the next block's, and groups of some <see cref="BlocksPerGroup"/> blocks. The rows ahead of a place are the groups ahead, the
@@ -63,33 +79,61 @@ internal static class BoardCounts
     }
 
     /// <summary>The rows whose place comes before <paramref name="key"/>.</summary>
-    public static int Before(Db db, Board board, string tree, PlaceKey key) => db.First<int>(
-        $"""
-        WITH block AS (
-            SELECT +neg_score, +stamp, +owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
-                AND (neg_score, stamp, owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
-            ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1),
-        grp AS (
-            SELECT +neg_score, +stamp, +owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}
-                AND (neg_score, stamp, owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
-            ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)
-        SELECT (SELECT coalesce(sum(count), 0) FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}
-                AND (neg_score, stamp, owner_id) < (SELECT * FROM grp))
-            + (SELECT coalesce(sum(count), 0) FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
-                AND (neg_score, stamp, owner_id) >= (SELECT * FROM grp) AND (neg_score, stamp, owner_id) < (SELECT * FROM block))
-            + CASE WHEN {tree} = {Everyone}
-                THEN (SELECT count(*) FROM board_scores WHERE board = {board.Name}
-                    AND (neg_score, stamp, owner_id) >= (SELECT * FROM block) AND (neg_score, stamp, owner_id) < ({key.NegScore}, {key.Stamp}, {key.OwnerId}))
-                ELSE (SELECT count(*) FROM board_scores WHERE board = {board.Name} AND country = {tree}
-                    AND (neg_score, stamp, owner_id) >= (SELECT * FROM block) AND (neg_score, stamp, owner_id) < ({key.NegScore}, {key.Stamp}, {key.OwnerId}))
-            END
-        """);
+    public static int Before(Db db, Board board, string tree, PlaceKey key)
+    {
+        // The groups ahead and the blocks ahead in its group are summed with the block that holds the key and the next one's
+        // bound; then only that block's rows are counted, from whichever of its ends the key looks nearer.
+        (int Ahead, Stretch Block)? found = null;
+        db.Walk(
+            $"""
+            WITH block AS (
+                SELECT +neg_score AS bound_score, +stamp AS bound_stamp, +owner_id AS bound_owner, count FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
+                    AND (neg_score, stamp, owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
+                ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1),
+            grp AS (
+                SELECT +neg_score, +stamp, +owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}
+                    AND (neg_score, stamp, owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
+                ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1),
+            next AS (
+                SELECT neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
+                    AND (neg_score, stamp, owner_id) > ({key.NegScore}, {key.Stamp}, {key.OwnerId})
+                ORDER BY neg_score, stamp, owner_id LIMIT 1)
+            SELECT (SELECT coalesce(sum(count), 0) FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}
+                    AND (neg_score, stamp, owner_id) < (SELECT * FROM grp))
+                + (SELECT coalesce(sum(count), 0) FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
+                    AND (neg_score, stamp, owner_id) >= (SELECT * FROM grp) AND (neg_score, stamp, owner_id) < (SELECT bound_score, bound_stamp, bound_owner FROM block)),
+                block.count, bound_score, bound_stamp, bound_owner,
+                coalesce(next.neg_score, {PlaceKey.Last.NegScore}), coalesce(next.stamp, 0), coalesce(next.owner_id, 0)
+            FROM block LEFT JOIN next
+            """,
+            row =>
+            {
+                found = ((int)row.Long(0), new Stretch(KeyOf(row, 2), KeyOf(row, 5), (int)row.Long(1)));
+                return false;
+            });
+        if (found is not var (ahead, block)) return 0;
+
+        return block.NearerItsEnd(key) ? ahead + block.Count - Rows(db, board, tree, key, block.Next) : ahead + Rows(db, board, tree, block.Bound, key);
+    }
+
+    /// <summary>The rows of a tree from <paramref name="from"/> to before <paramref name="to"/>.</summary>
+    private static int Rows(Db db, Board board, string tree, PlaceKey from, PlaceKey to) => tree == Everyone
+        ? db.First<int>(
+            $"""
+            SELECT count(*) FROM board_scores WHERE board = {board.Name}
+                AND (neg_score, stamp, owner_id) >= ({from.NegScore}, {from.Stamp}, {from.OwnerId}) AND (neg_score, stamp, owner_id) < ({to.NegScore}, {to.Stamp}, {to.OwnerId})
+            """)
+        : db.First<int>(
+            $"""
+            SELECT count(*) FROM board_scores WHERE board = {board.Name} AND country = {tree}
+                AND (neg_score, stamp, owner_id) >= ({from.NegScore}, {from.Stamp}, {from.OwnerId}) AND (neg_score, stamp, owner_id) < ({to.NegScore}, {to.Stamp}, {to.OwnerId})
+            """);
 
     public static int Total(Db db, Board board, string tree) => db.First<int>(
         $"SELECT coalesce(sum(count), 0) FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}");
 
-    /// <summary>The bound of the block that holds the row at <paramref name="position"/>, from 0, and how many of its rows come first.</summary>
-    public static (PlaceKey Bound, int Skip)? At(Db db, Board board, string tree, int position)
+    /// <summary>The block that holds the row at <paramref name="position"/>, from 0, and how many of its rows come first.</summary>
+    public static (Stretch Block, int Skip)? At(Db db, Board board, string tree, int position)
     {
         // Each level is stepped through in order only as far as the node that holds the place, whose bound comes with its count:
         // a large board's many groups and blocks cost what a small board's few do, but for those that lie before it. A group's
@@ -105,12 +149,12 @@ internal static class BoardCounts
             {
                 if (group is not null)
                 {
-                    next = KeyOf(node);
+                    next = KeyOf(node, 1);
                     return false;
                 }
 
                 var count = (int)node.Long(0);
-                if (position < count) group = (KeyOf(node), count, position);
+                if (position < count) group = (KeyOf(node, 1), count, position);
                 else position -= count;
                 return true;
             });
@@ -118,41 +162,46 @@ internal static class BoardCounts
 
         if (within < rows / 2)
         {
-            return Holding(db, within,
+            return Holding(db, within, PlaceKey.Last,
                 $"""
                 SELECT count, neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
                     AND (neg_score, stamp, owner_id) >= ({bound.NegScore}, {bound.Stamp}, {bound.OwnerId})
-                ORDER BY neg_score, stamp, owner_id LIMIT {2 * BlocksPerGroup + 1}
-                """) is (var first, _, var into) ? (first, into) : null;
+                ORDER BY neg_score, stamp, owner_id LIMIT {2 * BlocksPerGroup + 2}
+                """) is var (block, into) ? (block, into) : null;
         }
 
-        return Holding(db, rows - 1 - within,
+        return Holding(db, rows - 1 - within, next,
             $"""
             SELECT count, neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
                 AND (neg_score, stamp, owner_id) < ({next.NegScore}, {next.Stamp}, {next.OwnerId})
             ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT {2 * BlocksPerGroup + 1}
-            """) is (var block, var count, var fromEnd) ? (block, count - 1 - fromEnd) : null;
+            """, backward: true) is var (last, fromEnd) ? (last, last.Count - 1 - fromEnd) : null;
     }
 
-    private static PlaceKey KeyOf(Db.Columns node) => new(node.Double(1), node.Long(2), node.Long(3));
+    private static PlaceKey KeyOf(Db.Columns row, int first) => new(row.Double(first), row.Long(first + 1), row.Long(first + 2));
 
-    /// <summary>Of nodes read as their count and bound, the one that holds <paramref name="position"/>, its count, and how far into it.</summary>
-    private static (PlaceKey Bound, int Count, int Within)? Holding(Db db, int position, FormattableString nodes)
+    /// <summary>
+    /// Of blocks read as their count and bound, the one that holds <paramref name="position"/> and how far into it. Its end is the
+    /// next block's bound: the one read after it, or the one read before it when the blocks come last first, from <paramref name="end"/>.
+    /// </summary>
+    private static (Stretch Block, int Within)? Holding(Db db, int position, PlaceKey end, FormattableString blocks, bool backward = false)
     {
-        (PlaceKey, int, int)? found = null;
-        db.Walk(nodes, node =>
+        (PlaceKey Bound, int Count, int Within)? found = null;
+        db.Walk(blocks, node =>
         {
-            var count = (int)node.Long(0);
-            if (position >= count)
+            if (found is not null)
             {
-                position -= count;
-                return true;
+                end = KeyOf(node, 1);
+                return false;
             }
 
-            found = (KeyOf(node), count, position);
-            return false;
+            var count = (int)node.Long(0);
+            if (position < count) found = (KeyOf(node, 1), count, position);
+            else position -= count;
+            if (backward && found is null) end = KeyOf(node, 1);
+            return !backward || found is null;
         });
-        return found;
+        return found is var (bound, rows, within) ? (new Stretch(bound, end, rows), within) : null;
     }
 
     public static void Clear(Db db, Board board) => db.Execute($"DELETE FROM board_counts WHERE board = {board.Name}");
@@ -182,17 +231,31 @@ internal static class BoardCounts
     /// <summary>Adds <paramref name="by"/> to the block and the group that hold <paramref name="key"/>; null when the tree has none.</summary>
     private static (Node Block, Node Group)? Bump(Db db, Board board, string tree, PlaceKey key, int by)
     {
-        var nodes = db.List<Node>(
+        var holders = db.List<Node>(
             $"""
-            UPDATE board_counts SET count = count + {by} FROM (SELECT {Blocks} AS wanted UNION ALL SELECT {Groups}) AS levels
-            WHERE board = {board.Name} AND tree = {tree} AND level = levels.wanted AND (neg_score, stamp, owner_id) = (
-                SELECT node.neg_score, node.stamp, node.owner_id FROM board_counts AS node
-                WHERE node.board = {board.Name} AND node.tree = {tree} AND node.level = levels.wanted
-                    AND (node.neg_score, node.stamp, node.owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
-                ORDER BY node.neg_score DESC, node.stamp DESC, node.owner_id DESC LIMIT 1)
-            RETURNING level, neg_score, stamp, owner_id, count
+            SELECT * FROM (
+                SELECT level, neg_score, stamp, owner_id, count FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
+                    AND (neg_score, stamp, owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
+                ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)
+            UNION ALL
+            SELECT * FROM (
+                SELECT level, neg_score, stamp, owner_id, count FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}
+                    AND (neg_score, stamp, owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
+                ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)
             """);
-        return nodes.Count == 2 ? (nodes.Single(node => node.Level == Blocks), nodes.Single(node => node.Level == Groups)) : null;
+        if (holders.Find(node => node.Level == Blocks) is not { } block || holders.Find(node => node.Level == Groups) is not { } group) return null;
+
+        return (Recount(db, board, tree, block, by), Recount(db, board, tree, group, by));
+    }
+
+    private static Node Recount(Db db, Board board, string tree, Node node, int by)
+    {
+        db.Execute(
+            $"""
+            UPDATE board_counts SET count = count + {by} WHERE board = {board.Name} AND tree = {tree} AND level = {node.Level}
+                AND neg_score = {node.NegScore} AND stamp = {node.Stamp} AND owner_id = {node.OwnerId}
+            """);
+        return node with { Count = node.Count + by };
     }
 
     /// <summary>Splits a block of more than twice the size in two halves; says whether it did.</summary>

@@ -137,9 +137,37 @@ public static class Boards
         BoardCounts.Remove(db, board, row.Country, key);
     }
 
-    /// <summary>A page deep in the board starts in the block the counts point to, so it costs what the page holds.</summary>
-    private static List<(long, double, string)> PageAt(Db db, Board board, string? country, int skip, int count) =>
-        BoardCounts.At(db, board, country ?? BoardCounts.Everyone, skip) is var (bound, within) ? From(db, board, country, bound, within, count) : [];
+    /// <summary>
+    /// A page deep in the board starts in the block the counts point to, so it costs what the page holds and the rows it passes in
+    /// that block: a page in a block's later half is read back from the next block's bound, and so passes fewer.
+    /// </summary>
+    private static List<(long, double, string)> PageAt(Db db, Board board, string? country, int skip, int count)
+    {
+        if (BoardCounts.At(db, board, country ?? BoardCounts.Everyone, skip) is not var (block, within)) return [];
+
+        var after = block.Count - within - count;
+        if (after < 0 || after >= within) return From(db, board, country, block.Bound, within, count);
+
+        var rows = Back(db, board, country, block.Next, after, count);
+        rows.Reverse();
+        return rows;
+    }
+
+    /// <summary>Rows in the board's reverse order, from <paramref name="skip"/> rows before a place back.</summary>
+    private static List<(long, double, string)> Back(Db db, Board board, string? country, PlaceKey end, int skip, int count) =>
+        country is null
+            ? db.List<(long, double, string)>(
+                $"""
+                SELECT owner_id, score, country FROM board_scores
+                WHERE board = {board.Name} AND (neg_score, stamp, owner_id) < ({end.NegScore}, {end.Stamp}, {end.OwnerId})
+                ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT {count} OFFSET {skip}
+                """)
+            : db.List<(long, double, string)>(
+                $"""
+                SELECT owner_id, score, country FROM board_scores
+                WHERE board = {board.Name} AND country = {country} AND (neg_score, stamp, owner_id) < ({end.NegScore}, {end.Stamp}, {end.OwnerId})
+                ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT {count} OFFSET {skip}
+                """);
 
     /// <summary>Rows in the board's order, from <paramref name="skip"/> rows after a place on.</summary>
     private static List<(long, double, string)> From(Db db, Board board, string? country, PlaceKey start, int skip, int count) =>
