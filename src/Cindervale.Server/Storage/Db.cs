@@ -140,6 +140,8 @@ public sealed partial class Db(SqliteConnection connection) : IDisposable
         public long Long(int column) => raw.sqlite3_column_int64(handle, column);
 
         public double Double(int column) => raw.sqlite3_column_double(handle, column);
+
+        public byte[] Blob(int column) => raw.sqlite3_column_blob(handle, column).ToArray();
     }
 
     [GeneratedRegex(@"\b(LIMIT|OFFSET)\s+(@p\d+)\b")]

@@ -102,13 +102,13 @@ public sealed class BoardTests : IDisposable
         Assert.Equal(4, server.Query(db =>
         {
             foreach (var owner in expected.Keys.Where(owner => owner != last)) Boards.Remove(db, Arena, owner);
-            return db.First<int>($"SELECT count(*) FROM board_counts WHERE board = {Arena.Name}");
+            return Counts(db);
         }));
         Assert.Equal(1, server.Query(db => Boards.Find(db, Arena, last)!.Rank));
         Assert.Equal(0, server.Query(db =>
         {
             Boards.Remove(db, Arena, last);
-            return db.First<int>($"SELECT count(*) FROM board_counts WHERE board = {Arena.Name}");
+            return Counts(db);
         }));
 
         server.Query(db =>
@@ -117,6 +117,9 @@ public sealed class BoardTests : IDisposable
             return true;
         });
         Assert.Equal((0, 0), server.Query(db => (Boards.Count(db, Arena), Boards.Top(db, Arena, 5, skip: 2).Count)));
+
+        static int Counts(Cindervale.Server.Storage.Db db) => db.First<int>(
+            $"SELECT (SELECT count(*) FROM board_counts WHERE board = {Arena.Name}) + (SELECT count(*) FROM board_groups WHERE board = {Arena.Name})");
     }
 
     public static TheoryData<string, int> Crowds => new() { { "spread", 3_000 }, { "tied", 3_000 }, { "stamps", 3_000 }, { "half tied", 13_000 } };
@@ -169,14 +172,18 @@ public sealed class BoardTests : IDisposable
                 Assert.Equal(sorted.Count, count);
             }
 
-            // No block may hold more than twice the 128 rows it is rebuilt with, nor a group twice its 16 blocks.
-            var nodes = server.Query(db => db.List<(string Tree, int Level, double Score, long Stamp, long Owner, int Count)>(
-                $"SELECT tree, level, neg_score, stamp, owner_id, count FROM board_counts WHERE board = {Arena.Name}"));
-            var blocks = nodes.Where(node => node.Level == 0).Max(node => node.Count);
-            var groups = nodes.Where(node => node.Level == 0).GroupBy(block => (block.Tree, nodes.Where(group => group.Level == 1 && group.Tree == block.Tree
-                && (group.Score, group.Stamp, group.Owner).CompareTo((block.Score, block.Stamp, block.Owner)) <= 0).Max(group => (group.Score, group.Stamp, group.Owner))))
-                .Max(group => group.Count());
-            Assert.True(blocks <= 256 && groups <= 32, $"{step}: {blocks} rows in a block, {groups} blocks in a group");
+            // No block may hold more than twice the 128 rows it is rebuilt with, nor a group twice its 16 blocks, and each group
+            // holds what its blocks hold.
+            var (blocks, groups) = server.Query(db => (
+                db.List<(string Tree, double Score, long Stamp, long Owner, int Count)>(
+                    $"SELECT tree, neg_score, stamp, owner_id, count FROM board_counts WHERE board = {Arena.Name}"),
+                db.List<(string Tree, byte[] Groups)>($"SELECT tree, groups FROM board_groups WHERE board = {Arena.Name}")
+                    .ToDictionary(tree => tree.Tree, tree => BoardGroups.Read(tree.Groups))));
+            var grouped = blocks.GroupBy(block => (block.Tree, Group: groups[block.Tree].Holding(new PlaceKey(block.Score, block.Stamp, block.Owner)))).ToList();
+            Assert.All(grouped, group => Assert.Equal(groups[group.Key.Tree].Rows(group.Key.Group), group.Sum(block => block.Count)));
+            Assert.Equal(groups.Values.Sum(tree => tree.Count), grouped.Count);
+            var (most, crowded) = (blocks.Max(block => block.Count), grouped.Max(group => group.Count()));
+            Assert.True(most <= 256 && crowded <= 32, $"{step}: {most} rows in a block, {crowded} blocks in a group");
         }
 
         server.Query(db =>

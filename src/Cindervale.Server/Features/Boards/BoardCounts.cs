@@ -1,7 +1,9 @@
+using System.Buffers.Binary;
+
 namespace Cindervale.Server.Features.Boards;
 
 /// <summary>Where a row stands in its board's order: best score first, then the earliest stamp, then the owner.</summary>
-internal readonly record struct PlaceKey(double NegScore, long Stamp, long OwnerId)
+internal readonly record struct PlaceKey(double NegScore, long Stamp, long OwnerId) : IComparable<PlaceKey>
 {
     /// <summary>Before every row: the bound of each tree's first block and group.</summary>
     public static readonly PlaceKey First = new(double.NegativeInfinity, 0, 0);
@@ -10,6 +12,12 @@ internal readonly record struct PlaceKey(double NegScore, long Stamp, long Owner
     public static readonly PlaceKey Last = new(double.PositiveInfinity, 0, 0);
 
     public static PlaceKey Of(double score, long stamp, long ownerId) => new(-score, stamp, ownerId);
+
+    /// <summary>In the order the index keeps, which is SQLite's order of the three columns.</summary>
+    public int CompareTo(PlaceKey other) =>
+        NegScore != other.NegScore ? NegScore.CompareTo(other.NegScore)
+        : Stamp != other.Stamp ? Stamp.CompareTo(other.Stamp)
+        : OwnerId.CompareTo(other.OwnerId);
 }
 
 /// <summary>A block of a board's order: its bound, the next block's, and how many rows lie from the one to the other.</summary>
@@ -29,11 +37,127 @@ internal readonly record struct Stretch(PlaceKey Bound, PlaceKey Next, int Count
 }
 
 /// <summary>
+/// A tree's groups of blocks, kept whole in one row: each group's bound, in order, and how many rows lie from it to the next one's.
+/// A tree of a hundred thousand rows has a few dozen, so reading and writing them at once costs less than stepping through rows of
+/// them, and the group that holds a place or a key is found at once.
+/// </summary>
+internal sealed class BoardGroups
+{
+    private const int EntryBytes = sizeof(double) + 2 * sizeof(long) + sizeof(int);
+
+    private readonly List<PlaceKey> bounds;
+    private readonly List<int> counts;
+
+    private BoardGroups(List<PlaceKey> bounds, List<int> counts) => (this.bounds, this.counts) = (bounds, counts);
+
+    public int Count => bounds.Count;
+
+    public int Total => counts.Sum();
+
+    public static BoardGroups Of(IEnumerable<(PlaceKey Bound, int Count)> groups) =>
+        new([.. groups.Select(group => group.Bound)], [.. groups.Select(group => group.Count)]);
+
+    public static BoardGroups Read(byte[] bytes)
+    {
+        if (bytes.Length == 0 || bytes.Length % EntryBytes != 0) throw new InvalidDataException($"A board's groups take {bytes.Length} bytes.");
+
+        var groups = new BoardGroups([], []);
+        for (var at = 0; at < bytes.Length; at += EntryBytes)
+        {
+            var entry = bytes.AsSpan(at, EntryBytes);
+            groups.bounds.Add(new PlaceKey(
+                BinaryPrimitives.ReadDoubleLittleEndian(entry),
+                BinaryPrimitives.ReadInt64LittleEndian(entry[8..]),
+                BinaryPrimitives.ReadInt64LittleEndian(entry[16..])));
+            groups.counts.Add(BinaryPrimitives.ReadInt32LittleEndian(entry[24..]));
+        }
+
+        return groups;
+    }
+
+    public byte[] Write()
+    {
+        var bytes = new byte[bounds.Count * EntryBytes];
+        for (var group = 0; group < bounds.Count; group++)
+        {
+            var entry = bytes.AsSpan(group * EntryBytes, EntryBytes);
+            BinaryPrimitives.WriteDoubleLittleEndian(entry, bounds[group].NegScore);
+            BinaryPrimitives.WriteInt64LittleEndian(entry[8..], bounds[group].Stamp);
+            BinaryPrimitives.WriteInt64LittleEndian(entry[16..], bounds[group].OwnerId);
+            BinaryPrimitives.WriteInt32LittleEndian(entry[24..], counts[group]);
+        }
+
+        return bytes;
+    }
+
+    public PlaceKey Bound(int group) => bounds[group];
+
+    /// <summary>The next group's bound, or past every row for the last.</summary>
+    public PlaceKey End(int group) => group + 1 < bounds.Count ? bounds[group + 1] : PlaceKey.Last;
+
+    public int Rows(int group) => counts[group];
+
+    /// <summary>The rows of the groups before <paramref name="group"/>.</summary>
+    public int Ahead(int group)
+    {
+        var rows = 0;
+        for (var each = 0; each < group; each++) rows += counts[each];
+        return rows;
+    }
+
+    /// <summary>The group whose stretch holds <paramref name="key"/>: the last whose bound does not come after it.</summary>
+    public int Holding(PlaceKey key)
+    {
+        var (low, high) = (0, bounds.Count - 1);
+        while (low < high)
+        {
+            var middle = (low + high + 1) / 2;
+            if (bounds[middle].CompareTo(key) <= 0) low = middle;
+            else high = middle - 1;
+        }
+
+        return low;
+    }
+
+    /// <summary>The group that holds the row at <paramref name="position"/>, from 0, and how many of its rows come first.</summary>
+    public (int Group, int Within)? At(int position)
+    {
+        for (var group = 0; group < counts.Count; group++)
+        {
+            if (position < counts[group]) return (group, position);
+            position -= counts[group];
+        }
+
+        return null;
+    }
+
+    public void Bump(int group, int by) => counts[group] += by;
+
+    /// <summary>Gives what lies from <paramref name="bound"/> on to a new group after <paramref name="group"/>.</summary>
+    public void Split(int group, PlaceKey bound, int moved)
+    {
+        counts[group] -= moved;
+        bounds.Insert(group + 1, bound);
+        counts.Insert(group + 1, moved);
+    }
+
+    /// <summary>Joins a group to the one before it, or the first to the one after it, and returns the joined group.</summary>
+    public int Join(int group)
+    {
+        var kept = Math.Max(group - 1, 0);
+        counts[kept] += counts[kept + 1];
+        bounds.RemoveAt(kept + 1);
+        counts.RemoveAt(kept + 1);
+        return kept;
+    }
+}
+
+/// <summary>
 /// How many rows of a board lie in each stretch of its order, at two levels: blocks of some <see cref="RowsPerBlock"/> rows, each from
-/// its bound to the next block's, and groups of some <see cref="BlocksPerGroup"/> blocks. The rows ahead of a place are the groups ahead, the
-/// blocks ahead in its group and the rows ahead in its block, each a short index range; a post changes one block and one group.
-/// A stretch that grows past twice the size is split in two, and one that falls under half joins a neighbour, so that crowded
-/// scores and ties cost what spread ones do.
+/// its bound to the next block's, one row apiece, and groups of some <see cref="BlocksPerGroup"/> blocks, all of a tree in one row.
+/// The rows ahead of a place are the groups ahead, the blocks ahead in its group and the rows ahead in its block, each a short index
+/// range or a sum in memory; a post changes one block and its tree's groups. A stretch that grows past twice the size is split in
+/// two, and one that falls under half joins a neighbour, so that crowded scores and ties cost what spread ones do.
 /// </summary>
 internal static class BoardCounts
 {
@@ -41,141 +165,186 @@ internal static class BoardCounts
     public const string Everyone = "*";
 
     /// <summary>
-    /// What a stretch holds when the counts are rebuilt. A place sums the groups ahead and a page reads every count of a group, so
-    /// groups of few blocks keep both short; a block's rows are counted by the index alone, and cost least.
+    /// What a stretch holds when the counts are rebuilt. A page steps through the blocks of its group, so groups of few blocks keep
+    /// that short; a block's rows are counted by the index alone, and cost least.
     /// </summary>
     private const int RowsPerBlock = 128, BlocksPerGroup = 16;
 
-    private const int Blocks = 0, Groups = 1;
-
     public static void Add(Db db, Board board, string tree, PlaceKey key)
     {
-        if (Bump(db, board, tree, key, 1) is not var (block, group))
+        if (Holder(db, board, tree, key) is not var (groups, block))
         {
-            Write(db, board, tree, new Node(Blocks, PlaceKey.First, 1), new Node(Groups, PlaceKey.First, 1));
+            Write(db, board, tree, new Node(PlaceKey.First, 1));
+            Save(db, board, tree, BoardGroups.Of([(PlaceKey.First, 1)]));
             return;
         }
 
-        if (SplitBlock(db, board, tree, block)) SplitGroup(db, board, tree, group);
+        var group = groups.Holding(key);
+        groups.Bump(group, 1);
+        if (SplitBlock(db, board, tree, Recount(db, board, tree, block, 1))) SplitGroup(db, board, tree, groups, group);
+        Save(db, board, tree, groups);
     }
 
     public static void Remove(Db db, Board board, string tree, PlaceKey key)
     {
-        if (Bump(db, board, tree, key, -1) is not var (block, group)) return;
+        if (Holder(db, board, tree, key) is not var (groups, block)) return;
 
-        if (group.Count == 0 && Total(db, board, tree) == 0)
+        var group = groups.Holding(key);
+        groups.Bump(group, -1);
+        if (groups.Total == 0)
         {
             db.Execute($"DELETE FROM board_counts WHERE board = {board.Name} AND tree = {tree}");
+            db.Execute($"DELETE FROM board_groups WHERE board = {board.Name} AND tree = {tree}");
             return;
         }
 
-        if (block.Count >= RowsPerBlock / 2) return;
-        var blocks = BlocksOf(db, board, tree, group);
-        var left = blocks.Count;
-        if (left > 1 && !SplitBlock(db, board, tree, Join(db, board, tree, blocks, block))) left--;
-        if (left >= BlocksPerGroup / 2) return;
-        var groups = Nodes(db, board, tree, Groups, PlaceKey.First, PlaceKey.Last);
-        if (groups.Count > 1) SplitGroup(db, board, tree, Join(db, board, tree, groups, group));
+        var shrunk = Recount(db, board, tree, block, -1);
+        if (shrunk.Count < RowsPerBlock / 2)
+        {
+            var blocks = BlocksOf(db, board, tree, groups, group);
+            var left = blocks.Count;
+            if (left > 1 && !SplitBlock(db, board, tree, Join(db, board, tree, blocks, shrunk))) left--;
+            if (left < BlocksPerGroup / 2 && groups.Count > 1) SplitGroup(db, board, tree, groups, groups.Join(group));
+        }
+
+        Save(db, board, tree, groups);
     }
 
     /// <summary>The rows whose place comes before <paramref name="key"/>.</summary>
     public static int Before(Db db, Board board, string tree, PlaceKey key)
     {
-        // The groups ahead and the blocks ahead in its group are summed with the block that holds the key and the next one's
-        // bound; then only that block's rows are counted, from whichever of its ends the key looks nearer.
-        (int Ahead, Stretch Block)? found = null;
-        db.Walk(
-            $"""
-            WITH block AS (
-                SELECT +neg_score AS bound_score, +stamp AS bound_stamp, +owner_id AS bound_owner, count FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
-                    AND (neg_score, stamp, owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
-                ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1),
-            grp AS (
-                SELECT +neg_score, +stamp, +owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}
-                    AND (neg_score, stamp, owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
-                ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1),
-            next AS (
-                SELECT neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
-                    AND (neg_score, stamp, owner_id) > ({key.NegScore}, {key.Stamp}, {key.OwnerId})
-                ORDER BY neg_score, stamp, owner_id LIMIT 1)
-            SELECT (SELECT coalesce(sum(count), 0) FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}
-                    AND (neg_score, stamp, owner_id) < (SELECT * FROM grp))
-                + (SELECT coalesce(sum(count), 0) FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
-                    AND (neg_score, stamp, owner_id) >= (SELECT * FROM grp) AND (neg_score, stamp, owner_id) < (SELECT bound_score, bound_stamp, bound_owner FROM block)),
-                block.count, bound_score, bound_stamp, bound_owner,
-                coalesce(next.neg_score, {PlaceKey.Last.NegScore}), coalesce(next.stamp, 0), coalesce(next.owner_id, 0)
-            FROM block LEFT JOIN next
-            """,
-            row =>
-            {
-                found = ((int)row.Long(0), new Stretch(KeyOf(row, 2), KeyOf(row, 5), (int)row.Long(1)));
-                return false;
-            });
-        if (found is not var (ahead, block)) return 0;
+        if (Holder(db, board, tree, key) is not var (groups, block)) return 0;
 
-        return block.NearerItsEnd(key) ? ahead + block.Count - Rows(db, board, tree, key, block.Next) : ahead + Rows(db, board, tree, block.Bound, key);
+        // The groups ahead are summed in memory; the blocks ahead in its group and the block's own rows, counted from whichever of
+        // its ends the key looks nearer, are one statement.
+        var group = groups.Holding(key);
+        var from = groups.Bound(group);
+        var nearerItsEnd = block.NearerItsEnd(key);
+        var (low, high) = nearerItsEnd ? (key, block.Next) : (block.Bound, key);
+        var (blocks, rows) = tree == Everyone
+            ? db.List<(int, int)>(
+                $"""
+                SELECT (SELECT coalesce(sum(count), 0) FROM board_counts WHERE board = {board.Name} AND tree = {tree}
+                        AND (neg_score, stamp, owner_id) >= ({from.NegScore}, {from.Stamp}, {from.OwnerId})
+                        AND (neg_score, stamp, owner_id) < ({block.Bound.NegScore}, {block.Bound.Stamp}, {block.Bound.OwnerId})),
+                    (SELECT count(*) FROM board_scores WHERE board = {board.Name}
+                        AND (neg_score, stamp, owner_id) >= ({low.NegScore}, {low.Stamp}, {low.OwnerId})
+                        AND (neg_score, stamp, owner_id) < ({high.NegScore}, {high.Stamp}, {high.OwnerId}))
+                """)[0]
+            : db.List<(int, int)>(
+                $"""
+                SELECT (SELECT coalesce(sum(count), 0) FROM board_counts WHERE board = {board.Name} AND tree = {tree}
+                        AND (neg_score, stamp, owner_id) >= ({from.NegScore}, {from.Stamp}, {from.OwnerId})
+                        AND (neg_score, stamp, owner_id) < ({block.Bound.NegScore}, {block.Bound.Stamp}, {block.Bound.OwnerId})),
+                    (SELECT count(*) FROM board_scores WHERE board = {board.Name} AND country = {tree}
+                        AND (neg_score, stamp, owner_id) >= ({low.NegScore}, {low.Stamp}, {low.OwnerId})
+                        AND (neg_score, stamp, owner_id) < ({high.NegScore}, {high.Stamp}, {high.OwnerId}))
+                """)[0];
+        return groups.Ahead(group) + blocks + (nearerItsEnd ? block.Count - rows : rows);
     }
 
-    /// <summary>The rows of a tree from <paramref name="from"/> to before <paramref name="to"/>.</summary>
-    private static int Rows(Db db, Board board, string tree, PlaceKey from, PlaceKey to) => tree == Everyone
-        ? db.First<int>(
-            $"""
-            SELECT count(*) FROM board_scores WHERE board = {board.Name}
-                AND (neg_score, stamp, owner_id) >= ({from.NegScore}, {from.Stamp}, {from.OwnerId}) AND (neg_score, stamp, owner_id) < ({to.NegScore}, {to.Stamp}, {to.OwnerId})
-            """)
-        : db.First<int>(
-            $"""
-            SELECT count(*) FROM board_scores WHERE board = {board.Name} AND country = {tree}
-                AND (neg_score, stamp, owner_id) >= ({from.NegScore}, {from.Stamp}, {from.OwnerId}) AND (neg_score, stamp, owner_id) < ({to.NegScore}, {to.Stamp}, {to.OwnerId})
-            """);
-
-    public static int Total(Db db, Board board, string tree) => db.First<int>(
-        $"SELECT coalesce(sum(count), 0) FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}");
+    public static int Total(Db db, Board board, string tree) => GroupsOf(db, board, tree)?.Total ?? 0;
 
     /// <summary>The block that holds the row at <paramref name="position"/>, from 0, and how many of its rows come first.</summary>
     public static (Stretch Block, int Skip)? At(Db db, Board board, string tree, int position)
     {
-        // Each level is stepped through in order only as far as the node that holds the place, whose bound comes with its count:
-        // a large board's many groups and blocks cost what a small board's few do, but for those that lie before it. A group's
-        // blocks are stepped through from its nearer end, so from the next group's bound when the place lies in its second half.
-        (PlaceKey Bound, int Count, int Within)? group = null;
-        var next = PlaceKey.Last;
-        db.Walk(
-            $"""
-            SELECT count, neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}
-            ORDER BY neg_score, stamp, owner_id
-            """,
-            node =>
-            {
-                if (group is not null)
-                {
-                    next = KeyOf(node, 1);
-                    return false;
-                }
+        if (GroupsOf(db, board, tree) is not { } groups || groups.At(position) is not var (group, within)) return null;
 
-                var count = (int)node.Long(0);
-                if (position < count) group = (KeyOf(node, 1), count, position);
-                else position -= count;
-                return true;
-            });
-        if (group is not var (bound, rows, within)) return null;
-
+        // The group's blocks are stepped through from its nearer end, so from the next group's bound when the place lies in its
+        // second half.
+        var (bound, end, rows) = (groups.Bound(group), groups.End(group), groups.Rows(group));
         if (within < rows / 2)
         {
             return Holding(db, within, PlaceKey.Last,
                 $"""
-                SELECT count, neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
+                SELECT count, neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree}
                     AND (neg_score, stamp, owner_id) >= ({bound.NegScore}, {bound.Stamp}, {bound.OwnerId})
                 ORDER BY neg_score, stamp, owner_id LIMIT {2 * BlocksPerGroup + 2}
-                """) is var (block, into) ? (block, into) : null;
+                """);
         }
 
-        return Holding(db, rows - 1 - within, next,
+        return Holding(db, rows - 1 - within, end,
             $"""
-            SELECT count, neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
-                AND (neg_score, stamp, owner_id) < ({next.NegScore}, {next.Stamp}, {next.OwnerId})
+            SELECT count, neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree}
+                AND (neg_score, stamp, owner_id) < ({end.NegScore}, {end.Stamp}, {end.OwnerId})
             ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT {2 * BlocksPerGroup + 1}
             """, backward: true) is var (last, fromEnd) ? (last, last.Count - 1 - fromEnd) : null;
+    }
+
+    public static void Clear(Db db, Board board)
+    {
+        db.Execute($"DELETE FROM board_counts WHERE board = {board.Name}");
+        db.Execute($"DELETE FROM board_groups WHERE board = {board.Name}");
+    }
+
+    /// <summary>Counts every row of the boards anew, in stretches of the full size, with the order of rows a migration wrote.</summary>
+    public static void Rebuild(Db db)
+    {
+        db.Execute($"DELETE FROM board_counts");
+        db.Execute($"DELETE FROM board_groups");
+        db.Execute($"UPDATE board_scores SET neg_score = -score WHERE neg_score IS NOT -score");
+        db.Execute(
+            $"""
+            INSERT INTO board_counts (board, tree, neg_score, stamp, owner_id, count)
+            SELECT board, tree, iif(n = 0, {PlaceKey.First.NegScore}, neg_score), iif(n = 0, 0, stamp), iif(n = 0, 0, owner_id),
+                min({RowsPerBlock}, total - n)
+            FROM (
+                SELECT board, {Everyone} AS tree, neg_score, stamp, owner_id, count(*) OVER (PARTITION BY board) AS total,
+                    row_number() OVER (PARTITION BY board ORDER BY neg_score, stamp, owner_id) - 1 AS n
+                FROM board_scores
+                UNION ALL
+                SELECT board, country, neg_score, stamp, owner_id, count(*) OVER (PARTITION BY board, country),
+                    row_number() OVER (PARTITION BY board, country ORDER BY neg_score, stamp, owner_id) - 1
+                FROM board_scores)
+            WHERE n % {RowsPerBlock} = 0
+            """);
+
+        // Each tree's blocks, taken in runs of the full size, are its groups.
+        var blocks = db.List<(string Board, string Tree, double NegScore, long Stamp, long OwnerId, int Count)>(
+            $"SELECT board, tree, neg_score, stamp, owner_id, count FROM board_counts ORDER BY board, tree, neg_score, stamp, owner_id");
+        foreach (var tree in blocks.GroupBy(block => (block.Board, block.Tree)))
+        {
+            var groups = tree.Chunk(BlocksPerGroup).Select(run => (new PlaceKey(run[0].NegScore, run[0].Stamp, run[0].OwnerId), run.Sum(block => block.Count)));
+            Save(db, new Board(tree.Key.Board), tree.Key.Tree, BoardGroups.Of(groups));
+        }
+    }
+
+    private static BoardGroups? GroupsOf(Db db, Board board, string tree) =>
+        db.First<byte[]>($"SELECT groups FROM board_groups WHERE board = {board.Name} AND tree = {tree}") is { } bytes ? BoardGroups.Read(bytes) : null;
+
+    private static void Save(Db db, Board board, string tree, BoardGroups groups) => db.Execute(
+        $"""
+        INSERT INTO board_groups (board, tree, groups) VALUES ({board.Name}, {tree}, {groups.Write()})
+        ON CONFLICT DO UPDATE SET groups = excluded.groups
+        """);
+
+    /// <summary>
+    /// The tree's groups and the block that holds <paramref name="key"/>, up to the next block's bound, in one statement; null when
+    /// the tree has no rows.
+    /// </summary>
+    private static (BoardGroups Groups, Stretch Block)? Holder(Db db, Board board, string tree, PlaceKey key)
+    {
+        (BoardGroups, Stretch)? found = null;
+        db.Walk(
+            $"""
+            SELECT (SELECT groups FROM board_groups WHERE board = {board.Name} AND tree = {tree}), block.count,
+                block.neg_score, block.stamp, block.owner_id,
+                coalesce(next.neg_score, {PlaceKey.Last.NegScore}), coalesce(next.stamp, 0), coalesce(next.owner_id, 0)
+            FROM (
+                SELECT neg_score, stamp, owner_id, count FROM board_counts WHERE board = {board.Name} AND tree = {tree}
+                    AND (neg_score, stamp, owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
+                ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1) AS block
+            LEFT JOIN (
+                SELECT neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree}
+                    AND (neg_score, stamp, owner_id) > ({key.NegScore}, {key.Stamp}, {key.OwnerId})
+                ORDER BY neg_score, stamp, owner_id LIMIT 1) AS next
+            """,
+            row =>
+            {
+                found = (BoardGroups.Read(row.Blob(0)), new Stretch(KeyOf(row, 2), KeyOf(row, 5), (int)row.Long(1)));
+                return false;
+            });
+        return found;
     }
 
     private static PlaceKey KeyOf(Db.Columns row, int first) => new(row.Double(first), row.Long(first + 1), row.Long(first + 2));
@@ -204,88 +373,43 @@ internal static class BoardCounts
         return found is var (bound, rows, within) ? (new Stretch(bound, end, rows), within) : null;
     }
 
-    public static void Clear(Db db, Board board) => db.Execute($"DELETE FROM board_counts WHERE board = {board.Name}");
-
-    /// <summary>Counts every row of the boards anew, in stretches of the full size, with the order of rows a migration wrote.</summary>
-    public static void Rebuild(Db db)
+    /// <summary>Adds <paramref name="by"/> to a block's count.</summary>
+    private static Node Recount(Db db, Board board, string tree, Stretch block, int by)
     {
-        db.Execute($"DELETE FROM board_counts");
-        db.Execute($"UPDATE board_scores SET neg_score = -score WHERE neg_score IS NOT -score");
+        var bound = block.Bound;
         db.Execute(
             $"""
-            INSERT INTO board_counts (board, tree, level, neg_score, stamp, owner_id, count)
-            SELECT board, tree, level, iif(n = 0, {PlaceKey.First.NegScore}, neg_score), iif(n = 0, 0, stamp), iif(n = 0, 0, owner_id),
-                min(size, total - n)
-            FROM (
-                SELECT board, {Everyone} AS tree, neg_score, stamp, owner_id, count(*) OVER (PARTITION BY board) AS total,
-                    row_number() OVER (PARTITION BY board ORDER BY neg_score, stamp, owner_id) - 1 AS n
-                FROM board_scores
-                UNION ALL
-                SELECT board, country, neg_score, stamp, owner_id, count(*) OVER (PARTITION BY board, country),
-                    row_number() OVER (PARTITION BY board, country ORDER BY neg_score, stamp, owner_id) - 1
-                FROM board_scores)
-            JOIN (SELECT {Blocks} AS level, {RowsPerBlock} AS size UNION ALL SELECT {Groups}, {RowsPerBlock * BlocksPerGroup}) ON n % size = 0
+            UPDATE board_counts SET count = count + {by} WHERE board = {board.Name} AND tree = {tree}
+                AND neg_score = {bound.NegScore} AND stamp = {bound.Stamp} AND owner_id = {bound.OwnerId}
             """);
-    }
-
-    /// <summary>Adds <paramref name="by"/> to the block and the group that hold <paramref name="key"/>; null when the tree has none.</summary>
-    private static (Node Block, Node Group)? Bump(Db db, Board board, string tree, PlaceKey key, int by)
-    {
-        var holders = db.List<Node>(
-            $"""
-            SELECT * FROM (
-                SELECT level, neg_score, stamp, owner_id, count FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Blocks}
-                    AND (neg_score, stamp, owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
-                ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)
-            UNION ALL
-            SELECT * FROM (
-                SELECT level, neg_score, stamp, owner_id, count FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {Groups}
-                    AND (neg_score, stamp, owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
-                ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)
-            """);
-        if (holders.Find(node => node.Level == Blocks) is not { } block || holders.Find(node => node.Level == Groups) is not { } group) return null;
-
-        return (Recount(db, board, tree, block, by), Recount(db, board, tree, group, by));
-    }
-
-    private static Node Recount(Db db, Board board, string tree, Node node, int by)
-    {
-        db.Execute(
-            $"""
-            UPDATE board_counts SET count = count + {by} WHERE board = {board.Name} AND tree = {tree} AND level = {node.Level}
-                AND neg_score = {node.NegScore} AND stamp = {node.Stamp} AND owner_id = {node.OwnerId}
-            """);
-        return node with { Count = node.Count + by };
+        return new Node(bound, block.Count + by);
     }
 
     /// <summary>Splits a block of more than twice the size in two halves; says whether it did.</summary>
     private static bool SplitBlock(Db db, Board board, string tree, Node block)
     {
         if (block.Count <= 2 * RowsPerBlock) return false;
-        Split(db, board, tree, block, RowAt(db, board, tree, block.Key, block.Count / 2), block.Count - block.Count / 2);
+        var moved = block.Count - block.Count / 2;
+        Write(db, board, tree, block with { Count = block.Count - moved }, new Node(RowAt(db, board, tree, block.Key, block.Count / 2), moved));
         return true;
     }
 
     /// <summary>Splits a group of more than twice the size in blocks in two halves.</summary>
-    private static void SplitGroup(Db db, Board board, string tree, Node group)
+    private static void SplitGroup(Db db, Board board, string tree, BoardGroups groups, int group)
     {
-        var blocks = BlocksOf(db, board, tree, group);
+        var blocks = BlocksOf(db, board, tree, groups, group);
         if (blocks.Count <= 2 * BlocksPerGroup) return;
-        Split(db, board, tree, group, blocks[blocks.Count / 2].Key, blocks[(blocks.Count / 2)..].Sum(each => each.Count));
+        groups.Split(group, blocks[blocks.Count / 2].Key, blocks[(blocks.Count / 2)..].Sum(each => each.Count));
     }
 
-    /// <summary>Gives what lies from <paramref name="bound"/> on to a new node of the same level.</summary>
-    private static void Split(Db db, Board board, string tree, Node node, PlaceKey bound, int moved) =>
-        Write(db, board, tree, node with { Count = node.Count - moved }, new Node(node.Level, bound, moved));
-
-    /// <summary>Joins a node to the sibling before it, or the first to the one after it, and returns the joined node.</summary>
-    private static Node Join(Db db, Board board, string tree, List<Node> siblings, Node node)
+    /// <summary>Joins a block to the one before it in its group, or the first to the one after it, and returns the joined block.</summary>
+    private static Node Join(Db db, Board board, string tree, List<Node> siblings, Node block)
     {
-        var index = siblings.FindIndex(each => each.Key == node.Key);
+        var index = siblings.FindIndex(each => each.Key == block.Key);
         var (kept, gone) = index > 0 ? (siblings[index - 1], siblings[index]) : (siblings[0], siblings[1]);
         db.Execute(
             $"""
-            DELETE FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {gone.Level}
+            DELETE FROM board_counts WHERE board = {board.Name} AND tree = {tree}
                 AND (neg_score, stamp, owner_id) = ({gone.NegScore}, {gone.Stamp}, {gone.OwnerId})
             """);
         var joined = kept with { Count = kept.Count + gone.Count };
@@ -293,20 +417,18 @@ internal static class BoardCounts
         return joined;
     }
 
-    private static List<Node> BlocksOf(Db db, Board board, string tree, Node group)
+    /// <summary>A group's blocks, in order.</summary>
+    private static List<Node> BlocksOf(Db db, Board board, string tree, BoardGroups groups, int group)
     {
-        var after = Nodes(db, board, tree, Groups, group.Key, PlaceKey.Last);
-        return Nodes(db, board, tree, Blocks, group.Key, after.Count > 1 ? after[1].Key : PlaceKey.Last);
+        var (from, to) = (groups.Bound(group), groups.End(group));
+        return db.List<Node>(
+            $"""
+            SELECT neg_score, stamp, owner_id, count FROM board_counts WHERE board = {board.Name} AND tree = {tree}
+                AND (neg_score, stamp, owner_id) >= ({from.NegScore}, {from.Stamp}, {from.OwnerId})
+                AND (neg_score, stamp, owner_id) < ({to.NegScore}, {to.Stamp}, {to.OwnerId})
+            ORDER BY neg_score, stamp, owner_id
+            """);
     }
-
-    /// <summary>The nodes of a level whose bounds lie from <paramref name="from"/> to before <paramref name="to"/>, in order.</summary>
-    private static List<Node> Nodes(Db db, Board board, string tree, int level, PlaceKey from, PlaceKey to) => db.List<Node>(
-        $"""
-        SELECT level, neg_score, stamp, owner_id, count FROM board_counts WHERE board = {board.Name} AND tree = {tree} AND level = {level}
-            AND (neg_score, stamp, owner_id) >= ({from.NegScore}, {from.Stamp}, {from.OwnerId})
-            AND (neg_score, stamp, owner_id) < ({to.NegScore}, {to.Stamp}, {to.OwnerId})
-        ORDER BY neg_score, stamp, owner_id
-        """);
 
     /// <summary>The place of the row <paramref name="offset"/> rows after <paramref name="from"/> in a tree.</summary>
     private static PlaceKey RowAt(Db db, Board board, string tree, PlaceKey from, int offset)
@@ -328,23 +450,23 @@ internal static class BoardCounts
         return new PlaceKey(score, stamp, owner);
     }
 
-    private static void Write(Db db, Board board, string tree, params Node[] nodes)
+    private static void Write(Db db, Board board, string tree, params Node[] blocks)
     {
-        foreach (var node in nodes)
+        foreach (var block in blocks)
         {
             db.Execute(
                 $"""
-                INSERT INTO board_counts (board, tree, level, neg_score, stamp, owner_id, count)
-                VALUES ({board.Name}, {tree}, {node.Level}, {node.NegScore}, {node.Stamp}, {node.OwnerId}, {node.Count})
+                INSERT INTO board_counts (board, tree, neg_score, stamp, owner_id, count)
+                VALUES ({board.Name}, {tree}, {block.NegScore}, {block.Stamp}, {block.OwnerId}, {block.Count})
                 ON CONFLICT DO UPDATE SET count = excluded.count
                 """);
         }
     }
 
-    private sealed record Node(int Level, double NegScore, long Stamp, long OwnerId, int Count)
+    private sealed record Node(double NegScore, long Stamp, long OwnerId, int Count)
     {
-        public Node(int level, PlaceKey bound, int count)
-            : this(level, bound.NegScore, bound.Stamp, bound.OwnerId, count)
+        public Node(PlaceKey bound, int count)
+            : this(bound.NegScore, bound.Stamp, bound.OwnerId, count)
         {
         }
 
