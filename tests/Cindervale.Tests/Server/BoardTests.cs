@@ -258,4 +258,34 @@ public sealed class BoardTests : IDisposable
         Assert.Equal([3, 1, 2], places);
         Assert.Equal([1L], top);
     }
+
+    // A server from before the groups had a row of their own kept them as rows among the blocks: the upgrade counts anew at start.
+    [Fact]
+    public void AServerThatKeptItsGroupsAmongTheBlocksCountsItsBoardsAnewWhenUpgraded()
+    {
+        server.Query(db =>
+        {
+            for (var owner = 1; owner <= 600; owner++) Boards.Post(db, Arena, owner, owner % 7, owner % 2 == 0 ? "KR" : "US", Noon);
+            db.Execute($"DROP TABLE board_groups");
+            db.Execute($"DROP TABLE board_counts");
+            db.Execute(
+                $"""
+                CREATE TABLE board_counts (board TEXT NOT NULL, tree TEXT NOT NULL, level INTEGER NOT NULL, neg_score REAL NOT NULL,
+                    stamp INTEGER NOT NULL, owner_id INTEGER NOT NULL, count INTEGER NOT NULL,
+                    PRIMARY KEY (board, tree, level, neg_score, stamp, owner_id)) WITHOUT ROWID
+                """);
+            db.Execute($"INSERT INTO board_counts VALUES ({Arena.Name}, '*', 0, {double.NegativeInfinity}, 0, 0, 600), ({Arena.Name}, '*', 1, {double.NegativeInfinity}, 0, 0, 600)");
+            return db.Execute($"DELETE FROM schemaversions WHERE scriptname LIKE '%.004-board-groups.sql'");
+        });
+        server.Restart();
+
+        var (places, page, korea) = server.Query(db => (
+            Enumerable.Range(1, 600).Select(owner => Boards.Find(db, Arena, owner)!.Rank).ToList(),
+            Boards.Top(db, Arena, 3, skip: 500).Select(row => row.OwnerId).ToArray(),
+            Boards.Count(db, Arena, "KR")));
+        var sorted = Enumerable.Range(1, 600).OrderByDescending(owner => owner % 7).ThenBy(owner => owner).ToList();
+        Assert.Equal(Enumerable.Range(1, 600).Select(owner => sorted.IndexOf(owner) + 1), places);
+        Assert.Equal(sorted.Skip(500).Take(3).Select(owner => (long)owner), page);
+        Assert.Equal(300, korea);
+    }
 }
