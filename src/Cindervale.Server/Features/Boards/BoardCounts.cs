@@ -39,80 +39,64 @@ internal readonly record struct Stretch(PlaceKey Bound, PlaceKey Next, int Count
 /// <summary>
 /// A tree's groups of blocks, kept whole in one row: each group's bound, in order, and how many rows lie from it to the next one's.
 /// A tree of a hundred thousand rows has a few dozen, so reading and writing them at once costs less than stepping through rows of
-/// them, and the group that holds a place or a key is found at once.
+/// them, and the group that holds a place or a key is found at once. The entries are read where they lie in the row's bytes.
 /// </summary>
 internal sealed class BoardGroups
 {
-    private const int EntryBytes = sizeof(double) + 2 * sizeof(long) + sizeof(int);
+    private const int EntryBytes = sizeof(double) + 2 * sizeof(long) + sizeof(int), CountAt = EntryBytes - sizeof(int);
 
-    private readonly List<PlaceKey> bounds;
-    private readonly List<int> counts;
+    private byte[] bytes;
 
-    private BoardGroups(List<PlaceKey> bounds, List<int> counts) => (this.bounds, this.counts) = (bounds, counts);
+    private BoardGroups(byte[] bytes) => this.bytes = bytes;
 
-    public int Count => bounds.Count;
+    public int Count => bytes.Length / EntryBytes;
 
-    public int Total => counts.Sum();
+    public int Total => Ahead(Count);
 
-    public static BoardGroups Of(IEnumerable<(PlaceKey Bound, int Count)> groups) =>
-        new([.. groups.Select(group => group.Bound)], [.. groups.Select(group => group.Count)]);
-
-    public static BoardGroups Read(byte[] bytes)
+    public static BoardGroups Of(IEnumerable<(PlaceKey Bound, int Count)> groups)
     {
-        if (bytes.Length == 0 || bytes.Length % EntryBytes != 0) throw new InvalidDataException($"A board's groups take {bytes.Length} bytes.");
-
-        var groups = new BoardGroups([], []);
-        for (var at = 0; at < bytes.Length; at += EntryBytes)
-        {
-            var entry = bytes.AsSpan(at, EntryBytes);
-            groups.bounds.Add(new PlaceKey(
-                BinaryPrimitives.ReadDoubleLittleEndian(entry),
-                BinaryPrimitives.ReadInt64LittleEndian(entry[8..]),
-                BinaryPrimitives.ReadInt64LittleEndian(entry[16..])));
-            groups.counts.Add(BinaryPrimitives.ReadInt32LittleEndian(entry[24..]));
-        }
-
-        return groups;
+        var entries = groups.ToList();
+        var made = new BoardGroups(new byte[entries.Count * EntryBytes]);
+        for (var group = 0; group < entries.Count; group++) made.Set(group, entries[group].Bound, entries[group].Count);
+        return made;
     }
 
-    public byte[] Write()
+    public static BoardGroups Read(byte[] bytes) => bytes.Length > 0 && bytes.Length % EntryBytes == 0
+        ? new BoardGroups(bytes)
+        : throw new InvalidDataException($"A board's groups take {bytes.Length} bytes.");
+
+    public byte[] Write() => bytes;
+
+    public PlaceKey Bound(int group)
     {
-        var bytes = new byte[bounds.Count * EntryBytes];
-        for (var group = 0; group < bounds.Count; group++)
-        {
-            var entry = bytes.AsSpan(group * EntryBytes, EntryBytes);
-            BinaryPrimitives.WriteDoubleLittleEndian(entry, bounds[group].NegScore);
-            BinaryPrimitives.WriteInt64LittleEndian(entry[8..], bounds[group].Stamp);
-            BinaryPrimitives.WriteInt64LittleEndian(entry[16..], bounds[group].OwnerId);
-            BinaryPrimitives.WriteInt32LittleEndian(entry[24..], counts[group]);
-        }
-
-        return bytes;
+        var entry = Entry(group);
+        return new PlaceKey(
+            BinaryPrimitives.ReadDoubleLittleEndian(entry),
+            BinaryPrimitives.ReadInt64LittleEndian(entry[8..]),
+            BinaryPrimitives.ReadInt64LittleEndian(entry[16..]));
     }
-
-    public PlaceKey Bound(int group) => bounds[group];
 
     /// <summary>The next group's bound, or past every row for the last.</summary>
-    public PlaceKey End(int group) => group + 1 < bounds.Count ? bounds[group + 1] : PlaceKey.Last;
+    public PlaceKey End(int group) => group + 1 < Count ? Bound(group + 1) : PlaceKey.Last;
 
-    public int Rows(int group) => counts[group];
+    public int Rows(int group) => BinaryPrimitives.ReadInt32LittleEndian(Entry(group)[CountAt..]);
 
     /// <summary>The rows of the groups before <paramref name="group"/>.</summary>
     public int Ahead(int group)
     {
         var rows = 0;
-        for (var each = 0; each < group; each++) rows += counts[each];
+        for (var each = 0; each < group; each++) rows += Rows(each);
         return rows;
     }
 
     /// <summary>The group whose stretch holds <paramref name="key"/>: the last whose bound does not come after it.</summary>
     public int Holding(PlaceKey key)
     {
-        var (low, high) = (0, bounds.Count - 1);
+        var (low, high) = (0, Count - 1);
         while (low < high)
         {
             var middle = (low + high + 1) / 2;
-            if (bounds[middle].CompareTo(key) <= 0) low = middle;
+            if (Bound(middle).CompareTo(key) <= 0) low = middle;
             else high = middle - 1;
         }
 
@@ -122,33 +106,50 @@ internal sealed class BoardGroups
     /// <summary>The group that holds the row at <paramref name="position"/>, from 0, and how many of its rows come first.</summary>
     public (int Group, int Within)? At(int position)
     {
-        for (var group = 0; group < counts.Count; group++)
+        for (var group = 0; group < Count; group++)
         {
-            if (position < counts[group]) return (group, position);
-            position -= counts[group];
+            var rows = Rows(group);
+            if (position < rows) return (group, position);
+            position -= rows;
         }
 
         return null;
     }
 
-    public void Bump(int group, int by) => counts[group] += by;
+    public void Bump(int group, int by) => BinaryPrimitives.WriteInt32LittleEndian(Entry(group)[CountAt..], Rows(group) + by);
 
     /// <summary>Gives what lies from <paramref name="bound"/> on to a new group after <paramref name="group"/>.</summary>
     public void Split(int group, PlaceKey bound, int moved)
     {
-        counts[group] -= moved;
-        bounds.Insert(group + 1, bound);
-        counts.Insert(group + 1, moved);
+        Bump(group, -moved);
+        var grown = new byte[bytes.Length + EntryBytes];
+        bytes.AsSpan(0, (group + 1) * EntryBytes).CopyTo(grown);
+        bytes.AsSpan((group + 1) * EntryBytes).CopyTo(grown.AsSpan((group + 2) * EntryBytes));
+        bytes = grown;
+        Set(group + 1, bound, moved);
     }
 
     /// <summary>Joins a group to the one before it, or the first to the one after it, and returns the joined group.</summary>
     public int Join(int group)
     {
         var kept = Math.Max(group - 1, 0);
-        counts[kept] += counts[kept + 1];
-        bounds.RemoveAt(kept + 1);
-        counts.RemoveAt(kept + 1);
+        Bump(kept, Rows(kept + 1));
+        var shrunk = new byte[bytes.Length - EntryBytes];
+        bytes.AsSpan(0, (kept + 1) * EntryBytes).CopyTo(shrunk);
+        bytes.AsSpan((kept + 2) * EntryBytes).CopyTo(shrunk.AsSpan((kept + 1) * EntryBytes));
+        bytes = shrunk;
         return kept;
+    }
+
+    private Span<byte> Entry(int group) => bytes.AsSpan(group * EntryBytes, EntryBytes);
+
+    private void Set(int group, PlaceKey bound, int rows)
+    {
+        var entry = Entry(group);
+        BinaryPrimitives.WriteDoubleLittleEndian(entry, bound.NegScore);
+        BinaryPrimitives.WriteInt64LittleEndian(entry[8..], bound.Stamp);
+        BinaryPrimitives.WriteInt64LittleEndian(entry[16..], bound.OwnerId);
+        BinaryPrimitives.WriteInt32LittleEndian(entry[CountAt..], rows);
     }
 }
 
