@@ -45,7 +45,7 @@ internal static class ServerBench
         });
 
         var kept = crowd.OnWriter(db => db.First<double>($"SELECT count(*) FROM board_counts WHERE board = {many.Name}"));
-        Report.Detail($"the board of 100,000 owners, half of them tied, keeps a count for every {100_000 / kept:0} of them, in its own and its countries' trees");
+        Report.Detail($"the board of 100,000 owners, half of them tied, keeps a block's count for every {100_000 / kept:0} of them, in its own and its countries' trees");
 
         var (random, posts) = (new Random(5), 0);
         Board BoardOf(int owners) => owners == 1_000 ? few : many;
