@@ -63,26 +63,18 @@ public static class Static
         return $"{digits.AsSpan(0, extraDigits + 1)}{KoreanUnits[group]}{digits.AsSpan(extraDigits + 1, 4)}{KoreanUnits[group - 1]}";
     }
 
-    /// <summary>A place as the language says it: 1st, 22nd, 111th in English, 1위 in Korean.</summary>
-    public static string Ordinal(long rank) => Ordinal(rank, OrdinalSuffix(rank));
-
-    /// <summary>A place whose English suffix a rule of its own chose.</summary>
-    public static string Ordinal(long rank, string suffix) => Loc.Format(suffix switch
+    /// <summary>
+    /// A place as the language says it: 1st, 22nd, 111th in English, 1위 in Korean. Every screen that names a place uses this
+    /// one rule, so the boards, rewards and profile never disagree on 111th.
+    /// </summary>
+    public static string Ordinal(long rank) => Loc.Format((rank % 100, rank % 10) switch
     {
-        "st" => "RankSt",
-        "nd" => "RankNd",
-        "rd" => "RankRd",
+        (11 or 12 or 13, _) => "RankTh",
+        (_, 1) => "RankSt",
+        (_, 2) => "RankNd",
+        (_, 3) => "RankRd",
         _ => "RankTh",
     }, rank.ToString(Invariant));
-
-    public static string OrdinalSuffix(long rank) => (rank % 100, rank % 10) switch
-    {
-        (11 or 12 or 13, _) => "th",
-        (_, 1) => "st",
-        (_, 2) => "nd",
-        (_, 3) => "rd",
-        _ => "th",
-    };
 
     /// <summary>Packs a positive value's exponent and leading digit into one small number that grows with it: 12345 gives 41.</summary>
     public static int ConvertSmallNumber(double value)

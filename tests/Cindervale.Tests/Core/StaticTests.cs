@@ -34,15 +34,13 @@ public sealed class StaticTests
     public void Korean_numbers(double value, string text) => Assert.Equal(text, Static.ToNumberString(value));
 
     [Theory]
-    [InlineData(Localization.English, "1st 12th 22nd 39th 103rd 111th 113th")]
-    [InlineData(Localization.Korean, "1위 12위 22위 39위 103위 111위 113위")]
+    [InlineData(Localization.English, "1st 2nd 3rd 4th 11th 12th 13th 21st 22nd 23rd 101st 111th 112th 113th 121st")]
+    [InlineData(Localization.Korean, "1위 2위 3위 4위 11위 12위 13위 21위 22위 23위 101위 111위 112위 113위 121위")]
     public void Ordinals_follow_the_language(string language, string text)
     {
         using var world = TestWorld.Create();
         Loc.Language = language;
-        Assert.Equal(text, string.Join(' ', new long[] { 1, 12, 22, 39, 103, 111, 113 }.Select(Static.Ordinal)));
-        // A rule of its own keeps its English suffix and still speaks Korean.
-        Assert.Equal(language == Localization.Korean ? "113위" : "113rd", Static.Ordinal(113, "rd"));
+        Assert.Equal(text, string.Join(' ', new long[] { 1, 2, 3, 4, 11, 12, 13, 21, 22, 23, 101, 111, 112, 113, 121 }.Select(Static.Ordinal)));
     }
 
     [Fact]

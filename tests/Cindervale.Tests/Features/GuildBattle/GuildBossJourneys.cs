@@ -319,7 +319,7 @@ public sealed class GuildBossJourneys
     [Theory]
     [InlineData(1, 0, "1st")]
     [InlineData(22, 2, "22nd")]
-    [InlineData(113, 7, "113rd")]
+    [InlineData(113, 7, "113th")]
     public void The_rank_reward_popup_names_the_place_and_the_key(int rank, int kind, string place)
     {
         using var game = Member();
@@ -362,7 +362,7 @@ public sealed class GuildBossJourneys
         Assert.True(game.Find<GuildBossPanel>().ActiveInTree, "the boss tab");
         // Among the house guilds a guild of one fight places low, and its reward button says so.
         Assert.InRange(Data.GetGuildBossRank, 1, 20);
-        Assert.True(game.Shows($"{Loc.Get("GuildBossRankRewardButton")} {GuildBossBoards.Ordinal(Data.GetGuildBossRank)}"));
+        Assert.True(game.Shows($"{Loc.Get("GuildBossRankRewardButton")} {Static.Ordinal(Data.GetGuildBossRank)}"));
         Assert.True(Cindervale.Game.Ui.BottomManager.Instance.buttonGuild.Dot.Active);
         game.Link.Forget();
         game.Tap("RankReward");

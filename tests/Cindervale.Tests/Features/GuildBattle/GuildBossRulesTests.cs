@@ -7,12 +7,9 @@ namespace Cindervale.Tests.Features.GuildBattle;
 public sealed class GuildBossRulesTests
 {
     [Fact]
-    public void Places_read_as_ordinals_and_reward_bands_as_their_ranks()
+    public void Reward_bands_read_as_their_ranks()
     {
         using var world = TestWorld.Create();
-        int[] ranks = [1, 2, 3, 4, 11, 12, 13, 20, 21, 22, 23, 24, 101, 111, 112, 113];
-        Assert.Equal(["1st", "2nd", "3rd", "4th", "11th", "12th", "13th", "20th", "21st", "22nd", "23rd", "24th", "101st", "111st", "112nd", "113rd"],
-            ranks.Select(GuildBossBoards.Ordinal));
         Assert.Equal(["1", "5", "6~10", "11~50", "51~"],
             new[] { (1, -1), (5, -1), (6, 10), (11, 50), (51, 0) }.Select(band => GuildBossBoards.BandText(band.Item1, band.Item2)));
     }

@@ -137,14 +137,6 @@ public sealed class PvpRuleTests : IDisposable
         }
     }
 
-    [Theory]
-    [InlineData(1, "st")]
-    [InlineData(12, "th")]
-    [InlineData(22, "nd")]
-    [InlineData(103, "rd")]
-    [InlineData(113, "rd")]
-    public void ASeasonsPlaceHasItsSuffix(int rank, string suffix) => Assert.Equal(suffix, PopupGetTeamBattleReward.Suffix(rank));
-
     /// <summary>Armed attack 200, the treasures' balloon share 100 per mille, balloon multiplier 3; worked by hand.</summary>
     [Theory]
     [InlineData(1, 0, 0, 660, false, false)]

@@ -20,16 +20,6 @@ public static class GuildBossBoards
         }
     }
 
-    /// <summary>"1st", "2nd", "3rd", "4th" ... "11th" ... "21st", "111st": the ones digit decides from 21 on.</summary>
-    public static string Ordinal(int rank) => Static.Ordinal(rank, rank switch
-    {
-        1 => "st",
-        2 => "nd",
-        3 => "rd",
-        >= 4 and <= 20 or <= 0 => "th",
-        _ => (rank % 10) switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" },
-    });
-
     /// <summary>What a kind of key of the rank rewards is for, hidden until its icon is tapped; it lets taps through.</summary>
     public static Label RewardDesc(int kind) =>
         new Label($"RewardDescKeyArtifact{kind}", TextStyle.Small).Wrapped().Left().Pad(16, 6).Skinned(Skins.Dialog).Named($"RewardDesc{kind}").Hidden().Untouchable();

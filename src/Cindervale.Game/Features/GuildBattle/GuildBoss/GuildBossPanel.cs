@@ -137,6 +137,6 @@ public sealed class GuildBossPanel : Column
         var hasReward = Data.GetGuildBossReward is JsonArray { Count: > 0 };
         (buttonRankReward.Active, buttonPrevRank.Active) = (hasReward, !hasReward);
         if (hasReward)
-            buttonRankReward.Caption.Text = $"{Loc.Get("GuildBossRankRewardButton")} {GuildBossBoards.Ordinal(Data.GetGuildBossRank)}";
+            buttonRankReward.Caption.Text = $"{Loc.Get("GuildBossRankRewardButton")} {Static.Ordinal(Data.GetGuildBossRank)}";
     }
 }

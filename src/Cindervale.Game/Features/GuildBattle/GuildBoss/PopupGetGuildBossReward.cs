@@ -22,7 +22,7 @@ public sealed class PopupGetGuildBossReward : PopupCommon
     /// <summary>An artifact key of a kind the game does not have shows none.</summary>
     public void SetData(int rank, int rewardType, int reward)
     {
-        textRank.Text = GuildBossBoards.Ordinal(rank);
+        textRank.Text = Static.Ordinal(rank);
         imageReward.Key = rewardType is >= 0 and < 3 ? (DropItemType.KeyArtifact0 + rewardType).Picture() : null;
         textRewardQuantity.Text = $"{reward}";
     }

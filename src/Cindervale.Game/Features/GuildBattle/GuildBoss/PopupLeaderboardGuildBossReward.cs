@@ -78,7 +78,7 @@ public sealed class PopupLeaderboardGuildBossReward : PopupCommon
         medal.Active = rank is >= 1 and <= 3;
         if (medal.Active)
             medal.Key = $"leaderboards/place-{rank}";
-        textRank.Text = GuildBossBoards.Ordinal(rank);
+        textRank.Text = Static.Ordinal(rank);
         textScore.Text = $"{Data.GetGuildBossDamage:N0}";
     }
 

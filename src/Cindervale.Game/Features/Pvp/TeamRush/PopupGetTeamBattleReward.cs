@@ -16,20 +16,11 @@ public sealed class PopupGetTeamBattleReward : PopupCommon
         new Button("OK", Close).Wide(280),
     };
 
-    /// <summary>"st", "nd" and "rd" for 1, 2 and 3 and for every number above 20 that ends in them; "th" for the rest.</summary>
-    public static string Suffix(int rank) => (rank, rank % 10) switch
-    {
-        (1, _) or ( > 20, 1) => "st",
-        (2, _) or ( > 20, 2) => "nd",
-        (3, _) or ( > 20, 3) => "rd",
-        _ => "th",
-    };
-
     public void SetData(int rank, int rankRate, int teamColor, int winColor, int teamReward, int rankReward)
     {
         textTeamResult.Text = $"{Loc.Get(teamColor == winColor ? "TeamWin" : "TeamLose")}!!";
         textTeamResult.Color = teamColor == winColor ? Palette.Gain : Palette.Loss;
-        textRank.Text = Static.Ordinal(rank, Suffix(rank));
+        textRank.Text = Static.Ordinal(rank);
         textRankRate.Text = $"({Loc.Get("TopRate")} {rankRate}%)";
         flag.Key = teamColor == TeamStanding.Red ? "leaderboards/team-red" : "leaderboards/team-blue";
         textRankReward.Label.Text = $"x{rankReward:N0}";

@@ -14,10 +14,10 @@ public sealed partial class AbilitySheet
 {
     public IEnumerable<SheetSection> Sections()
     {
-        if (!isProfile)
-            yield return new("SheetSummary", Summary());
         yield return new("SheetTotal", [.. FinalAttacks(), .. Multipliers(), .. Stats(withBonuses: true)]);
-        yield return new("BlackSmithUpgrade", AwakeningData.Table.abilityDataList.Select((kind, type) => Row(kind.Term, Awakening((AwakeningType)type))));
+        yield return new("BlackSmithUpgrade", AwakeningData.Table.abilityDataList.Select((kind, type) => (Kind: kind, Type: (AwakeningType)type))
+            .Where(line => isProfile || line.Type is not (AwakeningType.CollectDungeonDamage or AwakeningType.PVPDamage))
+            .Select(line => Row(line.Kind.Term, Awakening(line.Type))));
         yield return new("TabAbilities", Stats(withBonuses: false));
         if (isProfile)
             yield return new("HudTalents", SpecificData.listNode.Select(node => Row(node.name, PopupSpecificTree.ValueText(node.type))));
@@ -52,17 +52,6 @@ public sealed partial class AbilitySheet
         ? 10 * Enumerable.Range(0, AwakeningData.LineCount).Count(line => new AwakeningPreset(Data.SelectedAwakeningSlotIndex)[line]?.type == type)
         : 0;
 
-    private IEnumerable<Line> Summary()
-    {
-        var pets = Enumerable.Range(0, PetPreset.SlotCount).Select(PetPreset.PetIn).Distinct().Sum(pet => pet?.additionalAttack ?? 0);
-        var total = GetAttackData(false, false) * (1 + pets / 100) * (1 + Damage.Treasure(TreasureAbilityType.AllDamage));
-        yield return Row("AbilityAttack", Short(total));
-        yield return Row("SheetDps", $"{Short(2 * total * (Hero.AttackSpeed / 10_000 + 1))}/s");
-        yield return Row("UpgradeManaRefill", $"{(Hero.ManaRefill + Hero.ManaRefill / 1000) / 100:F1}/s");
-        yield return Row("TabWeapons", Percent(Data.listTempWeapon.OwnedBonus + WeaponEquipped));
-        yield return Row("SheetPetsAndTreasure", Percent(pets + Treasure(TreasureAbilityType.AllDamage)));
-    }
-
     private IEnumerable<Line> FinalAttacks()
     {
         var special = GetTotalAttackData(true, true);
@@ -87,9 +76,10 @@ public sealed partial class AbilitySheet
         yield return Row("SheetWantedItems", Fine(Data.EquipedWantedFinalAttack));
         yield return Row("SheetWantedExtraction", Fine(Data.GetWantedItemExtractionFinalAttackBenefit()));
 
-        static string Whole(double factor) => factor > 100_000 ? $"x{Short(factor)}" : $"x{factor:N0}";
+        // The statistics sheet spells the multipliers out in full; the profile shortens the large ones.
+        string Whole(double factor) => isProfile && factor > 100_000 ? $"x{Short(factor)}" : $"x{factor:N0}";
 
-        static string Fine(double factor) => factor < 10_000 ? $"x{factor:F2}" : $"x{Short(factor)}";
+        string Fine(double factor) => !isProfile || factor < 10_000 ? $"x{factor:F2}" : $"x{Short(factor)}";
     }
 
     private IEnumerable<Line> Stats(bool withBonuses)

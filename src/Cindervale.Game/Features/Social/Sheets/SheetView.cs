@@ -17,8 +17,12 @@ public static class SheetView
     }
 }
 
-/// <summary>The hero's numbers without the artifacts and strike bonuses.</summary>
+/// <summary>The hero's numbers without the artifacts and strike bonuses, under the panel of the figures that matter most.</summary>
 public sealed class PopupStatistics : PopupCommon
 {
-    public PopupStatistics() => Content = new Dialog("Statistics") { SheetView.Of(new AbilitySheet(isProfile: false)).Tall(1000) };
+    public PopupStatistics() => Content = new Dialog("Statistics")
+    {
+        new StatisticsController(),
+        SheetView.Of(new AbilitySheet(isProfile: false)).Tall(420),
+    };
 }
