@@ -57,10 +57,25 @@ public static class AttackData
 
     private static double CountPets()
     {
+        var pets = PrefabPool.Instance.PetObjects;
+        var met = new bool[pets.Count];
+        var sum = PresetPets(met);
+        for (var index = 0; index < pets.Count; index++)
+        {
+            if (!met[index] && pets[index].HasOwned && pets[index].Level >= pets[index].UpgradeMax)
+                sum += pets[index].additionalAttack;
+        }
+
+        return sum;
+    }
+
+    /// <summary>The pets of the preset in use, each once; a pet's second slot is emptied. Marks in <paramref name="met"/> whom it counted.</summary>
+    public static double PresetPets(bool[]? met = null)
+    {
         var equiped = EquipedData.Instance;
         var preset = GameData.Instance.currentPetPresetIndex;
         var pets = PrefabPool.Instance.PetObjects;
-        Span<bool> met = stackalloc bool[pets.Count];
+        met ??= new bool[pets.Count];
         var sum = 0.0;
         for (var slot = 0; slot < EquipedData.PetSlotCount; slot++)
         {
@@ -75,12 +90,6 @@ public static class AttackData
 
             met[index] = true;
             sum += pets[index].additionalAttack;
-        }
-
-        for (var index = 0; index < pets.Count; index++)
-        {
-            if (!met[index] && pets[index].HasOwned && pets[index].Level >= pets[index].UpgradeMax)
-                sum += pets[index].additionalAttack;
         }
 
         return sum;

@@ -93,7 +93,7 @@ public sealed class StatisticsController : Column
     public static double GetTotalAttackData()
     {
         var attack = GetAttackData();
-        attack += attack * PresetPets() / 100;
+        attack += attack * AttackData.PresetPets() / 100;
         return attack + attack * Damage.Treasure(TreasureAbilityType.AllDamage);
     }
 
@@ -104,18 +104,12 @@ public sealed class StatisticsController : Column
 
     public static double GetTotalSkillData() => Treasure(TreasureAbilityType.SkillDamage);
 
-    public static double GetAllDamAttackData() => PresetPets() + Treasure(TreasureAbilityType.AllDamage);
+    public static double GetAllDamAttackData() => AttackData.PresetPets() + Treasure(TreasureAbilityType.AllDamage);
 
     public static double GetWeaponAttackData() => Data.listTempWeapon.OwnedBonus + Data.listTempWeapon.EquippedBonus;
 
     // Rings raise the coins, not the attack: a worn ring adds nothing here, and the row says so rather than hiding.
     public static double GetAccessoryData() => 0;
-
-    private static double PresetPets()
-    {
-        PetPreset.Tidy();
-        return Enumerable.Range(0, PetPreset.SlotCount).Sum(slot => PetPreset.PetIn(slot)?.additionalAttack ?? 0);
-    }
 
     /// <summary>In percent.</summary>
     private static double Treasure(TreasureAbilityType type) => Damage.Treasure(type) * 100;
