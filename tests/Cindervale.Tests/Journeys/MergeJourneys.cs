@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Globalization;
 using Cindervale.Game.Features.Rewards;
 using Cindervale.Game.Features.Upgrades;
@@ -29,6 +31,28 @@ public class MergeJourneys
         game.PassUntil(() => game.World.HasQuit);
         game.Restart();
         Assert.Equal((1, 1), (GameData.Instance.mergeCurrentLevel, UiScript.Instance.mergeBoard[4]));
+    }
+
+    [Fact]
+    public void ABoardKeptWithPlainNumbersStillLoadsAndIsKeptAsTextOnceMergedAgain()
+    {
+        using var game = TestGame.SignedIn();
+        var old = """{"mergeCurrentLevel":2,"mergeTicket":5,"mergeMakeCount":3,"mergeBuyCount":1,"isMergeAuto":0,"mergeListItems":"[2,2,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1]"}""";
+        game.Server.Query(db => db.Execute($"REPLACE INTO merge_boards (player_id, fields) VALUES ({game.UserId}, {old})"));
+        game.Restart();
+        var data = GameData.Instance;
+        Assert.Equal((2, 5, 3, 1, false), (data.mergeCurrentLevel, data.mergeTicket, data.mergeMakeCount, data.mergeBuyCount, data.isMergeAuto));
+
+        game.OpenPage("HudMerge");
+        game.Pass(0.3);
+        game.Drag(game.Named("Slot0"), game.Named("Slot1"));
+        game.Tap("OK");
+        game.PassUntil(() => !game.IsOpen<PopupGetReward>());
+        game.Save();
+        var stored = JsonNode.Parse(game.Server.Query(db => db.First<string>($"SELECT fields FROM merge_boards WHERE player_id = {game.UserId}"))!)!;
+        Assert.Equal(JsonValueKind.String, stored["mergeCurrentLevel"]!.GetValueKind());
+        game.Restart();
+        Assert.Equal((3, 5), (GameData.Instance.mergeCurrentLevel, GameData.Instance.mergeTicket));
     }
 
     [Fact]

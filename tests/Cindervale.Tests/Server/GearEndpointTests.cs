@@ -59,4 +59,30 @@ public sealed class GearEndpointTests : IDisposable
         Assert.Equal(isKept ? board.ToJsonString() : null, (string?)userData["mergeListItems"]);
         Assert.Equal("1700000000", (string?)userData["mergeAutoRemainTime"]);
     }
+
+    [Fact]
+    public void ABoardStoredWithPlainNumbersSignsInAsTextAndIsWrittenAsText()
+    {
+        string[] merge = ["mergeCurrentLevel", "mergeTicket", "mergeMakeCount", "mergeAutoMakeLevel", "mergeBuyMakeLevel", "mergeBuyCount", "isMergeAuto"];
+        var player = server.NewPlayer();
+        var old = new JsonObject { ["mergeAutoMakeTime"] = "0", ["mergeListItems"] = "[3,-1]" };
+        foreach (var (index, key) in merge.Index())
+            old[key] = index + 1;
+        server.Query(db => db.Execute($"INSERT INTO merge_boards (player_id, fields) VALUES ({player.UserId}, {old.ToJsonString()})"));
+        server.Query(db => db.Execute($"INSERT INTO owned_costumes (player_id, costume) VALUES ({player.UserId}, 4)"));
+        player.PostOk(Paths.SetCurrentCostumeIndex, new() { ["currentCostumeIndex"] = 4 });
+
+        var userData = player.SignIn();
+        Assert.Equal([.. merge.Select((_, index) => $"{index + 1}"), "4"], merge.Append("currentCostumeIndex").Select(key => TextAt(userData, key)));
+        Assert.Equal(("0", "[3,-1]"), (TextAt(userData, "mergeAutoMakeTime"), TextAt(userData, "mergeListItems")));
+
+        player.PostOk(Paths.SetUserMergeTicket, new() { ["mergeTicket"] = 9 });
+        player.PostOk(Paths.SetUserIsMergeAuto, new() { ["isMergeAuto"] = 0 });
+        var stored = JsonNode.Parse(server.Query(db => db.First<string>($"SELECT fields FROM merge_boards WHERE player_id = {player.UserId}"))!)!;
+        Assert.Equal(("9", "0"), (TextAt(stored, "mergeTicket"), TextAt(stored, "isMergeAuto")));
+
+        // A string, not a number that happens to print alike.
+        static string TextAt(JsonNode node, string key) =>
+            node[key] is JsonValue value && value.TryGetValue(out string? text) ? text : $"not text: {node[key]?.ToJsonString()}";
+    }
 }

@@ -11,7 +11,7 @@ public sealed class CostumesFeature : Feature
     {
         var owned = Owned(call);
         userData["ownedCostume"] = Enumerable.Range(0, Count).ToJsonArray(costume => owned.Contains(costume) ? 1 : 0).AsCipherList();
-        userData["currentCostumeIndex"] = call.Db.First<int>($"SELECT costume FROM worn_costumes WHERE player_id = {call.Player.Id}");
+        userData["currentCostumeIndex"] = call.Db.First<int>($"SELECT costume FROM worn_costumes WHERE player_id = {call.Player.Id}").AsText();
     }
 
     // Only ever adds, so that a late or stale list takes nothing away.

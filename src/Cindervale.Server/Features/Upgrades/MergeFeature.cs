@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Cindervale.Server.Features.Upgrades;
 
 /// <summary>Keeps each player's merge board.</summary>
@@ -9,14 +11,16 @@ public sealed class MergeFeature : Feature
     [
         new(Paths.SetUserMergeData, SetBoard),
         new(Paths.SetUserMergeTicket, SetTickets),
-        new(Paths.SetUserIsMergeAuto, call => Patch(call, "isMergeAuto", new() { ["isMergeAuto"] = call.Params.Int("isMergeAuto", 0, 1) })),
+        new(Paths.SetUserIsMergeAuto, call => Patch(call, "isMergeAuto", new() { ["isMergeAuto"] = call.Params.Int("isMergeAuto", 0, 1).AsText() })),
         new(Paths.SetUserMergeAutoRemainTime, SetAutoEnd),
     ];
 
     public override void AddToSignIn(Call call, JsonObject userData)
     {
+        // Boards stored before every field was kept as text hold plain numbers: they go out as text all the same.
         var stored = call.Db.First<string>($"SELECT fields FROM merge_boards WHERE player_id = {call.Player.Id}");
-        foreach (var (key, value) in JsonNode.Parse(stored ?? "{}")!.AsObject()) userData[key] = value?.DeepClone();
+        foreach (var (key, value) in JsonNode.Parse(stored ?? "{}")!.AsObject())
+            userData[key] = value?.GetValueKind() == JsonValueKind.Number ? value.ToJsonString() : value?.DeepClone();
     }
 
     private static Reply SetBoard(Call call)
@@ -26,23 +30,23 @@ public sealed class MergeFeature : Feature
         if (call.Params.Has("mergeTicket")) SetTickets(call);
         return Patch(call, "mergeBoard", new()
         {
-            ["mergeCurrentLevel"] = call.Params.Int("mergeCurrentLevel", 0, TopLevel),
-            ["mergeAutoMakeLevel"] = call.Params.Int("mergeAutoMakeLevel", 0, TopLevel),
-            ["mergeBuyMakeLevel"] = call.Params.Int("mergeBuyMakeLevel", 0, TopLevel),
-            ["mergeBuyCount"] = call.Params.Int("mergeBuyCount", 0),
-            ["mergeMakeCount"] = call.Params.Int("mergeMakeCount", 0),
+            ["mergeCurrentLevel"] = call.Params.Int("mergeCurrentLevel", 0, TopLevel).AsText(),
+            ["mergeAutoMakeLevel"] = call.Params.Int("mergeAutoMakeLevel", 0, TopLevel).AsText(),
+            ["mergeBuyMakeLevel"] = call.Params.Int("mergeBuyMakeLevel", 0, TopLevel).AsText(),
+            ["mergeBuyCount"] = call.Params.Int("mergeBuyCount", 0).AsText(),
+            ["mergeMakeCount"] = call.Params.Int("mergeMakeCount", 0).AsText(),
             ["mergeAutoMakeTime"] = call.Params.LongText("mergeAutoMakeTime", 0).AsText(),
             ["mergeListItems"] = items.ToJsonString(),
         });
     }
 
-    private static Reply SetTickets(Call call) => Patch(call, "mergeTicket", new() { ["mergeTicket"] = call.Params.Int("mergeTicket", 0) });
+    private static Reply SetTickets(Call call) => Patch(call, "mergeTicket", new() { ["mergeTicket"] = call.Params.Int("mergeTicket", 0).AsText() });
 
     // The number may come in exponent form. A purchase also switches the mode on, which the game does not report apart.
     private static Reply SetAutoEnd(Call call) => Patch(call, "mergeAutoEnd", new()
     {
         ["mergeAutoRemainTime"] = ((long)Math.Clamp(call.Params.Double("mergeAutoRemainTime"), 0, uint.MaxValue)).AsText(),
-        ["isMergeAuto"] = 1,
+        ["isMergeAuto"] = "1",
     });
 
     private static Reply Patch(Call call, string subject, JsonObject fields)
