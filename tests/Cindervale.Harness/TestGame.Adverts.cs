@@ -4,11 +4,12 @@ namespace Cindervale.Harness;
 
 public sealed partial class TestGame
 {
-    /// <summary>Sits through the advert that is showing, until it closes by itself.</summary>
+    /// <summary>Sits through the advert that is showing to its thanks, then closes it.</summary>
     public void WatchAdvert()
     {
         var advert = Find<PopupAdvert>();
-        PassUntil(() => !advert.ActiveInTree);
+        PassUntil(() => advert.IsWatched);
+        Tap("CloseAdvert", advert);
         Step();
     }
 

@@ -30,7 +30,7 @@ public sealed class Popups
 
     /// <summary>The ones every bot knows: what waits by itself, and what is worth a tap before it closes.</summary>
     public static Popups Taught() => new Popups()
-        .Teach("PopupAdvert", (_, _) => false)
+        .Teach("PopupAdvert", (game, popup) => popup is Cindervale.Game.Features.Shop.Adverts.PopupAdvert { IsWatched: true } && game.TryTap(game.Control("CloseAdvert", popup)))
         .Teach("PopupStoreConfirm", (game, popup) => game.TryTap(game.Control("Cancel", popup)))
         .Teach("PopupWanted", WantedBot.Leave);
 

@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Shop.Adverts;
 using Cindervale.Game.Features.Gacha;
 
 namespace Cindervale.Tests.Journeys;
@@ -144,6 +145,34 @@ public class DrawJourneys
         game.Settle();
         var cards = game.All<Row>(game.Find<PopupGotchaList>()).Select(row => row.Skin?.Fill).OfType<Color>();
         Assert.Equal([Color.Hex(0x235417), Color.Hex(0x172354), Color.Hex(0x541723)], cards);
+    }
+
+    [Fact]
+    public void AnAdvertForFreeDrawsWaitsToBeClosedAndASecondTapOnItsCloseLeavesTheDrawOpen()
+    {
+        using var game = OpenDraw("DrawWeapon");
+        var draw = game.Find<PopupGetRandomItems>();
+        var drawClose = draw.m_button!;
+        game.Tap(game.Find<AdvertButton>());
+        game.Pass(0.3);
+        var advert = game.Find<PopupAdvert>();
+        var close = game.Control("CloseAdvert", advert);
+        Assert.True(Vector2.Distance(close.CanvasCenter, drawClose.CanvasCenter) > close.Size.X + drawClose.Size.X, $"{close.CanvasCenter} {drawClose.CanvasCenter}");
+
+        game.PassUntil(() => advert.IsWatched);
+        game.Pass(3);
+        Assert.True(advert.ActiveInTree && game.Shows("AdvertCloseToCollect", advert));
+        Assert.Empty(game.All<GetRandomItem>());
+
+        var spot = close.CanvasCenter;
+        game.Tap(close);
+        game.TapAt(spot);
+        game.PassUntil(() => drawClose.ActiveInTree);
+        game.TapAt(spot);
+        game.Settle();
+        Assert.True(game.IsOpen<PopupGetRandomItems>());
+        Assert.Equal(10, game.All<GetRandomItem>(draw).Count);
+        Assert.Equal(GameData.DailyFreeLimit - 1, DrawKind.Weapons.FreeDrawsLeft);
     }
 
     internal static TestGame OpenDraw(string draw, JsonObject? save = null, string language = Localization.English)

@@ -41,6 +41,8 @@ public class PassScreens : ScreenTests
         game.Tap("AdBuffFreeDay");
         game.Tap("WatchAds");
         game.Shoot("advert", 1.5);
+        game.PassUntil(() => game.Find<PopupAdvert>().IsWatched);
+        game.Shoot("advert-watched", 0.5);
         game.WatchAdvert();
         game.Shoot("buffs-all", 0.6);
         game.Back();

@@ -2,10 +2,14 @@ using Cindervale.Game.Battle.Visuals;
 
 namespace Cindervale.Game.Features.Shop.Adverts;
 
-/// <summary>A house advert: a few seconds of some business in the vale crying its wares. Closing it early earns nothing.</summary>
+/// <summary>
+/// A house advert: a few seconds of some business in the vale crying its wares. Closing it early earns nothing. Once seen it
+/// waits for the player to close it, so that a tap meant for it never lands on the screen beneath; and its close sits in
+/// the left corner, away from the close of the popups it usually covers.
+/// </summary>
 public sealed class PopupAdvert : PopupCommon
 {
-    private const float Seconds = 4, FarewellSeconds = 0.6f;
+    private const float Seconds = 4;
     private const float ParadeSpeed = 130;
 
     private static readonly Spot[] Spots =
@@ -20,6 +24,7 @@ public sealed class PopupAdvert : PopupCommon
     private readonly Landscape landscape;
     private readonly Picture product;
     private readonly Figure[] parade;
+    private readonly Label footnote = new("AdvertCloseEarly", TextStyle.Quiet);
 
     public PopupAdvert()
     {
@@ -30,17 +35,19 @@ public sealed class PopupAdvert : PopupCommon
         m_button = new IconButton("icons/close", Close, 64, Skins.Plain).Named("CloseAdvert");
         Content = new Column(22, Align.Center)
         {
-            new Row { new Picture("icons/advert", 48), new Label("AdvertHeading", TextStyle.Quiet), new Spacer(), m_button }.Pad(28, 0),
+            new Row { m_button, new Spacer(), new Label("AdvertHeading", TextStyle.Quiet), new Picture("icons/advert", 48) }.Pad(28, 0),
             new Node { landscape, new Node { Spinner.Rays(520), product }.Sized(240).Around(Anchor.Center, 0, 130) }.Clipped(),
             new Label(spot.Term, TextStyle.Banner).Colored(Palette.Gold).Pad(28, 0),
             new Label($"{spot.Term}Slogan", TextStyle.Heading).Wrapped().Tall(130).Pad(48, 0),
             new Node { progress }.Pad(60, 0),
-            new Label("AdvertCloseEarly", TextStyle.Quiet),
+            footnote,
         }.Skinned(new Skin(Palette.Night)).Fill();
     }
 
     /// <summary>The advert has been seen to its end.</summary>
     public Action? Watched { get; set; }
+
+    public bool IsWatched { get; private set; }
 
     protected override void Start()
     {
@@ -62,11 +69,14 @@ public sealed class PopupAdvert : PopupCommon
 
     private void Finish()
     {
+        IsWatched = true;
         progress.Caption.SetTerm("AdvertThanks");
+        footnote.SetTerm("AdvertCloseToCollect");
+        footnote.Color = Palette.Gain;
+        m_button!.Pulse(0.12f).Unscaled();
         product.Sparkle(12, 240);
         FxManager.Play(Fx.jewel);
         Watched?.Invoke();
-        this.After(FarewellSeconds, () => Close(false)).Unscaled();
     }
 
     private sealed record Spot(string Term, string Product, string Landscape, int[] Pets);
