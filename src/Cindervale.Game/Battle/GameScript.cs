@@ -33,6 +33,7 @@ public sealed partial class GameScript : Layer
         balloon = new BalloonAlly(this, "props/battle-balloon");
         doubleBalloon = new BalloonAlly(this, "props/battle-balloon-2");
         Add([balloon, doubleBalloon, parentMonsters, Pets, parentSkills, parentGetItem, Hits]);
+        Hits.Roof = () => ui.BattleRoof;
     }
 
     public static GameScript Instance => World.Current.Service<GameScript>();

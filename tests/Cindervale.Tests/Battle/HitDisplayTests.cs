@@ -1,4 +1,5 @@
 using Cindervale.Game.Battle;
+using Cindervale.Game.Battle.Hud;
 using Cindervale.Game.Battle.Rules;
 using Cindervale.Game.Battle.Visuals;
 
@@ -22,5 +23,31 @@ public class HitDisplayTests
             Assert.InRange(left, 0, right);
             Assert.InRange(right, left, World.CanvasWidth);
         }
+    }
+
+    [Fact]
+    public void NumbersOverABigBossEndTheirRiseUnderTheStageTitle()
+    {
+        using var game = TestGame.SignedIn(new() { ["CriticalHitRateLevel"] = "1000", ["SpecialHitRateLevel"] = "1000", ["CurrentStage"] = "121" });
+        GameData.Instance.IsOnHitText = true;
+        var title = game.Find<StagePanel>().textStage;
+        var titleBottom = title.ToCanvas(new(0, title.Size.Y)).Y;
+        var roof = UiScript.Instance.BattleRoof;
+        Assert.InRange(roof, 0, titleBottom);
+
+        // A boss stands as tall as the highest place a number starts from; every lane and the special slam are tried.
+        var hits = GameScript.Instance.Hits;
+        var highest = float.MinValue;
+        for (var shown = 0; shown < 10; shown++)
+        {
+            hits.ShowNumber(new Hit(6762, IsSpecial: shown % 2 == 0), new Vector2(500, GameScript.GroundY + 230));
+            for (var step = 0; step < 25; step++)
+            {
+                game.Pass(0.03);
+                highest = game.All<ShowText>().Where(text => text.Active && text.Alpha > 0).Select(text => text.ToCanvas(Vector2.Zero).Y).Append(highest).Max();
+            }
+        }
+
+        Assert.InRange(highest, GameScript.GroundY, roof);
     }
 }

@@ -27,6 +27,9 @@ public sealed partial class UiScript
 
     public bool IsSwitching() => curtains.Children.Count > 0;
 
+    /// <summary>The canvas height of the bottom of the panels over the battle, stage title and mode panels alike.</summary>
+    public float BattleRoof => progressPanels.ToCanvas(new(0, progressPanels.Size.Y)).Y;
+
     /// <summary>Drops the curtain. <paramref name="mid"/> runs when it is shut, <paramref name="end"/> when it has risen.</summary>
     public void SwitchOn(string text, Action? mid, Action? end, bool isShut = false) =>
         curtains.Add(new SwitchObject(text, mid, end, isShut));
