@@ -59,27 +59,68 @@ public sealed class StatisticsController : Column
     /// <summary>Fills every text from the hero as it stands; the panel keeps no numbers of its own.</summary>
     public void SetInfo()
     {
-        textAttackValue.Text = $"{Hero.Attack:N0}";
-        textEarningCoinValue.Text = $"+{Hero.CoinEarningAmount / 100:F1}%";
-        textAttakSpeedValue.Text = $"+{Hero.AttackSpeed / 100:F1}%";
-        textManaValue.Text = $"{Hero.Mana:N0}";
-        textManaRefillValue.Text = $"+{Hero.ManaRefill / 100:F1}";
-        textMoveSpeedValue.Text = $"+{Hero.MoveSpeed / 100:F1}%";
-        textCriticalRateValue.Text = $"{Hero.CriticalHitRate / 100:F1}%";
-        textCriticalPowerValue.Text = $"+{Hero.CriticalHitPower:N0}%";
-        textSpecialRateValue.Text = $"{(HasSpecial ? Hero.SpecialHitRate / 100 : 0):F2}%";
-        textSpecialPowerValue.Text = HasSpecial ? $"+{Hero.SpecialHitPower:N0}%" : $"+{0:F2}%";
-        textTotalAttack.Text = Short(GetTotalAttackData());
-        textTotalNormal.Text = Percent(GetNormalHitData());
-        textTotalCriticalAttack.Text = Percent(GetTotalCriticalData());
-        textTotalSkill.Text = Percent(GetTotalSkillData());
-        textTotalPetAttack.Text = Percent(GetAllDamAttackData());
-        textTotalWeaponAttack.Text = Percent(GetWeaponAttackData());
-        textTotalAccessoryAttack.Text = Percent(GetAccessoryData());
-        textRankBenefit.Text = $"{Loc.Get("AbilityAttack")} x{Data.RankBenefit}";
-        textDPS.Text = $"{Short(2 * GetTotalAttackData() * (Hero.AttackSpeed / 10_000 + 1))}/s";
-        textMPS.Text = $"{(Hero.ManaRefill + Hero.ManaRefill / 1000) / 100:F1}/s";
+        SetAttackValue();
+        SetEarningCoinValue();
+        SetAttackSpeedValue();
+        SetManaValue();
+        SetManaRefillValue();
+        SetMoveSpeedValue();
+        SetCriticalRateValue();
+        SetCriticalPowerValue();
+        SetSpecialRateValue();
+        SetSpecialPowerValue();
+        SetTotalAttack();
+        SetTotalNormalHit();
+        SetTotalCriticalHit();
+        SetTotalSkillAttack();
+        SetTotalAllDamAttack();
+        SetTotalWeaponAttack();
+        SetTotalAccessoryAttack();
+        SetRankBenefit();
+        SetDPS();
+        SetMPS();
     }
+
+    private void SetAttackValue() => textAttackValue.Text = $"{Hero.Attack:N0}";
+
+    private void SetEarningCoinValue() => textEarningCoinValue.Text = $"+{Hero.CoinEarningAmount / 100:F1}%";
+
+    private void SetAttackSpeedValue() => textAttakSpeedValue.Text = $"+{Hero.AttackSpeed / 100:F1}%";
+
+    private void SetManaValue() => textManaValue.Text = $"{Hero.Mana:N0}";
+
+    private void SetManaRefillValue() => textManaRefillValue.Text = $"+{Hero.ManaRefill / 100:F1}";
+
+    private void SetMoveSpeedValue() => textMoveSpeedValue.Text = $"+{Hero.MoveSpeed / 100:F1}%";
+
+    private void SetCriticalRateValue() => textCriticalRateValue.Text = $"{Hero.CriticalHitRate / 100:F1}%";
+
+    private void SetCriticalPowerValue() => textCriticalPowerValue.Text = $"+{Hero.CriticalHitPower:N0}%";
+
+    private void SetSpecialRateValue() => textSpecialRateValue.Text = $"{(HasSpecial ? Hero.SpecialHitRate / 100 : 0):F2}%";
+
+    private void SetSpecialPowerValue() => textSpecialPowerValue.Text = HasSpecial ? $"+{Hero.SpecialHitPower:N0}%" : $"+{0:F2}%";
+
+    private void SetTotalAttack() => textTotalAttack.Text = Short(GetTotalAttackData());
+
+    private void SetTotalNormalHit() => textTotalNormal.Text = Percent(GetNormalHitData());
+
+    private void SetTotalCriticalHit() => textTotalCriticalAttack.Text = Percent(GetTotalCriticalData());
+
+    private void SetTotalSkillAttack() => textTotalSkill.Text = Percent(GetTotalSkillData());
+
+    private void SetTotalAllDamAttack() => textTotalPetAttack.Text = Percent(GetAllDamAttackData());
+
+    private void SetTotalWeaponAttack() => textTotalWeaponAttack.Text = Percent(GetWeaponAttackData());
+
+    private void SetTotalAccessoryAttack() => textTotalAccessoryAttack.Text = Percent(GetAccessoryData());
+
+    // The game draws every language in one font, so the rank text needs no font of its own.
+    private void SetRankBenefit() => textRankBenefit.Text = $"{Loc.Get("AbilityAttack")} x{Data.RankBenefit}";
+
+    private void SetDPS() => textDPS.Text = $"{Short(2 * GetTotalAttackData() * (Hero.AttackSpeed / 10_000 + 1))}/s";
+
+    private void SetMPS() => textMPS.Text = $"{(Hero.ManaRefill + Hero.ManaRefill / 1000) / 100:F1}/s";
 
     /// <summary>The base attack with the weapons' and the worn ring's bonuses.</summary>
     public static double GetAttackData()
