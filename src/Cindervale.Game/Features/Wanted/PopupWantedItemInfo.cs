@@ -105,7 +105,7 @@ public sealed class PopupWantedItemInfo : PopupCommon
         buttonSell.SetPrice($"{itemCount * WantedGear.PriceOf(itemInfo):N0}", true);
         textSellItemQuantity.Text = Loc.Format("WantedSpares", $"{itemCount:N0}");
         textSellDiamondQuantity.Text = $"{itemCount * WantedGear.PriceOf(itemInfo):N0}";
-        buttonExtraction.LooksDisabled = itemCount < WantedGear.CopiesPerTry;
+        buttonExtraction.LooksDisabled = itemCount < WantedGear.CopiesPerTry || isExtraction;
     }
 
     /// <summary>Spends five spares on a try, after a save; the server rolls it and the clip plays what it rolled. Refused at ten extractions.</summary>
@@ -122,42 +122,60 @@ public sealed class PopupWantedItemInfo : PopupCommon
         isExtraction = true;
         var roll = Rng.Range(0, 1000);
         dialogClose!.Active = false;
-        CustomPrefab.Instance.SaveBehindOverlay(() =>
-        {
-            var isRolled = false;
-            bool? outcome = null;
-            objcExtraction.Ready(() =>
-            {
-                isRolled = true;
-                if (outcome is { } heard) Reveal(heard);
-            });
-            NetworkHelper.Instance.SetWantedItemExtractionCount(WantedGear.TryOf(itemIndex, roll), isSuccess =>
-            {
-                if (IsDestroyed) return;
-                if (isSuccess is not { } heard)
-                {
-                    (isExtraction, dialogClose.Active) = (false, true);
-                    objcExtraction.Stop();
-                    SetExtractionData();
-                    return;
-                }
-
-                outcome = heard;
-                if (isRolled) Reveal(heard);
-            });
-        }, () =>
+        CustomPrefab.Instance.SaveBehindOverlay(() => Try(roll), () =>
         {
             isExtraction = false;
             dialogClose.Active = true;
         });
     }
 
-    // The clip's outcome is the server's, played once both the gathering and the reply are done.
-    private void Reveal(bool isSuccess) => objcExtraction.Result(isSuccess, () =>
+    // The server rolls the try while the soul gathers, and the clip plays what it rolled. An answer held on the line gives way
+    // and the close comes back; the try is still sent, its outcome lands in the lists whenever it comes, and plays if still open.
+    private void Try(int roll)
     {
-        (isExtraction, dialogClose!.Active) = (false, true);
-        SetExtractionData();
-    });
+        var (isReady, hasGivenWay) = (false, false);
+        bool? outcome = null;
+        var answered = PopupController.Instance.WaitForPaid(() =>
+        {
+            if (IsDestroyed) return;
+            hasGivenWay = true;
+            dialogClose!.Active = true;
+            objcExtraction.Stop();
+            SetExtractionData();
+        });
+        objcExtraction.Ready(() =>
+        {
+            isReady = true;
+            if (outcome is { } heard) Reveal(heard);
+        });
+        NetworkHelper.Instance.SetWantedItemExtractionCount(WantedGear.Spend(itemIndex, roll), isSuccess =>
+        {
+            answered();
+            PopupController.Instance.ShowIndicator(false);
+            if (IsDestroyed) return;
+            if (isSuccess is not { } heard)
+            {
+                (isExtraction, dialogClose!.Active) = (false, true);
+                objcExtraction.Stop();
+                SetExtractionData();
+                return;
+            }
+
+            outcome = heard;
+            if (isReady || hasGivenWay) Reveal(heard);
+        });
+    }
+
+    // The close stays away from the outcome's clip until it has played.
+    private void Reveal(bool isSuccess)
+    {
+        dialogClose!.Active = false;
+        objcExtraction.Result(isSuccess, () =>
+        {
+            (isExtraction, dialogClose.Active) = (false, true);
+            SetExtractionData();
+        });
+    }
 
     public void OnShowPopupSell() => ShowSellPanel(true);
 

@@ -30,6 +30,7 @@ public sealed class PopupWantedItemList : PopupCommon
     private bool isClickedSellMax;
     private Pressable? dialogClose;
     private Button buttonCancelSale = null!;
+    private JsonArray? shownInventory, shownExtractions;
 
     public PopupWantedItemList()
     {
@@ -67,7 +68,7 @@ public sealed class PopupWantedItemList : PopupCommon
             gridAdapterItems.Tall(560),
             new Row(10) { textDiamond.Pad(14, 4).Skinned(Skins.Pill).Tall(60), buttonSellAll, buttonExtractionAll },
         };
-        Content = new Node { dialog.Around(Anchor.Center), popupSellAll }.Fill();
+        Content = new Node { dialog.Around(Anchor.Center), popupSellAll, new Live(RefreshLanded) }.Fill();
         (m_button, dialog.CloseButton!.Clicked) = (dialogClose = dialog.CloseButton, Close);
     }
 
@@ -96,6 +97,17 @@ public sealed class PopupWantedItemList : PopupCommon
     {
         buttonExtractionAll.Active = listItems.Any(item => WantedGear.CanExtract(item.Index));
         buttonSellAll.Active = SaleValue(listItems) > 0;
+    }
+
+    // A try that the server answers after its detail has closed puts the server's lists in place; the grid follows them.
+    private void RefreshLanded()
+    {
+        if (ReferenceEquals(shownInventory, Data.listInventory) && ReferenceEquals(shownExtractions, Data.listWantedItemExtractionCount))
+            return;
+        (shownInventory, shownExtractions) = (Data.listInventory, Data.listWantedItemExtractionCount);
+        foreach (var cell in gridAdapterItems.GetVisibleList()) cell.SetQuantity();
+        SetGetSoulData();
+        SetButtons();
     }
 
     private void SetDiamondText() => textDiamond.Text = Static.ShowDoubleInShortString(Data.DiamondCount);

@@ -53,6 +53,17 @@ public static class WantedGear
         return new(index, RateOf(extractions), roll, spares, Math.Max(0, spares - CopiesPerTry), extractions, extractions, 0);
     }
 
+    /// <summary>
+    /// A try as it leaves: its five spares go now, so that no sale or second try can spend them again while the server rolls it,
+    /// however long the line keeps the answer.
+    /// </summary>
+    public static WantedItemExtractionLog Spend(int index, int roll)
+    {
+        var log = TryOf(index, roll);
+        Data.listInventory[index] = log.afterCount + 1;
+        return log;
+    }
+
     /// <summary>Puts the server's lists in place after a try it rolled.</summary>
     public static bool SettleTry(Settling settling)
     {
