@@ -33,6 +33,8 @@ public sealed class PopupWantedItemInfo : PopupCommon
     private WantedItem itemInfo = WantedItem.Catalogue[0];
     private Action? actionEquip, actionSell, actionMoveToGetStage;
     private bool isExtraction;
+    private JsonArray? shownInventory, shownExtractions;
+    private bool wasTrying;
 
     public PopupWantedItemInfo()
     {
@@ -63,7 +65,7 @@ public sealed class PopupWantedItemInfo : PopupCommon
             objcExtractionPanel,
             new Row(10) { buttonEquip, buttonSell, buttonMoveToGet },
         };
-        Content = new Node { dialog.Around(Anchor.Center), popupSell, objcExtraction.Fill() }.Fill();
+        Content = new Node { dialog.Around(Anchor.Center), popupSell, objcExtraction.Fill(), new Live(RefreshLanded) }.Fill();
         (m_button, dialog.CloseButton!.Clicked) = (dialogClose = dialog.CloseButton, Close);
     }
 
@@ -101,17 +103,19 @@ public sealed class PopupWantedItemInfo : PopupCommon
         buttonEquip.Active = owned && type == ButtonWantedItemType.Equip;
         textItemQuantity.Active = owned && itemCount > 0;
         textItemQuantity.Text = Loc.Format("WantedSpares", $"{itemCount:N0}");
-        buttonSell.Active = owned && itemCount > 0 && type != ButtonWantedItemType.Reward;
+        var isTrying = isExtraction || WantedGear.IsTryOnTheLine;
+        buttonSell.Active = owned && itemCount > 0 && type != ButtonWantedItemType.Reward && !isTrying;
         buttonSell.SetPrice($"{itemCount * WantedGear.PriceOf(itemInfo):N0}", true);
         textSellItemQuantity.Text = Loc.Format("WantedSpares", $"{itemCount:N0}");
         textSellDiamondQuantity.Text = $"{itemCount * WantedGear.PriceOf(itemInfo):N0}";
-        buttonExtraction.LooksDisabled = itemCount < WantedGear.CopiesPerTry || isExtraction;
+        buttonExtraction.LooksDisabled = itemCount < WantedGear.CopiesPerTry || isTrying;
+        (shownInventory, shownExtractions, wasTrying) = (Data.listInventory, Data.listWantedItemExtractionCount, WantedGear.IsTryOnTheLine);
     }
 
     /// <summary>Spends five spares on a try, after a save; the server rolls it and the clip plays what it rolled. Refused at ten extractions.</summary>
     public void OnClickExtraction()
     {
-        if (isExtraction || itemIndex < 0 || WantedGear.ExtractionsOf(itemIndex) >= WantedGear.MaxExtractions)
+        if (isExtraction || WantedGear.IsTryOnTheLine || itemIndex < 0 || WantedGear.ExtractionsOf(itemIndex) >= WantedGear.MaxExtractions)
             return;
         if (!WantedGear.CanExtract(itemIndex))
         {
@@ -177,7 +181,19 @@ public sealed class PopupWantedItemInfo : PopupCommon
         });
     }
 
-    public void OnShowPopupSell() => ShowSellPanel(true);
+    // A try answered after this detail opened, from another, brings the server's lists: the counts and buttons follow them.
+    private void RefreshLanded()
+    {
+        if (!isExtraction && !popupSell.Active
+            && !(ReferenceEquals(shownInventory, Data.listInventory) && ReferenceEquals(shownExtractions, Data.listWantedItemExtractionCount)
+                && wasTrying == WantedGear.IsTryOnTheLine))
+            SetExtractionData();
+    }
+
+    public void OnShowPopupSell()
+    {
+        if (!WantedGear.IsTryOnTheLine) ShowSellPanel(true);
+    }
 
     public void OnClosePopupSell() => ShowSellPanel(false);
 

@@ -31,6 +31,7 @@ public sealed class PopupWantedItemList : PopupCommon
     private Pressable? dialogClose;
     private Button buttonCancelSale = null!;
     private JsonArray? shownInventory, shownExtractions;
+    private bool wasTrying;
 
     public PopupWantedItemList()
     {
@@ -95,16 +96,20 @@ public sealed class PopupWantedItemList : PopupCommon
 
     private void SetButtons()
     {
-        buttonExtractionAll.Active = listItems.Any(item => WantedGear.CanExtract(item.Index));
-        buttonSellAll.Active = SaleValue(listItems) > 0;
+        // While a try is on the line its answer's lists stand to replace these, so nothing else spends spares until it lands.
+        var isTrying = WantedGear.IsTryOnTheLine;
+        buttonExtractionAll.Active = !isTrying && listItems.Any(item => WantedGear.CanExtract(item.Index));
+        buttonSellAll.Active = !isTrying && SaleValue(listItems) > 0;
     }
 
-    // A try that the server answers after its detail has closed puts the server's lists in place; the grid follows them.
+    // A try that the server answers after its detail has closed puts the server's lists in place; the grid follows them, and the
+    // buttons come back once no try is on the line.
     private void RefreshLanded()
     {
-        if (ReferenceEquals(shownInventory, Data.listInventory) && ReferenceEquals(shownExtractions, Data.listWantedItemExtractionCount))
+        if (ReferenceEquals(shownInventory, Data.listInventory) && ReferenceEquals(shownExtractions, Data.listWantedItemExtractionCount)
+            && wasTrying == WantedGear.IsTryOnTheLine)
             return;
-        (shownInventory, shownExtractions) = (Data.listInventory, Data.listWantedItemExtractionCount);
+        (shownInventory, shownExtractions, wasTrying) = (Data.listInventory, Data.listWantedItemExtractionCount, WantedGear.IsTryOnTheLine);
         foreach (var cell in gridAdapterItems.GetVisibleList()) cell.SetQuantity();
         SetGetSoulData();
         SetButtons();
@@ -239,7 +244,7 @@ public sealed class PopupWantedItemList : PopupCommon
             SetGetSoulData();
         }, () =>
         {
-            buttonExtractionAll.Active = listItems.Any(item => WantedGear.CanExtract(item.Index));
+            SetButtons();
             SetGetSoulData();
         });
     }

@@ -392,7 +392,7 @@ public sealed class WantedJourneys
     public void ExtractionsHeldOnTheLineGiveWayAndTheirRollsLandWhenItComesBack()
     {
         using var game = Signed(keys: 0);
-        (Data.listInventory[0], Data.listInventory[1], Data.listInventory[2]) = (11, 6, 6);
+        (Data.listInventory[0], Data.listInventory[1], Data.listInventory[2], Data.listInventory[24]) = (11, 6, 6, 3);
         Seed(game);
         Open(game);
         PopupController.Instance.ShowPopupWantedItemList(WantedItemType.Armor, null, null, null);
@@ -443,6 +443,12 @@ public sealed class WantedJourneys
         game.Back();
         Assert.False(game.IsOpen<PopupWantedItemExtractionAll>());
         Assert.Equal(1, Data.listInventory.IntAt(0));
+
+        // Until the roll is heard its lists stand to replace these, so nothing else spends spares.
+        Assert.False(IsShowing(game, "WantedSellAll") || IsShowing(game, "WantedExtractAll"));
+        game.Tap("WantedItem2");
+        Assert.False(IsShowing(game, "WantedSell"));
+        game.Back();
         game.Pass(120);
         var (lists, before) = (Data.listWantedItemExtractionCount, Data.listWantedItemExtractionCount.IntAt(0));
         game.Link.Mend();
@@ -452,6 +458,7 @@ public sealed class WantedJourneys
         Assert.Equal(before + 1, Data.listWantedItemExtractionCount.IntAt(0));
         var grid = game.Find<PopupWantedItemList>();
         Assert.True(game.Shows($"+{before + 1}", game.Find<ButtonWantedItem>(button => button.Name == "WantedItem1", grid)));
+        Assert.True(IsShowing(game, "WantedSellAll") && IsShowing(game, "WantedExtractAll"));
 
         var shown = (Data.listInventory.ToJsonString(), Data.listWantedItemExtractionCount.ToJsonString());
         game.Restart();

@@ -23,6 +23,11 @@ public static class WantedGear
 
     public static int ExtractionsOf(int index) => Data.listWantedItemExtractionCount.IntAt(index);
 
+    /// <summary>
+    /// A try is on the line: the server's lists that its answer brings replace the gear's, so nothing else spends spares until then.
+    /// </summary>
+    public static bool IsTryOnTheLine => NetworkHelper.Instance.IsTryingWantedExtraction;
+
     public static bool CanExtract(int index) => SparesOf(index) >= CopiesPerTry && ExtractionsOf(index) < MaxExtractions;
 
     public static bool IsWorn(int index) => Data.listEquipedWantedItem.Any(slot => (int)slot.AsNumber() == index + 1);
