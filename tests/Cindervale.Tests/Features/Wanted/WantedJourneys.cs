@@ -497,6 +497,35 @@ public sealed class WantedJourneys
     }
 
     [Fact]
+    public void AnAutomaticVictoryWhosePiecesTheLineKeepsEndsTheRunAndTheyLandLater()
+    {
+        using var game = Signed(keys: 60);
+        foreach (var slot in Enumerable.Range(0, WantedItem.Slots))
+            (Data.listInventory[slot * WantedItem.PerSlot + 41], Data.listEquipedWantedItem[slot]) = (1, slot * WantedItem.PerSlot + 42);
+        Seed(game);
+        var wanted = Open(game);
+        var owned = Owned;
+        game.Tap("WantedAutoBattle");
+        game.Link.LoseRequest(Paths.SetWantedBossIndex, 99);
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.ResultBox.Active, 120);
+        Assert.True(wanted.Duel!.IsWon);
+
+        game.Pass(15);
+        game.Tap("OK");
+        game.Tap("WantedBoxClose");
+        game.PassUntil(() => wanted.IsAtStageSelect);
+        game.Pass(5);
+        Assert.Equal((57.0, owned, false), (Data.CastleKeyCount, Owned, ((Checkbox)game.Control("WantedAutoBattle")).IsOn));
+
+        game.Link.Mend();
+        game.PassUntil(() => Owned == owned + 2, 60);
+        game.Settle();
+        game.Restart();
+        Assert.Equal(owned + 2, Owned);
+    }
+
+    [Fact]
     public void AnEmptySlotsPictureDoesNothing()
     {
         using var game = Signed(keys: 0);
