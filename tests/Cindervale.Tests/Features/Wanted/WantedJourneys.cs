@@ -397,10 +397,11 @@ public sealed class WantedJourneys
         Open(game);
         PopupController.Instance.ShowPopupWantedItemList(WantedItemType.Armor, null, null, null);
 
-        // A single try whose answer the line keeps: no way out at first, then the close comes back, and the five spares are gone.
+        // A single try whose every answer is lost, though the server takes it: no way out at first, then the close comes back, and
+        // the five spares are gone, once.
         game.Tap("WantedItem1");
         var detail = game.Find<PopupWantedItemInfo>();
-        game.Link.LoseRequest(Paths.SetWantedItemExtractionCount, 99);
+        game.Link.LoseReply(Paths.SetWantedItemExtractionCount, 99);
         game.Tap("WantedExtract");
         game.Pass(5);
         game.Back();
