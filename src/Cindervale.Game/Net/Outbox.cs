@@ -74,6 +74,9 @@ internal sealed class Outbox(NetworkHelper network)
         SendNext();
     }
 
+    /// <summary>Whether a request to this path still waits for its answer.</summary>
+    public bool Holds(string path) => letters.Any(letter => letter.Answer is null && letter.Request.Path == path);
+
     /// <summary>Sends what waits without waiting for the next try, as when the player asks for it.</summary>
     public void SendSoon() => untilRetry = 0;
 

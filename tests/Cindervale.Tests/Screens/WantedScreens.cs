@@ -74,4 +74,36 @@ public class WantedScreens : ScreenTests
             return game.Find<PopupWanted>();
         }
     }
+
+    [Theory, MemberData(nameof(Languages))]
+    public void ATryAndASweepHeldOnTheLine(string language)
+    {
+        using var game = TestGame.SignedIn(new() { ["BestStage"] = "80", ["CastleKeyCount"] = "30" }, language: language);
+        var data = GameData.Instance;
+        foreach (var number in WantedTables.listRewardWantedItem[0]) data.listInventory[number - 1] = 1;
+        data.listInventory[1] = 13;
+        game.Server.Query(db => db.Execute(
+            $"REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage) VALUES ({game.UserId}, {data.listInventory.ToJsonString()}, {data.listWantedItemExtractionCount.ToJsonString()}, {data.listEquipedWantedItem.ToJsonString()}, 0)"));
+        game.Restart();
+
+        // The detail after its try gave way: the close is back, and the spares wait for the roll.
+        PopupController.Instance.ShowPopupWantedItemList(WantedItemType.Armor, null, null, null);
+        game.Tap("WantedItem2");
+        game.Link.LoseRequest(Paths.SetWantedItemExtractionCount, 99);
+        game.Tap("WantedExtract");
+        game.Pass(15);
+        game.Tap("OK");
+        game.Shoot("wanted-item-held");
+        PopupController.Instance.CloseAll();
+
+        // The item box after its pieces gave way: its close is live.
+        game.Tap(BottomManager.Instance.toggleAdventure);
+        game.Tap("HudWanted");
+        game.Pass(0.5);
+        game.Link.LoseRequest(Paths.SetWantedBossIndex, 99);
+        game.Tap("WantedSweep");
+        game.Pass(15);
+        game.Tap("OK");
+        game.Shoot("wanted-loot-held");
+    }
 }

@@ -30,6 +30,9 @@ public sealed partial class NetworkHelper
         .AddJson("wantedItemExtractionCount", GameData.Instance.listWantedItemExtractionCount)
         .Resend(reply => answer(reply.IsOk ? reply.Json.Int("extractionResult") == 1 : null));
 
+    /// <summary>An extraction's try is still on the line, its roll unheard.</summary>
+    public bool IsTryingWantedExtraction => Outbox.Holds(Paths.SetWantedItemExtractionCount);
+
     public void SetWantedEquipItem() => Post(Paths.SetWantedEquipItem).Head().UserId().CountryCode()
         .AddJson("wantedEquiped", GameData.Instance.listEquipedWantedItem).Resend();
 

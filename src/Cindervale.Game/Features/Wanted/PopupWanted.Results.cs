@@ -42,15 +42,22 @@ public sealed partial class PopupWanted
                 OnClickEnter();
             else
                 EndAutomaticBattle();
-        });
+        }, StopContinuing);
     }, EndAutomaticBattle);
 
     // An opened chest gives way to the box of what it held.
     private void ShowDefeat() => popupResultDefeat.SetData(isAutoBattle, () =>
     {
         popupResultDefeat.Active = false;
-        popupResultBox.SetData(isAutoBattle, moveIndex, chestDraw, null, FightAgainOrReturn);
+        popupResultBox.SetData(isAutoBattle, moveIndex, chestDraw, null, FightAgainOrReturn, StopContinuing);
     }, FightAgainOrReturn);
+
+    // A box whose pieces the line keeps ends automatic battle: its close goes back to the stage select.
+    private void StopContinuing()
+    {
+        isContinueBattle = false;
+        toggleAutoBattleInGame.SetIsOnWithoutNotify(false);
+    }
 
     private void FightAgainOrReturn()
     {
@@ -94,7 +101,7 @@ public sealed partial class PopupWanted
             popupResultBox.SetData(isAutoSweep, stage, chest, (_, _) => SetWantedMonster(), () =>
             {
                 if (isAutoSweep) SweepOpen(stage);
-            });
+            }, () => toggleAutoSweep.IsOn = false);
             CustomPrefab.Instance.SaveData();
         }, () => sweepAnimator.Active = false));
     }

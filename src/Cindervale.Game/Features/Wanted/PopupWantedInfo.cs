@@ -99,10 +99,9 @@ public sealed class PopupWantedInfo : PopupCommon
     private void OnClickItemInfo(WantedItemType type)
     {
         RemoveDesc();
-        if (GameData.Instance.listEquipedWantedItem.IntAt((int)type) is > 0 and <= WantedItem.Count and var number)
+        // An empty slot's picture does nothing; the name below it opens the list.
+        if (GameData.Instance.listEquipedWantedItem.IntAt((int)type) is > 0 and <= WantedItem.Count and var number && WantedGear.IsOwned(number - 1))
             PopupController.Instance.ShowPopupWantedItemInfo(number - 1, ButtonWantedItemType.Reward, WantedItem.Catalogue[number - 1], null, null, null, null);
-        else
-            OnClickSlot(type);
     }
 }
 
@@ -112,12 +111,13 @@ public sealed class EquipedWantedItem : Column
     private readonly WantedItemType type;
     private readonly ItemFrame imageItem = new(110);
     private readonly Label textItemName = new Label(TextStyle.Small with { Size = 20 }).Wrapped();
+    private readonly Button picture;
 
     public EquipedWantedItem(WantedItemType type, Action<WantedItemType> onSlot, Action<WantedItemType> onItem) : base(2, Align.Center)
     {
         this.type = type;
         Width = 190;
-        this.Holding(new Button(imageItem, () => onItem(type)).Named($"WantedSlot{(int)type}"),
+        this.Holding(picture = new Button(imageItem, () => onItem(type)).Named($"WantedSlot{(int)type}"),
             new Button(textItemName.Wide(180).Tall(56), () => onSlot(type), Skins.Card).Named($"WantedChange{(int)type}"));
     }
 
@@ -131,9 +131,11 @@ public sealed class EquipedWantedItem : Column
             imageItem.Show(item.Picture, item.Grade);
             textItemName.Text = WantedLook.Name(item);
             textItemName.Color = Palette.Grades[item.Grade].Lighter(0.3f);
+            picture.Interactable = true;
         }
         else
         {
+            picture.Interactable = false;
             imageItem.Show(WantedLook.SlotPicture(type));
             imageItem.Icon.Tint = Palette.Dimmed;
             textItemName.SetTerm("FindTreasureEmpty");

@@ -65,7 +65,12 @@ public sealed class PopupWantedItemExtractionAll : PopupCommon
         if (WantedGear.CanExtract(index))
         {
             isExtraction = true;
-            Apply(index, Rng.Range(0, 1000));
+            var roll = Rng.Range(0, 1000);
+            // Stopping while the soul gathers drops the try before anything is saved or sent.
+            animatorExtraction.Ready(() =>
+            {
+                if (!IsDestroyed) Apply(index, roll);
+            });
             return;
         }
 
@@ -78,44 +83,44 @@ public sealed class PopupWantedItemExtractionAll : PopupCommon
         buttonStop.Caption.SetTerm("Close");
     }
 
-    // A save, then the try: the server rolls it, and the clip gathers meanwhile and plays what it rolled.
+    // A save, then the try, which the server rolls. An answer held on the line gives way and the run halts with Stop back; the
+    // try is still sent, its outcome lands in the lists whenever it comes, and plays here, going on with the run, if still open.
     private void Apply(int index, int roll)
     {
         buttonStop.Active = false;
         CustomPrefab.Instance.SaveBehindOverlay(() =>
         {
-            var isReady = false;
-            bool? outcome = null;
-            animatorExtraction.Ready(() =>
+            var answered = PopupController.Instance.WaitForPaid(() =>
             {
-                isReady = true;
-                if (outcome is { } heard) Reveal(heard);
+                if (!IsDestroyed) Halt(isTryGoing: true);
             });
-            NetworkHelper.Instance.SetWantedItemExtractionCount(WantedGear.TryOf(index, roll), isSuccess =>
+            NetworkHelper.Instance.SetWantedItemExtractionCount(WantedGear.Spend(index, roll), isSuccess =>
             {
+                answered();
+                PopupController.Instance.ShowIndicator(false);
                 if (IsDestroyed) return;
-                if (isSuccess is not { } heard)
-                {
-                    Halt();
-                    return;
-                }
-
-                outcome = heard;
-                if (isReady) Reveal(heard);
+                if (isSuccess is { } heard)
+                    Reveal(heard);
+                else
+                    Halt(isTryGoing: false);
             });
-        }, Halt);
+        }, () => Halt(isTryGoing: false));
 
-        void Reveal(bool isSuccess) => animatorExtraction.Result(isSuccess, () =>
+        void Reveal(bool isSuccess)
         {
-            (isExtraction, buttonStop.Active) = (false, true);
-            ShowCurrent();
-            ActionExtraction();
-        });
+            buttonStop.Active = false;
+            animatorExtraction.Result(isSuccess, () =>
+            {
+                (isExtraction, buttonStop.Active) = (false, true);
+                ShowCurrent();
+                ActionExtraction();
+            });
+        }
 
-        // The run halts here.
-        void Halt()
+        // The run halts here; while the try is still on the line no other starts.
+        void Halt(bool isTryGoing)
         {
-            (isExtraction, buttonStop.Active) = (false, true);
+            (isExtraction, buttonStop.Active) = (isTryGoing, true);
             animatorExtraction.Stop();
             ShowCurrent();
         }

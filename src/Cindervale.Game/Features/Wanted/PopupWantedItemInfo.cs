@@ -33,6 +33,8 @@ public sealed class PopupWantedItemInfo : PopupCommon
     private WantedItem itemInfo = WantedItem.Catalogue[0];
     private Action? actionEquip, actionSell, actionMoveToGetStage;
     private bool isExtraction;
+    private JsonArray? shownInventory, shownExtractions;
+    private bool wasTrying;
 
     public PopupWantedItemInfo()
     {
@@ -63,7 +65,7 @@ public sealed class PopupWantedItemInfo : PopupCommon
             objcExtractionPanel,
             new Row(10) { buttonEquip, buttonSell, buttonMoveToGet },
         };
-        Content = new Node { dialog.Around(Anchor.Center), popupSell, objcExtraction.Fill() }.Fill();
+        Content = new Node { dialog.Around(Anchor.Center), popupSell, objcExtraction.Fill(), new Live(RefreshLanded) }.Fill();
         (m_button, dialog.CloseButton!.Clicked) = (dialogClose = dialog.CloseButton, Close);
     }
 
@@ -101,17 +103,19 @@ public sealed class PopupWantedItemInfo : PopupCommon
         buttonEquip.Active = owned && type == ButtonWantedItemType.Equip;
         textItemQuantity.Active = owned && itemCount > 0;
         textItemQuantity.Text = Loc.Format("WantedSpares", $"{itemCount:N0}");
-        buttonSell.Active = owned && itemCount > 0 && type != ButtonWantedItemType.Reward;
+        var isTrying = isExtraction || WantedGear.IsTryOnTheLine;
+        buttonSell.Active = owned && itemCount > 0 && type != ButtonWantedItemType.Reward && !isTrying;
         buttonSell.SetPrice($"{itemCount * WantedGear.PriceOf(itemInfo):N0}", true);
         textSellItemQuantity.Text = Loc.Format("WantedSpares", $"{itemCount:N0}");
         textSellDiamondQuantity.Text = $"{itemCount * WantedGear.PriceOf(itemInfo):N0}";
-        buttonExtraction.LooksDisabled = itemCount < WantedGear.CopiesPerTry;
+        buttonExtraction.LooksDisabled = itemCount < WantedGear.CopiesPerTry || isTrying;
+        (shownInventory, shownExtractions, wasTrying) = (Data.listInventory, Data.listWantedItemExtractionCount, WantedGear.IsTryOnTheLine);
     }
 
     /// <summary>Spends five spares on a try, after a save; the server rolls it and the clip plays what it rolled. Refused at ten extractions.</summary>
     public void OnClickExtraction()
     {
-        if (isExtraction || itemIndex < 0 || WantedGear.ExtractionsOf(itemIndex) >= WantedGear.MaxExtractions)
+        if (isExtraction || WantedGear.IsTryOnTheLine || itemIndex < 0 || WantedGear.ExtractionsOf(itemIndex) >= WantedGear.MaxExtractions)
             return;
         if (!WantedGear.CanExtract(itemIndex))
         {
@@ -122,44 +126,74 @@ public sealed class PopupWantedItemInfo : PopupCommon
         isExtraction = true;
         var roll = Rng.Range(0, 1000);
         dialogClose!.Active = false;
-        CustomPrefab.Instance.SaveBehindOverlay(() =>
-        {
-            var isRolled = false;
-            bool? outcome = null;
-            objcExtraction.Ready(() =>
-            {
-                isRolled = true;
-                if (outcome is { } heard) Reveal(heard);
-            });
-            NetworkHelper.Instance.SetWantedItemExtractionCount(WantedGear.TryOf(itemIndex, roll), isSuccess =>
-            {
-                if (IsDestroyed) return;
-                if (isSuccess is not { } heard)
-                {
-                    (isExtraction, dialogClose.Active) = (false, true);
-                    objcExtraction.Stop();
-                    SetExtractionData();
-                    return;
-                }
-
-                outcome = heard;
-                if (isRolled) Reveal(heard);
-            });
-        }, () =>
+        CustomPrefab.Instance.SaveBehindOverlay(() => Try(roll), () =>
         {
             isExtraction = false;
             dialogClose.Active = true;
         });
     }
 
-    // The clip's outcome is the server's, played once both the gathering and the reply are done.
-    private void Reveal(bool isSuccess) => objcExtraction.Result(isSuccess, () =>
+    // The server rolls the try while the soul gathers, and the clip plays what it rolled. An answer held on the line gives way
+    // and the close comes back; the try is still sent, its outcome lands in the lists whenever it comes, and plays if still open.
+    private void Try(int roll)
     {
-        (isExtraction, dialogClose!.Active) = (false, true);
-        SetExtractionData();
-    });
+        var (isReady, hasGivenWay) = (false, false);
+        bool? outcome = null;
+        var answered = PopupController.Instance.WaitForPaid(() =>
+        {
+            if (IsDestroyed) return;
+            hasGivenWay = true;
+            dialogClose!.Active = true;
+            objcExtraction.Stop();
+            SetExtractionData();
+        });
+        objcExtraction.Ready(() =>
+        {
+            isReady = true;
+            if (outcome is { } heard) Reveal(heard);
+        });
+        NetworkHelper.Instance.SetWantedItemExtractionCount(WantedGear.Spend(itemIndex, roll), isSuccess =>
+        {
+            answered();
+            PopupController.Instance.ShowIndicator(false);
+            if (IsDestroyed) return;
+            if (isSuccess is not { } heard)
+            {
+                (isExtraction, dialogClose!.Active) = (false, true);
+                objcExtraction.Stop();
+                SetExtractionData();
+                return;
+            }
 
-    public void OnShowPopupSell() => ShowSellPanel(true);
+            outcome = heard;
+            if (isReady || hasGivenWay) Reveal(heard);
+        });
+    }
+
+    // The close stays away from the outcome's clip until it has played.
+    private void Reveal(bool isSuccess)
+    {
+        dialogClose!.Active = false;
+        objcExtraction.Result(isSuccess, () =>
+        {
+            (isExtraction, dialogClose.Active) = (false, true);
+            SetExtractionData();
+        });
+    }
+
+    // A try answered after this detail opened, from another, brings the server's lists: the counts and buttons follow them.
+    private void RefreshLanded()
+    {
+        if (!isExtraction && !popupSell.Active
+            && !(ReferenceEquals(shownInventory, Data.listInventory) && ReferenceEquals(shownExtractions, Data.listWantedItemExtractionCount)
+                && wasTrying == WantedGear.IsTryOnTheLine))
+            SetExtractionData();
+    }
+
+    public void OnShowPopupSell()
+    {
+        if (!WantedGear.IsTryOnTheLine) ShowSellPanel(true);
+    }
 
     public void OnClosePopupSell() => ShowSellPanel(false);
 

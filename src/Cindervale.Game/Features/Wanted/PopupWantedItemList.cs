@@ -30,6 +30,8 @@ public sealed class PopupWantedItemList : PopupCommon
     private bool isClickedSellMax;
     private Pressable? dialogClose;
     private Button buttonCancelSale = null!;
+    private JsonArray? shownInventory, shownExtractions;
+    private bool wasTrying;
 
     public PopupWantedItemList()
     {
@@ -67,7 +69,7 @@ public sealed class PopupWantedItemList : PopupCommon
             gridAdapterItems.Tall(560),
             new Row(10) { textDiamond.Pad(14, 4).Skinned(Skins.Pill).Tall(60), buttonSellAll, buttonExtractionAll },
         };
-        Content = new Node { dialog.Around(Anchor.Center), popupSellAll }.Fill();
+        Content = new Node { dialog.Around(Anchor.Center), popupSellAll, new Live(RefreshLanded) }.Fill();
         (m_button, dialog.CloseButton!.Clicked) = (dialogClose = dialog.CloseButton, Close);
     }
 
@@ -94,8 +96,23 @@ public sealed class PopupWantedItemList : PopupCommon
 
     private void SetButtons()
     {
-        buttonExtractionAll.Active = listItems.Any(item => WantedGear.CanExtract(item.Index));
-        buttonSellAll.Active = SaleValue(listItems) > 0;
+        // While a try is on the line its answer's lists stand to replace these, so nothing else spends spares until it lands.
+        var isTrying = WantedGear.IsTryOnTheLine;
+        buttonExtractionAll.Active = !isTrying && listItems.Any(item => WantedGear.CanExtract(item.Index));
+        buttonSellAll.Active = !isTrying && SaleValue(listItems) > 0;
+    }
+
+    // A try that the server answers after its detail has closed puts the server's lists in place; the grid follows them, and the
+    // buttons come back once no try is on the line.
+    private void RefreshLanded()
+    {
+        if (ReferenceEquals(shownInventory, Data.listInventory) && ReferenceEquals(shownExtractions, Data.listWantedItemExtractionCount)
+            && wasTrying == WantedGear.IsTryOnTheLine)
+            return;
+        (shownInventory, shownExtractions, wasTrying) = (Data.listInventory, Data.listWantedItemExtractionCount, WantedGear.IsTryOnTheLine);
+        foreach (var cell in gridAdapterItems.GetVisibleList()) cell.SetQuantity();
+        SetGetSoulData();
+        SetButtons();
     }
 
     private void SetDiamondText() => textDiamond.Text = Static.ShowDoubleInShortString(Data.DiamondCount);
@@ -227,7 +244,7 @@ public sealed class PopupWantedItemList : PopupCommon
             SetGetSoulData();
         }, () =>
         {
-            buttonExtractionAll.Active = listItems.Any(item => WantedGear.CanExtract(item.Index));
+            SetButtons();
             SetGetSoulData();
         });
     }

@@ -140,42 +140,52 @@ public sealed class WantedResultDefeat : WantedChest
     }
 }
 
-/// <summary>What the server drew for one chest: the item box shows it once the result's reply has brought it.</summary>
+/// <summary>
+/// What the server drew for one chest. Once the chest is opened its pieces go into the inventory and to the server as they come,
+/// whether or not the item box still waits to show them.
+/// </summary>
 public sealed class WantedChestDraw
 {
     private int[]? pieces;
+    private bool isOpened;
     private Action<int[]>? waiting;
 
     public void Arrive(int[] drawn)
     {
-        if (waiting is { } show)
-        {
-            waiting = null;
-            show(drawn);
-            return;
-        }
-
-        pieces = drawn;
+        if (isOpened)
+            Land(drawn);
+        else
+            pieces = drawn;
     }
 
-    /// <summary>Shows the pieces now if they are here, else as they come; once.</summary>
+    /// <summary>Opens the chest: its pieces land now if they are here, else as they come, and are shown once.</summary>
     public void WhenDrawn(Action<int[]> show)
     {
+        (isOpened, waiting) = (true, show);
         if (pieces is { } drawn)
         {
             pieces = null;
-            show(drawn);
-            return;
+            Land(drawn);
         }
+    }
 
-        waiting = show;
+    /// <summary>The box closed before the pieces came: they still land, unseen.</summary>
+    public void Unwatch() => waiting = null;
+
+    private void Land(int[] drawn)
+    {
+        foreach (var piece in drawn) WantedGear.Add(piece);
+        if (drawn.Length > 0) NetworkHelper.Instance.SetWantedItemList([.. drawn.Select(piece => (JsonNode)piece)]);
+        (var show, waiting) = (waiting, null);
+        show?.Invoke(drawn);
     }
 }
 
 /// <summary>
 /// The pieces a chest or a sweep gives: two draws from the stage's drops, three with the artifact set of column 8, which the
 /// server drew when the result came. The box opens at once and shows them as they arrive; they go to the server again as the
-/// inventory they make, and stay there through a restart.
+/// inventory they make, and stay there through a restart. While the line keeps them the box gives way: it may be closed, the
+/// automatic run ends, and the pieces land whenever they come.
 /// </summary>
 public sealed class WantedResultBox : Column
 {
@@ -183,8 +193,11 @@ public sealed class WantedResultBox : Column
     private readonly Spinner waiting = new();
     private Action<int, bool>? actionGetItem;
     private Action? actionClose;
+    private Action? actionGaveWay;
+    private WantedChestDraw? chest;
     private bool isAutoBattle;
     private bool isShown;
+    private bool hasGivenWay;
     private int highest;
     private bool gotTop;
 
@@ -208,20 +221,41 @@ public sealed class WantedResultBox : Column
     /// <summary>Whether the pieces are shown, so that the box may close.</summary>
     public bool IsShown => isShown;
 
-    public void SetData(bool isAutoBattle, int stage, WantedChestDraw chest, Action<int, bool>? getItem, Action close)
+    /// <param name="gaveWay">Ends whatever automatic run the box belongs to, when the line keeps the pieces too long.</param>
+    public void SetData(bool isAutoBattle, int stage, WantedChestDraw chest, Action<int, bool>? getItem, Action close, Action? gaveWay = null)
     {
-        (this.isAutoBattle, actionGetItem, actionClose, highest, gotTop, isShown, Active) = (isAutoBattle, getItem, close, 0, false, false, true);
+        (this.isAutoBattle, actionGetItem, actionClose, actionGaveWay, highest, gotTop, isShown, hasGivenWay, Active) =
+            (isAutoBattle, getItem, close, gaveWay, 0, false, false, false, true);
+        this.chest = chest;
         foreach (var cell in listWantedItems) cell.Active = false;
         waiting.Active = true;
         this.PopIn();
-        chest.WhenDrawn(pieces => Show(stage, pieces));
+        Action? answered = null;
+        chest.WhenDrawn(pieces =>
+        {
+            answered?.Invoke();
+            Show(chest, stage, pieces);
+        });
+        if (isShown)
+            return;
+
+        var wait = PopupController.Instance.WaitForPaid(() =>
+        {
+            if (IsDestroyed || !Active || this.chest != chest || isShown) return;
+            (hasGivenWay, this.isAutoBattle) = (true, false);
+            actionGaveWay?.Invoke();
+        });
+        answered = () =>
+        {
+            wait();
+            PopupController.Instance.ShowIndicator(false);
+        };
     }
 
-    private void Show(int stage, int[] pieces)
+    private void Show(WantedChestDraw shown, int stage, int[] pieces)
     {
-        if (!Active) return;
+        if (IsDestroyed || !Active || chest != shown) return;
         var rewards = WantedTables.listRewardWantedItem[stage];
-        var drawn = new JsonArray();
         waiting.Active = false;
         for (var d = 0; d < listWantedItems.Length; d++)
         {
@@ -233,18 +267,12 @@ public sealed class WantedResultBox : Column
             else if (!gotTop && number > highest) highest = number;
 
             var item = WantedItem.Catalogue[pieces[d]];
-            WantedGear.Add(item.Index);
             listWantedItems[d].SetData(false, ButtonWantedItemType.Reward, item.Index, false, item);
             listWantedItems[d].PopIn(0.1f * d);
-            drawn.Add(item.Index);
         }
 
         isShown = true;
-        if (drawn.Count > 0)
-        {
-            NetworkHelper.Instance.SetWantedItemList(drawn);
-            FxManager.Play(Fx.pickItem2);
-        }
+        if (pieces.Length > 0) FxManager.Play(Fx.pickItem2);
 
         if (isAutoBattle)
             this.After(0.5, () =>
@@ -256,9 +284,10 @@ public sealed class WantedResultBox : Column
 
     public void OnClose()
     {
-        if (isAutoBattle || !Active || !isShown)
+        if (isAutoBattle || !Active || !(isShown || hasGivenWay))
             return;
-        (var getItem, actionGetItem) = (actionGetItem, null);
+        chest?.Unwatch();
+        (var getItem, actionGetItem, chest) = (actionGetItem, null, null);
         getItem?.Invoke(highest, gotTop);
         Active = false;
         actionClose?.Invoke();

@@ -26,6 +26,19 @@ public sealed class UpgradeDataTests
         Assert.Equal(RandomAbilityTable.getMaxValue, TreasureAbilityData.Table.GetGotchaRate().Sum());
     }
 
+    // A value at the top of its window reads one grade up, and the kind's maximum stays the top grade rather than falling to Common.
+    [Theory]
+    [InlineData(AwakeningType.FieldDamage, 1100, 0)]
+    [InlineData(AwakeningType.FieldDamage, 1295, 2)]
+    [InlineData(AwakeningType.FieldDamage, 4609, 6)]
+    [InlineData(AwakeningType.FieldDamage, 5000, 6)]
+    [InlineData(AwakeningType.SkillCoolTimeReset, 300, 6)]
+    public void A_saved_line_takes_the_grade_whose_band_holds_its_value(AwakeningType kind, double value, int grade)
+    {
+        using var world = TestWorld.Create();
+        Assert.Equal(grade, AwakeningData.Table.Read(new JsonObject { ["type"] = (int)kind, ["data"] = value })!.Value.Grade);
+    }
+
     [Fact]
     public void Only_open_lines_of_the_selected_preset_count()
     {

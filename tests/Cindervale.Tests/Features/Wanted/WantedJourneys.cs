@@ -389,6 +389,158 @@ public sealed class WantedJourneys
     }
 
     [Fact]
+    public void ExtractionsHeldOnTheLineGiveWayAndTheirRollsLandWhenItComesBack()
+    {
+        using var game = Signed(keys: 0);
+        (Data.listInventory[0], Data.listInventory[1], Data.listInventory[2], Data.listInventory[24]) = (11, 6, 6, 3);
+        Seed(game);
+        Open(game);
+        PopupController.Instance.ShowPopupWantedItemList(WantedItemType.Armor, null, null, null);
+
+        // A single try whose every answer is lost, though the server takes it: no way out at first, then the close comes back, and
+        // the five spares are gone, once.
+        game.Tap("WantedItem1");
+        var detail = game.Find<PopupWantedItemInfo>();
+        game.Link.LoseReply(Paths.SetWantedItemExtractionCount, 99);
+        game.Tap("WantedExtract");
+        game.Pass(5);
+        game.Back();
+        Assert.True(game.IsOpen<PopupWantedItemInfo>());
+        game.Pass(10);
+        Assert.True(game.Shows("ServerError10001"));
+        game.Tap("OK");
+        Assert.True(game.CanTap(game.Control("Close", detail)));
+        Assert.Equal((6, 0), (Data.listInventory.IntAt(0), Data.listWantedItemExtractionCount.IntAt(0)));
+        game.Tap("WantedExtract");
+        Assert.Single(game.Link.Sent(Paths.SetWantedItemExtractionCount).DistinctBy(sent => sent.ToJsonString()));
+
+        // The line comes back after two minutes: the roll plays on the open detail, and the lists are the server's.
+        game.Pass(120);
+        game.Link.Mend();
+        var clip = detail.Descendants().OfType<ExtractionClip>().First();
+        game.PassUntil(() => clip.State is "Success" or "Fail", 60);
+        Assert.False(detail.Descendants().OfType<Pressable>().First(control => control.Name == "Close").ActiveInTree);
+        game.PassUntil(() => !clip.Active);
+        game.Back();
+        Assert.False(game.IsOpen<PopupWantedItemInfo>());
+        Assert.Equal((6, clip.State == "Success" ? 1 : 0), (Data.listInventory.IntAt(0), Data.listWantedItemExtractionCount.IntAt(0)));
+
+        // Stopping the run while the first soul gathers sends and spends nothing.
+        var tried = game.Link.Sent(Paths.SetWantedItemExtractionCount).Count;
+        game.Tap("WantedExtractAll");
+        game.Tap("WantedStop");
+        game.Settle();
+        Assert.False(game.IsOpen<PopupWantedItemExtractionAll>());
+        Assert.Equal((tried, 6), (game.Link.Sent(Paths.SetWantedItemExtractionCount).Count, Data.listInventory.IntAt(0)));
+
+        // A run held on the line halts with Stop back, the back key leaves it, and the late roll still lands in the grid.
+        game.Tap("WantedExtractAll");
+        game.Link.LoseRequest(Paths.SetWantedItemExtractionCount, 99);
+        game.PassUntil(() => game.Link.Sent(Paths.SetWantedItemExtractionCount).Count > tried);
+        game.Back();
+        Assert.True(game.IsOpen<PopupWantedItemExtractionAll>());
+        game.Pass(15);
+        game.Tap("OK");
+        game.Back();
+        Assert.False(game.IsOpen<PopupWantedItemExtractionAll>());
+        Assert.Equal(1, Data.listInventory.IntAt(0));
+
+        // Until the roll is heard its lists stand to replace these, so nothing else spends spares.
+        Assert.False(IsShowing(game, "WantedSellAll") || IsShowing(game, "WantedExtractAll"));
+        game.Tap("WantedItem2");
+        Assert.False(IsShowing(game, "WantedSell"));
+        game.Back();
+        game.Pass(120);
+        var (lists, before) = (Data.listWantedItemExtractionCount, Data.listWantedItemExtractionCount.IntAt(0));
+        game.Link.Mend();
+        game.PassUntil(() => Data.listWantedItemExtractionCount != lists, 60);
+        game.Settle();
+        game.Pass(0.5);
+        Assert.Equal(before + 1, Data.listWantedItemExtractionCount.IntAt(0));
+        var grid = game.Find<PopupWantedItemList>();
+        Assert.True(game.Shows($"+{before + 1}", game.Find<ButtonWantedItem>(button => button.Name == "WantedItem1", grid)));
+        Assert.True(IsShowing(game, "WantedSellAll") && IsShowing(game, "WantedExtractAll"));
+
+        var shown = (Data.listInventory.ToJsonString(), Data.listWantedItemExtractionCount.ToJsonString());
+        game.Restart();
+        Assert.Equal(shown, (Data.listInventory.ToJsonString(), Data.listWantedItemExtractionCount.ToJsonString()));
+    }
+
+    [Fact]
+    public void ASweepWhosePiecesTheLineKeepsCanBeClosedAndThePiecesLandWhenTheyCome()
+    {
+        using var game = Signed(keys: 9);
+        foreach (var number in WantedTables.listRewardWantedItem[0]) Data.listInventory[number - 1] = 1;
+        Seed(game);
+        var wanted = Open(game);
+        game.Tap("WantedAutoSweep");
+        game.Link.LoseRequest(Paths.SetWantedBossIndex, 99);
+        game.Tap("WantedSweep");
+        game.PassUntil(() => wanted.ResultBox.Active);
+
+        // The box spins under the busy veil, then gives way and ends the automatic sweep.
+        game.Back();
+        Assert.True(wanted.ResultBox.Active && !game.CanTap(game.Control("WantedBoxClose")));
+        game.Pass(15);
+        game.Tap("OK");
+        game.Tap("WantedBoxClose");
+        Assert.False(wanted.ResultBox.Active);
+        game.Pass(120);
+        Assert.Equal((6.0, 7), (Data.CastleKeyCount, Owned));
+        Assert.Single(game.Link.Sent(Paths.SetWantedBossIndex).DistinctBy(sent => sent.ToJsonString()));
+
+        // The line comes back: the pieces the server drew land in the inventory, and stay through a restart.
+        game.Link.Mend();
+        game.PassUntil(() => Owned == 7 + 2, 60);
+        game.Settle();
+        game.Restart();
+        Assert.Equal((6.0, 9), (Data.CastleKeyCount, Owned));
+    }
+
+    [Fact]
+    public void AnAutomaticVictoryWhosePiecesTheLineKeepsEndsTheRunAndTheyLandLater()
+    {
+        using var game = Signed(keys: 60);
+        foreach (var slot in Enumerable.Range(0, WantedItem.Slots))
+            (Data.listInventory[slot * WantedItem.PerSlot + 41], Data.listEquipedWantedItem[slot]) = (1, slot * WantedItem.PerSlot + 42);
+        Seed(game);
+        var wanted = Open(game);
+        var owned = Owned;
+        game.Tap("WantedAutoBattle");
+        game.Link.LoseRequest(Paths.SetWantedBossIndex, 99);
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.ResultBox.Active, 120);
+        Assert.True(wanted.Duel!.IsWon);
+
+        game.Pass(15);
+        game.Tap("OK");
+        game.Tap("WantedBoxClose");
+        game.PassUntil(() => wanted.IsAtStageSelect);
+        game.Pass(5);
+        Assert.Equal((57.0, owned, false), (Data.CastleKeyCount, Owned, ((Checkbox)game.Control("WantedAutoBattle")).IsOn));
+
+        game.Link.Mend();
+        game.PassUntil(() => Owned == owned + 2, 60);
+        game.Settle();
+        game.Restart();
+        Assert.Equal(owned + 2, Owned);
+    }
+
+    [Fact]
+    public void AnEmptySlotsPictureDoesNothing()
+    {
+        using var game = Signed(keys: 0);
+        Data.listInventory[0] = 1;
+        Seed(game);
+        Open(game);
+        game.Tap("WantedInfo");
+        game.TapAt(game.Control("WantedSlot1").CanvasCenter);
+        Assert.False(game.IsOpen<PopupWantedItemList>() || game.IsOpen<PopupWantedItemInfo>());
+        game.Tap("WantedChange1");
+        Assert.True(game.IsOpen<PopupWantedItemList>());
+    }
+
+    [Fact]
     public void ASignInWithListsOfTheWrongLengthStillLeavesOneEntryForEveryPieceAndSlot()
     {
         using var game = Signed(keys: 0);

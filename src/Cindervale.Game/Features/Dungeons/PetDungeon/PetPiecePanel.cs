@@ -33,7 +33,8 @@ public sealed class PetPiecePanel : Column
         PopupController.Instance.Ask(Loc.Get("PetPieceGetAll"), () =>
         {
             var stages = Enumerable.Range(0, PetStage.Count / PetStage.PerPet).Select(pet => new PetStage(pet * PetStage.PerPet + kind));
-            if (PopupController.Require(stages.Where(stage => stage.IsCleared).Sum(stage => stage.Sweep()) > 0, "MessageOverDailyEnter"))
+            var best = stages.Where(stage => stage.IsCleared).Aggregate(-2, (most, stage) => Math.Max(most, stage.Sweep()));
+            if (PopupController.Require(best >= 1, best == -1 ? "MessageNotEnoughTicket" : "MessageOverDailyEnter"))
                 CustomPrefab.Instance.SaveData();
         });
     }

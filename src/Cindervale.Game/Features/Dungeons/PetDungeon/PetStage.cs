@@ -52,9 +52,11 @@ public readonly record struct PetStage(int Index)
         return true;
     }
 
-    /// <summary>Takes the reward of up to so many entries without a fight, and gives how many that was.</summary>
+    /// <summary>Takes the reward of up to so many entries without a fight: 1 when it took any, 0 when none, -1 without a key.</summary>
     public int Sweep(int most = int.MaxValue)
     {
+        if (Data.PetPieceKey < 1)
+            return -1;
         var wanted = PaysPieces ? Math.Max(0, Pet.PetPieceNeedTotalRemainCount) : most;
         var entries = Math.Min(Math.Min(most, wanted), Math.Min(DailyCount, Data.PetPieceKey));
         if (entries <= 0)
@@ -63,7 +65,7 @@ public readonly record struct PetStage(int Index)
         Pay(entries);
         UiScript.Instance.SetEventQuestCount(EventQuestType.SpendPetPieceKey, entries);
         FxManager.Play(Fx.jewel);
-        return entries;
+        return 1;
     }
 
     private void OnFightOver(bool isWon)

@@ -126,7 +126,7 @@ public sealed class WantedDuel
 
     private WantedBlow BossBlow(bool shakes)
     {
-        var damage = WantedStats.RoundEven((float)Boss.Blow * Stats.DamageShare);
+        var damage = Stats.Taken(Boss.Blow);
         var type = random.Next(1000) < Stats.DefRate ? DamageType.Def
             : random.Next(1000) < Stats.AvoRate ? DamageType.Avo
             : DamageType.Damage;

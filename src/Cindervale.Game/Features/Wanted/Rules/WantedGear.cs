@@ -23,6 +23,11 @@ public static class WantedGear
 
     public static int ExtractionsOf(int index) => Data.listWantedItemExtractionCount.IntAt(index);
 
+    /// <summary>
+    /// A try is on the line: the server's lists that its answer brings replace the gear's, so nothing else spends spares until then.
+    /// </summary>
+    public static bool IsTryOnTheLine => NetworkHelper.Instance.IsTryingWantedExtraction;
+
     public static bool CanExtract(int index) => SparesOf(index) >= CopiesPerTry && ExtractionsOf(index) < MaxExtractions;
 
     public static bool IsWorn(int index) => Data.listEquipedWantedItem.Any(slot => (int)slot.AsNumber() == index + 1);
@@ -51,6 +56,17 @@ public static class WantedGear
     {
         var (spares, extractions) = (SparesOf(index), ExtractionsOf(index));
         return new(index, RateOf(extractions), roll, spares, Math.Max(0, spares - CopiesPerTry), extractions, extractions, 0);
+    }
+
+    /// <summary>
+    /// A try as it leaves: its five spares go now, so that no sale or second try can spend them again while the server rolls it,
+    /// however long the line keeps the answer.
+    /// </summary>
+    public static WantedItemExtractionLog Spend(int index, int roll)
+    {
+        var log = TryOf(index, roll);
+        Data.listInventory[index] = log.afterCount + 1;
+        return log;
     }
 
     /// <summary>Puts the server's lists in place after a try it rolled.</summary>

@@ -18,6 +18,9 @@ public sealed record WantedStats(
     /// <summary>The share of a blow that gets through.</summary>
     public float DamageShare => DefenseWeight / (Defense + DefenseWeight);
 
+    /// <summary>What a blow of the boss takes once armour has had its share; only the share is single precision.</summary>
+    public int Taken(double blow) => (int)Math.Round(blow * DamageShare, MidpointRounding.ToEven);
+
     public static WantedStats Of(WantedPlayerEquipedData gear, int heroPower, Func<WantedItemType, int> benefit)
     {
         int Raise(int value, WantedItemType type) => value + RoundEven(benefit(type) / 100f * value);
