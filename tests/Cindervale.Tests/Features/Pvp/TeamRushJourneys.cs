@@ -34,6 +34,27 @@ public class TeamRushJourneys
         return popup;
     }
 
+    internal static bool IsShowing(TestGame game, string name) => game.All<Pressable>().Any(control => control.Name == name);
+
+    /// <summary>
+    /// Passes time until <paramref name="isDone"/>, with no reward banner up, noting for each chest revealed the balance it was
+    /// revealed at and whether an open-all's stop showed through it.
+    /// </summary>
+    internal static List<(double Balance, bool Stop)> WatchReveals(TestGame game, Func<double> balance, Func<bool> isDone, double seconds)
+    {
+        var revealed = new List<(double, bool)>();
+        game.PassUntil(() =>
+        {
+            var popup = game.Find<ChestPopup>();
+            var chest = game.Find<Figure>(figure => figure.Key == "props/chest", popup);
+            var seen = (balance(), IsShowing(game, "StopOpenAll"));
+            if (chest.Animator is { Current.Name: "ShowChest" or "OpenChest", Progress: < 1 } && !revealed.Contains(seen))
+                revealed.Add(seen);
+            return isDone() && !game.IsOpen<PopupGetReward>();
+        }, seconds);
+        return revealed;
+    }
+
     [Fact]
     public void TheFirstVisitPicksATeamAndARunPaysKeysAndCountsOnTheBoards()
     {
@@ -140,22 +161,13 @@ public class TeamRushJourneys
         save["ChestKeyCount"] = "3500";
         using var game = TestGame.SignedIn(save);
         var data = GameData.Instance;
-        bool Showing(string name) => game.All<Pressable>().Any(control => control.Name == name);
+        bool Showing(string name) => IsShowing(game, name);
         game.OpenPage("TabCompete", "TabTeamRush");
         game.Tap("OpenChest");
         game.PassUntil(() => data.ChestKeyCount == 2500 && !game.IsOpen<PopupGetReward>() && Showing("OpenAll"), 20);
         game.Tap("OpenAll");
 
-        var revealed = new List<(double Keys, bool Stop)>();
-        game.PassUntil(() =>
-        {
-            var popup = game.Find<PopupChest>();
-            var chest = game.Find<Figure>(figure => figure.Key == "props/chest", popup);
-            var stop = Showing("StopOpenAll");
-            if (chest.Animator is { Current.Name: "ShowChest" or "OpenChest", Progress: < 1 } && !revealed.Contains((data.ChestKeyCount, stop)))
-                revealed.Add((data.ChestKeyCount, stop));
-            return data.ChestKeyCount == 500 && !game.IsOpen<PopupGetReward>() && Showing("ChestClose");
-        }, 40);
+        var revealed = WatchReveals(game, () => data.ChestKeyCount, () => data.ChestKeyCount == 500 && Showing("ChestClose"), 40);
         Assert.Equal([(2500.0, true), (1500.0, false)], revealed);
         Assert.False(Showing("OpenAll") || Showing("StopOpenAll"));
     }
