@@ -191,7 +191,9 @@ public sealed class PvpPlayerCharacter : Layer
         var opponent = pvpOpponent!;
         FxManager.Play(Fx.skillEmberSlash + skill.index);
         launched.RemoveAll(effect => effect.IsDestroyed);
-        var effect = GameScript.Instance.AddSkillEffect(new Effect($"skill-{skill.index}") { Position = opponent.Position + new Vector2(0, 120), Scale = new(0.8f) });
+        // Drawn coming from this fighter's side, whichever side that is.
+        var facing = opponent.X < X ? -1 : 1;
+        var effect = GameScript.Instance.AddSkillEffect(new Effect($"skill-{skill.index}") { Position = opponent.Position + new Vector2(0, 120), Scale = new(0.8f * facing, 0.8f) });
         effect.Animator.Speed = (float)GameSpeed;
         effect.Animator.On("Hit", () =>
         {
