@@ -44,6 +44,13 @@ public sealed class BalloonAlly : Figure
         var flown = 0f;
         while (flown < hero.BalloonSkillTime || IsAttacking)
         {
+            // An arena fight stops the flight's clock as well; it flies on after.
+            if (battle.isPauseForPvp)
+            {
+                yield return Wait.NextStep;
+                continue;
+            }
+
             if (!IsAttacking && battle.HasBalloonTarget)
                 Attack();
             if (!battle.isPauseBattleBalloon)
@@ -66,8 +73,18 @@ public sealed class BalloonAlly : Figure
         Animator.Play("Attack");
     }
 
+    /// <summary>Out of sight and still through an arena fight, which is the fighters' alone.</summary>
+    internal void HoldForArena(bool isHeld)
+    {
+        Alpha = isHeld ? 0 : 1;
+        if (isHeld && IsAttacking)
+            Animator.Play("Idle");
+    }
+
     private void Strike()
     {
+        if (battle.isPauseForPvp)
+            return;
         battle.DropBomb();
         if (Chance.Roll(SpecificType.AdditaionBalloonAttackLevel))
             battle.After(SecondBombDelay, battle.DropBomb);

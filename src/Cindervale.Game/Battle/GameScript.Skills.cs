@@ -34,17 +34,10 @@ public sealed partial class GameScript
         EndCoolDowns();
     }
 
-    /// <summary>In an arena fight the player's balloon bombs the opponent's fighter, by the arena's rule.</summary>
-    internal void DropBomb()
-    {
-        if (arena is { IsFighting: true, OpFighter: { } foe })
-            LaunchAt(foe, "balloon-strike", foe.BeBalloonAttacked);
-        else
-            Launch("balloon-strike", static target => target.BeAttacked(Damage.BalloonHit()));
-    }
+    internal void DropBomb() => Launch("balloon-strike", static target => target.BeAttacked(Damage.BalloonHit()));
 
     /// <summary>Whether the balloon has something to bomb.</summary>
-    internal bool HasBalloonTarget => this is { isMovingGround: false, isIdle: false } || arena is { IsFighting: true };
+    internal bool HasBalloonTarget => this is { isMovingGround: false, isIdle: false };
 
     private static bool IsInUse(Skill skill) => skill.HasOwned && !skill.HasSKillOff;
 
@@ -145,17 +138,6 @@ public sealed partial class GameScript
                 if (target.HasCollider && target.X - target.BodySize.X / 2 < effect.X + Reach)
                     hit(target);
             }
-        });
-    }
-
-    private void LaunchAt(Node target, string name, Action hit)
-    {
-        var effect = parentSkills.Add(new Effect(name) { Position = new(target.X - MiddleBomb, target.Y) });
-        effect.Animator.Speed = (float)GameData.Instance.BuffGameSpeed;
-        effect.Animator.On("Hit", () =>
-        {
-            if (target.ActiveInTree)
-                hit();
         });
     }
 

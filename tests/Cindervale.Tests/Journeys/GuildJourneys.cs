@@ -285,6 +285,29 @@ public sealed class GuildJourneys
         Assert.Equal((500, keys + 2 * PopupGuildBossChest.MileageKeys), (GameData.Instance.artifactMileage, GameData.Instance.keyArtifact2));
     }
 
+    /// <summary>
+    /// From 4,500 mileage the chest opened from the panel leaves 3,500; open all then leaves 2,500 with its stop showing through the
+    /// chest, then 1,500 and 500 with it hidden, and ends with Close alone.
+    /// </summary>
+    [Fact]
+    public void TheMileageChestsOpenAllShowsItsStopAsTheServerLeavesMileage()
+    {
+        using var a = TestGame.SignedIn(Strong(), name: "Avery");
+        a.Server.Query(db => db.Execute($"REPLACE INTO artifact_vaults (player_id, vault) VALUES ({a.UserId}, {"{\"Mileage\":4500}"})"));
+        a.Restart();
+        a.OpenPage("TabGuild", "TabGuild");
+        a.Tap("GuildTabArtifacts");
+        a.Tap("GuildMileageChest");
+        var data = GameData.Instance;
+        a.PassUntil(() => data.artifactMileage == 3500 && !a.IsOpen<Cindervale.Game.Features.Rewards.PopupGetReward>()
+            && Cindervale.Tests.Features.Pvp.TeamRushJourneys.IsShowing(a, "OpenAll"), 20);
+        a.Tap("OpenAll");
+        var revealed = Cindervale.Tests.Features.Pvp.TeamRushJourneys.WatchReveals(a, () => data.artifactMileage,
+            () => data.artifactMileage == 500 && Cindervale.Tests.Features.Pvp.TeamRushJourneys.IsShowing(a, "ChestClose"), 60);
+        Assert.Equal([(2500.0, true), (1500.0, false), (500.0, false)], revealed);
+        Assert.False(Cindervale.Tests.Features.Pvp.TeamRushJourneys.IsShowing(a, "OpenAll"));
+    }
+
     [Fact]
     public void ARemovedMembersOpenChatClosesAndANewGuildGetsItsOwnChannel()
     {

@@ -96,12 +96,15 @@ public class LeaderboardJourneys
         Assert.True(game.Shows("1st", profile));
     }
 
-    /// <summary>From 2,500 points the place decides; without one yet both read as the top of Diamond, with no badge.</summary>
+    /// <summary>
+    /// From 2,500 points the place decides. Without one yet there is no badge: the profile reads as the top of Diamond, and the
+    /// arena page's title keeps its laid-out text.
+    /// </summary>
     [Theory]
-    [InlineData(0, null, "Diamond-1")]
-    [InlineData(1, "leaderboards/tier-7", "Champion")]
-    [InlineData(101, "leaderboards/tier-4", "Diamond-1")]
-    public void TheProfileShowsTheTierAsTheArenaPageDoes(int rank, string? badge, string title)
+    [InlineData(0, null, "Diamond-1", "PVPRankAwaiting")]
+    [InlineData(1, "leaderboards/tier-7", "Champion", null)]
+    [InlineData(101, "leaderboards/tier-4", "Diamond-1", null)]
+    public void TheProfileShowsTheTierAsTheArenaPageDoes(int rank, string? badge, string title, string? pageTerm)
     {
         using var game = TestGame.SignedIn(new() { ["PVPPoint"] = "2500", ["DungeonNormalBestStage"] = "95" });
         GameData.Instance.CurPVPRank = rank;
@@ -111,7 +114,9 @@ public class LeaderboardJourneys
         game.Back();
         game.OpenPage("TabCompete", "TabArena");
         var page = game.Find<Cindervale.Game.Features.Pvp.Arena.ArenaPage>();
-        Assert.True(game.Shows(title, page));
+        Assert.True(game.Shows(pageTerm ?? title, page));
+        if (pageTerm is not null)
+            Assert.False(game.Shows(title, page));
         // Beside the tiers' shortcut, which shows a badge of its own.
         var badges = game.All<Picture>(page).Select(picture => picture.Key).Where(key => key?.StartsWith("leaderboards/tier-", StringComparison.Ordinal) == true);
         Assert.Equal(badge is null ? ["leaderboards/tier-4"] : [badge, "leaderboards/tier-4"], badges);

@@ -1,5 +1,6 @@
 using Cindervale.Game.Features.Pvp.Arena;
 using Cindervale.Game.Features.Pvp.TeamRush;
+using Cindervale.Game.Features.Rewards;
 using Cindervale.Tests.Features.Pvp;
 
 namespace Cindervale.Tests.Screens;
@@ -71,7 +72,7 @@ public class PvpScreens : ScreenTests
     public void TeamRushFromTheFirstVisitToTheChest(string language)
     {
         var save = ArenaJourneys.Arena("3000");
-        (save["DungeonNormalBestStage"], save["ChestKeyCount"]) = ("115", "2700");
+        (save["DungeonNormalBestStage"], save["ChestKeyCount"], save["TeamBattleRushKeyCount"]) = ("115", "2700", "1");
         using var game = TestGame.SignedIn(save, language);
         game.Server.NewPlayer("Wren").Save(ArenaJourneys.Arena("200"));
         game.OpenPage("TabCompete", "TabTeamRush");
@@ -91,6 +92,21 @@ public class PvpScreens : ScreenTests
         game.Tap("OpenChest");
         game.PassUntil(() => game.Find<PopupChest>().Last is not null, 10);
         game.Shoot("team-rush-chest", 1.5);
+        game.PassUntil(() => !game.IsOpen<PopupGetReward>() && game.All<Pressable>().Any(control => control.Name == "OpenAll"), 20);
+        game.Tap("OpenAll");
+        // Through a chest that leaves another to follow, the stop shows.
+        game.PassUntil(() => game.All<Figure>(game.Find<PopupChest>()).Any(chest => chest.Key == "props/chest" && chest.Animator.Current?.Name == "OpenChest"), 20);
+        game.Shoot("team-rush-chest-open-all", 0.1);
+    }
+
+    [Theory, MemberData(nameof(Languages))]
+    public void TeamRushShortOfAChest(string language)
+    {
+        var save = ArenaJourneys.Arena("3000");
+        (save["DungeonNormalBestStage"], save["ChestKeyCount"]) = ("115", "300");
+        using var game = TestGame.SignedIn(save, language);
+        game.OpenPage("TabCompete", "TabTeamRush");
+        game.Shoot("team-rush-page-short-of-a-chest");
     }
 
     [Theory, MemberData(nameof(Languages))]
@@ -101,6 +117,9 @@ public class PvpScreens : ScreenTests
         GameData.Instance.PVPPoint = 2500;
         GameData.Instance.CurPVPRank = 0;
         game.ShootPopup("profile-top-of-diamond", PopupController.Instance.ShowPopupProfile);
+        PopupController.Instance.CloseAll();
+        game.OpenPage("TabCompete", "TabArena");
+        game.Shoot("arena-page-awaiting-a-place");
     }
 
     [Theory, MemberData(nameof(Languages))]

@@ -62,6 +62,9 @@ public sealed class PopupGuildBossChest() : ChestPopup("GuildMileageChest")
 
     protected override bool CanOpenAnother => IsMileage && GameData.Instance.artifactMileage >= ArtifactRules.MileagePerChest;
 
+    // The server has taken this chest's mileage as it got ready; the stop asks for a chest's worth beyond the next.
+    protected override bool CanOpenAfterThis => IsMileage && GameData.Instance.artifactMileage - ArtifactRules.MileagePerChest >= ArtifactRules.MileagePerChest;
+
     protected override string ShortTerm => IsMileage ? "GuildMileageShort" : base.ShortTerm;
 
     protected override string? Balance => IsMileage ? $"{Loc.Get("GuildArtifactMileage")} {GameData.Instance.artifactMileage:N0}" : null;

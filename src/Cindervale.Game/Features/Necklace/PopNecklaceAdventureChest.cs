@@ -14,6 +14,8 @@ public sealed class PopNecklaceAdventureChest() : ChestPopup("NecklaceChestTitle
 
     protected override bool CanOpenAnother => Data.necklaceAdventureChestPoint >= NecklaceLadder.ChestCost;
 
+    protected override bool CanOpenAfterThis => Data.necklaceAdventureChestPoint - NecklaceLadder.ChestCost >= NecklaceLadder.ChestCost;
+
     protected override string ShortTerm => "MessageNotEnoughAdventurePoint";
 
     protected override string Balance => $"{Data.necklaceAdventureChestPoint:N0}/{NecklaceLadder.ChestCost:N0}";

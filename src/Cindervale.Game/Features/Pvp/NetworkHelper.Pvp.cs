@@ -29,8 +29,8 @@ public sealed partial class NetworkHelper
             if (status != Status.RESULT_OK) ServerNotices.Failure();
         });
 
-    /// <summary>The standings; on a failure the indicator goes off, a notice shows and the caller hears nothing.</summary>
-    public void GetTeamRushData(bool isStart, Action<JsonNode> answer)
+    /// <summary>The standings; on a failure the indicator goes off, a notice shows and only <paramref name="failed"/> hears it.</summary>
+    public void GetTeamRushData(bool isStart, Action<JsonNode> answer, Action? failed = null)
     {
         var data = GameData.Instance;
         Post(Paths.GetTeamRushData).Head().CountryCode().Add("rushId", data.TeamBattleRushId).Add("isStart", isStart)
@@ -38,9 +38,14 @@ public sealed partial class NetworkHelper
             .ForPayload("leaderboard", leaderboard =>
             {
                 if (leaderboard is null)
+                {
                     PopupController.Instance.ShowIndicator(false);
+                    failed?.Invoke();
+                }
                 else
+                {
                     answer(leaderboard);
+                }
             });
     }
 

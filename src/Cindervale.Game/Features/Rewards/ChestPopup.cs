@@ -16,7 +16,7 @@ public abstract class ChestPopup : PopupCommon
     private readonly Label textRewardName = new(TextStyle.Heading);
     private readonly Button buttonClose, buttonOpenAgain, buttonOpenAll, buttonStopOpenAll;
     private readonly Dialog dialog;
-    private bool isOpenAll, isClosing;
+    private bool isOpenAll, isClosing, canStop;
 
     protected ChestPopup(string titleTerm)
     {
@@ -45,6 +45,12 @@ public abstract class ChestPopup : PopupCommon
 
     /// <summary>Whether what a chest costs is there for another one. A chest claimed on the server is one alone.</summary>
     protected virtual bool CanOpenAnother => false;
+
+    /// <summary>
+    /// Whether, as this chest is revealed, what is left would pay for another after it: only then does an open-all show its stop
+    /// through the chest. Between chests, while the next gets ready, the stop shows whenever the run goes on.
+    /// </summary>
+    protected virtual bool CanOpenAfterThis => false;
 
     /// <summary>The notice when another cannot be paid for.</summary>
     protected virtual string ShortTerm => "MessageNotEnoughChestKey";
@@ -110,6 +116,8 @@ public abstract class ChestPopup : PopupCommon
     {
         var drawn = Last = Draw();
         (prize.Active, burst.Active, textRewardName.Text) = (false, false, "");
+        canStop = CanOpenAfterThis;
+        ShowButtons(close: false, more: false, stop: isOpenAll && canStop);
         FxManager.Play(Fx.popChest);
         chest.Animator.Play("ShowChest", () => chest.Animator.Play("OpenChest", () => Opened(drawn)));
     }
@@ -129,8 +137,7 @@ public abstract class ChestPopup : PopupCommon
         prize.Active = true;
         prize.PopIn();
         textRewardName.Text = drawn.Kind.Name(drawn.Kind is DropItemType.WeaponSkin ? drawn.Index : null);
-        var goesOn = isOpenAll && CanOpenAnother;
-        ShowButtons(close: false, more: false, stop: goesOn);
+        ShowButtons(close: false, more: false, stop: isOpenAll && canStop);
         if (MailedTerm is { } mailed)
         {
             PopupController.Instance.ShowPopupToast(Loc.Get(mailed));

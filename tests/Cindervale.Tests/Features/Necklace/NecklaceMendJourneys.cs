@@ -101,9 +101,10 @@ public class NecklaceMendJourneys
         game.PassUntil(() => game.Shows("OpenAll"));
         Assert.Equal(25, Data.necklaceAdventureChestPoint);
         game.Tap("OpenAll");
-        game.PassUntil(() => game.Shows("StopOpenAll"));
         Assert.True(Data.IsAutoGetting);
-        game.PassUntil(() => Data.necklaceAdventureChestPoint == 5 && game.Shows("Close"), 30);
+        // The chest at 25 leaves another to follow and shows the stop; the one at 15 is the last and hides it.
+        var revealed = Pvp.TeamRushJourneys.WatchReveals(game, () => Data.necklaceAdventureChestPoint, () => Data.necklaceAdventureChestPoint == 5 && game.Shows("Close"), 30);
+        Assert.Equal([(25.0, true), (15.0, false)], revealed);
         Assert.False(game.Shows("OpenAgain") || game.Shows("OpenAll") || game.Shows("StopOpenAll"));
         Assert.Equal(3, game.Link.Sent(Paths.SetNecklaceAdventureChestPoint).Count);
         game.Tap("ChestClose");

@@ -145,32 +145,133 @@ public class ArenaJourneys
         Assert.Equal((0, 3.0), (GameData.Instance.PVPPoint, GameData.Instance.PVPMedalCount));
     }
 
-    /// <summary>The player's battle balloon bombs the opponent's fighter, and its blows count for the player.</summary>
+    /// <summary>
+    /// A balloon flying when a fight starts waits out of sight with its clock stopped: no bomb falls on either fighter, and the
+    /// flight goes on over the stage after the fight.
+    /// </summary>
     [Fact]
-    public void TheBalloonCalledInAFightBombsTheOpponent()
+    public void ABalloonFlyingWhenAFightStartsWaitsOutOfSightUntilItEnds()
     {
         var save = Arena("3000");
         save["BalloonAttackLevel"] = "100";
         using var game = TestGame.SignedIn(save);
         game.Server.NewPlayer("Wren").Save(Arena("1"));
         game.PassUntil(() => UiScript.Instance.battleBalloon.IsReady, 31);
+        game.Tap("Balloon");
+        game.Pass(1);
+        var flying = game.Find<Cindervale.Game.Battle.BalloonAlly>(ally => ally.Active);
+        static bool Bombs(TestGame game) => game.All<Cindervale.Game.Battle.Visuals.Effect>().Any(effect => effect.Key == "effects/balloon-strike");
+
         game.OpenPage("TabCompete", "TabArena");
         game.Tap("ChallengeArena");
         game.PassUntil(game.IsOpen<PopupStartPVP>);
         game.Tap("Fight");
         var match = Cindervale.Game.Battle.GameScript.Instance.Arena!;
-        game.Tap("Balloon");
-
-        // A bomb without a critical or special roll, after what the player's side adds to every blow: some eleven swings' worth.
-        var least = ArenaRules.Received(match.Mine, ArenaRules.BalloonHit(match.Mine, () => Cindervale.Game.Battle.Rules.Chance.Certain).Damage);
-        var (largest, before) = (0.0, match.totalMyDamage);
-        game.PassUntil(() =>
+        var fill = UiScript.Instance.battleBalloon.Fill;
+        game.Pass(1);
+        Assert.False(Bombs(game));
+        for (var second = 0; second < 25 && match.IsFighting; second++)
         {
-            (largest, before) = (Math.Max(largest, match.totalMyDamage - before), match.totalMyDamage);
-            return largest >= least;
-        }, 10);
-        var bomb = game.Find<Cindervale.Game.Battle.Visuals.Effect>(effect => effect.Key == "effects/balloon-strike");
-        Assert.Equal(match.OpFighter!.X - 390, bomb.X, 1f);
+            Assert.True(flying.Active);
+            Assert.Equal(0, flying.Alpha);
+            Assert.False(Bombs(game), $"a bomb at {second} s of the fight");
+            game.Pass(1);
+        }
+
+        Assert.Equal(fill, UiScript.Instance.battleBalloon.Fill);
+        game.PassUntil(game.IsOpen<PopupEndPVP>, 60);
+        game.Back();
+        Assert.Equal(1, flying.Alpha);
+        game.PassUntil(() => Bombs(game), 20);
+        Assert.True(UiScript.Instance.battleBalloon.Fill < fill);
+    }
+
+    /// <summary>
+    /// A skill strikes at every impact of its clip, as many times as on the stage, each blow with its own rolls. The fighter's
+    /// swings are made harmless so that only the skill's blows count.
+    /// </summary>
+    [Fact]
+    public void AnArenaSkillStrikesAsOftenAsTheStagesSkill()
+    {
+        using var game = TestGame.SignedIn(Arena());
+        var battle = Cindervale.Game.Battle.GameScript.Instance;
+        var struck = new Dictionary<int, int>();
+        var expected = new Dictionary<int, int>();
+        foreach (var skill in GameData.Instance.listTempSkill.Where(skill => skill.type == SkillType.Attack))
+        {
+            var (mine, theirs) = (Side(skill.skillIndex), Side(-1));
+            var my = battle.Add(new PvpPlayerCharacter { Position = new(215, 200) });
+            var op = battle.Add(new PvpPlayerCharacter(facesLeft: true) { Position = new(535, 200) });
+            my.SetInitData(mine, theirs);
+            op.SetInitData(theirs, mine);
+            struck[skill.skillIndex] = 0;
+            my.SetPvpOpponent(op, _ => { });
+            op.SetPvpOpponent(my, damage =>
+            {
+                if (damage > 0) struck[skill.skillIndex]++;
+            });
+            my.SetAttackAction();
+            game.Pass(3);
+            my.Destroy();
+            op.Destroy();
+            expected[skill.skillIndex] = skill.attackCount;
+        }
+
+        Assert.Contains(expected.Values, hits => hits >= 3);
+        Assert.Equal(expected, struck);
+    }
+
+    /// <summary>A side whose swings deal nothing and whose one skill, cast once, deals its plain damage.</summary>
+    private static PvpData Side(int skill)
+    {
+        var talents = new double[PvpData.Talents.Length];
+        talents[Array.IndexOf(PvpData.Talents, SpecificType.SkillAttackLevel)] = 1;
+        return new()
+        {
+            UserName = "Side",
+            GetAttack = 100,
+            Mana = 100,
+            TalentValues = talents,
+            listSkillPvpData = [.. GameData.Instance.listTempSkill.Select(template => new SkillPvpData
+            {
+                index = template.skillIndex,
+                coolTime = 1000,
+                type = template.type,
+                HasOwned = template.skillIndex == skill,
+                additionalAttack = 100,
+            })],
+        };
+    }
+
+    /// <summary>The versus screen and the relics print their numbers plainly: no separators, no rounding of the blacksmith factor.</summary>
+    [Fact]
+    public void TheVersusScreenAndTheRelicsPrintTheirNumbersAsTheyAre()
+    {
+        var save = Arena();
+        save["PVPEvasionLevel"] = "8000";
+        save["ExtraAttackLevel"] = "1234";
+        using var game = TestGame.SignedIn(save);
+        var side = new PvpData
+        {
+            UserName = "Wren",
+            UserLevel = 12345,
+            BlackSmithPVPDamage = 1.234,
+            listSkillPvpData = [new SkillPvpData { index = 0, SkillLevel = 1500, HasOwned = true }],
+        };
+        PopupController.Instance.ShowPopupStartPVP("", side, side, null);
+        game.Pass(0.5);
+        var versus = game.Find<PopupStartPVP>();
+        foreach (var text in new[] { "x1.234", "Lv.12345", "Lv.1500" })
+            Assert.True(game.Shows(text, versus), text);
+        Assert.False(game.Shows("12,345", versus) || game.Shows("1,500", versus));
+        game.Tap("Fight");
+
+        game.OpenPage("TabCompete", "TabArena");
+        game.Tap("PVPRelic");
+        var relics = game.Find<PopupPVPRelic>();
+        foreach (var text in new[] { "Lv.8000", "Max Lv.8000", "80.00%", "Lv.1234", "Max Lv.10000" })
+            Assert.True(game.Shows(text, relics), text);
+        Assert.False(game.Shows("8,000", relics) || game.Shows("10,000", relics));
     }
 
     [Fact]

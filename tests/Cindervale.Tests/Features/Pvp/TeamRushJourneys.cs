@@ -34,6 +34,27 @@ public class TeamRushJourneys
         return popup;
     }
 
+    internal static bool IsShowing(TestGame game, string name) => game.All<Pressable>().Any(control => control.Name == name);
+
+    /// <summary>
+    /// Passes time until <paramref name="isDone"/>, with no reward banner up, noting for each chest revealed the balance it was
+    /// revealed at and whether an open-all's stop showed through it.
+    /// </summary>
+    internal static List<(double Balance, bool Stop)> WatchReveals(TestGame game, Func<double> balance, Func<bool> isDone, double seconds)
+    {
+        var revealed = new List<(double, bool)>();
+        game.PassUntil(() =>
+        {
+            var popup = game.Find<ChestPopup>();
+            var chest = game.Find<Figure>(figure => figure.Key == "props/chest", popup);
+            var seen = (balance(), IsShowing(game, "StopOpenAll"));
+            if (chest.Animator is { Current.Name: "ShowChest" or "OpenChest", Progress: < 1 } && !revealed.Contains(seen))
+                revealed.Add(seen);
+            return isDone() && !game.IsOpen<PopupGetReward>();
+        }, seconds);
+        return revealed;
+    }
+
     [Fact]
     public void TheFirstVisitPicksATeamAndARunPaysKeysAndCountsOnTheBoards()
     {
@@ -91,6 +112,100 @@ public class TeamRushJourneys
         game.Restart();
         game.Pass(2);
         Assert.Equal(5.0, GameData.Instance.TeamBattleRushKeyCount);
+    }
+
+    /// <summary>
+    /// The last ticket's run ends with Enter grey and still, however the auto toggle is set; the chest's keys read plainly, and a
+    /// chest they cannot pay for looks it, its tap saying why.
+    /// </summary>
+    [Fact]
+    public void AfterTheLastTicketEnterIsGreyAndAChestShortOfKeysLooksIt()
+    {
+        var save = Open();
+        save["TeamBattleRushKeyCount"] = "1";
+        using var game = TestGame.SignedIn(save);
+        Visit(game);
+        game.Tap("EnterRun");
+        game.PassUntil(game.IsOpen<PopupEndTeamRush>, 90);
+        var end = game.Find<PopupEndTeamRush>();
+        var enter = (Button)game.Control("EnterRun", end);
+        Assert.Equal(0.0, GameData.Instance.TeamBattleRushKeyCount);
+        Assert.Equal((false, true), (enter.Interactable, enter.LooksDisabled));
+        game.Tap("TeamRushAutoEnter");
+        game.Tap("TeamRushAutoEnter");
+        Assert.Equal((false, true), (enter.Interactable, enter.LooksDisabled));
+
+        Assert.True(game.Shows("300/1000", end));
+        Assert.True(((Button)game.Control("OpenChest", end)).LooksDisabled);
+        game.Tap("OpenChest");
+        Assert.True(game.Shows("MessageNotEnoughChestKey"));
+        game.Tap("OK");
+        game.Tap("Close");
+        game.Settle();
+
+        GameData.Instance.ChestKeyCount = 2500;
+        game.OpenPage("TabCompete", "TabTeamRush");
+        game.Pass(0.2);
+        Assert.True(game.Shows("2500/1000"));
+        Assert.False(((Button)game.Control("OpenChest")).LooksDisabled);
+    }
+
+    /// <summary>
+    /// Open all from 3,500 keys: the first chest opens by itself, then the stop shows through the chest that leaves another to
+    /// follow and hides through the last, after which only Close is left, with 500 keys.
+    /// </summary>
+    [Fact]
+    public void AnOpenAllShowsItsStopOnlyWhileAnotherChestCanFollow()
+    {
+        var save = Open();
+        save["ChestKeyCount"] = "3500";
+        using var game = TestGame.SignedIn(save);
+        var data = GameData.Instance;
+        bool Showing(string name) => IsShowing(game, name);
+        game.OpenPage("TabCompete", "TabTeamRush");
+        game.Tap("OpenChest");
+        game.PassUntil(() => data.ChestKeyCount == 2500 && !game.IsOpen<PopupGetReward>() && Showing("OpenAll"), 20);
+        game.Tap("OpenAll");
+
+        var revealed = WatchReveals(game, () => data.ChestKeyCount, () => data.ChestKeyCount == 500 && Showing("ChestClose"), 40);
+        Assert.Equal([(2500.0, true), (1500.0, false)], revealed);
+        Assert.False(Showing("OpenAll") || Showing("StopOpenAll"));
+    }
+
+    /// <summary>
+    /// The run's boards are the report's reply; a tab switched on asks again, so a friend's run since shows with its kills. A switch
+    /// whose answer is lost leaves the list failed, and the next one fills it.
+    /// </summary>
+    [Fact]
+    public void TheRunOverBoardsAskAgainWhenATabIsSwitched()
+    {
+        using var game = TestGame.SignedIn(Open());
+        Visit(game);
+        game.Tap("EnterRun");
+        game.PassUntil(game.IsOpen<PopupEndTeamRush>, 90);
+        var end = game.Find<PopupEndTeamRush>();
+        var before = end.Boards.Standing!;
+        Assert.DoesNotContain(before.Boards[TeamStanding.Both, 0], row => row.name == "Wren");
+
+        var wren = game.Server.NewPlayer("Wren");
+        var (season, team) = wren.JoinTeamRush();
+        wren.RunTeamRush();
+        wren.PostOk(Paths.SetTeamRushData, RawClient.TeamRushRun(season, team, 77, userName: "Wren"));
+        game.Tap("TeamAll");
+        game.PassUntil(() => end.Boards.Standing != before);
+        var after = end.Boards.Standing!;
+        Assert.Contains(after.Boards[TeamStanding.Both, 0], row => row.name == "Wren" && row.count == 77);
+        Assert.True(after.RedKills + after.BlueKills >= before.RedKills + before.BlueKills + 77);
+        Assert.True(game.Shows("Wren", end));
+
+        game.Link.LoseReply(Paths.GetTeamRushData);
+        game.Tap("MyCountry");
+        game.PassUntil(() => game.Shows("ServerError10001"));
+        game.Tap("OK");
+        Assert.True(game.Shows("ListFailed", end));
+        game.Tap("MyCountry");
+        game.PassUntil(() => end.Boards.Standing != after);
+        Assert.False(game.Shows("ListFailed", end));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public sealed class ArenaPage : Column
     public const int OpenStage = 90;
 
     private readonly Picture parentRank = new(null, 150);
-    private readonly Label textPVPRank = new Label(TextStyle.Heading).Colored(Palette.Gold).Left();
+    private readonly Label textPVPRank = new Label("PVPRankAwaiting", TextStyle.Heading).Colored(Palette.Gold).Left();
 
     public ArenaPage(GuideHand hand, GuideHand handRelic) : base(gap: 10) => this.Holding(
         new Row(16)
@@ -40,11 +40,15 @@ public sealed class ArenaPage : Column
         new Button(new Row(8) { new Picture(picture, 48), new Label(term, TextStyle.Outlined with { Size = 24 }) }, open, Skins.Secondary)
             .Named(term).Tall(76).Grow();
 
-    /// <summary>Draws the tier badge and title by the one tier rule.</summary>
+    /// <summary>
+    /// Draws the tier badge and title by the one tier rule. With the points for the board's tiers and no place on it yet there is
+    /// no tier to name: the title keeps what it said.
+    /// </summary>
     public void SetTextBattle()
     {
         parentRank.Key = UiScript.PlayerTierBadge;
-        textPVPRank.Text = ListLeaderboard.TierTitle(UiScript.PlayerTier);
+        if (parentRank.Key is not null)
+            textPVPRank.Text = ListLeaderboard.TierTitle(UiScript.PlayerTier);
     }
 
     private static void OnClickChallenge()

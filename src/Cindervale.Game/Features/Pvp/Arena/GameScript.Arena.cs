@@ -1,3 +1,4 @@
+using Cindervale.Game.Battle.Visuals;
 using Cindervale.Game.Features.Guild;
 using Cindervale.Game.Features.Pvp.Arena;
 using Cindervale.Game.Features.Quests;
@@ -11,8 +12,14 @@ public sealed partial class GameScript
 
     private ArenaMatch? arena;
 
+    /// <summary>From the arena's curtain to the stage's: the balloon waits, out of sight, and its clock with it.</summary>
+    public bool isPauseForPvp { get; private set; }
+
     /// <summary>The fight under way, if any.</summary>
     public ArenaMatch? Arena => arena;
+
+    /// <summary>Puts an arena fighter's skill where the stage's skills fly, under the fighters.</summary>
+    internal Effect AddSkillEffect(Effect effect) => parentSkills.Add(effect);
 
     /// <summary>Asks for an opponent; the entry is spent only once its fighter could be built.</summary>
     public void OnClickPvp(Action<bool>? action)
@@ -47,7 +54,7 @@ public sealed partial class GameScript
         gameUi.SwitchOn("P V P!!!", () =>
         {
             playerCharacter.Active = Pets.Active = false;
-            isPauseBattleBalloon = true;
+            HoldBalloons(true);
             SetScene("arena");
             RemoveAllSkill();
             // Under the sparks and numbers of the hits.
@@ -67,6 +74,13 @@ public sealed partial class GameScript
         gameUi.PlayTimer(ArenaRules.FightSeconds, match.Panel.ShowTime, () => EndArenaFight(match));
     }
 
+    private void HoldBalloons(bool isHeld)
+    {
+        isPauseForPvp = isHeld;
+        balloon.HoldForArena(isHeld);
+        doubleBalloon.HoldForArena(isHeld);
+    }
+
     // The fighters go on until the curtain is shut; what lands before then counts.
     private void EndArenaFight(ArenaMatch match)
     {
@@ -75,7 +89,7 @@ public sealed partial class GameScript
         {
             match.Stop();
             arena = null;
-            isPauseBattleBalloon = false;
+            HoldBalloons(false);
             gameUi.UnBlockPlayingPvp();
             playerCharacter.Active = Pets.Active = true;
             gameUi.SetPlayerCharacterSpeeds();

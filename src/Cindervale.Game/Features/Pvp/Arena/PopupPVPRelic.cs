@@ -55,9 +55,9 @@ public sealed class ListPVPRelic : Row
             new ItemFrame(90).Show(Relics.Picture(kind)),
             new Column(2)
             {
-                new Row(8) { new Label(Relics.NameTerm(kind), TextStyle.Body).Left().Grow(), new Label(() => $"Lv.{Relics.Of(type).Level:N0}", TextStyle.Small).Colored(Palette.Gold).Named("Level") },
+                new Row(8) { new Label(Relics.NameTerm(kind), TextStyle.Body).Left().Grow(), new Label(() => $"Lv.{Relics.General(Relics.Of(type).Level)}", TextStyle.Small).Colored(Palette.Gold).Named("Level") },
                 new Label(() => Relics.ValueText(type), TextStyle.Small).Colored(Palette.Gain).Left(),
-                new Label(() => $"Max Lv.{Relics.Of(type).MaxLevel:N0}", TextStyle.Quiet).Left(),
+                new Label(() => $"Max Lv.{Relics.General(Relics.Of(type).MaxLevel)}", TextStyle.Quiet).Left(),
             }.Grow(),
             new Node { buttonUpgrade, buttonMax }.Sized(190, 84),
             new Live(SetInitData)).Pad(12, 8).Skinned(Skins.Card);

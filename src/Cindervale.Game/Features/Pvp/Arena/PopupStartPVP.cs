@@ -26,10 +26,10 @@ public sealed class PopupStartPVP : PopupCommon
         {
             new ItemFrame(110).Show(GameData.Instance.listTempWeapon[data.EquipedWeaponIndex].Picture),
             new Row(8) { new Picture(CountryFlags.Picture(countryCode)).Sized(46, 32), new Label(TextStyle.Heading).Saying(data.UserName).Colored(color) },
-            new Label(TextStyle.Body).Saying($"Lv.{data.UserLevel:N0}"),
+            new Label(TextStyle.Body).Saying($"Lv.{Relics.General(data.UserLevel)}"),
             new Row(6) { new Picture(ListLeaderboard.TierBadge(ArenaTier.Of(data.PVPPoint, 0)), 40), new Label(TextStyle.Body).Saying($"{data.PVPPoint}") },
         }.Pad(8).Skinned(Skins.Card));
-        side.Add(Line(Loc.Get("PVPBlackSmith"), $"x{data.BlackSmithPVPDamage:0.##}"));
+        side.Add(Line(Loc.Get("PVPBlackSmith"), $"x{Relics.General(data.BlackSmithPVPDamage)}"));
         side.Add(Line(Loc.Get("FinalAttack"), Static.ShowDoubleInShortString(ArenaRules.VersusAttack(data))));
         side.Add(Line(Loc.Get("UpgradeCriticalRate"), $"{data.CriticalHitRate / 100:F2}%"));
         side.Add(Line(Loc.Get("UpgradeSpecialRate"), $"{data.SpecialHitRate / 100:F2}%"));
@@ -40,7 +40,7 @@ public sealed class PopupStartPVP : PopupCommon
         side.Add(Line(Loc.Get("TabTreasure"), $"+{data.TreasureAllDamage / 10:F2}%"));
         side.Add(Line(Loc.Get("DragonPower"), $"+{data.DragonPowerTotal:F2}%"));
         foreach (var (skill, i) in data.listSkillPvpData.Select((skill, i) => (skill, i)).Where(pair => pair.skill.SkillLevel > 0 && !pair.skill.HasSKillOff))
-            side.Add(Line($"{Loc.Get($"Skill{i + 1}")}(Skill{i + 1})", $"Lv.{skill.SkillLevel:N0}"));
+            side.Add(Line($"{Loc.Get($"Skill{i + 1}")}(Skill{i + 1})", $"Lv.{Relics.General(skill.SkillLevel)}"));
         for (var row = 0; row < PvpData.Talents.Length; row++)
         {
             if (data.TalentLevels[row] > 0)

@@ -26,6 +26,7 @@ public sealed class PvpPlayerCharacter : Layer
     private float blessingClock;
     private bool isBlessing, isFighting;
     private readonly List<Routine> routines = [];
+    private readonly List<Effect> launched = [];
     private int skillIndex;
 
     public PvpPlayerCharacter(bool facesLeft = false)
@@ -50,6 +51,8 @@ public sealed class PvpPlayerCharacter : Layer
         (isBleeding, isBlessing, isFighting, blessingClock, blessingObject.Active) = (false, false, false, 0, false);
         curses.DestroyChildren();
         StopRoutines();
+        launched.ForEach(effect => effect.Destroy());
+        launched.Clear();
         textName.Text = data.UserName;
         figure.Wear(data.costumeIndex);
         figure.Hold(data.currentWeaponSkin >= 0 ? WeaponSkinData.GetPicture(data.currentWeaponSkin) : GameData.Instance.listTempWeapon[data.EquipedWeaponIndex].Picture);
@@ -182,11 +185,26 @@ public sealed class PvpPlayerCharacter : Layer
             CurrentMana += (pvpData.ManaRefill + pvpData.ManaRefill / 1000) * GameSpeed / 100 * Time.DeltaTime;
     }
 
-    /// <summary>A skill flies to the opponent and strikes as its effect lands.</summary>
+    /// <summary>A skill flies to the opponent; each impact of its clip is a blow of its own, with its own rolls, as on the stage.</summary>
     private void Launch(SkillPvpData skill)
     {
         var opponent = pvpOpponent!;
-        GameScript.Instance.ShowEffect($"skill-{skill.index}", opponent.Position + new Vector2(0, 120), 0.8f);
+        FxManager.Play(Fx.skillEmberSlash + skill.index);
+        launched.RemoveAll(effect => effect.IsDestroyed);
+        // Drawn coming from this fighter's side, whichever side that is.
+        var facing = opponent.X < X ? -1 : 1;
+        var effect = GameScript.Instance.AddSkillEffect(new Effect($"skill-{skill.index}") { Position = opponent.Position + new Vector2(0, 120), Scale = new(0.8f * facing, 0.8f) });
+        effect.Animator.Speed = (float)GameSpeed;
+        effect.Animator.On("Hit", () =>
+        {
+            if (isFighting && !IsDestroyed && pvpOpponent == opponent && !opponent.IsDestroyed)
+                Strike(skill, opponent);
+        });
+        launched.Add(effect);
+    }
+
+    private void Strike(SkillPvpData skill, PvpPlayerCharacter opponent)
+    {
         var a = pvpData;
         var d = a.ArmedAttack;
         d += a.AllSkillValue * d * (skill.additionalAttack + a.TreasureSkillDamage / 10 * a.getTreasureAttack) / 100;
@@ -204,6 +222,14 @@ public sealed class PvpPlayerCharacter : Layer
             hit *= a.SkillLuckAttackLevel;
         Procs(a, hit, isCritical, isSpecial);
         opponent.BePvpAttacked(hit, isCritical, isSpecial);
+    }
+
+    // What this fighter launched goes with it, so no skill strikes after the fight.
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        launched.ForEach(effect => effect.Destroy());
+        launched.Clear();
     }
 
     /// <summary>A blow from the opponent, whose snapshot is <see cref="pvpOpData"/>.</summary>

@@ -32,8 +32,8 @@ public static class Relics
         };
     }
 
-    // Fifteen digits, so that a tenth times three reads 0.3 and not 0.30000000000000004.
-    private static string General(double value) => value.ToString("G15", CultureInfo.InvariantCulture);
+    /// <summary>A number as the arena prints it: fifteen digits, so that a tenth times three reads 0.3, not 0.30000000000000004.</summary>
+    internal static string General(double value) => value.ToString("G15", CultureInfo.InvariantCulture);
 
     /// <summary>Buys a level for a medal. True while another may follow.</summary>
     public static bool Upgrade(AbilityType kind)

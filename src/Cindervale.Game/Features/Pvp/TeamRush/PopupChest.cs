@@ -9,7 +9,9 @@ public sealed class PopupChest() : ChestPopup("TeamRushChest")
 
     protected override bool CanOpenAnother => Data.ChestKeyCount >= TeamRushPage.ChestCost;
 
-    protected override string Balance => $"{Data.ChestKeyCount:N0}/{TeamRushPage.ChestCost:N0}";
+    protected override bool CanOpenAfterThis => Data.ChestKeyCount - TeamRushPage.ChestCost >= TeamRushPage.ChestCost;
+
+    protected override string Balance => $"{Data.ChestKeyCount}/{TeamRushPage.ChestCost}";
 
     protected override void Ready(Action open, Action refused) => CustomPrefab.Instance.SaveData(open, refused);
 

@@ -14,7 +14,7 @@ public sealed class PopupEndTeamRush : PopupCommon
     private readonly TeamBoards boards = new();
     private readonly Checkbox toggleAutoEnter;
     private readonly ProgressBar imageChestKeyProgress = new(Palette.Gold, 30);
-    private readonly Button buttonEnter;
+    private readonly Button buttonEnter, buttonOpenChest;
     private readonly Label objcAutoEntering = new Label("TeamRushAutoEntering", TextStyle.Small).Colored(Palette.Gold).Hidden();
     private Routine? coStartEnter;
 
@@ -22,13 +22,14 @@ public sealed class PopupEndTeamRush : PopupCommon
     {
         toggleAutoEnter = new Checkbox("TeamRushAutoEnter", OnToggleAutoEnter);
         buttonEnter = new Button("TeamRushEnter", OnClickEnter).Named("EnterRun");
+        buttonOpenChest = new Button("TeamRushOpenChest", OnClickOpenChest, Skins.Secondary).Named("OpenChest");
         Content = new Dialog("TeamRushResult", 720)
         {
             new Row(12)
             {
                 new Amount("rewards/KeyChest", TextStyle.Heading).With(amount => amount.Label.Text = $"+{TeamRushMode.KeysPerRun}"),
                 imageChestKeyProgress.Grow(),
-                new Button("TeamRushOpenChest", OnClickOpenChest, Skins.Secondary).Named("OpenChest").Wide(190),
+                buttonOpenChest.Wide(190),
             },
             boards.Tall(700),
             objcAutoEntering,
@@ -52,7 +53,7 @@ public sealed class PopupEndTeamRush : PopupCommon
         coStartEnter?.Stop();
         if (Data.TeamBattleRushKeyCount <= 0)
         {
-            buttonEnter.Interactable = true;
+            SetEnter(false);
             Data.isAutoEnterTeambattle = false;
             toggleAutoEnter.SetIsOnWithoutNotify(false);
             objcAutoEntering.Active = false;
@@ -60,12 +61,13 @@ public sealed class PopupEndTeamRush : PopupCommon
         else if (Data.isAutoEnterTeambattle)
         {
             toggleAutoEnter.SetIsOnWithoutNotify(true);
-            buttonEnter.Interactable = false;
+            SetEnter(false);
             objcAutoEntering.Active = true;
             coStartEnter = StartRoutine(CoStartEnter());
         }
         else
         {
+            SetEnter(true);
             toggleAutoEnter.SetIsOnWithoutNotify(false);
             objcAutoEntering.Active = false;
         }
@@ -89,11 +91,10 @@ public sealed class PopupEndTeamRush : PopupCommon
         boards.SelectTeam(Data.TeamBattleRushColor);
     }
 
-    private void ShowChest()
-    {
-        var keys = Data.ChestKeyCount;
-        (imageChestKeyProgress.Value, imageChestKeyProgress.Caption.Text) = ((float)(keys / TeamRushPage.ChestCost), $"{keys:N0}/{TeamRushPage.ChestCost:N0}");
-    }
+    private void ShowChest() => TeamRushPage.ShowChestKeys(imageChestKeyProgress, buttonOpenChest);
+
+    // Without a ticket there is no run to enter: the button is grey and still.
+    private void SetEnter(bool isOn) => (buttonEnter.Interactable, buttonEnter.LooksDisabled) = (isOn, !isOn);
 
     private IEnumerable<Wait> CoStartEnter()
     {
@@ -104,7 +105,7 @@ public sealed class PopupEndTeamRush : PopupCommon
     // The run cannot start while the curtain of the last one's return is still down.
     private IEnumerable<Wait> EnterWhenStill()
     {
-        buttonEnter.Interactable = false;
+        SetEnter(false);
         yield return Wait.Until(() => !UiScript.Instance.IsSwitching());
         OnClickEnter();
     }
@@ -127,7 +128,8 @@ public sealed class PopupEndTeamRush : PopupCommon
     {
         Data.isAutoEnterTeambattle = isOn;
         coStartEnter?.Stop();
-        (buttonEnter.Interactable, objcAutoEntering.Active) = (true, false);
+        SetEnter(Data.TeamBattleRushKeyCount > 0);
+        objcAutoEntering.Active = false;
     }
 
     private void OnClickOpenChest() => TeamRushPage.OnClickOpenChest(ShowChest);

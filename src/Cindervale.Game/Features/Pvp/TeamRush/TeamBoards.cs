@@ -16,11 +16,13 @@ public sealed class TeamBoards : Column
     private readonly ListLeaderboard myRank = new();
     private TeamStanding? standing;
     private string myGuild = LeaderboardData.NoGuild;
+    private bool isSelecting;
+    private int loads;
 
     public TeamBoards() : base(gap: 8)
     {
-        listToggle = new TabBar(["TeamRed", "TeamBlue", "TeamAll"], _ => Show());
-        toggleLocal = new ChipToggle(new Label("LeaderboardLocal", TextStyle.Small), _ => Show()).Named("MyCountry").Tall(56);
+        listToggle = new TabBar(["TeamRed", "TeamBlue", "TeamAll"], _ => OnSwitched());
+        toggleLocal = new ChipToggle(new Label("LeaderboardLocal", TextStyle.Small), _ => OnSwitched()).Named("MyCountry").Tall(56);
         this.Holding(
             totals,
             new Row(8) { listToggle.Grow(), toggleLocal.Wide(170) },
@@ -46,9 +48,42 @@ public sealed class TeamBoards : Column
     }
 
     /// <summary>Shows the boards of the player's team, or of both when it has none.</summary>
-    public void SelectTeam(int team) => listToggle.SelectedIndex = team is TeamStanding.Red or TeamStanding.Blue ? team : TeamStanding.Both;
+    public void SelectTeam(int team)
+    {
+        isSelecting = true;
+        listToggle.SelectedIndex = team is TeamStanding.Red or TeamStanding.Blue ? team : TeamStanding.Both;
+        isSelecting = false;
+    }
 
     public void ShowFailed() => status.ShowFailed();
+
+    // The reply the boards came with may be some runs old, others' runs since unseen: a tab switched on asks again. Only the
+    // last answer is shown; one that fails leaves the list failed, and the next switch asks once more.
+    private void OnSwitched()
+    {
+        if (isSelecting || standing is null)
+        {
+            Show();
+            return;
+        }
+
+        var load = ++loads;
+        rows.DestroyChildren();
+        myRank.Active = false;
+        status.ShowLoading();
+        NetworkHelper.Instance.GetTeamRushData(isStart: false, reply =>
+        {
+            if (IsDestroyed || load != loads)
+                return;
+            if (reply.Has("killCount"))
+                GameData.Instance.TeamBattleRushTotalKillCount = reply.Int("killCount");
+            SetLeaderBoardData(reply, myGuild);
+        }, failed: () =>
+        {
+            if (!IsDestroyed && load == loads)
+                status.ShowFailed();
+        });
+    }
 
     private void Show()
     {

@@ -14,13 +14,14 @@ public sealed class TeamRushPage : Column
     private readonly ProgressBar imageChestKeyProgress = new(Palette.Gold, 34);
     private readonly Picture imageChest = new("pvp/chest-closed", 130);
     private readonly Node objcImageShine = Spinner.Rays(200);
-    private readonly Button buttonEnter, objcStopAutoEnter;
+    private readonly Button buttonEnter, objcStopAutoEnter, buttonOpenChest;
     private readonly Label textRefillTimer = new(TextStyle.Quiet);
 
     public TeamRushPage() : base(gap: 10)
     {
         buttonEnter = new Button("TeamRushEnter", OnClickStart).Named("EnterTeamRush");
         objcStopAutoEnter = new Button("TeamRushStopAuto", OnStopAutoEnter, Skins.Danger).Named("StopAutoEnter").Hidden();
+        buttonOpenChest = new Button("TeamRushOpenChest", OnClickOpenChest, Skins.Secondary).Named("OpenChest");
         this.Holding(
             new Row(16)
             {
@@ -28,7 +29,7 @@ public sealed class TeamRushPage : Column
                 {
                     new Node { objcImageShine, imageChest }.Sized(150, 140),
                     imageChestKeyProgress.Wide(200),
-                    new Button("TeamRushOpenChest", OnClickOpenChest, Skins.Secondary).Named("OpenChest").Wide(200),
+                    buttonOpenChest.Wide(200),
                 }.Pad(8).Skinned(Skins.Well),
                 new Column(6)
                 {
@@ -62,9 +63,7 @@ public sealed class TeamRushPage : Column
 
     private void Refresh()
     {
-        var keys = Data.ChestKeyCount;
-        (imageChestKeyProgress.Value, imageChestKeyProgress.Caption.Text) = ((float)(keys / ChestCost), $"{keys:N0}/{ChestCost:N0}");
-        var isReady = keys >= ChestCost;
+        var isReady = ShowChestKeys(imageChestKeyProgress, buttonOpenChest);
         (imageChest.Tint, objcImageShine.Active) = (isReady ? Color.White : Palette.Dimmed, isReady);
         textRefillTimer.Text = TeamRushTickets.SecondsToNext is { } left ? TeamRushTickets.RefillText(left) : "";
         SetButton();
@@ -95,6 +94,15 @@ public sealed class TeamRushPage : Column
 
         PopupController.Instance.ShowIndicator(true);
         NetworkHelper.Instance.GetTeamRushData(isStart: false, leaderboard => PopupController.Instance.ShowPopupTeamRushStart(leaderboard, null));
+    }
+
+    /// <summary>The keys against a chest's cost, written plainly ("2500/1000"); a chest they cannot pay for looks it. True when they can.</summary>
+    public static bool ShowChestKeys(ProgressBar bar, Button open)
+    {
+        var keys = Data.ChestKeyCount;
+        (bar.Value, bar.Caption.Text) = ((float)(keys / ChestCost), $"{keys}/{ChestCost}");
+        open.LooksDisabled = keys < ChestCost;
+        return keys >= ChestCost;
     }
 
     public static void OnClickOpenChest(Action? closed = null)
