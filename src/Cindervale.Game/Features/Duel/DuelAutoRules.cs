@@ -8,7 +8,9 @@ public readonly record struct DuelAutoRules(bool IsOn, bool Potion1Auto, float P
 {
     public bool Allows(int item, NecklaceAdventurePlayer hero, DuelBattle battle)
     {
-        var percent = (float)(hero.hp / hero.maxHp * 100);
+        // The share in single precision, then the per cent: at 45,450 of 151,500 that is just above 30, so a threshold of 30 waits.
+        var share = (float)(hero.hp / hero.maxHp);
+        var percent = share * 100f;
         return item switch
         {
             >= 0 and <= 2 => Potion1Auto || percent <= Potion1Set,

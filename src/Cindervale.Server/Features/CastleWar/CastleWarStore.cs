@@ -31,8 +31,8 @@ internal static class CastleWarStore
     }
 
     /// <summary>
-    /// One research point more, to spend and to get back at a reset, up to the seven the research rows can hold. The castle war's
-    /// and the raid's first fight of a day each earn one.
+    /// One research point more, to spend and to get back at a reset, up to the seven the research rows can hold. The raid's first
+    /// scored fight of a day earns one.
     /// </summary>
     public static void EarnResearchPoint(Db db, long playerId)
     {
