@@ -29,11 +29,11 @@ public static class Settlements
         [Paths.SetGuildBossChest2] = PayPrize,
         [Paths.SetGuildPVPFreeDiamond] = PayPrize,
         [Paths.SetArtifactMileageData] = PayPrize,
-        [Paths.SetGuildBossDamage] = GrantPrize,
+        [Paths.SetGuildBossDamage] = settling => Features.GuildBattle.OpenedFights.SettleRaidReport() | GrantPrize(settling),
         [Paths.SetGuildMissionReward] = PayPrize,
         [Paths.SetEventQuestChestLog] = PayPrize,
         [Paths.SetTeamRushData] = PayPrize,
-        [Paths.SetGuildPVPDamage] = EnhanceStones.Settle,
+        [Paths.SetGuildPVPDamage] = settling => Features.GuildBattle.OpenedFights.SettleCastleReport(settling) | EnhanceStones.Settle(settling),
         [Paths.SetWantedItemExtractionCount] = Features.Wanted.Rules.WantedGear.SettleTry,
     }.ToFrozenDictionary();
 

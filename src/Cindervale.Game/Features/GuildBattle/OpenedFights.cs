@@ -11,21 +11,37 @@ public static class OpenedFights
 
     private static GameData Data => GameData.Instance;
 
-    /// <summary>Notes the raid's opened fight as owed; the screen that waits for it takes it at once.</summary>
+    /// <summary>
+    /// A start answered after a restart, whose screen is gone: the fight noted as on its way is owed. A screen that waits hears
+    /// the answer itself, and owes the fight only when it has given way.
+    /// </summary>
     public static bool SettleRaidStart(Settling settling)
     {
-        if (!settling.Reply.IsOk) return false;
-        Data.guildBossFightOwed = true;
+        if (settling.IsAwaited || !Data.isGuildBossFightOpening) return false;
+        Data.isGuildBossFightOpening = false;
+        if (settling.Reply.IsOk) Data.guildBossFightOwed = true;
         return true;
     }
 
     /// <summary>As <see cref="SettleRaidStart"/>, for the castle the fight was opened on.</summary>
     public static bool SettleCastleStart(Settling settling)
     {
-        if (!settling.Reply.IsOk || !int.TryParse(settling.Keys["castleId"]?.ToString(), out var castle) || castle is < 0 or >= CastleWarRules.Castles) return false;
-        Data.guildPVPFightOwed = castle;
+        if (settling.IsAwaited || !int.TryParse(settling.Keys["castleId"]?.ToString(), out var castle) || castle == NoCastle
+            || Data.guildPVPFightOpening != castle) return false;
+        Data.guildPVPFightOpening = NoCastle;
+        if (settling.Reply.IsOk) Data.guildPVPFightOwed = castle;
         return true;
     }
+
+    /// <summary>
+    /// A fight's report, answered: that fight is fought. Its start's settlement comes back with it after a restart from an older
+    /// save, and is undone here, as the report comes after it.
+    /// </summary>
+    public static bool SettleRaidReport() => TakeRaid();
+
+    /// <summary>As <see cref="SettleRaidReport"/>, for the castle the report names.</summary>
+    public static bool SettleCastleReport(Settling settling) =>
+        int.TryParse(settling.Keys["castleId"]?.ToString(), out var castle) && TakeCastle(castle);
 
     /// <summary>Takes the raid's owed fight, if there is one.</summary>
     public static bool TakeRaid()

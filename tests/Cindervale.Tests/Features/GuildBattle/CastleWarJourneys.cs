@@ -101,7 +101,9 @@ public sealed class CastleWarJourneys
         var damage = FightToTheFall(game, "Challenge", 2, 24);
         Assert.True(damage > 0);
         Assert.Empty(game.Link.Sent(Paths.SetGuildPVPDamage).Skip(1));
-        Assert.True(game.Shows($"{Loc.Get("ResearchPoint")} +1"));
+        // Research points come from the raid's first fight of the day; a castle's result has no line for one.
+        Assert.False(game.Shows($"{Loc.Get("ResearchPoint")} +1"));
+        Assert.Equal(0, Data.guildResearchTotalPoint);
         // The first OK draws the stone the server handed out and shows it; the next one closes.
         game.Tap("GuildBattleResultClose");
         Assert.Equal(stones + 1, Stones);
@@ -156,8 +158,9 @@ public sealed class CastleWarJourneys
         game.Tap("Enter");
         game.Settle();
         Assert.Equal(before, Data.DiamondCount);
-        Assert.True(game.Shows("ServerError10001"));
-        game.Tap("OK");
+        // A refusal opens nothing and says nothing more: it is no lost line.
+        Assert.False(game.IsOpen<PopupMessage>());
+        Assert.False(game.IsOpen<PopGuildPVPBattle>());
         Assert.True(game.Control("Close").ActiveInTree);
 
         var opened = game.Link.Sent(Paths.SetGuildPVPInitDamage).Count;
@@ -270,6 +273,9 @@ public sealed class CastleWarJourneys
         owner.PassUntil(() => owner.All<Button>().Any(button => button.Name == "ChestClose" && button.ActiveInTree), 10);
         Assert.DoesNotContain(owner.All<Button>(), button => button.Name == "OpenAgain" && button.ActiveInTree);
         var shown = owner.Find<PopupGuildOfferingChest>(_ => true).Last!;
+        // The prize went to the mailbox, which a message says, as the daily chest's does.
+        Assert.True(owner.Shows("RewardMailBoxDesc"));
+        owner.Tap("OK");
         owner.Tap("ChestClose");
         owner.PassUntil(() => !owner.IsOpen<PopupGuildOfferingChest>(), 5);
 
@@ -277,6 +283,8 @@ public sealed class CastleWarJourneys
         owner.Settle();
         owner.Tap("GuildPVPGet");
         owner.Settle();
+        Assert.True(owner.Shows("RewardMailBoxDesc"));
+        owner.Tap("OK");
         var mail = owner.Server.MailOf(owner.UserId).Select(mail => (mail.Kind, mail.Count)).ToList();
         // The offering prize the server drew and the chest showed, the daily chest's three and, from closing the war's result notice
         // at the restart, the owners' reward.

@@ -14,11 +14,18 @@ public sealed partial class GameData
     /// <summary>The raid's fight that the server opened and was paid for while no screen waited (<see cref="OpenedFights"/>).</summary>
     public bool guildBossFightOwed { get => Saved.StrictFlag(false); set => Saved.Set(value); }
 
-    /// <summary>Whether a start of the raid's fight is still on the line; it is sent until answered.</summary>
-    public bool isGuildBossFightOpening { get; set; }
+    /// <summary>
+    /// Whether a start of the raid's fight is on the line: it is sent until answered, across a restart too, and an answer that
+    /// finds no screen waiting owes the fight.
+    /// </summary>
+    public bool isGuildBossFightOpening { get => Saved.StrictFlag(false); set => Saved.Set(value); }
 
-    /// <summary>The castle whose start is still on the line, or -1.</summary>
-    public int guildPVPFightOpening { get; set; } = OpenedFights.NoCastle;
+    /// <summary>The castle whose start is on the line, or -1.</summary>
+    public int guildPVPFightOpening { get => Saved.Int(OpenedFights.NoCastle); set => Saved.Set(value); }
+
+    // The starts this run sent and still waits on: another start waits for them rather than paying again.
+    public bool isGuildBossStartSent { get; set; }
+    public bool isGuildPVPStartSent { get; set; }
 
     /// <summary>The castle whose fight the server opened and was paid for while no screen waited, or -1.</summary>
     public int guildPVPFightOwed { get => Saved.Int(OpenedFights.NoCastle); set => Saved.Set(value); }

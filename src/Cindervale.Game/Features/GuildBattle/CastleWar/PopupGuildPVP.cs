@@ -167,7 +167,7 @@ public sealed class PopupGuildPVP : GuildBattlePopup
         }
 
         // A start still on the line is waited for again, not paid twice.
-        if (Data.guildPVPFightOpening != OpenedFights.NoCastle)
+        if (Data.isGuildPVPStartSent)
         {
             Wait();
             return;
@@ -181,16 +181,23 @@ public sealed class PopupGuildPVP : GuildBattlePopup
             return;
         }
 
-        Data.guildPVPFightOpening = castleId;
+        (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (castleId, true);
         Wait();
         NetworkHelper.Instance.SetGuildPVPInitDamage(castleId, price, status =>
         {
-            Data.guildPVPFightOpening = OpenedFights.NoCastle;
+            (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (OpenedFights.NoCastle, false);
             var screen = PopupController.Instance.Find<PopupGuildPVP>();
             var isAwaited = screen?.StopWaiting() == true;
-            if (status == Status.RESULT_OK) UiScript.Current?.SetEventQuestCount(EventQuestType.EnterCastleWar, 1);
+            if (status == Status.RESULT_OK)
+            {
+                UiScript.Current?.SetEventQuestCount(EventQuestType.EnterCastleWar, 1);
+
+                // Opened after the overlay gave way: the fight is owed, and the next start on that castle takes it.
+                if (!isAwaited) Data.guildPVPFightOwed = castleId;
+            }
+
             if (screen is null) return;
-            if (isAwaited && status == Status.RESULT_OK && OpenedFights.TakeCastle(castleId))
+            if (isAwaited && status == Status.RESULT_OK)
             {
                 if (screen.selectCastleIndex != castleId) screen.SelectCastle(castleId);
                 screen.EnterBattle(castleId);

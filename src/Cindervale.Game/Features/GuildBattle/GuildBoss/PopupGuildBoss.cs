@@ -132,7 +132,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
         }
 
         // A start still on the line is waited for again, not paid twice.
-        if (Data.isGuildBossFightOpening)
+        if (Data.isGuildBossStartSent)
         {
             Wait();
             return;
@@ -150,18 +150,25 @@ public sealed class PopupGuildBoss : GuildBattlePopup
 
         var count = Data.guildBossChallengeCount;
         Data.guildBossChallengeCount = count - 1;
-        Data.isGuildBossFightOpening = true;
+        (Data.isGuildBossFightOpening, Data.isGuildBossStartSent) = (true, true);
         Wait();
         NetworkHelper.Instance.SetGuildBossChallengeCount(isPaid ? price : 0, (status, _) =>
         {
-            Data.isGuildBossFightOpening = false;
+            (Data.isGuildBossFightOpening, Data.isGuildBossStartSent) = (false, false);
             var screen = PopupController.Instance.Find<PopupGuildBoss>();
             var isAwaited = screen?.StopWaiting() == true;
             if (status == Status.RESULT_OK)
             {
                 UiScript.Current?.SetEventQuestCount(EventQuestType.EnterGuildBoss, 1);
-                if (isAwaited && OpenedFights.TakeRaid()) screen!.OpenFight(stageIndex);
-                else screen?.SetData(screen.returnData);
+                if (isAwaited)
+                {
+                    screen!.OpenFight(stageIndex);
+                    return;
+                }
+
+                // Opened after the overlay gave way: the fight is owed, and the next start takes it.
+                Data.guildBossFightOwed = true;
+                screen?.SetData(screen.returnData);
                 return;
             }
 
