@@ -217,6 +217,91 @@ public sealed class CastleWarJourneys
         Assert.Equal((before - 10_000, 2), (Data.DiamondCount, Data.guildResearchPoint));
     }
 
+    /// <summary>
+    /// Two minutes without the line: the castle start's overlay gives way to the castle screen, and the fight the server opened
+    /// once the line came back is owed, not opened by itself: the castle shows it as a first play, and its start takes it unsent.
+    /// </summary>
+    [Fact]
+    public void A_castle_start_held_on_a_down_line_gives_way_and_the_fight_it_opened_late_is_owed_and_fought_unpaid()
+    {
+        using var game = GuildBossJourneys.Member(diamonds: 400_000, name: "Holdout");
+        OpenCastles(game);
+        game.Tap("Castle3");
+        game.Link.LoseRequest(Paths.SetGuildPVPInitDamage, times: 16);
+        game.Tap("Challenge");
+        game.Tap("Enter");
+        game.Settle();
+        Assert.True(PopupController.Instance.IsBusy);
+        game.Pass(VTWWW.Timeout + 3);
+        Assert.False(PopupController.Instance.IsBusy);
+        Assert.True(game.Shows("ServerError10001"));
+        game.Tap("OK");
+        Assert.True(game.Control("Close").ActiveInTree);
+
+        game.PassUntil(() => game.Link.Sent(Paths.SetGuildPVPInitDamage).Count == 17, 150);
+        game.Settle();
+        Assert.False(game.IsOpen<PopGuildPVPBattle>());
+        Assert.Equal(3, Data.guildPVPFightOwed);
+        Assert.True(game.Control("Challenge").ActiveInTree);
+
+        var (opened, stones, diamonds) = (game.Link.Sent(Paths.SetGuildPVPInitDamage).Count, Stones, Data.DiamondCount);
+        Assert.True(FightToTheFall(game, "Challenge") > 0);
+        CloseResult(game);
+        game.Pass(2);
+        game.Settle();
+        Assert.Equal(opened, game.Link.Sent(Paths.SetGuildPVPInitDamage).Count);
+        Assert.Equal((stones + 1, diamonds, OpenedFights.NoCastle), (Stones, Data.DiamondCount, Data.guildPVPFightOwed));
+        Assert.True(game.Shows("50,000"));
+    }
+
+    /// <summary>
+    /// A castle's gift is paid by the server's answer: a refusal keeps its mark and says nothing, and a reply lost before a
+    /// restart is answered again from the server's receipt, and pays the 1,000 diamonds once. Castles without an owner have no row.
+    /// </summary>
+    [Fact]
+    public void A_gift_whose_reply_is_lost_is_paid_once_after_a_restart_and_a_refused_one_says_nothing()
+    {
+        using var owner = GuildBossJourneys.Member(name: "Warden");
+        OpenCastles(owner);
+        owner.Tap("Castle1");
+        FightToTheFall(owner, "Challenge");
+        CloseResult(owner);
+        owner.Pass(2);
+        owner.Settle();
+
+        owner.Clock.Advance(TimeSpan.FromDays(3));
+        using var guest = owner.SecondPlayer("Pilgrim", new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "40", ["DiamondCount"] = "400000" });
+        GuildJourneys.Found(guest, "Pilgrims");
+        var purse = Data.DiamondCount;
+        OpenTab(guest);
+        var rows = guest.Find<CastleOwnerRows>();
+        Assert.True(guest.Control("CastleGift1").ActiveInTree);
+        Assert.DoesNotContain(guest.All<Button>(), button => button.Name is "CastleGift0" or "CastleGift2" && button.ActiveInTree);
+        Assert.False(guest.Shows(CastleLook.Name(0), rows));
+
+        guest.Link.Refuse(Paths.SetGuildPVPFreeDiamond, Status.RESULT_ERROR_NO_OP);
+        guest.Tap("CastleGift1");
+        guest.Settle();
+        Assert.False(guest.IsOpen<PopupMessage>());
+        Assert.Equal((1, purse), (Data.listFreeCastleDiamond.IntAt(1), Data.DiamondCount));
+
+        // The next load brings the server's marks back; this time the reply is lost, and the game quits before the resend.
+        guest.Tap("GuildTabBoss");
+        guest.Settle();
+        OpenTab(guest);
+        Assert.Equal(0, Data.listFreeCastleDiamond.IntAt(1));
+        guest.Link.LoseReply(Paths.SetGuildPVPFreeDiamond);
+        guest.Tap("CastleGift1");
+        guest.Pass(1);
+        guest.Restart();
+        guest.Settle();
+        guest.PassUntil(() => Data.DiamondCount == purse + CastleWarRules.FreeGiftDiamonds, 30);
+        guest.Pass(10);
+        guest.Settle();
+        Assert.Equal(purse + CastleWarRules.FreeGiftDiamonds, Data.DiamondCount);
+        Assert.Equal("[0,1,0,0,0]", guest.Server.Query(db => db.First<string>($"SELECT gifts FROM castle_war_players WHERE player_id = {guest.UserId}")));
+    }
+
     [Fact]
     public void After_the_close_a_player_without_a_castle_takes_each_gift_once_a_day_and_an_owner_opens_earned_chests_and_the_daily_chest()
     {

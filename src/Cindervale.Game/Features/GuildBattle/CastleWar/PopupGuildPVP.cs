@@ -193,7 +193,11 @@ public sealed class PopupGuildPVP : GuildBattlePopup
                 UiScript.Current?.SetEventQuestCount(EventQuestType.EnterCastleWar, 1);
 
                 // Opened after the overlay gave way: the fight is owed, and the next start on that castle takes it.
-                if (!isAwaited) Data.guildPVPFightOwed = castleId;
+                if (!isAwaited)
+                {
+                    Data.guildPVPFightOwed = castleId;
+                    CustomPrefab.Instance.SaveData();
+                }
             }
 
             if (screen is null) return;

@@ -168,6 +168,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
 
                 // Opened after the overlay gave way: the fight is owed, and the next start takes it.
                 Data.guildBossFightOwed = true;
+                CustomPrefab.Instance.SaveData();
                 screen?.SetData(screen.returnData);
                 return;
             }
