@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cindervale.Game.Features.Duel;
 using Cindervale.Game.Features.GuildBattle;
 using Cindervale.Game.Features.GuildBattle.GuildBoss;
 using Cindervale.Game.Features.Events.Games.Wheel;
@@ -593,6 +594,47 @@ public sealed class GuildBossJourneys
         Assert.Equal(diamonds - PopupGuildBoss.RetryPrice(0), Data.DiamondCount);
         Assert.False(Data.guildBossFightOwed);
         Assert.True(game.Shows("100,000"));
+    }
+
+    /// <summary>
+    /// The raid's fight and its practice carry the necklace adventure's title with the boss's number, and the boss takes its
+    /// three lowering debuffs with the buffs' chime, where the hero hears the debuffs' own.
+    /// </summary>
+    [Fact]
+    public void The_raid_s_fights_are_titled_by_the_adventure_and_its_boss_lowers_with_the_buff_chime()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        var title = $"{Loc.Get("NecklaceAdventure")} {Data.guildBossId + 1}";
+        game.Tap("Practice");
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.IsOpen<PopGuildBossBattlePractice>(), 5);
+        Assert.True(game.Shows(title, game.Find<PopGuildBossBattlePractice>()));
+        game.PassUntil(() => game.Control("Stop").Interactable, 10);
+        game.Tap("Stop");
+        game.PassUntil(() => game.IsOpen<PopGuildBossStartPractice>(), 5);
+        game.Back();
+
+        var battle = Fight(game);
+        Assert.True(game.Shows(title, battle));
+        game.PassUntil(() => battle.currentMonster is not null, 5);
+        var (hero, boss) = (battle.player, battle.currentMonster!);
+        var played = ((Cindervale.Engine.Audio.SilentOutput)Outside.Audio).Played;
+        string Heard(DuelFighter fighter, skillBuffType type)
+        {
+            game.Pass(0.2);
+            var before = played.Count;
+            fighter.SetBuff(type, null);
+            // A speed debuff restarts the attack loop, whose swing follows the effect's own sound.
+            return played.Skip(before).First().Sound;
+        }
+
+        foreach (var type in new[] { skillBuffType.DeBuffAtk, skillBuffType.DeBuffDef, skillBuffType.DeBuffAtkSpd })
+        {
+            Assert.Equal("necklaceBuff", Heard(boss, type));
+            Assert.Equal("necklaceDeBuff", Heard(hero, type));
+        }
     }
 
     /// <summary>The point line shows only for a point the server gave: not at its cap of seven, nor for a refused report.</summary>
