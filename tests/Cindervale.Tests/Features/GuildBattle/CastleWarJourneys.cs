@@ -184,6 +184,7 @@ public sealed class CastleWarJourneys
         game.Server.Query(db => db.Execute($"INSERT INTO castle_war_players (player_id, research_point, research_total) VALUES ({game.UserId}, 2, 2)"));
         OpenTab(game);
         game.Tap("GuildPVPResearch");
+        Assert.False(game.Control("ResearchSave").Interactable);
         game.Tap("Research0-1");
         game.Tap("Research1-2");
         Assert.Equal(0, Data.guildResearchTempPoint);
@@ -193,6 +194,8 @@ public sealed class CastleWarJourneys
         game.Tap("Yes");
         game.Settle();
         Assert.Equal([1, -1, -1, -1, -1, -1, -1], Data.listGuildResearch);
+        // A point is left for the next row, so Save stays open.
+        Assert.True(game.Control("ResearchSave").Interactable);
 
         game.Restart();
         OpenTab(game);
