@@ -220,6 +220,28 @@ public sealed class CastleWarJourneys
         Assert.Equal((before - 10_000, 2), (Data.DiamondCount, Data.guildResearchPoint));
     }
 
+    /// <summary>The raid's tab and the war's Enter: a lost reply asks to check the line, and a refusal is never worded as one.</summary>
+    [Theory]
+    [InlineData(Paths.GetGuildPVPCastle, true)]
+    [InlineData(Paths.GetGuildPVPCastle, false)]
+    [InlineData(Paths.GetGuildBoss, true)]
+    [InlineData(Paths.GetGuildBoss, false)]
+    public void A_guild_battle_tab_tells_a_lost_reply_as_one_and_a_refusal_never_as_a_lost_line(string path, bool isLost)
+    {
+        using var game = GuildBossJourneys.Member(name: "Caller");
+        var isWar = path == Paths.GetGuildPVPCastle;
+        game.OpenPage("TabGuild", "TabGuild");
+        if (isWar) OpenTab(game);
+        if (isLost) game.Link.LoseRequest(path);
+        else game.Link.Refuse(path, Status.RESULT_ERROR_NO_OP);
+        game.Tap(isWar ? "GuildPVPEnter" : "GuildTabBoss");
+        game.Settle();
+        Assert.Equal(isLost, game.Shows("ServerError10001"));
+        Assert.False(game.Shows("ServerError10002"));
+        Assert.Equal(isLost, game.IsOpen<PopupMessage>());
+        Assert.False(game.IsOpen<PopupGuildPVP>());
+    }
+
     /// <summary>
     /// Two minutes without the line: the castle start's overlay gives way to the castle screen, and the fight the server opened
     /// once the line came back is owed, not opened by itself: the castle shows it as a first play, and its start takes it unsent.
@@ -348,6 +370,7 @@ public sealed class CastleWarJourneys
         owner.Tap("OfferingChest0");
         owner.Settle();
         Assert.True(owner.IsOpen<PopupGuildOfferingChest>());
+        Assert.True(owner.Shows("GuildPVPChestRefused"));
         owner.Tap("OK");
         Assert.True(owner.Control("OpenAgain").ActiveInTree);
 
