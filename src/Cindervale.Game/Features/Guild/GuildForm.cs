@@ -139,7 +139,9 @@ public sealed class GuildForm : Column
     private void ShowStage()
     {
         textLimitHardestStage.Text = $"{limitHardestStage}";
-        buttonStagePrev.Interactable = limitHardestStage > GameData.Instance.guildLimitHardestStage;
-        buttonStageNext.Interactable = limitHardestStage < DungeonData.Instance.BestNormalStage;
+        Enable(buttonStagePrev, limitHardestStage > GameData.Instance.guildLimitHardestStage);
+        Enable(buttonStageNext, limitHardestStage < DungeonData.Instance.BestNormalStage);
+
+        static void Enable(IconButton button, bool isOn) => (button.Interactable, button.Icon.Alpha) = (isOn, isOn ? 1 : 0.35f);
     }
 }
