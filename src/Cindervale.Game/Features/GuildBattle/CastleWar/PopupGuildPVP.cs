@@ -208,7 +208,8 @@ public sealed class PopupGuildPVP : GuildBattlePopup
                 return;
             }
 
-            screen.ShowMain();
+            // A late answer only redraws: whatever the player opened meanwhile, a practice too, stays.
+            if (isAwaited) screen.ShowMain();
             screen.SetSelectedCastleData();
         });
     }
