@@ -9,6 +9,22 @@ public sealed class GuildJourneys
     private static JsonObject Strong(int stage = 100, double diamonds = 300_000) =>
         new() { ["DungeonNormalBestStage"] = $"{stage}", ["DiamondCount"] = $"{diamonds}", ["Level"] = "40" };
 
+    // The entry stage steps from the floor of 75 to the founder's own best; a step that cannot be taken is greyed, not lit.
+    [Fact]
+    public void The_entry_stage_s_steps_grey_at_the_floor_and_at_the_founder_s_best()
+    {
+        using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "77", ["DiamondCount"] = "400000", ["Level"] = "40" }, name: "Founder");
+        game.OpenPage("TabGuild", "TabGuild");
+        game.Tap("GuildTabFound");
+        var (prev, next) = (game.Control("StagePrev"), game.Control("StageNext"));
+        Assert.Equal((false, true), (prev.Interactable, next.Interactable));
+        game.Tap(next);
+        Assert.Equal((true, true), (prev.Interactable, next.Interactable));
+        game.Tap(next);
+        Assert.True(game.Shows("77"));
+        Assert.Equal((true, false), (prev.Interactable, next.Interactable));
+    }
+
     [Fact]
     public void AFounderChoosesAFlagChecksTheNameAndEditsForDiamonds()
     {

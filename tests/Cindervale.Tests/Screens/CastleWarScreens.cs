@@ -114,12 +114,18 @@ public class CastleWarScreens : ScreenTests
         game.Tap("OfferingChest0");
         game.Settle();
         game.PassUntil(() => game.All<Button>().Any(button => button.Name == "ChestClose" && button.ActiveInTree), 10);
+        game.Shoot("castlewar-offering-mailed", 0.3);
+        game.Tap("OK");
         game.Shoot("castlewar-offering-chest", 0.3);
         game.Tap("ChestClose");
         game.PassUntil(() => !game.IsOpen<PopupGuildOfferingChest>(), 5);
         game.Tap("GuildPVPDailyGet");
         game.Settle();
         game.Shoot("castlewar-daily-chest", 0.8);
+        game.Tap("GuildPVPGet");
+        game.Settle();
+        game.Shoot("castlewar-daily-mailed", 0.3);
+        game.Tap("OK");
 
         using var guest = TestGame.SignedIn(Start(), language: language, seed: 2, server: game.Server, name: "Wanderer");
         Journeys.GuildJourneys.Found(guest, "Wanderers");

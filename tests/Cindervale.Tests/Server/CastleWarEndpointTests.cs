@@ -25,11 +25,11 @@ public sealed class CastleWarEndpointTests : IDisposable
         Assert.Equal(("5000", "1"), ((string)reply["guildPVPRecord"][2]!["damage"]!, (string)reply["guildPVPRecord"][2]!["playCount"]!));
         Assert.Equal(Status.RESULT_ERROR_NO_OP, wren.Post(Paths.SetGuildPVPDamage, Damage(guildId, 2, 5000)).Status);
 
-        // The second fight is the one the retry price is for; the day's first one earned a research point.
+        // The second fight is the one the retry price is for. Research points come from the raid alone, one a day.
         wren.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, 2));
         var again = wren.PostOk(Paths.GetGuildPVPCastle, Guild(guildId));
         Assert.Equal("2", (string)again["guildPVPRecord"][2]!["playCount"]!);
-        Assert.Equal(("1", "1"), ((string)again["guildUserPVPData"]["researchPoint"]!, (string)again["guildUserPVPData"]["researchTotalPoint"]!));
+        Assert.Equal(("0", "0"), ((string)again["guildUserPVPData"]["researchPoint"]!, (string)again["guildUserPVPData"]["researchTotalPoint"]!));
 
         Assert.Equal(System.Net.HttpStatusCode.BadRequest, wren.Post(Paths.SetGuildPVPInitDamage, Castle(guildId, 5)).Http);
         Assert.Equal(System.Net.HttpStatusCode.BadRequest, wren.Post(Paths.SetGuildPVPDamage, Damage(guildId, 2, -1)).Http);
@@ -57,7 +57,8 @@ public sealed class CastleWarEndpointTests : IDisposable
         // The rival owns castle 3, so it takes no gift; a third player takes each owned castle's gift once a day.
         var (guest, guestGuild) = Founder("Guest", "Wayfarers");
         Assert.Equal(Status.RESULT_ERROR_NO_OP, rival.Post(Paths.SetGuildPVPFreeDiamond, Gift(1)).Status);
-        Assert.Equal(Status.RESULT_OK, guest.Post(Paths.SetGuildPVPFreeDiamond, Gift(1)).Status);
+        var gift = guest.PostOk(Paths.SetGuildPVPFreeDiamond, Gift(1));
+        Assert.Equal(("Diamond", "1000"), ((string)gift["rewardType"]!, (string)gift["rewardCount"]!));
         Assert.Equal(Status.RESULT_ERROR_NO_OP, guest.Post(Paths.SetGuildPVPFreeDiamond, Gift(1)).Status);
         Assert.Equal(Status.RESULT_ERROR_NO_OP, guest.Post(Paths.SetGuildPVPFreeDiamond, Gift(0)).Status);
         Assert.Equal("[0,1,0,0,0]", (string)guest.PostOk(Paths.GetGuildPVPCastle, Guild(guestGuild))["guildUserPVPData"]["freeCastleDiamond"]!);
@@ -101,15 +102,21 @@ public sealed class CastleWarEndpointTests : IDisposable
         var owners = wren.PostOk(Paths.GetGuildPVPCastle, Guild(guildId))["castleOwnerList"].AsArray();
         Assert.Equal(guildId.ToString(), (string)owners.First(entry => (string)entry!["castleId"]! == "0")!["guildId"]!);
         Assert.NotEqual(guildId.ToString(), (string)owners.First(entry => (string)entry!["castleId"]! == "4")!["guildId"]!);
+
+        // Every guild's damage is its players' on the players' board, the house guilds' as much as the real one's.
+        var guilds = wren.PostOk(Paths.GetLeaderboardGuildPVPByGuild, Guild(guildId))["leaderboard"]["leaderboardAll"]!.AsArray();
+        var players = wren.PostOk(Paths.GetLeaderboardGuildPVPByUser, Guild(guildId))["leaderboard"]["leaderboardAll"]!.AsArray();
+        Assert.True(guilds.Count > 1);
+        Assert.All(guilds, guild => Assert.Equal(Score(guild!), players.Where(player => (string)player!["guildName"]! == (string)guild!["guildName"]!).Sum(Score)));
     }
+
+    private static double Score(JsonNode? entry) => double.Parse((string)entry!["damage"]!, CultureInfo.InvariantCulture);
 
     [Fact]
     public void Research_keeps_the_points_the_earned_total_allows_filled_from_the_top()
     {
         var (wren, guildId) = Founder("Wren", "Ashfall");
-        Fight(wren, guildId, castle: 0, damage: 10);
-        server.Clock.Advance(TimeSpan.FromDays(1));
-        Fight(wren, guildId, castle: 0, damage: 10);
+        server.Query(db => db.Execute($"INSERT INTO castle_war_players (player_id, research_point, research_total) VALUES ({wren.UserId}, 2, 2)"));
 
         Assert.Equal(Status.RESULT_ERROR_NO_OP, wren.Post(Paths.SetResearchData, Research(guildId, 1, "[0,1,-1,-1,-1,-1,-1]")).Status);
         Assert.Equal(System.Net.HttpStatusCode.BadRequest, wren.Post(Paths.SetResearchData, Research(guildId, 0, "[0,-1,1,-1,-1,-1,-1]")).Http);

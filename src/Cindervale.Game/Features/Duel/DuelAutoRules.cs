@@ -8,15 +8,24 @@ public readonly record struct DuelAutoRules(bool IsOn, bool Potion1Auto, float P
 {
     public bool Allows(int item, NecklaceAdventurePlayer hero, DuelBattle battle)
     {
-        var percent = (float)(hero.hp / hero.maxHp * 100);
         return item switch
         {
-            >= 0 and <= 2 => Potion1Auto || percent <= Potion1Set,
-            >= 3 and <= 5 => Potion2Auto || percent <= Potion2Set,
+            >= 0 and <= 2 => Potion1Auto || IsAtOrBelow(hero.hp, hero.maxHp, Potion1Set),
+            >= 3 and <= 5 => Potion2Auto || IsAtOrBelow(hero.hp, hero.maxHp, Potion2Set),
             >= 6 and <= 9 => battle.IsOpponentCasting(item),
             DuelItem.BreakShield => battle.currentMonster!.isShield,
             DuelItem.Reflection => hero.isBleeding || hero.isPoison,
             _ => true,
         };
+    }
+
+    /// <summary>
+    /// Whether the hit points are at or below a threshold in per cent: the share in single precision, then the per cent, so that
+    /// 45,450 of 151,500 is just above 30 and a threshold of 30 waits.
+    /// </summary>
+    public static bool IsAtOrBelow(double hp, double maxHp, float threshold)
+    {
+        var share = (float)(hp / maxHp);
+        return share * 100f <= threshold;
     }
 }

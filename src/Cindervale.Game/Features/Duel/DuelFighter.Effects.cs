@@ -42,6 +42,9 @@ public abstract partial class DuelFighter
 
     protected virtual void OnPotion() { }
 
+    /// <summary>What an attack, defence or speed debuff sounds like on this fighter.</summary>
+    protected virtual Fx LoweredSound => Fx.necklaceDeBuff;
+
     /// <summary>Sets the bleeding and poison flags that only the player keeps.</summary>
     protected virtual void SetDamageOverTime(skillBuffType type, bool isOn) { }
 
@@ -55,10 +58,10 @@ public abstract partial class DuelFighter
                 Raise(ref isBuffAtkSpd, ref isDeBuffAtkSpd, ref buffAtkSpd, Traits.BuffMultiplier(type, 1.5f), Fx.necklaceBuff);
                 RebuildLoop();
                 break;
-            case skillBuffType.DeBuffAtk: Raise(ref isDeBuffAtk, ref isBuffAtk, ref buffAtk, 0.7f, Fx.necklaceDeBuff); break;
-            case skillBuffType.DeBuffDef: Raise(ref isDeBuffDef, ref isBuffDef, ref buffDef, 0.7f, Fx.necklaceDeBuff); break;
+            case skillBuffType.DeBuffAtk: Raise(ref isDeBuffAtk, ref isBuffAtk, ref buffAtk, 0.7f, LoweredSound); break;
+            case skillBuffType.DeBuffDef: Raise(ref isDeBuffDef, ref isBuffDef, ref buffDef, 0.7f, LoweredSound); break;
             case skillBuffType.DeBuffAtkSpd:
-                Raise(ref isDeBuffAtkSpd, ref isBuffAtkSpd, ref buffAtkSpd, 0.7f, Fx.necklaceDeBuff);
+                Raise(ref isDeBuffAtkSpd, ref isBuffAtkSpd, ref buffAtkSpd, 0.7f, LoweredSound);
                 RebuildLoop();
                 break;
             case skillBuffType.Chain:

@@ -11,12 +11,15 @@ public sealed class GuildForm : Column
     private readonly GuildFlag flag = new(92);
     private readonly Checkbox toggleDisclosure, toggleAutoAccept;
     private readonly Label textLimitHardestStage = new(TextStyle.Heading);
+    private readonly IconButton buttonStagePrev, buttonStageNext;
     private readonly bool isNew;
     private string checkedName = "";
 
     public GuildForm(bool isNew) : base(gap: 10)
     {
         this.isNew = isNew;
+        buttonStagePrev = new IconButton("icons/minus", () => LimitHardestStagePrev(), 64, Skins.Plain).Named("StagePrev").Repeating(0.5f, 1 / 60f);
+        buttonStageNext = new IconButton("icons/plus", () => LimitHardestStageNext(), 64, Skins.Plain).Named("StageNext").Repeating(0.5f, 1 / 60f);
         toggleDisclosure = new Checkbox("GettingUser", isOn => isDisclosure = isOn);
         toggleAutoAccept = new Checkbox("AutoAccept", isOn => isAutoAccept = isOn);
         this.Holding(
@@ -33,9 +36,9 @@ public sealed class GuildForm : Column
             new Row(10, Align.Center)
             {
                 new Label("GuildConditionMinHardestStage", TextStyle.Body).Left().Grow(),
-                new IconButton("icons/minus", () => LimitHardestStagePrev(), 64, Skins.Plain).Named("StagePrev").Repeating(0.5f, 1 / 60f),
+                buttonStagePrev,
                 textLimitHardestStage.With(label => label.Width = 110),
-                new IconButton("icons/plus", () => LimitHardestStageNext(), 64, Skins.Plain).Named("StageNext").Repeating(0.5f, 1 / 60f),
+                buttonStageNext,
             });
         limitHardestStage = GameData.Instance.guildLimitHardestStage;
         ShowStage();
@@ -132,5 +135,13 @@ public sealed class GuildForm : Column
         return can;
     }
 
-    private void ShowStage() => textLimitHardestStage.Text = $"{limitHardestStage}";
+    // A step that cannot be taken greys its button, at the floor of 75 and at the player's own best stage.
+    private void ShowStage()
+    {
+        textLimitHardestStage.Text = $"{limitHardestStage}";
+        Enable(buttonStagePrev, limitHardestStage > GameData.Instance.guildLimitHardestStage);
+        Enable(buttonStageNext, limitHardestStage < DungeonData.Instance.BestNormalStage);
+
+        static void Enable(IconButton button, bool isOn) => (button.Interactable, button.Icon.Alpha) = (isOn, isOn ? 1 : 0.35f);
+    }
 }

@@ -31,7 +31,8 @@ public static class GuildBattleFighters
     {
         Defense = wanted.Defense,
         Armor = HeroArmor,
-        CounterRate = wanted.CouRate / 10.0,
+        // Whole per cents, as the ability popups show it: 13 per mille counters at 1 %.
+        CounterRate = wanted.CouRate / 10,
         CriticalRate = wanted.Critical,
     };
 

@@ -12,4 +12,10 @@ public static class GuildBattleRefusals
     public static string TextOf(Status status) => Worded.Contains(status) ? ServerNotices.TextOf(status) : Loc.Get("GuildBattleRefused");
 
     public static void Show(Status status) => PopupController.Instance.ShowMessage(TextOf(status));
+
+    /// <summary>For a request whose refusal changes nothing more: only a lost reply is told, as one.</summary>
+    public static void ShowIfLost(Status status)
+    {
+        if (status == Status.RESULT_ERROR_NETWORK) ServerNotices.Show(status);
+    }
 }

@@ -17,6 +17,9 @@ public sealed class GuildBossMonster(Figure body) : NecklaceAdventureMonster(bod
 
     protected override (float Every, int Chance) SkillTimer => (0.5f, 100);
 
+    // The raid's boss takes its three debuffs with the buffs' chime.
+    protected override Fx LoweredSound => Fx.necklaceBuff;
+
     protected override void Take(double taken, bool isSkill)
     {
         GameData.Instance.guildBossCurrentDamage += taken;

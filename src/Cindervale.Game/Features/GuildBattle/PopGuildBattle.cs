@@ -22,6 +22,7 @@ public abstract class PopGuildBattle : DuelBattle
     private readonly StatRow textCouRate = Stat(5), textDefRate = Stat(6), textHitRate = Stat(7), textPenRate = Stat(8), textAvoRate = Stat(9);
     private readonly Label textFoe = new(TextStyle.Body);
     private readonly Node arena = new Node().Tall(ArenaHeight);
+    private readonly Label textAdventure = new Label(TextStyle.Outlined).Named("AdventureTitle").Hidden();
 
     protected PopGuildBattle()
     {
@@ -53,6 +54,7 @@ public abstract class PopGuildBattle : DuelBattle
         buttonStop.Interactable = false;
         SetSlots(items, UsesPerItem);
         arena.Add(Arena(foe.Landscape).Fill());
+        arena.Add(textAdventure.At(Anchor.Top, 0, -12));
         textFoe.SetTerm(foe.NameTerm);
         var boss = new GuildBossMonster(new Figure(foe.Picture)) { Traits = FoeTraits };
         player.Traits = HeroTraits;
@@ -60,6 +62,13 @@ public abstract class PopGuildBattle : DuelBattle
         boss.SetData(isPractice, textMonsterHp);
         popReady.Play(OnReady, ReadySound);
         SetText();
+    }
+
+    /// <summary>The raid's title over the field: the necklace adventure's name and the boss's number.</summary>
+    protected void ShowAdventure(int adventureIndex)
+    {
+        textAdventure.Text = $"{Loc.Get("NecklaceAdventure")} {adventureIndex + 1}";
+        textAdventure.Active = true;
     }
 
     /// <summary>Starts the battle's damage at 0 and shows the hero's numbers against this opponent.</summary>

@@ -140,7 +140,7 @@ public abstract class ChestPopup : PopupCommon
         ShowButtons(close: false, more: false, stop: isOpenAll && canStop);
         if (MailedTerm is { } mailed)
         {
-            PopupController.Instance.ShowPopupToast(Loc.Get(mailed));
+            PopupController.Instance.ShowMessage(Loc.Get(mailed));
             Paid();
             return;
         }

@@ -137,7 +137,6 @@ public sealed class CastleWarFeature : Feature
         }
 
         var stone = Equipment.ArtifactVault.GrantStone(call);
-        EarnResearchPoint(call);
         return new Reply
         {
             ["enhanceStone"] = stone.AsText(),
@@ -146,15 +145,6 @@ public sealed class CastleWarFeature : Feature
             ["castleOwnerList"] = OwnerList(call, phase),
             ["guildPVPRecord"] = RecordList(call, phase),
         };
-    }
-
-    // The day's first scored fight earns a research point, up to the seven the research rows can hold.
-    private static void EarnResearchPoint(Call call)
-    {
-        var row = CastleWarStore.Player(call.Db, call.Player.Id);
-        if (row.ResearchDay == call.Calendar.DayNumber || row.ResearchTotal >= MaxResearchPoints) return;
-        call.Db.Execute($"UPDATE castle_war_players SET research_day = {call.Calendar.DayNumber} WHERE player_id = {call.Player.Id}");
-        CastleWarStore.EarnResearchPoint(call.Db, call.Player.Id);
     }
 
     private static Reply OpenOfferingChest(Call call)
@@ -202,7 +192,7 @@ public sealed class CastleWarFeature : Feature
         return Reply.Ok;
     }
 
-    // Only the castle named is marked: the list the game sends may hold a claim that failed before.
+    // Only the castle named is marked: the list the game sends may hold a claim that failed before. The gift is paid once, by this reply.
     private static Reply FreeGift(Call call)
     {
         var castle = call.Params.Int("castleId", 0, Castles - 1);
@@ -218,7 +208,9 @@ public sealed class CastleWarFeature : Feature
             UPDATE castle_war_owners SET offering_point = min({OfferingMax}, offering_point + {OfferingPerGift})
             WHERE war = {phase.War} AND castle_id = {castle}
             """);
-        return Reply.Ok;
+
+        // The reply names the gift, and its settlement pays it; a reply lost on the way is answered again from its receipt.
+        return new Reply { ["rewardType"] = nameof(DropItemType.Diamond), ["rewardCount"] = FreeGiftDiamonds.AsText() };
     }
 
     // The gift itself was marked by its claim; this only files which castle's it was.

@@ -31,8 +31,8 @@ internal static class CastleWarStore
     }
 
     /// <summary>
-    /// One research point more, to spend and to get back at a reset, up to the seven the research rows can hold. The castle war's
-    /// and the raid's first fight of a day each earn one.
+    /// One research point more, to spend and to get back at a reset, up to the seven the research rows can hold. The raid's first
+    /// scored fight of a day earns one.
     /// </summary>
     public static void EarnResearchPoint(Db db, long playerId)
     {
@@ -104,7 +104,8 @@ internal static class CastleWarStore
 
 /// <summary>
 /// The house guilds' part in a war, fought once when the war is first looked at: each attacks one castle, a third of its members, in
-/// turn, with the one fight's damage that the raid's house guilds deal from the attack of the play recorded in its save. So a real guild of one
+/// turn, with the one fight's damage that the raid's house guilds deal from the attack of the play recorded in its save, which the
+/// players' boards show as each fighter's. So a real guild of one
 /// can outfight the weaker house guilds on a castle and be outfought by the stronger ones on another.
 /// </summary>
 internal static class HouseGuildsAtWar
@@ -121,7 +122,21 @@ internal static class HouseGuildsAtWar
         {
             var members = call.Db.List<long>($"SELECT player_id FROM guild_members WHERE guild_id = {guild.Id}");
             var castle = (int)((guild.Id + war) % CastleWarRules.Castles);
-            var damage = members.Where(id => (id + war) % HouseTurns == 0).Sum(id => GuildBoss.HouseRaids.DailyDamage(call.Db, id));
+            var damage = 0.0;
+
+            // Each fighter's share goes on the players' boards too, so that they account for every point of the guild's.
+            foreach (var member in members.Where(id => (id + war) % HouseTurns == 0))
+            {
+                var dealt = GuildBoss.HouseRaids.DailyDamage(call.Db, member);
+                if (dealt <= 0) continue;
+                damage += dealt;
+                var country = Accounts.Player.Find(call.Db, member)?.CountryCode ?? "";
+                Boards.Boards.Add(call, CastleWarStore.UserBoard(war), member, dealt, country);
+                Boards.Boards.Add(call, CastleWarStore.MemberBoard(war, guild.Id), member, dealt, country);
+                Boards.Boards.Add(call, CastleWarStore.UserCastleBoard(war, castle), member, dealt, country);
+                Boards.Boards.Add(call, CastleWarStore.MemberCastleBoard(war, castle, guild.Id), member, dealt, country);
+            }
+
             if (damage <= 0) continue;
             Boards.Boards.Add(call, CastleWarStore.CastleBoard(war, castle), guild.Id, damage, guild.Country);
             Boards.Boards.Add(call, CastleWarStore.GuildBoard(war), guild.Id, damage, guild.Country);

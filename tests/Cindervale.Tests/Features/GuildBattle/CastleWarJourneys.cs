@@ -101,7 +101,9 @@ public sealed class CastleWarJourneys
         var damage = FightToTheFall(game, "Challenge", 2, 24);
         Assert.True(damage > 0);
         Assert.Empty(game.Link.Sent(Paths.SetGuildPVPDamage).Skip(1));
-        Assert.True(game.Shows($"{Loc.Get("ResearchPoint")} +1"));
+        // Research points come from the raid's first fight of the day; a castle's result has no line for one.
+        Assert.False(game.Shows($"{Loc.Get("ResearchPoint")} +1"));
+        Assert.Equal(0, Data.guildResearchTotalPoint);
         // The first OK draws the stone the server handed out and shows it; the next one closes.
         game.Tap("GuildBattleResultClose");
         Assert.Equal(stones + 1, Stones);
@@ -156,8 +158,9 @@ public sealed class CastleWarJourneys
         game.Tap("Enter");
         game.Settle();
         Assert.Equal(before, Data.DiamondCount);
-        Assert.True(game.Shows("ServerError10001"));
-        game.Tap("OK");
+        // A refusal opens nothing and says nothing more: it is no lost line.
+        Assert.False(game.IsOpen<PopupMessage>());
+        Assert.False(game.IsOpen<PopGuildPVPBattle>());
         Assert.True(game.Control("Close").ActiveInTree);
 
         var opened = game.Link.Sent(Paths.SetGuildPVPInitDamage).Count;
@@ -181,6 +184,7 @@ public sealed class CastleWarJourneys
         game.Server.Query(db => db.Execute($"INSERT INTO castle_war_players (player_id, research_point, research_total) VALUES ({game.UserId}, 2, 2)"));
         OpenTab(game);
         game.Tap("GuildPVPResearch");
+        Assert.False(game.Control("ResearchSave").Interactable);
         game.Tap("Research0-1");
         game.Tap("Research1-2");
         Assert.Equal(0, Data.guildResearchTempPoint);
@@ -190,6 +194,8 @@ public sealed class CastleWarJourneys
         game.Tap("Yes");
         game.Settle();
         Assert.Equal([1, -1, -1, -1, -1, -1, -1], Data.listGuildResearch);
+        // A point is left for the next row, so Save stays open.
+        Assert.True(game.Control("ResearchSave").Interactable);
 
         game.Restart();
         OpenTab(game);
@@ -212,6 +218,113 @@ public sealed class CastleWarJourneys
         game.Restart();
         OpenTab(game);
         Assert.Equal((before - 10_000, 2), (Data.DiamondCount, Data.guildResearchPoint));
+    }
+
+    /// <summary>The raid's tab and the war's Enter: a lost reply asks to check the line, and a refusal is never worded as one.</summary>
+    [Theory]
+    [InlineData(Paths.GetGuildPVPCastle, true)]
+    [InlineData(Paths.GetGuildPVPCastle, false)]
+    [InlineData(Paths.GetGuildBoss, true)]
+    [InlineData(Paths.GetGuildBoss, false)]
+    public void A_guild_battle_tab_tells_a_lost_reply_as_one_and_a_refusal_never_as_a_lost_line(string path, bool isLost)
+    {
+        using var game = GuildBossJourneys.Member(name: "Caller");
+        var isWar = path == Paths.GetGuildPVPCastle;
+        game.OpenPage("TabGuild", "TabGuild");
+        if (isWar) OpenTab(game);
+        if (isLost) game.Link.LoseRequest(path);
+        else game.Link.Refuse(path, Status.RESULT_ERROR_NO_OP);
+        game.Tap(isWar ? "GuildPVPEnter" : "GuildTabBoss");
+        game.Settle();
+        Assert.Equal(isLost, game.Shows("ServerError10001"));
+        Assert.False(game.Shows("ServerError10002"));
+        Assert.Equal(isLost, game.IsOpen<PopupMessage>());
+        Assert.False(game.IsOpen<PopupGuildPVP>());
+    }
+
+    /// <summary>
+    /// Two minutes without the line: the castle start's overlay gives way to the castle screen, and the fight the server opened
+    /// once the line came back is owed, not opened by itself: the castle shows it as a first play, and its start takes it unsent.
+    /// </summary>
+    [Fact]
+    public void A_castle_start_held_on_a_down_line_gives_way_and_the_fight_it_opened_late_is_owed_and_fought_unpaid()
+    {
+        using var game = GuildBossJourneys.Member(diamonds: 400_000, name: "Holdout");
+        OpenCastles(game);
+        game.Tap("Castle3");
+        game.Link.LoseRequest(Paths.SetGuildPVPInitDamage, times: 16);
+        game.Tap("Challenge");
+        game.Tap("Enter");
+        game.Settle();
+        Assert.True(PopupController.Instance.IsBusy);
+        game.Pass(VTWWW.Timeout + 3);
+        Assert.False(PopupController.Instance.IsBusy);
+        Assert.True(game.Shows("ServerError10001"));
+        game.Tap("OK");
+        Assert.True(game.Control("Close").ActiveInTree);
+
+        game.PassUntil(() => game.Link.Sent(Paths.SetGuildPVPInitDamage).Count == 17, 150);
+        game.Settle();
+        Assert.False(game.IsOpen<PopGuildPVPBattle>());
+        Assert.Equal(3, Data.guildPVPFightOwed);
+        Assert.True(game.Control("Challenge").ActiveInTree);
+
+        var (opened, stones, diamonds) = (game.Link.Sent(Paths.SetGuildPVPInitDamage).Count, Stones, Data.DiamondCount);
+        Assert.True(FightToTheFall(game, "Challenge") > 0);
+        CloseResult(game);
+        game.Pass(2);
+        game.Settle();
+        Assert.Equal(opened, game.Link.Sent(Paths.SetGuildPVPInitDamage).Count);
+        Assert.Equal((stones + 1, diamonds, OpenedFights.NoCastle), (Stones, Data.DiamondCount, Data.guildPVPFightOwed));
+        Assert.True(game.Shows("50,000"));
+    }
+
+    /// <summary>
+    /// A castle's gift is paid by the server's answer: a refusal keeps its mark and says nothing, and a reply lost before a
+    /// restart is answered again from the server's receipt, and pays the 1,000 diamonds once. Castles without an owner have no row.
+    /// </summary>
+    [Fact]
+    public void A_gift_whose_reply_is_lost_is_paid_once_after_a_restart_and_a_refused_one_says_nothing()
+    {
+        using var owner = GuildBossJourneys.Member(name: "Warden");
+        OpenCastles(owner);
+        owner.Tap("Castle1");
+        FightToTheFall(owner, "Challenge");
+        CloseResult(owner);
+        owner.Pass(2);
+        owner.Settle();
+
+        owner.Clock.Advance(TimeSpan.FromDays(3));
+        using var guest = owner.SecondPlayer("Pilgrim", new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "40", ["DiamondCount"] = "400000" });
+        GuildJourneys.Found(guest, "Pilgrims");
+        var purse = Data.DiamondCount;
+        OpenTab(guest);
+        var rows = guest.Find<CastleOwnerRows>();
+        Assert.True(guest.Control("CastleGift1").ActiveInTree);
+        Assert.DoesNotContain(guest.All<Button>(), button => button.Name is "CastleGift0" or "CastleGift2" && button.ActiveInTree);
+        Assert.False(guest.Shows(CastleLook.Name(0), rows));
+
+        guest.Link.Refuse(Paths.SetGuildPVPFreeDiamond, Status.RESULT_ERROR_NO_OP);
+        guest.Tap("CastleGift1");
+        guest.Settle();
+        Assert.False(guest.IsOpen<PopupMessage>());
+        Assert.Equal((1, purse), (Data.listFreeCastleDiamond.IntAt(1), Data.DiamondCount));
+
+        // The next load brings the server's marks back; this time the reply is lost, and the game quits before the resend.
+        guest.Tap("GuildTabBoss");
+        guest.Settle();
+        OpenTab(guest);
+        Assert.Equal(0, Data.listFreeCastleDiamond.IntAt(1));
+        guest.Link.LoseReply(Paths.SetGuildPVPFreeDiamond);
+        guest.Tap("CastleGift1");
+        guest.Pass(1);
+        guest.Restart();
+        guest.Settle();
+        guest.PassUntil(() => Data.DiamondCount == purse + CastleWarRules.FreeGiftDiamonds, 30);
+        guest.Pass(10);
+        guest.Settle();
+        Assert.Equal(purse + CastleWarRules.FreeGiftDiamonds, Data.DiamondCount);
+        Assert.Equal("[0,1,0,0,0]", guest.Server.Query(db => db.First<string>($"SELECT gifts FROM castle_war_players WHERE player_id = {guest.UserId}")));
     }
 
     [Fact]
@@ -257,6 +370,7 @@ public sealed class CastleWarJourneys
         owner.Tap("OfferingChest0");
         owner.Settle();
         Assert.True(owner.IsOpen<PopupGuildOfferingChest>());
+        Assert.True(owner.Shows("GuildPVPChestRefused"));
         owner.Tap("OK");
         Assert.True(owner.Control("OpenAgain").ActiveInTree);
 
@@ -270,6 +384,9 @@ public sealed class CastleWarJourneys
         owner.PassUntil(() => owner.All<Button>().Any(button => button.Name == "ChestClose" && button.ActiveInTree), 10);
         Assert.DoesNotContain(owner.All<Button>(), button => button.Name == "OpenAgain" && button.ActiveInTree);
         var shown = owner.Find<PopupGuildOfferingChest>(_ => true).Last!;
+        // The prize went to the mailbox, which a message says, as the daily chest's does.
+        Assert.True(owner.Shows("RewardMailBoxDesc"));
+        owner.Tap("OK");
         owner.Tap("ChestClose");
         owner.PassUntil(() => !owner.IsOpen<PopupGuildOfferingChest>(), 5);
 
@@ -277,6 +394,8 @@ public sealed class CastleWarJourneys
         owner.Settle();
         owner.Tap("GuildPVPGet");
         owner.Settle();
+        Assert.True(owner.Shows("RewardMailBoxDesc"));
+        owner.Tap("OK");
         var mail = owner.Server.MailOf(owner.UserId).Select(mail => (mail.Kind, mail.Count)).ToList();
         // The offering prize the server drew and the chest showed, the daily chest's three and, from closing the war's result notice
         // at the restart, the owners' reward.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cindervale.Game.Features.Duel;
 using Cindervale.Game.Features.GuildBattle;
 using Cindervale.Game.Features.GuildBattle.GuildBoss;
 using Cindervale.Game.Features.Events.Games.Wheel;
@@ -539,6 +540,125 @@ public sealed class GuildBossJourneys
         game.PassUntil(() => game.Shows(term), 30);
         Assert.False(game.Shows("ServerError10002"));
         Assert.Equal(status != Status.RESULT_NO_MORE_GUILD_BOSS || path != Paths.GetGuildBoss, game.IsOpen<PopupGuildBoss>());
+    }
+
+    /// <summary>
+    /// Two minutes without the line: the retry's overlay gives way and the back key works again. A second start waits for the
+    /// first rather than paying again, and the fight the server opened once the line came back is owed, not opened by itself:
+    /// the next start takes it unpaid and unsent, after a restart too.
+    /// </summary>
+    [Fact]
+    public void A_retry_held_on_a_down_line_gives_way_and_the_fight_it_opened_late_is_owed_and_paid_once()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        FightToTheEnd(game, Fight(game));
+        var diamonds = Data.DiamondCount;
+        var keys = Data.keyArtifact0;
+        game.Link.LoseRequest(Paths.SetGuildBossChallengeCount, times: 16);
+        game.Tap("Retry");
+        game.Tap("Enter");
+        game.Settle();
+        Assert.True(PopupController.Instance.IsBusy);
+        game.Pass(VTWWW.Timeout + 3);
+        Assert.False(PopupController.Instance.IsBusy);
+        Assert.True(game.Shows("ServerError10001"));
+        game.Tap("OK");
+
+        game.Tap("Retry");
+        game.Tap("Enter");
+        game.Settle();
+        Assert.True(PopupController.Instance.IsBusy);
+        game.Pass(VTWWW.Timeout + 3);
+        game.Tap("OK");
+        game.Back();
+        Assert.False(game.IsOpen<PopupGuildBoss>());
+
+        game.PassUntil(() => game.Link.Sent(Paths.SetGuildBossChallengeCount).Count == 18, 150);
+        game.Settle();
+        Assert.False(game.IsOpen<PopGuildBossBattle>());
+        Assert.Equal(diamonds - PopupGuildBoss.RetryPrice(0), Data.DiamondCount);
+        Assert.True(Data.guildBossFightOwed);
+
+        game.Restart();
+        Assert.Equal(diamonds - PopupGuildBoss.RetryPrice(0), Data.DiamondCount);
+        OpenRaid(game);
+        var starts = game.Link.Sent(Paths.SetGuildBossChallengeCount).Count;
+        game.Tap("Challenge");
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.IsOpen<PopGuildBossBattle>(), 5);
+        FightToTheEnd(game, game.Find<PopGuildBossBattle>());
+        Assert.Equal(starts, game.Link.Sent(Paths.SetGuildBossChallengeCount).Count);
+        Assert.Equal(keys + PopGuildBossBattle.KeysPerFight, Data.keyArtifact0);
+        Assert.Equal(diamonds - PopupGuildBoss.RetryPrice(0), Data.DiamondCount);
+        Assert.False(Data.guildBossFightOwed);
+        Assert.True(game.Shows("100,000"));
+    }
+
+    /// <summary>
+    /// The raid's fight and its practice carry the necklace adventure's title with the boss's number, and the boss takes its
+    /// three lowering debuffs with the buffs' chime, where the hero hears the debuffs' own.
+    /// </summary>
+    [Fact]
+    public void The_raid_s_fights_are_titled_by_the_adventure_and_its_boss_lowers_with_the_buff_chime()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        var title = $"{Loc.Get("NecklaceAdventure")} {Data.guildBossId + 1}";
+        game.Tap("Practice");
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.IsOpen<PopGuildBossBattlePractice>(), 5);
+        Assert.True(game.Shows(title, game.Find<PopGuildBossBattlePractice>()));
+        game.PassUntil(() => game.Control("Stop").Interactable, 10);
+        game.Tap("Stop");
+        game.PassUntil(() => game.IsOpen<PopGuildBossStartPractice>(), 5);
+        game.Back();
+
+        var battle = Fight(game);
+        Assert.True(game.Shows(title, battle));
+        game.PassUntil(() => battle.currentMonster is not null, 5);
+        var (hero, boss) = (battle.player, battle.currentMonster!);
+        var played = ((Cindervale.Engine.Audio.SilentOutput)Outside.Audio).Played;
+        string Heard(DuelFighter fighter, skillBuffType type)
+        {
+            game.Pass(0.2);
+            var before = played.Count;
+            fighter.SetBuff(type, null);
+            // A speed debuff restarts the attack loop, whose swing follows the effect's own sound.
+            return played.Skip(before).First().Sound;
+        }
+
+        foreach (var type in new[] { skillBuffType.DeBuffAtk, skillBuffType.DeBuffDef, skillBuffType.DeBuffAtkSpd })
+        {
+            Assert.Equal("necklaceBuff", Heard(boss, type));
+            Assert.Equal("necklaceDeBuff", Heard(hero, type));
+        }
+    }
+
+    /// <summary>The point line shows only for a point the server gave: not at its cap of seven, nor for a refused report.</summary>
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(7, false, false)]
+    [InlineData(0, true, false)]
+    public void The_research_point_line_shows_only_for_a_point_the_server_gave(int earned, bool isRefused, bool isShown)
+    {
+        using var game = Member();
+        game.Server.Query(db => db.Execute($"INSERT INTO castle_war_players (player_id, research_point, research_total) VALUES ({game.UserId}, {earned}, {earned})"));
+        // The war's tab brings the research as the server has it.
+        game.OpenPage("TabGuild", "TabGuild");
+        game.Tap("GuildTabCastleWar");
+        game.Settle();
+        Assert.Equal(earned, Data.guildResearchTotalPoint);
+        OpenRaid(game);
+        Assert.Equal(earned < 7, game.Shows($"{Loc.Get("ResearchPoint")} +1", game.Find<PopupGuildBoss>()));
+        if (isRefused) game.Link.Refuse(Paths.SetGuildBossDamage, Status.RESULT_ERROR_NO_OP);
+        Fight(game);
+        game.PassUntil(() => game.Shows("GuildBattleResult"), 30);
+        if (isRefused) game.Tap("OK");
+        Assert.Equal(isShown, game.Shows($"{Loc.Get("ResearchPoint")} +1", game.Find<PopGuildBossBattle>()));
+        Assert.Equal(earned + (isShown ? 1 : 0), Data.guildResearchTotalPoint);
     }
 
     [Fact]

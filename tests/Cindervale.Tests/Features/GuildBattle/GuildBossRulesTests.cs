@@ -72,4 +72,26 @@ public sealed class GuildBossRulesTests
         })!;
         Assert.Equal(new Dictionary<int, double> { [2] = 0, [3] = 12.5 }, days);
     }
+
+    // The share is taken in single precision before the per cent; in double precision 45,450 of 151,500 would make exactly 30.
+    [Theory]
+    [InlineData(45_450, 151_500, 30, false)]
+    [InlineData(45_449, 151_500, 30, true)]
+    [InlineData(106_050, 151_500, 70, true)]
+    [InlineData(151_500, 151_500, 100, true)]
+    [InlineData(1, 151_500, 0, false)]
+    public void A_potion_waits_until_the_single_precision_share_of_hit_points_is_at_or_below_its_threshold(double hp, double maxHp, float threshold, bool drinks) =>
+        Assert.Equal(drinks, DuelAutoRules.IsAtOrBelow(hp, maxHp, threshold));
+
+    // The fight counts whole per cents, as both ability screens print them: 13 per mille counters at 1 %, not 1.3 %.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(13, 1)]
+    [InlineData(19, 1)]
+    [InlineData(50, 5)]
+    public void The_counter_rate_is_the_gear_s_per_mille_in_whole_per_cents(int perMille, double percent)
+    {
+        var gear = new Cindervale.Game.Features.Wanted.Rules.WantedStats(0, 0, 0, 500, 0, 0, 0, 0, 0, perMille, 1);
+        Assert.Equal(percent, GuildBattleFighters.Hero(gear).CounterRate);
+    }
 }

@@ -59,8 +59,14 @@ public sealed class GuildMissionJourneys
         Assert.True(game.Shows("15"));
 
         var chest = game.Find<GuildMissionChest>(chest => chest.Name == "MissionChest1");
+        var unreached = game.Find<GuildMissionChest>(chest => chest.Name == "MissionChest2");
         Assert.True(chest.CanOpen);
-        Assert.False(game.Find<GuildMissionChest>(chest => chest.Name == "MissionChest2").CanOpen);
+        Assert.False(unreached.CanOpen);
+        // The reached chest calls for a tap with a dot and a swell; the one out of reach stands still and plain.
+        Assert.Single(game.All<NoticeDot>(chest));
+        Assert.Empty(game.All<NoticeDot>(unreached));
+        Assert.NotEqual(1, game.All<Picture>(chest).Single(picture => picture.Key == "icons/chest").Scale.X);
+        Assert.Equal(1, game.All<Picture>(unreached).Single(picture => picture.Key == "icons/chest").Scale.X);
         var before = Wealth();
         game.Tap(chest);
         game.Settle();
@@ -75,6 +81,7 @@ public sealed class GuildMissionJourneys
         Assert.Equal(count, Wealth()[kind] - before[kind], 3);
         Assert.True(game.Find<GuildMissionChest>(chest => chest.Name == "MissionChest1").IsOpen);
         Assert.False(game.Find<GuildMissionChest>(chest => chest.Name == "MissionChest1").CanOpen);
+        Assert.Empty(game.All<NoticeDot>(chest));
 
         // Two members share the guild's score: the second sees the first one's claim.
         using var second = game.SecondPlayer("Blake", Member());

@@ -13,7 +13,7 @@ public sealed class PopupGuildOfferingChest() : ChestPopup("GuildPVPOfferingChes
 
     protected override bool CanOpenAnother => isUnpaid;
 
-    protected override string? MailedTerm => "GuildPVPChestMailed";
+    protected override string? MailedTerm => "RewardMailBoxDesc";
 
     // The server draws the prize and mails it; the chest shows what it drew.
     protected override void Ready(Action open, Action refused)
@@ -29,9 +29,16 @@ public sealed class PopupGuildOfferingChest() : ChestPopup("GuildPVPOfferingChes
                 return;
             }
 
-            ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
+            ShowFailure(status);
             refused();
         });
+    }
+
+    /// <summary>A lost reply asks to check the line; a refusal says the server did not take the chest.</summary>
+    public static void ShowFailure(Status status)
+    {
+        if (status == Status.RESULT_ERROR_NETWORK) ServerNotices.Show(status);
+        else PopupController.Instance.ShowMessage(Loc.Get("GuildPVPChestRefused"));
     }
 
     protected override ChestPrize Draw() => new(drawn.Kind, drawn.Count, IsTop: drawn.Kind is DropItemType.KeyArtifact1 or DropItemType.KeyArtifact2);
@@ -75,12 +82,12 @@ public sealed class PopupCastleDailyChest : PopupCommon
             if (status == Status.RESULT_OK)
             {
                 GameData.Instance.isCastleDailyUnpaid = false;
-                PopupController.Instance.ShowPopupToast(Loc.Get("GuildPVPChestMailed"));
+                PopupController.Instance.ShowMessage(Loc.Get("RewardMailBoxDesc"));
                 Close();
             }
             else
             {
-                ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
+                PopupGuildOfferingChest.ShowFailure(status);
             }
         });
     }

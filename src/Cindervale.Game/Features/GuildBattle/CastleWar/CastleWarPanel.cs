@@ -56,7 +56,7 @@ public sealed class CastleWarPanel : Node
         {
             PopupController.Instance.ShowIndicator(false);
             if (status == Status.RESULT_OK) UiScript.Instance.OnShowPopupGuildPVP(closed);
-            else ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
+            else GuildBattleRefusals.ShowIfLost(status);
         });
     }
 

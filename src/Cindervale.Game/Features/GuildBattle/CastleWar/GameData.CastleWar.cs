@@ -1,3 +1,5 @@
+using Cindervale.Game.Features.GuildBattle;
+
 namespace Cindervale.Game.State;
 
 // What the server still owes from the castle war's chests: opened, and their prize not yet claimed.
@@ -8,4 +10,23 @@ public sealed partial class GameData
 
     /// <summary>Whether today's castle chest was opened and its prizes not yet mailed.</summary>
     public bool isCastleDailyUnpaid { get; set; }
+
+    /// <summary>The raid's fight that the server opened and was paid for while no screen waited (<see cref="OpenedFights"/>).</summary>
+    public bool guildBossFightOwed { get => Saved.StrictFlag(false); set => Saved.Set(value); }
+
+    /// <summary>
+    /// Whether a start of the raid's fight is on the line: it is sent until answered, across a restart too, and an answer that
+    /// finds no screen waiting owes the fight.
+    /// </summary>
+    public bool isGuildBossFightOpening { get => Saved.StrictFlag(false); set => Saved.Set(value); }
+
+    /// <summary>The castle whose start is on the line, or -1.</summary>
+    public int guildPVPFightOpening { get => Saved.Int(OpenedFights.NoCastle); set => Saved.Set(value); }
+
+    // The starts this run sent and still waits on: another start waits for them rather than paying again.
+    public bool isGuildBossStartSent { get; set; }
+    public bool isGuildPVPStartSent { get; set; }
+
+    /// <summary>The castle whose fight the server opened and was paid for while no screen waited, or -1.</summary>
+    public int guildPVPFightOwed { get => Saved.Int(OpenedFights.NoCastle); set => Saved.Set(value); }
 }

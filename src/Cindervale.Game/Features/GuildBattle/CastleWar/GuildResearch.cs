@@ -47,8 +47,8 @@ public static class GuildResearch
 
     public static bool IsFull => GameData.Instance.listGuildResearch.All(choice => choice >= 0);
 
-    /// <summary>Something chosen on the working copy that is not saved yet.</summary>
-    public static bool HasUnsaved => !IsFull && GameData.Instance.listGuildTempResearch.Where((choice, row) => choice != GameData.Instance.listGuildResearch[row]).Any();
+    /// <summary>Save stays open while a row can still take a choice and the working copy holds one, saved or not.</summary>
+    public static bool CanSave => !IsFull && GameData.Instance.listGuildTempResearch.Any(choice => choice >= 0);
 
     /// <summary>The research as the server sent it; a list of another length fills what fits.</summary>
     public static void Load(JsonArray research)

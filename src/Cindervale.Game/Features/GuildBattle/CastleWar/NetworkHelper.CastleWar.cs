@@ -1,4 +1,5 @@
 using Cindervale.Game.Features.GuildBattle.CastleWar;
+using Cindervale.Game.Features.Rewards;
 
 namespace Cindervale.Game.Net;
 
@@ -31,7 +32,7 @@ public sealed partial class NetworkHelper
             .ChargedByServer(price).Resend(reply =>
             {
                 if (reply.IsOk) CastleWarReplies.CountPlay(castleId);
-                answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK);
+                answer?.Invoke(reply.Status);
             });
 
     public void SetOfferingChest(int chestIndex, Action<Status>? answer) =>
@@ -59,9 +60,13 @@ public sealed partial class NetworkHelper
         Post(Paths.GetGuildCastleDailyChest).Head().UserId().CountryCode()
             .Send(reply => answer?.Invoke(reply.Status), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
 
-    public void SetGuildPVPFreeDiamond(int index, Action<Status>? answer) =>
+    /// <summary>
+    /// A castle's free gift, which the server marks taken and names in its reply: sent until it is answered and taken once, and
+    /// the diamonds paid by the settlement, so that a lost reply cannot leave a gift taken and unpaid. The caller hears the prize.
+    /// </summary>
+    public void SetGuildPVPFreeDiamond(int index, Action<Status, ChestPrize?> answer) =>
         Post(Paths.SetGuildPVPFreeDiamond).Head().UserId().Add("castleId", index).AddJson("freeCastleDiamond", War.listFreeCastleDiamond).CountryCode()
-            .NoCancel().Send(reply => answer?.Invoke(reply.Status), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK));
+            .Resend(reply => answer(reply.Status, reply.IsOk ? Settlements.PrizeOf(reply, []) : null));
 
     public void SetGuildPVPFreeDiamondGetLog(int index, Action<Status>? answer = null) =>
         Post(Paths.SetGuildPVPFreeDiamondGetLog).Head().UserId().Add("castleId", index).CountryCode()

@@ -119,7 +119,7 @@ public sealed class PanelGuildPVPCastle : Column
             if (status != Status.RESULT_OK)
             {
                 opened[index] = 0;
-                ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
+                GuildBattleRefusals.ShowIfLost(status);
             }
             else
             {
@@ -148,7 +148,7 @@ public sealed class PanelGuildPVPCastle : Column
             if (status != Status.RESULT_OK)
             {
                 data.isOpenGuildChest = false;
-                ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
+                GuildBattleRefusals.ShowIfLost(status);
             }
             else
             {

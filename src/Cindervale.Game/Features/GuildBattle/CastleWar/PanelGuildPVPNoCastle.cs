@@ -4,7 +4,7 @@ namespace Cindervale.Game.Features.GuildBattle.CastleWar;
 
 /// <summary>
 /// The five castles and their owners, each with a free gift for a player whose guild holds none. The same rows are the war's
-/// result notice. A gift is marked only once the server has taken it; a refusal clears the mark and says why.
+/// result notice. A gift is marked as it is asked for, and paid by the server's answer.
 /// </summary>
 public sealed class CastleOwnerRows : Column
 {
@@ -12,6 +12,7 @@ public sealed class CastleOwnerRows : Column
     private readonly Label[] listTextGuildNames = new Label[CastleWarRules.Castles];
     private readonly Button[] listButtonOffering = new Button[CastleWarRules.Castles];
     private readonly bool[] isClaiming = new bool[CastleWarRules.Castles];
+    private readonly Node[] rowCastles = new Node[CastleWarRules.Castles];
 
     public CastleOwnerRows() : base(4)
     {
@@ -26,7 +27,7 @@ public sealed class CastleOwnerRows : Column
                 new Amount(DropItemType.Diamond.Picture(), TextStyle.Small) { Text = $"{CastleWarRules.FreeGiftDiamonds:N0}" },
             };
             listButtonOffering[castle] = new Button(gift, () => OnClickFreeDiamond(id), Skins.Secondary).Wide(200).Tall(48).Named($"CastleGift{castle}");
-            Add(new Row(10, Align.Center)
+            rowCastles[castle] = Add(new Row(10, Align.Center)
             {
                 new Picture(CastleLook.Picture(castle), 50),
                 new Label(CastleLook.Name(castle), TextStyle.Quiet).Left().Wide(200),
@@ -42,14 +43,16 @@ public sealed class CastleOwnerRows : Column
         var data = GameData.Instance;
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
         {
+            // A castle that nobody took has no row: there is no owner to name and no gift to give.
             var owner = CastleWarReplies.OwnerOf(castle);
-            listImageGuildFlag[castle].Active = owner is not null;
-            if (owner is not null) listImageGuildFlag[castle].Show(owner.Int("guildFlagBg", 0), owner.Int("guildFlagSymbol", 0));
-            listTextGuildNames[castle].Text = owner?.Has("guildName") == true ? owner.Text("guildName") : Loc.Get("GuildPVPNoOwner");
+            rowCastles[castle].Active = owner is not null;
+            if (owner is null) continue;
+            listImageGuildFlag[castle].Show(owner.Int("guildFlagBg", 0), owner.Int("guildFlagSymbol", 0));
+            if (owner.Has("guildName")) listTextGuildNames[castle].Text = owner.Text("guildName");
 
             var button = listButtonOffering[castle];
             var isTaken = data.listFreeCastleDiamond.IntAt(castle) != 0;
-            button.Active = owner is not null && !isCastleOwner;
+            button.Active = !isCastleOwner;
             button.Interactable = !isTaken;
             button.Look = isTaken ? Skins.Disabled : Skins.Secondary;
         }
@@ -62,27 +65,27 @@ public sealed class CastleOwnerRows : Column
         return Enumerable.Range(0, CastleWarRules.Castles).All(castle => CastleWarReplies.OwnerOf(castle) is null || gifts.IntAt(castle) != 0);
     }
 
+    /// <summary>
+    /// Takes a castle's gift: marked before asking, and sent until the server answers, whose settlement pays the diamonds it names,
+    /// so that a lost reply loses no gift. A refusal keeps the mark and says nothing; the next load brings the server's marks.
+    /// </summary>
     public void OnClickFreeDiamond(int castleId)
     {
         var data = GameData.Instance;
         if (castleId >= data.listFreeCastleDiamond.Count || data.listFreeCastleDiamond.IntAt(castleId) != 0 || isClaiming[castleId]) return;
         isClaiming[castleId] = true;
-        PopupController.Instance.ShowIndicator(true);
         data.listFreeCastleDiamond[castleId] = 1;
-        NetworkHelper.Instance.SetGuildPVPFreeDiamond(castleId, status =>
+        var answered = PopupController.Instance.WaitForPaid();
+        NetworkHelper.Instance.SetGuildPVPFreeDiamond(castleId, (status, prize) =>
         {
+            answered();
             PopupController.Instance.ShowIndicator(false);
             isClaiming[castleId] = false;
-            if (status != Status.RESULT_OK)
-            {
-                data.listFreeCastleDiamond[castleId] = 0;
-                ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
-            }
-            else
+            if (status == Status.RESULT_OK)
             {
                 if (AllGiftsTaken()) UiScript.Current?.SetEventQuestCount(EventQuestType.GetCastleReward, 1);
                 NetworkHelper.Instance.SetGuildPVPFreeDiamondGetLog(castleId);
-                PopupController.Instance.ShowPopupGetReward(DropItemType.Diamond, CastleWarRules.FreeGiftDiamonds, 0, false, null);
+                if (prize is { } paid) PopupController.Instance.ShowPopupReservedReward(paid.Kind, paid.Count);
             }
 
             if (!IsDestroyed) SetGuildList(isCastleOwner: false);

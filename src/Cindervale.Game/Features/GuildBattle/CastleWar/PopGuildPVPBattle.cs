@@ -70,7 +70,6 @@ public sealed class PopGuildPVPBattle : CastleBattle
         buttonStop.Interactable = false;
         StopAuto();
         var sent = Data.guildBossCurrentDamage;
-        var earned = Data.guildResearchTotalPoint;
         // A report held on the line gives way to the result, unconfirmed; it is still sent, and its stone comes with its answer.
         var isShown = false;
         var answered = PopupController.Instance.WaitForPaid(() =>
@@ -84,21 +83,11 @@ public sealed class PopGuildPVPBattle : CastleBattle
             PopupController.Instance.ShowIndicator(false);
             var isCounted = status == Status.RESULT_OK;
             var stone = EnhanceStones.Of(reply);
-            if (!isCounted)
-            {
-                PopupController.Instance.ShowPopupMessage(false, Loc.Get("ServerError10001"), true, false, null);
-                NetworkHelper.Instance.GetGuildPVPCastle(null);
-            }
 
-            // The day's first fight earned a point: it is added to the points left, leaving the choices of the research alone.
-            var gained = isCounted && reply?["guildUserPVPData"] is JsonObject user && user.Has("researchTotalPoint")
-                ? Math.Max(0, user.Int("researchTotalPoint", 0) - earned)
-                : 0;
-            var isFirst = gained > 0;
-            (Data.guildResearchTotalPoint, Data.guildResearchPoint, Data.guildResearchTempPoint) =
-                (earned + gained, Data.guildResearchPoint + gained, Data.guildResearchTempPoint + gained);
+            // A refused report shows its result all the same, with the records as they were; they are loaded again for the next price.
+            if (!isCounted) NetworkHelper.Instance.GetGuildPVPCastle(null);
             if (isShown || IsDestroyed) return;
-            popDefeat.SetCallback(isFirst, isWin: false, 0, sent, CastleFighters.TotalDamage, () => Close(isGiveUp: false));
+            popDefeat.SetCallback(false, isWin: false, 0, sent, CastleFighters.TotalDamage, () => Close(isGiveUp: false));
             popDefeat.SetReward(isCounted ? () => ShowStone(stone) : null);
         });
     }

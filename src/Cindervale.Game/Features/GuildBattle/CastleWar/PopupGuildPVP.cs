@@ -20,6 +20,7 @@ public sealed class PopupGuildPVP : GuildBattlePopup
     private readonly Label textChooseCastle = new("GuildPVPChooseCastle", TextStyle.Quiet);
     private readonly VTAutoLoader popLeaderboardGuildPVPTotal, popLeaderboardGuildPVPCastle;
     private int selectCastleIndex = -1;
+    private Action? answered;
 
     public PopupGuildPVP() : base(DuelBattle.SlotCount)
     {
@@ -96,7 +97,8 @@ public sealed class PopupGuildPVP : GuildBattlePopup
         var record = Record;
         imageSelectedCastle.Key = CastleLook.Picture(selectCastleIndex);
         textCastleName.SetTerm(CastleLook.Name(selectCastleIndex));
-        var plays = CastleFighters.PlayCount(record);
+        // A fight already opened and paid for is entered as a first one is.
+        var plays = Data.guildPVPFightOwed == selectCastleIndex ? 0 : CastleFighters.PlayCount(record);
         (buttonChallenge.Active, buttonRetry.Active) = (plays < 1, plays >= 1);
         buttonRetry.SetPrice($"{CastleWarRules.PriceOf(plays):N0}", Data.Diamonds.CanAfford(CastleWarRules.PriceOf(plays)));
         (buttonChallenge.Interactable, buttonRetry.Interactable) = (record is not null && Data.isOpenGuildPVP, record is not null && Data.isOpenGuildPVP);
@@ -153,10 +155,24 @@ public sealed class PopupGuildPVP : GuildBattlePopup
 
     /// <summary>
     /// Opens the fight on the server, which takes a retry's price from the save that the start screen has just stored; the
-    /// settlement takes it here once the server has. A refusal says why.
+    /// settlement takes it here once the server has. While the line is down the overlay gives way to the main page; a fight opened
+    /// after that is owed, and the next start on that castle takes it unpaid. A refusal opens nothing and says nothing more.
     /// </summary>
     public void StartBattle(int castleId)
     {
+        if (OpenedFights.TakeCastle(castleId))
+        {
+            EnterBattle(castleId);
+            return;
+        }
+
+        // A start still on the line is waited for again, not paid twice.
+        if (Data.isGuildPVPStartSent)
+        {
+            Wait();
+            return;
+        }
+
         var price = CastleWarRules.PriceOf(CastleFighters.PlayCount(Record));
         if (!Data.Diamonds.CanAfford(price))
         {
@@ -165,22 +181,54 @@ public sealed class PopupGuildPVP : GuildBattlePopup
             return;
         }
 
-        PopupController.Instance.ShowIndicator(true);
+        (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (castleId, true);
+        Wait();
         NetworkHelper.Instance.SetGuildPVPInitDamage(castleId, price, status =>
         {
-            PopupController.Instance.ShowIndicator(false);
+            (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (OpenedFights.NoCastle, false);
+            var screen = PopupController.Instance.Find<PopupGuildPVP>();
+            var isAwaited = screen?.StopWaiting() == true;
             if (status == Status.RESULT_OK)
             {
                 UiScript.Current?.SetEventQuestCount(EventQuestType.EnterCastleWar, 1);
-                if (!IsDestroyed) EnterBattle(castleId);
+
+                // Opened after the overlay gave way: the fight is owed, and the next start on that castle takes it.
+                if (!isAwaited)
+                {
+                    Data.guildPVPFightOwed = castleId;
+                    CustomPrefab.Instance.SaveData();
+                }
+            }
+
+            if (screen is null) return;
+            if (isAwaited && status == Status.RESULT_OK)
+            {
+                if (screen.selectCastleIndex != castleId) screen.SelectCastle(castleId);
+                screen.EnterBattle(castleId);
                 return;
             }
 
-            // The war may have been closed while the request waited for the line.
-            if (IsDestroyed) return;
-            ShowMain();
-            PopupController.Instance.ShowMessage(Loc.Get("ServerError10001"));
+            // A late answer only redraws: whatever the player opened meanwhile, a practice too, stays.
+            if (isAwaited) screen.ShowMain();
+            screen.SetSelectedCastleData();
         });
+    }
+
+    // The overlay over the fight's start; when it gives way the main page comes back with its close button.
+    private void Wait() => answered = PopupController.Instance.WaitForPaid(() =>
+    {
+        answered = null;
+        ShowMain();
+        SetSelectedCastleData();
+    });
+
+    private bool StopWaiting()
+    {
+        if (answered is not { } answer) return false;
+        answered = null;
+        answer();
+        PopupController.Instance.ShowIndicator(false);
+        return true;
     }
 
     public void EnterBattle(int castleId)

@@ -56,8 +56,8 @@ public sealed class PopupGuildResearch : PopupCommon
             for (var choice = 0; choice < GuildResearch.Choices; choice++) cells[row, choice].Draw();
         }
 
-        buttonSave.Interactable = GuildResearch.HasUnsaved;
-        buttonSave.Look = GuildResearch.HasUnsaved ? Skins.Positive : Skins.Disabled;
+        buttonSave.Interactable = GuildResearch.CanSave;
+        buttonSave.Look = GuildResearch.CanSave ? Skins.Positive : Skins.Disabled;
         buttonInit.Active = GuildResearch.HasSaved;
         buttonInit.SetPrice($"{CastleWarRules.ResearchResetPrice:N0}", data.Diamonds.CanAfford(CastleWarRules.ResearchResetPrice));
     }

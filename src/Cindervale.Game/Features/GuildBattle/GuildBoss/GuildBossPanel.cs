@@ -82,8 +82,8 @@ public sealed class GuildBossPanel : Column
             (content.Active, closed.Active) = (status != Status.RESULT_NO_MORE_GUILD_BOSS, status == Status.RESULT_NO_MORE_GUILD_BOSS);
             if (status == Status.RESULT_OK)
                 Fill(reply);
-            else if (status != Status.RESULT_NO_MORE_GUILD_BOSS)
-                PopupController.Instance.ShowMessage(Loc.Get(status == Status.RESULT_ERROR_NETWORK ? "ServerError10001" : "ServerError10002"));
+            else
+                GuildBattleRefusals.ShowIfLost(status);
         });
     }
 
@@ -123,7 +123,7 @@ public sealed class GuildBossPanel : Column
         for (var day = 0; day < listImageDayRecord.Count; day++)
             listImageDayRecord[day].Skin = day == today ? Skins.CardLit : Skins.Card;
         var hasFought = today is { } now && days?.GetValueOrDefault(now) > 0;
-        textRewardResearchPoint.Active = today is not null && !hasFought;
+        textRewardResearchPoint.Active = today is not null && !hasFought && GuildBossReplies.CanEarnResearchPoint;
         textRewardResearchPoint.Text = $"{Loc.Get("ResearchPoint")} +1";
         var foe = GuildBossBosses.Of(Data.guildBossId);
         imageBoss.Key = foe.Picture;

@@ -39,6 +39,9 @@ public static class GuildBossReplies
         ApplyResearch(reply["guildUserPVPData"]);
     }
 
+    /// <summary>Whether the day's first fight would earn a research point: none past the seven the rows can hold.</summary>
+    public static bool CanEarnResearchPoint => Data.guildResearchTotalPoint < CastleWarRules.MaxResearchPoints;
+
     // The day's first fight earns a point of the castle war's research: the points left are the server's, and the choices being
     // made keep theirs with the new point added.
     private static void ApplyResearch(JsonNode? war)

@@ -13,15 +13,17 @@ public sealed class PopGuildBossBattle : PopGuildBattle
 
     private Action<bool, JsonNode?>? actionClose;
     private JsonNode? returnData;
-    private bool isFirst;
 
     protected override DuelAutoRules AutoRules => GuildBossBosses.AutoRules;
 
+    /// <param name="first">Whether the screen expected the day's first fight; the result's point line waits for the server's word instead.</param>
     public void SetData(bool first, JsonNode? bossData, int adventureIndex, Action<bool, JsonNode?> close)
     {
-        (isFirst, returnData, actionClose) = (first, bossData, close);
+        _ = first;
+        (returnData, actionClose) = (bossData, close);
         var hero = GuildBattleFighters.Hero();
         Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Loadout(), Data.guildBossItems, hero, GuildBossBosses.Opponent(hero), isPractice: false);
+        ShowAdventure(adventureIndex);
     }
 
     public override void OnStop() => AskToGiveUp(() => Close(isGiveUp: true));
@@ -32,12 +34,13 @@ public sealed class PopGuildBossBattle : PopGuildBattle
         buttonStop.Interactable = false;
         StopAuto();
         var sent = Data.guildBossCurrentDamage;
+        var earned = Data.guildResearchTotalPoint;
         // A report held on the line gives way to the result, unconfirmed; it is still sent, and its keys come with its answer.
         var isShown = false;
         var answered = PopupController.Instance.WaitForPaid(() =>
         {
             isShown = true;
-            popDefeat.SetCallback(isFirst, isWin: false, KeysShown, sent, Data.guildBossTotalDamage, () => Close(isGiveUp: false));
+            popDefeat.SetCallback(false, isWin: false, KeysShown, sent, Data.guildBossTotalDamage, () => Close(isGiveUp: false));
         });
         NetworkHelper.Instance.SetGuildBossDamage(sent, (status, reply) =>
         {
@@ -55,8 +58,10 @@ public sealed class PopGuildBossBattle : PopGuildBattle
                 PopupController.Instance.ShowPopupMessage(false, GuildBattleRefusals.TextOf(status), true, false, null);
             }
 
+            // The point shows only when the server gave one: not at its cap of seven, nor for a report it refused.
+            var isPointGained = isCounted && Data.guildResearchTotalPoint > earned;
             if (isShown || IsDestroyed) return;
-            popDefeat.SetCallback(isFirst, isWin: isCounted, KeysShown, sent, Data.guildBossTotalDamage, () => Close(isGiveUp: false));
+            popDefeat.SetCallback(isPointGained, isWin: isCounted, KeysShown, sent, Data.guildBossTotalDamage, () => Close(isGiveUp: false));
         });
     }
 

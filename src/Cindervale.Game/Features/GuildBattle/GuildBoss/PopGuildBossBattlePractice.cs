@@ -14,6 +14,7 @@ public sealed class PopGuildBossBattlePractice : PopGuildBattle
         actionClose = close;
         var hero = GuildBattleFighters.Hero();
         Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Loadout(), Data.guildBossItems, hero, GuildBossBosses.Opponent(hero), isPractice: true);
+        ShowAdventure(adventureIndex);
     }
 
     public override void OnStop()

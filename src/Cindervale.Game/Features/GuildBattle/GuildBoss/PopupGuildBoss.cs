@@ -27,6 +27,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
     private JsonNode? returnData;
     private int needRetryDiamond = RetryBase;
     private bool isFirst;
+    private Action? answered;
 
     public PopupGuildBoss() : base(GuildBossReplies.MaxSkills)
     {
@@ -73,7 +74,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
     {
         returnData = reply;
         var count = Data.guildBossChallengeCount;
-        var isRetry = count < 1;
+        var isRetry = count < 1 && !Data.guildBossFightOwed;
         (buttonRetry.Active, buttonChallenge.Active) = (isRetry, !isRetry);
         if (isRetry)
             needRetryDiamond = RetryPrice(count);
@@ -119,10 +120,24 @@ public sealed class PopupGuildBoss : GuildBattlePopup
 
     /// <summary>
     /// A scored fight: a paid retry is priced from the count the reload has just brought. The server takes the price from the save
-    /// that the start screen has just stored, and the settlement takes it here once the server has.
+    /// that the start screen has just stored, and the settlement takes it here once the server has. While the line is down the
+    /// overlay gives way to the main page; a fight opened after that is owed, and the next start takes it unpaid.
     /// </summary>
     public void EnterBattle(int stageIndex)
     {
+        if (OpenedFights.TakeRaid())
+        {
+            OpenFight(stageIndex);
+            return;
+        }
+
+        // A start still on the line is waited for again, not paid twice.
+        if (Data.isGuildBossStartSent)
+        {
+            Wait();
+            return;
+        }
+
         var price = RetryPrice(Data.guildBossChallengeCount);
         var isPaid = Data.guildBossChallengeCount < 1;
         if (isPaid && Data.DiamondCount < price)
@@ -135,27 +150,57 @@ public sealed class PopupGuildBoss : GuildBattlePopup
 
         var count = Data.guildBossChallengeCount;
         Data.guildBossChallengeCount = count - 1;
-        PopupController.Instance.ShowIndicator(true);
+        (Data.isGuildBossFightOpening, Data.isGuildBossStartSent) = (true, true);
+        Wait();
         NetworkHelper.Instance.SetGuildBossChallengeCount(isPaid ? price : 0, (status, _) =>
         {
-            PopupController.Instance.ShowIndicator(false);
+            (Data.isGuildBossFightOpening, Data.isGuildBossStartSent) = (false, false);
+            var screen = PopupController.Instance.Find<PopupGuildBoss>();
+            var isAwaited = screen?.StopWaiting() == true;
             if (status == Status.RESULT_OK)
             {
                 UiScript.Current?.SetEventQuestCount(EventQuestType.EnterGuildBoss, 1);
-                if (IsDestroyed) return;
-                SwitchTo(battle => battle.Add(new PopGuildBossBattle()).SetData(isFirst, returnData, stageIndex, OnBattleClosed));
+                if (isAwaited)
+                {
+                    screen!.OpenFight(stageIndex);
+                    return;
+                }
+
+                // Opened after the overlay gave way: the fight is owed, and the next start takes it.
+                Data.guildBossFightOwed = true;
+                CustomPrefab.Instance.SaveData();
+                screen?.SetData(screen.returnData);
                 return;
             }
 
             // Nothing was fought, and nothing was paid: the count goes back.
             Data.guildBossChallengeCount = count;
-
-            // The raid may have been closed while the request waited for the line.
-            if (IsDestroyed) return;
-            ShowMain();
-            SetData(returnData);
+            if (screen is null) return;
+            screen.SetData(screen.returnData);
+            if (!isAwaited) return;
+            screen.ShowMain();
             GuildBattleRefusals.Show(status);
         });
+    }
+
+    private void OpenFight(int stageIndex) =>
+        SwitchTo(battle => battle.Add(new PopGuildBossBattle()).SetData(isFirst, returnData, stageIndex, OnBattleClosed));
+
+    // The overlay over the fight's start; when it gives way the main page comes back with its close button.
+    private void Wait() => answered = PopupController.Instance.WaitForPaid(() =>
+    {
+        answered = null;
+        ShowMain();
+        SetData(returnData);
+    });
+
+    private bool StopWaiting()
+    {
+        if (answered is not { } answer) return false;
+        answered = null;
+        answer();
+        PopupController.Instance.ShowIndicator(false);
+        return true;
     }
 
     public void EnterBattlePractice(int stageIndex) =>
@@ -213,7 +258,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
             listImageDayRecord[day].Skin = day == today ? Skins.CardLit : Skins.Card;
         var hasFought = today is { } now && double.TryParse(listDayRecord[now].Text.Replace(",", ""), out var done) && done > 0;
         isFirst = !hasFought;
-        textRewardResearchPoint.Active = today is not null && !hasFought;
+        textRewardResearchPoint.Active = today is not null && !hasFought && GuildBossReplies.CanEarnResearchPoint;
         textRewardResearchPoint.Text = $"{Loc.Get("ResearchPoint")} +1";
     }
 

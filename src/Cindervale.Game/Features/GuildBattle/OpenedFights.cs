@@ -1,0 +1,61 @@
+namespace Cindervale.Game.Features.GuildBattle;
+
+/// <summary>
+/// A scored fight that the server has opened and been paid for, but that no screen opened, because its answer came after the
+/// busy overlay gave way or after a restart. The next start of that fight goes straight in, unpaid and unsent, so that a price
+/// is never taken for a fight not fought, nor twice for one.
+/// </summary>
+public static class OpenedFights
+{
+    public const int NoCastle = -1;
+
+    private static GameData Data => GameData.Instance;
+
+    /// <summary>
+    /// A start answered after a restart, whose screen is gone: the fight noted as on its way is owed. A screen that waits hears
+    /// the answer itself, and owes the fight only when it has given way.
+    /// </summary>
+    public static bool SettleRaidStart(Settling settling)
+    {
+        if (settling.IsAwaited || !Data.isGuildBossFightOpening) return false;
+        Data.isGuildBossFightOpening = false;
+        if (settling.Reply.IsOk) Data.guildBossFightOwed = true;
+        return true;
+    }
+
+    /// <summary>As <see cref="SettleRaidStart"/>, for the castle the fight was opened on.</summary>
+    public static bool SettleCastleStart(Settling settling)
+    {
+        if (settling.IsAwaited || !int.TryParse(settling.Keys["castleId"]?.ToString(), out var castle) || castle == NoCastle
+            || Data.guildPVPFightOpening != castle) return false;
+        Data.guildPVPFightOpening = NoCastle;
+        if (settling.Reply.IsOk) Data.guildPVPFightOwed = castle;
+        return true;
+    }
+
+    /// <summary>
+    /// A fight's report, answered: that fight is fought. Its start's settlement comes back with it after a restart from an older
+    /// save, and is undone here, as the report comes after it.
+    /// </summary>
+    public static bool SettleRaidReport() => TakeRaid();
+
+    /// <summary>As <see cref="SettleRaidReport"/>, for the castle the report names.</summary>
+    public static bool SettleCastleReport(Settling settling) =>
+        int.TryParse(settling.Keys["castleId"]?.ToString(), out var castle) && TakeCastle(castle);
+
+    /// <summary>Takes the raid's owed fight, if there is one.</summary>
+    public static bool TakeRaid()
+    {
+        if (!Data.guildBossFightOwed) return false;
+        Data.guildBossFightOwed = false;
+        return true;
+    }
+
+    /// <summary>Takes the owed fight on <paramref name="castle"/>, if there is one.</summary>
+    public static bool TakeCastle(int castle)
+    {
+        if (Data.guildPVPFightOwed != castle || castle == NoCastle) return false;
+        Data.guildPVPFightOwed = NoCastle;
+        return true;
+    }
+}
