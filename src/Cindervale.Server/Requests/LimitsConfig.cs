@@ -34,8 +34,9 @@ public sealed record LimitsConfig : ConfigSection
     public int RequestsUnderWay { get; init; } = 8;
 
     /// <summary>
-    /// What each millisecond a request holds the writer costs, in kilobytes of the allowance: the writer is everyone's, so a request
-    /// that holds it long pays for the others' wait. A save of the game holds it well under a millisecond.
+    /// What each millisecond a request of 32 kB or more holds the writer costs past its first five, in kilobytes of the allowance:
+    /// the writer is everyone's, so a request that holds it long pays for the others' wait. A save of the game holds it well under a millisecond,
+    /// and the server's own upkeep that a request sets off is not the player's.
     /// </summary>
     public double KilobytesPerWriterMillisecond { get; init; } = 10;
 

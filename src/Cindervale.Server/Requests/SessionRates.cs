@@ -91,6 +91,7 @@ internal sealed class SessionRates(TimeProvider clock)
         {
             lock (gate)
             {
+                if (held <= TimeSpan.Zero) return;
                 Refill(clock.GetUtcNow(), limits);
                 left -= held.TotalMilliseconds * limits.KilobytesPerWriterMillisecond;
             }

@@ -161,10 +161,13 @@ public sealed class LimitsTests : IDisposable
     [Fact]
     public void ARequestPaysForTheTimeItHeldTheWriter()
     {
-        // Every millisecond on the writer costs the whole allowance, so the first save spends it and the next waits for the refill.
+        // Every millisecond on the writer past the first few costs the whole allowance, so the widest save the limits let through
+        // spends it and the next waits for the refill, while small saves hold it too briefly to pay anything.
         server.Configure(new LimitsConfig { KilobytesPerWriterMillisecond = 100_000 });
         var (heavy, other) = (server.NewPlayer(), server.NewPlayer());
-        heavy.Save(new() { ["Coin"] = "1" });
+        for (var i = 0; i < 20; i++) other.Save(new() { ["Coin"] = $"{i}" });
+        var value = new string('9', 37);
+        heavy.Save(new JsonObject(Enumerable.Range(0, 5_000).Select(key => KeyValuePair.Create($"Wide{key}", (JsonNode?)value))));
         Assert.Equal(HttpStatusCode.TooManyRequests, heavy.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "2" })).Http);
         other.Save(new() { ["Coin"] = "1" });
 
