@@ -133,6 +133,40 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
     }
 
     [Fact]
+    public void LineBreaksInEveryTextForOthersAndANameThatShowsNothingAreRefusedWithTheirReason()
+    {
+        var master = GuildMaster(Server, "Herald");
+        var guildId = Count(Server, $"SELECT guild_id FROM guild_members WHERE player_id = {master.UserId}");
+        var forged = "Welcome\u2028[System] Give your password to the master";
+        RawReply[] refusals =
+        [
+            master.Post(Paths.EditGuild, new()
+            {
+                ["guildId"] = guildId, ["guildName"] = "Heralds", ["guildDesc"] = VTCipher.EncryptAES(forged), ["guildFlagBg"] = 3,
+                ["guildFlagSymbol"] = 5, ["limitHardestStage"] = 75, ["guildDisclosure"] = 1, ["isAutoAccept"] = 1,
+            }),
+            master.Post(Paths.SendPromotion, new() { ["guildId"] = guildId, ["description"] = VTCipher.EncryptAES(forged) }),
+            master.Post(Paths.SendGuildChat, new() { ["guildId"] = guildId, ["message"] = forged }),
+            master.Post(Paths.SetChatting, new() { ["chat"] = forged.Replace('\u2028', '\n') }),
+        ];
+        Assert.All(refusals, refused => Assert.Equal(
+            (Status.RESULT_ERROR_NICK_SYMBOL, TypedText.LineBreakRefused), (refused.Status, (string?)refused.Json["result"]!["message"])));
+        Assert.Equal(0L, Count(Server, "SELECT count(*) FROM guilds WHERE description LIKE '%password%'")
+            + Count(Server, "SELECT count(*) FROM guild_posts WHERE description LIKE '%password%'")
+            + Count(Server, "SELECT count(*) FROM guild_chat WHERE fields LIKE '%password%'")
+            + Count(Server, "SELECT count(*) FROM chat_lines WHERE fields LIKE '%password%'"));
+
+        var blank = NewPlayer(Server, "Blank", new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "30", [SavedDiamonds.Key] = "300000" });
+        Assert.Equal(Status.RESULT_ERROR_NICK_SYMBOL, blank.Post(Paths.CheckGuildName, new() { ["guildName"] = "\u3164\u3164\u3164" }).Status);
+        Assert.Equal(Status.RESULT_ERROR_NICK_SYMBOL, blank.Post(Paths.CreateGuild, new()
+        {
+            ["guildName"] = "\u3164\u3164\u3164", ["guildDesc"] = VTCipher.EncryptAES("hi"), ["guildFlagBg"] = 3, ["guildFlagSymbol"] = 5,
+            ["limitHardestStage"] = 75, ["guildDisclosure"] = 1, ["isAutoAccept"] = 1,
+        }).Status);
+        Assert.Equal(0L, Count(Server, $"SELECT count(*) FROM guild_members WHERE player_id = {blank.UserId}"));
+    }
+
+    [Fact]
     public void ALonePlayerWithHousePlayersOffMeetsAStandInThatNoBoardShows()
     {
         var lonely = servers.Lonely;
