@@ -160,8 +160,13 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         Assert.Equal(Status.RESULT_ERROR_NICK_SYMBOL, blank.Post(Paths.CheckGuildName, new() { ["guildName"] = "\u3164\u3164\u3164" }).Status);
         Assert.Equal(Status.RESULT_ERROR_NICK_SYMBOL, blank.Post(Paths.CreateGuild, new()
         {
-            ["guildName"] = "\u3164\u3164\u3164", ["guildDesc"] = VTCipher.EncryptAES("hi"), ["guildFlagBg"] = 3, ["guildFlagSymbol"] = 5,
-            ["limitHardestStage"] = 75, ["guildDisclosure"] = 1, ["isAutoAccept"] = 1,
+            ["guildName"] = "\u3164\u3164\u3164",
+            ["guildDesc"] = VTCipher.EncryptAES("hi"),
+            ["guildFlagBg"] = 3,
+            ["guildFlagSymbol"] = 5,
+            ["limitHardestStage"] = 75,
+            ["guildDisclosure"] = 1,
+            ["isAutoAccept"] = 1,
         }).Status);
         Assert.Equal(0L, Count(Server, $"SELECT count(*) FROM guild_members WHERE player_id = {blank.UserId}"));
     }
