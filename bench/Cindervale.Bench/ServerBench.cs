@@ -1,4 +1,5 @@
 using System.Net;
+using System.Runtime.CompilerServices;
 using Cindervale.Server;
 using Cindervale.Server.Features.Boards;
 using Cindervale.Server.Features.Leaderboards;
@@ -18,9 +19,9 @@ internal static class ServerBench
     private const int Keys = 30;
     private const int CostSamples = 1500, ChatSamples = 600, Rounds = 3;
     private const int HonestClients = 8, PlayersPerHonestClient = 64, Attackers = 16, LoopsPerAttacker = 4;
-    private const int AttackKeys = 5_000;
+    private const int AttackKeys = 5_000, AttackPairs = 6;
 
-    private static readonly TimeSpan Round = TimeSpan.FromSeconds(8), RetryAfter = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan AttackRound = TimeSpan.FromSeconds(2), RetryAfter = TimeSpan.FromSeconds(1);
 
     public static void Run()
     {
@@ -123,24 +124,39 @@ internal static class ServerBench
         using var crowd = new Crowd(1_000, 0, durable: true, limited: true);
         var honest = Enumerable.Range(0, HonestClients).Select(_ => crowd.Join(PlayersPerHonestClient)).ToList();
         var attackers = Enumerable.Range(0, Attackers).Select(_ => crowd.Join()).ToList();
-        var worst = WorstSave();
+        var worst = WorstRequests();
 
-        var calm = SaveAsFastAsTheyCan(honest, Round);
+        // Calm and attacked rounds take turns, so that the machine's own load falls on both; each pair gives a ratio.
         using var stop = new CancellationTokenSource();
-        var attacks = attackers.SelectMany(attacker => Enumerable.Range(0, LoopsPerAttacker)
-            .Select(_ => Task.Run(() => attacker.KeepSending(worst, stop.Token)))).ToList();
-        var attacked = SaveAsFastAsTheyCan(honest, Round);
+        var attacking = new StrongBox<bool>();
+        var attacks = attackers.SelectMany(attacker => worst.Take(LoopsPerAttacker)
+            .Select(request => Task.Run(() => attacker.KeepSending(request.Encoded, attacking, stop.Token)))).ToList();
+        List<double> ratios = [], attackedTimes = [];
+        var (calmRate, attackedRate) = (0.0, 0.0);
+        for (var pair = 0; pair < AttackPairs; pair++)
+        {
+            attacking.Value = false;
+            var calm = SaveAsFastAsTheyCan(honest, AttackRound);
+            attacking.Value = true;
+            var attacked = SaveAsFastAsTheyCan(honest, AttackRound);
+            ratios.Add(attacked.PerSecond / calm.PerSecond);
+            attackedTimes.AddRange(attacked.Times);
+            (calmRate, attackedRate) = (calmRate + calm.PerSecond / AttackPairs, attackedRate + attacked.PerSecond / AttackPairs);
+        }
+
         stop.Cancel();
         var sent = Task.WhenAll(attacks).Result.Aggregate(new Sent(), (all, one) => all + one);
+        var p99 = attackedTimes.Percentile(99);
 
-        Report.AtLeast("honest saves while 16 players attack, of calm", 100 * attacked.PerSecond / calm.PerSecond, 50, "%");
-        Report.AtMost("honest saves while attacked, 99th percentile", attacked.P99, 1000, "ms");
-        Report.Detail($"8 honest clients: {calm.PerSecond:0} saves a second calm (99th percentile {calm.P99:0} ms), " +
-            $"{attacked.PerSecond:0} attacked; the attackers' {AttackKeys}-key saves of {worst.Length / 1024} kB: " +
+        Report.AtLeast("honest saves while 16 players attack, of calm", 100 * ratios.Median(), 80, "%");
+        Report.AtMost("honest saves while attacked, 99th percentile", p99, 100, "ms");
+        Report.Detail($"8 honest clients, {AttackPairs} turns of {AttackRound.TotalSeconds:0} s calm and attacked: {calmRate:0} saves a second calm, " +
+            $"{attackedRate:0} attacked (99th percentile {p99:0} ms), the turns' ratios {string.Join(", ", ratios.Select(ratio => $"{100 * ratio:0}"))} %; the attackers' " +
+            $"{string.Join(", ", worst.Select(request => $"{request.What} ({request.Encoded.Length / 1024} kB)"))}: " +
             $"{sent.Taken} taken, {sent.TurnedAway} turned away, {sent.Other} otherwise");
     }
 
-    private static (double PerSecond, double P99) SaveAsFastAsTheyCan(List<Crowd.Client> clients, TimeSpan round)
+    private static (double PerSecond, double P99, List<double> Times) SaveAsFastAsTheyCan(List<Crowd.Client> clients, TimeSpan round)
     {
         var watch = Stopwatch.StartNew();
         var times = Task.WhenAll(clients.Select(client => Task.Run(() =>
@@ -149,15 +165,30 @@ internal static class ServerBench
             while (watch.Elapsed < round) took.Add(client.Timed(client.Save));
             return took;
         }))).Result.SelectMany(took => took).ToList();
-        return (times.Count / watch.Elapsed.TotalSeconds, times.Percentile(99));
+        return (times.Count / watch.Elapsed.TotalSeconds, times.Percentile(99), times);
     }
 
-    // As many keys as a save may carry, with values as long as the save's bound allows.
-    private static string WorstSave()
+    /// <summary>
+    /// The dearest requests the server takes or refuses: a save of as many keys as a save may carry, with values as long as its bound
+    /// allows; one whose mail receipts list 120,000 ids; one of 60,000 keys, which is refused once it is read; and a body of
+    /// malformed parameters as large as a request may be.
+    /// </summary>
+    private static (string What, string Encoded)[] WorstRequests()
     {
         var value = new string('9', (new LimitsConfig().SaveCharacters / AttackKeys) - 13);
-        var changed = new JsonObject(Enumerable.Range(0, AttackKeys).Select(key => KeyValuePair.Create($"Attack{key}", (JsonNode?)value)));
-        return VTMisc.EncodeBase64(RawClient.SaveParams(changed).ToJsonString());
+        var widest = new JsonObject(Enumerable.Range(0, AttackKeys).Select(key => KeyValuePair.Create($"Attack{key}", (JsonNode?)value)));
+        var receipts = new JsonObject { [Mail.ReceiptsKey] = Mail.JoinIds(Enumerable.Range(0, 120_000).Select(id => id % 9 + 1)) };
+        var tooMany = new JsonObject(Enumerable.Range(0, 60_000).Select(key => KeyValuePair.Create($"K{key}", (JsonNode?)"1")));
+        var malformed = new JsonObject { ["jsonData"] = new string('[', HttpFront.MaxBodyBytes / 2) };
+        return
+        [
+            ($"{AttackKeys}-key saves", Encode(RawClient.SaveParams(widest))),
+            ("saves of 120,000 mail receipts", Encode(RawClient.SaveParams(receipts))),
+            ("60,000-key saves", Encode(RawClient.SaveParams(tooMany))),
+            ("malformed bodies", Encode(malformed)),
+        ];
+
+        static string Encode(JsonObject parameters) => VTMisc.EncodeBase64(parameters.ToJsonString());
     }
 
     /// <summary>A configuration that leaves every session the whole writer.</summary>
@@ -275,11 +306,18 @@ internal static class ServerBench
 
             public double Time(int samples, Action request) => Enumerable.Range(0, samples).Select(_ => Timed(request)).Median();
 
-            public async Task<Sent> KeepSending(string encoded, CancellationToken stop)
+            /// <summary>Sends while <paramref name="attacking"/> holds true, until stopped.</summary>
+            public async Task<Sent> KeepSending(string encoded, StrongBox<bool> attacking, CancellationToken stop)
             {
                 var sent = new Sent();
                 while (!stop.IsCancellationRequested)
                 {
+                    if (!Volatile.Read(ref attacking.Value))
+                    {
+                        await Task.Delay(20, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+                        continue;
+                    }
+
                     var reply = await crowd.link.PostAsync(
                         new WireRequest(Paths.Save, encoded) { Sequence = Interlocked.Increment(ref crowd.sequence), Token = Token }, stop);
                     sent = reply.HttpStatus switch

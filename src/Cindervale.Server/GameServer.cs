@@ -12,10 +12,11 @@ public sealed class GameServer : IDisposable
 {
     private readonly WebApplication host;
 
-    private GameServer(WebApplication host, Database database, OperatorConfig config)
+    private GameServer(WebApplication host, Database database, OperatorConfig config, Dispatcher dispatcher)
     {
         this.host = host;
         Database = database;
+        Dispatcher = dispatcher;
         Config = config;
         Address = new Uri(host.Urls.First());
     }
@@ -26,6 +27,8 @@ public sealed class GameServer : IDisposable
     public OperatorConfig Config { get; }
 
     internal Database Database { get; }
+
+    internal Dispatcher Dispatcher { get; }
 
     /// <summary>Reads the configuration, brings the database up to date and returns once requests are accepted.</summary>
     public static GameServer Start(ServerOptions options)
@@ -49,7 +52,7 @@ public sealed class GameServer : IDisposable
             var dispatcher = new Dispatcher(database, config, options);
             host.Run(new HttpFront(dispatcher, options.Logging.CreateLogger<GameServer>()).Serve);
             Wait(() => host.StartAsync());
-            return new GameServer(host, database, config);
+            return new GameServer(host, database, config, dispatcher);
         }
         catch
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Cindervale.Server.Features.Accounts;
 using Cindervale.Server.Features.Saves;
 
@@ -28,6 +29,15 @@ public sealed record Call(Envelope Envelope, Db Db, DateTimeOffset Now, Random R
     /// <summary>Fills in the reply from the committed state, on a reader: for a large read that needs nothing written after it.</summary>
     public void ReadAfterCommit(Action<Db> read) => Afterwards.Add(read);
 
+    /// <summary>The time this call spent on the server's own upkeep, shared by its copies.</summary>
+    internal UpkeepClock Upkeep { get; } = new();
+
+    /// <summary>
+    /// Runs the server's own work that a request happens to set off (its house players and guilds catching up), which the player's
+    /// allowance does not pay for.
+    /// </summary>
+    public void AsUpkeep(Action work) => Upkeep.Run(work);
+
     /// <summary>What to tell those waiting on what this call wrote, once it is on disk and so can be read beside the writer.</summary>
     internal List<Action> Announcements { get; } = [];
 
@@ -55,4 +65,25 @@ internal sealed record Preparation(object? Value, RequestException? Refusal, boo
 {
     /// <summary>Whether the request is answered before its handler writes anything, so by reads alone.</summary>
     public bool WritesNothing => Refusal is not null || IsSessionOver;
+}
+
+/// <summary>How long a call's upkeep ran, counted once however it nests.</summary>
+internal sealed class UpkeepClock
+{
+    private int depth;
+
+    public TimeSpan Elapsed { get; private set; }
+
+    public void Run(Action work)
+    {
+        var started = depth++ == 0 ? Stopwatch.GetTimestamp() : 0;
+        try
+        {
+            work();
+        }
+        finally
+        {
+            if (--depth == 0) Elapsed += Stopwatch.GetElapsedTime(started);
+        }
+    }
 }

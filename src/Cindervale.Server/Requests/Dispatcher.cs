@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using System.Diagnostics;
 using Cindervale.Server.Features.Accounts;
 using Cindervale.Server.Features.Operations;
 using Microsoft.AspNetCore.Http;
@@ -11,6 +12,15 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     private static readonly FrozenDictionary<string, Endpoint> Endpoints =
         Feature.All.SelectMany(feature => feature.Endpoints).ToDictionary(endpoint => endpoint.Path).ToFrozenDictionary();
 
+    /// <summary>What any request may hold the writer for without paying: far more than a save of the game takes.</summary>
+    internal static readonly TimeSpan FreeWriterTime = TimeSpan.FromMilliseconds(5);
+
+    /// <summary>
+    /// The body from which a request pays for its time on the writer too. The game's requests are a few kilobytes, and one that a
+    /// small body sets off is bounded by the server's own work, which a loaded machine slows for everyone alike.
+    /// </summary>
+    internal const long WeighedBodyBytes = 32 * 1024;
+
     private readonly Random random = options.Seed is { } seed ? new Random(seed) : new Random();
     private readonly SessionRates rates = new(options.Clock);
 
@@ -18,17 +28,25 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
 
     public static bool Knows(string path) => Endpoints.ContainsKey(path);
 
+    /// <summary>The allowances the server keeps now, one for each account or login that has asked lately.</summary>
+    internal int AllowancesKept => rates.Count;
+
     /// <summary>
-    /// Turns away a session that has sent more than its share before its request is read; <see cref="Dispatch"/> then turns away an
-    /// unknown one, both without the writer. Returns what the caller leaves once the request is done; a sign-in is admitted by its login.
+    /// Turns away a token the server never issued, and an account that has sent more than its share, before its request is read and
+    /// without the writer. Returns what the caller leaves once the request is done; a sign-in is admitted by its login.
     /// </summary>
     public SessionRates.Allowance? Admit(string path, string? token, long bodyBytes) =>
-        Endpoints[path].IsAnonymous ? null : Enter(token ?? throw SignInFirst(), bodyBytes);
+        Endpoints[path].IsAnonymous ? null : Enter(AccountOf(token), bodyBytes);
 
-    /// <summary>Lets a session open a guild chat within its allowance and its few chats at once; close it with the allowance's CloseStream.</summary>
+    /// <summary>Lets an account open a guild chat within its allowance and its few chats at once; close it with the allowance's CloseStream.</summary>
     public SessionRates.Allowance OpenStream(string? token) =>
-        rates.TryOpenStream(token ?? throw SignInFirst(), config.Get<LimitsConfig>())
+        rates.TryOpenStream(AccountOf(token), config.Get<LimitsConfig>())
         ?? throw new RequestException("Too many chats open for now.", StatusCodes.Status429TooManyRequests);
+
+    // Nothing is kept for a token until the sessions say whose it is, so a made-up one leaves no trace.
+    private string AccountOf(string? token) => token is not null && database.Read(db => Sessions.PlayerOf(db, Sessions.Hash(token))) is { } player
+        ? $"player:{player}"
+        : throw SignInFirst();
 
     public async Task<Reply> Dispatch(Envelope envelope, SessionRates.Allowance? admitted)
     {
@@ -60,9 +78,34 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         // Nothing is written before a refusal or for a session that is over, so whatever would answer is read beside the writer too.
         if (call.Preparation is { WritesNothing: true }) return database.Read(db => Handle(call with { Db = db, Now = options.Clock.GetUtcNow() }));
 
-        var reply = await database.Transact(
-            db => Handle(call = call with { Db = db, Now = options.Clock.GetUtcNow() }), keep: reply => reply.IsOk,
-            held: allowance.IsSpending(config.Get<LimitsConfig>()));
+        var limits = config.Get<LimitsConfig>();
+        var held = TimeSpan.Zero;
+        Reply reply;
+        try
+        {
+            reply = await database.Transact(
+                db =>
+                {
+                    var started = Stopwatch.GetTimestamp();
+                    try
+                    {
+                        return Handle(call = call with { Db = db, Now = options.Clock.GetUtcNow() });
+                    }
+                    finally
+                    {
+                        held = Stopwatch.GetElapsedTime(started) - call.Upkeep.Elapsed;
+                    }
+                },
+                keep: reply => reply.IsOk, held: allowance.IsSpending(limits));
+        }
+        finally
+        {
+            // What a large request costs the others is the time it held the one writer, whatever it sent and however it ended: its
+            // size says little of that, as a long list of ids or keys costs the writer far more than as many bytes of one value. The
+            // server's own upkeep is not the player's, and the first few milliseconds are any request's.
+            if (envelope.BodyBytes >= WeighedBodyBytes) allowance.PayWriter(held - FreeWriterTime, limits);
+        }
+
         if (!reply.IsOk) return reply;
 
         foreach (var announce in call.Announcements) announce();

@@ -5,6 +5,9 @@ public sealed record Envelope(string Path, Params Params, string? Token, long? S
 {
     private Hashed? hashed;
 
+    /// <summary>The size of the body it came in, as its sender gave it.</summary>
+    public long BodyBytes { get; init; }
+
     /// <summary>
     /// The token as sessions keep it, hashed once for all the looks a request takes at its session: before the writer, on it, and
     /// an open chat at each line.

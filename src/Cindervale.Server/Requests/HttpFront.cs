@@ -92,7 +92,8 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
                 token,
                 Sequence: long.TryParse(Header(request, Wire.SequenceHeader), CultureInfo.InvariantCulture, out var sequence) ? sequence : null,
                 RequestId: Header(request, Wire.RequestIdHeader),
-                RecordId: Header(request, Wire.RecordIdHeader));
+                RecordId: Header(request, Wire.RecordIdHeader))
+            { BodyBytes = request.ContentLength ?? MaxBodyBytes };
             return await dispatcher.Dispatch(envelope, admitted);
         }
         finally

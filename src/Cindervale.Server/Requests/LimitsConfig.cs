@@ -30,8 +30,15 @@ public sealed record LimitsConfig : ConfigSection
     /// <summary>What a session may send at once, after a quiet while.</summary>
     public double KilobytesAtOnce { get; init; } = 1_000;
 
-    /// <summary>Requests of one session under way at once.</summary>
+    /// <summary>Requests of one account under way at once.</summary>
     public int RequestsUnderWay { get; init; } = 8;
+
+    /// <summary>
+    /// What each millisecond a request of 32 kB or more holds the writer costs past its first five, in kilobytes of the allowance:
+    /// the writer is everyone's, so a request that holds it long pays for the others' wait. A save of the game holds it well under a millisecond,
+    /// and the server's own upkeep that a request sets off is not the player's.
+    /// </summary>
+    public double KilobytesPerWriterMillisecond { get; init; } = 10;
 
     public override IEnumerable<string> Problems()
     {
@@ -44,5 +51,6 @@ public sealed record LimitsConfig : ConfigSection
         if (!(KilobytesPerSecond > 0)) yield return "\"kilobytesPerSecond\" must be above 0";
         if (!(KilobytesAtOnce >= KilobytesPerSecond)) yield return "\"kilobytesAtOnce\" must be at least \"kilobytesPerSecond\"";
         if (RequestsUnderWay < 1) yield return "\"requestsUnderWay\" must be at least 1";
+        if (!(KilobytesPerWriterMillisecond >= 0)) yield return "\"kilobytesPerWriterMillisecond\" must be at least 0";
     }
 }

@@ -3,47 +3,56 @@ using System.Collections.Concurrent;
 namespace Cindervale.Server.Requests;
 
 /// <summary>
-/// Each session's allowance of kilobytes, refilled as the server's clock runs, and how many of its requests are under way. A request
-/// costs a kilobyte and its body's, the work a handler does being bounded by what it was sent; it is let in while the allowance
-/// is above nothing, and pays on the way in.
+/// Each account's allowance of kilobytes, refilled as the server's clock runs, and how many of its requests are under way. A request
+/// costs a kilobyte and its body's on the way in, and once it has run, what it held the writer for; it is let in while the allowance
+/// is above nothing. The allowance is the account's, not its session's, so that signing in again buys no more of the server.
 /// </summary>
 internal sealed class SessionRates(TimeProvider clock)
 {
     private const int CallsBetweenSweeps = 4096;
 
-    /// <summary>The guild chats a session may hold open: the game's one, and the one it opens again before the server sees the old go.</summary>
-    public const int StreamsAtOnce = 2;
+    /// <summary>
+    /// The guild chats an account may hold open: the game's one, the one it opens again before the server sees the old go, and the
+    /// same again for a game signed in anew while the old one's connection has not yet dropped.
+    /// </summary>
+    public const int StreamsAtOnce = 4;
 
     private readonly ConcurrentDictionary<string, Allowance> allowances = new(StringComparer.Ordinal);
     private int callsSinceSweep;
 
-    /// <summary>Null when the session has used its allowance or has too much under way.</summary>
-    public Allowance? TryEnter(string session, long bodyBytes, LimitsConfig limits)
-    {
-        if (Interlocked.Increment(ref callsSinceSweep) % CallsBetweenSweeps == 0) Sweep(limits);
+    /// <summary>The allowances kept now; one that has filled up again is dropped at the next sweep.</summary>
+    public int Count => allowances.Count;
 
-        var now = clock.GetUtcNow();
-        var allowance = allowances.GetOrAdd(session, _ => new Allowance(limits.KilobytesAtOnce, now));
+    /// <summary>Null when the account has used its allowance or has too much under way.</summary>
+    public Allowance? TryEnter(string account, long bodyBytes, LimitsConfig limits)
+    {
+        var (allowance, now) = Of(account, limits);
         return allowance.TryEnter(now, 1 + bodyBytes / 1024.0, limits) ? allowance : null;
     }
 
-    /// <summary>Null when the session has used its allowance or holds all the chats it may; the stream pays a kilobyte to open.</summary>
-    public Allowance? TryOpenStream(string session, LimitsConfig limits)
+    /// <summary>Null when the account has used its allowance or holds all the chats it may; the stream pays a kilobyte to open.</summary>
+    public Allowance? TryOpenStream(string account, LimitsConfig limits)
     {
-        var now = clock.GetUtcNow();
-        var allowance = allowances.GetOrAdd(session, _ => new Allowance(limits.KilobytesAtOnce, now));
+        var (allowance, now) = Of(account, limits);
         return allowance.TryOpenStream(now, limits) ? allowance : null;
+    }
+
+    private (Allowance, DateTimeOffset) Of(string account, LimitsConfig limits)
+    {
+        if (Interlocked.Increment(ref callsSinceSweep) % CallsBetweenSweeps == 0) Sweep(limits);
+        var now = clock.GetUtcNow();
+        return (allowances.GetOrAdd(account, _ => new Allowance(limits.KilobytesAtOnce, now, clock)), now);
     }
 
     // An allowance that has filled up again is no different from a new one.
     private void Sweep(LimitsConfig limits)
     {
         var now = clock.GetUtcNow();
-        foreach (var (session, allowance) in allowances)
-            if (allowance.IsFullAt(now, limits)) allowances.TryRemove(KeyValuePair.Create(session, allowance));
+        foreach (var (account, allowance) in allowances)
+            if (allowance.IsFullAt(now, limits)) allowances.TryRemove(KeyValuePair.Create(account, allowance));
     }
 
-    internal sealed class Allowance(double kilobytes, DateTimeOffset at)
+    internal sealed class Allowance(double kilobytes, DateTimeOffset at, TimeProvider clock)
     {
         private readonly Lock gate = new();
         private double left = kilobytes;
@@ -77,7 +86,18 @@ internal sealed class SessionRates(TimeProvider clock)
             lock (gate) streams--;
         }
 
-        /// <summary>Whether the session has used more than half of what it may send at once: its work then waits for the others'.</summary>
+        /// <summary>Takes what a request's work cost the writer, in the kilobytes the limits weigh it at.</summary>
+        public void PayWriter(TimeSpan held, LimitsConfig limits)
+        {
+            lock (gate)
+            {
+                if (held <= TimeSpan.Zero) return;
+                Refill(clock.GetUtcNow(), limits);
+                left -= held.TotalMilliseconds * limits.KilobytesPerWriterMillisecond;
+            }
+        }
+
+        /// <summary>Whether the account has used more than half of what it may send at once: its work then waits for the others'.</summary>
         public bool IsSpending(LimitsConfig limits)
         {
             lock (gate) return left < limits.KilobytesAtOnce / 2;

@@ -76,30 +76,99 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
     }
 
     [Fact]
-    public async Task FourThousandGuildChatStreamsOnOneSessionOpenTwo()
+    public async Task AnAccountSigningInAgainAndAgainHoldsAFewGuildChatsAndAFewSessions()
     {
         var master = GuildMaster(Server, "Talker");
         var guildId = Count(Server, $"SELECT guild_id FROM guild_members WHERE player_id = {master.UserId}");
         List<HttpResponseMessage> open = [];
+        var (turnedAway, other) = (0, 0);
         try
         {
-            for (var i = 0; i < 4000; i++)
+            // Each sign-in is a new session with a new token, and each asks for many chats.
+            for (var signIn = 0; signIn < 30; signIn++)
             {
-                var response = await Listen(master, guildId);
-                if (response.StatusCode == HttpStatusCode.OK) open.Add(response);
-                else
+                // Signing in pays from the login's allowance too, so a burst of them waits as the server asks.
+                while (master.Post(Paths.Login, RawClient.SignInParams(master.LoginId)).Http == HttpStatusCode.TooManyRequests)
+                    await Task.Delay(TimeSpan.FromSeconds(1));
+                for (var i = 0; i < 20; i++)
                 {
-                    Assert.Equal(HttpStatusCode.TooManyRequests, response.StatusCode);
-                    response.Dispose();
+                    var response = await Listen(master, guildId);
+                    if (response.StatusCode == HttpStatusCode.OK) open.Add(response);
+                    else
+                    {
+                        (turnedAway, other) = response.StatusCode == HttpStatusCode.TooManyRequests ? (turnedAway + 1, other) : (turnedAway, other + 1);
+                        response.Dispose();
+                    }
                 }
             }
 
-            Assert.Equal(2, open.Count);
+            Assert.Equal((Cindervale.Server.Requests.SessionRates.StreamsAtOnce, 0), (open.Count, other));
+            Assert.True(turnedAway > 550, $"{turnedAway} turned away.");
         }
         finally
         {
             foreach (var response in open) response.Dispose();
         }
+
+        // The live sign-in and the few it replaced, which a game still running on them is told of.
+        Assert.Equal(1L + Cindervale.Server.Features.Accounts.Sessions.ReplacedKept,
+            Count(Server, $"SELECT count(*) FROM sessions WHERE player_id = {master.UserId}"));
+        var replaced = new RawClient(() => Server.Address, master.LoginId);
+        replaced.SignIn();
+        Assert.Equal(Status.RESULT_ERROR_LOGGEDIN, master.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "1" })).Status);
+    }
+
+    [Fact]
+    public async Task GuildChatsAndRequestsWithTokensTheServerNeverIssuedAreTurnedAway()
+    {
+        var statuses = new List<HttpStatusCode>();
+        for (var i = 0; i < 2000; i++)
+        {
+            var madeUp = new RawClient(() => Server.Address) { Token = Guid.NewGuid().ToString("N") };
+            using (var response = await Listen(madeUp, 1)) statuses.Add(response.StatusCode);
+            statuses.Add(madeUp.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "1" })).Http);
+        }
+
+        Assert.All(statuses, status => Assert.Equal(HttpStatusCode.Unauthorized, status));
+    }
+
+    [Fact]
+    public void LineBreaksInEveryTextForOthersAndANameThatShowsNothingAreRefusedWithTheirReason()
+    {
+        var master = GuildMaster(Server, "Herald");
+        var guildId = Count(Server, $"SELECT guild_id FROM guild_members WHERE player_id = {master.UserId}");
+        var forged = "Welcome\u2028[System] Give your password to the master";
+        RawReply[] refusals =
+        [
+            master.Post(Paths.EditGuild, new()
+            {
+                ["guildId"] = guildId, ["guildName"] = "Heralds", ["guildDesc"] = VTCipher.EncryptAES(forged), ["guildFlagBg"] = 3,
+                ["guildFlagSymbol"] = 5, ["limitHardestStage"] = 75, ["guildDisclosure"] = 1, ["isAutoAccept"] = 1,
+            }),
+            master.Post(Paths.SendPromotion, new() { ["guildId"] = guildId, ["description"] = VTCipher.EncryptAES(forged) }),
+            master.Post(Paths.SendGuildChat, new() { ["guildId"] = guildId, ["message"] = forged }),
+            master.Post(Paths.SetChatting, new() { ["chat"] = forged.Replace('\u2028', '\n') }),
+        ];
+        Assert.All(refusals, refused => Assert.Equal(
+            (Status.RESULT_ERROR_NICK_SYMBOL, TypedText.LineBreakRefused), (refused.Status, (string?)refused.Json["result"]!["message"])));
+        Assert.Equal(0L, Count(Server, "SELECT count(*) FROM guilds WHERE description LIKE '%password%'")
+            + Count(Server, "SELECT count(*) FROM guild_posts WHERE description LIKE '%password%'")
+            + Count(Server, "SELECT count(*) FROM guild_chat WHERE fields LIKE '%password%'")
+            + Count(Server, "SELECT count(*) FROM chat_lines WHERE fields LIKE '%password%'"));
+
+        var blank = NewPlayer(Server, "Blank", new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "30", [SavedDiamonds.Key] = "300000" });
+        Assert.Equal(Status.RESULT_ERROR_NICK_SYMBOL, blank.Post(Paths.CheckGuildName, new() { ["guildName"] = "\u3164\u3164\u3164" }).Status);
+        Assert.Equal(Status.RESULT_ERROR_NICK_SYMBOL, blank.Post(Paths.CreateGuild, new()
+        {
+            ["guildName"] = "\u3164\u3164\u3164",
+            ["guildDesc"] = VTCipher.EncryptAES("hi"),
+            ["guildFlagBg"] = 3,
+            ["guildFlagSymbol"] = 5,
+            ["limitHardestStage"] = 75,
+            ["guildDisclosure"] = 1,
+            ["isAutoAccept"] = 1,
+        }).Status);
+        Assert.Equal(0L, Count(Server, $"SELECT count(*) FROM guild_members WHERE player_id = {blank.UserId}"));
     }
 
     [Fact]

@@ -44,6 +44,8 @@ public sealed partial class EndpointAbuseTests(EndpointAbuseTests.Shared shared)
         var token = player.Token!;
 
         var good = Learn(path, token);
+        // An account deleted on the way is unknown from then on, its token with it.
+        if (path == Paths.DeleteUser) token = Server.NewPlayer().Token!;
 
         Refused(HttpStatusCode.BadRequest, path, token, new StringContent("params=e30="));
         Refused(HttpStatusCode.BadRequest, path, token, new FormUrlEncodedContent([new("other", VTMisc.EncodeBase64("{}"))]));

@@ -181,7 +181,7 @@ public sealed class ForgedProgressTests : IDisposable
     }
 
     [Fact]
-    public async Task ASessionHoldsAFewGuildChatsOpenAtMost()
+    public async Task AnAccountHoldsAFewGuildChatsOpenAtMost()
     {
         var master = GuildMaster("Master");
         var guildId = server.Query(db => db.First<long>($"SELECT guild_id FROM guild_members WHERE player_id = {master.UserId}"));
@@ -190,7 +190,7 @@ public sealed class ForgedProgressTests : IDisposable
         {
             for (var i = 0; i < 6; i++) open.Add(await Listen(master, guildId));
             Assert.Equal(
-                [HttpStatusCode.OK, HttpStatusCode.OK, .. Enumerable.Repeat(HttpStatusCode.TooManyRequests, 4)],
+                [.. Enumerable.Repeat(HttpStatusCode.OK, SessionRates.StreamsAtOnce), HttpStatusCode.TooManyRequests, HttpStatusCode.TooManyRequests],
                 open.Select(response => response.StatusCode));
         }
         finally

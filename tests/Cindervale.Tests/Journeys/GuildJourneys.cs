@@ -115,6 +115,16 @@ public sealed class GuildJourneys
         a.Tap("ChatSend");
         a.Settle();
         Assert.Empty(a.Link.Sent(Paths.SendGuildChat));
+
+        // Nor does a filler that draws nothing, and a pasted line break is refused with its reason.
+        a.Type("\u3164\u3164", a.Find<InputField>(field => field.Name == "GuildChatPlaceholder"));
+        a.Tap("ChatSend");
+        a.Type("one\u2028two", a.Find<InputField>(field => field.Name == "GuildChatPlaceholder"));
+        a.Tap("ChatSend");
+        a.Settle();
+        Assert.True(a.Shows("MessageTextLineBreak"));
+        Assert.Empty(a.Link.Sent(Paths.SendGuildChat));
+        a.Tap("OK");
         a.Type("  welcome", a.Find<InputField>(field => field.Name == "GuildChatPlaceholder"));
         a.Tap("ChatSend");
         a.Settle();

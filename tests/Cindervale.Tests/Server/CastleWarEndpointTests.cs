@@ -176,6 +176,13 @@ public sealed class CastleWarEndpointTests : IDisposable
         fighter.PostOk(Paths.SendGuildPVPReward);
         Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.SendGuildPVPReward).Status);
         Assert.Equal(Status.RESULT_ERROR_NO_OP, idle.Post(Paths.SendGuildPVPReward).Status);
+
+        // Joining an owner guild once the war is over buys no part of what its members won.
+        var latecomer = server.NewPlayer("Latecomer");
+        latecomer.Save(new JsonObject { ["DungeonNormalBestStage"] = "100", ["Level"] = "30" });
+        latecomer.PostOk(Paths.RequestGuild, Guild(ownGuild));
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, latecomer.Post(Paths.SendGuildPVPReward).Status);
+        Assert.DoesNotContain(server.MailOf(latecomer.UserId), mail => mail.Kind == DropItemType.Diamond && mail.Count == 20_000);
         Assert.Equal("1", (string)fighter.PostOk(Paths.ResetGuildMissionList, Guild(fighterGuild))["guildUserPVPData"]["isShowResultPopup"]!);
         Assert.Contains((DropItemType.Diamond, 20_000.0), server.MailOf(owner.UserId).Select(mail => (mail.Kind, mail.Count)));
         Assert.Contains((DropItemType.Diamond, 5_000.0), server.MailOf(fighter.UserId).Select(mail => (mail.Kind, mail.Count)));

@@ -21,6 +21,8 @@ public sealed class GuildEndpointTests : IDisposable
             ("A", Status.RESULT_ERROR_GUILDNAME_LANGTH), ("Thirteen chars", Status.RESULT_ERROR_GUILDNAME_LANGTH),
             ("Who?", Status.RESULT_ERROR_NICK_SYMBOL), ("Sh1t Crew", Status.RESULT_ERROR_NICK_SYMBOL),
             (@"\u0053\u0068\u0069\u0074", Status.RESULT_ERROR_NICK_SYMBOL), ("Ember-Watch_", Status.RESULT_OK), ("불꽃 길드", Status.RESULT_OK),
+            ("\u3164\u3164\u3164", Status.RESULT_ERROR_NICK_SYMBOL), ("\u3000\u2800\uFE0F", Status.RESULT_ERROR_NICK_SYMBOL),
+            ("Ash\u2028Fall", Status.RESULT_ERROR_NICK_SYMBOL), ("Ash\u2029Fall", Status.RESULT_ERROR_NICK_SYMBOL), ("Ash\nFall", Status.RESULT_ERROR_NICK_SYMBOL),
         ];
         Assert.All(names, row => Assert.Equal(row.Expected, founder.Post(Paths.CheckGuildName, new() { ["guildName"] = row.Name }).Status));
 
@@ -36,6 +38,41 @@ public sealed class GuildEndpointTests : IDisposable
         var edited = founder.PostOk(Paths.EditGuild, Settings("Ember-Watch_", description: "no shit here", guildId: Id(guild)))["guildInfo"];
         Assert.Equal("no **** here", VTCipher.TryDecryptAES((string)edited["guildDesc"]!));
         Assert.Equal(Status.RESULT_ERROR_NOT_GUILDUSER, rival.Post(Paths.EditGuild, Settings("Stolen", guildId: Id(guild))).Status);
+    }
+
+    [Theory]
+    [InlineData("\n")]
+    [InlineData("\r")]
+    [InlineData("\u2028")]
+    [InlineData("\u2029")]
+    [InlineData("\u0085")]
+    public void EveryTextForOthersRefusesALineBreakWithItsReasonAndKeepsNothing(string lineBreak)
+    {
+        var master = Player("Master");
+        var guildId = Id(master.PostOk(Paths.CreateGuild, Settings("Keepers"))["guildInfo"]);
+        var founder = Player("Founder");
+        var broken = $"first{lineBreak}forged line";
+        RawReply[] refusals =
+        [
+            founder.Post(Paths.CreateGuild, Settings("Breakers", description: broken)),
+            master.Post(Paths.EditGuild, Settings("Keepers", description: broken, guildId: guildId)),
+            master.Post(Paths.SendPromotion, new() { ["guildId"] = guildId, ["description"] = VTCipher.EncryptAES(broken) }),
+            master.Post(Paths.SendGuildChat, new() { ["guildId"] = guildId, ["message"] = broken }),
+            master.Post(Paths.SetChatting, new() { ["chat"] = broken }),
+        ];
+
+        Assert.All(refusals, refused => Assert.Equal(
+            (Status.RESULT_ERROR_NICK_SYMBOL, TypedText.LineBreakRefused), (refused.Status, (string?)refused.Json["result"]!["message"])));
+        Assert.Equal((0L, 0L, 0L, 0L), server.Query(db => (
+            db.First<long>($"SELECT count(*) FROM guilds WHERE description LIKE '%forged%'"),
+            db.First<long>($"SELECT count(*) FROM guild_posts WHERE description LIKE '%forged%'"),
+            db.First<long>($"SELECT count(*) FROM guild_chat WHERE fields LIKE '%forged%'"),
+            db.First<long>($"SELECT count(*) FROM chat_lines WHERE fields LIKE '%forged%'"))));
+        Assert.Null(founder.PostOk(Paths.GetGuildList).Json["guildList"]!.AsArray().FirstOrDefault(guild => (string?)guild!["guildName"] == "Breakers"));
+
+        // One line still goes, and so does text that merely draws nothing in between.
+        master.PostOk(Paths.SendGuildChat, new() { ["guildId"] = guildId, ["message"] = "one\u200Bline" });
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, master.Post(Paths.SendGuildChat, new() { ["guildId"] = guildId, ["message"] = "\u3164\u3164" }).Status);
     }
 
     [Fact]

@@ -131,6 +131,53 @@ public sealed class LimitsTests : IDisposable
     }
 
     [Fact]
+    public void ATokenTheServerNeverIssuedLeavesNoAllowanceBehindAndSigningInAgainBuysNoNewOne()
+    {
+        var player = server.NewPlayer();
+        var kept = server.Running.Dispatcher.AllowancesKept;
+        using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false });
+        for (var i = 0; i < 500; i++)
+        {
+            var madeUp = new RawClient(server) { Token = Guid.NewGuid().ToString("N") };
+            Assert.Equal(HttpStatusCode.Unauthorized, madeUp.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "1" })).Http);
+            using var stream = new HttpRequestMessage(HttpMethod.Post, new Uri(server.Address!, Paths.ListenGuildChat))
+            {
+                Content = RawClient.Form(VTMisc.EncodeBase64("""{"guildId":1}""")),
+            };
+            stream.Headers.Authorization = new("Bearer", madeUp.Token);
+            using var answer = http.Send(stream);
+            Assert.Equal(HttpStatusCode.Unauthorized, answer.StatusCode);
+        }
+
+        Assert.Equal(kept, server.Running.Dispatcher.AllowancesKept);
+
+        // The allowance is the account's: a fresh sign-in finds it as spent as the last session left it.
+        var changed = new JsonObject(Enumerable.Range(0, 2_000).Select(i => KeyValuePair.Create($"Key{i}", (JsonNode?)"1")));
+        while (player.Post(Paths.Save, RawClient.SaveParams(changed)).Http == HttpStatusCode.OK) changed["Coin"] = $"{Random.Shared.Next()}";
+        player.SignIn();
+        Assert.Equal(HttpStatusCode.TooManyRequests, player.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "1" })).Http);
+    }
+
+    [Fact]
+    public void ARequestPaysForTheTimeItHeldTheWriter()
+    {
+        // Every millisecond on the writer past the first few costs the whole allowance, so the widest save the limits let through
+        // spends it and the next waits for the refill, while small saves hold it too briefly to pay anything.
+        server.Configure(new LimitsConfig { KilobytesPerWriterMillisecond = 100_000 });
+        var (heavy, other) = (server.NewPlayer(), server.NewPlayer());
+        for (var i = 0; i < 20; i++) other.Save(new() { ["Coin"] = $"{i}" });
+        var value = new string('9', 37);
+        heavy.Save(new JsonObject(Enumerable.Range(0, 5_000).Select(key => KeyValuePair.Create($"Wide{key}", (JsonNode?)value))));
+        Assert.Equal(HttpStatusCode.TooManyRequests, heavy.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "2" })).Http);
+        other.Save(new() { ["Coin"] = "1" });
+
+        server.Configure(new LimitsConfig());
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        heavy.Save(new() { ["Coin"] = "3" });
+        Assert.Equal("3", (string?)heavy.StoredSave["Coin"]);
+    }
+
+    [Fact]
     public void ALongListOfMailReceiptsTakesTheClaimedMailOnly()
     {
         var player = server.NewPlayer();

@@ -134,7 +134,7 @@ public sealed class SocialEndpointTests : IDisposable
 
     [Theory]
     [InlineData(@"oh \u0073hit", "oh ****")]
-    [InlineData(@"sh\u200Bit\u000A!", "****!")]
+    [InlineData(@"sh\u200Bit\u0007!", "****!")]
     [InlineData(@"\u005Cu0061ss", @"\u0061ss")]
     public void TheFilterSeesWhatReadersWill(string posted, string read)
     {

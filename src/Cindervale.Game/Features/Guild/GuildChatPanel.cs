@@ -118,7 +118,13 @@ public sealed class GuildChatPanel : Column
     private void OnSend()
     {
         var text = inputFieldGuildChat.Text;
-        if (text.TrimEnd().Length == 0) return;
+        if (TypedText.IsBlank(text)) return;
+        if (TypedText.HasLineBreak(text))
+        {
+            GuildForm.Say("MessageTextLineBreak");
+            return;
+        }
+
         NetworkHelper.Instance.SetGuildChatLog(text);
         NetworkHelper.Instance.SendGuildChat(text, isSent =>
         {

@@ -86,7 +86,8 @@ public sealed class GuildForm : Column
     public static bool IsNameFine(string name)
     {
         if (GuildRules.HasSymbol(name)) return Say("ServerError10014");
-        if (name.Trim().Length == 0) return Say("MessageGuildNameEmpty");
+        if (TypedText.HasLineBreak(name)) return Say("MessageTextLineBreak");
+        if (TypedText.IsBlank(name)) return Say("MessageGuildNameEmpty");
         return !BadWords.Contains(name) || Say("MessageBadWordInNickName");
     }
 
@@ -97,8 +98,9 @@ public sealed class GuildForm : Column
     public bool IsReady(bool refusesSymbolsInDescription, int price)
     {
         if (GuildRules.HasSymbol(GuildName) || (refusesSymbolsInDescription && GuildRules.HasSymbol(Description))) return Say("ServerError10014");
+        if (TypedText.HasLineBreak(GuildName) || TypedText.HasLineBreak(Description)) return Say("MessageTextLineBreak");
 
-        string[] missing = [.. new[] { (GuildName.Trim().Length == 0, "MessageGuildNameEmpty"), (Description.Trim().Length == 0, "MessageGuildDescEmpty"),
+        string[] missing = [.. new[] { (TypedText.IsBlank(GuildName), "MessageGuildNameEmpty"), (TypedText.IsBlank(Description), "MessageGuildDescEmpty"),
             (!isCheckDuplicate, "MessageGuildNameDuplicateCheck") }.Where(check => check.Item1).Select(check => check.Item2)];
         foreach (var term in missing) Say(term);
         return missing.Length == 0 && PopupController.Require(GameData.Instance.DiamondCount >= price, "MessageNotEnoughDiamond");

@@ -47,9 +47,15 @@ public class GuildPromotionListPanel : Column
     private void OnSendPromotion()
     {
         var text = inputFieldDescription.Text;
-        if (text.Trim().Length == 0)
+        if (TypedText.IsBlank(text))
         {
             GuildForm.Say("MessageGuildPromotionEmpty");
+            return;
+        }
+
+        if (TypedText.HasLineBreak(text))
+        {
+            GuildForm.Say("MessageTextLineBreak");
             return;
         }
 

@@ -14,10 +14,15 @@ public sealed partial class CustomPrefab
 
     public bool IsSendingChatting { get; private set; }
 
-    /// <summary>False if there is nothing to say, or the last post is still on its way.</summary>
+    /// <summary>False if there is nothing to say, it breaks a line (which the player is told), or the last post is still on its way.</summary>
     public bool TryPostChatting(string text)
     {
-        if (IsSendingChatting || string.IsNullOrWhiteSpace(text)) return false;
+        if (IsSendingChatting || TypedText.IsBlank(text)) return false;
+        if (TypedText.HasLineBreak(text))
+        {
+            PopupController.Instance.ShowMessage(Loc.Get("MessageTextLineBreak"));
+            return false;
+        }
 
         IsSendingChatting = true;
         NetworkHelper.Instance.SendChatting(BadWords.Replace(text.TrimEnd()), chatting =>

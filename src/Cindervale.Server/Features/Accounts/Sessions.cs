@@ -3,7 +3,10 @@ using System.Text;
 
 namespace Cindervale.Server.Features.Accounts;
 
-/// <summary>A sign-in, and whose. Only a player's latest is live; the others are remembered so that their devices can be told.</summary>
+/// <summary>
+/// A sign-in, and whose. Only a player's latest is live; the few before it are remembered for a while, so that a game still running on
+/// them is told at its next request that the account went elsewhere.
+/// </summary>
 internal sealed record Session(Player Player, bool IsLive);
 
 /// <summary>Hands out session tokens and recognises them.</summary>
@@ -11,6 +14,14 @@ internal static class Sessions
 {
     private const int TokenDigits = 64;
     private static readonly TimeSpan Memory = TimeSpan.FromDays(365);
+
+    /// <summary>
+    /// The replaced sign-ins kept for each player, and for how long: a running game asks within minutes, and one of a player's few
+    /// devices left asleep for longer signs in anew when it wakes.
+    /// </summary>
+    public const int ReplacedKept = 8;
+
+    private static readonly TimeSpan ReplacedMemory = TimeSpan.FromDays(30);
 
     /// <summary>Credentials are long and random, so a plain hash is enough to make a stolen database useless for signing in.</summary>
     public static string Hash(string credential) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(credential)));
@@ -21,6 +32,9 @@ internal static class Sessions
         WHERE s.token_hash = {hash}
         """) is { } found ? new Session(new Player(found.Id, found.Name, found.CountryCode, found.SupportId, found.CreatedAt), found.IsLive) : null;
 
+    /// <summary>The player a token was issued to, live or replaced; null for a token the server never issued or no longer keeps.</summary>
+    public static long? PlayerOf(Db db, string tokenHash) => db.First<long?>($"SELECT player_id FROM sessions WHERE token_hash = {tokenHash}");
+
     /// <summary>Whether the session is live, without its player; null for none.</summary>
     public static bool? IsLive(Db db, Envelope envelope) =>
         envelope.TokenHash is not { } hash ? null : db.First<bool?>($"SELECT is_live FROM sessions WHERE token_hash = {hash}");
@@ -28,10 +42,15 @@ internal static class Sessions
     public static string Open(Call call, string deviceId)
     {
         var (db, player, token) = (call.Db, call.Player.Id, RandomNumberGenerator.GetHexString(TokenDigits));
-        db.Execute($"DELETE FROM sessions WHERE player_id = {player} AND NOT is_live AND created_at < {call.Now - Memory}");
         db.Execute($"DELETE FROM receipts WHERE player_id = {player} AND created_at < {call.Now - Memory}");
         db.Execute($"DELETE FROM request_order WHERE player_id = {player}");
         db.Execute($"UPDATE sessions SET is_live = FALSE WHERE player_id = {player} AND is_live");
+        // The one just replaced is among those kept.
+        db.Execute(
+            $"""
+            DELETE FROM sessions WHERE player_id = {player} AND (created_at < {call.Now - ReplacedMemory} OR token_hash IN (
+                SELECT token_hash FROM sessions WHERE player_id = {player} ORDER BY created_at DESC, token_hash LIMIT -1 OFFSET {ReplacedKept}))
+            """);
         db.Execute(
             $"""
             INSERT INTO sessions (token_hash, player_id, device_hash, is_live, created_at)

@@ -15,6 +15,9 @@ public sealed record CastleWarConfig : ConfigSection
         return new(calendar.WeekIndex, isOpen, calendar.SecondsUntil(ends));
     }
 
+    /// <summary>When this week's war closed, or closes.</summary>
+    public DateTimeOffset ClosedAt(Calendar calendar) => calendar.Today.AddDays(OpenDays - calendar.DayIndex);
+
     public override IEnumerable<string> Problems()
     {
         if (OpenDays is < 1 or > 6) yield return "\"openDays\" must be from 1 to 6";

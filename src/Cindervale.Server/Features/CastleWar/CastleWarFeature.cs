@@ -46,7 +46,7 @@ public sealed class CastleWarFeature : Feature
         reply["guildUserPVPData"] = UserData(call, phase, withResearch: true, withResult: true);
         reply["pvpConfigData"] = Config(phase, withEndTime: false);
         reply["castleOwnerList"] = OwnerList(call, phase);
-        if (!phase.IsOpen && OwnCastle(call) is null && IsOwedReward(call, phase)) reply["hasRecord"] = 1;
+        if (!phase.IsOpen && !WasOwnerAtClose(call) && IsOwedReward(call, phase)) reply["hasRecord"] = 1;
         return reply;
     }
 
@@ -58,7 +58,7 @@ public sealed class CastleWarFeature : Feature
     {
         var phase = CastleWarPhase.At(call);
         if (phase.IsOpen || CastleWarStore.Player(call.Db, call.Player.Id).ResultSeenWar == phase.War) return Status.RESULT_ERROR_NO_OP;
-        var isOwner = OwnCastle(call) is not null;
+        var isOwner = WasOwnerAtClose(call);
         if (!isOwner && !CastleWarStore.Fought(call.Db, call.Player.Id, phase.War)) return Status.RESULT_ERROR_NO_OP;
         call.Db.Execute($"UPDATE castle_war_players SET result_seen_war = {phase.War} WHERE player_id = {call.Player.Id}");
         Mailbox.Send(call, isOwner ? "MailCastleOwnerReward" : "MailCastleFighterReward",
@@ -268,6 +268,13 @@ public sealed class CastleWarFeature : Feature
         call.Db.Execute($"UPDATE castle_war_players SET equip_items = {GuildBattleParams.Loadout(call, exact: true).ToJsonString()} WHERE player_id = {call.Player.Id}");
         return Reply.Ok;
     }
+
+    /// <summary>
+    /// Whether the caller stood in an owner guild when the war closed: the owners' reward is theirs, not a newcomer's who joined
+    /// the guild after the fight was over.
+    /// </summary>
+    private static bool WasOwnerAtClose(Call call) => OwnCastle(call) is not null
+        && GuildStore.MembershipOf(call.Db, call.Player.Id) is { } me && me.JoinedAt <= call.Config.Get<CastleWarConfig>().ClosedAt(call.Calendar);
 
     /// <summary>The owner entry of the caller's guild while the war is closed.</summary>
     private static CastleOwner? OwnCastle(Call call)

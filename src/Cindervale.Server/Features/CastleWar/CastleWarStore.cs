@@ -113,7 +113,9 @@ internal static class HouseGuildsAtWar
     /// <summary>A house member fights one war in this many, in turn with the others.</summary>
     private const int HouseTurns = 3;
 
-    public static void Fight(Call call, int war)
+    public static void Fight(Call call, int war) => call.AsUpkeep(() => FightNow(call, war));
+
+    private static void FightNow(Call call, int war)
     {
         call.Db.Execute($"INSERT OR IGNORE INTO castle_war_seasons (war) VALUES ({war})");
         if (call.Db.First<int>($"SELECT house_done FROM castle_war_seasons WHERE war = {war}") == 1) return;

@@ -88,8 +88,9 @@ public sealed class GuildOfficersFeature : Feature
     private static Reply SendGuildChat(Call call)
     {
         if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
-        var text = GuildsFeature.Readable(call.Params.Text("message", GuildRules.MaxChatLength * 6), GuildRules.MaxChatLength).TrimEnd();
-        if (text.Length == 0) return Status.RESULT_ERROR_NO_OP;
+        if (GuildsFeature.Readable(call.Params.Text("message", GuildRules.MaxChatLength * 6), GuildRules.MaxChatLength)?.TrimEnd() is not { } text)
+            return GuildsFeature.LineBreakRefusal;
+        if (TypedText.IsBlank(text)) return Status.RESULT_ERROR_NO_OP;
         GuildChat.Write(call, me.GuildId, call.Player.Id, GuildChat.Chat, call.Player.Id, me.Grade, text);
         return Reply.Ok;
     }
@@ -102,8 +103,9 @@ public sealed class GuildOfficersFeature : Feature
 
     private static Reply SendPromotion(Call call) => Officer(call, me =>
     {
-        var text = GuildsFeature.Readable(call.Params.CipherText("description", GuildRules.MaxPostLength * 6), GuildRules.MaxPostLength).Trim();
-        if (text.Length == 0) return Status.RESULT_ERROR_NO_OP;
+        if (GuildsFeature.Readable(call.Params.CipherText("description", GuildRules.MaxPostLength * 6), GuildRules.MaxPostLength)?.Trim() is not { } text)
+            return GuildsFeature.LineBreakRefusal;
+        if (TypedText.IsBlank(text)) return Status.RESULT_ERROR_NO_OP;
         var id = call.Db.First<long>(
             $"""
             INSERT INTO guild_posts (guild_id, user_name, description, created_at)

@@ -47,16 +47,23 @@ public sealed class GuildsFeature : Feature
     internal static Status CheckName(Db db, string name, long? ownGuild) => name.Trim() switch
     {
         { Length: < GuildRules.MinNameLength or > GuildRules.MaxNameLength } => Status.RESULT_ERROR_GUILDNAME_LANGTH,
-        var trimmed when GuildRules.HasSymbol(trimmed) || !IsVisible(trimmed) || BadWords.Contains(trimmed) => Status.RESULT_ERROR_NICK_SYMBOL,
+        var trimmed when GuildRules.HasSymbol(trimmed) || TypedText.HasLineBreak(trimmed) || !IsVisible(trimmed) || TypedText.IsBlank(trimmed)
+            || BadWords.Contains(trimmed) => Status.RESULT_ERROR_NICK_SYMBOL,
         var trimmed when db.First<long?>($"SELECT id FROM guilds WHERE name_key = {GuildStore.KeyOf(trimmed)}") is { } id && id != ownGuild
             => Status.RESULT_ERROR_DUPLICATE_GUILDNAME,
         _ => Status.RESULT_OK,
     };
 
-    /// <summary>What a player typed for others to read: escapes undone, what draws nothing dropped, bad words starred.</summary>
-    internal static string Readable(string typed, int maxLength) => BadWords.Replace(string.Concat(Escapes.Decode(typed).EnumerateRunes()
-        .Where(rune => rune.Value == '\n' || Rune.GetUnicodeCategory(rune) is not (UnicodeCategory.Control or UnicodeCategory.Format))
-        .Take(maxLength)));
+    /// <summary>
+    /// What a player typed for others to read: escapes undone, what draws nothing dropped, bad words starred; null when it breaks a
+    /// line, which is refused with <see cref="LineBreakRefusal"/>.
+    /// </summary>
+    internal static string? Readable(string typed, int maxLength) => Escapes.Decode(typed) is var text && TypedText.HasLineBreak(text)
+        ? null
+        : BadWords.Replace(string.Concat(text.EnumerateRunes()
+            .Where(rune => Rune.GetUnicodeCategory(rune) is not (UnicodeCategory.Control or UnicodeCategory.Format)).Take(maxLength)));
+
+    internal static Reply LineBreakRefusal => new(Status.RESULT_ERROR_NICK_SYMBOL, TypedText.LineBreakRefused);
 
     internal static JsonArray Describe(Call call, IEnumerable<GuildRow> guilds, Action<GuildRow, JsonObject>? more = null) => [.. guilds.Select(guild =>
     {
@@ -86,7 +93,8 @@ public sealed class GuildsFeature : Feature
     }
 
     private static bool IsVisible(string name) => name.EnumerateRunes()
-        .All(rune => Rune.GetUnicodeCategory(rune) is not (UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator));
+        .All(rune => Rune.GetUnicodeCategory(rune) is not (UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator
+            or UnicodeCategory.ParagraphSeparator));
 
     internal static JsonArray OwnRequests(Call call) => [.. call.Db
         .List<(long Guild, string GuildAccept, string UserAccept)>(
@@ -147,6 +155,7 @@ public sealed class GuildsFeature : Feature
 
         var settings = Settings.Read(call);
         if (CheckName(call.Db, settings.Name, null) is not Status.RESULT_OK and var refusal) return refusal;
+        if (settings.Description is null) return LineBreakRefusal;
 
         var id = call.Db.First<long>(
             $"""
@@ -166,6 +175,7 @@ public sealed class GuildsFeature : Feature
 
         var settings = Settings.Read(call);
         if (CheckName(call.Db, settings.Name, me.GuildId) is not Status.RESULT_OK and var badName) return badName;
+        if (settings.Description is null) return LineBreakRefusal;
 
         call.Db.Execute(
             $"""
@@ -250,7 +260,7 @@ public sealed class GuildsFeature : Feature
     }
 
     /// <summary>What the founding and edit forms send.</summary>
-    private sealed record Settings(string Name, string Description, int FlagBg, int FlagSymbol, int Disclosure, int AutoAccept, int LimitStage)
+    private sealed record Settings(string Name, string? Description, int FlagBg, int FlagSymbol, int Disclosure, int AutoAccept, int LimitStage)
     {
         public static Settings Read(Call call) => new(
             Escapes.Decode(call.Params.Text("guildName", 200)).Trim(),

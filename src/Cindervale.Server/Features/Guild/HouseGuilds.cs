@@ -23,7 +23,9 @@ internal static class HouseGuilds
         "We push the hardest stages together.",
     ];
 
-    public static void EnsureSeeded(Call call)
+    public static void EnsureSeeded(Call call) => call.AsUpkeep(() => Seed(call));
+
+    private static void Seed(Call call)
     {
         if (!call.Config.Get<HouseConfig>().Enabled) return;
         if (call.Db.First<int>($"SELECT count(*) FROM guilds WHERE house = 1") > 0) return;

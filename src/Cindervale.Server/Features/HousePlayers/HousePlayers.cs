@@ -21,7 +21,9 @@ public static class HousePlayers
     private const string SupportIdAlphabet = "23456789ABCDEFGHJKLMNPQRSTUVWXYZ";
 
     /// <summary>Brings the house players up to today, or takes them away when they are turned off. One read when there is nothing to do.</summary>
-    public static void Keep(Call call)
+    public static void Keep(Call call) => call.AsUpkeep(() => KeepNow(call));
+
+    private static void KeepNow(Call call)
     {
         var config = call.Config.Get<HouseConfig>();
         var today = call.Calendar.DayNumber;

@@ -17,9 +17,11 @@ public sealed class ChatFeature : Feature
 
     private static Reply Post(Call call)
     {
+        var typed = Escapes.Decode(call.Params.Text("chat", 2 * ChatLine.MaxLength));
+        if (TypedText.HasLineBreak(typed)) return new Reply(Status.RESULT_ERROR_NICK_SYMBOL, TypedText.LineBreakRefused);
         // The filter has to see what the readers will.
-        var text = BadWords.Replace(Visible(Escapes.Decode(call.Params.Text("chat", 2 * ChatLine.MaxLength))));
-        if (string.IsNullOrWhiteSpace(text)) return Status.RESULT_ERROR_NO_OP;
+        var text = BadWords.Replace(Visible(typed));
+        if (TypedText.IsBlank(text)) return Status.RESULT_ERROR_NO_OP;
 
         var stage = call.Save.Number(StageBoard.StageKey);
         Add(call, ChatType.User, new JsonObject
