@@ -57,7 +57,7 @@ public sealed class ForgedFightTests : IDisposable
             honest.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = honestGuild, ["castleId"] = castle, ["damage"] = "1000000" });
 
         var forged = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {forger.UserId}"));
-        Assert.InRange(forged, 1, GuildBattleRules.MaxDamage(0, 1));
+        Assert.InRange(forged, 1, NewHeroBound(1));
         var board = honest.PostOk(Paths.GetLeaderboardGuildBossByUser, new() { ["guildId"] = honestGuild, ["userStage"] = 1 })["leaderboard"];
         Assert.Equal("1", (string?)board["myRank"]);
 
@@ -163,6 +163,8 @@ public sealed class ForgedFightTests : IDisposable
         Assert.Equal("1", (string?)won["wantedBossIndex"]);
         Assert.Equal("1", (string?)player.SignIn()["wantedBossIndex"]);
     }
+
+    private static double NewHeroBound(double seconds) => GuildBattleRules.MaxDamage(0, 0, GuildBattleRules.MaxHeroPowerAt(1), seconds);
 
     private static string Json(IEnumerable<int> list) => new JsonArray([.. list.Select(n => JsonValue.Create(n))]).ToJsonString();
 

@@ -21,7 +21,7 @@ public sealed record LedgerKind(string Name, string? SaveKey, double Start, doub
     public static readonly LedgerKind NecklaceKey = new("necklaceKey", "NecklaceBossKeyCount", 5, 5.0 / 24, 5, 5, 1);
 
     /// <summary>Castle keys, which the wanted mode's entries and sweeps spend.</summary>
-    public static readonly LedgerKind CastleKey = new("castleKey", "CastleKeyCount", 10, 1, double.PositiveInfinity, 20, 5);
+    public static readonly LedgerKind CastleKey = new("castleKey", "CastleKeyCount", 10, 1, double.PositiveInfinity, 20, 60);
 
     /// <summary>Diamonds, as far as the server's own prices spend them (retries): quests and stages pay them unseen.</summary>
     public static readonly LedgerKind Diamond = new("diamond", SavedDiamonds.Key, SavedDiamonds.NewAccount, 2_000, double.PositiveInfinity, 20_000, 5_000);
