@@ -67,6 +67,37 @@ public sealed class ForgedFightTests : IDisposable
         Assert.All(owners, owner => Assert.Equal(honestGuild.ToString(CultureInfo.InvariantCulture), (string?)owner!["guildId"]));
     }
 
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(3, 0, true)]
+    [InlineData(0, 60, true)]
+    [InlineData(0, 60, false)]
+    public void A_forged_fight_counts_for_the_hero_the_server_vouches_for_whatever_the_save_says(int days, int armourExtractions, bool owned)
+    {
+        // The strongest attack piece worn, owned or sold since, and the armour's soul of so many extractions, as the server keeps them.
+        const int Piece = 2 * WantedRules.PerSlot + WantedRules.PerSlot - 1;
+        var (raider, guildId) = Founder("Raider", "Ashfall", diamonds: 0);
+        raider.Save(new JsonObject { ["Level"] = "100000", ["BestStage"] = "200000", ["WeaponLevel"] = "1e300" });
+        int[] inventory = [.. Enumerable.Range(0, WantedRules.Items).Select(index => index == Piece && owned ? 1 : 0)];
+        int[] extractions = [.. Enumerable.Range(0, WantedRules.Items).Select(index => index < armourExtractions / 10 ? 10 : 0)];
+        server.Query(db => db.Execute(
+            $"""
+            REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage)
+            VALUES ({raider.UserId}, {Json(inventory)}, {Json(extractions)}, {Json([0, 0, Piece + 1, 0, 0, 0])}, 0)
+            """));
+
+        server.Clock.Advance(TimeSpan.FromDays(days));
+        raider.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
+        server.Clock.Advance(TimeSpan.FromSeconds(10));
+        raider.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" });
+
+        var counted = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {raider.UserId}"));
+        var soul = WantedRules.FlatSoulBenefit(WantedRules.SoulStepOf(armourExtractions));
+        var bound = GuildBattleRules.MaxDamage(owned ? WantedRules.MaxAttackOf(Piece) : 0, soul, GuildBattleRules.MaxHeroPowerAt(days + 10 / 86_400.0), 11);
+        Assert.Equal(bound, counted, bound * 1e-9);
+        Assert.True(counted < 1e13 / 1000);
+    }
+
     [Fact]
     public void Castle_retries_with_no_diamonds_earn_one_stone_and_only_the_stone_the_server_drew_is_taken()
     {
