@@ -28,7 +28,11 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         {
             var reply = hunter.Post(Paths.SetWantedBossIndex, new()
             {
-                ["stage"] = 98 + tried++ % 2, ["prevKeyCount"] = 30, ["afterKeyCount"] = 0, ["result"] = 0, ["wantedBossIndex"] = 99,
+                ["stage"] = 98 + tried++ % 2,
+                ["prevKeyCount"] = 30,
+                ["afterKeyCount"] = 0,
+                ["result"] = 0,
+                ["wantedBossIndex"] = 99,
             });
             if (reply.Status != Status.RESULT_OK) continue;
             var chest = JsonNode.Parse((string)reply["index"]!)!.AsArray().Select(piece => piece!.GetValue<int>()).ToArray();
