@@ -129,6 +129,8 @@ public sealed class WantedFeature : Feature
         var gear = Load(call);
         if (result == 2 && WantedTables.listRewardWantedItem[stage].Any(number => gear.Inventory[number - 1] < 1))
             return Status.RESULT_ERROR_NO_OP;
+        // An entry or a sweep is paid in castle keys, which the server counts itself.
+        if (!Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.CastleKey, WantedTables.NeedKeysOf(stage))) return Status.RESULT_ERROR_NO_OP;
 
         var best = result == 1 ? Math.Max(gear.BestStage, Math.Min(stage, gear.BestStage + 1)) : gear.BestStage;
         var vault = ArtifactVault.Of(call);
