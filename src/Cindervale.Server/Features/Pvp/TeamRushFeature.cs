@@ -24,6 +24,9 @@ public sealed class TeamRushFeature : Feature
 
     public const string TicketKey = "TeamBattleRushKeyCount";
 
+    /// <summary>The tickets of a save that has never written them: a full day's worth, as the game starts.</summary>
+    private const double FirstTickets = 8;
+
     /// <summary>
     /// The least a run can take: its minute at the fastest game speed, which runs the timer twice as fast, less a little for the
     /// clocks. Runs begin no closer together than this, so a player's runs never overlap.
@@ -65,13 +68,14 @@ public sealed class TeamRushFeature : Feature
     private static bool IsStart(Call call) => call.Envelope.Path == Paths.Save && call.Params.Has(StartKey);
 
     /// <summary>
-    /// Lets a run begin for a member of this season and takes its ticket from the server's own count, unless a run not yet reported
+    /// Lets a run begin for a member of this season with a ticket in the stored save, and takes it from the server's own count,
+    /// unless a run not yet reported
     /// began too lately to be over. The save still stands if not: the run then counts for nothing.
     /// </summary>
     private static void Begin(Call call, int season)
     {
         var me = call.Player.Id;
-        if (Member.Of(call.Db, me, season) is null) return;
+        if (Member.Of(call.Db, me, season) is null || call.Save.Number(TicketKey, FirstTickets) < 1) return;
         if (call.Db.First<long?>(
             $"SELECT id FROM team_rush_runs WHERE player_id = {me} AND NOT is_reported AND opened_at > {call.Now - ShortestRun}") is not null)
             return;
