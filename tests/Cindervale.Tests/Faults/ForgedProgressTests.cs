@@ -1,5 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
+using Cindervale.Server.Features.Ledger;
+using Cindervale.Server.Features.Pvp;
 using Cindervale.Server.Requests;
 using Cindervale.Tests.Server;
 
@@ -51,6 +53,26 @@ public sealed class ForgedProgressTests : IDisposable
         server.Clock.Advance(TimeSpan.FromSeconds(30));
         Assert.Equal(Status.RESULT_ERROR_NO_OP, rowan.Post(Paths.SetTeamRushData, Run(season, team, 10)).Status);
         Assert.Equal(50, KillsOf(rowan));
+    }
+
+    [Fact]
+    public void ASaveThatAlwaysHoldsOneTicketRunsAServerHourOnlyOnTheTicketsTheServerCounts()
+    {
+        var (rowan, season, team) = Joined("Rowan");
+        var runs = 0;
+        for (var run = 0; run < 128; run++)
+        {
+            var start = RawClient.SaveParams(new JsonObject { ["TeamBattleRushKeyCount"] = "1" });
+            start["teamRushStart"] = 1;
+            rowan.PostOk(Paths.Save, start);
+            server.Clock.Advance(TimeSpan.FromSeconds(28));
+            if (rowan.Post(Paths.SetTeamRushData, Run(season, team, TeamRushFeature.MostKillsInARun)).Status == Status.RESULT_OK) runs++;
+        }
+
+        // The one ticket and its slack, then the day's allowance; the hour's refill has not yet made a whole ticket.
+        var tickets = LedgerKind.TeamRushTicket;
+        Assert.Equal(1 + (int)tickets.Slack + (int)tickets.PerDay, runs);
+        Assert.Equal(runs * TeamRushFeature.MostKillsInARun, KillsOf(rowan));
     }
 
     [Fact]
