@@ -29,9 +29,9 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture) 
             fought++;
         }
 
-        // The free fight, then retries of 50,000 and 100,000: the next, of 150,000, is past what a new account holds and its day allows.
-        Assert.True(LedgerKind.Diamond.Start + LedgerKind.Diamond.PerDay < 300_000);
-        Assert.Equal(3, fought);
+        // The free fight, then the rising retries as far as what a new account holds and its day allows can pay.
+        Assert.Equal(Affordable(Enumerable.Range(0, 20).Select(GuildRules.BossFightPrice)), fought);
+        Assert.InRange(fought, 2, 5);
     }
 
     [Fact]
@@ -51,8 +51,10 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture) 
             }
         }
 
-        // Five free fights, then four retries of 50,000 within the 200,000 a new account may spend on its first day.
-        Assert.Equal(CastleWarRules.Castles + 4, opened);
+        // Five free fights, then retries in the same order, as far as what a new account may spend on its first day pays.
+        var prices = Enumerable.Range(0, 4).SelectMany(round => Enumerable.Repeat(CastleWarRules.PriceOf(round), CastleWarRules.Castles));
+        Assert.Equal(Affordable(prices), opened);
+        Assert.InRange(opened, CastleWarRules.Castles + 1, 12);
     }
 
     [Fact]
@@ -66,7 +68,11 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture) 
             """);
         var swept = Enumerable.Range(0, 50).Count(_ => hunter.Post(Paths.SetWantedBossIndex, new()
         {
-            ["stage"] = 99, ["prevKeyCount"] = 30, ["afterKeyCount"] = 0, ["result"] = 2, ["wantedBossIndex"] = 99,
+            ["stage"] = 99,
+            ["prevKeyCount"] = 30,
+            ["afterKeyCount"] = 0,
+            ["result"] = 2,
+            ["wantedBossIndex"] = 99,
         }).Status == Status.RESULT_OK);
         Assert.Equal((int)(LedgerKind.CastleKey.PerDay / WantedTables.NeedKeysOf(99)), swept);
     }
@@ -132,7 +138,11 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture) 
         int[] named = [.. Enumerable.Range(0, ArtifactRules.Grades).Select(grade => (grade * ArtifactRules.Kinds) + 7), 60, 61, 62];
         var reply = drawer.PostOk(Paths.SetArtifactGotchaData, new()
         {
-            ["artifacts"] = "[]", ["getArtifacts"] = Json(named), ["KeyArtifact0"] = 10, ["KeyArtifact1"] = 0, ["KeyArtifact2"] = 0,
+            ["artifacts"] = "[]",
+            ["getArtifacts"] = Json(named),
+            ["KeyArtifact0"] = 10,
+            ["KeyArtifact1"] = 0,
+            ["KeyArtifact2"] = 0,
         });
         int[] drawn = [.. reply["getArtifacts"].AsArray().Select(artifact => (int)artifact!)];
         Assert.Equal(10, drawn.Length);
@@ -165,6 +175,49 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture) 
         }
 
         Assert.Equal(10L, Count($"SELECT count(*) FROM audit_records WHERE player_id = {master.UserId} AND kind = 'GuildMissionChestLog'"));
+    }
+
+    [Fact]
+    public void CastleKeyBundlesAreCountedOnlyAsFarAsTheDiamondsTheServerCountsPaidForThem()
+    {
+        var buyer = NewPlayer("Buyer", new() { [SavedDiamonds.Key] = Endless, ["CastleKeyCount"] = Endless });
+        JsonObject Bundle(double keys, double price) => new()
+        {
+            ["prevDiamondCount"] = "1e300",
+            ["afterDiamondCount"] = (1e300 - price).ToString(CultureInfo.InvariantCulture),
+            ["prevKeyCount"] = "0",
+            ["afterKeyCount"] = keys.ToString(CultureInfo.InvariantCulture),
+            ["buyCount"] = "9",
+            ["repeatCount"] = "2",
+        };
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, buyer.Post(Paths.SetCastleKeyShopLog, Bundle(1e9, 1)).Status);
+        var bought = Enumerable.Range(0, 30).Count(_ =>
+            buyer.Post(Paths.SetCastleKeyShopLog, new() { ["prevDiamondCount"] = "50000", ["afterDiamondCount"] = "5000", ["prevKeyCount"] = "0", ["afterKeyCount"] = "75", ["buyCount"] = "9", ["repeatCount"] = "0" }).Status == Status.RESULT_OK);
+        Assert.Equal((int)((LedgerKind.Diamond.Start + LedgerKind.Diamond.PerDay) / 45_000), bought);
+        // A new account's day of castle keys and the bundles bought.
+        Assert.InRange(Held(buyer, LedgerKind.CastleKey), LedgerKind.CastleKey.PerDay + (75 * bought), LedgerKind.CastleKey.PerDay + (75 * bought) + 1);
+    }
+
+    private double Held(RawClient player, LedgerKind kind)
+    {
+        using var db = Alone.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = $"SELECT coalesce(sum(held + daily), -1) FROM ledger WHERE player_id = {player.UserId} AND kind = '{kind.Name}'";
+        return Convert.ToDouble(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>How many of these prices, in order, the diamonds a new account may spend on its first day pay for.</summary>
+    private static int Affordable(IEnumerable<int> prices)
+    {
+        var left = LedgerKind.Diamond.Start + LedgerKind.Diamond.PerDay;
+        var paid = 0;
+        foreach (var price in prices)
+        {
+            if (price > left) break;
+            (left, paid) = (left - price, paid + 1);
+        }
+
+        return paid;
     }
 
     private RawClient NewPlayer(string name, JsonObject? save = null)

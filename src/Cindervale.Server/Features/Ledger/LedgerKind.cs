@@ -20,13 +20,13 @@ public sealed record LedgerKind(string Name, string? SaveKey, double Start, doub
     public static readonly LedgerKind TeamRushTicket = new("teamRushTicket", "TeamBattleRushKeyCount", 8, 1, 8, 20, 1);
 
     /// <summary>Necklace entry keys: thirty a day, adverts, the shop and event prizes; the week takes them away, so the growth stops.</summary>
-    public static readonly LedgerKind NecklaceKey = new("necklaceKey", "NecklaceBossKeyCount", 0, 1.5, 300, 60, 1);
+    public static readonly LedgerKind NecklaceKey = new("necklaceKey", "NecklaceBossKeyCount", 0, 3, 600, 150, 1);
 
-    /// <summary>Castle keys, which wanted entries and sweeps spend: ten a day, the key shop, spins and event prizes.</summary>
+    /// <summary>Castle keys, which wanted entries and sweeps spend: ten a day, the small offer, spins and event prizes; bundles are granted.</summary>
     public static readonly LedgerKind CastleKey = new("castleKey", "CastleKeyCount", 0, 2, double.PositiveInfinity, 80, 30);
 
     /// <summary>Diamonds, as far as the server's own prices spend them (retries): quests, stages and events pay them unseen.</summary>
-    public static readonly LedgerKind Diamond = new("diamond", SavedDiamonds.Key, SavedDiamonds.NewAccount, 10_000, double.PositiveInfinity, 100_000, 50_000);
+    public static readonly LedgerKind Diamond = new("diamond", SavedDiamonds.Key, SavedDiamonds.NewAccount, 20_000, double.PositiveInfinity, 200_000, 50_000);
 
     /// <summary>Guild coins: bought with diamonds and paid by missions and the pet adventure, none of which the server sees.</summary>
     public static readonly LedgerKind GuildCoin = new("guildCoin", "GuildCoinCount", 0, 1_000, double.PositiveInfinity, 10_000, 1_000);
