@@ -29,7 +29,7 @@ public static class Settlements
         [Paths.SetGuildBossChest2] = PayPrize,
         [Paths.SetArtifactMileageData] = PayPrize,
         [Paths.SetGuildBossDamage] = GrantPrize,
-        [Paths.SetGuildMissionReward] = PayPrize,
+        [Paths.SetGuildMissionReward] = PayMissionChest,
         [Paths.SetEventQuestChestLog] = PayPrize,
         [Paths.SetTeamRushData] = PayPrize,
         [Paths.SetGuildPVPDamage] = EnhanceStones.Settle,
@@ -128,6 +128,16 @@ public static class Settlements
         if (!settling.Reply.IsOk || PrizeOf(settling.Reply, settling.Note) is not { } prize) return false;
 
         RewardCredit.Grant(prize.Kind, prize.Count);
+        return !RewardCredit.IsReported(prize.Kind);
+    }
+
+    // The server's draw, coins counted in hours of earning as the chest shows them.
+    private static bool PayMissionChest(Settling settling)
+    {
+        if (!settling.Reply.IsOk || Features.Guild.Missions.PopupMissionChest.FromReply(settling.Reply) is not { } prize) return false;
+
+        if (settling.IsAwaited) RewardCredit.Reserve(prize.Kind, prize.Count);
+        else RewardCredit.Grant(prize.Kind, prize.Count);
         return !RewardCredit.IsReported(prize.Kind);
     }
 

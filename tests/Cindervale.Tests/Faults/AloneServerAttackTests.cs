@@ -70,8 +70,11 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         Assert.Equal([0, 0, 0, 100, 100], missions.Select(mission => MissionCount(master, mission)));
         Assert.Equal(Status.RESULT_ERROR_NO_OP, master.Post(Paths.SetGuildMissionGetReward, new() { ["missionId"] = 8 }).Status);
 
-        // The house players stand on the arena board, so the opponent the server serves counts.
-        master.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 0 });
+        // Opponents served are not fights: only the fight filed against one counts.
+        for (var asked = 0; asked < 3; asked++) master.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 0 });
+        Assert.Equal(0, MissionCount(master, 8));
+        var opponent = long.Parse((string)master.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 0 })["userData"]["userId"]!, CultureInfo.InvariantCulture);
+        master.PostOk(Paths.SetUserBattleBox, new() { ["opId"] = opponent, ["opName"] = "", ["opAttack"] = "10", ["myAttack"] = "10", ["isWin"] = 1 });
         Assert.Equal(1, MissionCount(master, 8));
     }
 

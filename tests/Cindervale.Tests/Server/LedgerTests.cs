@@ -1,4 +1,3 @@
-using Cindervale.Server.Features.Accounts;
 using Cindervale.Server.Features.Ledger;
 using Cindervale.Server.Requests;
 
@@ -14,24 +13,16 @@ public sealed class LedgerTests : IDisposable
 
     public void Dispose() => server.Dispose();
 
-    private T As<T>(RawClient player, Func<Call, T> work) => server.Query(db =>
-    {
-        var who = db.First<DateTimeOffset>($"SELECT created_at FROM players WHERE id = {player.UserId}");
-        var call = new Call(new Envelope("", new Params([]), null, null, null, null), db, clock.GetUtcNow(), new Random(1), server.Running.Config)
-        {
-            Player = new Player(player.UserId, null, "US", "", who),
-        };
-        return work(call);
-    });
+    private T As<T>(RawClient player, Func<Call, T> work) => server.As(player.UserId, work);
 
     [Fact]
     public void ACountRefillsToItsCapSpendsAndRefusesWithoutWriting()
     {
         var rowan = server.NewPlayer("Rowan");
-        Assert.Equal(8 + 5, As(rowan, call => Ledger.Held(call, Tickets)));
+        Assert.Equal(8 + Tickets.PerDay, As(rowan, call => Ledger.Held(call, Tickets)));
 
-        // Thirteen runs in a row: eight held and the day's five adverts, then nothing until the refill.
-        for (var i = 0; i < 13; i++) Assert.True(As(rowan, call => Ledger.TrySpend(call, Tickets, 1)));
+        // Runs in a row: eight held and the day's allowance for adverts and prizes, then nothing until the refill.
+        for (var i = 0; i < 8 + Tickets.PerDay; i++) Assert.True(As(rowan, call => Ledger.TrySpend(call, Tickets, 1)));
         Assert.False(As(rowan, call => Ledger.TrySpend(call, Tickets, 1)));
         Assert.Equal(0, As(rowan, call => Ledger.Held(call, Tickets)), 6);
 
@@ -41,13 +32,13 @@ public sealed class LedgerTests : IDisposable
 
         // The refill stops at its cap, a grant goes past it, and a new day brings the adverts' allowance again.
         clock.Advance(TimeSpan.FromDays(1));
-        Assert.Equal(8 + 5, As(rowan, call => Ledger.Held(call, Tickets)), 6);
+        Assert.Equal(8 + Tickets.PerDay, As(rowan, call => Ledger.Held(call, Tickets)), 6);
         As(rowan, call => { Ledger.Grant(call, Tickets, 4); return 0; });
-        Assert.Equal(12 + 5, As(rowan, call => Ledger.Held(call, Tickets)), 6);
+        Assert.Equal(12 + Tickets.PerDay, As(rowan, call => Ledger.Held(call, Tickets)), 6);
 
         Assert.False(As(rowan, call => Ledger.TrySpend(call, Tickets, double.NaN)));
         Assert.False(As(rowan, call => Ledger.TrySpend(call, Tickets, -3)));
-        Assert.Equal(12 + 5, As(rowan, call => Ledger.Held(call, Tickets)), 6);
+        Assert.Equal(12 + Tickets.PerDay, As(rowan, call => Ledger.Held(call, Tickets)), 6);
     }
 
     [Fact]
@@ -55,13 +46,13 @@ public sealed class LedgerTests : IDisposable
     {
         var rowan = server.NewPlayer("Rowan");
         rowan.Save(new() { [Tickets.SaveKey!] = "2" });
-        // Two in the save, one of slack for a save that left before a spend, and the day's adverts.
-        Assert.Equal(2 + 1 + 5, As(rowan, call => Ledger.Held(call, Tickets)), 6);
+        // Two in the save, the slack for a save that left before a spend, and the day's allowance.
+        Assert.Equal(2 + Tickets.Slack + Tickets.PerDay, As(rowan, call => Ledger.Held(call, Tickets)), 6);
 
         rowan.Save(new() { [Tickets.SaveKey!] = "1e300" });
-        Assert.Equal(2 + 1 + 5, As(rowan, call => Ledger.Held(call, Tickets)), 6);
+        Assert.Equal(2 + Tickets.Slack + Tickets.PerDay, As(rowan, call => Ledger.Held(call, Tickets)), 6);
         rowan.Save(new() { [Tickets.SaveKey!] = "not a number" });
-        Assert.Equal(2 + 1 + 5, As(rowan, call => Ledger.Held(call, Tickets)), 6);
+        Assert.Equal(2 + Tickets.Slack + Tickets.PerDay, As(rowan, call => Ledger.Held(call, Tickets)), 6);
 
         // A ceiling kind grows with the account's age from its start, at its rate.
         var diamonds = LedgerKind.Diamond;

@@ -14,20 +14,36 @@ namespace Cindervale.Server.Features.Ledger;
 /// <param name="Slack">How far above the save's figure the count may stay, for a save that left before the server's own spend.</param>
 public sealed record LedgerKind(string Name, string? SaveKey, double Start, double PerHour, double RefillCap, double PerDay, double Slack)
 {
-    /// <summary>Team-rush tickets: eight, then one an hour back up to eight, and five a day from adverts.</summary>
-    public static readonly LedgerKind TeamRushTicket = new("teamRushTicket", "TeamBattleRushKeyCount", 8, 1, 8, 5, 1);
+    // The rates and the sources they cover are tabled in the server's documentation; each lies above all its sources together.
 
-    /// <summary>Necklace adventure keys.</summary>
-    public static readonly LedgerKind NecklaceKey = new("necklaceKey", "NecklaceBossKeyCount", 5, 5.0 / 24, 5, 5, 1);
+    /// <summary>Team-rush tickets: eight, then one an hour back up to eight; adverts, event prizes and mission chests within the day's.</summary>
+    public static readonly LedgerKind TeamRushTicket = new("teamRushTicket", "TeamBattleRushKeyCount", 8, 1, 8, 20, 1);
 
-    /// <summary>Castle keys, which the wanted mode's entries and sweeps spend.</summary>
-    public static readonly LedgerKind CastleKey = new("castleKey", "CastleKeyCount", 10, 1, double.PositiveInfinity, 20, 60);
+    /// <summary>Necklace entry keys: thirty a day, adverts, the shop and event prizes; the week takes them away, so the growth stops.</summary>
+    public static readonly LedgerKind NecklaceKey = new("necklaceKey", "NecklaceBossKeyCount", 0, 3, 600, 150, 1);
 
-    /// <summary>Diamonds, as far as the server's own prices spend them (retries): quests and stages pay them unseen.</summary>
-    public static readonly LedgerKind Diamond = new("diamond", SavedDiamonds.Key, SavedDiamonds.NewAccount, 2_000, double.PositiveInfinity, 20_000, 5_000);
+    /// <summary>
+    /// Castle keys, which wanted entries and sweeps spend: ten a day, the small offer, spins and event prizes; bundles are granted. Two of
+    /// the dearest entries' slack, for the saves that can pass two results still on their way.
+    /// </summary>
+    public static readonly LedgerKind CastleKey = new("castleKey", "CastleKeyCount", 0, 2, double.PositiveInfinity, 80, 60);
 
-    /// <summary>Guild coins.</summary>
-    public static readonly LedgerKind GuildCoin = new("guildCoin", "GuildCoinCount", 0, 500, double.PositiveInfinity, 5_000, 1_000);
+    /// <summary>Diamonds, as far as the server's own prices spend them (retries): quests, stages and events pay them unseen.</summary>
+    public static readonly LedgerKind Diamond = new("diamond", SavedDiamonds.Key, SavedDiamonds.NewAccount, 20_000, double.PositiveInfinity, 200_000, 50_000);
+
+    /// <summary>Guild coins: bought with diamonds and paid by missions and the pet adventure, none of which the server sees.</summary>
+    public static readonly LedgerKind GuildCoin = new("guildCoin", "GuildCoinCount", 0, 1_000, double.PositiveInfinity, 10_000, 1_000);
 
     public static IReadOnlyList<LedgerKind> All { get; } = [TeamRushTicket, NecklaceKey, CastleKey, Diamond, GuildCoin];
+
+    /// <summary>The count that goods of this kind add to, if the server counts them.</summary>
+    public static LedgerKind? Of(DropItemType goods) => goods switch
+    {
+        DropItemType.KeyTeamBattleRush => TeamRushTicket,
+        DropItemType.KeyNecklaceBoss => NecklaceKey,
+        DropItemType.KeyCastle => CastleKey,
+        DropItemType.Diamond => Diamond,
+        DropItemType.GuildCoin => GuildCoin,
+        _ => null,
+    };
 }

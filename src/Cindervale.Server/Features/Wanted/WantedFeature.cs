@@ -139,7 +139,8 @@ public sealed class WantedFeature : Feature
         if (result == 2 && WantedTables.listRewardWantedItem[stage].Any(number => gear.Inventory[number - 1] < 1))
             return Status.RESULT_ERROR_NO_OP;
 
-        // No faster than fights end: the clock moves a second a result, and may lag the real one by the burst at most.
+        // An entry or a sweep is paid in castle keys, which the server counts itself, and comes no faster than fights end: the clock
+        // moves a second a result, and may lag the real one by the burst at most.
         var now = call.Now.ToUnixTimeSeconds();
         var clock = Math.Max(gear.ResultClock, now - ResultBurst * ResultSeconds) + ResultSeconds;
         if (clock > now || !Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.CastleKey, WantedTables.NeedKeysOf(stage)))
