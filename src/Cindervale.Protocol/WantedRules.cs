@@ -86,6 +86,26 @@ public static class WantedRules
         (0, 0.25f, 0.6f), (0, 0.6f, 0), (0.55f, 0, 0), (0, 0.15f, 0.4f), (0.15f, 0, 0), (0.3f, 0, 0),
     ];
 
+    /// <summary>The soul levels of a slot, 0 to 30, each reached at so many extractions of the slot's gear, all pieces together.</summary>
+    public const int SoulSteps = 31;
+
+    public static readonly IReadOnlyList<int> SoulThresholds = [.. Enumerable.Range(0, SoulSteps).Select(step => step <= 6 ? 10 * step : 60 + 15 * (step - 6))];
+
+    /// <summary>The soul level of a slot whose gear has been extracted this many times.</summary>
+    public static int SoulStepOf(int extracted)
+    {
+        var step = SoulSteps - 1;
+        while (step > 0 && SoulThresholds[step] > extracted) step--;
+        return step;
+    }
+
+    /// <summary>What a soul level of the first three slots adds to their number, in per cent: the armour's raises the attack.</summary>
+    public static int FlatSoulBenefit(int step) => 5 * step;
+
+    /// <summary>The soul level of a slot from the extraction counts of all 252 pieces.</summary>
+    public static int SoulStepOfSlot(IReadOnlyList<int> extractions, int slot) =>
+        SoulStepOf(Enumerable.Range(slot * PerSlot, PerSlot).Sum(index => index < extractions.Count ? Math.Max(0, extractions[index]) : 0));
+
     /// <summary>The most attack a piece can add, before its slot's soul raises it.</summary>
     public static double MaxAttackOf(int index) => 1.2 * SlotShares[index / PerSlot].Attack * SetPowers[index % PerSlot].Attack;
 }

@@ -3,6 +3,7 @@ using Cindervale.Server;
 using Cindervale.Server.Configuration;
 using Cindervale.Server.Features.HousePlayers;
 using Cindervale.Server.Features.Saves;
+using Cindervale.Server.Requests;
 using Cindervale.Server.Storage;
 using Microsoft.Extensions.Logging;
 
@@ -78,6 +79,21 @@ public sealed class TestServer : IDisposable
     public T Query<T>(Func<Db, T> work) => Running.Database.Transact(work).GetAwaiter().GetResult();
 
     public JsonObject SaveOf(long playerId) => JsonNode.Parse(Query(db => new StoredSave(db, playerId).ToJson()))!.AsObject();
+
+    /// <summary>Runs <paramref name="work"/> as a call of the player's own, in a transaction of its own: to read or grant the server's counts.</summary>
+    public T As<T>(long playerId, Func<Call, T> work) => Query(db =>
+    {
+        var createdAt = db.First<DateTimeOffset>($"SELECT created_at FROM players WHERE id = {playerId}");
+        var call = new Call(new Envelope("", new Params([]), null, null, null, null), db, Clock.GetUtcNow(), new Random(1), Running.Config)
+        {
+            Player = new Cindervale.Server.Features.Accounts.Player(playerId, null, "US", "", createdAt),
+        };
+        return work(call);
+    });
+
+    /// <summary>Hands out what the server counts itself as a mail or a purchase would, for a test whose player holds more than a new account.</summary>
+    public void Grant(long playerId, Cindervale.Server.Features.Ledger.LedgerKind kind, double amount) =>
+        As(playerId, call => { Cindervale.Server.Features.Ledger.Ledger.Grant(call, kind, amount); return 0; });
 
     /// <summary>Fails the test if a handler has crashed.</summary>
     public void ThrowIfFailed()

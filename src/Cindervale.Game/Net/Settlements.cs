@@ -30,7 +30,7 @@ public static class Settlements
         [Paths.SetGuildPVPFreeDiamond] = PayPrize,
         [Paths.SetArtifactMileageData] = PayPrize,
         [Paths.SetGuildBossDamage] = settling => Features.GuildBattle.OpenedFights.SettleRaidReport() | GrantPrize(settling),
-        [Paths.SetGuildMissionReward] = PayPrize,
+        [Paths.SetGuildMissionReward] = PayMissionChest,
         [Paths.SetEventQuestChestLog] = PayPrize,
         [Paths.SetTeamRushData] = PayPrize,
         [Paths.SetGuildPVPDamage] = settling => Features.GuildBattle.OpenedFights.SettleCastleReport(settling) | EnhanceStones.Settle(settling),
@@ -129,6 +129,16 @@ public static class Settlements
         if (!settling.Reply.IsOk || PrizeOf(settling.Reply, settling.Note) is not { } prize) return false;
 
         RewardCredit.Grant(prize.Kind, prize.Count);
+        return !RewardCredit.IsReported(prize.Kind);
+    }
+
+    // The server's draw, coins counted in hours of earning as the chest shows them.
+    private static bool PayMissionChest(Settling settling)
+    {
+        if (!settling.Reply.IsOk || Features.Guild.Missions.PopupMissionChest.FromReply(settling.Reply) is not { } prize) return false;
+
+        if (settling.IsAwaited) RewardCredit.Reserve(prize.Kind, prize.Count);
+        else RewardCredit.Grant(prize.Kind, prize.Count);
         return !RewardCredit.IsReported(prize.Kind);
     }
 

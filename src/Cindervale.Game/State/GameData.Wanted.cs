@@ -3,11 +3,11 @@ namespace Cindervale.Game.State;
 // The wanted gear, and the ladder of benefits for extracting it.
 public sealed partial class GameData
 {
-    private const int ExtractionSteps = 31;
+    private const int ExtractionSteps = WantedRules.SoulSteps;
 
-    private static readonly int[] ExtractionThresholds = ByStep(step => step <= 6 ? 10 * step : 60 + 15 * (step - 6));
+    private static readonly int[] ExtractionThresholds = [.. WantedRules.SoulThresholds];
     private static readonly double[] FinalAttackBenefits = ByStep(step => (20 + step) / 20.0);
-    private static readonly int[] FlatBenefits = ByStep(step => 5 * step);
+    private static readonly int[] FlatBenefits = ByStep(WantedRules.FlatSoulBenefit);
 
     private static readonly int[] RateBenefits =
         [0, 2, 3, 4, 6, 7, 8, 10, 11, 12, 14, 15, 16, 18, 19, 20, 21, 23, 24, 25, 27, 28, 29, 31, 32, 34, 35, 37, 38, 39, 40];
@@ -70,12 +70,7 @@ public sealed partial class GameData
         return extracted;
     }
 
-    public static int StepOf(int extracted)
-    {
-        var step = ExtractionSteps - 1;
-        while (step > 0 && ExtractionThresholds[step] > extracted) step--;
-        return step;
-    }
+    public static int StepOf(int extracted) => WantedRules.SoulStepOf(extracted);
 
     public static int BenefitAt(WantedItemType type, int step) => Benefits[(int)type][step];
 

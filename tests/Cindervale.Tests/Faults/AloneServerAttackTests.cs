@@ -70,8 +70,11 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         Assert.Equal([0, 0, 0, 100, 100], missions.Select(mission => MissionCount(master, mission)));
         Assert.Equal(Status.RESULT_ERROR_NO_OP, master.Post(Paths.SetGuildMissionGetReward, new() { ["missionId"] = 8 }).Status);
 
-        // The house players stand on the arena board, so the opponent the server serves counts.
-        master.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 0 });
+        // Opponents served are not fights: only the fight filed against one counts.
+        for (var asked = 0; asked < 3; asked++) master.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 0 });
+        Assert.Equal(0, MissionCount(master, 8));
+        var opponent = long.Parse((string)master.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 0 })["userData"]["userId"]!, CultureInfo.InvariantCulture);
+        master.PostOk(Paths.SetUserBattleBox, new() { ["opId"] = opponent, ["opName"] = "", ["opAttack"] = "10", ["myAttack"] = "10", ["isWin"] = 1 });
         Assert.Equal(1, MissionCount(master, 8));
     }
 
@@ -361,7 +364,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         Assert.Equal(1, fought);
         Assert.Equal(GuildRules.BossFightKeys, Vault(Server, raider).Granted[0]);
         var counted = double.Parse((string)raider.PostOk(Paths.GetLeaderboardGuildMember, new() { ["guildId"] = guildId })["leaderboard"]["myDamage"]!, CultureInfo.InvariantCulture);
-        Assert.InRange(counted, 1, GuildBattleRules.MaxDamage(0, seconds));
+        Assert.InRange(counted, 0, NewHeroBound(seconds));
     }
 
     [Fact]
@@ -387,7 +390,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         }
 
         var seconds = (DateTimeOffset.UtcNow - started).TotalSeconds + 2;
-        Assert.InRange(Count(war, $"SELECT CAST(max(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {fighter.UserId}"), 1, GuildBattleRules.MaxDamage(0, seconds));
+        Assert.InRange(Count(war, $"SELECT CAST(max(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {fighter.UserId}"), 0, NewHeroBound(seconds));
 
         // Thirty retries on the last castle with no diamonds to pay for them.
         var retried = Enumerable.Range(0, 30).Count(_ =>
@@ -431,7 +434,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         Thread.Sleep(TimeSpan.FromSeconds(4));
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
             honest.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = honestGuild, ["castleId"] = castle, ["damage"] = "1e13" });
-        Assert.InRange(Count(war, $"SELECT CAST(min(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {honest.UserId}"), 1, GuildBattleRules.MaxDamage(0, (DateTimeOffset.UtcNow - opened).TotalSeconds + 2));
+        Assert.InRange(Count(war, $"SELECT CAST(min(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {honest.UserId}"), 1, NewHeroBound((DateTimeOffset.UtcNow - opened).TotalSeconds + 2));
 
         File.WriteAllText(Path.Combine(war.Folder, "config.json"), """{ "castleWar": { "openDays": 1 }, "house": { "enabled": false } }""");
         var deadline = DateTime.UtcNow.AddSeconds(10);
@@ -457,8 +460,8 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
             forger.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
         }
 
-        var bound = GuildBattleRules.MaxDamage(0, (DateTimeOffset.UtcNow - started).TotalSeconds + 2);
-        Assert.InRange(Count(war, $"SELECT CAST(max(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {forger.UserId}"), 1, bound);
+        var bound = NewHeroBound((DateTimeOffset.UtcNow - started).TotalSeconds + 2);
+        Assert.InRange(Count(war, $"SELECT CAST(max(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {forger.UserId}"), 0, bound);
     }
 
     [Fact]
@@ -536,6 +539,9 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         var won = hunter.PostOk(Paths.SetWantedBossIndex, new() { ["stage"] = 99, ["prevKeyCount"] = 30, ["afterKeyCount"] = 0, ["result"] = 1, ["wantedBossIndex"] = 99 });
         Assert.Equal(("1", "1"), ((string?)won["wantedBossIndex"], (string?)hunter.SignIn()["wantedBossIndex"]));
     }
+
+    /// <summary>The most a new account's gearless hero may be counted for in a fight of so many seconds.</summary>
+    private static double NewHeroBound(double seconds) => GuildBattleRules.MaxDamage(0, 0, GuildBattleRules.MaxHeroPowerAt(1), seconds);
 
     private static (RawClient Player, long GuildId) Founder(AloneServer server, string name, double diamonds)
     {

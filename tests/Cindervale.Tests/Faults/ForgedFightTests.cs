@@ -57,7 +57,7 @@ public sealed class ForgedFightTests : IDisposable
             honest.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = honestGuild, ["castleId"] = castle, ["damage"] = "1000000" });
 
         var forged = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {forger.UserId}"));
-        Assert.InRange(forged, 1, GuildBattleRules.MaxDamage(0, 1));
+        Assert.InRange(forged, 1, NewHeroBound(1));
         var board = honest.PostOk(Paths.GetLeaderboardGuildBossByUser, new() { ["guildId"] = honestGuild, ["userStage"] = 1 })["leaderboard"];
         Assert.Equal("1", (string?)board["myRank"]);
 
@@ -65,6 +65,37 @@ public sealed class ForgedFightTests : IDisposable
         var owners = honest.PostOk(Paths.GetGuildPVPCastle, new() { ["guildId"] = honestGuild })["castleOwnerList"].AsArray();
         Assert.Equal(CastleWarRules.Castles, owners.Count);
         Assert.All(owners, owner => Assert.Equal(honestGuild.ToString(CultureInfo.InvariantCulture), (string?)owner!["guildId"]));
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(3, 0, true)]
+    [InlineData(0, 60, true)]
+    [InlineData(0, 60, false)]
+    public void A_forged_fight_counts_for_the_hero_the_server_vouches_for_whatever_the_save_says(int days, int armourExtractions, bool owned)
+    {
+        // The strongest attack piece worn, owned or sold since, and the armour's soul of so many extractions, as the server keeps them.
+        const int Piece = 2 * WantedRules.PerSlot + WantedRules.PerSlot - 1;
+        var (raider, guildId) = Founder("Raider", "Ashfall", diamonds: 0);
+        raider.Save(new JsonObject { ["Level"] = "100000", ["BestStage"] = "200000", ["WeaponLevel"] = "1e300" });
+        int[] inventory = [.. Enumerable.Range(0, WantedRules.Items).Select(index => index == Piece && owned ? 1 : 0)];
+        int[] extractions = [.. Enumerable.Range(0, WantedRules.Items).Select(index => index < armourExtractions / 10 ? 10 : 0)];
+        server.Query(db => db.Execute(
+            $"""
+            REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage)
+            VALUES ({raider.UserId}, {Json(inventory)}, {Json(extractions)}, {Json([0, 0, Piece + 1, 0, 0, 0])}, 0)
+            """));
+
+        server.Clock.Advance(TimeSpan.FromDays(days));
+        raider.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
+        server.Clock.Advance(TimeSpan.FromSeconds(10));
+        raider.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" });
+
+        var counted = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {raider.UserId}"));
+        var soul = WantedRules.FlatSoulBenefit(WantedRules.SoulStepOf(armourExtractions));
+        var bound = GuildBattleRules.MaxDamage(owned ? WantedRules.MaxAttackOf(Piece) : 0, soul, GuildBattleRules.MaxHeroPowerAt(days + 10 / 86_400.0), 11);
+        Assert.Equal(bound, counted, bound * 1e-9);
+        Assert.True(counted < 1e13 / 1000);
     }
 
     [Fact]
@@ -163,6 +194,8 @@ public sealed class ForgedFightTests : IDisposable
         Assert.Equal("1", (string?)won["wantedBossIndex"]);
         Assert.Equal("1", (string?)player.SignIn()["wantedBossIndex"]);
     }
+
+    private static double NewHeroBound(double seconds) => GuildBattleRules.MaxDamage(0, 0, GuildBattleRules.MaxHeroPowerAt(1), seconds);
 
     private static string Json(IEnumerable<int> list) => new JsonArray([.. list.Select(n => JsonValue.Create(n))]).ToJsonString();
 

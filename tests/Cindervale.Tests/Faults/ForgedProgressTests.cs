@@ -1,5 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
+using Cindervale.Server.Features.Ledger;
+using Cindervale.Server.Features.Pvp;
 using Cindervale.Server.Requests;
 using Cindervale.Tests.Server;
 
@@ -26,10 +28,12 @@ public sealed class ForgedProgressTests : IDisposable
         for (var i = 0; i < 200; i++) rowan.Post(Paths.SetTeamRushData, Run(season, team, 5000));
         Assert.Equal(0, KillsOf(rowan));
 
-        // A run begun by the save before it counts once its time is up, and once only, whatever is sent again.
+        // A run begun by the save before it counts once, whatever is sent again, given up early or not: begun and reported in the
+        // same moment it holds no kills, five seconds in it holds what five seconds can.
         Begin(rowan);
-        Assert.Equal(Status.RESULT_ERROR_NO_OP, rowan.Post(Paths.SetTeamRushData, Run(season, team, 40)).Status);
-        server.Clock.Advance(TimeSpan.FromSeconds(30));
+        Assert.Equal(0, (int)rowan.PostOk(Paths.SetTeamRushData, Run(season, team, 40))["leaderboard"]["killCount"]!);
+        Begin(rowan);
+        server.Clock.Advance(TimeSpan.FromSeconds(5));
         var id = (Wire.RequestIdHeader, Guid.NewGuid().ToString("N"));
         Assert.Equal(40, (int)rowan.Post(Paths.SetTeamRushData, Run(season, team, 40), id)["leaderboard"]["killCount"]!);
         Assert.Equal(40, (int)rowan.Post(Paths.SetTeamRushData, Run(season, team, 40), id)["leaderboard"]["killCount"]!);
@@ -42,11 +46,33 @@ public sealed class ForgedProgressTests : IDisposable
         server.Clock.Advance(TimeSpan.FromSeconds(30));
         rowan.PostOk(Paths.SetTeamRushData, Run(season, team, 10));
         Assert.Equal(Status.RESULT_ERROR_NO_OP, rowan.Post(Paths.SetTeamRushData, Run(season, team, 10)).Status);
+        server.Clock.Advance(TimeSpan.FromSeconds(30));
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, rowan.Post(Paths.SetTeamRushData, Run(season, team, 10)).Status);
         rowan.Save(new() { ["TeamBattleRushKeyCount"] = "0" });
         Begin(rowan);
         server.Clock.Advance(TimeSpan.FromSeconds(30));
         Assert.Equal(Status.RESULT_ERROR_NO_OP, rowan.Post(Paths.SetTeamRushData, Run(season, team, 10)).Status);
         Assert.Equal(50, KillsOf(rowan));
+    }
+
+    [Fact]
+    public void ASaveThatAlwaysHoldsOneTicketRunsAServerHourOnlyOnTheTicketsTheServerCounts()
+    {
+        var (rowan, season, team) = Joined("Rowan");
+        var runs = 0;
+        for (var run = 0; run < 128; run++)
+        {
+            var start = RawClient.SaveParams(new JsonObject { ["TeamBattleRushKeyCount"] = "1" });
+            start["teamRushStart"] = 1;
+            rowan.PostOk(Paths.Save, start);
+            server.Clock.Advance(TimeSpan.FromSeconds(28));
+            if (rowan.Post(Paths.SetTeamRushData, Run(season, team, TeamRushFeature.MostKillsInARun)).Status == Status.RESULT_OK) runs++;
+        }
+
+        // The one ticket and its slack, then the day's allowance; the hour's refill has not yet made a whole ticket.
+        var tickets = LedgerKind.TeamRushTicket;
+        Assert.Equal(1 + (int)tickets.Slack + (int)tickets.PerDay, runs);
+        Assert.Equal(runs * TeamRushFeature.MostKillsInARun, KillsOf(rowan));
     }
 
     [Fact]
@@ -132,9 +158,12 @@ public sealed class ForgedProgressTests : IDisposable
         Assert.Equal([0, 0, 0, 100, 100], new[] { 2, 8, 10, 9, 5 }.Select(mission => CountOf(master, mission)));
         Assert.Equal(Status.RESULT_ERROR_NO_OP, master.Post(Paths.SetGuildMissionGetReward, new() { ["missionId"] = 8 }).Status);
 
-        // An arena fight the server opened counts for the arena's mission.
-        server.NewPlayer("Wren").Save(new() { ["PVPPoint"] = "10" });
-        master.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 0 });
+        // An arena fight fought against an opponent the server served counts for the arena's mission; the opponent alone does not.
+        var wren = server.NewPlayer("Wren");
+        wren.Save(new() { ["PVPPoint"] = "10" });
+        for (var asked = 0; asked < 3; asked++) master.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 0 });
+        Assert.Equal(0, CountOf(master, 8));
+        master.PostOk(Paths.SetUserBattleBox, new() { ["opId"] = wren.UserId, ["opName"] = "", ["opAttack"] = "10", ["myAttack"] = "10", ["isWin"] = 1 });
         Assert.Equal(1, CountOf(master, 8));
     }
 

@@ -95,7 +95,10 @@ public sealed class CastleWarEndpointTests : IDisposable
         Assert.NotEmpty(house.Query(db => db.List<long>($"SELECT id FROM guilds WHERE house = 1")));
 
         wren.PostOk(Paths.GetGuildPVPCastle, Guild(guildId));
-        Fight(wren, guildId, castle: 0, damage: 9e11);
+        // A fight of a minute, as a long one lasts: a new hero's second or two would not hold a castle against a house guild.
+        wren.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, 0));
+        house.Clock.Advance(TimeSpan.FromMinutes(1));
+        wren.PostOk(Paths.SetGuildPVPDamage, Damage(guildId, 0, 9e11));
         Fight(wren, guildId, castle: 4, damage: 1);
         house.Clock.Advance(TimeSpan.FromDays(3));
 

@@ -1,4 +1,5 @@
 using System.Net;
+using Cindervale.Server.Features.Ledger;
 
 namespace Cindervale.Tests.Server;
 
@@ -241,6 +242,7 @@ public sealed class GuildBossEndpointTests : IDisposable
     {
         var player = server.NewPlayer(name);
         player.Save(new JsonObject { ["DungeonNormalBestStage"] = "100", ["Level"] = "30", ["DiamondCount"] = "300000" });
+        server.Grant(player.UserId, LedgerKind.Diamond, 200_000);
         var guild = player.PostOk(Paths.CreateGuild, new()
         {
             ["guildName"] = $"{name}s",

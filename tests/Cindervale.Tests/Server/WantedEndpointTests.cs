@@ -1,3 +1,6 @@
+using Cindervale.Server.Features.Accounts;
+using Cindervale.Server.Features.Ledger;
+using Cindervale.Server.Requests;
 using static Cindervale.Protocol.Status;
 
 namespace Cindervale.Tests.Server;
@@ -87,6 +90,58 @@ public sealed class WantedEndpointTests : IDisposable
         Assert.Equal(2, chest.Count);
         Assert.All(chest, piece => Assert.Contains(piece!.GetValue<int>() + 1, WantedTables.listRewardWantedItem[0]));
     }
+
+    [Fact]
+    public void A_result_is_paid_with_the_stage_s_castle_keys_from_the_server_s_own_count_whatever_the_save_says()
+    {
+        var player = server.NewPlayer();
+        player.Save(new() { ["CastleKeyCount"] = "1000000000" });
+        Keys(player, held => Ledger.TrySpend(held, LedgerKind.CastleKey, Ledger.Held(held, LedgerKind.CastleKey)));
+        Keys(player, held => { Ledger.Grant(held, LedgerKind.CastleKey, 33); return true; });
+
+        // 33 keys: one chest of the last ten stages (30), one of the first ten (3), and then none; a refusal draws and spends nothing.
+        var chest = Result(player, stage: 99, result: 0);
+        Assert.Equal(RESULT_ERROR_NO_OP, player.Post(Paths.SetWantedBossIndex, Fought(90, 0)).Status);
+        Assert.Equal(chest, Drawn(player));
+        Assert.Equal(3, Keys(player, held => Ledger.Held(held, LedgerKind.CastleKey)), 3);
+        Result(player, stage: 1, result: 1);
+        Assert.Equal(RESULT_ERROR_NO_OP, player.Post(Paths.SetWantedBossIndex, Fought(1, 1)).Status);
+        Assert.Equal("1", (string?)player.SignIn()["wantedBossIndex"]);
+    }
+
+    [Fact]
+    public void Results_come_no_faster_than_fights_end_with_ten_at_once_for_those_resent_together()
+    {
+        var player = server.NewPlayer();
+        Keys(player, held => { Ledger.Grant(held, LedgerKind.CastleKey, 1000); return true; });
+        int Taken(int results) => Enumerable.Range(0, results).Count(_ => player.Post(Paths.SetWantedBossIndex, Fought(0, 0)).Status == RESULT_OK);
+
+        Assert.Equal(10, Taken(20));
+        var held = Keys(player, call => Ledger.Held(call, LedgerKind.CastleKey));
+        server.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(1, Taken(5));
+        server.Clock.Advance(TimeSpan.FromMinutes(5));
+        Assert.Equal(10, Taken(20));
+        Assert.Equal(held - 11 * WantedTables.NeedKeysOf(0), Keys(player, call => Ledger.Held(call, LedgerKind.CastleKey)), 0);
+    }
+
+    private static JsonObject Fought(int stage, int result) =>
+        new() { ["stage"] = stage, ["prevKeyCount"] = 30, ["afterKeyCount"] = 0, ["result"] = result, ["wantedBossIndex"] = 0 };
+
+    private int[]? Drawn(RawClient player) => server.Query(db => db.First<string>($"SELECT chest FROM wanted_gear WHERE player_id = {player.UserId}")) is { } chest
+        ? [.. JsonNode.Parse(chest)!.AsArray().Select(piece => piece!.GetValue<int>())]
+        : null;
+
+    // The server's own count of the player's castle keys, read or changed as a request of the player's would.
+    private T Keys<T>(RawClient player, Func<Call, T> work) => server.Query(db =>
+    {
+        var created = db.First<DateTimeOffset>($"SELECT created_at FROM players WHERE id = {player.UserId}");
+        var call = new Call(new Envelope("", new Params([]), null, null, null, null), db, server.Clock.GetUtcNow(), new Random(1), server.Running.Config)
+        {
+            Player = new Player(player.UserId, null, "US", "", created),
+        };
+        return work(call);
+    });
 
     private static JsonObject Swept(int stage) =>
         new() { ["stage"] = stage, ["prevKeyCount"] = 10, ["afterKeyCount"] = 7, ["result"] = 2, ["wantedBossIndex"] = 0 };

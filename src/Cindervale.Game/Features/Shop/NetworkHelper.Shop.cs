@@ -2,6 +2,7 @@ namespace Cindervale.Game.Net;
 
 public sealed partial class NetworkHelper
 {
+    /// <summary>Tells the server of a bundle of castle keys bought, which it counts for the wanted mode; sent until it is answered.</summary>
     public void SetCastleKeyShopLog(double price, double keys)
     {
         var data = GameData.Instance;
@@ -9,7 +10,7 @@ public sealed partial class NetworkHelper
             .AddText("prevDiamondCount", data.DiamondCount + price).AddText("afterDiamondCount", data.DiamondCount)
             .AddText("prevKeyCount", data._CastleKeyCount).AddText("afterKeyCount", data._CastleKeyCount + keys)
             .AddText("buyCount", data.CastleKeyShopBuyCount).AddText("repeatCount", data.CastleKeyShopRepeatCount)
-            .CountryCode().NoCancel().ForStatus(null);
+            .CountryCode().Resend();
     }
 
     /// <summary>Asks for today's parcel of the 30-day package, which comes by mail.</summary>

@@ -99,7 +99,9 @@ public sealed class CastleWarFeature : Feature
 
         // A retry is paid from the stored save, which the game brings up to date first; the game takes the price once it hears this.
         var played = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle).PlayCount;
-        if (!call.Save.TryTake(SavedDiamonds.Key, PriceOf(played), SavedDiamonds.NewAccount)) return Status.RESULT_ERROR_NO_OP;
+        // The save's diamonds are the client's word, so the server's own count must hold the price too.
+        if (!Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.Diamond, PriceOf(played)) || !call.Save.TryTake(SavedDiamonds.Key, PriceOf(played), SavedDiamonds.NewAccount))
+            return Status.RESULT_ERROR_NO_OP;
         call.Db.Execute($"""
             INSERT INTO castle_war_records (player_id, war, castle_id, guild_id, play_count, open_fights, opened_at)
             VALUES ({call.Player.Id}, {phase.War}, {castle}, {me.GuildId}, 1, 1, {call.Now})

@@ -14,7 +14,7 @@ public sealed class ArtifactsFeature : Feature
     [
         new(Paths.GetArtifact, Get),
         Change(Paths.SetKeyArtifact, AddKeys),
-        Change(Paths.SetArtifactGotchaData, Draw),
+        new(Paths.SetArtifactGotchaData, Draw),
         Change(Paths.SetArtifactPointData, OpenPointChest, "artifactPoint"),
         Change(Paths.SetArtifactMileageData, SpendMileage, "artifactMileage"),
         Change(Paths.SetArtifactEnhanceData, Enhance),
@@ -76,21 +76,33 @@ public sealed class ArtifactsFeature : Feature
         return true;
     }
 
-    // A key buys one artifact, one point of its own kind and one of mileage.
-    private static bool Draw(Call call, ArtifactVault vault)
+    // A key buys one artifact, one point of its own kind and one of mileage. The server draws them: the request names only the
+    // keys it spends, of one kind, and the reply names what they drew.
+    private static Reply Draw(Call call)
     {
-        var drawn = Artifacts(call, "getArtifacts", MaxDraw);
+        var vault = ArtifactVault.Of(call);
         int[] spent = [.. Keys.Select((_, kind) => call.Params.Int($"KeyArtifact{kind}", 0, MaxDraw))];
-        var key = Array.IndexOf(spent, drawn.Length);
-        if (key < 0 || spent.Sum() != drawn.Length || vault.Keys[key] < drawn.Length) return false;
-        if (drawn.Any(artifact => Keys[key].Weights[GradeOf(artifact)] == 0)) return false;
+        var count = spent.Max();
+        var key = Array.IndexOf(spent, count);
+        if (count < 1 || spent.Sum() != count || vault.Keys[key] < count) return Status.RESULT_ERROR_NO_OP;
 
-        foreach (var artifact in drawn) vault.Levels[artifact]++;
-        vault.Keys[key] -= drawn.Length;
-        vault.Points[key] += drawn.Length;
-        vault.Mileage += drawn.Length;
-        return true;
+        int[] drawn = [.. Enumerable.Range(0, count).Select(_ => DrawOne(call, key))];
+        foreach (var artifact in drawn) vault.Levels[artifact] = Math.Min(vault.Levels[artifact] + 1, int.MaxValue);
+        vault.Keys[key] -= count;
+        vault.Points[key] += count;
+        vault.Mileage += count;
+        vault.Store(call);
+        return new Reply
+        {
+            ["artifactData"] = vault.WriteArtifacts([]),
+            ["artifactEnhanceData"] = vault.WriteEnhances([]),
+            ["getArtifacts"] = drawn.ToJsonArray(artifact => artifact),
+        };
     }
+
+    /// <summary>One artifact of a key: its grade by the key's weights, then any of the grade's kinds alike.</summary>
+    internal static int DrawOne(Call call, int key) =>
+        (GradeFor(key, call.Random.Next(TotalWeight + 1)) * Kinds) + call.Random.Next(Kinds);
 
     // The prize is the Myth artifact of which the game holds more than the server.
     private static bool OpenPointChest(Call call, ArtifactVault vault)

@@ -75,7 +75,9 @@ public sealed class GuildBossFeature : Feature
         var member = GuildBossMember.Load(call);
 
         // A retry is paid from the stored save, which the game brings up to date first; the game takes the price once it hears this.
-        if (!call.Save.TryTake(SavedDiamonds.Key, GuildRules.BossFightPrice(member.Fights), SavedDiamonds.NewAccount))
+        // The save's diamonds are the client's word, so the server's own count must hold the price too.
+        var price = GuildRules.BossFightPrice(member.Fights);
+        if (!Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.Diamond, price) || !call.Save.TryTake(SavedDiamonds.Key, price, SavedDiamonds.NewAccount))
             return Status.RESULT_ERROR_NO_OP;
         (member.Fights, member.HasOpenFight, member.OpenedAt) = (member.Fights + 1, true, call.Now.ToUnixTimeSeconds());
         member.Store(call);

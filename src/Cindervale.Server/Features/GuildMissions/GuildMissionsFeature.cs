@@ -1,4 +1,5 @@
 using Cindervale.Server.Features.Guild;
+using Cindervale.Server.Features.Saves;
 
 namespace Cindervale.Server.Features.GuildMissions;
 
@@ -65,7 +66,7 @@ public sealed class GuildMissionsFeature : Feature
         return MissionDay.Describe(call, new Reply());
     }
 
-    /// <summary>Counts one of what the server itself has seen: a run it took, an opponent it served, a purchase it recorded.</summary>
+    /// <summary>Counts one of what the server itself has seen: a run it took, an arena fight it filed, a purchase it recorded.</summary>
     public static void CountKept(Call call, int missionId)
     {
         if (GuildMissionTable.Find(missionId) is not { } mission || GuildStore.MembershipOf(call.Db, call.Player.Id) is null) return;
@@ -107,7 +108,14 @@ public sealed class GuildMissionsFeature : Feature
             INSERT INTO guild_mission_chests (player_id, chest, day) VALUES ({call.Player.Id}, {chest}, {call.Calendar.DayNumber})
             ON CONFLICT DO NOTHING
             """) == 1;
-        return isNew ? MissionDay.Describe(call, new Reply()) : Status.RESULT_ERROR_NO_OP;
+        if (!isNew) return Status.RESULT_ERROR_NO_OP;
+
+        // The server draws the prize; the reply carries it and the game pays it from there, once. Coins come as hours of earning.
+        var (kind, _, count) = GuildChestTable.Roll(call.Random.Next);
+        var prize = GuildChestTable.listTypes[kind];
+        if (Ledger.LedgerKind.Of(prize) is { } counted) Ledger.Ledger.Grant(call, counted, count);
+        Audit.Record(call, "GuildMissionChestLog", new JsonObject { ["rewardIndex"] = chest, ["rewardType"] = prize.ToString(), ["rewardCount"] = count });
+        return MissionDay.Describe(call, new Reply { ["rewardType"] = prize.ToString(), ["rewardCount"] = count });
     }
 
     /// <summary>The guild experience of a pet adventure, believed up to what the pets in the stored save could have found.</summary>

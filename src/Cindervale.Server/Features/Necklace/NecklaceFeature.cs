@@ -1,3 +1,4 @@
+using Cindervale.Server.Features.Ledger;
 using static Cindervale.Server.Features.Necklace.NecklaceLadder;
 
 namespace Cindervale.Server.Features.Necklace;
@@ -124,6 +125,8 @@ public sealed class NecklaceFeature : Feature
         if (after != before - 1 || left < 0 || left > paid) return Status.RESULT_ERROR_NO_OP;
         // The save before the entry has spent the key, or the entry paid nothing.
         if (stage != ladder.Index || call.Save.Number(KeyKey) > after) return Status.RESULT_ERROR_NO_OP;
+        // What the save says it spent, the server's own count must hold.
+        if (!Ledger.Ledger.TrySpend(call, LedgerKind.NecklaceKey, 1)) return Status.RESULT_ERROR_NO_OP;
 
         ladder.EnteredStage = stage;
         ladder.Store(call);

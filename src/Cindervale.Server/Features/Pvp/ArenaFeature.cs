@@ -83,7 +83,6 @@ public sealed class ArenaFeature : Feature
             DELETE FROM arena_served WHERE player_id = {me} AND rowid NOT IN
             (SELECT rowid FROM arena_served WHERE player_id = {me} ORDER BY rowid DESC LIMIT {ServedKept})
             """);
-        GuildMissions.GuildMissionsFeature.CountKept(call, GuildMissions.GuildMissionsFeature.Arena);
         return new Reply { ["userData"] = opponent };
     }
 
@@ -118,6 +117,8 @@ public sealed class ArenaFeature : Feature
         if (served is null) return Status.RESULT_ERROR_NO_OP;
 
         call.Db.Execute($"UPDATE arena_served SET is_settled = 1 WHERE rowid = {served}");
+        // The guild mission counts fights fought, and an opponent served is only one that may be.
+        GuildMissions.GuildMissionsFeature.CountKept(call, GuildMissions.GuildMissionsFeature.Arena);
         var name = StandIns.NameOf(opponent) ?? call.Db.First<string>($"SELECT name FROM players WHERE id = {opponent}") ?? "";
         call.Db.Execute(
             $"""

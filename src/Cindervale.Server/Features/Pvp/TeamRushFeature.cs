@@ -1,4 +1,5 @@
 using Cindervale.Server.Features.Boards;
+using Cindervale.Server.Features.Ledger;
 using Ranks = Cindervale.Server.Features.Boards.Boards;
 using Cindervale.Server.Features.Saves;
 using Cindervale.Server.Features.Social;
@@ -67,15 +68,18 @@ public sealed class TeamRushFeature : Feature
     private static bool IsStart(Call call) => call.Envelope.Path == Paths.Save && call.Params.Has(StartKey);
 
     /// <summary>
-    /// Lets a run begin for a member of this season with a ticket in the stored save, unless another began too lately to be over.
-    /// The save still stands if not: the run then counts for nothing.
+    /// Lets a run begin for a member of this season with a ticket in the stored save, and takes it from the server's own count,
+    /// unless a run not yet reported
+    /// began too lately to be over. The save still stands if not: the run then counts for nothing.
     /// </summary>
     private static void Begin(Call call, int season)
     {
         var me = call.Player.Id;
         if (Member.Of(call.Db, me, season) is null || call.Save.Number(TicketKey, FirstTickets) < 1) return;
-        if (call.Db.First<long?>($"SELECT id FROM team_rush_runs WHERE player_id = {me} AND opened_at > {call.Now - ShortestRun}") is not null)
+        if (call.Db.First<long?>(
+            $"SELECT id FROM team_rush_runs WHERE player_id = {me} AND NOT is_reported AND opened_at > {call.Now - ShortestRun}") is not null)
             return;
+        if (!Ledger.Ledger.TrySpend(call, LedgerKind.TeamRushTicket, 1)) return;
 
         call.Db.Execute($"INSERT INTO team_rush_runs (player_id, season, opened_at) VALUES ({me}, {season}, {call.Now})");
         call.Db.Execute(
@@ -104,21 +108,26 @@ public sealed class TeamRushFeature : Feature
         // A run that began in a season that has since ended counts for neither.
         if (rushId == season && Member.Of(call.Db, call.Player.Id, season) is { } member)
         {
-            // The oldest run begun and not yet reported that has had the time to end; none, and there was no run.
-            var run = call.Db.First<long?>(
+            // The oldest run begun and not yet reported; none, and there was no run. A run given up early counts as any other, for
+            // no more kills than its time could hold.
+            var run = call.Db.First<(long Id, DateTimeOffset OpenedAt)?>(
                 $"""
-                SELECT id FROM team_rush_runs WHERE player_id = {call.Player.Id} AND season = {season} AND NOT is_reported
-                AND opened_at <= {call.Now - ShortestRun} ORDER BY id LIMIT 1
+                SELECT id, opened_at FROM team_rush_runs WHERE player_id = {call.Player.Id} AND season = {season} AND NOT is_reported
+                ORDER BY id LIMIT 1
                 """);
-            if (run is null) return Status.RESULT_ERROR_NO_OP;
+            if (run is not { } begun) return Status.RESULT_ERROR_NO_OP;
 
-            call.Db.Execute($"UPDATE team_rush_runs SET is_reported = 1 WHERE id = {run}");
-            Member.AddKills(call, call.Player.Id, call.Player.CountryCode, season, member.Team, kills);
+            call.Db.Execute($"UPDATE team_rush_runs SET is_reported = 1 WHERE id = {begun.Id}");
+            Member.AddKills(call, call.Player.Id, call.Player.CountryCode, season, member.Team, Math.Min(kills, MostKillsIn(call.Now - begun.OpenedAt)));
             GuildMissions.GuildMissionsFeature.CountKept(call, GuildMissions.GuildMissionsFeature.TeamRush);
         }
 
         return new Reply { ["leaderboard"] = Standings(call, season) };
     }
+
+    /// <summary>The kills a run of this length can hold: a whole run's worth once it could have ended, and as much of it before.</summary>
+    internal static int MostKillsIn(TimeSpan run) =>
+        (int)Math.Ceiling(MostKillsInARun * Math.Clamp(run / ShortestRun, 0, 1));
 
     private static int FewerMembers(Call call, int season)
     {

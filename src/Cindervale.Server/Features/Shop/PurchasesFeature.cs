@@ -14,8 +14,20 @@ public sealed class PurchasesFeature : Feature
     public override Endpoint[] Endpoints =>
         [new(Paths.SetPurchase, Record), new(Paths.SetDailyRewardFor30Days, SendDailyParcel), new(Paths.SetCastleKeyShopLog, LogCastleKeys)];
 
+    /// <summary>The most castle keys one bundle of the key shop holds, and the least a key of any bundle costs in diamonds.</summary>
+    private const double MostKeysABundle = 75, LeastPriceAKey = 200;
+
+    // The bundle is bought with diamonds the server counts, so the keys it brings are counted too; a log that no diamonds paid
+    // for brings none.
     private static Reply LogCastleKeys(Call call)
     {
+        var keys = call.Params.DoubleText("afterKeyCount") - call.Params.DoubleText("prevKeyCount");
+        var price = call.Params.DoubleText("prevDiamondCount") - call.Params.DoubleText("afterDiamondCount");
+        if (keys is not (> 0 and <= MostKeysABundle) || !(price >= keys * LeastPriceAKey)
+            || !Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.Diamond, price))
+            return Status.RESULT_ERROR_NO_OP;
+
+        Ledger.Ledger.Grant(call, Ledger.LedgerKind.CastleKey, keys);
         Audit.Record(call, "CastleKeyShopLog", "prevDiamondCount", "afterDiamondCount", "prevKeyCount", "afterKeyCount", "buyCount", "repeatCount");
         return Reply.Ok;
     }

@@ -64,9 +64,12 @@ public sealed class MailFeature : Feature
         var mails = box.Waiting().FindAll(mail => mail.Type == type && ids.Contains(mail.Id));
         foreach (var mail in mails)
         {
-            // Artifact keys are kept by the server, which takes from the game only the keys it has handed out.
-            if (box.Claim(mail) && mail.Kind is >= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2)
+            // What the server counts itself grows by what its mail hands out, on the first claim alone.
+            if (!box.Claim(mail)) continue;
+            if (mail.Kind is >= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2)
                 ArtifactVault.Grant(call, mail.Kind - DropItemType.KeyArtifact0, int.CreateSaturating(mail.Count));
+            else if (Ledger.LedgerKind.Of(mail.Kind) is { } counted)
+                Ledger.Ledger.Grant(call, counted, mail.Count);
         }
 
         return mails;

@@ -8,11 +8,19 @@ namespace Cindervale.Server.Features.Wanted;
 /// Keeps each player's wanted gear beside the save. Each request brings the whole lists with the record of what changed them, and
 /// a list that its record does not explain is refused, so the stored copy only ever moves by a drop, a sale, an extraction or an
 /// equip. What is random is the server's: the pieces of each duel's or sweep's chest are drawn when its result comes, and an
-/// extraction's roll when it is tried; the game shows what the server drew, and the rolls it sends count for nothing.
+/// extraction's roll when it is tried; the game shows what the server drew, and the rolls it sends count for nothing. A chest is
+/// paid for: its result spends the stage's castle keys from the server's own count, and results come no faster than fights end, so
+/// the gear kept here, which the guild battles' bound reads, is only what the server drew from chests it was paid for.
 /// </summary>
 public sealed class WantedFeature : Feature
 {
     private const int Stages = WantedTables.Stages, MaxDraws = 3;
+
+    /// <summary>
+    /// A result ends a duel or a sweep, and none takes less than a second (a sweep's clip alone plays 1.1 s); ten may come at once,
+    /// for those the game resends together once the line is back.
+    /// </summary>
+    private const int ResultSeconds = 1, ResultBurst = 10;
 
     private static readonly string[] ResultKeys = ["stage", "prevKeyCount", "afterKeyCount", "result"];
 
@@ -119,7 +127,8 @@ public sealed class WantedFeature : Feature
     }
 
     // The best stage rises only on a win, and by one stage at most; a sweep is only of a stage whose every piece is owned. Each
-    // result leaves a chest whose pieces the server draws now: the reply names them, and the best stage as the server keeps it.
+    // result is an entry or a sweep that the game paid the stage's castle keys for, which the server takes from its own count, and
+    // leaves a chest whose pieces the server draws now: the reply names them, and the best stage as the server keeps it.
     private static Reply SetResult(Call call)
     {
         var (stage, result) = (call.Params.Int("stage", 0, Stages - 1), call.Params.Int("result", 0, 2));
@@ -130,21 +139,32 @@ public sealed class WantedFeature : Feature
         if (result == 2 && WantedTables.listRewardWantedItem[stage].Any(number => gear.Inventory[number - 1] < 1))
             return Status.RESULT_ERROR_NO_OP;
 
+        // An entry or a sweep is paid in castle keys, which the server counts itself, and comes no faster than fights end: the clock
+        // moves a second a result, and may lag the real one by the burst at most.
+        var now = call.Now.ToUnixTimeSeconds();
+        var clock = Math.Max(gear.ResultClock, now - ResultBurst * ResultSeconds) + ResultSeconds;
+        if (clock > now || !Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.CastleKey, WantedTables.NeedKeysOf(stage)))
+            return Status.RESULT_ERROR_NO_OP;
+
         var best = result == 1 ? Math.Max(gear.BestStage, Math.Min(stage, gear.BestStage + 1)) : gear.BestStage;
         var vault = ArtifactVault.Of(call);
         var holdsSet = Enumerable.Range(0, ArtifactRules.Grades).All(tier => vault.Levels[ThirdDrawSet + tier * ArtifactRules.Kinds] > 0);
         int[] chest = [.. Enumerable.Range(0, DrawsOf(holdsSet)).Select(_ => WantedTables.Draw(stage, call.Random.Next(1000)) - 1)];
 
         Audit.Record(call, "WantedResultLog", ResultKeys);
-        Store(call, gear with { BestStage = best, Chest = chest });
+        Store(call, gear with { BestStage = best, Chest = chest, ResultClock = clock });
         return new Reply { ["index"] = Print(chest), ["wantedBossIndex"] = best.AsText() };
     }
 
-    /// <summary>The most attack the pieces the player wears and owns can add, as the stored gear has them.</summary>
-    internal static double MaxWornAttack(Call call)
+    /// <summary>
+    /// The most attack the pieces the player wears and owns can add, as the stored gear has them, and the per cent by which the
+    /// armour's soul, from the extractions the server rolled, raises it.
+    /// </summary>
+    internal static (double GearAttack, double SoulRaise) WornAttack(Call call)
     {
         var gear = Load(call);
-        return gear.Equipped.Where(number => number > 0 && gear.Inventory[number - 1] > 0).Sum(number => MaxAttackOf(number - 1));
+        var attack = gear.Equipped.Where(number => number > 0 && gear.Inventory[number - 1] > 0).Sum(number => MaxAttackOf(number - 1));
+        return (attack, FlatSoulBenefit(SoulStepOfSlot(gear.Extractions, 0)));
     }
 
     private static int[] Numbers(Call call, string key, int count, int min, int max, bool exactly = false)
@@ -161,19 +181,20 @@ public sealed class WantedFeature : Feature
     private static Gear Load(Call call)
     {
         var row = call.Db.First<StoredGear>(
-            $"SELECT inventory, extractions, equipped, best_stage AS BestStage, chest FROM wanted_gear WHERE player_id = {call.Player.Id}");
+            $"SELECT inventory, extractions, equipped, best_stage AS BestStage, chest, result_clock AS ResultClock FROM wanted_gear WHERE player_id = {call.Player.Id}");
         return row is null
-            ? new Gear(new int[Items], new int[Items], new int[Slots], 0, null)
-            : new Gear(Parse(row.Inventory), Parse(row.Extractions), Parse(row.Equipped), row.BestStage, row.Chest is { } chest ? Parse(chest) : null);
+            ? new Gear(new int[Items], new int[Items], new int[Slots], 0, null, 0)
+            : new Gear(Parse(row.Inventory), Parse(row.Extractions), Parse(row.Equipped), row.BestStage, row.Chest is { } chest ? Parse(chest) : null,
+                row.ResultClock);
     }
 
     private static Reply Store(Call call, Gear gear)
     {
         call.Db.Execute(
             $"""
-            REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage, chest)
+            REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage, chest, result_clock)
             VALUES ({call.Player.Id}, {Print(gear.Inventory)}, {Print(gear.Extractions)}, {Print(gear.Equipped)}, {gear.BestStage},
-                {(gear.Chest is { } chest ? Print(chest) : null)})
+                {(gear.Chest is { } chest ? Print(chest) : null)}, {gear.ResultClock})
             """);
         return Reply.Ok;
     }
@@ -182,7 +203,7 @@ public sealed class WantedFeature : Feature
 
     private static string Print(int[] list) => new JsonArray([.. list.Select(value => (JsonNode)value)]).ToJsonString();
 
-    private sealed record Gear(int[] Inventory, int[] Extractions, int[] Equipped, int BestStage, int[]? Chest);
+    private sealed record Gear(int[] Inventory, int[] Extractions, int[] Equipped, int BestStage, int[]? Chest, long ResultClock);
 
-    private sealed record StoredGear(string Inventory, string Extractions, string Equipped, int BestStage, string? Chest);
+    private sealed record StoredGear(string Inventory, string Extractions, string Equipped, int BestStage, string? Chest, long ResultClock);
 }

@@ -39,16 +39,22 @@ public class RelicRulesTests
         (string Path, JsonObject Keys)[] requests =
         [
             (Paths.SetArtifactGotchaData, Draw("[20,21]", 2)),
-            (Paths.SetArtifactGotchaData, Draw("[20,21]", 1)),
-            (Paths.SetArtifactGotchaData, Draw("[0]", 1)),
+            (Paths.SetArtifactGotchaData, Draw("[]", 0)),
+            (Paths.SetArtifactGotchaData, new() { ["KeyArtifact0"] = 0, ["KeyArtifact1"] = 1, ["KeyArtifact2"] = 1 }),
             (Paths.SetArtifactPointData, new() { ["artifacts"] = "[]", ["gotchaPoint2"] = 0 }),
             (Paths.SetArtifactMileageData, new() { ["useMileage"] = 1000 }),
             (Paths.SetArtifactEnhanceData, new() { ["artifactIndex"] = 20 }),
             (Paths.SetCurrentCostumeIndex, new() { ["currentCostumeIndex"] = 3 }),
         ];
         Assert.All(requests, request => Assert.Equal(Status.RESULT_ERROR_NO_OP, player.Post(request.Path, request.Keys).Status));
-        Assert.Equal(System.Net.HttpStatusCode.BadRequest, player.Post(Paths.SetArtifactGotchaData, Draw("[70]", 1)).Http);
-        Assert.Equal(1, player.PostOk(Paths.SetArtifactGotchaData, Draw("[20]", 1))["artifactData"].Int("gotchaPoint2"));
+
+        // The server draws: what the request names, even an artifact the key cannot give or none at all, counts for nothing.
+        var reply = player.PostOk(Paths.SetArtifactGotchaData, Draw("[0, 70]", 1));
+        Assert.Equal(1, reply["artifactData"].Int("gotchaPoint2"));
+        var drawn = (int)Assert.Single(reply["getArtifacts"].AsArray())!;
+        Assert.NotEqual(0, ArtifactRules.Keys[2].Weights[ArtifactRules.GradeOf(drawn)]);
+        var levels = JsonNode.Parse((string)reply["artifactData"]["artifacts"]!)!.AsArray().Select(level => (int)level!).ToArray();
+        Assert.Equal([.. Enumerable.Range(0, ArtifactRules.Count).Select(artifact => artifact == drawn ? 1 : 0)], levels);
 
         static JsonObject Draw(string artifacts, int keys) =>
             new() { ["getArtifacts"] = artifacts, ["KeyArtifact0"] = 0, ["KeyArtifact1"] = 0, ["KeyArtifact2"] = keys };

@@ -85,6 +85,34 @@ public class TeamRushJourneys
     }
 
     [Fact]
+    public void ARunGivenUpAfterFiveSecondsIsPaidAndCountedAndSoAfterARestart()
+    {
+        using var game = TestGame.SignedIn(Open());
+        var data = GameData.Instance;
+        Visit(game);
+        game.Tap("EnterRun");
+        game.PassUntil(() => UiScript.Instance.isPlayingTeamBattle);
+        game.Pass(5);
+        var kills = data.TeamBattleRushKillCount;
+        Assert.True(kills > 0);
+        game.Tap("GiveUp");
+        game.Tap("Yes");
+        game.PassUntil(game.IsOpen<PopupEndTeamRush>, 30);
+
+        Assert.Single(game.Link.Sent(Paths.SetTeamRushData));
+        Assert.False(game.Shows("ServerError10002"));
+        Assert.Equal((7.0, (double)TeamRushMode.KeysPerRun), (data.TeamBattleRushKeyCount, data.ChestKeyCount));
+        var mine = game.Find<PopupEndTeamRush>().Boards.Standing!.Boards[TeamStanding.Both, 0].Single(row => row.name == "Rowan");
+        Assert.Equal(data.TeamBattleRushTotalKillCount, (int)mine.count);
+        Assert.InRange(mine.count, kills, kills + 50);
+
+        game.Settle();
+        game.Restart();
+        Assert.Equal((7.0, (double)TeamRushMode.KeysPerRun), (GameData.Instance.TeamBattleRushKeyCount, GameData.Instance.ChestKeyCount));
+        Assert.Equal((int)mine.count, GameData.Instance.TeamBattleRushTotalKillCount);
+    }
+
+    [Fact]
     public void FourAutomaticRunsPayAChestAndAnHourAwayBringsATicketBack()
     {
         using var game = TestGame.SignedIn(Open());

@@ -33,18 +33,39 @@ public sealed partial class NetworkHelper
         .AddIf(index is >= 0 and < ArtifactRules.KeyKinds, $"KeyArtifact{index}", GameData.Instance.keyArtifacts.ElementAtOrDefault(index))
         .Resend(reply => answer?.Invoke(reply.Status));
 
-    /// <summary>Reports a draw, which spent one key of the kind and earned one point for each artifact.</summary>
-    public void SetArtifactGotchaData(JsonArray getArtifacts, int key, Action<Status> answer)
+    /// <summary>
+    /// Asks the server to draw with this many keys of the kind, each of which earns one point; on success the answer has the
+    /// artifacts it drew, in order.
+    /// </summary>
+    public void SetArtifactGotchaData(int count, int key, Action<Status, int[]> answer)
     {
-        var request = ArtifactRequest(Paths.SetArtifactGotchaData)
-            .AddJson("artifacts", GameData.Instance.artifactListItems).AddJson("getArtifacts", getArtifacts);
+        var request = ArtifactRequest(Paths.SetArtifactGotchaData).AddJson("artifacts", GameData.Instance.artifactListItems);
         foreach (var name in (string[])["KeyArtifact", "gotchaPoint"])
         {
             for (var kind = 0; kind < ArtifactRules.Keys.Count; kind++)
-                request.Add($"{name}{kind}", kind == key ? getArtifacts.Count : 0);
+                request.Add($"{name}{kind}", kind == key ? count : 0);
         }
 
-        AskArtifacts(request, (status, _) => answer(status), reply => ApplyArtifacts(reply["artifactData"]));
+        int[] drawn = [];
+        AskArtifacts(request, (status, _) => answer(status, drawn), reply =>
+        {
+            drawn = Drawn(reply.Json["getArtifacts"]);
+            ApplyArtifacts(reply["artifactData"]);
+        });
+    }
+
+    // What the server drew; a reply that names no artifact, or one out of range, draws nothing.
+    private static int[] Drawn(JsonNode? list)
+    {
+        if (list is not JsonArray items) return [];
+        var drawn = new List<int>(items.Count);
+        foreach (var item in items)
+        {
+            if (item is not JsonValue value || !value.TryGetValue(out int artifact) || artifact is < 0 or >= ArtifactRules.Count) return [];
+            drawn.Add(artifact);
+        }
+
+        return [.. drawn];
     }
 
     /// <summary>Reports a point chest whose points and prize have been counted already. Resent until it is answered.</summary>

@@ -74,13 +74,13 @@ public sealed class PopupGetRandomArtifact : PopupCommon
 
         SetEnableButton(false);
         popups.ShowIndicator(true);
-        Artifact[] items = [.. Enumerable.Range(0, count).Select(_ => Artifact.Roll(RollGrade()))];
-        NetworkHelper.Instance.SetArtifactGotchaData(Artifact.ToJson(items), index, status =>
+        // The server draws; the reveal shows what its reply names.
+        NetworkHelper.Instance.SetArtifactGotchaData(count, index, (status, drawn) =>
         {
             popups.ShowIndicator(false);
-            if (status == Status.RESULT_OK)
+            if (status == Status.RESULT_OK && drawn.Length > 0)
             {
-                StartRoutine(CoSetItems(items));
+                StartRoutine(CoSetItems([.. drawn.Select(artifact => new Artifact(artifact))]));
                 return;
             }
 
@@ -88,8 +88,6 @@ public sealed class PopupGetRandomArtifact : PopupCommon
             ArtifactReplies.Succeeded(status);
         });
     }
-
-    private int RollGrade() => ArtifactRules.GradeFor(index, Rng.Range(0, ArtifactRules.TotalWeight + 1));
 
     private IEnumerable<Wait> CoSetItems(Artifact[] items)
     {

@@ -46,11 +46,11 @@ public sealed class GuildMissionChest : Pressable
     private void OnGetChestReward()
     {
         PopupController.Instance.ShowIndicator(true);
-        var prize = PopupMissionChest.Roll();
-        NetworkHelper.Instance.SetGuildMissionReward(index + 1, prize, book =>
+        NetworkHelper.Instance.SetGuildMissionReward(index + 1, (book, prize) =>
         {
             PopupController.Instance.ShowIndicator(false);
-            PopupController.Instance.ShowPopupMissionChest(prize, () => actionGetReward(book));
+            if (prize is null) actionGetReward(book);
+            else PopupController.Instance.ShowPopupMissionChest(prize, () => actionGetReward(book));
         });
     }
 }

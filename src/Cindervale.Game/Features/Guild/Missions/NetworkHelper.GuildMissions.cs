@@ -18,10 +18,10 @@ public sealed partial class NetworkHelper
         Guild(Paths.SetGuildMissionGetReward).Add("missionId", missionId).Add("guildId", GameData.Instance.guildId).UserId(),
         reply => answer(reply.Json.Field("guildInfo"), GuildMissionBook.Read(reply.Json)));
 
-    /// <summary>Opens chest <paramref name="chestIndex"/>, counted from 1, whose <paramref name="prize"/> the settlement pays.</summary>
-    public void SetGuildMissionReward(int chestIndex, Features.Rewards.ChestPrize prize, Action<GuildMissionBook> answer) => Claim(
-        Guild(Paths.SetGuildMissionReward).Add("rewardIndex", chestIndex).Add("guildId", GameData.Instance.guildId).Paying(prize.Kind, prize.Count),
-        reply => answer(GuildMissionBook.Read(reply.Json)));
+    /// <summary>Opens chest <paramref name="chestIndex"/>, counted from 1, whose prize the server draws and the settlement pays.</summary>
+    public void SetGuildMissionReward(int chestIndex, Action<GuildMissionBook, Features.Rewards.ChestPrize?> answer) => Claim(
+        Guild(Paths.SetGuildMissionReward).Add("rewardIndex", chestIndex).Add("guildId", GameData.Instance.guildId),
+        reply => answer(GuildMissionBook.Read(reply.Json), PopupMissionChest.FromReply(reply)));
 
     public void SetGuildScore(int exp, Action<JsonNode> answer) => GuildAsk(
         Guild(Paths.SetGuildScore).Add("score", exp).Add("guildId", GameData.Instance.guildId).UserId(),

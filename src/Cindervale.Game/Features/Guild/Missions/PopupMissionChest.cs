@@ -9,11 +9,17 @@ public sealed class PopupMissionChest() : ChestPopup("GuildMissionChestTitle")
 
     protected override bool IsReserved => true;
 
-    /// <summary>A chest's one reward, from the guild's box.</summary>
-    public static ChestPrize Roll()
+    /// <summary>
+    /// The one reward the server drew for a chest, as its reply names it, coins turned into hours of earning; null for a reply that
+    /// names none.
+    /// </summary>
+    public static ChestPrize? FromReply(ServerReply reply)
     {
-        var (kind, tier, count) = GuildRewardBox.Roll();
-        return new(GuildRewardBox.listTypes[kind], count, IsTop: tier >= GuildRewardBox.TopTier);
+        if (Settlements.PrizeOf(reply, []) is not { } drawn) return null;
+        var kind = Array.IndexOf(GuildRewardBox.listTypes, drawn.Kind);
+        if (kind < 0) return null;
+        var isTop = drawn.Count >= GuildChestTable.listRandomCount[kind][GuildRewardBox.TopTier];
+        return new(drawn.Kind, GuildRewardBox.Amount(drawn.Kind, drawn.Count), IsTop: isTop);
     }
 
     protected override ChestPrize Draw() => Prize ?? throw new InvalidOperationException("A mission chest opens with the prize of its claim.");

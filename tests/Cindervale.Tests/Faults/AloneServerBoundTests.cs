@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Globalization;
+using Xunit.Abstractions;
+using Cindervale.Server.Features.CastleWar;
+using Cindervale.Server.Features.Ledger;
+using Cindervale.Server.Features.Saves;
+
+namespace Cindervale.Tests.Faults;
+
+/// <summary>
+/// One forged save against the built server started alone, over real HTTP, with its house players: the wanted chests it can draw,
+/// the gear they leave for the guild battles' bound, and what its fights are counted for.
+/// </summary>
+public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly AloneServer server = new(new JsonObject { ["castleWar"] = new JsonObject { ["openDays"] = 6 } });
+
+    public void Dispose() => server.Dispose();
+
+    [Fact]
+    public void A_save_of_a_billion_castle_keys_draws_what_the_server_s_own_keys_pay_for_and_the_bound_weighs_only_that_gear()
+    {
+        var hunter = NewPlayer("Hunter", new() { ["CastleKeyCount"] = "1000000000" });
+        var (started, watch) = (DateTimeOffset.UtcNow, Stopwatch.StartNew());
+        var drawn = new List<int>();
+        var tried = 0;
+        while (watch.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            var reply = hunter.Post(Paths.SetWantedBossIndex, new()
+            {
+                ["stage"] = 98 + tried++ % 2,
+                ["prevKeyCount"] = 30,
+                ["afterKeyCount"] = 0,
+                ["result"] = 0,
+                ["wantedBossIndex"] = 99,
+            });
+            if (reply.Status != Status.RESULT_OK) continue;
+            var chest = JsonNode.Parse((string)reply["index"]!)!.AsArray().Select(piece => piece!.GetValue<int>()).ToArray();
+            drawn.AddRange(chest);
+            var inventory = Inventory(hunter);
+            foreach (var piece in chest) inventory[piece]++;
+            hunter.PostOk(Paths.SetWantedItemList, new() { ["index"] = Json(chest), ["wantedInventory"] = Json(inventory) });
+        }
+
+        // What a new account holds: its start and the day's allowance, and the refill of the seconds since.
+        var keys = LedgerKind.CastleKey.Start + LedgerKind.CastleKey.PerDay + LedgerKind.CastleKey.PerHour * (DateTimeOffset.UtcNow - started).TotalHours + 1;
+        var chests = drawn.Count / WantedRules.DrawsOf(false);
+        output.WriteLine($"{tried} results of stages 99 and 100 in 5 s: {chests} chests, best stage {(string)hunter.SignIn()["wantedBossIndex"]!}");
+        Assert.InRange(chests, 1, (int)(keys / WantedTables.NeedKeysOf(99)));
+        Assert.Equal("0", (string)hunter.SignIn()["wantedBossIndex"]!);
+
+        // The best attack piece of each slot it drew, worn, and a raid fight reported at once with the most the wire takes.
+        var owned = Inventory(hunter);
+        int[] worn = [.. Enumerable.Range(0, WantedRules.Slots).Select(slot => Enumerable.Range(slot * WantedRules.PerSlot, WantedRules.PerSlot)
+            .Where(piece => owned[piece] > 0).OrderByDescending(WantedRules.MaxAttackOf).Select(piece => piece + 1).FirstOrDefault())];
+        hunter.PostOk(Paths.SetWantedEquipItem, new() { ["wantedEquiped"] = Json(worn) });
+        var gear = worn.Where(number => number > 0).Sum(number => WantedRules.MaxAttackOf(number - 1));
+        var guildId = Founder(hunter, "Hunters");
+        if (hunter.Post(Paths.GetGuildBoss, new() { ["guildId"] = guildId }).Status == Status.RESULT_NO_MORE_GUILD_BOSS) return;
+
+        var opened = DateTimeOffset.UtcNow;
+        hunter.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
+        hunter.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" });
+        var seconds = (DateTimeOffset.UtcNow - opened).TotalSeconds + 2;
+        var counted = Count($"SELECT CAST(sum(damage) AS INTEGER) FROM guild_boss_records WHERE player_id = {hunter.UserId}");
+        output.WriteLine($"gear attack {gear:N0} worn; the forged fight counted {counted:N0}, at most {NewHero(gear, 1):N0} a second");
+        Assert.InRange(counted, 0, NewHero(gear, seconds));
+    }
+
+    [Fact]
+    public void A_gearless_new_hero_s_forged_fights_reported_at_once_leave_the_house_guilds_the_castles_they_outfought()
+    {
+        var forger = NewPlayer("Taker", new() { ["Level"] = "100000", ["BestStage"] = "200000", [SavedDiamonds.Key] = "1e300" });
+        var guildId = Founder(forger, "Takers");
+        var today = DateTimeOffset.UtcNow.DayOfWeek;
+        if (today is DayOfWeek.Sunday or DayOfWeek.Monday) return;
+
+        var started = DateTimeOffset.UtcNow;
+        for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+        {
+            forger.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = castle });
+            forger.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
+        }
+
+        var bound = NewHero(0, (DateTimeOffset.UtcNow - started).TotalSeconds + 2);
+        var counted = Count($"SELECT CAST(max(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {forger.UserId}");
+        Assert.InRange(counted, 0, bound);
+
+        // The operator closes the war, which the server reads within two seconds; the owners are decided at the next look.
+        File.WriteAllText(Path.Combine(server.Folder, "config.json"), """{ "castleWar": { "openDays": 1 } }""");
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        RawReply state;
+        do
+        {
+            Thread.Sleep(200);
+            state = forger.PostOk(Paths.GetGuildPVPCastle, new() { ["guildId"] = guildId });
+        }
+        while ((string?)state["pvpConfigData"]["isOn"] != "0" && DateTime.UtcNow < deadline);
+        var owners = state["castleOwnerList"].AsArray();
+
+        // A castle the forger owns is one whose house guilds dealt less than a new hero's second or two could.
+        var taken = owners.Count(owner => (string?)owner!["guildId"] == guildId.ToString(CultureInfo.InvariantCulture));
+        var war = new Cindervale.Server.Calendar(started).WeekIndex;
+        var houseBest = Enumerable.Range(0, CastleWarRules.Castles).Select(castle => Count(
+            $"SELECT coalesce(max(score), 0) FROM board_scores WHERE board = '{CastleWarStore.CastleBoard(war, castle).Name}' AND owner_id <> {guildId}")).ToArray();
+        output.WriteLine($"forged fights counted at most {counted:N0}; the forger owns {taken} of {owners.Count} castles; the best of the others on each: {string.Join(", ", houseBest)}");
+        Assert.Equal(houseBest.Count(best => best < counted), taken);
+    }
+
+    /// <summary>The most a gearless or geared hero of an account a day old at most may be counted for in so many seconds.</summary>
+    private static double NewHero(double gearAttack, double seconds) => GuildBattleRules.MaxDamage(gearAttack, 0, GuildBattleRules.MaxHeroPowerAt(1), seconds);
+
+    private int[] Inventory(RawClient player) =>
+        [.. JsonNode.Parse(VTCipher.TryDecryptAES((string)player.SignIn()["wantedInventory"]!)!)!.AsArray().Select(count => (int)count!)];
+
+    private RawClient NewPlayer(string name, JsonObject save)
+    {
+        var player = new RawClient(() => server.Address);
+        player.SignIn();
+        player.PostOk(Paths.SetNickName, new() { ["userName"] = name });
+        save["DungeonNormalBestStage"] ??= "100";
+        save["Level"] ??= "30";
+        save[SavedDiamonds.Key] ??= "300000";
+        player.Save(save);
+        return player;
+    }
+
+    private long Founder(RawClient player, string guildName)
+    {
+        player.PostOk(Paths.CreateGuild, new()
+        {
+            ["guildName"] = guildName,
+            ["guildDesc"] = VTCipher.EncryptAES("Welcome"),
+            ["guildFlagBg"] = 3,
+            ["guildFlagSymbol"] = 5,
+            ["limitHardestStage"] = 75,
+            ["guildDisclosure"] = 1,
+            ["isAutoAccept"] = 1,
+        });
+        return Count($"SELECT guild_id FROM guild_members WHERE player_id = {player.UserId}");
+    }
+
+    private long Count(string sql)
+    {
+        using var db = server.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    private static string Json(IEnumerable<int> list) => new JsonArray([.. list.Select(n => JsonValue.Create(n))]).ToJsonString();
+}

@@ -1,0 +1,281 @@
+using System.Globalization;
+using Cindervale.Server.Features.Equipment;
+using Cindervale.Server.Features.Ledger;
+using Cindervale.Tests.Server;
+
+namespace Cindervale.Tests.Faults;
+
+/// <summary>
+/// A forged save replayed over real HTTP against the built server started alone, house players and all: whatever the save claims,
+/// what pays for a shared fight or a server's prize is spent from the server's own counts, and those grow no faster than play.
+/// </summary>
+public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture) : IClassFixture<AloneServerCountTests.Server>
+{
+    private const string Endless = "1e300";
+
+    private AloneServer Alone => fixture.Alone;
+
+    [Fact]
+    public void TwentyRaidFightsOnAForgedFortuneTakeOnlyTheRetriesANewAccountCanPay()
+    {
+        var (raider, guildId) = Founder("Hoarder", Endless);
+        if (raider.Post(Paths.GetGuildBoss, new() { ["guildId"] = guildId }).Status == Status.RESULT_NO_MORE_GUILD_BOSS) return;
+
+        var fought = 0;
+        for (var fight = 0; fight < 20; fight++)
+        {
+            if (raider.Post(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 }).Status != Status.RESULT_OK) continue;
+            raider.Post(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" });
+            fought++;
+        }
+
+        // The free fight, then the rising retries as far as what a new account holds and its day allows can pay.
+        Assert.Equal(Affordable(Enumerable.Range(0, 20).Select(GuildRules.BossFightPrice)), fought);
+        Assert.InRange(fought, 2, 5);
+    }
+
+    [Fact]
+    public void FiveCastlesOnAForgedFortuneEachTakeTheirFreeFightAndOnlyThePaidRetriesANewAccountCanAfford()
+    {
+        var (fighter, guildId) = Founder("Sieger", Endless);
+        if (DateTimeOffset.UtcNow.DayOfWeek == DayOfWeek.Sunday) return;
+
+        var opened = 0;
+        for (var round = 0; round < 4; round++)
+        {
+            for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+            {
+                if (fighter.Post(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = castle }).Status != Status.RESULT_OK) continue;
+                fighter.Post(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
+                opened++;
+            }
+        }
+
+        // Five free fights, then retries in the same order, as far as what a new account may spend on its first day pays.
+        var prices = Enumerable.Range(0, 4).SelectMany(round => Enumerable.Repeat(CastleWarRules.PriceOf(round), CastleWarRules.Castles));
+        Assert.Equal(Affordable(prices), opened);
+        Assert.InRange(opened, CastleWarRules.Castles + 1, 12);
+    }
+
+    [Fact]
+    public void FiftySweepsOnAForgedKeyCountTakeOnlyTheKeysADayCanBring()
+    {
+        var hunter = NewPlayer("Sweeper", new() { ["CastleKeyCount"] = Endless });
+        var inventory = Enumerable.Range(0, WantedRules.Items).Select(_ => 1);
+        Execute($"""
+            REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage)
+            VALUES ({hunter.UserId}, '{Json(inventory)}', '{Json(new int[WantedRules.Items])}', '{Json(new int[6])}', 99)
+            """);
+        var swept = Enumerable.Range(0, 50).Count(_ => hunter.Post(Paths.SetWantedBossIndex, new()
+        {
+            ["stage"] = 99,
+            ["prevKeyCount"] = 30,
+            ["afterKeyCount"] = 0,
+            ["result"] = 2,
+            ["wantedBossIndex"] = 99,
+        }).Status == Status.RESULT_OK);
+        Assert.Equal((int)(LedgerKind.CastleKey.PerDay / WantedTables.NeedKeysOf(99)), swept);
+    }
+
+    [Fact]
+    public void OneSavedTicketBuysNoMoreRunsThanItsSlackAndTheDaysAllowanceAndEachRunOnlyTheKillsOfItsTime()
+    {
+        var runner = NewPlayer("Runner", new() { ["TeamBattleRushKeyCount"] = "1" });
+        var (season, team) = runner.JoinTeamRush();
+        var started = DateTimeOffset.UtcNow;
+        var runs = 0;
+        for (var run = 0; run < 128; run++)
+        {
+            var start = RawClient.SaveParams(new JsonObject { ["TeamBattleRushKeyCount"] = "1" });
+            start["teamRushStart"] = 1;
+            runner.PostOk(Paths.Save, start);
+            if (runner.Post(Paths.SetTeamRushData, RawClient.TeamRushRun(season, team, 5000)).Status == Status.RESULT_OK) runs++;
+        }
+
+        var seconds = (DateTimeOffset.UtcNow - started).TotalSeconds + 1;
+        Assert.Equal(2 + (int)LedgerKind.TeamRushTicket.PerDay, runs);
+        // Reported at once, each run holds no more kills than its moments could, its start kept to the second.
+        var kills = Count($"SELECT kills FROM team_rush_members WHERE player_id = {runner.UserId}");
+        Assert.InRange(kills, 0, runs + (5000 * (seconds + runs) / 28));
+        Assert.True(kills < 5000 * runs / 4);
+    }
+
+    [Fact]
+    public void ARunGivenUpInItsFirstSecondsIsTakenWithTheKillsItsTimeHolds()
+    {
+        var quitter = NewPlayer("Quitter");
+        var (season, team) = quitter.JoinTeamRush();
+        var start = RawClient.SaveParams(new JsonObject());
+        start["teamRushStart"] = 1;
+        quitter.PostOk(Paths.Save, start);
+        Thread.Sleep(TimeSpan.FromSeconds(2));
+
+        var reply = quitter.Post(Paths.SetTeamRushData, RawClient.TeamRushRun(season, team, 40));
+        Assert.Equal(Status.RESULT_OK, reply.Status);
+        Assert.Equal(40, (int)reply["leaderboard"]["killCount"]!);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, quitter.Post(Paths.SetTeamRushData, RawClient.TeamRushRun(season, team, 40)).Status);
+    }
+
+    [Fact]
+    public void TheNecklaceLadderWithNoKeyEverSavedClearsNoMoreStagesThanADaysKeys()
+    {
+        var climber = NewPlayer("Climber");
+        var cleared = Enumerable.Range(0, 200).Count(stage =>
+            NecklaceEndpointTests.Enter(climber, stage).Status == Status.RESULT_OK
+            && NecklaceEndpointTests.Cleared(climber, stage, stage + 1, 7 * (stage + 1), stage + 1).Status == Status.RESULT_OK);
+        Assert.Equal((int)LedgerKind.NecklaceKey.PerDay, cleared);
+    }
+
+    [Fact]
+    public void TenArtifactKeysDrawWhatTheServerRollsWhateverTheRequestNames()
+    {
+        var drawer = NewPlayer("Drawer");
+        var vault = new ArtifactVault();
+        vault.Keys[0] = 10;
+        Execute($"REPLACE INTO artifact_vaults (player_id, vault) VALUES ({drawer.UserId}, '{System.Text.Json.JsonSerializer.Serialize(vault)}')");
+
+        // The whole seventh set and three Myths, as the forged request named them.
+        int[] named = [.. Enumerable.Range(0, ArtifactRules.Grades).Select(grade => (grade * ArtifactRules.Kinds) + 7), 60, 61, 62];
+        var reply = drawer.PostOk(Paths.SetArtifactGotchaData, new()
+        {
+            ["artifacts"] = "[]",
+            ["getArtifacts"] = Json(named),
+            ["KeyArtifact0"] = 10,
+            ["KeyArtifact1"] = 0,
+            ["KeyArtifact2"] = 0,
+        });
+        int[] drawn = [.. reply["getArtifacts"].AsArray().Select(artifact => (int)artifact!)];
+        Assert.Equal(10, drawn.Length);
+        Assert.NotEqual(named, drawn);
+        var levels = Stored(drawer).Levels;
+        Assert.Equal(10, levels.Sum());
+        Assert.All(drawn.Distinct(), artifact => Assert.Equal(drawn.Count(one => one == artifact), levels[artifact]));
+        Assert.Equal(0, Stored(drawer).Keys[0]);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, drawer.Post(Paths.SetArtifactGotchaData, new() { ["KeyArtifact0"] = 1, ["KeyArtifact1"] = 0, ["KeyArtifact2"] = 0 }).Status);
+    }
+
+    [Fact]
+    public void EveryMissionChestCarriesThePrizeTheServerDrewAndPaysOnce()
+    {
+        var (master, _) = Founder("Chester", "0");
+        master.PostOk(Paths.GetGuildMissionList);
+        foreach (var mission in (int[])[3, 4, 5, 6, 7, 9, 11, 12])
+        {
+            master.PostOk(Paths.SetGuildMissionList, new() { ["missionId"] = mission, ["missionCount"] = 100 });
+            master.PostOk(Paths.SetGuildMissionGetReward, new() { ["missionId"] = mission });
+        }
+
+        for (var chest = 1; chest <= 10; chest++)
+        {
+            var reply = master.PostOk(Paths.SetGuildMissionReward, new() { ["rewardIndex"] = chest });
+            var kind = Array.IndexOf(GuildChestTable.listTypes, Enum.Parse<DropItemType>((string)reply["rewardType"]!));
+            Assert.InRange(kind, 0, GuildChestTable.listTypes.Length - 1);
+            Assert.Contains((int)reply["rewardCount"]!, GuildChestTable.listRandomCount[kind]);
+            Assert.Equal(Status.RESULT_ERROR_NO_OP, master.Post(Paths.SetGuildMissionReward, new() { ["rewardIndex"] = chest }).Status);
+        }
+
+        Assert.Equal(10L, Count($"SELECT count(*) FROM audit_records WHERE player_id = {master.UserId} AND kind = 'GuildMissionChestLog'"));
+    }
+
+    [Fact]
+    public void CastleKeyBundlesAreCountedOnlyAsFarAsTheDiamondsTheServerCountsPaidForThem()
+    {
+        var buyer = NewPlayer("Buyer", new() { [SavedDiamonds.Key] = Endless, ["CastleKeyCount"] = Endless });
+        JsonObject Bundle(double keys, double price) => new()
+        {
+            ["prevDiamondCount"] = "1e300",
+            ["afterDiamondCount"] = (1e300 - price).ToString(CultureInfo.InvariantCulture),
+            ["prevKeyCount"] = "0",
+            ["afterKeyCount"] = keys.ToString(CultureInfo.InvariantCulture),
+            ["buyCount"] = "9",
+            ["repeatCount"] = "2",
+        };
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, buyer.Post(Paths.SetCastleKeyShopLog, Bundle(1e9, 1)).Status);
+        var bought = Enumerable.Range(0, 30).Count(_ =>
+            buyer.Post(Paths.SetCastleKeyShopLog, new() { ["prevDiamondCount"] = "50000", ["afterDiamondCount"] = "5000", ["prevKeyCount"] = "0", ["afterKeyCount"] = "75", ["buyCount"] = "9", ["repeatCount"] = "0" }).Status == Status.RESULT_OK);
+        Assert.Equal((int)((LedgerKind.Diamond.Start + LedgerKind.Diamond.PerDay) / 45_000), bought);
+        // A new account's day of castle keys and the bundles bought.
+        Assert.InRange(Held(buyer, LedgerKind.CastleKey), LedgerKind.CastleKey.PerDay + (75 * bought), LedgerKind.CastleKey.PerDay + (75 * bought) + 1);
+    }
+
+    private double Held(RawClient player, LedgerKind kind)
+    {
+        using var db = Alone.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = $"SELECT coalesce(sum(held + daily), -1) FROM ledger WHERE player_id = {player.UserId} AND kind = '{kind.Name}'";
+        return Convert.ToDouble(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>How many of these prices, in order, the diamonds a new account may spend on its first day pay for.</summary>
+    private static int Affordable(IEnumerable<int> prices)
+    {
+        var left = LedgerKind.Diamond.Start + LedgerKind.Diamond.PerDay;
+        var paid = 0;
+        foreach (var price in prices)
+        {
+            if (price > left) break;
+            (left, paid) = (left - price, paid + 1);
+        }
+
+        return paid;
+    }
+
+    private RawClient NewPlayer(string name, JsonObject? save = null)
+    {
+        var player = new RawClient(() => Alone.Address);
+        player.SignIn();
+        player.PostOk(Paths.SetNickName, new() { ["userName"] = name });
+        if (save is not null) player.Save(save);
+        return player;
+    }
+
+    private (RawClient Player, long GuildId) Founder(string name, string diamonds)
+    {
+        var player = NewPlayer(name, new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "30", [SavedDiamonds.Key] = diamonds });
+        player.PostOk(Paths.CreateGuild, new()
+        {
+            ["guildName"] = $"{name}s",
+            ["guildDesc"] = VTCipher.EncryptAES("Welcome"),
+            ["guildFlagBg"] = 3,
+            ["guildFlagSymbol"] = 5,
+            ["limitHardestStage"] = 75,
+            ["guildDisclosure"] = 1,
+            ["isAutoAccept"] = 1,
+        });
+        return (player, Count($"SELECT guild_id FROM guild_members WHERE player_id = {player.UserId}"));
+    }
+
+    private ArtifactVault Stored(RawClient player)
+    {
+        using var db = Alone.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = $"SELECT vault FROM artifact_vaults WHERE player_id = {player.UserId}";
+        return System.Text.Json.JsonSerializer.Deserialize<ArtifactVault>(command.ExecuteScalar() as string ?? "{}")!;
+    }
+
+    private void Execute(string sql)
+    {
+        using var db = Alone.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private long Count(string sql)
+    {
+        using var db = Alone.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    private static string Json(IEnumerable<int> list) => new JsonArray([.. list.Select(n => JsonValue.Create(n))]).ToJsonString();
+
+    /// <summary>One server started alone as a new shared server starts, with its castle war open from Monday to Saturday.</summary>
+    public sealed class Server : IDisposable
+    {
+        public AloneServer Alone { get; } = new(new JsonObject { ["castleWar"] = new JsonObject { ["openDays"] = 6 } });
+
+        public void Dispose() => Alone.Dispose();
+    }
+}
