@@ -113,8 +113,10 @@ public sealed class LimitsTests : IDisposable
     [Fact]
     public void ASessionThatSendsMoreThanItsShareWaitsAndLosesNothing()
     {
+        // The share weighed here is the bodies' size alone: the writer's time, which a loaded machine stretches, is weighed below.
+        var limits = new LimitsConfig { KilobytesPerWriterMillisecond = 0 };
+        server.Configure(limits);
         var (greedy, other) = (server.NewPlayer(), server.NewPlayer());
-        var limits = new LimitsConfig();
         var changed = new JsonObject(Enumerable.Range(0, 2_000).Select(i => KeyValuePair.Create($"Key{i}", (JsonNode?)"1")));
 
         var saves = 0;
