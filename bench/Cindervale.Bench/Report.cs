@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Cindervale.Bench;
 
 /// <summary>Prints each figure beside its target, and how busy the machine was.</summary>
@@ -18,6 +20,30 @@ internal static class Report
         Console.WriteLine($"{what,-46} {value,9:0.00} {unit,-3} {"",-17} {"",-7} {Load}");
 
     public static void Detail(string text) => Console.WriteLine($"    {text}");
+
+    /// <summary>Set for a part that runs in several processes: the file each of them adds its kept figures to.</summary>
+    public const string FiguresMark = "CINDERVALE_BENCH_FIGURES";
+
+    /// <summary>A line at most its target, which is also kept for the medians when the part runs in several processes.</summary>
+    public static void AtMostKept(string what, double value, double target, string unit)
+    {
+        AtMost(what, value, target, unit);
+        if (Environment.GetEnvironmentVariable(FiguresMark) is { Length: > 0 } file)
+            File.AppendAllLines(file, [string.Join('\t', what, value.ToString("R", CultureInfo.InvariantCulture), target.ToString("R", CultureInfo.InvariantCulture), unit)]);
+    }
+
+    /// <summary>The median of each kept line over the processes, beside its target, with each process's figure.</summary>
+    public static void Medians(string file, int processes)
+    {
+        var kept = File.ReadAllLines(file).Select(line => line.Split('\t')).Where(fields => fields.Length == 4)
+            .Select(fields => (What: fields[0], Value: double.Parse(fields[1], CultureInfo.InvariantCulture), Target: double.Parse(fields[2], CultureInfo.InvariantCulture), Unit: fields[3]));
+        foreach (var line in kept.GroupBy(line => line.What))
+        {
+            var values = line.Select(each => each.Value).ToList();
+            AtMost($"{line.Key}, median of {values.Count}", values.Median(), line.First().Target, line.First().Unit);
+            Detail($"in {values.Count} of {processes} processes: {string.Join(", ", values.Select(value => $"{value:0.0}"))}");
+        }
+    }
 
     public static void NotMeasured(string what, string reason) => Console.WriteLine($"{what,-46} not measured: {reason}");
 
