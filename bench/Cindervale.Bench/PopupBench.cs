@@ -183,7 +183,7 @@ internal static class PopupBench
     private static void ReportSlowest(string what, List<Opening> popups, double target, double frame)
     {
         var slowest = popups.Max(popup => popup.Time);
-        Report.AtMostKept(what, slowest, target, "ms");
+        Report.AtMostKept(what, slowest, target, "ms", frame);
         Report.Detail($"{slowest / frame:0.0} x the reference scene's median frame of {frame:0.00} ms in this run");
         var five = popups.OrderByDescending(popup => popup.Time).Take(5).Select(popup => $"{popup.Name} {popup.Time:0} ({popup.Compiling:0}; {popup.Parts})");
         Report.Detail($"median {popups.Select(popup => popup.Time).Median():0.0} ms, {popups.Count(popup => popup.Time > target)} over, "

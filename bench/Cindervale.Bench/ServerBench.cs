@@ -97,7 +97,7 @@ internal static class ServerBench
         Report.Figure("a post of a new score, 100,000 owners against 1,000", 100 * (postGrowth - 1), "%");
         Report.Detail($"{CallRounds} rounds of {CallsPerRound} on each in turn, the medians of the rounds' ratios; means {Mean(postRounds, 1):0.0} and {Mean(postRounds, 2):0.0} "
             + $"microseconds on the small and the large board, {Mean(postRounds, 0):0.0} for bare SQLite's upsert of the score's row with its two index "
-            + "entries, and the old and the new key's block rows and groups row in both trees, on copies of the board's tables");
+            + "entries, the old and the new key's block rows in both their trees and each changed tree's groups row, on copies of the board's tables");
 
         // Each call timed alone, in short rounds of each size in turn, so that a busy moment of the machine falls on all alike; each
         // round begins with calls untimed, which bring its own board back into the cache. A round's figures are compared with each
@@ -128,8 +128,8 @@ internal static class ServerBench
     /// <summary>
     /// A post's writes alone: copies of the boards' three tables, of the same size and with the same indexes, and for a post the
     /// score row's upsert, the count of the block that holds the old key and of the one that holds the new in the whole board's
-    /// tree and the country's, and each tree's groups row written whole. What the board reads to know where those lie, the bare
-    /// post is told: the rows it keeps in memory.
+    /// tree and the country's, and the groups row of each tree changed, written whole once. What the board reads to know where
+    /// those lie, the bare post is told: the rows it keeps in memory.
     /// </summary>
     private sealed class BarePosts
     {
@@ -171,7 +171,8 @@ internal static class ServerBench
                 ON CONFLICT DO UPDATE SET score = excluded.score, neg_score = excluded.neg_score, country = excluded.country, stamp = excluded.stamp
                 """);
             var (from, to) = (PlaceKey.Of(was.Score, was.Stamp, owner), PlaceKey.Of(score, stamp, owner));
-            foreach (var (tree, key, by) in new[] { (BoardCounts.Everyone, from, -1), (was.Country, from, -1), (BoardCounts.Everyone, to, 1), ("US", to, 1) })
+            (string Tree, PlaceKey Key, int By)[] changes = [(BoardCounts.Everyone, from, -1), (was.Country, from, -1), (BoardCounts.Everyone, to, 1), ("US", to, 1)];
+            foreach (var (tree, key, by) in changes)
             {
                 db.Execute(
                     $"""
@@ -180,6 +181,11 @@ internal static class ServerBench
                             AND (neg_score, stamp, owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
                             ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)
                     """);
+            }
+
+            // Each tree's groups row once, however many of its blocks changed.
+            foreach (var tree in changes.Select(change => change.Tree).Distinct())
+            {
                 db.Execute(
                     $"""
                     INSERT INTO bare_groups (board, tree, groups) VALUES ({board.Name}, {tree}, {groups[tree]})
