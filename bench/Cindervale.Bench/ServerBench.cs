@@ -16,7 +16,7 @@ namespace Cindervale.Bench;
 internal static class ServerBench
 {
     private const int Keys = 30;
-    private const int CostSamples = 1500, ChatSamples = 600, Rounds = 15;
+    private const int CostSamples = 3000, ChatSamples = 1500, Rounds = 15;
     private const int HonestClients = 8, PlayersPerHonestClient = 64, Attackers = 16, LoopsPerAttacker = 4;
     private const int AttackKeys = 5_000;
 
@@ -69,21 +69,31 @@ internal static class ServerBench
         Report.Detail($"the top {BoardEntries.Shown} as listed and the reader's own place, {ReadRounds} turns of {ReadsPerRound} on each; 99th percentile "
             + $"{fewReads.Percentile(99):0} and {manyReads.Percentile(99):0} microseconds, medians {fewReads.Median():0} and {manyReads.Median():0}");
 
-        (string What, Action<Db, long, int> Call)[] calls =
-        [
-            ("a place", (db, owner, owners) => Boards.Find(db, BoardOf(owners), owner, owner % 3 == 0 ? "KR" : null)),
-            ("a page of 20 anywhere", (db, owner, owners) => Boards.Top(db, BoardOf(owners), 20, (int)(owner - 1))),
-        ];
-        foreach (var (what, call) in calls)
+        var places = crowd.OnWriter(db => InTurns([1_000, 100_000], owners =>
         {
-            var rounds = crowd.OnWriter(db => InTurns([1_000, 100_000], owners => call(db, random.NextInt64(1, owners + 1), owners), CallRounds, CallsPerRound));
-            Report.AtMost($"{what} on a board, 100,000 owners against 1,000", 100 * Math.Abs(rounds.Select(round => round[1].Average() / round[0].Average()).Median() - 1), 20, "%");
-            Report.Detail($"{CallRounds} rounds of {CallsPerRound} on each in turn, the median of the rounds' ratios; means {Mean(rounds, 0):0.0} and {Mean(rounds, 1):0.0} microseconds");
-        }
+            var owner = random.NextInt64(1, owners + 1);
+            Boards.Find(db, BoardOf(owners), owner, owner % 3 == 0 ? "KR" : null);
+        }, CallRounds, CallsPerRound));
+        Report.AtMost("a place on a board, 100,000 owners against 1,000", 100 * Math.Abs(places.Select(round => round[1].Average() / round[0].Average()).Median() - 1), 20, "%");
+        Report.Detail($"{CallRounds} rounds of {CallsPerRound} on each in turn, the median of the rounds' ratios; means {Mean(places, 0):0.0} and {Mean(places, 1):0.0} microseconds");
+
+        // A page's extra cost on the large board is the pages of it that the caches hold less of, which bare SQLite reading the
+        // same 20 rows from the copy of its table pays too (0 for the bare read, 1 and 2 for the small and the large board's own).
+        var bareRandom = new Random(5);
+        var pages = crowd.OnWriter(db => InTurns([0, 1_000, 100_000], owners =>
+        {
+            if (owners == 0)
+                bare.Page(db, (int)bareRandom.NextInt64(0, 100_000), 20);
+            else
+                Boards.Top(db, BoardOf(owners), 20, (int)random.NextInt64(0, owners));
+        }, CallRounds, CallsPerRound));
+        Report.AtMost("a page of 20 anywhere, 100,000 owners, of bare SQLite", pages.Select(round => round[2].Average() / round[0].Average()).Median(), 1.3, "x");
+        Report.Figure("a page of 20 anywhere, 100,000 owners against 1,000", 100 * (pages.Select(round => round[2].Average() / round[1].Average()).Median() - 1), "%");
+        Report.Detail($"{CallRounds} rounds of {CallsPerRound} on each in turn, the medians of the rounds' ratios; means {Mean(pages, 1):0.0} and {Mean(pages, 2):0.0} "
+            + $"microseconds on the small and the large board, {Mean(pages, 0):0.0} for bare SQLite reading the page's rows from its first key on the copy of the board's table");
 
         // The post's floor: on the large board its extra cost is the pages it writes, so it is held against bare SQLite writing the
         // same rows into tables of the same size (0 for the bare post, 1 and 2 for the small and the large board's own).
-        var bareRandom = new Random(5);
         var postRounds = crowd.OnWriter(db => InTurns([0, 1_000, 100_000], owners =>
         {
             if (owners == 0)
@@ -133,6 +143,7 @@ internal static class ServerBench
     /// </summary>
     private sealed class BarePosts
     {
+        private readonly PlaceKey[] order;
         private readonly Board board;
         private readonly long stamp;
         private readonly Dictionary<long, (double Score, string Country, long Stamp)> rows;
@@ -158,6 +169,19 @@ internal static class ServerBench
             rows = db.List<(long, double, string, long)>($"SELECT owner_id, score, country, stamp FROM bare_scores WHERE board = {board.Name}")
                 .ToDictionary(row => row.Item1, row => (row.Item2, row.Item3, row.Item4));
             groups = db.List<(string, byte[])>($"SELECT tree, groups FROM bare_groups WHERE board = {board.Name}").ToDictionary(row => row.Item1, row => row.Item2);
+            order = [.. rows.Select(row => PlaceKey.Of(row.Value.Score, row.Value.Stamp, row.Key)).Order()];
+        }
+
+        /// <summary>The rows of a page, read from the key of its first place, which the bare read is told; before any bare post.</summary>
+        public int Page(Db db, int skip, int count)
+        {
+            var first = order[skip];
+            return db.List<(long, double, string)>(
+                $"""
+                SELECT owner_id, score, country FROM bare_scores
+                WHERE board = {board.Name} AND (neg_score, stamp, owner_id) >= ({first.NegScore}, {first.Stamp}, {first.OwnerId})
+                ORDER BY neg_score, stamp, owner_id LIMIT {count}
+                """).Count;
         }
 
         public double NextScore() => ++posts % 100_003;
