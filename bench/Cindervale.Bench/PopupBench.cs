@@ -9,6 +9,9 @@ internal static class PopupBench
 {
     private const int Repeats = 3;
 
+    /// <summary>A first opening is one moment of a process, which a busy machine may stall: the part runs in this many.</summary>
+    public const int Processes = 3;
+
     private static readonly Dictionary<Type, object?> Samples = new()
     {
         [typeof(int)] = 1,
@@ -180,7 +183,7 @@ internal static class PopupBench
     private static void ReportSlowest(string what, List<Opening> popups, double target, double frame)
     {
         var slowest = popups.Max(popup => popup.Time);
-        Report.AtMost(what, slowest, target, "ms");
+        Report.AtMostKept(what, slowest, target, "ms", frame);
         Report.Detail($"{slowest / frame:0.0} x the reference scene's median frame of {frame:0.00} ms in this run");
         var five = popups.OrderByDescending(popup => popup.Time).Take(5).Select(popup => $"{popup.Name} {popup.Time:0} ({popup.Compiling:0}; {popup.Parts})");
         Report.Detail($"median {popups.Select(popup => popup.Time).Median():0.0} ms, {popups.Count(popup => popup.Time > target)} over, "

@@ -16,7 +16,7 @@ internal static class Program
     [
         new("start", StartBench.Run, NeedsDisplay: true, Game),
         new("frame", FrameBench.Run, NeedsDisplay: true, Game),
-        new("popups", PopupBench.Run, NeedsDisplay: true, Game),
+        new("popups", PopupBench.Run, NeedsDisplay: true, Game, Processes: PopupBench.Processes),
         new("battle", BattleBench.Run),
         new("processor", ProcessorBench.Run, NeedsDisplay: true, Game),
         new("saves", SaveBench.Run, Runtime: Server),
@@ -54,15 +54,34 @@ internal static class Program
     // A process for each, so that none finds code compiled or memory used by the one before, under the runtime configuration of
     // what it measures: the parts that draw under the game's, the server's parts under the server's own (its collector).
     // The window draws through the software driver even where there is a graphics card, because the targets are set for that.
+    // A part whose lines rest on one moment of a process, such as a first opening, runs in several, and its lines are then the
+    // medians of theirs.
     private static int RunApart(Part part)
     {
         var config = Path.Combine(AppContext.BaseDirectory, $"{part.Runtime}.runtimeconfig.json");
-        var start = part.Runtime is not null && File.Exists(config) ? Under(config, part.Name) : Self(part.Name);
-        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        start.Environment[ApartMark] = "1";
-        using var process = Process.Start(start)!;
-        process.WaitForExit();
-        return process.ExitCode;
+        var figures = part.Processes > 1 ? Path.GetTempFileName() : null;
+        var code = 0;
+        for (var round = 1; round <= part.Processes; round++)
+        {
+            if (figures is not null)
+                Report.Detail($"process {round} of {part.Processes}:");
+            var start = part.Runtime is not null && File.Exists(config) ? Under(config, part.Name) : Self(part.Name);
+            start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+            start.Environment[ApartMark] = "1";
+            if (figures is not null)
+                start.Environment[Report.FiguresMark] = figures;
+            using var process = Process.Start(start)!;
+            process.WaitForExit();
+            code = Math.Max(code, process.ExitCode);
+        }
+
+        if (figures is not null)
+        {
+            Report.Medians(figures, part.Processes);
+            File.Delete(figures);
+        }
+
+        return code;
     }
 
     /// <summary>This benchmark started again with these arguments, by the host that started this one.</summary>
@@ -100,6 +119,6 @@ internal static class Program
 
     private static bool IsMuxer(string? path) => Path.GetFileNameWithoutExtension(path) == "dotnet";
 
-    /// <summary>A part, and the project whose runtime configuration it runs under, if not the benchmark's own.</summary>
-    private sealed record Part(string Name, Action Run, bool NeedsDisplay = false, string? Runtime = null);
+    /// <summary>A part, the project whose runtime configuration it runs under, if not the benchmark's own, and in how many processes.</summary>
+    private sealed record Part(string Name, Action Run, bool NeedsDisplay = false, string? Runtime = null, int Processes = 1);
 }

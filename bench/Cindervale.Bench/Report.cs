@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Cindervale.Bench;
 
 /// <summary>Prints each figure beside its target, and how busy the machine was.</summary>
@@ -18,6 +20,38 @@ internal static class Report
         Console.WriteLine($"{what,-46} {value,9:0.00} {unit,-3} {"",-17} {"",-7} {Load}");
 
     public static void Detail(string text) => Console.WriteLine($"    {text}");
+
+    /// <summary>Set for a part that runs in several processes: the file each of them adds its kept figures to.</summary>
+    public const string FiguresMark = "CINDERVALE_BENCH_FIGURES";
+
+    /// <summary>
+    /// A line at most its target, which is also kept for the medians when the part runs in several processes, with the reference
+    /// it is also given as a multiple of.
+    /// </summary>
+    public static void AtMostKept(string what, double value, double target, string unit, double reference)
+    {
+        AtMost(what, value, target, unit);
+        if (Environment.GetEnvironmentVariable(FiguresMark) is { Length: > 0 } file)
+            File.AppendAllLines(file, [string.Join('\t', what, Text(value), Text(target), unit, Text(reference))]);
+    }
+
+    /// <summary>The median of each kept line over the processes, beside its target, with each process's figure.</summary>
+    public static void Medians(string file, int processes)
+    {
+        var kept = File.ReadAllLines(file).Select(line => line.Split('\t')).Where(fields => fields.Length == 5)
+            .Select(fields => (What: fields[0], Value: Number(fields[1]), Target: Number(fields[2]), Unit: fields[3], Reference: Number(fields[4])));
+        foreach (var line in kept.GroupBy(line => line.What))
+        {
+            var values = line.Select(each => each.Value).ToList();
+            AtMost($"{line.Key}, median of {values.Count}", values.Median(), line.First().Target, line.First().Unit);
+            Detail($"{line.Select(each => each.Value / each.Reference).Median():0.0} x the reference scene's median frame of its process; in {values.Count} of "
+                + $"{processes} processes: {string.Join(", ", line.Select(each => $"{each.Value:0.0} ({each.Value / each.Reference:0.0} x)"))}");
+        }
+    }
+
+    private static string Text(double value) => value.ToString("R", CultureInfo.InvariantCulture);
+
+    private static double Number(string text) => double.Parse(text, CultureInfo.InvariantCulture);
 
     public static void NotMeasured(string what, string reason) => Console.WriteLine($"{what,-46} not measured: {reason}");
 

@@ -9,7 +9,7 @@ namespace Cindervale.Bench;
 /// <summary>Durable saves from many clients at once, against what the disk gives SQLite alone.</summary>
 internal static class SaveBench
 {
-    private const int Clients = 64, Keys = 30, Rounds = 3;
+    private const int Clients = 64, Keys = 30, Rounds = 7;
     private const int FewAccounts = 100, ManyAccounts = 100_000;
 
     private static readonly TimeSpan Round = TimeSpan.FromSeconds(2);
@@ -21,7 +21,7 @@ internal static class SaveBench
         few.SavesPerSecond();
         many.SavesPerSecond();
 
-        // In turns, so that a busy moment of the machine falls on all four. The batched commits hold as many saves each as the
+        // In turns, so that a busy moment of the machine falls on all four, and each line the median of the rounds' ratios. The batched commits hold as many saves each as the
         // server's writer gathered into each of its commits in the round just before.
         var rounds = Enumerable.Range(0, Rounds).Select(_ =>
         {
@@ -35,10 +35,13 @@ internal static class SaveBench
         var withFewMedian = rounds.Select(round => round.Few).Median();
         var withMany = rounds.Select(round => round.Many).Median();
         var ofBatched = rounds.Select(round => round.Few / round.Batched).Median();
+        // Each round's figures are taken moments apart, so their ratio holds where the machine's load moves the figures themselves.
+        var ofBare = rounds.Select(round => round.Few / round.Bare).Median();
+        var manyGrowth = rounds.Select(round => round.Many / round.Few).Median();
 
-        Report.AtLeast("saves over HTTP, of bare commits one at a time", 100 * withFewMedian / bareOne, 50, "%");
+        Report.AtLeast("saves over HTTP, of bare commits one at a time", 100 * ofBare, 50, "%");
         Report.AtLeast("saves over HTTP, of bare commits in the same batches", 100 * ofBatched, 80, "%");
-        Report.AtMost("saves, 100,000 accounts against 100", 100 * Math.Abs(withMany / withFewMedian - 1), 20, "%");
+        Report.AtMost("saves, 100,000 accounts against 100", 100 * Math.Abs(manyGrowth - 1), 20, "%");
         Report.Detail($"a second: {bareOne:0} bare commits of one save, {withFewMedian:0} saves with 100 accounts, {withMany:0} with 100,000; "
             + $"by round, saves a commit and saves a second over HTTP against bare in those batches: "
             + string.Join(", ", rounds.Select(round => $"{round.Batch:0.0}: {round.Few:0} / {round.Batched:0}"))

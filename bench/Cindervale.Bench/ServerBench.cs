@@ -17,7 +17,7 @@ namespace Cindervale.Bench;
 internal static class ServerBench
 {
     private const int Keys = 30;
-    private const int CostSamples = 1500, ChatSamples = 600, Rounds = 3;
+    private const int CostSamples = 3000, ChatSamples = 1500, Rounds = 15;
     private const int HonestClients = 8, PlayersPerHonestClient = 64, Attackers = 16, LoopsPerAttacker = 4;
     private const int AttackKeys = 5_000, AttackPairs = 6;
 
@@ -31,10 +31,13 @@ internal static class ServerBench
         Attack();
     }
 
-    /// <summary>A board's place, page and post, on the writer itself, with 1,000 owners and with 100,000, half of them tied.</summary>
+    /// <summary>
+    /// A board's place, page and post, on the writer itself, with 1,000 owners and with 100,000, half of them tied; and a post on the
+    /// large board against bare SQLite writing the same rows and index entries into copies of its tables.
+    /// </summary>
     private static void BoardCosts()
     {
-        const int Chunk = 300, Warm = 30, CallChunks = 10, ReadChunks = 30;
+        const int CallRounds = 60, CallsPerRound = 50, ReadRounds = 450, ReadsPerRound = 20;
         using var crowd = new Crowd(1, 0, durable: false, limited: false);
         var (few, many) = (Board.OfPlayers("bench-few"), Board.OfPlayers("bench-many"));
         var at = DateTimeOffset.UtcNow;
@@ -47,75 +50,200 @@ internal static class ServerBench
 
         var kept = crowd.OnWriter(db => db.First<double>($"SELECT count(*) FROM board_counts WHERE board = {many.Name}"));
         Report.Detail($"the board of 100,000 owners, half of them tied, keeps a block's count for every {100_000 / kept:0} of them, in its own and its countries' trees");
+        var bare = crowd.OnWriter(db => new BarePosts(db, many, at));
 
         var (random, posts) = (new Random(5), 0);
         Board BoardOf(int owners) => owners == 1_000 ? few : many;
-        (string What, Action<Db, long, int> Call)[] calls =
-        [
-            ("a place", (db, owner, owners) => Boards.Find(db, BoardOf(owners), owner, owner % 3 == 0 ? "KR" : null)),
-            ("a page of 20 anywhere", (db, owner, owners) => Boards.Top(db, BoardOf(owners), 20, (int)(owner - 1))),
-            ("a post of a new score", (db, owner, owners) => Boards.Post(db, BoardOf(owners), owner, ++posts % 100_003, "US", at)),
-        ];
 
         // A player's look at a board as the game asks for it: its top places as listed, and the player's own.
-        var (fewReads, manyReads) = crowd.OnWriter(db => InTurns(owners =>
+        var reads = crowd.OnWriter(db => InTurns([1_000, 100_000], owners =>
         {
             var owner = random.NextInt64(1, owners + 1);
             BoardEntries.Top(db, BoardOf(owners), "score");
             BoardEntries.MyRank(db, BoardOf(owners), owner);
-        }, ReadChunks));
+        }, ReadRounds, ReadsPerRound, warm: 5));
+
+        // A percentile is a few calls of thousands: the sizes take turns after a few calls each, so that the moments when the
+        // machine stalls a call fall on both alike, and each size's percentile is of all its calls.
+        var (fewReads, manyReads) = (reads.SelectMany(round => round[0]).ToList(), reads.SelectMany(round => round[1]).ToList());
         Report.AtMost("a board read, 99th percentile, 100,000 owners against 1,000", 100 * Math.Abs(manyReads.Percentile(99) / fewReads.Percentile(99) - 1), 20, "%");
-        Report.Detail($"the top {BoardEntries.Shown} as listed and the reader's own place: 99th percentile {fewReads.Percentile(99):0} and {manyReads.Percentile(99):0} microseconds, "
-            + $"medians {fewReads.Median():0} and {manyReads.Median():0}");
+        Report.Detail($"the top {BoardEntries.Shown} as listed and the reader's own place, {ReadRounds} turns of {ReadsPerRound} on each; 99th percentile "
+            + $"{fewReads.Percentile(99):0} and {manyReads.Percentile(99):0} microseconds, medians {fewReads.Median():0} and {manyReads.Median():0}");
 
-        foreach (var (what, call) in calls)
+        var places = crowd.OnWriter(db => InTurns([1_000, 100_000], owners =>
         {
-            var (cheap, dear) = crowd.OnWriter(db => InTurns(owners => call(db, random.NextInt64(1, owners + 1), owners), CallChunks));
-            Report.AtMost($"{what} on a board, 100,000 owners against 1,000", 100 * Math.Abs(dear.Average() / cheap.Average() - 1), 20, "%");
-            Report.Detail($"{cheap.Average():0.0} and {dear.Average():0.0} microseconds");
-        }
+            var owner = random.NextInt64(1, owners + 1);
+            Boards.Find(db, BoardOf(owners), owner, owner % 3 == 0 ? "KR" : null);
+        }, CallRounds, CallsPerRound));
+        Report.AtMost("a place on a board, 100,000 owners against 1,000", 100 * Math.Abs(places.Select(round => round[1].Average() / round[0].Average()).Median() - 1), 20, "%");
+        Report.Detail($"{CallRounds} rounds of {CallsPerRound} on each in turn, the median of the rounds' ratios; means {Mean(places, 0):0.0} and {Mean(places, 1):0.0} microseconds");
 
-        // Each call timed alone, in short stretches of the small board's and the large's in turn, so that a busy moment of the
-        // machine falls on both alike; each stretch begins with calls untimed, which bring its own board back into the cache.
-        static (List<double> Few, List<double> Many) InTurns(Action<int> call, int chunks)
+        // A page's extra cost on the large board is the pages of it that the caches hold less of, which bare SQLite reading the
+        // same 20 rows from the copy of its table pays too (0 for the bare read, 1 and 2 for the small and the large board's own).
+        var bareRandom = new Random(5);
+        var pages = crowd.OnWriter(db => InTurns([0, 1_000, 100_000], owners =>
         {
-            List<double> few = [], many = [];
-            for (var chunk = 0; chunk < chunks; chunk++)
-                foreach (var (owners, times) in new[] { (1_000, few), (100_000, many) })
-                    for (var i = 0; i < Warm + Chunk; i++)
+            if (owners == 0)
+                bare.Page(db, (int)bareRandom.NextInt64(0, 100_000), 20);
+            else
+                Boards.Top(db, BoardOf(owners), 20, (int)random.NextInt64(0, owners));
+        }, CallRounds, CallsPerRound));
+        Report.AtMost("a page of 20 anywhere, 100,000 owners, of bare SQLite", pages.Select(round => round[2].Average() / round[0].Average()).Median(), 1.3, "x");
+        Report.Figure("a page of 20 anywhere, 100,000 owners against 1,000", 100 * (pages.Select(round => round[2].Average() / round[1].Average()).Median() - 1), "%");
+        Report.Detail($"{CallRounds} rounds of {CallsPerRound} on each in turn, the medians of the rounds' ratios; means {Mean(pages, 1):0.0} and {Mean(pages, 2):0.0} "
+            + $"microseconds on the small and the large board, {Mean(pages, 0):0.0} for bare SQLite reading the page's rows from its first key on the copy of the board's table");
+
+        // The post's floor: on the large board its extra cost is the pages it writes, so it is held against bare SQLite writing the
+        // same rows into tables of the same size (0 for the bare post, 1 and 2 for the small and the large board's own).
+        var postRounds = crowd.OnWriter(db => InTurns([0, 1_000, 100_000], owners =>
+        {
+            if (owners == 0)
+                bare.Post(db, bareRandom.NextInt64(1, 100_000 + 1), bare.NextScore());
+            else
+                Boards.Post(db, BoardOf(owners), random.NextInt64(1, owners + 1), ++posts % 100_003, "US", at);
+        }, CallRounds, CallsPerRound));
+        var ofFloor = postRounds.Select(round => round[2].Average() / round[0].Average()).Median();
+        var postGrowth = postRounds.Select(round => round[2].Average() / round[1].Average()).Median();
+        Report.AtMost("a post of a new score, 100,000 owners, of bare SQLite", ofFloor, 1.3, "x");
+        Report.Figure("a post of a new score, 100,000 owners against 1,000", 100 * (postGrowth - 1), "%");
+        Report.Detail($"{CallRounds} rounds of {CallsPerRound} on each in turn, the medians of the rounds' ratios; means {Mean(postRounds, 1):0.0} and {Mean(postRounds, 2):0.0} "
+            + $"microseconds on the small and the large board, {Mean(postRounds, 0):0.0} for bare SQLite's upsert of the score's row with its two index "
+            + "entries, the old and the new key's block rows in both their trees and each changed tree's groups row, on copies of the board's tables");
+
+        // Each call timed alone, in short rounds of each size in turn, so that a busy moment of the machine falls on all alike; each
+        // round begins with calls untimed, which bring its own board back into the cache. A round's figures are compared with each
+        // other, and the rounds' ratios then give the median.
+        static List<List<double>[]> InTurns(int[] sizes, Action<int> call, int rounds, int perRound, int warm = 20)
+        {
+            var all = new List<List<double>[]>();
+            for (var round = 0; round < rounds; round++)
+            {
+                var times = sizes.Select(_ => new List<double>(perRound)).ToArray();
+                for (var size = 0; size < sizes.Length; size++)
+                    for (var i = 0; i < warm + perRound; i++)
                     {
                         var start = Stopwatch.GetTimestamp();
-                        call(owners);
-                        if (i >= Warm) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000);
+                        call(sizes[size]);
+                        if (i >= warm) times[size].Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000);
                     }
 
-            return (few, many);
+                all.Add(times);
+            }
+
+            return all;
+        }
+
+        static double Mean(List<List<double>[]> rounds, int size) => rounds.SelectMany(round => round[size]).Average();
+    }
+
+    /// <summary>
+    /// A post's writes alone: copies of the boards' three tables, of the same size and with the same indexes, and for a post the
+    /// score row's upsert, the count of the block that holds the old key and of the one that holds the new in the whole board's
+    /// tree and the country's, and the groups row of each tree changed, written whole once. What the board reads to know where
+    /// those lie, the bare post is told: the rows it keeps in memory.
+    /// </summary>
+    private sealed class BarePosts
+    {
+        private readonly PlaceKey[] order;
+        private readonly Board board;
+        private readonly long stamp;
+        private readonly Dictionary<long, (double Score, string Country, long Stamp)> rows;
+        private readonly Dictionary<string, byte[]> groups;
+        private int posts;
+
+        public BarePosts(Db db, Board board, DateTimeOffset at)
+        {
+            (this.board, stamp) = (board, at.ToUnixTimeMilliseconds());
+            // Like the boards' own tables: without row ids, keyed and indexed as they are.
+            foreach (var sql in new FormattableString[]
+            {
+                $"CREATE TABLE bare_scores (board TEXT NOT NULL, owner_id INTEGER NOT NULL, score REAL NOT NULL, country TEXT NOT NULL, stamp INTEGER NOT NULL, neg_score REAL, PRIMARY KEY (board, owner_id)) WITHOUT ROWID",
+                $"CREATE INDEX bare_order ON bare_scores (board, neg_score, stamp, owner_id, score, country)",
+                $"CREATE INDEX bare_country_order ON bare_scores (board, country, neg_score, stamp, owner_id, score)",
+                $"CREATE TABLE bare_counts (board TEXT NOT NULL, tree TEXT NOT NULL, neg_score REAL NOT NULL, stamp INTEGER NOT NULL, owner_id INTEGER NOT NULL, count INTEGER NOT NULL, PRIMARY KEY (board, tree, neg_score, stamp, owner_id)) WITHOUT ROWID",
+                $"CREATE TABLE bare_groups (board TEXT NOT NULL, tree TEXT NOT NULL, groups BLOB NOT NULL, PRIMARY KEY (board, tree)) WITHOUT ROWID",
+                $"INSERT INTO bare_scores (board, owner_id, score, country, stamp, neg_score) SELECT board, owner_id, score, country, stamp, neg_score FROM board_scores",
+                $"INSERT INTO bare_counts SELECT board, tree, neg_score, stamp, owner_id, count FROM board_counts",
+                $"INSERT INTO bare_groups SELECT board, tree, groups FROM board_groups",
+            })
+                db.Execute(sql);
+            rows = db.List<(long, double, string, long)>($"SELECT owner_id, score, country, stamp FROM bare_scores WHERE board = {board.Name}")
+                .ToDictionary(row => row.Item1, row => (row.Item2, row.Item3, row.Item4));
+            groups = db.List<(string, byte[])>($"SELECT tree, groups FROM bare_groups WHERE board = {board.Name}").ToDictionary(row => row.Item1, row => row.Item2);
+            order = [.. rows.Select(row => PlaceKey.Of(row.Value.Score, row.Value.Stamp, row.Key)).Order()];
+        }
+
+        /// <summary>The rows of a page, read from the key of its first place, which the bare read is told; before any bare post.</summary>
+        public int Page(Db db, int skip, int count)
+        {
+            var first = order[skip];
+            return db.List<(long, double, string)>(
+                $"""
+                SELECT owner_id, score, country FROM bare_scores
+                WHERE board = {board.Name} AND (neg_score, stamp, owner_id) >= ({first.NegScore}, {first.Stamp}, {first.OwnerId})
+                ORDER BY neg_score, stamp, owner_id LIMIT {count}
+                """).Count;
+        }
+
+        public double NextScore() => ++posts % 100_003;
+
+        public void Post(Db db, long owner, double score)
+        {
+            var was = rows[owner];
+            db.Execute(
+                $"""
+                INSERT INTO bare_scores (board, owner_id, score, neg_score, country, stamp) VALUES ({board.Name}, {owner}, {score}, {-score}, {"US"}, {stamp})
+                ON CONFLICT DO UPDATE SET score = excluded.score, neg_score = excluded.neg_score, country = excluded.country, stamp = excluded.stamp
+                """);
+            var (from, to) = (PlaceKey.Of(was.Score, was.Stamp, owner), PlaceKey.Of(score, stamp, owner));
+            (string Tree, PlaceKey Key, int By)[] changes = [(BoardCounts.Everyone, from, -1), (was.Country, from, -1), (BoardCounts.Everyone, to, 1), ("US", to, 1)];
+            foreach (var (tree, key, by) in changes)
+            {
+                db.Execute(
+                    $"""
+                    UPDATE bare_counts SET count = count + {by} WHERE board = {board.Name} AND tree = {tree}
+                        AND (neg_score, stamp, owner_id) = (SELECT neg_score, stamp, owner_id FROM bare_counts WHERE board = {board.Name} AND tree = {tree}
+                            AND (neg_score, stamp, owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
+                            ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)
+                    """);
+            }
+
+            // Each tree's groups row once, however many of its blocks changed.
+            foreach (var tree in changes.Select(change => change.Tree).Distinct())
+            {
+                db.Execute(
+                    $"""
+                    INSERT INTO bare_groups (board, tree, groups) VALUES ({board.Name}, {tree}, {groups[tree]})
+                    ON CONFLICT DO UPDATE SET groups = excluded.groups
+                    """);
+            }
+
+            rows[owner] = (score, "US", stamp);
         }
     }
 
     private static void Costs()
     {
-        // Without waiting for the disk, so that the figure is the server's own work; in turns, so that a busy moment of the
-        // machine falls on all three.
+        // Without waiting for the disk, so that the figure is the server's own work; in many short rounds of the three in turn, so
+        // that a busy moment of the machine falls on all three, each line the median of the rounds' ratios.
         (int Players, int Scores)[] setups = [(1_000, 0), (100_000, 0), (100_000, 50_000)];
         var crowds = setups.Select(setup => new Crowd(setup.Players, setup.Scores, durable: false, limited: false)).ToList();
         var players = crowds.Select(crowd => crowd.Join()).ToList();
-        players.ForEach(player => player.Time(CostSamples, player.Save)); // compiling the code, and warming the caches
+        players.ForEach(player => player.Time(CostSamples / Rounds, player.Save)); // compiling the code, and warming the caches
         var rounds = Enumerable.Range(0, Rounds).Select(_ => players.Select(player =>
             (Save: player.Time(CostSamples / Rounds, player.Save), Chat: player.Time(ChatSamples / Rounds, player.Chat))).ToList()).ToList();
         crowds.ForEach(crowd => crowd.Dispose());
 
-        var costs = Enumerable.Range(0, setups.Length)
-            .Select(i => (Save: rounds.Select(round => round[i].Save).Median(), Chat: rounds.Select(round => round[i].Chat).Median())).ToList();
-        var (few, many, scored) = (costs[0], costs[1], costs[2]);
-        Report.AtMost("a save, 100,000 players against 1,000", Change(many.Save, few.Save), 20, "%");
-        Report.AtMost("a chat line, 100,000 players against 1,000", Change(many.Chat, few.Chat), 20, "%");
-        Report.AtMost("a save, 50,000 world-boss scores against 0", Change(scored.Save, many.Save), 20, "%");
-        Report.AtMost("a chat line, 50,000 world-boss scores against 0", Change(scored.Chat, many.Chat), 20, "%");
-        Report.Detail($"median ms of a save: {few.Save:0.000}, {many.Save:0.000}, {scored.Save:0.000}; " +
-            $"of a chat line: {few.Chat:0.000}, {many.Chat:0.000}, {scored.Chat:0.000}");
-
-        static double Change(double now, double before) => 100 * Math.Abs(now / before - 1);
+        double Growth(int to, int from, Func<(double Save, double Chat), double> of) =>
+            100 * Math.Abs(rounds.Select(round => of(round[to]) / of(round[from])).Median() - 1);
+        Report.AtMost("a save, 100,000 players against 1,000", Growth(1, 0, cost => cost.Save), 20, "%");
+        Report.AtMost("a chat line, 100,000 players against 1,000", Growth(1, 0, cost => cost.Chat), 20, "%");
+        Report.AtMost("a save, 50,000 world-boss scores against 0", Growth(2, 1, cost => cost.Save), 20, "%");
+        Report.AtMost("a chat line, 50,000 world-boss scores against 0", Growth(2, 1, cost => cost.Chat), 20, "%");
+        string Medians(Func<(double Save, double Chat), double> of) =>
+            string.Join(", ", Enumerable.Range(0, setups.Length).Select(setup => $"{rounds.Select(round => of(round[setup])).Median():0.000}"));
+        Report.Detail($"{Rounds} rounds of {CostSamples / Rounds} saves and {ChatSamples / Rounds} chat lines on each in turn; median ms of a save: "
+            + $"{Medians(cost => cost.Save)}; of a chat line: {Medians(cost => cost.Chat)}");
     }
 
     private static void Attack()

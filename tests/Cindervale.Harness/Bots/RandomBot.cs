@@ -13,7 +13,7 @@ public sealed class RandomBot(TestGame game, int seed = 1)
         ["DeleteAccount", "GoToTitle", "SignOut", "CustomerService", "GameUpdateNow"];
 
     private readonly Random rng = new(seed);
-    private readonly Popups popups = new Popups().Teach("PopupWanted", WantedBot.Leave);
+    private readonly Popups popups = Taught();
 
     /// <summary>The latest actions, for the message of a run that fails.</summary>
     public Queue<string> Recent { get; } = new();
@@ -101,8 +101,8 @@ public sealed class RandomBot(TestGame game, int seed = 1)
                 game.Restart();
             else if (Scenes.Current != Scenes.Game)
                 game.Pass(1);
-            else
-                popups.Handle(game, out _);
+            else if (!popups.Handle(game, out _))
+                game.Pass(1.6);
             game.Pass(0.4);
         }
 
@@ -128,6 +128,17 @@ public sealed class RandomBot(TestGame game, int seed = 1)
     /// <summary>Whether the hero has hit a monster since the snapshot; one that has come since counts from its full life.</summary>
     private bool HitsLand(Dictionary<Monster, double> before) =>
         game.All<Monster>().Any(monster => monster.hp < before.GetValueOrDefault(monster, monster.maxHp));
+
+    private static Popups Taught()
+    {
+        var popups = new Popups();
+        return popups.Teach("PopupWanted", WantedBot.Leave)
+            .Teach("PopupNecklaceBoss", (game, popup) => !IsDueling(game, popup) && popups.Dismiss(game, popup));
+    }
+
+    // A player on the way back watches a duel to its end: asking to give up and saying no only stops its clock each time.
+    private static bool IsDueling(TestGame game, PopupCommon popup) =>
+        game.All<Cindervale.Game.Features.Duel.DuelBattle>(popup).Any(duel => duel.ActiveInTree && !duel.IsDecided);
 
     private Vector2 RandomPoint() => new(rng.Next(0, 750), rng.Next(0, 1334));
 

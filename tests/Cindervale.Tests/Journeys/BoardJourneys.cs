@@ -222,11 +222,11 @@ public class BoardJourneys
     }
 
     /// <summary>
-    /// The members' board of the raid and the war's two boards are panels of their screens: the back key closes neither the panel
-    /// nor the screen, the panel's own close button brings the screen's back, and a reply after that changes nothing.
+    /// The members' board of the raid and the war's two boards are panels of their screens: the back key closes the panel and
+    /// not the screen, as the panel's own close button does, and a reply after that changes nothing.
     /// </summary>
     [Fact]
-    public void TheBattleScreensBoardsArePanelsThatOnlyTheirOwnCloseButtonLeaves()
+    public void TheBattleScreensBoardsArePanelsThatTheBackKeyClosesBeforeTheirScreen()
     {
         using var game = GuildBossJourneys.Member(name: "Ayla");
         GuildBossJourneys.OpenRaid(game);
@@ -235,7 +235,7 @@ public class BoardJourneys
         game.Settle();
         Assert.Single(game.Link.Sent(Paths.GetLeaderboardGuildMember));
         Assert.True(game.Shows("LeaderboardEmpty", game.Find<PopLeaderboardGuildMember>()));
-        LeaveByItsCloseButtonOnly<PopLeaderboardGuildMember, PopupGuildBoss>(game);
+        LeaveByTheBackKeyOrItsCloseButton<PopLeaderboardGuildMember, PopupGuildBoss>(game, "MemberBoard");
 
         // Closed before its reply: the reply finds the panel gone.
         var release = game.Link.Hold(Paths.GetLeaderboardGuildMember);
@@ -261,7 +261,7 @@ public class BoardJourneys
         game.Settle();
         Assert.Single(game.Link.Sent(Paths.GetLeaderboardGuildPVPByUser));
         Assert.All(game.Link.Sent(Paths.GetLeaderboardGuildPVPByUser), sent => Assert.False(sent.ContainsKey("castleId")));
-        LeaveByItsCloseButtonOnly<Cindervale.Game.Features.GuildBattle.CastleWar.PopLeaderboardGuildPVPTotal, Cindervale.Game.Features.GuildBattle.CastleWar.PopupGuildPVP>(game);
+        LeaveByTheBackKeyOrItsCloseButton<Cindervale.Game.Features.GuildBattle.CastleWar.PopLeaderboardGuildPVPTotal, Cindervale.Game.Features.GuildBattle.CastleWar.PopupGuildPVP>(game, "WarBoard");
 
         game.Tap("Castle2");
         game.Tap("CastleBoard");
@@ -270,20 +270,22 @@ public class BoardJourneys
         game.Settle();
         Assert.Equal(2, (int)game.Link.Sent(Paths.GetLeaderboardGuildPVPByGuildCastle).Single()["castleId"]!);
         Assert.Equal(2, (int)game.Link.Sent(Paths.GetLeaderboardGuildPVPMemberCastle).Single()["castleId"]!);
-        LeaveByItsCloseButtonOnly<Cindervale.Game.Features.GuildBattle.CastleWar.PopLeaderboardGuildPVPCastle, Cindervale.Game.Features.GuildBattle.CastleWar.PopupGuildPVP>(game);
+        LeaveByTheBackKeyOrItsCloseButton<Cindervale.Game.Features.GuildBattle.CastleWar.PopLeaderboardGuildPVPCastle, Cindervale.Game.Features.GuildBattle.CastleWar.PopupGuildPVP>(game, "CastleBoard");
         game.Back();
         game.Pass(1);
         Assert.False(game.IsOpen<Cindervale.Game.Features.GuildBattle.CastleWar.PopupGuildPVP>());
     }
 
-    private static void LeaveByItsCloseButtonOnly<TPanel, TScreen>(TestGame game) where TPanel : BoardPanel where TScreen : PopupCommon
+    private static void LeaveByTheBackKeyOrItsCloseButton<TPanel, TScreen>(TestGame game, string opener) where TPanel : BoardPanel where TScreen : PopupCommon
     {
         game.Back();
         game.Pass(1);
-        Assert.True(game.IsOpen<TPanel>(), "the back key closed the panel");
-        Assert.True(game.IsOpen<TScreen>(), "the back key closed the screen");
-        Assert.False(game.Find<TScreen>().m_button!.ActiveInTree);
+        Assert.False(game.IsOpen<TPanel>(), "the back key left the panel open");
+        Assert.True(game.IsOpen<TScreen>(), "the back key closed the screen under the panel");
+        Assert.True(game.Control("Close", game.Find<TScreen>()).ActiveInTree);
 
+        game.Tap(opener);
+        game.Settle();
         game.Tap(game.Control("Close", game.Find<TPanel>()));
         game.Pass(0.5);
         Assert.False(game.IsOpen<TPanel>());

@@ -20,6 +20,9 @@ public sealed class PopNecklaceResult : Node
         this.Fill().Named(titleTerm).Hidden();
     }
 
+    /// <summary>What ends the banner, the back key's target while it shows.</summary>
+    public Button CloseButton => buttonClose;
+
     /// <summary>Shows the panel with its rewards and arms its close; arming it again replaces the close before it runs.</summary>
     public void SetCallback(Action close, bool isAuto, params (string Picture, string Amount)[] rewards)
     {

@@ -1,10 +1,12 @@
 using Cindervale.Game.Features.Duel;
+using Cindervale.Game.Features.Leaderboards;
 
 namespace Cindervale.Game.Features.GuildBattle;
 
 /// <summary>
 /// What the raid and the castle war share: a main page with the foe's numbers and items, and the fight that takes its place
-/// behind a curtain. The close button hides while a popup or a panel of the screen's own or a fight is up, and so does the back key.
+/// behind a curtain. The close button hides while a popup or a panel of the screen's own or a fight is up; over a panel the back
+/// key closes the panel.
 /// </summary>
 public abstract class GuildBattlePopup : PopupCommon
 {
@@ -69,13 +71,15 @@ public abstract class GuildBattlePopup : PopupCommon
     protected VTAutoLoader PanelHolder(string name, Func<Node> template) => panels.Add(new VTAutoLoader(template).Named(name).Fill().Hidden());
 
     /// <summary>
-    /// Opens a panel of the screen's own: the close button hides until the panel's own close button brings it back, so neither
-    /// the back key nor the close button leaves the screen meanwhile.
+    /// Opens a panel of the screen's own: the close button hides until the panel's own close button brings it back, and the back
+    /// key presses the panel's close meanwhile, so that it closes what the player sees on top rather than the screen.
     /// </summary>
     protected T OpenPanel<T>(VTAutoLoader holder) where T : Node
     {
         buttonClose.Active = false;
         holder.Active = true;
+        if (holder.child is BoardPanel board)
+            m_button = board.CloseButton;
         return (T)holder.child!;
     }
 
@@ -113,7 +117,11 @@ public abstract class GuildBattlePopup : PopupCommon
     }
 
     /// <summary>Given to a popup or a panel of the screen's own, so that the close button comes back when it closes.</summary>
-    protected void ShowClose() => buttonClose.Active = !popBattle.Active;
+    protected void ShowClose()
+    {
+        m_button = buttonClose;
+        buttonClose.Active = !popBattle.Active;
+    }
 
     private static StatRow Stat(int stat) => new StatRow($"GuildBossStat{stat}").Tall(40).Pad(12, 0);
 }

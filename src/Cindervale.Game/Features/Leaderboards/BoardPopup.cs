@@ -28,6 +28,9 @@ public abstract class BoardPopup : PopupCommon
     /// <summary>The board shown, from the tabs' order.</summary>
     public int SelectedBoard { get => frame.SelectedBoard; set => frame.SelectedBoard = value; }
 
+    /// <summary>The panel's own close, which the back key presses while the panel is open.</summary>
+    public Pressable CloseButton { get; private set; } = null!;
+
     public bool IsLocal { get => frame.IsLocal; set => frame.IsLocal = value; }
 
     /// <summary>Sends the board's one request; the answer is its payload, or null after the notice.</summary>
@@ -206,7 +209,7 @@ public sealed class BoardFrame : Column
 
 /// <summary>
 /// A board inside a battle screen rather than a popup: built when the screen switches its holder on, with no opening sound and no
-/// place in the back key's list, so that only its own close button leaves it. Each board is asked for whenever its tab is switched on.
+/// place in the back key's list; the screen hands the back key its close button. Each board is asked for whenever its tab is switched on.
 /// </summary>
 public abstract class BoardPanel : Node
 {
@@ -218,11 +221,15 @@ public abstract class BoardPanel : Node
         frame = new BoardFrame(null, loadsEachBoard: true, boardTerms, Request, Fill);
         var dialog = new Dialog(titleTerm, 720) { frame };
         dialog.CloseButton!.Clicked = OnClickClose;
+        CloseButton = dialog.CloseButton;
         // The veil keeps the screen behind from being tapped.
         this.Holding(new Node().Skinned(Skins.Veil).Fill(), dialog.Around(Anchor.Center)).Fill();
     }
 
     public int SelectedBoard { get => frame.SelectedBoard; set => frame.SelectedBoard = value; }
+
+    /// <summary>The panel's own close, which the back key presses while the panel is open.</summary>
+    public Pressable CloseButton { get; private set; } = null!;
 
     public BoardPane Pane(int board) => frame.Pane(board);
 

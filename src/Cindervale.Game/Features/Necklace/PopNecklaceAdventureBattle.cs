@@ -17,6 +17,7 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
     private readonly Node popReady;
     private readonly AnimatorCallback readyClip;
     private Action<bool>? actionClose;
+    private Action<Pressable>? backChanged;
 
     public PopNecklaceAdventureBattle()
     {
@@ -36,19 +37,21 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
 
     private static GameData Data => GameData.Instance;
 
-    /// <summary>What the back key presses during the duel.</summary>
-    public Button StopButton => buttonStop;
-
     protected override DuelAutoRules AutoRules => new(
         Data.useNecklaceAdventureAuto, Data.useNecklaceAdventurePotion1Auto, Data.useNecklaceAdventurePotion1AutoSet,
         Data.useNecklaceAdventurePotion2Auto, Data.useNecklaceAdventurePotion2AutoSet);
 
     protected override bool ReducesCoolTime => Data.isNecklaceAdventureReduceCoolTime;
 
-    /// <summary>Sets up and starts the duel of a stage; <paramref name="close"/> hears whether the player gave up.</summary>
-    public void SetData(int adventureIndex, Action<bool> close)
+    /// <summary>
+    /// Sets up and starts the duel of a stage; <paramref name="close"/> hears whether the player gave up, and
+    /// <paramref name="back"/> what the back key should press from now on.
+    /// </summary>
+    public void SetData(int adventureIndex, Action<bool> close, Action<Pressable>? back = null)
     {
         actionClose = close;
+        backChanged = back;
+        back?.Invoke(buttonStop);
         textAdventure.Text = $"{Loc.Get("NecklaceAdventure")} {adventureIndex + 1}";
         buttonStop.Interactable = false;
         SetSlots([.. Data.listNecklaceAdventureEquipItems.Select(item => (int)item.AsNumber())], Data.isNecklaceAdventureAdditionalItem ? 6 : 5);
@@ -118,6 +121,7 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
         FxManager.Play(Fx.stageClear);
         popVictory.SetCallback(OnVictoryClose, Data.useNecklaceAdventureAuto,
             ("duel/ability-point", $"x{points}"), (DropItemType.KeyNecklaceGotcha.Picture(), $"x{NecklaceLadder.KeysPerWin}"));
+        backChanged?.Invoke(popVictory.CloseButton);
     }
 
     protected override void OnDefeat()
@@ -127,6 +131,7 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
             Data.useNecklaceAdventureAutoContinue = false;
         NetworkHelper.Instance.SetNecklaceAdventureFailed(NecklaceLadder.StageLog());
         popDefeat.SetCallback(() => Close(isGiveUp: false), Data.useNecklaceAdventureAuto);
+        backChanged?.Invoke(popDefeat.CloseButton);
     }
 
     private void OnVictoryClose()

@@ -158,8 +158,8 @@ public sealed class PopupNecklaceBoss : PopupCommon
             popNecklaceAdventureBattle.DestroyChildren();
             popNecklaceAdventureBattle.Active = true;
             var battle = popNecklaceAdventureBattle.Add(new PopNecklaceAdventureBattle());
-            battle.SetData(stageIndex, OnBattleClosed);
-            m_button = battle.StopButton;
+            // The stop button asks to give up, and once the duel is decided it is off: the result's button takes the back key then.
+            battle.SetData(stageIndex, OnBattleClosed, button => m_button = button);
         });
     }
 

@@ -139,4 +139,26 @@ public class NecklaceMendJourneys
         game.Restart();
         Assert.Equal((1, 7, 1), (Data.necklaceAdventureIndex, Data.necklaceAdventureTotalPoint, Data.necklaceAdventureChestPoint));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_back_key_ends_a_decided_duels_result_and_then_leaves_the_ladder(bool isWin)
+    {
+        using var game = TestGame.SignedIn();
+        var battle = game.EnterDuel();
+        var loser = isWin ? (DuelFighter)battle.currentMonster! : battle.player;
+        loser.Damage(false, false, -1, 1e9, false, _ => { });
+        game.PassUntil(() => game.Shows(isWin ? "Victory" : "Defeat"), 10);
+        game.Pass(ResultPanel.SettleSeconds + 0.1);
+
+        // The stop button is off once the duel is decided; the back key used to press it and do nothing, for good.
+        game.Back();
+        game.Settle();
+        Assert.False(game.Shows(isWin ? "Victory" : "Defeat"));
+        Assert.True(game.Control("HubChallenge").ActiveInTree);
+        game.Back();
+        game.Settle();
+        Assert.Null(Cindervale.Harness.Bots.Popups.Topmost(game));
+    }
 }

@@ -45,7 +45,7 @@ public static class CastleWarBoards
     }
 }
 
-/// <summary>The war's boards as a panel of its screen, which only the panel's own close button leaves.</summary>
+/// <summary>The war's boards as a panel of its screen, left by its own close button or the back key.</summary>
 public abstract class CastleWarBoardPanel(string titleTerm) : BoardPanel(titleTerm, CastleWarBoards.Terms)
 {
     protected abstract void RequestGuilds(Action<JsonNode?> answer);
