@@ -11,7 +11,10 @@ public sealed class PopGuildBattleResult : Node
     private readonly Label textCurrent = new(TextStyle.Heading), textTotal = new(TextStyle.Body);
     private readonly Label textResearchPoint = new(TextStyle.Body);
     private readonly Node researchPoint;
-    private readonly Node keys = new Row(6, Align.Center);
+    // The keys read as one picture with their count; the icons that fly on close lie stacked in it.
+    private readonly Node keyStack = new Node().Sized(48, 48);
+    private readonly Label textKeys = new(TextStyle.Heading);
+    private readonly Node keys;
     private readonly Button buttonClose;
     private readonly ResultPanel panel;
     private readonly Picture imageArtifact = new(null, 72), imageEnhanceStone = new(null, 56);
@@ -25,6 +28,7 @@ public sealed class PopGuildBattleResult : Node
     public PopGuildBattleResult()
     {
         buttonClose = ResultPanel.Ok(OnClickClose, "GuildBattleResultClose");
+        keys = new Row(8, Align.Center) { keyStack, textKeys }.Named("ResultKeys").Hidden();
         researchPoint = new Row(8, Align.Center) { new Picture("guildboss/research-point", 44), textResearchPoint }.Hidden();
         getItem = new Column(6, Align.Center) { new Row(10, Align.Center) { imageArtifact, imageEnhanceStone }, textArtifactName }.Named("ResultReward").Hidden();
         panel = new ResultPanel
@@ -42,17 +46,22 @@ public sealed class PopGuildBattleResult : Node
         this.Fill().Named("GuildBattleResult").Hidden();
     }
 
-    /// <summary>Shows the panel. <paramref name="reward"/> key icons fly when it is closed after a win.</summary>
-    public void SetCallback(bool isFirst, bool isWin, int reward, double current, double total, Action close)
+    /// <summary>
+    /// Shows the panel. <paramref name="reward"/> key icons fly when it is closed after a win; <paramref name="granted"/> is the count
+    /// the win paid, shown beside them.
+    /// </summary>
+    public void SetCallback(bool isFirst, bool isWin, int reward, double current, double total, Action close, int granted = 0)
     {
         (this.isWin, this.reward, actionClose) = (isWin, reward, close);
         researchPoint.Active = isFirst;
         textResearchPoint.Text = $"{Loc.Get("ResearchPoint")} +1";
         textCurrent.Text = Loc.Format("GuildBattleCurrent", current);
         textTotal.Text = Loc.Format("GuildBattleTotal", total);
-        keys.DestroyChildren();
+        keyStack.DestroyChildren();
         for (var i = 0; i < (isWin ? reward : 0); i++)
-            keys.Add(new Picture(DropItemType.KeyArtifact0.Picture(), 48));
+            keyStack.Add(new Picture(DropItemType.KeyArtifact0.Picture(), 48).Around(Anchor.Center));
+        textKeys.Text = $"+{Math.Max(granted, reward):N0}";
+        keys.Active = keyStack.Children.Count > 0;
         getItem.Active = false;
         buttonClose.Interactable = true;
         Active = true;
@@ -97,7 +106,7 @@ public sealed class PopGuildBattleResult : Node
             return;
         }
 
-        var icons = keys.Children.ToList();
+        var icons = keyStack.Children.ToList();
         for (var i = 0; i < icons.Count; i++)
         {
             var (icon, isLast) = (icons[i], i == icons.Count - 1);
@@ -112,7 +121,8 @@ public sealed class PopGuildBattleResult : Node
 
     private void Finish()
     {
-        keys.DestroyChildren();
+        keyStack.DestroyChildren();
+        keys.Active = false;
         Active = false;
         var close = actionClose;
         actionClose = null;

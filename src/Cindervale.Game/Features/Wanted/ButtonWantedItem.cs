@@ -11,6 +11,8 @@ public sealed class ButtonWantedItem : Button
 {
     public const float Side = 112;
 
+    private const float NameHeight = 52, DropNameHeight = 78;
+
     private static readonly Color Unowned = new(166, 166, 166);
 
     private readonly ItemFrame frame = new(Side);
@@ -26,7 +28,7 @@ public sealed class ButtonWantedItem : Button
     public ButtonWantedItem() : base(new Column(4, Align.Center), null)
     {
         Children[0].Holding(frame.Holding(textExtractionCount.At(Anchor.BottomLeft, 8, 4), checker.At(Anchor.TopRight, -2, -2)),
-            textItemName.Wide(Side + 16).Tall(52));
+            textItemName.Wide(Side + 16).Tall(NameHeight));
         Clicked = OnClick;
     }
 
@@ -44,6 +46,8 @@ public sealed class ButtonWantedItem : Button
         (this.actionSell, this.actionEquip, this.actionMoveToGetStage, this.actionClose) = (actionSell, actionEquip, actionMoveToGetStage, actionClose);
         Name = $"WantedItem{item.Number}";
         textItemName.Text = isShowDropRate ? $"{WantedLook.Name(item)}\n({dropRate / 10f:F1}%)" : WantedLook.Name(item);
+        // A name that wraps keeps its size above its chance, rather than the three lines shrinking into two lines' room.
+        textItemName.Height = isShowDropRate ? DropNameHeight : NameHeight;
 
         var isOwned = type == ButtonWantedItemType.Reward || (itemIndex >= 0 && Rules.WantedGear.IsOwned(itemIndex));
         frame.Show(item.Picture, item.Grade);

@@ -20,6 +20,7 @@ public sealed partial class PopupWanted : PopupCommon
     private readonly Button buttonMoveToBestStage;
     private readonly Layer listMonster = new();
     private readonly Label textBossName = new(TextStyle.Outlined with { Size = 28 });
+    private readonly Label textTopPrize = new Label(TextStyle.Outlined with { Size = 22 }).Named("WantedTopPrize");
     private readonly Grid parentCanGetItems = new(5, 6);
     private readonly PriceButton buttonEnter, buttonSweep;
     private readonly Checkbox toggleAutoBattle, toggleAutoSweep;
@@ -63,7 +64,11 @@ public sealed partial class PopupWanted : PopupCommon
                 {
                     new Row(10, Align.Center) { leftArrow, new Node { textStage }.Wide(230), rightArrow },
                     new Node { objcCurrentPlay.Skinned(Skins.Pill), buttonMoveToBestStage }.Tall(60),
-                    new Node { new Picture("wanted/poster").Fill(), listMonster.Fill(), textBossName.At(Anchor.Top, 0, -28) }.Sized(340, 330),
+                    new Node
+                    {
+                        new Picture("wanted/poster").Fill(), listMonster.Fill(), textBossName.At(Anchor.Top, 0, -28),
+                        textTopPrize.Sized(236, 30).At(Anchor.Bottom, 0, 25),
+                    }.Sized(340, 330),
                 },
             }.Pad(12).Skinned(Skins.Card),
             new Label("WantedCanGet", TextStyle.Heading).Left(),
@@ -147,6 +152,9 @@ public sealed partial class PopupWanted : PopupCommon
             listMonster.Add(new Figure(BossPictures[boss]) { Scale = new(0.6f), Position = new(170, 70) });
         }
         textBossName.SetTerm($"WantedBoss{boss}");
+        // The poster's plaque names the bounty: the stage's top prize, the last of its drops.
+        var topPrize = WantedItem.Catalogue[WantedTables.listRewardWantedItem[moveIndex][^1] - 1];
+        (textTopPrize.Text, textTopPrize.Color) = (WantedLook.Name(topPrize), Palette.Grades[topPrize.Grade].Lighter(0.3f));
         SetCanGetItems(moveIndex);
     }
 

@@ -104,6 +104,8 @@ public sealed class CastleWarJourneys
         // Research points come from the raid's first fight of the day; a castle's result has no line for one.
         Assert.False(game.Shows($"{Loc.Get("ResearchPoint")} +1"));
         Assert.Equal(0, Data.guildResearchTotalPoint);
+        // A siege pays no keys, so the keys' band leaves no gap in its result.
+        Assert.DoesNotContain(game.Find<PopGuildBattleResult>().Descendants(), node => node.Name == "ResultKeys" && node.ActiveInTree);
         // The first OK draws the stone the server handed out and shows it; the next one closes.
         game.Tap("GuildBattleResultClose");
         Assert.Equal(stones + 1, Stones);

@@ -80,6 +80,8 @@ public sealed class GuildBossJourneys
         Assert.True(game.Shows($"Current : {damage:N0}"));
         Assert.True(game.Shows($"{Loc.Get("ResearchPoint")} +1"));
         Assert.Equal(keys + PopGuildBossBattle.KeysPerFight, Data.keyArtifact0);
+        // The keys read as their count, not as a row of pictures to be counted.
+        Assert.True(game.Shows($"+{PopGuildBossBattle.KeysPerFight}", game.Find<PopGuildBattleResult>()));
         game.Tap("GuildBattleResultClose");
         game.Pass(2);
         game.Settle();

@@ -44,6 +44,31 @@ public sealed class WantedJourneys
         Assert.False(IsShowing(game, "WantedRight"));
     }
 
+    [Theory]
+    [InlineData(Localization.English)]
+    [InlineData(Localization.Korean)]
+    public void EveryStagesPosterNamesItsTopPrizeAndItsDropsKeepTheirNamesFullSized(string language)
+    {
+        // "Patched Armor" wraps; with its chance under it, it once shrank to fit two lines' room. The plaque was blank.
+        using var game = TestGame.SignedIn(new() { ["BestStage"] = "80" }, language: language);
+        var wanted = Open(game);
+        var squeezed = new List<string>();
+        for (var stage = 0; stage < WantedTables.Stages; stage++)
+        {
+            if (stage > 0) game.Tap("WantedRight");
+            game.Step();
+            var (plaque, last) = (game.Find<Label>(label => label.Name == "WantedTopPrize", within: wanted), game.All<ButtonWantedItem>(wanted)[^1]);
+            if (plaque.Text != last.ItemCaption.Split('\n')[0] || plaque.DrawnSize < plaque.Style.Size)
+                squeezed.Add($"{wanted.moveIndex}: the plaque reads {plaque.Text} at {plaque.DrawnSize:0.#}");
+            squeezed.AddRange(game.All<ButtonWantedItem>(wanted).SelectMany(cell => game.All<Label>(cell))
+                .Where(label => label.Text.Contains('%') && label.DrawnSize < label.Style.Size)
+                .Select(label => $"{wanted.moveIndex}: {label.Text.Replace('\n', ' ')} at {label.DrawnSize:0.#}"));
+        }
+
+        Assert.Equal(WantedTables.Stages - 1, wanted.moveIndex);
+        Assert.Empty(squeezed);
+    }
+
     [Fact]
     public void ADuelByHandChargesTheBombAndTheBlessingAndItsChestSurvivesARestart()
     {

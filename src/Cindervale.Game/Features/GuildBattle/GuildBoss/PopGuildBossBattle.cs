@@ -61,7 +61,7 @@ public sealed class PopGuildBossBattle : PopGuildBattle
             // The point shows only when the server gave one: not at its cap of seven, nor for a report it refused.
             var isPointGained = isCounted && Data.guildResearchTotalPoint > earned;
             if (isShown || IsDestroyed) return;
-            popDefeat.SetCallback(isPointGained, isWin: isCounted, KeysShown, sent, Data.guildBossTotalDamage, () => Close(isGiveUp: false));
+            popDefeat.SetCallback(isPointGained, isWin: isCounted, KeysShown, sent, Data.guildBossTotalDamage, () => Close(isGiveUp: false), KeysPerFight);
         });
     }
 
