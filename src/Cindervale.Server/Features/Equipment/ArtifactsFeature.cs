@@ -57,8 +57,13 @@ public sealed class ArtifactsFeature : Feature
             return Status.RESULT_ERROR_NO_OP;
 
         Audit.Record(call, "EventQuestChestLog", "eventId", "chestIndex", "rewardType", "rewardCount");
-        if (Enum.TryParse<DropItemType>(call.Params.Text("rewardType"), out var kind) && kind is >= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2)
-            ArtifactVault.Grant(call, kind - DropItemType.KeyArtifact0, call.Params.Int("rewardCount"));
+        if (Enum.TryParse<DropItemType>(call.Params.Text("rewardType"), out var kind))
+        {
+            if (kind is >= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2)
+                ArtifactVault.Grant(call, kind - DropItemType.KeyArtifact0, call.Params.Int("rewardCount"));
+            else if (Ledger.LedgerKind.Of(kind) is { } counted)
+                Ledger.Ledger.Grant(call, counted, call.Params.Int("rewardCount"));
+        }
         var reply = pay.Handle(call);
         if (reply.IsOk) reply["eventQuest"] = EventQuestBook.Describe(call);
         return reply;

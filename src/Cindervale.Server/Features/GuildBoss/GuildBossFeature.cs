@@ -142,6 +142,8 @@ public sealed class GuildBossFeature : Feature
         var (kind, count) = GuildChestRewards.Of(index, call.Random.Next(1000));
         if (kind is >= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2)
             Equipment.ArtifactVault.Grant(call, kind - DropItemType.KeyArtifact0, count);
+        else if (Ledger.LedgerKind.Of(kind) is { } counted)
+            Ledger.Ledger.Grant(call, counted, count);
         return new Reply { ["rewardType"] = kind.ToString(), ["rewardCount"] = count.AsText() };
     }
 
