@@ -3,6 +3,7 @@ using Cindervale.Game.Features.Equipment.Artifacts;
 using Cindervale.Game.Features.Equipment.Costumes;
 using Cindervale.Game.Features.Rewards;
 using Cindervale.Server;
+using Cindervale.Server.Features.Equipment;
 using Cindervale.Server.Features.Events;
 
 namespace Cindervale.Tests.Screens;
@@ -98,7 +99,17 @@ public class RelicScreens : ScreenTests
             game.Back();
         }
 
-        data.ArtifactGotchaPoint2 = 150;
+        // The chest's Myth is the server's draw, so the points and the set it completes are the server's too.
+        game.Server.As(game.UserId, call =>
+        {
+            var vault = ArtifactVault.Of(call);
+            vault.Points[2] = ArtifactRules.Keys[2].NeedPoint;
+            for (var index = 0; index < ArtifactRules.Count; index += ArtifactRules.Kinds)
+                vault.Levels[index] = 1;
+            vault.Store(call);
+            return 0;
+        });
+        data.ArtifactGotchaPoint2 = ArtifactRules.Keys[2].NeedPoint;
         for (var index = 0; index < ArtifactRules.Count; index += ArtifactRules.Kinds)
             data.artifactListItems[index] = 1;
         game.Tap("ArtifactKey2");

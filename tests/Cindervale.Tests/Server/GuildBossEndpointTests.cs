@@ -151,7 +151,7 @@ public sealed class GuildBossEndpointTests : IDisposable
         member.Post(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = damage });
 
     [Fact]
-    public void The_wheel_turns_once_a_week_for_each_entry_and_logs_only_its_own_prizes_once()
+    public void The_wheel_turns_once_a_week_for_each_entry_onto_a_prize_the_server_draws()
     {
         var (member, guildId) = Member("Spinner");
         RawReply Spin(string list) => member.Post(Paths.SetGuildBossSpinList, new() { ["bossSpinList"] = list });
@@ -160,7 +160,9 @@ public sealed class GuildBossEndpointTests : IDisposable
 
         Assert.Equal("[0,0,0,0,0,0,0]", SpinList());
         Assert.Equal(Status.RESULT_ERROR_NO_OP, Log("Diamond 1000").Status);
-        Assert.Equal(Status.RESULT_OK, Spin("[1,0,0,0,0,0,0]").Status);
+        var spun = Spin("[1,0,0,0,0,0,0]");
+        Assert.Equal(Status.RESULT_OK, spun.Status);
+        var drawn = $"{(string)spun["rewardType"]!} {(string)spun["rewardCount"]!}";
         Assert.Equal("[1,0,0,0,0,0,0]", SpinList());
         // A second spin of the same entry, and a list that would give it back, are refused.
         Assert.Equal(Status.RESULT_ERROR_NO_OP, Spin("[1,0,0,0,0,0,0]").Status);
@@ -169,12 +171,13 @@ public sealed class GuildBossEndpointTests : IDisposable
         foreach (var bad in (string[])["[2,0,0,0,0,0,0]", "[1,1,1,1,1,1,1,1]", "spin"])
             Assert.Equal(HttpStatusCode.BadRequest, Spin(bad).Http);
 
-        // The prize is one the wheel holds, and is logged once for the spin taken.
+        // The server drew the prize with the spin: the game's word of any other prize of the wheel is refused.
         foreach (var bad in (string[])["Diamond 1000000", "KeyArtifact2 50", "Diamond", "'; DROP TABLE players; --"])
             Assert.Equal(HttpStatusCode.BadRequest, Log(bad).Http);
-        Assert.Equal(Status.RESULT_OK, Log("Diamond 1000").Status);
-        Assert.Equal(Status.RESULT_ERROR_NO_OP, Log("Diamond 1000").Status);
-        Assert.Equal("Diamond 1000", server.Query(db => db.First<string>($"SELECT reward FROM guild_boss_spins WHERE player_id = {member.UserId}")));
+        var other = drawn == "Diamond 1000" ? "Diamond 100" : "Diamond 1000";
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, Log(other).Status);
+        Assert.Equal(Status.RESULT_OK, Log(drawn).Status);
+        Assert.Equal(drawn, server.Query(db => db.First<string>($"SELECT reward FROM guild_boss_spins WHERE player_id = {member.UserId}")));
 
         // The new week turns the wheel's entries back.
         server.Clock.Advance(TimeSpan.FromDays(7));

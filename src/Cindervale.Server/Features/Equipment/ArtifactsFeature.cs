@@ -15,13 +15,12 @@ public sealed class ArtifactsFeature : Feature
         new(Paths.GetArtifact, Get),
         Change(Paths.SetKeyArtifact, AddKeys),
         new(Paths.SetArtifactGotchaData, Draw),
-        Change(Paths.SetArtifactPointData, OpenPointChest, "artifactPoint"),
+        new(Paths.SetArtifactPointData, OpenPointChest),
         Change(Paths.SetArtifactMileageData, SpendMileage, "artifactMileage"),
         Change(Paths.SetArtifactEnhanceData, Enhance),
         Change(Paths.SetArtifactEnhanceStoneGotchaData, AddStone),
-        EventChest(Change(Paths.SetArtifactBookData, (call, vault) => Unpack(call, "getArtifacts", BookTypes, vault.Levels))),
-        EventChest(Change(
-            Paths.SetArtifactEnhanceChestData, (call, vault) => Unpack(call, "getArtifactEnhanceStone", StoneChestTypes, vault.Stones))),
+        EventChest(new(Paths.SetArtifactBookData, call => Unpack(call, "getArtifacts", BookTypes, vault => vault.Levels))),
+        EventChest(new(Paths.SetArtifactEnhanceChestData, call => Unpack(call, "getArtifactEnhanceStone", StoneChestTypes, vault => vault.Stones))),
         EventChest(new(Paths.SetEventQuestChestLog, _ => Reply.Ok)),
     ];
 
@@ -58,8 +57,13 @@ public sealed class ArtifactsFeature : Feature
             return Status.RESULT_ERROR_NO_OP;
 
         Audit.Record(call, "EventQuestChestLog", "eventId", "chestIndex", "rewardType", "rewardCount");
-        if (Enum.TryParse<DropItemType>(call.Params.Text("rewardType"), out var kind) && kind is >= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2)
-            ArtifactVault.Grant(call, kind - DropItemType.KeyArtifact0, call.Params.Int("rewardCount"));
+        if (Enum.TryParse<DropItemType>(call.Params.Text("rewardType"), out var kind))
+        {
+            if (kind is >= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2)
+                ArtifactVault.Grant(call, kind - DropItemType.KeyArtifact0, call.Params.Int("rewardCount"));
+            else if (Ledger.LedgerKind.Of(kind) is { } counted)
+                Ledger.Ledger.Grant(call, counted, call.Params.Int("rewardCount"));
+        }
         var reply = pay.Handle(call);
         if (reply.IsOk) reply["eventQuest"] = EventQuestBook.Describe(call);
         return reply;
@@ -104,15 +108,23 @@ public sealed class ArtifactsFeature : Feature
     internal static int DrawOne(Call call, int key) =>
         (GradeFor(key, call.Random.Next(TotalWeight + 1)) * Kinds) + call.Random.Next(Kinds);
 
-    // The prize is the Myth artifact of which the game holds more than the server.
-    private static bool OpenPointChest(Call call, ArtifactVault vault)
+    // The prize is a Myth artifact the server draws, any kind alike; the reply names it.
+    private static Reply OpenPointChest(Call call)
     {
+        var vault = ArtifactVault.Of(call);
         var key = Enumerable.Range(0, Keys.Count).FirstOrDefault(kind => call.Params.Has($"gotchaPoint{kind}"), -1);
-        if (key < 0 || vault.Points[key] < Keys[key].NeedPoint) return false;
+        if (key < 0 || vault.Points[key] < Keys[key].NeedPoint) return Status.RESULT_ERROR_NO_OP;
 
         vault.Points[key] -= Keys[key].NeedPoint;
-        if (FirstAhead(call, "artifacts", vault.Levels, FirstMyth) is { } prize && vault.Levels[prize] < FullLevel) vault.Levels[prize]++;
-        return true;
+        var prize = FirstMyth + call.Random.Next(Kinds);
+        if (vault.Levels[prize] < FullLevel) vault.Levels[prize]++;
+        vault.Store(call);
+        return new Reply
+        {
+            ["artifactPoint"] = vault.WriteArtifacts([]),
+            ["artifactEnhanceData"] = vault.WriteEnhances([]),
+            ["getArtifacts"] = new JsonArray(prize),
+        };
     }
 
     // The chest's keys are granted with it, for the game's report of them that follows.
@@ -150,22 +162,26 @@ public sealed class ArtifactsFeature : Feature
         return true;
     }
 
-    private static bool Unpack(Call call, string key, IReadOnlyList<string> rewardTypes, int[] counts)
+    // An event chest holds artifacts (or their stones) of its grade, of kinds the server draws; the reply names them under the key
+    // the game once sent them in.
+    private static Reply Unpack(Call call, string key, IReadOnlyList<string> rewardTypes, Func<ArtifactVault, int[]> counted)
     {
-        var won = Artifacts(call, key, MaxChestRewards);
+        var vault = ArtifactVault.Of(call);
         var chest = rewardTypes.ToList().IndexOf(call.Params.Text("rewardType"));
-        if (chest < 0 || won.Length != call.Params.Int("rewardCount", min: 1)) return false;
-        if (won.Any(artifact => GradeOf(artifact) != FirstChestGrade + chest)) return false;
+        var count = call.Params.Int("rewardCount", min: 1);
+        if (chest < 0 || count > MaxChestRewards) return Status.RESULT_ERROR_NO_OP;
 
-        foreach (var artifact in won) counts[artifact]++;
-        return true;
+        int[] won = [.. Enumerable.Range(0, count).Select(_ => ((FirstChestGrade + chest) * Kinds) + call.Random.Next(Kinds))];
+        var counts = counted(vault);
+        foreach (var artifact in won) counts[artifact] = Math.Min(counts[artifact] + 1, int.MaxValue);
+        vault.Store(call);
+        return new Reply
+        {
+            ["artifactData"] = vault.WriteArtifacts([]),
+            ["artifactEnhanceData"] = vault.WriteEnhances([]),
+            [key] = won.ToJsonArray(artifact => artifact),
+        };
     }
-
-    private static int[] Artifacts(Call call, string key, int maxCount) =>
-    [
-        .. call.Params.IntList(key, maxCount)
-            .Select(item => (int)item! is >= 0 and < Count and var artifact ? artifact : throw Params.Bad(key, "a list of artifacts")),
-    ];
 
     private static int? FirstAhead(Call call, string key, int[] stored, int from = 0) => call.Params.IntList(key, Count)
         .Index().Skip(from).Where(sent => (int)sent.Item! > stored[sent.Index]).Select(sent => (int?)sent.Index).FirstOrDefault();

@@ -142,6 +142,8 @@ public sealed class GuildBossFeature : Feature
         var (kind, count) = GuildChestRewards.Of(index, call.Random.Next(1000));
         if (kind is >= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2)
             Equipment.ArtifactVault.Grant(call, kind - DropItemType.KeyArtifact0, count);
+        else if (Ledger.LedgerKind.Of(kind) is { } counted)
+            Ledger.Ledger.Grant(call, counted, count);
         return new Reply { ["rewardType"] = kind.ToString(), ["rewardCount"] = count.AsText() };
     }
 
@@ -208,12 +210,26 @@ public sealed class GuildBossFeature : Feature
         var taken = GuildBossMember.SpinsTaken(call.Db, call.Player.Id, week);
         var asked = Enumerable.Range(0, list.Count).Where(entry => (int)list[entry]! == 1 && !taken.Contains(entry)).ToList();
         if (asked.Count == 0) return Status.RESULT_ERROR_NO_OP;
+
+        // The server draws each spin's prize, evenly among the wheel's, and the reply names the first; the game turns the wheel to it.
+        (string Kind, double Quantity)? first = null;
         foreach (var entry in asked)
-            call.Db.Execute($"INSERT INTO guild_boss_spins (player_id, week, entry, spun_at) VALUES ({call.Player.Id}, {week}, {entry}, {call.Now})");
-        return Reply.Ok;
+        {
+            var prize = SpinPrizes[call.Random.Next(SpinPrizes.Length)];
+            first ??= prize;
+            var log = $"{prize.Kind} {prize.Quantity.ToString(CultureInfo.InvariantCulture)}";
+            call.Db.Execute(
+                $"INSERT INTO guild_boss_spins (player_id, week, entry, spun_at, reward) VALUES ({call.Player.Id}, {week}, {entry}, {call.Now}, {log})");
+            if (Ledger.LedgerKind.Of(Enum.Parse<DropItemType>(prize.Kind)) is { } counted) Ledger.Ledger.Grant(call, counted, prize.Quantity);
+        }
+
+        return new Reply { ["rewardType"] = first!.Value.Kind, ["rewardCount"] = first.Value.Quantity.AsText() };
     }
 
-    /// <summary>Logs the prize of the latest spin this week that has none yet, if it is one the wheel holds.</summary>
+    /// <summary>
+    /// The game's word that it paid a spin's prize. The server drew and logged it with the spin, so only that prize of a spin this week
+    /// is acknowledged; any other is refused.
+    /// </summary>
     private static Reply SetSpinLog(Call call)
     {
         if (!GuildAccess.TryMember(call, out _, out var refusal)) return refusal;
@@ -221,13 +237,10 @@ public sealed class GuildBossFeature : Feature
         if (words is not [var kind, var quantity] || !double.TryParse(quantity, NumberStyles.Float, CultureInfo.InvariantCulture, out var count)
             || !SpinPrizes.Contains((kind, count)))
             throw Params.Bad("reward", "a prize of the wheel, its kind and quantity");
-        var week = call.Calendar.WeekIndex;
-        var entry = call.Db.First<int?>(
-            $"SELECT entry FROM guild_boss_spins WHERE player_id = {call.Player.Id} AND week = {week} AND reward IS NULL ORDER BY spun_at DESC LIMIT 1");
-        if (entry is null) return Status.RESULT_ERROR_NO_OP;
         var log = $"{kind} {count.ToString(CultureInfo.InvariantCulture)}";
-        call.Db.Execute($"UPDATE guild_boss_spins SET reward = {log} WHERE player_id = {call.Player.Id} AND week = {week} AND entry = {entry}");
-        return Reply.Ok;
+        var drawn = call.Db.First<string?>(
+            $"SELECT reward FROM guild_boss_spins WHERE player_id = {call.Player.Id} AND week = {call.Calendar.WeekIndex} ORDER BY spun_at DESC LIMIT 1");
+        return drawn == log ? Reply.Ok : Status.RESULT_ERROR_NO_OP;
     }
 
     /// <summary>Ability points have no effect on the fight; they are kept as reported, and never below 0.</summary>

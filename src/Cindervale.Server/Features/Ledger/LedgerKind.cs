@@ -16,7 +16,7 @@ public sealed record LedgerKind(string Name, string? SaveKey, double Start, doub
 {
     // The rates and the sources they cover are tabled in the server's documentation; each lies above all its sources together.
 
-    /// <summary>Team-rush tickets: eight, then one an hour back up to eight; adverts, event prizes and mission chests within the day's.</summary>
+    /// <summary>Team-rush tickets: eight, then one an hour back up to eight; adverts and event prizes within the day's.</summary>
     public static readonly LedgerKind TeamRushTicket = new("teamRushTicket", "TeamBattleRushKeyCount", 8, 1, 8, 20, 1);
 
     /// <summary>Necklace entry keys: thirty a day, adverts, the shop and event prizes; the week takes them away, so the growth stops.</summary>
@@ -31,7 +31,7 @@ public sealed record LedgerKind(string Name, string? SaveKey, double Start, doub
     /// <summary>Diamonds, as far as the server's own prices spend them (retries): quests, stages and events pay them unseen.</summary>
     public static readonly LedgerKind Diamond = new("diamond", SavedDiamonds.Key, SavedDiamonds.NewAccount, 20_000, double.PositiveInfinity, 200_000, 50_000);
 
-    /// <summary>Guild coins: bought with diamonds and paid by missions and the pet adventure, none of which the server sees.</summary>
+    /// <summary>Guild coins: bought with diamonds and paid by the pet adventure, which the server does not see; mission chests are granted.</summary>
     public static readonly LedgerKind GuildCoin = new("guildCoin", "GuildCoinCount", 0, 1_000, double.PositiveInfinity, 10_000, 1_000);
 
     public static IReadOnlyList<LedgerKind> All { get; } = [TeamRushTicket, NecklaceKey, CastleKey, Diamond, GuildCoin];

@@ -59,4 +59,29 @@ public class RelicRulesTests
         static JsonObject Draw(string artifacts, int keys) =>
             new() { ["getArtifacts"] = artifacts, ["KeyArtifact0"] = 0, ["KeyArtifact1"] = 0, ["KeyArtifact2"] = keys };
     }
+
+    [Fact]
+    public void APointChestsMythIsTheServersDrawWhicheverOneTheGameShowsAhead()
+    {
+        using var server = new TestServer();
+        var player = server.NewPlayer();
+        var need = ArtifactRules.Keys[2].NeedPoint;
+        server.As(player.UserId, call =>
+        {
+            var vault = Cindervale.Server.Features.Equipment.ArtifactVault.Of(call);
+            vault.Points[2] = 20 * need;
+            vault.Store(call);
+            return 0;
+        });
+
+        // Each chest the game asks for names the seventh set's Myth as the one it holds more of.
+        var named = $"[{string.Join(",", Enumerable.Range(0, ArtifactRules.Count).Select(artifact => artifact == 67 ? 1 : 0))}]";
+        int[] drawn = [.. Enumerable.Range(0, 20).Select(_ =>
+            (int)Assert.Single(player.PostOk(Paths.SetArtifactPointData, new() { ["artifacts"] = named, ["gotchaPoint2"] = need })["getArtifacts"].AsArray())!)];
+        Assert.All(drawn, artifact => Assert.Equal(ArtifactRules.Grades - 1, ArtifactRules.GradeOf(artifact)));
+        Assert.True(drawn.Count(artifact => artifact == 67) < 20);
+        var vault = server.As(player.UserId, Cindervale.Server.Features.Equipment.ArtifactVault.Of);
+        Assert.Equal((0, 20), (vault.Points[2], vault.Levels.Sum()));
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, player.Post(Paths.SetArtifactPointData, new() { ["artifacts"] = named, ["gotchaPoint2"] = need }).Status);
+    }
 }

@@ -68,13 +68,23 @@ public sealed partial class NetworkHelper
         return [.. drawn];
     }
 
-    /// <summary>Reports a point chest whose points and prize have been counted already. Resent until it is answered.</summary>
-    public void SetArtifactPointData(int index, Action<Status>? answer = null) => ArtifactRequest(Paths.SetArtifactPointData)
+    /// <summary>
+    /// Opens a point chest on the server, which draws its Myth: the answer has the artifact it drew, and the points and counts it
+    /// leaves are taken from the reply, whenever it comes. Resent until it is answered, across restarts.
+    /// </summary>
+    public void SetArtifactPointData(int index, Action<Status, int[]>? answer = null) => ArtifactRequest(Paths.SetArtifactPointData)
         .AddJson("artifacts", GameData.Instance.artifactListItems).Add($"gotchaPoint{index}", GameData.Instance.artifactGotchaPoints[index])
         .Resend(reply =>
         {
-            if (reply.IsOk) ApplyCounters(reply["artifactPoint"], "gotchaPoint", GameData.Instance.artifactGotchaPoints);
-            answer?.Invoke(reply.Status);
+            int[] drawn = [];
+            if (reply.IsOk)
+            {
+                drawn = Drawn(reply.Json["getArtifacts"]);
+                GameData.Instance.artifactListItems = PerArtifact(reply["artifactPoint"], "artifacts");
+                ApplyCounters(reply["artifactPoint"], "gotchaPoint", GameData.Instance.artifactGotchaPoints);
+            }
+
+            answer?.Invoke(reply.Status, drawn);
         });
 
     /// <summary>
@@ -98,21 +108,33 @@ public sealed partial class NetworkHelper
         ChestRequest(Paths.SetEventQuestChestLog, eventId, chestIndex).Add("rewardType", rewardType).Add("rewardCount", rewardCount)
             .Paying(kind, rewardCount).Resend(reply => answer(reply.Status, reply.Json["eventQuest"]));
 
-    public void SetArtifactBookData(
-        int eventId, int chestIndex, string rewardType, int rewardCount, JsonArray getArtifacts, Action<Status, JsonNode?> answer) =>
+    /// <summary>Claims an event chest of artifacts, which the server draws; the answer has what it drew.</summary>
+    public void SetArtifactBookData(int eventId, int chestIndex, string rewardType, int rewardCount, Action<Status, JsonNode?, int[]> answer)
+    {
+        int[] drawn = [];
         AskArtifacts(
             ChestRequest(Paths.SetArtifactBookData, eventId, chestIndex)
-                .AddJson("artifacts", GameData.Instance.artifactListItems).AddJson("getArtifacts", getArtifacts)
-                .Add("rewardType", rewardType).Add("rewardCount", rewardCount),
-            answer, reply => ApplyArtifacts(reply["artifactData"]));
+                .AddJson("artifacts", GameData.Instance.artifactListItems).Add("rewardType", rewardType).Add("rewardCount", rewardCount),
+            (status, quests) => answer(status, quests, drawn), reply =>
+            {
+                drawn = Drawn(reply.Json["getArtifacts"]);
+                ApplyArtifacts(reply["artifactData"]);
+            });
+    }
 
+    /// <summary>Claims an event chest of enhance stones, whose artifacts the server draws; the answer has what it drew.</summary>
     public void SetArtifactEnhanceChestData(
-        int eventId, int chestIndex, string rewardType, int rewardCount, JsonArray getArtifactEnhanceStone,
-        Action<Status, JsonNode?> answer) =>
+        int eventId, int chestIndex, string rewardType, int rewardCount, Action<Status, JsonNode?, int[]> answer)
+    {
+        int[] drawn = [];
         AskArtifacts(
-            ChestRequest(Paths.SetArtifactEnhanceChestData, eventId, chestIndex)
-                .Add("rewardType", rewardType).Add("rewardCount", rewardCount).AddJson("getArtifactEnhanceStone", getArtifactEnhanceStone),
-            answer, ApplyBoth);
+            ChestRequest(Paths.SetArtifactEnhanceChestData, eventId, chestIndex).Add("rewardType", rewardType).Add("rewardCount", rewardCount),
+            (status, quests) => answer(status, quests, drawn), reply =>
+            {
+                drawn = Drawn(reply.Json["getArtifactEnhanceStone"]);
+                ApplyBoth(reply);
+            });
+    }
 
     private Request ArtifactRequest(string path) => Post(path).Head().UserId().CountryCode();
 

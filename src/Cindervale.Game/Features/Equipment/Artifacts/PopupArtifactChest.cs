@@ -18,8 +18,7 @@ public abstract class PopupArtifactChest : PopupCommon
         Content = new Dialog(titleTerm, 710) { new Node { rays, imageChest }.Tall(280), list };
     }
 
-    protected delegate void Claim(
-        int eventId, int chestIndex, string rewardType, int rewardCount, JsonArray won, Action<Status, JsonNode?> answer);
+    protected delegate void Claim(int eventId, int chestIndex, string rewardType, int rewardCount, Action<Status, JsonNode?, int[]> answer);
 
     protected abstract Claim Send { get; }
 
@@ -28,22 +27,22 @@ public abstract class PopupArtifactChest : PopupCommon
     public void SetData(int eventId, int chestIndex, int index, string rewardType, int rewardCount, Action<JsonNode?>? actionGetJson)
     {
         var grade = ArtifactRules.FirstChestGrade + index;
-        Artifact[] won = [.. Enumerable.Range(0, rewardCount).Select(_ => Artifact.Roll(grade))];
         (rays.Tint, m_button!.Active, GameData.Instance.IsAutoGetting) = (SpritePool.FrameColor(grade), false, true);
         FxManager.Play(Fx.popChest);
         this.TweenValue(0, 1, ShakeSeconds, time => imageChest.Rotation = 10 * MathF.Sin(time * 8 * MathF.PI)).OnComplete(() =>
         {
             PopupController.Instance.ShowIndicator(true);
-            Send(eventId, chestIndex, rewardType, rewardCount, Artifact.ToJson(won), OnAnswer);
+            Send(eventId, chestIndex, rewardType, rewardCount, OnAnswer);
         });
 
-        void OnAnswer(Status status, JsonNode? eventQuest)
+        // The server draws the chest's contents; what its reply names is what shows.
+        void OnAnswer(Status status, JsonNode? eventQuest, int[] drawn)
         {
             PopupController.Instance.ShowIndicator(false);
             (m_button.Active, GameData.Instance.IsAutoGetting) = (true, false);
             actionGetJson?.Invoke(eventQuest);
-            if (ArtifactReplies.Succeeded(status))
-                Reveal(won);
+            if (ArtifactReplies.Succeeded(status) && drawn.Length > 0)
+                Reveal([.. drawn.Select(artifact => new Artifact(artifact))]);
             else
                 Close(isSound: false);
         }

@@ -166,15 +166,19 @@ public sealed class PopupGetRandomArtifact : PopupCommon
         totalsBefore = totals;
     }
 
+    // The server draws the chest's Myth and its reply counts it and the points it leaves; the prize shows once it is heard.
     private void OnGetReward()
     {
-        var prize = Artifact.Roll((int)ItemType.Myth);
-        Points -= Key.NeedPoint;
-        if (prize.Level < ArtifactRules.FullLevel)
-            Data.artifactListItems[prize.Index] = prize.Level + 1;
-
-        NetworkHelper.Instance.SetArtifactPointData(index);
-        SetProgress(Points);
-        PopupController.Instance.ShowPopupArtifactPrize(prize, ShowNextSet);
+        var popups = PopupController.Instance;
+        var answered = popups.WaitForPaid();
+        NetworkHelper.Instance.SetArtifactPointData(index, (status, drawn) =>
+        {
+            answered();
+            popups.ShowIndicator(false);
+            // A reply that comes after the popup closed, or after a restart, has already been counted.
+            if (IsDestroyed) return;
+            SetProgress(Points);
+            if (status == Status.RESULT_OK && drawn is [var prize, ..]) popups.ShowPopupArtifactPrize(new Artifact(prize), ShowNextSet);
+        });
     }
 }

@@ -65,9 +65,16 @@ public sealed partial class NetworkHelper
             .AddJson("equipItems", Raid.listGuildBossEquipItems).Resend();
 
     /// <summary>Takes the wheel's spin as the list marks it. The caller hears every status, and 10001 after the notice when no reply comes.</summary>
-    public void SetGuildBossSpinList(Action<Status> answer) =>
-        Post(Paths.SetGuildBossSpinList).Head().CountryCode().UserId().AddJson("bossSpinList", Raid.listGuildBossSpin)
-            .ForStatus(answer, reportsNoReply: true);
+    /// <summary>Takes a spin; the answer has the prize the server drew for it (null when it names none the wheel holds).</summary>
+    public void SetGuildBossSpinList(Action<Status, Features.Events.Games.EventBingoReward?> answer) =>
+        Post(Paths.SetGuildBossSpinList).Head().CountryCode().UserId().AddJson("bossSpinList", Raid.listGuildBossSpin).Send(
+            reply => answer(reply.Status, Features.GuildBattle.GuildBoss.PopupGuildBossSpin.listEventRewards.FirstOrDefault(prize =>
+                reply.IsOk && prize.type.ToString() == reply.Json.Text("rewardType", "") && prize.quantity == reply.Json.Double("rewardCount", 0))),
+            () =>
+            {
+                answer(Status.RESULT_ERROR_NETWORK, null);
+                ServerNotices.NoReply();
+            });
 
     /// <summary>The prize of a spin already paid, as "Kind quantity"; sent until answered.</summary>
     public void SetGuildBossSpinLog(string reward) =>

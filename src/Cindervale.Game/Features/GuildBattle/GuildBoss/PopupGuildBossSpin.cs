@@ -64,11 +64,12 @@ public sealed class PopupGuildBossSpin : PopupCommon
             return;
         Data.listGuildBossSpin[0] = 1;
         PopupController.Instance.ShowIndicator(true);
-        NetworkHelper.Instance.SetGuildBossSpinList(status =>
+        NetworkHelper.Instance.SetGuildBossSpinList((status, drawn) =>
         {
             // Whatever comes back, the cover goes; a spin that was not taken is the player's again.
             PopupController.Instance.ShowIndicator(false);
-            if (status != Status.RESULT_OK)
+            var target = drawn is null ? -1 : listRewards.IndexOf(drawn);
+            if (status != Status.RESULT_OK || target < 0)
             {
                 Data.listGuildBossSpin[0] = 0;
                 if (status != Status.RESULT_ERROR_NETWORK)
@@ -81,7 +82,10 @@ public sealed class PopupGuildBossSpin : PopupCommon
             if (m_button is not null)
                 m_button.Active = false;
             textSpin.Text = Loc.Format("Spin", "x0");
-            wheel.Spin(WheelRules.DrawStop(), sector =>
+            // The server drew the prize; the wheel turns to the sector that holds it.
+            var from = WheelRules.Normalized(wheel.wheelBoard.Rotation);
+            var stop = Enumerable.Range(0, listRewards.Count).First(stop => WheelRules.SectorAt(WheelRules.EndAngle(from, stop)) == target);
+            wheel.Spin(stop, sector =>
             {
                 var prize = listRewards[sector];
                 var log = $"{prize.type} {prize.quantity.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
