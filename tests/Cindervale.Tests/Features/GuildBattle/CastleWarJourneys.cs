@@ -281,14 +281,10 @@ public sealed class CastleWarJourneys
         Assert.True(game.Shows("50,000"));
     }
 
-    /// <summary>
-    /// A castle's gift is paid by the server's answer: a refusal keeps its mark and says nothing, and a reply lost before a
-    /// restart is answered again from the server's receipt, and pays the 1,000 diamonds once. Castles without an owner have no row.
-    /// </summary>
-    [Fact]
-    public void A_gift_whose_reply_is_lost_is_paid_once_after_a_restart_and_a_refused_one_says_nothing()
+    /// <summary>An owner takes castle 1 in a fight to the fall; three days on, when the war has closed, a player founds a guild of its own.</summary>
+    private static OwnerAndGuest CastleOwnerAndLaterGuest(string ownerName, string guestName, string guildName)
     {
-        using var owner = GuildBossJourneys.Member(name: "Warden");
+        var owner = GuildBossJourneys.Member(name: ownerName);
         OpenCastles(owner);
         owner.Tap("Castle1");
         FightToTheFall(owner, "Challenge");
@@ -297,8 +293,29 @@ public sealed class CastleWarJourneys
         owner.Settle();
 
         owner.Clock.Advance(TimeSpan.FromDays(3));
-        using var guest = owner.SecondPlayer("Pilgrim", new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "40", ["DiamondCount"] = "400000" });
-        GuildJourneys.Found(guest, "Pilgrims");
+        var guest = owner.SecondPlayer(guestName, new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "40", ["DiamondCount"] = "400000" });
+        GuildJourneys.Found(guest, guildName);
+        return new(owner, guest);
+    }
+
+    private sealed record OwnerAndGuest(TestGame Owner, TestGame Guest) : IDisposable
+    {
+        public void Dispose()
+        {
+            Guest.Dispose();
+            Owner.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// A castle's gift is paid by the server's answer: a refusal keeps its mark and says nothing, and a reply lost before a
+    /// restart is answered again from the server's receipt, and pays the 1,000 diamonds once. Castles without an owner have no row.
+    /// </summary>
+    [Fact]
+    public void A_gift_whose_reply_is_lost_is_paid_once_after_a_restart_and_a_refused_one_says_nothing()
+    {
+        using var scene = CastleOwnerAndLaterGuest("Warden", "Pilgrim", "Pilgrims");
+        var (owner, guest) = (scene.Owner, scene.Guest);
         var purse = Data.DiamondCount;
         OpenTab(guest);
         var rows = guest.Find<CastleOwnerRows>();
@@ -332,17 +349,8 @@ public sealed class CastleWarJourneys
     [Fact]
     public void After_the_close_a_player_without_a_castle_takes_each_gift_once_a_day_and_an_owner_opens_earned_chests_and_the_daily_chest()
     {
-        using var owner = GuildBossJourneys.Member(name: "Keeper");
-        OpenCastles(owner);
-        owner.Tap("Castle1");
-        FightToTheFall(owner, "Challenge");
-        CloseResult(owner);
-        owner.Pass(2);
-        owner.Settle();
-
-        owner.Clock.Advance(TimeSpan.FromDays(3));
-        using var guest = owner.SecondPlayer("Guest", new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "40", ["DiamondCount"] = "400000" });
-        GuildJourneys.Found(guest, "Guests");
+        using var scene = CastleOwnerAndLaterGuest("Keeper", "Guest", "Guests");
+        var (owner, guest) = (scene.Owner, scene.Guest);
         var purse = Data.DiamondCount;
         OpenTab(guest);
         Assert.True(guest.Shows("Keepers"));
