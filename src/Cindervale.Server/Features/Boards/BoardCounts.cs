@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Cindervale.Server.Features.Boards;
 
@@ -380,13 +381,14 @@ internal static class BoardCounts
     /// <summary>Adds <paramref name="by"/> to the count of the block that holds <paramref name="key"/>, found by the same statement.</summary>
     private static void Bump(Db db, Board board, string tree, PlaceKey key, int by)
     {
-        var bumped = db.Execute(
-            $"""
-            UPDATE board_counts SET count = count + {by} WHERE board = {board.Name} AND tree = {tree}
-                AND (neg_score, stamp, owner_id) = (SELECT neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree}
-                    AND (neg_score, stamp, owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
+        var bumped = db.Execute(FormattableStringFactory.Create(
+            """
+            UPDATE board_counts SET count = count + {2} WHERE board = {0} AND tree = {1}
+                AND (neg_score, stamp, owner_id) = (SELECT neg_score, stamp, owner_id FROM board_counts WHERE board = {0} AND tree = {1}
+                    AND (neg_score, stamp, owner_id) <= ({3}, {4}, {5})
                     ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)
-            """);
+            """,
+            board.Name, tree, by, key.NegScore, key.Stamp, key.OwnerId));
         // Every tree with rows has a block from the first bound on, so only damaged counts hold no block for a key.
         if (bumped != 1) throw new InvalidDataException($"The board {board.Name} keeps no block of its tree {tree} for a key.");
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Cindervale.Server.Features.Boards;
 
 /// <summary>
@@ -156,27 +158,28 @@ public static class Boards
         (int WasEveryone, int Everyone, int Was, int Country) Held) Stored(
         Db db, Board board, long ownerId, double? score, string? country, long stamp)
     {
+        // Each value is bound once, however often the statement uses it. The old row's columns are made expressions where they
+        // bound a block's search, or SQLite seeks by the score alone.
         ((double, string, long)?, (byte[]?, byte[]?, byte[]?), (int, int, int, int)) found = default;
         db.Walk(
-            $"""
-            SELECT own.score, own.country, own.stamp,
-                iif(unchanged, NULL, (SELECT groups FROM board_groups WHERE board = {board.Name} AND tree = {BoardCounts.Everyone})),
-                iif(unchanged, NULL, (SELECT groups FROM board_groups WHERE board = {board.Name} AND tree = own.country)),
-                iif(unchanged OR own.country IS {country}, NULL, (SELECT groups FROM board_groups WHERE board = {board.Name} AND tree = {country})),
-                iif(unchanged, NULL, (SELECT count FROM board_counts WHERE board = {board.Name} AND tree = {BoardCounts.Everyone}
-                    AND (neg_score, stamp, owner_id) <= (-own.score, own.stamp, {ownerId}) ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)),
-                iif(unchanged, NULL, (SELECT count FROM board_counts WHERE board = {board.Name} AND tree = {BoardCounts.Everyone}
-                    AND (neg_score, stamp, owner_id) <= (-{score}, iif(own.score IS {score}, own.stamp, {stamp}), {ownerId})
-                    ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)),
-                iif(unchanged, NULL, (SELECT count FROM board_counts WHERE board = {board.Name} AND tree = own.country
-                    AND (neg_score, stamp, owner_id) <= (-own.score, own.stamp, {ownerId}) ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)),
-                iif(unchanged, NULL, (SELECT count FROM board_counts WHERE board = {board.Name} AND tree = {country}
-                    AND (neg_score, stamp, owner_id) <= (-{score}, iif(own.score IS {score}, own.stamp, {stamp}), {ownerId})
-                    ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1))
-            FROM (SELECT 1) LEFT JOIN (
-                SELECT score, country, stamp, score IS {score} AND country IS {country} AS unchanged FROM board_scores
-                WHERE board = {board.Name} AND owner_id = {ownerId}) AS own
-            """,
+            FormattableStringFactory.Create(
+                """
+                SELECT own.score, own.country, own.stamp,
+                    iif(unchanged, NULL, (SELECT groups FROM board_groups WHERE board = {0} AND tree = {5})),
+                    iif(unchanged, NULL, (SELECT groups FROM board_groups WHERE board = {0} AND tree = own.country)),
+                    iif(unchanged OR own.country IS {3}, NULL, (SELECT groups FROM board_groups WHERE board = {0} AND tree = {3})),
+                    iif(unchanged, NULL, (SELECT count FROM board_counts WHERE board = {0} AND tree = {5}
+                        AND (neg_score, stamp, owner_id) <= (-own.score + 0, own.stamp + 0, {1}) ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)),
+                    iif(unchanged, NULL, (SELECT count FROM board_counts WHERE board = {0} AND tree = {5}
+                        AND (neg_score, stamp, owner_id) <= (-{2}, iif(own.score IS {2}, own.stamp, {4}), {1}) ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)),
+                    iif(unchanged, NULL, (SELECT count FROM board_counts WHERE board = {0} AND tree = own.country
+                        AND (neg_score, stamp, owner_id) <= (-own.score + 0, own.stamp + 0, {1}) ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)),
+                    iif(unchanged, NULL, (SELECT count FROM board_counts WHERE board = {0} AND tree = {3}
+                        AND (neg_score, stamp, owner_id) <= (-{2}, iif(own.score IS {2}, own.stamp, {4}), {1}) ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1))
+                FROM (SELECT 1) LEFT JOIN (
+                    SELECT score, country, stamp, score IS {2} AND country IS {3} AS unchanged FROM board_scores WHERE board = {0} AND owner_id = {1}) AS own
+                """,
+                board.Name, ownerId, score, country, stamp, BoardCounts.Everyone),
             row =>
             {
                 found = (
