@@ -378,7 +378,10 @@ internal static class BoardCounts
         return found is var (bound, rows, within) ? (new Stretch(bound, end, rows), within) : null;
     }
 
-    /// <summary>Adds <paramref name="by"/> to the count of the block that holds <paramref name="key"/>, found by the same statement.</summary>
+    /// <summary>
+    /// Adds <paramref name="by"/> to the count of the block that holds <paramref name="key"/>, found by the same statement. The
+    /// count is read beforehand with the post's row: the same update returning it cost some 600 µs inside a job's savepoint.
+    /// </summary>
     private static void Bump(Db db, Board board, string tree, PlaceKey key, int by)
     {
         var bumped = db.Execute(FormattableStringFactory.Create(
