@@ -142,6 +142,10 @@ public sealed partial class Db(SqliteConnection connection) : IDisposable
         public double Double(int column) => raw.sqlite3_column_double(handle, column);
 
         public byte[] Blob(int column) => raw.sqlite3_column_blob(handle, column).ToArray();
+
+        public string Text(int column) => raw.sqlite3_column_text(handle, column).utf8_to_string();
+
+        public bool IsNull(int column) => raw.sqlite3_column_type(handle, column) == raw.SQLITE_NULL;
     }
 
     [GeneratedRegex(@"\b(LIMIT|OFFSET)\s+(@p\d+)\b")]

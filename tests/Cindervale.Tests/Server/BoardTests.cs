@@ -222,6 +222,29 @@ public sealed class BoardTests : IDisposable
         Check("posted into");
     }
 
+    // A post whose old block shrinks under half joins it to a full neighbour that then splits, while the new score lands in the
+    // first half of it: the split must count the new row where it lies, or every place below it is off by one.
+    [Fact]
+    public void APostThatJoinsAndSplitsBlocksAroundItsNewScoreKeepsEveryPlace()
+    {
+        var ranks = server.Query(db =>
+        {
+            for (var owner = 1; owner <= 384; owner++) Boards.Post(db, Arena, owner, 1_000 - owner, "KR", Noon);
+            BoardCounts.Rebuild(db); // blocks of 128: owners 1-128, 129-256 and 257-384
+            for (var owner = 1_001; owner <= 1_070; owner++) Boards.Post(db, Arena, owner, 900 + (owner - 1_000) / 100.0, "KR", Noon);
+            for (var owner = 129; owner <= 192; owner++) Boards.Remove(db, Arena, owner);
+            Boards.Post(db, Arena, 200, 2_000, "KR", Noon.AddSeconds(1));
+            var top = Boards.Top(db, Arena, 1_000).Select(row => row.OwnerId).ToList();
+            return (top, Places: top.Select(owner => Boards.Find(db, Arena, owner)!.Rank).ToList(),
+                InKorea: top.Select(owner => Boards.Find(db, Arena, owner, "KR")!.Rank).ToList());
+        });
+
+        Assert.Equal(200, ranks.top[0]);
+        Assert.Equal(384 + 70 - 64, ranks.top.Count);
+        Assert.Equal(Enumerable.Range(1, ranks.top.Count), ranks.Places);
+        Assert.Equal(Enumerable.Range(1, ranks.top.Count), ranks.InKorea);
+    }
+
     [Fact]
     public void AGuildThatIsNoMoreLeavesEveryBoardOfGuildsAndNoneOfPlayers()
     {

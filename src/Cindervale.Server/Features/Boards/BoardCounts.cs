@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Cindervale.Server.Features.Boards;
 
@@ -171,27 +172,29 @@ internal static class BoardCounts
     /// </summary>
     private const int RowsPerBlock = 128, BlocksPerGroup = 16;
 
-    public static void Add(Db db, Board board, string tree, PlaceKey key)
+    /// <summary>
+    /// Adds to and takes from the blocks that hold <paramref name="changes"/>' keys in one tree, given the tree's groups as stored
+    /// (null when it has no rows) and what each key's block held before, and writes the groups back once. Each block is found and
+    /// bumped by one statement; a block is split or joined only after every bump, when the counts agree with the rows again.
+    /// </summary>
+    public static void Change(Db db, Board board, string tree, byte[]? stored, params ReadOnlySpan<(PlaceKey Key, int By, int Held)> changes)
     {
-        if (Holder(db, board, tree, key) is not var (groups, block))
+        var groups = stored is null ? null : BoardGroups.Read(stored.ToArray());
+        foreach (var (key, by, _) in changes)
         {
-            Write(db, board, tree, new Node(PlaceKey.First, 1));
-            Save(db, board, tree, BoardGroups.Of([(PlaceKey.First, 1)]));
-            return;
+            if (groups is not null)
+            {
+                Bump(db, board, tree, key, by);
+                groups.Bump(groups.Holding(key), by);
+            }
+            else if (by > 0)
+            {
+                Write(db, board, tree, new Node(PlaceKey.First, by));
+                groups = BoardGroups.Of([(PlaceKey.First, by)]);
+            }
         }
 
-        var group = groups.Holding(key);
-        groups.Bump(group, 1);
-        if (SplitBlock(db, board, tree, Recount(db, board, tree, block, 1))) SplitGroup(db, board, tree, groups, group);
-        Save(db, board, tree, groups);
-    }
-
-    public static void Remove(Db db, Board board, string tree, PlaceKey key)
-    {
-        if (Holder(db, board, tree, key) is not var (groups, block)) return;
-
-        var group = groups.Holding(key);
-        groups.Bump(group, -1);
+        if (groups is null) return;
         if (groups.Total == 0)
         {
             db.Execute($"DELETE FROM board_counts WHERE board = {board.Name} AND tree = {tree}");
@@ -199,16 +202,17 @@ internal static class BoardCounts
             return;
         }
 
-        var shrunk = Recount(db, board, tree, block, -1);
-        if (shrunk.Count < RowsPerBlock / 2)
+        // What a block held before and its own bump tell when it may need splitting or joining; the block is then read again, as
+        // the old key and the new may share it.
+        foreach (var (key, by, held) in changes)
         {
-            var blocks = BlocksOf(db, board, tree, groups, group);
-            var left = blocks.Count;
-            if (left > 1 && !SplitBlock(db, board, tree, Join(db, board, tree, blocks, shrunk))) left--;
-            if (left < BlocksPerGroup / 2 && groups.Count > 1) SplitGroup(db, board, tree, groups, groups.Join(group));
+            if (stored is null) break;
+            if (by > 0 && held + by > 2 * RowsPerBlock) Grown(db, board, tree, groups, key);
+            else if (by < 0 && held + by < RowsPerBlock / 2) Shrunk(db, board, tree, groups, key);
         }
 
-        Save(db, board, tree, groups);
+        // A post within one group leaves its tree's groups as they were.
+        if (stored is null || !groups.Write().AsSpan().SequenceEqual(stored)) Save(db, board, tree, groups);
     }
 
     /// <summary>The rows whose place comes before <paramref name="key"/>.</summary>
@@ -374,16 +378,59 @@ internal static class BoardCounts
         return found is var (bound, rows, within) ? (new Stretch(bound, end, rows), within) : null;
     }
 
-    /// <summary>Adds <paramref name="by"/> to a block's count.</summary>
-    private static Node Recount(Db db, Board board, string tree, Stretch block, int by)
+    /// <summary>
+    /// Adds <paramref name="by"/> to the count of the block that holds <paramref name="key"/>, found by the same statement. The
+    /// count is read beforehand with the post's row: the same update returning it cost some 600 µs inside a job's savepoint.
+    /// </summary>
+    private static void Bump(Db db, Board board, string tree, PlaceKey key, int by)
     {
-        var bound = block.Bound;
-        db.Execute(
+        var bumped = db.Execute(FormattableStringFactory.Create(
+            """
+            UPDATE board_counts SET count = count + {2} WHERE board = {0} AND tree = {1}
+                AND (neg_score, stamp, owner_id) = (SELECT neg_score, stamp, owner_id FROM board_counts WHERE board = {0} AND tree = {1}
+                    AND (neg_score, stamp, owner_id) <= ({3}, {4}, {5})
+                    ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)
+            """,
+            board.Name, tree, by, key.NegScore, key.Stamp, key.OwnerId));
+        // Every tree with rows has a block from the first bound on, so only damaged counts hold no block for a key.
+        if (bumped != 1) throw new InvalidDataException($"The board {board.Name} keeps no block of its tree {tree} for a key.");
+    }
+
+    /// <summary>The block that holds <paramref name="key"/> as it stands now.</summary>
+    private static Node BlockHolding(Db db, Board board, string tree, PlaceKey key)
+    {
+        Node? found = null;
+        db.Walk(
             $"""
-            UPDATE board_counts SET count = count + {by} WHERE board = {board.Name} AND tree = {tree}
-                AND neg_score = {bound.NegScore} AND stamp = {bound.Stamp} AND owner_id = {bound.OwnerId}
-            """);
-        return new Node(bound, block.Count + by);
+            SELECT neg_score, stamp, owner_id, count FROM board_counts WHERE board = {board.Name} AND tree = {tree}
+                AND (neg_score, stamp, owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
+            ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1
+            """,
+            row =>
+            {
+                found = new Node(KeyOf(row, 0), (int)row.Long(3));
+                return false;
+            });
+        return found ?? throw new InvalidDataException($"The board {board.Name} keeps no block of its tree {tree} for a key.");
+    }
+
+    /// <summary>Splits the block that holds <paramref name="key"/> if it has grown past twice the size, and then its group.</summary>
+    private static void Grown(Db db, Board board, string tree, BoardGroups groups, PlaceKey key)
+    {
+        if (SplitBlock(db, board, tree, BlockHolding(db, board, tree, key))) SplitGroup(db, board, tree, groups, groups.Holding(key));
+    }
+
+    /// <summary>Joins the block that holds <paramref name="key"/> to a neighbour if it has shrunk under half, and then its group.</summary>
+    private static void Shrunk(Db db, Board board, string tree, BoardGroups groups, PlaceKey key)
+    {
+        var block = BlockHolding(db, board, tree, key);
+        if (block.Count >= RowsPerBlock / 2) return;
+
+        var group = groups.Holding(key);
+        var blocks = BlocksOf(db, board, tree, groups, group);
+        var left = blocks.Count;
+        if (left > 1 && !SplitBlock(db, board, tree, Join(db, board, tree, blocks, block))) left--;
+        if (left < BlocksPerGroup / 2 && groups.Count > 1) SplitGroup(db, board, tree, groups, groups.Join(group));
     }
 
     /// <summary>Splits a block of more than twice the size in two halves; says whether it did.</summary>
