@@ -179,6 +179,13 @@ public sealed partial class GuideBot
             Break(TimeSpan.Zero);
         game.World.Enter();
         NoteProgress();
+        // A watched advert waits over the busy overlay for its close, as a player sees it.
+        if (game.All<PopupAdvert>().LastOrDefault() is { IsWatched: true } advert && game.TryTap(game.Control("CloseAdvert", advert)))
+        {
+            game.Pass(Breath);
+            return;
+        }
+
         if (Scenes.Current != Scenes.Game || UiScript.Instance.IsSwitching() || PopupController.Instance.IsBusy)
         {
             waitingSince ??= Played;
