@@ -118,7 +118,11 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
             Count(Server, $"SELECT count(*) FROM sessions WHERE player_id = {master.UserId}"));
         var replaced = new RawClient(() => Server.Address, master.LoginId);
         replaced.SignIn();
-        Assert.Equal(Status.RESULT_ERROR_LOGGEDIN, master.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "1" })).Status);
+        // The burst above spent the account's allowance, so the old token's save may first be asked to wait.
+        RawReply saved;
+        while ((saved = master.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "1" }))).Http == HttpStatusCode.TooManyRequests)
+            await Task.Delay(TimeSpan.FromSeconds(1));
+        Assert.Equal(Status.RESULT_ERROR_LOGGEDIN, saved.Status);
     }
 
     [Fact]
