@@ -45,6 +45,37 @@ public sealed class NecklaceEndpointTests : IDisposable
         Assert.Equal("[3,3,1,0,0,0,0]", VTCipher.DecryptAES((string)fresh["necklaceAdventureAutoAbilityJson"]!));
     }
 
+    [Fact]
+    public void A_purchase_adds_its_own_count_of_its_own_item_paid_from_the_server_s_diamonds()
+    {
+        var wren = server.NewPlayer("Wren");
+        RawReply Buy(string items, int item, int count, double paid) => wren.Post(Paths.SetNecklaceAdventureItemList, new()
+        {
+            ["prevDiamond"] = "50000",
+            ["afterDiamond"] = $"{50_000 - paid}",
+            ["itemIndex"] = item,
+            ["itemCount"] = count,
+            ["necklaceAdventureItems"] = items,
+        });
+        string Owned(int item, int count) => $"[{string.Join(",", Enumerable.Range(0, 50).Select(index => index == item ? count : 0))}]";
+
+        Assert.Equal(Status.RESULT_OK, Buy(Owned(2, 3), item: 2, count: 3, paid: 300).Status);
+        // Every item to the top, a count the purchase does not name, a purchase for nothing, or more diamonds than the server counts.
+        Assert.Equal(HttpStatusCode.BadRequest, Buy($"[{string.Join(",", Enumerable.Repeat(int.MaxValue, 50))}]", 2, int.MaxValue, 300).Http);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, Buy(Owned(2, 9), item: 2, count: 3, paid: 300).Status);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, Buy(Owned(2, 6), item: 2, count: 3, paid: 0).Status);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, wren.Post(Paths.SetNecklaceAdventureItemList, new()
+        {
+            ["prevDiamond"] = "1e300",
+            ["afterDiamond"] = "0",
+            ["itemIndex"] = 2,
+            ["itemCount"] = 3,
+            ["necklaceAdventureItems"] = Owned(2, 6),
+        }).Status);
+
+        Assert.Equal(Owned(2, 3), VTCipher.DecryptAES((string)wren.SignIn()["necklaceAdventureItems"]!));
+    }
+
     [Theory]
     [InlineData("[6,6,-1,-1,-1]")]
     [InlineData("[5,7,8,9,10]")]

@@ -187,15 +187,24 @@ public sealed class NecklaceFeature : Feature
         return Enumerable.Range(0, ArtifactRules.Grades).All(grade => levels[grade * ArtifactRules.Kinds + DoubledSet] > 0);
     }
 
-    // Nothing in the game sells items yet; the count is kept as sent, within reason.
+    /// <summary>The most of one item a single purchase may add.</summary>
+    private const int MostItemsABuy = 100;
+
+    // Nothing in the game sells items yet. A purchase adds its own count of its own item and nothing else, paid from the server's
+    // count of diamonds, so a forged list cannot fill every item to the top.
     private static Reply ItemList(Call call)
     {
         var ladder = Load(call);
         var owned = call.Params.IntList("necklaceAdventureItems", Items);
         if (owned.Any(count => (int)count! < 0)) throw Params.Bad("necklaceAdventureItems", "counts of 0 or more");
-        if (call.Params.DoubleText("afterDiamond") is var left && (left < 0 || left > call.Params.DoubleText("prevDiamond")))
-            return Status.RESULT_ERROR_NO_OP;
-        ladder.OwnedItems = Padded(owned, Items, 0);
+        var (item, bought) = (call.Params.Int("itemIndex", 0, Items - 1), call.Params.Int("itemCount", 1, MostItemsABuy));
+        var (paid, left) = (call.Params.DoubleText("prevDiamond"), call.Params.DoubleText("afterDiamond"));
+        if (left < 0 || left >= paid) return Status.RESULT_ERROR_NO_OP;
+        var after = Padded(owned, Items, 0);
+        var expected = Enumerable.Range(0, Items).Select(index => (index < ladder.OwnedItems.Count ? (long)ladder.OwnedItems[index]! : 0) + (index == item ? bought : 0));
+        if (!after.Select(count => (long)count!).SequenceEqual(expected)) return Status.RESULT_ERROR_NO_OP;
+        if (!Ledger.Ledger.TrySpend(call, LedgerKind.Diamond, paid - left)) return Status.RESULT_ERROR_NO_OP;
+        ladder.OwnedItems = after;
         ladder.Store(call);
         return Log(call, "purchase", PurchaseLog);
     }
