@@ -31,6 +31,9 @@ internal static class ServerBench
         Attack();
     }
 
+    /// <summary>The boards' lines alone, a part of the server's.</summary>
+    public static void RunBoards() => BoardCosts();
+
     /// <summary>
     /// A board's place, page and post, on the writer itself, with 1,000 owners and with 100,000, half of them tied; and a post on the
     /// large board against bare SQLite writing the same rows and index entries into copies of its tables.
