@@ -120,6 +120,9 @@ internal static class Program
 
     private static bool IsMuxer(string? path) => Path.GetFileNameWithoutExtension(path) == "dotnet";
 
-    /// <summary>A part, the project whose runtime configuration it runs under, if not the benchmark's own, and in how many processes.</summary>
+    /// <summary>
+    /// A part, the project whose runtime configuration it runs under, if not the benchmark's own, in how many processes, and whether
+    /// the whole benchmark runs it: not a part that another already measures.
+    /// </summary>
     private sealed record Part(string Name, Action Run, bool NeedsDisplay = false, string? Runtime = null, int Processes = 1, bool InAll = true);
 }
