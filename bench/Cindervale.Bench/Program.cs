@@ -22,6 +22,7 @@ internal static class Program
         new("saves", SaveBench.Run, Runtime: Server),
         new("guilds", GuildBench.Run, Runtime: Server),
         new("server", ServerBench.Run, Runtime: Server),
+        new("boards", ServerBench.RunBoards, Runtime: Server, InAll: false),
         new("memory", MemoryBench.Run, NeedsDisplay: true, Game),
     ];
 
@@ -31,7 +32,7 @@ internal static class Program
     {
         CultureInfo.CurrentCulture = CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         if (args is [])
-            return Parts.Max(RunApart);
+            return Parts.Where(part => part.InAll).Max(RunApart);
         if (args is [SaveBench.SaversArgument, var address, var sequence])
             return SaveBench.RunSavers(address, long.Parse(sequence, CultureInfo.InvariantCulture));
         if (args is [ChatListeners.Argument, var server, var readersEach])
@@ -119,6 +120,9 @@ internal static class Program
 
     private static bool IsMuxer(string? path) => Path.GetFileNameWithoutExtension(path) == "dotnet";
 
-    /// <summary>A part, the project whose runtime configuration it runs under, if not the benchmark's own, and in how many processes.</summary>
-    private sealed record Part(string Name, Action Run, bool NeedsDisplay = false, string? Runtime = null, int Processes = 1);
+    /// <summary>
+    /// A part, the project whose runtime configuration it runs under, if not the benchmark's own, in how many processes, and whether
+    /// the whole benchmark runs it: not a part that another already measures.
+    /// </summary>
+    private sealed record Part(string Name, Action Run, bool NeedsDisplay = false, string? Runtime = null, int Processes = 1, bool InAll = true);
 }

@@ -31,6 +31,9 @@ internal static class ServerBench
         Attack();
     }
 
+    /// <summary>The boards' lines alone, a part of the server's.</summary>
+    public static void RunBoards() => BoardCosts();
+
     /// <summary>
     /// A board's place, page and post, on the writer itself, with 1,000 owners and with 100,000, half of them tied; and a post on the
     /// large board against bare SQLite writing the same rows and index entries into copies of its tables.
@@ -80,18 +83,22 @@ internal static class ServerBench
 
         // A page's extra cost on the large board is the pages of it that the caches hold less of, which bare SQLite reading the
         // same 20 rows from the copy of its table pays too (0 for the bare read, 1 and 2 for the small and the large board's own).
+        // What the bare read is told and a page must learn, where its first place lies, is timed alone too (-1).
         var bareRandom = new Random(5);
-        var pages = crowd.OnWriter(db => InTurns([0, 1_000, 100_000], owners =>
+        var pages = crowd.OnWriter(db => InTurns([0, 1_000, 100_000, -1], owners =>
         {
             if (owners == 0)
                 bare.Page(db, (int)bareRandom.NextInt64(0, 100_000), 20);
+            else if (owners < 0)
+                BoardCounts.At(db, many, BoardCounts.Everyone, (int)random.NextInt64(0, 100_000));
             else
                 Boards.Top(db, BoardOf(owners), 20, (int)random.NextInt64(0, owners));
         }, CallRounds, CallsPerRound));
         Report.AtMost("a page of 20 anywhere, 100,000 owners, of bare SQLite", pages.Select(round => round[2].Average() / round[0].Average()).Median(), 1.3, "x");
         Report.Figure("a page of 20 anywhere, 100,000 owners against 1,000", 100 * (pages.Select(round => round[2].Average() / round[1].Average()).Median() - 1), "%");
         Report.Detail($"{CallRounds} rounds of {CallsPerRound} on each in turn, the medians of the rounds' ratios; means {Mean(pages, 1):0.0} and {Mean(pages, 2):0.0} "
-            + $"microseconds on the small and the large board, {Mean(pages, 0):0.0} for bare SQLite reading the page's rows from its first key on the copy of the board's table");
+            + $"microseconds on the small and the large board, {Mean(pages, 0):0.0} for bare SQLite reading the page's rows from its first key on the copy of the board's table, "
+            + $"{Mean(pages, 3):0.0} for finding the large board's block that holds a place and how far into it the place lies");
 
         // The post's floor: on the large board its extra cost is the pages it writes, so it is held against bare SQLite writing the
         // same rows into tables of the same size (0 for the bare post, 1 and 2 for the small and the large board's own).

@@ -194,17 +194,20 @@ public static class Boards
 
     /// <summary>
     /// A page deep in the board starts in the block the counts point to, so it costs what the page holds and the rows it passes in
-    /// that block: a page in a block's later half is read back from the next block's bound, and so passes fewer.
+    /// that block: a page in a block's later half is read back from the next block's bound, and so passes fewer, and one that runs
+    /// on past that bound is read as the block's last rows back from it and the rest on from it, passing none.
     /// </summary>
     private static List<(long, double, string)> PageAt(Db db, Board board, string? country, int skip, int count)
     {
         if (BoardCounts.At(db, board, country ?? BoardCounts.Everyone, skip) is not var (block, within)) return [];
 
-        var after = block.Count - within - count;
-        if (after < 0 || after >= within) return From(db, board, country, block.Bound, within, count);
+        // A second statement costs about what passing a page's worth of rows does.
+        var (left, after) = (block.Count - within, block.Count - within - count);
+        if (after >= 0 ? after >= within : within <= count) return From(db, board, country, block.Bound, within, count);
 
-        var rows = Back(db, board, country, block.Next, after, count);
+        var rows = Back(db, board, country, block.Next, Math.Max(after, 0), Math.Min(left, count));
         rows.Reverse();
+        if (after < 0) rows.AddRange(From(db, board, country, block.Next, 0, -after));
         return rows;
     }
 
