@@ -20,7 +20,7 @@ internal static class ServerBench
 {
     private const int Keys = 30;
     // Many short rounds rather than a few long ones: the machine's load moves within a second, and a round's servers share it.
-    private const int Rounds = 80, SavesPerTurn = 20, ChatsPerTurn = 10, WarmRounds = 15, WriterRounds = 120, WriterSavesPerTurn = 20;
+    private const int Rounds = 120, SavesPerTurn = 20, ChatsPerTurn = 20, WarmRounds = 15, WriterRounds = 120, WriterSavesPerTurn = 20;
     private const int HonestClients = 8, PlayersPerHonestClient = 64, Attackers = 16, LoopsPerAttacker = 4;
     private const int AttackKeys = 5_000, AttackPairs = 6;
 
@@ -78,9 +78,12 @@ internal static class ServerBench
             + $"{fewReads.Percentile(99):0} and {manyReads.Percentile(99):0} microseconds, medians {fewReads.Median():0} and {manyReads.Median():0}");
 
         var places = crowd.OnWriter(db => PlacesInTurns(db, few, many, CallRounds, CallsPerRound));
+        var fill = crowd.OnWriter(db => new[] { few, many }.Select(board => db.First<double>(
+            $"SELECT avg(count) FROM board_counts WHERE board = {board.Name} AND tree = {BoardCounts.Everyone}")).ToArray());
         Report.AtMost("a place on a board, 100,000 owners against 1,000", 100 * Math.Abs(places.Select(round => round[1].Average() / round[0].Average()).Median() - 1), 20, "%");
         Report.Detail($"{CallRounds} rounds of {CallsPerRound} on each in turn, owners of the same kinds on both, the median of the rounds' ratios (quartiles "
-            + $"{Spreading([.. places.Select(round => round[1].Average() / round[0].Average())])}); means {Mean(places, 0):0.0} and {Mean(places, 1):0.0} microseconds");
+            + $"{Spreading([.. places.Select(round => round[1].Average() / round[0].Average())])}); means {Mean(places, 0):0.0} and {Mean(places, 1):0.0} microseconds; "
+            + $"the whole board's blocks hold {fill[0]:0} and {fill[1]:0} rows on average, which a place counts from the nearer end");
 
         // A page's extra cost on the large board is the pages of it that the caches hold less of, which bare SQLite reading the
         // same 20 rows from the copy of its table pays too (0 for the bare read, 1 and 2 for the small and the large board's own).
@@ -330,7 +333,7 @@ internal static class ServerBench
         var (onFew, onMany) = (new WriterSave(few, fewPlayer), new WriterSave(many, manyPlayer));
         var bare = new BareSaves(many, onMany.Player);
         Func<double>[] calls = [bare.Save, onFew.Save, onMany.Save];
-        List<double[]> Rounds(int count) => [.. Enumerable.Range(0, count).Select(round =>
+        List<double[]> Take(int count) => [.. Enumerable.Range(0, count).Select(round =>
         {
             var medians = new double[calls.Length];
             foreach (var at in Turns(calls.Length, round))
@@ -338,15 +341,14 @@ internal static class ServerBench
             return medians;
         })];
 
-        Rounds(WarmRounds);
+        Take(WarmRounds);
         Settle();
-        var rounds = Rounds(WriterRounds);
+        var rounds = Take(WriterRounds);
         var ofFloor = rounds.Select(round => round[2] / round[0]).ToList();
         var growth = rounds.Select(round => round[2] / round[1]).ToList();
         Report.AtMost("a save on the writer, 100,000 players, of bare SQLite", ofFloor.Median(), 1.3, "x");
-        Report.Figure("a save on the writer, 100,000 players against 1,000", 100 * (growth.Median() - 1), "%");
         Report.Detail($"{WriterRounds} rounds of {WriterSavesPerTurn} on each in turn, each save its own job, the medians of the rounds' ratios (quartiles "
-            + $"{Spreading(ofFloor)} of bare); median microseconds {rounds.Select(round => round[1]).Median():0.0} and {rounds.Select(round => round[2]).Median():0.0} "
+            + $"{Spreading(ofFloor)} of bare; {100 * (growth.Median() - 1):0.0} % dearer than on the small server); median microseconds {rounds.Select(round => round[1]).Median():0.0} and {rounds.Select(round => round[2]).Median():0.0} "
             + $"on the small and the large server, {rounds.Select(round => round[0]).Median():0.0} for bare SQLite writing the save's order, sizes, {Keys + 2} keys, "
             + "world-boss score and both boards' rows into copies of the large server's tables");
     }
