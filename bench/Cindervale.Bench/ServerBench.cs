@@ -20,6 +20,8 @@ internal static class ServerBench
 {
     private const int Keys = 30;
     // Many short rounds rather than a few long ones: the machine's load moves within a second, and a round's servers share it.
+    // A place's rounds are a few milliseconds each, and the median of 60 of them moved by some 3 points from one to the next.
+    private const int PlaceRounds = 300;
     private const int Rounds = 120, SavesPerTurn = 20, ChatsPerTurn = 20, WarmRounds = 15, WriterRounds = 120, WriterSavesPerTurn = 20;
     private const int HonestClients = 8, PlayersPerHonestClient = 64, Attackers = 16, LoopsPerAttacker = 4;
     private const int AttackKeys = 5_000, AttackPairs = 6;
@@ -77,11 +79,11 @@ internal static class ServerBench
         Report.Detail($"the top {BoardEntries.Shown} as listed and the reader's own place, {ReadRounds} turns of {ReadsPerRound} on each; 99th percentile "
             + $"{fewReads.Percentile(99):0} and {manyReads.Percentile(99):0} microseconds, medians {fewReads.Median():0} and {manyReads.Median():0}");
 
-        var places = crowd.OnWriter(db => PlacesInTurns(db, few, many, CallRounds, CallsPerRound));
+        var places = crowd.OnWriter(db => PlacesInTurns(db, few, many, PlaceRounds, CallsPerRound));
         var fill = crowd.OnWriter(db => new[] { few, many }.Select(board => db.First<double>(
             $"SELECT avg(count) FROM board_counts WHERE board = {board.Name} AND tree = {BoardCounts.Everyone}")).ToArray());
         Report.AtMost("a place on a board, 100,000 owners against 1,000", 100 * Math.Abs(places.Select(round => round[1].Average() / round[0].Average()).Median() - 1), 20, "%");
-        Report.Detail($"{CallRounds} rounds of {CallsPerRound} on each in turn, owners of the same kinds on both, the median of the rounds' ratios (quartiles "
+        Report.Detail($"{PlaceRounds} rounds of {CallsPerRound} on each in turn, owners of the same kinds on both, the median of the rounds' ratios (quartiles "
             + $"{Spreading([.. places.Select(round => round[1].Average() / round[0].Average())])}); means {Mean(places, 0):0.0} and {Mean(places, 1):0.0} microseconds; "
             + $"the whole board's blocks hold {fill[0]:0} and {fill[1]:0} rows on average, which a place counts from the nearer end");
 

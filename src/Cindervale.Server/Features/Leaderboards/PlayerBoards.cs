@@ -51,7 +51,7 @@ public static class PlayerBoards
         {
             if (!delta.Changed.ContainsKey(key)) continue;
             // A save beyond what the game reaches is kept, but stands on no board; the game counts a stage or a level whole.
-            if (Number(call.Save, key) is { } score && Math.Truncate(score) is var whole && whole >= least)
+            if (Number(delta.Number(call.Save, key, double.NaN)) is { } score && Math.Truncate(score) is var whole && whole >= least)
             {
                 if (whole <= most) Boards.Boards.Post(call, board, call.Player.Id, whole, call.Player.CountryCode);
                 else Boards.Boards.Remove(call.Db, board, call.Player.Id);
@@ -62,6 +62,6 @@ public static class PlayerBoards
     /// <summary>A stage of a save as its board may hold it: whole, and null beyond what any hero reaches.</summary>
     public static double? BoardStage(double stage) => Math.Truncate(stage) is var whole && whole <= MostStage ? whole : null;
 
-    /// <summary>A number of the stored save, or null when it has none.</summary>
-    private static double? Number(StoredSave save, string key) => save.Number(key, double.NaN) is var number && double.IsFinite(number) ? number : null;
+    /// <summary>A number as the save stores it, or null when it holds none.</summary>
+    private static double? Number(double stored) => double.IsFinite(stored) ? stored : null;
 }
