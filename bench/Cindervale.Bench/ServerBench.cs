@@ -22,7 +22,7 @@ internal static class ServerBench
     // Many short rounds rather than a few long ones: the machine's load moves within a second, and a round's servers share it.
     // A place's rounds are a few milliseconds each, and the median of 60 of them moved by some 3 points from one to the next.
     private const int PlaceRounds = 300;
-    private const int Rounds = 120, SavesPerTurn = 20, ChatsPerTurn = 20, WarmRounds = 15, WriterRounds = 120, WriterSavesPerTurn = 20;
+    private const int Rounds = 200, SavesPerTurn = 20, ChatsPerTurn = 20, WarmRounds = 15, WriterRounds = 120, WriterSavesPerTurn = 20;
     private const int HonestClients = 8, PlayersPerHonestClient = 64, Attackers = 16, LoopsPerAttacker = 4;
     private const int AttackKeys = 5_000, AttackPairs = 6;
 
