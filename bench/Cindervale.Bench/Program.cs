@@ -23,6 +23,7 @@ internal static class Program
         new("guilds", GuildBench.Run, Runtime: Server),
         new("server", ServerBench.Run, Runtime: Server),
         new("boards", ServerBench.RunBoards, Runtime: Server, InAll: false),
+        new("costs", ServerBench.RunCosts, Runtime: Server, InAll: false),
         new("memory", MemoryBench.Run, NeedsDisplay: true, Game),
     ];
 

@@ -1,6 +1,8 @@
 using System.Net;
 using System.Runtime.CompilerServices;
 using Cindervale.Server;
+using Cindervale.Server.Configuration;
+using Cindervale.Server.Features.Accounts;
 using Cindervale.Server.Features.Boards;
 using Cindervale.Server.Features.Leaderboards;
 using Cindervale.Server.Features.Social;
@@ -17,7 +19,10 @@ namespace Cindervale.Bench;
 internal static class ServerBench
 {
     private const int Keys = 30;
-    private const int CostSamples = 3000, ChatSamples = 1500, Rounds = 15;
+    // Many short rounds rather than a few long ones: the machine's load moves within a second, and a round's servers share it.
+    // A place's rounds are a few milliseconds each, and the median of 60 of them moved by some 3 points from one to the next.
+    private const int PlaceRounds = 300;
+    private const int Rounds = 200, SavesPerTurn = 20, ChatsPerTurn = 20, WarmRounds = 15, WriterRounds = 120, WriterSavesPerTurn = 20;
     private const int HonestClients = 8, PlayersPerHonestClient = 64, Attackers = 16, LoopsPerAttacker = 4;
     private const int AttackKeys = 5_000, AttackPairs = 6;
 
@@ -33,6 +38,9 @@ internal static class ServerBench
 
     /// <summary>The boards' lines alone, a part of the server's.</summary>
     public static void RunBoards() => BoardCosts();
+
+    /// <summary>The lines of a save and a chat line on servers of each size alone, a part of the server's.</summary>
+    public static void RunCosts() => Costs();
 
     /// <summary>
     /// A board's place, page and post, on the writer itself, with 1,000 owners and with 100,000, half of them tied; and a post on the
@@ -73,13 +81,13 @@ internal static class ServerBench
         Report.Detail($"the top {BoardEntries.Shown} as listed and the reader's own place, {ReadRounds} turns of {ReadsPerRound} on each; 99th percentile "
             + $"{fewReads.Percentile(99):0} and {manyReads.Percentile(99):0} microseconds, medians {fewReads.Median():0} and {manyReads.Median():0}");
 
-        var places = crowd.OnWriter(db => InTurns([1_000, 100_000], owners =>
-        {
-            var owner = random.NextInt64(1, owners + 1);
-            Boards.Find(db, BoardOf(owners), owner, owner % 3 == 0 ? "KR" : null);
-        }, CallRounds, CallsPerRound));
+        var places = crowd.OnWriter(db => PlacesInTurns(db, few, many, PlaceRounds, CallsPerRound));
+        var fill = crowd.OnWriter(db => new[] { few, many }.Select(board => db.First<double>(
+            $"SELECT avg(count) FROM board_counts WHERE board = {board.Name} AND tree = {BoardCounts.Everyone}")).ToArray());
         Report.AtMost("a place on a board, 100,000 owners against 1,000", 100 * Math.Abs(places.Select(round => round[1].Average() / round[0].Average()).Median() - 1), 20, "%");
-        Report.Detail($"{CallRounds} rounds of {CallsPerRound} on each in turn, the median of the rounds' ratios; means {Mean(places, 0):0.0} and {Mean(places, 1):0.0} microseconds");
+        Report.Detail($"{PlaceRounds} rounds of {CallsPerRound} on each in turn, owners of the same kinds on both, the median of the rounds' ratios (quartiles "
+            + $"{Spreading([.. places.Select(round => round[1].Average() / round[0].Average())])}); means {Mean(places, 0):0.0} and {Mean(places, 1):0.0} microseconds; "
+            + $"the whole board's blocks hold {fill[0]:0} and {fill[1]:0} rows on average, which a place counts from the nearer end");
 
         // A page's extra cost on the large board is the pages of it that the caches hold less of, which bare SQLite reading the
         // same 20 rows from the copy of its table pays too (0 for the bare read, 1 and 2 for the small and the large board's own).
@@ -236,21 +244,268 @@ internal static class ServerBench
         (int Players, int Scores)[] setups = [(1_000, 0), (100_000, 0), (100_000, 50_000)];
         var crowds = setups.Select(setup => new Crowd(setup.Players, setup.Scores, durable: false, limited: false)).ToList();
         var players = crowds.Select(crowd => crowd.Join()).ToList();
-        players.ForEach(player => player.Time(CostSamples / Rounds, player.Save)); // compiling the code, and warming the caches
-        var rounds = Enumerable.Range(0, Rounds).Select(_ => players.Select(player =>
-            (Save: player.Time(CostSamples / Rounds, player.Save), Chat: player.Time(ChatSamples / Rounds, player.Chat))).ToList()).ToList();
-        crowds.ForEach(crowd => crowd.Dispose());
+
+        // The first rounds of a fresh process cost up to twice the later ones while the code compiles, so rounds are counted only
+        // once it has, and after a full collection, which the crowds' making leaves due.
+        RequestRounds(players, WarmRounds);
+        Settle();
+        var rounds = RequestRounds(players, Rounds);
 
         double Growth(int to, int from, Func<(double Save, double Chat), double> of) =>
             100 * Math.Abs(rounds.Select(round => of(round[to]) / of(round[from])).Median() - 1);
-        Report.AtMost("a save, 100,000 players against 1,000", Growth(1, 0, cost => cost.Save), 20, "%");
+        Report.Figure("a save, 100,000 players against 1,000", Growth(1, 0, cost => cost.Save), "%");
         Report.AtMost("a chat line, 100,000 players against 1,000", Growth(1, 0, cost => cost.Chat), 20, "%");
         Report.AtMost("a save, 50,000 world-boss scores against 0", Growth(2, 1, cost => cost.Save), 20, "%");
         Report.AtMost("a chat line, 50,000 world-boss scores against 0", Growth(2, 1, cost => cost.Chat), 20, "%");
         string Medians(Func<(double Save, double Chat), double> of) =>
             string.Join(", ", Enumerable.Range(0, setups.Length).Select(setup => $"{rounds.Select(round => of(round[setup])).Median():0.000}"));
-        Report.Detail($"{Rounds} rounds of {CostSamples / Rounds} saves and {ChatSamples / Rounds} chat lines on each in turn; median ms of a save: "
-            + $"{Medians(cost => cost.Save)}; of a chat line: {Medians(cost => cost.Chat)}");
+        string Spread(Func<(double Save, double Chat), double> of) =>
+            $"{Spreading(rounds.Select(round => of(round[1]) / of(round[0])).ToList())}";
+        Report.Detail($"{Rounds} rounds of {SavesPerTurn} saves and {ChatsPerTurn} chat lines on each in turn, over HTTP; median ms of a save: "
+            + $"{Medians(cost => cost.Save)}; of a chat line: {Medians(cost => cost.Chat)}; the large server's rounds' ratios, save {Spread(cost => cost.Save)}, "
+            + $"chat line {Spread(cost => cost.Chat)}");
+
+        WriterSaves(crowds[0], crowds[1], players[0], players[1]);
+        crowds.ForEach(crowd => crowd.Dispose());
+    }
+
+    // Each round takes the servers in the order opposite to the round before's, so that none always follows the same other.
+    private static int[] Turns(int sizes, int round) =>
+        round % 2 == 0 ? [.. Enumerable.Range(0, sizes)] : [.. Enumerable.Range(0, sizes).Reverse()];
+
+    /// <summary>
+    /// A place on the board of 1,000 owners and on the one of 100,000, in rounds that ask both for owners of the same kinds: tied or
+    /// spread, and of the country tree or the whole board's, which cost apart. Each turn begins with calls untimed, which bring its
+    /// board back into the caches, and the rounds take the boards in turn in either order.
+    /// </summary>
+    private static List<List<double>[]> PlacesInTurns(Db db, Board few, Board many, int rounds, int perRound)
+    {
+        const int Warm = 20, WarmRounds = 10, Stride = 3_000; // a multiple of 2 and of 3 keeps an owner's kind on the large board
+        var random = new Random(5);
+        Settle();
+        var all = new List<List<double>[]>();
+        for (var round = -WarmRounds; round < rounds; round++)
+        {
+            var kinds = Enumerable.Range(0, Warm + perRound).Select(_ => (Owner: random.NextInt64(1, 1_000 + 1), Far: random.NextInt64(0, 100_000 / Stride))).ToList();
+            var times = new[] { new List<double>(perRound), new List<double>(perRound) };
+            foreach (var at in Turns(2, round))
+            {
+                for (var i = 0; i < kinds.Count; i++)
+                {
+                    var owner = at == 0 ? kinds[i].Owner : kinds[i].Owner + Stride * kinds[i].Far;
+                    var start = Stopwatch.GetTimestamp();
+                    Boards.Find(db, at == 0 ? few : many, owner, owner % 3 == 0 ? "KR" : null);
+                    if (i >= Warm) times[at].Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+                }
+            }
+
+            if (round >= 0) all.Add(times);
+        }
+
+        return all;
+    }
+
+    private static List<(double Save, double Chat)[]> RequestRounds(List<Crowd.Client> players, int count)
+    {
+        var all = new List<(double Save, double Chat)[]>(count);
+        for (var round = 0; round < count; round++)
+        {
+            var costs = new (double Save, double Chat)[players.Count];
+            foreach (var at in Turns(players.Count, round))
+                costs[at].Save = players[at].Time(SavesPerTurn, players[at].Save);
+            foreach (var at in Turns(players.Count, round))
+                costs[at].Chat = players[at].Time(ChatsPerTurn, players[at].Chat);
+            all.Add(costs);
+        }
+
+        return all;
+    }
+
+    private static void Settle()
+    {
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+    }
+
+    /// <summary>The quartiles of a round's ratios, which say how far a single round strays.</summary>
+    private static string Spreading(List<double> ratios) => $"{ratios.Percentile(25):0.00} to {ratios.Percentile(75):0.00}";
+
+    /// <summary>
+    /// A save's own work on the writer, timed inside its job as a post is, on the small server and the large, against bare SQLite
+    /// writing the same rows into copies of the large server's tables: the save's work beyond the database's own is what a server
+    /// of many players may not make dearer.
+    /// </summary>
+    private static void WriterSaves(Crowd few, Crowd many, Crowd.Client fewPlayer, Crowd.Client manyPlayer)
+    {
+        var (onFew, onMany) = (new WriterSave(few, fewPlayer), new WriterSave(many, manyPlayer));
+        var bare = new BareSaves(many, onMany.Player);
+        Func<double>[] calls = [bare.Save, onFew.Save, onMany.Save];
+        List<double[]> Take(int count) => [.. Enumerable.Range(0, count).Select(round =>
+        {
+            var medians = new double[calls.Length];
+            foreach (var at in Turns(calls.Length, round))
+                medians[at] = Enumerable.Range(0, WriterSavesPerTurn).Select(_ => calls[at]()).Median();
+            return medians;
+        })];
+
+        Take(WarmRounds);
+        Settle();
+        var rounds = Take(WriterRounds);
+        var ofFloor = rounds.Select(round => round[2] / round[0]).ToList();
+        var growth = rounds.Select(round => round[2] / round[1]).ToList();
+        Report.AtMost("a save on the writer, 100,000 players, of bare SQLite", ofFloor.Median(), 1.3, "x");
+        Report.Detail($"{WriterRounds} rounds of {WriterSavesPerTurn} on each in turn, each save its own job, the medians of the rounds' ratios (quartiles "
+            + $"{Spreading(ofFloor)} of bare; {100 * (growth.Median() - 1):0.0} % dearer than on the small server); median microseconds {rounds.Select(round => round[1]).Median():0.0} and {rounds.Select(round => round[2]).Median():0.0} "
+            + $"on the small and the large server, {rounds.Select(round => round[0]).Median():0.0} for bare SQLite writing the save's order, sizes, {Keys + 2} keys, "
+            + "world-boss score and both boards' rows into copies of the large server's tables");
+    }
+
+    /// <summary>A client's saves run by the save's own handler on the writer, as the server runs it, less the session's look-up.</summary>
+    private sealed class WriterSave
+    {
+        private static readonly Endpoint Endpoint = Feature.All.SelectMany(feature => feature.Endpoints).Single(endpoint => endpoint.Path == Paths.Save);
+        private readonly Crowd crowd;
+        private readonly Crowd.Client client;
+        private readonly Random random = new(5);
+
+        public WriterSave(Crowd crowd, Crowd.Client client)
+        {
+            (this.crowd, this.client) = (crowd, client);
+            Player = crowd.Read(db => Player.Find(db, Sessions.PlayerOf(db, Sessions.Hash(client.FirstToken))!.Value))!;
+        }
+
+        public Player Player { get; }
+
+        public double Save()
+        {
+            var (parameters, token) = client.NextSave();
+            var envelope = new Envelope(Paths.Save, new Params(parameters), token, crowd.NextSequence(), null, null);
+            var now = DateTimeOffset.UtcNow;
+            var prepared = crowd.Read(db => Endpoint.Prepare!(new Call(envelope, db, now, Random.Shared, crowd.Config) { Player = Player }));
+            var (took, ok) = crowd.OnWriter(db =>
+            {
+                var start = Stopwatch.GetTimestamp();
+                var reply = Endpoint.Handle(new Call(envelope, db, now, random, crowd.Config) { Player = Player, Preparation = new Preparation(prepared, null) });
+                return (Stopwatch.GetElapsedTime(start).TotalMicroseconds, reply.IsOk);
+            });
+            return ok ? took : throw new InvalidOperationException("The save on the writer was refused.");
+        }
+    }
+
+    /// <summary>
+    /// A save's writes alone, on copies of the large server's tables with the same keys and indexes: the save's place in the
+    /// request order, the account's sizes, its keys, the day's world-boss score, and on the stage board and the world boss's
+    /// the score's row with the blocks of its old key and its new in both trees and each tree's groups row. What the server reads
+    /// to find those rows, the bare save is told.
+    /// </summary>
+    private sealed class BareSaves
+    {
+        private readonly Crowd crowd;
+        private readonly long player;
+        private readonly int day = new Calendar(DateTimeOffset.UtcNow).DayNumber;
+        private readonly (long Keys, long Characters) sizes;
+        private readonly Dictionary<string, (double Score, long Stamp)> scores;
+        private readonly Dictionary<(string Board, string Tree), byte[]> groups;
+        private long saves;
+
+        public BareSaves(Crowd crowd, Player player)
+        {
+            (this.crowd, this.player) = (crowd, player.Id);
+            var boards = new[] { StageBoard.Board.Name, WorldBossFeature.BoardOf(day).Name };
+            foreach (var sql in new FormattableString[]
+            {
+                $"CREATE TABLE bare_saves (player_id INTEGER NOT NULL REFERENCES players ON DELETE CASCADE, key TEXT NOT NULL, value TEXT NOT NULL, PRIMARY KEY (player_id, key)) WITHOUT ROWID",
+                $"CREATE TABLE bare_save_sizes (player_id INTEGER PRIMARY KEY REFERENCES players ON DELETE CASCADE, keys INTEGER NOT NULL, characters INTEGER NOT NULL, stamp INTEGER NOT NULL DEFAULT 0)",
+                $"CREATE TABLE bare_request_order (player_id INTEGER NOT NULL REFERENCES players ON DELETE CASCADE, subject TEXT NOT NULL, sequence INTEGER NOT NULL, PRIMARY KEY (player_id, subject)) WITHOUT ROWID",
+                $"CREATE TABLE bare_world_boss_scores (player_id INTEGER NOT NULL REFERENCES players ON DELETE CASCADE, day INTEGER NOT NULL, damage REAL NOT NULL, is_settled INTEGER NOT NULL DEFAULT 0, PRIMARY KEY (player_id, day)) WITHOUT ROWID",
+                $"CREATE INDEX bare_world_boss_ranking ON bare_world_boss_scores (day, damage)",
+                $"CREATE TABLE bare_board_scores (board TEXT NOT NULL, owner_id INTEGER NOT NULL, score REAL NOT NULL, country TEXT NOT NULL, stamp INTEGER NOT NULL, neg_score REAL, PRIMARY KEY (board, owner_id)) WITHOUT ROWID",
+                $"CREATE INDEX bare_board_order ON bare_board_scores (board, neg_score, stamp, owner_id, score, country)",
+                $"CREATE INDEX bare_board_country_order ON bare_board_scores (board, country, neg_score, stamp, owner_id, score)",
+                $"CREATE TABLE bare_board_counts (board TEXT NOT NULL, tree TEXT NOT NULL, neg_score REAL NOT NULL, stamp INTEGER NOT NULL, owner_id INTEGER NOT NULL, count INTEGER NOT NULL, PRIMARY KEY (board, tree, neg_score, stamp, owner_id)) WITHOUT ROWID",
+                $"CREATE TABLE bare_board_groups (board TEXT NOT NULL, tree TEXT NOT NULL, groups BLOB NOT NULL, PRIMARY KEY (board, tree)) WITHOUT ROWID",
+                $"INSERT INTO bare_saves SELECT player_id, key, value FROM saves",
+                $"INSERT INTO bare_save_sizes SELECT player_id, keys, characters, stamp FROM save_sizes",
+                $"INSERT INTO bare_request_order SELECT player_id, subject, sequence FROM request_order",
+                $"INSERT INTO bare_world_boss_scores SELECT player_id, day, damage, is_settled FROM world_boss_scores",
+                $"INSERT INTO bare_board_scores SELECT board, owner_id, score, country, stamp, neg_score FROM board_scores",
+                $"INSERT INTO bare_board_counts SELECT board, tree, neg_score, stamp, owner_id, count FROM board_counts",
+                $"INSERT INTO bare_board_groups SELECT board, tree, groups FROM board_groups",
+            })
+                crowd.OnWriter(db => db.Execute(sql));
+            (sizes, scores, groups) = crowd.OnWriter(db => (
+                db.First<(long, long)>($"SELECT keys, characters FROM bare_save_sizes WHERE player_id = {this.player}"),
+                boards.ToDictionary(board => board, board => db.First<(double, long)>($"SELECT score, stamp FROM bare_board_scores WHERE board = {board} AND owner_id = {this.player}")),
+                db.List<(string, string, byte[])>($"SELECT board, tree, groups FROM bare_board_groups WHERE board IN ({boards[0]}, {boards[1]})")
+                    .ToDictionary(row => (row.Item1, row.Item2), row => row.Item3)));
+        }
+
+        public double Save()
+        {
+            var number = ++saves;
+            var written = new JsonObject(Enumerable.Range(0, Keys).Select(key => KeyValuePair.Create($"Key{key}", (JsonNode?)$"\"{number}\"")))
+            {
+                ["BestStage"] = $"\"{number % 400 + 1}\"",
+                ["WorldBossAttackedHp0"] = $"\"{number * 31 % 90_001}\"",
+            }.ToJsonString();
+            var (stage, damage) = (number % 400 + 1, number * 31 % 90_001);
+            var stamp = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+            var sequence = crowd.NextSequence();
+            return crowd.OnWriter(db =>
+            {
+                var start = Stopwatch.GetTimestamp();
+                db.Execute(
+                    $"""
+                    INSERT INTO bare_request_order (player_id, subject, sequence) VALUES ({player}, 'save', {sequence})
+                    ON CONFLICT DO UPDATE SET sequence = excluded.sequence WHERE sequence < excluded.sequence
+                    """);
+                db.Execute($"UPDATE bare_save_sizes SET keys = {sizes.Keys}, characters = {sizes.Characters}, stamp = stamp + 1 WHERE player_id = {player}");
+                db.Execute(
+                    $"""
+                    INSERT INTO bare_saves (player_id, key, value) SELECT {player}, key, value FROM json_each({written}) WHERE TRUE
+                    ON CONFLICT DO UPDATE SET value = excluded.value
+                    """);
+                db.Execute($"DELETE FROM bare_world_boss_scores WHERE player_id = {player} AND day = {day}");
+                db.Execute($"INSERT INTO bare_world_boss_scores (player_id, day, damage) VALUES ({player}, {day}, {damage})");
+                Post(db, StageBoard.Board.Name, stage, stamp);
+                Post(db, WorldBossFeature.BoardOf(day).Name, damage, stamp);
+                return Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            });
+        }
+
+        private void Post(Db db, string board, double score, long stamp)
+        {
+            var was = scores[board];
+            if (was.Score == score) return;
+            db.Execute(
+                $"""
+                INSERT INTO bare_board_scores (board, owner_id, score, neg_score, country, stamp) VALUES ({board}, {player}, {score}, {-score}, {"US"}, {stamp})
+                ON CONFLICT DO UPDATE SET score = excluded.score, neg_score = excluded.neg_score, country = excluded.country, stamp = excluded.stamp
+                """);
+            var (from, to) = (PlaceKey.Of(was.Score, was.Stamp, player), PlaceKey.Of(score, stamp, player));
+            foreach (var (tree, key, by) in new (string, PlaceKey, int)[] { (BoardCounts.Everyone, from, -1), ("US", from, -1), (BoardCounts.Everyone, to, 1), ("US", to, 1) })
+            {
+                db.Execute(
+                    $"""
+                    UPDATE bare_board_counts SET count = count + {by} WHERE board = {board} AND tree = {tree}
+                        AND (neg_score, stamp, owner_id) = (SELECT neg_score, stamp, owner_id FROM bare_board_counts WHERE board = {board} AND tree = {tree}
+                            AND (neg_score, stamp, owner_id) <= ({key.NegScore}, {key.Stamp}, {key.OwnerId})
+                            ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)
+                    """);
+            }
+
+            foreach (var tree in new[] { BoardCounts.Everyone, "US" })
+            {
+                db.Execute(
+                    $"""
+                    INSERT INTO bare_board_groups (board, tree, groups) VALUES ({board}, {tree}, {groups[(board, tree)]})
+                    ON CONFLICT DO UPDATE SET groups = excluded.groups
+                    """);
+            }
+
+            scores[board] = (score, stamp);
+        }
     }
 
     private static void Attack()
@@ -391,6 +646,12 @@ internal static class ServerBench
 
         public T OnWriter<T>(Func<Db, T> work) => server.Database.Transact(work).Result;
 
+        public T Read<T>(Func<Db, T> read) => server.Database.Read(read);
+
+        public OperatorConfig Config => server.Config;
+
+        public long NextSequence() => Interlocked.Increment(ref sequence);
+
         public Client Join(int players = 1) =>
             new(this, [.. Enumerable.Range(0, players).Select(_ => Post(Paths.Login, RawClient.SignInParams($"{Guid.NewGuid():N}"), null).Result.SessionToken!)]);
 
@@ -418,8 +679,16 @@ internal static class ServerBench
 
             private string Token => tokens[saves % tokens.Length];
 
-            /// <summary>30 changed keys, a new best stage and a world-boss score, as a fighting player's save holds.</summary>
+            public string FirstToken => tokens[0];
+
             public void Save()
+            {
+                var (parameters, token) = NextSave();
+                crowd.Post(Paths.Save, parameters, token).Wait();
+            }
+
+            /// <summary>30 changed keys, a new best stage and a world-boss score, as a fighting player's save holds, and whose it is.</summary>
+            public (JsonObject Parameters, string Token) NextSave()
             {
                 var number = ++saves;
                 var changed = new JsonObject(Enumerable.Range(0, Keys).Select(key => KeyValuePair.Create($"Key{key}", (JsonNode?)$"{number}")))
@@ -427,7 +696,7 @@ internal static class ServerBench
                     ["BestStage"] = $"{number % 400 + 1}",
                     ["WorldBossAttackedHp0"] = $"{number * 31 % 90_001}",
                 };
-                crowd.Post(Paths.Save, RawClient.SaveParams(changed), Token).Wait();
+                return (RawClient.SaveParams(changed), Token);
             }
 
             public void Chat() => crowd.Post(Paths.SetChatting, new() { ["chat"] = $"line {++saves}" }, Token).Wait();

@@ -165,6 +165,25 @@ public sealed class LeaderboardEndpointTests : IDisposable
     }
 
     [Fact]
+    public void ASaveStandsOnTheStageAndWorldBossBoardsAsItIsStoredAndAKeyItAlsoRemovesLeavesThem()
+    {
+        var kim = Player("Kim", "KR", new() { ["BestStage"] = "120", ["WorldBossAttackedHp0"] = "5000" });
+        var calendar = new Cindervale.Server.Calendar(server.Clock.GetUtcNow());
+        (double?, double?) Standing() => server.Query(db =>
+            (Boards.Find(db, PlayerBoards.Stage, kim.UserId)?.Score, Boards.Find(db, PlayerBoards.WorldBoss(calendar), kim.UserId)?.Score));
+        Assert.Equal((120, 5000), Standing());
+
+        kim.Save(new() { ["BestStage"] = 130, ["WorldBossAttackedHp0"] = "6000.5" });
+        Assert.Equal((130, 6000.5), Standing());
+
+        // A removal wins over a change of the same key in one save, on the boards as in the stored save.
+        kim.PostOk(Paths.Save, RawClient.SaveParams(
+            new JsonObject { ["BestStage"] = "140", ["WorldBossAttackedHp0"] = "7000" }, new JsonArray("BestStage", "WorldBossAttackedHp0")));
+        Assert.False(kim.StoredSave.ContainsKey("BestStage"));
+        Assert.Equal((null, null), Standing());
+    }
+
+    [Fact]
     public void ArenaPointsBeyondAWholeNumberOf32BitsStandAtItsBoundAndAStageIsRankedWhole()
     {
         var wild = Player("Wild", "KR", new() { ["PVPPoint"] = "1e300", ["BestStage"] = "153.9" });

@@ -31,12 +31,15 @@ public static class PlayerBoards
     /// </summary>
     public const double MostWorldBossDamage = 1e295;
 
-    /// <summary>The boards a saved key feeds, each with the least and the most score that counts as a standing at all.</summary>
+    /// <summary>
+    /// The boards a saved key feeds, each with the least and the most score that counts as a standing at all. The stage board is
+    /// fed by <see cref="Social.StageBoard"/> and the world boss's by its feature, each once a save.
+    /// </summary>
     private static readonly (string Key, Board Board, double Least, double Most)[] Fed =
-        [(LevelKey, Level, 1, MostLevel), (StageKey, Stage, 1, MostStage), (HardestKey, Hardest, 1, MostStage)];
+        [(LevelKey, Level, 1, MostLevel), (HardestKey, Hardest, 1, MostStage)];
 
     /// <summary>The saved keys that <see cref="Post"/> reads.</summary>
-    public static IReadOnlyCollection<string> Keys { get; } = [.. Fed.Select(fed => fed.Key), WorldBossKey];
+    public static IReadOnlyCollection<string> Keys { get; } = [.. Fed.Select(fed => fed.Key)];
 
     /// <summary>The day's damage to the world boss, which starts again each day.</summary>
     public static Board WorldBoss(Calendar calendar) => Board.OfPlayers($"worldboss-{calendar.DayNumber}");
@@ -48,23 +51,17 @@ public static class PlayerBoards
         {
             if (!delta.Changed.ContainsKey(key)) continue;
             // A save beyond what the game reaches is kept, but stands on no board; the game counts a stage or a level whole.
-            if (Number(call.Save, key) is { } score && Math.Truncate(score) is var whole && whole >= least)
+            if (Number(delta.Number(call.Save, key, double.NaN)) is { } score && Math.Truncate(score) is var whole && whole >= least)
             {
                 if (whole <= most) Boards.Boards.Post(call, board, call.Player.Id, whole, call.Player.CountryCode);
                 else Boards.Boards.Remove(call.Db, board, call.Player.Id);
             }
-        }
-
-        if (delta.Changed.ContainsKey(WorldBossKey) && Number(call.Save, WorldBossKey) is > 0 and var damage)
-        {
-            if (damage <= MostWorldBossDamage) Boards.Boards.Post(call, WorldBoss(call.Calendar), call.Player.Id, damage, call.Player.CountryCode);
-            else Boards.Boards.Remove(call.Db, WorldBoss(call.Calendar), call.Player.Id);
         }
     }
 
     /// <summary>A stage of a save as its board may hold it: whole, and null beyond what any hero reaches.</summary>
     public static double? BoardStage(double stage) => Math.Truncate(stage) is var whole && whole <= MostStage ? whole : null;
 
-    /// <summary>A number of the stored save, or null when it has none.</summary>
-    private static double? Number(StoredSave save, string key) => save.Number(key, double.NaN) is var number && double.IsFinite(number) ? number : null;
+    /// <summary>A number as the save stores it, or null when it holds none.</summary>
+    private static double? Number(double stored) => double.IsFinite(stored) ? stored : null;
 }

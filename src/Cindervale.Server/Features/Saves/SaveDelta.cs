@@ -23,6 +23,15 @@ public sealed record SaveDelta(JsonObject Changed, IReadOnlyList<string> Removed
             : throw Params.Bad("jsonData", $"at most {maxKeys} keys to write, with those of \"removeJsonKey\"");
     }
 
+    /// <summary>
+    /// The number the save holds under the key once this delta is stored, as <see cref="StoredSave.Number"/> reads it, without
+    /// reading back what the delta wrote: a removal wins over a change, as it does when stored.
+    /// </summary>
+    public double Number(StoredSave stored, string key, double fallback = 0) =>
+        Removed.Contains(key) ? fallback
+        : Changed.TryGetPropertyValue(key, out var value) ? StoredSave.NumberOf(value, fallback)
+        : stored.Number(key, fallback);
+
     private static string ReadKey(JsonNode? key) =>
         key is JsonValue value && value.TryGetValue(out string? text) ? text : throw BadRemovals();
 

@@ -23,7 +23,7 @@ public readonly struct StoredSave(Db db, long playerId)
         }
     }
 
-    private static double NumberOf(JsonNode? value, double fallback) =>
+    internal static double NumberOf(JsonNode? value, double fallback) =>
         double.TryParse(value?.ToString(), CultureInfo.InvariantCulture, out var number) && double.IsFinite(number) ? number : fallback;
 
     /// <summary>

@@ -16,7 +16,7 @@ public sealed class StageBoard : Feature
     {
         if (!delta.Changed.ContainsKey(StageKey) && !delta.Removed.Contains(StageKey)) return;
 
-        if (Leaderboards.PlayerBoards.BoardStage(call.Save.Number(StageKey)) is >= 1 and var stage)
+        if (Leaderboards.PlayerBoards.BoardStage(delta.Number(call.Save, StageKey)) is >= 1 and var stage)
             Boards.Boards.Post(call, Board, call.Player.Id, stage, call.Player.CountryCode);
         else Boards.Boards.Remove(call.Db, Board, call.Player.Id);
     }

@@ -30,7 +30,7 @@ public sealed class WorldBossFeature : Feature
     public override void OnSaveStored(Call call, SaveDelta delta)
     {
         if (!delta.Changed.ContainsKey(DamageKey)) return;
-        var (player, day, damage) = (call.Player.Id, call.Calendar.DayNumber, call.Save.Number(DamageKey));
+        var (player, day, damage) = (call.Player.Id, call.Calendar.DayNumber, delta.Number(call.Save, DamageKey));
         call.Db.Execute($"DELETE FROM world_boss_scores WHERE player_id = {player} AND day = {day}");
         // A day's damage beyond what any hero deals is kept in the save but neither ranked nor paid.
         if (damage > 0 && damage <= Leaderboards.PlayerBoards.MostWorldBossDamage)
