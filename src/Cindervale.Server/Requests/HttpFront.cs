@@ -56,15 +56,12 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
             {
                 await Task.Delay(RefusedWait, http.RequestAborted).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
                 if (http.RequestAborted.IsCancellationRequested) return;
+                // The server reads no more of it, not even to keep the connection, which ends once the refusal has gone.
+                if (http.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } body) body.MaxRequestBodySize = 0;
                 http.Response.Headers.Connection = "close";
             }
 
             await http.Response.WriteAsync(refusal.Message);
-            if (unread)
-            {
-                await http.Response.CompleteAsync();
-                http.Abort();
-            }
         }
         catch (Exception error) when (!http.RequestAborted.IsCancellationRequested)
         {
