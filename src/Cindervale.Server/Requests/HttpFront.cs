@@ -13,17 +13,19 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
     public const int MaxBodyBytes = 2 * 1024 * 1024;
     private const int MaxHeaderLength = 128;
     private const string BearerPrefix = "Bearer ";
+
     /// <summary>
     /// What the server reads of a connection ahead of the request that reads it: a request turned away before its body is read then
     /// costs no more than this of it.
     /// </summary>
     public const long ReadAheadBytes = 64 * 1024;
 
-    private static readonly TimeSpan RefusedWait = TimeSpan.FromSeconds(1);
-
-    // A refused body up to this size is read and dropped, to keep the connection; a longer one closes it unread.
+    // A refused body up to this size is read to its end, which keeps the connection; a longer one is left unread.
     private const long DrainedBodyBytes = ReadAheadBytes;
     private const int SqliteIoError = 10, SqliteCorrupt = 11, SqliteFull = 13, SqliteNotADatabase = 26;
+
+    // As long as the refusal's Retry-After.
+    private static readonly TimeSpan RefusedWait = TimeSpan.FromSeconds(1);
 
     private static readonly Dictionary<string, string> Pages = new()
     {
