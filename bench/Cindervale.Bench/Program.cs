@@ -24,6 +24,7 @@ internal static class Program
         new("server", ServerBench.Run, Runtime: Server),
         new("boards", ServerBench.RunBoards, Runtime: Server, InAll: false),
         new("costs", ServerBench.RunCosts, Runtime: Server, InAll: false),
+        new("alone", AloneServerAttack.Run),
         new("memory", MemoryBench.Run, NeedsDisplay: true, Game),
     ];
 
@@ -36,6 +37,8 @@ internal static class Program
             return Parts.Where(part => part.InAll).Max(RunApart);
         if (args is [SaveBench.SaversArgument, var address, var sequence])
             return SaveBench.RunSavers(address, long.Parse(sequence, CultureInfo.InvariantCulture));
+        if (args is [AloneServerAttack.AttackersArgument, var target])
+            return AloneServerAttack.RunAttackers(target);
         if (args is [ChatListeners.Argument, var server, var readersEach])
             return ChatListeners.Run(server, int.Parse(readersEach, CultureInfo.InvariantCulture));
         if (args is not [var name] || Array.Find(Parts, part => part.Name == name) is not { } chosen)
@@ -111,13 +114,15 @@ internal static class Program
     /// <summary>This benchmark started again under another runtime configuration, which only the runtime's own host can be given.</summary>
     private static ProcessStartInfo Under(string config, params string[] arguments)
     {
-        var muxer = IsMuxer(Environment.ProcessPath)
-            ? Environment.ProcessPath!
-            : Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", "..", OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet"));
-        var start = new ProcessStartInfo(muxer) { ArgumentList = { "exec", "--runtimeconfig", config, typeof(Program).Assembly.Location } };
+        var start = new ProcessStartInfo(Muxer) { ArgumentList = { "exec", "--runtimeconfig", config, typeof(Program).Assembly.Location } };
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         return start;
     }
+
+    /// <summary>The runtime's own host, which starts a built program under that program's runtime configuration.</summary>
+    internal static string Muxer => IsMuxer(Environment.ProcessPath)
+        ? Environment.ProcessPath!
+        : Path.GetFullPath(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), "..", "..", "..", OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet"));
 
     private static bool IsMuxer(string? path) => Path.GetFileNameWithoutExtension(path) == "dotnet";
 

@@ -99,7 +99,8 @@ public sealed class GameServer : IDisposable
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = HttpFront.MaxBodyBytes;
-        });
+            kestrel.Limits.MaxRequestBufferSize = HttpFront.ReadAheadBytes;
+        }).UseSockets(sockets => sockets.MaxReadBufferSize = HttpFront.ReadAheadBytes);
         builder.Services.AddSingleton<IHostLifetime, OwnedLifetime>();
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
         return builder.Build();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 
@@ -12,7 +13,19 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
     public const int MaxBodyBytes = 2 * 1024 * 1024;
     private const int MaxHeaderLength = 128;
     private const string BearerPrefix = "Bearer ";
+
+    /// <summary>
+    /// What the server reads of a connection ahead of the request that reads it: a request turned away before its body is read then
+    /// costs no more than this of it.
+    /// </summary>
+    public const long ReadAheadBytes = 64 * 1024;
+
+    // A refused body up to this size is read to its end, which keeps the connection; a longer one is left unread.
+    private const long DrainedBodyBytes = ReadAheadBytes;
     private const int SqliteIoError = 10, SqliteCorrupt = 11, SqliteFull = 13, SqliteNotADatabase = 26;
+
+    // As long as the refusal's Retry-After.
+    private static readonly TimeSpan RefusedWait = TimeSpan.FromSeconds(1);
 
     private static readonly Dictionary<string, string> Pages = new()
     {
@@ -35,6 +48,21 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
         {
             http.Response.StatusCode = refusal.HttpStatus;
             if (refusal.HttpStatus == StatusCodes.Status429TooManyRequests) http.Response.Headers.RetryAfter = "1";
+            // Left open, the connection would have the refused body read to its end, which costs the processor what refusing it
+            // before the body was meant to save; closed at once, a client that sends again regardless would have the next one read
+            // ahead at once. So a long body on its way and still unread waits out the time a refusal asks for, unread, and then its
+            // connection ends. The game's own requests are a few kilobytes and never wait here.
+            var unread = http.Features.Get<IFormFeature>()?.Form is null && (http.Request.ContentLength ?? long.MaxValue) > DrainedBodyBytes
+                && !string.Equals(http.Request.Headers.Expect, "100-continue", StringComparison.OrdinalIgnoreCase);
+            if (unread)
+            {
+                await Task.Delay(RefusedWait, http.RequestAborted).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+                if (http.RequestAborted.IsCancellationRequested) return;
+                // The server reads no more of it, not even to keep the connection, which ends once the refusal has gone.
+                if (http.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } body) body.MaxRequestBodySize = 0;
+                http.Response.Headers.Connection = "close";
+            }
+
             await http.Response.WriteAsync(refusal.Message);
         }
         catch (Exception error) when (!http.RequestAborted.IsCancellationRequested)

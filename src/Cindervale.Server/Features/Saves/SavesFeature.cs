@@ -28,6 +28,7 @@ public sealed class SavesFeature : Feature
         var working = All.Where(feature => feature.HasSaveWork(call)).ToList();
         var storing = All.Where(feature => working.Contains(feature) || feature.SaveKeys.Any(key => Touches(delta, key))).ToList();
         var rows = SaveRows.Of(delta);
+        StoredSave.CheckLength(rows, call.Config.Get<LimitsConfig>()); // refused here, it never waits for the writer
         var sizes = call.Save.Reckon(rows);
         return new PreparedSave(delta, rows, sizes, storing, working);
     }

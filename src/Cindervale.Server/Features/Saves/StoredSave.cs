@@ -63,7 +63,7 @@ public readonly struct StoredSave(Db db, long playerId)
     /// </summary>
     internal bool TryApply(SaveRows rows, Reckoning? foreseen, LimitsConfig limits)
     {
-        if (rows.Characters > limits.SaveCharacters) throw Params.Bad("jsonData", $"at most {limits.SaveCharacters} characters of keys and values");
+        CheckLength(rows, limits);
 
         // Mostly no save came between, and one statement finds the stamp the sizes grew from and stores them with the next.
         var stored = foreseen is { Stamp: { } seen } sizes && Fits(sizes, limits) && db.Execute(
@@ -95,6 +95,12 @@ public readonly struct StoredSave(Db db, long playerId)
         if (rows.Removed is { } removed)
             db.Execute($"DELETE FROM saves WHERE player_id = {playerId} AND key IN (SELECT value FROM json_each({removed}))");
         return true;
+    }
+
+    /// <summary>Refuses a save that writes more characters than one save may.</summary>
+    internal static void CheckLength(SaveRows rows, LimitsConfig limits)
+    {
+        if (rows.Characters > limits.SaveCharacters) throw Params.Bad("jsonData", $"at most {limits.SaveCharacters} characters of keys and values");
     }
 
     private static bool Fits(Reckoning sizes, LimitsConfig limits) => sizes.Keys <= limits.AccountKeys && sizes.Characters <= limits.AccountCharacters;
