@@ -28,6 +28,23 @@ public sealed class AccountEndpointTests : IDisposable
     }
 
     [Fact]
+    public void SignInsInOneSecondKeepTheLatestTheyReplacedAndForgetTheOlder()
+    {
+        // The server's clock stands still here, so every sign-in has the same moment.
+        var first = server.NewPlayer();
+        var games = Enumerable.Range(0, 12).Select(_ => new RawClient(server, first.LoginId)).ToList();
+        games.ForEach(game => game.SignIn());
+
+        var answers = games.Prepend(first).Select(game => game.Post(Paths.GetTimeInfo)).ToList();
+        var replaced = answers.Count - 1;
+        Assert.Equal(Enumerable.Repeat(HttpStatusCode.Unauthorized, replaced - Cindervale.Server.Features.Accounts.Sessions.ReplacedKept),
+            answers.Take(replaced - Cindervale.Server.Features.Accounts.Sessions.ReplacedKept).Select(answer => answer.Http));
+        Assert.All(answers.Skip(replaced - Cindervale.Server.Features.Accounts.Sessions.ReplacedKept).SkipLast(1),
+            answer => Assert.Equal(Status.RESULT_ERROR_LOGGEDIN, answer.Status));
+        Assert.Equal(Status.RESULT_OK, answers[^1].Status);
+    }
+
+    [Fact]
     public void CredentialsAreNeitherStoredNorReturned()
     {
         var player = server.NewPlayer();

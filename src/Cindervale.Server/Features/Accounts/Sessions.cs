@@ -49,12 +49,13 @@ internal static class Sessions
         db.Execute(
             $"""
             DELETE FROM sessions WHERE player_id = {player} AND (created_at < {call.Now - ReplacedMemory} OR token_hash IN (
-                SELECT token_hash FROM sessions WHERE player_id = {player} ORDER BY created_at DESC, token_hash LIMIT -1 OFFSET {ReplacedKept}))
+                SELECT token_hash FROM sessions WHERE player_id = {player} ORDER BY sign_in DESC, created_at DESC LIMIT -1 OFFSET {ReplacedKept}))
             """);
         db.Execute(
             $"""
-            INSERT INTO sessions (token_hash, player_id, device_hash, is_live, created_at)
-            VALUES ({Hash(token)}, {player}, {Hash(deviceId)}, TRUE, {call.Now})
+            INSERT INTO sessions (token_hash, player_id, device_hash, is_live, created_at, sign_in)
+            VALUES ({Hash(token)}, {player}, {Hash(deviceId)}, TRUE, {call.Now},
+                (SELECT coalesce(max(sign_in), 0) + 1 FROM sessions WHERE player_id = {player}))
             """);
         return token;
     }
