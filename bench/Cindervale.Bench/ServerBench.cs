@@ -396,8 +396,8 @@ internal static class ServerBench
     /// <summary>
     /// A save's writes alone, on copies of the large server's tables with the same keys and indexes: the save's place in the
     /// request order, the account's sizes, its keys, the day's world-boss score, and on the stage board and the world boss's
-    /// the score's row with the blocks of its old key and its new in both trees and each tree's groups row. What the server reads
-    /// to find those rows, the bare save is told.
+    /// the score's row with the blocks of its old key and its new in both trees and each tree's groups row, but for a tree of one
+    /// block, where a move changes no count. What the server reads to find those rows, the bare save is told.
     /// </summary>
     private sealed class BareSaves
     {
@@ -407,6 +407,7 @@ internal static class ServerBench
         private readonly (long Keys, long Characters) sizes;
         private readonly Dictionary<string, (double Score, long Stamp)> scores;
         private readonly Dictionary<(string Board, string Tree), byte[]> groups;
+        private readonly HashSet<(string Board, string Tree)> single;
         private long saves;
 
         public BareSaves(Crowd crowd, Player player)
@@ -439,6 +440,11 @@ internal static class ServerBench
                 boards.ToDictionary(board => board, board => db.First<(double, long)>($"SELECT score, stamp FROM bare_board_scores WHERE board = {board} AND owner_id = {this.player}")),
                 db.List<(string, string, byte[])>($"SELECT board, tree, groups FROM bare_board_groups WHERE board IN ({boards[0]}, {boards[1]})")
                     .ToDictionary(row => (row.Item1, row.Item2), row => row.Item3)));
+
+            // A tree of one block, as today's world-boss board is, has every key in it: the server's move there writes no count.
+            single = crowd.OnWriter(db => boards.SelectMany(board => new[] { (board, BoardCounts.Everyone), (board, "US") })
+                .Where(tree => db.First<long>($"SELECT count(*) FROM bare_board_counts WHERE board = {tree.Item1} AND tree = {tree.Item2}") == 1)
+                .ToHashSet());
         }
 
         public double Save()
@@ -486,6 +492,7 @@ internal static class ServerBench
             var (from, to) = (PlaceKey.Of(was.Score, was.Stamp, player), PlaceKey.Of(score, stamp, player));
             foreach (var (tree, key, by) in new (string, PlaceKey, int)[] { (BoardCounts.Everyone, from, -1), ("US", from, -1), (BoardCounts.Everyone, to, 1), ("US", to, 1) })
             {
+                if (single.Contains((board, tree))) continue;
                 db.Execute(
                     $"""
                     UPDATE bare_board_counts SET count = count + {by} WHERE board = {board} AND tree = {tree}
@@ -495,7 +502,7 @@ internal static class ServerBench
                     """);
             }
 
-            foreach (var tree in new[] { BoardCounts.Everyone, "US" })
+            foreach (var tree in new[] { BoardCounts.Everyone, "US" }.Where(tree => !single.Contains((board, tree))))
             {
                 db.Execute(
                     $"""

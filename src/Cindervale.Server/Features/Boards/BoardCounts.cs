@@ -180,6 +180,12 @@ internal static class BoardCounts
     public static void Change(Db db, Board board, string tree, byte[]? stored, params ReadOnlySpan<(PlaceKey Key, int By, int Held)> changes)
     {
         var groups = stored is null ? null : BoardGroups.Read(stored.ToArray());
+
+        // A tree of one group whose keys' blocks each held all its rows keeps them all in one block (a small board's every post):
+        // that block has no neighbour with rows to join, and a move within it changes no count at all.
+        var sole = groups is { Count: 1 } && groups.Total > 0 && HeldByAll(changes, groups.Total);
+        if (sole && SumOf(changes) == 0) return;
+
         foreach (var (key, by, _) in changes)
         {
             if (groups is not null)
@@ -208,11 +214,25 @@ internal static class BoardCounts
         {
             if (stored is null) break;
             if (by > 0 && held + by > 2 * RowsPerBlock) Grown(db, board, tree, groups, key);
-            else if (by < 0 && held + by < RowsPerBlock / 2) Shrunk(db, board, tree, groups, key);
+            else if (by < 0 && !sole && held + by < RowsPerBlock / 2) Shrunk(db, board, tree, groups, key);
         }
 
         // A post within one group leaves its tree's groups as they were.
         if (stored is null || !groups.Write().AsSpan().SequenceEqual(stored)) Save(db, board, tree, groups);
+    }
+
+    private static bool HeldByAll(ReadOnlySpan<(PlaceKey Key, int By, int Held)> changes, int rows)
+    {
+        foreach (var change in changes)
+            if (change.Held != rows) return false;
+        return true;
+    }
+
+    private static int SumOf(ReadOnlySpan<(PlaceKey Key, int By, int Held)> changes)
+    {
+        var sum = 0;
+        foreach (var change in changes) sum += change.By;
+        return sum;
     }
 
     /// <summary>The rows whose place comes before <paramref name="key"/>.</summary>
