@@ -28,7 +28,7 @@ internal static class SaveBench
             var bare = few.BareCommitsPerSecond(savesPerCommit: 1);
             var withFew = few.SavesPerSecond();
             var batched = few.BareCommitsPerSecond(withFew.SavesPerCommit);
-            return (Bare: bare, Few: withFew.PerSecond, Batch: withFew.SavesPerCommit, Writer: few.WriterShare, Spent: few.Spent, Batched: batched,
+            return (Bare: bare, Few: withFew.PerSecond, Batch: withFew.SavesPerCommit, Writer: few.WriterShare, Spent: few.Spent, Stages: few.Stages, Batched: batched,
                 Many: many.SavesPerSecond().PerSecond);
         }).ToList();
         var bareOne = rounds.Select(round => round.Bare).Median();
@@ -48,7 +48,9 @@ internal static class SaveBench
             + $"; the writer's thread was on the processor {100 * rounds.Select(round => round.Writer).Median():0} % of a round; "
             + $"the server's process spent {rounds.Select(round => round.Spent.Processor).Median():0.00} ms of processor time and allocated "
             + $"{rounds.Select(round => round.Spent.Allocated).Median():0} kB a save, and the collector paused it "
-            + $"{rounds.Select(round => round.Spent.Paused).Median():0} ms a round ({(GCSettings.IsServerGC ? "server" : "workstation")} collector)");
+            + $"{rounds.Select(round => round.Spent.Paused).Median():0} ms a round ({(GCSettings.IsServerGC ? "server" : "workstation")} collector); "
+            + $"the clients' process {rounds.Select(round => round.Spent.Clients).Median():0.00} ms a save; a client's round trip took "
+            + $"{rounds.Select(round => round.Spent.Round).Median():0.00} ms, of which in the server: {Crowd.StagesOf(rounds.Select(round => round.Stages))}");
     }
 
     /// <summary>A server with so many accounts, each with a save, and the clients spread evenly among them.</summary>
@@ -89,7 +91,14 @@ internal static class SaveBench
         /// In the last round, the milliseconds of processor time and the kilobytes allocated for each save by the server's process (the
         /// clients' are their own), and the milliseconds of the round for which the collector stopped it.
         /// </summary>
-        public (double Processor, double Allocated, double Paused) Spent { get; private set; }
+        public (double Processor, double Allocated, double Paused, double Clients, double Round) Spent { get; private set; }
+
+        /// <summary>In the last round, the milliseconds of a save's time, on average, in each of the server's stages.</summary>
+        public double[] Stages { get; private set; } = [];
+
+        /// <summary>Where a save's time went, stage by stage, as the medians of these rounds' means.</summary>
+        public static string StagesOf(IEnumerable<double[]> rounds) => string.Join(", ", StageClock.Stages.Select((name, stage) =>
+            $"{name} {rounds.Select(round => round[stage]).Median():0.00}"));
 
         /// <summary>Saves a second over HTTP, and how many the server's writer committed at once on average meanwhile.</summary>
         public (double PerSecond, double SavesPerCommit) SavesPerSecond() => SavesWhile(() => Thread.Sleep(Round));
@@ -98,18 +107,22 @@ internal static class SaveBench
         public (double PerSecond, double SavesPerCommit) SavesWhile(Action work)
         {
             savers ??= new Savers(server.Address, players.Select(player => player.Token), firstSequence: sequence + 1);
-            var (before, busy) = (server.Database.Committed, WriterTime.Busiest());
+            var (before, busy, stages) = (server.Database.Committed, WriterTime.Busiest(), server.Database.Stages.Read());
             var (processor, allocated, paused) = (Process.GetCurrentProcess().TotalProcessorTime, GC.GetTotalAllocatedBytes(), GC.GetTotalPauseDuration());
+            var clients = savers.ProcessorTime;
             var watch = Stopwatch.StartNew();
             savers.Start();
             work();
             var saves = savers.Stop();
             var elapsed = watch.Elapsed.TotalSeconds;
             var after = server.Database.Committed;
+            var staged = server.Database.Stages.Read();
+            Stages = [.. staged.Milliseconds.Select((sum, stage) => (sum - stages.Milliseconds[stage]) / Math.Max(1, staged.Requests - stages.Requests))];
             WriterShare = (WriterTime.Busiest() - busy) / elapsed;
             var each = Math.Max(1, saves);
             Spent = ((Process.GetCurrentProcess().TotalProcessorTime - processor).TotalMilliseconds / each,
-                (GC.GetTotalAllocatedBytes() - allocated) / 1024.0 / each, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
+                (GC.GetTotalAllocatedBytes() - allocated) / 1024.0 / each, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds,
+                (savers.ProcessorTime - clients).TotalMilliseconds / each, elapsed * 1000 * Clients / each);
             return (saves / elapsed, (after.Jobs - before.Jobs) / (double)Math.Max(1, after.Commits - before.Commits));
         }
 
@@ -231,6 +244,16 @@ internal static class SaveBench
         }
 
         public void Start() => process.StandardInput.WriteLine("go");
+
+        /// <summary>The processor time the clients' process has spent.</summary>
+        public TimeSpan ProcessorTime
+        {
+            get
+            {
+                process.Refresh();
+                return process.TotalProcessorTime;
+            }
+        }
 
         /// <summary>The saves answered since <see cref="Start"/>.</summary>
         public int Stop()

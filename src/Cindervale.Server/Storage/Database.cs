@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using DbUp;
 using DbUp.Sqlite.Helpers;
 using Microsoft.Data.Sqlite;
@@ -29,6 +30,9 @@ internal sealed class Database : IDisposable
     private readonly BlockingCollection<bool> checkpoints = new(boundedCapacity: 1);
     private readonly Thread? checkpointer;
     private long commits, jobsCommitted;
+
+    /// <summary>Where the time of the work that waited on a commit went, from its queueing to its waking.</summary>
+    internal StageClock Stages { get; } = new();
     private int pagesLogged;
 
     // SQLite keeps count of its memory unless told otherwise before its first connection, and every allocation of every
@@ -107,9 +111,25 @@ internal sealed class Database : IDisposable
             result = work(db);
             return keep?.Invoke(result) ?? true;
         })
-        { IsHeld = held };
+        { IsHeld = held, Added = Stopwatch.GetTimestamp() };
         queue.Add(job);
-        await job.Committed.Task.ConfigureAwait(false);
+        try
+        {
+            await job.Committed.Task.ConfigureAwait(false);
+        }
+        finally
+        {
+            if (job.Answered != 0)
+            {
+                Stages.Add(StageClock.Queued, job.Added, job.Started);
+                Stages.Add(StageClock.Writing, job.Started, job.Ran);
+                Stages.Add(StageClock.Batch, job.Ran, job.Committing);
+                Stages.Add(StageClock.Committing, job.Committing, job.Logged);
+                Stages.Add(StageClock.Flushing, job.Logged, job.Answered);
+                Stages.Add(StageClock.Waking, job.Answered, Stopwatch.GetTimestamp());
+            }
+        }
+
         return result;
     }
 
@@ -192,11 +212,14 @@ internal sealed class Database : IDisposable
             if (IsInTransaction) db.Execute($"ROLLBACK"); // left over from a batch that failed
             db.Execute($"BEGIN IMMEDIATE");
             batch.ForEach(Run);
+            var committing = Stopwatch.GetTimestamp();
             db.Execute($"COMMIT");
+            var logged = Stopwatch.GetTimestamp();
+            foreach (var job in batch) (job.Committing, job.Logged) = (committing, logged);
             if (copier is not null) NoteLogged();
             Interlocked.Increment(ref commits);
             Interlocked.Add(ref jobsCommitted, batch.Count);
-            if (log is null) batch.ForEach(job => job.Committed.TrySetResult());
+            if (log is null) Answer(batch);
             else flushing.Add([.. batch]);
         }
         catch (SqliteException error)
@@ -215,12 +238,22 @@ internal sealed class Database : IDisposable
             try
             {
                 RandomAccess.FlushToDisk(log!);
-                foreach (var job in batches.SelectMany(batch => batch)) job.Committed.TrySetResult();
+                batches.ForEach(Answer);
             }
             catch (IOException error)
             {
                 foreach (var job in batches.SelectMany(batch => batch)) job.Committed.TrySetException(error);
             }
+        }
+    }
+
+    private static void Answer(List<Job> batch)
+    {
+        var now = Stopwatch.GetTimestamp();
+        foreach (var job in batch)
+        {
+            job.Answered = now;
+            job.Committed.TrySetResult();
         }
     }
 
@@ -252,6 +285,7 @@ internal sealed class Database : IDisposable
 
     private void Run(Job job)
     {
+        job.Started = Stopwatch.GetTimestamp();
         db.Execute($"SAVEPOINT job");
         var keep = false;
         Exception? failure = null;
@@ -270,6 +304,7 @@ internal sealed class Database : IDisposable
             throw failure as SqliteException ?? new SqliteException(failure.Message, 1);
         if (!keep) db.Execute($"ROLLBACK TO job");
         db.Execute($"RELEASE job");
+        job.Ran = Stopwatch.GetTimestamp();
         if (failure is not null) job.Committed.SetException(failure);
     }
 
@@ -280,5 +315,18 @@ internal sealed class Database : IDisposable
         public TaskCompletionSource Committed { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         public bool IsHeld { get; init; }
+
+        // When it was queued, began and ended on the writer, when its commit was logged and when it was answered.
+        public long Added { get; init; }
+
+        public long Started { get; set; }
+
+        public long Ran { get; set; }
+
+        public long Committing { get; set; }
+
+        public long Logged { get; set; }
+
+        public long Answered { get; set; }
     }
 }
