@@ -207,6 +207,7 @@ internal sealed class Database : IDisposable
 
     private void Commit(List<Job> batch)
     {
+        var began = Stopwatch.GetTimestamp();
         try
         {
             if (IsInTransaction) db.Execute($"ROLLBACK"); // left over from a batch that failed
@@ -225,6 +226,10 @@ internal sealed class Database : IDisposable
         catch (SqliteException error)
         {
             batch.ForEach(job => job.Committed.TrySetException(error));
+        }
+        finally
+        {
+            Stages.AddWriting(began, Stopwatch.GetTimestamp());
         }
     }
 

@@ -9,7 +9,7 @@ namespace Cindervale.Server.Storage;
 internal sealed class StageClock
 {
     private readonly long[] ticks = new long[Stages.Length];
-    private long requests;
+    private long requests, writing;
 
     /// <summary>The stages, in a request's order.</summary>
     public static readonly string[] Stages = [
@@ -21,6 +21,12 @@ internal sealed class StageClock
     public void Add(int stage, long from, long to) => Interlocked.Add(ref ticks[stage], to - from);
 
     public void Count() => Interlocked.Increment(ref requests);
+
+    /// <summary>Counts a stretch in which the writer had a batch in hand, from its first job to its commit's hand-off.</summary>
+    public void AddWriting(long from, long to) => Interlocked.Add(ref writing, to - from);
+
+    /// <summary>The seconds the writer has had a batch in hand so far.</summary>
+    public double WriterSeconds => Interlocked.Read(ref writing) / (double)Stopwatch.Frequency;
 
     /// <summary>The requests counted so far and the milliseconds summed for each stage.</summary>
     public (long Requests, double[] Milliseconds) Read() =>
