@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using DbUp;
 using DbUp.Sqlite.Helpers;
 using Microsoft.Data.Sqlite;
@@ -242,7 +243,7 @@ internal sealed class Database : IDisposable
             while (flushing.TryTake(out var next)) batches.Add(next);
             try
             {
-                RandomAccess.FlushToDisk(log!);
+                FlushData(log!);
                 batches.ForEach(Answer);
             }
             catch (IOException error)
@@ -251,6 +252,32 @@ internal sealed class Database : IDisposable
             }
         }
     }
+
+    // The log's data and the size it is read back by, which is all a commit needs: a full sync also writes the file's times, and on
+    // a journalling file system that waits for the journal's whole commit, every other program's changes to the disk with it.
+    private static void FlushData(SafeFileHandle file)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            RandomAccess.FlushToDisk(file);
+            return;
+        }
+
+        var added = false;
+        try
+        {
+            file.DangerousAddRef(ref added);
+            if (fdatasync((int)file.DangerousGetHandle()) != 0)
+                throw new IOException($"The log could not be written to disk (error {Marshal.GetLastPInvokeError()}).");
+        }
+        finally
+        {
+            if (added) file.DangerousRelease();
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fdatasync(int fd);
 
     private static void Answer(List<Job> batch)
     {
