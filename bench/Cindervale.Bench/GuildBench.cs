@@ -10,7 +10,10 @@ internal static class GuildBench
 {
     private const int Guilds = 300, Listeners = 100, LinesEach = 5, Lists = 300;
     /// <summary>A busy guild's members, each holding open as many chats as a session may.</summary>
-    private const int Members = 20, ChatsEach = 2, BusyLines = 200;
+    private const int Members = 20, ChatsEach = 2, Turns = 20;
+
+    // A turn of lines, and of bare commits after it: short, so that both meet the same moment of a busy machine.
+    private static readonly TimeSpan Turn = TimeSpan.FromSeconds(0.5);
 
     public static void Run()
     {
@@ -72,28 +75,41 @@ internal static class GuildBench
         var listeners = new ChatListeners(savers.Address, members.SelectMany(member => Enumerable.Repeat((member.Token, member.GuildId), ChatsEach)), readersEach: open);
         Thread.Sleep(1000);
 
+        // The lines go in short turns, each followed at once by bare commits in the batches the writer made in it, so that the saves
+        // and their floor meet the same moment of a busy machine; the line is the median of the turns' ratios.
         List<double> delays = [];
-        var saving = savers.SavesWhile(() =>
+        var line = 0;
+        List<(double PerSecond, double SavesPerCommit, double Bare, double Processor, double Allocated)> turns = [];
+        for (var turn = 0; turn < Turns; turn++)
         {
-            for (var line = 0; line < BusyLines; line++)
+            var saving = savers.SavesWhile(() =>
             {
-                var speaker = members[line % members.Count];
-                var text = $"busy line {line}";
-                var sent = Stopwatch.GetTimestamp();
-                crowd.Post(Paths.SendGuildChat, new JsonObject { ["guildId"] = speaker.GuildId, ["message"] = text }, speaker.Token);
-                var deadline = sent + Stopwatch.Frequency * 5;
-                while (!listeners.TryGetArrival(text, out _) && Stopwatch.GetTimestamp() < deadline) Thread.Sleep(1);
-                delays.Add(listeners.TryGetArrival(text, out var came) ? Stopwatch.GetElapsedTime(sent, came).TotalMilliseconds : 5000);
-            }
-        });
+                for (var watch = Stopwatch.StartNew(); watch.Elapsed < Turn; line++)
+                {
+                    var speaker = members[line % members.Count];
+                    var text = $"busy line {line}";
+                    var sent = Stopwatch.GetTimestamp();
+                    crowd.Post(Paths.SendGuildChat, new JsonObject { ["guildId"] = speaker.GuildId, ["message"] = text }, speaker.Token);
+                    var deadline = sent + Stopwatch.Frequency * 5;
+                    while (!listeners.TryGetArrival(text, out _) && Stopwatch.GetTimestamp() < deadline) Thread.Sleep(1);
+                    delays.Add(listeners.TryGetArrival(text, out var came) ? Stopwatch.GetElapsedTime(sent, came).TotalMilliseconds : 5000);
+                }
+            });
+            var spent = savers.Spent;
+            turns.Add((saving.PerSecond, saving.SavesPerCommit, savers.BareCommitsPerSecond(saving.SavesPerCommit, Turn), spent.Processor, spent.Allocated));
+        }
+
         listeners.Dispose();
-        var bare = savers.BareCommitsPerSecond(saving.SavesPerCommit);
+        var ratios = turns.Select(turn => turn.PerSecond / turn.Bare).ToList();
 
         Report.AtMost($"guild chat line to all {open} open chats of one guild, 64 saving, 99th percentile", delays.Percentile(99), 1000, "ms");
-        Report.AtLeast("saves meanwhile, of bare commits in the same batches", 100 * saving.PerSecond / bare, 50, "%");
+        Report.AtLeast("saves meanwhile, of bare commits in the same batches", 100 * ratios.Median(), 50, "%");
         Report.Detail($"{open} chats of one guild of {Members}; a line's median {delays.Median():0.0} ms to reach the last of them; "
-            + $"{saving.PerSecond:0} saves a second, {saving.SavesPerCommit:0.0} to a commit, against {bare:0} bare; the server's process spent "
-            + $"{savers.Spent.Processor:0.00} ms of processor time and allocated {savers.Spent.Allocated:0} kB a save, the lines' share included");
+            + $"{delays.Count} lines in {Turns} turns of {Turn.TotalSeconds:0.0} s, each followed by as long of bare commits; of bare, the quarters "
+            + $"of the turns {100 * ratios.Percentile(25):0} / {100 * ratios.Percentile(75):0} %; {turns.Select(turn => turn.PerSecond).Median():0} saves a second, "
+            + $"{turns.Select(turn => turn.SavesPerCommit).Median():0.0} to a commit, against {turns.Select(turn => turn.Bare).Median():0} bare; the server's process spent "
+            + $"{turns.Select(turn => turn.Processor).Median():0.00} ms of processor time and allocated {turns.Select(turn => turn.Allocated).Median():0} kB a save, "
+            + "the lines' share included");
     }
 
     private sealed record Account(string Token, int GuildId);

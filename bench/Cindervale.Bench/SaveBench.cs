@@ -9,46 +9,53 @@ namespace Cindervale.Bench;
 /// <summary>Durable saves from many clients at once, against what the disk gives SQLite alone.</summary>
 internal static class SaveBench
 {
-    private const int Clients = 64, Keys = 30, Rounds = 7;
+    private const int Clients = 64, Keys = 30, Rounds = 30;
     private const int FewAccounts = 100, ManyAccounts = 100_000;
 
-    private static readonly TimeSpan Round = TimeSpan.FromSeconds(2);
+    // Short, so that the server and the bare commits it is held against meet the same moment of a busy machine.
+    private static readonly TimeSpan Round = TimeSpan.FromSeconds(0.5);
 
     public static void Run()
     {
         using var few = new Crowd(FewAccounts);
         using var many = new Crowd(ManyAccounts);
-        few.SavesPerSecond();
-        many.SavesPerSecond();
+        few.SavesPerSecond(TimeSpan.FromSeconds(2));
+        many.SavesPerSecond(TimeSpan.FromSeconds(2));
 
-        // In turns, so that a busy moment of the machine falls on all four, and each line the median of the rounds' ratios. The batched commits hold as many saves each as the
-        // server's writer gathered into each of its commits in the round just before.
+        // In many short turns, so that a busy moment of the machine falls on all four, and each line the median of the rounds'
+        // ratios. The batched commits follow the round of the server's saves at once, in as many saves each as its writer gathered
+        // into each of its commits in that round.
         var rounds = Enumerable.Range(0, Rounds).Select(_ =>
         {
-            var bare = few.BareCommitsPerSecond(savesPerCommit: 1);
-            var withFew = few.SavesPerSecond();
-            var batched = few.BareCommitsPerSecond(withFew.SavesPerCommit);
-            return (Bare: bare, Few: withFew.PerSecond, Batch: withFew.SavesPerCommit, Writer: few.WriterShare, Spent: few.Spent, Batched: batched,
-                Many: many.SavesPerSecond().PerSecond);
+            var bare = few.BareCommitsPerSecond(savesPerCommit: 1, Round);
+            var withFew = few.SavesPerSecond(Round);
+            var batched = few.BareCommitsPerSecond(withFew.SavesPerCommit, Round);
+            return (Bare: bare, Few: withFew.PerSecond, Batch: withFew.SavesPerCommit, Writer: few.WriterShare, Held: few.WriterHeld, Spent: few.Spent, Stages: few.Stages, Batched: batched,
+                Many: many.SavesPerSecond(Round).PerSecond);
         }).ToList();
         var bareOne = rounds.Select(round => round.Bare).Median();
         var withFewMedian = rounds.Select(round => round.Few).Median();
         var withMany = rounds.Select(round => round.Many).Median();
-        var ofBatched = rounds.Select(round => round.Few / round.Batched).Median();
+        var ofBatched = rounds.Select(round => round.Few / round.Batched).ToList();
         // Each round's figures are taken moments apart, so their ratio holds where the machine's load moves the figures themselves.
         var ofBare = rounds.Select(round => round.Few / round.Bare).Median();
         var manyGrowth = rounds.Select(round => round.Many / round.Few).Median();
 
         Report.AtLeast("saves over HTTP, of bare commits one at a time", 100 * ofBare, 50, "%");
-        Report.AtLeast("saves over HTTP, of bare commits in the same batches", 100 * ofBatched, 80, "%");
+        Report.AtLeast("saves over HTTP, of bare commits in the same batches", 100 * ofBatched.Median(), 80, "%");
         Report.AtMost("saves, 100,000 accounts against 100", 100 * Math.Abs(manyGrowth - 1), 20, "%");
         Report.Detail($"a second: {bareOne:0} bare commits of one save, {withFewMedian:0} saves with 100 accounts, {withMany:0} with 100,000; "
-            + $"by round, saves a commit and saves a second over HTTP against bare in those batches: "
-            + string.Join(", ", rounds.Select(round => $"{round.Batch:0.0}: {round.Few:0} / {round.Batched:0}"))
-            + $"; the writer's thread was on the processor {100 * rounds.Select(round => round.Writer).Median():0} % of a round; "
+            + $"{Rounds} rounds of {Round.TotalSeconds:0.0} s each; of bare commits in the same batches, the quarters of the rounds "
+            + $"{100 * ofBatched.Percentile(25):0} / {100 * ofBatched.Percentile(75):0} %, at {rounds.Select(round => round.Batch).Median():0.0} saves a commit "
+            + $"and {rounds.Select(round => round.Batched).Median():0} bare; "
+            + $"the writer had a batch in hand {100 * rounds.Select(round => round.Held).Median():0} % of a round and was on the processor "
+            + $"{100 * rounds.Select(round => round.Writer).Median():0} %; "
             + $"the server's process spent {rounds.Select(round => round.Spent.Processor).Median():0.00} ms of processor time and allocated "
             + $"{rounds.Select(round => round.Spent.Allocated).Median():0} kB a save, and the collector paused it "
-            + $"{rounds.Select(round => round.Spent.Paused).Median():0} ms a round ({(GCSettings.IsServerGC ? "server" : "workstation")} collector)");
+            + $"{rounds.Select(round => round.Spent.Paused / round.Spent.Seconds).Median():0.0} ms a second ({(GCSettings.IsServerGC ? "server" : "workstation")} collector); "
+            + $"the clients' process {rounds.Select(round => round.Spent.Clients).Median():0.00} ms a save, its collector's pauses "
+            + $"{rounds.Select(round => round.Spent.ClientsPaused / round.Spent.Seconds).Median():0.0} ms a second; a client's round trip took "
+            + $"{rounds.Select(round => round.Spent.Trip).Median():0.00} ms, of which in the server: {Crowd.StagesOf(rounds.Select(round => round.Stages))}");
     }
 
     /// <summary>A server with so many accounts, each with a save, and the clients spread evenly among them.</summary>
@@ -85,43 +92,58 @@ internal static class SaveBench
         /// <summary>The share of the last round of saves that the writer's thread spent on the processor.</summary>
         public double WriterShare { get; private set; }
 
+        /// <summary>The share of the last round of saves in which the writer had a batch in hand, on the processor or not.</summary>
+        public double WriterHeld { get; private set; }
+
         /// <summary>
         /// In the last round, the milliseconds of processor time and the kilobytes allocated for each save by the server's process (the
         /// clients' are their own), and the milliseconds of the round for which the collector stopped it.
         /// </summary>
-        public (double Processor, double Allocated, double Paused) Spent { get; private set; }
+        public (double Processor, double Allocated, double Paused, double Clients, double Trip, double Seconds, double ClientsPaused) Spent { get; private set; }
+
+        /// <summary>In the last round, the milliseconds of a save's time, on average, in each of the server's stages.</summary>
+        public double[] Stages { get; private set; } = [];
+
+        /// <summary>Where a save's time went, stage by stage, as the medians of these rounds' means.</summary>
+        public static string StagesOf(IEnumerable<double[]> rounds) => string.Join(", ", StageClock.Stages.Select((name, stage) =>
+            $"{name} {rounds.Select(round => round[stage]).Median():0.00}"));
 
         /// <summary>Saves a second over HTTP, and how many the server's writer committed at once on average meanwhile.</summary>
-        public (double PerSecond, double SavesPerCommit) SavesPerSecond() => SavesWhile(() => Thread.Sleep(Round));
+        public (double PerSecond, double SavesPerCommit) SavesPerSecond(TimeSpan span) => SavesWhile(() => Thread.Sleep(span));
 
         /// <summary>As <see cref="SavesPerSecond"/>, with every client saving as fast as it can while <paramref name="work"/> runs.</summary>
         public (double PerSecond, double SavesPerCommit) SavesWhile(Action work)
         {
             savers ??= new Savers(server.Address, players.Select(player => player.Token), firstSequence: sequence + 1);
-            var (before, busy) = (server.Database.Committed, WriterTime.Busiest());
+            var (before, busy, stages, writing) = (server.Database.Committed, WriterTime.Read(), server.Database.Stages.Read(), server.Database.Stages.WriterSeconds);
             var (processor, allocated, paused) = (Process.GetCurrentProcess().TotalProcessorTime, GC.GetTotalAllocatedBytes(), GC.GetTotalPauseDuration());
+            var (clients, clientsPaused) = (savers.ProcessorTime, savers.Paused);
             var watch = Stopwatch.StartNew();
             savers.Start();
             work();
             var saves = savers.Stop();
             var elapsed = watch.Elapsed.TotalSeconds;
             var after = server.Database.Committed;
-            WriterShare = (WriterTime.Busiest() - busy) / elapsed;
+            var staged = server.Database.Stages.Read();
+            Stages = [.. staged.Milliseconds.Select((sum, stage) => (sum - stages.Milliseconds[stage]) / Math.Max(1, staged.Requests - stages.Requests))];
+            WriterShare = WriterTime.Busiest(busy, WriterTime.Read()) / elapsed;
+            WriterHeld = (server.Database.Stages.WriterSeconds - writing) / elapsed;
             var each = Math.Max(1, saves);
             Spent = ((Process.GetCurrentProcess().TotalProcessorTime - processor).TotalMilliseconds / each,
-                (GC.GetTotalAllocatedBytes() - allocated) / 1024.0 / each, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
+                (GC.GetTotalAllocatedBytes() - allocated) / 1024.0 / each, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds,
+                (savers.ProcessorTime - clients).TotalMilliseconds / each, elapsed * 1000 * Clients / each, elapsed, savers.Paused - clientsPaused);
             return (saves / elapsed, (after.Jobs - before.Jobs) / (double)Math.Max(1, after.Commits - before.Commits));
         }
 
         /// <summary>
         /// The same rows with no server: the 30 rows of each save, in transactions of <paramref name="savesPerCommit"/> saves (as
-        /// near as whole saves come), on the same file. Saves a second.
+        /// near as whole saves come), on the same file, for <paramref name="span"/>. Saves a second.
         /// </summary>
-        public double BareCommitsPerSecond(double savesPerCommit)
+        public double BareCommitsPerSecond(double savesPerCommit, TimeSpan span)
         {
             var (watch, commits, saves) = (Stopwatch.StartNew(), 0, 0L);
             var keys = Enumerable.Range(0, Keys).Select(key => $"Key{key}").ToList();
-            for (; watch.Elapsed < Round; commits++)
+            for (; watch.Elapsed < span; commits++)
             {
                 var batch = Math.Max(1, (int)(Math.Floor((commits + 1) * savesPerCommit) - Math.Floor(commits * savesPerCommit)));
                 db.Execute($"BEGIN IMMEDIATE");
@@ -187,7 +209,8 @@ internal static class SaveBench
             var saving = Task.WhenAll(tokens.Select(token => Task.Run(() => KeepSaving(token, stop.Token))));
             if (Console.ReadLine() != "stop") return 2;
             stop.Cancel();
-            Console.WriteLine(saving.Result.Sum());
+            var saves = saving.Result.Sum();
+            Console.WriteLine($"{saves} {GC.GetTotalPauseDuration().TotalMilliseconds.ToString(CultureInfo.InvariantCulture)}");
         }
 
         return 0;
@@ -232,13 +255,28 @@ internal static class SaveBench
 
         public void Start() => process.StandardInput.WriteLine("go");
 
+        /// <summary>The processor time the clients' process has spent.</summary>
+        public TimeSpan ProcessorTime
+        {
+            get
+            {
+                process.Refresh();
+                return process.TotalProcessorTime;
+            }
+        }
+
+        /// <summary>The milliseconds for which the collector has stopped the clients' process, as of the last <see cref="Stop"/>.</summary>
+        public double Paused { get; private set; }
+
         /// <summary>The saves answered since <see cref="Start"/>.</summary>
         public int Stop()
         {
             process.StandardInput.WriteLine("stop");
-            return int.TryParse(process.StandardOutput.ReadLine(), CultureInfo.InvariantCulture, out var saves)
-                ? saves
-                : throw new InvalidOperationException("The savers' process stopped saving: its error is written above.");
+            var answer = process.StandardOutput.ReadLine()?.Split(' ');
+            if (answer is not [var count, var paused] || !int.TryParse(count, CultureInfo.InvariantCulture, out var saves))
+                throw new InvalidOperationException("The savers' process stopped saving: its error is written above.");
+            Paused = double.Parse(paused, CultureInfo.InvariantCulture);
+            return saves;
         }
 
         public void Dispose()
@@ -255,12 +293,12 @@ internal static class WriterTime
 {
     private const string Tasks = "/proc/self/task";
 
-    /// <summary>Seconds on the processor of the busiest thread named as the writer, 0 where the system keeps no such account.</summary>
-    public static double Busiest()
+    /// <summary>Seconds on the processor of each thread named as a writer, by its id; none where the system keeps no such account.</summary>
+    public static Dictionary<string, double> Read()
     {
+        Dictionary<string, double> seconds = [];
         if (!Directory.Exists(Tasks))
-            return 0;
-        var ticks = 0L;
+            return seconds;
         foreach (var task in Directory.EnumerateDirectories(Tasks))
         {
             try
@@ -270,7 +308,7 @@ internal static class WriterTime
                 // The name may hold spaces, so the fields are counted from the bracket that closes it: user time, then system time.
                 var stat = File.ReadAllText(Path.Combine(task, "stat"));
                 var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-                ticks = Math.Max(ticks, long.Parse(fields[11]) + long.Parse(fields[12]));
+                seconds[Path.GetFileName(task)] = (long.Parse(fields[11]) + long.Parse(fields[12])) / 100.0;
             }
             catch (IOException)
             {
@@ -278,6 +316,10 @@ internal static class WriterTime
             }
         }
 
-        return ticks / 100.0;
+        return seconds;
     }
+
+    /// <summary>The most seconds any one writer spent on the processor between the two readings: the one that was busy then.</summary>
+    public static double Busiest(Dictionary<string, double> before, Dictionary<string, double> after) =>
+        after.Select(thread => thread.Value - before.GetValueOrDefault(thread.Key)).DefaultIfEmpty(0).Max();
 }

@@ -28,6 +28,9 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
 
     public static bool Knows(string path) => Endpoints.ContainsKey(path);
 
+    /// <summary>Where the writing requests' time went.</summary>
+    internal StageClock Stages => database.Stages;
+
     /// <summary>The allowances the server keeps now, one for each account or login that has asked lately.</summary>
     internal int AllowancesKept => rates.Count;
 
@@ -81,6 +84,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         var limits = config.Get<LimitsConfig>();
         var held = TimeSpan.Zero;
         Reply reply;
+        if (envelope.Arrived != 0) database.Stages.Add(StageClock.Before, envelope.Arrived, Stopwatch.GetTimestamp());
         try
         {
             reply = await database.Transact(
@@ -100,6 +104,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         }
         finally
         {
+            envelope.Woke = Stopwatch.GetTimestamp();
             // What a large request costs the others is the time it held the one writer, whatever it sent and however it ended: its
             // size says little of that, as a long list of ids or keys costs the writer far more than as many bytes of one value. The
             // server's own upkeep is not the player's, and the first few milliseconds are any request's.

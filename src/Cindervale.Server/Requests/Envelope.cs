@@ -8,6 +8,11 @@ public sealed record Envelope(string Path, Params Params, string? Token, long? S
     /// <summary>The size of the body it came in, as its sender gave it.</summary>
     public long BodyBytes { get; init; }
 
+    /// <summary>When its first byte was taken up, and when it woke from its commit, as <see cref="System.Diagnostics.Stopwatch"/> stamps (0 for none).</summary>
+    internal long Arrived { get; init; }
+
+    internal long Woke { get; set; }
+
     /// <summary>
     /// The token as sessions keep it, hashed once for all the looks a request takes at its session: before the writer, on it, and
     /// an open chat at each line.

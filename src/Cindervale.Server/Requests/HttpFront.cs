@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Microsoft.AspNetCore.Http;
@@ -42,7 +43,7 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
         {
             if (path == Paths.ListenGuildChat) await chats.Serve(http);
             else if (Pages.TryGetValue(path, out var page)) await SendPage(http.Response, page);
-            else await SendReply(http.Response, await Dispatch(http.Request, path));
+            else await Answer(http, path);
         }
         catch (RequestException refusal)
         {
@@ -77,6 +78,15 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
         }
     }
 
+    private async Task Answer(HttpContext http, string path)
+    {
+        var (reply, woke) = await Dispatch(http.Request, path, Stopwatch.GetTimestamp());
+        await SendReply(http.Response, reply);
+        if (woke == 0) return;
+        dispatcher.Stages.Add(StageClock.After, woke, Stopwatch.GetTimestamp());
+        dispatcher.Stages.Count();
+    }
+
     /// <summary>What the player can be told of a failure of the database's file, which no retry mends.</summary>
     private static string? StorageFault(Exception error) => error switch
     {
@@ -103,7 +113,7 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
     }
 
     // The session is let in before its body is read, so that one which has used its share costs little to turn away.
-    private async Task<Reply> Dispatch(HttpRequest request, string path)
+    private async Task<(Reply Reply, long Woke)> Dispatch(HttpRequest request, string path, long arrived)
     {
         if (!Dispatcher.Knows(path)) throw new RequestException("No such path.", StatusCodes.Status404NotFound);
         if (!HttpMethods.IsPost(request.Method)) throw new RequestException("Post a form.", StatusCodes.Status405MethodNotAllowed);
@@ -121,8 +131,8 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
                 Sequence: long.TryParse(Header(request, Wire.SequenceHeader), CultureInfo.InvariantCulture, out var sequence) ? sequence : null,
                 RequestId: Header(request, Wire.RequestIdHeader),
                 RecordId: Header(request, Wire.RecordIdHeader))
-            { BodyBytes = request.ContentLength ?? MaxBodyBytes };
-            return await dispatcher.Dispatch(envelope, admitted);
+            { BodyBytes = request.ContentLength ?? MaxBodyBytes, Arrived = arrived };
+            return (await dispatcher.Dispatch(envelope, admitted), envelope.Woke);
         }
         finally
         {

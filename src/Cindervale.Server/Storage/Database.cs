@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Runtime.InteropServices;
 using DbUp;
 using DbUp.Sqlite.Helpers;
 using Microsoft.Data.Sqlite;
@@ -29,6 +31,9 @@ internal sealed class Database : IDisposable
     private readonly BlockingCollection<bool> checkpoints = new(boundedCapacity: 1);
     private readonly Thread? checkpointer;
     private long commits, jobsCommitted;
+
+    /// <summary>Where the time of the work that waited on a commit went, from its queueing to its waking.</summary>
+    internal StageClock Stages { get; } = new();
     private int pagesLogged;
 
     // SQLite keeps count of its memory unless told otherwise before its first connection, and every allocation of every
@@ -107,9 +112,25 @@ internal sealed class Database : IDisposable
             result = work(db);
             return keep?.Invoke(result) ?? true;
         })
-        { IsHeld = held };
+        { IsHeld = held, Added = Stopwatch.GetTimestamp() };
         queue.Add(job);
-        await job.Committed.Task.ConfigureAwait(false);
+        try
+        {
+            await job.Committed.Task.ConfigureAwait(false);
+        }
+        finally
+        {
+            if (job.Answered != 0)
+            {
+                Stages.Add(StageClock.Queued, job.Added, job.Started);
+                Stages.Add(StageClock.Writing, job.Started, job.Ran);
+                Stages.Add(StageClock.Batch, job.Ran, job.Committing);
+                Stages.Add(StageClock.Committing, job.Committing, job.Logged);
+                Stages.Add(StageClock.Flushing, job.Logged, job.Answered);
+                Stages.Add(StageClock.Waking, job.Answered, Stopwatch.GetTimestamp());
+            }
+        }
+
         return result;
     }
 
@@ -187,21 +208,29 @@ internal sealed class Database : IDisposable
 
     private void Commit(List<Job> batch)
     {
+        var began = Stopwatch.GetTimestamp();
         try
         {
             if (IsInTransaction) db.Execute($"ROLLBACK"); // left over from a batch that failed
             db.Execute($"BEGIN IMMEDIATE");
             batch.ForEach(Run);
+            var committing = Stopwatch.GetTimestamp();
             db.Execute($"COMMIT");
+            var logged = Stopwatch.GetTimestamp();
+            foreach (var job in batch) (job.Committing, job.Logged) = (committing, logged);
             if (copier is not null) NoteLogged();
             Interlocked.Increment(ref commits);
             Interlocked.Add(ref jobsCommitted, batch.Count);
-            if (log is null) batch.ForEach(job => job.Committed.TrySetResult());
+            if (log is null) Answer(batch);
             else flushing.Add([.. batch]);
         }
         catch (SqliteException error)
         {
             batch.ForEach(job => job.Committed.TrySetException(error));
+        }
+        finally
+        {
+            Stages.AddWriting(began, Stopwatch.GetTimestamp());
         }
     }
 
@@ -214,13 +243,49 @@ internal sealed class Database : IDisposable
             while (flushing.TryTake(out var next)) batches.Add(next);
             try
             {
-                RandomAccess.FlushToDisk(log!);
-                foreach (var job in batches.SelectMany(batch => batch)) job.Committed.TrySetResult();
+                FlushData(log!);
+                batches.ForEach(Answer);
             }
             catch (IOException error)
             {
                 foreach (var job in batches.SelectMany(batch => batch)) job.Committed.TrySetException(error);
             }
+        }
+    }
+
+    // The log's data and the size it is read back by, which is all a commit needs: a full sync also writes the file's times, and on
+    // a journalling file system that waits for the journal's whole commit, every other program's changes to the disk with it.
+    private static void FlushData(SafeFileHandle file)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            RandomAccess.FlushToDisk(file);
+            return;
+        }
+
+        var added = false;
+        try
+        {
+            file.DangerousAddRef(ref added);
+            if (fdatasync((int)file.DangerousGetHandle()) != 0)
+                throw new IOException($"The log could not be written to disk (error {Marshal.GetLastPInvokeError()}).");
+        }
+        finally
+        {
+            if (added) file.DangerousRelease();
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fdatasync(int fd);
+
+    private static void Answer(List<Job> batch)
+    {
+        var now = Stopwatch.GetTimestamp();
+        foreach (var job in batch)
+        {
+            job.Answered = now;
+            job.Committed.TrySetResult();
         }
     }
 
@@ -252,6 +317,7 @@ internal sealed class Database : IDisposable
 
     private void Run(Job job)
     {
+        job.Started = Stopwatch.GetTimestamp();
         db.Execute($"SAVEPOINT job");
         var keep = false;
         Exception? failure = null;
@@ -270,6 +336,7 @@ internal sealed class Database : IDisposable
             throw failure as SqliteException ?? new SqliteException(failure.Message, 1);
         if (!keep) db.Execute($"ROLLBACK TO job");
         db.Execute($"RELEASE job");
+        job.Ran = Stopwatch.GetTimestamp();
         if (failure is not null) job.Committed.SetException(failure);
     }
 
@@ -280,5 +347,18 @@ internal sealed class Database : IDisposable
         public TaskCompletionSource Committed { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         public bool IsHeld { get; init; }
+
+        // When it was queued, began and ended on the writer, when its commit was logged and when it was answered.
+        public long Added { get; init; }
+
+        public long Started { get; set; }
+
+        public long Ran { get; set; }
+
+        public long Committing { get; set; }
+
+        public long Logged { get; set; }
+
+        public long Answered { get; set; }
     }
 }
