@@ -34,14 +34,6 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         graphics = GRContext.CreateGl() ?? throw new StartupException("The graphics driver does not offer OpenGL 3.3.");
         tidy = new(graphics);
-        if (GlFlush() is { } flush)
-        {
-            painter.HandToCard = () =>
-            {
-                graphics.Flush();
-                ((delegate* unmanaged<void>)flush)();
-            };
-        }
 
         FitMonitor();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -115,15 +107,6 @@ internal sealed class GameWindow : IDisposable
         graphics.AbandonContext(releaseResources: true);
         graphics.Dispose();
         Raylib.CloseWindow();
-    }
-
-    // The software driver fills a frame's pixels on threads of its own, starting only when told to: a flush in the middle
-    // of a frame lets it fill the main screen while a popup over it is painted, where the game's thread waited for all of it.
-    private static nint? GlFlush()
-    {
-        var library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
-        return NativeLibrary.TryLoad(library, out var gl) && NativeLibrary.TryGetExport(gl, "glFlush", out var flush) ? flush : null;
     }
 
     private static int WidthFor(int height) => (int)MathF.Round(height * World.CanvasWidth / World.CanvasHeight);

@@ -33,12 +33,6 @@ public partial class Node
     /// </summary>
     public bool KeepsPicture { get; set; }
 
-    /// <summary>
-    /// Lies over all that is drawn before it, such as a layer of windows: when it shows anything, what is drawn before it is
-    /// handed to the graphics card first, which fills that in while the rest is painted.
-    /// </summary>
-    public bool StartsOverlay { get; set; }
-
     /// <summary>Swallows taps even without a skin.</summary>
     public bool BlocksInput { get; set; }
 
@@ -96,8 +90,6 @@ public partial class Node
     {
         if (!Active || Alpha <= 0 || Scale.X == 0 || Scale.Y == 0)
             return;
-        if (StartsOverlay && ShowsAnyChild())
-            painter.HandOver();
         if (KeepsPicture && painter.KeepsPictures)
             painter.RenderPanel(this);
         else
@@ -115,17 +107,6 @@ public partial class Node
         if (ClipsChildren)
             painter.Clip(Bounds);
         PaintChildren(painter);
-    }
-
-    private bool ShowsAnyChild()
-    {
-        for (var i = 0; i < Children.Count; i++)
-        {
-            if (Children[i].Active)
-                return true;
-        }
-
-        return false;
     }
 
     /// <summary>The topmost node that takes a tap at a point of the parent's box.</summary>

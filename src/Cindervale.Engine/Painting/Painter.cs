@@ -17,12 +17,6 @@ public sealed partial class Painter : IDisposable
     private Color tint = Color.White;
 
     /// <summary>
-    /// Hands what is drawn so far to the graphics card, which may then fill it in while the rest of the frame is painted. Set by
-    /// a window whose driver does its filling on threads of its own.
-    /// </summary>
-    public Action? HandToCard { get; set; }
-
-    /// <summary>
     /// Pixels a unit at which to rasterise what is drawn here. It moves in coarse steps,
     /// so that a springing popup does not rasterise its pictures anew on every frame.
     /// </summary>
@@ -131,13 +125,6 @@ public sealed partial class Painter : IDisposable
         gradients.Dispose();
         shades.Dispose();
         DisposePanels();
-    }
-
-    /// <summary>Starts the graphics card on what is drawn so far; a kept panel is drawn in memory, and has nothing to hand.</summary>
-    internal void HandOver()
-    {
-        if (!isInPanel && !IsSigning)
-            HandToCard?.Invoke();
     }
 
     // The margin leaves room for badges that hang over a node's edge.

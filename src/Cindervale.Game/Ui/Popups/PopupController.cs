@@ -25,7 +25,6 @@ public sealed partial class PopupController : VTSingleton<PopupController>
     public PopupController()
     {
         layers = [.. Enum.GetValues<PopupLayer>().Select(layer => Add(new Node().Named($"{layer}Layer")))];
-        layers[(int)PopupLayer.Window].StartsOverlay = true;
         popupLoading = layers[(int)PopupLayer.Busy].Add(new Indicator());
         World.Current.Keyboard.Back.Listen(this, OnBackKey);
         World.Current.CloseRequested.Listen(this, SaveAndQuit);
