@@ -37,6 +37,10 @@ internal static class PopupBench
     public static void Run()
     {
         using var screen = new Screen();
+        // The harness answers a request within the call that sends it, which the built game never waits for: a popup that asks
+        // the server for something as it opens counted the server's work as its own frame.
+        using var link = new Game.Net.HttpServerLink(screen.Game.Link.Address);
+        screen.Game.World.Provide<Game.Net.IServerLink>(link);
         var all = typeof(PopupController).GetMethods().Where(show => show.Name.StartsWith("ShowPopup", StringComparison.Ordinal)).ToList();
         var calls = all.Select(show => (show, Arguments: Arguments(show))).Where(call => call.Arguments is not null).ToList();
 
@@ -47,20 +51,21 @@ internal static class PopupBench
         var before = rasters.Rasterised;
         var first = calls.ConvertAll(call => Open(screen, call.show, call.Arguments!));
         var between = rasters.Rasterised;
-        var again = calls.ConvertAll(call => Enumerable.Range(0, Repeats).Select(_ => Open(screen, call.show, call.Arguments!)).OrderBy(
-            opening => opening.Time).ElementAt(Repeats / 2));
+        var repeated = calls.ConvertAll(call => Enumerable.Range(0, Repeats).Select(_ => Open(screen, call.show, call.Arguments!)).ToList());
+        var again = repeated.ConvertAll(openings => openings.OrderBy(opening => opening.Time).ElementAt(Repeats / 2));
+        var moments = repeated.SelectMany(openings => openings).ToList();
         var after = rasters.Rasterised;
         // Drawn only after the openings, so that none of them finds the driver warmed up by it.
         using var reference = new ReferenceScene();
         screen.Play(reference, seconds: 2);
         var frame = screen.Play(reference, seconds: 5).Median();
-        ReportSlowest("slowest popup, first time", first, 50, frame);
-        ReportSlowest("slowest popup, after that", again, 1000 * World.StepSeconds, frame);
+        ReportSlowest("slowest popup, first time", first, first, 50, frame);
+        ReportSlowest("slowest popup, after that", again, moments, 1000 * World.StepSeconds, frame);
 
         // The modes with other players on their own, with how many of each were opened.
         var (newFirst, newAgain) = (first.FindAll(popup => popup.Mode is not null), again.FindAll(popup => popup.Mode is not null));
-        ReportSlowest("slowest popup of the new modes, first time", newFirst, 50, frame);
-        ReportSlowest("slowest popup of the new modes, after that", newAgain, 1000 * World.StepSeconds, frame);
+        ReportSlowest("slowest popup of the new modes, first time", newFirst, newFirst, 50, frame);
+        ReportSlowest("slowest popup of the new modes, after that", newAgain, moments.FindAll(popup => popup.Mode is not null), 1000 * World.StepSeconds, frame);
         Report.Detail("by mode, the slowest first and later openings: " + string.Join("; ", newFirst.GroupBy(popup => popup.Mode).Select(mode =>
             $"{mode.Key} ({mode.Count()}) {mode.Max(popup => popup.Time):0} and {newAgain.Where(popup => popup.Mode == mode.Key).Max(popup => popup.Time):0} ms")));
         var resident = Resident();
@@ -179,11 +184,13 @@ internal static class PopupBench
             $"{asked.TotalMilliseconds:0}+{stepped.TotalMilliseconds:0}+{drawn.Paint.TotalMilliseconds:0}/{drawn.Flush.TotalMilliseconds:0}/{drawn.Swap.TotalMilliseconds:0}");
     }
 
+    /// <param name="moments">Every opening the line rests on, kept for each popup's median over the processes.</param>
     /// <param name="frame">The median frame of the reference scene in this run, which the slowest is also given as a multiple of.</param>
-    private static void ReportSlowest(string what, List<Opening> popups, double target, double frame)
+    private static void ReportSlowest(string what, List<Opening> popups, List<Opening> moments, double target, double frame)
     {
         var slowest = popups.Max(popup => popup.Time);
         Report.AtMostKept(what, slowest, target, "ms", frame);
+        Report.KeepMoments(what, moments.Select(popup => (popup.Name, popup.Time)), target, "ms");
         Report.Detail($"{slowest / frame:0.0} x the reference scene's median frame of {frame:0.00} ms in this run");
         var five = popups.OrderByDescending(popup => popup.Time).Take(5).Select(popup => $"{popup.Name} {popup.Time:0} ({popup.Compiling:0}; {popup.Parts})");
         Report.Detail($"median {popups.Select(popup => popup.Time).Median():0.0} ms, {popups.Count(popup => popup.Time > target)} over, "

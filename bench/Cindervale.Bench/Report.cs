@@ -35,10 +35,29 @@ internal static class Report
             File.AppendAllLines(file, [string.Join('\t', what, Text(value), Text(target), unit, Text(reference))]);
     }
 
-    /// <summary>The median of each kept line over the processes, beside its target, with each process's figure.</summary>
+    /// <summary>
+    /// The moments a line of the slowest rests on, each with what it measured, kept when the part runs in several processes, so
+    /// that the slowest can also be told by the median of each one's moments in all of them.
+    /// </summary>
+    public static void KeepMoments(string what, IEnumerable<(string Name, double Value)> moments, double target, string unit)
+    {
+        if (Environment.GetEnvironmentVariable(FiguresMark) is { Length: > 0 } file)
+            File.AppendAllLines(file, moments.Select(moment => string.Join('\t', MomentMark, what, moment.Name, Text(moment.Value), Text(target), unit)));
+    }
+
+    private const string MomentMark = "moment";
+
+    /// <summary>
+    /// The median of each kept line over the processes, beside its target, with each process's figure; and where its moments were
+    /// kept, the slowest by the median of each one's moments in every process, so that a moment that the machine stalled in one
+    /// process does not make the line.
+    /// </summary>
     public static void Medians(string file, int processes)
     {
-        var kept = File.ReadAllLines(file).Select(line => line.Split('\t')).Where(fields => fields.Length == 5)
+        var fields = File.ReadAllLines(file).Select(line => line.Split('\t')).ToList();
+        var moments = fields.Where(field => field is [MomentMark, _, _, _, _, _]).GroupBy(field => field[1]).ToDictionary(
+            line => line.Key, line => line.GroupBy(field => field[2]).Select(one => (Name: one.Key, Values: one.Select(field => Number(field[3])).ToList())).ToList());
+        var kept = fields.Where(field => field.Length == 5)
             .Select(fields => (What: fields[0], Value: Number(fields[1]), Target: Number(fields[2]), Unit: fields[3], Reference: Number(fields[4])));
         foreach (var line in kept.GroupBy(line => line.What))
         {
@@ -46,6 +65,13 @@ internal static class Report
             AtMost($"{line.Key}, median of {values.Count}", values.Median(), line.First().Target, line.First().Unit);
             Detail($"{line.Select(each => each.Value / each.Reference).Median():0.0} x the reference scene's median frame of its process; in {values.Count} of "
                 + $"{processes} processes: {string.Join(", ", line.Select(each => $"{each.Value:0.0} ({each.Value / each.Reference:0.0} x)"))}");
+            if (!moments.TryGetValue(line.Key, out var each))
+                continue;
+            var slowest = each.Select(one => (one.Name, one.Values, Median: one.Values.Median())).OrderByDescending(one => one.Median).ToList();
+            var reference = line.Select(process => process.Reference).Median();
+            AtMost($"{line.Key}, by each popup's median", slowest[0].Median, line.First().Target, line.First().Unit);
+            Detail($"{slowest[0].Median / reference:0.0} x the reference scene's median frame; each popup's median of its {slowest[0].Values.Count} openings in all "
+                + $"{processes} processes, the slowest: {string.Join(", ", slowest.Take(5).Select(one => $"{one.Name} {one.Median:0.0} ({string.Join(", ", one.Values.Select(value => $"{value:0}"))})"))}");
         }
     }
 
