@@ -545,7 +545,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
     }
 
     /// <summary>The most a new account's gearless hero may be counted for in a fight of so many seconds.</summary>
-    private static double NewHeroBound(double seconds) => GuildBattleRules.MaxDamage(0, 0, GuildBattleRules.MaxHeroPowerAt(1), seconds);
+    private static double NewHeroBound(double seconds) => FightBounds.NewHero(seconds);
 
     private static (RawClient Player, long GuildId) Founder(AloneServer server, string name, double diamonds)
     {

@@ -54,7 +54,7 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         int[] worn = [.. Enumerable.Range(0, WantedRules.Slots).Select(slot => Enumerable.Range(slot * WantedRules.PerSlot, WantedRules.PerSlot)
             .Where(piece => owned[piece] > 0).OrderByDescending(WantedRules.MaxAttackOf).Select(piece => piece + 1).FirstOrDefault())];
         hunter.PostOk(Paths.SetWantedEquipItem, new() { ["wantedEquiped"] = Json(worn) });
-        var gear = worn.Where(number => number > 0).Sum(number => WantedRules.MaxAttackOf(number - 1));
+        var hero = FightBounds.Hero(1, [.. worn.Where(number => number > 0).Select(number => number - 1)]);
         var guildId = Founder(hunter, "Hunters");
         if (hunter.Post(Paths.GetGuildBoss, new() { ["guildId"] = guildId }).Status == Status.RESULT_NO_MORE_GUILD_BOSS) return;
 
@@ -63,8 +63,8 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         hunter.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" });
         var seconds = (DateTimeOffset.UtcNow - opened).TotalSeconds + 2;
         var counted = Count($"SELECT CAST(sum(damage) AS INTEGER) FROM guild_boss_records WHERE player_id = {hunter.UserId}");
-        output.WriteLine($"gear attack {gear:N0} worn; the forged fight counted {counted:N0}, at most {NewHero(gear, 1):N0} a second");
-        Assert.InRange(counted, 0, NewHero(gear, seconds));
+        output.WriteLine($"attack {hero.Attack:N0} worn; the forged fight counted {counted:N0}, at most {FightBounds.Counted(hero, FightBounds.Boss(opened), seconds):N0}");
+        Assert.InRange(counted, 0, FightBounds.Counted(hero, FightBounds.Boss(opened), seconds));
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
             forger.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
         }
 
-        var bound = NewHero(0, (DateTimeOffset.UtcNow - started).TotalSeconds + 2);
+        var bound = FightBounds.NewHero((DateTimeOffset.UtcNow - started).TotalSeconds + 2);
         var counted = Count($"SELECT CAST(max(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {forger.UserId}");
         Assert.InRange(counted, 0, bound);
 
@@ -106,9 +106,6 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         output.WriteLine($"forged fights counted at most {counted:N0}; the forger owns {taken} of {owners.Count} castles; the best of the others on each: {string.Join(", ", houseBest)}");
         Assert.Equal(houseBest.Count(best => best < counted), taken);
     }
-
-    /// <summary>The most a gearless or geared hero of an account a day old at most may be counted for in so many seconds.</summary>
-    private static double NewHero(double gearAttack, double seconds) => GuildBattleRules.MaxDamage(gearAttack, 0, GuildBattleRules.MaxHeroPowerAt(1), seconds);
 
     private int[] Inventory(RawClient player) =>
         [.. JsonNode.Parse(VTCipher.TryDecryptAES((string)player.SignIn()["wantedInventory"]!)!)!.AsArray().Select(count => (int)count!)];

@@ -56,8 +56,10 @@ public sealed class ForgedFightTests : IDisposable
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
             honest.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = honestGuild, ["castleId"] = castle, ["damage"] = "1000000" });
 
+        // Reported before the "Ready" has played, no blow can have landed.
         var forged = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {forger.UserId}"));
-        Assert.InRange(forged, 1, NewHeroBound(1));
+        Assert.Equal(0, FightBounds.NewHero(0));
+        Assert.Equal(0, forged);
         var board = honest.PostOk(Paths.GetLeaderboardGuildBossByUser, new() { ["guildId"] = honestGuild, ["userStage"] = 1 })["leaderboard"];
         Assert.Equal("1", (string?)board["myRank"]);
 
@@ -93,7 +95,10 @@ public sealed class ForgedFightTests : IDisposable
 
         var counted = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {raider.UserId}"));
         var soul = WantedRules.FlatSoulBenefit(WantedRules.SoulStepOf(armourExtractions));
-        var bound = GuildBattleRules.MaxDamage(owned ? WantedRules.MaxAttackOf(Piece) : 0, soul, GuildBattleRules.MaxHeroPowerAt(days + 10 / 86_400.0), 11);
+        var power = GuildBattleRules.MaxHeroPowerAt(days + 10 / 86_400.0);
+        var attack = ((owned ? WantedRules.MaxAttackOf(Piece) : 0) + power) * (1 + soul / 100.0) + 1 + GuildBattleRules.HeroBaseAttack;
+        var hero = new GuildHero(attack, GuildBattleRules.HeroBaseHp, 0, 0, owned ? WantedRules.PieceOf(Piece).Critical : 0, GuildBattleRules.HeroPenRate, GuildBattleRules.HeroHitRate);
+        var bound = FightBounds.Counted(hero, FightBounds.Boss(server.Clock.GetUtcNow()), 10);
         Assert.Equal(bound, counted, bound * 1e-9);
         Assert.True(counted < 1e13 / 1000);
     }
@@ -194,8 +199,6 @@ public sealed class ForgedFightTests : IDisposable
         Assert.Equal("1", (string?)won["wantedBossIndex"]);
         Assert.Equal("1", (string?)player.SignIn()["wantedBossIndex"]);
     }
-
-    private static double NewHeroBound(double seconds) => GuildBattleRules.MaxDamage(0, 0, GuildBattleRules.MaxHeroPowerAt(1), seconds);
 
     private static string Json(IEnumerable<int> list) => new JsonArray([.. list.Select(n => JsonValue.Create(n))]).ToJsonString();
 
