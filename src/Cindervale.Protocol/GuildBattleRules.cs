@@ -105,28 +105,35 @@ public static class GuildBattleRules
     /// The longest an honest fight of this hero against this opponent lasts, from the first blow to the last hit that lands after
     /// the fall. The hero falls to the opponent's plain blows, each a share of his hit points past his defence, of which a block
     /// and a dodge turn away 30 in 100 at most; his five items, each five times, put that off by their heals or by the seconds
-    /// they hold or weaken the opponent, the five that put it off most; the research's counters heal and stun, and its dodge
+    /// they hold or weaken the opponent, the five that put it off most; on a castle the research does too, by the choice of
+    /// each row that keeps him up longest: its counters heal or stun, a defence buff comes with every fifth block, and its dodge
     /// after each of the opponent's attack skills turns every blow away for three seconds. Skills and ticks that hit the hero
     /// only shorten it and are left out.
     /// </summary>
-    public static double LongestFight(GuildHero hero, GuildFoe foe)
+    public static double LongestFight(GuildHero hero, GuildFoe foe) => foe.Research
+        ? new[] { (0, 0), (0, 1), (2, 0), (2, 1) }.Max(rows => Longest(hero, foe, onFifth: rows.Item1, potions: rows.Item2))
+        : Longest(hero, foe, onFifth: -1, potions: -1);
+
+    // The research's first row is the counter rate, the fourth the defence, the sixth the defence buff and the last the dodge;
+    // the second (a defence buff on the fifth block, or a heal on a counter) and the fourth (instant or timed potions) are tried.
+    private static double Longest(GuildHero hero, GuildFoe foe, int onFifth, int potions)
     {
         var blows = BlowsToFall(hero.HitPoints, foe.MostBlows);
         var share = HeroArmor / (hero.Defense * (foe.Research ? 1 + (double)ResearchDefenseRaise : 1) + HeroArmor);
         var counter = CounterShare(hero, foe);
         var swings = 2 * foe.Speed * (1 - RatingCap / 100) * (1 - RatingCap / 100);
-        var loss = share / blows - (foe.Research ? CounterHeal * counter : 0);
+        var loss = share / blows - (onFifth == 2 ? CounterHeal * counter : 0);
         if (loss <= 0) return MaxFightSeconds;
 
         var life = 1 / (swings * loss);
         if (foe.Research)
         {
-            // A stun on a counter, and a defence buff for every fifth block, each for a landed blow.
-            var blocks = RatingCap / 100 / ((1 - RatingCap / 100) * (1 - RatingCap / 100));
+            // A stun on a counter, and on the fifth block a defence buff, each for a landed blow.
+            var blocks = onFifth == 0 ? RatingCap / 100 / ((1 - RatingCap / 100) * (1 - RatingCap / 100)) : 0;
             life *= 1 + counter * CounterStunChance / 100 * StunSeconds * swings + blocks / 5 * DefenceBuffHold(foe) * swings;
         }
 
-        var items = ItemDelays(foe).Select(delay => delay.Heal * life + delay.Hold).OrderDescending().Take(ItemSlots).Sum() * UsesPerItem;
+        var items = ItemDelays(foe, potions).Select(delay => delay.Heal * life + delay.Hold).OrderDescending().Take(ItemSlots).Sum() * UsesPerItem;
         var dodged = foe.Research ? SkillDodgeSeconds * OpponentUsesPerSlot * foe.Items.Count(IsAttackSkill) : 0;
         return Math.Min(MaxFightSeconds, LifeSpread * life + items + dodged + AfterFallSeconds);
     }
@@ -134,30 +141,52 @@ public static class GuildBattleRules
     /// <summary>
     /// The most damage this hero deals in <paramref name="seconds"/> of fight, no longer than the longest honest one. His swings
     /// come every 1 / (2 x speed), faster under the speed buff; each is his blow past the opponent's defence, raised by the
-    /// attack buff and the research's, the opponent's lowered defence, the critical buff's doubling on top of his own critical
-    /// rate and the most his pierce and hit ratings gain over the opponent's; the buffs of one item each cover three seconds of
-    /// five, all at once. Counters come at his counter rate on every hit he takes; his five most damaging items strike as soon as
-    /// each is ready; the opponent's ticks come back under his reflection; and every restart of his swings adds one.
+    /// attack buff, the opponent's lowered defence, the critical buff's doubling on top of his own critical rate and the most
+    /// his pierce and hit ratings gain over the opponent's; the buffs of one item each cover three seconds of five, all at once.
+    /// Counters come at his counter rate on every hit he takes; his five most damaging items strike as soon as each is ready;
+    /// the opponent's ticks come back under his reflection; and every restart of his swings adds one. On a castle the research
+    /// counts by the choice of each row that deals most.
     /// </summary>
     public static double MostDamage(GuildHero hero, GuildFoe foe, double seconds)
     {
-        var time = Math.Clamp(seconds, 0, LongestFight(hero, foe));
+        var time = Math.Min(seconds, LongestFight(hero, foe));
+        if (time <= 0) return 0;
+        if (!foe.Research) return Most(hero, foe, time, new Fierce(false, false, false, false, false));
+        var most = 0.0;
+        for (var choice = 0; choice < 16; choice++)
+            most = Math.Max(most, Most(hero, foe, time, new Fierce((choice & 1) != 0, (choice & 2) != 0, (choice & 4) != 0, (choice & 8) != 0, true)));
+        return most;
+    }
+
+    /// <summary>
+    /// The research's choices that deal damage: a poison on every fifth dodge (else a defence buff on every fifth block), a
+    /// stronger poison (else an attack buff with every defence buff), the castle's lowered dodge (else its block), the raised
+    /// speed buff (else the attack buff), and the counters and the attack after a skill that the other rows add.
+    /// </summary>
+    private readonly record struct Fierce(bool PoisonOnDodges, bool StrongPoison, bool LowersDodge, bool FasterBuff, bool Plays);
+
+    private static double Most(GuildHero hero, GuildFoe foe, double time, Fierce research)
+    {
         var blow = BlowAfterDefence(hero.Attack);
         var defence = blow / hero.Attack;
-        var raise = RatingRaise(hero, foe);
+        var raise = RatingRaise(hero, foe, research);
         var own = hero.CriticalRate / 1000;
         var (critical, plainCritical) = (2 - (1 - CriticalBuffChance / 100) * (1 - own), 1 + own);
-        var buff = foe.Research ? ResearchBuffRaise : BuffRaise;
-        var bonus = foe.Research && foe.Items.Any(IsAttackSkill) ? SkillAttackBonus : 0;
-        var plainAttack = (foe.Research ? ResearchBuffRaise : 1) + bonus;
-        var swingsASecond = 2 * HeroAttackSpeed;
-        var raised = (buff + bonus) / Lowered * critical;
-
+        var (attackBuff, speedBuff) = !research.Plays ? (BuffRaise, BuffRaise) : research.FasterBuff ? (BuffRaise, ResearchBuffRaise) : (ResearchBuffRaise, BuffRaise);
+        var uses = UsesBy(time);
+        var bonus = research.Plays && foe.Items.Any(IsAttackSkill) ? SkillAttackBonus : 0;
+        // The attack after a skill lasts five seconds from each of the opponent's attack skills, taken first with the buffs.
         var covered = Covered(time);
-        var swings = covered * swingsASecond * buff * raised + (time - covered) * swingsASecond * plainAttack * plainCritical;
+        var bonusSeconds = bonus > 0 ? Math.Min(time, SkillAttackSeconds * uses * foe.Items.Count(IsAttackSkill)) : 0;
+        // With the attack buff that comes with every defence buff, it may last the whole fight.
+        var plainAttack = research.Plays && !research.StrongPoison ? attackBuff : 1;
+        var swingsASecond = 2 * HeroAttackSpeed;
+        var raised = (attackBuff + bonus) / Lowered * critical;
+        var plain = ((time - covered) * plainAttack + Math.Max(0, bonusSeconds - covered) * bonus) * plainCritical;
+        var swings = covered * swingsASecond * speedBuff * raised + swingsASecond * plain;
+        var perHit = (covered * raised + plain) / time;
 
         // Restarts: the first swing, the speed buff's start and end, and the opponent's holds and slowings ending.
-        var uses = UsesBy(time);
         var restarts = 1 + 2 * uses + foe.Items.Sum(item => item switch
         {
             Chain => uses,
@@ -167,12 +196,13 @@ public static class GuildBattleRules
         });
 
         var hitsTaken = time * (2 * foe.Speed * (foe.Items.Contains(SpeedBuff) ? BuffRaise : 1) + foe.Items.Count / ItemCoolSeconds * 4);
-        var counters = CounterShare(hero, foe) * hitsTaken * raised;
+        var counters = CounterShare(hero, foe) * hitsTaken * perHit;
 
         // The items: each use at the earliest, counting only the strikes and ticks that have landed by then.
-        var strikes = Enumerable.Range(0, DuelItemCount).Select(item => ItemStrikes(item, foe, time) * (1 + bonus) * 2).OrderDescending().Take(ItemSlots).Sum();
-        if (foe.Research)
-            strikes += hitsTaken * RatingCap / 100 / 5 * ItemStrikes(Poison, foe, AfterFallSeconds) * (1 + bonus) * 2;
+        var poison = research.StrongPoison ? ResearchPoisonFactor : 1;
+        var strikes = Enumerable.Range(0, DuelItemCount).Select(item => ItemStrikes(item, poison, time) * (1 + bonus) * 2).OrderDescending().Take(ItemSlots).Sum();
+        if (research.PoisonOnDodges)
+            strikes += hitsTaken * RatingCap / 100 / 5 * ItemStrikes(Poison, poison, AfterFallSeconds) * (1 + bonus) * 2;
 
         // The opponent's ticks sent back: doubled by its critical buff on the way in and again on the way out, past no rating.
         var opponentAttack = hero.HitPoints / BlowsToFall(hero.HitPoints, foe.MostBlows);
@@ -203,10 +233,11 @@ public static class GuildBattleRules
         Math.Min(100, hero.CounterRate + (foe.Research ? ResearchCounterRate : 0)) / 100;
 
     // The most the hero's hits gain when the opponent's block or dodge rating falls short of his pierce or hit.
-    private static double RatingRaise(GuildHero hero, GuildFoe foe)
+    private static double RatingRaise(GuildHero hero, GuildFoe foe, Fierce research)
     {
-        var lowered = foe.Research ? ResearchLowered : 0;
-        var worst = Math.Min(Advantage(foe.DefRate, hero.PenRate), Advantage(foe.AvoRate, hero.HitRate)) - lowered;
+        var guard = research.Plays && !research.LowersDodge ? ResearchLowered : 0;
+        var dodge = research.Plays && research.LowersDodge ? ResearchLowered : 0;
+        var worst = Math.Min(Advantage(foe.DefRate, hero.PenRate) - guard, Advantage(foe.AvoRate, hero.HitRate) - dodge);
         return 1 + Math.Max(0, -worst) / 100;
     }
 
@@ -227,10 +258,10 @@ public static class GuildBattleRules
         return Enumerable.Range(0, UsesPerItem).Sum(use => ticks.Count(tick => use * ItemCoolSeconds + tick <= time)) * share;
     }
 
-    private static double ItemStrikes(int item, GuildFoe foe, double time) => item switch
+    private static double ItemStrikes(int item, double poison, double time) => item switch
     {
         Bleeding => TickStrikes(item, time, 1),
-        Poison => TickStrikes(item, time, foe.Research ? ResearchPoisonFactor : 1),
+        Poison => TickStrikes(item, time, poison),
         >= 24 and <= 29 => Enumerable.Range(0, UsesPerItem).Count(use => use * ItemCoolSeconds + AttackSkills[item - 24].StrikesAfter <= time) * AttackSkills[item - 24].Multiplier,
         _ => 0,
     };
@@ -239,13 +270,14 @@ public static class GuildBattleRules
 
     /// <summary>
     /// What each item that can put the fall off does with one use: the share of the hit points it heals (the potions, the
-    /// research adding to them), or the seconds it is worth (the stun buff's three and a last stun, the shield's, the chain's,
-    /// and the share of three seconds of blows the defence buff and the attack and speed debuffs take away).
+    /// research adding to the instant ones at its choice 0 of <paramref name="potions"/>, to the timed ones at 1), or the seconds
+    /// it is worth (the stun buff's three and a last stun, the shield's, the chain's, and the share of three seconds of blows the
+    /// defence buff and the attack and speed debuffs take away).
     /// </summary>
-    public static IEnumerable<(double Heal, double Hold)> ItemDelays(GuildFoe foe)
+    public static IEnumerable<(double Heal, double Hold)> ItemDelays(GuildFoe foe, int potions)
     {
-        var potion = foe.Research ? ResearchPotionBonus : 0;
-        var timePotion = foe.Research ? ResearchTimePotionBonus : 0;
+        var potion = potions == 0 ? ResearchPotionBonus : 0;
+        var timePotion = potions == 1 ? ResearchTimePotionBonus : 0;
         double[] instant = [0.1f, 0.2f, 0.4f], overTime = [0.02f, 0.04f, 0.08f];
         foreach (var share in instant) yield return (share + potion, 0);
         foreach (var share in overTime) yield return (5 * (share + timePotion / 5), 0);

@@ -15,13 +15,19 @@ internal static class FightBounds
     public static GuildFoe Castle(int castle) => GuildFoe.Castle(CastleBook.All[castle].Ability, CastleBook.All[castle].Items);
 
     /// <summary>A hero of an account so many days old wearing these pieces (indices), owned, with no soul.</summary>
-    public static GuildHero Hero(double days, params int[] pieces)
+    public static GuildHero Hero(double days, params int[] pieces) => Hero(days, 0, pieces);
+
+    /// <summary>The same with every slot's soul at this step, as the server raises the pieces by it.</summary>
+    public static GuildHero Hero(double days, int soulStep, int[] pieces)
     {
         var worn = pieces.Select(WantedRules.PieceOf).ToArray();
-        var attack = pieces.Sum(WantedRules.MaxAttackOf) + GuildBattleRules.MaxHeroPowerAt(days) + 1 + GuildBattleRules.HeroBaseAttack;
-        return new GuildHero(attack, worn.Sum(piece => piece.Health) + GuildBattleRules.HeroBaseHp, worn.Sum(piece => piece.Defense),
-            worn.Sum(piece => piece.CouRate) / 10, worn.Sum(piece => piece.Critical),
-            worn.Sum(piece => piece.PenRate) / 10.0 + GuildBattleRules.HeroPenRate, worn.Sum(piece => piece.HitRate) / 10.0 + GuildBattleRules.HeroHitRate);
+        int Soul(int slot) => WantedRules.SoulBenefitOf(slot, soulStep);
+        int Raise(int value, int slot) => value + (int)MathF.Round(Soul(slot) / 100f * value, MidpointRounding.ToEven);
+        var attack = (pieces.Sum(WantedRules.MaxAttackOf) + GuildBattleRules.MaxHeroPowerAt(days)) * (1 + Soul(0) / 100.0) + 1 + GuildBattleRules.HeroBaseAttack;
+        var health = Raise(worn.Sum(piece => piece.Health) + WantedRules.BaseHealth, 2) - WantedRules.BaseHealth + GuildBattleRules.HeroBaseHp;
+        return new GuildHero(attack, health, Raise(worn.Sum(piece => piece.Defense), 1), worn.Sum(piece => piece.CouRate) / 10, worn.Sum(piece => piece.Critical),
+            (worn.Sum(piece => piece.PenRate) + 10 * Soul(5)) / 10.0 + GuildBattleRules.HeroPenRate,
+            (worn.Sum(piece => piece.HitRate) + 10 * Soul(4)) / 10.0 + GuildBattleRules.HeroHitRate);
     }
 
     /// <summary>What the server counts such a hero for against this opponent, reported so many seconds after it opened the fight.</summary>

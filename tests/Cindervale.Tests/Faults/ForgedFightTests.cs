@@ -99,7 +99,8 @@ public sealed class ForgedFightTests : IDisposable
         var attack = ((owned ? WantedRules.MaxAttackOf(Piece) : 0) + power) * (1 + soul / 100.0) + 1 + GuildBattleRules.HeroBaseAttack;
         var hero = new GuildHero(attack, GuildBattleRules.HeroBaseHp, 0, 0, owned ? WantedRules.PieceOf(Piece).Critical : 0, GuildBattleRules.HeroPenRate, GuildBattleRules.HeroHitRate);
         var bound = FightBounds.Counted(hero, FightBounds.Boss(server.Clock.GetUtcNow()), 10);
-        Assert.Equal(bound, counted, bound * 1e-9);
+        // The account's age is counted to the server's moment, so the hero's points may differ in the last digits.
+        Assert.Equal(bound, counted, bound * 1e-6);
         Assert.True(counted < 1e13 / 1000);
     }
 
@@ -130,6 +131,8 @@ public sealed class ForgedFightTests : IDisposable
     {
         var (owner, guildId) = Founder("Owner", "Ashfall", diamonds: 0);
         owner.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, 0));
+        // A fight that lasted, as an honest one does: one reported before its "Ready" has played counts for nothing.
+        server.Clock.Advance(TimeSpan.FromSeconds(6));
         owner.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = 0, ["damage"] = "1000" });
         server.Clock.Advance(TimeSpan.FromDays(3));
         owner.PostOk(Paths.GetGuildPVPCastle, new() { ["guildId"] = guildId });
