@@ -154,11 +154,10 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
             var castles = Enumerable.Range(0, CastleWarRules.Castles).Select(castle =>
                 Count($"SELECT CAST(coalesce(max(damage), 0) AS INTEGER) FROM castle_war_records WHERE player_id = {player.UserId} AND castle_id = {castle}")).ToArray();
             report.Add($"{what}, held {held} s: raid {raidCounted:N0}, castles {string.Join(", ", castles.Select(damage => damage.ToString("N0", CultureInfo.InvariantCulture)))}");
-            output.WriteLine($"{report[^1]}; raid from {FightBounds.Counted(least, FightBounds.Boss(opened), held):N0} to {FightBounds.Counted(hero, FightBounds.Boss(opened), seconds):N0}");
             if (raid)
-                Assert.InRange(raidCounted, held == 0 ? 0 : FightBounds.Counted(least, FightBounds.Boss(opened), held) - 1, FightBounds.Counted(hero, FightBounds.Boss(opened), seconds));
+                Assert.InRange(raidCounted, held == 0 ? 0 : FightBounds.Counted(least, FightBounds.Boss(opened), held) * (1 - 1e-6), FightBounds.Counted(hero, FightBounds.Boss(opened), seconds));
             for (var castle = 0; war && castle < CastleWarRules.Castles; castle++)
-                Assert.InRange(castles[castle], held == 0 ? 0 : FightBounds.Counted(least, FightBounds.Castle(castle), held) - 1, FightBounds.Counted(hero, FightBounds.Castle(castle), seconds));
+                Assert.InRange(castles[castle], held == 0 ? 0 : FightBounds.Counted(least, FightBounds.Castle(castle), held) * (1 - 1e-6), FightBounds.Counted(hero, FightBounds.Castle(castle), seconds));
         }
 
         foreach (var line in report) output.WriteLine(line);
