@@ -54,6 +54,47 @@ public sealed class GuildFightBoundTests(ITestOutputHelper output)
         Assert.All(shares, share => Assert.InRange(share.Damage, 0, 1));
     }
 
+    /// <summary>
+    /// The hero the server vouches for from the gear it keeps is the one the game fights with: his hit points, defence, rates and
+    /// ratings the same, his attack at least as high, as the server takes every piece at the top of its range.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(14, 3)]
+    [InlineData(41, 10)]
+    [InlineData(27, 7)]
+    public void The_server_s_hero_is_the_game_s_from_the_same_gear(int position, int extractions)
+    {
+        using var game = TestGame.SignedIn(new() { ["Level"] = "40" });
+        Wear(position, extractions);
+        game.Server.Query(db => db.Execute(
+            $"REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage) VALUES ({game.UserId}, {Data.listInventory.ToJsonString()}, {Data.listWantedItemExtractionCount.ToJsonString()}, {Data.listEquipedWantedItem.ToJsonString()}, 0)"));
+        var power = Cindervale.Game.Features.Wanted.Rules.WantedStats.HeroPower();
+        var fought = GuildBattleFighters.Hero();
+        var vouched = game.Server.As(game.UserId, call => Cindervale.Server.Features.Wanted.WantedFeature.WornHero(call, power));
+
+        Assert.Equal((fought.HitPoints, fought.Defense, fought.CounterRate, fought.CriticalRate, fought.PenRate, fought.HitRate),
+            (vouched.HitPoints, vouched.Defense, vouched.CounterRate, vouched.CriticalRate, vouched.PenRate, vouched.HitRate));
+        Assert.InRange(vouched.Attack, fought.Attack, fought.Attack * 1.25);
+    }
+
+    /// <summary>The bound's copies of the duel's strikes and effects are the duel's own.</summary>
+    [Fact]
+    public void The_bound_reads_the_duel_s_own_strikes_and_effects()
+    {
+        for (var skill = 0; skill < GuildBattleRules.AttackSkills.Count; skill++)
+        {
+            var item = Cindervale.Game.Features.Duel.DuelItem.All[24 + skill];
+            var (_, events) = Cindervale.Game.Features.Duel.DuelClips.Of(item.Effect);
+            var strikes = events[0] + 0.6f * Cindervale.Game.Features.Duel.DuelClips.LengthOf(item.Skill);
+            Assert.Equal((item.Multiplier, strikes), GuildBattleRules.AttackSkills[skill]);
+        }
+
+        Assert.Equal(GuildBattleRules.EffectSeconds, Cindervale.Game.Features.Duel.DuelClips.Of(Cindervale.Game.Features.Duel.skillBuffType.BuffAtk).Length);
+        Assert.Equal(GuildBattleRules.ItemCoolSeconds, Cindervale.Game.Features.Duel.DuelItem.All[3].PlayerSeconds);
+        Assert.Equal(PopGuildBattle.UsesPerItem, GuildBattleRules.UsesPerItem);
+    }
+
     private (double Time, double Damage) Raid(int seed, int position, int[] items)
     {
         using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "100", ["DiamondCount"] = "400000", ["Level"] = "40" }, seed: seed, name: "Raider");
@@ -107,8 +148,10 @@ public sealed class GuildFightBoundTests(ITestOutputHelper output)
         return (seconds / longest, damage / most);
     }
 
-    // The piece of one position in every slot, worn and owned, with a tenth of each extracted per step of the position.
-    private static void Wear(int position)
+    // The piece of one position in every slot, worn and owned, with the pieces up to it extracted so many times.
+    private static void Wear(int position) => Wear(position, Math.Min(WantedRules.MaxExtractions, position / 4));
+
+    private static void Wear(int position, int extractions)
     {
         if (position <= 0) return;
         for (var slot = 0; slot < WantedRules.Slots; slot++)
@@ -117,7 +160,7 @@ public sealed class GuildFightBoundTests(ITestOutputHelper output)
             Data.listInventory[index] = 1;
             Data.listEquipedWantedItem[slot] = index + 1;
             for (var piece = 0; piece <= position; piece++)
-                Data.listWantedItemExtractionCount[slot * WantedRules.PerSlot + piece] = Math.Min(WantedRules.MaxExtractions, position / 4);
+                Data.listWantedItemExtractionCount[slot * WantedRules.PerSlot + piece] = extractions;
         }
     }
 }
