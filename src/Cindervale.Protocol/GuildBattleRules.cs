@@ -48,6 +48,9 @@ public static class GuildBattleRules
     // The duel's own numbers: a buff raises by 1.5 and a debuff lowers to 0.7 for three seconds; the critical buff doubles six hits
     // in ten; a stun holds for a second.
     public const float BuffRaise = 1.5f, Lowered = 0.7f, EffectSeconds = 3, StunSeconds = 1;
+
+    /// <summary>How long a shield turns every blow away, and a chain holds.</summary>
+    public const float ShieldSeconds = 1.95f, ChainSeconds = 1.45f;
     public const double CriticalBuffChance = 60;
 
     /// <summary>
@@ -219,6 +222,10 @@ public static class GuildBattleRules
     private static readonly float[] BleedingTicks = [0.75f, 1.5f, 2.25f, 2.95f], PoisonTicks = [1, 2, 3, 3.95f];
     public const double BleedingShare = 0.625, PoisonShare = 0.7142857f;
 
+    /// <summary>The hero's instant potions' shares of his hit points, and what each of a timed potion's five ticks heals.</summary>
+    public static readonly IReadOnlyList<double> HeroPotionShares = [0.1f, 0.2f, 0.4f];
+    public static readonly IReadOnlyList<float> TimePotionShares = [0.02f, 0.04f, 0.08f];
+
     /// <summary>Each attack skill, 24 to 29: how many times the attack it strikes with, and when it strikes after its use.</summary>
     public static readonly IReadOnlyList<(double Multiplier, float StrikesAfter)> AttackSkills =
     [
@@ -278,15 +285,14 @@ public static class GuildBattleRules
     {
         var potion = potions == 0 ? ResearchPotionBonus : 0;
         var timePotion = potions == 1 ? ResearchTimePotionBonus : 0;
-        double[] instant = [0.1f, 0.2f, 0.4f], overTime = [0.02f, 0.04f, 0.08f];
-        foreach (var share in instant) yield return (share + potion, 0);
-        foreach (var share in overTime) yield return (5 * (share + timePotion / 5), 0);
+        foreach (var share in HeroPotionShares) yield return (share + potion, 0);
+        foreach (var share in TimePotionShares) yield return (5 * (share + timePotion / 5), 0);
         yield return (0, DefenceBuffHold(foe));
-        yield return (0, 1.95);
+        yield return (0, ShieldSeconds);
         yield return (0, EffectSeconds * (1 - Lowered));
         yield return (0, EffectSeconds * (1 - Lowered));
         yield return (0, EffectSeconds + StunSeconds);
-        yield return (0, 1.45);
+        yield return (0, ChainSeconds);
     }
 }
 

@@ -91,6 +91,9 @@ public sealed class GuildFightBoundTests(ITestOutputHelper output)
         }
 
         Assert.Equal(GuildBattleRules.EffectSeconds, Cindervale.Game.Features.Duel.DuelClips.Of(Cindervale.Game.Features.Duel.skillBuffType.BuffAtk).Length);
+        Assert.Equal(GuildBattleRules.ShieldSeconds, Cindervale.Game.Features.Duel.DuelClips.Of(Cindervale.Game.Features.Duel.skillBuffType.Shield).Events[0]);
+        Assert.Equal(GuildBattleRules.ChainSeconds, Cindervale.Game.Features.Duel.DuelClips.Of(Cindervale.Game.Features.Duel.skillBuffType.Chain).Events[0]);
+        Assert.Equal(GuildBattleRules.StunSeconds, Cindervale.Game.Features.Duel.DuelClips.Of(Cindervale.Game.Features.Duel.skillBuffType.DeBuffStun).Length);
         Assert.Equal(GuildBattleRules.ItemCoolSeconds, Cindervale.Game.Features.Duel.DuelItem.All[3].PlayerSeconds);
         Assert.Equal(PopGuildBattle.UsesPerItem, GuildBattleRules.UsesPerItem);
     }
