@@ -227,7 +227,7 @@ public sealed partial class GuideBot
     {
         if (guildFight is null)
         {
-            if (game.All<Cindervale.Game.Features.GuildBattle.PopGuildBattle>().FirstOrDefault(battle => battle.ActiveInTree && battle.currentMonster is not null &&
+            if (game.All<Cindervale.Game.Features.GuildBattle.PopGuildBattle>().FirstOrDefault(battle => battle.ActiveInTree && battle.currentMonster is not null && !battle.IsDecided &&
                 battle is Cindervale.Game.Features.GuildBattle.GuildBoss.PopGuildBossBattle or Cindervale.Game.Features.GuildBattle.CastleWar.PopGuildPVPBattle) is { } opened)
                 guildFight = (opened, game.Clock.GetUtcNow() - TimeSpan.FromSeconds(Breath));
             return;
