@@ -13,6 +13,9 @@ public static class WantedRules
     public const int CopiesPerTry = 5;
     public const int MaxExtractions = 10;
 
+    /// <summary>The hit points every wanted fighter has before his gear.</summary>
+    public const int BaseHealth = 500;
+
     /// <summary>Per mille, by how often the piece has been extracted.</summary>
     public static readonly IReadOnlyList<int> ExtractionRates = [900, 800, 700, 600, 500, 400, 300, 200, 100, 50];
 
@@ -102,13 +105,52 @@ public static class WantedRules
     /// <summary>What a soul level of the first three slots adds to their number, in per cent: the armour's raises the attack.</summary>
     public static int FlatSoulBenefit(int step) => 5 * step;
 
+    /// <summary>What a soul level of the last three slots adds to their rate, in tenths of a point.</summary>
+    public static readonly IReadOnlyList<int> RateSoulBenefits =
+        [0, 2, 3, 4, 6, 7, 8, 10, 11, 12, 14, 15, 16, 18, 19, 20, 21, 23, 24, 25, 27, 28, 29, 31, 32, 34, 35, 37, 38, 39, 40];
+
+    /// <summary>What a soul level adds to a slot: a share in per cent of the first three slots' number, points of the others' rate.</summary>
+    public static int SoulBenefitOf(int slot, int step) => slot < 3 ? FlatSoulBenefit(step) : RateSoulBenefits[step];
+
     /// <summary>The soul level of a slot from the extraction counts of all 252 pieces.</summary>
     public static int SoulStepOfSlot(IReadOnlyList<int> extractions, int slot) =>
         SoulStepOf(Enumerable.Range(slot * PerSlot, PerSlot).Sum(index => index < extractions.Count ? Math.Max(0, extractions[index]) : 0));
 
     /// <summary>The most attack a piece can add, before its slot's soul raises it.</summary>
     public static double MaxAttackOf(int index) => 1.2 * SlotShares[index / PerSlot].Attack * SetPowers[index % PerSlot].Attack;
+
+    /// <summary>The numbers of the piece of index 0 to 251; its rates are in tenths of a per cent.</summary>
+    public static PieceStats PieceOf(int index)
+    {
+        var (slot, position) = Math.DivRem(index, PerSlot);
+        var (power, share, k) = (SetPowers[position], SlotShares[slot], position + 1);
+        var piece = new PieceStats(
+            Round(0.8f * share.Attack * power.Attack), Round(1.2f * share.Attack * power.Attack),
+            Round(share.Health * power.Health), Round(share.Defense * power.Defense), FinalAttack: power.FinalAttack);
+        return slot switch
+        {
+            1 => piece with { DefRate = 2 * k + 10 },
+            2 => piece with { Critical = 4 * k + 10 },
+            3 => piece with { AvoRate = 3 * k + 10 },
+            4 => piece with { HitRate = 5 * k + 20, CouRate = 3 * k + 10 },
+            5 => piece with { PenRate = 5 * k + 20, Critical = 2 * k },
+            _ => piece,
+        };
+    }
+
+    // Three significant digits, so that the numbers read as chosen.
+    private static int Round(float value)
+    {
+        if (value <= 0) return 0;
+        var scale = Math.Pow(10, Math.Max(0, Math.Floor(Math.Log10(value)) - 2));
+        return (int)(Math.Round(value / scale, MidpointRounding.ToEven) * scale);
+    }
 }
+
+/// <summary>One piece's numbers: attack from and to, health, defence, the rates in tenths of a per cent, and its final attack.</summary>
+public readonly record struct PieceStats(
+    int MinAttack, int MaxAttack, int Health, int Defense, int Critical = 0, int DefRate = 0, int HitRate = 0, int PenRate = 0,
+    int AvoRate = 0, int CouRate = 0, float FinalAttack = 1);
 
 /// <summary>The worth of a whole set of one position.</summary>
 public sealed record SetPower(int Attack, int Health, int Defense, float FinalAttack);

@@ -9,8 +9,7 @@ public sealed partial class GameData
     private static readonly double[] FinalAttackBenefits = ByStep(step => (20 + step) / 20.0);
     private static readonly int[] FlatBenefits = ByStep(WantedRules.FlatSoulBenefit);
 
-    private static readonly int[] RateBenefits =
-        [0, 2, 3, 4, 6, 7, 8, 10, 11, 12, 14, 15, 16, 18, 19, 20, 21, 23, 24, 25, 27, 28, 29, 31, 32, 34, 35, 37, 38, 39, 40];
+    private static readonly int[] RateBenefits = [.. WantedRules.RateSoulBenefits];
 
     private static readonly int[][] Benefits = [FlatBenefits, FlatBenefits, FlatBenefits, RateBenefits, RateBenefits, RateBenefits];
 

@@ -16,19 +16,10 @@ public sealed class WantedItem
 
     private WantedItem(int index)
     {
-        var (slot, position) = Math.DivRem(index, PerSlot);
-        var (power, share, k) = (WantedRules.SetPowers[position], WantedRules.SlotShares[slot], position + 1);
-        (Number, type, Grade, finalAttack) = (index + 1, (WantedItemType)slot, position / PerGrade, power.FinalAttack);
-        (minAttack, maxAttack) = (Round(0.8f * share.Attack * power.Attack), Round(1.2f * share.Attack * power.Attack));
-        (health, defense) = (Round(share.Health * power.Health), Round(share.Defense * power.Defense));
-        switch (type)
-        {
-            case WantedItemType.Helmet: defRate = 2 * k + 10; break;
-            case WantedItemType.Gloves: critical = 4 * k + 10; break;
-            case WantedItemType.Boots: avoRate = 3 * k + 10; break;
-            case WantedItemType.Amulet: (hitRate, couRate) = (5 * k + 20, 3 * k + 10); break;
-            case WantedItemType.Ring: (penRate, critical) = (5 * k + 20, 2 * k); break;
-        }
+        var piece = WantedRules.PieceOf(index);
+        (Number, type, Grade, finalAttack) = (index + 1, (WantedItemType)(index / PerSlot), WantedRules.GradeOf(index), piece.FinalAttack);
+        (minAttack, maxAttack, health, defense) = (piece.MinAttack, piece.MaxAttack, piece.Health, piece.Defense);
+        (critical, defRate, hitRate, penRate, avoRate, couRate) = (piece.Critical, piece.DefRate, piece.HitRate, piece.PenRate, piece.AvoRate, piece.CouRate);
     }
 
     public static IReadOnlyList<WantedItem> Catalogue { get; } = [.. Enumerable.Range(0, Count).Select(index => new WantedItem(index))];
@@ -62,13 +53,4 @@ public sealed class WantedItem
 
     /// <summary>Multiplies the hero's attack while the piece is worn.</summary>
     public float finalAttack { get; }
-
-    // Three significant digits, so that the numbers read as chosen.
-    private static int Round(float value)
-    {
-        if (value <= 0) return 0;
-        var scale = Math.Pow(10, Math.Max(0, Math.Floor(Math.Log10(value)) - 2));
-        return (int)(Math.Round(value / scale, MidpointRounding.ToEven) * scale);
-    }
-
 }

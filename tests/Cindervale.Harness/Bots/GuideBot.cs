@@ -179,6 +179,7 @@ public sealed partial class GuideBot
             Break(TimeSpan.Zero);
         game.World.Enter();
         NoteProgress();
+        NoteGuildFight();
         // A watched advert waits over the busy overlay for its close, as a player sees it.
         if (game.All<PopupAdvert>().LastOrDefault() is { IsWatched: true } advert && game.TryTap(game.Control("CloseAdvert", advert)))
         {
@@ -214,6 +215,39 @@ public sealed partial class GuideBot
             _ = KeepBuying() || ClaimStep() || AskGuide() || DoChore();
             game.Pass(Breath);
         }
+    }
+
+    /// <summary>Each scored guild fight to its fall: the mode, its seconds after the "Ready", what it dealt, and what the server's bound believes.</summary>
+    public List<(string Mode, double Seconds, double Damage, double Bound)> GuildFights { get; } = [];
+
+    private (Cindervale.Game.Features.GuildBattle.PopGuildBattle Battle, DateTimeOffset Seen)? guildFight;
+
+    // A fight is seen a breath after it opens at most, and its fall a breath after it at most, so that its seconds are never short.
+    private void NoteGuildFight()
+    {
+        if (guildFight is null)
+        {
+            if (game.All<Cindervale.Game.Features.GuildBattle.PopGuildBattle>().FirstOrDefault(battle => battle.ActiveInTree && battle.currentMonster is not null && !battle.IsDecided &&
+                battle is Cindervale.Game.Features.GuildBattle.GuildBoss.PopGuildBossBattle or Cindervale.Game.Features.GuildBattle.CastleWar.PopGuildPVPBattle) is { } opened)
+                guildFight = (opened, game.Clock.GetUtcNow() - TimeSpan.FromSeconds(Breath));
+            return;
+        }
+
+        var (battle, seen) = guildFight.Value;
+        if (!battle.IsDecided && battle.ActiveInTree && !battle.IsDestroyed)
+            return;
+        guildFight = null;
+        if (!battle.IsDecided)
+            return;
+        var isCastle = battle is Cindervale.Game.Features.GuildBattle.CastleWar.PopGuildPVPBattle;
+        var foe = battle.currentMonster!;
+        var opponent = new GuildFoe(foe.attackSpeed, foe.defRate, foe.avoRate, isCastle ? GuildBattleRules.CastleMostBlows : GuildBattleRules.BossMostBlows,
+            [.. foe.listSkillIndex.Where(item => item >= 0)], Research: isCastle);
+        var you = battle.player;
+        var hero = new GuildHero(you.attackDamage, you.maxHp, you.defense, you.couRate - (isCastle && Cindervale.Game.Features.GuildBattle.CastleWar.HeroResearchTraits.Row(0) == 2 ? GuildBattleRules.ResearchCounterRate : 0),
+            you.criticalRate, you.penRate, you.hitRate);
+        var seconds = (game.Clock.GetUtcNow() - seen).TotalSeconds - GuildBattleRules.ReadySeconds;
+        GuildFights.Add((isCastle ? "castle" : "raid", seconds, GameData.Instance.guildBossCurrentDamage, GuildBattleRules.MostDamage(hero, opponent, seconds)));
     }
 
     private void NoteProgress()

@@ -309,6 +309,8 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         foreach (var (player, damage) in new[] { (master, "5000"), (joiner, "9000") })
         {
             player.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
+            // Each fight lasted ten seconds, as an honest one does: one reported before its "Ready" has played counts for nothing.
+            Execute(Server, $"UPDATE guild_boss_players SET opened_at = opened_at - 10 WHERE player_id = {player.UserId}");
             player.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = damage });
         }
 
@@ -545,7 +547,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
     }
 
     /// <summary>The most a new account's gearless hero may be counted for in a fight of so many seconds.</summary>
-    private static double NewHeroBound(double seconds) => GuildBattleRules.MaxDamage(0, 0, GuildBattleRules.MaxHeroPowerAt(1), seconds);
+    private static double NewHeroBound(double seconds) => FightBounds.NewHero(seconds);
 
     private static (RawClient Player, long GuildId) Founder(AloneServer server, string name, double diamonds)
     {

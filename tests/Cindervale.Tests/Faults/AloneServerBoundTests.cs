@@ -54,7 +54,7 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         int[] worn = [.. Enumerable.Range(0, WantedRules.Slots).Select(slot => Enumerable.Range(slot * WantedRules.PerSlot, WantedRules.PerSlot)
             .Where(piece => owned[piece] > 0).OrderByDescending(WantedRules.MaxAttackOf).Select(piece => piece + 1).FirstOrDefault())];
         hunter.PostOk(Paths.SetWantedEquipItem, new() { ["wantedEquiped"] = Json(worn) });
-        var gear = worn.Where(number => number > 0).Sum(number => WantedRules.MaxAttackOf(number - 1));
+        var hero = FightBounds.Hero(1, [.. worn.Where(number => number > 0).Select(number => number - 1)]);
         var guildId = Founder(hunter, "Hunters");
         if (hunter.Post(Paths.GetGuildBoss, new() { ["guildId"] = guildId }).Status == Status.RESULT_NO_MORE_GUILD_BOSS) return;
 
@@ -63,8 +63,8 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         hunter.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" });
         var seconds = (DateTimeOffset.UtcNow - opened).TotalSeconds + 2;
         var counted = Count($"SELECT CAST(sum(damage) AS INTEGER) FROM guild_boss_records WHERE player_id = {hunter.UserId}");
-        output.WriteLine($"gear attack {gear:N0} worn; the forged fight counted {counted:N0}, at most {NewHero(gear, 1):N0} a second");
-        Assert.InRange(counted, 0, NewHero(gear, seconds));
+        output.WriteLine($"attack {hero.Attack:N0} worn; the forged fight counted {counted:N0}, at most {FightBounds.Counted(hero, FightBounds.Boss(opened), seconds):N0}");
+        Assert.InRange(counted, 0, FightBounds.Counted(hero, FightBounds.Boss(opened), seconds));
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
             forger.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
         }
 
-        var bound = NewHero(0, (DateTimeOffset.UtcNow - started).TotalSeconds + 2);
+        var bound = FightBounds.NewHero((DateTimeOffset.UtcNow - started).TotalSeconds + 2);
         var counted = Count($"SELECT CAST(max(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {forger.UserId}");
         Assert.InRange(counted, 0, bound);
 
@@ -107,8 +107,69 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         Assert.Equal(houseBest.Count(best => best < counted), taken);
     }
 
-    /// <summary>The most a gearless or geared hero of an account a day old at most may be counted for in so many seconds.</summary>
-    private static double NewHero(double gearAttack, double seconds) => GuildBattleRules.MaxDamage(gearAttack, 0, GuildBattleRules.MaxHeroPowerAt(1), seconds);
+    /// <summary>
+    /// A forged day-one hero, gearless and then in the best pieces extracted to the full, holds a raid fight and a fight on each
+    /// castle open for five minutes and reports the most the wire takes; another reports at once. Each counts for what the
+    /// longest honest fight of that hero deals at most, and the one at once for nothing.
+    /// </summary>
+    [Fact]
+    public void A_forged_fight_held_open_is_believed_for_the_longest_honest_fight_of_its_hero_and_one_reported_at_once_for_nothing()
+    {
+        const int Held = 300;
+        var gearless = NewPlayer("Holder", new() { [SavedDiamonds.Key] = "1e300" });
+        var best = NewPlayer("Wearer", new() { [SavedDiamonds.Key] = "1e300" });
+        var hasty = NewPlayer("Hasty", new() { [SavedDiamonds.Key] = "1e300" });
+        int[] pieces = [.. Enumerable.Range(0, WantedRules.Slots).Select(slot => slot * WantedRules.PerSlot + WantedRules.PerSlot - 1)];
+        Execute($"""
+            REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage)
+            VALUES ({best.UserId}, '{Json(Enumerable.Range(0, WantedRules.Items).Select(index => pieces.Contains(index) ? 1 : 0))}',
+                '{Json(Enumerable.Repeat(WantedRules.MaxExtractions, WantedRules.Items))}', '{Json(pieces.Select(index => index + 1))}', 0)
+            """);
+        var guilds = new[] { gearless, best, hasty }.Select((player, at) => Founder(player, $"Holders{at}")).ToArray();
+        var raid = gearless.Post(Paths.GetGuildBoss, new() { ["guildId"] = guilds[0] }).Status != Status.RESULT_NO_MORE_GUILD_BOSS;
+        var war = DateTimeOffset.UtcNow.DayOfWeek != DayOfWeek.Sunday;
+
+        var opened = DateTimeOffset.UtcNow;
+        var report = new List<string>();
+        foreach (var (player, guildId, held, what) in new[] { (gearless, guilds[0], Held, "gearless"), (best, guilds[1], Held, "best pieces"), (hasty, guilds[2], 0, "gearless at once") })
+        {
+            if (raid)
+            {
+                player.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
+                Execute($"UPDATE guild_boss_players SET opened_at = opened_at - {held} WHERE player_id = {player.UserId}");
+                player.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" });
+            }
+
+            for (var castle = 0; war && castle < CastleWarRules.Castles; castle++)
+            {
+                player.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = castle });
+                Execute($"UPDATE castle_war_records SET opened_at = opened_at - {held} WHERE player_id = {player.UserId} AND castle_id = {castle}");
+                player.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
+            }
+
+            var seconds = (DateTimeOffset.UtcNow - opened).TotalSeconds + held;
+            var hero = player == best ? FightBounds.Hero(1, WantedRules.SoulSteps - 1, pieces) : FightBounds.Hero(1);
+            var least = player == best ? FightBounds.Hero(0, WantedRules.SoulSteps - 1, pieces) : FightBounds.Hero(0);
+            var raidCounted = Count($"SELECT CAST(coalesce(sum(damage), 0) AS INTEGER) FROM guild_boss_records WHERE player_id = {player.UserId}");
+            var castles = Enumerable.Range(0, CastleWarRules.Castles).Select(castle =>
+                Count($"SELECT CAST(coalesce(max(damage), 0) AS INTEGER) FROM castle_war_records WHERE player_id = {player.UserId} AND castle_id = {castle}")).ToArray();
+            report.Add($"{what}, held {held} s: raid {raidCounted:N0}, castles {string.Join(", ", castles.Select(damage => damage.ToString("N0", CultureInfo.InvariantCulture)))}");
+            if (raid)
+                Assert.InRange(raidCounted, held == 0 ? 0 : FightBounds.Counted(least, FightBounds.Boss(opened), held) * (1 - 1e-6), FightBounds.Counted(hero, FightBounds.Boss(opened), seconds));
+            for (var castle = 0; war && castle < CastleWarRules.Castles; castle++)
+                Assert.InRange(castles[castle], held == 0 ? 0 : FightBounds.Counted(least, FightBounds.Castle(castle), held) * (1 - 1e-6), FightBounds.Counted(hero, FightBounds.Castle(castle), seconds));
+        }
+
+        foreach (var line in report) output.WriteLine(line);
+    }
+
+    private void Execute(string sql)
+    {
+        using var db = server.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
 
     private int[] Inventory(RawClient player) =>
         [.. JsonNode.Parse(VTCipher.TryDecryptAES((string)player.SignIn()["wantedInventory"]!)!)!.AsArray().Select(count => (int)count!)];

@@ -56,8 +56,10 @@ public sealed class ForgedFightTests : IDisposable
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
             honest.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = honestGuild, ["castleId"] = castle, ["damage"] = "1000000" });
 
+        // Reported before the "Ready" has played, no blow can have landed.
         var forged = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {forger.UserId}"));
-        Assert.InRange(forged, 1, NewHeroBound(1));
+        Assert.Equal(0, FightBounds.NewHero(0));
+        Assert.Equal(0, forged);
         var board = honest.PostOk(Paths.GetLeaderboardGuildBossByUser, new() { ["guildId"] = honestGuild, ["userStage"] = 1 })["leaderboard"];
         Assert.Equal("1", (string?)board["myRank"]);
 
@@ -93,8 +95,12 @@ public sealed class ForgedFightTests : IDisposable
 
         var counted = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {raider.UserId}"));
         var soul = WantedRules.FlatSoulBenefit(WantedRules.SoulStepOf(armourExtractions));
-        var bound = GuildBattleRules.MaxDamage(owned ? WantedRules.MaxAttackOf(Piece) : 0, soul, GuildBattleRules.MaxHeroPowerAt(days + 10 / 86_400.0), 11);
-        Assert.Equal(bound, counted, bound * 1e-9);
+        var power = GuildBattleRules.MaxHeroPowerAt(days + 10 / 86_400.0);
+        var attack = ((owned ? WantedRules.MaxAttackOf(Piece) : 0) + power) * (1 + soul / 100.0) + 1 + GuildBattleRules.HeroBaseAttack;
+        var hero = new GuildHero(attack, GuildBattleRules.HeroBaseHp, 0, 0, owned ? WantedRules.PieceOf(Piece).Critical : 0, GuildBattleRules.HeroPenRate, GuildBattleRules.HeroHitRate);
+        var bound = FightBounds.Counted(hero, FightBounds.Boss(server.Clock.GetUtcNow()), 10);
+        // The account's age is counted to the server's moment, so the hero's points may differ in the last digits.
+        Assert.Equal(bound, counted, bound * 1e-6);
         Assert.True(counted < 1e13 / 1000);
     }
 
@@ -125,6 +131,8 @@ public sealed class ForgedFightTests : IDisposable
     {
         var (owner, guildId) = Founder("Owner", "Ashfall", diamonds: 0);
         owner.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, 0));
+        // A fight that lasted, as an honest one does: one reported before its "Ready" has played counts for nothing.
+        server.Clock.Advance(TimeSpan.FromSeconds(6));
         owner.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = 0, ["damage"] = "1000" });
         server.Clock.Advance(TimeSpan.FromDays(3));
         owner.PostOk(Paths.GetGuildPVPCastle, new() { ["guildId"] = guildId });
@@ -194,8 +202,6 @@ public sealed class ForgedFightTests : IDisposable
         Assert.Equal("1", (string?)won["wantedBossIndex"]);
         Assert.Equal("1", (string?)player.SignIn()["wantedBossIndex"]);
     }
-
-    private static double NewHeroBound(double seconds) => GuildBattleRules.MaxDamage(0, 0, GuildBattleRules.MaxHeroPowerAt(1), seconds);
 
     private static string Json(IEnumerable<int> list) => new JsonArray([.. list.Select(n => JsonValue.Create(n))]).ToJsonString();
 

@@ -21,6 +21,7 @@ public sealed class CastleWarEndpointTests : IDisposable
 
         Assert.Equal(Status.RESULT_ERROR_NO_OP, wren.Post(Paths.SetGuildPVPDamage, Damage(guildId, 2, 5000)).Status);
         wren.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, 2));
+        server.Clock.Advance(TimeSpan.FromSeconds(10));
         var reply = wren.PostOk(Paths.SetGuildPVPDamage, Damage(guildId, 2, 5000));
         Assert.Equal(("5000", "1"), ((string)reply["guildPVPRecord"][2]!["damage"]!, (string)reply["guildPVPRecord"][2]!["playCount"]!));
         Assert.Equal(Status.RESULT_ERROR_NO_OP, wren.Post(Paths.SetGuildPVPDamage, Damage(guildId, 2, 5000)).Status);
@@ -191,9 +192,11 @@ public sealed class CastleWarEndpointTests : IDisposable
         Assert.Contains((DropItemType.Diamond, 5_000.0), server.MailOf(fighter.UserId).Select(mail => (mail.Kind, mail.Count)));
     }
 
-    private static RawReply Fight(RawClient player, long guildId, int castle, double damage)
+    // A fight of ten seconds, as an honest one lasts: one reported before its "Ready" has played counts for nothing.
+    private RawReply Fight(RawClient player, long guildId, int castle, double damage)
     {
         player.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, castle));
+        server.Clock.Advance(TimeSpan.FromSeconds(10));
         return player.PostOk(Paths.SetGuildPVPDamage, Damage(guildId, castle, damage));
     }
 

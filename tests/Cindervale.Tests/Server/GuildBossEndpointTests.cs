@@ -147,8 +147,12 @@ public sealed class GuildBossEndpointTests : IDisposable
 
     private int Mails(RawClient player) => server.Query(db => db.First<int>($"SELECT count(*) FROM mails WHERE player_id = {player.UserId}"));
 
-    private static RawReply Damage(RawClient member, long guildId, string damage) =>
-        member.Post(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = damage });
+    // Each report comes ten seconds on, as an honest fight lasts: one before its "Ready" has played counts for nothing.
+    private RawReply Damage(RawClient member, long guildId, string damage)
+    {
+        server.Clock.Advance(TimeSpan.FromSeconds(10));
+        return member.Post(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = damage });
+    }
 
     [Fact]
     public void The_wheel_turns_once_a_week_for_each_entry_onto_a_prize_the_server_draws()

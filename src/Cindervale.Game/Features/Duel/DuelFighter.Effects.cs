@@ -52,16 +52,16 @@ public abstract partial class DuelFighter
     {
         switch (type)
         {
-            case skillBuffType.BuffAtk: Raise(ref isBuffAtk, ref isDeBuffAtk, ref buffAtk, Traits.BuffMultiplier(type, 1.5f), Fx.necklaceBuff); break;
-            case skillBuffType.BuffDef: Raise(ref isBuffDef, ref isDeBuffDef, ref buffDef, Traits.BuffMultiplier(type, 1.5f), Fx.necklaceBuff); break;
+            case skillBuffType.BuffAtk: Raise(ref isBuffAtk, ref isDeBuffAtk, ref buffAtk, Traits.BuffMultiplier(type, GuildBattleRules.BuffRaise), Fx.necklaceBuff); break;
+            case skillBuffType.BuffDef: Raise(ref isBuffDef, ref isDeBuffDef, ref buffDef, Traits.BuffMultiplier(type, GuildBattleRules.BuffRaise), Fx.necklaceBuff); break;
             case skillBuffType.BuffAtkSpd:
-                Raise(ref isBuffAtkSpd, ref isDeBuffAtkSpd, ref buffAtkSpd, Traits.BuffMultiplier(type, 1.5f), Fx.necklaceBuff);
+                Raise(ref isBuffAtkSpd, ref isDeBuffAtkSpd, ref buffAtkSpd, Traits.BuffMultiplier(type, GuildBattleRules.BuffRaise), Fx.necklaceBuff);
                 RebuildLoop();
                 break;
-            case skillBuffType.DeBuffAtk: Raise(ref isDeBuffAtk, ref isBuffAtk, ref buffAtk, 0.7f, LoweredSound); break;
-            case skillBuffType.DeBuffDef: Raise(ref isDeBuffDef, ref isBuffDef, ref buffDef, 0.7f, LoweredSound); break;
+            case skillBuffType.DeBuffAtk: Raise(ref isDeBuffAtk, ref isBuffAtk, ref buffAtk, GuildBattleRules.Lowered, LoweredSound); break;
+            case skillBuffType.DeBuffDef: Raise(ref isDeBuffDef, ref isBuffDef, ref buffDef, GuildBattleRules.Lowered, LoweredSound); break;
             case skillBuffType.DeBuffAtkSpd:
-                Raise(ref isDeBuffAtkSpd, ref isBuffAtkSpd, ref buffAtkSpd, 0.7f, LoweredSound);
+                Raise(ref isDeBuffAtkSpd, ref isBuffAtkSpd, ref buffAtkSpd, GuildBattleRules.Lowered, LoweredSound);
                 RebuildLoop();
                 break;
             case skillBuffType.Chain:
@@ -107,12 +107,12 @@ public abstract partial class DuelFighter
                 if (!isStun)
                     Free();
                 break;
-            case skillBuffType.Bleeding: Tick(DuelItem.Bleeding, Other.GetAttackDamage() * 0.625 * Traits.TickFactor(DuelItem.Bleeding)); break;
-            case skillBuffType.Poison: Tick(DuelItem.Poison, Other.GetAttackDamage() * (double)0.7142857f * Traits.TickFactor(DuelItem.Poison)); break;
+            case skillBuffType.Bleeding: Tick(DuelItem.Bleeding, Other.GetAttackDamage() * GuildBattleRules.BleedingShare * Traits.TickFactor(DuelItem.Bleeding)); break;
+            case skillBuffType.Poison: Tick(DuelItem.Poison, Other.GetAttackDamage() * GuildBattleRules.PoisonShare * Traits.TickFactor(DuelItem.Poison)); break;
             case skillBuffType.Shield: isShield = false; break;
-            case skillBuffType.TimePotion1: HealOverTime(0.02f + Traits.TimePotionBonus / 5); break;
-            case skillBuffType.TimePotion2: HealOverTime(0.04f + Traits.TimePotionBonus / 5); break;
-            case skillBuffType.TimePotion3: HealOverTime(0.08f + Traits.TimePotionBonus / 5); break;
+            case skillBuffType.TimePotion1: HealOverTime(GuildBattleRules.TimePotionShares[0] + Traits.TimePotionBonus / 5); break;
+            case skillBuffType.TimePotion2: HealOverTime(GuildBattleRules.TimePotionShares[1] + Traits.TimePotionBonus / 5); break;
+            case skillBuffType.TimePotion3: HealOverTime(GuildBattleRules.TimePotionShares[2] + Traits.TimePotionBonus / 5); break;
         }
     }
 

@@ -9,7 +9,7 @@ public abstract partial class DuelFighter : Node
     public const string IdleClip = "Base Layer.Idle", AttackClip = "Base Layer.Attack", KilledClip = "Base Layer.Killed", DamagedClip = "Damage Layer.Damaged";
     public const string Speed = "Speed";
 
-    private const float CriticalChance = 60, UpStunChance = 19;
+    private const float CriticalChance = (float)GuildBattleRules.CriticalBuffChance, UpStunChance = 19;
     private const float JumpPower = 100;
     private static readonly Color CriticalColor = Color.Hex(0xff3333);
 
@@ -209,12 +209,7 @@ public abstract partial class DuelFighter : Node
     protected bool RollsCritical() => GetIsCritical() || (criticalRate > 0 && criticalRate > Rng.Range(0, 1000));
 
     // The advantage of one rating over another, never beyond 100 either way.
-    public static double Advantage(double rating, double against)
-    {
-        var d = rating - against;
-        var q = d / (rating + against) * 100;
-        return Math.Abs(d) > Math.Abs(q) ? q : d;
-    }
+    public static double Advantage(double rating, double against) => GuildBattleRules.Advantage(rating, against);
 
     /// <summary>How often the hero's hits get through a rating, as the duels' stat panels show it: the chance itself when it favours him, else what is left of 100.</summary>
     public static double Odds(double rating, double against) => Advantage(rating, against) is var x && x < 0 ? x : 100 - x;

@@ -6,7 +6,7 @@ namespace Cindervale.Game.Features.Duel;
 /// <summary>The hero's side of a duel, in his costume and with his weapon or skin. The mode hands it his numbers.</summary>
 public sealed class NecklaceAdventurePlayer : DuelFighter
 {
-    private static readonly double[] PotionShares = [0.1f, 0.2f, 0.4f];
+    private static readonly IReadOnlyList<double> PotionShares = GuildBattleRules.HeroPotionShares;
 
     private readonly HeroFigure hero;
     private IReadOnlyList<NecklaceAdventureUserItem> listItems = [];

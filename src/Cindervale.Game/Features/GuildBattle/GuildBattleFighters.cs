@@ -9,11 +9,12 @@ namespace Cindervale.Game.Features.GuildBattle;
 /// </summary>
 public static class GuildBattleFighters
 {
-    public const double HeroBaseAttack = GuildBattleRules.HeroBaseAttack, HeroBaseHp = 151_500, HeroArmor = 200_000;
+    public const double HeroBaseAttack = GuildBattleRules.HeroBaseAttack, HeroBaseHp = GuildBattleRules.HeroBaseHp, HeroArmor = GuildBattleRules.HeroArmor;
     public const double OpponentArmor = GuildBattleRules.OpponentArmor;
-    public const double HeroDefRate = 1215, HeroHitRate = 456, HeroPenRate = 456, HeroAvoRate = 1215;
-    public const float HeroAttackSpeed = 2.5f;
-    public const double OpponentHp = 100_000_000;
+    public const double HeroDefRate = GuildBattleRules.HeroDefRate, HeroHitRate = GuildBattleRules.HeroHitRate;
+    public const double HeroPenRate = GuildBattleRules.HeroPenRate, HeroAvoRate = GuildBattleRules.HeroAvoRate;
+    public const float HeroAttackSpeed = GuildBattleRules.HeroAttackSpeed;
+    public const double OpponentHp = GuildBattleRules.OpponentHp;
 
     /// <summary>The hero of the player in this world.</summary>
     public static DuelStats Hero()
@@ -41,10 +42,9 @@ public static class GuildBattleFighters
     /// </summary>
     public static DuelStats Opponent(DuelStats hero, int attackSpeedLevel, double defLevel, double hitLevel, double penLevel, double avoLevel)
     {
-        var share = 1f - 100_000f / (float)(hero.HitPoints + 100_000);
-        var blows = Math.Min((int)MathF.Floor(share * 30f), 20);
-        var speed = 1 + MathF.Min(attackSpeedLevel * 0.02f, 1.5f);
-        return new DuelStats(hero.HitPoints / blows, OpponentHp, speed, 3 * defLevel, 3 * hitLevel, 3 * penLevel, 3 * avoLevel)
+        var blows = GuildBattleRules.BlowsToFall(hero.HitPoints, GuildBattleRules.BossMostBlows);
+        var rate = GuildBattleRules.RatePerLevel;
+        return new DuelStats(hero.HitPoints / blows, OpponentHp, GuildBattleRules.BossSpeedOf(attackSpeedLevel), rate * defLevel, rate * hitLevel, rate * penLevel, rate * avoLevel)
         {
             Defense = hero.Attack * 0.5,
             Armor = OpponentArmor,

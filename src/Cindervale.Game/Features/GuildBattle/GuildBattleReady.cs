@@ -3,7 +3,7 @@ namespace Cindervale.Game.Features.GuildBattle;
 /// <summary>The "Ready" that covers a guild battle before its first blow: the word swells in, holds and fades.</summary>
 public sealed class GuildBattleReady : Node
 {
-    public const float Seconds = 1.2f;
+    public const float Seconds = GuildBattleRules.ReadySeconds;
 
     private readonly Label word = new Label("Ready", TextStyle.Banner).Colored(Palette.Gold);
     private readonly AnimatorCallback clip;

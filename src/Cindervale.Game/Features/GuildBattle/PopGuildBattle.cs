@@ -12,7 +12,7 @@ public sealed record GuildBattleFoe(string Picture, string Landscape, string Nam
 /// </summary>
 public abstract class PopGuildBattle : DuelBattle
 {
-    public const int UsesPerItem = 5;
+    public const int UsesPerItem = GuildBattleRules.UsesPerItem;
 
     protected readonly Label textMonsterHp = new Label(TextStyle.Heading).Named("AttackedLine");
     protected readonly Button buttonStop;
@@ -105,7 +105,7 @@ public abstract class PopGuildBattle : DuelBattle
     {
         public static readonly RaidTraits Instance = new();
 
-        public override double? RatingCap(bool isSkill) => isSkill ? null : 30;
+        public override double? RatingCap(bool isSkill) => isSkill ? null : GuildBattleRules.RatingCap;
     }
 
     private static StatRow Stat(int stat) => new StatRow($"GuildBattleStat{stat}").Tall(48).Pad(14, 0);

@@ -120,7 +120,7 @@ public sealed class CastleWarFeature : Feature
         var phase = CastleWarPhase.At(call);
         var record = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle);
         if (!phase.IsOpen || record.OpenFights < 1) return Status.RESULT_ERROR_NO_OP;
-        damage = FightBound.Clamp(call, damage, record.OpenedAt);
+        damage = FightBound.Clamp(call, damage, record.OpenedAt, GuildFoe.Castle(CastleBook.All[castle].Ability, CastleBook.All[castle].Items));
 
         call.Db.Execute($"""
             UPDATE castle_war_records SET damage = damage + {damage}, open_fights = 0

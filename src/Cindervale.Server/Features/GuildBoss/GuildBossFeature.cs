@@ -91,7 +91,7 @@ public sealed class GuildBossFeature : Feature
         if (damage is < 0 or > MaxDamage) throw Params.Bad("damage", $"a damage from 0 to {MaxDamage:0}");
         var member = GuildBossMember.Load(call);
         if (!member.HasOpenFight) return Status.RESULT_ERROR_NO_OP;
-        damage = FightBound.Clamp(call, damage, member.OpenedAt);
+        damage = FightBound.Clamp(call, damage, member.OpenedAt, GuildFoe.Boss(Skills[BossOf(call.Calendar.WeekIndex)]));
 
         var (week, day) = (call.Calendar.WeekIndex, call.Calendar.DayIndex);
         var isFirstToday = call.Db.First<double?>($"SELECT damage FROM guild_boss_records WHERE player_id = {call.Player.Id} AND week = {week} AND day = {day}") is not > 0;

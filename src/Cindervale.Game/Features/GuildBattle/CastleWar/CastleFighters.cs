@@ -13,8 +13,6 @@ public static class CastleFighters
     /// <summary>The castle's hit points: it never loses any, and its line counts what it takes.</summary>
     public const double CastleHp = 10_000_000_000;
 
-    private const float MaxSpeedBonus = 5, SpeedPerLevel = 0.02f, RatePerLevel = 3;
-    private const int MaxBlows = 15;
 
     public static IReadOnlyList<GuildBattleFoe> All { get; } =
     [
@@ -41,15 +39,15 @@ public static class CastleFighters
             : [];
 
     /// <summary>The attack speed shown and fought: 1 + 0.02 a level, the bonus at most 5.</summary>
-    public static float SpeedOf(float level) => 1 + MathF.Min(level * SpeedPerLevel, MaxSpeedBonus);
+    public static float SpeedOf(float level) => GuildBattleRules.CastleSpeedOf(level);
 
-    public static float RateOf(float level) => level * RatePerLevel;
+    public static float RateOf(float level) => level * (float)GuildBattleRules.RatePerLevel;
 
     /// <summary>The hero of this player; the research rows that change his rules ride on <see cref="HeroResearchTraits"/>.</summary>
     public static DuelStats Hero()
     {
         var hero = GuildBattleFighters.Hero();
-        return hero with { CounterRate = hero.CounterRate + (HeroResearchTraits.Row(0) == 2 ? 10 : 0) };
+        return hero with { CounterRate = hero.CounterRate + (HeroResearchTraits.Row(0) == 2 ? GuildBattleRules.ResearchCounterRate : 0) };
     }
 
     /// <summary>
@@ -60,15 +58,16 @@ public static class CastleFighters
     {
         var hasAbility = record?["castleAbility"] is not null;
         var ability = Ability(record);
-        var share = 1f - 100_000f / (float)(hero.HitPoints + 100_000);
-        var blows = Math.Max(1, Math.Min((int)MathF.Floor(share * 30f), MaxBlows));
-        var (def, hit, pen, avo) = hasAbility ? (ability[2] * 3.0, ability[3] * 3.0, ability[4] * 3.0, ability[5] * 3.0) : (105.0, 105.0, 105.0, 105.0);
+        var blows = GuildBattleRules.BlowsToFall(hero.HitPoints, GuildBattleRules.CastleMostBlows);
+        var (def, hit, pen, avo) = hasAbility ? (Rate(ability[2]), Rate(ability[3]), Rate(ability[4]), Rate(ability[5])) : (105.0, 105.0, 105.0, 105.0);
         return new DuelStats(hero.HitPoints / blows, CastleHp, SpeedOf(hasAbility ? MathF.Truncate(ability[1]) : 40), def, hit, pen, avo)
         {
             Defense = hero.Attack * 0.5,
             Armor = GuildBattleFighters.OpponentArmor,
         };
     }
+
+    private static double Rate(float level) => level * GuildBattleRules.RatePerLevel;
 
     /// <summary>The player's five slots: an item 0 to 29, or -1.</summary>
     public static List<int> Loadout() =>

@@ -8,7 +8,7 @@ namespace Cindervale.Game.Features.GuildBattle.CastleWar;
 /// </summary>
 public sealed class HeroResearchTraits : DuelTraits
 {
-    private const double Cap = 30, HealOnCounter = 0.05f;
+    private const double Cap = GuildBattleRules.RatingCap, HealOnCounter = GuildBattleRules.CounterHeal;
     private double plusAvoRate, plusAttack;
     private int avoCount, defCount;
 
@@ -25,7 +25,7 @@ public sealed class HeroResearchTraits : DuelTraits
 
     public override double? RatingCap(bool isSkill) => Cap;
 
-    public override double DefenseFactor => Row(4) == 0 ? 1 + (double)0.3f : 1;
+    public override double DefenseFactor => Row(4) == 0 ? 1 + (double)GuildBattleRules.ResearchDefenseRaise : 1;
 
     public override double AttackBonus => plusAttack;
 
@@ -38,12 +38,12 @@ public sealed class HeroResearchTraits : DuelTraits
             case 0:
                 return amount / 2;
             case 1:
-                plusAvoRate = 70;
-                self.After(3, () => plusAvoRate = 0);
+                plusAvoRate = GuildBattleRules.SkillDodgeBoost;
+                self.After(GuildBattleRules.SkillDodgeSeconds, () => plusAvoRate = 0);
                 break;
             case 2:
-                plusAttack = 0.75;
-                self.After(5, () => plusAttack = 0);
+                plusAttack = GuildBattleRules.SkillAttackBonus;
+                self.After(GuildBattleRules.SkillAttackSeconds, () => plusAttack = 0);
                 break;
         }
 
@@ -67,18 +67,18 @@ public sealed class HeroResearchTraits : DuelTraits
     public override void Countered(DuelFighter self)
     {
         if (Row(1) == 2) self.Heal(HealOnCounter);
-        if (Row(2) == 2 && Rng.Range(0, 100) <= 14) self.Other.SetBuff(skillBuffType.DeBuffStun, null);
+        if (Row(2) == 2 && Rng.Range(0, 100) < GuildBattleRules.CounterStunChance) self.Other.SetBuff(skillBuffType.DeBuffStun, null);
     }
 
     public override float BuffMultiplier(skillBuffType type, float plain) => (type, Row(5)) switch
     {
-        (skillBuffType.BuffDef, 0) or (skillBuffType.BuffAtkSpd, 1) or (skillBuffType.BuffAtk, 2) => 1.7f,
+        (skillBuffType.BuffDef, 0) or (skillBuffType.BuffAtkSpd, 1) or (skillBuffType.BuffAtk, 2) => GuildBattleRules.ResearchBuffRaise,
         _ => plain,
     };
 
-    public override double PotionBonus => Row(3) == 0 ? 0.1f : 0;
+    public override double PotionBonus => Row(3) == 0 ? GuildBattleRules.ResearchPotionBonus : 0;
 
-    public override float TimePotionBonus => Row(3) == 1 ? 0.1f : 0;
+    public override float TimePotionBonus => Row(3) == 1 ? GuildBattleRules.ResearchTimePotionBonus : 0;
 }
 
 /// <summary>
@@ -87,13 +87,13 @@ public sealed class HeroResearchTraits : DuelTraits
 /// </summary>
 public sealed class CastleResearchTraits : DuelTraits
 {
-    private const double Lowered = -15;
+    private const double Lowered = -GuildBattleRules.ResearchLowered;
 
     public override double GuardBonus => HeroResearchTraits.Row(4) == 2 ? Lowered : 0;
 
     public override double DodgeBonus => HeroResearchTraits.Row(4) == 1 ? Lowered : 0;
 
-    public override double? RatingCap(bool isSkill) => 30;
+    public override double? RatingCap(bool isSkill) => GuildBattleRules.RatingCap;
 
-    public override double TickFactor(int skillIndex) => skillIndex == DuelItem.Poison && HeroResearchTraits.Row(2) == 1 ? 1.5 : 1;
+    public override double TickFactor(int skillIndex) => skillIndex == DuelItem.Poison && HeroResearchTraits.Row(2) == 1 ? GuildBattleRules.ResearchPoisonFactor : 1;
 }

@@ -73,8 +73,9 @@ public static class GuildBossReplies
             return;
         Data.guildBossId = ((WholeAt(boss, "bossId") % Bosses) + Bosses) % Bosses;
         Data.guildBossAttack = 1;
-        Data.guildBossAttackSpeedLevel = 75;
-        (Data.guildBossDefLevel, Data.guildBossHitLevel, Data.guildBossPenLevel, Data.guildBossAvoLevel) = (75, 330, 330, 75);
+        Data.guildBossAttackSpeedLevel = GuildBattleRules.BossSpeedLevel;
+        (Data.guildBossDefLevel, Data.guildBossHitLevel, Data.guildBossPenLevel, Data.guildBossAvoLevel) =
+            (GuildBattleRules.BossDefLevel, GuildBattleRules.BossHitLevel, GuildBattleRules.BossPenLevel, GuildBattleRules.BossAvoLevel);
         if (ListOf(boss, "bossItems") is not { } items)
             return;
         Data.guildBossItems.Clear();

@@ -10,7 +10,7 @@ public sealed record WantedStats(
     int AttackLo, int AttackHi, int Defense, int Health, int Critical, int DefRate, int HitRate, int PenRate, int AvoRate, int CouRate,
     float FinalAttack)
 {
-    public const int BaseHealth = 500;
+    public const int BaseHealth = WantedRules.BaseHealth;
 
     /// <summary>What armour takes off a blow: D is worth as much as the 5500 it is weighed against.</summary>
     public const float DefenseWeight = 5500;
