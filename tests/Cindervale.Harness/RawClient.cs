@@ -103,10 +103,18 @@ public sealed class RawClient
         ["removeJsonKey"] = VTMisc.EncodeBase64(removed?.ToJsonString() ?? "{}"),
     };
 
-    public RawReply PostOk(string path, JsonObject? parameters = null) =>
-        Post(path, parameters) is var reply && reply.Status == Status.RESULT_OK
-            ? reply
-            : throw new InvalidOperationException($"{path} answered {reply.Http} {reply.Status}.");
+    /// <summary>A request that must succeed, sent again when the server asks to wait, as the game does after a burst of its own.</summary>
+    public RawReply PostOk(string path, JsonObject? parameters = null)
+    {
+        var reply = Post(path, parameters);
+        for (var wait = 0; reply.Http == HttpStatusCode.TooManyRequests && wait < 30; wait++)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(1));
+            reply = Post(path, parameters);
+        }
+
+        return reply.Status == Status.RESULT_OK ? reply : throw new InvalidOperationException($"{path} answered {reply.Http} {reply.Status}.");
+    }
 
     public RawReply Post(string path, JsonObject? parameters = null, params (string Name, string Value)[] headers) =>
         Send(path, Form(VTMisc.EncodeBase64(parameters?.ToJsonString() ?? "{}")), headers);
