@@ -147,7 +147,8 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
                 player.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
             }
 
-            var seconds = (DateTimeOffset.UtcNow - opened).TotalSeconds + held;
+            // The server counts both moments in whole seconds, so it may see up to one more than passed.
+            var seconds = (DateTimeOffset.UtcNow - opened).TotalSeconds + held + 1;
             var hero = player == best ? FightBounds.Hero(1, WantedRules.SoulSteps - 1, pieces) : FightBounds.Hero(1);
             var least = player == best ? FightBounds.Hero(0, WantedRules.SoulSteps - 1, pieces) : FightBounds.Hero(0);
             var raidCounted = Count($"SELECT CAST(coalesce(sum(damage), 0) AS INTEGER) FROM guild_boss_records WHERE player_id = {player.UserId}");
