@@ -83,6 +83,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
 
         var limits = config.Get<LimitsConfig>();
         var held = TimeSpan.Zero;
+        // What follows the commit is a reply's read and its sending, short but for a sign-in's whole save, which goes on in the pool.
         Reply reply;
         if (envelope.Arrived != 0) database.Stages.Add(StageClock.Before, envelope.Arrived, Stopwatch.GetTimestamp());
         try
@@ -100,7 +101,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
                         held = Stopwatch.GetElapsedTime(started) - call.Upkeep.Elapsed;
                     }
                 },
-                keep: reply => reply.IsOk, held: allowance.IsSpending(limits));
+                keep: reply => reply.IsOk, held: allowance.IsSpending(limits), goesOnAtOnce: !endpoint.IsAnonymous);
         }
         finally
         {

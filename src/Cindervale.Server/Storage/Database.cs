@@ -18,6 +18,9 @@ internal sealed class Database : IDisposable
     private const int MaxJobsPerCommit = 64;
     private const int CheckpointPages = 1000; // as often as SQLite would copy the log itself
 
+    // How long the flusher goes on with the requests it synced before it hands the rest to the pool.
+    private static readonly TimeSpan RepliesOnFlusher = TimeSpan.FromMilliseconds(1);
+
     private readonly BlockingCollection<Job> queue = [];
     private readonly ConcurrentBag<Db> readers = [];
     private readonly string readerSettings;
@@ -102,9 +105,11 @@ internal sealed class Database : IDisposable
 
     /// <summary>
     /// Runs <paramref name="work"/> and commits it, unless it throws or <paramref name="keep"/> turns its result down. Work that is
-    /// <paramref name="held"/> back goes one piece to a commit, after the others, so that it cannot make them wait long.
+    /// <paramref name="held"/> back goes one piece to a commit, after the others, so that it cannot make them wait long. What awaits
+    /// work that <paramref name="goesOnAtOnce"/> may go on on the thread that took its commit to disk, so it must be short and never
+    /// wait for the database.
     /// </summary>
-    public async Task<T> Transact<T>(Func<Db, T> work, Predicate<T>? keep = null, bool held = false)
+    public async Task<T> Transact<T>(Func<Db, T> work, Predicate<T>? keep = null, bool held = false, bool goesOnAtOnce = false)
     {
         T result = default!;
         var job = new Job(() =>
@@ -112,7 +117,7 @@ internal sealed class Database : IDisposable
             result = work(db);
             return keep?.Invoke(result) ?? true;
         })
-        { IsHeld = held, Added = Stopwatch.GetTimestamp() };
+        { IsHeld = held, GoesOnAtOnce = goesOnAtOnce, Added = Stopwatch.GetTimestamp() };
         queue.Add(job);
         try
         {
@@ -188,6 +193,7 @@ internal sealed class Database : IDisposable
 
     private void Write()
     {
+        ShortTurns.Ask();
         var (ready, held) = (new Queue<Job>(), new Queue<Job>());
         List<Job> batch = [];
         while (true)
@@ -226,7 +232,7 @@ internal sealed class Database : IDisposable
         }
         catch (SqliteException error)
         {
-            batch.ForEach(job => job.Committed.TrySetException(error));
+            batch.ForEach(job => Hand(job, job.Failure ?? error));
         }
         finally
         {
@@ -237,6 +243,7 @@ internal sealed class Database : IDisposable
     // Every batch committed before a flush is on disk after it, so one flush answers all that are waiting.
     private void Flush()
     {
+        ShortTurns.Ask();
         while (flushing.TryTake(out var first, Timeout.Infinite))
         {
             List<List<Job>> batches = [first];
@@ -244,11 +251,22 @@ internal sealed class Database : IDisposable
             try
             {
                 FlushData(log!);
-                batches.ForEach(Answer);
             }
             catch (IOException error)
             {
-                foreach (var job in batches.SelectMany(batch => batch)) job.Committed.TrySetException(error);
+                foreach (var job in batches.SelectMany(batch => batch)) Hand(job, job.Failure ?? error);
+                continue;
+            }
+
+            // The requests go on to their replies here, on the thread that woke for the sync, rather than each waking a thread of
+            // the pool; past a moment those left are handed on, so that the next sync waits no longer than that for them.
+            var synced = Stopwatch.GetTimestamp();
+            foreach (var job in batches.SelectMany(batch => batch))
+            {
+                if (job.Failure is not null) continue; // answered when it failed
+                job.Answered = synced;
+                if (job.GoesOnAtOnce && Stopwatch.GetElapsedTime(synced) < RepliesOnFlusher) job.Committed.TrySetResult();
+                else Hand(job, null);
             }
         }
     }
@@ -282,12 +300,22 @@ internal sealed class Database : IDisposable
     private static void Answer(List<Job> batch)
     {
         var now = Stopwatch.GetTimestamp();
-        foreach (var job in batch)
+        foreach (var job in batch.Where(job => job.Failure is null))
         {
             job.Answered = now;
-            job.Committed.TrySetResult();
+            Hand(job, null);
         }
     }
+
+    // What waits on a job goes on in the pool, never on the writer, which everyone's work waits for.
+    private static void Hand(Job job, Exception? failure) => ThreadPool.UnsafeQueueUserWorkItem(
+        static answer =>
+        {
+            if (answer.Failure is null) answer.Job.Committed.TrySetResult();
+            else answer.Job.Committed.TrySetException(answer.Failure);
+        },
+        (Job: job, Failure: failure),
+        preferLocal: false);
 
     // The pages this connection has written to the log since the last were counted, as SQLite counts them for its own copying.
     private void NoteLogged()
@@ -337,16 +365,19 @@ internal sealed class Database : IDisposable
         if (!keep) db.Execute($"ROLLBACK TO job");
         db.Execute($"RELEASE job");
         job.Ran = Stopwatch.GetTimestamp();
-        if (failure is not null) job.Committed.SetException(failure);
+        if (failure is not null) Hand(job, job.Failure = failure);
     }
 
     private bool IsInTransaction => SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0;
 
     private sealed record Job(Func<bool> Work)
     {
-        public TaskCompletionSource Committed { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Completed only where what waits on it may run at once: see Hand.
+        public TaskCompletionSource Committed { get; } = new();
 
         public bool IsHeld { get; init; }
+
+        public bool GoesOnAtOnce { get; init; }
 
         // When it was queued, began and ended on the writer, when its commit was logged and when it was answered.
         public long Added { get; init; }
@@ -360,5 +391,8 @@ internal sealed class Database : IDisposable
         public long Logged { get; set; }
 
         public long Answered { get; set; }
+
+        // Why the job's own work failed, which it is answered with at once while the rest of its batch goes on.
+        public Exception? Failure { get; set; }
     }
 }
