@@ -38,13 +38,19 @@ internal readonly record struct Stretch(PlaceKey Bound, PlaceKey Next, int Count
 }
 
 /// <summary>
-/// A tree's groups of blocks, kept whole in one row: each group's bound, in order, and how many rows lie from it to the next one's.
-/// A tree of a hundred thousand rows has a few dozen, so reading and writing them at once costs less than stepping through rows of
-/// them, and the group that holds a place or a key is found at once. The entries are read where they lie in the row's bytes.
+/// A tree's groups of blocks, kept whole in one row: each group's bound, in order, its generation, and how many rows lie from it to
+/// the next one's. A tree of a hundred thousand rows has a few dozen, so reading and writing them at once costs less than stepping
+/// through rows of them, and the group that holds a place or a key is found at once. The entries are read where they lie in the
+/// row's bytes.
 /// </summary>
+/// <remarks>
+/// A group's generation is drawn anew whenever a block of it or a row within it changes, so whoever reads the row in any snapshot
+/// knows whether blocks kept in memory (<see cref="GroupBlocks"/>) are that snapshot's. A number drawn at random is never drawn again
+/// after a rollback or a restart, as a counter would be.
+/// </remarks>
 internal sealed class BoardGroups
 {
-    private const int EntryBytes = sizeof(double) + 2 * sizeof(long) + sizeof(int), CountAt = EntryBytes - sizeof(int);
+    private const int EntryBytes = sizeof(double) + 3 * sizeof(long) + sizeof(int), GenerationAt = 3 * sizeof(long), CountAt = EntryBytes - sizeof(int);
 
     private byte[] bytes;
 
@@ -82,6 +88,8 @@ internal sealed class BoardGroups
 
     public int Rows(int group) => BinaryPrimitives.ReadInt32LittleEndian(Entry(group)[CountAt..]);
 
+    public long Generation(int group) => BinaryPrimitives.ReadInt64LittleEndian(Entry(group)[GenerationAt..]);
+
     /// <summary>The rows of the groups before <paramref name="group"/>.</summary>
     public int Ahead(int group)
     {
@@ -117,7 +125,14 @@ internal sealed class BoardGroups
         return null;
     }
 
-    public void Bump(int group, int by) => BinaryPrimitives.WriteInt32LittleEndian(Entry(group)[CountAt..], Rows(group) + by);
+    public void Bump(int group, int by)
+    {
+        BinaryPrimitives.WriteInt32LittleEndian(Entry(group)[CountAt..], Rows(group) + by);
+        Renew(group);
+    }
+
+    /// <summary>Marks a group's blocks or rows as changed: what was kept of them in memory no longer holds.</summary>
+    public void Renew(int group) => BinaryPrimitives.WriteInt64LittleEndian(Entry(group)[GenerationAt..], Random.Shared.NextInt64());
 
     /// <summary>Gives what lies from <paramref name="bound"/> on to a new group after <paramref name="group"/>.</summary>
     public void Split(int group, PlaceKey bound, int moved)
@@ -151,6 +166,7 @@ internal sealed class BoardGroups
         BinaryPrimitives.WriteInt64LittleEndian(entry[8..], bound.Stamp);
         BinaryPrimitives.WriteInt64LittleEndian(entry[16..], bound.OwnerId);
         BinaryPrimitives.WriteInt32LittleEndian(entry[CountAt..], rows);
+        Renew(group);
     }
 }
 
@@ -217,8 +233,8 @@ internal static class BoardCounts
             else if (by < 0 && !sole && held + by < RowsPerBlock / 2) Shrunk(db, board, tree, groups, key);
         }
 
-        // A post within one group leaves its tree's groups as they were.
-        if (stored is null || !groups.Write().AsSpan().SequenceEqual(stored)) Save(db, board, tree, groups);
+        // Every group whose blocks changed has a new generation, even where its count did not.
+        Save(db, board, tree, groups);
     }
 
     private static bool HeldByAll(ReadOnlySpan<(PlaceKey Key, int By, int Held)> changes, int rows)
@@ -271,29 +287,22 @@ internal static class BoardCounts
     public static int Total(Db db, Board board, string tree) => GroupsOf(db, board, tree)?.Total ?? 0;
 
     /// <summary>The block that holds the row at <paramref name="position"/>, from 0, and how many of its rows come first.</summary>
-    public static (Stretch Block, int Skip)? At(Db db, Board board, string tree, int position)
+    public static (Stretch Block, int Skip)? At(Db db, Board board, string tree, int position) =>
+        Start(db, board, tree, position) is var (blocks, index, within, _) ? (blocks.Block(index), within) : null;
+
+    /// <summary>
+    /// The blocks of the group that holds the row at <paramref name="position"/>, the block of them that holds it and how many of
+    /// its rows come first, and whether the block's keys may be kept for a page: never in a tree of a single block.
+    /// </summary>
+    public static (GroupBlocks Blocks, int Index, int Within, bool Markable)? Start(Db db, Board board, string tree, int position)
     {
-        if (GroupsOf(db, board, tree) is not { } groups || groups.At(position) is not var (group, within)) return null;
+        if (GroupsOf(db, board, tree) is not { } groups || groups.At(position) is not var (group, inGroup)) return null;
 
-        // The group's blocks are stepped through from its nearer end, so from the next group's bound when the place lies in its
-        // second half.
-        var (bound, end, rows) = (groups.Bound(group), groups.End(group), groups.Rows(group));
-        if (within < rows / 2)
-        {
-            return Holding(db, within, PlaceKey.Last,
-                $"""
-                SELECT count, neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree}
-                    AND (neg_score, stamp, owner_id) >= ({bound.NegScore}, {bound.Stamp}, {bound.OwnerId})
-                ORDER BY neg_score, stamp, owner_id LIMIT {2 * BlocksPerGroup + 2}
-                """);
-        }
+        var blocks = GroupBlocks.Of(db, board, tree, groups, group);
+        if (blocks.At(inGroup) is not var (index, within)) return null;
 
-        return Holding(db, rows - 1 - within, end,
-            $"""
-            SELECT count, neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree}
-                AND (neg_score, stamp, owner_id) < ({end.NegScore}, {end.Stamp}, {end.OwnerId})
-            ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT {2 * BlocksPerGroup + 1}
-            """, backward: true) is var (last, fromEnd) ? (last, last.Count - 1 - fromEnd) : null;
+        // A move within a tree's only block changes no count and draws no new generation, so its keys would not stay its own.
+        return (blocks, index, within, groups.Count > 1 || blocks.Block(index).Count < groups.Total);
     }
 
     public static void Clear(Db db, Board board)
@@ -373,30 +382,6 @@ internal static class BoardCounts
     }
 
     private static PlaceKey KeyOf(Db.Columns row, int first) => new(row.Double(first), row.Long(first + 1), row.Long(first + 2));
-
-    /// <summary>
-    /// Of blocks read as their count and bound, the one that holds <paramref name="position"/> and how far into it. Its end is the
-    /// next block's bound: the one read after it, or the one read before it when the blocks come last first, from <paramref name="end"/>.
-    /// </summary>
-    private static (Stretch Block, int Within)? Holding(Db db, int position, PlaceKey end, FormattableString blocks, bool backward = false)
-    {
-        (PlaceKey Bound, int Count, int Within)? found = null;
-        db.Walk(blocks, node =>
-        {
-            if (found is not null)
-            {
-                end = KeyOf(node, 1);
-                return false;
-            }
-
-            var count = (int)node.Long(0);
-            if (position < count) found = (KeyOf(node, 1), count, position);
-            else position -= count;
-            if (backward && found is null) end = KeyOf(node, 1);
-            return !backward || found is null;
-        });
-        return found is var (bound, rows, within) ? (new Stretch(bound, end, rows), within) : null;
-    }
 
     /// <summary>
     /// Adds <paramref name="by"/> to the count of the block that holds <paramref name="key"/>, found by the same statement. The

@@ -85,7 +85,9 @@ public static class Boards
         if (count <= 0 || skip < 0) return [];
 
         var rows = skip == 0 ? From(db, board, country, PlaceKey.First, 0, count) : PageAt(db, board, country, skip, count);
-        return [.. rows.Select((row, i) => new BoardRow(row.Item1, row.Item2, row.Item3, skip + i + 1))];
+        var placed = new List<BoardRow>(rows.Count);
+        foreach (var (owner, score, of) in rows) placed.Add(new BoardRow(owner, score, of, skip + placed.Count + 1));
+        return placed;
     }
 
     /// <summary>The owner's place on the whole board or on its country's, or null when it has no score there.</summary>
@@ -193,13 +195,19 @@ public static class Boards
     }
 
     /// <summary>
-    /// A page deep in the board starts in the block the counts point to, so it costs what the page holds and the rows it passes in
-    /// that block: a page in a block's later half is read back from the next block's bound, and so passes fewer, and one that runs
-    /// on past that bound is read as the block's last rows back from it and the rest on from it, passing none.
+    /// A page deep in the board starts in the block the counts point to, read on from the block's key nearest before its first
+    /// place, so it costs what the page holds and the few rows between; the first page in a group finds those keys for all its
+    /// blocks. In a tree's only block, which keeps no keys, a page in the block's later half is read back from the next block's
+    /// bound, and so passes fewer, and one that runs on past that bound is read as the block's last rows back from it and the rest
+    /// on from it, passing none.
     /// </summary>
     private static List<(long, double, string)> PageAt(Db db, Board board, string? country, int skip, int count)
     {
-        if (BoardCounts.At(db, board, country ?? BoardCounts.Everyone, skip) is not var (block, within)) return [];
+        var tree = country ?? BoardCounts.Everyone;
+        if (BoardCounts.Start(db, board, tree, skip) is not var (blocks, index, within, markable)) return [];
+        if (markable && blocks.Near(db, board, tree, index, within) is var (key, passed)) return From(db, board, country, key, passed, count);
+
+        var block = blocks.Block(index);
 
         // A second statement costs about what passing a page's worth of rows does.
         var (left, after) = (block.Count - within, block.Count - within - count);
