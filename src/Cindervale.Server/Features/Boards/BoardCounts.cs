@@ -190,33 +190,46 @@ internal static class BoardCounts
 
     /// <summary>
     /// Adds to and takes from the blocks that hold <paramref name="changes"/>' keys in one tree, given the tree's groups as stored
-    /// (null when it has no rows) and what each key's block held before, and writes the groups back once. Each block is found and
-    /// bumped by one statement; a block is split or joined only after every bump, when the counts agree with the rows again.
+    /// (null when it has no rows), and writes the groups back once. The blocks are found among their group's blocks as kept in
+    /// memory (<see cref="GroupBlocks"/>), which the post keeps again as it leaves them; a block is split or joined only after every
+    /// bump, when the counts agree with the rows again.
     /// </summary>
-    public static void Change(Db db, Board board, string tree, byte[]? stored, params ReadOnlySpan<(PlaceKey Key, int By, int Held)> changes)
+    public static void Change(Db db, Board board, string tree, byte[]? stored, params ReadOnlySpan<(PlaceKey Key, int By)> changes)
     {
-        var groups = stored is null ? null : BoardGroups.Read(stored.ToArray());
+        if (stored is null)
+        {
+            // A tree's first row: the old key of a move can only lie in a tree that has rows.
+            var rows = SumOf(changes);
+            if (rows <= 0) return;
+            Write(db, board, tree, new Node(PlaceKey.First, rows));
+            Save(db, board, tree, BoardGroups.Of([(PlaceKey.First, rows)]));
+            return;
+        }
+
+        // What the block that holds each key held before any bump, as the old key and the new may share one.
+        var groups = BoardGroups.Read(stored.ToArray());
+        var found = new (int Group, GroupBlocks Blocks, int Block, int Held)[changes.Length];
+        var sole = groups.Count == 1;
+        for (var change = 0; change < changes.Length; change++)
+        {
+            var group = groups.Holding(changes[change].Key);
+            var blocks = GroupBlocks.Of(db, board, tree, groups, group);
+            var block = blocks.Holding(changes[change].Key);
+            found[change] = (group, blocks, block, blocks.Block(block).Count);
+            sole &= found[change].Held == groups.Total;
+        }
 
         // A tree of one group whose keys' blocks each held all its rows keeps them all in one block (a small board's every post):
         // that block has no neighbour with rows to join, and a move within it changes no count at all.
-        var sole = groups is { Count: 1 } && groups.Total > 0 && HeldByAll(changes, groups.Total);
         if (sole && SumOf(changes) == 0) return;
 
-        foreach (var (key, by, _) in changes)
+        for (var change = 0; change < changes.Length; change++)
         {
-            if (groups is not null)
-            {
-                Bump(db, board, tree, key, by);
-                groups.Bump(groups.Holding(key), by);
-            }
-            else if (by > 0)
-            {
-                Write(db, board, tree, new Node(PlaceKey.First, by));
-                groups = BoardGroups.Of([(PlaceKey.First, by)]);
-            }
+            var (key, by) = changes[change];
+            Bump(db, board, tree, found[change].Blocks.Block(found[change].Block).Bound, by);
+            groups.Bump(groups.Holding(key), by);
         }
 
-        if (groups is null) return;
         if (groups.Total == 0)
         {
             db.Execute($"DELETE FROM board_counts WHERE board = {board.Name} AND tree = {tree}");
@@ -226,25 +239,36 @@ internal static class BoardCounts
 
         // What a block held before and its own bump tell when it may need splitting or joining; the block is then read again, as
         // the old key and the new may share it.
-        foreach (var (key, by, held) in changes)
+        var reshaped = false;
+        for (var change = 0; change < changes.Length; change++)
         {
-            if (stored is null) break;
+            var ((key, by), held) = (changes[change], found[change].Held);
             if (by > 0 && held + by > 2 * RowsPerBlock) Grown(db, board, tree, groups, key);
             else if (by < 0 && !sole && held + by < RowsPerBlock / 2) Shrunk(db, board, tree, groups, key);
+            else continue;
+            reshaped = true;
         }
 
-        // Every group whose blocks changed has a new generation, even where its count did not.
+        // Every group whose blocks changed has a new generation, even where its count did not. Where none was split or joined,
+        // its blocks are known without reading them, and are kept for the next post or page.
         Save(db, board, tree, groups);
+        if (reshaped) return;
+        for (var change = 0; change < changes.Length; change++)
+        {
+            var (group, blocks, _, _) = found[change];
+            var first = true;
+            for (var each = 0; each < change; each++) first &= found[each].Group != group;
+            if (!first) continue;
+
+            // Both keys' bumps go into one group's blocks where they share it.
+            var bumps = new List<(int Block, int By)>(changes.Length);
+            for (var each = change; each < changes.Length; each++)
+                if (found[each].Group == group) bumps.Add((found[each].Block, changes[each].By));
+            GroupBlocks.Keep(board, tree, groups.Bound(group), blocks.Bumped(groups.Generation(group), bumps));
+        }
     }
 
-    private static bool HeldByAll(ReadOnlySpan<(PlaceKey Key, int By, int Held)> changes, int rows)
-    {
-        foreach (var change in changes)
-            if (change.Held != rows) return false;
-        return true;
-    }
-
-    private static int SumOf(ReadOnlySpan<(PlaceKey Key, int By, int Held)> changes)
+    private static int SumOf(ReadOnlySpan<(PlaceKey Key, int By)> changes)
     {
         var sum = 0;
         foreach (var change in changes) sum += change.By;
@@ -383,20 +407,14 @@ internal static class BoardCounts
 
     private static PlaceKey KeyOf(Db.Columns row, int first) => new(row.Double(first), row.Long(first + 1), row.Long(first + 2));
 
-    /// <summary>
-    /// Adds <paramref name="by"/> to the count of the block that holds <paramref name="key"/>, found by the same statement. The
-    /// count is read beforehand with the post's row: the same update returning it cost some 600 µs inside a job's savepoint.
-    /// </summary>
-    private static void Bump(Db db, Board board, string tree, PlaceKey key, int by)
+    /// <summary>Adds <paramref name="by"/> to the count of the block whose bound is <paramref name="bound"/>.</summary>
+    private static void Bump(Db db, Board board, string tree, PlaceKey bound, int by)
     {
-        var bumped = db.Execute(FormattableStringFactory.Create(
-            """
-            UPDATE board_counts SET count = count + {2} WHERE board = {0} AND tree = {1}
-                AND (neg_score, stamp, owner_id) = (SELECT neg_score, stamp, owner_id FROM board_counts WHERE board = {0} AND tree = {1}
-                    AND (neg_score, stamp, owner_id) <= ({3}, {4}, {5})
-                    ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)
-            """,
-            board.Name, tree, by, key.NegScore, key.Stamp, key.OwnerId));
+        var bumped = db.Execute(
+            $"""
+            UPDATE board_counts SET count = count + {by} WHERE board = {board.Name} AND tree = {tree}
+                AND (neg_score, stamp, owner_id) = ({bound.NegScore}, {bound.Stamp}, {bound.OwnerId})
+            """);
         // Every tree with rows has a block from the first bound on, so only damaged counts hold no block for a key.
         if (bumped != 1) throw new InvalidDataException($"The board {board.Name} keeps no block of its tree {tree} for a key.");
     }

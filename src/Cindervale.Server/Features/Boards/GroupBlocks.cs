@@ -24,6 +24,9 @@ internal sealed class GroupBlocks
     private readonly int[] counts, ahead;
     private PlaceKey[][]? marks;
 
+    private GroupBlocks(long generation, PlaceKey[] bounds, int[] counts) =>
+        (this.generation, this.bounds, this.counts, ahead) = (generation, bounds, counts, new int[counts.Length]);
+
     private GroupBlocks(long generation, PlaceKey end, List<(int Count, PlaceKey Bound)> blocks)
     {
         this.generation = generation;
@@ -64,7 +67,37 @@ internal sealed class GroupBlocks
         return read;
     }
 
+    /// <summary>Keeps a group's blocks as a post left them, at the generation it drew.</summary>
+    public static void Keep(Board board, string tree, PlaceKey bound, GroupBlocks blocks)
+    {
+        if (Kept.Count >= MostKept) Kept.Clear();
+        Kept[(board.Name, tree, bound)] = blocks;
+    }
+
     public Stretch Block(int block) => new(bounds[block], bounds[block + 1], counts[block]);
+
+    /// <summary>The block that holds <paramref name="key"/>: the last whose bound does not come after it.</summary>
+    public int Holding(PlaceKey key)
+    {
+        var (low, high) = (0, counts.Length - 1);
+        while (low < high)
+        {
+            var middle = (low + high + 1) / 2;
+            if (bounds[middle].CompareTo(key) <= 0) low = middle;
+            else high = middle - 1;
+        }
+
+        return low;
+    }
+
+    /// <summary>The same blocks with <paramref name="bumps"/> added to their counts, at a new generation and without marks.</summary>
+    public GroupBlocks Bumped(long generation, List<(int Block, int By)> bumps)
+    {
+        var bumped = new GroupBlocks(generation, bounds, [.. counts]);
+        foreach (var (block, by) in bumps) bumped.counts[block] += by;
+        for (var block = 1; block < bumped.counts.Length; block++) bumped.ahead[block] = bumped.ahead[block - 1] + bumped.counts[block - 1];
+        return bumped;
+    }
 
     /// <summary>The block that holds the group's row at <paramref name="within"/>, from 0, and how many of its rows come first.</summary>
     public (int Block, int Within)? At(int within)
