@@ -4,8 +4,8 @@ namespace Cindervale.Server.Features.Boards;
 
 /// <summary>
 /// A group's blocks as they stood at one generation of the group, kept by the process for whoever reads that group next: a page
-/// finds the block that holds its place, and a row near where it starts in that block, without stepping through the counts' rows
-/// or the board's. Every reader has read the group's generation with the groups row in its own snapshot, so an entry of another
+/// finds the block that holds its place, and a row near where it starts in that block, and a post the blocks that hold its keys,
+/// without stepping through the counts' rows or the board's. Every reader has read the group's generation with the groups row in its own snapshot, so an entry of another
 /// generation is simply read anew; one made inside work that was then rolled back holds a generation no snapshot will show again.
 /// </summary>
 internal sealed class GroupBlocks
