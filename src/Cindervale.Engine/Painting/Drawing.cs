@@ -49,9 +49,28 @@ public sealed class Drawing
         // A joint fills little of its figure's box, and empty pixels cost as much to keep and blend as full ones.
         var used = UsedArea(bitmap);
         using var pixels = bitmap.PeekPixels();
-        using var cropped = pixels.ExtractSubset(used);
+        using var cropped = pixels.ExtractSubset(used) ?? throw new InvalidOperationException("A picture's used area lies outside it.");
+
+        // Said to be opaque, a backdrop is drawn over what lies under it without blending with it.
+        using var kept = IsOpaque(cropped) ? new SKPixmap(cropped.Info.WithAlphaType(SKAlphaType.Opaque), cropped.GetPixels(), cropped.RowBytes) : null;
         var area = new Rect((float)used.Left / width, (float)used.Top / height, (float)used.Width / width, (float)used.Height / height);
-        return new Raster(this, SKImage.FromPixelCopy(cropped), area, width);
+        return new Raster(this, SKImage.FromPixelCopy(kept ?? cropped), area, width);
+    }
+
+    private static bool IsOpaque(SKPixmap pixmap)
+    {
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixmap.GetPixelSpan());
+        var rowLength = pixmap.RowBytes / 4;
+        for (var y = 0; y < pixmap.Height; y++)
+        {
+            foreach (var pixel in pixels.Slice(y * rowLength, pixmap.Width))
+            {
+                if (pixel >> 24 != 255)
+                    return false;
+            }
+        }
+
+        return true;
     }
 
     private static SKRectI UsedArea(SKBitmap bitmap)
@@ -86,6 +105,9 @@ internal sealed class Raster(Drawing drawing, SKImage image, Rect area, int widt
     public SKSizeI Size { get; } = new(image.Width, image.Height);
 
     public int Bytes => Size.Width * Size.Height * 4;
+
+    /// <summary>Too large for a sheet, so it keeps an image, and a texture, of its own.</summary>
+    public bool IsAlone => Size.Width > RasterSheet.LargestSide || Size.Height > RasterSheet.LargestSide;
 
     /// <summary>Its own image until it is packed, then its place on a sheet. Swapped whole, as another thread may be drawing it.</summary>
     public RasterPixels Pixels { get; set; } = new(image, SKRect.Create(image.Width, image.Height), image);

@@ -91,7 +91,10 @@ public sealed partial class Painter : IDisposable
     /// <summary>Draws a raster, on the graphics card from its place on a sheet, in memory from an image of its own.</summary>
     /// <remarks>
     /// In memory a picture that lands within half a pixel of its own size is copied rather than smoothed, which Skia does only
-    /// for a whole image.
+    /// for a whole image. On the graphics card so is an opaque picture of its own, a backdrop such as the battle's sky: moved
+    /// onto whole pixels, where the software driver smoothed it at twice the cost of a copy. It has a texture of its own, so no
+    /// run of draws is broken, and it stands still, so it never steps; the pictures on sheets, and those with clear pixels
+    /// such as the landscape's sliding strips, are smoothed as before.
     /// </remarks>
     internal void Draw(Raster raster, Rect box, float flash)
     {
@@ -103,10 +106,28 @@ public sealed partial class Painter : IDisposable
         if (Signs(MarkKind.Picture, target, imagePaint.Color, wash: wash.Item1 with { A = wash.Item2 }, item: raster))
             return;
         var pixels = raster.Pixels;
-        if (isOnCard)
+        if (isOnCard && raster.IsAlone && pixels.Alone.AlphaType == SKAlphaType.Opaque
+            && OnWholePixels(canvas.TotalMatrix, target, pixels.Source.Size) is { } place)
+            canvas.DrawImage(pixels.Sheet, pixels.Source, place, SKSamplingOptions.Default, imagePaint);
+        else if (isOnCard)
             canvas.DrawImage(pixels.Sheet, pixels.Source, target, Smooth, imagePaint);
         else
             canvas.DrawImage(pixels.Alone, target, Smooth, imagePaint);
+    }
+
+    /// <summary>
+    /// Where a box that lands within half a pixel of this size lies once moved onto whole pixels, in the canvas's units; null
+    /// when it is turned, flipped or of another size.
+    /// </summary>
+    internal static SKRect? OnWholePixels(SKMatrix matrix, SKRect box, SKSize size)
+    {
+        if (matrix.SkewX != 0 || matrix.SkewY != 0 || matrix.Persp0 != 0 || matrix.Persp1 != 0 || matrix.Persp2 != 1 || matrix.ScaleX <= 0 || matrix.ScaleY <= 0)
+            return null;
+        var pixels = SKRectI.Round(matrix.MapRect(box));
+        if (pixels.Width != (int)size.Width || pixels.Height != (int)size.Height)
+            return null;
+        return SKRect.Create((pixels.Left - matrix.TransX) / matrix.ScaleX, (pixels.Top - matrix.TransY) / matrix.ScaleY,
+            pixels.Width / matrix.ScaleX, pixels.Height / matrix.ScaleY);
     }
 
     /// <summary>Draws pixels that are not part of the game's own art.</summary>

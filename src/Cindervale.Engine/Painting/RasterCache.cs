@@ -78,7 +78,7 @@ public sealed class RasterCache
                 return raster;
             latest[drawing] = raster;
             bytes += raster.Bytes;
-            if (raster.Size.Width <= RasterSheet.LargestSide && raster.Size.Height <= RasterSheet.LargestSide)
+            if (!raster.IsAlone)
                 unpacked.Add(raster);
             if (bytes > BudgetBytes)
                 Trim();

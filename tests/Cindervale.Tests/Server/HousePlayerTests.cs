@@ -35,6 +35,10 @@ public sealed class HousePlayerTests : IDisposable
         var boards = player.PostOk(Paths.GetLeaderboardAll, new() { ["countryCode"] = "US" })["leaderboard"];
         Assert.Equal(houses.Length, boards["leaderboardLevel"]!.AsArray().Count);
         Assert.Equal(houses.Count(house => house.Country == "US"), boards["leaderboardStageLocal"]!.AsArray().Count);
+        // Their guilds come with them: the boards name them before anyone has asked for a guild list.
+        var guilded = boards["leaderboardLevel"]!.AsArray().Count(row => row!["guildName"] is not null);
+        Assert.NotEqual(0, guilded);
+        Assert.Equal(server.Query(db => db.First<int>($"SELECT count(*) FROM guild_members JOIN players ON players.id = player_id WHERE house = 1")), guilded);
         var arena = player.PostOk(Paths.GetLeaderboardPVP)["leaderboard"]["leaderboardPVP"]!.AsArray();
         Assert.Equal(houses.Count(house => house.Points > 0), arena.Count);
         var fought = player.PostOk(Paths.GetLeaderboardWorldBoss)["leaderboard"]["leaderboardWorldBoss"]!.AsArray().Count;

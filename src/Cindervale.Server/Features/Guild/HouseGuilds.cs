@@ -5,8 +5,8 @@ using Cindervale.Server.Features.Saves;
 namespace Cindervale.Server.Features.Guild;
 
 /// <summary>
-/// Guilds of the house players, made when a guild list is first asked for, so that a new server has guilds to find and a lone
-/// player one to join. Every other one is open to all comers.
+/// Guilds of the house players, made when a guild list or a board that names guilds is first asked for, so that a new server has
+/// guilds to find and a lone player one to join. Every other one is open to all comers.
 /// </summary>
 internal static class HouseGuilds
 {

@@ -45,9 +45,16 @@ public sealed class LeaderboardsFeature : Feature
     private static void AddRank(Call call, JsonObject userData) =>
         userData["leaderboardRank"] = BoardEntries.MyRank(call.Db, PlayerBoards.Stage, call.Player.Id) ?? "0";
 
-    private static Reply GetLeaderboardAll(Call call)
+    /// <summary>The house players brought up to today, with their guilds, so that no row of theirs reads without one.</summary>
+    internal static void KeepHouse(Call call)
     {
         HousePlayers.HousePlayers.Keep(call);
+        Guild.HouseGuilds.EnsureSeeded(call);
+    }
+
+    private static Reply GetLeaderboardAll(Call call)
+    {
+        KeepHouse(call);
         JsonObject boards = [];
         AddBoard(call, boards, PlayerBoards.Level, "userLevel", ("leaderboardLevel", "levelMyRank"), ("leaderboardLevelLocal", "levelLocalMyRank"));
         AddBoard(call, boards, PlayerBoards.Stage, "userStage", ("leaderboardStage", "stageMyRank"), ("leaderboardStageLocal", "stageLocalMyRank"));
@@ -58,7 +65,7 @@ public sealed class LeaderboardsFeature : Feature
 
     private static Reply GetLeaderboardPVP(Call call)
     {
-        HousePlayers.HousePlayers.Keep(call);
+        KeepHouse(call);
         JsonObject boards = [];
         AddBoard(call, boards, PlayerBoards.Arena, "userPVPPoint", ("leaderboardPVP", "pvpMyRank"), ("leaderboardPVPLocal", "pvpLocalMyRank"));
         return new Reply { ["leaderboard"] = boards };
@@ -66,7 +73,7 @@ public sealed class LeaderboardsFeature : Feature
 
     private static Reply GetLeaderboardWorldBoss(Call call)
     {
-        HousePlayers.HousePlayers.Keep(call);
+        KeepHouse(call);
         var board = PlayerBoards.WorldBoss(call.Calendar);
         var all = Boards.Boards.Count(call.Db, board);
         var boards = new JsonObject

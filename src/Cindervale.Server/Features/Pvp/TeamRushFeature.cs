@@ -94,6 +94,7 @@ public sealed class TeamRushFeature : Feature
         var isStart = call.Params.Flag("isStart");
         _ = (call.Params.Int("rushId"), call.Params.Int("teamColor"), call.Params.Int("killCount"));
         var season = call.Calendar.WeekIndex;
+        Guild.HouseGuilds.EnsureSeeded(call);
         HouseTeams.Advance(call, season);
         if (isStart && Member.Of(call.Db, call.Player.Id, season) is null) Member.Join(call, call.Player.Id, call.Player.CountryCode, season, FewerMembers(call, season));
         return new Reply { ["leaderboard"] = Standings(call, season) };

@@ -143,6 +143,24 @@ public sealed class CastleWarJourneys
         Assert.Equal("2", (string)CastleFighters.RecordOf(2)!["playCount"]!);
     }
 
+    /// <summary>A damage report the server refuses shows its result all the same, and never as a lost line.</summary>
+    [Fact]
+    public void A_refused_damage_report_shows_its_result_all_the_same()
+    {
+        using var game = GuildBossJourneys.Member(name: "Unheard");
+        OpenCastles(game);
+        game.Tap("Castle0");
+        game.Link.Refuse(Paths.SetGuildPVPDamage, Status.RESULT_ERROR_NO_OP);
+        Assert.True(FightToTheFall(game, "Challenge") > 0);
+        game.Settle();
+        Assert.False(game.Shows("ServerError10001") || game.Shows("ServerError10002"));
+        CloseResult(game);
+        game.Pass(2);
+        game.Settle();
+        Assert.False(game.IsOpen<PopGuildPVPBattle>());
+        Assert.True(game.IsOpen<PopupGuildPVP>());
+    }
+
     [Fact]
     public void A_refused_retry_gives_the_diamonds_back_and_a_practice_records_nothing_and_opens_its_start_again()
     {
@@ -402,6 +420,13 @@ public sealed class CastleWarJourneys
 
         owner.Tap("GuildPVPDailyGet");
         owner.Settle();
+        // A refused claim says so rather than blaming the line, and Get takes it again.
+        owner.Link.Refuse(Paths.GetGuildCastleDailyChest, Status.RESULT_ERROR_NO_OP);
+        owner.Tap("GuildPVPGet");
+        owner.Settle();
+        Assert.True(owner.Shows("GuildPVPChestRefused"));
+        Assert.False(owner.Shows("ServerError10001"));
+        owner.Tap("OK");
         owner.Tap("GuildPVPGet");
         owner.Settle();
         Assert.True(owner.Shows("RewardMailBoxDesc"));

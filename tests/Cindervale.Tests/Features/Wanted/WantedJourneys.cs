@@ -203,6 +203,22 @@ public sealed class WantedJourneys
             sheet.Descendants().OfType<StatRow>().First(row => row.Title.Term == "WantedHealth").Value.Text;
     }
 
+    /// <summary>The fight's toggle is the poster's automatic battle carried into the fight, so it reads the same.</summary>
+    [Theory]
+    [InlineData(Localization.English)]
+    [InlineData(Localization.Korean)]
+    public void TheFightsToggleIsNamedAsThePostersAutomaticBattle(string language)
+    {
+        using var game = TestGame.SignedIn(new() { ["BestStage"] = "80", ["CastleKeyCount"] = "3" }, language: language);
+        var wanted = Open(game);
+        string Words(string term) => game.Find<Label>(label => label.Term == term, within: wanted).Text;
+        var poster = Words("WantedAutoBattle");
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.AwaitsStance);
+        Assert.Equal(poster, Words("WantedContinue"));
+        Assert.NotEmpty(poster);
+    }
+
     [Fact]
     public void AutomaticBattleSpendsItsKeysOnLostFightsAndGivingUpPaysNothing()
     {
