@@ -343,6 +343,45 @@ public sealed class BoardTests : IDisposable
         Check(server.Running.Database.Read, "the old reader done");
     }
 
+    // A group posted to between every two pages never walks its rows for their keys, and its pages stay right; once it stays
+    // still, the second page at its generation walks them.
+    [Fact]
+    public void AGroupPostedToBetweenEveryTwoPagesNeverWalksItsRows()
+    {
+        var board = Board.OfPlayers("walks");
+        List<(long Owner, double Score)> scores = [.. Enumerable.Range(1, 3_000).Select(owner => ((long)owner, (double)(owner * 7919 % 100_003)))];
+        List<long> Page(Cindervale.Server.Storage.Db db, int skip) => [.. Boards.Top(db, board, 20, skip).Select(row => row.OwnerId)];
+        List<long> Expected(int skip) =>
+            [.. scores.OrderByDescending(entry => entry.Score).ThenBy(entry => entry.Owner).Skip(skip).Take(20).Select(entry => entry.Owner)];
+        server.Query(db =>
+        {
+            foreach (var (owner, score) in scores) Boards.Post(db, board, owner, score, "US", Noon);
+            return true;
+        });
+
+        for (var each = 0; each < 12; each++)
+        {
+            var skip = 300 + each * 37;
+            Assert.Equal(Expected(skip), server.Query(db => Page(db, skip)));
+            Assert.False(GroupBlocks.AnyMarked(board), $"page {each} walked its group");
+
+            // A new owner a few places above the page, in its group: a block's count, and so the group's generation, changes.
+            var sorted = scores.OrderByDescending(entry => entry.Score).ToList();
+            var (owner, score) = (10_000L + each, (sorted[skip + 2].Score + sorted[skip + 3].Score) / 2);
+            server.Query(db =>
+            {
+                Boards.Post(db, board, owner, score, "US", Noon);
+                return true;
+            });
+            scores.Add((owner, score));
+        }
+
+        Assert.Equal(Expected(500), server.Query(db => Page(db, 500)));
+        Assert.False(GroupBlocks.AnyMarked(board), "the first page at a still generation walked");
+        Assert.Equal(Expected(510), server.Query(db => Page(db, 510)));
+        Assert.True(GroupBlocks.AnyMarked(board), "the second page at a still generation kept no keys");
+    }
+
     [Fact]
     public void AGuildThatIsNoMoreLeavesEveryBoardOfGuildsAndNoneOfPlayers()
     {

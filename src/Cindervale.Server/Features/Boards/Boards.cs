@@ -181,10 +181,10 @@ public static class Boards
 
     /// <summary>
     /// A page deep in the board starts in the block the counts point to, read on from the block's key nearest before its first
-    /// place, so it costs what the page holds and the few rows between; the first page in a group finds those keys for all its
-    /// blocks. In a tree's only block, which keeps no keys, a page in the block's later half is read back from the next block's
-    /// bound, and so passes fewer, and one that runs on past that bound is read as the block's last rows back from it and the rest
-    /// on from it, passing none.
+    /// place, so it costs what the page holds and the few rows between; the second page in a group at one generation finds those
+    /// keys for all its blocks. Without keys (the first page at a generation, or a tree's only block) a page in the block's later
+    /// half is read back from the next block's bound, and so passes fewer, and one that runs on past that bound is read as the
+    /// block's last rows back from it and the rest on from it, passing none.
     /// </summary>
     private static List<(long, double, string)> PageAt(Db db, Board board, string? country, int skip, int count)
     {

@@ -10,7 +10,11 @@ namespace Cindervale.Server.Features.Boards;
 /// </summary>
 internal sealed class GroupBlocks
 {
-    /// <summary>A block keeps the key of every this many rows from its first, found for the whole group when a page first needs them.</summary>
+    /// <summary>
+    /// A block keeps the key of every this many rows from its first, found for the whole group by the second page that reads the
+    /// group at one generation: a group posted to between every two pages never pays that walk, and its pages are read from the
+    /// blocks' bounds as before.
+    /// </summary>
     public const int MarkEvery = 8;
 
     // A board of a hundred thousand owners has under a hundred groups over all its trees, under a megabyte with their marks; past
@@ -23,6 +27,7 @@ internal sealed class GroupBlocks
     private readonly PlaceKey[] bounds;
     private readonly int[] counts, ahead;
     private PlaceKey[][]? marks;
+    private int asked;
 
     private GroupBlocks(long generation, PlaceKey[] bounds, int[] counts) =>
         (this.generation, this.bounds, this.counts, ahead) = (generation, bounds, counts, new int[counts.Length]);
@@ -74,6 +79,9 @@ internal sealed class GroupBlocks
         Kept[(board.Name, tree, bound)] = blocks;
     }
 
+    /// <summary>Whether any group of the board kept in memory has walked its rows for their keys.</summary>
+    internal static bool AnyMarked(Board board) => Kept.Any(entry => entry.Key.Board == board.Name && entry.Value.marks is not null);
+
     public Stretch Block(int block) => new(bounds[block], bounds[block + 1], counts[block]);
 
     /// <summary>The block that holds <paramref name="key"/>: the last whose bound does not come after it.</summary>
@@ -118,10 +126,12 @@ internal sealed class GroupBlocks
 
     /// <summary>
     /// A key at or before the block's row at <paramref name="within"/> and how many rows lie from it to that row, fewer than
-    /// <see cref="MarkEvery"/>; null where the group's rows are not those its counts say.
+    /// <see cref="MarkEvery"/>; null on the first page at this generation, and where the group's rows are not those its counts say.
     /// </summary>
     public (PlaceKey Key, int Skip)? Near(Db db, Board board, string tree, int block, int within)
     {
+        if (marks is null && Interlocked.Increment(ref asked) < 2) return null;
+
         var marked = (marks ??= Marks(db, board, tree))[block];
         return within / MarkEvery < marked.Length ? (marked[within / MarkEvery], within % MarkEvery) : null;
     }
