@@ -245,6 +245,143 @@ public sealed class BoardTests : IDisposable
         Assert.Equal(Enumerable.Range(1, ranks.top.Count), ranks.InKorea);
     }
 
+    // Pages find their block and the keys within it from what the process kept of a group's blocks: each page below is read twice,
+    // the second time from those keys. A move inside one block changes no count of its group, a post that is undone leaves none
+    // of what it read kept, and a reader that began before a commit still reads its own snapshot after a later reader kept the new.
+    [Fact]
+    public async Task PagesFromWhatIsKeptInMemoryFollowEveryChangeAndNoneThatWasUndone()
+    {
+        Dictionary<long, double> scores = Enumerable.Range(1, 3_000).ToDictionary(owner => (long)owner, owner => (double)(owner * 7919 % 100_003));
+        static string CountryOf(long owner) => owner % 3 == 0 ? "KR" : "US";
+        List<long> Sorted(string? country) => [.. scores.Where(entry => country is null || CountryOf(entry.Key) == country)
+            .OrderByDescending(entry => entry.Value).ThenBy(entry => entry.Key).Select(entry => entry.Key)];
+        static List<List<long>> Pages(Cindervale.Server.Storage.Db db, string? country, int count) =>
+            [.. Enumerable.Range(0, count).Select(skip => Boards.Top(db, Arena, 20, skip, country).Select(row => row.OwnerId).ToList())];
+        void Check(Func<Func<Cindervale.Server.Storage.Db, (List<List<long>>, List<List<long>>)>, (List<List<long>>, List<List<long>>)> read, string step)
+        {
+            foreach (var country in new[] { null, "KR" })
+            {
+                var sorted = Sorted(country);
+                var expected = Enumerable.Range(0, sorted.Count).Select(skip => sorted.Skip(skip).Take(20).ToList()).ToList();
+                var (first, second) = read(db => (Pages(db, country, sorted.Count), Pages(db, country, sorted.Count)));
+                Assert.True(expected.Zip(first).All(pair => pair.First.SequenceEqual(pair.Second)), $"{step}, {country}: pages");
+                Assert.True(expected.Zip(second).All(pair => pair.First.SequenceEqual(pair.Second)), $"{step}, {country}: pages read again");
+            }
+        }
+
+        void Post(Cindervale.Server.Storage.Db db, long owner, double score)
+        {
+            Boards.Post(db, Arena, owner, score, CountryOf(owner), Noon);
+            scores[owner] = score;
+        }
+
+        server.Query(db =>
+        {
+            foreach (var (owner, score) in scores) Boards.Post(db, Arena, owner, score, CountryOf(owner), Noon);
+            return true;
+        });
+        Check(server.Query, "posted");
+
+        // An owner of the whole board's fourth block moves a few places down inside it.
+        var (start, rows) = server.Query(db => db.List<int>(
+            $"SELECT count FROM board_counts WHERE board = {Arena.Name} AND tree = {BoardCounts.Everyone} ORDER BY neg_score, stamp, owner_id") is var counts
+            ? (counts.Take(3).Sum(), counts[3])
+            : default);
+        Assert.True(rows >= 40, $"{rows} rows in the fourth block");
+        var order = Sorted(null);
+        server.Query(db =>
+        {
+            Post(db, order[start + 5], (scores[order[start + 30]] + scores[order[start + 31]]) / 2);
+            return true;
+        });
+        Check(server.Query, "moved within a block");
+
+        // Undone whole, and undone as a job turned down.
+        var kept = scores.ToDictionary();
+        Assert.ThrowsAny<Exception>(() => server.Query<bool>(db =>
+        {
+            Post(db, order[start + 10], 1e9);
+            Pages(db, null, 200);
+            throw new InvalidOperationException("undone");
+        }));
+        await server.Running.Database.Transact(db =>
+        {
+            Post(db, order[start + 12], -1);
+            return Pages(db, null, 200).Count + Pages(db, "KR", 200).Count;
+        }, keep: _ => false);
+        scores = kept;
+        server.Query(db =>
+        {
+            Post(db, order[start + 20], scores[order[start + 2]] + 0.25); // a generation the undone work drew must not come back
+            return true;
+        });
+        Check(server.Query, "undone, then posted");
+
+        // A reader that began before the commit reads its own snapshot, before and after a later reader kept the new one.
+        var before = scores.ToDictionary();
+        using var began = new ManualResetEventSlim();
+        using var committed = new ManualResetEventSlim();
+        var old = Task.Run(() => server.Running.Database.Read(db =>
+        {
+            var first = Pages(db, null, 3_000);
+            began.Set();
+            committed.Wait();
+            return (first, Pages(db, null, 3_000));
+        }));
+        began.Wait();
+        server.Query(db =>
+        {
+            for (var each = 0; each < 40; each++) Post(db, order[start + each], 50_000 + each);
+            return true;
+        });
+        Check(server.Running.Database.Read, "committed, a new reader");
+        committed.Set();
+        var (then, after) = await old;
+        var sortedBefore = before.OrderByDescending(entry => entry.Value).ThenBy(entry => entry.Key).Select(entry => entry.Key).ToList();
+        Assert.Equal(Enumerable.Range(0, 3_000).Select(skip => sortedBefore.Skip(skip).Take(20).ToList()), after);
+        Assert.Equal(then, after);
+        Check(server.Running.Database.Read, "the old reader done");
+    }
+
+    // A group posted to between every two pages never walks its rows for their keys, and its pages stay right; once it stays
+    // still, the second page at its generation walks them.
+    [Fact]
+    public void AGroupPostedToBetweenEveryTwoPagesNeverWalksItsRows()
+    {
+        var board = Board.OfPlayers("walks");
+        List<(long Owner, double Score)> scores = [.. Enumerable.Range(1, 3_000).Select(owner => ((long)owner, (double)(owner * 7919 % 100_003)))];
+        List<long> Page(Cindervale.Server.Storage.Db db, int skip) => [.. Boards.Top(db, board, 20, skip).Select(row => row.OwnerId)];
+        List<long> Expected(int skip) =>
+            [.. scores.OrderByDescending(entry => entry.Score).ThenBy(entry => entry.Owner).Skip(skip).Take(20).Select(entry => entry.Owner)];
+        server.Query(db =>
+        {
+            foreach (var (owner, score) in scores) Boards.Post(db, board, owner, score, "US", Noon);
+            return true;
+        });
+
+        for (var each = 0; each < 12; each++)
+        {
+            var skip = 300 + each * 37;
+            Assert.Equal(Expected(skip), server.Query(db => Page(db, skip)));
+            Assert.False(GroupBlocks.AnyMarked(board), $"page {each} walked its group");
+
+            // A new owner a few places above the page, in its group: a block's count, and so the group's generation, changes.
+            var sorted = scores.OrderByDescending(entry => entry.Score).ToList();
+            var (owner, score) = (10_000L + each, (sorted[skip + 2].Score + sorted[skip + 3].Score) / 2);
+            server.Query(db =>
+            {
+                Boards.Post(db, board, owner, score, "US", Noon);
+                return true;
+            });
+            scores.Add((owner, score));
+        }
+
+        Assert.Equal(Expected(500), server.Query(db => Page(db, 500)));
+        Assert.False(GroupBlocks.AnyMarked(board), "the first page at a still generation walked");
+        Assert.Equal(Expected(510), server.Query(db => Page(db, 510)));
+        Assert.True(GroupBlocks.AnyMarked(board), "the second page at a still generation kept no keys");
+    }
+
     [Fact]
     public void AGuildThatIsNoMoreLeavesEveryBoardOfGuildsAndNoneOfPlayers()
     {

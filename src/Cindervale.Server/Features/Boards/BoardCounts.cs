@@ -38,13 +38,19 @@ internal readonly record struct Stretch(PlaceKey Bound, PlaceKey Next, int Count
 }
 
 /// <summary>
-/// A tree's groups of blocks, kept whole in one row: each group's bound, in order, and how many rows lie from it to the next one's.
-/// A tree of a hundred thousand rows has a few dozen, so reading and writing them at once costs less than stepping through rows of
-/// them, and the group that holds a place or a key is found at once. The entries are read where they lie in the row's bytes.
+/// A tree's groups of blocks, kept whole in one row: each group's bound, in order, its generation, and how many rows lie from it to
+/// the next one's. A tree of a hundred thousand rows has a few dozen, so reading and writing them at once costs less than stepping
+/// through rows of them, and the group that holds a place or a key is found at once. The entries are read where they lie in the
+/// row's bytes.
 /// </summary>
+/// <remarks>
+/// A group's generation is drawn anew whenever a block of it or a row within it changes, so whoever reads the row in any snapshot
+/// knows whether blocks kept in memory (<see cref="GroupBlocks"/>) are that snapshot's. A number drawn at random is never drawn again
+/// after a rollback or a restart, as a counter would be.
+/// </remarks>
 internal sealed class BoardGroups
 {
-    private const int EntryBytes = sizeof(double) + 2 * sizeof(long) + sizeof(int), CountAt = EntryBytes - sizeof(int);
+    private const int EntryBytes = sizeof(double) + 3 * sizeof(long) + sizeof(int), GenerationAt = 3 * sizeof(long), CountAt = EntryBytes - sizeof(int);
 
     private byte[] bytes;
 
@@ -82,6 +88,8 @@ internal sealed class BoardGroups
 
     public int Rows(int group) => BinaryPrimitives.ReadInt32LittleEndian(Entry(group)[CountAt..]);
 
+    public long Generation(int group) => BinaryPrimitives.ReadInt64LittleEndian(Entry(group)[GenerationAt..]);
+
     /// <summary>The rows of the groups before <paramref name="group"/>.</summary>
     public int Ahead(int group)
     {
@@ -117,7 +125,14 @@ internal sealed class BoardGroups
         return null;
     }
 
-    public void Bump(int group, int by) => BinaryPrimitives.WriteInt32LittleEndian(Entry(group)[CountAt..], Rows(group) + by);
+    public void Bump(int group, int by)
+    {
+        BinaryPrimitives.WriteInt32LittleEndian(Entry(group)[CountAt..], Rows(group) + by);
+        Renew(group);
+    }
+
+    /// <summary>Marks a group's blocks or rows as changed: what was kept of them in memory no longer holds.</summary>
+    public void Renew(int group) => BinaryPrimitives.WriteInt64LittleEndian(Entry(group)[GenerationAt..], Random.Shared.NextInt64());
 
     /// <summary>Gives what lies from <paramref name="bound"/> on to a new group after <paramref name="group"/>.</summary>
     public void Split(int group, PlaceKey bound, int moved)
@@ -151,6 +166,7 @@ internal sealed class BoardGroups
         BinaryPrimitives.WriteInt64LittleEndian(entry[8..], bound.Stamp);
         BinaryPrimitives.WriteInt64LittleEndian(entry[16..], bound.OwnerId);
         BinaryPrimitives.WriteInt32LittleEndian(entry[CountAt..], rows);
+        Renew(group);
     }
 }
 
@@ -174,33 +190,46 @@ internal static class BoardCounts
 
     /// <summary>
     /// Adds to and takes from the blocks that hold <paramref name="changes"/>' keys in one tree, given the tree's groups as stored
-    /// (null when it has no rows) and what each key's block held before, and writes the groups back once. Each block is found and
-    /// bumped by one statement; a block is split or joined only after every bump, when the counts agree with the rows again.
+    /// (null when it has no rows), and writes the groups back once. The blocks are found among their group's blocks as kept in
+    /// memory (<see cref="GroupBlocks"/>), which the post keeps again as it leaves them; a block is split or joined only after every
+    /// bump, when the counts agree with the rows again.
     /// </summary>
-    public static void Change(Db db, Board board, string tree, byte[]? stored, params ReadOnlySpan<(PlaceKey Key, int By, int Held)> changes)
+    public static void Change(Db db, Board board, string tree, byte[]? stored, params ReadOnlySpan<(PlaceKey Key, int By)> changes)
     {
-        var groups = stored is null ? null : BoardGroups.Read(stored.ToArray());
+        if (stored is null)
+        {
+            // A tree's first row: the old key of a move can only lie in a tree that has rows.
+            var rows = SumOf(changes);
+            if (rows <= 0) return;
+            Write(db, board, tree, new Node(PlaceKey.First, rows));
+            Save(db, board, tree, BoardGroups.Of([(PlaceKey.First, rows)]));
+            return;
+        }
+
+        // What the block that holds each key held before any bump, as the old key and the new may share one.
+        var groups = BoardGroups.Read(stored.ToArray());
+        var found = new (int Group, GroupBlocks Blocks, int Block, int Held)[changes.Length];
+        var sole = groups.Count == 1;
+        for (var change = 0; change < changes.Length; change++)
+        {
+            var group = groups.Holding(changes[change].Key);
+            var blocks = GroupBlocks.Of(db, board, tree, groups, group);
+            var block = blocks.Holding(changes[change].Key);
+            found[change] = (group, blocks, block, blocks.Block(block).Count);
+            sole &= found[change].Held == groups.Total;
+        }
 
         // A tree of one group whose keys' blocks each held all its rows keeps them all in one block (a small board's every post):
         // that block has no neighbour with rows to join, and a move within it changes no count at all.
-        var sole = groups is { Count: 1 } && groups.Total > 0 && HeldByAll(changes, groups.Total);
         if (sole && SumOf(changes) == 0) return;
 
-        foreach (var (key, by, _) in changes)
+        for (var change = 0; change < changes.Length; change++)
         {
-            if (groups is not null)
-            {
-                Bump(db, board, tree, key, by);
-                groups.Bump(groups.Holding(key), by);
-            }
-            else if (by > 0)
-            {
-                Write(db, board, tree, new Node(PlaceKey.First, by));
-                groups = BoardGroups.Of([(PlaceKey.First, by)]);
-            }
+            var (key, by) = changes[change];
+            Bump(db, board, tree, found[change].Blocks.Block(found[change].Block).Bound, by);
+            groups.Bump(groups.Holding(key), by);
         }
 
-        if (groups is null) return;
         if (groups.Total == 0)
         {
             db.Execute($"DELETE FROM board_counts WHERE board = {board.Name} AND tree = {tree}");
@@ -210,25 +239,36 @@ internal static class BoardCounts
 
         // What a block held before and its own bump tell when it may need splitting or joining; the block is then read again, as
         // the old key and the new may share it.
-        foreach (var (key, by, held) in changes)
+        var reshaped = false;
+        for (var change = 0; change < changes.Length; change++)
         {
-            if (stored is null) break;
+            var ((key, by), held) = (changes[change], found[change].Held);
             if (by > 0 && held + by > 2 * RowsPerBlock) Grown(db, board, tree, groups, key);
             else if (by < 0 && !sole && held + by < RowsPerBlock / 2) Shrunk(db, board, tree, groups, key);
+            else continue;
+            reshaped = true;
         }
 
-        // A post within one group leaves its tree's groups as they were.
-        if (stored is null || !groups.Write().AsSpan().SequenceEqual(stored)) Save(db, board, tree, groups);
+        // Every group whose blocks changed has a new generation, even where its count did not. Where none was split or joined,
+        // its blocks are known without reading them, and are kept for the next post or page.
+        Save(db, board, tree, groups);
+        if (reshaped) return;
+        for (var change = 0; change < changes.Length; change++)
+        {
+            var (group, blocks, _, _) = found[change];
+            var first = true;
+            for (var each = 0; each < change; each++) first &= found[each].Group != group;
+            if (!first) continue;
+
+            // Both keys' bumps go into one group's blocks where they share it.
+            var bumps = new List<(int Block, int By)>(changes.Length);
+            for (var each = change; each < changes.Length; each++)
+                if (found[each].Group == group) bumps.Add((found[each].Block, changes[each].By));
+            GroupBlocks.Keep(board, tree, groups.Bound(group), blocks.Bumped(groups.Generation(group), bumps));
+        }
     }
 
-    private static bool HeldByAll(ReadOnlySpan<(PlaceKey Key, int By, int Held)> changes, int rows)
-    {
-        foreach (var change in changes)
-            if (change.Held != rows) return false;
-        return true;
-    }
-
-    private static int SumOf(ReadOnlySpan<(PlaceKey Key, int By, int Held)> changes)
+    private static int SumOf(ReadOnlySpan<(PlaceKey Key, int By)> changes)
     {
         var sum = 0;
         foreach (var change in changes) sum += change.By;
@@ -271,29 +311,22 @@ internal static class BoardCounts
     public static int Total(Db db, Board board, string tree) => GroupsOf(db, board, tree)?.Total ?? 0;
 
     /// <summary>The block that holds the row at <paramref name="position"/>, from 0, and how many of its rows come first.</summary>
-    public static (Stretch Block, int Skip)? At(Db db, Board board, string tree, int position)
+    public static (Stretch Block, int Skip)? At(Db db, Board board, string tree, int position) =>
+        Start(db, board, tree, position) is var (blocks, index, within, _) ? (blocks.Block(index), within) : null;
+
+    /// <summary>
+    /// The blocks of the group that holds the row at <paramref name="position"/>, the block of them that holds it and how many of
+    /// its rows come first, and whether the block's keys may be kept for a page: never in a tree of a single block.
+    /// </summary>
+    public static (GroupBlocks Blocks, int Index, int Within, bool Markable)? Start(Db db, Board board, string tree, int position)
     {
-        if (GroupsOf(db, board, tree) is not { } groups || groups.At(position) is not var (group, within)) return null;
+        if (GroupsOf(db, board, tree) is not { } groups || groups.At(position) is not var (group, inGroup)) return null;
 
-        // The group's blocks are stepped through from its nearer end, so from the next group's bound when the place lies in its
-        // second half.
-        var (bound, end, rows) = (groups.Bound(group), groups.End(group), groups.Rows(group));
-        if (within < rows / 2)
-        {
-            return Holding(db, within, PlaceKey.Last,
-                $"""
-                SELECT count, neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree}
-                    AND (neg_score, stamp, owner_id) >= ({bound.NegScore}, {bound.Stamp}, {bound.OwnerId})
-                ORDER BY neg_score, stamp, owner_id LIMIT {2 * BlocksPerGroup + 2}
-                """);
-        }
+        var blocks = GroupBlocks.Of(db, board, tree, groups, group);
+        if (blocks.At(inGroup) is not var (index, within)) return null;
 
-        return Holding(db, rows - 1 - within, end,
-            $"""
-            SELECT count, neg_score, stamp, owner_id FROM board_counts WHERE board = {board.Name} AND tree = {tree}
-                AND (neg_score, stamp, owner_id) < ({end.NegScore}, {end.Stamp}, {end.OwnerId})
-            ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT {2 * BlocksPerGroup + 1}
-            """, backward: true) is var (last, fromEnd) ? (last, last.Count - 1 - fromEnd) : null;
+        // A move within a tree's only block changes no count and draws no new generation, so its keys would not stay its own.
+        return (blocks, index, within, groups.Count > 1 || blocks.Block(index).Count < groups.Total);
     }
 
     public static void Clear(Db db, Board board)
@@ -374,44 +407,14 @@ internal static class BoardCounts
 
     private static PlaceKey KeyOf(Db.Columns row, int first) => new(row.Double(first), row.Long(first + 1), row.Long(first + 2));
 
-    /// <summary>
-    /// Of blocks read as their count and bound, the one that holds <paramref name="position"/> and how far into it. Its end is the
-    /// next block's bound: the one read after it, or the one read before it when the blocks come last first, from <paramref name="end"/>.
-    /// </summary>
-    private static (Stretch Block, int Within)? Holding(Db db, int position, PlaceKey end, FormattableString blocks, bool backward = false)
+    /// <summary>Adds <paramref name="by"/> to the count of the block whose bound is <paramref name="bound"/>.</summary>
+    private static void Bump(Db db, Board board, string tree, PlaceKey bound, int by)
     {
-        (PlaceKey Bound, int Count, int Within)? found = null;
-        db.Walk(blocks, node =>
-        {
-            if (found is not null)
-            {
-                end = KeyOf(node, 1);
-                return false;
-            }
-
-            var count = (int)node.Long(0);
-            if (position < count) found = (KeyOf(node, 1), count, position);
-            else position -= count;
-            if (backward && found is null) end = KeyOf(node, 1);
-            return !backward || found is null;
-        });
-        return found is var (bound, rows, within) ? (new Stretch(bound, end, rows), within) : null;
-    }
-
-    /// <summary>
-    /// Adds <paramref name="by"/> to the count of the block that holds <paramref name="key"/>, found by the same statement. The
-    /// count is read beforehand with the post's row: the same update returning it cost some 600 µs inside a job's savepoint.
-    /// </summary>
-    private static void Bump(Db db, Board board, string tree, PlaceKey key, int by)
-    {
-        var bumped = db.Execute(FormattableStringFactory.Create(
-            """
-            UPDATE board_counts SET count = count + {2} WHERE board = {0} AND tree = {1}
-                AND (neg_score, stamp, owner_id) = (SELECT neg_score, stamp, owner_id FROM board_counts WHERE board = {0} AND tree = {1}
-                    AND (neg_score, stamp, owner_id) <= ({3}, {4}, {5})
-                    ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)
-            """,
-            board.Name, tree, by, key.NegScore, key.Stamp, key.OwnerId));
+        var bumped = db.Execute(
+            $"""
+            UPDATE board_counts SET count = count + {by} WHERE board = {board.Name} AND tree = {tree}
+                AND (neg_score, stamp, owner_id) = ({bound.NegScore}, {bound.Stamp}, {bound.OwnerId})
+            """);
         // Every tree with rows has a block from the first bound on, so only damaged counts hold no block for a key.
         if (bumped != 1) throw new InvalidDataException($"The board {board.Name} keeps no block of its tree {tree} for a key.");
     }

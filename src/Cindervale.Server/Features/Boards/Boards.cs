@@ -29,7 +29,7 @@ public static class Boards
         if (!double.IsFinite(score)) return;
 
         var stamp = at.ToUnixTimeMilliseconds();
-        var (old, groups, held) = Stored(db, board, ownerId, score, country, stamp);
+        var (old, groups) = Stored(db, board, ownerId, score, country);
         if (old is { } kept && kept.Score == score) stamp = kept.Stamp;
         if (old == (score, country, stamp)) return;
 
@@ -44,32 +44,32 @@ public static class Boards
         var key = PlaceKey.Of(score, stamp, ownerId);
         if (old is not { } was)
         {
-            BoardCounts.Change(db, board, BoardCounts.Everyone, groups.Everyone, (key, 1, held.Everyone));
-            BoardCounts.Change(db, board, country, groups.Country, (key, 1, held.Country));
+            BoardCounts.Change(db, board, BoardCounts.Everyone, groups.Everyone, (key, 1));
+            BoardCounts.Change(db, board, country, groups.Country, (key, 1));
             return;
         }
 
         var from = PlaceKey.Of(was.Score, was.Stamp, ownerId);
-        BoardCounts.Change(db, board, BoardCounts.Everyone, groups.Everyone, (from, -1, held.WasEveryone), (key, 1, held.Everyone));
+        BoardCounts.Change(db, board, BoardCounts.Everyone, groups.Everyone, (from, -1), (key, 1));
         if (was.Country == country)
         {
-            BoardCounts.Change(db, board, country, groups.Was, (from, -1, held.Was), (key, 1, held.Country));
+            BoardCounts.Change(db, board, country, groups.Was, (from, -1), (key, 1));
             return;
         }
 
-        BoardCounts.Change(db, board, was.Country, groups.Was, (from, -1, held.Was));
-        BoardCounts.Change(db, board, country, groups.Country, (key, 1, held.Country));
+        BoardCounts.Change(db, board, was.Country, groups.Was, (from, -1));
+        BoardCounts.Change(db, board, country, groups.Country, (key, 1));
     }
 
     public static void Remove(Db db, Board board, long ownerId)
     {
-        var (old, groups, held) = Stored(db, board, ownerId, null, null, 0);
+        var (old, groups) = Stored(db, board, ownerId, null, null);
         if (old is not { } was) return;
 
         db.Execute($"DELETE FROM board_scores WHERE board = {board.Name} AND owner_id = {ownerId}");
         var key = PlaceKey.Of(was.Score, was.Stamp, ownerId);
-        BoardCounts.Change(db, board, BoardCounts.Everyone, groups.Everyone, (key, -1, held.WasEveryone));
-        BoardCounts.Change(db, board, was.Country, groups.Was, (key, -1, held.Was));
+        BoardCounts.Change(db, board, BoardCounts.Everyone, groups.Everyone, (key, -1));
+        BoardCounts.Change(db, board, was.Country, groups.Was, (key, -1));
     }
 
     /// <summary>Empties a board, as when its season is over and its prizes are paid.</summary>
@@ -85,7 +85,9 @@ public static class Boards
         if (count <= 0 || skip < 0) return [];
 
         var rows = skip == 0 ? From(db, board, country, PlaceKey.First, 0, count) : PageAt(db, board, country, skip, count);
-        return [.. rows.Select((row, i) => new BoardRow(row.Item1, row.Item2, row.Item3, skip + i + 1))];
+        var placed = new List<BoardRow>(rows.Count);
+        foreach (var (owner, score, of) in rows) placed.Add(new BoardRow(owner, score, of, skip + placed.Count + 1));
+        return placed;
     }
 
     /// <summary>The owner's place on the whole board or on its country's, or null when it has no score there.</summary>
@@ -148,44 +150,29 @@ public static class Boards
             : null;
 
     /// <summary>
-    /// The owner's row and, in the same statement, what a change to <paramref name="score"/> in <paramref name="country"/> touches:
-    /// the stored groups of the whole board's tree, the old country's and the new one's when it differs, and what the blocks that
-    /// hold the old key and the new held in those trees. A post that changes nothing reads only the row.
+    /// The owner's row and, in the same statement, the stored groups of the trees a change to <paramref name="score"/> in
+    /// <paramref name="country"/> touches: the whole board's tree, the old country's and the new one's when it differs. A post
+    /// that changes nothing reads only the row; the blocks that hold its keys are found among the groups' blocks kept in memory.
     /// </summary>
-    private static (
-        (double Score, string Country, long Stamp)? Row,
-        (byte[]? Everyone, byte[]? Was, byte[]? Country) Groups,
-        (int WasEveryone, int Everyone, int Was, int Country) Held) Stored(
-        Db db, Board board, long ownerId, double? score, string? country, long stamp)
+    private static ((double Score, string Country, long Stamp)? Row, (byte[]? Everyone, byte[]? Was, byte[]? Country) Groups) Stored(
+        Db db, Board board, long ownerId, double? score, string? country)
     {
-        // Each value is bound once, however often the statement uses it. The old row's columns are made expressions where they
-        // bound a block's search, or SQLite seeks by the score alone.
-        ((double, string, long)?, (byte[]?, byte[]?, byte[]?), (int, int, int, int)) found = default;
+        // Each value is bound once, however often the statement uses it.
+        ((double, string, long)?, (byte[]?, byte[]?, byte[]?)) found = default;
         db.Walk(
             FormattableStringFactory.Create(
                 """
                 SELECT own.score, own.country, own.stamp,
-                    iif(unchanged, NULL, (SELECT groups FROM board_groups WHERE board = {0} AND tree = {5})),
+                    iif(unchanged, NULL, (SELECT groups FROM board_groups WHERE board = {0} AND tree = {4})),
                     iif(unchanged, NULL, (SELECT groups FROM board_groups WHERE board = {0} AND tree = own.country)),
-                    iif(unchanged OR own.country IS {3}, NULL, (SELECT groups FROM board_groups WHERE board = {0} AND tree = {3})),
-                    iif(unchanged, NULL, (SELECT count FROM board_counts WHERE board = {0} AND tree = {5}
-                        AND (neg_score, stamp, owner_id) <= (-own.score + 0, own.stamp + 0, {1}) ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)),
-                    iif(unchanged, NULL, (SELECT count FROM board_counts WHERE board = {0} AND tree = {5}
-                        AND (neg_score, stamp, owner_id) <= (-{2}, iif(own.score IS {2}, own.stamp, {4}), {1}) ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)),
-                    iif(unchanged, NULL, (SELECT count FROM board_counts WHERE board = {0} AND tree = own.country
-                        AND (neg_score, stamp, owner_id) <= (-own.score + 0, own.stamp + 0, {1}) ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1)),
-                    iif(unchanged, NULL, (SELECT count FROM board_counts WHERE board = {0} AND tree = {3}
-                        AND (neg_score, stamp, owner_id) <= (-{2}, iif(own.score IS {2}, own.stamp, {4}), {1}) ORDER BY neg_score DESC, stamp DESC, owner_id DESC LIMIT 1))
+                    iif(unchanged OR own.country IS {3}, NULL, (SELECT groups FROM board_groups WHERE board = {0} AND tree = {3}))
                 FROM (SELECT 1) LEFT JOIN (
                     SELECT score, country, stamp, score IS {2} AND country IS {3} AS unchanged FROM board_scores WHERE board = {0} AND owner_id = {1}) AS own
                 """,
-                board.Name, ownerId, score, country, stamp, BoardCounts.Everyone),
+                board.Name, ownerId, score, country, BoardCounts.Everyone),
             row =>
             {
-                found = (
-                    row.IsNull(0) ? null : (row.Double(0), row.Text(1), row.Long(2)),
-                    (Blob(3), Blob(4), Blob(5)),
-                    ((int)row.Long(6), (int)row.Long(7), (int)row.Long(8), (int)row.Long(9)));
+                found = (row.IsNull(0) ? null : (row.Double(0), row.Text(1), row.Long(2)), (Blob(3), Blob(4), Blob(5)));
                 byte[]? Blob(int column) => row.IsNull(column) ? null : row.Blob(column);
                 return false;
             });
@@ -193,13 +180,19 @@ public static class Boards
     }
 
     /// <summary>
-    /// A page deep in the board starts in the block the counts point to, so it costs what the page holds and the rows it passes in
-    /// that block: a page in a block's later half is read back from the next block's bound, and so passes fewer, and one that runs
-    /// on past that bound is read as the block's last rows back from it and the rest on from it, passing none.
+    /// A page deep in the board starts in the block the counts point to, read on from the block's key nearest before its first
+    /// place, so it costs what the page holds and the few rows between; the second page in a group at one generation finds those
+    /// keys for all its blocks. Without keys (the first page at a generation, or a tree's only block) a page in the block's later
+    /// half is read back from the next block's bound, and so passes fewer, and one that runs on past that bound is read as the
+    /// block's last rows back from it and the rest on from it, passing none.
     /// </summary>
     private static List<(long, double, string)> PageAt(Db db, Board board, string? country, int skip, int count)
     {
-        if (BoardCounts.At(db, board, country ?? BoardCounts.Everyone, skip) is not var (block, within)) return [];
+        var tree = country ?? BoardCounts.Everyone;
+        if (BoardCounts.Start(db, board, tree, skip) is not var (blocks, index, within, markable)) return [];
+        if (markable && blocks.Near(db, board, tree, index, within) is var (key, passed)) return From(db, board, country, key, passed, count);
+
+        var block = blocks.Block(index);
 
         // A second statement costs about what passing a page's worth of rows does.
         var (left, after) = (block.Count - within, block.Count - within - count);
