@@ -44,9 +44,6 @@ internal static class PopupBench
         var all = typeof(PopupController).GetMethods().Where(show => show.Name.StartsWith("ShowPopup", StringComparison.Ordinal)).ToList();
         var calls = all.Select(show => (show, Arguments: Arguments(show))).Where(call => call.Arguments is not null).ToList();
 
-        var warming = Stopwatch.StartNew();
-        screen.Warmup.Join();
-        Report.Detail($"the game's code compiled on its own thread {warming.Elapsed.TotalSeconds:0.0} s after the battle began");
         var (rasters, residentBefore) = (TestWorld.SharedAssets.Art.Rasters, Resident());
         var before = rasters.Rasterised;
         var first = calls.ConvertAll(call => Open(screen, call.show, call.Arguments!));

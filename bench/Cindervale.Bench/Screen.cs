@@ -34,7 +34,6 @@ internal sealed class Screen : IDisposable
         Raylib.SetWindowPosition(0, 0);
         TestWorld.SharedAssets.Art.Rasters.LoadsInBackground = true;
         _ = TestWorld.SharedAssets.Preload();
-        Warmup = CodeWarmup.Start();
         Battle = Scene.Of(Game);
         Play(seconds: 3);
         if (Raylib.GetRenderHeight() != Height)
@@ -42,9 +41,6 @@ internal sealed class Screen : IDisposable
     }
 
     public GameWindow Window { get; } = new();
-
-    /// <summary>The game's own code compiling on a thread of its own from the start, as in the built game.</summary>
-    public Thread Warmup { get; }
 
     public TestGame Game { get; } = BusyBattle.Start();
 

@@ -60,7 +60,6 @@ internal static class Program
         assets.Art.Rasters.LoadsInBackground = true;
         assets.Art.Rasters.Failed = fault => log.LogError(fault, "A picture could not be drawn");
         _ = assets.Preload();
-        CodeWarmup.Start();
 
         GameApp.Start(world);
         new GameLoop(world, window).Run();
