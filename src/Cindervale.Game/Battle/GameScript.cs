@@ -1,6 +1,7 @@
 using Cindervale.Game.Battle.Rules;
 using Cindervale.Game.Battle.Visuals;
 using Cindervale.Game.Features.Quests;
+using Cindervale.Game.Ui.Hub;
 
 namespace Cindervale.Game.Battle;
 
@@ -71,6 +72,10 @@ public sealed partial class GameScript : Layer
         parentMonsters.DestroyChildren();
         currentBackground?.Destroy();
         currentBackground = gameUi.panelBackground.Add(new Landscape(landscape) { Pivot = Anchor.BottomLeft, Y = UiScript.PanelTop });
+
+        // The opaque top bar hides the sky's top, more of it while the panel is raised; the rows its edge may blend with are kept.
+        const float barEdge = 3;
+        currentBackground.HideSkyTop(UiScript.PanelTop + Landscape.ViewHeight - (World.CanvasHeight - TopBar.BarHeight) - barEdge);
     }
 
     public bool IsAllKilled()

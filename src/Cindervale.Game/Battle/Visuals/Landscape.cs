@@ -11,7 +11,10 @@ public sealed class Landscape : Layer
     /// <summary>Where feet stand, above the view's bottom edge.</summary>
     public const float FeetHeight = 160;
 
-    private const float GroundHeight = 210;
+    internal const float GroundHeight = 210;
+
+    /// <summary>Every ground is solid soil 150 high, so the sky is drawn only above it, clear of the soil's smoothed edge.</summary>
+    internal const float SkyBottom = 146;
 
     // The far and near strips stand here, their feet hidden behind the ground.
     private const float Horizon = 180;
@@ -41,12 +44,14 @@ public sealed class Landscape : Layer
     };
 
     private readonly (Layer Strip, float Pace)[] strips;
+    private readonly Layer sky;
 
     public Landscape(string name)
     {
         (Name, Width, Height, ClipsChildren) = (name, ViewWidth, ViewHeight, true);
         var (far, near) = Heights[name];
-        Add(Tile("sky", ViewWidth, ViewHeight));
+        sky = Add(new Layer { Y = SkyBottom, Width = ViewWidth, Height = ViewHeight - SkyBottom, Pivot = Anchor.BottomLeft, ClipsChildren = true });
+        sky.Add(Tile("sky", ViewWidth, ViewHeight)).Y = -SkyBottom;
         strips =
         [
             (AddStrip("far", Horizon, far), FarPace),
@@ -59,6 +64,12 @@ public sealed class Landscape : Layer
     public static IReadOnlyList<string> Ladder { get; } = ["meadow", "forest", "desert", "snow", "swamp", "volcano", "ruins", "coast"];
 
     public static IEnumerable<string> Names => Heights.Keys;
+
+    /// <summary>
+    /// Leaves this much of the sky's top undrawn, for what always stands opaque over it: the software driver fills a pixel
+    /// no one sees at the cost of any other.
+    /// </summary>
+    public void HideSkyTop(float height) => sky.Height = ViewHeight - SkyBottom - height;
 
     /// <summary>Moves the ground this much further left, and what lies behind it less.</summary>
     public void Scroll(float groundDistance)
