@@ -33,7 +33,7 @@ internal sealed class Database : IDisposable
     private readonly Db? copier;
     private readonly BlockingCollection<bool> checkpoints = new(boundedCapacity: 1);
     private readonly Thread? checkpointer;
-    private long commits, jobsCommitted;
+    private long commits, jobsCommitted, dataVersion;
 
     /// <summary>Where the time of the work that waited on a commit went, from its queueing to its waking.</summary>
     internal StageClock Stages { get; } = new();
@@ -53,7 +53,7 @@ internal sealed class Database : IDisposable
         var settings = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, ForeignKeys = true };
         readerSettings = new SqliteConnectionStringBuilder(settings.ToString()) { Mode = SqliteOpenMode.ReadOnly }.ToString();
         connection = new SqliteConnection(settings.ToString());
-        db = new Db(connection);
+        db = new Db(connection) { Recall = new() };
         try
         {
             connection.Open();
@@ -219,6 +219,13 @@ internal sealed class Database : IDisposable
         {
             if (IsInTransaction) db.Execute($"ROLLBACK"); // left over from a batch that failed
             db.Execute($"BEGIN IMMEDIATE");
+            // Whatever another connection committed since the last batch may differ from what the writer recalls.
+            if (db.First<long>($"PRAGMA data_version") is var version && version != dataVersion)
+            {
+                db.Recall!.Forget();
+                dataVersion = version;
+            }
+
             batch.ForEach(Run);
             var committing = Stopwatch.GetTimestamp();
             db.Execute($"COMMIT");
@@ -232,6 +239,7 @@ internal sealed class Database : IDisposable
         }
         catch (SqliteException error)
         {
+            db.Recall!.Forget();
             batch.ForEach(job => Hand(job, job.Failure ?? error));
         }
         finally
@@ -362,7 +370,12 @@ internal sealed class Database : IDisposable
         // not with the savepoint it took away.
         if (failure is not null && !IsInTransaction)
             throw failure as SqliteException ?? new SqliteException(failure.Message, 1);
-        if (!keep) db.Execute($"ROLLBACK TO job");
+        if (!keep)
+        {
+            db.Execute($"ROLLBACK TO job");
+            db.Recall!.Forget();
+        }
+
         db.Execute($"RELEASE job");
         job.Ran = Stopwatch.GetTimestamp();
         if (failure is not null) Hand(job, job.Failure = failure);

@@ -15,6 +15,9 @@ public sealed partial class Db(SqliteConnection connection) : IDisposable
 {
     private readonly Dictionary<string, Statement> prepared = [];
 
+    /// <summary>What the writer's jobs wrote and read, kept for its next jobs; null on every other connection.</summary>
+    internal Recall? Recall { get; init; }
+
     /// <summary>Returns how many rows changed.</summary>
     public int Execute(FormattableString sql)
     {

@@ -343,6 +343,82 @@ public sealed class BoardTests : IDisposable
         Check(server.Running.Database.Read, "the old reader done");
     }
 
+    // The writer recalls each owner's row and each tree's groups as it last wrote them, so that a post reads nothing first. What
+    // undone work wrote, a failed batch took away, or another connection committed, it must read again: else a move takes its old
+    // row from the wrong block, and every place from there on is off.
+    [Fact]
+    public async Task APostAfterUndoneWorkOrAnotherConnectionsCommitStartsFromTheRowsAsTheyStand()
+    {
+        Dictionary<long, (double Score, string Country)> expected = Enumerable.Range(1, 3_000)
+            .ToDictionary(owner => (long)owner, owner => ((double)(owner * 7919 % 100_003), owner % 3 == 0 ? "KR" : "US"));
+        void Post(Cindervale.Server.Storage.Db db, long owner, double score, string country, bool kept = true)
+        {
+            Boards.Post(db, Arena, owner, score, country, Noon);
+            if (kept) expected[owner] = (score, country);
+        }
+
+        // The owners the step touched post again, and every place is checked.
+        void ThenPostedAgain(string step, params long[] owners)
+        {
+            server.Query(db =>
+            {
+                foreach (var owner in owners) Post(db, owner, 60_000 + owner, owner % 2 == 0 ? "KR" : "US");
+                return true;
+            });
+            foreach (var country in new[] { null, "KR" })
+            {
+                var sorted = expected.Where(entry => country is null || entry.Value.Country == country)
+                    .OrderByDescending(entry => entry.Value.Score).ThenBy(entry => entry.Key).Select(entry => entry.Key).ToList();
+                var (places, count) = server.Query(db => (sorted.Select(owner => Boards.Find(db, Arena, owner, country)?.Rank ?? 0).ToList(), Boards.Count(db, Arena, country)));
+                Assert.True(Enumerable.Range(1, sorted.Count).SequenceEqual(places), $"{step}, {country}: places");
+                Assert.Equal(sorted.Count, count);
+            }
+        }
+
+        server.Query(db =>
+        {
+            foreach (var (owner, (score, country)) in expected) Post(db, owner, score, country);
+            return true;
+        });
+
+        Assert.ThrowsAny<Exception>(() => server.Query<bool>(db =>
+        {
+            Post(db, 7, 200_000, "KR", kept: false);
+            Post(db, 5_001, 50_000, "US", kept: false);
+            throw new InvalidOperationException("undone");
+        }));
+        ThenPostedAgain("a job that threw", 7, 5_001);
+
+        await server.Running.Database.Transact(db =>
+        {
+            Post(db, 8, -5, "US", kept: false);
+            Boards.Remove(db, Arena, 9);
+            return false;
+        }, keep: kept => kept);
+        ThenPostedAgain("a job turned down", 8, 9);
+
+        // A batch that fails whole, as on a full disk: here its job ends the transaction itself.
+        await Assert.ThrowsAnyAsync<Exception>(() => server.Running.Database.Transact(db =>
+        {
+            Post(db, 10, 150_000, "KR", kept: false);
+            return db.Execute($"ROLLBACK");
+        }));
+        ThenPostedAgain("a failed batch", 10, 11, 12);
+
+        // Another connection posts as another server process would, through the boards as they stand.
+        using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(server.Folder, "cindervale.db")};Pooling=False"))
+        {
+            other.Open();
+            using var db = new Cindervale.Server.Storage.Db(other);
+            db.Execute($"BEGIN IMMEDIATE");
+            Post(db, 11, 120_000, "US");
+            Post(db, 12, 1, "KR");
+            db.Execute($"COMMIT");
+        }
+
+        ThenPostedAgain("another connection's commit", 11, 12);
+    }
+
     // A group posted to between every two pages never walks its rows for their keys, and its pages stay right; once it stays
     // still, the second page at its generation walks them.
     [Fact]

@@ -74,6 +74,9 @@ internal sealed class BoardGroups
 
     public byte[] Write() => bytes;
 
+    /// <summary>The same groups, to change apart from these.</summary>
+    public BoardGroups Copy() => new([.. bytes]);
+
     public PlaceKey Bound(int group)
     {
         var entry = Entry(group);
@@ -194,7 +197,7 @@ internal static class BoardCounts
     /// memory (<see cref="GroupBlocks"/>), which the post keeps again as it leaves them; a block is split or joined only after every
     /// bump, when the counts agree with the rows again.
     /// </summary>
-    public static void Change(Db db, Board board, string tree, byte[]? stored, params ReadOnlySpan<(PlaceKey Key, int By)> changes)
+    public static void Change(Db db, Board board, string tree, BoardGroups? stored, params ReadOnlySpan<(PlaceKey Key, int By)> changes)
     {
         if (stored is null)
         {
@@ -207,7 +210,7 @@ internal static class BoardCounts
         }
 
         // What the block that holds each key held before any bump, as the old key and the new may share one.
-        var groups = BoardGroups.Read(stored.ToArray());
+        var groups = stored.Copy();
         var found = new (int Group, GroupBlocks Blocks, int Block, int Held)[changes.Length];
         var sole = groups.Count == 1;
         for (var change = 0; change < changes.Length; change++)
@@ -234,6 +237,7 @@ internal static class BoardCounts
         {
             db.Execute($"DELETE FROM board_counts WHERE board = {board.Name} AND tree = {tree}");
             db.Execute($"DELETE FROM board_groups WHERE board = {board.Name} AND tree = {tree}");
+            db.Recall?.Of<BoardRecall>().Groups(board, tree, null);
             return;
         }
 
@@ -338,6 +342,7 @@ internal static class BoardCounts
     /// <summary>Counts every row of the boards anew, in stretches of the full size, with the order of rows a migration wrote.</summary>
     public static void Rebuild(Db db)
     {
+        db.Recall?.Of<BoardRecall>().Clear();
         db.Execute($"DELETE FROM board_counts");
         db.Execute($"DELETE FROM board_groups");
         db.Execute($"UPDATE board_scores SET neg_score = -score WHERE neg_score IS NOT -score");
@@ -367,14 +372,26 @@ internal static class BoardCounts
         }
     }
 
-    private static BoardGroups? GroupsOf(Db db, Board board, string tree) =>
-        db.First<byte[]>($"SELECT groups FROM board_groups WHERE board = {board.Name} AND tree = {tree}") is { } bytes ? BoardGroups.Read(bytes) : null;
+    private static BoardGroups? GroupsOf(Db db, Board board, string tree)
+    {
+        var recall = db.Recall?.Of<BoardRecall>();
+        if (recall is not null && recall.TryGroups(board, tree, out var known)) return known;
 
-    private static void Save(Db db, Board board, string tree, BoardGroups groups) => db.Execute(
-        $"""
-        INSERT INTO board_groups (board, tree, groups) VALUES ({board.Name}, {tree}, {groups.Write()})
-        ON CONFLICT DO UPDATE SET groups = excluded.groups
-        """);
+        var read = db.First<byte[]>($"SELECT groups FROM board_groups WHERE board = {board.Name} AND tree = {tree}") is { } bytes ? BoardGroups.Read(bytes) : null;
+        recall?.Groups(board, tree, read);
+        return read;
+    }
+
+    /// <summary>Writes a tree's groups, which the writer then recalls: nothing may change them after.</summary>
+    private static void Save(Db db, Board board, string tree, BoardGroups groups)
+    {
+        db.Execute(
+            $"""
+            INSERT INTO board_groups (board, tree, groups) VALUES ({board.Name}, {tree}, {groups.Write()})
+            ON CONFLICT DO UPDATE SET groups = excluded.groups
+            """);
+        db.Recall?.Of<BoardRecall>().Groups(board, tree, groups);
+    }
 
     /// <summary>
     /// The tree's groups and the block that holds <paramref name="key"/>, up to the next block's bound, in one statement; null when

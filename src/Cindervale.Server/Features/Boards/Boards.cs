@@ -39,6 +39,7 @@ public static class Boards
             VALUES ({board.Name}, {ownerId}, {score}, {-score}, {country}, {stamp})
             ON CONFLICT DO UPDATE SET score = excluded.score, neg_score = excluded.neg_score, country = excluded.country, stamp = excluded.stamp
             """);
+        db.Recall?.Of<BoardRecall>().Own(board, ownerId, (score, country, stamp));
 
         // Each tree's blocks are bumped, and its groups written, once for the old key and the new together.
         var key = PlaceKey.Of(score, stamp, ownerId);
@@ -67,6 +68,7 @@ public static class Boards
         if (old is not { } was) return;
 
         db.Execute($"DELETE FROM board_scores WHERE board = {board.Name} AND owner_id = {ownerId}");
+        db.Recall?.Of<BoardRecall>().Own(board, ownerId, null);
         var key = PlaceKey.Of(was.Score, was.Stamp, ownerId);
         BoardCounts.Change(db, board, BoardCounts.Everyone, groups.Everyone, (key, -1));
         BoardCounts.Change(db, board, was.Country, groups.Was, (key, -1));
@@ -77,6 +79,7 @@ public static class Boards
     {
         db.Execute($"DELETE FROM board_scores WHERE board = {board.Name}");
         BoardCounts.Clear(db, board);
+        db.Recall?.Of<BoardRecall>().Clear();
     }
 
     /// <summary>The rows from place <paramref name="skip"/> + 1, best first, on the whole board or one country's.</summary>
@@ -150,15 +153,25 @@ public static class Boards
             : null;
 
     /// <summary>
-    /// The owner's row and, in the same statement, the stored groups of the trees a change to <paramref name="score"/> in
-    /// <paramref name="country"/> touches: the whole board's tree, the old country's and the new one's when it differs. A post
-    /// that changes nothing reads only the row; the blocks that hold its keys are found among the groups' blocks kept in memory.
+    /// The owner's row and the groups of the trees a change to <paramref name="score"/> in <paramref name="country"/> touches: the
+    /// whole board's tree, the old country's and the new one's when it differs. The writer recalls them as it last wrote or read
+    /// them; anywhere else, or what it does not recall, is read in one statement. A post that changes nothing reads only the row;
+    /// the blocks that hold its keys are found among the groups' blocks kept in memory.
     /// </summary>
-    private static ((double Score, string Country, long Stamp)? Row, (byte[]? Everyone, byte[]? Was, byte[]? Country) Groups) Stored(
+    private static ((double Score, string Country, long Stamp)? Row, (BoardGroups? Everyone, BoardGroups? Was, BoardGroups? Country) Groups) Stored(
         Db db, Board board, long ownerId, double? score, string? country)
     {
+        var recall = db.Recall?.Of<BoardRecall>();
+        if (recall is not null && recall.TryOwn(board, ownerId, out var known))
+        {
+            if (known is { } own && own.Score == score && own.Country == country) return (known, default);
+            if (recall.TryGroups(board, BoardCounts.Everyone, out var everyone) && recall.TryGroups(board, known?.Country, out var was)
+                && recall.TryGroups(board, known?.Country == country ? null : country, out var other))
+                return (known, (everyone, was, other));
+        }
+
         // Each value is bound once, however often the statement uses it.
-        ((double, string, long)?, (byte[]?, byte[]?, byte[]?)) found = default;
+        ((double Score, string Country, long Stamp)?, (BoardGroups?, BoardGroups?, BoardGroups?)) found = default;
         db.Walk(
             FormattableStringFactory.Create(
                 """
@@ -172,10 +185,19 @@ public static class Boards
                 board.Name, ownerId, score, country, BoardCounts.Everyone),
             row =>
             {
-                found = (row.IsNull(0) ? null : (row.Double(0), row.Text(1), row.Long(2)), (Blob(3), Blob(4), Blob(5)));
-                byte[]? Blob(int column) => row.IsNull(column) ? null : row.Blob(column);
+                found = (row.IsNull(0) ? null : (row.Double(0), row.Text(1), row.Long(2)), (Groups(3), Groups(4), Groups(5)));
+                BoardGroups? Groups(int column) => row.IsNull(column) ? null : BoardGroups.Read(row.Blob(column));
                 return false;
             });
+        if (recall is null) return found;
+
+        // What the statement read is recalled: the groups of a tree it looked for and found none of too.
+        var (read, (all, old, then)) = found;
+        recall.Own(board, ownerId, read);
+        if (read is { } kept && kept.Score == score && kept.Country == country) return found;
+        recall.Groups(board, BoardCounts.Everyone, all);
+        if (read is { } had) recall.Groups(board, had.Country, old);
+        if (country is not null && read?.Country != country) recall.Groups(board, country, then);
         return found;
     }
 
