@@ -24,9 +24,9 @@ internal static class ServerBench
     private const int PlaceRounds = 300;
     private const int Rounds = 200, SavesPerTurn = 20, ChatsPerTurn = 20, WarmRounds = 15, WriterRounds = 120, WriterSavesPerTurn = 20;
     private const int HonestClients = 8, PlayersPerHonestClient = 64, Attackers = 16, LoopsPerAttacker = 4;
-    private const int AttackKeys = 5_000, AttackPairs = 6;
+    private const int AttackKeys = 5_000, AttackPairs = 16;
 
-    private static readonly TimeSpan AttackRound = TimeSpan.FromSeconds(2), RetryAfter = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan AttackRound = TimeSpan.FromSeconds(1.5), AttackSettle = TimeSpan.FromSeconds(0.5), RetryAfter = TimeSpan.FromSeconds(1);
 
     public static void Run()
     {
@@ -125,16 +125,16 @@ internal static class ServerBench
             + $"microseconds on the small and the large board, {Mean(postRounds, 0):0.0} for bare SQLite's upsert of the score's row with its two index "
             + "entries, the old and the new key's block rows in both their trees and each changed tree's groups row, on copies of the board's tables");
 
-        // Each call timed alone, in short rounds of each size in turn, so that a busy moment of the machine falls on all alike; each
-        // round begins with calls untimed, which bring its own board back into the cache. A round's figures are compared with each
-        // other, and the rounds' ratios then give the median.
+        // Each call timed alone, in short rounds of each size in turn, in either order by turns, so that a busy moment of the machine
+        // falls on all alike; each round begins with calls untimed, which bring its own board back into the cache. A round's figures
+        // are compared with each other, and the rounds' ratios then give the median.
         static List<List<double>[]> InTurns(int[] sizes, Action<int> call, int rounds, int perRound, int warm = 20)
         {
             var all = new List<List<double>[]>();
             for (var round = 0; round < rounds; round++)
             {
                 var times = sizes.Select(_ => new List<double>(perRound)).ToArray();
-                for (var size = 0; size < sizes.Length; size++)
+                foreach (var size in Turns(sizes.Length, round))
                     for (var i = 0; i < warm + perRound; i++)
                     {
                         var start = Stopwatch.GetTimestamp();
@@ -523,19 +523,26 @@ internal static class ServerBench
         var attackers = Enumerable.Range(0, Attackers).Select(_ => crowd.Join()).ToList();
         var worst = WorstRequests();
 
-        // Calm and attacked rounds take turns, so that the machine's own load falls on both; each pair gives a ratio.
+        // Calm and attacked rounds take turns, each after a moment for the one before to end, the one or the other first, so that
+        // the machine's own load falls on both alike; each pair gives a ratio, and many short pairs keep a busy moment to a few.
         using var stop = new CancellationTokenSource();
         var attacking = new StrongBox<bool>();
         var attacks = attackers.SelectMany(attacker => worst.Take(LoopsPerAttacker)
             .Select(request => Task.Run(() => attacker.KeepSending(request.Encoded, attacking, stop.Token)))).ToList();
+        (double PerSecond, double P99, List<double> Times) Turn(bool attacked)
+        {
+            attacking.Value = attacked;
+            Thread.Sleep(AttackSettle);
+            return SaveAsFastAsTheyCan(honest, AttackRound);
+        }
+
+        Turn(attacked: false); // compiles and warms both sides, and counts for nothing
         List<double> ratios = [], attackedTimes = [];
         var (calmRate, attackedRate) = (0.0, 0.0);
         for (var pair = 0; pair < AttackPairs; pair++)
         {
-            attacking.Value = false;
-            var calm = SaveAsFastAsTheyCan(honest, AttackRound);
-            attacking.Value = true;
-            var attacked = SaveAsFastAsTheyCan(honest, AttackRound);
+            var (first, second) = (Turn(attacked: pair % 2 == 1), Turn(attacked: pair % 2 == 0));
+            var (calm, attacked) = pair % 2 == 0 ? (first, second) : (second, first);
             ratios.Add(attacked.PerSecond / calm.PerSecond);
             attackedTimes.AddRange(attacked.Times);
             (calmRate, attackedRate) = (calmRate + calm.PerSecond / AttackPairs, attackedRate + attacked.PerSecond / AttackPairs);
@@ -547,7 +554,7 @@ internal static class ServerBench
 
         Report.AtLeast("honest saves while 16 players attack, of calm", 100 * ratios.Median(), 80, "%");
         Report.AtMost("honest saves while attacked, 99th percentile", p99, 100, "ms");
-        Report.Detail($"8 honest clients, {AttackPairs} turns of {AttackRound.TotalSeconds:0} s calm and attacked: {calmRate:0} saves a second calm, " +
+        Report.Detail($"8 honest clients, {AttackPairs} turns of {AttackRound.TotalSeconds:0.#} s calm and attacked, the one or the other first: {calmRate:0} saves a second calm, " +
             $"{attackedRate:0} attacked (99th percentile {p99:0} ms), the turns' ratios {string.Join(", ", ratios.Select(ratio => $"{100 * ratio:0}"))} %; the attackers' " +
             $"{string.Join(", ", worst.Select(request => $"{request.What} ({request.Encoded.Length / 1024} kB)"))}: " +
             $"{sent.Taken} taken, {sent.TurnedAway} turned away, {sent.Other} otherwise");
