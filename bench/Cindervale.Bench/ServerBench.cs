@@ -48,7 +48,7 @@ internal static class ServerBench
     /// </summary>
     private static void BoardCosts()
     {
-        const int CallRounds = 60, CallsPerRound = 50, ReadRounds = 450, ReadsPerRound = 20;
+        const int CallRounds = 60, CallsPerRound = 50, ReadRounds = 450, ReadsPerRound = 20, TurnsAPercentile = 10;
         using var crowd = new Crowd(1, 0, durable: false, limited: false);
         var (few, many) = (Board.OfPlayers("bench-few"), Board.OfPlayers("bench-many"));
         var at = DateTimeOffset.UtcNow;
@@ -74,11 +74,15 @@ internal static class ServerBench
             BoardEntries.MyRank(db, BoardOf(owners), owner);
         }, ReadRounds, ReadsPerRound, warm: 5));
 
-        // A percentile is a few calls of thousands: the sizes take turns after a few calls each, so that the moments when the
-        // machine stalls a call fall on both alike, and each size's percentile is of all its calls.
+        // A percentile is a few calls of many, and on a busy machine the moments it stalls a call decide which: the sizes take turns
+        // after a few calls each, so that those moments fall on both alike, and each run of turns gives both sizes' percentiles of
+        // its calls, whose ratios' median is the line, as a few stalls more on one side of one run do not move it.
         var (fewReads, manyReads) = (reads.SelectMany(round => round[0]).ToList(), reads.SelectMany(round => round[1]).ToList());
-        Report.AtMost("a board read, 99th percentile, 100,000 owners against 1,000", 100 * Math.Abs(manyReads.Percentile(99) / fewReads.Percentile(99) - 1), 20, "%");
-        Report.Detail($"the top {BoardEntries.Shown} as listed and the reader's own place, {ReadRounds} turns of {ReadsPerRound} on each; 99th percentile "
+        var runs = reads.Chunk(TurnsAPercentile).Select(run =>
+            run.SelectMany(round => round[1]).ToList().Percentile(99) / run.SelectMany(round => round[0]).ToList().Percentile(99)).ToList();
+        Report.AtMost("a board read, 99th percentile, 100,000 owners against 1,000", 100 * Math.Abs(runs.Median() - 1), 20, "%");
+        Report.Detail($"the top {BoardEntries.Shown} as listed and the reader's own place, {ReadRounds} turns of {ReadsPerRound} on each, the median of the "
+            + $"ratios of {runs.Count} runs of {TurnsAPercentile} turns (quartiles {Spreading(runs)}); over all, 99th percentile "
             + $"{fewReads.Percentile(99):0} and {manyReads.Percentile(99):0} microseconds, medians {fewReads.Median():0} and {manyReads.Median():0}");
 
         var places = crowd.OnWriter(db => PlacesInTurns(db, few, many, PlaceRounds, CallsPerRound));
