@@ -12,9 +12,6 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     private static readonly FrozenDictionary<string, Endpoint> Endpoints =
         Feature.All.SelectMany(feature => feature.Endpoints).ToDictionary(endpoint => endpoint.Path).ToFrozenDictionary();
 
-    /// <summary>What any request may hold the writer for without paying: far more than a save of the game takes.</summary>
-    internal static readonly TimeSpan FreeWriterTime = TimeSpan.FromMilliseconds(5);
-
     /// <summary>
     /// The body from which a request pays for its time on the writer too. The game's requests are a few kilobytes, and one that a
     /// small body sets off is bounded by the server's own work, which a loaded machine slows for everyone alike.
@@ -109,7 +106,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
             // What a large request costs the others is the time it held the one writer, whatever it sent and however it ended: its
             // size says little of that, as a long list of ids or keys costs the writer far more than as many bytes of one value. The
             // server's own upkeep is not the player's, and the first few milliseconds are any request's.
-            if (envelope.BodyBytes >= WeighedBodyBytes) allowance.PayWriter(held - FreeWriterTime, limits);
+            if (envelope.BodyBytes >= WeighedBodyBytes) allowance.PayWriter(held - TimeSpan.FromMilliseconds(limits.FreeWriterMilliseconds), limits);
         }
 
         if (!reply.IsOk) return reply;

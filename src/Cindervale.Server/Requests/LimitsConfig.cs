@@ -33,8 +33,11 @@ public sealed record LimitsConfig : ConfigSection
     /// <summary>Requests of one account under way at once.</summary>
     public int RequestsUnderWay { get; init; } = 8;
 
+    /// <summary>What a request may hold the writer for without paying: far more than a save of the game takes.</summary>
+    public double FreeWriterMilliseconds { get; init; } = 5;
+
     /// <summary>
-    /// What each millisecond a request of 32 kB or more holds the writer costs past its first five, in kilobytes of the allowance:
+    /// What each millisecond a request of 32 kB or more holds the writer costs past its free ones, in kilobytes of the allowance:
     /// the writer is everyone's, so a request that holds it long pays for the others' wait. A save of the game holds it well under a millisecond,
     /// and the server's own upkeep that a request sets off is not the player's.
     /// </summary>
@@ -51,6 +54,7 @@ public sealed record LimitsConfig : ConfigSection
         if (!(KilobytesPerSecond > 0)) yield return "\"kilobytesPerSecond\" must be above 0";
         if (!(KilobytesAtOnce >= KilobytesPerSecond)) yield return "\"kilobytesAtOnce\" must be at least \"kilobytesPerSecond\"";
         if (RequestsUnderWay < 1) yield return "\"requestsUnderWay\" must be at least 1";
+        if (!(FreeWriterMilliseconds >= 0)) yield return "\"freeWriterMilliseconds\" must be at least 0";
         if (!(KilobytesPerWriterMillisecond >= 0)) yield return "\"kilobytesPerWriterMillisecond\" must be at least 0";
     }
 }

@@ -163,9 +163,10 @@ public sealed class LimitsTests : IDisposable
     [Fact]
     public void ARequestPaysForTheTimeItHeldTheWriter()
     {
-        // Every millisecond on the writer past the first few costs the whole allowance, so the widest save the limits let through
-        // spends it and the next waits for the refill, while small saves hold it too briefly to pay anything.
-        server.Configure(new LimitsConfig { KilobytesPerWriterMillisecond = 100_000 });
+        // With no free time, any moment on the writer costs the whole allowance: how long a wide save holds it is the machine's, and
+        // a quick one stays within the five free milliseconds. The widest save the limits let through spends it and the next waits
+        // for the refill, while small saves, below the size that pays, cost nothing however long they hold it.
+        server.Configure(new LimitsConfig { FreeWriterMilliseconds = 0, KilobytesPerWriterMillisecond = 100_000 });
         var (heavy, other) = (server.NewPlayer(), server.NewPlayer());
         for (var i = 0; i < 20; i++) other.Save(new() { ["Coin"] = $"{i}" });
         var value = new string('9', 37);
