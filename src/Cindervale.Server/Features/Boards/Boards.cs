@@ -146,24 +146,34 @@ public static class Boards
         foreach (var board in boards) Remove(db, new Board(board), guildId);
     }
 
-    private static (double Score, string Country, long Stamp)? Own(Db db, Board board, long ownerId) =>
-        db.List<(double, string, long)>(
+    /// <summary>The owner's row, or null when it has none; the writer recalls it.</summary>
+    private static (double Score, string Country, long Stamp)? Own(Db db, Board board, long ownerId)
+    {
+        var recall = db.Recall?.Of<BoardRecall>();
+        if (recall is not null && recall.TryOwn(board, ownerId, out var known)) return known;
+
+        (double Score, string Country, long Stamp)? read = db.List<(double, string, long)>(
             $"SELECT score, country, stamp FROM board_scores WHERE board = {board.Name} AND owner_id = {ownerId}") is [var own]
             ? own
             : null;
+        recall?.Own(board, ownerId, read);
+        return read;
+    }
 
     /// <summary>
     /// The owner's row and the groups of the trees a change to <paramref name="score"/> in <paramref name="country"/> touches: the
     /// whole board's tree, the old country's and the new one's when it differs. The writer recalls them as it last wrote or read
-    /// them; anywhere else, or what it does not recall, is read in one statement. A post that changes nothing reads only the row;
-    /// the blocks that hold its keys are found among the groups' blocks kept in memory.
+    /// them, and reads an owner it does not recall alone, as it mostly recalls the groups, which are kilobytes on a large board;
+    /// anywhere else, or with a tree it does not recall, all is read in one statement. A post that changes nothing reads only the
+    /// row; the blocks that hold its keys are found among the groups' blocks kept in memory.
     /// </summary>
     private static ((double Score, string Country, long Stamp)? Row, (BoardGroups? Everyone, BoardGroups? Was, BoardGroups? Country) Groups) Stored(
         Db db, Board board, long ownerId, double? score, string? country)
     {
         var recall = db.Recall?.Of<BoardRecall>();
-        if (recall is not null && recall.TryOwn(board, ownerId, out var known))
+        if (recall is not null)
         {
+            var known = Own(db, board, ownerId);
             if (known is { } own && own.Score == score && own.Country == country) return (known, default);
             if (recall.TryGroups(board, BoardCounts.Everyone, out var everyone) && recall.TryGroups(board, known?.Country, out var was)
                 && recall.TryGroups(board, known?.Country == country ? null : country, out var other))

@@ -67,16 +67,19 @@ internal sealed class GroupBlocks
                 return true;
             });
         var read = new GroupBlocks(generation, to, blocks);
-        if (Kept.Count >= MostKept) Kept.Clear();
-        Kept[key] = read;
+        Put(key, read);
         return read;
     }
 
     /// <summary>Keeps a group's blocks as a post left them, at the generation it drew.</summary>
-    public static void Keep(Board board, string tree, PlaceKey bound, GroupBlocks blocks)
+    public static void Keep(Board board, string tree, PlaceKey bound, GroupBlocks blocks) => Put((board.Name, tree, bound), blocks);
+
+    // A concurrent dictionary counts its entries under every one of its locks, some hundreds once it has grown: only a group not
+    // kept yet asks how many are.
+    private static void Put((string Board, string Tree, PlaceKey Bound) key, GroupBlocks blocks)
     {
-        if (Kept.Count >= MostKept) Kept.Clear();
-        Kept[(board.Name, tree, bound)] = blocks;
+        if (!Kept.ContainsKey(key) && Kept.Count >= MostKept) Kept.Clear();
+        Kept[key] = blocks;
     }
 
     /// <summary>Whether any group of the board kept in memory has walked its rows for their keys.</summary>
