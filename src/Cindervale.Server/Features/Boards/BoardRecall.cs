@@ -1,8 +1,8 @@
 namespace Cindervale.Server.Features.Boards;
 
 /// <summary>
-/// What the writer last wrote or read of the boards: each owner's row, or that it has none, and each tree's groups. A post then
-/// reads nothing before it writes. Every change to the boards' tables goes through <see cref="Boards"/>, which keeps this up to date.
+/// What the writer last wrote or read of the boards: each owner's row, or that it has none, and each tree's groups. A post by a
+/// recalled owner then reads nothing before it writes. Every change to the boards' tables goes through <see cref="Boards"/>, which keeps this up to date.
 /// </summary>
 internal sealed class BoardRecall
 {
