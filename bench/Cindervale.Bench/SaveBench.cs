@@ -30,8 +30,9 @@ internal static class SaveBench
             var bare = few.BareCommitsPerSecond(savesPerCommit: 1, Round);
             var withFew = few.SavesPerSecond(Round);
             var batched = few.BareCommitsPerSecond(withFew.SavesPerCommit, Round);
+            var manySaves = many.SavesPerSecond(Round);
             return (Bare: bare, Few: withFew.PerSecond, Batch: withFew.SavesPerCommit, Writer: few.WriterShare, Held: few.WriterHeld, Spent: few.Spent, Stages: few.Stages, Batched: batched,
-                Many: many.SavesPerSecond(Round).PerSecond);
+                Many: manySaves.PerSecond, ManyBatched: many.BareCommitsPerSecond(manySaves.SavesPerCommit, Round));
         }).ToList();
         var bareOne = rounds.Select(round => round.Bare).Median();
         var withFewMedian = rounds.Select(round => round.Few).Median();
@@ -40,11 +41,15 @@ internal static class SaveBench
         // Each round's figures are taken moments apart, so their ratio holds where the machine's load moves the figures themselves.
         var ofBare = rounds.Select(round => round.Few / round.Bare).Median();
         var manyGrowth = rounds.Select(round => round.Many / round.Few).Median();
+        // A save's floor grows with the server, whose tables hold a thousand times the rows: the large server is held against bare
+        // commits on its own file, and its growth against the small one is a figure.
+        var manyOfBatched = rounds.Select(round => round.Many / round.ManyBatched).Median();
 
         Report.AtLeast("saves over HTTP, of bare commits one at a time", 100 * ofBare, 50, "%");
         Report.AtLeast("saves over HTTP, of bare commits in the same batches", 100 * ofBatched.Median(), 80, "%");
-        Report.AtMost("saves, 100,000 accounts against 100", 100 * Math.Abs(manyGrowth - 1), 20, "%");
-        Report.Detail($"a second: {bareOne:0} bare commits of one save, {withFewMedian:0} saves with 100 accounts, {withMany:0} with 100,000; "
+        Report.AtLeast("saves, 100,000 accounts, of bare commits in the same batches", 100 * manyOfBatched, 80, "%");
+        Report.Figure("saves, 100,000 accounts against 100", 100 * (manyGrowth - 1), "%");
+        Report.Detail($"a second: {bareOne:0} bare commits of one save, {withFewMedian:0} saves with 100 accounts, {withMany:0} with 100,000 against {rounds.Select(round => round.ManyBatched).Median():0} bare on its file; "
             + $"{Rounds} rounds of {Round.TotalSeconds:0.0} s each; of bare commits in the same batches, the quarters of the rounds "
             + $"{100 * ofBatched.Percentile(25):0} / {100 * ofBatched.Percentile(75):0} %, at {rounds.Select(round => round.Batch).Median():0.0} saves a commit "
             + $"and {rounds.Select(round => round.Batched).Median():0} bare; "
