@@ -33,6 +33,8 @@ internal static class Program
     private static int Main(string[] args)
     {
         CultureInfo.CurrentCulture = CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        if (Environment.GetEnvironmentVariable(ApartMark) is not null)
+            OwnSession.Enter();
         if (args is [])
             return Parts.Where(part => part.InAll).Max(RunApart);
         if (args is [SaveBench.SaversArgument, var address, var sequence])
@@ -60,7 +62,7 @@ internal static class Program
     // what it measures: the parts that draw under the game's, the server's parts under the server's own (its collector).
     // The window draws through the software driver even where there is a graphics card, because the targets are set for that.
     // A part whose lines rest on one moment of a process, such as a first opening, runs in several, and its lines are then the
-    // medians of theirs.
+    // medians of theirs. Each is a session of its own (OwnSession).
     private static int RunApart(Part part)
     {
         var config = Path.Combine(AppContext.BaseDirectory, $"{part.Runtime}.runtimeconfig.json");
@@ -76,7 +78,8 @@ internal static class Program
             if (figures is not null)
                 start.Environment[Report.FiguresMark] = figures;
             using var process = Process.Start(start)!;
-            process.WaitForExit();
+            using (OwnSession.EndsWith(process))
+                process.WaitForExit();
             code = Math.Max(code, process.ExitCode);
         }
 
