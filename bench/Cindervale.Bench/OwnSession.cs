@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Cindervale.Bench;
 
 /// <summary>
-/// Starts a part's process in a session of its own, as a game started from the desktop is. The scheduler then shares the
+/// Puts a part that draws in a session of its own, as a game started from the desktop is. The scheduler then shares the
 /// processors between it and a build started in another terminal, where it would otherwise share them between their threads,
 /// and a compiler's dozens would starve the driver's.
 /// </summary>

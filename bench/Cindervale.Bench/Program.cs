@@ -33,8 +33,6 @@ internal static class Program
     private static int Main(string[] args)
     {
         CultureInfo.CurrentCulture = CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
-        if (Environment.GetEnvironmentVariable(ApartMark) is not null)
-            OwnSession.Enter();
         if (args is [])
             return Parts.Where(part => part.InAll).Max(RunApart);
         if (args is [SaveBench.SaversArgument, var address, var sequence])
@@ -54,7 +52,13 @@ internal static class Program
         else if (chosen.Runtime is not null && Environment.GetEnvironmentVariable(ApartMark) is null)
             return RunApart(chosen);
         else
+        {
+            // What draws is played as a game started from the desktop; the server's parts weigh it against bare SQLite in the
+            // same process, where the session would change nothing but their share of a busy machine.
+            if (chosen.NeedsDisplay && Environment.GetEnvironmentVariable(ApartMark) is not null)
+                OwnSession.Enter();
             chosen.Run();
+        }
         return 0;
     }
 
@@ -62,7 +66,7 @@ internal static class Program
     // what it measures: the parts that draw under the game's, the server's parts under the server's own (its collector).
     // The window draws through the software driver even where there is a graphics card, because the targets are set for that.
     // A part whose lines rest on one moment of a process, such as a first opening, runs in several, and its lines are then the
-    // medians of theirs. Each is a session of its own (OwnSession).
+    // medians of theirs. A part that draws is a session of its own (OwnSession).
     private static int RunApart(Part part)
     {
         var config = Path.Combine(AppContext.BaseDirectory, $"{part.Runtime}.runtimeconfig.json");

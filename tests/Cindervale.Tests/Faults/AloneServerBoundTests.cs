@@ -98,13 +98,17 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         while ((string?)state["pvpConfigData"]["isOn"] != "0" && DateTime.UtcNow < deadline);
         var owners = state["castleOwnerList"].AsArray();
 
-        // A castle the forger owns is one whose house guilds dealt less than a new hero's second or two could.
+        // A castle the forger owns is one whose house guilds dealt less than a new hero's second or two could. Each castle's
+        // fight is counted for its own few moments, which a busy machine stretches unevenly, so each is weighed on its own board.
         var taken = owners.Count(owner => (string?)owner!["guildId"] == guildId.ToString(CultureInfo.InvariantCulture));
         var war = new Cindervale.Server.Calendar(started).WeekIndex;
-        var houseBest = Enumerable.Range(0, CastleWarRules.Castles).Select(castle => Count(
-            $"SELECT coalesce(max(score), 0) FROM board_scores WHERE board = '{CastleWarStore.CastleBoard(war, castle).Name}' AND owner_id <> {guildId}")).ToArray();
-        output.WriteLine($"forged fights counted at most {counted:N0}; the forger owns {taken} of {owners.Count} castles; the best of the others on each: {string.Join(", ", houseBest)}");
-        Assert.Equal(houseBest.Count(best => best < counted), taken);
+        long Best(int castle, string owners) =>
+            Count($"SELECT coalesce(max(score), 0) FROM board_scores WHERE board = '{CastleWarStore.CastleBoard(war, castle).Name}' AND owner_id {owners}");
+        var castles = Enumerable.Range(0, CastleWarRules.Castles).Select(castle => (Forger: Best(castle, $"= {guildId}"), House: Best(castle, $"<> {guildId}"))).ToArray();
+        output.WriteLine($"forged fights counted at most {counted:N0}; the forger owns {taken} of {owners.Count} castles; "
+            + $"the forger's and the best of the others' on each: {string.Join(", ", castles.Select(castle => $"{castle.Forger} / {castle.House}"))}");
+        Assert.All(castles, castle => Assert.InRange(castle.Forger, 0, counted));
+        Assert.Equal(castles.Count(castle => castle.House < castle.Forger), taken);
     }
 
     /// <summary>
