@@ -83,7 +83,7 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         }
 
         var bound = FightBounds.NewHero((DateTimeOffset.UtcNow - started).TotalSeconds + 2);
-        var counted = Count($"SELECT CAST(max(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {forger.UserId}");
+        var counted = Real($"SELECT max(damage) FROM castle_war_records WHERE player_id = {forger.UserId}");
         Assert.InRange(counted, 0, bound);
 
         // The operator closes the war, which the server reads within two seconds; the owners are decided at the next look.
@@ -102,8 +102,8 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         // fight is counted for its own few moments, which a busy machine stretches unevenly, so each is weighed on its own board.
         var taken = owners.Count(owner => (string?)owner!["guildId"] == guildId.ToString(CultureInfo.InvariantCulture));
         var war = new Cindervale.Server.Calendar(started).WeekIndex;
-        long Best(int castle, string owners) =>
-            Count($"SELECT coalesce(max(score), 0) FROM board_scores WHERE board = '{CastleWarStore.CastleBoard(war, castle).Name}' AND owner_id {owners}");
+        double Best(int castle, string owners) =>
+            Real($"SELECT coalesce(max(score), 0) FROM board_scores WHERE board = '{CastleWarStore.CastleBoard(war, castle).Name}' AND owner_id {owners}");
         var castles = Enumerable.Range(0, CastleWarRules.Castles).Select(castle => (Forger: Best(castle, $"= {guildId}"), House: Best(castle, $"<> {guildId}"))).ToArray();
         output.WriteLine($"forged fights counted at most {counted:N0}; the forger owns {taken} of {owners.Count} castles; "
             + $"the forger's and the best of the others' on each: {string.Join(", ", castles.Select(castle => $"{castle.Forger} / {castle.House}"))}");
@@ -206,12 +206,17 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         return Count($"SELECT guild_id FROM guild_members WHERE player_id = {player.UserId}");
     }
 
-    private long Count(string sql)
+    private long Count(string sql) => Convert.ToInt64(Scalar(sql), CultureInfo.InvariantCulture);
+
+    // Damage and scores are kept as reals; compared as whole numbers, one rounding could set a castle's owner apart from its board.
+    private double Real(string sql) => Convert.ToDouble(Scalar(sql), CultureInfo.InvariantCulture);
+
+    private object? Scalar(string sql)
     {
         using var db = server.Open();
         using var command = db.CreateCommand();
         command.CommandText = sql;
-        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+        return command.ExecuteScalar();
     }
 
     private static string Json(IEnumerable<int> list) => new JsonArray([.. list.Select(n => JsonValue.Create(n))]).ToJsonString();
