@@ -337,8 +337,8 @@ internal static class ServerBench
 
     /// <summary>
     /// A save's own work on the writer, timed inside its job as a post is, on the small server and the large, against bare SQLite
-    /// writing the same rows into copies of the large server's tables: the save's work beyond the database's own is what a server
-    /// of many players may not make dearer.
+    /// writing the same rows into the large server's tables: the save's work beyond the database's own is what a server of many
+    /// players may not make dearer.
     /// </summary>
     private static void WriterSaves(Crowd few, Crowd many, Crowd.Client fewPlayer, Crowd.Client manyPlayer)
     {
@@ -362,7 +362,7 @@ internal static class ServerBench
         Report.Detail($"{WriterRounds} rounds of {WriterSavesPerTurn} on each in turn, each save its own job, the medians of the rounds' ratios (quartiles "
             + $"{Spreading(ofFloor)} of bare; {100 * (growth.Median() - 1):0.0} % dearer than on the small server); median microseconds {rounds.Select(round => round[1]).Median():0.0} and {rounds.Select(round => round[2]).Median():0.0} "
             + $"on the small and the large server, {rounds.Select(round => round[0]).Median():0.0} for bare SQLite writing the save's order, sizes, {Keys + 2} keys, "
-            + "world-boss score and both boards' rows into copies of the large server's tables");
+            + "world-boss score into the large server's own tables, and both boards' rows into copies of its boards' tables");
     }
 
     /// <summary>A client's saves run by the save's own handler on the writer, as the server runs it, less the session's look-up.</summary>
@@ -398,10 +398,13 @@ internal static class ServerBench
     }
 
     /// <summary>
-    /// A save's writes alone, on copies of the large server's tables with the same keys and indexes: the save's place in the
-    /// request order, the account's sizes, its keys, the day's world-boss score, and on the stage board and the world boss's
-    /// the score's row with the blocks of its old key and its new in both trees and each tree's groups row, but for a tree of one
-    /// block, where a move changes no count. What the server reads to find those rows, the bare save is told.
+    /// A save's writes alone: the save's place in the request order, the account's sizes, its keys and the day's world-boss score
+    /// into the large server's own tables, for the same player, and on the stage board and the world boss's the score's row with
+    /// the blocks of its old key and its new in both trees and each tree's groups row, but for a tree of one block, where a move
+    /// changes no count. Those go into copies of the boards' tables with the same keys and indexes, since the writer recalls the
+    /// boards' rows and nothing else may change them under it. The rest are the server's own: a copy made in key order has fuller
+    /// pages than a table that grew with the play, which made the bare save cheaper on some processors. What the server reads to
+    /// find those rows, the bare save is told.
     /// </summary>
     private sealed class BareSaves
     {
@@ -420,27 +423,18 @@ internal static class ServerBench
             var boards = new[] { StageBoard.Board.Name, WorldBossFeature.BoardOf(day).Name };
             foreach (var sql in new FormattableString[]
             {
-                $"CREATE TABLE bare_saves (player_id INTEGER NOT NULL REFERENCES players ON DELETE CASCADE, key TEXT NOT NULL, value TEXT NOT NULL, PRIMARY KEY (player_id, key)) WITHOUT ROWID",
-                $"CREATE TABLE bare_save_sizes (player_id INTEGER PRIMARY KEY REFERENCES players ON DELETE CASCADE, keys INTEGER NOT NULL, characters INTEGER NOT NULL, stamp INTEGER NOT NULL DEFAULT 0)",
-                $"CREATE TABLE bare_request_order (player_id INTEGER NOT NULL REFERENCES players ON DELETE CASCADE, subject TEXT NOT NULL, sequence INTEGER NOT NULL, PRIMARY KEY (player_id, subject)) WITHOUT ROWID",
-                $"CREATE TABLE bare_world_boss_scores (player_id INTEGER NOT NULL REFERENCES players ON DELETE CASCADE, day INTEGER NOT NULL, damage REAL NOT NULL, is_settled INTEGER NOT NULL DEFAULT 0, PRIMARY KEY (player_id, day)) WITHOUT ROWID",
-                $"CREATE INDEX bare_world_boss_ranking ON bare_world_boss_scores (day, damage)",
                 $"CREATE TABLE bare_board_scores (board TEXT NOT NULL, owner_id INTEGER NOT NULL, score REAL NOT NULL, country TEXT NOT NULL, stamp INTEGER NOT NULL, neg_score REAL, PRIMARY KEY (board, owner_id)) WITHOUT ROWID",
                 $"CREATE INDEX bare_board_order ON bare_board_scores (board, neg_score, stamp, owner_id, score, country)",
                 $"CREATE INDEX bare_board_country_order ON bare_board_scores (board, country, neg_score, stamp, owner_id, score)",
                 $"CREATE TABLE bare_board_counts (board TEXT NOT NULL, tree TEXT NOT NULL, neg_score REAL NOT NULL, stamp INTEGER NOT NULL, owner_id INTEGER NOT NULL, count INTEGER NOT NULL, PRIMARY KEY (board, tree, neg_score, stamp, owner_id)) WITHOUT ROWID",
                 $"CREATE TABLE bare_board_groups (board TEXT NOT NULL, tree TEXT NOT NULL, groups BLOB NOT NULL, PRIMARY KEY (board, tree)) WITHOUT ROWID",
-                $"INSERT INTO bare_saves SELECT player_id, key, value FROM saves",
-                $"INSERT INTO bare_save_sizes SELECT player_id, keys, characters, stamp FROM save_sizes",
-                $"INSERT INTO bare_request_order SELECT player_id, subject, sequence FROM request_order",
-                $"INSERT INTO bare_world_boss_scores SELECT player_id, day, damage, is_settled FROM world_boss_scores",
                 $"INSERT INTO bare_board_scores SELECT board, owner_id, score, country, stamp, neg_score FROM board_scores",
                 $"INSERT INTO bare_board_counts SELECT board, tree, neg_score, stamp, owner_id, count FROM board_counts",
                 $"INSERT INTO bare_board_groups SELECT board, tree, groups FROM board_groups",
             })
                 crowd.OnWriter(db => db.Execute(sql));
             (sizes, scores, groups) = crowd.OnWriter(db => (
-                db.First<(long, long)>($"SELECT keys, characters FROM bare_save_sizes WHERE player_id = {this.player}"),
+                db.First<(long, long)>($"SELECT keys, characters FROM save_sizes WHERE player_id = {this.player}"),
                 boards.ToDictionary(board => board, board => db.First<(double, long)>($"SELECT score, stamp FROM bare_board_scores WHERE board = {board} AND owner_id = {this.player}")),
                 db.List<(string, string, byte[])>($"SELECT board, tree, groups FROM bare_board_groups WHERE board IN ({boards[0]}, {boards[1]})")
                     .ToDictionary(row => (row.Item1, row.Item2), row => row.Item3)));
@@ -467,17 +461,17 @@ internal static class ServerBench
                 var start = Stopwatch.GetTimestamp();
                 db.Execute(
                     $"""
-                    INSERT INTO bare_request_order (player_id, subject, sequence) VALUES ({player}, 'save', {sequence})
+                    INSERT INTO request_order (player_id, subject, sequence) VALUES ({player}, 'save', {sequence})
                     ON CONFLICT DO UPDATE SET sequence = excluded.sequence WHERE sequence < excluded.sequence
                     """);
-                db.Execute($"UPDATE bare_save_sizes SET keys = {sizes.Keys}, characters = {sizes.Characters}, stamp = stamp + 1 WHERE player_id = {player}");
+                db.Execute($"UPDATE save_sizes SET keys = {sizes.Keys}, characters = {sizes.Characters}, stamp = stamp + 1 WHERE player_id = {player}");
                 db.Execute(
                     $"""
-                    INSERT INTO bare_saves (player_id, key, value) SELECT {player}, key, value FROM json_each({written}) WHERE TRUE
+                    INSERT INTO saves (player_id, key, value) SELECT {player}, key, value FROM json_each({written}) WHERE TRUE
                     ON CONFLICT DO UPDATE SET value = excluded.value
                     """);
-                db.Execute($"DELETE FROM bare_world_boss_scores WHERE player_id = {player} AND day = {day}");
-                db.Execute($"INSERT INTO bare_world_boss_scores (player_id, day, damage) VALUES ({player}, {day}, {damage})");
+                db.Execute($"DELETE FROM world_boss_scores WHERE player_id = {player} AND day = {day}");
+                db.Execute($"INSERT INTO world_boss_scores (player_id, day, damage) VALUES ({player}, {day}, {damage})");
                 Post(db, StageBoard.Board.Name, stage, stamp);
                 Post(db, WorldBossFeature.BoardOf(day).Name, damage, stamp);
                 return Stopwatch.GetElapsedTime(start).TotalMicroseconds;
