@@ -60,6 +60,19 @@ public sealed class RawClient
     /// <summary>Stores some keys and returns the reply's "userData".</summary>
     public JsonNode Save(JsonObject? changed = null) => PostOk(Paths.Save, SaveParams(changed ?? []))["userData"];
 
+    /// <summary>Founds a guild that shows in the list and takes whoever asks from stage 75, with this player as its master; its id.</summary>
+    public long FoundGuild(string name, string description = "Welcome", int flag = 3, int symbol = 5) =>
+        long.Parse((string)PostOk(Paths.CreateGuild, new()
+        {
+            ["guildName"] = name,
+            ["guildDesc"] = VTCipher.EncryptAES(description),
+            ["guildFlagBg"] = flag,
+            ["guildFlagSymbol"] = symbol,
+            ["limitHardestStage"] = 75,
+            ["guildDisclosure"] = 1,
+            ["isAutoAccept"] = 1,
+        })["guildInfo"]["guildId"]!, System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Begins a team-rush run with the save before it, as the game does, and lets the run's time pass on the server's clock.</summary>
     public void RunTeamRush()
     {

@@ -604,16 +604,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
             ["Level"] = "30",
             [SavedDiamonds.Key] = diamonds.ToString(CultureInfo.InvariantCulture),
         });
-        player.PostOk(Paths.CreateGuild, new()
-        {
-            ["guildName"] = $"{name}s",
-            ["guildDesc"] = VTCipher.EncryptAES("Welcome"),
-            ["guildFlagBg"] = 3,
-            ["guildFlagSymbol"] = 5,
-            ["limitHardestStage"] = 75,
-            ["guildDisclosure"] = 1,
-            ["isAutoAccept"] = 1,
-        });
+        player.FoundGuild($"{name}s");
         return player;
     }
 

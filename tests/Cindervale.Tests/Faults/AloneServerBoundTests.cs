@@ -193,16 +193,7 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
 
     private long Founder(RawClient player, string guildName)
     {
-        player.PostOk(Paths.CreateGuild, new()
-        {
-            ["guildName"] = guildName,
-            ["guildDesc"] = VTCipher.EncryptAES("Welcome"),
-            ["guildFlagBg"] = 3,
-            ["guildFlagSymbol"] = 5,
-            ["limitHardestStage"] = 75,
-            ["guildDisclosure"] = 1,
-            ["isAutoAccept"] = 1,
-        });
+        player.FoundGuild(guildName);
         return Count($"SELECT guild_id FROM guild_members WHERE player_id = {player.UserId}");
     }
 

@@ -232,16 +232,7 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture) 
     private (RawClient Player, long GuildId) Founder(string name, string diamonds)
     {
         var player = NewPlayer(name, new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "30", [SavedDiamonds.Key] = diamonds });
-        player.PostOk(Paths.CreateGuild, new()
-        {
-            ["guildName"] = $"{name}s",
-            ["guildDesc"] = VTCipher.EncryptAES("Welcome"),
-            ["guildFlagBg"] = 3,
-            ["guildFlagSymbol"] = 5,
-            ["limitHardestStage"] = 75,
-            ["guildDisclosure"] = 1,
-            ["isAutoAccept"] = 1,
-        });
+        player.FoundGuild($"{name}s");
         return (player, Count($"SELECT guild_id FROM guild_members WHERE player_id = {player.UserId}"));
     }
 

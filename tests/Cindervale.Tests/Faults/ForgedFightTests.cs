@@ -220,16 +220,6 @@ public sealed class ForgedFightTests : IDisposable
     {
         var player = server.NewPlayer(name);
         player.Save(new JsonObject { ["DungeonNormalBestStage"] = "100", ["Level"] = "30", [SavedDiamonds.Key] = diamonds.ToString(CultureInfo.InvariantCulture) });
-        var guild = player.PostOk(Paths.CreateGuild, new()
-        {
-            ["guildName"] = guildName,
-            ["guildDesc"] = VTCipher.EncryptAES("Come along"),
-            ["guildFlagBg"] = 3,
-            ["guildFlagSymbol"] = 5,
-            ["limitHardestStage"] = 75,
-            ["guildDisclosure"] = 1,
-            ["isAutoAccept"] = 1,
-        })["guildInfo"];
-        return (player, long.Parse((string)guild["guildId"]!, CultureInfo.InvariantCulture));
+        return (player, player.FoundGuild(guildName, "Come along"));
     }
 }

@@ -276,16 +276,7 @@ public sealed class ForgedProgressTests : IDisposable
     {
         var player = server.NewPlayer(name);
         player.Save(new JsonObject { ["DungeonNormalBestStage"] = "100", ["Level"] = "30" });
-        player.PostOk(Paths.CreateGuild, new()
-        {
-            ["guildName"] = $"{name}s",
-            ["guildDesc"] = VTCipher.EncryptAES("Welcome"),
-            ["guildFlagBg"] = 3,
-            ["guildFlagSymbol"] = 5,
-            ["limitHardestStage"] = 75,
-            ["guildDisclosure"] = 1,
-            ["isAutoAccept"] = 1,
-        });
+        player.FoundGuild($"{name}s");
         return player;
     }
 

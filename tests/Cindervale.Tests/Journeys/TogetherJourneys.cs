@@ -10,7 +10,8 @@ namespace Cindervale.Tests.Journeys;
 /// <summary>Two players on a new server with no house players: all they meet of others is each other.</summary>
 public sealed class TogetherJourneys
 {
-    private static JsonObject Ready(string attack) => new()
+    /// <summary>A player far enough on for every mode the two meet in.</summary>
+    internal static JsonObject Ready(string attack) => new()
     {
         ["AttackLevel"] = attack,
         ["BestStage"] = "120",

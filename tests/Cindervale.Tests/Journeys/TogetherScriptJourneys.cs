@@ -34,22 +34,12 @@ public sealed partial class TogetherScriptJourneys
         ["CastleStoneClose"] = "GuildBattleResultClose",
     };
 
-    private static JsonObject Ready(string attack) => new()
-    {
-        ["AttackLevel"] = attack,
-        ["BestStage"] = "120",
-        ["DungeonNormalBestStage"] = "115",
-        ["DungeonNormalCurrentStage"] = "115",
-        ["DiamondCount"] = "400000",
-        ["Level"] = "40",
-    };
-
     [Fact]
     public void TheWindowsScriptTapsWhereItsControlsAre()
     {
         using var server = new TestServer();
-        using var a = TestGame.SignedIn(Ready("2000"), server: server, name: "Ember");
-        using var b = a.SecondPlayer("Flint", Ready("2000"));
+        using var a = TestGame.SignedIn(TogetherJourneys.Ready("2000"), server: server, name: "Ember");
+        using var b = a.SecondPlayer("Flint", TogetherJourneys.Ready("2000"));
 
         a.World.Enter();
         At(a, "TabGuild");

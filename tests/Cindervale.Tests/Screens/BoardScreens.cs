@@ -77,16 +77,11 @@ public class BoardScreens : ScreenTests
         };
     }
 
-    private static long LeadGuild(RawClient player, int i) => long.Parse((string)player.PostOk(Paths.CreateGuild, new()
-    {
-        ["guildName"] = i == 1 ? "WWWWWWWWWWWW" : $"Embers{i}",
-        ["guildDesc"] = VTCipher.EncryptAES(i == 1 ? "We fight every day and help each other climb; all are welcome here." : "Steady climbers"),
-        ["guildFlagBg"] = i % 3,
-        ["guildFlagSymbol"] = i % 5,
-        ["limitHardestStage"] = 75,
-        ["guildDisclosure"] = 1,
-        ["isAutoAccept"] = 1,
-    })["guildInfo"]["guildId"]!);
+    private static long LeadGuild(RawClient player, int i) => player.FoundGuild(
+        i == 1 ? "WWWWWWWWWWWW" : $"Embers{i}",
+        i == 1 ? "We fight every day and help each other climb; all are welcome here." : "Steady climbers",
+        i % 3,
+        i % 5);
 
     private static long JoinWardens(RawClient player, long guildId)
     {

@@ -204,17 +204,7 @@ public sealed class CastleWarEndpointTests : IDisposable
     {
         var player = (on ?? server).NewPlayer(name);
         player.Save(new JsonObject { ["DungeonNormalBestStage"] = "100", ["Level"] = "30" });
-        var guild = player.PostOk(Paths.CreateGuild, new()
-        {
-            ["guildName"] = guildName,
-            ["guildDesc"] = VTCipher.EncryptAES("Come along"),
-            ["guildFlagBg"] = 3,
-            ["guildFlagSymbol"] = 5,
-            ["limitHardestStage"] = 75,
-            ["guildDisclosure"] = 1,
-            ["isAutoAccept"] = 1,
-        })["guildInfo"];
-        return (player, long.Parse((string)guild["guildId"]!));
+        return (player, player.FoundGuild(guildName, "Come along"));
     }
 
     private static JsonObject Guild(long guildId) => new() { ["guildId"] = guildId };

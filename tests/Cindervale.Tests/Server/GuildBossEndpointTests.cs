@@ -250,17 +250,7 @@ public sealed class GuildBossEndpointTests : IDisposable
         var player = server.NewPlayer(name);
         player.Save(new JsonObject { ["DungeonNormalBestStage"] = "100", ["Level"] = "30", ["DiamondCount"] = "300000" });
         server.Grant(player.UserId, LedgerKind.Diamond, 200_000);
-        var guild = player.PostOk(Paths.CreateGuild, new()
-        {
-            ["guildName"] = $"{name}s",
-            ["guildDesc"] = VTCipher.EncryptAES("Raiders"),
-            ["guildFlagBg"] = 1,
-            ["guildFlagSymbol"] = 1,
-            ["limitHardestStage"] = 75,
-            ["guildDisclosure"] = 1,
-            ["isAutoAccept"] = 1,
-        })["guildInfo"];
-        return (player, long.Parse((string)guild["guildId"]!));
+        return (player, player.FoundGuild($"{name}s", "Raiders", 1, 1));
     }
 
     // The points left and earned, as the castle war's research reads them.

@@ -121,16 +121,7 @@ public sealed class LeaderboardEndpointTests : IDisposable
     {
         var kim = Player("Kim", "KR", new() { ["BestStage"] = "120", ["Level"] = "40", ["DungeonNormalBestStage"] = "100", ["DiamondCount"] = "300000" });
         var ana = Player("Ana", "US", new() { ["BestStage"] = "90", ["Level"] = "30" });
-        kim.PostOk(Paths.CreateGuild, new()
-        {
-            ["guildName"] = "Wardens",
-            ["guildDesc"] = VTCipher.EncryptAES("We hold the line"),
-            ["guildFlagBg"] = 1,
-            ["guildFlagSymbol"] = 2,
-            ["limitHardestStage"] = 75,
-            ["guildDisclosure"] = 1,
-            ["isAutoAccept"] = 1,
-        });
+        kim.FoundGuild("Wardens", "We hold the line", 1, 2);
 
         var boards = ana.PostOk(Paths.GetLeaderboardAll)["leaderboard"];
         foreach (var list in (string[])["leaderboardLevel", "leaderboardStage"])

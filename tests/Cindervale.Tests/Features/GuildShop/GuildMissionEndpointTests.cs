@@ -136,17 +136,7 @@ public sealed class GuildMissionEndpointTests : IDisposable
     private (RawClient Player, int GuildId) Founder(string name, string guild)
     {
         var player = Player(name);
-        var info = player.PostOk(Paths.CreateGuild, new()
-        {
-            ["guildName"] = guild,
-            ["guildDesc"] = VTCipher.EncryptAES("Friends"),
-            ["guildFlagBg"] = 1,
-            ["guildFlagSymbol"] = 2,
-            ["limitHardestStage"] = 75,
-            ["guildDisclosure"] = 1,
-            ["isAutoAccept"] = 1,
-        })["guildInfo"];
-        return (player, int.Parse((string)info["guildId"]!));
+        return (player, (int)player.FoundGuild(guild, "Friends", 1, 2));
     }
 
     private (RawClient Player, long Id) Joiner(string name, int guildId)
