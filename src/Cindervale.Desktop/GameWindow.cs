@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Cindervale.Server;
 using Raylib_cs;
 using SkiaSharp;
 
@@ -25,6 +26,9 @@ internal sealed class GameWindow : IDisposable
     {
         // Before the driver takes its first textures.
         FreedMemory.MapLargeBlocksApart();
+        // Before the driver starts the threads that fill each frame, which take their turns from this one: beside a busy build a
+        // frame otherwise waits for the last of them to be let back on.
+        ShortTurns.Ask();
         // Only macOS counts a window in points; elsewhere the flag would stretch the picture and blur it.
         var density = OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow | density);

@@ -1,12 +1,12 @@
 using System.Runtime.InteropServices;
 
-namespace Cindervale.Server.Storage;
+namespace Cindervale.Server;
 
 /// <summary>
-/// Asks the system to run the calling thread in short turns. On a machine whose processors are all busy, a thread that wakes waits
-/// for the one running to use up its turn, some milliseconds, and a save's commit passes through the writer's threads several times;
-/// a thread with a short turn is let on first. It takes no more of the processor than before, and where the system has no such
-/// setting nothing changes.
+/// Asks the system to run the calling thread in short turns, and the threads it starts from then on. On a machine whose processors
+/// are all busy, a thread that wakes waits for the one running to use up its turn, some milliseconds: a save's commit passes through
+/// the writer's threads several times, and a frame waits for the last of the driver's threads that fill it. A thread with a short
+/// turn is let on first. It takes no more of the processor than before, and where the system has no such setting nothing changes.
 /// </summary>
 internal static class ShortTurns
 {
