@@ -8,6 +8,10 @@ internal static class BattleBench
     public static void Run()
     {
         using var game = BusyBattle.Start();
+        // The harness answers a request within the call that sends it, so an autosave waited for the server's disk, which the
+        // built game never does.
+        using var link = new Game.Net.HttpServerLink(game.Link.Address);
+        game.World.Provide<Game.Net.IServerLink>(link);
         game.Pass(Seconds);
 
         var (kills, allocated, everywhere) = (GameData.Instance.TotalKillMonster, GC.GetAllocatedBytesForCurrentThread(), GC.GetTotalAllocatedBytes(precise: true));

@@ -7,7 +7,11 @@ namespace Cindervale.Bench;
 /// <summary>Opens every popup over the busy battle, timing each from its show function to the end of its first frame.</summary>
 internal static class PopupBench
 {
-    private const int Repeats = 3;
+    private const int Repeats = 5;
+
+    // The later openings go in rounds of this many popups, one opening of each: a popup's lie some 3 s apart, so that a busy
+    // spell of the machine falls on few of them, and within the 10 s that the textures it left are kept unused.
+    private const int InTurn = 36;
 
     /// <summary>A first opening is one moment of a process, which a busy machine may stall: the part runs in this many.</summary>
     public const int Processes = 3;
@@ -48,7 +52,16 @@ internal static class PopupBench
         var before = rasters.Rasterised;
         var first = calls.ConvertAll(call => Open(screen, call.show, call.Arguments!));
         var between = rasters.Rasterised;
-        var repeated = calls.ConvertAll(call => Enumerable.Range(0, Repeats).Select(_ => Open(screen, call.show, call.Arguments!)).ToList());
+        var repeated = calls.ConvertAll(_ => new List<Opening>());
+        foreach (var turn in Enumerable.Range(0, calls.Count).Chunk(InTurn))
+        {
+            for (var round = 0; round < Repeats; round++)
+            {
+                foreach (var i in turn)
+                    repeated[i].Add(Open(screen, calls[i].show, calls[i].Arguments!));
+            }
+        }
+
         var again = repeated.ConvertAll(openings => openings.OrderBy(opening => opening.Time).ElementAt(Repeats / 2));
         var moments = repeated.SelectMany(openings => openings).ToList();
         var after = rasters.Rasterised;
@@ -72,7 +85,7 @@ internal static class PopupBench
             + $"the driver holds {screen.Window.TextureBytes >> 20} MB of textures");
         var left = all.Except(calls.Select(call => call.show)).Select(show => show.Name).ToList();
         Report.Detail(left is []
-            ? $"all {all.Count} show functions, each opened once and then {Repeats} times more"
+            ? $"all {all.Count} show functions, each opened once and then {Repeats} times more, in turn with {InTurn - 1} others"
             : $"{calls.Count} of the {all.Count} show functions; {string.Join(", ", left)} want what cannot be made up");
     }
 

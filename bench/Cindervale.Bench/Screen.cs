@@ -27,6 +27,7 @@ internal sealed class Screen : IDisposable
     private const int Width = 540, Height = 960;
 
     private static readonly TimeSpan StepTime = TimeSpan.FromSeconds(World.StepSeconds);
+    private static readonly TimeSpan Nap = GameLoop.AttentiveNap;
 
     public Screen()
     {
@@ -63,11 +64,17 @@ internal sealed class Screen : IDisposable
         scene.Step();
         var stepped = Stopwatch.GetTimestamp();
         Window.Draw(scene.World);
-        var work = Stopwatch.GetElapsedTime(start);
+        var drawn = Stopwatch.GetElapsedTime(start);
+        // The game's loop puts the picture on the screen at its next turn, a nap on.
+        Thread.Sleep(Nap);
+        var putting = Stopwatch.GetTimestamp();
+        Window.Present();
+        var work = drawn + Stopwatch.GetElapsedTime(putting);
         scene.Parts.Add(new(Stopwatch.GetElapsedTime(start, asked), Stopwatch.GetElapsedTime(asked, stepped), Window.LastDraw));
         scene.Then.Enter();
-        if (work < StepTime)
-            Thread.Sleep(StepTime - work);
+        var spent = Stopwatch.GetElapsedTime(start);
+        if (spent < StepTime)
+            Thread.Sleep(StepTime - spent);
         return work.TotalMilliseconds;
     }
 

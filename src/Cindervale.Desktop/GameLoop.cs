@@ -9,7 +9,7 @@ internal sealed class GameLoop(World world, GameWindow window)
     private const int StepsPerSavingFrame = 6;
 
     // The mouse is read as a state: where no X server counts the presses, a tap that begins and ends between two looks is lost.
-    private static readonly TimeSpan AttentiveNap = TimeSpan.FromMilliseconds(4);
+    internal static readonly TimeSpan AttentiveNap = TimeSpan.FromMilliseconds(4);
     private static readonly TimeSpan MinimizedNap = TimeSpan.FromMilliseconds(100);
 
     private readonly StepClock clock = new(world.WallClock, TimeSpan.FromSeconds(1) / World.StepsPerSecond);
@@ -41,6 +41,7 @@ internal sealed class GameLoop(World world, GameWindow window)
         world.Guard(input.Poll);
         if (Raylib.WindowShouldClose())
             Close();
+        window.Present();
         Draw();
         Thread.Sleep(window.IsMinimized ? MinimizedNap : Nap());
     }

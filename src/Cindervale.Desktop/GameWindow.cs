@@ -21,6 +21,7 @@ internal sealed class GameWindow : IDisposable
     private readonly QuietTidy tidy;
     private SKSurface? surface;
     private SKSizeI surfaceSize;
+    private bool isPending;
 
     public unsafe GameWindow()
     {
@@ -78,8 +79,10 @@ internal sealed class GameWindow : IDisposable
         });
     }
 
+    /// <summary>Hands a picture of the world to the driver, after putting the one before it on the screen if that is still to do.</summary>
     public void Draw(World world)
     {
+        Present();
         var size = new SKSizeI(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (size != surfaceSize)
         {
@@ -97,11 +100,25 @@ internal sealed class GameWindow : IDisposable
         painter.Render(world, surface.Canvas, size.Width, size.Height);
         var painted = Stopwatch.GetTimestamp();
         graphics.Flush();
-        var flushed = Stopwatch.GetTimestamp();
-        Raylib.SwapScreenBuffer();
-        LastDraw = new(Stopwatch.GetElapsedTime(start, painted), Stopwatch.GetElapsedTime(painted, flushed), Stopwatch.GetElapsedTime(flushed));
+        DriverFlush.Start();
+        isPending = true;
+        LastDraw = new(Stopwatch.GetElapsedTime(start, painted), Stopwatch.GetElapsedTime(painted), TimeSpan.Zero);
         world.Assets.Art.Rasters.Pack();
         tidy.AfterFrame(world.Assets.Art.Rasters);
+    }
+
+    /// <summary>
+    /// Puts the last picture drawn on the screen, once. The game calls it a turn after the drawing, so that the driver's threads
+    /// fill the picture while the game's naps, as a graphics card would, rather than the game's thread waiting on them.
+    /// </summary>
+    public void Present()
+    {
+        if (!isPending)
+            return;
+        var start = Stopwatch.GetTimestamp();
+        Raylib.SwapScreenBuffer();
+        isPending = false;
+        LastDraw = LastDraw with { Swap = Stopwatch.GetElapsedTime(start) };
     }
 
     public void Dispose()
