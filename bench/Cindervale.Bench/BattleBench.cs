@@ -5,6 +5,11 @@ internal static class BattleBench
 {
     private const int Seconds = 600;
 
+    // 600 s of play go by in a second or two, which one busy spell of the machine can fill: the line is the median of several
+    // such runs, some seconds apart.
+    private const int Rounds = 5;
+    private static readonly TimeSpan Apart = TimeSpan.FromSeconds(3);
+
     public static void Run()
     {
         using var game = BusyBattle.Start();
@@ -15,14 +20,24 @@ internal static class BattleBench
         game.Pass(Seconds);
 
         var (kills, allocated, everywhere) = (GameData.Instance.TotalKillMonster, GC.GetAllocatedBytesForCurrentThread(), GC.GetTotalAllocatedBytes(precise: true));
-        var watch = Stopwatch.StartNew();
-        game.Pass(Seconds);
-        var bytesPerStep = (double)(GC.GetAllocatedBytesForCurrentThread() - allocated) / (Seconds * World.StepsPerSecond);
-        var allBytesPerStep = (double)(GC.GetTotalAllocatedBytes(precise: true) - everywhere) / (Seconds * World.StepsPerSecond);
+        var speeds = new List<double>();
+        for (var round = 0; round < Rounds; round++)
+        {
+            if (round > 0)
+                Thread.Sleep(Apart);
+            var watch = Stopwatch.StartNew();
+            game.Pass(Seconds);
+            speeds.Add(Seconds / watch.Elapsed.TotalSeconds);
+        }
 
-        Report.AtLeast("battle without drawing, against real time", Seconds / watch.Elapsed.TotalSeconds, 200, "x");
+        const int steps = Rounds * Seconds * World.StepsPerSecond;
+        var bytesPerStep = (double)(GC.GetAllocatedBytesForCurrentThread() - allocated) / steps;
+        var allBytesPerStep = (double)(GC.GetTotalAllocatedBytes(precise: true) - everywhere) / steps;
+
+        Report.AtLeast("battle without drawing, against real time", speeds.Median(), 200, "x");
         Report.AtMost("allocation in a step", bytesPerStep / 1024, 2, "KB");
-        Report.Detail($"{GameData.Instance.TotalKillMonster - kills} kills in {Seconds} s of play; "
+        Report.Detail($"the median of {Rounds} runs of {Seconds} s of play, {Apart.TotalSeconds:0} s apart: {string.Join(", ", speeds.Select(speed => $"{speed:0}"))} x; "
+            + $"{(GameData.Instance.TotalKillMonster - kills) / Rounds} kills in {Seconds} s of play; "
             + $"{allBytesPerStep / 1024:0.00} KB a step with the server's work on the autosaves counted too");
     }
 }

@@ -17,7 +17,7 @@ internal static class Program
         new("start", StartBench.Run, NeedsDisplay: true, Game),
         new("frame", FrameBench.Run, NeedsDisplay: true, Game),
         new("popups", PopupBench.Run, NeedsDisplay: true, Game, Processes: PopupBench.Processes),
-        new("battle", BattleBench.Run),
+        new("battle", BattleBench.Run, Runtime: Game),
         new("processor", ProcessorBench.Run, NeedsDisplay: true, Game),
         new("saves", SaveBench.Run, Runtime: Server),
         new("guilds", GuildBench.Run, Runtime: Server),

@@ -64,18 +64,33 @@ internal sealed class Screen : IDisposable
         scene.Step();
         var stepped = Stopwatch.GetTimestamp();
         Window.Draw(scene.World);
-        var drawn = Stopwatch.GetElapsedTime(start);
-        // The game's loop puts the picture on the screen at its next turn, a nap on.
-        Thread.Sleep(Nap);
-        var putting = Stopwatch.GetTimestamp();
-        Window.Present();
-        var work = drawn + Stopwatch.GetElapsedTime(putting);
+        var work = Stopwatch.GetElapsedTime(start) + Put(start);
         scene.Parts.Add(new(Stopwatch.GetElapsedTime(start, asked), Stopwatch.GetElapsedTime(asked, stepped), Window.LastDraw));
         scene.Then.Enter();
         var spent = Stopwatch.GetElapsedTime(start);
         if (spent < StepTime)
             Thread.Sleep(StepTime - spent);
         return work.TotalMilliseconds;
+    }
+
+    // As the game's loop does: at each turn, a nap apart, the picture goes on the screen if it is filled, and at the latest
+    // before the next is drawn. Only the looking and the putting are work.
+    private TimeSpan Put(long start)
+    {
+        var work = TimeSpan.Zero;
+        while (StepTime - Stopwatch.GetElapsedTime(start) > Nap)
+        {
+            Thread.Sleep(Nap);
+            var looking = Stopwatch.GetTimestamp();
+            var isPut = Window.PresentIfFilled();
+            work += Stopwatch.GetElapsedTime(looking);
+            if (isPut)
+                return work;
+        }
+
+        var putting = Stopwatch.GetTimestamp();
+        Window.Present();
+        return work + Stopwatch.GetElapsedTime(putting);
     }
 
     public List<double> Play(double seconds) => Play(Battle, seconds);

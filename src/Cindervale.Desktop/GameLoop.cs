@@ -41,7 +41,7 @@ internal sealed class GameLoop(World world, GameWindow window)
         world.Guard(input.Poll);
         if (Raylib.WindowShouldClose())
             Close();
-        window.Present();
+        window.PresentIfFilled();
         Draw();
         Thread.Sleep(window.IsMinimized ? MinimizedNap : Nap());
     }

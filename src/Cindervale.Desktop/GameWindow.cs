@@ -22,6 +22,7 @@ internal sealed class GameWindow : IDisposable
     private SKSurface? surface;
     private SKSizeI surfaceSize;
     private bool isPending;
+    private nint fence;
 
     public unsafe GameWindow()
     {
@@ -100,7 +101,8 @@ internal sealed class GameWindow : IDisposable
         painter.Render(world, surface.Canvas, size.Width, size.Height);
         var painted = Stopwatch.GetTimestamp();
         graphics.Flush();
-        DriverFlush.Start();
+        fence = DriverCalls.Fence();
+        DriverCalls.Start();
         isPending = true;
         LastDraw = new(Stopwatch.GetElapsedTime(start, painted), Stopwatch.GetElapsedTime(painted), TimeSpan.Zero);
         world.Assets.Art.Rasters.Pack();
@@ -108,21 +110,33 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Puts the last picture drawn on the screen, once. The game calls it a turn after the drawing, so that the driver's threads
-    /// fill the picture while the game's naps, as a graphics card would, rather than the game's thread waiting on them.
+    /// Puts the last picture drawn on the screen if the driver has filled it; whether none is left to put. The game asks at each
+    /// turn, so that the driver's threads fill the picture while the game's naps, as a graphics card would, rather than the
+    /// game's thread waiting on them.
     /// </summary>
+    public bool PresentIfFilled()
+    {
+        if (isPending && !DriverCalls.IsPassed(fence))
+            return false;
+        Present();
+        return true;
+    }
+
+    /// <summary>Puts the last picture drawn on the screen, once, waiting for the driver to fill it.</summary>
     public void Present()
     {
         if (!isPending)
             return;
         var start = Stopwatch.GetTimestamp();
         Raylib.SwapScreenBuffer();
-        isPending = false;
+        DriverCalls.Forget(fence);
+        (fence, isPending) = (0, false);
         LastDraw = LastDraw with { Swap = Stopwatch.GetElapsedTime(start) };
     }
 
     public void Dispose()
     {
+        DriverCalls.Forget(fence);
         painter.Dispose();
         surface?.Dispose();
         graphics.AbandonContext(releaseResources: true);
