@@ -63,7 +63,8 @@ internal static class Program
     }
 
     // A process for each, so that none finds code compiled or memory used by the one before, under the runtime configuration of
-    // what it measures: the parts that draw under the game's, the server's parts under the server's own (its collector).
+    // what it measures: the parts that draw and the battle under the game's, the server's parts under the server's own (its
+    // collector).
     // The window draws through the software driver even where there is a graphics card, because the targets are set for that.
     // A part whose lines rest on one moment of a process, such as a first opening, runs in several, and its lines are then the
     // medians of theirs. A part that draws is a session of its own (OwnSession).
