@@ -128,6 +128,8 @@ internal sealed class BusyArena : BusyFight
         if (Game.IsOpen<PopupEndPVP>())
             Game.Tap("Confirm");
         Game.Settle();
+        // The way back to the stage draws its curtain first, and no mode is entered through it.
+        Game.PassUntil(() => !Cindervale.Game.Ui.UiScript.Instance.IsSwitching(), 10);
         Challenge();
     }
 

@@ -9,7 +9,8 @@ namespace Cindervale.Bench;
 /// </summary>
 internal static class FrameBench
 {
-    private const int Rounds = 15;
+    // Enough that the slowest 1% of each scene rests on a dozen frames and more, not on the one busy second of a build beside it.
+    private const int Rounds = 30;
 
     public static void Run()
     {
