@@ -63,6 +63,9 @@ public sealed record Call(Envelope Envelope, Db Db, DateTimeOffset Now, Random R
 /// </summary>
 internal sealed record Preparation(object? Value, RequestException? Refusal, bool IsSessionOver = false)
 {
+    /// <summary>The session's player as the preparation found it.</summary>
+    public Player? Player { get; init; }
+
     /// <summary>Whether the request is answered before its handler writes anything, so by reads alone.</summary>
     public bool WritesNothing => Refusal is not null || IsSessionOver;
 }

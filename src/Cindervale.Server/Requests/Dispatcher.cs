@@ -139,13 +139,14 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
                 call = call with { Player = session.Player };
             }
 
+            var player = endpoint.IsAnonymous ? null : call.Player;
             try
             {
-                return new Preparation(endpoint.Prepare!(call), null);
+                return new Preparation(endpoint.Prepare!(call), null) { Player = player };
             }
             catch (RequestException refusal)
             {
-                return new Preparation(null, refusal);
+                return new Preparation(null, refusal) { Player = player };
             }
         });
     }
@@ -164,6 +165,19 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
 
         var endpoint = Endpoints[call.Envelope.Path];
         if (endpoint.IsAnonymous) return Begin(endpoint, call);
+
+        // Whose the session is, the preparation read moments ago; here it need only still be the live one. A sign-in in between,
+        // the one thing that changes a player's country, replaces the session; a rename in between is not seen, and no endpoint
+        // that prepares reads the name.
+        if (call.Preparation?.Player is { } prepared)
+        {
+            return Sessions.IsLive(call.Db, call.Envelope) switch
+            {
+                true => HandleOnce(endpoint, call with { Player = prepared }),
+                false => Status.RESULT_ERROR_LOGGEDIN,
+                null => throw SignInFirst(),
+            };
+        }
 
         var session = Sessions.Find(call.Db, call.Envelope) ?? throw SignInFirst();
         return session.IsLive ? HandleOnce(endpoint, call with { Player = session.Player }) : Status.RESULT_ERROR_LOGGEDIN;

@@ -15,6 +15,10 @@ public sealed partial class Db(SqliteConnection connection) : IDisposable
 {
     private readonly Dictionary<string, Statement> prepared = [];
 
+    // Nearly every statement's text is a literal of the code, the same string at every run: found by that string alone, its
+    // few hundred characters are not hashed again for every statement a request makes.
+    private readonly Dictionary<string, Statement> literals = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>What the writer's jobs wrote and read, kept for its next jobs; null on every other connection.</summary>
     internal Recall? Recall { get; init; }
 
@@ -90,12 +94,18 @@ public sealed partial class Db(SqliteConnection connection) : IDisposable
     {
         foreach (var statement in prepared.Values) statement.Handle.Dispose();
         prepared.Clear();
+        literals.Clear();
         connection.Dispose();
     }
 
     private Statement Bind(FormattableString sql)
     {
-        if (!prepared.TryGetValue(sql.Format, out var statement)) prepared[sql.Format] = statement = Prepare(sql);
+        if (!literals.TryGetValue(sql.Format, out var statement))
+        {
+            if (!prepared.TryGetValue(sql.Format, out statement)) prepared[sql.Format] = statement = Prepare(sql);
+            // A text made as the code runs is a new string each time, so only the ones the runtime keeps once are kept by reference.
+            if (ReferenceEquals(string.IsInterned(sql.Format), sql.Format)) literals[sql.Format] = statement;
+        }
 
         for (var i = 0; i < statement.Arguments.Length; i++)
             Check(Rows.Bind(statement.Handle, i + 1, sql.GetArgument(statement.Arguments[i])));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Linq.Expressions;
 using System.Reflection;
 using SQLitePCL;
 
@@ -26,14 +27,7 @@ internal static class Rows
         _ => throw new InvalidOperationException($"A {value.GetType().Name} is not stored as a column."),
     };
 
-    public static T Read<T>(sqlite3_stmt row)
-    {
-        if (Shape<T>.Constructor is not { } constructor) return (T)FromColumn(ValueOf(row, 0), typeof(T))!;
-
-        var columns = new object?[Shape<T>.Columns.Length];
-        for (var i = 0; i < columns.Length; i++) columns[i] = FromColumn(ValueOf(row, i), Shape<T>.Columns[i]);
-        return (T)constructor.Invoke(columns);
-    }
+    public static T Read<T>(sqlite3_stmt row) => Shape<T>.Read(row);
 
     private static InvalidOperationException NotANumber() => new("Cannot store a NaN.");
 
@@ -47,26 +41,48 @@ internal static class Rows
         _ => DBNull.Value,
     };
 
-    private static object? FromColumn(object value, Type type)
+    // How a column's value becomes a value of the given type, settled once for the type: a writer's row read for every request
+    // cost more in looking at its types than in reading it.
+    private static Func<object, object?> FromColumn(Type declared)
     {
-        type = Unwrap(type);
-        if (value is DBNull) return null;
-        if (type.IsInstanceOfType(value)) return value;
-        if (type == typeof(DateTimeOffset)) return DateTimeOffset.FromUnixTimeSeconds((long)value);
-        if (type.IsAssignableTo(typeof(JsonNode))) return JsonNode.Parse((string)value);
-        return type.IsEnum ? Enum.ToObject(type, value) : Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
+        var type = Unwrap(declared);
+        Func<object, object?> convert =
+            type == typeof(DateTimeOffset) ? value => DateTimeOffset.FromUnixTimeSeconds((long)value)
+            : type.IsAssignableTo(typeof(JsonNode)) ? value => JsonNode.Parse((string)value)
+            : type.IsEnum ? value => Enum.ToObject(type, value)
+            : value => Convert.ChangeType(value, type, CultureInfo.InvariantCulture);
+        return value => value is DBNull ? null : type.IsInstanceOfType(value) ? value : convert(value);
     }
+
+    // A missing value is the default of a parameter that cannot hold none, as a constructor called by reflection takes it.
+    private static TValue As<TValue>(object? value) => value is null ? default! : (TValue)value;
 
     private static Type Unwrap(Type type) => Nullable.GetUnderlyingType(type) ?? type;
 
     private static bool IsColumn(Type type) =>
         type.IsAssignableTo(typeof(IConvertible)) || type.IsAssignableTo(typeof(JsonNode)) || type == typeof(DateTimeOffset) || type == typeof(byte[]);
 
+    /// <summary>A row as a plain value of the first column, or as a record or tuple built by its longest constructor from the columns in order.</summary>
     private static class Shape<T>
     {
-        public static readonly ConstructorInfo? Constructor =
-            IsColumn(Unwrap(typeof(T))) ? null : Unwrap(typeof(T)).GetConstructors().MaxBy(each => each.GetParameters().Length);
+        public static readonly Func<sqlite3_stmt, T> Read = Reader();
 
-        public static readonly Type[] Columns = [.. Constructor?.GetParameters().Select(parameter => parameter.ParameterType) ?? []];
+        private static Func<sqlite3_stmt, T> Reader()
+        {
+            if (IsColumn(Unwrap(typeof(T))))
+            {
+                var column = FromColumn(typeof(T));
+                return row => (T)column(ValueOf(row, 0))!;
+            }
+
+            var constructor = Unwrap(typeof(T)).GetConstructors().MaxBy(each => each.GetParameters().Length)!;
+            var row = Expression.Parameter(typeof(sqlite3_stmt), "row");
+            var valueOf = typeof(Rows).GetMethod(nameof(ValueOf), BindingFlags.NonPublic | BindingFlags.Static)!;
+            var asParameter = typeof(Rows).GetMethod(nameof(As), BindingFlags.NonPublic | BindingFlags.Static)!;
+            var columns = constructor.GetParameters().Select((parameter, i) => Expression.Call(
+                asParameter.MakeGenericMethod(parameter.ParameterType),
+                Expression.Invoke(Expression.Constant(FromColumn(parameter.ParameterType)), Expression.Call(valueOf, row, Expression.Constant(i)))));
+            return Expression.Lambda<Func<sqlite3_stmt, T>>(Expression.Convert(Expression.New(constructor, columns), typeof(T)), row).Compile();
+        }
     }
 }

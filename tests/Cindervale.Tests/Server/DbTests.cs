@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Cindervale.Server.Storage;
 using Microsoft.Data.Sqlite;
 
@@ -104,5 +105,20 @@ public sealed class DbTests : IDisposable
         return new Db(connection);
     }
 
+    [Fact]
+    public void EachColumnBecomesItsParameterAsTheRecordDeclaresIt()
+    {
+        var row = db.First<Kinds>($"SELECT NULL, NULL, {5}, {1}, {"""{"a":1}"""}, {"x"}, {"7"}")!;
+        Assert.Equal((0L, (long?)null, DayOfWeek.Friday, true, "x", 7), (row.Count, row.Maybe, row.Day, row.Flag, row.Text, row.Number));
+        Assert.Equal(1, (int?)row.Json?["a"]);
+        Assert.Equal((3L, (DayOfWeek?)null), db.First<(long, DayOfWeek?)>($"SELECT {3}, NULL"));
+
+        // A statement's text made as the code runs is a new string each time, and is found again by what it says.
+        foreach (var number in (long[])[1, 2])
+            Assert.Equal(number, db.First<long>(FormattableStringFactory.Create(string.Concat("SELECT ", "{0}"), number)));
+    }
+
     private sealed record Item(long Id, string Name, DateTimeOffset Seen);
+
+    private sealed record Kinds(long Count, long? Maybe, DayOfWeek Day, bool Flag, JsonNode? Json, string Text, int Number);
 }
