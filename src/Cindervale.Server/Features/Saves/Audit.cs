@@ -52,6 +52,7 @@ public static class Audit
 
     internal static void RecordFromSave(Call call)
     {
-        foreach (var (kind, keys) in InSaves.Where(record => call.Params.Has(record.Keys[0]))) Record(call, kind, keys);
+        foreach (var (kind, keys) in InSaves)
+            if (call.Params.Has(keys[0])) Record(call, kind, keys);
     }
 }

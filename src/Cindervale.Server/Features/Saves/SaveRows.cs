@@ -81,7 +81,9 @@ internal sealed record SaveRows(string Written, int WrittenCount, string Touched
     internal static long Length(string text)
     {
         var end = text.IndexOf('\0');
-        return (end < 0 ? text : text[..end]).EnumerateRunes().LongCount();
+        var characters = 0L;
+        foreach (var _ in text.AsSpan(0, end < 0 ? text.Length : end).EnumerateRunes()) characters++;
+        return characters;
     }
 
     // The same of JSON's text as UTF-8, which holds no NUL: every byte that does not continue a character begins one.

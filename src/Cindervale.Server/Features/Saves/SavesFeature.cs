@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Cindervale.Server.Features.Saves;
 
 /// <summary>Stores the game's saves. The three paths differ only in what the game reads of the reply.</summary>
@@ -26,7 +28,10 @@ public sealed class SavesFeature : Feature
     {
         var delta = SaveDelta.Read(call.Params, call.Config.Get<LimitsConfig>().SaveKeys);
         var working = All.Where(feature => feature.HasSaveWork(call)).ToList();
-        var storing = All.Where(feature => working.Contains(feature) || feature.SaveKeys.Any(key => Touches(delta, key))).ToList();
+        HashSet<Feature> acting = [.. working];
+        foreach (var key in delta.Changed.Select(entry => entry.Key).Concat(delta.Removed))
+            if (ActingOn.Keys.TryGetValue(key, out var features)) acting.UnionWith(features);
+        var storing = All.Where(acting.Contains).ToList();
         var rows = SaveRows.Of(delta);
         StoredSave.CheckLength(rows, call.Config.Get<LimitsConfig>()); // refused here, it never waits for the writer
         var sizes = call.Save.Reckon(rows);
@@ -61,7 +66,15 @@ public sealed class SavesFeature : Feature
         return reply;
     }
 
-    private static bool Touches(SaveDelta delta, string key) => delta.Changed.ContainsKey(key) || delta.Removed.Contains(key);
+    // Made on first use rather than with this class, which the list of all features makes while it is being made.
+    private static class ActingOn
+    {
+        /// <summary>The features that act on each key, for a save to find those it touches by its own few keys.</summary>
+        public static readonly FrozenDictionary<string, Feature[]> Keys = All
+            .SelectMany(feature => feature.SaveKeys.Select(key => (Key: key, Feature: feature)))
+            .GroupBy(entry => entry.Key, entry => entry.Feature)
+            .ToFrozenDictionary(group => group.Key, group => group.Distinct().ToArray());
+    }
 
     /// <summary>A save as its preparation left it for the writer.</summary>
     private sealed record PreparedSave(SaveDelta Delta, SaveRows Rows, StoredSave.Reckoning Sizes, List<Feature> Storing, List<Feature> Replying);
