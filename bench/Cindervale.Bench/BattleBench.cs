@@ -5,9 +5,9 @@ internal static class BattleBench
 {
     private const int Seconds = 600;
 
-    // 600 s of play go by in a second or two, which one busy spell of the machine can fill: the line is the median of several
-    // such runs, some seconds apart.
-    private const int Rounds = 5;
+    // 600 s of play go by in about a second, which one busy spell of the machine can fill: the line is the median of many such
+    // runs, some seconds apart, so that a build beside it, busy by spells, falls on fewer than half of them.
+    private const int Rounds = 15;
     private static readonly TimeSpan Apart = TimeSpan.FromSeconds(3);
 
     public static void Run()
@@ -20,14 +20,15 @@ internal static class BattleBench
         game.Pass(Seconds);
 
         var (kills, allocated, everywhere) = (GameData.Instance.TotalKillMonster, GC.GetAllocatedBytesForCurrentThread(), GC.GetTotalAllocatedBytes(precise: true));
-        var speeds = new List<double>();
+        var (speeds, waited) = (new List<double>(), TimeSpan.Zero);
         for (var round = 0; round < Rounds; round++)
         {
             if (round > 0)
                 Thread.Sleep(Apart);
-            var watch = Stopwatch.StartNew();
+            var (watch, waiting) = (Stopwatch.StartNew(), ProcessorWait.Now());
             game.Pass(Seconds);
             speeds.Add(Seconds / watch.Elapsed.TotalSeconds);
+            waited += ProcessorWait.Now() - waiting;
         }
 
         const int steps = Rounds * Seconds * World.StepsPerSecond;
@@ -37,7 +38,8 @@ internal static class BattleBench
         Report.AtLeast("battle without drawing, against real time", speeds.Median(), 200, "x");
         Report.AtMost("allocation in a step", bytesPerStep / 1024, 2, "KB");
         Report.Detail($"the median of {Rounds} runs of {Seconds} s of play, {Apart.TotalSeconds:0} s apart: {string.Join(", ", speeds.Select(speed => $"{speed:0}"))} x; "
-            + $"{(GameData.Instance.TotalKillMonster - kills) / Rounds} kills in {Seconds} s of play; "
-            + $"{allBytesPerStep / 1024:0.00} KB a step with the server's work on the autosaves counted too");
+            + $"{(GameData.Instance.TotalKillMonster - kills) / (double)Rounds:0.0} kills in {Seconds} s of play; "
+            + $"{allBytesPerStep / 1024:0.00} KB a step with the server's work on the autosaves counted too"
+            + (ProcessorWait.IsCounted ? $"; the game's thread waited {waited.TotalMilliseconds:0} ms in all ready for a processor" : ""));
     }
 }

@@ -87,7 +87,8 @@ internal static class FrameBench
 
     private static string Split(List<FramePart> parts) =>
         $"input {Median(parts, part => part.Before)}, step {Median(parts, part => part.Step)}, painting {Median(parts, part => part.Draw.Paint)}, "
-        + $"handing to the driver {Median(parts, part => part.Draw.Flush)}, waiting for the picture {Median(parts, part => part.Draw.Swap)} ms";
+        + $"handing to the driver {Median(parts, part => part.Draw.Flush)}, waiting for the picture {Median(parts, part => part.Draw.Swap)} ms"
+        + (ProcessorWait.IsCounted ? $", and {Median(parts, part => part.Waiting)} ms ready but waiting for a processor" : "");
 
     private static string Median(List<FramePart> parts, Func<FramePart, TimeSpan> part) => $"{parts.Select(frame => part(frame).TotalMilliseconds).Median():0.00}";
 

@@ -184,7 +184,7 @@ internal static class PopupBench
         var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         var time = screen.Frame(() => show.Invoke(PopupController.Instance, arguments));
         var compiled = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling;
-        var (asked, stepped, drawn) = screen.Parts[^1];
+        var (asked, stepped, drawn, _) = screen.Parts[^1];
         var mode = Popups(screen).Except(open).Select(ModeOf).FirstOrDefault(mode => mode is not null);
         screen.Play(seconds: 0.05);
         PopupController.Instance.Find<Game.Features.Rewards.PopupSafeMode>()?.Close();

@@ -3,8 +3,11 @@ using Raylib_cs;
 
 namespace Cindervale.Bench;
 
-/// <summary>What one frame did: what came before the step (input, and what the caller asked), the step, and the drawing.</summary>
-internal readonly record struct FramePart(TimeSpan Before, TimeSpan Step, DrawTimes Draw);
+/// <summary>
+/// What one frame did: what came before the step (input, and what the caller asked), the step, and the drawing; and how long, from
+/// the frame's start to its picture on the screen, its thread waited ready for a processor.
+/// </summary>
+internal readonly record struct FramePart(TimeSpan Before, TimeSpan Step, DrawTimes Draw, TimeSpan Waiting);
 
 /// <summary>Something the window can show: a world and a step of it, with the parts of every frame it was shown in.</summary>
 internal sealed class Scene(World world, Action step, World? then = null)
@@ -57,6 +60,7 @@ internal sealed class Screen : IDisposable
     public double Frame(Scene scene, Action? first = null)
     {
         scene.World.Enter();
+        var waited = ProcessorWait.Now();
         var start = Stopwatch.GetTimestamp();
         Raylib.PollInputEvents();
         first?.Invoke();
@@ -65,7 +69,7 @@ internal sealed class Screen : IDisposable
         var stepped = Stopwatch.GetTimestamp();
         Window.Draw(scene.World);
         var work = Stopwatch.GetElapsedTime(start) + Put(start);
-        scene.Parts.Add(new(Stopwatch.GetElapsedTime(start, asked), Stopwatch.GetElapsedTime(asked, stepped), Window.LastDraw));
+        scene.Parts.Add(new(Stopwatch.GetElapsedTime(start, asked), Stopwatch.GetElapsedTime(asked, stepped), Window.LastDraw, ProcessorWait.Now() - waited));
         scene.Then.Enter();
         var spent = Stopwatch.GetElapsedTime(start);
         if (spent < StepTime)
