@@ -22,14 +22,16 @@ internal static class SaveBench
         few.SavesPerSecond(TimeSpan.FromSeconds(2));
         many.SavesPerSecond(TimeSpan.FromSeconds(2));
 
-        // In many short turns, so that a busy moment of the machine falls on all four, and each line the median of the rounds'
-        // ratios. The batched commits follow the round of the server's saves at once, in as many saves each as its writer gathered
-        // into each of its commits in that round.
+        // In many short turns, so that a busy moment of the machine falls on all, and each line the median of the rounds' ratios.
+        // The batched commits follow the round of the server's saves at once, in as many saves each as its writer gathered into
+        // each of its commits in that round. Commits of one save each come before the server's round and after its batched
+        // ones, and the server is held against their mean: a spell of the machine that starts or ends in between falls on both.
         var rounds = Enumerable.Range(0, Rounds).Select(_ =>
         {
-            var bare = few.BareCommitsPerSecond(savesPerCommit: 1, Round);
+            var bareBefore = few.BareCommitsPerSecond(savesPerCommit: 1, Round);
             var withFew = few.SavesPerSecond(Round);
             var batched = few.BareCommitsPerSecond(withFew.SavesPerCommit, Round);
+            var bare = (bareBefore + few.BareCommitsPerSecond(savesPerCommit: 1, Round)) / 2;
             var manySaves = many.SavesPerSecond(Round);
             return (Bare: bare, Few: withFew.PerSecond, Batch: withFew.SavesPerCommit, Writer: few.WriterShare, Held: few.WriterHeld, Spent: few.Spent, Stages: few.Stages, Batched: batched,
                 Many: manySaves.PerSecond, ManyBatched: many.BareCommitsPerSecond(manySaves.SavesPerCommit, Round));
@@ -39,18 +41,19 @@ internal static class SaveBench
         var withMany = rounds.Select(round => round.Many).Median();
         var ofBatched = rounds.Select(round => round.Few / round.Batched).ToList();
         // Each round's figures are taken moments apart, so their ratio holds where the machine's load moves the figures themselves.
-        var ofBare = rounds.Select(round => round.Few / round.Bare).Median();
+        var ofBare = rounds.Select(round => round.Few / round.Bare).ToList();
         var manyGrowth = rounds.Select(round => round.Many / round.Few).Median();
         // A save's floor grows with the server, whose tables hold a thousand times the rows: the large server is held against bare
         // commits on its own file, and its growth against the small one is a figure.
         var manyOfBatched = rounds.Select(round => round.Many / round.ManyBatched).Median();
 
-        Report.AtLeast("saves over HTTP, of bare commits one at a time", 100 * ofBare, 50, "%");
+        Report.AtLeast("saves over HTTP, of bare commits one at a time", 100 * ofBare.Median(), 50, "%");
         Report.AtLeast("saves over HTTP, of bare commits in the same batches", 100 * ofBatched.Median(), 80, "%");
         Report.AtLeast("saves, 100,000 accounts, of bare commits in the same batches", 100 * manyOfBatched, 80, "%");
         Report.Figure("saves, 100,000 accounts against 100", 100 * (manyGrowth - 1), "%");
         Report.Detail($"a second: {bareOne:0} bare commits of one save, {withFewMedian:0} saves with 100 accounts, {withMany:0} with 100,000 against {rounds.Select(round => round.ManyBatched).Median():0} bare on its file; "
-            + $"{Rounds} rounds of {Round.TotalSeconds:0.0} s each; of bare commits in the same batches, the quarters of the rounds "
+            + $"{Rounds} rounds of {Round.TotalSeconds:0.0} s each; the quarters of the rounds of bare commits one at a time {100 * ofBare.Percentile(25):0} / {100 * ofBare.Percentile(75):0} %, "
+            + $"of bare commits in the same batches "
             + $"{100 * ofBatched.Percentile(25):0} / {100 * ofBatched.Percentile(75):0} %, at {rounds.Select(round => round.Batch).Median():0.0} saves a commit "
             + $"and {rounds.Select(round => round.Batched).Median():0} bare; "
             + $"the writer had a batch in hand {100 * rounds.Select(round => round.Held).Median():0} % of a round and was on the processor "
