@@ -48,9 +48,9 @@ internal static class Report
     private const string MomentMark = "moment";
 
     /// <summary>
-    /// The median of each kept line over the processes, beside its target, with each process's figure; and where its moments were
-    /// kept, the slowest by the median of each one's moments in every process, so that a moment that the machine stalled in one
-    /// process does not make the line.
+    /// Each kept line over the processes, beside its target. Where its moments were kept, the line is the slowest by the median of
+    /// each one's moments in every process, so that a moment that the machine stalled in one process does not make it, and the
+    /// median of the processes' own slowest is told beside it; otherwise the line is that median.
     /// </summary>
     public static void Medians(string file, int processes)
     {
@@ -61,17 +61,21 @@ internal static class Report
             .Select(fields => (What: fields[0], Value: Number(fields[1]), Target: Number(fields[2]), Unit: fields[3], Reference: Number(fields[4])));
         foreach (var line in kept.GroupBy(line => line.What))
         {
-            var values = line.Select(each => each.Value).ToList();
-            AtMost($"{line.Key}, median of {values.Count}", values.Median(), line.First().Target, line.First().Unit);
-            Detail($"{line.Select(each => each.Value / each.Reference).Median():0.0} x the reference scene's median frame of its process; in {values.Count} of "
-                + $"{processes} processes: {string.Join(", ", line.Select(each => $"{each.Value:0.0} ({each.Value / each.Reference:0.0} x)"))}");
+            var (values, target, unit) = (line.Select(each => each.Value).ToList(), line.First().Target, line.First().Unit);
+            var byProcess = $"in {values.Count} of {processes} processes: {string.Join(", ", line.Select(each => $"{each.Value:0.0} ({each.Value / each.Reference:0.0} x)"))}";
             if (!moments.TryGetValue(line.Key, out var each))
+            {
+                AtMost($"{line.Key}, median of {values.Count}", values.Median(), target, unit);
+                Detail($"{line.Select(each => each.Value / each.Reference).Median():0.0} x the reference scene's median frame of its process; {byProcess}");
                 continue;
+            }
             var slowest = each.Select(one => (one.Name, one.Values, Median: one.Values.Median())).OrderByDescending(one => one.Median).ToList();
             var reference = line.Select(process => process.Reference).Median();
-            AtMost($"{line.Key}, by each popup's median", slowest[0].Median, line.First().Target, line.First().Unit);
+            AtMost($"{line.Key}, by each popup's median", slowest[0].Median, target, unit);
             Detail($"{slowest[0].Median / reference:0.0} x the reference scene's median frame; each popup's median of its {slowest[0].Values.Count} openings in all "
                 + $"{processes} processes, the slowest: {string.Join(", ", slowest.Take(5).Select(one => $"{one.Name} {one.Median:0.0} ({string.Join(", ", one.Values.Select(value => $"{value:0}"))})"))}");
+            Detail($"the median of the processes' own slowest {values.Median():0.00} {unit} ({line.Select(each => each.Value / each.Reference).Median():0.0} x the reference "
+                + $"scene's median frame of its process), {byProcess}");
         }
     }
 
