@@ -21,8 +21,8 @@ internal static class Program
         new("processor", ProcessorBench.Run, NeedsDisplay: true, Game),
         new("saves", SaveBench.Run, Runtime: Server),
         new("guilds", GuildBench.Run, Runtime: Server),
+        new("boards", ServerBench.RunBoards, Runtime: Server, Processes: ServerBench.BoardProcesses),
         new("server", ServerBench.Run, Runtime: Server),
-        new("boards", ServerBench.RunBoards, Runtime: Server, InAll: false),
         new("costs", ServerBench.RunCosts, Runtime: Server, InAll: false),
         new("alone", AloneServerAttack.Run),
         new("memory", MemoryBench.Run, NeedsDisplay: true, Game),
@@ -66,8 +66,8 @@ internal static class Program
     // what it measures: the parts that draw and the battle under the game's, the server's parts under the server's own (its
     // collector).
     // The window draws through the software driver even where there is a graphics card, because the targets are set for that.
-    // A part whose lines rest on one moment of a process, such as a first opening, runs in several, and its lines are then the
-    // medians of theirs. A part that draws is a session of its own (OwnSession).
+    // A part whose lines rest on one moment of a process, such as a first opening, or on where its memory lies, runs in several,
+    // and its lines are then the medians of theirs. A part that draws is a session of its own (OwnSession).
     private static int RunApart(Part part)
     {
         var config = Path.Combine(AppContext.BaseDirectory, $"{part.Runtime}.runtimeconfig.json");

@@ -26,11 +26,23 @@ internal static class Report
 
     /// <summary>
     /// A line at most its target, which is also kept for the medians when the part runs in several processes, with the reference
-    /// it is also given as a multiple of.
+    /// it is also given as a multiple of, if it has one.
     /// </summary>
-    public static void AtMostKept(string what, double value, double target, string unit, double reference)
+    public static void AtMostKept(string what, double value, double target, string unit, double reference = double.NaN)
     {
         AtMost(what, value, target, unit);
+        Keep(what, value, target, unit, reference);
+    }
+
+    /// <summary>A figure without a target, kept for the medians likewise.</summary>
+    public static void FigureKept(string what, double value, string unit)
+    {
+        Figure(what, value, unit);
+        Keep(what, value, double.NaN, unit, double.NaN);
+    }
+
+    private static void Keep(string what, double value, double target, string unit, double reference)
+    {
         if (Environment.GetEnvironmentVariable(FiguresMark) is { Length: > 0 } file)
             File.AppendAllLines(file, [string.Join('\t', what, Text(value), Text(target), unit, Text(reference))]);
     }
@@ -48,9 +60,9 @@ internal static class Report
     private const string MomentMark = "moment";
 
     /// <summary>
-    /// Each kept line over the processes, beside its target. Where its moments were kept, the line is the slowest by the median of
-    /// each one's moments in every process, so that a moment that the machine stalled in one process does not make it, and the
-    /// median of the processes' own slowest is told beside it; otherwise the line is that median.
+    /// Each kept line over the processes, beside its target if it has one. Where its moments were kept, the line is the slowest by
+    /// the median of each one's moments in every process, so that a moment that the machine stalled in one process does not make
+    /// it, and the median of the processes' own slowest is told beside it; otherwise the line is that median.
     /// </summary>
     public static void Medians(string file, int processes)
     {
@@ -62,11 +74,17 @@ internal static class Report
         foreach (var line in kept.GroupBy(line => line.What))
         {
             var (values, target, unit) = (line.Select(each => each.Value).ToList(), line.First().Target, line.First().Unit);
-            var byProcess = $"in {values.Count} of {processes} processes: {string.Join(", ", line.Select(each => $"{each.Value:0.0} ({each.Value / each.Reference:0.0} x)"))}";
+            var byProcess = $"in {values.Count} of {processes} processes: {string.Join(", ", line.Select(each => double.IsNaN(each.Reference)
+                ? $"{each.Value:0.00}" : $"{each.Value:0.0} ({each.Value / each.Reference:0.0} x)"))}";
             if (!moments.TryGetValue(line.Key, out var each))
             {
-                AtMost($"{line.Key}, median of {values.Count}", values.Median(), target, unit);
-                Detail($"{line.Select(each => each.Value / each.Reference).Median():0.0} x the reference scene's median frame of its process; {byProcess}");
+                var median = $"{line.Key}, median of {values.Count}";
+                if (double.IsNaN(target))
+                    Figure(median, values.Median(), unit);
+                else
+                    AtMost(median, values.Median(), target, unit);
+                Detail(double.IsNaN(line.First().Reference) ? byProcess
+                    : $"{line.Select(each => each.Value / each.Reference).Median():0.0} x the reference scene's median frame of its process; {byProcess}");
                 continue;
             }
             var slowest = each.Select(one => (one.Name, one.Values, Median: one.Values.Median())).OrderByDescending(one => one.Median).ToList();

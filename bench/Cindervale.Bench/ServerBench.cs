@@ -28,15 +28,20 @@ internal static class ServerBench
 
     private static readonly TimeSpan AttackRound = TimeSpan.FromSeconds(1.5), AttackSettle = TimeSpan.FromSeconds(0.5), RetryAfter = TimeSpan.FromSeconds(1);
 
+    // A board's lines moved by more from one process to the next than from round to round within one (a place from 7 to 18 % in
+    // twelve in a row on a quiet machine, its quartiles within each some 12 points apart), as where the boards' pages lie in memory
+    // decides what the large board's extra reads cost; so they run in several processes, and each line is the median of theirs.
+    public const int BoardProcesses = 7;
+
+    /// <summary>The lines of a save and a chat line on servers of each size, and of honest players beside attackers.</summary>
     public static void Run()
     {
         ThreadPool.SetMinThreads(64, 64); // the honest clients wait for their answers on the pool that serves them
-        BoardCosts();
         Costs();
         Attack();
     }
 
-    /// <summary>The boards' lines alone, a part of the server's.</summary>
+    /// <summary>The boards' lines, a part of their own, run in several processes.</summary>
     public static void RunBoards() => BoardCosts();
 
     /// <summary>The lines of a save and a chat line on servers of each size alone, a part of the server's.</summary>
@@ -80,7 +85,7 @@ internal static class ServerBench
         var (fewReads, manyReads) = (reads.SelectMany(round => round[0]).ToList(), reads.SelectMany(round => round[1]).ToList());
         var runs = reads.Chunk(TurnsAPercentile).Select(run =>
             run.SelectMany(round => round[1]).ToList().Percentile(99) / run.SelectMany(round => round[0]).ToList().Percentile(99)).ToList();
-        Report.AtMost("a board read, 99th percentile, 100,000 owners against 1,000", 100 * Math.Abs(runs.Median() - 1), 20, "%");
+        Report.AtMostKept("a board read, 99th percentile, 100,000 owners against 1,000", 100 * Math.Abs(runs.Median() - 1), 20, "%");
         Report.Detail($"the top {BoardEntries.Shown} as listed and the reader's own place, {ReadRounds} turns of {ReadsPerRound} on each, the median of the "
             + $"ratios of {runs.Count} runs of {TurnsAPercentile} turns (quartiles {Spreading(runs)}); over all, 99th percentile "
             + $"{fewReads.Percentile(99):0} and {manyReads.Percentile(99):0} microseconds, medians {fewReads.Median():0} and {manyReads.Median():0}");
@@ -88,7 +93,7 @@ internal static class ServerBench
         var places = crowd.OnWriter(db => PlacesInTurns(db, few, many, PlaceRounds, CallsPerRound));
         var fill = crowd.OnWriter(db => new[] { few, many }.Select(board => db.First<double>(
             $"SELECT avg(count) FROM board_counts WHERE board = {board.Name} AND tree = {BoardCounts.Everyone}")).ToArray());
-        Report.AtMost("a place on a board, 100,000 owners against 1,000", 100 * Math.Abs(places.Select(round => round[1].Average() / round[0].Average()).Median() - 1), 20, "%");
+        Report.AtMostKept("a place on a board, 100,000 owners against 1,000", 100 * Math.Abs(places.Select(round => round[1].Average() / round[0].Average()).Median() - 1), 20, "%");
         Report.Detail($"{PlaceRounds} rounds of {CallsPerRound} on each in turn, owners of the same kinds on both, the median of the rounds' ratios (quartiles "
             + $"{Spreading([.. places.Select(round => round[1].Average() / round[0].Average())])}); means {Mean(places, 0):0.0} and {Mean(places, 1):0.0} microseconds; "
             + $"the whole board's blocks hold {fill[0]:0} and {fill[1]:0} rows on average, which a place counts from the nearer end");
@@ -106,8 +111,8 @@ internal static class ServerBench
             else
                 Boards.Top(db, BoardOf(owners), 20, (int)random.NextInt64(0, owners));
         }, CallRounds, CallsPerRound));
-        Report.AtMost("a page of 20 anywhere, 100,000 owners, of bare SQLite", pages.Select(round => round[2].Average() / round[0].Average()).Median(), 1.3, "x");
-        Report.Figure("a page of 20 anywhere, 100,000 owners against 1,000", 100 * (pages.Select(round => round[2].Average() / round[1].Average()).Median() - 1), "%");
+        Report.AtMostKept("a page of 20 anywhere, 100,000 owners, of bare SQLite", pages.Select(round => round[2].Average() / round[0].Average()).Median(), 1.3, "x");
+        Report.FigureKept("a page of 20 anywhere, 100,000 owners against 1,000", 100 * (pages.Select(round => round[2].Average() / round[1].Average()).Median() - 1), "%");
         Report.Detail($"{CallRounds} rounds of {CallsPerRound} on each in turn, the medians of the rounds' ratios; means {Mean(pages, 1):0.0} and {Mean(pages, 2):0.0} "
             + $"microseconds on the small and the large board, {Mean(pages, 0):0.0} for bare SQLite reading the page's rows from its first key on the copy of the board's table, "
             + $"{Mean(pages, 3):0.0} for finding the large board's block that holds a place and how far into it the place lies");
@@ -123,8 +128,8 @@ internal static class ServerBench
         }, CallRounds, CallsPerRound));
         var ofFloor = postRounds.Select(round => round[2].Average() / round[0].Average()).Median();
         var postGrowth = postRounds.Select(round => round[2].Average() / round[1].Average()).Median();
-        Report.AtMost("a post of a new score, 100,000 owners, of bare SQLite", ofFloor, 1.3, "x");
-        Report.Figure("a post of a new score, 100,000 owners against 1,000", 100 * (postGrowth - 1), "%");
+        Report.AtMostKept("a post of a new score, 100,000 owners, of bare SQLite", ofFloor, 1.3, "x");
+        Report.FigureKept("a post of a new score, 100,000 owners against 1,000", 100 * (postGrowth - 1), "%");
         Report.Detail($"{CallRounds} rounds of {CallsPerRound} on each in turn, the medians of the rounds' ratios; means {Mean(postRounds, 1):0.0} and {Mean(postRounds, 2):0.0} "
             + $"microseconds on the small and the large board, {Mean(postRounds, 0):0.0} for bare SQLite's upsert of the score's row with its two index "
             + "entries, the old and the new key's block rows in both their trees and each changed tree's groups row, on copies of the board's tables");
