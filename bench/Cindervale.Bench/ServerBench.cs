@@ -28,9 +28,9 @@ internal static class ServerBench
 
     private static readonly TimeSpan AttackRound = TimeSpan.FromSeconds(1.5), AttackSettle = TimeSpan.FromSeconds(0.5), RetryAfter = TimeSpan.FromSeconds(1);
 
-    // A board's lines moved by more from one process to the next than from round to round within one (a place from 7 to 18 % in
-    // twelve in a row on a quiet machine, its quartiles within each some 12 points apart), as where the boards' pages lie in memory
-    // decides what the large board's extra reads cost; so they run in several processes, and each line is the median of theirs.
+    // A board's lines moved from one process to the next by far more than their rounds leave room for (a place from 7 to 18 % in
+    // twelve in a row on a quiet machine, where the rounds' own spread moves it by under a point), as where the boards' pages lie
+    // in memory decides what the large board's extra reads cost; so they run in several processes, each line the median of theirs.
     public const int BoardProcesses = 7;
 
     /// <summary>The lines of a save and a chat line on servers of each size, and of honest players beside attackers.</summary>
