@@ -21,7 +21,7 @@ public sealed class CastleWarFeature : Feature
     [
         new(Paths.GetGuildPVPCastle, GetCastle),
         new(Paths.SetGuildPVPInitDamage, InitDamage),
-        new(Paths.SetGuildPVPDamage, Damage),
+        new(Paths.SetGuildPVPDamage, Damage) { Prepare = PrepareDamage },
         new(Paths.SetOfferingChest, OpenOfferingChest),
         new(Paths.GetGuildOfferingChest, PayOfferingChest),
         new(Paths.SetOpenGuildChest, OpenDailyChest),
@@ -102,25 +102,51 @@ public sealed class CastleWarFeature : Feature
         // The save's diamonds are the client's word, so the server's own count must hold the price too.
         if (!Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.Diamond, PriceOf(played)) || !call.Save.TryTake(SavedDiamonds.Key, PriceOf(played), SavedDiamonds.NewAccount))
             return Status.RESULT_ERROR_NO_OP;
+        // The fight's rolls come from the server's draw, so that it can fight the same fight again when the damage comes.
+        var seed = call.Random.Next();
         call.Db.Execute($"""
-            INSERT INTO castle_war_records (player_id, war, castle_id, guild_id, play_count, open_fights, opened_at)
-            VALUES ({call.Player.Id}, {phase.War}, {castle}, {me.GuildId}, 1, 1, {call.Now})
+            INSERT INTO castle_war_records (player_id, war, castle_id, guild_id, play_count, open_fights, opened_at, seed)
+            VALUES ({call.Player.Id}, {phase.War}, {castle}, {me.GuildId}, 1, 1, {call.Now}, {seed})
             ON CONFLICT (player_id, war, castle_id) DO UPDATE SET play_count = play_count + 1, open_fights = 1, guild_id = {me.GuildId},
-                opened_at = excluded.opened_at
+                opened_at = excluded.opened_at, seed = excluded.seed
             """);
-        return Reply.Ok;
+        return new Reply { ["seed"] = seed };
+    }
+
+    /// <summary>The castle and damage reported, and the open fight on it as the server vouches for it, or null when none is open.</summary>
+    private sealed record ReportedDamage(int Castle, double Damage, VouchedFight? Fight);
+
+    private static ReportedDamage PrepareDamage(Call call)
+    {
+        var castle = call.Params.Int("castleId", 0, Castles - 1);
+        var damage = call.Params.DoubleText("damage");
+        if (damage is < 0 or > MaxFightDamage) throw Params.Bad("damage", "the damage of one fight");
+        return new ReportedDamage(castle, damage, OpenFight(call, castle));
+    }
+
+    /// <summary>The player's open fight on a castle in the open war, with everything it was fought with that the server keeps.</summary>
+    internal static VouchedFight? OpenFight(Call call, int castle)
+    {
+        var phase = CastleWarPhase.At(call);
+        var record = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle);
+        if (!phase.IsOpen || record.OpenFights < 1) return null;
+        var row = CastleWarStore.Stored(call.Db, call.Player.Id);
+        var book = CastleBook.All[castle];
+        return VouchedFight.Of(call, GuildFoe.Castle(book.Ability, book.Items), record.OpenedAt, record.Seed, Ints(row?.EquipItems ?? "[]"),
+            Potions(row?.Potions ?? "{}"), AllocatedAtMost(Ints(row?.Ability ?? "[]")),
+            VouchedFight.ResearchWithin(Ints(row?.Research ?? "[]"), row?.ResearchTotal ?? 0));
     }
 
     private static Reply Damage(Call call)
     {
         if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
-        var castle = call.Params.Int("castleId", 0, Castles - 1);
-        var damage = call.Params.DoubleText("damage");
-        if (damage is < 0 or > MaxFightDamage) throw Params.Bad("damage", "the damage of one fight");
+        var (castle, damage, fight) = call.Prepared<ReportedDamage>();
         var phase = CastleWarPhase.At(call);
         var record = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle);
-        if (!phase.IsOpen || record.OpenFights < 1) return Status.RESULT_ERROR_NO_OP;
-        damage = FightBound.Clamp(call, damage, record.OpenedAt, GuildFoe.Castle(CastleBook.All[castle].Ability, CastleBook.All[castle].Items));
+        // The fight read beside the writer must still be the open one: another fight opened or scored since is not this report's.
+        if (!phase.IsOpen || record.OpenFights < 1 || fight is null || (fight.OpenedAt, fight.Seed) != (record.OpenedAt, record.Seed))
+            return Status.RESULT_ERROR_NO_OP;
+        damage = FightBound.Clamp(fight, damage);
 
         call.Db.Execute($"""
             UPDATE castle_war_records SET damage = damage + {damage}, open_fights = 0
@@ -247,8 +273,9 @@ public sealed class CastleWarFeature : Feature
 
     private static Reply AbilitySetting(Call call)
     {
-        var ability = call.Params.IntList("ability", 15);
-        if (ability.Any(level => (int)level! < 0)) throw Params.Bad("ability", "levels of 0 or more");
+        var levels = call.Params.IntList("ability", 15);
+        if (levels.Any(level => (int)level! < 0)) throw Params.Bad("ability", "levels of 0 or more");
+        var ability = new JsonArray([.. AllocatedAtMost([.. levels.Select(level => (int)level!)]).Select(level => (JsonNode)level)]);
         var potions = new JsonObject
         {
             ["useAutoPotion1"] = call.Params.Int("useAutoPotion1", 0, 1).AsText(),
@@ -351,6 +378,28 @@ public sealed class CastleWarFeature : Feature
             }),
         ];
     }
+
+    /// <summary>
+    /// The castle's ability levels as its screen can leave them: it shows the one allocation and sends it back, with no points to
+    /// move, so no row holds more than the allocation gives it, and the rows past it nothing.
+    /// </summary>
+    private static int[] AllocatedAtMost(IReadOnlyList<int> levels) =>
+        [.. levels.Select((level, row) => Math.Clamp(level, 0, row < GuildBattleRules.AbilityAllocation.Count ? GuildBattleRules.AbilityAllocation[row] : 0))];
+
+    /// <summary>The potions' rules as the settings stored them; a rule never stored is the game's own default.</summary>
+    private static PotionRules Potions(string stored)
+    {
+        var potions = JsonNode.Parse(stored) as JsonObject ?? [];
+        bool Auto(string key) => (string?)potions[key] == "1";
+        double Set(string key, double otherwise) =>
+            double.TryParse((string?)potions[key], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var set) ? set : otherwise;
+        return new PotionRules(Auto("useAutoPotion1"), Set("usePotion1Set", PotionRules.Default.Potion1Set), Auto("useAutoPotion2"),
+            Set("usePotion2Set", PotionRules.Default.Potion2Set));
+    }
+
+    /// <summary>A stored list of whole numbers; anything else in it counts as -1, an empty slot or an unchosen row.</summary>
+    private static int[] Ints(string stored) =>
+        JsonNode.Parse(stored) is JsonArray list ? [.. list.Select(value => value is JsonValue number && number.TryGetValue<int>(out var whole) ? whole : -1)] : [];
 
     private static int[] Gifts(Call call, CastleWarPlayer row) =>
         row.GiftDay == call.Calendar.DayNumber ? Read(row.Gifts, Castles) : new int[Castles];

@@ -20,7 +20,7 @@ public sealed class GuildBossFeature : Feature
         new(Paths.SetGuildBossChest1, call => Chest(call, 0)),
         new(Paths.SetGuildBossChest2, call => Chest(call, 1)),
         new(Paths.GetGuildBossRankReward, GetRankReward),
-        new(Paths.SetGuildBossDamage, SetDamage),
+        new(Paths.SetGuildBossDamage, SetDamage) { Prepare = PrepareDamage },
         new(Paths.SetGuildBossChallengeCount, SetChallengeCount),
         new(Paths.ResetGuildBossChallengeCount, ResetChallengeCount),
         new(Paths.SetGuildBossAbilitySetting, SetAbilitySetting),
@@ -80,18 +80,45 @@ public sealed class GuildBossFeature : Feature
         if (!Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.Diamond, price) || !call.Save.TryTake(SavedDiamonds.Key, price, SavedDiamonds.NewAccount))
             return Status.RESULT_ERROR_NO_OP;
         (member.Fights, member.HasOpenFight, member.OpenedAt) = (member.Fights + 1, true, call.Now.ToUnixTimeSeconds());
+        // The fight's rolls come from the server's draw, so that it can fight the same fight again when the damage comes.
+        member.Seed = call.Random.Next();
         member.Store(call);
-        return Describe(call, me.GuildId, member, withChests: false);
+        var reply = Describe(call, me.GuildId, member, withChests: false);
+        reply["seed"] = member.Seed;
+        return reply;
     }
+
+    /// <summary>The damage reported, and the open fight it was dealt in as the server vouches for it, or null when none is open.</summary>
+    private sealed record ReportedDamage(double Damage, VouchedFight? Fight);
+
+    private static ReportedDamage PrepareDamage(Call call)
+    {
+        var damage = call.Params.DoubleText("damage");
+        if (damage is < 0 or > MaxDamage) throw Params.Bad("damage", $"a damage from 0 to {MaxDamage:0}");
+        return new ReportedDamage(damage, OpenFight(call));
+    }
+
+    /// <summary>The member's open fight against this week's boss, with everything it was fought with that the server keeps.</summary>
+    internal static VouchedFight? OpenFight(Call call)
+    {
+        var member = GuildBossMember.Load(call);
+        if (!member.HasOpenFight) return null;
+        var potions = new PotionRules(member.Potion1Auto, member.Potion1Set, member.Potion2Auto, member.Potion2Set);
+        var (levels, _, _) = RaidAbilities.Within(Ints(member.Ability), member.CurrentPoints, member.TotalPoints, RaidAbilities.Granted(call));
+        return VouchedFight.Of(call, GuildFoe.Boss(Skills[BossOf(call.Calendar.WeekIndex)]), member.OpenedAt, member.Seed, Ints(member.EquipItems),
+            potions, Ints(levels), VouchedFight.NoResearch);
+    }
+
+    private static int[] Ints(JsonArray list) => [.. list.Select(value => value is JsonValue number && number.TryGetValue<int>(out var whole) ? whole : -1)];
 
     private static Reply SetDamage(Call call)
     {
         if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
-        var damage = call.Params.DoubleText("damage");
-        if (damage is < 0 or > MaxDamage) throw Params.Bad("damage", $"a damage from 0 to {MaxDamage:0}");
+        var (damage, fight) = call.Prepared<ReportedDamage>();
         var member = GuildBossMember.Load(call);
-        if (!member.HasOpenFight) return Status.RESULT_ERROR_NO_OP;
-        damage = FightBound.Clamp(call, damage, member.OpenedAt, GuildFoe.Boss(Skills[BossOf(call.Calendar.WeekIndex)]));
+        // The fight read beside the writer must still be the open one: another fight opened or scored since is not this report's.
+        if (!member.HasOpenFight || fight is null || (fight.OpenedAt, fight.Seed) != (member.OpenedAt, member.Seed)) return Status.RESULT_ERROR_NO_OP;
+        damage = FightBound.Clamp(fight, damage);
 
         var (week, day) = (call.Calendar.WeekIndex, call.Calendar.DayIndex);
         var isFirstToday = call.Db.First<double?>($"SELECT damage FROM guild_boss_records WHERE player_id = {call.Player.Id} AND week = {week} AND day = {day}") is not > 0;
@@ -243,14 +270,14 @@ public sealed class GuildBossFeature : Feature
         return drawn == log ? Reply.Ok : Status.RESULT_ERROR_NO_OP;
     }
 
-    /// <summary>Ability points have no effect on the fight; they are kept as reported, and never below 0.</summary>
+    /// <summary>Ability levels and points as the game names them, kept only as far as the points the server granted reach.</summary>
     private static void ReadPoints(Call call, GuildBossMember member)
     {
         var levels = call.Params.IntList("ability", Abilities);
         if (levels.Any(level => (int)level! < 0)) throw Params.Bad("ability", "levels of 0 or more");
-        member.Ability = [.. Enumerable.Range(0, Abilities).Select(row => (JsonNode)(row < levels.Count ? (int)levels[row]! : 0))];
-        member.CurrentPoints = call.Params.Int("currentAbilityPoint", 0);
-        member.TotalPoints = call.Params.Int("totalAbilityPoint", 0);
+        (member.Ability, member.CurrentPoints, member.TotalPoints) = RaidAbilities.Within(
+            [.. levels.Select(level => (int)level!)], call.Params.Int("currentAbilityPoint", 0), call.Params.Int("totalAbilityPoint", 0),
+            RaidAbilities.Granted(call));
     }
 
     private static int PlayScore(Call call, long guildId) =>

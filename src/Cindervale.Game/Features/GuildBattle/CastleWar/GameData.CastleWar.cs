@@ -29,4 +29,10 @@ public sealed partial class GameData
 
     /// <summary>The castle whose fight the server opened and was paid for while no screen waited, or -1.</summary>
     public int guildPVPFightOwed { get => Saved.Int(OpenedFights.NoCastle); set => Saved.Set(value); }
+
+    /// <summary>The seed the server drew for the raid's fight it opened last, which that fight's rolls come from.</summary>
+    public int guildBossFightSeed { get => Saved.Int(0); set => Saved.Set(value); }
+
+    /// <summary>The seed the server drew for the castle fight it opened last.</summary>
+    public int guildPVPFightSeed { get => Saved.Int(0); set => Saved.Set(value); }
 }
