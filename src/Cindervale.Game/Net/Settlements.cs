@@ -35,6 +35,8 @@ public static class Settlements
         [Paths.SetTeamRushData] = PayPrize,
         [Paths.SetGuildPVPDamage] = settling => Features.GuildBattle.OpenedFights.SettleCastleReport(settling) | EnhanceStones.Settle(settling),
         [Paths.SetWantedItemExtractionCount] = Features.Wanted.Rules.WantedGear.SettleTry,
+        [Paths.SetWantedBossIndex] = RefundIfRefused,
+        [Paths.SetCastleKeyShopLog] = RefundIfRefused,
     }.ToFrozenDictionary();
 
     public static Func<Settling, bool>? Of(string path) => ByPath.GetValueOrDefault(path);
@@ -47,8 +49,14 @@ public static class Settlements
         /// <summary>The diamonds that <see cref="TakePrice"/> took for it, which the settlement gives back if the server refuses.</summary>
         public Request Prepaid(double price) => request.Priced(price).Note("taken", true);
 
+        /// <summary>A price already taken in another currency, which the settlement gives back if the server refuses.</summary>
+        public Request Prepaid(DropItemType currency, double price) => request.Prepaid(price).Note("currency", currency.ToString());
+
         /// <summary>The diamonds that the server takes from the stored save for it, which the settlement then takes from the player's.</summary>
         public Request ChargedByServer(double price) => request.Priced(price).Note("byServer", true);
+
+        /// <summary>What a price already taken bought, which the settlement takes back with the refund if the server refuses.</summary>
+        public Request Bringing(DropItemType goods, double count) => request.Note("goods", goods.ToString()).Note("goodsCount", count);
 
         /// <summary>The prize that the settlement pays once the server has let the player have it.</summary>
         public Request Paying(DropItemType kind, double count) => request.Note("prize", kind.ToString()).Note("count", count);
@@ -105,14 +113,31 @@ public static class Settlements
         return true;
     }
 
+    // With nobody waiting to say why, the refund says it itself.
     private static bool RefundIfRefused(Settling settling)
     {
         if (settling.Reply.IsOk || Price(settling) is not (> 0 and var price)) return false;
 
-        GameData.Instance.Diamonds.Refund(price);
-        UiScript.Current?.SetDiamondCount();
+        var currency = CurrencyOf(settling.Note);
+        GameData.Instance.Purse(currency).Refund(price);
+        UiScript.Current?.SetCount(currency);
+        var said = "MessagePriceReturned";
+        if (Enum.TryParse<DropItemType>(settling.Note.Text("goods", ""), out var goods) && GameData.Instance.FindPurse(goods) is { } bought)
+        {
+            // What was spent of it meanwhile stays spent: the server refused the bundle, not what it paid for since.
+            bought.TrySpend(Math.Min(bought.Live, settling.Note.Double("goodsCount", 0)));
+            UiScript.Current?.SetCount(goods);
+            said = "MessagePurchaseUndone";
+        }
+
+        if (!settling.IsAwaited && !PopupController.IsNull())
+            PopupController.Instance.ShowPopupToast(Loc.Format(said, currency.Name(), $"{price:N0}"));
         return true;
     }
+
+    /// <summary>What the noted price was paid in: diamonds unless the note names another purse.</summary>
+    public static DropItemType CurrencyOf(JsonObject note) =>
+        Enum.TryParse<DropItemType>(note.Text("currency", ""), out var kind) && GameData.Instance.FindPurse(kind) is not null ? kind : DropItemType.Diamond;
 
     /// <summary>The prize that the server drew and answered, or else the one noted as the request left; null when there is none.</summary>
     public static ChestPrize? PrizeOf(ServerReply reply, JsonObject note)
