@@ -36,7 +36,7 @@ public static class Settlements
         [Paths.SetGuildPVPDamage] = settling => Features.GuildBattle.OpenedFights.SettleCastleReport(settling) | EnhanceStones.Settle(settling),
         [Paths.SetWantedItemExtractionCount] = Features.Wanted.Rules.WantedGear.SettleTry,
         [Paths.SetWantedBossIndex] = RefundIfRefused,
-        [Paths.SetCastleKeyShopLog] = RefundIfRefused,
+        [Paths.SetCastleKeyShopLog] = settling => RefundIfRefused(settling) | PayPrize(settling),
     }.ToFrozenDictionary();
 
     public static Func<Settling, bool>? Of(string path) => ByPath.GetValueOrDefault(path);
@@ -54,9 +54,6 @@ public static class Settlements
 
         /// <summary>The diamonds that the server takes from the stored save for it, which the settlement then takes from the player's.</summary>
         public Request ChargedByServer(double price) => request.Priced(price).Note("byServer", true);
-
-        /// <summary>What a price already taken bought, which the settlement takes back with the refund if the server refuses.</summary>
-        public Request Bringing(DropItemType goods, double count) => request.Note("goods", goods.ToString()).Note("goodsCount", count);
 
         /// <summary>The prize that the settlement pays once the server has let the player have it.</summary>
         public Request Paying(DropItemType kind, double count) => request.Note("prize", kind.ToString()).Note("count", count);
@@ -121,17 +118,8 @@ public static class Settlements
         var currency = CurrencyOf(settling.Note);
         GameData.Instance.Purse(currency).Refund(price);
         UiScript.Current?.SetCount(currency);
-        var said = "MessagePriceReturned";
-        if (Enum.TryParse<DropItemType>(settling.Note.Text("goods", ""), out var goods) && GameData.Instance.FindPurse(goods) is { } bought)
-        {
-            // What was spent of it meanwhile stays spent: the server refused the bundle, not what it paid for since.
-            bought.TrySpend(Math.Min(bought.Live, settling.Note.Double("goodsCount", 0)));
-            UiScript.Current?.SetCount(goods);
-            said = "MessagePurchaseUndone";
-        }
-
         if (!settling.IsAwaited && !PopupController.IsNull())
-            PopupController.Instance.ShowPopupToast(Loc.Format(said, currency.Name(), $"{price:N0}"));
+            PopupController.Instance.ShowPopupToast(Loc.Format("MessagePriceReturned", currency.Name(), $"{price:N0}"));
         return true;
     }
 
