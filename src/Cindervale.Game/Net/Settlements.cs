@@ -35,6 +35,8 @@ public static class Settlements
         [Paths.SetTeamRushData] = PayPrize,
         [Paths.SetGuildPVPDamage] = settling => Features.GuildBattle.OpenedFights.SettleCastleReport(settling) | EnhanceStones.Settle(settling),
         [Paths.SetWantedItemExtractionCount] = Features.Wanted.Rules.WantedGear.SettleTry,
+        [Paths.SetWantedBossIndex] = RefundIfRefused,
+        [Paths.SetCastleKeyShopLog] = settling => RefundIfRefused(settling) | PayPrize(settling),
     }.ToFrozenDictionary();
 
     public static Func<Settling, bool>? Of(string path) => ByPath.GetValueOrDefault(path);
@@ -46,6 +48,9 @@ public static class Settlements
 
         /// <summary>The diamonds that <see cref="TakePrice"/> took for it, which the settlement gives back if the server refuses.</summary>
         public Request Prepaid(double price) => request.Priced(price).Note("taken", true);
+
+        /// <summary>A price already taken in another currency, which the settlement gives back if the server refuses.</summary>
+        public Request Prepaid(DropItemType currency, double price) => request.Prepaid(price).Note("currency", currency.ToString());
 
         /// <summary>The diamonds that the server takes from the stored save for it, which the settlement then takes from the player's.</summary>
         public Request ChargedByServer(double price) => request.Priced(price).Note("byServer", true);
@@ -105,14 +110,22 @@ public static class Settlements
         return true;
     }
 
+    // With nobody waiting to say why, the refund says it itself.
     private static bool RefundIfRefused(Settling settling)
     {
         if (settling.Reply.IsOk || Price(settling) is not (> 0 and var price)) return false;
 
-        GameData.Instance.Diamonds.Refund(price);
-        UiScript.Current?.SetDiamondCount();
+        var currency = CurrencyOf(settling.Note);
+        GameData.Instance.Purse(currency).Refund(price);
+        UiScript.Current?.SetCount(currency);
+        if (!settling.IsAwaited && !PopupController.IsNull())
+            PopupController.Instance.ShowPopupToast(Loc.Format("MessagePriceReturned", currency.Name(), $"{price:N0}"));
         return true;
     }
+
+    /// <summary>What the noted price was paid in: diamonds unless the note names another purse.</summary>
+    public static DropItemType CurrencyOf(JsonObject note) =>
+        Enum.TryParse<DropItemType>(note.Text("currency", ""), out var kind) && GameData.Instance.FindPurse(kind) is not null ? kind : DropItemType.Diamond;
 
     /// <summary>The prize that the server drew and answered, or else the one noted as the request left; null when there is none.</summary>
     public static ChestPrize? PrizeOf(ServerReply reply, JsonObject note)
