@@ -30,6 +30,21 @@ public sealed class CastleWarJourneys
         Assert.True(game.World.HasQuit);
     }
 
+    /// <summary>The screen's words fill their box from the top: no empty band above or below them, in either language.</summary>
+    [Theory]
+    [InlineData(Localization.English)]
+    [InlineData(Localization.Korean)]
+    public void The_castle_screens_description_box_holds_its_words_and_no_more(string language)
+    {
+        using var game = TestGame.SignedIn(language: language);
+        PopupController.Instance.ShowPopupGuildPVP(null);
+        game.Pass(0.6);
+        var box = game.Find<Node>(node => node.Name == "GuildPVPScreenDesc");
+        var words = game.Find<Label>(label => label.Term == "GuildPVPScreenDesc", box);
+        Assert.Equal(words.Measure(box.Size.X).Y, box.Size.Y, 1f);
+        Assert.Equal(box.ToCanvas(Vector2.Zero).Y, words.ToCanvas(Vector2.Zero).Y, 1f);
+    }
+
     /// <summary>
     /// An owner the server names no guild for keeps its castle's row, but shows no owner block and no gift, and counts for no
     /// gift; its flag is drawn all the same.
