@@ -120,8 +120,14 @@ public sealed class HousePlayerTests : IDisposable
         rowan.RunTeamRush();
         var run = new JsonObject
         {
-            ["countryCode"] = "GB", ["rushId"] = season, ["userName"] = "Rowan", ["userRank"] = 3, ["rushIndex"] = season,
-            ["teamColor"] = team, ["killCount"] = 40, ["killTotalCount"] = 40,
+            ["countryCode"] = "GB",
+            ["rushId"] = season,
+            ["userName"] = "Rowan",
+            ["userRank"] = 3,
+            ["rushIndex"] = season,
+            ["teamColor"] = team,
+            ["killCount"] = 40,
+            ["killTotalCount"] = 40,
         };
         var before = rowan.PostOk(Paths.SetTeamRushData, run)["leaderboard"];
         Assert.True((int)before["redKillCount"]! + (int)before["blueKillCount"]! > 40, "The house players ran nothing.");
