@@ -284,7 +284,7 @@ public sealed class GuildBossJourneys
     }
 
     [Fact]
-    public void The_wheel_takes_its_spin_from_the_server_pays_the_sector_it_stops_on_and_logs_it_and_a_lost_request_leaves_the_spin()
+    public void The_wheel_takes_its_spin_from_the_server_pays_the_sector_it_stops_on_and_logs_it_and_a_lost_or_refused_request_leaves_the_spin()
     {
         using var game = Member();
         game.Link.LoseRequest(Paths.SetGuildBossSpinList);
@@ -300,6 +300,15 @@ public sealed class GuildBossJourneys
         game.Back();
         game.Settle();
 
+        // A refusal gives the spin back and does nothing more: no word, no turn.
+        game.Link.Refuse(Paths.SetGuildBossSpinList, Status.RESULT_ERROR_NO_OP);
+        game.Tap("GuildBossSpinPlay");
+        game.Settle();
+        Assert.False(game.IsOpen<PopupMessage>());
+        Assert.False(wheel.isPlaying);
+        Assert.Equal(0, Data.listGuildBossSpin[0].AsNumber());
+        Assert.True(game.Shows(Loc.Format("Spin", "x1")));
+
         var before = PopupGuildBossSpin.listEventRewards.Select(reward => reward.type).Distinct().ToDictionary(kind => kind, kind => Data.FindPurse(kind)!.Stored);
         game.Tap("GuildBossSpinPlay");
         game.Tap("GuildBossSpinPlay");
@@ -309,8 +318,8 @@ public sealed class GuildBossJourneys
         Assert.True(game.Shows(Loc.Format("Spin", "x0")));
         game.PassUntil(() => game.IsOpen<Cindervale.Game.Features.Rewards.PopupGetReward>(), 5);
         var prize = wheel.listRewards[WheelRules.SectorAt(wheel.Wheel.wheelBoard.Rotation)];
-        // The lost one and one more: the second tap during the spin sent nothing.
-        Assert.Equal(2, game.Link.Sent(Paths.SetGuildBossSpinList).Count());
+        // The lost one, the refused one and one more: the second tap during the spin sent nothing.
+        Assert.Equal(3, game.Link.Sent(Paths.SetGuildBossSpinList).Count());
         game.Back();
         game.Settle();
         Assert.False(wheel.isPlaying);

@@ -51,7 +51,9 @@ public sealed class PopupGuildPVP : GuildBattlePopup
             },
             new Row(12) { new Label("GuildPVPCastleDamage", TextStyle.Quiet).Left(), textCastleDamage.Right().Grow() }.Pad(14, 4).Skinned(Skins.Card).Tall(56),
             new Row(12) { new Label("GuildPVPTotalDamage", TextStyle.Quiet).Left(), textTotalDamage.Right().Grow() }.Pad(14, 4).Skinned(Skins.Card).Tall(56),
-            new Node { new Label("GuildPVPScreenDesc", TextStyle.Small).Wrapped().Left().Pad(16, 12) }.Skinned(Skins.Well).Grow(),
+            // The box holds its words and no more; what height the screen has left goes between it and the buttons.
+            new Node { new Label("GuildPVPScreenDesc", TextStyle.Small).Wrapped().Left().Pad(16, 12) }.Skinned(Skins.Well).Named("GuildPVPScreenDesc"),
+            new Spacer(),
             new Row(12)
             {
                 new Button("GuildPVPBoard", OnShowPopLeaderboardGuildPVPTotal, Skins.Plain).Named("WarBoard").Grow(),
