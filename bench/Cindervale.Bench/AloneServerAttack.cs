@@ -169,6 +169,10 @@ internal static partial class AloneServerAttack
 
         private static Uri Start(DirectoryInfo folder, out Process process)
         {
+            // Every client here signs up from this machine's one address: the honest players' accounts and the attackers' first are
+            // the new accounts it may make at once, so each account an attacker makes after its first is one the server refuses.
+            var accounts = (HonestClients * PlayersPerHonestClient) + Attackers;
+            File.WriteAllText(Path.Combine(folder.FullName, "config.json"), $"{{ \"limits\": {{ \"accountsAtOnce\": {accounts} }} }}");
             var start = new ProcessStartInfo(Program.Muxer)
             {
                 ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Cindervale.Server.dll"), "--urls", "http://127.0.0.1:0", "--data", folder.FullName },

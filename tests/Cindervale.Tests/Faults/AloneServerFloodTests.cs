@@ -46,43 +46,35 @@ public sealed class AloneServerFloodTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public async Task A_flood_of_writes_beside_a_stream_of_reads_keeps_the_log_within_its_bound_and_loses_nothing()
+    public async Task A_flood_of_sign_ups_from_many_keeps_the_log_within_its_bound_and_loses_nothing_of_a_player_s_saves()
     {
-        // An account that may send as fast as the line goes, each save a large value rewritten, while others read without a pause:
-        // the log is copied beside them, but was never started again while a read went on.
-        using var server = new AloneServer(new JsonObject
-        {
-            ["house"] = new JsonObject { ["enabled"] = false },
-            ["limits"] = new JsonObject { ["kilobytesPerSecond"] = 1_000_000, ["kilobytesAtOnce"] = 1_000_000, ["accountsAtOnce"] = 100 },
-        });
-        var writers = Enumerable.Range(0, 4).Select(_ => new RawClient(() => server.Address)).ToList();
-        var readers = Enumerable.Range(0, 12).Select(_ => new RawClient(() => server.Address)).ToList();
-        foreach (var client in writers.Concat(readers)) client.SignIn();
-        var (largest, written, value) = (0L, 0L, new string('7', 200_000));
-        foreach (var (reader, key) in readers.SelectMany(reader => new[] { "A", "B", "C" }.Select(key => (reader, key))))
-            reader.Save(new() { [key] = value }); // a sign-in's read of it takes a while
+        // The bound out of the way, as for a flood from many addresses: each sign-up commits and reads, and the log, copied beside
+        // them but never started again while a read went on, grew by a gigabyte in 15 s.
+        using var server = new AloneServer(new JsonObject { ["limits"] = new JsonObject { ["accountsAtOnce"] = 1_000_000_000, ["accountsPerHour"] = 1e9 } });
+        var player = new RawClient(() => server.Address);
+        player.SignIn();
 
-        using var stop = new CancellationTokenSource();
-        var reading = readers.Select(reader => Task.Run(() =>
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        var largest = 0L;
+        var flood = Enumerable.Range(0, 16).Select(_ => Task.Run(() =>
         {
-            while (!stop.IsCancellationRequested) reader.SignIn();
-        })).ToList();
-        var writing = writers.Select((writer, index) => Task.Run(() =>
-        {
-            for (var save = 0; Interlocked.Read(ref written) < 4L * Database.LogBytesBound; save++)
+            var made = 0;
+            while (!stop.IsCancellationRequested)
             {
-                writer.Save(new() { ["Big"] = $"{save}{value}", ["Count"] = $"{save}" });
-                Interlocked.Add(ref written, value.Length);
-                InterlockedMax(ref largest, LogSize(server));
+                if (SignUp(server).Status == HttpStatusCode.OK) made++;
+                if (made % 64 == 0) InterlockedMax(ref largest, LogSize(server));
             }
-        })).ToList();
-        await Task.WhenAll(writing);
-        await stop.CancelAsync();
-        await Task.WhenAll(reading);
 
-        output.WriteLine($"{written:N0} characters saved; the log's largest {largest:N0} bytes, {LogSize(server):N0} at the end");
-        Assert.InRange(largest, 1, Database.LogBytesBound + (8L * 1024 * 1024)); // a batch's pages past the bound before it is started again
-        Assert.All(writers, writer => Assert.StartsWith((string)StoredSave(writer)["Count"]!, (string)StoredSave(writer)["Big"]!));
+            return made;
+        })).ToList();
+        var saves = 0;
+        while (!stop.IsCancellationRequested) player.Save(new() { ["Coin"] = $"{++saves}" });
+        var made = (await Task.WhenAll(flood)).Sum();
+
+        output.WriteLine($"{made} accounts made, {saves} saves meanwhile; the log's largest {largest:N0} bytes, {LogSize(server):N0} at the end");
+        Assert.True(made > 5_000, $"{made} accounts");
+        Assert.InRange(largest, 1, Database.LogBytesBound + (8L * 1024 * 1024)); // a batch's pages past the bound before it starts again
+        Assert.Equal($"{saves}", (string)StoredSave(player)["Coin"]!);
     }
 
     [Fact]
