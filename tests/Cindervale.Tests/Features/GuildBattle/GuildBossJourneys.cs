@@ -30,7 +30,7 @@ public sealed class GuildBossJourneys
 
     internal static PopGuildBossBattle Fight(TestGame game, params int[] items)
     {
-        game.Tap(Data.guildBossChallengeCount >= 1 ? "Challenge" : "Retry");
+        game.Tap(Data.guildBossChallengeCount >= 1 || Data.guildBossFightOwed ? "Challenge" : "Retry");
         foreach (var (item, slot) in items.Select((item, slot) => (item, slot)))
         {
             game.Tap($"Item{item}");
