@@ -599,6 +599,46 @@ public sealed class GuildBossJourneys
     }
 
     /// <summary>
+    /// A retry of the raid or a castle held on the line at any of its steps, the start screen's save, the raid's reload or the
+    /// start itself: it gives way with the words the server cannot be reached, the screen comes back, and nothing is paid yet.
+    /// </summary>
+    [Theory]
+    [InlineData(false, Paths.Save)]
+    [InlineData(false, Paths.GetGuildBoss)]
+    [InlineData(false, Paths.SetGuildBossChallengeCount)]
+    [InlineData(true, Paths.Save)]
+    [InlineData(true, Paths.SetGuildPVPInitDamage)]
+    public void A_retry_held_at_any_step_gives_way_saying_the_server_cannot_be_reached(bool isCastle, string path)
+    {
+        using var game = Member();
+        if (isCastle)
+        {
+            CastleWarJourneys.OpenCastles(game);
+            game.Tap("Castle1");
+            CastleWarJourneys.FightToTheFall(game, "Challenge");
+            CastleWarJourneys.CloseResult(game);
+            game.Pass(2);
+            game.Settle();
+        }
+        else
+        {
+            OpenRaid(game);
+            FightToTheEnd(game, Fight(game));
+        }
+
+        var diamonds = Data.DiamondCount;
+        game.Tap("Retry");
+        game.Link.Hold(path);
+        game.Tap("Enter");
+        game.Pass(VTWWW.Timeout + 3);
+        Assert.False(PopupController.Instance.IsBusy);
+        Assert.True(game.Shows("ServerError10001"));
+        game.Tap("OK");
+        Assert.True(game.Control("Close").ActiveInTree);
+        Assert.Equal(diamonds, Data.DiamondCount);
+    }
+
+    /// <summary>
     /// The raid's fight and its practice carry the necklace adventure's title with the boss's number, and the boss takes its
     /// three lowering debuffs with the buffs' chime, where the hero hears the debuffs' own.
     /// </summary>
