@@ -599,6 +599,43 @@ public sealed class GuildBossJourneys
     }
 
     /// <summary>
+    /// A fight's report that the line keeps past the result's give-way: the result counts this fight in the week's total, and the
+    /// server's figure replaces it when the answer comes; one that comes after the result closed reaches the raid's screen.
+    /// </summary>
+    [Fact]
+    public void A_late_raid_report_brings_the_week_s_total_to_the_result_and_then_to_the_raid_s_screen()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        double Week() => game.Server.Query(db => db.First<double>($"SELECT coalesce(sum(damage), 0) FROM guild_boss_records WHERE player_id = {game.UserId}"));
+        string Shown(string label) => game.Find<Label>(shown => shown.Name == label).Text;
+
+        for (var fight = 0; fight < 2; fight++)
+        {
+            var (before, reports) = (Week(), game.Link.Sent(Paths.SetGuildBossDamage).Count);
+            game.Link.LoseRequest(Paths.SetGuildBossDamage, times: 3);
+            Fight(game);
+            game.PassUntil(() => game.Shows("ServerError10001"), 60);
+            game.Tap("OK");
+            var sent = double.Parse((string)game.Link.Sent(Paths.SetGuildBossDamage)[reports]["damage"]!, CultureInfo.InvariantCulture);
+            Assert.True(game.Shows(Loc.Format("GuildBattleTotal", before + sent)), $"{before} + {sent}");
+            if (fight == 1) game.Tap("GuildBattleResultClose");
+
+            game.PassUntil(() => Week() > before, 30);
+            game.Settle();
+            if (fight == 0)
+            {
+                Assert.True(game.Shows(Loc.Format("GuildBattleTotal", Week())));
+                game.Tap("GuildBattleResultClose");
+                game.Pass(2);
+            }
+
+            Assert.Equal($"{Week():N0}", Shown("TotalDamage"));
+            Assert.Equal($"{Week():N0}", Shown($"Day{new Cindervale.Server.Calendar(game.Clock.GetUtcNow()).DayIndex}"));
+        }
+    }
+
+    /// <summary>
     /// A retry of the raid or a castle held on the line at any of its steps, the start screen's save, the raid's reload or the
     /// start itself: it gives way with the words the server cannot be reached, the screen comes back, and nothing is paid yet.
     /// </summary>
