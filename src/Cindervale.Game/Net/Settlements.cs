@@ -4,8 +4,12 @@ using Cindervale.Game.Features.Rewards;
 
 namespace Cindervale.Game.Net;
 
-/// <summary>A reply as its settlement hears it: with the keys that were sent, what was noted beside them, and whether a screen waits for it.</summary>
-public sealed record Settling(ServerReply Reply, JsonNode Keys, JsonObject Note, bool IsAwaited);
+/// <summary>
+/// A reply as its settlement hears it: with the keys that were sent, what was noted beside them, and whether a screen waits for it.
+/// <paramref name="IsAtSignIn"/> tells a reply settled as the save comes in at a sign-in: that save was stored after the server
+/// answered, so whatever the server wrote into the stored save is in it already.
+/// </summary>
+public sealed record Settling(ServerReply Reply, JsonNode Keys, JsonObject Note, bool IsAwaited, bool IsAtSignIn = false);
 
 /// <summary>
 /// What the reply of a resent request changes in the player's state, by its path: a price given back when the server refused what it
@@ -102,9 +106,11 @@ public static class Settlements
     private static bool TakenByServer(Settling settling) =>
         settling.Note.Has("byServer") ? ChargeOnceTaken(settling) : RefundIfRefused(settling);
 
+    // The server takes the price from the stored save: a save that came in after it holds the charge already.
     private static bool ChargeOnceTaken(Settling settling)
     {
-        if (!settling.Reply.IsOk || Price(settling) is not (> 0 and var price) || !GameData.Instance.Diamonds.TrySpend(price)) return false;
+        if (!settling.Reply.IsOk || settling.IsAtSignIn && settling.Note.Has("byServer")) return false;
+        if (Price(settling) is not (> 0 and var price) || !GameData.Instance.Diamonds.TrySpend(price)) return false;
 
         UiScript.Current?.SetDiamondCount();
         return true;

@@ -55,6 +55,24 @@ public static class OpenedFights
     public static bool SettleCastleReport(Settling settling) =>
         int.TryParse(settling.Keys["castleId"]?.ToString(), out var castle) && TakeCastle(castle);
 
+    /// <summary>
+    /// A raid reply that says no fight of the day waits for its report: none is owed, whatever this device noted. A start answered
+    /// after a restart cannot tell whether the fight it opened was fought before the game closed; the server can.
+    /// </summary>
+    public static void CheckRaid(JsonObject contents)
+    {
+        if (contents.Has("openFight") && contents.Int("openFight", 1) != 1) Data.guildBossFightOwed = false;
+    }
+
+    /// <summary>As <see cref="CheckRaid"/>, for the owed castle's record.</summary>
+    public static void CheckCastles(JsonArray records)
+    {
+        var owed = Data.guildPVPFightOwed;
+        if (owed == NoCastle) return;
+        var record = records.OfType<JsonObject>().LastOrDefault(record => record.Int("castleId", NoCastle) == owed);
+        if (record is not null && record.Has("openFight") && record.Int("openFight", 1) != 1) Data.guildPVPFightOwed = NoCastle;
+    }
+
     /// <summary>Takes the raid's owed fight, if there is one.</summary>
     public static bool TakeRaid()
     {

@@ -373,6 +373,7 @@ public sealed class CastleWarFeature : Feature
                 ["castleId"] = record.CastleId.AsText(),
                 ["damage"] = record.Damage.AsText(),
                 ["playCount"] = record.PlayCount.AsText(),
+                ["openFight"] = (record.OpenFights > 0).AsText(),
                 ["castleAbility"] = JsonSerializer.Serialize(CastleBook.All[record.CastleId].Ability),
                 ["castleItems"] = JsonSerializer.Serialize(CastleBook.All[record.CastleId].Items),
             }),

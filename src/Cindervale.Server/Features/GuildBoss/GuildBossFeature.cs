@@ -47,6 +47,8 @@ public sealed class GuildBossFeature : Feature
         var member = GuildBossMember.Load(call);
         member.Store(call);
         var reply = Describe(call, me.GuildId, member, withChests: true);
+        // The research's points too, so that a game just started knows whether today's first fight can still earn one.
+        reply["guildUserPVPData"] = ResearchPoints(call);
         reply["rewardList"] = RewardList();
         reply["myReward"] = PendingReward(call) is { } pending
             ? new JsonObject
@@ -138,13 +140,18 @@ public sealed class GuildBossFeature : Feature
         member.Store(call);
         var reply = Describe(call, me.GuildId, member, withChests: false);
         // The research's points as the castle war's replies carry them, so that the game knows the one just earned.
+        reply["guildUserPVPData"] = ResearchPoints(call);
+        return reply;
+    }
+
+    private static JsonObject ResearchPoints(Call call)
+    {
         var research = CastleWar.CastleWarStore.Player(call.Db, call.Player.Id);
-        reply["guildUserPVPData"] = new JsonObject
+        return new JsonObject
         {
             ["researchPoint"] = research.ResearchPoint.AsText(),
             ["researchTotalPoint"] = research.ResearchTotal.AsText(),
         };
-        return reply;
     }
 
     private static Reply ResetChallengeCount(Call call)

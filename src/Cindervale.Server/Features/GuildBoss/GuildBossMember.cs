@@ -84,6 +84,8 @@ internal sealed class GuildBossMember
             ["useAutoPotion2"] = Potion2Auto.AsText(),
             ["usePotion2Set"] = Potion2Set.AsText(),
             ["challengeCount"] = ChallengeCount.AsText(),
+            // Whether a fight opened and paid for waits for its report, so that a game that lost track of it owes none by mistake.
+            ["openFight"] = HasOpenFight.AsText(),
         };
         if (!withChests) return json;
         json["guildBossChest1"] = Chest1.AsText();

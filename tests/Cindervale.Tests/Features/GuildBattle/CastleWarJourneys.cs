@@ -73,7 +73,7 @@ public sealed class CastleWarJourneys
         Assert.True(CastleOwnerRows.AllGiftsTaken());
     }
 
-    private static void OpenTab(TestGame game)
+    internal static void OpenTab(TestGame game)
     {
         game.OpenPage("TabGuild", "TabGuild");
         game.Tap("GuildTabCastleWar");
@@ -81,7 +81,7 @@ public sealed class CastleWarJourneys
     }
 
     // A restart after days away greets with its comeback gifts first.
-    private static void Restart(TestGame game)
+    internal static void Restart(TestGame game)
     {
         game.Restart();
         game.Settle();
@@ -94,7 +94,7 @@ public sealed class CastleWarJourneys
         }
     }
 
-    private static void OpenCastles(TestGame game)
+    internal static void OpenCastles(TestGame game)
     {
         OpenTab(game);
         game.Tap("GuildPVPEnter");
@@ -102,7 +102,7 @@ public sealed class CastleWarJourneys
         Assert.True(game.IsOpen<PopupGuildPVP>());
     }
 
-    private static void CloseResult(TestGame game)
+    internal static void CloseResult(TestGame game)
     {
         game.Tap("GuildBattleResultClose");
         if (game.Shows("GuildPVPResult")) game.Tap("GuildBattleResultClose");
@@ -110,7 +110,7 @@ public sealed class CastleWarJourneys
 
     private static double Stones => Data.artifactListEnhanceStones.Sum(stone => stone.AsNumber());
 
-    private static double FightToTheFall(TestGame game, string button, params int[] items)
+    internal static double FightToTheFall(TestGame game, string button, params int[] items)
     {
         game.Tap(button);
         foreach (var (item, slot) in items.Select((item, slot) => (item, slot)))
