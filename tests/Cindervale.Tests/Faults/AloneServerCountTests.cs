@@ -74,7 +74,7 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture) 
             ["result"] = 2,
             ["wantedBossIndex"] = 99,
         }).Status == Status.RESULT_OK);
-        Assert.Equal((int)(LedgerKind.CastleKey.PerDay / WantedTables.NeedKeysOf(99)), swept);
+        Assert.Equal((int)(LedgerKind.CastleKey.FirstDay / WantedTables.NeedKeysOf(99)), swept);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture) 
         }
 
         var seconds = (DateTimeOffset.UtcNow - started).TotalSeconds + 1;
-        Assert.Equal(2 + (int)LedgerKind.TeamRushTicket.PerDay, runs);
+        Assert.Equal(2 + (int)(LedgerKind.TeamRushTicket.FirstDay - LedgerKind.TeamRushTicket.Start), runs);
         // Reported at once, each run holds no more kills than its moments could, its start kept to the second.
         var kills = Count($"SELECT kills FROM team_rush_members WHERE player_id = {runner.UserId}");
         Assert.InRange(kills, 0, runs + (5000 * (seconds + runs) / 28));
@@ -123,7 +123,7 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture) 
         var cleared = Enumerable.Range(0, 200).Count(stage =>
             NecklaceEndpointTests.Enter(climber, stage).Status == Status.RESULT_OK
             && NecklaceEndpointTests.Cleared(climber, stage, stage + 1, 7 * (stage + 1), stage + 1).Status == Status.RESULT_OK);
-        Assert.Equal((int)LedgerKind.NecklaceKey.PerDay, cleared);
+        Assert.Equal((int)LedgerKind.NecklaceKey.FirstDay, cleared);
     }
 
     [Fact]
@@ -178,38 +178,53 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture) 
     }
 
     [Fact]
-    public void CastleKeyBundlesAreCountedOnlyAsFarAsTheDiamondsTheServerCountsPaidForThem()
+    public void CastleKeyBundlesAreTakenOnlyAtTheShopsTiersAndDailyCountsAndAsFarAsTheCountedDiamondsPay()
     {
         var buyer = NewPlayer("Buyer", new() { [SavedDiamonds.Key] = Endless, ["CastleKeyCount"] = Endless });
-        JsonObject Bundle(double keys, double price) => new()
+        Status Bundle(double keys, double price) => buyer.Post(Paths.SetCastleKeyShopLog, new()
         {
-            ["prevDiamondCount"] = "1e300",
-            ["afterDiamondCount"] = (1e300 - price).ToString(CultureInfo.InvariantCulture),
+            ["prevDiamondCount"] = (price + 1_000).ToString(CultureInfo.InvariantCulture),
+            ["afterDiamondCount"] = "1000",
             ["prevKeyCount"] = "0",
             ["afterKeyCount"] = keys.ToString(CultureInfo.InvariantCulture),
             ["buyCount"] = "9",
             ["repeatCount"] = "2",
-        };
-        Assert.Equal(Status.RESULT_ERROR_NO_OP, buyer.Post(Paths.SetCastleKeyShopLog, Bundle(1e9, 1)).Status);
-        var bought = Enumerable.Range(0, 30).Count(_ =>
-            buyer.Post(Paths.SetCastleKeyShopLog, new() { ["prevDiamondCount"] = "50000", ["afterDiamondCount"] = "5000", ["prevKeyCount"] = "0", ["afterKeyCount"] = "75", ["buyCount"] = "9", ["repeatCount"] = "0" }).Status == Status.RESULT_OK);
-        Assert.Equal((int)((LedgerKind.Diamond.Start + LedgerKind.Diamond.PerDay) / 45_000), bought);
+        }).Status;
+
+        // No bundle the shop does not sell, however well paid: the old bound took any at 200 diamonds a key.
+        Assert.All([(1e9, 1.0), (75, 15_000), (75, 50_000), (25, 4_999), (100, 1e6)], bundle => Assert.Equal(Status.RESULT_ERROR_NO_OP, Bundle(bundle.Item1, bundle.Item2)));
+
+        // Twelve of each tier offered: ten a tier a day, each as far as a new account's first day of diamonds pays.
+        var (left, keys) = (LedgerKind.Diamond.FirstDay, 0);
+        var bought = new int[CastleKeyShop.Tiers.Length];
+        foreach (var tier in Enumerable.Range(0, bought.Length).SelectMany(tier => Enumerable.Repeat(tier, CastleKeyShop.PerTier + 2)))
+        {
+            var (bundle, price) = CastleKeyShop.Tiers[tier];
+            var sells = bought[tier] < CastleKeyShop.PerTier && price <= left;
+            Assert.True((sells ? Status.RESULT_OK : Status.RESULT_ERROR_NO_OP) == Bundle(bundle, price), $"tier {tier}, {bought[tier]} bought, {left} left");
+            if (sells) (left, keys, bought[tier]) = (left - price, keys + bundle, bought[tier] + 1);
+        }
+
+        Assert.Equal(CastleKeyShop.PerTier, bought[0]);
+        Assert.InRange(bought[1], 1, CastleKeyShop.PerTier - 1);
         // A new account's day of castle keys and the bundles bought.
-        Assert.InRange(Held(buyer, LedgerKind.CastleKey), LedgerKind.CastleKey.PerDay + (75 * bought), LedgerKind.CastleKey.PerDay + (75 * bought) + 1);
+        Assert.InRange(Held(buyer, LedgerKind.CastleKey), LedgerKind.CastleKey.FirstDay + keys, LedgerKind.CastleKey.FirstDay + keys + 1);
     }
 
     private double Held(RawClient player, LedgerKind kind)
     {
         using var db = Alone.Open();
         using var command = db.CreateCommand();
-        command.CommandText = $"SELECT coalesce(sum(held + daily), -1) FROM ledger WHERE player_id = {player.UserId} AND kind = '{kind.Name}'";
+        // What is held and what is left of the first day's budget: the accounts here are all made today.
+        var firstDay = (kind.FirstDay - kind.Start).ToString(CultureInfo.InvariantCulture);
+        command.CommandText = $"SELECT coalesce(sum(held + max({firstDay} - claimed, 0)), -1) FROM ledger WHERE player_id = {player.UserId} AND kind = '{kind.Name}'";
         return Convert.ToDouble(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
     /// <summary>How many of these prices, in order, the diamonds a new account may spend on its first day pay for.</summary>
     private static int Affordable(IEnumerable<int> prices)
     {
-        var left = LedgerKind.Diamond.Start + LedgerKind.Diamond.PerDay;
+        var left = LedgerKind.Diamond.FirstDay;
         var paid = 0;
         foreach (var price in prices)
         {

@@ -69,9 +69,9 @@ public sealed class ForgedProgressTests : IDisposable
             if (rowan.Post(Paths.SetTeamRushData, Run(season, team, TeamRushFeature.MostKillsInARun)).Status == Status.RESULT_OK) runs++;
         }
 
-        // The one ticket and its slack, then the day's allowance; the hour's refill has not yet made a whole ticket.
+        // The one ticket and its slack, then the first day's incomes; the hour's refill has not yet made a whole ticket.
         var tickets = LedgerKind.TeamRushTicket;
-        Assert.Equal(1 + (int)tickets.Slack + (int)tickets.PerDay, runs);
+        Assert.Equal(1 + (int)tickets.Slack + (int)(tickets.FirstDay - tickets.Start), runs);
         Assert.Equal(runs * TeamRushFeature.MostKillsInARun, KillsOf(rowan));
     }
 
