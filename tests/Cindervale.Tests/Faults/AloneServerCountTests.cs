@@ -1,6 +1,8 @@
 using System.Globalization;
 using Cindervale.Server.Features.Equipment;
+using Cindervale.Server.Features.Leaderboards;
 using Cindervale.Server.Features.Ledger;
+using Cindervale.Server.Features.Pvp;
 using Cindervale.Tests.Server;
 
 namespace Cindervale.Tests.Faults;
@@ -98,6 +100,8 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture) 
         var kills = Count($"SELECT kills FROM team_rush_members WHERE player_id = {runner.UserId}");
         Assert.InRange(kills, 0, runs + (5000 * (seconds + runs) / 28));
         Assert.True(kills < 5000 * runs / 4);
+        // And none more than a new account's hero can kill in a whole run: some hundred, where the wire takes 5,000.
+        Assert.InRange(kills, 0, runs * AgeBounds.MostTeamRushKills(1, 1, TeamRushFeature.MostKillsInARun));
     }
 
     [Fact]
