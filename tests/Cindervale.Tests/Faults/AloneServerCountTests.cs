@@ -11,7 +11,8 @@ namespace Cindervale.Tests.Faults;
 /// A forged save replayed over real HTTP against the built server started alone, house players and all: whatever the save claims,
 /// what pays for a shared fight or a server's prize is spent from the server's own counts, and those grow no faster than play.
 /// </summary>
-public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture) : IClassFixture<AloneServerCountTests.Server>
+public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture, Xunit.Abstractions.ITestOutputHelper output)
+    : IClassFixture<AloneServerCountTests.Server>
 {
     private const string Endless = "1e300";
 
@@ -213,6 +214,102 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture) 
         Assert.InRange(bought[1], 1, CastleKeyShop.PerTier - 1);
         // A new account's day of castle keys and the bundles bought.
         Assert.InRange(Held(buyer, LedgerKind.CastleKey), LedgerKind.CastleKey.FirstDay + keys, LedgerKind.CastleKey.FirstDay + keys + 1);
+    }
+
+    /// <summary>
+    /// An account made and left thirty days, then fed a save of endless diamonds and castle keys: it holds its thirty days' incomes at
+    /// their most and no more, and the key shop sells it only its day's thirty bundles.
+    /// </summary>
+    [Fact]
+    public void ASleeperOfThirtyDaysHoldsOnlyWhatThirtyDaysOfPlayCouldEarn()
+    {
+        var sleeper = NewPlayer("Sleeper");
+        Execute($"UPDATE players SET created_at = created_at - {30 * 86_400} WHERE id = {sleeper.UserId}");
+        sleeper.Save(new() { [SavedDiamonds.Key] = Endless, ["CastleKeyCount"] = Endless, ["NecklaceBossKeyCount"] = Endless });
+
+        // A save's rise draws the whole budget into what is held, so the rows hold all of it.
+        var (diamonds, keys) = (HeldPart(sleeper, LedgerKind.Diamond), HeldPart(sleeper, LedgerKind.CastleKey));
+        output.WriteLine($"after 30 days: {diamonds:N0} diamonds, {keys:N0} castle keys, {HeldPart(sleeper, LedgerKind.NecklaceKey):N0} necklace keys");
+        Assert.InRange(diamonds, 3e6, 4e6);
+        Assert.InRange(keys, 30 * 50, 32 * 50);
+
+        var bought = 0;
+        foreach (var (bundle, price) in CastleKeyShop.Tiers.SelectMany(tier => Enumerable.Repeat(tier, CastleKeyShop.PerTier + 2)))
+        {
+            if (sleeper.Post(Paths.SetCastleKeyShopLog, Log(price, bundle)).Status == Status.RESULT_OK) bought++;
+        }
+
+        Assert.Equal(3 * CastleKeyShop.PerTier, bought);
+        Assert.Equal(keys + CastleKeyShop.Tiers.Sum(tier => tier.Keys) * CastleKeyShop.PerTier, HeldPart(sleeper, LedgerKind.CastleKey));
+    }
+
+    /// <summary>
+    /// A newcomer who spent every diamond on draws claims the first pass's fourteen days at once on the fourteenth, then buys every
+    /// bundle the shop lets him afford and enters the wanted ladder's first stage with the keys: every bundle and entry is paid.
+    /// </summary>
+    [Fact]
+    public void TheHoarderOfTheFourteenthDayIsPaidEveryBundleAndEveryEntry()
+    {
+        var hoarder = NewPlayer("Newcomer");
+        Execute($"UPDATE players SET created_at = created_at - {13 * 86_400} WHERE id = {hoarder.UserId}");
+        // Thirteen days of every other income at its most, each claimed and spent on draws: all the first pass's budget is left.
+        var pass = LedgerKind.Diamond.Incomes.Single(income => income.What == "the first pass");
+        var spent = LedgerKind.Diamond.Start + LedgerKind.Diamond.Incomes.Where(income => income != pass).Sum(income => income.By(new Lived(14, 3, 1, true)));
+        hoarder.Save(new() { [SavedDiamonds.Key] = spent.ToString(CultureInfo.InvariantCulture), ["CastleKeyCount"] = "0" });
+        hoarder.Save(new() { [SavedDiamonds.Key] = "0", ["CastleKeyCount"] = "10" });
+        hoarder.Save(new() { [SavedDiamonds.Key] = "385000" });
+
+        var (diamonds, keys, refused) = (385_000.0, 10.0, 0);
+        foreach (var (bundle, price) in CastleKeyShop.Tiers.SelectMany(tier => Enumerable.Repeat(tier, CastleKeyShop.PerTier)))
+        {
+            if (diamonds <= price) break;
+            if (hoarder.Post(Paths.SetCastleKeyShopLog, Log(price, bundle, diamonds, keys)).Status != Status.RESULT_OK) refused++;
+            (diamonds, keys) = (diamonds - price, keys + bundle);
+        }
+
+        hoarder.Save(new() { [SavedDiamonds.Key] = diamonds.ToString(CultureInfo.InvariantCulture), ["CastleKeyCount"] = keys.ToString(CultureInfo.InvariantCulture) });
+        var counted = HeldPart(hoarder, LedgerKind.CastleKey);
+        output.WriteLine($"the game shows {keys:N0} castle keys; the server counts {counted:N0}, {refused} bundles refused");
+        Assert.Equal((0, 910.0), (refused, keys));
+        Assert.Equal(keys, counted);
+
+        // Twenty-seven entries of the first stage, three keys each, at the pace fights end: each draws its chest.
+        var empty = 0;
+        for (var entry = 0; entry < 27; entry++)
+        {
+            if (entry >= 9) Thread.Sleep(TimeSpan.FromSeconds(1.05));
+            var reply = hoarder.Post(Paths.SetWantedBossIndex, new()
+            {
+                ["stage"] = 0,
+                ["prevKeyCount"] = keys,
+                ["afterKeyCount"] = keys - 3,
+                ["result"] = 0,
+                ["wantedBossIndex"] = 0,
+            });
+            keys -= 3;
+            if (reply.Status != Status.RESULT_OK || JsonNode.Parse((string)reply["index"]!)!.AsArray().Count == 0) empty++;
+        }
+
+        Assert.Equal(0, empty);
+    }
+
+    private static JsonObject Log(double price, double keys, double diamonds = 1e6, double held = 0) => new()
+    {
+        ["prevDiamondCount"] = diamonds.ToString(CultureInfo.InvariantCulture),
+        ["afterDiamondCount"] = (diamonds - price).ToString(CultureInfo.InvariantCulture),
+        ["prevKeyCount"] = held.ToString(CultureInfo.InvariantCulture),
+        ["afterKeyCount"] = (held + keys).ToString(CultureInfo.InvariantCulture),
+        ["buyCount"] = "9",
+        ["repeatCount"] = "2",
+    };
+
+    /// <summary>The part of a count its row holds, without the budget left.</summary>
+    private double HeldPart(RawClient player, LedgerKind kind)
+    {
+        using var db = Alone.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = $"SELECT coalesce(sum(held), -1) FROM ledger WHERE player_id = {player.UserId} AND kind = '{kind.Name}'";
+        return Convert.ToDouble(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
     private double Held(RawClient player, LedgerKind kind)

@@ -11,7 +11,7 @@ namespace Cindervale.Server.Features.Ledger;
 /// </summary>
 public static class Ledger
 {
-    /// <summary>What the player may spend now: the held count grown to this moment and lowered to the stored save, and the budget left.</summary>
+    /// <summary>What the player may spend now: the held count grown to this moment, and the budget left.</summary>
     public static double Held(Call call, LedgerKind kind)
     {
         var row = Current(call, kind);
@@ -73,21 +73,18 @@ public static class Ledger
         var calendar = call.Calendar;
         var row = call.Db.First<Row>(
             $"SELECT held, stamp, day, claimed FROM ledger WHERE player_id = {call.Player.Id} AND kind = {kind.Name}");
-        if (row is null || (kind.EmptiedWeekly && row.Day / 7 < calendar.WeekIndex))
+        if (row is not null && !(kind.EmptiedWeekly && row.Day / 7 < calendar.WeekIndex))
         {
-            // A week the game empties starts the count again; the first row counts from the account's start.
-            var from = row is null ? call.Player.CreatedAt.ToUnixTimeSeconds() : now;
-            row = Grown(new Row(kind.Start, from, calendar.DayNumber, 0), kind, now);
-        }
-        else
-        {
-            // A row kept from before the budget: what its age earned until now counts as drawn.
-            row = Grown(row, kind, now) with { Day = calendar.DayNumber, Claimed = row.Claimed < 0 ? Earned(call, kind) : row.Claimed };
+            // A row kept from before the budget: what its age earned until now counts as drawn. Its held count already follows every
+            // save, and what the server granted since the last one stays above that save's figure until the next says otherwise.
+            return Grown(row, kind, now) with { Day = calendar.DayNumber, Claimed = row.Claimed < 0 ? Earned(call, kind) : row.Claimed };
         }
 
-        if (clampToSave && kind.SaveKey is { } key && Lowered(row, kind, call.Save.Number(key, double.NaN)) is { } lowered)
-            row = lowered;
-        return row;
+        // A first row counts from the account's start, and a week the game empties starts the count again; either begins at what
+        // the stored save holds, if that is less.
+        var from = row is null ? call.Player.CreatedAt.ToUnixTimeSeconds() : now;
+        var fresh = Grown(new Row(kind.Start, from, calendar.DayNumber, 0), kind, now);
+        return clampToSave && kind.SaveKey is { } key && Lowered(fresh, kind, call.Save.Number(key, double.NaN)) is { } lowered ? lowered : fresh;
     }
 
     private static Row Grown(Row row, LedgerKind kind, long now)
