@@ -88,6 +88,37 @@ public sealed class LedgerTests : IDisposable
         Assert.True(keys.EarnedBy(new Lived(1, 1, 1, false)) < keys.FirstDay);
     }
 
+    [Fact]
+    public void ABoughtPremiumPassAddsWhatItsRowsPayToTheBudgetOnce()
+    {
+        var rowan = server.NewPlayer("Rowan");
+        var before = As(rowan, call => Ledger.Budget(call, Diamonds));
+        var pass = Products.Find(ShopItemType.HardestDungeonPass)!.product;
+        rowan.PostOk(Paths.SetPurchase, new() { ["productId"] = pass, ["transactionId"] = "t-1" });
+        rowan.PostOk(Paths.SetPurchase, new() { ["productId"] = pass, ["transactionId"] = "t-1" });
+        Assert.Equal(before + 385_000, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
+
+        // The rows claimed show in a save, which draws them; a save that then spends them leaves the rest of the day's budget.
+        rowan.Save(new() { [Diamonds.SaveKey!] = $"{Diamonds.Start + 385_000}" });
+        Assert.Equal(before, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
+    }
+
+    [Fact]
+    public void ARowKeptFromBeforeTheBudgetHasNothingOfItsPastToDrawButEarnsFromThen()
+    {
+        var rowan = server.NewPlayer("Rowan");
+        clock.Advance(TimeSpan.FromDays(10));
+        As(rowan, call => { Ledger.Grant(call, Diamonds, 1); return 0; });
+        server.Query(db => db.Execute($"UPDATE ledger SET claimed = NULL WHERE player_id = {rowan.UserId}"));
+        Assert.Equal(0, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
+        // Its next write keeps that: the budget counts from there.
+        As(rowan, call => { Ledger.Grant(call, Diamonds, 1); return 0; });
+
+        clock.Advance(TimeSpan.FromDays(1));
+        var day = Diamonds.EarnedBy(new Lived(12, 2, 1, true)) - Diamonds.EarnedBy(new Lived(11, 2, 1, true));
+        Assert.Equal(day, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
+    }
+
     [Theory]
     [InlineData(1, 10_000)]
     [InlineData(6, 135_000)]

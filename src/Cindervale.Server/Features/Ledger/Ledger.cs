@@ -29,6 +29,17 @@ public static class Ledger
         Store(call, kind, row with { Held = Math.Min(row.Held + amount, double.MaxValue) });
     }
 
+    /// <summary>
+    /// Adds to the budget what a purchase the server recorded lets the game pay unseen, as a premium pass's rows: it is drawn as its
+    /// rewards are claimed and show in the saves.
+    /// </summary>
+    public static void Fund(Call call, LedgerKind kind, double amount)
+    {
+        if (!(amount > 0)) return;
+        var row = Current(call, kind);
+        Store(call, kind, row with { Claimed = (row.Claimed ?? 0) - amount });
+    }
+
     /// <summary>Takes <paramref name="amount"/> if the player holds it; else writes nothing and answers false.</summary>
     public static bool TrySpend(Call call, LedgerKind kind, double amount)
     {
@@ -39,7 +50,7 @@ public static class Ledger
 
         // The held count goes first, so that its refill starts again; the budget stays for what the game pays unseen.
         var fromHeld = Math.Min(Math.Max(row.Held, 0), amount);
-        Store(call, kind, row with { Held = row.Held - fromHeld, Claimed = row.Claimed + (amount - fromHeld) });
+        Store(call, kind, row with { Held = row.Held - fromHeld, Claimed = (row.Claimed ?? 0) + (amount - fromHeld) });
         return true;
     }
 
@@ -58,14 +69,14 @@ public static class Ledger
         else if (saved > row.Held && Left(call, kind, row) is var left and > 0)
         {
             var drawn = Math.Min(saved - row.Held, left);
-            Store(call, kind, row with { Held = row.Held + drawn, Claimed = row.Claimed + drawn });
+            Store(call, kind, row with { Held = row.Held + drawn, Claimed = (row.Claimed ?? 0) + drawn });
         }
     }
 
     /// <summary>What the game can have paid the account unseen by now, from the kind's table of incomes.</summary>
     public static double Earned(Call call, LedgerKind kind) => kind.EarnedBy(Lived.Between(call.Player.CreatedAt, call.Now, kind.EmptiedWeekly));
 
-    private static double Left(Call call, LedgerKind kind, Row row) => Math.Max(Earned(call, kind) - row.Claimed, 0);
+    private static double Left(Call call, LedgerKind kind, Row row) => Math.Max(Earned(call, kind) - (row.Claimed ?? 0), 0);
 
     private static Row Current(Call call, LedgerKind kind, bool clampToSave = true)
     {
@@ -75,9 +86,9 @@ public static class Ledger
             $"SELECT held, stamp, day, claimed FROM ledger WHERE player_id = {call.Player.Id} AND kind = {kind.Name}");
         if (row is not null && !(kind.EmptiedWeekly && row.Day / 7 < calendar.WeekIndex))
         {
-            // A row kept from before the budget: what its age earned until now counts as drawn. Its held count already follows every
-            // save, and what the server granted since the last one stays above that save's figure until the next says otherwise.
-            return Grown(row, kind, now) with { Day = calendar.DayNumber, Claimed = row.Claimed < 0 ? Earned(call, kind) : row.Claimed };
+            // A row kept from before the budget: what its age earned until its next write counts as drawn. Its held count already
+            // follows every save, and what the server granted since the last one stays above that save's figure until the next.
+            return Grown(row, kind, now) with { Day = calendar.DayNumber, Claimed = row.Claimed ?? Earned(call, kind) };
         }
 
         // A first row counts from the account's start, and a week the game empties starts the count again; either begins at what
@@ -106,5 +117,5 @@ public static class Ledger
         VALUES ({call.Player.Id}, {kind.Name}, {row.Held}, {row.Stamp}, {row.Day}, {row.Claimed})
         """);
 
-    private sealed record Row(double Held, long Stamp, long Day, double Claimed);
+    private sealed record Row(double Held, long Stamp, long Day, double? Claimed);
 }

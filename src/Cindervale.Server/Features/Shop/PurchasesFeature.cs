@@ -37,6 +37,23 @@ public sealed class PurchasesFeature : Feature
         WHERE day < excluded.day OR bought < {CastleKeyShop.PerTier}
         """) > 0;
 
+    /// <summary>
+    /// The diamonds that a premium pass's rows pay as the game claims them, which the server does not see: all that one purchase
+    /// opens (a page of a paged pass, a whole play-time line), and a year of the daily-login line, whose rows come back each day.
+    /// </summary>
+    internal static double PremiumDiamonds(ShopItemType product) => product switch
+    {
+        ShopItemType.LevelPassPremium => 20 * 2_000,
+        ShopItemType.StagePassPremium => 10 * 4_000,
+        ShopItemType.TimePassPremium1 => 100 * 3_000,
+        ShopItemType.TimePassPremium2 => 100 * 4_000,
+        ShopItemType.TimePassPremium3 => 100 * 5_000,
+        ShopItemType.OpenGrowPass => 100_000,
+        ShopItemType.HardestDungeonPass => 385_000,
+        ShopItemType.DailyTimePassPremium => 365 * 10 * 1_000,
+        _ => 0,
+    };
+
     private static Reply SendDailyParcel(Call call)
     {
         var package = Products.Find(ShopItemType.PackageMonthly9)!.product;
@@ -74,6 +91,7 @@ public sealed class PurchasesFeature : Feature
         if (isAnotherPlayers) return Status.RESULT_ERROR_NO_OP;
 
         Mailbox.Send(call, "MailPurchase", ProductGoods.Of(product.type).Select(goods => new MailGoods(goods.Kind, goods.Count)));
+        Ledger.Ledger.Fund(call, Ledger.LedgerKind.Diamond, PremiumDiamonds(product.type));
         GuildMissions.GuildMissionsFeature.CountKept(call, GuildMissions.GuildMissionsFeature.Purchase);
         return Reply.Ok;
     }
