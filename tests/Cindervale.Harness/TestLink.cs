@@ -8,6 +8,7 @@ public sealed class TestLink(TestServer server) : IServerLink, IDisposable
 {
     private readonly List<WireRequest> sent = [];
     private readonly List<(string Path, Func<WireRequest, Task<WireReply>> Carry)> mishaps = [];
+    private readonly List<(string Path, Status Status)> refusals = [];
     private HttpServerLink? http;
 
     public Uri Address => server.Address ?? http!.Address;
@@ -15,6 +16,20 @@ public sealed class TestLink(TestServer server) : IServerLink, IDisposable
     /// <summary>The parameters of every request the game has sent to a path, lost ones included.</summary>
     public IReadOnlyList<JsonObject> Sent(string path) =>
         [.. sent.Where(request => request.Path == path).Select(request => JsonNode.Parse(VTMisc.DecodeBase64(request.Params))!.AsObject())];
+
+    /// <summary>
+    /// The paths whose paid requests the server bounds by its own counts of keys, tickets and diamonds and by a run's time: a refusal
+    /// of one the game sent is an honest player short-paid.
+    /// </summary>
+    public static readonly string[] Counted =
+    [
+        Paths.SetCastleKeyShopLog, Paths.SetWantedBossIndex, Paths.SetTeamRushData, Paths.SetNecklaceAdventurePrev,
+        Paths.SetNecklaceAdventureItemList, Paths.SetGuildBossChallengeCount, Paths.SetGuildPVPInitDamage, Paths.SetArtifactGotchaData,
+    ];
+
+    /// <summary>The server's refusals (10006) of the requests the game sent to these paths, in order.</summary>
+    public IReadOnlyList<(string Path, Status Status)> Refused(params string[] paths) =>
+        [.. refusals.Where(refusal => paths.Contains(refusal.Path))];
 
     /// <summary>The next requests to this path fail without reaching the server.</summary>
     public void LoseRequest(string path, int times = 1) => Plan(path, times, _ => WireReply.None);
@@ -104,6 +119,9 @@ public sealed class TestLink(TestServer server) : IServerLink, IDisposable
 
         var reply = http.PostAsync(request, CancellationToken.None).GetAwaiter().GetResult();
         server.ThrowIfFailed();
+        if (reply.Text is { } text && text.Contains("10006", StringComparison.Ordinal)
+            && JsonNode.Parse(text)?["result"]?["status"]?.GetValue<int>() == (int)Status.RESULT_ERROR_NO_OP)
+            refusals.Add((request.Path, Status.RESULT_ERROR_NO_OP));
         return reply;
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 using Cindervale.Server.Features.Equipment;
+using Cindervale.Server.Features.Leaderboards;
 using Cindervale.Tests.Server;
 
 namespace Cindervale.Tests.Faults;
@@ -232,12 +233,18 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
     {
         // Above every house player, who stand far lower; the other tests' players may stand anywhere around them.
         string[] names = ["Ana", "Kim", "Lee", "Joe"];
-        var players = names.Zip(new[] { 3, 2, 2, 1 }, (name, score) => NewPlayer(Server, name, new()
+        var players = names.Select(name => NewPlayer(Server, name)).ToArray();
+        // Accounts of years of play, whose arena points may stand that high.
+        Execute(Server, $"UPDATE players SET created_at = {new DateTimeOffset(2000, 1, 1, 0, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds()} WHERE id IN ({string.Join(", ", players.Select(player => player.UserId))})");
+        foreach (var (player, score) in players.Zip((int[])[3, 2, 2, 1]))
         {
-            ["Level"] = $"{90000 + score}",
-            ["BestStage"] = $"{190000 + score}",
-            ["PVPPoint"] = $"{2000000000 + score}",
-        })).ToArray();
+            player.Save(new()
+            {
+                ["Level"] = $"{90000 + score}",
+                ["BestStage"] = $"{190000 + score}",
+                ["PVPPoint"] = $"{3000000 + score}",
+            });
+        }
 
         var list = players[2].PostOk(Paths.GetLeaderboardAll)["leaderboard"]["leaderboardLevel"]!.AsArray();
         var at = Names(list).ToList().IndexOf("Ana");
@@ -339,12 +346,46 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
     }
 
     [Fact]
-    public void ArenaPointsOfTenToThe300thStandAtTheLargest32BitWholeNumber()
+    public void ArenaPointsOfTenToThe300thStandAtWhatTheAccountsOneDayOfFightsCanWin()
     {
         var wild = NewPlayer(Server, "Wilder", new() { ["PVPPoint"] = "1e300" });
-        var top = wild.PostOk(Paths.GetLeaderboardPVP)["leaderboard"]["leaderboardPVP"]![0]!;
-        Assert.Equal(("Wilder", "2147483647"), ((string)top["userName"]!, (string)top["userPVPPoint"]!));
+        var row = wild.PostOk(Paths.GetLeaderboardPVP)["leaderboard"]["leaderboardPVP"]!.AsArray().Single(row => (string)row!["userName"]! == "Wilder")!;
+        Assert.Equal(AgeBounds.MostArenaPointsAt(1).ToString(CultureInfo.InvariantCulture), (string)row["userPVPPoint"]!);
         Assert.Equal("1e300", (string)Stored(wild)["PVPPoint"]!);
+    }
+
+    /// <summary>
+    /// The boards fed by saves, flooded as a forger would: ten new accounts each saving a day of 1e295 on the world boss and a
+    /// hundred saving the largest arena points, against two honest players of a month, whose places they used to take.
+    /// </summary>
+    [Fact]
+    public void FloodsOfForgedSavesTakeNoPlaceAboveWhatTheirAgeReaches()
+    {
+        var honest = new[] { "Veteran", "Stalwart" }.Select(name => NewPlayer(Server, name)).ToArray();
+        Execute(Server, $"UPDATE players SET created_at = created_at - {30 * 86_400} WHERE id IN ({honest[0].UserId}, {honest[1].UserId})");
+        honest[0].Save(new() { ["PVPPoint"] = "5200", ["WorldBossAttackedHp0"] = "3e22" });
+        honest[1].Save(new() { ["PVPPoint"] = "5100", ["WorldBossAttackedHp0"] = "2e22" });
+
+        var bosses = Enumerable.Range(0, 10).Select(i => NewPlayer(Server, $"Boss{i}", new() { ["WorldBossAttackedHp0"] = "1e295" })).ToArray();
+        var arena = Enumerable.Range(0, 100).Select(i => NewPlayer(Server, $"Top{i}", new() { ["PVPPoint"] = $"{int.MaxValue}" })).ToArray();
+
+        // Other tests' players share the boards: the honest two stand on them, above every forged row, and the forged days on none.
+        var day = Names(honest[0].PostOk(Paths.GetLeaderboardWorldBoss)["leaderboard"]["leaderboardWorldBoss"]);
+        Assert.True(Array.IndexOf(day, "Veteran") is >= 0 and var first && Array.IndexOf(day, "Stalwart") == first + 1, string.Join(", ", day));
+        Assert.DoesNotContain(day, name => name.StartsWith("Boss", StringComparison.Ordinal));
+        Assert.All(bosses, boss => Assert.Null(boss.PostOk(Paths.GetLeaderboardWorldBoss)["leaderboard"]["worldBossMyRank"]));
+
+        var points = honest[0].PostOk(Paths.GetLeaderboardPVP)["leaderboard"]["leaderboardPVP"]!.AsArray();
+        var names = Names(points);
+        var stalwart = Array.IndexOf(names, "Stalwart");
+        Assert.True(Array.IndexOf(names, "Veteran") is >= 0 and var veteran && stalwart == veteran + 1, string.Join(", ", names));
+        var forged = points.Select((row, place) => (Row: row!, Place: place)).Where(row => ((string)row.Row["userName"]!).StartsWith("Top", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(forged);
+        Assert.All(forged, row =>
+        {
+            Assert.True(row.Place > stalwart);
+            Assert.Equal(AgeBounds.MostArenaPointsAt(1), double.Parse((string)row.Row["userPVPPoint"]!, CultureInfo.InvariantCulture));
+        });
     }
 
     [Fact]

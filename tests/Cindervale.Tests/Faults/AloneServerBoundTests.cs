@@ -42,8 +42,8 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
             hunter.PostOk(Paths.SetWantedItemList, new() { ["index"] = Json(chest), ["wantedInventory"] = Json(inventory) });
         }
 
-        // What a new account holds: its start and the day's allowance, and the refill of the seconds since.
-        var keys = LedgerKind.CastleKey.Start + LedgerKind.CastleKey.PerDay + LedgerKind.CastleKey.PerHour * (DateTimeOffset.UtcNow - started).TotalHours + 1;
+        // What a new account holds: its start and its first day's incomes.
+        var keys = LedgerKind.CastleKey.FirstDay + 1;
         var chests = drawn.Count / WantedRules.DrawsOf(false);
         output.WriteLine($"{tried} results of stages 99 and 100 in 5 s: {chests} chests, best stage {(string)hunter.SignIn()["wantedBossIndex"]!}");
         Assert.InRange(chests, 1, (int)(keys / WantedTables.NeedKeysOf(99)));

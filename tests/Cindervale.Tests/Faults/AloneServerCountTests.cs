@@ -1,6 +1,8 @@
 using System.Globalization;
 using Cindervale.Server.Features.Equipment;
+using Cindervale.Server.Features.Leaderboards;
 using Cindervale.Server.Features.Ledger;
+using Cindervale.Server.Features.Pvp;
 using Cindervale.Tests.Server;
 
 namespace Cindervale.Tests.Faults;
@@ -9,7 +11,8 @@ namespace Cindervale.Tests.Faults;
 /// A forged save replayed over real HTTP against the built server started alone, house players and all: whatever the save claims,
 /// what pays for a shared fight or a server's prize is spent from the server's own counts, and those grow no faster than play.
 /// </summary>
-public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture) : IClassFixture<AloneServerCountTests.Server>
+public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture, Xunit.Abstractions.ITestOutputHelper output)
+    : IClassFixture<AloneServerCountTests.Server>
 {
     private const string Endless = "1e300";
 
@@ -74,7 +77,7 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture) 
             ["result"] = 2,
             ["wantedBossIndex"] = 99,
         }).Status == Status.RESULT_OK);
-        Assert.Equal((int)(LedgerKind.CastleKey.PerDay / WantedTables.NeedKeysOf(99)), swept);
+        Assert.Equal((int)(LedgerKind.CastleKey.FirstDay / WantedTables.NeedKeysOf(99)), swept);
     }
 
     [Fact]
@@ -93,11 +96,13 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture) 
         }
 
         var seconds = (DateTimeOffset.UtcNow - started).TotalSeconds + 1;
-        Assert.Equal(2 + (int)LedgerKind.TeamRushTicket.PerDay, runs);
+        Assert.Equal(2 + (int)(LedgerKind.TeamRushTicket.FirstDay - LedgerKind.TeamRushTicket.Start), runs);
         // Reported at once, each run holds no more kills than its moments could, its start kept to the second.
         var kills = Count($"SELECT kills FROM team_rush_members WHERE player_id = {runner.UserId}");
         Assert.InRange(kills, 0, runs + (5000 * (seconds + runs) / 28));
         Assert.True(kills < 5000 * runs / 4);
+        // And none more than a new account's hero can kill in a whole run: some hundred, where the wire takes 5,000.
+        Assert.InRange(kills, 0, runs * AgeBounds.MostTeamRushKills(1, 1, TeamRushFeature.MostKillsInARun));
     }
 
     [Fact]
@@ -123,7 +128,7 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture) 
         var cleared = Enumerable.Range(0, 200).Count(stage =>
             NecklaceEndpointTests.Enter(climber, stage).Status == Status.RESULT_OK
             && NecklaceEndpointTests.Cleared(climber, stage, stage + 1, 7 * (stage + 1), stage + 1).Status == Status.RESULT_OK);
-        Assert.Equal((int)LedgerKind.NecklaceKey.PerDay, cleared);
+        Assert.Equal((int)LedgerKind.NecklaceKey.FirstDay, cleared);
     }
 
     [Fact]
@@ -178,38 +183,149 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture) 
     }
 
     [Fact]
-    public void CastleKeyBundlesAreCountedOnlyAsFarAsTheDiamondsTheServerCountsPaidForThem()
+    public void CastleKeyBundlesAreTakenOnlyAtTheShopsTiersAndDailyCountsAndAsFarAsTheCountedDiamondsPay()
     {
         var buyer = NewPlayer("Buyer", new() { [SavedDiamonds.Key] = Endless, ["CastleKeyCount"] = Endless });
-        JsonObject Bundle(double keys, double price) => new()
+        Status Bundle(double keys, double price) => buyer.Post(Paths.SetCastleKeyShopLog, new()
         {
-            ["prevDiamondCount"] = "1e300",
-            ["afterDiamondCount"] = (1e300 - price).ToString(CultureInfo.InvariantCulture),
+            ["prevDiamondCount"] = (price + 1_000).ToString(CultureInfo.InvariantCulture),
+            ["afterDiamondCount"] = "1000",
             ["prevKeyCount"] = "0",
             ["afterKeyCount"] = keys.ToString(CultureInfo.InvariantCulture),
             ["buyCount"] = "9",
             ["repeatCount"] = "2",
-        };
-        Assert.Equal(Status.RESULT_ERROR_NO_OP, buyer.Post(Paths.SetCastleKeyShopLog, Bundle(1e9, 1)).Status);
-        var bought = Enumerable.Range(0, 30).Count(_ =>
-            buyer.Post(Paths.SetCastleKeyShopLog, new() { ["prevDiamondCount"] = "50000", ["afterDiamondCount"] = "5000", ["prevKeyCount"] = "0", ["afterKeyCount"] = "75", ["buyCount"] = "9", ["repeatCount"] = "0" }).Status == Status.RESULT_OK);
-        Assert.Equal((int)((LedgerKind.Diamond.Start + LedgerKind.Diamond.PerDay) / 45_000), bought);
+        }).Status;
+
+        // No bundle the shop does not sell, however well paid: the old bound took any at 200 diamonds a key.
+        Assert.All([(1e9, 1.0), (75, 15_000), (75, 50_000), (25, 4_999), (100, 1e6)], bundle => Assert.Equal(Status.RESULT_ERROR_NO_OP, Bundle(bundle.Item1, bundle.Item2)));
+
+        // Twelve of each tier offered: ten a tier a day, each as far as a new account's first day of diamonds pays.
+        var (left, keys) = (LedgerKind.Diamond.FirstDay, 0);
+        var bought = new int[CastleKeyShop.Tiers.Length];
+        foreach (var tier in Enumerable.Range(0, bought.Length).SelectMany(tier => Enumerable.Repeat(tier, CastleKeyShop.PerTier + 2)))
+        {
+            var (bundle, price) = CastleKeyShop.Tiers[tier];
+            var sells = bought[tier] < CastleKeyShop.PerTier && price <= left;
+            Assert.True((sells ? Status.RESULT_OK : Status.RESULT_ERROR_NO_OP) == Bundle(bundle, price), $"tier {tier}, {bought[tier]} bought, {left} left");
+            if (sells) (left, keys, bought[tier]) = (left - price, keys + bundle, bought[tier] + 1);
+        }
+
+        Assert.Equal(CastleKeyShop.PerTier, bought[0]);
+        Assert.InRange(bought[1], 1, CastleKeyShop.PerTier - 1);
         // A new account's day of castle keys and the bundles bought.
-        Assert.InRange(Held(buyer, LedgerKind.CastleKey), LedgerKind.CastleKey.PerDay + (75 * bought), LedgerKind.CastleKey.PerDay + (75 * bought) + 1);
+        Assert.InRange(Held(buyer, LedgerKind.CastleKey), LedgerKind.CastleKey.FirstDay + keys, LedgerKind.CastleKey.FirstDay + keys + 1);
+    }
+
+    /// <summary>
+    /// An account made and left thirty days, then fed a save of endless diamonds and castle keys: it holds its thirty days' incomes at
+    /// their most and no more, and the key shop sells it only its day's thirty bundles.
+    /// </summary>
+    [Fact]
+    public void ASleeperOfThirtyDaysHoldsOnlyWhatThirtyDaysOfPlayCouldEarn()
+    {
+        var sleeper = NewPlayer("Sleeper");
+        Execute($"UPDATE players SET created_at = created_at - {30 * 86_400} WHERE id = {sleeper.UserId}");
+        sleeper.Save(new() { [SavedDiamonds.Key] = Endless, ["CastleKeyCount"] = Endless, ["NecklaceBossKeyCount"] = Endless });
+
+        // A save's rise draws the whole budget into what is held, so the rows hold all of it.
+        var (diamonds, keys) = (HeldPart(sleeper, LedgerKind.Diamond), HeldPart(sleeper, LedgerKind.CastleKey));
+        output.WriteLine($"after 30 days: {diamonds:N0} diamonds, {keys:N0} castle keys, {HeldPart(sleeper, LedgerKind.NecklaceKey):N0} necklace keys");
+        Assert.InRange(diamonds, 3e6, 4e6);
+        Assert.InRange(keys, 30 * 50, 32 * 50);
+
+        var bought = 0;
+        foreach (var (bundle, price) in CastleKeyShop.Tiers.SelectMany(tier => Enumerable.Repeat(tier, CastleKeyShop.PerTier + 2)))
+        {
+            if (sleeper.Post(Paths.SetCastleKeyShopLog, Log(price, bundle)).Status == Status.RESULT_OK) bought++;
+        }
+
+        Assert.Equal(3 * CastleKeyShop.PerTier, bought);
+        Assert.Equal(keys + CastleKeyShop.Tiers.Sum(tier => tier.Keys) * CastleKeyShop.PerTier, HeldPart(sleeper, LedgerKind.CastleKey));
+    }
+
+    /// <summary>
+    /// A newcomer who spent every diamond on draws claims the first pass's fourteen days at once on the fourteenth, then buys every
+    /// bundle the shop lets him afford and enters the wanted ladder's first stage with the keys: every bundle and entry is paid.
+    /// </summary>
+    [Fact]
+    public void TheHoarderOfTheFourteenthDayIsPaidEveryBundleAndEveryEntry()
+    {
+        var hoarder = NewPlayer("Newcomer");
+        Execute($"UPDATE players SET created_at = created_at - {13 * 86_400} WHERE id = {hoarder.UserId}");
+        // Thirteen days of every other income at its most, each claimed and spent on draws: all the first pass's budget is left.
+        var pass = LedgerKind.Diamond.Incomes.Single(income => income.What == "the first pass");
+        var spent = LedgerKind.Diamond.Start + LedgerKind.Diamond.Incomes.Where(income => income != pass).Sum(income => income.By(new Lived(14, 3, 1, true)));
+        hoarder.Save(new() { [SavedDiamonds.Key] = spent.ToString(CultureInfo.InvariantCulture), ["CastleKeyCount"] = "0" });
+        hoarder.Save(new() { [SavedDiamonds.Key] = "0", ["CastleKeyCount"] = "10" });
+        hoarder.Save(new() { [SavedDiamonds.Key] = "385000" });
+
+        var (diamonds, keys, refused) = (385_000.0, 10.0, 0);
+        foreach (var (bundle, price) in CastleKeyShop.Tiers.SelectMany(tier => Enumerable.Repeat(tier, CastleKeyShop.PerTier)))
+        {
+            if (diamonds <= price) break;
+            if (hoarder.Post(Paths.SetCastleKeyShopLog, Log(price, bundle, diamonds, keys)).Status != Status.RESULT_OK) refused++;
+            (diamonds, keys) = (diamonds - price, keys + bundle);
+        }
+
+        hoarder.Save(new() { [SavedDiamonds.Key] = diamonds.ToString(CultureInfo.InvariantCulture), ["CastleKeyCount"] = keys.ToString(CultureInfo.InvariantCulture) });
+        var counted = HeldPart(hoarder, LedgerKind.CastleKey);
+        output.WriteLine($"the game shows {keys:N0} castle keys; the server counts {counted:N0}, {refused} bundles refused");
+        Assert.Equal((0, 910.0), (refused, keys));
+        Assert.Equal(keys, counted);
+
+        // Twenty-seven entries of the first stage, three keys each, at the pace fights end: each draws its chest.
+        var empty = 0;
+        for (var entry = 0; entry < 27; entry++)
+        {
+            if (entry >= 9) Thread.Sleep(TimeSpan.FromSeconds(1.05));
+            var reply = hoarder.Post(Paths.SetWantedBossIndex, new()
+            {
+                ["stage"] = 0,
+                ["prevKeyCount"] = keys,
+                ["afterKeyCount"] = keys - 3,
+                ["result"] = 0,
+                ["wantedBossIndex"] = 0,
+            });
+            keys -= 3;
+            if (reply.Status != Status.RESULT_OK || JsonNode.Parse((string)reply["index"]!)!.AsArray().Count == 0) empty++;
+        }
+
+        Assert.Equal(0, empty);
+    }
+
+    private static JsonObject Log(double price, double keys, double diamonds = 1e6, double held = 0) => new()
+    {
+        ["prevDiamondCount"] = diamonds.ToString(CultureInfo.InvariantCulture),
+        ["afterDiamondCount"] = (diamonds - price).ToString(CultureInfo.InvariantCulture),
+        ["prevKeyCount"] = held.ToString(CultureInfo.InvariantCulture),
+        ["afterKeyCount"] = (held + keys).ToString(CultureInfo.InvariantCulture),
+        ["buyCount"] = "9",
+        ["repeatCount"] = "2",
+    };
+
+    /// <summary>The part of a count its row holds, without the budget left.</summary>
+    private double HeldPart(RawClient player, LedgerKind kind)
+    {
+        using var db = Alone.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = $"SELECT coalesce(sum(held), -1) FROM ledger WHERE player_id = {player.UserId} AND kind = '{kind.Name}'";
+        return Convert.ToDouble(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
     private double Held(RawClient player, LedgerKind kind)
     {
         using var db = Alone.Open();
         using var command = db.CreateCommand();
-        command.CommandText = $"SELECT coalesce(sum(held + daily), -1) FROM ledger WHERE player_id = {player.UserId} AND kind = '{kind.Name}'";
+        // What is held and what is left of the first day's budget: the accounts here are all made today.
+        var firstDay = (kind.FirstDay - kind.Start).ToString(CultureInfo.InvariantCulture);
+        command.CommandText = $"SELECT coalesce(sum(held + max({firstDay} - claimed, 0)), -1) FROM ledger WHERE player_id = {player.UserId} AND kind = '{kind.Name}'";
         return Convert.ToDouble(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
     /// <summary>How many of these prices, in order, the diamonds a new account may spend on its first day pay for.</summary>
     private static int Affordable(IEnumerable<int> prices)
     {
-        var left = LedgerKind.Diamond.Start + LedgerKind.Diamond.PerDay;
+        var left = LedgerKind.Diamond.FirstDay;
         var paid = 0;
         foreach (var price in prices)
         {

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
+using Cindervale.Server.Features.Leaderboards;
 using Cindervale.Server.Features.Ledger;
 using Cindervale.Server.Features.Pvp;
 using Cindervale.Server.Requests;
@@ -69,10 +70,13 @@ public sealed class ForgedProgressTests : IDisposable
             if (rowan.Post(Paths.SetTeamRushData, Run(season, team, TeamRushFeature.MostKillsInARun)).Status == Status.RESULT_OK) runs++;
         }
 
-        // The one ticket and its slack, then the day's allowance; the hour's refill has not yet made a whole ticket.
+        // The one ticket and its slack, then the first day's incomes; the hour's refill has not yet made a whole ticket.
         var tickets = LedgerKind.TeamRushTicket;
-        Assert.Equal(1 + (int)tickets.Slack + (int)tickets.PerDay, runs);
-        Assert.Equal(runs * TeamRushFeature.MostKillsInARun, KillsOf(rowan));
+        Assert.Equal(1 + (int)tickets.Slack + (int)(tickets.FirstDay - tickets.Start), runs);
+        // Each reported at the wire's most, and taken for what a day-old hero's minute can kill.
+        var (least, most) = (AgeBounds.MostTeamRushKills(0, 1, TeamRushFeature.MostKillsInARun), AgeBounds.MostTeamRushKills(0.05, 1, TeamRushFeature.MostKillsInARun));
+        Assert.InRange(KillsOf(rowan), runs * least, runs * most);
+        Assert.True(most < TeamRushFeature.MostKillsInARun / 40);
     }
 
     [Fact]

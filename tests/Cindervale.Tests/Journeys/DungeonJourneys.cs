@@ -133,7 +133,7 @@ public class DungeonJourneys
     {
         using var game = TestGame.SignedIn(Veteran);
         game.Server.Configure(new Cindervale.Server.Features.HousePlayers.HouseConfig { Enabled = false }); // ranked among these two
-        game.Server.NewPlayer("Wren").Save(new() { ["WorldBossAttackedHp0"] = "1E+30" });
+        game.Server.NewPlayer("Wren").Save(new() { ["WorldBossAttackedHp0"] = "4E+19" });
         game.OpenPage("TabCompete");
         game.Tap("Challenge");
         game.AwaitStage();

@@ -56,6 +56,15 @@ public class GuideBotPlay(ITestOutputHelper output)
         Assert.All(played, mode => Assert.True(bot.ModeActions.GetValueOrDefault(mode) > 0, $"Nothing done: {mode}."));
         Assert.True(bot.ModeActions.ContainsKey("guild shop opened"), "The guild shop was never looked in.");
         Assert.True(bot.ModeActions.GetValueOrDefault("pet adventure sent") > 0, "No pets went out on an adventure.");
+        AssertNeverShortPaid(game);
+    }
+
+    /// <summary>No run, entry, retry, bundle or draw the game let the player pay for was refused by the server's counts.</summary>
+    private void AssertNeverShortPaid(TestGame game)
+    {
+        var refused = game.Link.Refused(TestLink.Counted);
+        output.WriteLine($"counted requests sent: {TestLink.Counted.Sum(path => game.Link.Sent(path).Count)}, refused: {refused.Count}");
+        Assert.Empty(refused);
     }
 
     /// <summary>Eight hours over three days: four sittings of forty minutes a day, with a restart after each.</summary>
@@ -99,6 +108,7 @@ public class GuideBotPlay(ITestOutputHelper output)
 
         Report(bot, watch);
         output.WriteLine($"mode actions: {string.Join(", ", bot.ModeActions.Select(done => $"{done.Key} {done.Value}"))}");
+        AssertNeverShortPaid(game);
         Assert.True(GuideBot.Step >= GuideSteps.ScriptedCount + 12,
             $"The guide stopped at step {GuideBot.Step}, {GuideQuest.Instance.GetDesc()}, after {bot.Played.TotalHours:N0} hours.");
     }

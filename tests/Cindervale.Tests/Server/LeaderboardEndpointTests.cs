@@ -141,6 +141,7 @@ public sealed class LeaderboardEndpointTests : IDisposable
     [InlineData("Level", "1e300", "level")]
     [InlineData("DungeonNormalBestStage", "3000000000", "hardest")]
     [InlineData("WorldBossAttackedHp0", "1e300", "worldboss")]
+    [InlineData("WorldBossAttackedHp0", "1e25", "worldboss")]
     public void ASaveBeyondWhatTheGameReachesIsStoredButStandsOnNoBoard(string key, string value, string board)
     {
         var honest = Player("Honest", "KR", new() { [key] = "150" });
@@ -175,13 +176,19 @@ public sealed class LeaderboardEndpointTests : IDisposable
     }
 
     [Fact]
-    public void ArenaPointsBeyondAWholeNumberOf32BitsStandAtItsBoundAndAStageIsRankedWhole()
+    public void ArenaPointsStandAtMostAtEveryFightOfTheAccountsDaysWonAndAStageIsRankedWhole()
     {
+        var honest = Player("Honest", "KR", []);
+        server.Clock.Advance(TimeSpan.FromDays(9));
+        honest.Save(new() { ["PVPPoint"] = "2700" });
         var wild = Player("Wild", "KR", new() { ["PVPPoint"] = "1e300", ["BestStage"] = "153.9" });
-        Player("Honest", "KR", new() { ["PVPPoint"] = "2700" });
+        var older = Player("Older", "KR", []);
+        server.Clock.Advance(TimeSpan.FromDays(9));
+        older.Save(new() { ["PVPPoint"] = $"{int.MaxValue}" });
 
+        // Ten days of fights all won, then a first day's; a save of a later day stands higher.
         var arena = wild.PostOk(Paths.GetLeaderboardPVP)["leaderboard"]["leaderboardPVP"]!.AsArray();
-        Assert.Equal(("Wild", "2147483647"), ((string)arena[0]!["userName"]!, (string)arena[0]!["userPVPPoint"]!));
+        Assert.Equal([("Older", "4000"), ("Honest", "2700"), ("Wild", "400")], arena.Select(row => ((string)row!["userName"]!, (string)row["userPVPPoint"]!)));
         Assert.Equal("1e300", (string)wild.StoredSave["PVPPoint"]!);
         Assert.Equal("153", (string)wild.PostOk(Paths.GetLeaderboardAll)["leaderboard"]["leaderboardStage"]![0]!["userStage"]!);
     }
@@ -210,10 +217,10 @@ public sealed class LeaderboardEndpointTests : IDisposable
     public void TheTeamBoardsShowThePrizeTheSeasonMailsWhichGoesByThePlaceAmongAllPlayers()
     {
         var (first, second, third) = (Player("First", "KR", []), Player("Second", "KR", []), Player("Third", "US", []));
-        TeamRush(first, 300);
-        var secondTeam = (int)TeamRush(second, 200)["teamColor"]!;
+        TeamRush(first, 100);
+        var secondTeam = (int)TeamRush(second, 60)["teamColor"]!;
         server.Clock.Advance(TimeSpan.FromMinutes(1));
-        var shown = TeamRush(third, 200);
+        var shown = TeamRush(third, 60);
 
         // Second leads its own team but is second of all, tied with Third, so both are shown and paid as second.
         var own = shown[secondTeam == 0 ? "leaderboardTeamRed" : "leaderboardTeamBlue"]!.AsArray();

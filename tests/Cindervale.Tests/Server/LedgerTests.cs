@@ -5,7 +5,7 @@ namespace Cindervale.Tests.Server;
 
 public sealed class LedgerTests : IDisposable
 {
-    private static readonly LedgerKind Tickets = LedgerKind.TeamRushTicket;
+    private static readonly LedgerKind Tickets = LedgerKind.TeamRushTicket, Diamonds = LedgerKind.Diamond;
     private readonly ManualClock clock = new();
     private readonly TestServer server;
 
@@ -15,50 +15,123 @@ public sealed class LedgerTests : IDisposable
 
     private T As<T>(RawClient player, Func<Call, T> work) => server.As(player.UserId, work);
 
+    private double Held(RawClient player, LedgerKind kind) => As(player, call => Ledger.Held(call, kind));
+
     [Fact]
     public void ACountRefillsToItsCapSpendsAndRefusesWithoutWriting()
     {
         var rowan = server.NewPlayer("Rowan");
-        Assert.Equal(8 + Tickets.PerDay, As(rowan, call => Ledger.Held(call, Tickets)));
+        Assert.Equal(Tickets.FirstDay, Held(rowan, Tickets));
 
-        // Runs in a row: eight held and the day's allowance for adverts and prizes, then nothing until the refill.
-        for (var i = 0; i < 8 + Tickets.PerDay; i++) Assert.True(As(rowan, call => Ledger.TrySpend(call, Tickets, 1)));
+        // Runs in a row: eight held and the day's adverts and prizes, then nothing until the refill.
+        for (var i = 0; i < Tickets.FirstDay; i++) Assert.True(As(rowan, call => Ledger.TrySpend(call, Tickets, 1)));
         Assert.False(As(rowan, call => Ledger.TrySpend(call, Tickets, 1)));
-        Assert.Equal(0, As(rowan, call => Ledger.Held(call, Tickets)), 6);
+        Assert.Equal(0, Held(rowan, Tickets), 6);
 
         clock.Advance(TimeSpan.FromMinutes(90));
-        Assert.Equal(1.5, As(rowan, call => Ledger.Held(call, Tickets)), 6);
+        Assert.Equal(1.5, Held(rowan, Tickets), 6);
         Assert.True(As(rowan, call => Ledger.TrySpend(call, Tickets, 1)));
 
-        // The refill stops at its cap, a grant goes past it, and a new day brings the adverts' allowance again.
+        // The refill stops at its cap, a grant goes past it, and a new day adds its incomes.
         clock.Advance(TimeSpan.FromDays(1));
-        Assert.Equal(8 + Tickets.PerDay, As(rowan, call => Ledger.Held(call, Tickets)), 6);
+        var nextDay = Tickets.EarnedBy(new Lived(2, 1, 1, true)) - Tickets.EarnedBy(new Lived(1, 1, 1, true));
+        Assert.Equal(8 + nextDay, Held(rowan, Tickets), 6);
         As(rowan, call => { Ledger.Grant(call, Tickets, 4); return 0; });
-        Assert.Equal(12 + Tickets.PerDay, As(rowan, call => Ledger.Held(call, Tickets)), 6);
+        Assert.Equal(12 + nextDay, Held(rowan, Tickets), 6);
 
         Assert.False(As(rowan, call => Ledger.TrySpend(call, Tickets, double.NaN)));
         Assert.False(As(rowan, call => Ledger.TrySpend(call, Tickets, -3)));
-        Assert.Equal(12 + Tickets.PerDay, As(rowan, call => Ledger.Held(call, Tickets)), 6);
+        Assert.Equal(12 + nextDay, Held(rowan, Tickets), 6);
     }
 
     [Fact]
-    public void ASaveLowersTheCountAndNeverRaisesIt()
+    public void ALowSaveLowersWhatIsHeldButNeverTheBudgetNotYetClaimed()
     {
         var rowan = server.NewPlayer("Rowan");
-        rowan.Save(new() { [Tickets.SaveKey!] = "2" });
-        // Two in the save, the slack for a save that left before a spend, and the day's allowance.
-        Assert.Equal(2 + Tickets.Slack + Tickets.PerDay, As(rowan, call => Ledger.Held(call, Tickets)), 6);
+        var firstDay = Diamonds.FirstDay - Diamonds.Start;
+        rowan.Save(new() { [Diamonds.SaveKey!] = "0" });
+        // Nothing in the save, the slack for a save that left before a spend, and the whole day's budget kept.
+        Assert.Equal(Diamonds.Slack + firstDay, Held(rowan, Diamonds), 6);
 
-        rowan.Save(new() { [Tickets.SaveKey!] = "1e300" });
-        Assert.Equal(2 + Tickets.Slack + Tickets.PerDay, As(rowan, call => Ledger.Held(call, Tickets)), 6);
-        rowan.Save(new() { [Tickets.SaveKey!] = "not a number" });
-        Assert.Equal(2 + Tickets.Slack + Tickets.PerDay, As(rowan, call => Ledger.Held(call, Tickets)), 6);
+        // Three days on, nothing claimed: no day's budget has expired.
+        clock.Advance(TimeSpan.FromDays(3));
+        var fourDays = Diamonds.EarnedBy(new Lived(4, 1, 1, true));
+        Assert.Equal(Diamonds.Slack + fourDays, Held(rowan, Diamonds), 6);
 
-        // A ceiling kind grows with the account's age from its start, at its rate.
-        var diamonds = LedgerKind.Diamond;
-        Assert.Equal(diamonds.Start + diamonds.PerDay, As(rowan, call => Ledger.Held(call, diamonds)), 6);
-        clock.Advance(TimeSpan.FromHours(3));
-        rowan.Save(new() { [diamonds.SaveKey!] = "1e300" });
-        Assert.Equal(diamonds.Start + (3 * diamonds.PerHour) + diamonds.PerDay, As(rowan, call => Ledger.Held(call, diamonds)), 6);
+        // A rise the game paid unseen draws on the budget and is believed; spent on draws, it is gone from both.
+        rowan.Save(new() { [Diamonds.SaveKey!] = "300000" });
+        Assert.Equal(fourDays - (300_000 - Diamonds.Slack), As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
+        rowan.Save(new() { [Diamonds.SaveKey!] = "0" });
+        Assert.Equal(Diamonds.Slack + fourDays - (300_000 - Diamonds.Slack), Held(rowan, Diamonds), 6);
+
+        // A forged fortune draws the whole budget and no more, and a figure that is not one changes nothing.
+        rowan.Save(new() { [Diamonds.SaveKey!] = "1e300" });
+        var most = Held(rowan, Diamonds);
+        Assert.Equal(0, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
+        rowan.Save(new() { [Diamonds.SaveKey!] = "not a number" });
+        Assert.Equal(most, Held(rowan, Diamonds), 6);
+        Assert.True(As(rowan, call => Ledger.TrySpend(call, Diamonds, most)));
+        Assert.False(As(rowan, call => Ledger.TrySpend(call, Diamonds, 1)));
     }
+
+    [Fact]
+    public void TheNecklaceKeysBudgetStartsAgainWithTheWeekThatEmptiesThem()
+    {
+        var keys = LedgerKind.NecklaceKey;
+        var rowan = server.NewPlayer("Rowan");
+        clock.Advance(TimeSpan.FromDays(2));
+        Assert.Equal(keys.EarnedBy(new Lived(3, 1, 1, true)), Held(rowan, keys), 6);
+
+        // The clock starts on a Monday: a week on, only the new Monday's keys, and none of the first day's extra turn.
+        clock.Advance(TimeSpan.FromDays(5));
+        Assert.Equal(keys.EarnedBy(new Lived(1, 1, 1, false)), Held(rowan, keys), 6);
+        Assert.True(keys.EarnedBy(new Lived(1, 1, 1, false)) < keys.FirstDay);
+    }
+
+    [Fact]
+    public void ABoughtPremiumPassAddsWhatItsRowsPayToTheBudgetOnce()
+    {
+        var rowan = server.NewPlayer("Rowan");
+        var before = As(rowan, call => Ledger.Budget(call, Diamonds));
+        var pass = Products.Find(ShopItemType.HardestDungeonPass)!.product;
+        rowan.PostOk(Paths.SetPurchase, new() { ["productId"] = pass, ["transactionId"] = "t-1" });
+        rowan.PostOk(Paths.SetPurchase, new() { ["productId"] = pass, ["transactionId"] = "t-1" });
+        Assert.Equal(before + 385_000, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
+
+        // The rows claimed show in a save, which draws them; a save that then spends them leaves the rest of the day's budget.
+        rowan.Save(new() { [Diamonds.SaveKey!] = $"{Diamonds.Start + 385_000}" });
+        Assert.Equal(before, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
+    }
+
+    [Fact]
+    public void ARowKeptFromBeforeTheBudgetHasNothingOfItsPastToDrawButEarnsFromThen()
+    {
+        var rowan = server.NewPlayer("Rowan");
+        clock.Advance(TimeSpan.FromDays(10));
+        As(rowan, call => { Ledger.Grant(call, Diamonds, 1); return 0; });
+        server.Query(db => db.Execute($"UPDATE ledger SET claimed = NULL WHERE player_id = {rowan.UserId}"));
+        Assert.Equal(0, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
+        // Its next write keeps that: the budget counts from there.
+        As(rowan, call => { Ledger.Grant(call, Diamonds, 1); return 0; });
+
+        clock.Advance(TimeSpan.FromDays(1));
+        var day = Diamonds.EarnedBy(new Lived(12, 2, 1, true)) - Diamonds.EarnedBy(new Lived(11, 2, 1, true));
+        Assert.Equal(day, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
+    }
+
+    [Theory]
+    [InlineData(1, 10_000)]
+    [InlineData(6, 135_000)]
+    [InlineData(14, 385_000)]
+    [InlineData(40, 385_000)]
+    public void TheFirstPassUnlocksADayAtATime(int days, double paid) =>
+        Assert.Equal(paid, Diamonds.Incomes.Single(income => income.What == "the first pass").By(new Lived(days, 1, 1, true)));
+
+    [Theory]
+    [InlineData(1, 200)]
+    [InlineData(30, 93_000)]
+    [InlineData(351, 12_355_000)]
+    [InlineData(352, 12_425_000)]
+    public void TheCheckInRisesByADayAndStopsAtItsMost(int days, double paid) =>
+        Assert.Equal(paid, Diamonds.Incomes.Single(income => income.What == "the check-in").By(new Lived(days, 1, 1, true)));
 }

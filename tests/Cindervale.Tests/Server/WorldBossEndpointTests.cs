@@ -15,7 +15,7 @@ public sealed class WorldBossEndpointTests : IDisposable
     public void ADayIsRankedByItsOwnFightsAndEachPlayerIsPaidForItOnce()
     {
         var (wren, rowan) = (server.NewPlayer("Wren"), server.NewPlayer("Rowan"));
-        wren.Save(new() { [Damage] = "1E+30" });
+        wren.Save(new() { [Damage] = "1E+19" });
         Assert.Equal(2, (int)rowan.Save(new() { [Damage] = "5" })["curWorldBossRank"]!);
 
         // Wren does not fight today: her save still holds yesterday's damage, which must not rank today.

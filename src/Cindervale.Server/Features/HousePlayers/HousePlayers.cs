@@ -114,6 +114,9 @@ public static class HousePlayers
             Boards.Boards.Post(asPlayer, PlayerBoards.Arena, player.Id, points, player.CountryCode);
     }
 
+    /// <summary>Whether the account is one of the server's own, whose standing is its recorded play's rather than a player's word.</summary>
+    public static bool IsHouse(Db db, long playerId) => db.First<bool>($"SELECT house = 1 FROM players WHERE id = {playerId}");
+
     /// <summary>The arena points of a recorded moment, before a house player's own bias: more the further it has played.</summary>
     public static double ArenaPointsAt(HouseTimeline timeline, int moment) => LateArenaPoints * Math.Pow(Progress(timeline, moment), 0.8);
 

@@ -1,40 +1,83 @@
 namespace Cindervale.Server.Features.Ledger;
 
 /// <summary>
-/// One thing the server counts for itself, and how its count grows without the server's word: by a refill up to a cap, and by a
-/// daily allowance for what the game grants unseen (adverts, quests, stages). Its rates are the most all the game's sources can
-/// pay together, with room to spare, so that an honest player never meets the bound.
+/// One thing the server counts for itself, and how its count grows without the server's word: by the game's own refill up to a cap,
+/// and by a budget of every income the game pays unseen (adverts, quests, passes, events), each at the most it can pay by the
+/// account's age, so that an honest player never meets the bound and a forged one earns no faster than play.
 /// </summary>
 /// <param name="Name">Its row's kind: never renamed, since rows are stored under it.</param>
-/// <param name="SaveKey">The save's own figure of it, which lowers the count and never raises it; null where the save holds none.</param>
+/// <param name="SaveKey">The save's own figure of it: a fall lowers the held count, a rise draws on the budget; null where the save holds none.</param>
 /// <param name="Start">What a new account holds.</param>
-/// <param name="PerHour">What the count grows by an hour, counted from the account's start for a first row.</param>
-/// <param name="RefillCap">The growth stops here; grants go past it.</param>
-/// <param name="PerDay">The allowance each UTC day brings, spent after the held count and never lowered by a save.</param>
+/// <param name="PerHour">The game's own refill an hour, counted from the account's start for a first row.</param>
+/// <param name="RefillCap">The refill stops here; grants go past it.</param>
 /// <param name="Slack">How far above the save's figure the count may stay, for a save that left before the server's own spend.</param>
-public sealed record LedgerKind(string Name, string? SaveKey, double Start, double PerHour, double RefillCap, double PerDay, double Slack)
+/// <param name="Incomes">What the game pays of it unseen, each source with its most by the account's age.</param>
+/// <param name="EmptiedWeekly">The game empties it each Monday, so held count and budget start again with the week.</param>
+public sealed record LedgerKind(
+    string Name, string? SaveKey, double Start, double PerHour, double RefillCap, double Slack, IReadOnlyList<Income> Incomes,
+    bool EmptiedWeekly = false)
 {
-    // The rates and the sources they cover are tabled in the server's documentation; each lies above all its sources together.
+    // The incomes are tabled in the server's documentation, with their figures.
 
-    /// <summary>Team-rush tickets: eight, then one an hour back up to eight; adverts and event prizes within the day's.</summary>
-    public static readonly LedgerKind TeamRushTicket = new("teamRushTicket", "TeamBattleRushKeyCount", 8, 1, 8, 20, 1);
+    /// <summary>The best advert talent's bonus: each advert pays this many times its base, cut to a whole number of keys.</summary>
+    private const double AdvertBonus = 1.3;
 
-    /// <summary>Necklace entry keys: thirty a day, adverts, the shop and event prizes; the week takes them away, so the growth stops.</summary>
-    public static readonly LedgerKind NecklaceKey = new("necklaceKey", "NecklaceBossKeyCount", 0, 3, 600, 150, 1);
+    /// <summary>Team-rush tickets: eight, then one an hour back up to eight; adverts and the mini-games' prizes in the budget.</summary>
+    public static readonly LedgerKind TeamRushTicket = new("teamRushTicket", "TeamBattleRushKeyCount", 8, 1, 8, 1,
+    [
+        Income.Daily("adverts: five of one ticket", 5 * Math.Truncate(1 * AdvertBonus)),
+        Income.Daily("the event mini-games' prizes", 5),
+    ]);
+
+    /// <summary>Necklace entry keys: the day's turn, the shop, adverts and the mini-games; the week takes them away.</summary>
+    public static readonly LedgerKind NecklaceKey = new("necklaceKey", "NecklaceBossKeyCount", 0, 0, 0, 1,
+    [
+        Income.Daily("the day's turn", 30),
+        Income.Once("the first day's extra turn", 30),
+        Income.Daily("the ticket shop: five buys of 10", 5 * 10),
+        Income.Daily("adverts: five of two keys", 5 * Math.Truncate(2 * AdvertBonus)),
+        Income.Daily("the event mini-games' prizes", 10),
+    ], EmptiedWeekly: true);
 
     /// <summary>
-    /// Castle keys, which wanted entries and sweeps spend: ten a day, the small offer, spins and event prizes; bundles are granted. Two of
-    /// the dearest entries' slack, for the saves that can pass two results still on their way.
+    /// Castle keys, which wanted entries and sweeps spend: the day's turn, the ticket shop's single offer and the mini-games; the key
+    /// shop's bundles are granted as seen. Two of the dearest entries' slack, for the saves that can pass two results still on their way.
     /// </summary>
-    public static readonly LedgerKind CastleKey = new("castleKey", "CastleKeyCount", 0, 2, double.PositiveInfinity, 80, 60);
+    public static readonly LedgerKind CastleKey = new("castleKey", "CastleKeyCount", 0, 0, 0, 60,
+    [
+        Income.Daily("the day's turn", 10),
+        Income.Daily("the ticket shop's single offer: five buys of 5", 5 * 5),
+        Income.Daily("the event mini-games' prizes", 15),
+    ]);
 
-    /// <summary>Diamonds, as far as the server's own prices spend them (retries): quests, stages and events pay them unseen.</summary>
-    public static readonly LedgerKind Diamond = new("diamond", SavedDiamonds.Key, SavedDiamonds.NewAccount, 20_000, double.PositiveInfinity, 200_000, 50_000);
+    /// <summary>Diamonds, as far as the server's own prices spend them (retries, key bundles).</summary>
+    public static readonly LedgerKind Diamond = new("diamond", SavedDiamonds.Key, SavedDiamonds.NewAccount, 0, 0, 50_000,
+    [
+        Income.Rising("the check-in", 200, 70_000),
+        Income.Track("the first pass", [10_000, 15_000, 20_000, 25_000, 30_000, 35_000, 0, 40_000, 45_000, 0, 50_000, 55_000, 60_000, 0]),
+        Income.Daily("the daily quests: ten of 300 and the clear-all's 3,000", (10 * 300) + 3_000),
+        Income.Weekly("the weekly quests: ten of 1,500 and the clear-all's 5,000", (10 * 1_500) + 5_000),
+        Income.Monthly("the monthly quests, all seventeen", 500_000),
+        Income.Daily("adverts: five of 500", 5 * Math.Truncate(500 * AdvertBonus)),
+        Income.Daily("the play-time passes' free rows: three of 300 for each 6,000 s of a day", 3 * 300 * 86_400 / 6_000),
+        Income.Daily("the daily-login pass's free rows: twelve of 100", 12 * 100),
+        Income.Daily("the stage battle's drops, new items, the guide quest, the hardest dungeon, the level and stage passes", 40_000),
+        Income.Daily("the event mini-games' prizes", 10_000),
+    ]);
 
     /// <summary>Guild coins: bought with diamonds and paid by the pet adventure, which the server does not see; mission chests are granted.</summary>
-    public static readonly LedgerKind GuildCoin = new("guildCoin", "GuildCoinCount", 0, 1_000, double.PositiveInfinity, 10_000, 1_000);
+    public static readonly LedgerKind GuildCoin = new("guildCoin", "GuildCoinCount", 0, 0, 0, 1_000,
+    [
+        Income.Daily("the guild shop's coins for diamonds and the pet adventure", 34_000),
+    ]);
 
     public static IReadOnlyList<LedgerKind> All { get; } = [TeamRushTicket, NecklaceKey, CastleKey, Diamond, GuildCoin];
+
+    /// <summary>What every income together can have paid by then.</summary>
+    public double EarnedBy(Lived lived) => Incomes.Sum(income => income.By(lived));
+
+    /// <summary>What a new account may spend on its first day: its start and its first day's incomes.</summary>
+    public double FirstDay => Start + EarnedBy(new Lived(1, 1, 1, true));
 
     /// <summary>The count that goods of this kind add to, if the server counts them.</summary>
     public static LedgerKind? Of(DropItemType goods) => goods switch

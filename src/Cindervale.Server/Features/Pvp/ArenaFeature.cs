@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cindervale.Server.Features.Accounts;
 using Cindervale.Server.Features.Boards;
+using Cindervale.Server.Features.Leaderboards;
 using Ranks = Cindervale.Server.Features.Boards.Boards;
 using Cindervale.Server.Features.Saves;
 
@@ -41,7 +42,7 @@ public sealed class ArenaFeature : Feature
     {
         // Every account that has saved stands on the board, so that it can be matched; its points are those of its save.
         if (delta.Changed.ContainsKey(PointsKey) || Ranks.ScoreOf(call.Db, Points, call.Player.Id) is null)
-            Ranks.Post(call, Points, call.Player.Id, StoredPoints(call.Db, call.Player.Id), call.Player.CountryCode);
+            Ranks.Post(call, Points, call.Player.Id, StoredPoints(call, call.Player.Id), call.Player.CountryCode);
     }
 
     public override void AddToSignIn(Call call, JsonObject userData) => AddRank(call, userData);
@@ -90,19 +91,27 @@ public sealed class ArenaFeature : Feature
     private static void Enlist(Call call)
     {
         if (Ranks.ScoreOf(call.Db, Points, call.Player.Id) is null)
-            Ranks.Post(call, Points, call.Player.Id, StoredPoints(call.Db, call.Player.Id), call.Player.CountryCode);
+            Ranks.Post(call, Points, call.Player.Id, StoredPoints(call, call.Player.Id), call.Player.CountryCode);
         var missing = call.Db.List<(long Id, string Country)>(
             $"""
             SELECT id, country_code FROM players WHERE house = 1
             AND NOT EXISTS (SELECT 1 FROM board_scores WHERE board = {Points.Name} AND owner_id = players.id)
             """);
-        foreach (var (id, country) in missing) Ranks.Post(call, Points, id, StoredPoints(call.Db, id), country);
+        foreach (var (id, country) in missing) Ranks.Post(call, Points, id, StoredPoints(call, id), country);
     }
 
-    /// <summary>The points of a save as the game holds them, a whole number of 32 bits; a save beyond stands at the bound.</summary>
-    private static double StoredPoints(Db db, long playerId) => new StoredSave(db, playerId).Number(PointsKey) is var points && double.IsNaN(points)
-        ? 0
-        : Math.Clamp(Math.Truncate(points), 0, int.MaxValue);
+    /// <summary>
+    /// The points of a save as the game holds them, a whole number of 32 bits, and no more than every fight of the account's days
+    /// won could bring; a save beyond stands at the bound. The house players' are their recorded play's.
+    /// </summary>
+    private static double StoredPoints(Call call, long playerId)
+    {
+        var points = new StoredSave(call.Db, playerId).Number(PointsKey);
+        if (double.IsNaN(points)) return 0;
+        var (isHouse, createdAt) = call.Db.First<(bool, DateTimeOffset)>($"SELECT house = 1, created_at FROM players WHERE id = {playerId}");
+        var most = isHouse ? int.MaxValue : Math.Min(int.MaxValue, AgeBounds.MostArenaPointsAt(Ledger.Lived.Between(createdAt, call.Now, false).Days));
+        return Math.Clamp(Math.Truncate(points), 0, most);
+    }
 
     private static Reply SetUserBattleBox(Call call)
     {

@@ -14,23 +14,45 @@ public sealed class PurchasesFeature : Feature
     public override Endpoint[] Endpoints =>
         [new(Paths.SetPurchase, Record), new(Paths.SetDailyRewardFor30Days, SendDailyParcel), new(Paths.SetCastleKeyShopLog, LogCastleKeys)];
 
-    /// <summary>The most castle keys one bundle of the key shop holds, and the least a key of any bundle costs in diamonds.</summary>
-    private const double MostKeysABundle = 75, LeastPriceAKey = 200;
-
-    // The bundle is bought with diamonds the server counts, so the keys it brings are counted too; a log that no diamonds paid
-    // for brings none.
+    // The bundle is bought with diamonds the server counts, so the keys it brings are counted too. Only the shop's own bundles are
+    // taken, at their prices and no more of a tier than the shop sells in a day; a log that no diamonds paid for brings none.
     private static Reply LogCastleKeys(Call call)
     {
         var keys = call.Params.DoubleText("afterKeyCount") - call.Params.DoubleText("prevKeyCount");
         var price = call.Params.DoubleText("prevDiamondCount") - call.Params.DoubleText("afterDiamondCount");
-        if (keys is not (> 0 and <= MostKeysABundle) || !(price >= keys * LeastPriceAKey)
-            || !Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.Diamond, price))
+        var tier = CastleKeyShop.TierOf(keys, price);
+        if (tier < 0 || !TakeFromTheDaysTier(call, tier) || !Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.Diamond, price))
             return Status.RESULT_ERROR_NO_OP;
 
         Ledger.Ledger.Grant(call, Ledger.LedgerKind.CastleKey, keys);
         Audit.Record(call, "CastleKeyShopLog", "prevDiamondCount", "afterDiamondCount", "prevKeyCount", "afterKeyCount", "buyCount", "repeatCount");
         return Reply.Ok;
     }
+
+    /// <summary>Counts one bundle of the tier today, if the shop still sells one.</summary>
+    private static bool TakeFromTheDaysTier(Call call, int tier) => call.Db.Execute(
+        $"""
+        INSERT INTO key_shop_days (player_id, tier, day, bought) VALUES ({call.Player.Id}, {tier}, {call.Calendar.DayNumber}, 1)
+        ON CONFLICT DO UPDATE SET bought = CASE WHEN day = excluded.day THEN bought + 1 ELSE 1 END, day = excluded.day
+        WHERE day < excluded.day OR bought < {CastleKeyShop.PerTier}
+        """) > 0;
+
+    /// <summary>
+    /// The diamonds that a premium pass's rows pay as the game claims them, which the server does not see: all that one purchase
+    /// opens (a page of a paged pass, a whole play-time line), and a year of the daily-login line, whose rows come back each day.
+    /// </summary>
+    internal static double PremiumDiamonds(ShopItemType product) => product switch
+    {
+        ShopItemType.LevelPassPremium => 20 * 2_000,
+        ShopItemType.StagePassPremium => 10 * 4_000,
+        ShopItemType.TimePassPremium1 => 100 * 3_000,
+        ShopItemType.TimePassPremium2 => 100 * 4_000,
+        ShopItemType.TimePassPremium3 => 100 * 5_000,
+        ShopItemType.OpenGrowPass => 100_000,
+        ShopItemType.HardestDungeonPass => 385_000,
+        ShopItemType.DailyTimePassPremium => 365 * 10 * 1_000,
+        _ => 0,
+    };
 
     private static Reply SendDailyParcel(Call call)
     {
@@ -69,6 +91,7 @@ public sealed class PurchasesFeature : Feature
         if (isAnotherPlayers) return Status.RESULT_ERROR_NO_OP;
 
         Mailbox.Send(call, "MailPurchase", ProductGoods.Of(product.type).Select(goods => new MailGoods(goods.Kind, goods.Count)));
+        Ledger.Ledger.Fund(call, Ledger.LedgerKind.Diamond, PremiumDiamonds(product.type));
         GuildMissions.GuildMissionsFeature.CountKept(call, GuildMissions.GuildMissionsFeature.Purchase);
         return Reply.Ok;
     }

@@ -32,8 +32,9 @@ public sealed class WorldBossFeature : Feature
         if (!delta.Changed.ContainsKey(DamageKey)) return;
         var (player, day, damage) = (call.Player.Id, call.Calendar.DayNumber, delta.Number(call.Save, DamageKey));
         call.Db.Execute($"DELETE FROM world_boss_scores WHERE player_id = {player} AND day = {day}");
-        // A day's damage beyond what any hero deals is kept in the save but neither ranked nor paid.
-        if (damage > 0 && damage <= Leaderboards.PlayerBoards.MostWorldBossDamage)
+        // A day's damage beyond what a hero of the account's age deals is kept in the save but neither ranked nor paid. The house
+        // players' are their recorded play's.
+        if (damage > 0 && damage <= MostDamageOf(call))
         {
             call.Db.Execute($"INSERT INTO world_boss_scores (player_id, day, damage) VALUES ({player}, {day}, {damage})");
             Boards.Boards.Post(call, BoardOf(day), player, damage, call.Player.CountryCode);
@@ -43,6 +44,10 @@ public sealed class WorldBossFeature : Feature
             Boards.Boards.Remove(call.Db, BoardOf(day), player);
         }
     }
+
+    private static double MostDamageOf(Call call) => HousePlayers.HousePlayers.IsHouse(call.Db, call.Player.Id)
+        ? Leaderboards.PlayerBoards.MostWorldBossDamage
+        : Leaderboards.AgeBounds.MostWorldBossDamageAt((call.Now - call.Player.CreatedAt).TotalDays);
 
     public static Board BoardOf(int day) => Board.OfPlayers($"worldboss-{day}");
 

@@ -4,9 +4,9 @@ namespace Cindervale.Game.Features.Shop;
 public sealed class CastleKeyOffer() : TicketOffer(
     DropItemType.KeyCastle2, "RobCastle", PerTier, () => Data.CastleKeyShopBuyCount, () => Data.CastleKeyShopBuyCount--)
 {
-    private const int PerTier = 10;
+    private const int PerTier = CastleKeyShop.PerTier;
 
-    private static readonly (int Keys, int Price)[] Tiers = [(25, 5_000), (50, 20_000), (75, 45_000)];
+    private static (int Keys, int Price)[] Tiers => CastleKeyShop.Tiers;
 
     public override int RewardCount => Tier.Keys;
     public override int NeedCount => Tier.Price;
