@@ -1,4 +1,5 @@
 using Cindervale.Game.Features.NecklaceAdventure;
+using Cindervale.Tests.Features.Necklace;
 
 namespace Cindervale.Tests.Screens;
 
@@ -14,6 +15,8 @@ public class NecklaceScreens : ScreenTests
         data.listNecklaceAdventureAbility = [150, 150, 74, 40, 40, 30, 23, 0, 0, 0, 0, 0, 0, 0, 0];
         data.listNecklaceAdventureEquipItems = [1, 13, 21, 28, 20];
         data.NecklaceBossKeyCount = 1_234;
+        // The server keeps the ladder, and takes an entry only on the stage it knows.
+        game.StoreLadder("""{"totalAbilityPoint":525,"currentAbilityPoint":18,"chestPoint":25,"necklaceAdventureIndex":75,"ability":[150,150,74,40,40,30,23,0,0,0,0,0,0,0,0],"equipItems":[1,13,21,28,20],"items":[],"autoAbility":[],"autoSetting":{},"adventureId":-1,"monsterId":-1,"itemJson":""}""");
         game.OpenPage("TabExplore");
         game.Tap("HudNecklaceAdventure");
         game.Shoot("necklace-hub", 1);
