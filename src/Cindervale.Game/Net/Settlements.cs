@@ -122,7 +122,7 @@ public static class Settlements
         return true;
     }
 
-    // With nobody waiting to say why, the refund says it itself.
+    // With nobody waiting to say why, as after a restart, the refund says it itself, in a box that waits to be read.
     private static bool RefundIfRefused(Settling settling)
     {
         var prices = PricesOf(settling.Note);
@@ -134,7 +134,7 @@ public static class Settlements
             UiScript.Current?.SetCount(currency);
         }
         if (!settling.IsAwaited && !PopupController.IsNull())
-            PopupController.Instance.ShowPopupToast(prices is [var (one, amount)]
+            PopupController.Instance.ShowMessage(prices is [var (one, amount)]
                 ? Loc.Format("MessagePriceReturned", one.Name(), $"{amount:N0}")
                 : Loc.Format("MessagePricesReturned", Returned(prices)));
         return true;

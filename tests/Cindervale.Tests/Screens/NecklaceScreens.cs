@@ -31,6 +31,18 @@ public class NecklaceScreens : ScreenTests
         game.Tap("AutoSetting");
         game.Shoot("necklace-auto-settings", 0.8);
         game.Back();
+
+        // An entry the server refuses gives its price back and says so; one answered after the overlay gave way is owed.
+        game.Link.Refuse(Paths.SetNecklaceAdventurePrev, Status.RESULT_ERROR_NO_OP);
+        game.Tap("Enter");
+        game.PassUntil(() => game.IsOpen<PopupMessage>());
+        game.Shoot("necklace-entry-refused", 0.5);
+        game.Tap("OK");
+        game.Link.LoseReply(Paths.SetNecklaceAdventurePrev, times: 3);
+        game.Tap("Enter");
+        game.PassUntil(() => game.Shows("NecklaceEntryOwed"), 30);
+        game.Tap("OK");
+        game.Shoot("necklace-start-owed", 0.5);
         game.Tap("Enter");
         game.PassUntil(() => game.IsOpen<PopNecklaceAdventureBattle>());
         game.Shoot("necklace-ready", 0.9);
@@ -40,7 +52,12 @@ public class NecklaceScreens : ScreenTests
         game.Pass(0.6);
         game.Shoot("necklace-duel", 0.2);
         var battle = game.Find<PopNecklaceAdventureBattle>();
-        battle.currentMonster!.Damage(true, false, -1, 1e12, false, _ => { });
+        // A blow may land on the foe's ward; the next one does not.
+        game.PassUntil(() =>
+        {
+            battle.currentMonster!.Damage(true, false, -1, 1e12, false, _ => { });
+            return game.Shows("Victory");
+        }, 10);
         game.Shoot("necklace-victory", 0.6);
         game.Tap("VictoryClose");
         game.Pass(1);
