@@ -77,7 +77,19 @@ namespace Cindervale.Game.Features.NecklaceAdventure
             return true;
         }
 
-        /// <summary>Whether an entry paid for is still on the line, sent this run or before a restart.</summary>
-        public static bool IsUnderWay => Data.isNecklaceEntrySent || Data.necklaceEntryOpening != None;
+        /// <summary>
+        /// Whether an entry paid for is still on the line, sent this run or before a restart. One that the outbox gave up on, which
+        /// would never be answered, no longer holds the next entry back.
+        /// </summary>
+        public static bool IsUnderWay
+        {
+            get
+            {
+                if (!Data.isNecklaceEntrySent && Data.necklaceEntryOpening == None) return false;
+                if (NetworkHelper.Instance.IsSendingNecklaceEntry) return true;
+                (Data.isNecklaceEntrySent, Data.necklaceEntryOpening) = (false, None);
+                return false;
+            }
+        }
     }
 }

@@ -52,6 +52,9 @@ public sealed partial class NetworkHelper
             .Prepaid(EntryPrice(log)).Counting(EventQuestType.EnterNecklaceAdventure, 1)
             .Resend(reply => answer?.Invoke(reply.Status));
 
+    /// <summary>Whether an entry still waits in the outbox for its answer.</summary>
+    public bool IsSendingNecklaceEntry => Outbox.Holds(Paths.SetNecklaceAdventurePrev);
+
     /// <summary>What an entry's log says it paid: the key and the options' diamonds.</summary>
     public static (DropItemType Currency, double Price)[] EntryPrice(JsonObject log) =>
         [(DropItemType.KeyNecklaceBoss, Spent(log, "prevKey", "afterKey")), (DropItemType.Diamond, Spent(log, "prevDiamond", "afterDiamond"))];
