@@ -159,7 +159,7 @@ public static class Settlements
     private static bool CountIfTaken(Settling settling)
     {
         if (settling.Reply.IsOk && Enum.TryParse<EventQuestType>(settling.Note.Text("quest", ""), out var quest) && settling.Note.Int("questCount", 0) is > 0 and var count)
-            UiScript.Current?.SetEventQuestCount(quest, count);
+            UiScript.CountEventQuest(quest, count);
         return false;
     }
 

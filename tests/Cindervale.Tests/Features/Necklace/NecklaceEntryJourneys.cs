@@ -111,7 +111,8 @@ public class NecklaceEntryJourneys
         game.Pass(1);
         if (!isTaken) game.Link.Refuse(Paths.SetNecklaceAdventurePrev, Status.RESULT_ERROR_NO_OP);
 
-        // The entry goes again as the game signs in, and a refusal is said before the main screen.
+        // The entry goes again as the game signs in, and a refusal is said before the main screen; only a taken one counts.
+        game.Link.Forget();
         game.Restart(signIn: false);
         game.PassUntil(() => Scenes.Current == Scenes.Loading);
         game.Settle();
@@ -125,6 +126,7 @@ public class NecklaceEntryJourneys
         }
 
         game.SignIn();
+        Assert.Equal(isTaken, game.Link.Sent(Paths.SetEventQuestCount).Count > 0);
         if (!isTaken)
         {
             Assert.Equal((before, before), (Purse, Stored));
