@@ -39,7 +39,8 @@ public static class Settlements
         [Paths.SetTeamRushData] = PayPrize,
         [Paths.SetGuildPVPDamage] = settling => Features.GuildBattle.OpenedFights.SettleCastleReport(settling) | EnhanceStones.Settle(settling),
         [Paths.SetWantedItemExtractionCount] = Features.Wanted.Rules.WantedGear.SettleTry,
-        [Paths.SetWantedBossIndex] = RefundIfRefused,
+        [Paths.SetWantedBossIndex] = settling => RefundIfRefused(settling) | CountIfTaken(settling),
+        [Paths.SetNecklaceAdventurePrev] = settling => RefundIfRefused(settling) | Features.NecklaceAdventure.NecklaceEntries.Settle(settling) | CountIfTaken(settling),
         [Paths.SetCastleKeyShopLog] = settling => RefundIfRefused(settling) | PayPrize(settling),
     }.ToFrozenDictionary();
 
@@ -55,6 +56,17 @@ public static class Settlements
 
         /// <summary>A price already taken in another currency, which the settlement gives back if the server refuses.</summary>
         public Request Prepaid(DropItemType currency, double price) => request.Prepaid(price).Note("currency", currency.ToString());
+
+        /// <summary>A price already taken in several purses at once, each given back if the server refuses.</summary>
+        public Request Prepaid((DropItemType Currency, double Price)[] prices)
+        {
+            var paid = new JsonObject();
+            foreach (var (currency, price) in prices.Where(each => each.Price > 0)) paid[currency.ToString()] = price;
+            return request.Note("prices", paid).Note("taken", true);
+        }
+
+        /// <summary>What the request counts for the event's quests, once the server has taken it: a refused one counts nothing.</summary>
+        public Request Counting(EventQuestType quest, int count) => request.Note("quest", quest.ToString()).Note("questCount", count);
 
         /// <summary>The diamonds that the server takes from the stored save for it, which the settlement then takes from the player's.</summary>
         public Request ChargedByServer(double price) => request.Priced(price).Note("byServer", true);
@@ -116,17 +128,45 @@ public static class Settlements
         return true;
     }
 
-    // With nobody waiting to say why, the refund says it itself.
+    // With nobody waiting to say why, as after a restart, the refund says it itself, in a box that waits to be read.
     private static bool RefundIfRefused(Settling settling)
     {
-        if (settling.Reply.IsOk || Price(settling) is not (> 0 and var price)) return false;
+        var prices = PricesOf(settling.Note);
+        if (settling.Reply.IsOk || prices.Count == 0) return false;
 
-        var currency = CurrencyOf(settling.Note);
-        GameData.Instance.Purse(currency).Refund(price);
-        UiScript.Current?.SetCount(currency);
+        foreach (var (currency, price) in prices)
+        {
+            GameData.Instance.Purse(currency).Refund(price);
+            UiScript.Current?.SetCount(currency);
+        }
         if (!settling.IsAwaited && !PopupController.IsNull())
-            PopupController.Instance.ShowPopupToast(Loc.Format("MessagePriceReturned", currency.Name(), $"{price:N0}"));
+            PopupController.Instance.ShowMessage(prices is [var (one, amount)]
+                ? Loc.Format("MessagePriceReturned", one.Name(), $"{amount:N0}")
+                : Loc.Format("MessagePricesReturned", Returned(prices)));
         return true;
+    }
+
+    /// <summary>Every price noted as taken, by purse; none when nothing was.</summary>
+    public static IReadOnlyList<(DropItemType Currency, double Price)> PricesOf(JsonObject note)
+    {
+        if (note["prices"] is not JsonObject prices)
+            return note.Double("price", 0) is > 0 and var price ? [(CurrencyOf(note), price)] : [];
+
+        return [.. prices.Select(each => (Currency: Enum.TryParse<DropItemType>(each.Key, out var kind) ? kind : (DropItemType?)null, Price: prices.Double(each.Key, 0)))
+            .Where(each => each.Currency is { } kind && GameData.Instance.FindPurse(kind) is not null && each.Price > 0)
+            .Select(each => (each.Currency!.Value, each.Price))];
+    }
+
+    /// <summary>What came back, as one line: "1 Guardian Key, 4,000 Diamonds".</summary>
+    public static string Returned(IEnumerable<(DropItemType Currency, double Price)> prices) =>
+        string.Join(", ", prices.Where(each => each.Price > 0).Select(each => Loc.Format("PriceAmount", each.Currency.Name(), $"{each.Price:N0}")));
+
+    // Counted here rather than as the price is taken, so that a refusal, or an answer after a restart, counts right.
+    private static bool CountIfTaken(Settling settling)
+    {
+        if (settling.Reply.IsOk && Enum.TryParse<EventQuestType>(settling.Note.Text("quest", ""), out var quest) && settling.Note.Int("questCount", 0) is > 0 and var count)
+            UiScript.CountEventQuest(quest, count);
+        return false;
     }
 
     /// <summary>What the noted price was paid in: diamonds unless the note names another purse.</summary>

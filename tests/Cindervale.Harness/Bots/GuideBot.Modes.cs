@@ -17,6 +17,9 @@ public sealed partial class GuideBot
     /// <summary>Enough taps inside one visit to a mode's popups for a day's entries; past them the bot closes up.</summary>
     private const int VisitTaps = 40;
 
+    /// <summary>The duels of one visit to the necklace ladder: the hub is one popup throughout, and each duel takes some thirty seconds.</summary>
+    private const int DuelsAVisit = 1;
+
     /// <summary>The mode whose popups the bot opened itself, and so plays in rather than closes.</summary>
     private string? visiting;
 
@@ -140,7 +143,13 @@ public sealed partial class GuideBot
             game.All<Button>(advert).FirstOrDefault(button => button.Interactable && !button.LooksDisabled && game.CanTap(button)) is { } watch &&
             Tap(watch))
             return Counted("necklace key advert");
-        if (data.NecklaceBossKeyCount >= 1 && (TapIn(popup, "HubChallenge", "necklace duel") || TapIn(popup, "Exchange", "necklace exchange")))
+        // A visit fights its duel and leaves the rest of the day's keys for later ones.
+        if (data.NecklaceBossKeyCount >= 1 && climbs < DuelsAVisit && TapIn(popup, "HubChallenge", "necklace duel"))
+        {
+            climbs++;
+            return true;
+        }
+        if (data.NecklaceBossKeyCount >= 1 && TapIn(popup, "Exchange", "necklace exchange"))
             return true;
         visiting = null;
         return Popups.Dismiss(game, popup);

@@ -1,4 +1,5 @@
 using Cindervale.Game.Features.NecklaceAdventure;
+using Cindervale.Tests.Features.Necklace;
 
 namespace Cindervale.Tests.Screens;
 
@@ -14,6 +15,8 @@ public class NecklaceScreens : ScreenTests
         data.listNecklaceAdventureAbility = [150, 150, 74, 40, 40, 30, 23, 0, 0, 0, 0, 0, 0, 0, 0];
         data.listNecklaceAdventureEquipItems = [1, 13, 21, 28, 20];
         data.NecklaceBossKeyCount = 1_234;
+        // The server keeps the ladder, and takes an entry only on the stage it knows.
+        game.StoreLadder("""{"totalAbilityPoint":525,"currentAbilityPoint":18,"chestPoint":25,"necklaceAdventureIndex":75,"ability":[150,150,74,40,40,30,23,0,0,0,0,0,0,0,0],"equipItems":[1,13,21,28,20],"items":[],"autoAbility":[],"autoSetting":{},"adventureId":-1,"monsterId":-1,"itemJson":""}""");
         game.OpenPage("TabExplore");
         game.Tap("HudNecklaceAdventure");
         game.Shoot("necklace-hub", 1);
@@ -28,6 +31,18 @@ public class NecklaceScreens : ScreenTests
         game.Tap("AutoSetting");
         game.Shoot("necklace-auto-settings", 0.8);
         game.Back();
+
+        // An entry the server refuses gives its price back and says so; one answered after the overlay gave way is owed.
+        game.Link.Refuse(Paths.SetNecklaceAdventurePrev, Status.RESULT_ERROR_NO_OP);
+        game.Tap("Enter");
+        game.PassUntil(() => game.IsOpen<PopupMessage>());
+        game.Shoot("necklace-entry-refused", 0.5);
+        game.Tap("OK");
+        game.Link.LoseReply(Paths.SetNecklaceAdventurePrev, times: 3);
+        game.Tap("Enter");
+        game.PassUntil(() => game.Shows("NecklaceEntryOwed"), 30);
+        game.Tap("OK");
+        game.Shoot("necklace-start-owed", 0.5);
         game.Tap("Enter");
         game.PassUntil(() => game.IsOpen<PopNecklaceAdventureBattle>());
         game.Shoot("necklace-ready", 0.9);
@@ -37,7 +52,12 @@ public class NecklaceScreens : ScreenTests
         game.Pass(0.6);
         game.Shoot("necklace-duel", 0.2);
         var battle = game.Find<PopNecklaceAdventureBattle>();
-        battle.currentMonster!.Damage(true, false, -1, 1e12, false, _ => { });
+        // A blow may land on the foe's ward; the next one does not.
+        game.PassUntil(() =>
+        {
+            battle.currentMonster!.Damage(true, false, -1, 1e12, false, _ => { });
+            return game.Shows("Victory");
+        }, 10);
         game.Shoot("necklace-victory", 0.6);
         game.Tap("VictoryClose");
         game.Pass(1);

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Cindervale.Game.Net;
 
 // The ladder is kept on the server apart from the save. The game changes its fields first and then reports them, so every request that
@@ -40,16 +42,27 @@ public sealed partial class NetworkHelper
             .Resend();
 
     /// <summary>
-    /// Pays for nothing by itself, but the server takes a clear only after the entry it was fought on, so it is sent until it is
-    /// answered, ahead of the clear. Its answer counts the entry for the event quests.
+    /// The entry, whose key and options the blocking save before it has spent. The server takes a clear only after it, so it is
+    /// sent until it is answered, ahead of the clear; a refusal gives the price back through its settlement, and only a taken
+    /// entry counts for the event quests. <paramref name="answer"/> hears the status while the game runs.
     /// </summary>
-    public void SetNecklaceAdventurePrev(JsonObject log) =>
+    public void SetNecklaceAdventurePrev(JsonObject log, Action<Status>? answer = null) =>
         Post(Paths.SetNecklaceAdventurePrev).Head().UserId().CountryCode()
             .Copy(log, "stage", "prevKey", "afterKey", "prevDiamond", "afterDiamond", "item1", "item2", "item3")
-            .Resend(reply =>
-            {
-                if (reply.IsOk) UiScript.Current?.SetEventQuestCount(EventQuestType.EnterNecklaceAdventure, 1);
-            });
+            .Prepaid(EntryPrice(log)).Counting(EventQuestType.EnterNecklaceAdventure, 1)
+            .Resend(reply => answer?.Invoke(reply.Status));
+
+    /// <summary>Whether an entry still waits in the outbox for its answer.</summary>
+    public bool IsSendingNecklaceEntry => Outbox.Holds(Paths.SetNecklaceAdventurePrev);
+
+    /// <summary>What an entry's log says it paid: the key and the options' diamonds.</summary>
+    public static (DropItemType Currency, double Price)[] EntryPrice(JsonObject log) =>
+        [(DropItemType.KeyNecklaceBoss, Spent(log, "prevKey", "afterKey")), (DropItemType.Diamond, Spent(log, "prevDiamond", "afterDiamond"))];
+
+    private static double Spent(JsonObject log, string before, string after) =>
+        double.TryParse(log[before]?.ToString(), CultureInfo.InvariantCulture, out var prev) && double.TryParse(log[after]?.ToString(), CultureInfo.InvariantCulture, out var left)
+            ? Math.Max(0, prev - left)
+            : 0;
 
     /// <summary>The win's points, chest point and next stage, which the ladder has already taken.</summary>
     public void SetNecklaceAdventureClear(JsonObject log, Action<Status>? answer = null) =>

@@ -4,7 +4,8 @@ namespace Cindervale.Game.Features.NecklaceAdventure;
 
 /// <summary>
 /// Before each duel: the stage, the keys and diamonds, what the opponent brings, the five item slots and the paid options. Entering
-/// pays a key and the options and saves before the duel starts.
+/// pays a key and the options, saves, and starts the duel once the server has taken the entry: a duel on an entry it refused could
+/// win nothing, so a refusal keeps the popup open with the price back and a word.
 /// </summary>
 public sealed class PopNecklaceAdventureStart : PopupCommon
 {
@@ -20,9 +21,11 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
     private readonly PriceButton buttonEnter;
     private readonly Button buttonAutoSetting;
     private readonly Picture checkerAutoSetting = new Picture("icons/check", 36).Hidden();
+    private readonly Label textOwed = new Label("NecklaceEntryOwed", TextStyle.Quiet).Hidden();
     private int stageIndex;
     private Action? actionEnter;
     private double needDiamond;
+    private Action? answered;
 
     public PopNecklaceAdventureStart()
     {
@@ -40,6 +43,7 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
             (foeRow = new Row(10) { new Label("NecklaceFoeKit", TextStyle.Body).Left().Grow(), foe }.Pad(14, 8).Skinned(Skins.Card)),
             picker,
             new Row(12) { Option(toggleReduceCoolTime), Option(toggleAdditionalItem) },
+            textOwed,
             new Row(12) { buttonAutoSetting.Grow(), buttonEnter.Grow() },
         };
         m_button = dialog.CloseButton;
@@ -53,23 +57,42 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
         picker.SetData(quantities, Data.necklaceAdventureIndex);
         ShowAutoSetting();
         dialog.Title.Text = $"{Loc.Get("NecklaceAdventure")} {stage + 1}";
-        textKeyNecklaceBoss.Text = $"{Data.NecklaceBossKeyCount:N0}";
-        textDiamond.Text = Static.ShowDoubleInShortString(Data.DiamondCount);
+        ShowPurse();
         textRewardPoint.Text = $"x{NecklaceLadder.PointsPerWin}";
         foe.Show(NecklaceLadder.ShownKit(stage));
         foe.Count.Text = $"{NecklaceLadder.PotionLimit(stage)}";
         // Without anything of the foe's under it, the heading would seem to name the player's own slots below.
         foeRow.Active = !foe.IsEmpty;
-        toggleReduceCoolTime.SetIsOnWithoutNotify(Data.isNecklaceAdventureReduceCoolTime);
-        toggleAdditionalItem.SetIsOnWithoutNotify(Data.isNecklaceAdventureAdditionalItem);
-        CheckNeedDiamond();
+        ShowOptions();
         if (isAutoContinue)
             OnClickEnter();
     }
 
+    private void ShowPurse()
+    {
+        textKeyNecklaceBoss.Text = $"{Data.NecklaceBossKeyCount:N0}";
+        textDiamond.Text = Static.ShowDoubleInShortString(Data.DiamondCount);
+    }
+
+    // An owed entry shows the options it paid for, and they stay as paid.
+    private void ShowOptions()
+    {
+        var isOwed = NecklaceEntries.IsOwed(stageIndex);
+        var (coolTime, additional) = isOwed
+            ? ((Data.necklaceEntryOwedOptions & 1) != 0, (Data.necklaceEntryOwedOptions & 2) != 0)
+            : (Data.isNecklaceAdventureReduceCoolTime, Data.isNecklaceAdventureAdditionalItem);
+        toggleReduceCoolTime.SetIsOnWithoutNotify(coolTime);
+        toggleAdditionalItem.SetIsOnWithoutNotify(additional);
+        toggleReduceCoolTime.Interactable = toggleAdditionalItem.Interactable = !isOwed;
+        textOwed.Active = isOwed;
+        CheckNeedDiamond();
+    }
+
     public void CheckNeedDiamond()
     {
-        needDiamond = OptionPrice * ((Data.isNecklaceAdventureReduceCoolTime ? 1 : 0) + (Data.isNecklaceAdventureAdditionalItem ? 1 : 0));
+        needDiamond = NecklaceEntries.IsOwed(stageIndex)
+            ? 0
+            : OptionPrice * ((Data.isNecklaceAdventureReduceCoolTime ? 1 : 0) + (Data.isNecklaceAdventureAdditionalItem ? 1 : 0));
         buttonEnter.Price.Active = needDiamond > 0;
         buttonEnter.SetPrice($"{needDiamond:N0}", Data.DiamondCount >= needDiamond);
         buttonEnter.Look = needDiamond > 0 ? Skins.Secondary : Skins.Positive;
@@ -87,26 +110,48 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
         CheckNeedDiamond();
     }
 
-    /// <summary>Pays a key and the options, saves, and only then hands over to the duel; a failed save puts both back.</summary>
+    /// <summary>
+    /// Pays a key and the options and saves; a failed save puts both back. The duel starts once the server has taken the entry, and
+    /// an entry it took while nobody waited is owed: the next tap starts its duel unpaid.
+    /// </summary>
     public void OnClickEnter()
     {
+        if (NecklaceEntries.TakeOwed(stageIndex))
+        {
+            CustomPrefab.Instance.SaveData();
+            Enter();
+            return;
+        }
+
+        // An entry still on the line is waited for again, not paid twice.
+        if (NecklaceEntries.IsUnderWay)
+        {
+            Wait();
+            return;
+        }
+
         if (Data.NecklaceBossKeyCount <= 0 || Data.DiamondCount < needDiamond)
         {
             PopupController.Instance.ShowMessage(Loc.Get(Data.NecklaceBossKeyCount <= 0 ? "MessageNotEnoughTicket" : "MessageNotEnoughDiamond"));
             return;
         }
 
+        var stage = stageIndex;
         var (prevKey, prevDiamond) = (Data.NecklaceBossKeyCount, Data.DiamondCount);
         var (savedKey, savedDiamond) = (Data._NecklaceBossKeyCount, Data._DiamondCount);
         Data.DiamondCount -= needDiamond;
         Data.NecklaceBossKeyCount -= 1;
         var (afterKey, afterDiamond) = (Data.NecklaceBossKeyCount, Data.DiamondCount);
+        // Noted in the save that spends the key, so an answer after a restart is settled against that save.
+        Data.necklaceEntryOpening = stage;
         var popups = PopupController.Instance;
         popups.ShowIndicator(true);
         CustomPrefab.Instance.SaveDataBlocking(() =>
         {
             popups.ShowIndicator(false);
-            NetworkHelper.Instance.SetNecklaceAdventurePrev(new JsonObject
+            UiScript.Instance.SetKeyCount();
+            UiScript.Instance.SetDiamondCount();
+            var log = new JsonObject
             {
                 ["stage"] = Data.necklaceAdventureIndex,
                 ["prevKey"] = $"{prevKey}",
@@ -116,19 +161,84 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
                 ["item1"] = Data.isNecklaceAdventureReduceCoolTime ? 1 : 0,
                 ["item2"] = Data.isNecklaceAdventureAdditionalItem ? 1 : 0,
                 ["item3"] = Data.isNecklaceAdventureAutoSkill ? 1 : 0,
-            });
-            UiScript.Instance.SetKeyCount();
-            UiScript.Instance.SetDiamondCount();
-            var enter = actionEnter;
-            Close(isSound: false);
-            enter?.Invoke();
+            };
+            Data.isNecklaceEntrySent = true;
+            Wait();
+            NetworkHelper.Instance.SetNecklaceAdventurePrev(log, status => Answered(stage, log, status));
         }, () =>
         {
             // Both halves go back, or the lowered saved copy would be uploaded by the next save.
             popups.ShowIndicator(false);
             (Data._NecklaceBossKeyCount, Data._DiamondCount) = (savedKey, savedDiamond);
             (Data.NecklaceBossKeyCount, Data.DiamondCount) = (prevKey, prevDiamond);
+            Data.necklaceEntryOpening = NecklaceEntries.None;
         });
+    }
+
+    // Whatever screen is open by then; the settlement has given a refused entry's price back.
+    private static void Answered(int stage, JsonObject log, Status status)
+    {
+        (Data.necklaceEntryOpening, Data.isNecklaceEntrySent) = (NecklaceEntries.None, false);
+        var screen = PopupController.Instance.Find<PopNecklaceAdventureStart>();
+        var isAwaited = screen?.StopWaiting() == true;
+        if (status == Status.RESULT_OK)
+        {
+            if (isAwaited && screen!.stageIndex == stage)
+            {
+                screen.Enter();
+                return;
+            }
+
+            // Taken after the overlay gave way: the duel is owed, and the next tap on that stage starts it.
+            NecklaceEntries.Owe(stage, NecklaceEntries.OptionsOf(log));
+            CustomPrefab.Instance.SaveData();
+        }
+        else
+        {
+            PopupController.Instance.ShowMessage(Loc.Format("NecklaceEntryRefused", Settlements.Returned(NetworkHelper.EntryPrice(log))));
+        }
+
+        screen?.Refresh();
+        PopupController.Instance.Find<PopupNecklaceBoss>()?.SetKeyTexts();
+    }
+
+    /// <summary>An entry from before a restart was answered: its duel starts if this popup waits for it, or the popup shows where it stands.</summary>
+    public void OnEntrySettled()
+    {
+        if (StopWaiting() && NecklaceEntries.IsOwed(stageIndex))
+        {
+            OnClickEnter();
+            return;
+        }
+
+        Refresh();
+        PopupController.Instance.Find<PopupNecklaceBoss>()?.SetKeyTexts();
+    }
+
+    private void Refresh()
+    {
+        if (IsDestroyed) return;
+        ShowPurse();
+        ShowOptions();
+    }
+
+    private void Enter()
+    {
+        var enter = actionEnter;
+        Close(isSound: false);
+        enter?.Invoke();
+    }
+
+    // The overlay over the entry; when it gives way the popup stays, with its close button, and the entry goes on being sent.
+    private void Wait() => answered = PopupController.Instance.WaitForPaid(() => answered = null);
+
+    private bool StopWaiting()
+    {
+        if (answered is not { } answer) return false;
+        answered = null;
+        answer();
+        PopupController.Instance.ShowIndicator(false);
+        return true;
     }
 
     public void OnShowPopNecklaceAdventureAutoBattleSetting() => PopupController.Instance.ShowPopNecklaceAdventureAutoBattleSetting(ShowAutoSetting);

@@ -201,7 +201,7 @@ public sealed class PopupNecklaceBoss : PopupCommon
 
     private void SetRemainTime() => textRemainTime.SetRemainTimer();
 
-    private void SetKeyTexts()
+    public void SetKeyTexts()
     {
         textKeyNecklaceBoss.Text = $"{Data.NecklaceBossKeyCount:N0}";
         textKeyNecklaceGotcha.Text = $"{Data.NecklaceGotchaKeyCount:N0}";

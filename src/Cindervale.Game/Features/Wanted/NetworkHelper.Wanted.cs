@@ -38,13 +38,14 @@ public sealed partial class NetworkHelper
 
     /// <summary>
     /// A duel's or a sweep's result, which leaves a chest whose pieces the server draws: <paramref name="chest"/> hears them, or
-    /// that the server refused the result. Its castle keys went at the entry, and its settlement gives them back if refused. The
-    /// best stage is the one the server keeps, so a refused win leaves it at <paramref name="bestBefore"/>.
+    /// that the server refused the result. Its castle keys went at the entry, and its settlement gives them back if refused, or
+    /// counts them for the event quests once taken. The best stage is the one the server keeps, so a refused win leaves it at
+    /// <paramref name="bestBefore"/>.
     /// </summary>
     public void SetWantedBossIndex(WantedResultLog log, WantedChestDraw chest, int bestBefore) => Post(Paths.SetWantedBossIndex).Head().UserId().CountryCode()
         .Add("stage", log.stage).Add("prevKeyCount", log.prevKeyCount).Add("afterKeyCount", log.afterKeyCount).Add("result", log.result)
         .Add("wantedBossIndex", GameData.Instance.wantedBossIndex).Prepaid(DropItemType.KeyCastle, log.prevKeyCount - log.afterKeyCount)
-        .Resend(reply =>
+        .Counting(EventQuestType.SpendWantedKey, log.prevKeyCount - log.afterKeyCount).Resend(reply =>
         {
             if (!reply.IsOk)
             {

@@ -140,11 +140,8 @@ public sealed partial class PopupWanted
         var cost = WantedTables.NeedKeysOf(moveIndex);
         var prev = Data.CastleKeyCount;
         Data.CastleKeys.TrySpend(cost);
-        if (!UiScript.IsNull())
-        {
-            UiScript.Instance.SetEventQuestCount(EventQuestType.SpendWantedKey, cost);
-            UiScript.Instance.SetCastleKeyCount();
-        }
+        // The keys count for the event quests once the server has taken the result they paid for.
+        if (!UiScript.IsNull()) UiScript.Instance.SetCastleKeyCount();
         SetKeyTexts();
         resultLog = new WantedResultLog(moveIndex, (int)prev, (int)Data.CastleKeyCount, 0);
         buttonClose.Interactable = false;

@@ -106,11 +106,7 @@ public sealed partial class PopupWanted
             sweepAnimator.Active = false;
             var prev = Data.CastleKeyCount;
             Data.CastleKeys.TrySpend(cost);
-            if (!UiScript.IsNull())
-            {
-                UiScript.Instance.SetEventQuestCount(EventQuestType.SpendWantedKey, cost);
-                UiScript.Instance.SetCastleKeyCount();
-            }
+            if (!UiScript.IsNull()) UiScript.Instance.SetCastleKeyCount();
             SetKeyTexts();
             var chest = new WantedChestDraw(OnResultRefused);
             NetworkHelper.Instance.SetWantedBossIndex(new WantedResultLog(stage, (int)prev, (int)Data.CastleKeyCount, 2), chest, Data.wantedBossIndex);

@@ -117,6 +117,8 @@ public static class DayRollover
         data.necklaceAdventureCurrentPoint = data.necklaceAdventureTotalPoint = 0;
         data.necklaceAdventureIndex = data.necklaceAdventureChestPoint = 0;
         data.NecklaceBossKeyCount = data._NecklaceBossKeyCount = 0;
+        // Last week's ladder is gone, and a duel owed on it with it.
+        data.necklaceEntryOwed = Features.NecklaceAdventure.NecklaceEntries.None;
         NetworkHelper.Instance.SetNecklaceAdventureResetData();
 
         data.IsOpenGuildBossChest1 = data.IsOpenGuildBossChest2 = false;

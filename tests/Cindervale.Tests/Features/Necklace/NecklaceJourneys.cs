@@ -161,7 +161,7 @@ public class NecklaceJourneys
     public void After_the_last_stage_keys_go_five_for_one_and_a_new_week_resets_the_ladder_here_and_on_the_server()
     {
         using var game = TestGame.SignedIn();
-        StoreLadder(game, """{"totalAbilityPoint":1400,"currentAbilityPoint":0,"chestPoint":3,"necklaceAdventureIndex":200,"ability":[1400,0,0,0,0,0,0,0,0,0,0,0,0,0,0],"equipItems":[0,1,-1,-1,-1],"items":[],"autoAbility":[],"autoSetting":{},"adventureId":200,"monsterId":13,"itemJson":"[6,7,8,9,10]"}""");
+        game.StoreLadder("""{"totalAbilityPoint":1400,"currentAbilityPoint":0,"chestPoint":3,"necklaceAdventureIndex":200,"ability":[1400,0,0,0,0,0,0,0,0,0,0,0,0,0,0],"equipItems":[0,1,-1,-1,-1],"items":[],"autoAbility":[],"autoSetting":{},"adventureId":200,"monsterId":13,"itemJson":"[6,7,8,9,10]"}""");
         game.Restart();
         var (keys, gotcha) = (Data.NecklaceBossKeyCount, Data.NecklaceGotchaKeyCount);
         game.OpenHub();
@@ -188,7 +188,7 @@ public class NecklaceJourneys
     public void Auto_battle_raises_the_fire_ward_only_while_the_foe_s_fireball_is_on_its_way()
     {
         using var game = TestGame.SignedIn();
-        StoreLadder(game, """{"totalAbilityPoint":100,"currentAbilityPoint":0,"chestPoint":0,"necklaceAdventureIndex":15,"ability":[0,100,0,0,0,0,0,0,0,0,0,0,0,0,0],"equipItems":[8,-1,-1,-1,-1],"items":[],"autoAbility":[],"autoSetting":{"necklaceAdventureUseAuto":"1"},"adventureId":15,"monsterId":2,"itemJson":"[28,-1,-1,-1,-1]"}""");
+        game.StoreLadder("""{"totalAbilityPoint":100,"currentAbilityPoint":0,"chestPoint":0,"necklaceAdventureIndex":15,"ability":[0,100,0,0,0,0,0,0,0,0,0,0,0,0,0],"equipItems":[8,-1,-1,-1,-1],"items":[],"autoAbility":[],"autoSetting":{"necklaceAdventureUseAuto":"1"},"adventureId":15,"monsterId":2,"itemJson":"[28,-1,-1,-1,-1]"}""");
         game.Restart();
         var battle = game.EnterDuel();
         Assert.False(game.Control("Slot0").Interactable);
@@ -200,11 +200,5 @@ public class NecklaceJourneys
         }, 20);
         Assert.True(wardedWhileCasting);
         Assert.Equal(4, battle.itemCounts[0]);
-    }
-
-    private static void StoreLadder(TestGame game, string fields)
-    {
-        var week = new Cindervale.Server.Calendar(game.Clock.GetUtcNow()).WeekIndex;
-        game.Server.Query(db => db.Execute($"REPLACE INTO necklace_adventures (player_id, week, fields) VALUES ({game.UserId}, {week}, {fields})"));
     }
 }

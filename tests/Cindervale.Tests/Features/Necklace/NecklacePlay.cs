@@ -31,6 +31,13 @@ internal static class NecklacePlay
             return game.AwaitDuel();
         }
 
+        /// <summary>Puts this week's ladder on the server as its fields, for a journey that starts high on it.</summary>
+        public void StoreLadder(string fields)
+        {
+            var week = new Cindervale.Server.Calendar(game.Clock.GetUtcNow()).WeekIndex;
+            game.Server.Query(db => db.Execute($"REPLACE INTO necklace_adventures (player_id, week, fields) VALUES ({game.UserId}, {week}, {fields})"));
+        }
+
         public void WinFirstStage()
         {
             game.EnterDuel();

@@ -574,13 +574,15 @@ public sealed class WantedJourneys
         DrainServerKeys(game);
         var wanted = Open(game);
         var said = Loc.Format("WantedResultRefused", 3);
+        game.Link.Forget();
 
-        // Refused as the duel ends: the shut chest goes with the word, and the keys are back.
+        // Refused as the duel ends: the shut chest goes with the word, and the keys are back, counted for no event quest.
         game.Tap("WantedEnter");
         game.PassUntil(() => wanted.AwaitsStance);
         while (wanted.Duel is { IsOver: false }) Play(game, wanted);
         game.PassUntil(() => game.Shows(said));
         Assert.Equal(9.0, Data.CastleKeyCount);
+        Assert.Empty(game.Link.Sent(Paths.SetEventQuestCount));
         game.Tap("OK");
         game.PassUntil(() => wanted.IsAtStageSelect);
         Assert.False(wanted.ResultBox.Active || game.Shows("WantedOpenChest"));
@@ -607,6 +609,22 @@ public sealed class WantedJourneys
     }
 
     [Fact]
+    public void AResultTheServerTakesCountsItsKeysForTheEventQuestsOnceItIsTaken()
+    {
+        using var game = Signed(keys: 9);
+        var wanted = Open(game);
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.AwaitsStance);
+        // Added once the entry's save has brought the server's list.
+        var quest = new EventQuestModel { questType = (int)EventQuestType.SpendWantedKey, questMaxCount = 100 };
+        Data.listEventQuestCount.Add(quest);
+        while (wanted.Duel is { IsOver: false }) Play(game, wanted);
+        game.PassUntil(() => game.Link.Sent(Paths.SetWantedBossIndex).Count > 0);
+        game.Settle();
+        Assert.Equal((6.0, 3), (Data.CastleKeyCount, quest.questCount));
+    }
+
+    [Fact]
     public void AnAutomaticSweepTheServerRefusesStopsWithItsKeysBack()
     {
         using var game = Signed(keys: 9);
@@ -615,11 +633,13 @@ public sealed class WantedJourneys
         DrainServerKeys(game);
         var wanted = Open(game);
         Assert.True(wanted.OnClickRight() && wanted.OnClickLeft());
+        game.Link.Forget();
         game.Tap("WantedAutoSweep");
         game.Tap("WantedSweep");
         game.PassUntil(() => game.Shows(Loc.Format("WantedResultRefused", 3)), 30);
         game.Tap("OK");
         game.Pass(5);
+        Assert.Empty(game.Link.Sent(Paths.SetEventQuestCount));
 
         Assert.Equal((9.0, 7), (Data.CastleKeyCount, Owned));
         Assert.Single(game.Link.Sent(Paths.SetWantedBossIndex));

@@ -5,7 +5,10 @@ namespace Cindervale.Game.Ui;
 public sealed partial class UiScript
 {
     /// <summary>Counts an action for the running event's quests, if there are any, and uploads all their counts.</summary>
-    public void SetEventQuestCount(EventQuestType questType, int count = 1)
+    public void SetEventQuestCount(EventQuestType questType, int count = 1) => CountEventQuest(questType, count);
+
+    /// <summary>As <see cref="SetEventQuestCount"/>, with no main screen needed: an answer settled as the game signs in counts too.</summary>
+    public static void CountEventQuest(EventQuestType questType, int count = 1)
     {
         var quests = GameData.Instance.listEventQuestCount;
         if (quests.Count == 0) return;
