@@ -713,9 +713,12 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
     /// <summary>A server as a new shared one starts, and one whose config.json turns its house players off.</summary>
     public sealed class Servers : IDisposable
     {
-        public AloneServer Housed { get; } = new();
+        // A forger's accounts are many, and the cap on sign-ups from one address has tests of its own.
+        public AloneServer Housed { get; } = new(new JsonObject { ["limits"] = ManyAccounts() });
 
-        public AloneServer Lonely { get; } = new(new JsonObject { ["house"] = new JsonObject { ["enabled"] = false } });
+        public AloneServer Lonely { get; } = new(new JsonObject { ["house"] = new JsonObject { ["enabled"] = false }, ["limits"] = ManyAccounts() });
+
+        private static JsonObject ManyAccounts() => new() { ["accountsAtOnce"] = 100_000 };
 
         public void Dispose()
         {
