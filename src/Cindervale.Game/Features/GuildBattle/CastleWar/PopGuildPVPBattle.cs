@@ -2,10 +2,7 @@ using Cindervale.Game.Features.Duel;
 
 namespace Cindervale.Game.Features.GuildBattle.CastleWar;
 
-/// <summary>
-/// A fight on a castle, scored or practice: the guild battle with the research woven into both sides. Five dodges or blocks under
-/// row 1 fire poison or a defence buff for nothing, and a defence buff under row 2's first choice brings an attack buff with it.
-/// </summary>
+/// <summary>A fight on a castle, scored or practice: the guild battle with the research woven into both sides.</summary>
 public abstract class CastleBattle : PopGuildBattle
 {
     private readonly HeroResearchTraits research = new();
@@ -20,24 +17,12 @@ public abstract class CastleBattle : PopGuildBattle
 
     protected override DuelTraits FoeTraits { get; } = new CastleResearchTraits();
 
-    protected void Begin(int castle, JsonObject? record, Action<bool> close, bool isPractice)
+    protected void Begin(int castle, JsonObject? record, Action<bool> close, bool isPractice, int? seed = null)
     {
         actionClose = close;
-        research.actionAvo5Effect = () => UseSkill(DuelItem.Poison);
-        research.actionDef5Effect = () => UseSkill(DefenceBuff);
         var hero = CastleFighters.Hero();
-        Begin(CastleFighters.Of(castle), CastleFighters.Loadout(), CastleFighters.Items(record), hero, CastleFighters.Castle(hero, record), isPractice);
+        Begin(CastleFighters.Of(castle), CastleFighters.Loadout(), CastleFighters.Items(record), hero, CastleFighters.Castle(hero, record), isPractice, seed);
         popDefeat.TitleTerm = "GuildPVPResult";
-    }
-
-    private const int AttackBuff = 10, DefenceBuff = 11, Shield = 14;
-
-    protected override float PlayerIconSeconds(int itemIndex, float seconds) =>
-        itemIndex == Shield && HeroResearchTraits.Row(3) == 2 ? 3 : seconds;
-
-    protected override void AfterPlayerItem(int itemIndex)
-    {
-        if (itemIndex == DefenceBuff && HeroResearchTraits.Row(2) == 0) UseSkill(AttackBuff);
     }
 
     protected void Close(bool isGiveUp)
@@ -69,7 +54,7 @@ public sealed class PopGuildPVPBattle : CastleBattle
     {
         buttonStop.Interactable = false;
         StopAuto();
-        var sent = Data.guildBossCurrentDamage;
+        var sent = Damage;
         // A report held on the line gives way to the result, unconfirmed; it is still sent, and its stone comes with its answer.
         var isShown = false;
         var answered = PopupController.Instance.WaitForPaid(() =>
@@ -117,7 +102,7 @@ public sealed class PopGuildPVPBattlePractice : CastleBattle
     {
         buttonStop.Interactable = false;
         StopAuto();
-        popDefeat.SetCallback(false, isWin: false, 0, Data.guildBossCurrentDamage, CastleFighters.TotalDamage, () => Close(isGiveUp: false));
+        popDefeat.SetCallback(false, isWin: false, 0, Damage, CastleFighters.TotalDamage, () => Close(isGiveUp: false));
     }
 }
 

@@ -33,7 +33,7 @@ public sealed class PopGuildBossBattle : PopGuildBattle
     {
         buttonStop.Interactable = false;
         StopAuto();
-        var sent = Data.guildBossCurrentDamage;
+        var sent = Damage;
         var earned = Data.guildResearchTotalPoint;
         // A report held on the line gives way to the result, unconfirmed; it is still sent, and its keys come with its answer.
         var isShown = false;

@@ -26,7 +26,7 @@ public sealed class PopGuildBossBattlePractice : PopGuildBattle
     protected override void OnDefeat()
     {
         buttonStop.Interactable = false;
-        popDefeat.SetCallback(false, isWin: false, 0, Data.guildBossCurrentDamage, Data.guildBossTotalDamage, () => Close(isGiveUp: false));
+        popDefeat.SetCallback(false, isWin: false, 0, Damage, Data.guildBossTotalDamage, () => Close(isGiveUp: false));
         StopAuto();
     }
 
