@@ -34,6 +34,9 @@ public sealed class DuelSim
     /// <summary>The steps played so far.</summary>
     public long Steps { get; private set; }
 
+    /// <summary>The step the fight itself started at, after whatever the mode's start played.</summary>
+    public long StartStep { get; private set; }
+
     public DuelSide Hero { get => hero!; internal set => hero = value; }
 
     public DuelSide Foe { get => foe!; internal set => foe = value; }
@@ -52,6 +55,9 @@ public sealed class DuelSim
 
     /// <summary>The damage an opponent that never falls has taken.</summary>
     public double Damage { get; internal set; }
+
+    /// <summary>What it had taken when the first fall decided the duel: what a guild fight reports.</summary>
+    public double DamageAtDecision { get; private set; }
 
     public IReadOnlyList<int> ItemCounts => itemCounts;
 
@@ -74,9 +80,10 @@ public sealed class DuelSim
         }
     }
 
-    /// <summary>Plays on until the duel is decided or <paramref name="most"/> steps have been played in all.</summary>
+    /// <summary>Plays on until the duel is decided or <paramref name="most"/> steps have been played since its start.</summary>
     public void RunUntilDecided(long most)
     {
+        most += StartStep;
         while (!IsDecided && Steps < most)
         {
             if (!timers.TryPeek(out _, out var due))
@@ -122,6 +129,7 @@ public sealed class DuelSim
     /// <summary>The fight itself, once the mode's start has played.</summary>
     public void Start()
     {
+        StartStep = Steps;
         Hero.Attack();
         ((DuelFoe)Foe).SetAttack();
         StopAuto();
@@ -262,7 +270,7 @@ public sealed class DuelSim
     {
         if (IsDecided)
             return;
-        (IsDecided, IsWon) = (true, won);
+        (IsDecided, IsWon, DamageAtDecision) = (true, won, Damage);
         StopAuto();
         View.Decided(won);
     }

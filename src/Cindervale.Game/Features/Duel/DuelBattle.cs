@@ -137,6 +137,21 @@ public abstract class DuelBattle : Node, IDuelView
         Sim.Auto = AutoRules;
     }
 
+    /// <summary>Puts the opponent on the field and draws a fight set up elsewhere, as the server replays it.</summary>
+    protected void SetFight(NecklaceAdventureMonster monster, DuelSim sim)
+    {
+        Sim?.Stop();
+        parentMonster.DestroyChildren();
+        parentMonster.Add(monster.Fill());
+        currentMonster = monster;
+        (imagePlayerHp.Value, imageMonsterHp.Value) = (1, 1);
+        player.Bind(sim.Hero, imagePlayerHp, monster);
+        monster.Bind((DuelFoe)sim.Foe, imageMonsterHp, player);
+        Sim = sim;
+        sim.View = this;
+        sim.ReducesCoolTime = ReducesCoolTime;
+    }
+
     /// <summary>The fight itself, once the mode's start has played.</summary>
     protected void StartFight()
     {

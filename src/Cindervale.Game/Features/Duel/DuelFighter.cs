@@ -56,6 +56,15 @@ public abstract class DuelFighter : Node, IDuelSideView
 
     public DuelSim Sim => Side.Sim;
 
+    /// <summary>Draws a side set up elsewhere, with the rules it has.</summary>
+    protected void Bind(DuelSide fighter)
+    {
+        traits = fighter.Traits;
+        side = fighter;
+        side.View = this;
+        ShowHpBar();
+    }
+
     public Figure Body { get; }
 
     /// <summary>What the mode changes in this fighter's rules; nothing by default.</summary>

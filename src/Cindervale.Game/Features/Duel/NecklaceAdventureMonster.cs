@@ -52,6 +52,13 @@ public class NecklaceAdventureMonster : DuelFighter
         Foe.SetData(stage, stats, skills, potions);
     }
 
+    /// <summary>Draws the opponent of a duel set up elsewhere.</summary>
+    public void Bind(DuelFoe fighter, ProgressBar bar, NecklaceAdventurePlayer hero)
+    {
+        (imageHp, player) = (bar, hero);
+        Bind((DuelSide)fighter);
+    }
+
     /// <summary>The rules this opponent plays by.</summary>
     protected virtual DuelFoe CreateSide(DuelSim sim) => new(sim);
 

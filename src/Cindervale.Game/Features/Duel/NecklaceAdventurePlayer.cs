@@ -41,6 +41,15 @@ public sealed class NecklaceAdventurePlayer : DuelFighter
         Side.SetStats(stats);
     }
 
+    /// <summary>Draws the hero of a duel set up elsewhere.</summary>
+    public void Bind(DuelSide fighter, ProgressBar bar, NecklaceAdventureMonster monster)
+    {
+        (imageHp, curMonster) = (bar, monster);
+        hero.Wear(GameData.Instance.currentCostumeIndex);
+        hero.Hold(WeaponSkinData.Instance.HeldPicture);
+        Bind(fighter);
+    }
+
     public void SetAttack() => Attack();
 
     public double GetCurrentHp() => hp;

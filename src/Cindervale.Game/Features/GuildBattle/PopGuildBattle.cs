@@ -40,28 +40,27 @@ public abstract class PopGuildBattle : DuelBattle
 
     protected override bool ReducesCoolTime => false;
 
-    /// <summary>The mode's rules for each side. In the raid a swing meets a block or dodge of 30 at most, a skill the full chance.</summary>
-    protected virtual DuelTraits HeroTraits => DuelTraits.Raid;
+    /// <summary>The rules a mode reads live rather than from its setup; the setup's own by default.</summary>
+    protected virtual DuelTraits? HeroTraits => null;
 
-    protected virtual DuelTraits FoeTraits => DuelTraits.Raid;
+    protected virtual DuelTraits? FoeTraits => null;
 
     /// <summary>What sounds as the "Ready" swells in.</summary>
     protected virtual Fx ReadySound => Fx.wantedReady;
 
     /// <summary>
     /// A battle is built for one fight. Sets it up against <paramref name="foe"/> and starts the "Ready"; the fight begins when it
-    /// ends. A fight the server opened is fought on its seed, so that the server can play it again.
+    /// ends. A fight the server opened is fought on its seed, from the inputs it knows, so that the server can play it again.
     /// </summary>
-    protected void Begin(GuildBattleFoe foe, IReadOnlyList<int> items, IReadOnlyList<int> skills, DuelStats hero, DuelStats opponent, bool isPractice, int? seed = null)
+    protected void Begin(GuildBattleFoe foe, GuildFightSetup setup, bool isPractice, int? seed = null)
     {
         buttonStop.Interactable = false;
-        SetSlots(items, UsesPerItem);
+        SetSlots(setup.Loadout, UsesPerItem);
         arena.Add(Arena(foe.Landscape).Fill());
         arena.Add(textAdventure.At(Anchor.Top, 0, -12));
         textFoe.SetTerm(foe.NameTerm);
-        var boss = new GuildBossMonster(new Figure(foe.Picture)) { Traits = FoeTraits };
-        player.Traits = HeroTraits;
-        SetFighters(boss, hero, opponent, 0, skills, DuelPotionRule.None, seed);
+        var boss = new GuildBossMonster(new Figure(foe.Picture));
+        SetFight(boss, setup.Open(seed ?? Rng.Range(0, int.MaxValue), HeroTraits, FoeTraits));
         boss.SetData(isPractice, textMonsterHp);
         popReady.Play(OnReady, ReadySound);
         SetText();

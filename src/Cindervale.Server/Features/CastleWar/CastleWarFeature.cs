@@ -102,13 +102,15 @@ public sealed class CastleWarFeature : Feature
         // The save's diamonds are the client's word, so the server's own count must hold the price too.
         if (!Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.Diamond, PriceOf(played)) || !call.Save.TryTake(SavedDiamonds.Key, PriceOf(played), SavedDiamonds.NewAccount))
             return Status.RESULT_ERROR_NO_OP;
+        // The fight is fought on the server's seed, so that its report can be played again.
+        var seed = call.Random.Next(int.MaxValue);
         call.Db.Execute($"""
-            INSERT INTO castle_war_records (player_id, war, castle_id, guild_id, play_count, open_fights, opened_at)
-            VALUES ({call.Player.Id}, {phase.War}, {castle}, {me.GuildId}, 1, 1, {call.Now})
+            INSERT INTO castle_war_records (player_id, war, castle_id, guild_id, play_count, open_fights, opened_at, fight_seed)
+            VALUES ({call.Player.Id}, {phase.War}, {castle}, {me.GuildId}, 1, 1, {call.Now}, {seed})
             ON CONFLICT (player_id, war, castle_id) DO UPDATE SET play_count = play_count + 1, open_fights = 1, guild_id = {me.GuildId},
-                opened_at = excluded.opened_at
+                opened_at = excluded.opened_at, fight_seed = excluded.fight_seed
             """);
-        return Reply.Ok;
+        return new Reply { ["seed"] = seed };
     }
 
     private static Reply Damage(Call call)

@@ -80,8 +80,12 @@ public sealed class GuildBossFeature : Feature
         if (!Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.Diamond, price) || !call.Save.TryTake(SavedDiamonds.Key, price, SavedDiamonds.NewAccount))
             return Status.RESULT_ERROR_NO_OP;
         (member.Fights, member.HasOpenFight, member.OpenedAt) = (member.Fights + 1, true, call.Now.ToUnixTimeSeconds());
+        // The fight is fought on the server's seed, so that its report can be played again.
+        member.FightSeed = call.Random.Next(int.MaxValue);
         member.Store(call);
-        return Describe(call, me.GuildId, member, withChests: false);
+        var reply = Describe(call, me.GuildId, member, withChests: false);
+        reply["seed"] = member.FightSeed;
+        return reply;
     }
 
     private static Reply SetDamage(Call call)

@@ -51,7 +51,7 @@ public sealed class CastleWarJourneys
         }
     }
 
-    private static void OpenCastles(TestGame game)
+    internal static void OpenCastles(TestGame game)
     {
         OpenTab(game);
         game.Tap("GuildPVPEnter");

@@ -5,23 +5,22 @@ namespace Cindervale.Game.Features.GuildBattle.CastleWar;
 /// <summary>A fight on a castle, scored or practice: the guild battle with the research woven into both sides.</summary>
 public abstract class CastleBattle : PopGuildBattle
 {
-    private readonly HeroResearchTraits research = new();
     private Action<bool>? actionClose;
 
     protected override DuelAutoRules AutoRules => CastleFighters.AutoRules;
 
-    // The siege's horn rather than the duel's drum.
-    protected override Fx ReadySound => Fx.castleSiege;
-
-    protected override DuelTraits HeroTraits => research;
+    // The research as saved, read at every use as the setup's copy would be: nothing changes it during a fight.
+    protected override DuelTraits HeroTraits { get; } = new HeroResearchTraits();
 
     protected override DuelTraits FoeTraits { get; } = new CastleResearchTraits();
+
+    // The siege's horn rather than the duel's drum.
+    protected override Fx ReadySound => Fx.castleSiege;
 
     protected void Begin(int castle, JsonObject? record, Action<bool> close, bool isPractice, int? seed = null)
     {
         actionClose = close;
-        var hero = CastleFighters.Hero();
-        Begin(CastleFighters.Of(castle), CastleFighters.Loadout(), CastleFighters.Items(record), hero, CastleFighters.Castle(hero, record), isPractice, seed);
+        Begin(CastleFighters.Of(castle), CastleFighters.Setup(record), isPractice, seed);
         popDefeat.TitleTerm = "GuildPVPResult";
     }
 
@@ -45,7 +44,7 @@ public sealed class PopGuildPVPBattle : CastleBattle
     public void SetData(int castle, JsonObject? record, Action<bool> close)
     {
         castleId = castle;
-        Begin(castle, record, close, isPractice: false);
+        Begin(castle, record, close, isPractice: false, FightSeeds.Castle(castle));
     }
 
     public override void OnStop() => AskToGiveUp(() => Close(isGiveUp: true));

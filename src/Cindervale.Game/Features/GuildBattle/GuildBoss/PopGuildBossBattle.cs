@@ -21,8 +21,7 @@ public sealed class PopGuildBossBattle : PopGuildBattle
     {
         _ = first;
         (returnData, actionClose) = (bossData, close);
-        var hero = GuildBattleFighters.Hero();
-        Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Loadout(), Data.guildBossItems, hero, GuildBossBosses.Opponent(hero), isPractice: false);
+        Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Setup(), isPractice: false, FightSeeds.Raid);
         ShowAdventure(adventureIndex);
     }
 

@@ -13,7 +13,7 @@ public sealed class PopGuildBossBattlePractice : PopGuildBattle
     {
         actionClose = close;
         var hero = GuildBattleFighters.Hero();
-        Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Loadout(), Data.guildBossItems, hero, GuildBossBosses.Opponent(hero), isPractice: true);
+        Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Setup(), isPractice: true);
         ShowAdventure(adventureIndex);
     }
 
