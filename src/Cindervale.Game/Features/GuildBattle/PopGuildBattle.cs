@@ -59,6 +59,7 @@ public abstract class PopGuildBattle : DuelBattle
         arena.Add(Arena(foe.Landscape).Fill());
         arena.Add(textAdventure.At(Anchor.Top, 0, -12));
         textFoe.SetTerm(foe.NameTerm);
+        HeroPower = Wanted.Rules.WantedStats.HeroPower();
         var boss = new GuildBossMonster(new Figure(foe.Picture));
         SetFight(boss, setup.Open(seed ?? Rng.Range(0, int.MaxValue), HeroTraits, FoeTraits));
         boss.SetData(isPractice, textMonsterHp);
@@ -72,6 +73,9 @@ public abstract class PopGuildBattle : DuelBattle
         textAdventure.Text = $"{Loc.Get("NecklaceAdventure")} {adventureIndex + 1}";
         textAdventure.Active = true;
     }
+
+    /// <summary>The points of his whole attack the hero fights with, which the report names for the server's replay.</summary>
+    protected int HeroPower { get; private set; }
 
     /// <summary>What the fight has dealt so far.</summary>
     protected double Damage => Sim?.Damage ?? 0;

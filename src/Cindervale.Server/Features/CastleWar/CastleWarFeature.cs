@@ -21,7 +21,7 @@ public sealed class CastleWarFeature : Feature
     [
         new(Paths.GetGuildPVPCastle, GetCastle),
         new(Paths.SetGuildPVPInitDamage, InitDamage),
-        new(Paths.SetGuildPVPDamage, Damage),
+        new(Paths.SetGuildPVPDamage, Damage) { Prepare = ReplayFight },
         new(Paths.SetOfferingChest, OpenOfferingChest),
         new(Paths.GetGuildOfferingChest, PayOfferingChest),
         new(Paths.SetOpenGuildChest, OpenDailyChest),
@@ -113,6 +113,33 @@ public sealed class CastleWarFeature : Feature
         return new Reply { ["seed"] = seed };
     }
 
+    // The replay is the costly part of a report, so it runs on a reader before the writer, and a fight never slows the saves.
+    private static object ReplayFight(Call call)
+    {
+        var castle = call.Params.Int("castleId", 0, Castles - 1);
+        var phase = CastleWarPhase.At(call);
+        var record = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle);
+        return phase.IsOpen && record.OpenFights >= 1 ? Replay(call, castle, record, FightReplays.HeroPower(call)) : FightReplays.NoFight;
+    }
+
+    /// <summary>The player's last opened fight on a castle played again by a hero of <paramref name="heroPower"/> points of attack.</summary>
+    internal static FightReplay Replay(Call call, int castle, CastleRecord record, int heroPower)
+    {
+        var row = call.Db.First<CastleWarPlayer>($"""
+            SELECT equip_items, ability, potions, research, research_point, research_total, research_day, gifts, gift_day, chests,
+                chest_war, chests_unpaid, daily_day, daily_unpaid, reset_seen_war, result_seen_war
+            FROM castle_war_players WHERE player_id = {call.Player.Id}
+            """);
+        var potions = row is null ? null : JsonNode.Parse(row.Potions) as JsonObject;
+        bool Auto(string key) => potions?[key]?.ToString() == "1";
+        double Set(string key) => double.TryParse(potions?[key]?.ToString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var x) ? x : GuildBattleParams.DefaultThreshold;
+        var book = CastleBook.All[castle];
+        var setup = FightReplays.Castle(call, heroPower, FightReplays.Ints(row?.EquipItems ?? "[]"),
+            FightReplays.Potions(Auto("useAutoPotion1"), Set("usePotion1Set"), Auto("useAutoPotion2"), Set("usePotion2Set")),
+            FightReplays.Ints(row?.Research ?? "[]"), book.Ability, book.Items);
+        return FightReplays.Play(call, setup, record.OpenedAt, record.FightSeed);
+    }
+
     private static Reply Damage(Call call)
     {
         if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
@@ -122,7 +149,12 @@ public sealed class CastleWarFeature : Feature
         var phase = CastleWarPhase.At(call);
         var record = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle);
         if (!phase.IsOpen || record.OpenFights < 1) return Status.RESULT_ERROR_NO_OP;
-        damage = FightBound.Clamp(call, damage, record.OpenedAt, GuildFoe.Castle(CastleBook.All[castle].Ability, CastleBook.All[castle].Items));
+        // What counts is the fight played again, never the report; one opened anew since the preparation is played here.
+        var replay = call.Prepared<object>() is FightReplay prepared && prepared.OpenedAt == record.OpenedAt && prepared.Seed == record.FightSeed
+            ? prepared
+            : Replay(call, castle, record, FightReplays.HeroPower(call));
+        // A report below the replay is believed, as it is all the game showed; none above it, nor above the bound.
+        damage = FightBound.Clamp(call, Math.Min(damage, replay.Damage), record.OpenedAt, GuildFoe.Castle(CastleBook.All[castle].Ability, CastleBook.All[castle].Items));
 
         call.Db.Execute($"""
             UPDATE castle_war_records SET damage = damage + {damage}, open_fights = 0

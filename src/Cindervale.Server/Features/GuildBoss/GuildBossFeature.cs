@@ -20,7 +20,7 @@ public sealed class GuildBossFeature : Feature
         new(Paths.SetGuildBossChest1, call => Chest(call, 0)),
         new(Paths.SetGuildBossChest2, call => Chest(call, 1)),
         new(Paths.GetGuildBossRankReward, GetRankReward),
-        new(Paths.SetGuildBossDamage, SetDamage),
+        new(Paths.SetGuildBossDamage, SetDamage) { Prepare = ReplayFight },
         new(Paths.SetGuildBossChallengeCount, SetChallengeCount),
         new(Paths.ResetGuildBossChallengeCount, ResetChallengeCount),
         new(Paths.SetGuildBossAbilitySetting, SetAbilitySetting),
@@ -95,7 +95,12 @@ public sealed class GuildBossFeature : Feature
         if (damage is < 0 or > MaxDamage) throw Params.Bad("damage", $"a damage from 0 to {MaxDamage:0}");
         var member = GuildBossMember.Load(call);
         if (!member.HasOpenFight) return Status.RESULT_ERROR_NO_OP;
-        damage = FightBound.Clamp(call, damage, member.OpenedAt, GuildFoe.Boss(Skills[BossOf(call.Calendar.WeekIndex)]));
+        // What counts is the fight played again, never the report; one opened anew since the preparation is played here.
+        var replay = call.Prepared<object>() is FightReplay prepared && prepared.OpenedAt == member.OpenedAt && prepared.Seed == member.FightSeed
+            ? prepared
+            : Replay(call, member, FightReplays.HeroPower(call));
+        // A report below the replay is believed, as it is all the game showed; none above it, nor above the bound.
+        damage = FightBound.Clamp(call, Math.Min(damage, replay.Damage), member.OpenedAt, GuildFoe.Boss(Skills[BossOf(call.Calendar.WeekIndex)]));
 
         var (week, day) = (call.Calendar.WeekIndex, call.Calendar.DayIndex);
         var isFirstToday = call.Db.First<double?>($"SELECT damage FROM guild_boss_records WHERE player_id = {call.Player.Id} AND week = {week} AND day = {day}") is not > 0;
@@ -122,6 +127,22 @@ public sealed class GuildBossFeature : Feature
             ["researchTotalPoint"] = research.ResearchTotal.AsText(),
         };
         return reply;
+    }
+
+    // The replay is the costly part of a report, so it runs on a reader before the writer, and a fight never slows the saves.
+    private static object ReplayFight(Call call)
+    {
+        var member = GuildBossMember.Load(call);
+        return member.HasOpenFight ? Replay(call, member, FightReplays.HeroPower(call)) : FightReplays.NoFight;
+    }
+
+    /// <summary>The member's last opened fight played again by a hero of <paramref name="heroPower"/> points of attack.</summary>
+    internal static FightReplay Replay(Call call, GuildBossMember member, int heroPower)
+    {
+        var potions = FightReplays.Potions(member.Potion1Auto, member.Potion1Set, member.Potion2Auto, member.Potion2Set);
+        var loadout = FightReplays.Ints(member.EquipItems.ToJsonString());
+        var setup = FightReplays.Raid(call, heroPower, loadout, potions, Skills[BossOf(call.Calendar.WeekIndex)]);
+        return FightReplays.Play(call, setup, member.OpenedAt, member.FightSeed);
     }
 
     private static Reply ResetChallengeCount(Call call)

@@ -157,6 +157,18 @@ public sealed class WantedFeature : Feature
     }
 
     /// <summary>
+    /// The guild battles' hero exactly as the game fights with him: the pieces the player wears and owns as the stored gear has
+    /// them, each slot raised by its soul from the extractions the server rolled, with <paramref name="heroPower"/> points of his
+    /// whole attack.
+    /// </summary>
+    internal static DuelStats FoughtHero(Call call, int heroPower)
+    {
+        var gear = Load(call);
+        var worn = gear.Equipped.Where(number => number is > 0 and <= Items && gear.Inventory[number - 1] > 0).Select(number => number - 1);
+        return GuildFighters.Hero(worn, slot => SoulBenefitOf(slot, SoulStepOfSlot(gear.Extractions, slot)), heroPower);
+    }
+
+    /// <summary>
     /// The guild battles' hero of the pieces the player wears and owns, as the stored gear has them, raised by each slot's soul
     /// from the extractions the server rolled, with <paramref name="heroPower"/> points of his whole attack: the most attack the
     /// pieces can add, and their hit points, defence, counter and critical rates and pierce and hit ratings as the duel reads them.

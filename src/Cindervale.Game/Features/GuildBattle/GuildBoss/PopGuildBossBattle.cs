@@ -41,7 +41,7 @@ public sealed class PopGuildBossBattle : PopGuildBattle
             isShown = true;
             popDefeat.SetCallback(false, isWin: false, KeysShown, sent, Data.guildBossTotalDamage, () => Close(isGiveUp: false));
         });
-        NetworkHelper.Instance.SetGuildBossDamage(sent, (status, reply) =>
+        NetworkHelper.Instance.SetGuildBossDamage(sent, HeroPower, (status, reply) =>
         {
             answered();
             PopupController.Instance.ShowIndicator(false);
