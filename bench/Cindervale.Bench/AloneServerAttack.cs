@@ -7,12 +7,12 @@ namespace Cindervale.Bench;
 
 /// <summary>
 /// The check an operator makes from outside: the built server started alone, as its own process on a folder of its own with its
-/// house players, eight honest clients saving as fast as they can over HTTP while 16 players send saves whose mail receipts list
-/// 120,000 ids, again and again.
+/// house players, eight honest clients saving as fast as they can over HTTP while 16 players each keep one of every one of the dearest
+/// requests under way (the server part's mix: the widest save, 120,000 mail receipts, 60,000 keys and a malformed body), again and again.
 /// </summary>
 internal static partial class AloneServerAttack
 {
-    private const int HonestClients = 8, PlayersPerHonestClient = 64, Attackers = 16, ReceiptIds = 120_000, Keys = 30, Pairs = 16;
+    private const int HonestClients = 8, PlayersPerHonestClient = 64, Attackers = 16, Keys = 30, Pairs = 16;
 
     private static readonly TimeSpan RoundTime = TimeSpan.FromSeconds(1.5), Settle = TimeSpan.FromSeconds(0.5);
 
@@ -24,7 +24,7 @@ internal static partial class AloneServerAttack
         using var attackers = Program.StartApart(AttackersArgument, server.Address.ToString());
         if (attackers.StandardOutput.ReadLine() is not { } ready || !ready.StartsWith("ready", StringComparison.Ordinal))
             throw new InvalidOperationException("The attackers' process did not sign in: its error is written above.");
-        Report.Detail($"a save of {ReceiptIds:N0} mail receipts is a body of {ready["ready ".Length..]} kB");
+        Report.Detail($"each attacker keeps one of each under way: {ready["ready ".Length..]}");
 
         // The first round compiles and warms both sides, and counts for nothing.
         SaveAsFastAsTheyCan(honest, RoundTime);
@@ -51,14 +51,15 @@ internal static partial class AloneServerAttack
         attackers.StandardInput.WriteLine("stop");
         var sent = Sent.Parse(attackers.StandardOutput.ReadLine());
         attackers.WaitForExit();
-        Report.AtLeast("alone: honest saves while 16 send receipts, of calm", 100 * ratios.Median(), 80, "%");
+        Report.AtLeast("alone: honest saves while 16 attack, of calm", 100 * ratios.Median(), 80, "%");
         Report.AtMost("alone: honest saves while attacked, 99th percentile", attackedTimes.Percentile(99), 100, "ms");
         Report.Detail($"the built server alone; {HonestClients} honest clients of {PlayersPerHonestClient} players each, {Pairs} turns of {RoundTime.TotalSeconds:0.#} s "
             + $"calm and attacked: {calmRate:0} saves a second calm (99th percentile {calmTimes.Percentile(99):0.0} ms), {attackedRate:0} attacked "
             + $"({attackedTimes.Percentile(99):0.0} ms); the turns' ratios {string.Join(", ", ratios.Select(ratio => $"{100 * ratio:0}"))} %");
         Report.Detail($"cores busy: the server's process {calmProcessor:0.00} calm and {attackedProcessor:0.00} attacked, the attackers' {attackersProcessor:0.00}; "
             + $"the attackers' saves: {sent.Taken} taken, {sent.TurnedAway} turned away (429), {sent.Refused} refused (400), {sent.Other} otherwise "
-            + $"(the connection ended unanswered); loads {loads.Min():0.0} to {loads.Max():0.0}");
+            + $"(the connection ended unanswered); {sent.SignedUp} accounts made after the first, {sent.SignUpsRefused} sign-ups refused; "
+            + $"loads {loads.Min():0.0} to {loads.Max():0.0}");
 
         Round Turn(bool attacked)
         {
@@ -107,21 +108,22 @@ internal static partial class AloneServerAttack
         }
     }
 
-    private readonly record struct Sent(int Taken = 0, int TurnedAway = 0, int Refused = 0, int Other = 0)
+    private readonly record struct Sent(int Taken = 0, int TurnedAway = 0, int Refused = 0, int Other = 0, int SignedUp = 0, int SignUpsRefused = 0)
     {
         public static Sent operator +(Sent a, Sent b) => new(a.Taken + b.Taken, a.TurnedAway + b.TurnedAway, a.Refused + b.Refused, a.Other + b.Other);
 
-        public override string ToString() => FormattableString.Invariant($"{Taken} {TurnedAway} {Refused} {Other}");
+        public override string ToString() => FormattableString.Invariant($"{Taken} {TurnedAway} {Refused} {Other} {SignedUp} {SignUpsRefused}");
 
-        public static Sent Parse(string? line) => line?.Split(' ').Select(field => int.Parse(field, CultureInfo.InvariantCulture)).ToArray() is [var taken, var turnedAway, var refused, var other]
-            ? new Sent(taken, turnedAway, refused, other)
+        public static Sent Parse(string? line) => line?.Split(' ').Select(field => int.Parse(field, CultureInfo.InvariantCulture)).ToArray() is
+            [var taken, var turnedAway, var refused, var other, var signedUp, var signUpsRefused]
+            ? new Sent(taken, turnedAway, refused, other, signedUp, signUpsRefused)
             : throw new InvalidOperationException("The attackers' process stopped: its error is written above.");
     }
 
     internal const string AttackersArgument = "--attackers";
 
     /// <summary>
-    /// The attackers' process: signs in its players, says "ready" with the size of the body they send, sends from each "attack" read
+    /// The attackers' process: signs in its players, says "ready" with the bodies they send, sends from each "attack" read
     /// to the next "calm", and at "stop" writes how their saves were answered.
     /// </summary>
     public static int RunAttackers(string address)
@@ -130,11 +132,12 @@ internal static partial class AloneServerAttack
         var attackers = Enumerable.Range(0, Attackers).Select(_ => new Attacker(server)).ToList();
         var attacking = new StrongFlag();
         using var stop = new CancellationTokenSource();
-        var attacks = attackers.Select(attacker => attacker.KeepSending(attacking, stop.Token)).ToList();
-        Console.WriteLine($"ready {attackers[0].BodyBytes / 1024}");
+        var attacks = attackers.SelectMany(attacker => Attacker.Bodies.Select(body => attacker.KeepSending(body, attacking, stop.Token))).ToList();
+        Console.WriteLine($"ready {string.Join(", ", Attacker.Bodies.Select(body => $"{body.What} ({body.Bytes.Length / 1024} kB)"))}");
         for (var line = Console.ReadLine(); line is "attack" or "calm"; line = Console.ReadLine()) attacking.Value = line == "attack";
         stop.Cancel();
-        Console.WriteLine(Task.WhenAll(attacks).Result.Aggregate(new Sent(), (all, one) => all + one));
+        var sent = Task.WhenAll(attacks).Result.Aggregate(new Sent(), (all, one) => all + one);
+        Console.WriteLine(sent with { SignedUp = attackers.Sum(attacker => attacker.SignedUp), SignUpsRefused = attackers.Sum(attacker => attacker.SignUpsRefused) });
         return 0;
     }
 
@@ -166,6 +169,10 @@ internal static partial class AloneServerAttack
 
         private static Uri Start(DirectoryInfo folder, out Process process)
         {
+            // Every client here signs up from this machine's one address: the honest players' accounts and the attackers' first are
+            // the new accounts it may make at once, so each account an attacker makes after its first is one the server refuses.
+            var accounts = (HonestClients * PlayersPerHonestClient) + Attackers;
+            File.WriteAllText(Path.Combine(folder.FullName, "config.json"), $"{{ \"limits\": {{ \"accountsAtOnce\": {accounts} }} }}");
             var start = new ProcessStartInfo(Program.Muxer)
             {
                 ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Cindervale.Server.dll"), "--urls", "http://127.0.0.1:0", "--data", folder.FullName },
@@ -254,30 +261,59 @@ internal static partial class AloneServerAttack
         }
     }
 
-    /// <summary>A player whose saves list 120,000 mail receipts, sent again as soon as the last is answered.</summary>
+    /// <summary>
+    /// A player who sends each of the dearest requests again as soon as the last of its kind is answered, and, turned away for its
+    /// share, makes another account, which costs nothing but a sign-in, and goes on as that one.
+    /// </summary>
     private sealed class Attacker
     {
-        private static readonly byte[] Body;
-        private static readonly MediaTypeHeaderValue ContentType;
+        /// <summary>Each request of the mix as the bytes of its form, made once.</summary>
+        public static readonly Body[] Bodies = [.. ServerBench.WorstRequests().Select(request =>
+        {
+            using var form = Form(request.Encoded);
+            return new Body(request.What, form.ReadAsByteArrayAsync().Result, form.Headers.ContentType!);
+        })];
 
         private readonly HttpClient http = new(new SocketsHttpHandler { UseProxy = false });
         private readonly Target server;
-        private readonly string token;
-
-        static Attacker()
-        {
-            var receipts = new JsonObject { [Mail.ReceiptsKey] = Mail.JoinIds(Enumerable.Range(1, ReceiptIds)) };
-            using var form = Form(VTMisc.EncodeBase64(RawClient.SaveParams(receipts).ToJsonString()));
-            Body = form.ReadAsByteArrayAsync().Result;
-            ContentType = form.Headers.ContentType!;
-        }
+        private volatile string token;
+        private int signingUp;
 
         public Attacker(Target server) => (this.server, token) = (server, SignIn(server, http));
 
-        public int BodyBytes => Body.Length;
+        /// <summary>The accounts it made after its first, and the sign-ups the server refused.</summary>
+        public int SignedUp { get; private set; }
+
+        public int SignUpsRefused { get; private set; }
+
+        // One of its loops at a time makes the new account; the others go on with the old until it is made.
+        private async Task SignUpAgain(CancellationToken stop)
+        {
+            if (Interlocked.Exchange(ref signingUp, 1) == 1) return;
+            try
+            {
+                var parameters = VTMisc.EncodeBase64(RawClient.SignInParams($"{Guid.NewGuid():N}").ToJsonString());
+                using var response = await http.SendAsync(Request(server, Paths.Login, Form(parameters), null), stop);
+                await response.Content.ReadAsByteArrayAsync(stop);
+                if (response.StatusCode == HttpStatusCode.OK && response.Headers.TryGetValues(Wire.SessionTokenHeader, out var made))
+                {
+                    token = made.First();
+                    SignedUp++;
+                }
+                else SignUpsRefused++;
+            }
+            catch (Exception error) when (error is HttpRequestException or IOException or OperationCanceledException)
+            {
+                SignUpsRefused++;
+            }
+            finally
+            {
+                Volatile.Write(ref signingUp, 0);
+            }
+        }
 
         /// <summary>Sends while <paramref name="attacking"/> holds, again as soon as each is answered, whatever the answer.</summary>
-        public async Task<Sent> KeepSending(StrongFlag attacking, CancellationToken stop)
+        public async Task<Sent> KeepSending(Body body, StrongFlag attacking, CancellationToken stop)
         {
             await Task.Yield();
             var sent = new Sent();
@@ -289,8 +325,8 @@ internal static partial class AloneServerAttack
                     continue;
                 }
 
-                var content = new ByteArrayContent(Body);
-                content.Headers.ContentType = ContentType;
+                var content = new ByteArrayContent(body.Bytes);
+                content.Headers.ContentType = body.ContentType;
                 HttpStatusCode? status;
                 try
                 {
@@ -310,9 +346,12 @@ internal static partial class AloneServerAttack
                     HttpStatusCode.BadRequest => sent with { Refused = sent.Refused + 1 },
                     _ => sent with { Other = sent.Other + 1 },
                 };
+                if (status == HttpStatusCode.TooManyRequests) await SignUpAgain(stop);
             }
 
             return sent;
         }
     }
+
+    internal sealed record Body(string What, byte[] Bytes, MediaTypeHeaderValue ContentType);
 }

@@ -580,7 +580,7 @@ internal static class ServerBench
     /// allows; one whose mail receipts list 120,000 ids; one of 60,000 keys, which is refused once it is read; and a body of
     /// malformed parameters as large as a request may be.
     /// </summary>
-    private static (string What, string Encoded)[] WorstRequests()
+    internal static (string What, string Encoded)[] WorstRequests()
     {
         var value = new string('9', (new LimitsConfig().SaveCharacters / AttackKeys) - 13);
         var widest = new JsonObject(Enumerable.Range(0, AttackKeys).Select(key => KeyValuePair.Create($"Attack{key}", (JsonNode?)value)));

@@ -12,6 +12,14 @@ public static class GuildBattleRules
     public const double HeroDefRate = 1215, HeroHitRate = 456, HeroPenRate = 456, HeroAvoRate = 1215;
     public const float HeroAttackSpeed = 2.5f;
 
+    /// <summary>
+    /// The ability rows' one allocation, which every opening of an ability screen starts from and the hero's base numbers above
+    /// are made of; the raid's points move levels between the rows and the free count, and the attack speed row holds 75 at most.
+    /// </summary>
+    public static readonly IReadOnlyList<int> AbilityAllocation = [151, 150, 75, 405, 152, 152, 405];
+
+    public const int AttackSpeedRow = 2, AttackSpeedMax = 75;
+
     public const double OpponentArmor = 30_000, OpponentHp = 100_000_000;
 
     /// <summary>The opponent's speed is 1 and this much a level, up to a bonus of 1.5 for the raid's boss and 5 for a castle.</summary>

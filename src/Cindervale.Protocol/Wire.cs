@@ -18,10 +18,19 @@ public static class Wire
     /// <summary>Names the audit record inside a save, which is kept once however many saves carry it.</summary>
     public const string RecordIdHeader = "X-Record-Id";
 
-    /// <summary>Sent with an HTTP error when the server's storage has failed: <see cref="DiskFull"/> or <see cref="Damaged"/>.</summary>
+    /// <summary>
+    /// Sent with an HTTP error to say why: the server's storage has failed (<see cref="DiskFull"/>, <see cref="Damaged"/>), or a new
+    /// account was refused (<see cref="SignUpsPaused"/>, <see cref="SignUpsFromHere"/>).
+    /// </summary>
     public const string FaultHeader = "X-Server-Fault";
 
     public const string DiskFull = "disk-full";
 
     public const string Damaged = "damaged";
+
+    /// <summary>Sent with a refused sign-up: the server keeps its disk for the accounts it has.</summary>
+    public const string SignUpsPaused = "sign-ups-paused";
+
+    /// <summary>Sent with a refused sign-up: the address has made as many accounts as it may for now.</summary>
+    public const string SignUpsFromHere = "sign-ups-from-here";
 }

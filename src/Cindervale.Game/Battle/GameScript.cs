@@ -33,8 +33,9 @@ public sealed partial class GameScript : Layer
         Pets = new PetParade(playerCharacter);
         balloon = new BalloonAlly(this, "props/battle-balloon");
         doubleBalloon = new BalloonAlly(this, "props/battle-balloon-2");
-        Add([balloon, doubleBalloon, parentMonsters, Pets, parentSkills, parentGetItem, Hits]);
-        Hits.Roof = () => ui.BattleRoof;
+        playerCharacter.Captions.Position = playerCharacter.Position;
+        Add([balloon, doubleBalloon, parentMonsters, Pets, parentSkills, parentGetItem, Hits, playerCharacter.Captions]);
+        Hits.Roof = ui.BattleRoof;
     }
 
     public static GameScript Instance => World.Current.Service<GameScript>();

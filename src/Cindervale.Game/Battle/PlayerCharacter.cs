@@ -28,9 +28,16 @@ public sealed partial class PlayerCharacter : Layer
 
     public PlayerCharacter()
     {
-        Add([blessingObject, figure, stars, textStun, textStunMiss, textBlessing]);
+        Add([blessingObject, figure, stars]);
+        Captions.Add([textStun, textStunMiss, textBlessing]);
         figure.Animator.On("SetAttackAction", SetAttackAction);
     }
+
+    /// <summary>
+    /// His stun, evasion and blessing words. The battle lays them over its damage numbers, where he stands, so that no number runs
+    /// across them; they show while he does.
+    /// </summary>
+    public Layer Captions { get; } = new();
 
     public bool isStun => stun is { IsPlaying: true };
 
@@ -38,6 +45,10 @@ public sealed partial class PlayerCharacter : Layer
     public bool isStunMiss { get; private set; }
 
     private static double GameSpeed => GameData.Instance.BuffGameSpeed;
+
+    protected override void OnEnabled() => Captions.Active = true;
+
+    protected override void OnDisabled() => Captions.Active = false;
 
     private Monster? Target => getMonster is { IsDestroyed: false } ? getMonster : null;
 

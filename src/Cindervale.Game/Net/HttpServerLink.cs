@@ -13,7 +13,11 @@ public sealed class HttpServerLink(Uri address, ILogger? log = null) : IServerLi
 
     public Uri Address => address;
 
-    public async Task<WireReply> PostAsync(WireRequest request, CancellationToken abort)
+    // Sent from the pool: whatever of a send runs before its first wait (the proxy, the name, the connection) must never hold the
+    // game's frame, which would leave a tapped button lit and no busy sign until the line gave up.
+    public Task<WireReply> PostAsync(WireRequest request, CancellationToken abort) => Task.Run(() => SendAsync(request, abort), CancellationToken.None);
+
+    private async Task<WireReply> SendAsync(WireRequest request, CancellationToken abort)
     {
         try
         {

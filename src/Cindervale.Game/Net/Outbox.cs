@@ -53,7 +53,7 @@ internal sealed class Outbox(NetworkHelper network)
 
             try
             {
-                Settle(letter, new ServerReply(letter.Answer!, null), isAwaited: false);
+                Settle(letter, new ServerReply(letter.Answer!, null), isAwaited: false, isAtSignIn: true);
             }
             catch (BadReplyException error)
             {
@@ -158,9 +158,9 @@ internal sealed class Outbox(NetworkHelper network)
     }
 
     // The booking goes into the save in the same step as what the settlement changed there, so a stored save has both or neither.
-    private void Settle(Letter letter, ServerReply reply, bool isAwaited)
+    private void Settle(Letter letter, ServerReply reply, bool isAwaited, bool isAtSignIn = false)
     {
-        if (!Settlements.Of(letter.Request.Path)!(new Settling(reply, letter.Keys, letter.Note, isAwaited)))
+        if (!Settlements.Of(letter.Request.Path)!(new Settling(reply, letter.Keys, letter.Note, isAwaited, isAtSignIn)))
         {
             Remove(letter);
             return;

@@ -4,13 +4,19 @@ namespace Cindervale.Game.Net;
 public static class ServerNotices
 {
     public static string TextOf(Status status) => status == Status.RESULT_ERROR_NETWORK && NetworkHelper.Instance.lastFault is { } fault
-        ? Loc.Get(fault == Wire.DiskFull ? "ServerDiskFull" : "ServerSavesDamaged")
+        ? Loc.Get(fault switch
+        {
+            Wire.DiskFull => "ServerDiskFull",
+            Wire.SignUpsPaused => "ServerSignUpsPaused",
+            Wire.SignUpsFromHere => "ServerSignUpsFromHere",
+            _ => "ServerSavesDamaged",
+        })
         : Loc.Get($"ServerError{(int)status}");
 
-    /// <summary>Keeps what the server last said of its storage, so that the notice of a request left unanswered can say why.</summary>
+    /// <summary>Keeps what the server last said of why it failed, so that the notice of a request left unanswered can say why.</summary>
     internal static void Heard(WireReply answer)
     {
-        if (answer.Fault is Wire.DiskFull or Wire.Damaged) NetworkHelper.Instance.lastFault = answer.Fault;
+        if (answer.Fault is Wire.DiskFull or Wire.Damaged or Wire.SignUpsPaused or Wire.SignUpsFromHere) NetworkHelper.Instance.lastFault = answer.Fault;
         else if (answer.Text is not null) NetworkHelper.Instance.lastFault = null;
     }
 

@@ -4,8 +4,12 @@ using Cindervale.Game.Features.Rewards;
 
 namespace Cindervale.Game.Net;
 
-/// <summary>A reply as its settlement hears it: with the keys that were sent, what was noted beside them, and whether a screen waits for it.</summary>
-public sealed record Settling(ServerReply Reply, JsonNode Keys, JsonObject Note, bool IsAwaited);
+/// <summary>
+/// A reply as its settlement hears it: with the keys that were sent, what was noted beside them, and whether a screen waits for it.
+/// <paramref name="IsAtSignIn"/> tells a reply settled as the save comes in at a sign-in: that save was stored after the server
+/// answered, so whatever the server wrote into the stored save is in it already.
+/// </summary>
+public sealed record Settling(ServerReply Reply, JsonNode Keys, JsonObject Note, bool IsAwaited, bool IsAtSignIn = false);
 
 /// <summary>
 /// What the reply of a resent request changes in the player's state, by its path: a price given back when the server refused what it
@@ -23,8 +27,8 @@ public static class Settlements
         [Paths.CreateGuild] = TakenAsSent,
         [Paths.EditGuild] = TakenAsSent,
         [Paths.SetResearchData] = TakenAsSent,
-        [Paths.SetGuildBossChallengeCount] = settling => Features.GuildBattle.OpenedFights.SettleRaidStart(settling) | Features.GuildBattle.FightSeeds.KeepRaid(settling) | TakenByServer(settling),
-        [Paths.SetGuildPVPInitDamage] = settling => Features.GuildBattle.OpenedFights.SettleCastleStart(settling) | Features.GuildBattle.FightSeeds.KeepCastle(settling) | TakenByServer(settling),
+        [Paths.SetGuildBossChallengeCount] = settling => Features.GuildBattle.OpenedFights.SettleRaidStart(settling) | Features.GuildBattle.OpenedFights.NoteSeed(settling, isCastle: false) | TakenByServer(settling),
+        [Paths.SetGuildPVPInitDamage] = settling => Features.GuildBattle.OpenedFights.SettleCastleStart(settling) | Features.GuildBattle.OpenedFights.NoteSeed(settling, isCastle: true) | TakenByServer(settling),
         [Paths.SetGuildBossChest1] = PayPrize,
         [Paths.SetGuildBossChest2] = PayPrize,
         [Paths.SetGuildPVPFreeDiamond] = PayPrize,
@@ -35,6 +39,8 @@ public static class Settlements
         [Paths.SetTeamRushData] = PayPrize,
         [Paths.SetGuildPVPDamage] = settling => Features.GuildBattle.OpenedFights.SettleCastleReport(settling) | EnhanceStones.Settle(settling),
         [Paths.SetWantedItemExtractionCount] = Features.Wanted.Rules.WantedGear.SettleTry,
+        [Paths.SetWantedBossIndex] = RefundIfRefused,
+        [Paths.SetCastleKeyShopLog] = settling => RefundIfRefused(settling) | PayPrize(settling),
     }.ToFrozenDictionary();
 
     public static Func<Settling, bool>? Of(string path) => ByPath.GetValueOrDefault(path);
@@ -46,6 +52,9 @@ public static class Settlements
 
         /// <summary>The diamonds that <see cref="TakePrice"/> took for it, which the settlement gives back if the server refuses.</summary>
         public Request Prepaid(double price) => request.Priced(price).Note("taken", true);
+
+        /// <summary>A price already taken in another currency, which the settlement gives back if the server refuses.</summary>
+        public Request Prepaid(DropItemType currency, double price) => request.Prepaid(price).Note("currency", currency.ToString());
 
         /// <summary>The diamonds that the server takes from the stored save for it, which the settlement then takes from the player's.</summary>
         public Request ChargedByServer(double price) => request.Priced(price).Note("byServer", true);
@@ -97,22 +106,32 @@ public static class Settlements
     private static bool TakenByServer(Settling settling) =>
         settling.Note.Has("byServer") ? ChargeOnceTaken(settling) : RefundIfRefused(settling);
 
+    // The server takes the price from the stored save: a save that came in after it holds the charge already.
     private static bool ChargeOnceTaken(Settling settling)
     {
-        if (!settling.Reply.IsOk || Price(settling) is not (> 0 and var price) || !GameData.Instance.Diamonds.TrySpend(price)) return false;
+        if (!settling.Reply.IsOk || settling.IsAtSignIn && settling.Note.Has("byServer")) return false;
+        if (Price(settling) is not (> 0 and var price) || !GameData.Instance.Diamonds.TrySpend(price)) return false;
 
         UiScript.Current?.SetDiamondCount();
         return true;
     }
 
+    // With nobody waiting to say why, the refund says it itself.
     private static bool RefundIfRefused(Settling settling)
     {
         if (settling.Reply.IsOk || Price(settling) is not (> 0 and var price)) return false;
 
-        GameData.Instance.Diamonds.Refund(price);
-        UiScript.Current?.SetDiamondCount();
+        var currency = CurrencyOf(settling.Note);
+        GameData.Instance.Purse(currency).Refund(price);
+        UiScript.Current?.SetCount(currency);
+        if (!settling.IsAwaited && !PopupController.IsNull())
+            PopupController.Instance.ShowPopupToast(Loc.Format("MessagePriceReturned", currency.Name(), $"{price:N0}"));
         return true;
     }
+
+    /// <summary>What the noted price was paid in: diamonds unless the note names another purse.</summary>
+    public static DropItemType CurrencyOf(JsonObject note) =>
+        Enum.TryParse<DropItemType>(note.Text("currency", ""), out var kind) && GameData.Instance.FindPurse(kind) is not null ? kind : DropItemType.Diamond;
 
     /// <summary>The prize that the server drew and answered, or else the one noted as the request left; null when there is none.</summary>
     public static ChestPrize? PrizeOf(ServerReply reply, JsonObject note)

@@ -20,6 +20,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
 
     private readonly Random random = options.Seed is { } seed ? new Random(seed) : new Random();
     private readonly SessionRates rates = new(options.Clock);
+    private readonly SignUps signUps = new(options.DataFolder, options.Clock);
 
     public static IEnumerable<string> KnownPaths => Endpoints.Keys;
 
@@ -54,12 +55,22 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         var allowance = admitted ?? Enter($"login:{login}", login.Length);
         try
         {
+            if (envelope.Path == Paths.Login) AdmitSignUp(envelope);
             return await Run(Endpoints[envelope.Path], envelope, allowance);
         }
         finally
         {
             if (admitted is null) allowance.Leave();
         }
+    }
+
+    // Only a shared server counts: the one inside the game is that player's own. A sign-in to an account that exists is never refused.
+    private void AdmitSignUp(Envelope envelope)
+    {
+        if (!options.IsShared || AccountsFeature.LoginHashOf(envelope.Params) is not { } login) return;
+        if (database.Read(db => AccountsFeature.Exists(db, login))) return;
+
+        signUps.Admit(envelope.Address, config.Get<LimitsConfig>());
     }
 
     /// <summary>Reads as the player of a live session, beside the writer, from the last commit; null without one.</summary>

@@ -5,6 +5,9 @@ public sealed record Envelope(string Path, Params Params, string? Token, long? S
 {
     private Hashed? hashed;
 
+    /// <summary>Whom it came from, as <see cref="SignUps.AddressOf"/> counts it; empty where nobody counts.</summary>
+    public string Address { get; init; } = "";
+
     /// <summary>The size of the body it came in, as its sender gave it.</summary>
     public long BodyBytes { get; init; }
 
@@ -28,4 +31,10 @@ public sealed record Envelope(string Path, Params Params, string? Token, long? S
 public sealed class RequestException(string reason, int httpStatus = 400) : Exception(reason)
 {
     public int HttpStatus => httpStatus;
+
+    /// <summary>What the game is told in words of why (<see cref="Wire.FaultHeader"/>), if anything.</summary>
+    public string? Fault { get; init; }
+
+    /// <summary>When a refused client may ask again, for a 429; a second unless said.</summary>
+    public TimeSpan? RetryAfter { get; init; }
 }

@@ -48,7 +48,9 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
         catch (RequestException refusal)
         {
             http.Response.StatusCode = refusal.HttpStatus;
-            if (refusal.HttpStatus == StatusCodes.Status429TooManyRequests) http.Response.Headers.RetryAfter = "1";
+            if (refusal.HttpStatus == StatusCodes.Status429TooManyRequests)
+                http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(refusal.RetryAfter?.TotalSeconds ?? 1)).ToString(CultureInfo.InvariantCulture);
+            if (refusal.Fault is { } fault) http.Response.Headers[Wire.FaultHeader] = fault;
             // Left open, the connection would have the refused body read to its end, which costs the processor what refusing it
             // before the body was meant to save; closed at once, a client that sends again regardless would have the next one read
             // ahead at once. So a long body on its way and still unread waits out the time a refusal asks for, unread, and then its
@@ -80,7 +82,7 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
 
     private async Task Answer(HttpContext http, string path)
     {
-        var (reply, woke) = await Dispatch(http.Request, path, Stopwatch.GetTimestamp());
+        var (reply, woke) = await Dispatch(http, path, Stopwatch.GetTimestamp());
         await SendReply(http.Response, reply);
         if (woke == 0) return;
         dispatcher.Stages.Add(StageClock.After, woke, Stopwatch.GetTimestamp());
@@ -113,8 +115,9 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
     }
 
     // The session is let in before its body is read, so that one which has used its share costs little to turn away.
-    private async Task<(Reply Reply, long Woke)> Dispatch(HttpRequest request, string path, long arrived)
+    private async Task<(Reply Reply, long Woke)> Dispatch(HttpContext http, string path, long arrived)
     {
+        var request = http.Request;
         if (!Dispatcher.Knows(path)) throw new RequestException("No such path.", StatusCodes.Status404NotFound);
         if (!HttpMethods.IsPost(request.Method)) throw new RequestException("Post a form.", StatusCodes.Status405MethodNotAllowed);
 
@@ -131,7 +134,7 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
                 Sequence: long.TryParse(Header(request, Wire.SequenceHeader), CultureInfo.InvariantCulture, out var sequence) ? sequence : null,
                 RequestId: Header(request, Wire.RequestIdHeader),
                 RecordId: Header(request, Wire.RecordIdHeader))
-            { BodyBytes = request.ContentLength ?? MaxBodyBytes, Arrived = arrived };
+            { BodyBytes = request.ContentLength ?? MaxBodyBytes, Arrived = arrived, Address = path == Paths.Login ? SignUps.AddressOf(http) : "" };
             return (await dispatcher.Dispatch(envelope, admitted), envelope.Woke);
         }
         finally

@@ -43,6 +43,21 @@ public sealed record LimitsConfig : ConfigSection
     /// </summary>
     public double KilobytesPerWriterMillisecond { get; init; } = 10;
 
+    /// <summary>
+    /// New accounts one address may make at once on a shared server, after a quiet while. A household, a school or a phone network
+    /// behind one address makes a few a day; a player's sign-ins to their own account are never counted.
+    /// </summary>
+    public int AccountsAtOnce { get; init; } = 100;
+
+    /// <summary>New accounts one address may make in each hour, on average, once it has made those.</summary>
+    public double AccountsPerHour { get; init; } = 60;
+
+    /// <summary>
+    /// Megabytes the data folder's disk keeps free for the accounts it has: below it, a shared server makes no new accounts, and its
+    /// players' saves go on into what is left.
+    /// </summary>
+    public int FreeDiskMegabytes { get; init; } = 1_024;
+
     public override IEnumerable<string> Problems()
     {
         if (SaveKeys < 1000) yield return "\"saveKeys\" must be at least 1000";
@@ -56,5 +71,8 @@ public sealed record LimitsConfig : ConfigSection
         if (RequestsUnderWay < 1) yield return "\"requestsUnderWay\" must be at least 1";
         if (!(FreeWriterMilliseconds >= 0)) yield return "\"freeWriterMilliseconds\" must be at least 0";
         if (!(KilobytesPerWriterMillisecond >= 0)) yield return "\"kilobytesPerWriterMillisecond\" must be at least 0";
+        if (AccountsAtOnce < 1) yield return "\"accountsAtOnce\" must be at least 1";
+        if (!(AccountsPerHour > 0)) yield return "\"accountsPerHour\" must be above 0";
+        if (FreeDiskMegabytes < 0) yield return "\"freeDiskMegabytes\" must be at least 0";
     }
 }

@@ -18,6 +18,13 @@ internal sealed class Database : IDisposable
     private const int MaxJobsPerCommit = 64;
     private const int CheckpointPages = 1000; // as often as SQLite would copy the log itself
 
+    // The log is copied beside the writer, but its copy only starts it again from the beginning once no reader still reads it, which
+    // under a steady stream of requests is never: it grew by gigabytes a minute. Past this, the writer waits for the last of those
+    // readers (a request's read, a few milliseconds) and starts it again, at most once in a while, and SQLite cuts the file back to 16 MB.
+    internal const long LogBytesBound = 64L * 1024 * 1024;
+    private const int RestartWaitMilliseconds = 50;
+    private static readonly TimeSpan RestartRetry = TimeSpan.FromMilliseconds(200);
+
     // How long the flusher goes on with the requests it synced before it hands the rest to the pool.
     private static readonly TimeSpan RepliesOnFlusher = TimeSpan.FromMilliseconds(1);
 
@@ -38,6 +45,7 @@ internal sealed class Database : IDisposable
     /// <summary>Where the time of the work that waited on a commit went, from its queueing to its waking.</summary>
     internal StageClock Stages { get; } = new();
     private int pagesLogged;
+    private long lastRestartTry;
 
     // SQLite keeps count of its memory unless told otherwise before its first connection, and every allocation of every
     // connection then takes one lock: the writer and all the readers would queue on it. Later, the library is already started
@@ -80,6 +88,7 @@ internal sealed class Database : IDisposable
             if (log is not null)
             {
                 db.First<long>($"PRAGMA wal_autocheckpoint = 0");
+                db.First<long>($"PRAGMA journal_size_limit = 16777216"); // what the log is cut back to when it starts again
                 var copying = new SqliteConnection(settings.ToString());
                 copying.Open();
                 copier = new Db(copying);
@@ -235,7 +244,11 @@ internal sealed class Database : IDisposable
             Interlocked.Increment(ref commits);
             Interlocked.Add(ref jobsCommitted, batch.Count);
             if (log is null) Answer(batch);
-            else flushing.Add([.. batch]);
+            else
+            {
+                flushing.Add([.. batch]);
+                KeepLogBounded();
+            }
         }
         catch (SqliteException error)
         {
@@ -333,6 +346,26 @@ internal sealed class Database : IDisposable
 
         pagesLogged = 0;
         checkpoints.TryAdd(true); // one already waiting covers this one too
+    }
+
+    // Between batches, so no request of the writer's waits on it: copies what the checkpoints have not yet copied and waits for the
+    // readers of the old log to finish, so that the next commit writes it from the beginning.
+    private void KeepLogBounded()
+    {
+        if (RandomAccess.GetLength(log!) <= LogBytesBound || Stopwatch.GetElapsedTime(lastRestartTry) < RestartRetry) return;
+
+        lastRestartTry = Stopwatch.GetTimestamp();
+        var handle = connection.Handle;
+        SQLitePCL.raw.sqlite3_busy_timeout(handle, RestartWaitMilliseconds);
+        try
+        {
+            // A reader that outlasts the wait leaves it for the next try; the copier's checkpoints go on meanwhile.
+            SQLitePCL.raw.sqlite3_wal_checkpoint_v2(handle, null, SQLitePCL.raw.SQLITE_CHECKPOINT_RESTART, out _, out _);
+        }
+        finally
+        {
+            SQLitePCL.raw.sqlite3_busy_timeout(handle, 0);
+        }
     }
 
     // Copies what no reader still needs; what one still needs is copied next time, and a copy that fails is made again then.

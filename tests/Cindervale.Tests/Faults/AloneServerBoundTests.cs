@@ -114,10 +114,10 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
     /// <summary>
     /// A forged day-one hero, gearless and then in the best pieces extracted to the full, holds a raid fight and a fight on each
     /// castle open for five minutes and reports the most the wire takes; another reports at once. Each counts for what the server's
-    /// replay of that hero's fight deals, something and within the bound, and the one at once for nothing.
+    /// replay of that hero's fight deals, something and within the bound, and the one at once for what its second or so dealt.
     /// </summary>
     [Fact]
-    public void A_forged_fight_held_open_counts_what_the_replay_of_its_hero_deals_and_one_reported_at_once_nothing()
+    public void A_forged_fight_held_open_counts_what_the_replay_of_its_hero_deals_within_the_bound()
     {
         const int Held = 300;
         var gearless = NewPlayer("Holder", new() { [SavedDiamonds.Key] = "1e300" });
@@ -159,9 +159,9 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
                 Count($"SELECT CAST(coalesce(max(damage), 0) AS INTEGER) FROM castle_war_records WHERE player_id = {player.UserId} AND castle_id = {castle}")).ToArray();
             report.Add($"{what}, held {held} s: raid {raidCounted:N0}, castles {string.Join(", ", castles.Select(damage => damage.ToString("N0", CultureInfo.InvariantCulture)))}");
             if (raid)
-                Assert.InRange(raidCounted, held == 0 ? 0 : 1, held == 0 ? 0 : FightBounds.Counted(hero, FightBounds.Boss(opened), seconds));
+                Assert.InRange(raidCounted, held == 0 ? 0 : 1, FightBounds.Counted(hero, FightBounds.Boss(opened), seconds));
             for (var castle = 0; war && castle < CastleWarRules.Castles; castle++)
-                Assert.InRange(castles[castle], held == 0 ? 0 : 1, held == 0 ? 0 : FightBounds.Counted(hero, FightBounds.Castle(castle), seconds));
+                Assert.InRange(castles[castle], held == 0 ? 0 : 1, FightBounds.Counted(hero, FightBounds.Castle(castle), seconds));
         }
 
         foreach (var line in report) output.WriteLine(line);

@@ -83,6 +83,115 @@ public sealed class ClosedMidRequestJourneys
         Assert.Equal(1, game.Server.Query(db => db.First<int>($"SELECT count(*) FROM guild_boss_records WHERE player_id = {game.UserId} AND damage > 0")));
     }
 
+    /// <summary>
+    /// A paid retry of a castle or of the raid left unanswered by a closed game: its reply lost and the game closed at once or once
+    /// the overlay gave way, or its request lost; or its reply lost once, and the game closed in the fight that the answer to the
+    /// second try opened, or once that fight was reported. After the restart the price is taken once, in the game and in the stored
+    /// save. A fight not reported is owed: the screen offers it free, not a retry at the next price, and it is fought unsent and
+    /// unpaid. A fight reported is not owed again.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "Reply", 1)]
+    [InlineData(true, "Reply", 20)]
+    [InlineData(true, "Request", 1)]
+    [InlineData(true, "InFight", 0)]
+    [InlineData(true, "Fought", 0)]
+    [InlineData(false, "Reply", 1)]
+    [InlineData(false, "Reply", 20)]
+    [InlineData(false, "Request", 1)]
+    [InlineData(false, "InFight", 0)]
+    [InlineData(false, "Fought", 0)]
+    public void APaidStartLeftUnansweredByAClosedGameIsPaidOnceAndItsFightIsOwedUntilFought(bool isCastle, string lost, float closedAfter)
+    {
+        using var game = GuildBossJourneys.Member(name: "Closer");
+        var start = isCastle ? Paths.SetGuildPVPInitDamage : Paths.SetGuildBossChallengeCount;
+        var report = isCastle ? Paths.SetGuildPVPDamage : Paths.SetGuildBossDamage;
+        OpenScreen(game, isCastle);
+        FightToTheEnd(game, isCastle);
+        game.Save();
+        var diamonds = Data.DiamondCount;
+
+        if (lost == "Request") game.Link.LoseRequest(start, times: 50);
+        else game.Link.LoseReply(start, times: lost is "InFight" or "Fought" ? 1 : 50);
+        game.Tap("Retry");
+        game.Tap("Enter");
+        game.Pass(closedAfter);
+        if (lost == "InFight") game.PassUntil(() => isCastle ? game.IsOpen<Cindervale.Game.Features.GuildBattle.CastleWar.PopGuildPVPBattle>() : game.IsOpen<PopGuildBossBattle>(), 10);
+        var reports = game.Link.Sent(report).Count;
+        if (lost == "Fought") game.PassUntil(() => game.Link.Sent(report).Count > reports, 120);
+        game.Settle();
+        game.Link.Mend();
+        CastleWarJourneys.Restart(game);
+
+        Assert.Equal(diamonds - 50_000, Data.DiamondCount);
+        game.Save();
+        Assert.Equal(diamonds - 50_000, double.Parse((string)game.StoredSave["DiamondCount"]!, CultureInfo.InvariantCulture));
+
+        OpenScreen(game, isCastle);
+        var isOwed = lost != "Fought";
+        Assert.Equal(isOwed, isCastle ? Data.guildPVPFightOwed == 3 : Data.guildBossFightOwed);
+        bool Showing(string control) => game.All<Pressable>().Any(shown => shown.Name == control);
+        Assert.Equal(isOwed, Showing("Challenge"));
+        Assert.Equal(!isOwed, Showing("Retry") && game.Shows("100,000"));
+        if (!isOwed) return;
+
+        // The diamonds spent meanwhile: the fight paid for asks none, and goes in unsent.
+        var starts = game.Link.Sent(start).Count;
+        Data.DiamondCount = 0;
+        game.Tap("Challenge");
+        Assert.False(game.Find<PriceButton>(button => button.Name == "Enter").Price.ActiveInTree);
+        game.Tap("Enter");
+        game.Settle();
+        if (isCastle)
+        {
+            game.PassUntil(() => game.Shows("GuildPVPResult"), 90);
+            CastleWarJourneys.CloseResult(game);
+            game.Pass(2);
+            game.Settle();
+        }
+        else
+        {
+            // The day's one research point went with the first fight, as the server has it after the restart too.
+            game.PassUntil(() => game.IsOpen<PopGuildBossBattle>(), 5);
+            game.PassUntil(() => game.Shows("GuildBattleResult"), 30);
+            Assert.Equal(1, Data.guildResearchTotalPoint);
+            Assert.False(game.Shows($"{Loc.Get("ResearchPoint")} +1"));
+            GuildBossJourneys.FightToTheEnd(game, game.Find<PopGuildBossBattle>());
+        }
+
+        Assert.Equal((starts, 0.0), (game.Link.Sent(start).Count, Data.DiamondCount));
+        Assert.True(game.Shows("100,000"));
+    }
+
+    private static void OpenScreen(TestGame game, bool isCastle)
+    {
+        if (!isCastle)
+        {
+            GuildBossJourneys.OpenRaid(game);
+            return;
+        }
+
+        CastleWarJourneys.OpenCastles(game);
+        game.Tap("Castle3");
+    }
+
+    // A castle is fought through its start; the raid's fight picks its own door.
+    private static void FightToTheEnd(TestGame game, bool isCastle)
+    {
+        if (isCastle)
+        {
+            CastleWarJourneys.FightToTheFall(game, "Challenge");
+            CastleWarJourneys.CloseResult(game);
+        }
+        else
+        {
+            GuildBossJourneys.FightToTheEnd(game, GuildBossJourneys.Fight(game));
+        }
+
+        game.Pass(2);
+        game.Settle();
+    }
+
     public static TheoryData<string> PaidRequests => ["Founding", "Edit", "ResearchReset"];
 
     /// <summary>

@@ -44,6 +44,7 @@ public sealed partial class EndpointAbuseTests(EndpointAbuseTests.Shared shared)
         var token = player.Token!;
 
         var good = Learn(path, token);
+        Vary(path, token, good);
         // An account deleted on the way is unknown from then on, its token with it.
         if (path == Paths.DeleteUser) token = Server.NewPlayer().Token!;
 
@@ -90,6 +91,23 @@ public sealed partial class EndpointAbuseTests(EndpointAbuseTests.Shared shared)
         }
 
         return good;
+    }
+
+    /// <summary>
+    /// Learning stops at the first refusal that names no key, often a rule that two values break together; so each learnt key is given
+    /// every kind again with the others as learnt, which reaches the checks behind that rule.
+    /// </summary>
+    private void Vary(string path, string token, JsonObject good)
+    {
+        foreach (var key in good.Select(pair => pair.Key).ToList())
+        {
+            foreach (var kind in Kinds)
+            {
+                var attempt = good.DeepClone().AsObject();
+                attempt[key] = kind?.DeepClone();
+                Sound(path, token, attempt);
+            }
+        }
     }
 
     /// <summary>Posts, and checks that the answer is no crash and that a refusal wrote nothing. Returns the reason of a 4xx.</summary>

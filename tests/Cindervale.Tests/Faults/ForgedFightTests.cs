@@ -90,7 +90,7 @@ public sealed class ForgedFightTests : IDisposable
 
         server.Clock.Advance(TimeSpan.FromDays(days));
         raider.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
-        var seed = server.Query(db => db.First<int>($"SELECT fight_seed FROM guild_boss_players WHERE player_id = {raider.UserId}"));
+        var seed = server.Query(db => db.First<int>($"SELECT seed FROM guild_boss_players WHERE player_id = {raider.UserId}"));
         server.Clock.Advance(TimeSpan.FromSeconds(10));
         raider.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" });
 

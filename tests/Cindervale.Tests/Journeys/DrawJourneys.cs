@@ -62,6 +62,22 @@ public class DrawJourneys
     }
 
     [Fact]
+    public void ADrawWhoseSaveTheLineHoldsIsBusyAtOnceAndGivesWayWithThePriceBack()
+    {
+        using var game = OpenDraw("DrawWeapon");
+        game.Link.Hold(Paths.Save);
+        game.Tap("Draw10");
+        game.Pass(0.3);
+        Assert.True(PopupController.Instance.IsBusy && game.Find<Indicator>().Alpha > 0);
+        Assert.False(game.Control("Draw10").Interactable || game.CanTap(game.Control("Draw50")));
+
+        game.PassUntil(() => game.Shows("ServerError10001"), VTWWW.Timeout + 2);
+        Assert.False(PopupController.Instance.IsBusy);
+        Assert.Equal((100_000, 1), (GameData.Instance.DiamondCount, Copies()));
+        Assert.True(game.Control("Draw10").Interactable);
+    }
+
+    [Fact]
     public void ARepeatCutShortByAFailedSaveStopsShowsTheErrorAndLeavesTheButtonsLive()
     {
         using var game = OpenDraw("DrawWeapon");

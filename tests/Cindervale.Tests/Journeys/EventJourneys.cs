@@ -195,6 +195,26 @@ public class EventJourneys
         Assert.Equal(["1Day", "2Days", "23:59:59"], new long[] { 86_400, 172_800, 86_399 }.Select(EventShopController.ButtonTime));
     }
 
+    /// <summary>The open shop's time left falls with the button's, across the saves whose replies renew the offers.</summary>
+    [Fact]
+    public void TheOpenShopsTimeLeftTicksThroughASave()
+    {
+        using var game = TestGame.SignedIn(new() { ["BestStage"] = "900" });
+        UiScript.Instance.OnShowPopupEventShop();
+        var page = game.Find<ListEventShop>();
+        string Shown() => game.All<Label>(page).Single(label => label.Text.StartsWith(Loc.Get("RemainTime"), StringComparison.Ordinal)).Text;
+        string Left() => $"{Loc.Get("RemainTime")} : {Countdown.WithDays(GameData.Instance.listEventShop[0].eventRemainTime)}";
+        var first = Shown();
+        for (var round = 0; round < 2; round++)
+        {
+            game.Save();
+            game.Pass(3.05);
+            Assert.Equal(Left(), Shown());
+        }
+
+        Assert.NotEqual(first, Shown());
+    }
+
     [Fact]
     public void EveryQuestOfATypeAdvancesToItsOwnGoalAndTheWholeListGoesUp()
     {

@@ -97,26 +97,29 @@ public class LeaderboardJourneys
     }
 
     /// <summary>
-    /// From 2,500 points the place decides. Without one yet there is no badge: the profile reads as the top of Diamond, and the
-    /// arena page's title keeps its laid-out text.
+    /// From 2,500 points the place decides. Without one yet there is no badge and no tier to name: the profile's title and the arena
+    /// page's keep their laid-out words, and neither reads as the top of Diamond.
     /// </summary>
     [Theory]
-    [InlineData(0, null, "Diamond-1", "PVPRankAwaiting")]
-    [InlineData(1, "leaderboards/tier-7", "Champion", null)]
-    [InlineData(101, "leaderboards/tier-4", "Diamond-1", null)]
-    public void TheProfileShowsTheTierAsTheArenaPageDoes(int rank, string? badge, string title, string? pageTerm)
+    [InlineData(0, null, "PVPRankAwaiting")]
+    [InlineData(1, "leaderboards/tier-7", "Champion")]
+    [InlineData(101, "leaderboards/tier-4", "Diamond-1")]
+    public void TheProfileShowsTheTierAsTheArenaPageDoes(int rank, string? badge, string title)
     {
         using var game = TestGame.SignedIn(new() { ["PVPPoint"] = "2500", ["DungeonNormalBestStage"] = "95" });
         GameData.Instance.CurPVPRank = rank;
         game.Tap("Profile");
         var tier = game.Find<Amount>(amount => amount.Name == "ProfileTier");
-        Assert.Equal((badge, badge is not null, title), (tier.PictureKey, tier.Icon.Active, tier.Text));
+        Assert.Equal((badge, badge is not null), (tier.PictureKey, tier.Icon.Active));
+        Assert.True(game.Shows(title, tier));
+        if (badge is null)
+            Assert.False(game.Shows("Diamond-1", game.Find<PopupProfile>()));
         game.Back();
         game.OpenPage("TabCompete", "TabArena");
         var page = game.Find<Cindervale.Game.Features.Pvp.Arena.ArenaPage>();
-        Assert.True(game.Shows(pageTerm ?? title, page));
-        if (pageTerm is not null)
-            Assert.False(game.Shows(title, page));
+        Assert.True(game.Shows(title, page));
+        if (badge is null)
+            Assert.False(game.Shows("Diamond-1", page));
         // Beside the tiers' shortcut, which shows a badge of its own.
         var badges = game.All<Picture>(page).Select(picture => picture.Key).Where(key => key?.StartsWith("leaderboards/tier-", StringComparison.Ordinal) == true);
         Assert.Equal(badge is null ? ["leaderboards/tier-4"] : [badge, "leaderboards/tier-4"], badges);

@@ -64,6 +64,7 @@ public class ShopJourneys
     public void CastleKeysClimbThreeTiersAndARefillNeedsASpentEntry()
     {
         using var game = TestGame.SignedIn(new() { ["DiamondCount"] = "1000000" });
+        game.Server.Grant(game.UserId, Cindervale.Server.Features.Ledger.LedgerKind.Diamond, 1_000_000);
         var keys = Data.Purse(DropItemType.KeyCastle).Stored;
         game.OpenShop("TabTickets");
         for (var i = 0; i < 31; i++)
@@ -82,6 +83,22 @@ public class ShopJourneys
         game.Tap("Buy", game.Card(DropItemType.RaidTicket));
         Assert.True(game.Shows("MessageFullEnter"));
         Assert.Equal((5, 2, 298_000), (Data.ChallengeCountRaid, Data.RaidResetShopLimitCount, Data.DiamondCount));
+    }
+
+    [Fact]
+    public void AKeyBundleTheServerRefusesIsNotBoughtAndSaysSo()
+    {
+        using var game = TestGame.SignedIn(new() { ["DiamondCount"] = "1000000" });
+        var keys = Data.Purse(DropItemType.KeyCastle).Stored;
+        game.OpenShop("TabTickets");
+        game.Link.Refuse(Paths.SetCastleKeyShopLog, Status.RESULT_ERROR_NO_OP);
+        game.Tap("Buy", game.Card(DropItemType.KeyCastle2));
+        game.PassUntil(() => game.Shows(Loc.Format("MessagePurchaseUndone", DropItemType.Diamond.Name(), "5,000")));
+
+        Assert.Equal((1_000_000, keys), (Data.DiamondCount, Data.Purse(DropItemType.KeyCastle).Stored));
+        game.Save();
+        game.Restart();
+        Assert.Equal((1_000_000, keys), (Data.DiamondCount, Data.CastleKeyCount));
     }
 
     [Fact]

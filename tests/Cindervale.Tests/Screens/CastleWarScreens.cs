@@ -51,6 +51,16 @@ public class CastleWarScreens : ScreenTests
         game.Shoot("castlewar-start-short", 0.5);
         game.Tap("OK");
         game.Back();
+
+        // A fight opened and paid for while no screen waited is offered free, and its start asks no price.
+        GameData.Instance.guildPVPFightOwed = 2;
+        game.Find<PopupGuildPVP>().SetSelectedCastleData();
+        game.Shoot("castlewar-castle-owed", 0.5);
+        game.Tap("Challenge");
+        game.Shoot("castlewar-start-owed", 0.5);
+        game.Back();
+        GameData.Instance.guildPVPFightOwed = -1;
+        game.Find<PopupGuildPVP>().SetSelectedCastleData();
         GameData.Instance.DiamondCount = diamonds;
 
         game.Tap("Ability");

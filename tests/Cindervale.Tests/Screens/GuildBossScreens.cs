@@ -43,6 +43,18 @@ public class GuildBossScreens : ScreenTests
         game.Pass(2);
         game.Settle();
 
+        // A retry whose report the line keeps: the result gives way, counting the fight in the week's total.
+        game.Link.LoseRequest(Paths.SetGuildBossDamage, times: 3);
+        GuildBossJourneys.Fight(game);
+        game.PassUntil(() => game.Shows("ServerError10001"), 60);
+        game.Tap("OK");
+        game.Shoot("guildboss-result-unconfirmed", 0.5);
+        game.PassUntil(() => game.Link.Sent(Paths.SetGuildBossDamage).Count == 5, 30);
+        game.Settle();
+        game.Tap("GuildBattleResultClose");
+        game.Pass(2);
+        game.Settle();
+
         game.Tap("Ability");
         game.Shoot("guildboss-abilities", 0.8);
         game.Back();

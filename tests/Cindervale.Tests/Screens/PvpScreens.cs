@@ -110,13 +110,13 @@ public class PvpScreens : ScreenTests
     }
 
     [Theory, MemberData(nameof(Languages))]
-    public void ArenaLossWithoutPointsAndTheTopOfDiamond(string language)
+    public void ArenaLossWithoutPointsAndAProfileAwaitingAPlace(string language)
     {
         using var game = TestGame.SignedIn(ArenaJourneys.Arena(), language);
         game.ShootPopup("arena-result-no-points", () => PopupController.Instance.ShowPopupEndPVP(false, 300, null), 1);
         GameData.Instance.PVPPoint = 2500;
         GameData.Instance.CurPVPRank = 0;
-        game.ShootPopup("profile-top-of-diamond", PopupController.Instance.ShowPopupProfile);
+        game.ShootPopup("profile-awaiting-a-place", PopupController.Instance.ShowPopupProfile);
         PopupController.Instance.CloseAll();
         game.OpenPage("TabCompete", "TabArena");
         game.Shoot("arena-page-awaiting-a-place");

@@ -144,6 +144,8 @@ public sealed class AccountEndpointTests : IDisposable
     [InlineData("""{ "maintenence": {} }""")]
     [InlineData("""{ "update": { "updateId": 0 } }""")]
     [InlineData("""{ "update": { "latest": "2.0" } }""")]
+    [InlineData("""{ "limits": { "accountsPerHour": 0 } }""")]
+    [InlineData("""{ "limits": { "freeDiskMegabytes": -1 } }""")]
     public void ABadConfigurationIsRefused(string text)
     {
         server.Stop();

@@ -201,6 +201,14 @@ public sealed class GuildBossEndpointTests : IDisposable
         Assert.NotNull(boss["guildBossInfo"]["bossId"]);
         Assert.Null(boss.Json["guildUserContentsData"]);
 
+        // The points are kept as far as the necklace adventure's wins of the week, which the server counted, reach.
+        server.As(member.UserId, call =>
+        {
+            var ladder = Cindervale.Server.Features.Necklace.NecklaceLadder.Load(call);
+            ladder.TotalPoint = 7;
+            ladder.Store(call);
+            return 0;
+        });
         member.PostOk(Paths.SetGuildBossAbility, new()
         {
             ["guildId"] = guildId,

@@ -109,6 +109,39 @@ public sealed class HousePlayerTests : IDisposable
         Assert.Equal(5, Houses().Length);
     }
 
+    /// <summary>Turned off, the house players take their kills and their places out of the team rush's totals, as out of its boards.</summary>
+    [Fact]
+    public void TurnedOffTheirKillsLeaveTheTeamRushTotals()
+    {
+        var rowan = server.NewPlayer("Rowan");
+        JsonObject Ask(bool isStart) => new() { ["countryCode"] = "GB", ["rushId"] = -1, ["isStart"] = isStart, ["rushIndex"] = 0, ["teamColor"] = -1, ["killCount"] = 0 };
+        var joined = rowan.PostOk(Paths.GetTeamRushData, Ask(true))["leaderboard"];
+        var (season, team) = ((int)joined["rushId"]!, (int)joined["teamColor"]!);
+        rowan.RunTeamRush();
+        var run = new JsonObject
+        {
+            ["countryCode"] = "GB",
+            ["rushId"] = season,
+            ["userName"] = "Rowan",
+            ["userRank"] = 3,
+            ["rushIndex"] = season,
+            ["teamColor"] = team,
+            ["killCount"] = 40,
+            ["killTotalCount"] = 40,
+        };
+        var before = rowan.PostOk(Paths.SetTeamRushData, run)["leaderboard"];
+        Assert.True((int)before["redKillCount"]! + (int)before["blueKillCount"]! > 40, "The house players ran nothing.");
+
+        server.Configure(new HouseConfig { Enabled = false });
+        var wren = server.NewPlayer("Wren");
+        Assert.Empty(Houses());
+        var after = rowan.PostOk(Paths.GetTeamRushData, Ask(false))["leaderboard"];
+        Assert.Equal((team == 0 ? 40 : 0, team == 1 ? 40 : 0), ((int)after["redKillCount"]!, (int)after["blueKillCount"]!));
+        Assert.Equal("40", (string)after["leaderboardTeamTotal"]!.AsArray().Single()!["killCount"]!);
+        // The places went with them: the next player joins the team that now has nobody.
+        Assert.Equal(1 - team, (int)wren.PostOk(Paths.GetTeamRushData, Ask(true))["leaderboard"]["teamColor"]!);
+    }
+
     [Theory]
     [InlineData("""{ "house": { "count": 0 } }""")]
     [InlineData("""{ "house": { "count": 49 } }""")]

@@ -13,6 +13,10 @@ public sealed partial class UiScript
     private readonly Node progressPanels = new Node().Sized(364, 92).At(Anchor.Top, 43, -(TopBar.BarHeight + 8));
 
     private readonly Node curtains = new();
+    private readonly List<Node> battleBanners = [];
+    private readonly List<(float From, float To, float Bottom)> roofs = [];
+    private Node captionColumn = null!;
+    private long roofsStep = -1;
     private readonly BossWarning warningBossObject = new();
     private StagePanel stageProgressObject = null!;
     private BossPanel bossProgressObject = null!;
@@ -27,8 +31,56 @@ public sealed partial class UiScript
 
     public bool IsSwitching() => curtains.Children.Count > 0;
 
-    /// <summary>The canvas height of the bottom of the panels over the battle, stage title and mode panels alike.</summary>
-    public float BattleRoof => progressPanels.ToCanvas(new(0, progressPanels.Size.Y)).Y;
+    /// <summary>
+    /// The canvas height under everything that hangs over the battle above the canvas span from <paramref name="left"/> to
+    /// <paramref name="right"/>: the stage title and mode panels, the guide, the rails with their pills, the hit captions and a
+    /// mode's banners. The battle's own numbers stay under it.
+    /// </summary>
+    public float BattleRoof(float left, float right)
+    {
+        if (roofsStep != World.Current.StepCount)
+            MeasureRoofs();
+        var roof = World.CanvasHeight - TopBar.BarHeight;
+        foreach (var (from, to, bottom) in roofs)
+        {
+            if (to > left && from < right)
+                roof = Math.Min(roof, bottom);
+        }
+
+        return roof;
+    }
+
+    /// <summary>Adds a mode's banner over the battle, which the battle's numbers then keep under.</summary>
+    public T HangOverBattle<T>(T banner) where T : Node
+    {
+        battleBanners.RemoveAll(shown => shown.IsDestroyed);
+        battleBanners.Add(banner);
+        return panelActionUi.Add(banner);
+    }
+
+    // Once a step at most, however many numbers ask: every shown box of what hangs over the battle, containers included, as canvas
+    // spans and bottoms. A pill that hangs out of its button's box counts by its own.
+    private void MeasureRoofs()
+    {
+        roofsStep = World.Current.StepCount;
+        roofs.Clear();
+        foreach (var piece in (Node[])[progressPanels, parentGuide, leftRail, rightRail, captionColumn, .. battleBanners])
+            Collect(piece);
+
+        void Collect(Node node)
+        {
+            if (!node.Active || node.IsDestroyed || node.Alpha <= 0)
+                return;
+            if (node.Size is { X: > 0, Y: > 0 })
+            {
+                var (corner, opposite) = (node.ToCanvas(Vector2.Zero), node.ToCanvas(node.Size));
+                roofs.Add((Math.Min(corner.X, opposite.X), Math.Max(corner.X, opposite.X), Math.Min(corner.Y, opposite.Y)));
+            }
+
+            foreach (var child in node.Children)
+                Collect(child);
+        }
+    }
 
     /// <summary>Drops the curtain. <paramref name="mid"/> runs when it is shut, <paramref name="end"/> when it has risen.</summary>
     public void SwitchOn(string text, Action? mid, Action? end, bool isShut = false) =>
@@ -133,7 +185,8 @@ public sealed partial class UiScript
         panelActionUi.Insert(0, curtains);
         panelActionUi.Insert(0, progressPanels);
         panelActionUi.Insert(0, warningBossObject.Around(Anchor.Center, 0, 70));
-        panelActionUi.Insert(0, new Column(0) { textLuckyAttack, textComboAttack, textBleedingAttack }.At(Anchor.Bottom, 70, 440));
+        captionColumn = new Column(0) { textLuckyAttack, textComboAttack, textBleedingAttack }.At(Anchor.Bottom, 70, 440);
+        panelActionUi.Insert(0, captionColumn);
         panelActionUi.Add(skillBar.At(Anchor.BottomLeft, 8, 8));
     }
 }

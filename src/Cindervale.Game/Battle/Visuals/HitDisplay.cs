@@ -26,13 +26,13 @@ public sealed class HitDisplay : Layer
         sparks.Take().Burst(center + bodySize * new Vector2(Rng.Range(-0.25f, 0.25f), Rng.Range(-0.25f, 0.25f)));
     }
 
-    /// <summary>The canvas height of the panel over the battle, which numbers stay under; none when not given.</summary>
-    public Func<float>? Roof { get; set; }
+    /// <summary>The canvas height that numbers stay under, over a canvas span from left to right; none when not given.</summary>
+    public Func<float, float, float>? Roof { get; set; }
 
     public void ShowNumber(Hit hit, Vector2 above)
     {
         var place = Lanes[lane = (lane + 1) % Lanes.Length];
-        numbers.Take().Show(hit, above + place with { X = place.X * 40 }, place.X, Roof?.Invoke() ?? float.MaxValue);
+        numbers.Take().Show(hit, above + place with { X = place.X * 40 }, place.X, Roof);
     }
 
     private Pool<Spark> Sparks(string name) => Add(new Pool<Spark>(() => new(name), MaxSparks));

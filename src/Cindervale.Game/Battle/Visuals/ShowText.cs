@@ -13,12 +13,13 @@ public sealed class ShowText() : Label(Plain)
     private static readonly TextStyle Special = new(50, new Color(255, 109, 0), Palette.Ink);
 
     private Vector2 origin, natural;
-    private float age, slamScale, drift, roof;
+    private float age, slamScale, drift;
+    private Func<float, float, float>? roof;
     private string? badge;
 
     /// <param name="lane">-1 to 1: which way the number drifts, so that quick hits fan out.</param>
-    /// <param name="roof">The canvas height that the number's top never passes.</param>
-    public void Show(Hit hit, Vector2 position, float lane, float roof = float.MaxValue)
+    /// <param name="roof">The canvas height that the number's top never passes, over the canvas span it takes.</param>
+    public void Show(Hit hit, Vector2 position, float lane, Func<float, float, float>? roof = null)
     {
         this.roof = roof;
         (Style, slamScale) = hit.IsSpecial ? (Special, 2) : hit.IsCritical ? (Critical, 1.5f) : (Plain, 1);
@@ -49,9 +50,12 @@ public sealed class ShowText() : Label(Plain)
         var position = origin + new Vector2(drift, Rise) * Ease.OutCubic.Apply(risen);
         // A long number by the screen's edge, as Korean ones are, slides in rather than being cut off.
         var (half, left) = (natural.X / 2 * Scale.X, (badge is null ? 0 : natural.Y * 0.85f) * Scale.X);
-        // A big body's number by a high lane would climb into the stage's title: it ends its rise under it instead.
-        var highest = roof - Margin - natural.Y / 2 * Scale.Y;
-        Position = new(Math.Max(Margin + half + left, Math.Min(position.X, World.CanvasWidth - Margin - half)), Math.Min(position.Y, highest));
+        var x = Math.Max(Margin + half + left, Math.Min(position.X, World.CanvasWidth - Margin - half));
+        // A big body's number by a high lane would climb into what hangs over the battle: it ends its rise under it instead. The
+        // battle rises with a raised panel and what hangs over it does not, so the roof is read on the canvas, where both meet.
+        var layer = Parent is { } parent ? parent.ToCanvas(new(0, parent.Size.Y)) : Vector2.Zero;
+        var highest = roof is null ? float.MaxValue : roof(layer.X + x - half - left, layer.X + x + half) - layer.Y - Margin - natural.Y / 2 * Scale.Y;
+        Position = new(x, Math.Min(position.Y, highest));
         Alpha = 1 - Ease.InCubic.Apply(risen);
         Active = risen < 1;
     }

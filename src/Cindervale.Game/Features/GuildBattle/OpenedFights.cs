@@ -34,6 +34,18 @@ public static class OpenedFights
     }
 
     /// <summary>
+    /// The seed of a fight the server opened, from the opening's answer, whoever waits for it: the server fights the same fight
+    /// again by it when the damage comes, so an owed fight started after a restart needs it as much as one started at once.
+    /// </summary>
+    public static bool NoteSeed(Settling settling, bool isCastle)
+    {
+        if (!settling.Reply.IsOk || settling.Reply.Json["seed"] is not JsonValue value || !value.TryGetValue<int>(out var seed)) return false;
+        if (isCastle) Data.guildPVPFightSeed = seed;
+        else Data.guildBossFightSeed = seed;
+        return true;
+    }
+
+    /// <summary>
     /// A fight's report, answered: that fight is fought. Its start's settlement comes back with it after a restart from an older
     /// save, and is undone here, as the report comes after it.
     /// </summary>
@@ -42,6 +54,24 @@ public static class OpenedFights
     /// <summary>As <see cref="SettleRaidReport"/>, for the castle the report names.</summary>
     public static bool SettleCastleReport(Settling settling) =>
         int.TryParse(settling.Keys["castleId"]?.ToString(), out var castle) && TakeCastle(castle);
+
+    /// <summary>
+    /// A raid reply that says no fight of the day waits for its report: none is owed, whatever this device noted. A start answered
+    /// after a restart cannot tell whether the fight it opened was fought before the game closed; the server can.
+    /// </summary>
+    public static void CheckRaid(JsonObject contents)
+    {
+        if (contents.Has("openFight") && contents.Int("openFight", 1) != 1) Data.guildBossFightOwed = false;
+    }
+
+    /// <summary>As <see cref="CheckRaid"/>, for the owed castle's record.</summary>
+    public static void CheckCastles(JsonArray records)
+    {
+        var owed = Data.guildPVPFightOwed;
+        if (owed == NoCastle) return;
+        var record = records.OfType<JsonObject>().LastOrDefault(record => record.Int("castleId", NoCastle) == owed);
+        if (record is not null && record.Has("openFight") && record.Int("openFight", 1) != 1) Data.guildPVPFightOwed = NoCastle;
+    }
 
     /// <summary>Takes the raid's owed fight, if there is one.</summary>
     public static bool TakeRaid()

@@ -68,6 +68,9 @@ public sealed class PopGuildBattleResult : Node
         FxManager.Play(isWin ? Fx.stageClear : Fx.necklaceHit);
     }
 
+    /// <summary>The week's total as a late answer brings it, while the result still shows.</summary>
+    public void ShowTotal(double total) => textTotal.Text = Loc.Format("GuildBattleTotal", total);
+
     /// <summary>The banner's term, the mode's own.</summary>
     public string TitleTerm { set => panel.Titled(value, Palette.Gold); }
 

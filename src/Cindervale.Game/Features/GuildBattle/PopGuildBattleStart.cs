@@ -71,7 +71,10 @@ public abstract class PopGuildBattleStart : PopupCommon
     /// <summary>Whether the door opens once the save is taken; a mode that says no says why and keeps the popup open.</summary>
     protected virtual bool CanEnter() => true;
 
-    /// <summary>Saves, and once the save is taken closes and hands over; a failed save leaves the popup to try again.</summary>
+    /// <summary>
+    /// Saves, and once the save is taken closes and hands over; a failed save says the server cannot be reached, as the paid start
+    /// after it would, and leaves the popup to try again.
+    /// </summary>
     public void OnClickEnter()
     {
         var popups = PopupController.Instance;
@@ -84,6 +87,10 @@ public abstract class PopGuildBattleStart : PopupCommon
             actionEnter = null;
             Close(isSound: false);
             enter?.Invoke();
-        }, () => popups.ShowIndicator(false));
+        }, () =>
+        {
+            popups.ShowIndicator(false);
+            ServerNotices.NoReply();
+        });
     }
 }

@@ -2,15 +2,18 @@ namespace Cindervale.Game.Net;
 
 public sealed partial class NetworkHelper
 {
-    /// <summary>Tells the server of a bundle of castle keys bought, which it counts for the wanted mode; sent until it is answered.</summary>
-    public void SetCastleKeyShopLog(double price, double keys)
+    /// <summary>
+    /// Buys a bundle of castle keys, which the server counts for the wanted mode; sent until it is answered. The diamonds went as it
+    /// left: its settlement pays the keys once the server has taken the bundle, or gives the diamonds back if it refused.
+    /// </summary>
+    public void SetCastleKeyShopLog(double price, double keys, Action<ServerReply> answer)
     {
         var data = GameData.Instance;
         Post(Paths.SetCastleKeyShopLog).Head().UserId()
             .AddText("prevDiamondCount", data.DiamondCount + price).AddText("afterDiamondCount", data.DiamondCount)
             .AddText("prevKeyCount", data._CastleKeyCount).AddText("afterKeyCount", data._CastleKeyCount + keys)
             .AddText("buyCount", data.CastleKeyShopBuyCount).AddText("repeatCount", data.CastleKeyShopRepeatCount)
-            .CountryCode().Resend();
+            .CountryCode().Prepaid(price).Paying(DropItemType.KeyCastle, keys).Resend(answer);
     }
 
     /// <summary>Asks for today's parcel of the 30-day package, which comes by mail.</summary>

@@ -37,16 +37,19 @@ public sealed partial class NetworkHelper
         .AddJson("wantedEquiped", GameData.Instance.listEquipedWantedItem).Resend();
 
     /// <summary>
-    /// A duel's or a sweep's result, which leaves a chest whose pieces the server draws: <paramref name="chest"/> hears them, none
-    /// when the result was refused. The best stage is the one the server keeps.
+    /// A duel's or a sweep's result, which leaves a chest whose pieces the server draws: <paramref name="chest"/> hears them, or
+    /// that the server refused the result. Its castle keys went at the entry, and its settlement gives them back if refused. The
+    /// best stage is the one the server keeps, so a refused win leaves it at <paramref name="bestBefore"/>.
     /// </summary>
-    public void SetWantedBossIndex(WantedResultLog log, WantedChestDraw chest) => Post(Paths.SetWantedBossIndex).Head().UserId().CountryCode()
+    public void SetWantedBossIndex(WantedResultLog log, WantedChestDraw chest, int bestBefore) => Post(Paths.SetWantedBossIndex).Head().UserId().CountryCode()
         .Add("stage", log.stage).Add("prevKeyCount", log.prevKeyCount).Add("afterKeyCount", log.afterKeyCount).Add("result", log.result)
-        .Add("wantedBossIndex", GameData.Instance.wantedBossIndex).Resend(reply =>
+        .Add("wantedBossIndex", GameData.Instance.wantedBossIndex).Prepaid(DropItemType.KeyCastle, log.prevKeyCount - log.afterKeyCount)
+        .Resend(reply =>
         {
             if (!reply.IsOk)
             {
-                chest.Arrive([]);
+                GameData.Instance.wantedBossIndex = Math.Min(GameData.Instance.wantedBossIndex, bestBefore);
+                chest.Refuse(log.prevKeyCount - log.afterKeyCount);
                 return;
             }
 

@@ -254,8 +254,9 @@ public sealed partial class PopupWanted
             isWaitingResult = true;
             moveIndex = Math.Min(moveIndex, WantedTables.Stages - 1);
             // A win raises the best stage by one at most, as the server keeps it: every stage may be fought, the ladder is climbed.
+            var bestBefore = Data.wantedBossIndex;
             Data.wantedBossIndex = Math.Max(Data.wantedBossIndex, Math.Min(moveIndex, Data.wantedBossIndex + 1));
-            SendResult(1);
+            SendResult(1, bestBefore);
             ShowVictory();
         }
         else if (isKilledPlayer)
@@ -271,12 +272,12 @@ public sealed partial class PopupWanted
     }
 
     // Exactly once an entry.
-    private void SendResult(int result)
+    private void SendResult(int result, int? bestBefore = null)
     {
         if (resultLog is null)
             return;
-        chestDraw = new WantedChestDraw();
-        NetworkHelper.Instance.SetWantedBossIndex(resultLog with { result = result }, chestDraw);
+        chestDraw = new WantedChestDraw(OnResultRefused);
+        NetworkHelper.Instance.SetWantedBossIndex(resultLog with { result = result }, chestDraw, bestBefore ?? Data.wantedBossIndex);
         resultLog = null;
     }
 

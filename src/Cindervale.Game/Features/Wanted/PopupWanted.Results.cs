@@ -17,6 +17,22 @@ public sealed partial class PopupWanted
     // What the server draws for the chest of the duel just ended.
     private WantedChestDraw chestDraw = new();
 
+    // Whatever shows the refused result's chest withdraws it; here the player hears why, and no automatic run goes on.
+    private void OnResultRefused(int keys)
+    {
+        PopupController.Instance.ShowMessage(Loc.Format("WantedResultRefused", keys));
+        if (IsDestroyed) return;
+
+        StopContinuing();
+        toggleAutoSweep.IsOn = false;
+        SetKeyTexts();
+        SetWantedMonster();
+        // A chest still shut on the refused result goes, as if closed unopened.
+        if (!chestDraw.IsRefused) return;
+        if (popupResultVictory.Active) popupResultVictory.OnClose();
+        if (popupResultDefeat.Active) popupResultDefeat.OnClose();
+    }
+
     public WantedResultBox ResultBox => popupResultBox;
 
     private Node BuildResults() => new Node { popupResultBox.Around(Anchor.Center) }.Fill();
@@ -96,8 +112,8 @@ public sealed partial class PopupWanted
                 UiScript.Instance.SetCastleKeyCount();
             }
             SetKeyTexts();
-            var chest = new WantedChestDraw();
-            NetworkHelper.Instance.SetWantedBossIndex(new WantedResultLog(stage, (int)prev, (int)Data.CastleKeyCount, 2), chest);
+            var chest = new WantedChestDraw(OnResultRefused);
+            NetworkHelper.Instance.SetWantedBossIndex(new WantedResultLog(stage, (int)prev, (int)Data.CastleKeyCount, 2), chest, Data.wantedBossIndex);
             popupResultBox.SetData(isAutoSweep, stage, chest, (_, _) => SetWantedMonster(), () =>
             {
                 if (isAutoSweep) SweepOpen(stage);

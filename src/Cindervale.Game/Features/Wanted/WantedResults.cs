@@ -141,14 +141,19 @@ public sealed class WantedResultDefeat : WantedChest
 }
 
 /// <summary>
-/// What the server drew for one chest. Once the chest is opened its pieces go into the inventory and to the server as they come,
-/// whether or not the item box still waits to show them.
+/// What the server drew for one chest, or that it refused the result that leaves it. Once the chest is opened its pieces go into the
+/// inventory and to the server as they come, whether or not the item box still waits to show them.
 /// </summary>
-public sealed class WantedChestDraw
+/// <param name="refused">Hears the castle keys given back when the server refuses the result, whoever shows the chest.</param>
+public sealed class WantedChestDraw(Action<int>? refused = null)
 {
     private int[]? pieces;
     private bool isOpened;
     private Action<int[]>? waiting;
+    private Action? withdrawn;
+
+    /// <summary>The server refused the result, so the chest holds nothing and its keys are back.</summary>
+    public bool IsRefused { get; private set; }
 
     public void Arrive(int[] drawn)
     {
@@ -158,10 +163,19 @@ public sealed class WantedChestDraw
             pieces = drawn;
     }
 
-    /// <summary>Opens the chest: its pieces land now if they are here, else as they come, and are shown once.</summary>
-    public void WhenDrawn(Action<int[]> show)
+    public void Refuse(int keys)
     {
-        (isOpened, waiting) = (true, show);
+        IsRefused = true;
+        refused?.Invoke(keys);
+        (var box, withdrawn, waiting) = (withdrawn, null, null);
+        box?.Invoke();
+    }
+
+    /// <summary>Opens the chest: its pieces land now if they are here, else as they come, and are shown once.</summary>
+    /// <param name="withdraw">Called instead if the server refuses the result while the box waits.</param>
+    public void WhenDrawn(Action<int[]> show, Action withdraw)
+    {
+        (isOpened, waiting, withdrawn) = (true, show, withdraw);
         if (pieces is { } drawn)
         {
             pieces = null;
@@ -170,13 +184,13 @@ public sealed class WantedChestDraw
     }
 
     /// <summary>The box closed before the pieces came: they still land, unseen.</summary>
-    public void Unwatch() => waiting = null;
+    public void Unwatch() => (waiting, withdrawn) = (null, null);
 
     private void Land(int[] drawn)
     {
         foreach (var piece in drawn) WantedGear.Add(piece);
         if (drawn.Length > 0) NetworkHelper.Instance.SetWantedItemList([.. drawn.Select(piece => (JsonNode)piece)]);
-        (var show, waiting) = (waiting, null);
+        (var show, waiting, withdrawn) = (waiting, null, null);
         show?.Invoke(drawn);
     }
 }
@@ -227,6 +241,13 @@ public sealed class WantedResultBox : Column
         (this.isAutoBattle, actionGetItem, actionClose, actionGaveWay, highest, gotTop, isShown, hasGivenWay, Active) =
             (isAutoBattle, getItem, close, gaveWay, 0, false, false, false, true);
         this.chest = chest;
+        // A refused result holds nothing: the box never opens empty, and what it belongs to goes on as after a close.
+        if (chest.IsRefused)
+        {
+            Withdraw(chest);
+            return;
+        }
+
         foreach (var cell in listWantedItems) cell.Active = false;
         waiting.Active = true;
         this.PopIn();
@@ -235,8 +256,12 @@ public sealed class WantedResultBox : Column
         {
             answered?.Invoke();
             Show(chest, stage, pieces);
+        }, () =>
+        {
+            answered?.Invoke();
+            Withdraw(chest);
         });
-        if (isShown)
+        if (isShown || !Active)
             return;
 
         var wait = PopupController.Instance.WaitForPaid(() =>
@@ -280,6 +305,14 @@ public sealed class WantedResultBox : Column
                 this.isAutoBattle = false;
                 OnClose();
             }).Unscaled();
+    }
+
+    private void Withdraw(WantedChestDraw refused)
+    {
+        if (IsDestroyed || chest != refused) return;
+        (Active, isAutoBattle, actionGetItem, chest) = (false, false, null, null);
+        actionGaveWay?.Invoke();
+        actionClose?.Invoke();
     }
 
     public void OnClose()

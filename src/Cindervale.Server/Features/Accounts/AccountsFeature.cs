@@ -54,12 +54,32 @@ public sealed class AccountsFeature : Feature
         return Reply.Ok;
     }
 
-    private static Player FindOrCreatePlayer(Call call)
+    /// <summary>The login a sign-in names, as accounts keep it; null for parameters its handler refuses.</summary>
+    internal static string? LoginHashOf(Params parameters)
     {
-        var type = call.Params.Text("loginType");
+        try
+        {
+            return LoginHash(parameters);
+        }
+        catch (RequestException)
+        {
+            return null;
+        }
+    }
+
+    internal static bool Exists(Db db, string loginHash) => db.First<long?>($"SELECT id FROM players WHERE login_hash = {loginHash}") is not null;
+
+    private static string LoginHash(Params parameters)
+    {
+        var type = parameters.Text("loginType");
         if (type is not ("GOOGLE" or "APPLE" or "FACEBOOK" or "GUEST")) throw Params.Bad("loginType", "a kind of sign-in");
 
-        var login = Sessions.Hash($"{type}:{Credential(call, "loginId")}");
+        return Sessions.Hash($"{type}:{Credential(parameters, "loginId")}");
+    }
+
+    private static Player FindOrCreatePlayer(Call call)
+    {
+        var login = LoginHash(call.Params);
         var country = call.Params.Text("countryCode", MaxCountryCodeLength);
         var pushToken = call.Params.Text("FCMToken", MaxPushTokenLength);
         var id = call.Db.First<long?>(
@@ -73,7 +93,9 @@ public sealed class AccountsFeature : Feature
         return Player.Find(call.Db, id.Value)!;
     }
 
-    private static string Credential(Call call, string key) => call.Params.Text(key) is { Length: >= MinCredentialLength } credential
+    private static string Credential(Call call, string key) => Credential(call.Params, key);
+
+    private static string Credential(Params parameters, string key) => parameters.Text(key) is { Length: >= MinCredentialLength } credential
         ? credential
         : throw Params.Bad(key, $"at least {MinCredentialLength} characters long");
 }

@@ -1,2 +1,2 @@
--- The seed the open fight on each castle was opened with, which the fight is fought on and replayed from.
-ALTER TABLE castle_war_records ADD COLUMN fight_seed INTEGER NOT NULL DEFAULT 0;
+-- The seed the server drew for the open fight on each castle, which the game fights by and the server replays it by.
+ALTER TABLE castle_war_records ADD COLUMN seed INTEGER NOT NULL DEFAULT 0;

@@ -21,7 +21,7 @@ public sealed class CastleWarFeature : Feature
     [
         new(Paths.GetGuildPVPCastle, GetCastle),
         new(Paths.SetGuildPVPInitDamage, InitDamage),
-        new(Paths.SetGuildPVPDamage, Damage) { Prepare = ReplayFight },
+        new(Paths.SetGuildPVPDamage, Damage) { Prepare = PrepareDamage },
         new(Paths.SetOfferingChest, OpenOfferingChest),
         new(Paths.GetGuildOfferingChest, PayOfferingChest),
         new(Paths.SetOpenGuildChest, OpenDailyChest),
@@ -102,59 +102,58 @@ public sealed class CastleWarFeature : Feature
         // The save's diamonds are the client's word, so the server's own count must hold the price too.
         if (!Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.Diamond, PriceOf(played)) || !call.Save.TryTake(SavedDiamonds.Key, PriceOf(played), SavedDiamonds.NewAccount))
             return Status.RESULT_ERROR_NO_OP;
-        // The fight is fought on the server's seed, so that its report can be played again.
-        var seed = call.Random.Next(int.MaxValue);
+        // The fight's rolls come from the server's draw, so that it can fight the same fight again when the damage comes.
+        var seed = call.Random.Next();
         call.Db.Execute($"""
-            INSERT INTO castle_war_records (player_id, war, castle_id, guild_id, play_count, open_fights, opened_at, fight_seed)
+            INSERT INTO castle_war_records (player_id, war, castle_id, guild_id, play_count, open_fights, opened_at, seed)
             VALUES ({call.Player.Id}, {phase.War}, {castle}, {me.GuildId}, 1, 1, {call.Now}, {seed})
             ON CONFLICT (player_id, war, castle_id) DO UPDATE SET play_count = play_count + 1, open_fights = 1, guild_id = {me.GuildId},
-                opened_at = excluded.opened_at, fight_seed = excluded.fight_seed
+                opened_at = excluded.opened_at, seed = excluded.seed
             """);
         return new Reply { ["seed"] = seed };
     }
 
-    // The replay is the costly part of a report, so it runs on a reader before the writer, and a fight never slows the saves.
-    private static object ReplayFight(Call call)
+    /// <summary>
+    /// The castle and damage reported, the open fight on it as the server vouches for it (null when none is open), and what that
+    /// fight dealt played again.
+    /// </summary>
+    private sealed record ReportedDamage(int Castle, double Damage, VouchedFight? Fight, double Replayed);
+
+    // The replay is the costly part of a report, so it is played here, on a reader before the writer, and fights never slow saves.
+    private static ReportedDamage PrepareDamage(Call call)
     {
         var castle = call.Params.Int("castleId", 0, Castles - 1);
-        var phase = CastleWarPhase.At(call);
-        var record = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle);
-        return phase.IsOpen && record.OpenFights >= 1 ? Replay(call, castle, record, FightReplays.HeroPower(call)) : FightReplays.NoFight;
+        var damage = call.Params.DoubleText("damage");
+        if (damage is < 0 or > MaxFightDamage) throw Params.Bad("damage", "the damage of one fight");
+        var fight = OpenFight(call, castle);
+        return new ReportedDamage(castle, damage, fight, fight is null ? 0 : FightReplays.Replay(fight, FightReplays.HeroPower(call, fight), CastleBook.All[castle].Ability));
     }
 
-    /// <summary>The player's last opened fight on a castle played again by a hero of <paramref name="heroPower"/> points of attack.</summary>
-    internal static FightReplay Replay(Call call, int castle, CastleRecord record, int heroPower)
+    /// <summary>The player's open fight on a castle in the open war, with everything it was fought with that the server keeps.</summary>
+    internal static VouchedFight? OpenFight(Call call, int castle)
     {
-        var row = call.Db.First<CastleWarPlayer>($"""
-            SELECT equip_items, ability, potions, research, research_point, research_total, research_day, gifts, gift_day, chests,
-                chest_war, chests_unpaid, daily_day, daily_unpaid, reset_seen_war, result_seen_war
-            FROM castle_war_players WHERE player_id = {call.Player.Id}
-            """);
-        var potions = row is null ? null : JsonNode.Parse(row.Potions) as JsonObject;
-        bool Auto(string key) => potions?[key]?.ToString() == "1";
-        double Set(string key) => double.TryParse(potions?[key]?.ToString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var x) ? x : GuildBattleParams.DefaultThreshold;
+        var phase = CastleWarPhase.At(call);
+        var record = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle);
+        if (!phase.IsOpen || record.OpenFights < 1) return null;
+        var row = CastleWarStore.Stored(call.Db, call.Player.Id);
         var book = CastleBook.All[castle];
-        var setup = FightReplays.Castle(call, heroPower, FightReplays.Ints(row?.EquipItems ?? "[]"),
-            FightReplays.Potions(Auto("useAutoPotion1"), Set("usePotion1Set"), Auto("useAutoPotion2"), Set("usePotion2Set")),
-            FightReplays.Ints(row?.Research ?? "[]"), book.Ability, book.Items);
-        return FightReplays.Play(call, setup, record.OpenedAt, record.FightSeed);
+        return VouchedFight.Of(call, GuildFoe.Castle(book.Ability, book.Items), record.OpenedAt, record.Seed, Ints(row?.EquipItems ?? "[]"),
+            Potions(row?.Potions ?? "{}"), AllocatedAtMost(Ints(row?.Ability ?? "[]")),
+            VouchedFight.ResearchWithin(Ints(row?.Research ?? "[]"), row?.ResearchTotal ?? 0));
     }
 
     private static Reply Damage(Call call)
     {
         if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
-        var castle = call.Params.Int("castleId", 0, Castles - 1);
-        var damage = call.Params.DoubleText("damage");
-        if (damage is < 0 or > MaxFightDamage) throw Params.Bad("damage", "the damage of one fight");
+        var (castle, damage, fight, replayed) = call.Prepared<ReportedDamage>();
         var phase = CastleWarPhase.At(call);
         var record = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle);
-        if (!phase.IsOpen || record.OpenFights < 1) return Status.RESULT_ERROR_NO_OP;
-        // What counts is the fight played again, never the report; one opened anew since the preparation is played here.
-        var replay = call.Prepared<object>() is FightReplay prepared && prepared.OpenedAt == record.OpenedAt && prepared.Seed == record.FightSeed
-            ? prepared
-            : Replay(call, castle, record, FightReplays.HeroPower(call));
-        // A report below the replay is believed, as it is all the game showed; none above it, nor above the bound.
-        damage = FightBound.Clamp(call, Math.Min(damage, replay.Damage), record.OpenedAt, GuildFoe.Castle(CastleBook.All[castle].Ability, CastleBook.All[castle].Items));
+        // The fight read beside the writer must still be the open one: another fight opened or scored since is not this report's.
+        if (!phase.IsOpen || record.OpenFights < 1 || fight is null || (fight.OpenedAt, fight.Seed) != (record.OpenedAt, record.Seed))
+            return Status.RESULT_ERROR_NO_OP;
+        // What counts is the fight played again: a report below it is believed, as it is all the game showed, none above it, nor above
+        // the bound.
+        damage = FightBound.Clamp(fight, Math.Min(damage, replayed));
 
         call.Db.Execute($"""
             UPDATE castle_war_records SET damage = damage + {damage}, open_fights = 0
@@ -281,8 +280,9 @@ public sealed class CastleWarFeature : Feature
 
     private static Reply AbilitySetting(Call call)
     {
-        var ability = call.Params.IntList("ability", 15);
-        if (ability.Any(level => (int)level! < 0)) throw Params.Bad("ability", "levels of 0 or more");
+        var levels = call.Params.IntList("ability", 15);
+        if (levels.Any(level => (int)level! < 0)) throw Params.Bad("ability", "levels of 0 or more");
+        var ability = new JsonArray([.. AllocatedAtMost([.. levels.Select(level => (int)level!)]).Select(level => (JsonNode)level)]);
         var potions = new JsonObject
         {
             ["useAutoPotion1"] = call.Params.Int("useAutoPotion1", 0, 1).AsText(),
@@ -380,11 +380,34 @@ public sealed class CastleWarFeature : Feature
                 ["castleId"] = record.CastleId.AsText(),
                 ["damage"] = record.Damage.AsText(),
                 ["playCount"] = record.PlayCount.AsText(),
+                ["openFight"] = (record.OpenFights > 0).AsText(),
                 ["castleAbility"] = JsonSerializer.Serialize(CastleBook.All[record.CastleId].Ability),
                 ["castleItems"] = JsonSerializer.Serialize(CastleBook.All[record.CastleId].Items),
             }),
         ];
     }
+
+    /// <summary>
+    /// The castle's ability levels as its screen can leave them: it shows the one allocation and sends it back, with no points to
+    /// move, so no row holds more than the allocation gives it, and the rows past it nothing.
+    /// </summary>
+    private static int[] AllocatedAtMost(IReadOnlyList<int> levels) =>
+        [.. levels.Select((level, row) => Math.Clamp(level, 0, row < GuildBattleRules.AbilityAllocation.Count ? GuildBattleRules.AbilityAllocation[row] : 0))];
+
+    /// <summary>The potions' rules as the settings stored them; a rule never stored is the game's own default.</summary>
+    private static PotionRules Potions(string stored)
+    {
+        var potions = JsonNode.Parse(stored) as JsonObject ?? [];
+        bool Auto(string key) => (string?)potions[key] == "1";
+        double Set(string key, double otherwise) =>
+            double.TryParse((string?)potions[key], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var set) ? set : otherwise;
+        return new PotionRules(Auto("useAutoPotion1"), Set("usePotion1Set", PotionRules.Default.Potion1Set), Auto("useAutoPotion2"),
+            Set("usePotion2Set", PotionRules.Default.Potion2Set));
+    }
+
+    /// <summary>A stored list of whole numbers; anything else in it counts as -1, an empty slot or an unchosen row.</summary>
+    private static int[] Ints(string stored) =>
+        JsonNode.Parse(stored) is JsonArray list ? [.. list.Select(value => value is JsonValue number && number.TryGetValue<int>(out var whole) ? whole : -1)] : [];
 
     private static int[] Gifts(Call call, CastleWarPlayer row) =>
         row.GiftDay == call.Calendar.DayNumber ? Read(row.Gifts, Castles) : new int[Castles];

@@ -9,7 +9,7 @@ internal sealed record CastleWarPlayer(
     int ResultSeenWar);
 
 /// <summary>One castle's record of a player in a war.</summary>
-internal sealed record CastleRecord(int CastleId, double Damage, int PlayCount, int OpenFights, long OpenedAt = 0, int FightSeed = 0);
+internal sealed record CastleRecord(int CastleId, double Damage, int PlayCount, int OpenFights, long OpenedAt = 0, int Seed = 0);
 
 /// <summary>A castle's owner after a war, with the guild's name and flag.</summary>
 internal sealed record CastleOwner(int CastleId, long GuildId, int OfferingPoint, string Name, int FlagBg, int FlagSymbol);
@@ -23,12 +23,15 @@ internal static class CastleWarStore
     public static CastleWarPlayer Player(Db db, long playerId)
     {
         db.Execute($"INSERT OR IGNORE INTO castle_war_players (player_id) VALUES ({playerId})");
-        return db.First<CastleWarPlayer>($"""
-            SELECT equip_items, ability, potions, research, research_point, research_total, research_day, gifts, gift_day, chests,
-                chest_war, chests_unpaid, daily_day, daily_unpaid, reset_seen_war, result_seen_war
-            FROM castle_war_players WHERE player_id = {playerId}
-            """)!;
+        return Stored(db, playerId)!;
     }
+
+    /// <summary>The player's row as stored, without making one: null before the first request that does. For a read beside the writer.</summary>
+    public static CastleWarPlayer? Stored(Db db, long playerId) => db.First<CastleWarPlayer>($"""
+        SELECT equip_items, ability, potions, research, research_point, research_total, research_day, gifts, gift_day, chests,
+            chest_war, chests_unpaid, daily_day, daily_unpaid, reset_seen_war, result_seen_war
+        FROM castle_war_players WHERE player_id = {playerId}
+        """);
 
     /// <summary>
     /// One research point more, to spend and to get back at a reset, up to the seven the research rows can hold. The raid's first
@@ -44,7 +47,7 @@ internal static class CastleWarStore
     }
 
     public static List<CastleRecord> Records(Db db, long playerId, int war) =>
-        db.List<CastleRecord>($"SELECT castle_id, damage, play_count, open_fights, opened_at, fight_seed FROM castle_war_records WHERE player_id = {playerId} AND war = {war}");
+        db.List<CastleRecord>($"SELECT castle_id, damage, play_count, open_fights, opened_at, seed FROM castle_war_records WHERE player_id = {playerId} AND war = {war}");
 
     public static CastleRecord Record(Db db, long playerId, int war, int castleId) =>
         Records(db, playerId, war).Find(record => record.CastleId == castleId) ?? new(castleId, 0, 0, 0);

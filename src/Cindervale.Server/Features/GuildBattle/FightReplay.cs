@@ -1,59 +1,40 @@
-using Cindervale.Server.Features.Wanted;
-
 namespace Cindervale.Server.Features.GuildBattle;
 
-/// <summary>A guild fight played again before the writer: the fight it was (when and on what seed it was opened) and what it dealt.</summary>
-internal sealed record FightReplay(long OpenedAt, int Seed, double Damage);
-
 /// <summary>
-/// Plays a reported guild fight again from what the server knows, on the seed it opened the fight with: the hero of the wanted
-/// gear and souls it keeps and of the attack it vouches for, the loadout, potion rules and research stored for the player, and the
-/// opponent of the raid's week or of the castle. The game's drawn fight is this same duel, so an honest report equals the replay;
-/// what counts is the replay, from the first blow to the hero's fall or to the moment of the report, whichever comes first, and
-/// never above the bound (<see cref="FightBound"/>).
+/// Plays a reported guild fight again from its vouched inputs (<see cref="VouchedFight"/>), on the seed the server opened it with:
+/// the hero of the gear and souls the server granted, at the points of attack the game fought with as far as the account's age
+/// allows, the five items, the potions' rules, the research on a castle, and the opponent of the raid's week or of the castle book.
+/// The game's drawn fight is this same duel, so an honest report equals the replay. The replay runs from the first blow to the
+/// hero's fall or to the moment of the report, whichever comes first, so a report sent before the fall (a give-up) ends it there.
 /// </summary>
 internal static class FightReplays
 {
-    /// <summary>What a preparation makes of a report with no open fight, which the handler then refuses.</summary>
-    public static readonly object NoFight = new();
-
     /// <summary>
-    /// The points of his whole attack the hero fought with, as the game reports them, believed only as far as honest play reaches by
-    /// the account's age; a report that names none is taken at that most.
+    /// The points of his whole attack the hero fought with, as the report names them, believed only as far as the vouched fight's
+    /// (the account's age) allows; a report that names none is taken at that most.
     /// </summary>
-    public static int HeroPower(Call call)
+    public static int HeroPower(Call call, VouchedFight fight)
     {
-        var most = (int)Math.Floor(GuildBattleRules.MaxHeroPowerAt((call.Now - call.Player.CreatedAt).TotalDays));
+        var most = (int)Math.Floor(fight.HeroPower);
         return call.Params.Has("heroPower") ? Math.Min(most, call.Params.Int("heroPower", 0, (int)GuildBattleRules.MaxHeroPower)) : most;
     }
 
-    public static GuildFightSetup Raid(Call call, int heroPower, IReadOnlyList<int> loadout, DuelAutoRules potions, IReadOnlyList<int> skills)
+    /// <summary>
+    /// The fight as the duel fights it, by a hero of <paramref name="heroPower"/> points; <paramref name="castleAbility"/> is the
+    /// castle book's six numbers on a castle, null on the raid.
+    /// </summary>
+    public static GuildFightSetup Setup(VouchedFight fight, int heroPower, IReadOnlyList<int>? castleAbility)
     {
-        var hero = WantedFeature.FoughtHero(call, heroPower);
-        return new(hero, GuildFighters.Boss(hero), Slots(loadout), Usable(skills), potions, Research: null);
+        var hero = GuildFighters.Hero(fight.Gear.Pieces, slot => slot < fight.Gear.Souls.Count ? fight.Gear.Souls[slot] : 0, heroPower);
+        var potions = new DuelAutoRules(true, fight.Potions.Potion1Auto, (float)fight.Potions.Potion1Set, fight.Potions.Potion2Auto, (float)fight.Potions.Potion2Set);
+        var items = fight.Foe.Items.Where(item => DuelItem.Of(item) is not null).Take(GuildBattleRules.ItemSlots).ToList();
+        if (castleAbility is null)
+            return new(hero, GuildFighters.Boss(hero), fight.Items, items, potions, Research: null);
+        hero = GuildFighters.CastleHero(hero, fight.Research.Count > 0 ? fight.Research[0] : VouchedFight.NoChoice);
+        return new(hero, GuildFighters.Castle(hero, [.. castleAbility.Select(level => (float)level)]), fight.Items, items, potions, fight.Research);
     }
 
-    public static GuildFightSetup Castle(Call call, int heroPower, IReadOnlyList<int> loadout, DuelAutoRules potions, IReadOnlyList<int> research, int[] ability, IReadOnlyList<int> items)
-    {
-        var rows = Enumerable.Range(0, 7).Select(row => row < research.Count ? research[row] : -1).ToList();
-        var hero = GuildFighters.CastleHero(WantedFeature.FoughtHero(call, heroPower), rows[0]);
-        return new(hero, GuildFighters.Castle(hero, [.. ability.Select(level => (float)level)]), Slots(loadout), Usable(items), potions, rows);
-    }
-
-    /// <summary>What the fight opened at <paramref name="openedAt"/> on <paramref name="seed"/> dealt by now.</summary>
-    public static FightReplay Play(Call call, GuildFightSetup setup, long openedAt, int seed) =>
-        new(openedAt, seed, setup.Replay(seed, FightBound.FightSeconds(call, openedAt)));
-
-    /// <summary>The potion rules as stored: a group on or off, and its threshold.</summary>
-    public static DuelAutoRules Potions(bool potion1Auto, double potion1Set, bool potion2Auto, double potion2Set) =>
-        new(true, potion1Auto, (float)potion1Set, potion2Auto, (float)potion2Set);
-
-    // The five slots as the game reads them: an item 0 to 29, or -1.
-    private static List<int> Slots(IReadOnlyList<int> loadout) =>
-        [.. Enumerable.Range(0, GuildBattleRules.ItemSlots).Select(slot => slot < loadout.Count && loadout[slot] is >= 0 and < DuelItem.Count ? loadout[slot] : -1)];
-
-    private static List<int> Usable(IReadOnlyList<int> items) => [.. items.Where(item => DuelItem.Of(item) is not null).Take(GuildBattleRules.ItemSlots)];
-
-    public static List<int> Ints(string json) =>
-        JsonNode.Parse(json) is JsonArray list ? [.. list.Select(value => value is JsonValue number && number.TryGetValue<double>(out var x) ? (int)x : -1)] : [];
+    /// <summary>What the fight dealt, played again up to the moment of its report.</summary>
+    public static double Replay(VouchedFight fight, int heroPower, IReadOnlyList<int>? castleAbility) =>
+        Setup(fight, heroPower, castleAbility).Replay(fight.Seed, fight.FightSeconds);
 }

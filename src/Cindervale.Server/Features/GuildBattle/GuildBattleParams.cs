@@ -5,6 +5,9 @@ public static class GuildBattleParams
 {
     public const int ItemSlots = 5;
 
+    /// <summary>The duel's items, 0 to 29.</summary>
+    public const int CatalogueItems = 30;
+
     /// <summary>
     /// Five slots of different duel items, -1 where a slot is empty. A shorter list is padded with empty slots unless
     /// <paramref name="exact"/> asks for all five.
@@ -12,7 +15,7 @@ public static class GuildBattleParams
     public static JsonArray Loadout(Call call, bool exact)
     {
         var slots = call.Params.IntList("equipItems", ItemSlots).Select(item => (int)item!).ToList();
-        if ((exact && slots.Count != ItemSlots) || slots.Any(item => item is < -1 or >= 30)
+        if ((exact && slots.Count != ItemSlots) || slots.Any(item => item is < -1 or >= CatalogueItems)
             || slots.Where(item => item >= 0).Distinct().Count() != slots.Count(item => item >= 0))
             throw Params.Bad("equipItems", "five slots of different items");
         return [.. Enumerable.Range(0, ItemSlots).Select(slot => (JsonNode)(slot < slots.Count ? slots[slot] : -1))];

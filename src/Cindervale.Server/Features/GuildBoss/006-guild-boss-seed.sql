@@ -1,2 +1,2 @@
--- The seed the member's open fight was opened with, which the fight is fought on and replayed from.
-ALTER TABLE guild_boss_players ADD COLUMN fight_seed INTEGER NOT NULL DEFAULT 0;
+-- The seed the server drew for the member's open fight, which the game fights by and the server replays it by.
+ALTER TABLE guild_boss_players ADD COLUMN seed INTEGER NOT NULL DEFAULT 0;

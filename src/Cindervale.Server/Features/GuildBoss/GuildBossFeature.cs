@@ -20,7 +20,7 @@ public sealed class GuildBossFeature : Feature
         new(Paths.SetGuildBossChest1, call => Chest(call, 0)),
         new(Paths.SetGuildBossChest2, call => Chest(call, 1)),
         new(Paths.GetGuildBossRankReward, GetRankReward),
-        new(Paths.SetGuildBossDamage, SetDamage) { Prepare = ReplayFight },
+        new(Paths.SetGuildBossDamage, SetDamage) { Prepare = PrepareDamage },
         new(Paths.SetGuildBossChallengeCount, SetChallengeCount),
         new(Paths.ResetGuildBossChallengeCount, ResetChallengeCount),
         new(Paths.SetGuildBossAbilitySetting, SetAbilitySetting),
@@ -47,6 +47,8 @@ public sealed class GuildBossFeature : Feature
         var member = GuildBossMember.Load(call);
         member.Store(call);
         var reply = Describe(call, me.GuildId, member, withChests: true);
+        // The research's points too, so that a game just started knows whether today's first fight can still earn one.
+        reply["guildUserPVPData"] = ResearchPoints(call);
         reply["rewardList"] = RewardList();
         reply["myReward"] = PendingReward(call) is { } pending
             ? new JsonObject
@@ -80,27 +82,52 @@ public sealed class GuildBossFeature : Feature
         if (!Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.Diamond, price) || !call.Save.TryTake(SavedDiamonds.Key, price, SavedDiamonds.NewAccount))
             return Status.RESULT_ERROR_NO_OP;
         (member.Fights, member.HasOpenFight, member.OpenedAt) = (member.Fights + 1, true, call.Now.ToUnixTimeSeconds());
-        // The fight is fought on the server's seed, so that its report can be played again.
-        member.FightSeed = call.Random.Next(int.MaxValue);
+        // The fight's rolls come from the server's draw, so that it can fight the same fight again when the damage comes.
+        member.Seed = call.Random.Next();
         member.Store(call);
         var reply = Describe(call, me.GuildId, member, withChests: false);
-        reply["seed"] = member.FightSeed;
+        reply["seed"] = member.Seed;
         return reply;
     }
+
+    /// <summary>
+    /// The damage reported, the open fight it was dealt in as the server vouches for it (null when none is open), and what that
+    /// fight dealt played again.
+    /// </summary>
+    private sealed record ReportedDamage(double Damage, VouchedFight? Fight, double Replayed);
+
+    // The replay is the costly part of a report, so it is played here, on a reader before the writer, and fights never slow saves.
+    private static ReportedDamage PrepareDamage(Call call)
+    {
+        var damage = call.Params.DoubleText("damage");
+        if (damage is < 0 or > MaxDamage) throw Params.Bad("damage", $"a damage from 0 to {MaxDamage:0}");
+        var fight = OpenFight(call);
+        return new ReportedDamage(damage, fight, fight is null ? 0 : FightReplays.Replay(fight, FightReplays.HeroPower(call, fight), castleAbility: null));
+    }
+
+    /// <summary>The member's open fight against this week's boss, with everything it was fought with that the server keeps.</summary>
+    internal static VouchedFight? OpenFight(Call call)
+    {
+        var member = GuildBossMember.Load(call);
+        if (!member.HasOpenFight) return null;
+        var potions = new PotionRules(member.Potion1Auto, member.Potion1Set, member.Potion2Auto, member.Potion2Set);
+        var (levels, _, _) = RaidAbilities.Within(Ints(member.Ability), member.CurrentPoints, member.TotalPoints, RaidAbilities.Granted(call));
+        return VouchedFight.Of(call, GuildFoe.Boss(Skills[BossOf(call.Calendar.WeekIndex)]), member.OpenedAt, member.Seed, Ints(member.EquipItems),
+            potions, Ints(levels), VouchedFight.NoResearch);
+    }
+
+    private static int[] Ints(JsonArray list) => [.. list.Select(value => value is JsonValue number && number.TryGetValue<int>(out var whole) ? whole : -1)];
 
     private static Reply SetDamage(Call call)
     {
         if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
-        var damage = call.Params.DoubleText("damage");
-        if (damage is < 0 or > MaxDamage) throw Params.Bad("damage", $"a damage from 0 to {MaxDamage:0}");
+        var (damage, fight, replayed) = call.Prepared<ReportedDamage>();
         var member = GuildBossMember.Load(call);
-        if (!member.HasOpenFight) return Status.RESULT_ERROR_NO_OP;
-        // What counts is the fight played again, never the report; one opened anew since the preparation is played here.
-        var replay = call.Prepared<object>() is FightReplay prepared && prepared.OpenedAt == member.OpenedAt && prepared.Seed == member.FightSeed
-            ? prepared
-            : Replay(call, member, FightReplays.HeroPower(call));
-        // A report below the replay is believed, as it is all the game showed; none above it, nor above the bound.
-        damage = FightBound.Clamp(call, Math.Min(damage, replay.Damage), member.OpenedAt, GuildFoe.Boss(Skills[BossOf(call.Calendar.WeekIndex)]));
+        // The fight read beside the writer must still be the open one: another fight opened or scored since is not this report's.
+        if (!member.HasOpenFight || fight is null || (fight.OpenedAt, fight.Seed) != (member.OpenedAt, member.Seed)) return Status.RESULT_ERROR_NO_OP;
+        // What counts is the fight played again: a report below it is believed, as it is all the game showed, none above it, nor above
+        // the bound.
+        damage = FightBound.Clamp(fight, Math.Min(damage, replayed));
 
         var (week, day) = (call.Calendar.WeekIndex, call.Calendar.DayIndex);
         var isFirstToday = call.Db.First<double?>($"SELECT damage FROM guild_boss_records WHERE player_id = {call.Player.Id} AND week = {week} AND day = {day}") is not > 0;
@@ -120,29 +147,18 @@ public sealed class GuildBossFeature : Feature
         member.Store(call);
         var reply = Describe(call, me.GuildId, member, withChests: false);
         // The research's points as the castle war's replies carry them, so that the game knows the one just earned.
+        reply["guildUserPVPData"] = ResearchPoints(call);
+        return reply;
+    }
+
+    private static JsonObject ResearchPoints(Call call)
+    {
         var research = CastleWar.CastleWarStore.Player(call.Db, call.Player.Id);
-        reply["guildUserPVPData"] = new JsonObject
+        return new JsonObject
         {
             ["researchPoint"] = research.ResearchPoint.AsText(),
             ["researchTotalPoint"] = research.ResearchTotal.AsText(),
         };
-        return reply;
-    }
-
-    // The replay is the costly part of a report, so it runs on a reader before the writer, and a fight never slows the saves.
-    private static object ReplayFight(Call call)
-    {
-        var member = GuildBossMember.Load(call);
-        return member.HasOpenFight ? Replay(call, member, FightReplays.HeroPower(call)) : FightReplays.NoFight;
-    }
-
-    /// <summary>The member's last opened fight played again by a hero of <paramref name="heroPower"/> points of attack.</summary>
-    internal static FightReplay Replay(Call call, GuildBossMember member, int heroPower)
-    {
-        var potions = FightReplays.Potions(member.Potion1Auto, member.Potion1Set, member.Potion2Auto, member.Potion2Set);
-        var loadout = FightReplays.Ints(member.EquipItems.ToJsonString());
-        var setup = FightReplays.Raid(call, heroPower, loadout, potions, Skills[BossOf(call.Calendar.WeekIndex)]);
-        return FightReplays.Play(call, setup, member.OpenedAt, member.FightSeed);
     }
 
     private static Reply ResetChallengeCount(Call call)
@@ -268,14 +284,14 @@ public sealed class GuildBossFeature : Feature
         return drawn == log ? Reply.Ok : Status.RESULT_ERROR_NO_OP;
     }
 
-    /// <summary>Ability points have no effect on the fight; they are kept as reported, and never below 0.</summary>
+    /// <summary>Ability levels and points as the game names them, kept only as far as the points the server granted reach.</summary>
     private static void ReadPoints(Call call, GuildBossMember member)
     {
         var levels = call.Params.IntList("ability", Abilities);
         if (levels.Any(level => (int)level! < 0)) throw Params.Bad("ability", "levels of 0 or more");
-        member.Ability = [.. Enumerable.Range(0, Abilities).Select(row => (JsonNode)(row < levels.Count ? (int)levels[row]! : 0))];
-        member.CurrentPoints = call.Params.Int("currentAbilityPoint", 0);
-        member.TotalPoints = call.Params.Int("totalAbilityPoint", 0);
+        (member.Ability, member.CurrentPoints, member.TotalPoints) = RaidAbilities.Within(
+            [.. levels.Select(level => (int)level!)], call.Params.Int("currentAbilityPoint", 0), call.Params.Int("totalAbilityPoint", 0),
+            RaidAbilities.Granted(call));
     }
 
     private static int PlayScore(Call call, long guildId) =>

@@ -129,6 +129,7 @@ public static class HousePlayers
     {
         var db = call.Db;
         Guild.HouseGuilds.Dissolve(call);
+        Pvp.HouseTeams.Leave(db);
         foreach (var id in db.List<long>($"SELECT id FROM players WHERE house = 1"))
         {
             Boards.Boards.Forget(db, id);

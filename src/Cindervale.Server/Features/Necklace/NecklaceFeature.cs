@@ -201,8 +201,9 @@ public sealed class NecklaceFeature : Feature
         var (paid, left) = (call.Params.DoubleText("prevDiamond"), call.Params.DoubleText("afterDiamond"));
         if (left < 0 || left >= paid) return Status.RESULT_ERROR_NO_OP;
         var after = Padded(owned, Items, 0);
-        var expected = Enumerable.Range(0, Items).Select(index => (index < ladder.OwnedItems.Count ? (long)ladder.OwnedItems[index]! : 0) + (index == item ? bought : 0));
-        if (!after.Select(count => (long)count!).SequenceEqual(expected)) return Status.RESULT_ERROR_NO_OP;
+        // A padded or new list holds ints where a parsed one holds JSON numbers, and a long reads only the second.
+        var expected = Enumerable.Range(0, Items).Select(index => (index < ladder.OwnedItems.Count ? (long)(int)ladder.OwnedItems[index]! : 0) + (index == item ? bought : 0));
+        if (!after.Select(count => (long)(int)count!).SequenceEqual(expected)) return Status.RESULT_ERROR_NO_OP;
         if (!Ledger.Ledger.TrySpend(call, LedgerKind.Diamond, paid - left)) return Status.RESULT_ERROR_NO_OP;
         ladder.OwnedItems = after;
         ladder.Store(call);

@@ -29,6 +29,23 @@ internal static class HouseTeams
         }
     }
 
+    /// <summary>
+    /// Takes the house players' kills and places out of every season's team totals as they are taken away, so that the totals count
+    /// only the players who stay, as the boards' rows do.
+    /// </summary>
+    public static void Leave(Db db)
+    {
+        db.Execute(
+            $"""
+            UPDATE team_rush_teams SET
+                kills = max(0, kills - (SELECT coalesce(sum(m.kills), 0) FROM team_rush_members m JOIN players p ON p.id = m.player_id
+                    WHERE p.house = 1 AND m.season = team_rush_teams.season AND m.team = team_rush_teams.team)),
+                members = max(0, members - (SELECT count(*) FROM team_rush_members m JOIN players p ON p.id = m.player_id
+                    WHERE p.house = 1 AND m.season = team_rush_teams.season AND m.team = team_rush_teams.team))
+            """);
+        db.Execute($"DELETE FROM team_rush_house_days");
+    }
+
     /// <summary>Two runs a day, each killing more the further the recorded play had come, and a little different each week.</summary>
     private static int PerDay(Db db, long id, int season)
     {

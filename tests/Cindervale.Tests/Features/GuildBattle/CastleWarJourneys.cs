@@ -30,7 +30,50 @@ public sealed class CastleWarJourneys
         Assert.True(game.World.HasQuit);
     }
 
-    private static void OpenTab(TestGame game)
+    /// <summary>The screen's words fill their box from the top: no empty band above or below them, in either language.</summary>
+    [Theory]
+    [InlineData(Localization.English)]
+    [InlineData(Localization.Korean)]
+    public void The_castle_screens_description_box_holds_its_words_and_no_more(string language)
+    {
+        using var game = TestGame.SignedIn(language: language);
+        PopupController.Instance.ShowPopupGuildPVP(null);
+        game.Pass(0.6);
+        var box = game.Find<Node>(node => node.Name == "GuildPVPScreenDesc");
+        var words = game.Find<Label>(label => label.Term == "GuildPVPScreenDesc", box);
+        Assert.Equal(words.Measure(box.Size.X).Y, box.Size.Y, 1f);
+        Assert.Equal(box.ToCanvas(Vector2.Zero).Y, words.ToCanvas(Vector2.Zero).Y, 1f);
+    }
+
+    /// <summary>
+    /// An owner the server names no guild for keeps its castle's row, but shows no owner block and no gift, and counts for no
+    /// gift; its flag is drawn all the same.
+    /// </summary>
+    [Fact]
+    public void An_owner_without_a_guild_name_shows_no_block_and_no_gift_but_still_draws_its_flag()
+    {
+        using var game = TestGame.SignedIn();
+        Data.castleOwnerList =
+        [
+            new JsonObject { ["castleId"] = "0", ["guildName"] = "Wardens", ["guildFlagBg"] = "2", ["guildFlagSymbol"] = "3" },
+            new JsonObject { ["castleId"] = "1", ["guildName"] = null, ["guildFlagBg"] = "4", ["guildFlagSymbol"] = "5" },
+        ];
+        Data.listFreeCastleDiamond = [0, 0, 0, 0, 0];
+        var rows = new CastleOwnerRows();
+        rows.SetGuildList(isCastleOwner: false);
+
+        Assert.Equal(["CastleGift0"], game.All<Button>(rows).Select(button => button.Name).Where(name => name?.StartsWith("CastleGift", StringComparison.Ordinal) == true));
+        Assert.True(game.Shows("Wardens", rows) && game.Shows(CastleLook.Name(1), rows) && !game.Shows(CastleLook.Name(2), rows));
+        Assert.Single(game.All<Cindervale.Game.Features.Guild.GuildFlag>(rows));
+        var flags = rows.Descendants().OfType<Cindervale.Game.Features.Guild.GuildFlag>().ToList();
+        Assert.Equal(["guild/flag-4", "guild/symbol-5"], flags[1].Descendants().OfType<Picture>().Select(picture => picture.Key));
+
+        Assert.False(CastleOwnerRows.AllGiftsTaken());
+        Data.listFreeCastleDiamond[0] = 1;
+        Assert.True(CastleOwnerRows.AllGiftsTaken());
+    }
+
+    internal static void OpenTab(TestGame game)
     {
         game.OpenPage("TabGuild", "TabGuild");
         game.Tap("GuildTabCastleWar");
@@ -38,7 +81,7 @@ public sealed class CastleWarJourneys
     }
 
     // A restart after days away greets with its comeback gifts first.
-    private static void Restart(TestGame game)
+    internal static void Restart(TestGame game)
     {
         game.Restart();
         game.Settle();
@@ -59,7 +102,7 @@ public sealed class CastleWarJourneys
         Assert.True(game.IsOpen<PopupGuildPVP>());
     }
 
-    private static void CloseResult(TestGame game)
+    internal static void CloseResult(TestGame game)
     {
         game.Tap("GuildBattleResultClose");
         if (game.Shows("GuildPVPResult")) game.Tap("GuildBattleResultClose");
@@ -67,7 +110,7 @@ public sealed class CastleWarJourneys
 
     private static double Stones => Data.artifactListEnhanceStones.Sum(stone => stone.AsNumber());
 
-    private static double FightToTheFall(TestGame game, string button, params int[] items)
+    internal static double FightToTheFall(TestGame game, string button, params int[] items)
     {
         game.Tap(button);
         foreach (var (item, slot) in items.Select((item, slot) => (item, slot)))

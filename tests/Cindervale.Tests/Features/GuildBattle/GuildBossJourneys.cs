@@ -30,7 +30,7 @@ public sealed class GuildBossJourneys
 
     internal static PopGuildBossBattle Fight(TestGame game, params int[] items)
     {
-        game.Tap(Data.guildBossChallengeCount >= 1 ? "Challenge" : "Retry");
+        game.Tap(Data.guildBossChallengeCount >= 1 || Data.guildBossFightOwed ? "Challenge" : "Retry");
         foreach (var (item, slot) in items.Select((item, slot) => (item, slot)))
         {
             game.Tap($"Item{item}");
@@ -284,7 +284,7 @@ public sealed class GuildBossJourneys
     }
 
     [Fact]
-    public void The_wheel_takes_its_spin_from_the_server_pays_the_sector_it_stops_on_and_logs_it_and_a_lost_request_leaves_the_spin()
+    public void The_wheel_takes_its_spin_from_the_server_pays_the_sector_it_stops_on_and_logs_it_and_a_lost_or_refused_request_leaves_the_spin()
     {
         using var game = Member();
         game.Link.LoseRequest(Paths.SetGuildBossSpinList);
@@ -300,6 +300,15 @@ public sealed class GuildBossJourneys
         game.Back();
         game.Settle();
 
+        // A refusal gives the spin back and does nothing more: no word, no turn.
+        game.Link.Refuse(Paths.SetGuildBossSpinList, Status.RESULT_ERROR_NO_OP);
+        game.Tap("GuildBossSpinPlay");
+        game.Settle();
+        Assert.False(game.IsOpen<PopupMessage>());
+        Assert.False(wheel.isPlaying);
+        Assert.Equal(0, Data.listGuildBossSpin[0].AsNumber());
+        Assert.True(game.Shows(Loc.Format("Spin", "x1")));
+
         var before = PopupGuildBossSpin.listEventRewards.Select(reward => reward.type).Distinct().ToDictionary(kind => kind, kind => Data.FindPurse(kind)!.Stored);
         game.Tap("GuildBossSpinPlay");
         game.Tap("GuildBossSpinPlay");
@@ -309,8 +318,8 @@ public sealed class GuildBossJourneys
         Assert.True(game.Shows(Loc.Format("Spin", "x0")));
         game.PassUntil(() => game.IsOpen<Cindervale.Game.Features.Rewards.PopupGetReward>(), 5);
         var prize = wheel.listRewards[WheelRules.SectorAt(wheel.Wheel.wheelBoard.Rotation)];
-        // The lost one and one more: the second tap during the spin sent nothing.
-        Assert.Equal(2, game.Link.Sent(Paths.SetGuildBossSpinList).Count());
+        // The lost one, the refused one and one more: the second tap during the spin sent nothing.
+        Assert.Equal(3, game.Link.Sent(Paths.SetGuildBossSpinList).Count());
         game.Back();
         game.Settle();
         Assert.False(wheel.isPlaying);
@@ -596,6 +605,83 @@ public sealed class GuildBossJourneys
         Assert.Equal(diamonds - PopupGuildBoss.RetryPrice(0), Data.DiamondCount);
         Assert.False(Data.guildBossFightOwed);
         Assert.True(game.Shows("100,000"));
+    }
+
+    /// <summary>
+    /// A fight's report that the line keeps past the result's give-way: the result counts this fight in the week's total, and the
+    /// server's figure replaces it when the answer comes; one that comes after the result closed reaches the raid's screen.
+    /// </summary>
+    [Fact]
+    public void A_late_raid_report_brings_the_week_s_total_to_the_result_and_then_to_the_raid_s_screen()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        double Week() => game.Server.Query(db => db.First<double>($"SELECT coalesce(sum(damage), 0) FROM guild_boss_records WHERE player_id = {game.UserId}"));
+        string Shown(string label) => game.Find<Label>(shown => shown.Name == label).Text;
+
+        for (var fight = 0; fight < 2; fight++)
+        {
+            var (before, reports) = (Week(), game.Link.Sent(Paths.SetGuildBossDamage).Count);
+            game.Link.LoseRequest(Paths.SetGuildBossDamage, times: 3);
+            Fight(game);
+            game.PassUntil(() => game.Shows("ServerError10001"), 60);
+            game.Tap("OK");
+            var sent = double.Parse((string)game.Link.Sent(Paths.SetGuildBossDamage)[reports]["damage"]!, CultureInfo.InvariantCulture);
+            Assert.True(game.Shows(Loc.Format("GuildBattleTotal", before + sent)), $"{before} + {sent}");
+            if (fight == 1) game.Tap("GuildBattleResultClose");
+
+            game.PassUntil(() => Week() > before, 30);
+            game.Settle();
+            if (fight == 0)
+            {
+                Assert.True(game.Shows(Loc.Format("GuildBattleTotal", Week())));
+                game.Tap("GuildBattleResultClose");
+                game.Pass(2);
+            }
+
+            Assert.Equal($"{Week():N0}", Shown("TotalDamage"));
+            Assert.Equal($"{Week():N0}", Shown($"Day{new Cindervale.Server.Calendar(game.Clock.GetUtcNow()).DayIndex}"));
+        }
+    }
+
+    /// <summary>
+    /// A retry of the raid or a castle held on the line at any of its steps, the start screen's save, the raid's reload or the
+    /// start itself: it gives way with the words the server cannot be reached, the screen comes back, and nothing is paid yet.
+    /// </summary>
+    [Theory]
+    [InlineData(false, Paths.Save)]
+    [InlineData(false, Paths.GetGuildBoss)]
+    [InlineData(false, Paths.SetGuildBossChallengeCount)]
+    [InlineData(true, Paths.Save)]
+    [InlineData(true, Paths.SetGuildPVPInitDamage)]
+    public void A_retry_held_at_any_step_gives_way_saying_the_server_cannot_be_reached(bool isCastle, string path)
+    {
+        using var game = Member();
+        if (isCastle)
+        {
+            CastleWarJourneys.OpenCastles(game);
+            game.Tap("Castle1");
+            CastleWarJourneys.FightToTheFall(game, "Challenge");
+            CastleWarJourneys.CloseResult(game);
+            game.Pass(2);
+            game.Settle();
+        }
+        else
+        {
+            OpenRaid(game);
+            FightToTheEnd(game, Fight(game));
+        }
+
+        var diamonds = Data.DiamondCount;
+        game.Tap("Retry");
+        game.Link.Hold(path);
+        game.Tap("Enter");
+        game.Pass(VTWWW.Timeout + 3);
+        Assert.False(PopupController.Instance.IsBusy);
+        Assert.True(game.Shows("ServerError10001"));
+        game.Tap("OK");
+        Assert.True(game.Control("Close").ActiveInTree);
+        Assert.Equal(diamonds, Data.DiamondCount);
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Cindervale.Game.Features.GuildBattle;
 using Cindervale.Game.Features.GuildBattle.CastleWar;
 using Cindervale.Server.Features.CastleWar;
+using Cindervale.Server.Features.GuildBattle;
 using Cindervale.Server.Features.GuildBoss;
 using Cindervale.Tests.Journeys;
 using Xunit.Abstractions;
@@ -19,7 +20,7 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
         using var game = GuildBossJourneys.Member();
         GuildBossJourneys.OpenRaid(game);
         var raid = GuildBossJourneys.Fight(game, 2, 10);
-        var stored = game.Server.Query(db => db.First<int>($"SELECT fight_seed FROM guild_boss_players WHERE player_id = {game.UserId}"));
+        var stored = game.Server.Query(db => db.First<int>($"SELECT seed FROM guild_boss_players WHERE player_id = {game.UserId}"));
         Assert.Equal(stored, raid.Sim!.Seed);
         Assert.Equal(stored, Data.guildBossFightSeed);
         GuildBossJourneys.FightToTheEnd(game, raid);
@@ -31,12 +32,9 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
         game.Tap("Enter");
         game.Settle();
         game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);
-        var castle = game.Server.Query(db => db.First<int>($"SELECT fight_seed FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = 3"));
+        var castle = game.Server.Query(db => db.First<int>($"SELECT seed FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = 3"));
         Assert.Equal(castle, game.Find<PopGuildPVPBattle>().Sim!.Seed);
         Assert.NotEqual(stored, castle);
-
-        // The seed of another castle's fight is not this one's.
-        Assert.Null(FightSeeds.Castle(2));
     }
 
     /// <summary>Heroes in the pieces of one position of every slot (none at 0), and loadouts that heal, strike, or do some of each.</summary>
@@ -61,9 +59,12 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
             using var server = new TestServer(seed: seed);
             using var game = Fighter(server, seed, position, "Raider", "Raiders");
             GuildBossJourneys.OpenRaid(game);
+            var report = game.Link.Hold(Paths.SetGuildBossDamage);
             var battle = GuildBossJourneys.Fight(game, items);
             var (sent, power) = Report(game, battle, Paths.SetGuildBossDamage);
-            var replayed = game.Server.As(game.UserId, call => GuildBossFeature.Replay(call, GuildBossMember.Load(call), power).Damage);
+            var replayed = game.Server.As(game.UserId, call => FightReplays.Replay(GuildBossFeature.OpenFight(call)!, power, castleAbility: null));
+            report();
+            game.Settle();
             var counted = game.Server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {game.UserId}"));
             output.WriteLine($"raid, position {position}, seed {battle.Sim!.Seed}: {battle.Sim!.Steps - battle.Sim.StartStep} steps, {sent:N0} sent, {replayed:N0} replayed");
             Assert.Equal(sent, replayed);
@@ -84,17 +85,20 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
                 game.Tap($"Into{slot}");
             }
 
-            // The research as the server keeps it, and as the game has it.
-            var rows = research.Select((choice, row) => row == castle % 7 ? -1 : choice).ToArray();
+            // The research as the server keeps it, with the points it was earned by, and as the game has it: rows filled from the top.
+            var rows = research.Select((choice, row) => row < 3 + castle ? choice : -1).ToArray();
             for (var row = 0; row < rows.Length; row++) Data.listGuildResearch[row] = rows[row];
-            game.Server.Query(db => db.Execute($"UPDATE castle_war_players SET research = {new JsonArray([.. rows.Select(row => (JsonNode)row)]).ToJsonString()} WHERE player_id = {game.UserId}"));
+            game.Server.Query(db => db.Execute($"UPDATE castle_war_players SET research = {new JsonArray([.. rows.Select(row => (JsonNode)row)]).ToJsonString()}, research_total = 7 WHERE player_id = {game.UserId}"));
+            var report = game.Link.Hold(Paths.SetGuildPVPDamage);
             game.Tap("Enter");
             game.Settle();
             game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);
             var battle = game.Find<PopGuildPVPBattle>();
             var (sent, power) = Report(game, battle, Paths.SetGuildPVPDamage);
-            var war = CastleWarPhase.At(game.Server.As(game.UserId, call => call)).War;
-            var replayed = game.Server.As(game.UserId, call => CastleWarFeature.Replay(call, castle, CastleWarStore.Record(call.Db, call.Player.Id, CastleWarPhase.At(call).War, castle), power).Damage);
+            var war = game.Server.As(game.UserId, call => CastleWarPhase.At(call).War);
+            var replayed = game.Server.As(game.UserId, call => FightReplays.Replay(CastleWarFeature.OpenFight(call, castle)!, power, CastleBook.All[castle].Ability));
+            report();
+            game.Settle();
             var counted = game.Server.Query(db => db.First<double>($"SELECT damage FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = {castle} AND war = {war}"));
             output.WriteLine($"castle {castle}, position {position}, seed {battle.Sim!.Seed}: {battle.Sim!.Steps - battle.Sim.StartStep} steps, {sent:N0} sent, {replayed:N0} replayed");
             Assert.Equal(sent, replayed);
@@ -129,7 +133,6 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
     private static (double Damage, int HeroPower) Report(TestGame game, PopGuildBattle battle, string path)
     {
         game.PassUntil(() => game.Link.Sent(path).Any(), 2 * GuildBattleRules.MaxFightSeconds);
-        game.Settle();
         var sent = game.Link.Sent(path).Last();
         Assert.True(battle.Sim!.IsDecided);
         var damage = double.Parse((string)sent["damage"]!, CultureInfo.InvariantCulture);

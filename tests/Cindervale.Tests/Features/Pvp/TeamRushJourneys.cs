@@ -143,8 +143,8 @@ public class TeamRushJourneys
     }
 
     /// <summary>
-    /// The last ticket's run ends with Enter grey and still, however the auto toggle is set; the chest's keys read plainly, and a
-    /// chest they cannot pay for looks it, its tap saying why.
+    /// The last ticket's run ends with Enter grey and still; a switch of the auto toggle lights it, and its tap then says why no run
+    /// starts. The chest's keys read plainly, and a chest they cannot pay for looks it, its tap saying why.
     /// </summary>
     [Fact]
     public void AfterTheLastTicketEnterIsGreyAndAChestShortOfKeysLooksIt()
@@ -161,7 +161,14 @@ public class TeamRushJourneys
         Assert.Equal((false, true), (enter.Interactable, enter.LooksDisabled));
         game.Tap("TeamRushAutoEnter");
         game.Tap("TeamRushAutoEnter");
-        Assert.Equal((false, true), (enter.Interactable, enter.LooksDisabled));
+        Assert.Equal((true, false), (enter.Interactable, enter.LooksDisabled));
+        game.Tap("EnterRun");
+        Assert.True(game.Shows("MessageNotEnoughTeamBattleKey"));
+        game.Tap("OK");
+        game.Pass(2);
+        Assert.True(game.IsOpen<PopupEndTeamRush>());
+        Assert.False(UiScript.Instance.isPlayingTeamBattle);
+        Assert.Single(game.Link.Sent(Paths.SetTeamRushData));
 
         Assert.True(game.Shows("300/1000", end));
         Assert.True(((Button)game.Control("OpenChest", end)).LooksDisabled);

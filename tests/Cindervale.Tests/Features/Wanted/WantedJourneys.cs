@@ -568,6 +568,65 @@ public sealed class WantedJourneys
     }
 
     [Fact]
+    public void AResultTheServerRefusesGivesItsKeysBackSaysWhyAndOpensNoEmptyBox()
+    {
+        using var game = Signed(keys: 9);
+        DrainServerKeys(game);
+        var wanted = Open(game);
+        var said = Loc.Format("WantedResultRefused", 3);
+
+        // Refused as the duel ends: the shut chest goes with the word, and the keys are back.
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.AwaitsStance);
+        while (wanted.Duel is { IsOver: false }) Play(game, wanted);
+        game.PassUntil(() => game.Shows(said));
+        Assert.Equal(9.0, Data.CastleKeyCount);
+        game.Tap("OK");
+        game.PassUntil(() => wanted.IsAtStageSelect);
+        Assert.False(wanted.ResultBox.Active || game.Shows("WantedOpenChest"));
+
+        // Refused while the opened chest's box waits for its pieces: the box goes unfilled.
+        var release = game.Link.Hold(Paths.SetWantedBossIndex);
+        game.Tap("WantedEnter");
+        game.PassUntil(() => wanted.AwaitsStance);
+        while (wanted.Duel is { IsOver: false }) Play(game, wanted);
+        game.PassUntil(() => game.Shows("WantedOpenChest"));
+        game.Tap("WantedOpenDefeat");
+        Assert.True(wanted.ResultBox.Active);
+        release();
+        game.PassUntil(() => game.Shows(said));
+        Assert.False(wanted.ResultBox.Active);
+        Assert.Equal((9.0, 0), (Data.CastleKeyCount, Owned));
+        game.Tap("OK");
+        game.PassUntil(() => wanted.IsAtStageSelect && !PopupController.Instance.IsBusy);
+
+        game.Save();
+        Assert.Equal(9.0, game.StoredSave.Double("CastleKeyCount", 0));
+        game.Restart();
+        Assert.Equal(9.0, Data.CastleKeyCount);
+    }
+
+    [Fact]
+    public void AnAutomaticSweepTheServerRefusesStopsWithItsKeysBack()
+    {
+        using var game = Signed(keys: 9);
+        foreach (var number in WantedTables.listRewardWantedItem[0]) Data.listInventory[number - 1] = 1;
+        Seed(game);
+        DrainServerKeys(game);
+        var wanted = Open(game);
+        Assert.True(wanted.OnClickRight() && wanted.OnClickLeft());
+        game.Tap("WantedAutoSweep");
+        game.Tap("WantedSweep");
+        game.PassUntil(() => game.Shows(Loc.Format("WantedResultRefused", 3)), 30);
+        game.Tap("OK");
+        game.Pass(5);
+
+        Assert.Equal((9.0, 7), (Data.CastleKeyCount, Owned));
+        Assert.Single(game.Link.Sent(Paths.SetWantedBossIndex));
+        Assert.False(wanted.ResultBox.Active || ((Checkbox)game.Control("WantedAutoSweep")).IsOn);
+    }
+
+    [Fact]
     public void AnEmptySlotsPictureDoesNothing()
     {
         using var game = Signed(keys: 0);
@@ -622,6 +681,11 @@ public sealed class WantedJourneys
         game.Save();
         return game;
     }
+
+    /// <summary>Leaves the server's own count of castle keys at nothing, whatever the save holds.</summary>
+    private static void DrainServerKeys(TestGame game) => game.Server.As(game.UserId, call =>
+        Cindervale.Server.Features.Ledger.Ledger.TrySpend(call, Cindervale.Server.Features.Ledger.LedgerKind.CastleKey,
+            Cindervale.Server.Features.Ledger.Ledger.Held(call, Cindervale.Server.Features.Ledger.LedgerKind.CastleKey)));
 
     /// <summary>Makes the server hold the gear set up in the game, and signs in again.</summary>
     private static void Seed(TestGame game)

@@ -14,6 +14,9 @@ public sealed class EventShopController : Node
 
     public string Time => textTimer.Text;
 
+    /// <summary>Every offer's time has just been lowered, or the countdown has ended.</summary>
+    public readonly Signal ticked = new();
+
     public void InitEventShopButton()
     {
         var offers = GameData.Instance.listEventShop;
@@ -51,11 +54,13 @@ public sealed class EventShopController : Node
         {
             foreach (var offer in offers) offer.eventRemainTime--;
             if (offers.Count > 0) textTimer.Text = ButtonTime(offers[0].eventRemainTime);
+            ticked.Fire();
         }, () =>
         {
             textTimer.Text = "0Day 00:00:00";
             Active = false;
             coTimer = null;
+            ticked.Fire();
         });
     }
 }

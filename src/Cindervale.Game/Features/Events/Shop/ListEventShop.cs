@@ -73,9 +73,14 @@ public sealed class ListEventShop : Column
         ShowTime(offer.eventRemainTime);
     }
 
-    // The button's countdown lowers every offer; once the shop has emptied, the page shows the end.
-    protected override void OnCreated() =>
-        UiScript.Instance.everySecond.Listen(this, () => ShowTime(GameData.Instance.listEventShop.Count == 0 ? 0 : item?.eventRemainTime ?? 0));
+    // The button's countdown lowers every offer, and each save's reply renews them: the page follows its own offer by id, and shows
+    // the end once the shop no longer holds it.
+    protected override void OnCreated() => UiScript.Instance.eventShopController.ticked.Listen(this, () =>
+    {
+        var live = item is null ? null : GameData.Instance.listEventShop.Find(offer => offer.eventId == item.eventId);
+        item = live ?? item;
+        ShowTime(live?.eventRemainTime ?? 0);
+    });
 
     /// <summary>The purchase itself is booked where every purchase is; this page only shows what is left.</summary>
     private void OnClickBuy()

@@ -80,6 +80,13 @@ public static class CastleFighters
 
     public static int PlayCount(JsonObject? record) => record?["playCount"] is not null ? record.Int("playCount", 0) : 0;
 
+    /// <summary>The plays that price the next fight on a castle: none for a fight already opened and paid for, which is owed.</summary>
+    public static int PlaysToPay(int castleId, JsonObject? record) =>
+        castleId != OpenedFights.NoCastle && GameData.Instance.guildPVPFightOwed == castleId ? 0 : PlayCount(record);
+
+    /// <summary>The next fight's price on a castle, in diamonds.</summary>
+    public static double PriceOf(int castleId, JsonObject? record) => CastleWarRules.PriceOf(PlaysToPay(castleId, record));
+
     public static double Damage(JsonObject? record) => record?["damage"] is not null ? record.Double("damage", 0) : 0;
 
     public static double TotalDamage => GameData.Instance.guildPVPCastleInfo.OfType<JsonObject>().Sum(Damage);

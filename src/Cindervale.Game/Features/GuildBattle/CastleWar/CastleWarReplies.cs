@@ -38,6 +38,7 @@ public static class CastleWarReplies
     {
         var data = GameData.Instance;
         data.guildPVPCastleInfo = reply["guildPVPRecord"] as JsonArray is { } records ? records.DeepClone().AsArray() : [];
+        OpenedFights.CheckCastles(data.guildPVPCastleInfo);
         if (reply["guildUserPVPData"] is JsonObject user) ApplyUser(user, keys);
         else CopyNecklaceSettings(data);
         if (reply["pvpConfigData"] is JsonObject config) ApplyConfig(reply, config, keys);

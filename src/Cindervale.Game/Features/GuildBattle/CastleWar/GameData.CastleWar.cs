@@ -27,14 +27,12 @@ public sealed partial class GameData
     public bool isGuildBossStartSent { get; set; }
     public bool isGuildPVPStartSent { get; set; }
 
-    /// <summary>The seed the server opened the last raid fight with (<see cref="FightSeeds"/>), or -1.</summary>
-    public int guildBossFightSeed { get => Saved.Int(FightSeeds.None); set => Saved.Set(value); }
-
-    /// <summary>The seed the server opened the last castle fight with, and that castle.</summary>
-    public int guildPVPFightSeed { get => Saved.Int(FightSeeds.None); set => Saved.Set(value); }
-
-    public int guildPVPFightSeedCastle { get => Saved.Int(OpenedFights.NoCastle); set => Saved.Set(value); }
-
     /// <summary>The castle whose fight the server opened and was paid for while no screen waited, or -1.</summary>
     public int guildPVPFightOwed { get => Saved.Int(OpenedFights.NoCastle); set => Saved.Set(value); }
+
+    /// <summary>The seed the server drew for the raid's fight it opened last, which that fight's rolls come from.</summary>
+    public int guildBossFightSeed { get => Saved.Int(0); set => Saved.Set(value); }
+
+    /// <summary>The seed the server drew for the castle fight it opened last.</summary>
+    public int guildPVPFightSeed { get => Saved.Int(0); set => Saved.Set(value); }
 }

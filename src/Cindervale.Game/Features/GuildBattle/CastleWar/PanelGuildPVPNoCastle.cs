@@ -13,6 +13,7 @@ public sealed class CastleOwnerRows : Column
     private readonly Button[] listButtonOffering = new Button[CastleWarRules.Castles];
     private readonly bool[] isClaiming = new bool[CastleWarRules.Castles];
     private readonly Node[] rowCastles = new Node[CastleWarRules.Castles];
+    private readonly Node[] listGuildInfo = new Node[CastleWarRules.Castles];
 
     public CastleOwnerRows() : base(4)
     {
@@ -27,12 +28,12 @@ public sealed class CastleOwnerRows : Column
                 new Amount(DropItemType.Diamond.Picture(), TextStyle.Small) { Text = $"{CastleWarRules.FreeGiftDiamonds:N0}" },
             };
             listButtonOffering[castle] = new Button(gift, () => OnClickFreeDiamond(id), Skins.Secondary).Wide(200).Tall(48).Named($"CastleGift{castle}");
+            listGuildInfo[castle] = new Row(10, Align.Center) { listTextGuildNames[castle].Grow(), listImageGuildFlag[castle] };
             rowCastles[castle] = Add(new Row(10, Align.Center)
             {
                 new Picture(CastleLook.Picture(castle), 50),
                 new Label(CastleLook.Name(castle), TextStyle.Quiet).Left().Wide(200),
-                listTextGuildNames[castle].Grow(),
-                listImageGuildFlag[castle],
+                listGuildInfo[castle].Grow(),
                 listButtonOffering[castle],
             }.Tall(50).Pad(8, 0));
         }
@@ -48,22 +49,27 @@ public sealed class CastleOwnerRows : Column
             rowCastles[castle].Active = owner is not null;
             if (owner is null) continue;
             listImageGuildFlag[castle].Show(owner.Int("guildFlagBg", 0), owner.Int("guildFlagSymbol", 0));
-            if (owner.Has("guildName")) listTextGuildNames[castle].Text = owner.Text("guildName");
+            // An owner the server names no guild for has no block to show and no gift to give; its flag is still drawn.
+            var isNamed = IsNamed(owner);
+            listGuildInfo[castle].Active = isNamed;
+            if (isNamed) listTextGuildNames[castle].Text = owner.Text("guildName");
 
             var button = listButtonOffering[castle];
             var isTaken = data.listFreeCastleDiamond.IntAt(castle) != 0;
-            button.Active = !isCastleOwner;
+            button.Active = isNamed && !isCastleOwner;
             button.Interactable = !isTaken;
             button.Look = isTaken ? Skins.Disabled : Skins.Secondary;
         }
     }
 
-    /// <summary>Every castle with an owner has given its gift; a castle without one has none to give.</summary>
+    /// <summary>Every castle with a named owner has given its gift; a castle without one has none to give.</summary>
     public static bool AllGiftsTaken()
     {
         var gifts = GameData.Instance.listFreeCastleDiamond;
-        return Enumerable.Range(0, CastleWarRules.Castles).All(castle => CastleWarReplies.OwnerOf(castle) is null || gifts.IntAt(castle) != 0);
+        return Enumerable.Range(0, CastleWarRules.Castles).All(castle => CastleWarReplies.OwnerOf(castle) is not { } owner || !IsNamed(owner) || gifts.IntAt(castle) != 0);
     }
+
+    private static bool IsNamed(JsonObject owner) => owner.Has("guildName");
 
     /// <summary>
     /// Takes a castle's gift: marked before asking, and sent until the server answers, whose settlement pays the diamonds it names,

@@ -9,7 +9,7 @@ namespace Cindervale.Game.Features.GuildBattle.CastleWar;
 /// </summary>
 public sealed class PopGuildPVPAbility : GuildBattleAbilityPopup
 {
-    public static readonly int[] Allocation = GuildBossAbilities.Allocation;
+    public static readonly IReadOnlyList<int> Allocation = GuildBossAbilities.Allocation;
 
     private readonly List<Label> values;
     private JsonObject? castleInfo;
@@ -31,7 +31,7 @@ public sealed class PopGuildPVPAbility : GuildBattleAbilityPopup
     public void SetData(JsonObject? record)
     {
         castleInfo = record;
-        for (var row = 0; row < Allocation.Length && row < Data.listGuildPVPAbility.Count; row++)
+        for (var row = 0; row < Allocation.Count && row < Data.listGuildPVPAbility.Count; row++)
             Data.listGuildPVPAbility[row] = Allocation[row];
         SetUpPotions();
         var gear = Gear();

@@ -44,7 +44,7 @@ public sealed class PopGuildPVPBattle : CastleBattle
     public void SetData(int castle, JsonObject? record, Action<bool> close)
     {
         castleId = castle;
-        Begin(castle, record, close, isPractice: false, FightSeeds.Castle(castle));
+        Begin(castle, record, close, isPractice: false, Data.guildPVPFightSeed);
     }
 
     public override void OnStop() => AskToGiveUp(() => Close(isGiveUp: true));

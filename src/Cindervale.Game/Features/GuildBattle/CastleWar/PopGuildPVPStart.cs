@@ -13,19 +13,21 @@ public abstract class CastleBattleStart(string titleTerm) : PopGuildBattleStart(
 
     protected override void SendLoadout() => NetworkHelper.Instance.SetGuildPVPEquipItemList();
 
-    public void SetData(JsonObject? castle, List<int> quantities, Action enter)
+    protected int castleId = OpenedFights.NoCastle;
+
+    public void SetData(int castle, JsonObject? castleRecord, List<int> quantities, Action enter)
     {
-        record = castle;
+        (castleId, record) = (castle, castleRecord);
         SetData(quantities, enter);
     }
 }
 
-/// <summary>The scored fight's door, with its price: free for a castle not yet fought.</summary>
+/// <summary>The scored fight's door, with its price: free for a castle not yet fought, and for a fight already paid for.</summary>
 public sealed class PopGuildPVPStart() : CastleBattleStart("GuildPVPChallenge")
 {
     protected override void ShowEntry()
     {
-        var price = CastleWarRules.PriceOf(CastleFighters.PlayCount(record));
+        var price = CastleFighters.PriceOf(castleId, record);
         buttonEnter.Price.Active = price > 0;
         buttonEnter.SetPrice($"{price:N0}", Data.Diamonds.CanAfford(price));
         buttonEnter.Look = price > 0 ? Skins.Secondary : Skins.Positive;
@@ -34,7 +36,7 @@ public sealed class PopGuildPVPStart() : CastleBattleStart("GuildPVPChallenge")
     // Short of the price, the player stays here to change his mind; the castle screen pays it as the fight opens.
     protected override bool CanEnter()
     {
-        if (Data.Diamonds.CanAfford(CastleWarRules.PriceOf(CastleFighters.PlayCount(record)))) return true;
+        if (Data.Diamonds.CanAfford(CastleFighters.PriceOf(castleId, record))) return true;
         PopupController.Instance.ShowMessage(Loc.Get("MessageNotEnoughDiamond"));
         return false;
     }

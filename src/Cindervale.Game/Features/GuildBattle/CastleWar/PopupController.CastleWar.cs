@@ -6,11 +6,11 @@ public sealed partial class PopupController
 {
     public void ShowPopupGuildPVP(Action? close) => Open<PopupGuildPVP>(close);
 
-    public void ShowPopGuildPVPStart(JsonObject record, List<int> quantities, Action enter, Action close) =>
-        Open<PopGuildPVPStart>(close).SetData(record, quantities, enter);
+    public void ShowPopGuildPVPStart(int castleId, JsonObject record, List<int> quantities, Action enter, Action close) =>
+        Open<PopGuildPVPStart>(close).SetData(castleId, record, quantities, enter);
 
-    public void ShowPopGuildPVPStartPractice(JsonObject record, List<int> quantities, Action enter, Action close) =>
-        Open<PopGuildPVPStartPractice>(close).SetData(record, quantities, enter);
+    public void ShowPopGuildPVPStartPractice(int castleId, JsonObject record, List<int> quantities, Action enter, Action close) =>
+        Open<PopGuildPVPStartPractice>(close).SetData(castleId, record, quantities, enter);
 
     public void ShowPopGuildPVPAbility(JsonObject? record, Action close) => Open<PopGuildPVPAbility>(close).SetData(record);
 

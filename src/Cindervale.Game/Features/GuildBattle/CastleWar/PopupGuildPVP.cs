@@ -51,7 +51,9 @@ public sealed class PopupGuildPVP : GuildBattlePopup
             },
             new Row(12) { new Label("GuildPVPCastleDamage", TextStyle.Quiet).Left(), textCastleDamage.Right().Grow() }.Pad(14, 4).Skinned(Skins.Card).Tall(56),
             new Row(12) { new Label("GuildPVPTotalDamage", TextStyle.Quiet).Left(), textTotalDamage.Right().Grow() }.Pad(14, 4).Skinned(Skins.Card).Tall(56),
-            new Node { new Label("GuildPVPScreenDesc", TextStyle.Small).Wrapped().Left().Pad(16, 12) }.Skinned(Skins.Well).Grow(),
+            // The box holds its words and no more; what height the screen has left goes between it and the buttons.
+            new Node { new Label("GuildPVPScreenDesc", TextStyle.Small).Wrapped().Left().Pad(16, 12) }.Skinned(Skins.Well).Named("GuildPVPScreenDesc"),
+            new Spacer(),
             new Row(12)
             {
                 new Button("GuildPVPBoard", OnShowPopLeaderboardGuildPVPTotal, Skins.Plain).Named("WarBoard").Grow(),
@@ -98,7 +100,7 @@ public sealed class PopupGuildPVP : GuildBattlePopup
         imageSelectedCastle.Key = CastleLook.Picture(selectCastleIndex);
         textCastleName.SetTerm(CastleLook.Name(selectCastleIndex));
         // A fight already opened and paid for is entered as a first one is.
-        var plays = Data.guildPVPFightOwed == selectCastleIndex ? 0 : CastleFighters.PlayCount(record);
+        var plays = CastleFighters.PlaysToPay(selectCastleIndex, record);
         (buttonChallenge.Active, buttonRetry.Active) = (plays < 1, plays >= 1);
         buttonRetry.SetPrice($"{CastleWarRules.PriceOf(plays):N0}", Data.Diamonds.CanAfford(CastleWarRules.PriceOf(plays)));
         (buttonChallenge.Interactable, buttonRetry.Interactable) = (record is not null && Data.isOpenGuildPVP, record is not null && Data.isOpenGuildPVP);
@@ -121,7 +123,7 @@ public sealed class PopupGuildPVP : GuildBattlePopup
         if (Record is not { } record) return;
         buttonClose.Active = false;
         FillUses(CastleFighters.Loadout());
-        PopupController.Instance.ShowPopGuildPVPStart(record, listEquipItemQuantity, () => StartBattle(selectCastleIndex), ShowClose);
+        PopupController.Instance.ShowPopGuildPVPStart(selectCastleIndex, record, listEquipItemQuantity, () => StartBattle(selectCastleIndex), ShowClose);
     }
 
     public void OnShowPopStartPractice()
@@ -129,7 +131,7 @@ public sealed class PopupGuildPVP : GuildBattlePopup
         if (Record is not { } record) return;
         buttonClose.Active = false;
         FillUses(CastleFighters.Loadout());
-        PopupController.Instance.ShowPopGuildPVPStartPractice(record, listEquipItemQuantity, () => EnterBattlePractice(selectCastleIndex), ShowClose);
+        PopupController.Instance.ShowPopGuildPVPStartPractice(selectCastleIndex, record, listEquipItemQuantity, () => EnterBattlePractice(selectCastleIndex), ShowClose);
     }
 
     public void OnShowPopAbility()
@@ -154,9 +156,10 @@ public sealed class PopupGuildPVP : GuildBattlePopup
     }
 
     /// <summary>
-    /// Opens the fight on the server, which takes a retry's price from the save that the start screen has just stored; the
-    /// settlement takes it here once the server has. While the line is down the overlay gives way to the main page; a fight opened
-    /// after that is owed, and the next start on that castle takes it unpaid. A refusal opens nothing and says nothing more.
+    /// Opens the fight on the server, which takes a retry's price from the stored save; the settlement takes it here once the
+    /// server has. The start is noted in a stored save before it leaves, so that an answer heard only after a restart still owes
+    /// the fight. While the line is down the overlay gives way to the main page; a fight opened after that is owed, and the next
+    /// start on that castle takes it unpaid. A refusal opens nothing and says nothing more.
     /// </summary>
     public void StartBattle(int castleId)
     {
@@ -183,6 +186,17 @@ public sealed class PopupGuildPVP : GuildBattlePopup
 
         (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (castleId, true);
         Wait();
+        CustomPrefab.Instance.SaveDataBlocking(() => SendStart(castleId, price), () =>
+        {
+            (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (OpenedFights.NoCastle, false);
+            if (PopupController.Instance.Find<PopupGuildPVP>()?.StopWaiting() != true) return;
+            ShowMain();
+            SetSelectedCastleData();
+            ServerNotices.NoReply();
+        });
+    }
+
+    private static void SendStart(int castleId, double price) =>
         NetworkHelper.Instance.SetGuildPVPInitDamage(castleId, price, status =>
         {
             (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (OpenedFights.NoCastle, false);
@@ -212,7 +226,6 @@ public sealed class PopupGuildPVP : GuildBattlePopup
             if (isAwaited) screen.ShowMain();
             screen.SetSelectedCastleData();
         });
-    }
 
     // The overlay over the fight's start; when it gives way the main page comes back with its close button.
     private void Wait() => answered = PopupController.Instance.WaitForPaid(() =>

@@ -9,9 +9,9 @@ namespace Cindervale.Game.Features.GuildBattle.GuildBoss;
 /// </summary>
 public static class GuildBossAbilities
 {
-    public const int Rows = 7, AttackSpeedRow = 2, AttackSpeedMax = 75;
+    public const int Rows = 7, AttackSpeedRow = GuildBattleRules.AttackSpeedRow, AttackSpeedMax = GuildBattleRules.AttackSpeedMax;
 
-    public static readonly int[] Allocation = [151, 150, 75, 405, 152, 152, 405];
+    public static readonly IReadOnlyList<int> Allocation = GuildBattleRules.AbilityAllocation;
 
     private static GameData Data => GameData.Instance;
 

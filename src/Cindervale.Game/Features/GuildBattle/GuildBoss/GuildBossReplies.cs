@@ -29,6 +29,8 @@ public static class GuildBossReplies
 
         ApplyInfo(reply["guildBossInfo"]);
         ApplyContents(reply, isFull: true);
+        ApplyResearchTotal(reply["guildUserPVPData"]);
+        if (reply["guildUserContentsData"] is JsonObject mine) OpenedFights.CheckRaid(mine);
     }
 
     public static void ApplyDamage(JsonNode reply)
@@ -41,6 +43,12 @@ public static class GuildBossReplies
 
     /// <summary>Whether the day's first fight would earn a research point: none past the seven the rows can hold.</summary>
     public static bool CanEarnResearchPoint => Data.guildResearchTotalPoint < CastleWarRules.MaxResearchPoints;
+
+    // The points earned as the server counts them, which a run knows only from a reply: the day's point line and the result read them.
+    private static void ApplyResearchTotal(JsonNode? war)
+    {
+        if (war is JsonObject points && points.Has("researchTotalPoint")) Data.guildResearchTotalPoint = WholeAt(points, "researchTotalPoint");
+    }
 
     // The day's first fight earns a point of the castle war's research: the points left are the server's, and the choices being
     // made keep theirs with the new point added.

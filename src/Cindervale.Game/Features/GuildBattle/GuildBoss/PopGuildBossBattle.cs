@@ -21,7 +21,7 @@ public sealed class PopGuildBossBattle : PopGuildBattle
     {
         _ = first;
         (returnData, actionClose) = (bossData, close);
-        Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Setup(), isPractice: false, FightSeeds.Raid);
+        Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Setup(), isPractice: false, Data.guildBossFightSeed);
         ShowAdventure(adventureIndex);
     }
 
@@ -34,12 +34,13 @@ public sealed class PopGuildBossBattle : PopGuildBattle
         StopAuto();
         var sent = Damage;
         var earned = Data.guildResearchTotalPoint;
-        // A report held on the line gives way to the result, unconfirmed; it is still sent, and its keys come with its answer.
+        // A report held on the line gives way to the result, unconfirmed; it is still sent, and its keys come with its answer. Its
+        // total is the week's with this fight's damage, which the report adds once it is counted.
         var isShown = false;
         var answered = PopupController.Instance.WaitForPaid(() =>
         {
             isShown = true;
-            popDefeat.SetCallback(false, isWin: false, KeysShown, sent, Data.guildBossTotalDamage, () => Close(isGiveUp: false));
+            popDefeat.SetCallback(false, isWin: false, KeysShown, sent, Data.guildBossTotalDamage + sent, () => Close(isGiveUp: false));
         });
         NetworkHelper.Instance.SetGuildBossDamage(sent, HeroPower, (status, reply) =>
         {
@@ -57,9 +58,17 @@ public sealed class PopGuildBossBattle : PopGuildBattle
                 PopupController.Instance.ShowPopupMessage(false, GuildBattleRefusals.TextOf(status), true, false, null);
             }
 
+            // A late answer brings the week as the server counts it to the result still showing, or else to the raid's screen.
+            if (isShown || IsDestroyed)
+            {
+                if (!isCounted) return;
+                if (IsDestroyed) PopupController.Instance.Find<PopupGuildBoss>()?.SetData(reply);
+                else popDefeat.ShowTotal(Data.guildBossTotalDamage);
+                return;
+            }
+
             // The point shows only when the server gave one: not at its cap of seven, nor for a report it refused.
             var isPointGained = isCounted && Data.guildResearchTotalPoint > earned;
-            if (isShown || IsDestroyed) return;
             popDefeat.SetCallback(isPointGained, isWin: isCounted, KeysShown, sent, Data.guildBossTotalDamage, () => Close(isGiveUp: false), KeysPerFight);
         });
     }

@@ -29,7 +29,8 @@ public sealed class PopGuildBossStart : PopGuildBattleStart
         textReward1.Text = $"{Loc.Get(term)} +{percent}%";
         textReward2.Text = $"{Loc.Get("GuildSeasonScore")} +{score:N0}";
         textReward3.Text = Loc.Format("Spin", "x1");
-        var isRetry = Data.guildBossChallengeCount < 1;
+        // A fight already opened and paid for is entered as the free one is.
+        var isRetry = Data.guildBossChallengeCount < 1 && !Data.guildBossFightOwed;
         buttonEnter.Price.Active = isRetry;
         // The day's free fight is open to a player without the diamonds a retry would cost.
         var price = PopupGuildBoss.RetryPrice(Data.guildBossChallengeCount);

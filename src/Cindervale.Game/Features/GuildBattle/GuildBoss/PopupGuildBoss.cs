@@ -119,9 +119,10 @@ public sealed class PopupGuildBoss : GuildBattlePopup
     public void OnClickChest(int chest) => chests.Claim(chest, Data.GetGuildPlayScore, () => chests.Show(Data.GetGuildPlayScore));
 
     /// <summary>
-    /// A scored fight: a paid retry is priced from the count the reload has just brought. The server takes the price from the save
-    /// that the start screen has just stored, and the settlement takes it here once the server has. While the line is down the
-    /// overlay gives way to the main page; a fight opened after that is owed, and the next start takes it unpaid.
+    /// A scored fight: a paid retry is priced from the count the reload has just brought. The server takes the price from the
+    /// stored save, and the settlement takes it here once the server has. The start is noted in a stored save before it leaves,
+    /// so that an answer heard only after a restart still owes the fight. While the line is down the overlay gives way to the main
+    /// page; a fight opened after that is owed, and the next start takes it unpaid.
     /// </summary>
     public void EnterBattle(int stageIndex)
     {
@@ -152,7 +153,18 @@ public sealed class PopupGuildBoss : GuildBattlePopup
         Data.guildBossChallengeCount = count - 1;
         (Data.isGuildBossFightOpening, Data.isGuildBossStartSent) = (true, true);
         Wait();
-        NetworkHelper.Instance.SetGuildBossChallengeCount(isPaid ? price : 0, (status, _) =>
+        CustomPrefab.Instance.SaveDataBlocking(() => SendStart(stageIndex, count, isPaid ? price : 0), () =>
+        {
+            (Data.isGuildBossFightOpening, Data.isGuildBossStartSent, Data.guildBossChallengeCount) = (false, false, count);
+            if (PopupController.Instance.Find<PopupGuildBoss>() is not { } screen || !screen.StopWaiting()) return;
+            screen.ShowMain();
+            screen.SetData(screen.returnData);
+            ServerNotices.NoReply();
+        });
+    }
+
+    private static void SendStart(int stageIndex, int count, double price) =>
+        NetworkHelper.Instance.SetGuildBossChallengeCount(price, (status, _) =>
         {
             (Data.isGuildBossFightOpening, Data.isGuildBossStartSent) = (false, false);
             var screen = PopupController.Instance.Find<PopupGuildBoss>();
@@ -181,7 +193,6 @@ public sealed class PopupGuildBoss : GuildBattlePopup
             screen.ShowMain();
             GuildBattleRefusals.Show(status);
         });
-    }
 
     private void OpenFight(int stageIndex) =>
         SwitchTo(battle => battle.Add(new PopGuildBossBattle()).SetData(isFirst, returnData, stageIndex, OnBattleClosed));

@@ -66,14 +66,12 @@ public sealed class PopupGuildBossSpin : PopupCommon
         PopupController.Instance.ShowIndicator(true);
         NetworkHelper.Instance.SetGuildBossSpinList((status, drawn) =>
         {
-            // Whatever comes back, the cover goes; a spin that was not taken is the player's again.
+            // Whatever comes back, the cover goes; a spin that was not taken is the player's again, without a word.
             PopupController.Instance.ShowIndicator(false);
             var target = drawn is null ? -1 : listRewards.IndexOf(drawn);
             if (status != Status.RESULT_OK || target < 0)
             {
                 Data.listGuildBossSpin[0] = 0;
-                if (status != Status.RESULT_ERROR_NETWORK)
-                    ServerNotices.Failure();
                 return;
             }
 

@@ -128,7 +128,8 @@ public sealed class PopupEndTeamRush : PopupCommon
     {
         Data.isAutoEnterTeambattle = isOn;
         coStartEnter?.Stop();
-        SetEnter(Data.TeamBattleRushKeyCount > 0);
+        // Green whatever the tickets: a tap without one says why rather than staying mute.
+        SetEnter(true);
         objcAutoEntering.Active = false;
     }
 

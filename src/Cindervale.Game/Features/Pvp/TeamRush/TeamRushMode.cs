@@ -37,7 +37,7 @@ public sealed class TeamRushMode(int redKills, int blueKills) : SideMode("TeamBa
         made = 0;
         ShowScore();
         // Both teams' season totals, over the field for the whole run.
-        score = Hub.panelActionUi.Add(new Row(10)
+        score = Hub.HangOverBattle(new Row(10)
         {
             new Picture("leaderboards/team-red", 44), new Label(TextStyle.Outlined).Saying($"{redKills:N0}").Colored(Palette.Loss),
             new Picture("pvp/versus", 36),

@@ -23,9 +23,19 @@ public sealed class CastleKeyOffer() : TicketOffer(
         Data.CastleKeyShopBuyCount = PerTier;
     }
 
+    // The keys are the server's to count, so they come once it has taken the bundle; a refused one costs nothing.
     protected override void Deliver()
     {
-        NetworkHelper.Instance.SetCastleKeyShopLog(NeedCount, RewardCount);
-        base.Deliver();
+        var (price, keys) = (NeedCount, RewardCount);
+        var answered = PopupController.Instance.WaitForPaid();
+        NetworkHelper.Instance.SetCastleKeyShopLog(price, keys, reply =>
+        {
+            answered();
+            PopupController.Instance.ShowIndicator(false);
+            if (reply.IsOk)
+                PopupController.Instance.ShowPopupReservedReward(Kind, keys);
+            else
+                PopupController.Instance.ShowMessage(Loc.Format("MessagePurchaseUndone", DropItemType.Diamond.Name(), $"{price:N0}"));
+        });
     }
 }

@@ -28,7 +28,7 @@ public sealed class PopupProfile : PopupCommon
                         new Amount($"medals/{Math.Clamp(data.LevelRank, 0, RankAbilityData.MaxRank)}", () => $"Lv.{data.Level}"),
                         new Amount("icons/trophy", () => UiScript.RankText(data.LeaderboardRank)),
                     },
-                    new Row(20, Align.Start) { new Amount(UiScript.PlayerTierBadge, TextStyle.Body) { Text = ListLeaderboard.TierTitle(tier) }.Named("ProfileTier") },
+                    new Row(20, Align.Start) { TierTitle(tier).Named("ProfileTier") },
                     new Row(8)
                     {
                         new[] { GearKind.Weapons.Equipped, GearKind.Rings.Equipped }.OfType<Gear>().Select(gear => new ItemFrame(92).ShowItem(gear)),
@@ -39,6 +39,17 @@ public sealed class PopupProfile : PopupCommon
             },
             SheetView.Of(new AbilitySheet(isProfile: true)).Tall(790),
         };
+    }
+
+    /// <summary>With the points for the board's tiers and no place on it yet there is no tier to name: the title keeps its own words.</summary>
+    private static Amount TierTitle(ArenaTier tier)
+    {
+        var title = new Amount(UiScript.PlayerTierBadge, TextStyle.Body);
+        if (title.PictureKey is null)
+            title.Label.SetTerm("PVPRankAwaiting");
+        else
+            title.Text = ListLeaderboard.TierTitle(tier);
+        return title;
     }
 
     private void OnShowPopupNickName() => PopupController.Instance.ShowPopupInputUserName(false, () =>

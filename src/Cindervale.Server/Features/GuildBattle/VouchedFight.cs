@@ -1,0 +1,74 @@
+namespace Cindervale.Server.Features.GuildBattle;
+
+/// <summary>The wanted pieces a hero wears and owns (indices), and each slot's soul benefit in percent, as the server keeps them.</summary>
+public sealed record WornGear(IReadOnlyList<int> Pieces, IReadOnlyList<int> Souls);
+
+/// <summary>The two potions' rules of a guild fight: whether each is used by itself, and below what share of hit points, in percent.</summary>
+public readonly record struct PotionRules(bool Potion1Auto, double Potion1Set, bool Potion2Auto, double Potion2Set)
+{
+    public static readonly PotionRules Default = new(false, 70, false, 70);
+}
+
+/// <summary>
+/// Everything a scored guild fight was fought with, as far as the server can vouch for it, read beside the writer when its damage
+/// is reported: the hero of the gear and souls the server granted with the points of his whole attack that the account's age
+/// allows, the opponent, the five items, the potions' rules, the raid's ability levels within the points the server granted, the
+/// castle's research within the points the guild earned, the seed drawn when the fight was opened, and the moments it was opened
+/// and reported (Unix seconds). Nothing in it is taken as the game sent it.
+/// </summary>
+public sealed record VouchedFight(
+    GuildFoe Foe,
+    GuildHero Hero,
+    WornGear Gear,
+    double HeroPower,
+    IReadOnlyList<int> Items,
+    PotionRules Potions,
+    IReadOnlyList<int> Abilities,
+    IReadOnlyList<int> Research,
+    int Seed,
+    long OpenedAt,
+    long ReportedAt)
+{
+    /// <summary>A research row with nothing chosen; the raid has none at all.</summary>
+    public const int NoChoice = -1;
+
+    public static readonly IReadOnlyList<int> NoResearch = [.. Enumerable.Repeat(NoChoice, CastleWarRules.ResearchRows)];
+
+    /// <summary>The seconds of fight since it was opened: a whole second more, as both moments are counted in whole seconds.</summary>
+    public double FightSeconds => ReportedAt - OpenedAt + 1 - GuildBattleRules.ReadySeconds;
+
+    /// <summary>
+    /// The fight opened at <paramref name="openedAt"/> with <paramref name="seed"/>, reported now, of the caller's hero as the server
+    /// vouches for him and the inputs the feature has vouched for.
+    /// </summary>
+    public static VouchedFight Of(Call call, GuildFoe foe, long openedAt, int seed, IReadOnlyList<int> items, PotionRules potions,
+        IReadOnlyList<int> abilities, IReadOnlyList<int> research)
+    {
+        var power = GuildBattleRules.MaxHeroPowerAt((call.Now - call.Player.CreatedAt).TotalDays);
+        var gear = Wanted.WantedFeature.Worn(call);
+        return new VouchedFight(foe, Wanted.WantedFeature.HeroOf(gear, power), gear, power, Loadout(items), potions, abilities, research, seed,
+            openedAt, call.Now.ToUnixTimeSeconds());
+    }
+
+    /// <summary>
+    /// The five slots as the game can fill them: any item of the catalogue, each in one slot at most, as the guild battles' start
+    /// screens offer every item free. A slot beyond that is empty.
+    /// </summary>
+    public static IReadOnlyList<int> Loadout(IReadOnlyList<int> stored)
+    {
+        var seen = new HashSet<int>();
+        return [.. Enumerable.Range(0, GuildBattleParams.ItemSlots)
+            .Select(slot => slot < stored.Count && stored[slot] is >= 0 and < GuildBattleParams.CatalogueItems && seen.Add(stored[slot]) ? stored[slot] : -1)];
+    }
+
+    /// <summary>
+    /// The research as the rows can hold it: choices filled from the top, no more of them than the points earned. Rows past the
+    /// first that breaks the order, or past the points, count as unchosen.
+    /// </summary>
+    public static IReadOnlyList<int> ResearchWithin(IReadOnlyList<int> stored, int earned)
+    {
+        var chosen = stored.Take(CastleWarRules.ResearchRows).TakeWhile(choice => choice is >= 0 and < CastleWarRules.ResearchChoices).Count();
+        chosen = Math.Clamp(Math.Min(chosen, earned), 0, CastleWarRules.ResearchRows);
+        return [.. Enumerable.Range(0, CastleWarRules.ResearchRows).Select(row => row < chosen ? stored[row] : NoChoice)];
+    }
+}

@@ -1,0 +1,147 @@
+using System.Net;
+using Cindervale.Game.Net;
+using Cindervale.Server.Storage;
+using Xunit.Abstractions;
+
+namespace Cindervale.Tests.Faults;
+
+/// <summary>
+/// An outside client's floods against the built server started alone, over real HTTP: of sign-ups from one address, of writes that
+/// fill its log, and of sign-ups while its disk runs short; a player who already plays keeps playing through each.
+/// </summary>
+public sealed class AloneServerFloodTests(ITestOutputHelper output)
+{
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { UseProxy = false });
+
+    [Fact]
+    public async Task A_flood_of_sign_ups_from_one_address_makes_its_few_accounts_and_is_refused_in_words_while_a_player_saves_on()
+    {
+        using var server = new AloneServer(new JsonObject { ["limits"] = new JsonObject { ["accountsAtOnce"] = 20, ["accountsPerHour"] = 60 } });
+        var player = new RawClient(() => server.Address);
+        player.SignIn();
+        var growth = FileSizes(server);
+
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(4));
+        var flood = Enumerable.Range(0, 8).Select(_ => Task.Run(() => SignUpUntil(server, stop.Token))).ToList();
+        var saves = 0;
+        while (!stop.IsCancellationRequested) player.Save(new() { ["Coin"] = $"{++saves}" });
+        var answers = (await Task.WhenAll(flood)).SelectMany(answers => answers).ToList();
+
+        var made = Count(server, "SELECT count(*) FROM players WHERE house = 0") - 1; // the player's own was the first
+        var refused = answers.Where(answer => answer.Status == HttpStatusCode.TooManyRequests).ToList();
+        output.WriteLine($"{answers.Count} sign-ups: {made} accounts made, {refused.Count} refused; {saves} saves meanwhile; files grew {FileSizes(server) - growth:N0} bytes");
+        Assert.InRange(made, 19, 20); // the few at once, and what the seconds of the flood refilled
+        Assert.Equal(answers.Count - made, refused.Count);
+        Assert.All(refused, answer => Assert.Equal((Wire.SignUpsFromHere, true), (answer.Fault, answer.RetryAfter >= 1)));
+        Assert.True(saves > 20, $"{saves} saves");
+        Assert.Equal($"{saves}", (string)StoredSave(player)["Coin"]!);
+
+        // Nobody's own account is refused, a proxy's players count apart, and a sign-up is refused in words the game shows.
+        player.SignIn();
+        Assert.Equal(HttpStatusCode.OK, SignUp(server, forwardedFor: "203.0.113.7").Status);
+        Assert.Equal(HttpStatusCode.TooManyRequests, SignUp(server, forwardedFor: "203.0.113.7, 127.0.0.1").Status);
+        using var game = TestGame.SignedIn();
+        ServerNotices.Heard(new WireReply(HttpStatusCode.TooManyRequests) { Fault = refused[0].Fault });
+        Assert.Equal(Loc.Get("ServerSignUpsFromHere"), ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK));
+    }
+
+    [Fact]
+    public async Task A_flood_of_sign_ups_from_many_keeps_the_log_within_its_bound_and_loses_nothing_of_a_player_s_saves()
+    {
+        // The bound out of the way, as for a flood from many addresses: each sign-up commits and reads, and the log, copied beside
+        // them but never started again while a read went on, grew by a gigabyte in 15 s.
+        using var server = new AloneServer(new JsonObject { ["limits"] = new JsonObject { ["accountsAtOnce"] = 1_000_000_000, ["accountsPerHour"] = 1e9 } });
+        var player = new RawClient(() => server.Address);
+        player.SignIn();
+
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        var largest = 0L;
+        var flood = Enumerable.Range(0, 16).Select(_ => Task.Run(() =>
+        {
+            var made = 0;
+            while (!stop.IsCancellationRequested)
+            {
+                if (SignUp(server).Status == HttpStatusCode.OK) made++;
+                if (made % 64 == 0) InterlockedMax(ref largest, LogSize(server));
+            }
+
+            return made;
+        })).ToList();
+        var saves = 0;
+        while (!stop.IsCancellationRequested) player.Save(new() { ["Coin"] = $"{++saves}" });
+        var made = (await Task.WhenAll(flood)).Sum();
+
+        output.WriteLine($"{made} accounts made, {saves} saves meanwhile; the log's largest {largest:N0} bytes, {LogSize(server):N0} at the end");
+        Assert.True(made > 5_000, $"{made} accounts");
+        Assert.InRange(largest, 1, Database.LogBytesBound + (8L * 1024 * 1024)); // a batch's pages past the bound before it starts again
+        Assert.Equal($"{saves}", (string)StoredSave(player)["Coin"]!);
+    }
+
+    [Fact]
+    public void A_disk_short_of_its_margin_takes_no_new_accounts_while_those_who_play_sign_in_and_save()
+    {
+        using var server = new AloneServer(new JsonObject { ["house"] = new JsonObject { ["enabled"] = false } });
+        var player = new RawClient(() => server.Address);
+        player.SignIn();
+        player.Save(new() { ["Coin"] = "1" });
+
+        // No disk here has two petabytes free, so the margin is always short.
+        File.WriteAllText(Path.Combine(server.Folder, "config.json"), """{ "house": { "enabled": false }, "limits": { "freeDiskMegabytes": 2000000000 } }""");
+        var refused = Enumerable.Range(0, 50).Select(_ =>
+        {
+            Thread.Sleep(200);
+            return SignUp(server);
+        }).First(answer => answer.Status != HttpStatusCode.OK);
+
+        Assert.Equal((HttpStatusCode.ServiceUnavailable, Wire.SignUpsPaused), (refused.Status, refused.Fault));
+        player.SignIn();
+        player.Save(new() { ["Coin"] = "2" });
+        Assert.Equal("2", (string)StoredSave(player)["Coin"]!);
+        using var game = TestGame.SignedIn();
+        ServerNotices.Heard(new WireReply(refused.Status) { Fault = refused.Fault });
+        Assert.Equal(Loc.Get("ServerSignUpsPaused"), ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK));
+    }
+
+    private sealed record Answer(HttpStatusCode Status, string? Fault, double? RetryAfter);
+
+    private static List<Answer> SignUpUntil(AloneServer server, CancellationToken stop)
+    {
+        List<Answer> answers = [];
+        while (!stop.IsCancellationRequested) answers.Add(SignUp(server));
+        return answers;
+    }
+
+    private static Answer SignUp(AloneServer server, string? forwardedFor = null)
+    {
+        var parameters = VTMisc.EncodeBase64(RawClient.SignInParams(Guid.NewGuid().ToString("N")).ToJsonString());
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(server.Address!, Paths.Login)) { Content = RawClient.Form(parameters) };
+        if (forwardedFor is not null) request.Headers.Add("X-Forwarded-For", forwardedFor);
+        using var response = Http.Send(request);
+        return new Answer(
+            response.StatusCode,
+            response.Headers.TryGetValues(Wire.FaultHeader, out var fault) ? fault.First() : null,
+            response.Headers.RetryAfter?.Delta?.TotalSeconds);
+    }
+
+    private static JsonObject StoredSave(RawClient player) =>
+        JsonNode.Parse(VTMisc.DecodeBase64((string)player.SignIn()["jsonData"]!))!.AsObject();
+
+    private static long Count(AloneServer server, string sql)
+    {
+        using var db = server.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        return (long)command.ExecuteScalar()!;
+    }
+
+    private static long FileSizes(AloneServer server) =>
+        Directory.GetFiles(server.Folder, "cindervale.db*").Sum(file => new FileInfo(file).Length);
+
+    private static long LogSize(AloneServer server) => new FileInfo(Path.Combine(server.Folder, "cindervale.db-wal")).Length;
+
+    private static void InterlockedMax(ref long largest, long value)
+    {
+        for (var seen = Interlocked.Read(ref largest); value > seen; seen = Interlocked.Read(ref largest))
+            if (Interlocked.CompareExchange(ref largest, value, seen) == seen) return;
+    }
+}
