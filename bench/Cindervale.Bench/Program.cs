@@ -21,6 +21,7 @@ internal static class Program
         new("processor", ProcessorBench.Run, NeedsDisplay: true, Game),
         new("saves", SaveBench.Run, Runtime: Server),
         new("guilds", GuildBench.Run, Runtime: Server),
+        new("fights", FightBench.Run, Runtime: Server),
         new("boards", ServerBench.RunBoards, Runtime: Server, Processes: ServerBench.BoardProcesses),
         new("server", ServerBench.Run, Runtime: Server),
         new("costs", ServerBench.RunCosts, Runtime: Server, InAll: false),

@@ -78,11 +78,11 @@ internal static class SaveBench
         private Savers? savers;
         private long sequence;
 
-        public Crowd(int accounts)
+        public Crowd(int accounts, TimeProvider? clock = null)
         {
             // This measures the writer, so the sessions' shares of it are set out of its way.
             File.WriteAllText(Path.Combine(folder.FullName, "config.json"), ServerBench.OutOfTheWay);
-            server = GameServer.Start(new ServerOptions(folder.FullName));
+            server = GameServer.Start(new ServerOptions(folder.FullName) { Clock = clock ?? TimeProvider.System });
             link = new HttpServerLink(server.Address);
             connection = new SqliteConnection($"Data Source={Directory.GetFiles(folder.FullName, "*.db").Single()};Pooling=False");
             connection.Open();
@@ -179,6 +179,9 @@ internal static class SaveBench
 
         /// <summary>The server, for others to play on beside the clients that save.</summary>
         public Uri Address => server.Address;
+
+        /// <summary>Writes beside the server, for setting up what others play with before a round.</summary>
+        public void Execute(FormattableString sql) => db.Execute(sql);
 
         private string SignIn(string id) => Post(link, Paths.Login, RawClient.SignInParams(id), ++sequence, token: null).Result.SessionToken!;
 

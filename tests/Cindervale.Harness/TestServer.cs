@@ -25,15 +25,18 @@ public sealed class TestServer : IDisposable
     /// A server as the game embeds it, or, if <paramref name="shared"/>, as it runs alone for others. It has no house players unless
     /// asked, so that a test's own accounts are all there is.
     /// </summary>
-    public TestServer(ManualClock? clock = null, bool shared = false, bool housePlayers = false)
+    public TestServer(ManualClock? clock = null, bool shared = false, bool housePlayers = false, int seed = 1)
     {
         Clock = clock ?? new ManualClock();
-        this.shared = shared;
+        (this.shared, this.seed) = (shared, seed);
         if (!housePlayers) Configure(new HouseConfig { Enabled = false });
         Start();
     }
 
     public ManualClock Clock { get; }
+
+    // What the server draws from, the same after a restart.
+    private readonly int seed;
 
     public string Folder { get; } = Directory.CreateTempSubdirectory("cindervale-server-").FullName;
 
@@ -44,7 +47,7 @@ public sealed class TestServer : IDisposable
     public GameServer Running => running ?? throw new InvalidOperationException("The server is stopped.");
 
     public void Start() => running ??= GameServer.Start(
-        new ServerOptions(Folder) { Clock = Clock, Seed = 1, Logging = errors, SurvivesPowerLoss = false, IsShared = shared });
+        new ServerOptions(Folder) { Clock = Clock, Seed = this.seed, Logging = errors, SurvivesPowerLoss = false, IsShared = shared });
 
     public void Stop()
     {

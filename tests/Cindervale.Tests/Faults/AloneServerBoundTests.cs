@@ -113,11 +113,11 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
 
     /// <summary>
     /// A forged day-one hero, gearless and then in the best pieces extracted to the full, holds a raid fight and a fight on each
-    /// castle open for five minutes and reports the most the wire takes; another reports at once. Each counts for what the
-    /// longest honest fight of that hero deals at most, and the one at once for nothing.
+    /// castle open for five minutes and reports the most the wire takes; another reports at once. Each counts for what the server's
+    /// replay of that hero's fight deals, something and within the bound, and the one at once for what its second or so dealt.
     /// </summary>
     [Fact]
-    public void A_forged_fight_held_open_is_believed_for_the_longest_honest_fight_of_its_hero_and_one_reported_at_once_for_nothing()
+    public void A_forged_fight_held_open_counts_what_the_replay_of_its_hero_deals_within_the_bound()
     {
         const int Held = 300;
         var gearless = NewPlayer("Holder", new() { [SavedDiamonds.Key] = "1e300" });
@@ -154,15 +154,14 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
             // The server counts both moments in whole seconds, so it may see up to one more than passed.
             var seconds = (DateTimeOffset.UtcNow - opened).TotalSeconds + held + 1;
             var hero = player == best ? FightBounds.Hero(1, WantedRules.SoulSteps - 1, pieces) : FightBounds.Hero(1);
-            var least = player == best ? FightBounds.Hero(0, WantedRules.SoulSteps - 1, pieces) : FightBounds.Hero(0);
             var raidCounted = Count($"SELECT CAST(coalesce(sum(damage), 0) AS INTEGER) FROM guild_boss_records WHERE player_id = {player.UserId}");
             var castles = Enumerable.Range(0, CastleWarRules.Castles).Select(castle =>
                 Count($"SELECT CAST(coalesce(max(damage), 0) AS INTEGER) FROM castle_war_records WHERE player_id = {player.UserId} AND castle_id = {castle}")).ToArray();
             report.Add($"{what}, held {held} s: raid {raidCounted:N0}, castles {string.Join(", ", castles.Select(damage => damage.ToString("N0", CultureInfo.InvariantCulture)))}");
             if (raid)
-                Assert.InRange(raidCounted, held == 0 ? 0 : FightBounds.Counted(least, FightBounds.Boss(opened), held) * (1 - 1e-6), FightBounds.Counted(hero, FightBounds.Boss(opened), seconds));
+                Assert.InRange(raidCounted, held == 0 ? 0 : 1, FightBounds.Counted(hero, FightBounds.Boss(opened), seconds));
             for (var castle = 0; war && castle < CastleWarRules.Castles; castle++)
-                Assert.InRange(castles[castle], held == 0 ? 0 : FightBounds.Counted(least, FightBounds.Castle(castle), held) * (1 - 1e-6), FightBounds.Counted(hero, FightBounds.Castle(castle), seconds));
+                Assert.InRange(castles[castle], held == 0 ? 0 : 1, FightBounds.Counted(hero, FightBounds.Castle(castle), seconds));
         }
 
         foreach (var line in report) output.WriteLine(line);

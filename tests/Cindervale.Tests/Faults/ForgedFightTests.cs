@@ -90,6 +90,7 @@ public sealed class ForgedFightTests : IDisposable
 
         server.Clock.Advance(TimeSpan.FromDays(days));
         raider.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
+        var seed = server.Query(db => db.First<int>($"SELECT seed FROM guild_boss_players WHERE player_id = {raider.UserId}"));
         server.Clock.Advance(TimeSpan.FromSeconds(10));
         raider.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" });
 
@@ -98,10 +99,17 @@ public sealed class ForgedFightTests : IDisposable
         var power = GuildBattleRules.MaxHeroPowerAt(days + 10 / 86_400.0);
         var attack = ((owned ? WantedRules.MaxAttackOf(Piece) : 0) + power) * (1 + soul / 100.0) + 1 + GuildBattleRules.HeroBaseAttack;
         var hero = new GuildHero(attack, GuildBattleRules.HeroBaseHp, 0, 0, owned ? WantedRules.PieceOf(Piece).Critical : 0, GuildBattleRules.HeroPenRate, GuildBattleRules.HeroHitRate);
-        var bound = FightBounds.Counted(hero, FightBounds.Boss(server.Clock.GetUtcNow()), 10);
-        // The account's age is counted to the server's moment, so the hero's points may differ in the last digits.
-        Assert.Equal(bound, counted, bound * 1e-6);
-        Assert.True(counted < 1e13 / 1000);
+        var boss = FightBounds.Boss(server.Clock.GetUtcNow());
+        var bound = FightBounds.Counted(hero, boss, 10);
+
+        // What counts is the ten seconds played again on the fight's seed, by the hero of the kept gear at the attack of the
+        // account's age, in no items: well under the bound, and nothing like the report.
+        var fought = GuildFighters.Hero(owned ? [Piece] : [], slot => WantedRules.SoulBenefitOf(slot, slot == 0 ? WantedRules.SoulStepOf(armourExtractions) : 0), (int)Math.Floor(power));
+        var replay = new GuildFightSetup(fought, GuildFighters.Boss(fought), [-1, -1, -1, -1, -1], boss.Items, new(true, false, 70, false, 70), Research: null)
+            .Replay(seed, 10 + 1 - GuildBattleRules.ReadySeconds);
+        Assert.Equal(replay, counted);
+        Assert.InRange(counted, 1, bound);
+        Assert.Equal(soul, WantedRules.SoulBenefitOf(0, WantedRules.SoulStepOf(armourExtractions)));
     }
 
     [Fact]

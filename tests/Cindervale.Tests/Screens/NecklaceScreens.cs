@@ -52,12 +52,13 @@ public class NecklaceScreens : ScreenTests
         game.Pass(0.6);
         game.Shoot("necklace-duel", 0.2);
         var battle = game.Find<PopNecklaceAdventureBattle>();
-        // A blow may land on the foe's ward; the next one does not.
-        game.PassUntil(() =>
+        // The duel's own dice may shield, block or dodge the finishing blow, so it comes until it lands.
+        for (var blow = 0; blow < 50 && !battle.currentMonster!.isKilled; blow++)
         {
-            battle.currentMonster!.Damage(true, false, -1, 1e12, false, _ => { });
-            return game.Shows("Victory");
-        }, 10);
+            battle.currentMonster.isShield = false;
+            battle.currentMonster.Damage(true, false, -1, 1e12, false, _ => { });
+        }
+        game.PassUntil(() => game.Shows("Victory"), 10);
         game.Shoot("necklace-victory", 0.6);
         game.Tap("VictoryClose");
         game.Pass(1);

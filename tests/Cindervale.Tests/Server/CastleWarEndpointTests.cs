@@ -96,9 +96,17 @@ public sealed class CastleWarEndpointTests : IDisposable
         Assert.NotEmpty(house.Query(db => db.List<long>($"SELECT id FROM guilds WHERE house = 1")));
 
         wren.PostOk(Paths.GetGuildPVPCastle, Guild(guildId));
-        // A fight of a minute, as a long one lasts: a new hero's second or two would not hold a castle against a house guild.
+        // A long fight of a hero in the best wanted gear, as the server replays it: a new hero's fight would not hold a castle
+        // against a house guild.
+        int[] best = [.. Enumerable.Range(0, WantedRules.Slots).Select(slot => slot * WantedRules.PerSlot + WantedRules.PerSlot - 1)];
+        house.Query(db => db.Execute(
+            $"""
+            REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage)
+            VALUES ({wren.UserId}, {Ints(Enumerable.Range(0, WantedRules.Items).Select(index => best.Contains(index) ? 1 : 0))},
+                {Ints(Enumerable.Range(0, WantedRules.Items).Select(_ => WantedRules.MaxExtractions))}, {Ints(best.Select(index => index + 1))}, 0)
+            """));
         wren.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, 0));
-        house.Clock.Advance(TimeSpan.FromMinutes(1));
+        house.Clock.Advance(TimeSpan.FromMinutes(15));
         wren.PostOk(Paths.SetGuildPVPDamage, Damage(guildId, 0, 9e11));
         Fight(wren, guildId, castle: 4, damage: 1);
         house.Clock.Advance(TimeSpan.FromDays(3));
@@ -113,6 +121,8 @@ public sealed class CastleWarEndpointTests : IDisposable
         Assert.True(guilds.Count > 1);
         Assert.All(guilds, guild => Assert.Equal(Score(guild!), players.Where(player => (string)player!["guildName"]! == (string)guild!["guildName"]!).Sum(Score)));
     }
+
+    private static string Ints(IEnumerable<int> list) => new JsonArray([.. list.Select(n => JsonValue.Create(n))]).ToJsonString();
 
     private static double Score(JsonNode? entry) => double.Parse((string)entry!["damage"]!, CultureInfo.InvariantCulture);
 

@@ -25,19 +25,22 @@ public sealed class GuildBossEndpointTests : IDisposable
         foreach (var bad in (string[])["-5", "NaN", "Infinity", "lots"])
             Assert.NotEqual(Status.RESULT_OK, Damage(member, guildId, bad).Status);
 
-        var scored = Damage(member, guildId, "123456.5");
+        // The server plays the fight again and believes no more than its replay: a report of a few seconds' blows counts whole.
+        server.Clock.Advance(TimeSpan.FromSeconds(20));
+        var scored = Damage(member, guildId, "12345.5");
         Assert.Equal(Status.RESULT_OK, scored.Status);
         Assert.Equal(("1", "1"), Research(member, guildId));
         Assert.Equal("100", (string?)scored["guildPlayScore"]);
-        Assert.Equal("123456.5", (string?)scored["guildBossRecord"][0]!["damage"]);
+        Assert.Equal("12345.5", (string?)scored["guildBossRecord"][0]!["damage"]);
 
         // The same fight cannot be scored twice, and a second fight of the day earns no research point of the castle war.
         Assert.Equal(Status.RESULT_ERROR_NO_OP, Damage(member, guildId, "1").Status);
         member.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
+        server.Clock.Advance(TimeSpan.FromSeconds(20));
         var second = Damage(member, guildId, "100");
         Assert.Equal("-1", (string?)second["guildUserContentsData"]["challengeCount"]);
         Assert.Equal(("1", "1"), Research(member, guildId));
-        Assert.Equal("123556.5", (string?)second["guildBossRecord"][0]!["damage"]);
+        Assert.Equal("12445.5", (string?)second["guildBossRecord"][0]!["damage"]);
 
         // A new day gives the free fight back, and a fight left open the day before can no longer be scored.
         member.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = -2 });

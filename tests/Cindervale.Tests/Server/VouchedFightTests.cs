@@ -48,7 +48,7 @@ public sealed class VouchedFightTests : IDisposable
     }
 
     [Fact]
-    public void The_raid_s_fight_is_read_with_the_kept_settings_and_the_bound_counts_its_report_by_that_reading()
+    public void The_raid_s_fight_is_read_with_the_kept_settings_and_its_report_counts_the_replay_of_that_reading_within_the_bound()
     {
         var (player, guildId) = Founder("Raider", "Ashfall");
         Grant(player, points: 14);
@@ -64,9 +64,12 @@ public sealed class VouchedFightTests : IDisposable
         Assert.Equal(fight.OpenedAt + 30, fight.ReportedAt);
         Assert.Equal(server.As(player.UserId, call => Cindervale.Server.Features.Wanted.WantedFeature.WornHero(call, fight.HeroPower)), fight.Hero);
 
+        // The forged report counts for the fight played again from that reading, which the bound stays above.
+        var replayed = FightReplays.Replay(fight, (int)Math.Floor(fight.HeroPower), castleAbility: null);
         player.PostOk(Paths.SetGuildBossDamage, Report(guildId, isCastle: false, "1e13"));
         var counted = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {player.UserId}"));
-        Assert.Equal(GuildBattleRules.MostDamage(fight.Hero, fight.Foe, 30 + 1 - GuildBattleRules.ReadySeconds), counted);
+        Assert.Equal(replayed, counted);
+        Assert.InRange(counted, 1, GuildBattleRules.MostDamage(fight.Hero, fight.Foe, 30 + 1 - GuildBattleRules.ReadySeconds));
     }
 
     [Fact]

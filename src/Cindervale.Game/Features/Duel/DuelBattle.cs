@@ -3,30 +3,26 @@ using Cindervale.Game.Battle.Visuals;
 namespace Cindervale.Game.Features.Duel;
 
 /// <summary>
-/// The one duel of every mode: the hero against one opponent, the five item slots, both rows of effect icons, the attack skills in
-/// flight and the automatic item routine. A mode derives from it for its own fighters' numbers, its start and its result; the first
-/// fighter to fall decides the duel, once, whatever reports first.
+/// The one duel screen of every mode: the hero against one opponent, the five item slots, both rows of effect icons and the attack
+/// skills in flight. The fight itself is a <see cref="DuelSim"/>, which this screen sets up, steps and draws; a mode derives from
+/// it for its own fighters' numbers, its start and its result, and the first fighter to fall decides the duel, once.
 /// </summary>
-public abstract class DuelBattle : Node
+public abstract class DuelBattle : Node, IDuelView
 {
-    public const int SlotCount = 5, IconsPerRow = 6;
+    public const int SlotCount = DuelSim.SlotCount, IconsPerRow = 6;
     protected const float ArenaHeight = 600;
-    private const float CoolTime = 5, ReducedCoolTime = 4;
     private const float SkillSide = 120;
 
     public readonly NecklaceAdventurePlayer player = new();
     public readonly List<NecklaceAdventureUserItem> listItem = [];
     public readonly List<NecklaceAdventureUserItem> listPlayerBuff = [], listMonsterBuff = [];
-    public readonly List<int> itemCounts = [];
     public readonly ProgressBar imagePlayerHp = new(Palette.Gain, 30), imageMonsterHp = new(Palette.Red, 30);
-    public bool useMonsterSkillNature, useMonsterSkillFire, useMonsterSkillDark, useMonsterSkillIce;
 
     protected readonly Layer parentMonster = new();
     private readonly List<(Picture Picture, AnimatorCallback Clip)> listPlayerSkill = [], listMonsterSkill = [];
     private readonly Layer flights = new();
     private int[] equipped = [];
-    private Routine? coAutoSkill;
-    private bool isDecided;
+    private int uses;
 
     protected DuelBattle()
     {
@@ -53,8 +49,19 @@ public abstract class DuelBattle : Node
 
     public NecklaceAdventureMonster? currentMonster { get; protected set; }
 
+    /// <summary>The fight, once the fighters are set.</summary>
+    public DuelSim? Sim { get; private set; }
+
+    /// <summary>Uses left in each slot.</summary>
+    public IReadOnlyList<int> itemCounts => Sim?.ItemCounts ?? [.. equipped.Select(item => item < 0 ? 0 : uses)];
+
+    public bool useMonsterSkillNature => Sim?.useMonsterSkillNature ?? false;
+    public bool useMonsterSkillFire => Sim?.useMonsterSkillFire ?? false;
+    public bool useMonsterSkillDark => Sim?.useMonsterSkillDark ?? false;
+    public bool useMonsterSkillIce => Sim?.useMonsterSkillIce ?? false;
+
     /// <summary>Whether the duel has been decided, either way.</summary>
-    public bool IsDecided => isDecided;
+    public bool IsDecided => Sim?.IsDecided ?? false;
 
     /// <summary>
     /// The duel's screen, the same in every mode: the mode's title and the stop button, each fighter's name over its bar and its
@@ -94,15 +101,14 @@ public abstract class DuelBattle : Node
     /// <summary>Fills the slots: every filled one gets <paramref name="uses"/>, an empty one is hidden.</summary>
     protected void SetSlots(IReadOnlyList<int> items, int uses)
     {
-        equipped = [.. items];
-        itemCounts.Clear();
+        equipped = [.. Enumerable.Range(0, SlotCount).Select(slot => slot < items.Count ? items[slot] : -1)];
+        this.uses = uses;
         for (var slot = 0; slot < SlotCount; slot++)
         {
-            var item = slot < items.Count ? items[slot] : -1;
+            var item = equipped[slot];
             var button = listItem[slot];
             button.SetInit();
             button.SetLock(false);
-            itemCounts.Add(item < 0 ? 0 : uses);
             button.SetEnable(item >= 0);
             if (item < 0)
                 continue;
@@ -111,29 +117,50 @@ public abstract class DuelBattle : Node
         }
     }
 
-    /// <summary>Puts the opponent on the field and both fighters in their corners.</summary>
-    protected void SetFighters(NecklaceAdventureMonster monster, DuelStats hero, DuelStats opponent, int stage, IReadOnlyList<int> skills, DuelPotionRule potions)
+    /// <summary>
+    /// Puts the opponent on the field and both fighters in their corners, in a new duel of <paramref name="seed"/>: the one the
+    /// server opened the fight with, or one of the game's own.
+    /// </summary>
+    protected void SetFighters(NecklaceAdventureMonster monster, DuelStats hero, DuelStats opponent, int stage, IReadOnlyList<int> skills, DuelPotionRule potions, int? seed = null)
     {
+        Sim?.Stop();
         parentMonster.DestroyChildren();
         parentMonster.Add(monster.Fill());
         currentMonster = monster;
-        isDecided = false;
         (imagePlayerHp.Value, imageMonsterHp.Value) = (1, 1);
-        player.SetData(hero, listItem, imagePlayerHp, monster, (critical, damage) => monster.Damage(critical, false, -1, damage, false, _ => { }), OnPlayerHp);
-        monster.SetData(stage, opponent, skills, potions, imageMonsterHp, player,
-            (critical, damage) => player.Damage(critical, false, -1, damage, false, _ => { }), OnMonsterHp, UseMonsterSkill);
+        player.SetData(hero, listItem, imagePlayerHp, monster, null, null, seed);
+        monster.SetData(stage, opponent, skills, potions, imageMonsterHp, player, null, null, null);
+        Sim = player.Sim;
+        Sim.View = this;
+        Sim.SetSlots(equipped, uses);
+        Sim.ReducesCoolTime = ReducesCoolTime;
+        Sim.Auto = AutoRules;
+    }
+
+    /// <summary>Puts the opponent on the field and draws a fight set up elsewhere, as the server replays it.</summary>
+    protected void SetFight(NecklaceAdventureMonster monster, DuelSim sim)
+    {
+        Sim?.Stop();
+        parentMonster.DestroyChildren();
+        parentMonster.Add(monster.Fill());
+        currentMonster = monster;
+        (imagePlayerHp.Value, imageMonsterHp.Value) = (1, 1);
+        player.Bind(sim.Hero, imagePlayerHp, monster);
+        monster.Bind((DuelFoe)sim.Foe, imageMonsterHp, player);
+        Sim = sim;
+        sim.View = this;
+        sim.ReducesCoolTime = ReducesCoolTime;
     }
 
     /// <summary>The fight itself, once the mode's start has played.</summary>
     protected void StartFight()
     {
-        player.SetAttack();
-        currentMonster!.SetAttack();
-        StopAuto();
+        var sim = Sim!;
+        sim.Auto = AutoRules;
+        sim.ReducesCoolTime = ReducesCoolTime;
         foreach (var button in listItem)
-            button.SetButtonEnable(!AutoRules.IsOn);
-        if (AutoRules.IsOn)
-            coAutoSkill = StartRoutine(CoAutoSkill());
+            button.SetButtonEnable(!sim.Auto.IsOn);
+        sim.Start();
     }
 
     /// <summary>
@@ -153,123 +180,32 @@ public abstract class DuelBattle : Node
         });
     }
 
-    protected void StopAuto()
-    {
-        coAutoSkill?.Stop();
-        coAutoSkill = null;
-    }
+    protected void StopAuto() => Sim?.StopAuto();
 
     public void OnClickItem(int index) => OnUseItem(index);
 
     /// <summary>Uses the item of a slot; false when it is refused, which changes nothing.</summary>
-    public bool OnUseItem(int index)
-    {
-        if (currentMonster is not { } monster || monster.isKilled || player.isKilled || isDecided)
-            return false;
-        var item = index < equipped.Length ? equipped[index] : -1;
-        if (item < 0 || itemCounts[index] <= 0)
-            return false;
-        var rules = AutoRules;
-        if (rules.IsOn && !rules.Allows(item, player, this))
-            return false;
-
-        itemCounts[index] = Math.Max(0, itemCounts[index] - 1);
-        var button = listItem[index];
-        button.SetQuantity(itemCounts[index]);
-        UseSkill(item);
-        button.SetButtonEnable(false);
-        button.UseItem(item, ReducesCoolTime ? ReducedCoolTime : CoolTime, () => button.SetButtonEnable(!AutoRules.IsOn));
-        return true;
-    }
+    public bool OnUseItem(int index) => Sim?.UseSlot(index) ?? false;
 
     /// <summary>The hero's use of an item.</summary>
-    public void UseSkill(int itemIndex)
-    {
-        if (DuelItem.Of(itemIndex) is not { } item || currentMonster is not { } monster)
-            return;
-        switch (item.Kind)
-        {
-            case DuelItemKind.Potion:
-                player.SetHpPotion(itemIndex);
-                break;
-            case DuelItemKind.TimePotion:
-                player.SetHpTimePotion(itemIndex);
-                break;
-            case DuelItemKind.Buff:
-                player.SetBuff(item.Effect, null);
-                break;
-            case DuelItemKind.Debuff:
-                monster.SetBuff(item.Effect, null);
-                break;
-            case DuelItemKind.Skill:
-                SetPlayerBuff(itemIndex, item.PlayerSeconds);
-                player.SetBuff(item.Effect, () => Launch(item, player, monster, listPlayerSkill));
-                return;
-        }
-
-        if (item.IconOnOther)
-            SetMonsterBuff(itemIndex, item.PlayerSeconds);
-        else
-            SetPlayerBuff(itemIndex, PlayerIconSeconds(itemIndex, item.PlayerSeconds));
-        AfterPlayerItem(itemIndex);
-    }
-
-    /// <summary>How long the hero's icon of an item shows; a mode may lengthen it.</summary>
-    protected virtual float PlayerIconSeconds(int itemIndex, float seconds) => seconds;
-
-    /// <summary>Runs after the hero's item other than an attack skill took effect.</summary>
-    protected virtual void AfterPlayerItem(int itemIndex) { }
+    public void UseSkill(int itemIndex) => Sim?.UseSkill(itemIndex);
 
     /// <summary>The opponent's use of an item or a potion.</summary>
-    public void UseMonsterSkill(int itemIndex)
-    {
-        if (currentMonster is not { } monster)
-            return;
-        if (itemIndex is >= 0 and <= 2 or DuelItem.StrongPotion)
-        {
-            monster.SetHpPotion(itemIndex);
-            SetMonsterBuff(itemIndex, DuelItem.All[0].OpponentSeconds);
-            return;
-        }
-
-        if (DuelItem.Of(itemIndex) is not { } item)
-            return;
-        switch (item.Kind)
-        {
-            case DuelItemKind.TimePotion:
-                break;
-            case DuelItemKind.Buff:
-                monster.SetBuff(item.Effect, null);
-                break;
-            case DuelItemKind.Debuff:
-                player.SetBuff(item.Effect, null);
-                break;
-            case DuelItemKind.Skill:
-                SetCasting(item.Skill, true);
-                SetMonsterBuff(itemIndex, item.OpponentSeconds);
-                monster.SetBuff(item.Effect, () => Launch(item, monster, player, listMonsterSkill));
-                return;
-        }
-
-        if (item.IconOnOther)
-            SetPlayerBuff(itemIndex, item.OpponentSeconds);
-        else
-            SetMonsterBuff(itemIndex, item.OpponentSeconds);
-    }
+    public void UseMonsterSkill(int itemIndex) => Sim?.UseMonsterSkill(itemIndex);
 
     public void SetPlayerBuff(int itemIndex, float duration) => ShowIcon(listPlayerBuff, itemIndex, duration);
 
     public void SetMonsterBuff(int itemIndex, float duration) => ShowIcon(listMonsterBuff, itemIndex, duration);
 
     /// <summary>Whether the opponent's element attack that shield <paramref name="shieldItem"/> turns away is under way.</summary>
-    public bool IsOpponentCasting(int shieldItem) => shieldItem switch
+    public bool IsOpponentCasting(int shieldItem) => Sim?.IsOpponentCasting(shieldItem) ?? false;
+
+    protected override void Step()
     {
-        6 => useMonsterSkillNature,
-        7 => useMonsterSkillDark,
-        8 => useMonsterSkillFire,
-        9 => useMonsterSkillIce,
-        _ => false,
-    };
+        if (Sim is { } sim)
+            DuelFighter.Drive(sim);
+        base.Step();
+    }
 
     protected override void OnDisabled()
     {
@@ -289,67 +225,45 @@ public abstract class DuelBattle : Node
 
     protected override void OnDestroy()
     {
-        StopAuto();
+        Sim?.Stop();
         base.OnDestroy();
     }
 
-    private void OnPlayerHp(double hp)
+    void IDuelView.SlotUsed(int slot, int usesLeft, float coolSeconds)
     {
-        // A hero who falls after the opponent has fallen has still won: the opponent's own report decides.
-        if (hp > 0 || currentMonster!.isKilled)
-            return;
-        Decide(won: false);
+        var button = listItem[slot];
+        button.SetQuantity(usesLeft);
+        button.SetButtonEnable(false);
+        button.UseItem(equipped[slot], coolSeconds, null);
     }
 
-    private void OnMonsterHp(double hp)
+    void IDuelView.SlotReady(int slot) => listItem[slot].SetButtonEnable(!(Sim?.Auto.IsOn ?? false));
+
+    void IDuelView.ButtonsLocked(bool isLocked)
     {
-        if (hp <= 0)
-            Decide(won: true);
+        foreach (var item in listItem)
+            item.SetLock(isLocked);
     }
 
-    private void Decide(bool won)
+    void IDuelView.Icon(bool isHeroRow, int itemIndex, float seconds) => ShowIcon(isHeroRow ? listPlayerBuff : listMonsterBuff, itemIndex, seconds);
+
+    void IDuelView.Launched(skillType skill, bool byHero)
     {
-        if (isDecided)
-            return;
-        isDecided = true;
-        StopAuto();
+        var (picture, clip) = (byHero ? listPlayerSkill : listMonsterSkill)[(int)skill];
+        picture.Active = true;
+        picture.Scale = new(byHero ? 1 : -1, 1);
+        clip.Play(DuelClips.Play);
+        FxManager.Play(SoundOf(skill));
+    }
+
+    void IDuelView.Landed(skillType skill, bool byHero) => (byHero ? listPlayerSkill : listMonsterSkill)[(int)skill].Picture.Active = false;
+
+    void IDuelView.Decided(bool won)
+    {
         if (won)
             OnVictory();
         else
             OnDefeat();
-    }
-
-    // The cast has ended: the skill flies, strikes at its clip's event and is gone at its end.
-    private void Launch(DuelItem item, DuelFighter user, DuelFighter target, List<(Picture Picture, AnimatorCallback Clip)> skills)
-    {
-        var (picture, clip) = skills[(int)item.Skill];
-        var isPlayers = user == player;
-        picture.Active = true;
-        picture.Scale = new(isPlayers ? 1 : -1, 1);
-        clip.Play(DuelClips.Play, 1, 1, () =>
-        {
-            var isCritical = user.GetIsCritical();
-            if (isPlayers && item.ShieldItem is { } shield)
-                currentMonster?.UsePropertyShiled(shield);
-            target.Damage(isCritical, true, item.Index, user.GetAttackDamage() * item.Multiplier, false, _ => { });
-        }, () =>
-        {
-            picture.Active = false;
-            if (!isPlayers)
-                SetCasting(item.Skill, false);
-        });
-        FxManager.Play(SoundOf(item.Skill));
-    }
-
-    private void SetCasting(skillType skill, bool isOn)
-    {
-        switch (skill)
-        {
-            case skillType.Hurricane: useMonsterSkillNature = isOn; break;
-            case skillType.DarkSpere: useMonsterSkillDark = isOn; break;
-            case skillType.FireBall: useMonsterSkillFire = isOn; break;
-            case skillType.IceSpear: useMonsterSkillIce = isOn; break;
-        }
     }
 
     private (Picture, AnimatorCallback) Flight(skillType skill)
@@ -391,30 +305,5 @@ public abstract class DuelBattle : Node
         icon.SetSprite(DuelItem.Picture(itemIndex));
         icon.BringToFront();
         icon.UseItem(itemIndex, duration, () => icon.SetEnable(false));
-    }
-
-    private IEnumerable<Wait> CoAutoSkill()
-    {
-        var slot = 0;
-        while (true)
-        {
-            if (player.isStun || player.isChain)
-            {
-                slot = 0;
-                yield return Wait.Seconds(0.1);
-                continue;
-            }
-
-            if (listItem[slot].IsCooling())
-            {
-                slot = (slot + 1) % SlotCount;
-                yield return Wait.Seconds(0.02);
-                continue;
-            }
-
-            var used = OnUseItem(slot);
-            slot = (slot + 1) % SlotCount;
-            yield return Wait.Seconds(used ? 0.5 : 0.02);
-        }
     }
 }

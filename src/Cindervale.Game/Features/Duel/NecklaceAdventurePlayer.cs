@@ -3,34 +3,51 @@ using Cindervale.Game.Features.Equipment;
 
 namespace Cindervale.Game.Features.Duel;
 
-/// <summary>The hero's side of a duel, in his costume and with his weapon or skin. The mode hands it his numbers.</summary>
+/// <summary>The hero's side of a duel as drawn, in his costume and with his weapon or skin. The mode hands it his numbers.</summary>
 public sealed class NecklaceAdventurePlayer : DuelFighter
 {
-    private static readonly IReadOnlyList<double> PotionShares = GuildBattleRules.HeroPotionShares;
-
     private readonly HeroFigure hero;
-    private IReadOnlyList<NecklaceAdventureUserItem> listItems = [];
 
     public NecklaceAdventurePlayer() : this(new HeroFigure()) { }
 
-    private NecklaceAdventurePlayer(HeroFigure hero) : base(hero, facesLeft: false, side: 250) => this.hero = hero;
+    private NecklaceAdventurePlayer(HeroFigure hero) : base(hero, facesLeft: false, side: 250)
+    {
+        this.hero = hero;
+        Side = new DuelHero(new DuelSim(0));
+    }
 
-    public bool isBleeding, isPoison;
+    public bool isBleeding { get => Side.isBleeding; set => Side.isBleeding = value; }
+    public bool isPoison { get => Side.isPoison; set => Side.isPoison = value; }
 
     public NecklaceAdventureMonster? curMonster { get; private set; }
 
-    public override DuelFighter Other => curMonster!;
-
-    /// <summary>Sets him up for one battle against <paramref name="monster"/>.</summary>
+    /// <summary>
+    /// Sets him up for one battle against <paramref name="monster"/>, in a new duel of <paramref name="seed"/> (one of the
+    /// game's own when the fight has none from the server). The callbacks left out are the duel's own.
+    /// </summary>
     public void SetData(
         DuelStats stats, IReadOnlyList<NecklaceAdventureUserItem> items, ProgressBar bar, NecklaceAdventureMonster monster,
-        Action<bool, double> onAttack, Action<double> onHp)
+        Action<bool, double>? onAttack, Action<double>? onHp, int? seed = null)
     {
-        (listItems, imageHp, curMonster, actionAttack, actionHp) = (items, bar, monster, onAttack, onHp);
-        isBleeding = isPoison = false;
+        _ = items;
+        Side = new DuelHero(new DuelSim(seed ?? Rng.Range(0, int.MaxValue)));
+        (imageHp, curMonster) = (bar, monster);
+        if (onAttack is not null)
+            actionAttack = onAttack;
+        if (onHp is not null)
+            actionHp = onHp;
         hero.Wear(GameData.Instance.currentCostumeIndex);
         hero.Hold(WeaponSkinData.Instance.HeldPicture);
-        SetStats(stats);
+        Side.SetStats(stats);
+    }
+
+    /// <summary>Draws the hero of a duel set up elsewhere.</summary>
+    public void Bind(DuelSide fighter, ProgressBar bar, NecklaceAdventureMonster monster)
+    {
+        (imageHp, curMonster) = (bar, monster);
+        hero.Wear(GameData.Instance.currentCostumeIndex);
+        hero.Hold(WeaponSkinData.Instance.HeldPicture);
+        Bind(fighter);
     }
 
     public void SetAttack() => Attack();
@@ -40,20 +57,4 @@ public sealed class NecklaceAdventurePlayer : DuelFighter
     public float GetAtkSpeed() => attackSpeed;
     public bool IsBleeding() => isBleeding;
     public bool IsPoison() => isPoison;
-
-    public override void SetPlayerButtonLock(bool isEnable)
-    {
-        foreach (var item in listItems)
-            item.SetLock(isEnable);
-    }
-
-    protected override double PotionShare(int itemIndex) => itemIndex is >= 0 and < 3 ? PotionShares[itemIndex] : 0;
-
-    protected override void SetDamageOverTime(skillBuffType type, bool isOn)
-    {
-        if (type == skillBuffType.Bleeding)
-            isBleeding = isOn;
-        else
-            isPoison = isOn;
-    }
 }

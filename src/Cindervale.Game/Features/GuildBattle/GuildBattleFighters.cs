@@ -24,32 +24,15 @@ public static class GuildBattleFighters
         return Hero(WantedStats.Of(gear, WantedStats.HeroPower(), data.GetWantedItemExtractionBenefit));
     }
 
-    public static DuelStats Hero(WantedStats wanted) => new(
-        WantedStats.RoundEven((float)(wanted.AttackLo + wanted.AttackHi) * 0.5f) + HeroBaseAttack,
-        wanted.Health - WantedStats.BaseHealth + HeroBaseHp, HeroAttackSpeed,
-        (float)wanted.DefRate / 10 + HeroDefRate, (float)wanted.HitRate / 10 + HeroHitRate,
-        (float)wanted.PenRate / 10 + HeroPenRate, (float)wanted.AvoRate / 10 + HeroAvoRate)
-    {
-        Defense = wanted.Defense,
-        Armor = HeroArmor,
-        // Whole per cents, as the ability popups show it: 13 per mille counters at 1 %.
-        CounterRate = wanted.CouRate / 10,
-        CriticalRate = wanted.Critical,
-    };
+    public static DuelStats Hero(WantedStats wanted) => GuildFighters.Hero(
+        wanted.AttackLo, wanted.AttackHi, wanted.Defense, wanted.Health, wanted.Critical, wanted.DefRate, wanted.HitRate, wanted.PenRate,
+        wanted.AvoRate, wanted.CouRate);
 
     /// <summary>
     /// The opponent of a hero: about as many unmitigated blows as the hero can take, 18 to 20, and a defence of half his attack.
     /// </summary>
-    public static DuelStats Opponent(DuelStats hero, int attackSpeedLevel, double defLevel, double hitLevel, double penLevel, double avoLevel)
-    {
-        var blows = GuildBattleRules.BlowsToFall(hero.HitPoints, GuildBattleRules.BossMostBlows);
-        var rate = GuildBattleRules.RatePerLevel;
-        return new DuelStats(hero.HitPoints / blows, OpponentHp, GuildBattleRules.BossSpeedOf(attackSpeedLevel), rate * defLevel, rate * hitLevel, rate * penLevel, rate * avoLevel)
-        {
-            Defense = hero.Attack * 0.5,
-            Armor = OpponentArmor,
-        };
-    }
+    public static DuelStats Opponent(DuelStats hero, int attackSpeedLevel, double defLevel, double hitLevel, double penLevel, double avoLevel) =>
+        GuildFighters.Boss(hero, attackSpeedLevel, defLevel, hitLevel, penLevel, avoLevel);
 
     /// <summary>What one plain blow of the hero takes off the opponent, as the stat panel shows it.</summary>
     public static double BlowAfterDefence(double attack) => GuildBattleRules.BlowAfterDefence(attack);

@@ -3,8 +3,8 @@ using Cindervale.Game.Features.Duel;
 namespace Cindervale.Game.Features.GuildBattle;
 
 /// <summary>
-/// An opponent that never falls: every hit that lands is added to the battle's damage, which its line shows, and its hit points
-/// stay whole. Its skill timer tries a skill every half second, and breaks a shield first whenever the hero holds one.
+/// An opponent that never falls, as drawn: its line shows the damage the duel has counted on it ("Attacked : N"). The rules are
+/// <see cref="DuelBoss"/>'s.
 /// </summary>
 public sealed class GuildBossMonster(Figure body) : NecklaceAdventureMonster(body, sizeType.large)
 {
@@ -15,38 +15,16 @@ public sealed class GuildBossMonster(Figure body) : NecklaceAdventureMonster(bod
 
     public void SetData(bool practice, Label hpText) => (isPractice, textHp) = (practice, hpText.With(label => label.Text = Attacked(0)));
 
-    protected override (float Every, int Chance) SkillTimer => (0.5f, 100);
+    protected override DuelFoe CreateSide(DuelSim sim) => new DuelBoss(sim);
 
     // The raid's boss takes its three debuffs with the buffs' chime.
     protected override Fx LoweredSound => Fx.necklaceBuff;
 
-    protected override void Take(double taken, bool isSkill)
+    protected override void OnAttacked(double total)
     {
-        GameData.Instance.guildBossCurrentDamage += taken;
-        ReportHp(hp);
+        GameData.Instance.guildBossCurrentDamage = total;
         if (textHp is not null)
-            textHp.Text = Attacked(GameData.Instance.guildBossCurrentDamage);
-    }
-
-    protected override int? FirstUsableSlot()
-    {
-        if (player is { isShield: true })
-        {
-            for (var slot = 0; slot < SlotCount; slot++)
-            {
-                if (listSkillIndex[slot] == DuelItem.BreakShield && !listSkillCooling[slot])
-                    return slot;
-            }
-        }
-
-        for (var slot = 0; slot < SlotCount; slot++)
-        {
-            var skill = listSkillIndex[slot];
-            if (skill >= 0 && skill is not (>= 6 and <= 9 or DuelItem.BreakShield or DuelItem.Reflection) && !listSkillCooling[slot])
-                return slot;
-        }
-
-        return null;
+            textHp.Text = Attacked(total);
     }
 
     private static string Attacked(double damage) => Loc.Format("GuildBattleAttacked", damage);

@@ -40,25 +40,28 @@ public abstract class PopGuildBattle : DuelBattle
 
     protected override bool ReducesCoolTime => false;
 
-    /// <summary>The mode's rules for each side. In the raid a swing meets a block or dodge of 30 at most, a skill the full chance.</summary>
-    protected virtual DuelTraits HeroTraits => RaidTraits.Instance;
+    /// <summary>The rules a mode reads live rather than from its setup; the setup's own by default.</summary>
+    protected virtual DuelTraits? HeroTraits => null;
 
-    protected virtual DuelTraits FoeTraits => RaidTraits.Instance;
+    protected virtual DuelTraits? FoeTraits => null;
 
     /// <summary>What sounds as the "Ready" swells in.</summary>
     protected virtual Fx ReadySound => Fx.wantedReady;
 
-    /// <summary>A battle is built for one fight. Sets it up against <paramref name="foe"/> and starts the "Ready"; the fight begins when it ends.</summary>
-    protected void Begin(GuildBattleFoe foe, IReadOnlyList<int> items, IReadOnlyList<int> skills, DuelStats hero, DuelStats opponent, bool isPractice)
+    /// <summary>
+    /// A battle is built for one fight. Sets it up against <paramref name="foe"/> and starts the "Ready"; the fight begins when it
+    /// ends. A fight the server opened is fought on its seed, from the inputs it knows, so that the server can play it again.
+    /// </summary>
+    protected void Begin(GuildBattleFoe foe, GuildFightSetup setup, bool isPractice, int? seed = null)
     {
         buttonStop.Interactable = false;
-        SetSlots(items, UsesPerItem);
+        SetSlots(setup.Loadout, UsesPerItem);
         arena.Add(Arena(foe.Landscape).Fill());
         arena.Add(textAdventure.At(Anchor.Top, 0, -12));
         textFoe.SetTerm(foe.NameTerm);
-        var boss = new GuildBossMonster(new Figure(foe.Picture)) { Traits = FoeTraits };
-        player.Traits = HeroTraits;
-        SetFighters(boss, hero, opponent, 0, skills, DuelPotionRule.None);
+        HeroPower = Wanted.Rules.WantedStats.HeroPower();
+        var boss = new GuildBossMonster(new Figure(foe.Picture));
+        SetFight(boss, setup.Open(seed ?? Rng.Range(0, int.MaxValue), HeroTraits, FoeTraits));
         boss.SetData(isPractice, textMonsterHp);
         popReady.Play(OnReady, ReadySound);
         SetText();
@@ -70,6 +73,12 @@ public abstract class PopGuildBattle : DuelBattle
         textAdventure.Text = $"{Loc.Get("NecklaceAdventure")} {adventureIndex + 1}";
         textAdventure.Active = true;
     }
+
+    /// <summary>The points of his whole attack the hero fights with, which the report names for the server's replay.</summary>
+    protected int HeroPower { get; private set; }
+
+    /// <summary>What the fight has dealt so far.</summary>
+    protected double Damage => Sim?.Damage ?? 0;
 
     /// <summary>Starts the battle's damage at 0 and shows the hero's numbers against this opponent.</summary>
     public void SetText()
@@ -99,13 +108,6 @@ public abstract class PopGuildBattle : DuelBattle
         buttonStop.Interactable = true;
         FxManager.Play(Fx.wantedFight);
         StartFight();
-    }
-
-    private sealed class RaidTraits : DuelTraits
-    {
-        public static readonly RaidTraits Instance = new();
-
-        public override double? RatingCap(bool isSkill) => isSkill ? null : GuildBattleRules.RatingCap;
     }
 
     private static StatRow Stat(int stat) => new StatRow($"GuildBattleStat{stat}").Tall(48).Pad(14, 0);

@@ -21,6 +21,9 @@ public static class GuildBattleParams
         return [.. Enumerable.Range(0, ItemSlots).Select(slot => (JsonNode)(slot < slots.Count ? slots[slot] : -1))];
     }
 
+    /// <summary>The threshold of a potion rule never set: the game's own.</summary>
+    public const double DefaultThreshold = 70;
+
     /// <summary>A potion's hit-point threshold, in percent.</summary>
     public static double Threshold(Call call, string key) =>
         call.Params.Double(key) is var threshold and >= 0 and <= 100 ? threshold : throw Params.Bad(key, "a percentage");

@@ -84,17 +84,17 @@ public sealed class GuildFightBoundTests(ITestOutputHelper output)
     {
         for (var skill = 0; skill < GuildBattleRules.AttackSkills.Count; skill++)
         {
-            var item = Cindervale.Game.Features.Duel.DuelItem.All[24 + skill];
+            var item = Cindervale.Duel.DuelItem.All[24 + skill];
             var (_, events) = Cindervale.Game.Features.Duel.DuelClips.Of(item.Effect);
             var strikes = events[0] + 0.6f * Cindervale.Game.Features.Duel.DuelClips.LengthOf(item.Skill);
             Assert.Equal((item.Multiplier, strikes), GuildBattleRules.AttackSkills[skill]);
         }
 
-        Assert.Equal(GuildBattleRules.EffectSeconds, Cindervale.Game.Features.Duel.DuelClips.Of(Cindervale.Game.Features.Duel.skillBuffType.BuffAtk).Length);
-        Assert.Equal(GuildBattleRules.ShieldSeconds, Cindervale.Game.Features.Duel.DuelClips.Of(Cindervale.Game.Features.Duel.skillBuffType.Shield).Events[0]);
-        Assert.Equal(GuildBattleRules.ChainSeconds, Cindervale.Game.Features.Duel.DuelClips.Of(Cindervale.Game.Features.Duel.skillBuffType.Chain).Events[0]);
-        Assert.Equal(GuildBattleRules.StunSeconds, Cindervale.Game.Features.Duel.DuelClips.Of(Cindervale.Game.Features.Duel.skillBuffType.DeBuffStun).Length);
-        Assert.Equal(GuildBattleRules.ItemCoolSeconds, Cindervale.Game.Features.Duel.DuelItem.All[3].PlayerSeconds);
+        Assert.Equal(GuildBattleRules.EffectSeconds, Cindervale.Game.Features.Duel.DuelClips.Of(Cindervale.Duel.skillBuffType.BuffAtk).Length);
+        Assert.Equal(GuildBattleRules.ShieldSeconds, Cindervale.Game.Features.Duel.DuelClips.Of(Cindervale.Duel.skillBuffType.Shield).Events[0]);
+        Assert.Equal(GuildBattleRules.ChainSeconds, Cindervale.Game.Features.Duel.DuelClips.Of(Cindervale.Duel.skillBuffType.Chain).Events[0]);
+        Assert.Equal(GuildBattleRules.StunSeconds, Cindervale.Game.Features.Duel.DuelClips.Of(Cindervale.Duel.skillBuffType.DeBuffStun).Length);
+        Assert.Equal(GuildBattleRules.ItemCoolSeconds, Cindervale.Duel.DuelItem.All[3].PlayerSeconds);
         Assert.Equal(PopGuildBattle.UsesPerItem, GuildBattleRules.UsesPerItem);
     }
 

@@ -11,7 +11,7 @@ namespace Cindervale.Game.Features.GuildBattle.CastleWar;
 public static class CastleFighters
 {
     /// <summary>The castle's hit points: it never loses any, and its line counts what it takes.</summary>
-    public const double CastleHp = 10_000_000_000;
+    public const double CastleHp = GuildFighters.CastleHp;
 
 
     public static IReadOnlyList<GuildBattleFoe> All { get; } =
@@ -43,31 +43,23 @@ public static class CastleFighters
 
     public static float RateOf(float level) => level * (float)GuildBattleRules.RatePerLevel;
 
-    /// <summary>The hero of this player; the research rows that change his rules ride on <see cref="HeroResearchTraits"/>.</summary>
-    public static DuelStats Hero()
-    {
-        var hero = GuildBattleFighters.Hero();
-        return hero with { CounterRate = hero.CounterRate + (HeroResearchTraits.Row(0) == 2 ? GuildBattleRules.ResearchCounterRate : 0) };
-    }
+    /// <summary>The hero of this player, with the research's counters; the rows that change his rules ride on the fight's traits.</summary>
+    public static DuelStats Hero() => GuildFighters.CastleHero(GuildBattleFighters.Hero(), HeroResearchTraits.Row(0));
 
     /// <summary>
     /// The castle against a hero: about fifteen blows of his hit points, a defence of half his attack, the rates and speed of its
     /// levels (105 and 40 when the record has none). Row 4 of the research lowers its chances, not these rates.
     /// </summary>
-    public static DuelStats Castle(DuelStats hero, JsonObject? record)
-    {
-        var hasAbility = record?["castleAbility"] is not null;
-        var ability = Ability(record);
-        var blows = GuildBattleRules.BlowsToFall(hero.HitPoints, GuildBattleRules.CastleMostBlows);
-        var (def, hit, pen, avo) = hasAbility ? (Rate(ability[2]), Rate(ability[3]), Rate(ability[4]), Rate(ability[5])) : (105.0, 105.0, 105.0, 105.0);
-        return new DuelStats(hero.HitPoints / blows, CastleHp, SpeedOf(hasAbility ? MathF.Truncate(ability[1]) : 40), def, hit, pen, avo)
-        {
-            Defense = hero.Attack * 0.5,
-            Armor = GuildBattleFighters.OpponentArmor,
-        };
-    }
+    public static DuelStats Castle(DuelStats hero, JsonObject? record) =>
+        GuildFighters.Castle(hero, record?["castleAbility"] is not null ? Ability(record) : null);
 
-    private static double Rate(float level) => level * GuildBattleRules.RatePerLevel;
+    /// <summary>A castle's fight of this player: his hero, the castle of the record, his loadout, potion rules and research.</summary>
+    public static GuildFightSetup Setup(JsonObject? record)
+    {
+        var hero = Hero();
+        var research = Enumerable.Range(0, 7).Select(HeroResearchTraits.Row).ToList();
+        return new(hero, Castle(hero, record), Loadout(), Items(record), AutoRules, research);
+    }
 
     /// <summary>The player's five slots: an item 0 to 29, or -1.</summary>
     public static List<int> Loadout() =>

@@ -2,42 +2,26 @@ using Cindervale.Game.Features.Duel;
 
 namespace Cindervale.Game.Features.GuildBattle.CastleWar;
 
-/// <summary>
-/// A fight on a castle, scored or practice: the guild battle with the research woven into both sides. Five dodges or blocks under
-/// row 1 fire poison or a defence buff for nothing, and a defence buff under row 2's first choice brings an attack buff with it.
-/// </summary>
+/// <summary>A fight on a castle, scored or practice: the guild battle with the research woven into both sides.</summary>
 public abstract class CastleBattle : PopGuildBattle
 {
-    private readonly HeroResearchTraits research = new();
     private Action<bool>? actionClose;
 
     protected override DuelAutoRules AutoRules => CastleFighters.AutoRules;
 
-    // The siege's horn rather than the duel's drum.
-    protected override Fx ReadySound => Fx.castleSiege;
-
-    protected override DuelTraits HeroTraits => research;
+    // The research as saved, read at every use as the setup's copy would be: nothing changes it during a fight.
+    protected override DuelTraits HeroTraits { get; } = new HeroResearchTraits();
 
     protected override DuelTraits FoeTraits { get; } = new CastleResearchTraits();
 
-    protected void Begin(int castle, JsonObject? record, Action<bool> close, bool isPractice)
+    // The siege's horn rather than the duel's drum.
+    protected override Fx ReadySound => Fx.castleSiege;
+
+    protected void Begin(int castle, JsonObject? record, Action<bool> close, bool isPractice, int? seed = null)
     {
         actionClose = close;
-        research.actionAvo5Effect = () => UseSkill(DuelItem.Poison);
-        research.actionDef5Effect = () => UseSkill(DefenceBuff);
-        var hero = CastleFighters.Hero();
-        Begin(CastleFighters.Of(castle), CastleFighters.Loadout(), CastleFighters.Items(record), hero, CastleFighters.Castle(hero, record), isPractice);
+        Begin(CastleFighters.Of(castle), CastleFighters.Setup(record), isPractice, seed);
         popDefeat.TitleTerm = "GuildPVPResult";
-    }
-
-    private const int AttackBuff = 10, DefenceBuff = 11, Shield = 14;
-
-    protected override float PlayerIconSeconds(int itemIndex, float seconds) =>
-        itemIndex == Shield && HeroResearchTraits.Row(3) == 2 ? 3 : seconds;
-
-    protected override void AfterPlayerItem(int itemIndex)
-    {
-        if (itemIndex == DefenceBuff && HeroResearchTraits.Row(2) == 0) UseSkill(AttackBuff);
     }
 
     protected void Close(bool isGiveUp)
@@ -60,7 +44,7 @@ public sealed class PopGuildPVPBattle : CastleBattle
     public void SetData(int castle, JsonObject? record, Action<bool> close)
     {
         castleId = castle;
-        Begin(castle, record, close, isPractice: false);
+        Begin(castle, record, close, isPractice: false, Data.guildPVPFightSeed);
     }
 
     public override void OnStop() => AskToGiveUp(() => Close(isGiveUp: true));
@@ -69,7 +53,7 @@ public sealed class PopGuildPVPBattle : CastleBattle
     {
         buttonStop.Interactable = false;
         StopAuto();
-        var sent = Data.guildBossCurrentDamage;
+        var sent = Damage;
         // A report held on the line gives way to the result, unconfirmed; it is still sent, and its stone comes with its answer.
         var isShown = false;
         var answered = PopupController.Instance.WaitForPaid(() =>
@@ -77,7 +61,7 @@ public sealed class PopGuildPVPBattle : CastleBattle
             isShown = true;
             popDefeat.SetCallback(false, isWin: false, 0, sent, CastleFighters.TotalDamage, () => Close(isGiveUp: false));
         });
-        NetworkHelper.Instance.SetGuildPVPDamage(castleId, (status, reply) =>
+        NetworkHelper.Instance.SetGuildPVPDamage(castleId, sent, HeroPower, (status, reply) =>
         {
             answered();
             PopupController.Instance.ShowIndicator(false);
@@ -117,7 +101,7 @@ public sealed class PopGuildPVPBattlePractice : CastleBattle
     {
         buttonStop.Interactable = false;
         StopAuto();
-        popDefeat.SetCallback(false, isWin: false, 0, Data.guildBossCurrentDamage, CastleFighters.TotalDamage, () => Close(isGiveUp: false));
+        popDefeat.SetCallback(false, isWin: false, 0, Damage, CastleFighters.TotalDamage, () => Close(isGiveUp: false));
     }
 }
 

@@ -29,6 +29,13 @@ public static class GuildBossBosses
             data.guildBossPenLevel, data.guildBossAvoLevel);
     }
 
+    /// <summary>The raid's fight of this player: his hero, this week's boss and its items, his loadout and potion rules.</summary>
+    public static GuildFightSetup Setup()
+    {
+        var hero = GuildBattleFighters.Hero();
+        return new(hero, Opponent(hero), Loadout(), GameData.Instance.guildBossItems, AutoRules, Research: null);
+    }
+
     public static DuelAutoRules AutoRules
     {
         get

@@ -17,8 +17,9 @@ public sealed partial class NetworkHelper
     /// A fight's damage, which earns its artifact keys once the server has counted it: sent until it is answered and taken once,
     /// and the keys added and reported by the settlement. The caller hears only an answer.
     /// </summary>
-    public void SetGuildBossDamage(double damage, Action<Status, JsonNode?> answer) =>
+    public void SetGuildBossDamage(double damage, int heroPower, Action<Status, JsonNode?> answer) =>
         RaidRequest(Paths.SetGuildBossDamage).Add("guildId", Raid.guildId).Add("damage", damage.ToString(CultureInfo.InvariantCulture))
+            .Add("heroPower", heroPower)
             .Paying(DropItemType.KeyArtifact0, GuildRules.BossFightKeys).Resend(reply =>
             {
                 if (reply.IsOk) GuildBossReplies.ApplyDamage(reply.Json);

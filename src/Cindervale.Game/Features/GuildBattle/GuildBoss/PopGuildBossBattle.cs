@@ -21,8 +21,7 @@ public sealed class PopGuildBossBattle : PopGuildBattle
     {
         _ = first;
         (returnData, actionClose) = (bossData, close);
-        var hero = GuildBattleFighters.Hero();
-        Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Loadout(), Data.guildBossItems, hero, GuildBossBosses.Opponent(hero), isPractice: false);
+        Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Setup(), isPractice: false, Data.guildBossFightSeed);
         ShowAdventure(adventureIndex);
     }
 
@@ -33,7 +32,7 @@ public sealed class PopGuildBossBattle : PopGuildBattle
     {
         buttonStop.Interactable = false;
         StopAuto();
-        var sent = Data.guildBossCurrentDamage;
+        var sent = Damage;
         var earned = Data.guildResearchTotalPoint;
         // A report held on the line gives way to the result, unconfirmed; it is still sent, and its keys come with its answer. Its
         // total is the week's with this fight's damage, which the report adds once it is counted.
@@ -43,7 +42,7 @@ public sealed class PopGuildBossBattle : PopGuildBattle
             isShown = true;
             popDefeat.SetCallback(false, isWin: false, KeysShown, sent, Data.guildBossTotalDamage + sent, () => Close(isGiveUp: false));
         });
-        NetworkHelper.Instance.SetGuildBossDamage(sent, (status, reply) =>
+        NetworkHelper.Instance.SetGuildBossDamage(sent, HeroPower, (status, reply) =>
         {
             answered();
             PopupController.Instance.ShowIndicator(false);

@@ -13,7 +13,7 @@ public sealed class PopGuildBossBattlePractice : PopGuildBattle
     {
         actionClose = close;
         var hero = GuildBattleFighters.Hero();
-        Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Loadout(), Data.guildBossItems, hero, GuildBossBosses.Opponent(hero), isPractice: true);
+        Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Setup(), isPractice: true);
         ShowAdventure(adventureIndex);
     }
 
@@ -26,7 +26,7 @@ public sealed class PopGuildBossBattlePractice : PopGuildBattle
     protected override void OnDefeat()
     {
         buttonStop.Interactable = false;
-        popDefeat.SetCallback(false, isWin: false, 0, Data.guildBossCurrentDamage, Data.guildBossTotalDamage, () => Close(isGiveUp: false));
+        popDefeat.SetCallback(false, isWin: false, 0, Damage, Data.guildBossTotalDamage, () => Close(isGiveUp: false));
         StopAuto();
     }
 

@@ -1,4 +1,4 @@
-namespace Cindervale.Game.Features.Duel;
+namespace Cindervale.Duel;
 
 /// <summary>What using an item does.</summary>
 public enum DuelItemKind
@@ -30,7 +30,7 @@ public sealed record DuelItem(
     public const int StrongPotion = 101;
 
     public const int FirstSkill = 24, FirstMonsterSkill = 6, LastMonsterSkill = 29;
-    public const int BreakShield = 19, Reflection = 20, Bleeding = 22, Poison = 23;
+    public const int AttackBuff = 10, DefenceBuff = 11, Shield = 14, BreakShield = 19, Reflection = 20, Bleeding = 22, Poison = 23;
 
     // The float values of 4/3 and 0.8, as the duel has always struck with.
     private const double Strong = 1.3333333730697632, Weak = 0.800000011920929;
@@ -68,10 +68,6 @@ public sealed record DuelItem(
         new(28, DuelItemKind.Skill, skillBuffType.FireSkillBegin, 1.8f, 1.8f, Skill: skillType.FireBall, Multiplier: Strong),
         new(29, DuelItemKind.Skill, skillBuffType.IceSkillBegin, 1.5f, 1.5f, Skill: skillType.IceSpear, Multiplier: Weak),
     ];
-
-    public string Name => Loc.Get($"NecklaceAdventureItem{Index + 1}");
-
-    public string Description => Loc.Get($"NecklaceAdventureItemDesc{Index + 1}");
 
     /// <summary>The element shield that turns this skill away, for the four element skills.</summary>
     public int? ShieldItem => Skill is >= skillType.Hurricane and <= skillType.IceSpear && Kind == DuelItemKind.Skill ? 6 + (int)Skill : null;

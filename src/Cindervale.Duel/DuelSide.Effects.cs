@@ -1,25 +1,36 @@
-namespace Cindervale.Game.Features.Duel;
+namespace Cindervale.Duel;
 
-// What each of the 27 effects changes when it starts, at its clip's events and when it ends.
-public abstract partial class DuelFighter
+// What each of the 27 effects changes when it starts, at its events and when it ends.
+public abstract partial class DuelSide
 {
-    /// <summary>Starts an effect; <paramref name="actionEnd"/> runs at each of its clip's events (a cast releases its skill there).</summary>
+    /// <summary>Starts an effect; <paramref name="actionEnd"/> runs at each of its events (a cast releases its skill there).</summary>
     public void SetBuff(skillBuffType type, Action? actionEnd)
     {
         if (isDisable || isKilled)
             return;
+        // Its sound comes first, before the swing that a restarted loop makes.
+        View.EffectStarted(type);
         Begin(type);
-        var effect = EffectOf(type);
-        effect.Active = true;
-        effect.Animator.Play(DuelClips.Play, 1, 1, () =>
+        // Started again while it runs, an effect lasts one whole clip from now, and the earlier events and end never come.
+        CancelEffect(type);
+        var (length, events) = DuelTimings.Of(type);
+        var run = new DuelTimer?[events.Length + 1];
+        for (var i = 0; i < events.Length; i++)
         {
-            MidPoint(type);
-            actionEnd?.Invoke();
-        }, () =>
+            run[i] = Sim.AfterSteps(DuelSteps.Event(events[i], 1), () =>
+            {
+                MidPoint(type);
+                actionEnd?.Invoke();
+            });
+        }
+
+        run[^1] = Sim.After(length, () =>
         {
             End(type);
-            effect.Active = false;
+            CancelEffect(type);
+            View.EffectEnded(type);
         });
+        effectTimers[(int)type] = run;
     }
 
     public void SetHpTimePotion(int itemIndex)
@@ -42,58 +53,60 @@ public abstract partial class DuelFighter
 
     protected virtual void OnPotion() { }
 
-    /// <summary>What an attack, defence or speed debuff sounds like on this fighter.</summary>
-    protected virtual Fx LoweredSound => Fx.necklaceDeBuff;
+    private void CancelEffect(skillBuffType type)
+    {
+        if (effectTimers[(int)type] is not { } run)
+            return;
+        foreach (var timer in run)
+            timer?.Cancel();
+        effectTimers[(int)type] = null;
+    }
 
-    /// <summary>Sets the bleeding and poison flags that only the player keeps.</summary>
-    protected virtual void SetDamageOverTime(skillBuffType type, bool isOn) { }
+    private void StopEffect(skillBuffType type)
+    {
+        var wasRunning = effectTimers[(int)type] is not null;
+        CancelEffect(type);
+        if (wasRunning)
+            View.EffectEnded(type);
+    }
 
     private void Begin(skillBuffType type)
     {
         switch (type)
         {
-            case skillBuffType.BuffAtk: Raise(ref isBuffAtk, ref isDeBuffAtk, ref buffAtk, Traits.BuffMultiplier(type, GuildBattleRules.BuffRaise), Fx.necklaceBuff); break;
-            case skillBuffType.BuffDef: Raise(ref isBuffDef, ref isDeBuffDef, ref buffDef, Traits.BuffMultiplier(type, GuildBattleRules.BuffRaise), Fx.necklaceBuff); break;
+            case skillBuffType.BuffAtk: Raise(ref isBuffAtk, ref isDeBuffAtk, ref buffAtk, Traits.BuffMultiplier(type, GuildBattleRules.BuffRaise)); break;
+            case skillBuffType.BuffDef: Raise(ref isBuffDef, ref isDeBuffDef, ref buffDef, Traits.BuffMultiplier(type, GuildBattleRules.BuffRaise)); break;
             case skillBuffType.BuffAtkSpd:
-                Raise(ref isBuffAtkSpd, ref isDeBuffAtkSpd, ref buffAtkSpd, Traits.BuffMultiplier(type, GuildBattleRules.BuffRaise), Fx.necklaceBuff);
+                Raise(ref isBuffAtkSpd, ref isDeBuffAtkSpd, ref buffAtkSpd, Traits.BuffMultiplier(type, GuildBattleRules.BuffRaise));
                 RebuildLoop();
                 break;
-            case skillBuffType.DeBuffAtk: Raise(ref isDeBuffAtk, ref isBuffAtk, ref buffAtk, GuildBattleRules.Lowered, LoweredSound); break;
-            case skillBuffType.DeBuffDef: Raise(ref isDeBuffDef, ref isBuffDef, ref buffDef, GuildBattleRules.Lowered, LoweredSound); break;
+            case skillBuffType.DeBuffAtk: Raise(ref isDeBuffAtk, ref isBuffAtk, ref buffAtk, GuildBattleRules.Lowered); break;
+            case skillBuffType.DeBuffDef: Raise(ref isDeBuffDef, ref isBuffDef, ref buffDef, GuildBattleRules.Lowered); break;
             case skillBuffType.DeBuffAtkSpd:
-                Raise(ref isDeBuffAtkSpd, ref isBuffAtkSpd, ref buffAtkSpd, GuildBattleRules.Lowered, LoweredSound);
+                Raise(ref isDeBuffAtkSpd, ref isBuffAtkSpd, ref buffAtkSpd, GuildBattleRules.Lowered);
                 RebuildLoop();
                 break;
             case skillBuffType.Chain:
-                FxManager.Play(Fx.necklaceChain);
                 isChain = true;
                 Hold();
                 break;
             case skillBuffType.DeBuffStun:
-                FxManager.Play(Fx.necklaceDeBuff);
                 isStun = true;
                 Hold();
                 break;
-            case skillBuffType.Bleeding:
-                FxManager.Play(Fx.necklaceBleeding);
-                SetDamageOverTime(type, true);
-                break;
-            case skillBuffType.Poison:
-                FxManager.Play(Fx.necklacePoison);
-                SetDamageOverTime(type, true);
-                break;
-            case skillBuffType.Shield: Start(ref isShield, Fx.necklaceShield); break;
-            case skillBuffType.BuffCritical: Start(ref isBuffCritical, Fx.necklaceCritical); break;
-            case skillBuffType.BuffUpStun: Start(ref isUpStun, Fx.necklaceBuff); break;
-            case skillBuffType.BuffReflection: Start(ref isReflection, Fx.necklaceBuff); break;
-            case skillBuffType.NatureShield: Start(ref isNatureShield, Fx.necklaceShield); break;
-            case skillBuffType.DarkShield: Start(ref isDarkShield, Fx.necklaceShield); break;
-            case skillBuffType.FireShield: Start(ref isFireShield, Fx.necklaceShield); break;
-            case skillBuffType.IceShield: Start(ref isIceShield, Fx.necklaceShield); break;
+            case skillBuffType.Bleeding: isBleeding = IsHero; break;
+            case skillBuffType.Poison: isPoison = IsHero; break;
+            case skillBuffType.Shield: isShield = true; break;
+            case skillBuffType.BuffCritical: isBuffCritical = true; break;
+            case skillBuffType.BuffUpStun: isUpStun = true; break;
+            case skillBuffType.BuffReflection: isReflection = true; break;
+            case skillBuffType.NatureShield: isNatureShield = true; break;
+            case skillBuffType.DarkShield: isDarkShield = true; break;
+            case skillBuffType.FireShield: isFireShield = true; break;
+            case skillBuffType.IceShield: isIceShield = true; break;
             case skillBuffType.DeBuffBreakShield:
-                FxManager.Play(Fx.necklaceDeBuff);
                 isShield = false;
-                UnSetShield();
+                StopEffect(skillBuffType.Shield);
                 break;
         }
     }
@@ -132,7 +145,8 @@ public abstract partial class DuelFighter
                 Lower(ref isDeBuffAtkSpd, ref buffAtkSpd);
                 RebuildLoop();
                 break;
-            case skillBuffType.Bleeding or skillBuffType.Poison: SetDamageOverTime(type, false); break;
+            case skillBuffType.Bleeding: isBleeding = false; break;
+            case skillBuffType.Poison: isPoison = false; break;
             case skillBuffType.BuffCritical: isBuffCritical = false; break;
             case skillBuffType.BuffUpStun: isUpStun = false; break;
             case skillBuffType.DeBuffStun:
@@ -148,10 +162,12 @@ public abstract partial class DuelFighter
         }
     }
 
+    /// <summary>Only the hero keeps the bleeding and poison flags, which his reflection item waits on.</summary>
+    protected virtual bool IsHero => false;
+
     // A buff and the debuff of one multiplier cancel: the later one only puts it back to 1.
-    private static void Raise(ref bool own, ref bool opposite, ref float multiplier, float value, Fx sound)
+    private static void Raise(ref bool own, ref bool opposite, ref float multiplier, float value)
     {
-        FxManager.Play(sound);
         if (opposite)
         {
             (opposite, multiplier) = (false, 1);
@@ -167,12 +183,6 @@ public abstract partial class DuelFighter
             (own, multiplier) = (false, 1);
     }
 
-    private static void Start(ref bool flag, Fx sound)
-    {
-        FxManager.Play(sound);
-        flag = true;
-    }
-
     private void RebuildLoop()
     {
         if (isChain || isStun)
@@ -184,7 +194,7 @@ public abstract partial class DuelFighter
     private void Hold()
     {
         KillLoop();
-        animatorMain.Play(IdleClip);
+        PlayIdle();
         SetPlayerButtonLock(true);
     }
 

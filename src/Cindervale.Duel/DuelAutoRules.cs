@@ -1,4 +1,4 @@
-namespace Cindervale.Game.Features.Duel;
+namespace Cindervale.Duel;
 
 /// <summary>
 /// What an automatic battle may press. A potion group that is on is used whenever its turn comes; one that is off only at or below its
@@ -6,14 +6,14 @@ namespace Cindervale.Game.Features.Duel;
 /// </summary>
 public readonly record struct DuelAutoRules(bool IsOn, bool Potion1Auto, float Potion1Set, bool Potion2Auto, float Potion2Set)
 {
-    public bool Allows(int item, NecklaceAdventurePlayer hero, DuelBattle battle)
+    public bool Allows(int item, DuelSide hero, DuelSim duel)
     {
         return item switch
         {
             >= 0 and <= 2 => Potion1Auto || IsAtOrBelow(hero.hp, hero.maxHp, Potion1Set),
             >= 3 and <= 5 => Potion2Auto || IsAtOrBelow(hero.hp, hero.maxHp, Potion2Set),
-            >= 6 and <= 9 => battle.IsOpponentCasting(item),
-            DuelItem.BreakShield => battle.currentMonster!.isShield,
+            >= 6 and <= 9 => duel.IsOpponentCasting(item),
+            DuelItem.BreakShield => duel.Foe.isShield,
             DuelItem.Reflection => hero.isBleeding || hero.isPoison,
             _ => true,
         };

@@ -1,0 +1,185 @@
+namespace Cindervale.Bench;
+
+/// <summary>
+/// What the server's replay of a guild fight costs: the longest honest fight played again on one core, against a reference timed in
+/// the same run, and the honest saves that go on while 16 clients open and report fights, against calm.
+/// </summary>
+internal static class FightBench
+{
+    private const int Fighters = 16, Pairs = 8, Runs = 15, ReferenceSteps = 20_000;
+
+    // The best pieces, fully extracted, at the attack points of two weeks' honest play: the longest fights there are.
+    private const int HeroPower = 94, BestPosition = WantedRules.PerSlot - 1;
+
+    /// <summary>How long a fight is held open before its report, so that every report is replayed to the hero's fall.</summary>
+    private static readonly TimeSpan Held = TimeSpan.FromMinutes(15);
+
+    private static readonly TimeSpan Round = TimeSpan.FromSeconds(1.5), Settle = TimeSpan.FromSeconds(0.5);
+
+    private static readonly int[][] Loadouts = [[2, 5, 1, 4, 18], [2, 10, 23, 5, 24], [14, 21, 3, 4, 11]];
+
+    public static void Run()
+    {
+        Replay();
+        WhileFighting();
+    }
+
+    private static IEnumerable<int> BestPieces => Enumerable.Range(0, WantedRules.Slots).Select(slot => slot * WantedRules.PerSlot + BestPosition);
+
+    // Among the raid and the castles, a few loadouts and seeds, the fight that lasts longest and still ends in the hero's fall.
+    private static (GuildFightSetup Setup, int Seed, double Seconds, string What) Longest()
+    {
+        var hero = GuildFighters.Hero(BestPieces, slot => WantedRules.SoulBenefitOf(slot, WantedRules.SoulSteps - 1), HeroPower);
+        int[] research = [0, 0, 0, 1, 1, 1, 0];
+        var best = (Setup: (GuildFightSetup?)null, Seed: 0, Seconds: 0.0, What: "");
+        for (var foe = -1; foe < CastleWarRules.Castles; foe++)
+        {
+            foreach (var loadout in Loadouts)
+            {
+                var setup = foe < 0
+                    ? new GuildFightSetup(hero, GuildFighters.Boss(hero), loadout, [24, 22, 14, 17, 10], new(true, false, 70, false, 70), null)
+                    : new GuildFightSetup(GuildFighters.CastleHero(hero, research[0]), GuildFighters.Castle(GuildFighters.CastleHero(hero, research[0]), [.. Server.Features.CastleWar.CastleBook.All[foe].Ability.Select(level => (float)level)]),
+                        loadout, Server.Features.CastleWar.CastleBook.All[foe].Items, new(true, false, 70, false, 70), research);
+                for (var seed = 0; seed < 12; seed++)
+                {
+                    var sim = setup.Open(seed);
+                    sim.Start();
+                    sim.RunUntilDecided((long)GuildBattleRules.MaxFightSeconds * DuelSteps.PerSecond);
+                    var seconds = DuelSteps.Seconds(sim.Steps - sim.StartStep);
+                    if (sim.IsDecided && seconds > best.Seconds)
+                        best = (setup, seed, seconds, $"{(foe < 0 ? "the raid's boss" : $"castle {foe}")} in [{string.Join(", ", loadout)}], seed {seed}");
+                }
+            }
+        }
+
+        return (best.Setup!, best.Seed, best.Seconds, best.What);
+    }
+
+    private static void Replay()
+    {
+        var (setup, seed, seconds, what) = Longest();
+        using var reference = new ReferenceScene();
+        for (var warm = 0; warm < 3; warm++)
+            setup.Replay(seed, GuildBattleRules.MaxFightSeconds);
+
+        List<double> times = [], multiples = [];
+        for (var run = 0; run < Runs; run++)
+        {
+            var watch = Stopwatch.StartNew();
+            setup.Replay(seed, GuildBattleRules.MaxFightSeconds);
+            var took = watch.Elapsed.TotalMilliseconds;
+            watch.Restart();
+            for (var step = 0; step < ReferenceSteps; step++)
+                reference.Step();
+            times.Add(took);
+            multiples.Add(took / (watch.Elapsed.TotalMilliseconds / ReferenceSteps));
+        }
+
+        Report.AtMost("fights: the longest honest fight replayed, one core", times.Median(), 100, "ms");
+        Report.Figure("fights: the same replay, in steps of the reference scene", multiples.Median(), "x");
+        Report.Detail($"{what}: {seconds:0} s of fight to the hero's fall, the best pieces fully extracted at {HeroPower} points of attack; "
+            + $"{Runs} replays on one thread, each followed by {ReferenceSteps:N0} steps of the reference scene: {string.Join(", ", times.Select(time => $"{time:0.0}"))} ms");
+    }
+
+    /// <summary>
+    /// The saves of 100 accounts over HTTP as fast as they go, in calm turns and in turns while 16 players each report a fight on
+    /// every castle held open a quarter of an hour (so each is replayed to the fall of a hero in the best gear) and open it again,
+    /// one castle a fifth of the turn apart.
+    /// </summary>
+    private static void WhileFighting()
+    {
+        var clock = new ManualClock();
+        using var savers = new SaveBench.Crowd(100, clock);
+        var fighters = Enumerable.Range(0, Fighters).Select(i => Fighter(savers, i)).ToList();
+        Parallel.ForEach(fighters, fighter => fighter.OpenAll());
+        clock.Advance(Held);
+
+        // The first turn of each kind compiles and warms both sides, and counts for nothing.
+        List<double> ratios = [], replayTimes = [];
+        savers.SavesPerSecond(Round);
+        Fight(savers, fighters, []);
+        clock.Advance(Held);
+
+        for (var pair = 0; pair < Pairs; pair++)
+        {
+            Thread.Sleep(Settle);
+            var calmFirst = pair % 2 == 0;
+            var first = calmFirst ? savers.SavesPerSecond(Round).PerSecond : Fight(savers, fighters, replayTimes);
+            Thread.Sleep(Settle);
+            var second = calmFirst ? Fight(savers, fighters, replayTimes) : savers.SavesPerSecond(Round).PerSecond;
+            ratios.Add(calmFirst ? second / first : first / second);
+            clock.Advance(Held);
+        }
+
+        Report.AtLeast("fights: honest saves while 16 open and report fights, of calm", 100 * ratios.Median(), 80, "%");
+        Report.Detail($"{Pairs} pairs of {Round.TotalSeconds:0.#} s turns, 100 accounts saving; in each fighting turn 16 players in the best pieces each "
+            + $"reported and opened again a fight on every castle, held open {Held.TotalMinutes:0} min: {replayTimes.Count} reports, answered in a median "
+            + $"{replayTimes.Median():0.0} ms (99th percentile {replayTimes.Percentile(99):0.0} ms); the turns' ratios {string.Join(", ", ratios.Select(ratio => $"{100 * ratio:0}"))} %");
+    }
+
+    private static double Fight(SaveBench.Crowd savers, List<Player> fighters, List<double> reportTimes)
+    {
+        var times = new System.Collections.Concurrent.ConcurrentBag<double>();
+        var rate = savers.SavesWhile(() =>
+        {
+            var watch = Stopwatch.StartNew();
+            Parallel.ForEach(fighters, new ParallelOptions { MaxDegreeOfParallelism = Fighters }, fighter =>
+            {
+                for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+                {
+                    while (watch.Elapsed < Round * castle / CastleWarRules.Castles) Thread.Sleep(1);
+                    times.Add(fighter.Refight(castle));
+                }
+            });
+            while (watch.Elapsed < Round) Thread.Sleep(1);
+        }).PerSecond;
+        reportTimes.AddRange(times);
+        return rate;
+    }
+
+    private static Player Fighter(SaveBench.Crowd savers, int index)
+    {
+        var client = new RawClient(() => savers.Address);
+        client.SignIn();
+        client.PostOk(Paths.SetNickName, new() { ["userName"] = $"Fighter{index}" });
+        client.Save(new JsonObject { [SavedDiamonds.Key] = "1e300", ["DungeonNormalBestStage"] = "100", ["Level"] = "30" });
+        var guildId = client.FoundGuild($"Fighters{index}");
+        int[] pieces = [.. BestPieces];
+        var inventory = new JsonArray([.. Enumerable.Range(0, WantedRules.Items).Select(piece => (JsonNode)(pieces.Contains(piece) ? 1 : 0))]).ToJsonString();
+        var extractions = new JsonArray([.. Enumerable.Range(0, WantedRules.Items).Select(_ => (JsonNode)WantedRules.MaxExtractions)]).ToJsonString();
+        var equipped = new JsonArray([.. pieces.Select(piece => (JsonNode)(piece + 1))]).ToJsonString();
+        savers.Execute($"REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage) VALUES ({client.UserId}, {inventory}, {extractions}, {equipped}, 0)");
+        savers.Execute($"REPLACE INTO ledger (player_id, kind, held, stamp, day, daily) VALUES ({client.UserId}, 'diamond', 1e15, 0, 0, 0)");
+        var loadout = Loadouts[index % Loadouts.Length];
+        var slots = new JsonArray([.. loadout.Select(item => (JsonNode)item)]).ToJsonString();
+        client.PostOk(Paths.SetGuildBossEquipItemList, new()
+        {
+            ["guildId"] = guildId,
+            ["currentAbilityPoint"] = 0,
+            ["totalAbilityPoint"] = 0,
+            ["equipItems"] = slots,
+        });
+        client.PostOk(Paths.SetGuildPVPEquipItemList, new() { ["guildId"] = guildId, ["equipItems"] = slots });
+        return new Player(client, guildId);
+    }
+
+    private sealed record Player(RawClient Client, long GuildId)
+    {
+        /// <summary>Opens a fight on each castle.</summary>
+        public void OpenAll()
+        {
+            for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+                Client.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = GuildId, ["castleId"] = castle });
+        }
+
+        /// <summary>Reports the fight held open on a castle and opens another there; the milliseconds the report took.</summary>
+        public double Refight(int castle)
+        {
+            var watch = Stopwatch.StartNew();
+            Client.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = GuildId, ["castleId"] = castle, ["damage"] = "1e13", ["heroPower"] = HeroPower });
+            var took = watch.Elapsed.TotalMilliseconds;
+            Client.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = GuildId, ["castleId"] = castle });
+            return took;
+        }
+    }
+}

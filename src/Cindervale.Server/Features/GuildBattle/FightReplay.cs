@@ -1,0 +1,40 @@
+namespace Cindervale.Server.Features.GuildBattle;
+
+/// <summary>
+/// Plays a reported guild fight again from its vouched inputs (<see cref="VouchedFight"/>), on the seed the server opened it with:
+/// the hero of the gear and souls the server granted, at the points of attack the game fought with as far as the account's age
+/// allows, the five items, the potions' rules, the research on a castle, and the opponent of the raid's week or of the castle book.
+/// The game's drawn fight is this same duel, so an honest report equals the replay. The replay runs from the first blow to the
+/// hero's fall or to the moment of the report, whichever comes first, so a report sent before the fall (a give-up) ends it there.
+/// </summary>
+internal static class FightReplays
+{
+    /// <summary>
+    /// The points of his whole attack the hero fought with, as the report names them, believed only as far as the vouched fight's
+    /// (the account's age) allows; a report that names none is taken at that most.
+    /// </summary>
+    public static int HeroPower(Call call, VouchedFight fight)
+    {
+        var most = (int)Math.Floor(fight.HeroPower);
+        return call.Params.Has("heroPower") ? Math.Min(most, call.Params.Int("heroPower", 0, (int)GuildBattleRules.MaxHeroPower)) : most;
+    }
+
+    /// <summary>
+    /// The fight as the duel fights it, by a hero of <paramref name="heroPower"/> points; <paramref name="castleAbility"/> is the
+    /// castle book's six numbers on a castle, null on the raid.
+    /// </summary>
+    public static GuildFightSetup Setup(VouchedFight fight, int heroPower, IReadOnlyList<int>? castleAbility)
+    {
+        var hero = GuildFighters.Hero(fight.Gear.Pieces, slot => slot < fight.Gear.Souls.Count ? fight.Gear.Souls[slot] : 0, heroPower);
+        var potions = new DuelAutoRules(true, fight.Potions.Potion1Auto, (float)fight.Potions.Potion1Set, fight.Potions.Potion2Auto, (float)fight.Potions.Potion2Set);
+        var items = fight.Foe.Items.Where(item => DuelItem.Of(item) is not null).Take(GuildBattleRules.ItemSlots).ToList();
+        if (castleAbility is null)
+            return new(hero, GuildFighters.Boss(hero), fight.Items, items, potions, Research: null);
+        hero = GuildFighters.CastleHero(hero, fight.Research.Count > 0 ? fight.Research[0] : VouchedFight.NoChoice);
+        return new(hero, GuildFighters.Castle(hero, [.. castleAbility.Select(level => (float)level)]), fight.Items, items, potions, fight.Research);
+    }
+
+    /// <summary>What the fight dealt, played again up to the moment of its report.</summary>
+    public static double Replay(VouchedFight fight, int heroPower, IReadOnlyList<int>? castleAbility) =>
+        Setup(fight, heroPower, castleAbility).Replay(fight.Seed, fight.FightSeconds);
+}

@@ -1,0 +1,94 @@
+using Cindervale.Game.Battle.Visuals;
+using Cindervale.Game.Features.Duel;
+using Cindervale.Game.Features.GuildBattle;
+using Cindervale.Game.Features.GuildBattle.CastleWar;
+using Cindervale.Game.Features.GuildBattle.GuildBoss;
+using Cindervale.Game.Features.NecklaceAdventure;
+
+namespace Cindervale.Tests.Duel;
+
+public sealed class DuelSimTests
+{
+    private static readonly DuelStats Hero = new(5000, 151_500, 2.5f, 1215, 456, 456, 1215) { Armor = GuildBattleRules.HeroArmor, Defense = 800, CounterRate = 5, CriticalRate = 40 };
+
+    /// <summary>A raid fight played alone to the hero's fall: its damage, its length in steps and every swing's step.</summary>
+    private static (double Damage, long Steps, List<long> Swings) Raid(int seed, int[] items, int[] skills)
+    {
+        var sim = new DuelSim(seed);
+        var hero = new DuelHero(sim) { Traits = DuelTraits.Raid };
+        var boss = new DuelBoss(sim) { Traits = DuelTraits.Raid };
+        var swings = new List<long>();
+        hero.View = new Swings(sim, swings);
+        hero.SetStats(Hero);
+        boss.SetData(0, GuildBattleFighters.Opponent(Hero, 75, 75, 330, 330, 75), skills, DuelPotionRule.None);
+        sim.SetSlots(items, GuildBattleRules.UsesPerItem);
+        sim.Auto = new(true, false, 70, false, 70);
+        sim.Start();
+        sim.RunUntilDecided(DuelSteps.PerSecond * 3600L);
+        return (sim.Damage, sim.Steps, swings);
+    }
+
+    private sealed class Swings(DuelSim sim, List<long> steps) : IDuelSideView
+    {
+        public void Swung(float speed) => steps.Add(sim.Steps);
+    }
+
+    [Fact]
+    public void A_fight_is_the_same_from_the_same_seed_and_another_from_another()
+    {
+        int[] items = [2, 10, 23, 12, 24], skills = [24, 22, 14, 17, 10];
+        var first = Raid(7, items, skills);
+        Assert.True(first.Steps > 0 && first.Damage > 0);
+        Assert.Equal(first, Raid(7, items, skills), new FightComparer());
+        Assert.Contains(new[] { 8, 9, 10 }, seed => Raid(seed, items, skills).Damage != first.Damage);
+    }
+
+    private sealed class FightComparer : IEqualityComparer<(double Damage, long Steps, List<long> Swings)>
+    {
+        public bool Equals((double Damage, long Steps, List<long> Swings) x, (double Damage, long Steps, List<long> Swings) y) =>
+            x.Damage == y.Damage && x.Steps == y.Steps && x.Swings.SequenceEqual(y.Swings);
+
+        public int GetHashCode((double Damage, long Steps, List<long> Swings) fight) => fight.Damage.GetHashCode();
+    }
+
+    // Without items the hero swings at once and then every 1 / (2 x 2.5) s, a fifth of a second, which is twelve steps; the attack
+    // speed buff makes it 1 / 7.5 s, eight steps, from a swing at the buff's start.
+    [Fact]
+    public void Swings_come_on_the_steps_of_their_seconds_and_the_speed_buff_starts_a_faster_loop_at_once()
+    {
+        var plain = Raid(3, [], []).Swings;
+        Assert.Equal([0, 12, 24, 36], plain.Take(4));
+
+        var sped = Raid(3, [12], []).Swings;
+        Assert.Equal([0, 0, 8, 16, 24], sped.Take(5));
+        Assert.Equal(8, DuelSteps.Of(1f / (2f * 2.5f * 1.5f)));
+    }
+
+    [Theory]
+    [InlineData(0.2, 12)]
+    [InlineData(1f / (2f * 2.5f * 0.7f), 18)]
+    [InlineData(0.5, 30)]
+    [InlineData(5, 300)]
+    [InlineData(0.02, 2)]
+    [InlineData(0, 1)]
+    public void A_wait_ends_at_the_first_step_that_has_run_it_all(double seconds, int steps) => Assert.Equal(steps, DuelSteps.Of(seconds));
+
+    /// <summary>The strikes and falls the rules time are the ones the bodies' motions play, for the hero and every opponent.</summary>
+    [Fact]
+    public void The_strike_and_fall_times_are_the_motions_own()
+    {
+        using var world = TestWorld.Create();
+        static void Matches(Figure body, DuelMotion motion)
+        {
+            var swing = body.Animator.Find(DuelFighter.AttackClip)!;
+            var fall = body.Animator.Find(DuelFighter.KilledClip)!;
+            Assert.Equal((motion.AttackLength, motion.Strike), (swing.Length, Assert.Single(swing.Events).Time));
+            Assert.Equal((motion.KilledLength, motion.Reported), (fall.Length, Assert.Single(fall.Events).Time));
+        }
+
+        Matches(new HeroFigure(), DuelTimings.Hero);
+        IEnumerable<string> opponents = [.. NecklaceMonsters.All.Select(monster => monster.Picture), .. GuildBossBosses.All.Select(boss => boss.Picture), .. CastleFighters.All.Select(castle => castle.Picture)];
+        foreach (var picture in opponents)
+            Matches(new Figure(picture), DuelTimings.Opponent);
+    }
+}

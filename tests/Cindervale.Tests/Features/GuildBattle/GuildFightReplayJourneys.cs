@@ -1,0 +1,142 @@
+using System.Globalization;
+using Cindervale.Game.Features.GuildBattle;
+using Cindervale.Game.Features.GuildBattle.CastleWar;
+using Cindervale.Server.Features.CastleWar;
+using Cindervale.Server.Features.GuildBattle;
+using Cindervale.Server.Features.GuildBoss;
+using Cindervale.Tests.Journeys;
+using Xunit.Abstractions;
+
+namespace Cindervale.Tests.Features.GuildBattle;
+
+/// <summary>Scored guild fights are fought on the seed the server opened them with, which it keeps to play the fight again.</summary>
+public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
+{
+    private static GameData Data => GameData.Instance;
+
+    [Fact]
+    public void A_scored_fight_is_fought_on_the_seed_the_server_opened_it_with_and_keeps_it_in_the_save()
+    {
+        using var game = GuildBossJourneys.Member();
+        GuildBossJourneys.OpenRaid(game);
+        var raid = GuildBossJourneys.Fight(game, 2, 10);
+        var stored = game.Server.Query(db => db.First<int>($"SELECT seed FROM guild_boss_players WHERE player_id = {game.UserId}"));
+        Assert.Equal(stored, raid.Sim!.Seed);
+        Assert.Equal(stored, Data.guildBossFightSeed);
+        GuildBossJourneys.FightToTheEnd(game, raid);
+        game.Back();
+
+        CastleWarJourneys.OpenCastles(game);
+        game.Tap("Castle3");
+        game.Tap("Challenge");
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);
+        var castle = game.Server.Query(db => db.First<int>($"SELECT seed FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = 3"));
+        Assert.Equal(castle, game.Find<PopGuildPVPBattle>().Sim!.Seed);
+        Assert.NotEqual(stored, castle);
+    }
+
+    /// <summary>Heroes in the pieces of one position of every slot (none at 0), and loadouts that heal, strike, or do some of each.</summary>
+    public static TheoryData<int, int[], int[]> Fighters => new()
+    {
+        { 0, [2, 5, 1, 4, 18], [2, 2, 2, 0, 0, 0, 1] },
+        { 14, [10, 12, 13, 16, 24], [2, 1, 1, 1, 2, 2, 2] },
+        { 41, [2, 10, 23, 5, 24], [0, 0, 0, 1, 1, 1, 0] },
+        { 27, [14, 21, 22, 19, 28], [1, 2, 0, 2, 0, 0, 2] },
+    };
+
+    /// <summary>
+    /// The game's drawn fight, played to the hero's fall through the real screens, and the server's replay of it from what it keeps
+    /// (the gear, the loadout, the potion rules, the research and the seed) deal the same damage to the point, on the raid's boss
+    /// and on every castle, and the server counts just that.
+    /// </summary>
+    [Theory, MemberData(nameof(Fighters))]
+    public void The_server_s_replay_of_every_fight_deals_what_the_game_s_drawn_fight_dealt(int position, int[] items, int[] research)
+    {
+        foreach (var seed in new[] { 1 + position, 2 + position })
+        {
+            using var server = new TestServer(seed: seed);
+            using var game = Fighter(server, seed, position, "Raider", "Raiders");
+            GuildBossJourneys.OpenRaid(game);
+            var report = game.Link.Hold(Paths.SetGuildBossDamage);
+            var battle = GuildBossJourneys.Fight(game, items);
+            var (sent, power) = Report(game, battle, Paths.SetGuildBossDamage);
+            var replayed = game.Server.As(game.UserId, call => FightReplays.Replay(GuildBossFeature.OpenFight(call)!, power, castleAbility: null));
+            report();
+            game.Settle();
+            var counted = game.Server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {game.UserId}"));
+            output.WriteLine($"raid, position {position}, seed {battle.Sim!.Seed}: {battle.Sim!.Steps - battle.Sim.StartStep} steps, {sent:N0} sent, {replayed:N0} replayed");
+            Assert.Equal(sent, replayed);
+            Assert.Equal(sent, counted);
+        }
+
+        for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+        {
+            using var server = new TestServer(seed: 10 * castle + position);
+            using var game = Fighter(server, 10 * castle + position, position, "Sieger", "Siegers");
+            CastleWarJourneys.OpenCastles(game);
+            game.Tap($"Castle{castle}");
+            game.Tap("Challenge");
+            foreach (var (item, slot) in items.Select((item, slot) => (item, slot)))
+            {
+                game.Tap($"Item{item}");
+                game.Tap("Equip");
+                game.Tap($"Into{slot}");
+            }
+
+            // The research as the server keeps it, with the points it was earned by, and as the game has it: rows filled from the top.
+            var rows = research.Select((choice, row) => row < 3 + castle ? choice : -1).ToArray();
+            for (var row = 0; row < rows.Length; row++) Data.listGuildResearch[row] = rows[row];
+            game.Server.Query(db => db.Execute($"UPDATE castle_war_players SET research = {new JsonArray([.. rows.Select(row => (JsonNode)row)]).ToJsonString()}, research_total = 7 WHERE player_id = {game.UserId}"));
+            var report = game.Link.Hold(Paths.SetGuildPVPDamage);
+            game.Tap("Enter");
+            game.Settle();
+            game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);
+            var battle = game.Find<PopGuildPVPBattle>();
+            var (sent, power) = Report(game, battle, Paths.SetGuildPVPDamage);
+            var war = game.Server.As(game.UserId, call => CastleWarPhase.At(call).War);
+            var replayed = game.Server.As(game.UserId, call => FightReplays.Replay(CastleWarFeature.OpenFight(call, castle)!, power, CastleBook.All[castle].Ability));
+            report();
+            game.Settle();
+            var counted = game.Server.Query(db => db.First<double>($"SELECT damage FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = {castle} AND war = {war}"));
+            output.WriteLine($"castle {castle}, position {position}, seed {battle.Sim!.Seed}: {battle.Sim!.Steps - battle.Sim.StartStep} steps, {sent:N0} sent, {replayed:N0} replayed");
+            Assert.Equal(sent, replayed);
+            Assert.Equal(sent, counted);
+        }
+    }
+
+    // A member of a guild of his own, in the pieces of one position, which the server keeps as the game has them.
+    private static TestGame Fighter(TestServer server, int seed, int position, string name, string guild)
+    {
+        var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "100", ["DiamondCount"] = "400000", ["Level"] = "40" }, seed: seed, server: server, name: name);
+        GuildJourneys.Found(game, guild);
+        if (position > 0)
+        {
+            for (var slot = 0; slot < WantedRules.Slots; slot++)
+            {
+                var index = slot * WantedRules.PerSlot + position;
+                Data.listInventory[index] = 1;
+                Data.listEquipedWantedItem[slot] = index + 1;
+                for (var piece = 0; piece <= position; piece++)
+                    Data.listWantedItemExtractionCount[slot * WantedRules.PerSlot + piece] = Math.Min(WantedRules.MaxExtractions, position / 4);
+            }
+        }
+
+        game.Server.Query(db => db.Execute(
+            $"REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage) VALUES ({game.UserId}, {Data.listInventory.ToJsonString()}, {Data.listWantedItemExtractionCount.ToJsonString()}, {Data.listEquipedWantedItem.ToJsonString()}, 0)"));
+        game.Server.Query(db => db.Execute($"INSERT OR IGNORE INTO castle_war_players (player_id) VALUES ({game.UserId})"));
+        return game;
+    }
+
+    // The fight to the hero's fall, and what its report sent.
+    private static (double Damage, int HeroPower) Report(TestGame game, PopGuildBattle battle, string path)
+    {
+        game.PassUntil(() => game.Link.Sent(path).Any(), 2 * GuildBattleRules.MaxFightSeconds);
+        var sent = game.Link.Sent(path).Last();
+        Assert.True(battle.Sim!.IsDecided);
+        var damage = double.Parse((string)sent["damage"]!, CultureInfo.InvariantCulture);
+        Assert.Equal(battle.Sim.DamageAtDecision, damage);
+        return (damage, int.Parse(sent["heroPower"]!.ToString(), CultureInfo.InvariantCulture));
+    }
+}
