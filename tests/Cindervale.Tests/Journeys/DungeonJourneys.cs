@@ -57,6 +57,8 @@ public class DungeonJourneys
 
         game.Tap("Back");
         game.Tap("OpenRobCastle");
+        // A closed castle shows its lock alone, not the lock over the word of a button that cannot be tapped.
+        Assert.Equal([1f, 0f], new[] { "Castle0", "Castle1" }.Select(castle => game.Control("Enter", game.Named(castle)).Alpha));
         Assert.Throws<InvalidOperationException>(() => game.Tap("Enter", game.Named("Castle1")));
         game.Tap("Enter", game.Named("Castle0"));
         game.AwaitStage();

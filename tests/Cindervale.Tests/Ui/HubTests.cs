@@ -13,6 +13,24 @@ public class HubTests
     public void AnAbsencePaysForUpToADay(long seconds, double itemRate, double[]? amounts) =>
         Assert.Equal(amounts, OfflineReward.For(seconds, coinsPerSecond: 2, itemRate)?.Amounts);
 
+    [Theory]
+    [InlineData(Localization.English)]
+    [InlineData(Localization.Korean)]
+    public void EveryTabCaptionStaysClearOfTheLitTabsRim(string language)
+    {
+        using var game = TestGame.SignedIn(language: language);
+        var rim = Skins.CardLit.RimWidth;
+        foreach (var tab in game.All<MainTab>())
+        {
+            var caption = game.Find<Label>(label => label.Term == tab.Name, within: tab);
+            var (left, right) = (Left(caption) - Left(tab), Right(tab) - Right(caption));
+            Assert.True(Math.Min(left, right) > rim, $"'{caption.Text}' lies {left:0.#} and {right:0.#} from the sides of its tab");
+        }
+
+        static float Left(Node node) => node.ToCanvas(node.Bounds.PointAt(Anchor.Left)).X;
+        static float Right(Node node) => node.ToCanvas(node.Bounds.PointAt(Anchor.Right)).X;
+    }
+
     [Fact]
     public void AModeIsEnteredOnceAndOnlyWhileTheBattleIsFree()
     {

@@ -6,6 +6,8 @@ public sealed class MainTab : Toggle
     /// <summary>The end of the strip is left free for the button that raises the panel.</summary>
     private const float GripRoom = 64;
 
+    private const float CaptionRoom = 6;
+
     private static readonly Skin Resting = new(Palette.Panel, 16);
 
     private readonly Picture icon;
@@ -19,7 +21,8 @@ public sealed class MainTab : Toggle
         (Name, Weight, Alignment) = (term, 1, Align.Stretch);
         icon = new Picture(picture, 62);
         caption = new Label(term, TextStyle.Small with { Size = 20 });
-        Add(new Column(2, Align.Center) { icon, caption });
+        // Room for the lit tab's rim, which the longest captions would otherwise touch.
+        Add(new Column(2, Align.Center) { icon, caption }.Pad(CaptionRoom, 0));
         Dot = Add(new NoticeDot().Around(Anchor.TopRight, -12, -12));
         Sheet = new Column(8) { strip, pages.Grow() }.Hidden();
         Changed = Show;

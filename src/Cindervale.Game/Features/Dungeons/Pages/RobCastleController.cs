@@ -40,6 +40,8 @@ public static class RobCastleController
             new Live(() =>
             {
                 runeLocker.Active = !IsOpen(rune);
+                // The lock stands where the button was: drawn under it, the word peeked out around its sides.
+                enter.Alpha = runeLocker.Active ? 0 : 1;
                 enter.SetPrice($"{Math.Max(1, Data.SelectedRobCastleCount):N0}", Data.CastleKeys.CanAfford(1));
             }),
         };
