@@ -60,17 +60,6 @@ public sealed class PopupShellTests : IDisposable
         Assert.Equal(["second"], closed);
     }
 
-    [Fact]
-    public void ALongToastStaysUpLongEnoughToBeRead()
-    {
-        var closed = false;
-        popups.ShowPopupToast(ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK), () => closed = true);
-        world.Pass(2.5);
-        Assert.False(closed);
-        world.Pass(2);
-        Assert.True(closed);
-    }
-
     private void Back()
     {
         world.Step();

@@ -3,10 +3,7 @@ namespace Cindervale.Game.Ui;
 /// <summary>A short text that fades by itself.</summary>
 public sealed class PopupToast : PopupCommon
 {
-    private const float FadeSeconds = 0.5f;
-
-    // A short word is seen at a glance; two lines about the connection need a few seconds to be read.
-    private const float LeastSeconds = 1, MostSeconds = 4, CharactersPerSecond = 25;
+    private const float ShowSeconds = 1, FadeSeconds = 0.5f;
 
     private readonly Label textMessage = new Label(TextStyle.Body with { Size = 26 }).Wrapped();
     private readonly Node imagePopup;
@@ -31,9 +28,6 @@ public sealed class PopupToast : PopupCommon
     {
         textMessage.SetMarkup(text);
         imagePopup.PopIn(from: 0.9f);
-        imagePopup.FadeTo(0, FadeSeconds).Delay(ShowSeconds(textMessage.Text)).OnComplete(() => Close(false));
+        imagePopup.FadeTo(0, FadeSeconds).Delay(ShowSeconds).OnComplete(() => Close(false));
     }
-
-    /// <summary>How long a toast stays before it fades, by the length of what it says.</summary>
-    public static float ShowSeconds(string text) => Math.Clamp(text.Length / CharactersPerSecond, LeastSeconds, MostSeconds);
 }
