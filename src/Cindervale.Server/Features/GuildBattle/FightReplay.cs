@@ -45,7 +45,7 @@ internal static class FightReplays
     public static long Steps(Call call, VouchedFight fight)
     {
         var clock = DuelSteps.Within(fight.FightSeconds);
-        return call.Params.Has(StepsKey) ? Math.Min(clock, call.Params.Long(StepsKey, 0, DuelSteps.Within(GuildBattleRules.MaxFightSeconds))) : clock;
+        return call.Params.Has(StepsKey) ? Math.Min(clock, call.Params.Long(StepsKey, 0)) : clock;
     }
 
     /// <summary>What the fight dealt, played again for at most <paramref name="steps"/> from its first blow.</summary>
