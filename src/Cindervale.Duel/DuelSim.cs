@@ -17,7 +17,7 @@ public sealed class DuelSim
     private readonly List<int> itemCounts = [];
     private readonly bool[] slotCooling = new bool[SlotCount];
     private int[] equipped = [];
-    private long order;
+    private long order, decidedAt;
     private DuelTimer? autoRoutine;
     private DuelSide? hero, foe;
 
@@ -58,6 +58,12 @@ public sealed class DuelSim
 
     /// <summary>What it had taken when the first fall decided the duel: what a guild fight reports.</summary>
     public double DamageAtDecision { get; private set; }
+
+    /// <summary>
+    /// The steps the fight itself went on for: to the first fall once decided, else so far. A guild fight's report names it, and
+    /// the server plays the fight again that far.
+    /// </summary>
+    public long StepsFought => (IsDecided ? decidedAt : Steps) - StartStep;
 
     public IReadOnlyList<int> ItemCounts => itemCounts;
 
@@ -270,7 +276,7 @@ public sealed class DuelSim
     {
         if (IsDecided)
             return;
-        (IsDecided, IsWon, DamageAtDecision) = (true, won, Damage);
+        (IsDecided, IsWon, DamageAtDecision, decidedAt) = (true, won, Damage, Steps);
         StopAuto();
         View.Decided(won);
     }

@@ -84,4 +84,7 @@ public static class DuelSteps
     public static int Event(float at, float speed) => Math.Max(1, (int)Math.Ceiling(at * PerSecond / speed - 1e-3));
 
     public static double Seconds(long steps) => (double)steps / PerSecond;
+
+    /// <summary>The steps of a fight that may have gone on for <paramref name="seconds"/>, its last part step counted whole.</summary>
+    public static long Within(double seconds) => (long)Math.Ceiling(Math.Max(0, seconds) * PerSecond);
 }

@@ -111,14 +111,17 @@ public sealed record GuildFightSetup(DuelStats Hero, DuelStats Foe, IReadOnlyLis
     }
 
     /// <summary>
-    /// Plays the fight on <paramref name="seed"/> with nobody watching, from its first blow for at most <paramref name="seconds"/>,
+    /// Plays the fight on <paramref name="seed"/> with nobody watching, from its first blow for at most <paramref name="steps"/>,
     /// and answers what it dealt by the hero's fall, or by then if he is still up.
     /// </summary>
-    public double Replay(int seed, double seconds)
+    public double Replay(int seed, long steps)
     {
         var sim = Open(seed);
         sim.Start();
-        sim.RunUntilDecided((long)Math.Ceiling(Math.Max(0, seconds) * DuelSteps.PerSecond));
+        sim.RunUntilDecided(Math.Max(0, steps));
         return sim.IsDecided ? sim.DamageAtDecision : sim.Damage;
     }
+
+    /// <summary>The same for at most <paramref name="seconds"/> of fight.</summary>
+    public double Replay(int seed, double seconds) => Replay(seed, DuelSteps.Within(seconds));
 }

@@ -112,9 +112,10 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
     }
 
     /// <summary>
-    /// A forged day-one hero, gearless and then in the best pieces extracted to the full, holds a raid fight and a fight on each
-    /// castle open for five minutes and reports the most the wire takes; another reports at once. Each counts for what the server's
-    /// replay of that hero's fight deals, something and within the bound, and the one at once for what its second or so dealt.
+    /// A forged day-one hero, gearless, in a week's gear and in the best pieces extracted to the full, holds a raid fight and a
+    /// fight on each castle open for five minutes and reports the most the wire takes; another reports at once. Each counts for what
+    /// the server's replay of that hero's fight deals, something and within the bound, and the one at once for what its second or so
+    /// dealt. What each counted is printed beside its bound.
     /// </summary>
     [Fact]
     public void A_forged_fight_held_open_counts_what_the_replay_of_its_hero_deals_within_the_bound()
@@ -123,19 +124,34 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         var gearless = NewPlayer("Holder", new() { [SavedDiamonds.Key] = "1e300" });
         var best = NewPlayer("Wearer", new() { [SavedDiamonds.Key] = "1e300" });
         var hasty = NewPlayer("Hasty", new() { [SavedDiamonds.Key] = "1e300" });
+        var weekly = NewPlayer("Weekly", new() { [SavedDiamonds.Key] = "1e300" });
         int[] pieces = [.. Enumerable.Range(0, WantedRules.Slots).Select(slot => slot * WantedRules.PerSlot + WantedRules.PerSlot - 1)];
         Execute($"""
             REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage)
             VALUES ({best.UserId}, '{Json(Enumerable.Range(0, WantedRules.Items).Select(index => pieces.Contains(index) ? 1 : 0))}',
                 '{Json(Enumerable.Repeat(WantedRules.MaxExtractions, WantedRules.Items))}', '{Json(pieces.Select(index => index + 1))}', 0)
             """);
-        var guilds = new[] { gearless, best, hasty }.Select((player, at) => Founder(player, $"Holders{at}")).ToArray();
+        // A week's gear: a middling piece of every slot, it and those below it extracted three times.
+        const int WeekPosition = 14, WeekExtractions = 3;
+        int[] week = [.. Enumerable.Range(0, WantedRules.Slots).Select(slot => slot * WantedRules.PerSlot + WeekPosition)];
+        Execute($"""
+            REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage)
+            VALUES ({weekly.UserId}, '{Json(Enumerable.Range(0, WantedRules.Items).Select(index => week.Contains(index) ? 1 : 0))}',
+                '{Json(Enumerable.Range(0, WantedRules.Items).Select(index => index % WantedRules.PerSlot <= WeekPosition ? WeekExtractions : 0))}',
+                '{Json(week.Select(index => index + 1))}', 0)
+            """);
+        var weekSoul = WantedRules.SoulStepOf((WeekPosition + 1) * WeekExtractions);
+        var guilds = new[] { gearless, best, hasty, weekly }.Select((player, at) => Founder(player, $"Holders{at}")).ToArray();
         var raid = gearless.Post(Paths.GetGuildBoss, new() { ["guildId"] = guilds[0] }).Status != Status.RESULT_NO_MORE_GUILD_BOSS;
         var war = DateTimeOffset.UtcNow.DayOfWeek != DayOfWeek.Sunday;
 
         var opened = DateTimeOffset.UtcNow;
         var report = new List<string>();
-        foreach (var (player, guildId, held, what) in new[] { (gearless, guilds[0], Held, "gearless"), (best, guilds[1], Held, "best pieces"), (hasty, guilds[2], 0, "gearless at once") })
+        foreach (var (player, guildId, held, what) in new[]
+        {
+            (gearless, guilds[0], Held, "gearless"), (weekly, guilds[3], Held, "a week's gear"), (best, guilds[1], Held, "best pieces"),
+            (hasty, guilds[2], 0, "gearless at once"),
+        })
         {
             if (raid)
             {
@@ -153,11 +169,13 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
 
             // The server counts both moments in whole seconds, so it may see up to one more than passed.
             var seconds = (DateTimeOffset.UtcNow - opened).TotalSeconds + held + 1;
-            var hero = player == best ? FightBounds.Hero(1, WantedRules.SoulSteps - 1, pieces) : FightBounds.Hero(1);
+            var hero = player == best ? FightBounds.Hero(1, WantedRules.SoulSteps - 1, pieces) : player == weekly ? FightBounds.Hero(1, weekSoul, week) : FightBounds.Hero(1);
             var raidCounted = Count($"SELECT CAST(coalesce(sum(damage), 0) AS INTEGER) FROM guild_boss_records WHERE player_id = {player.UserId}");
             var castles = Enumerable.Range(0, CastleWarRules.Castles).Select(castle =>
                 Count($"SELECT CAST(coalesce(max(damage), 0) AS INTEGER) FROM castle_war_records WHERE player_id = {player.UserId} AND castle_id = {castle}")).ToArray();
-            report.Add($"{what}, held {held} s: raid {raidCounted:N0}, castles {string.Join(", ", castles.Select(damage => damage.ToString("N0", CultureInfo.InvariantCulture)))}");
+            string Figure(double damage) => damage.ToString("N0", CultureInfo.InvariantCulture);
+            report.Add($"{what}, held {held} s: raid {raidCounted:N0} (bound {Figure(FightBounds.Counted(hero, FightBounds.Boss(opened), seconds))}), castles "
+                + string.Join(", ", castles.Select((damage, castle) => $"{Figure(damage)} (bound {Figure(FightBounds.Counted(hero, FightBounds.Castle(castle), seconds))})")));
             if (raid)
                 Assert.InRange(raidCounted, held == 0 ? 0 : 1, FightBounds.Counted(hero, FightBounds.Boss(opened), seconds));
             for (var castle = 0; war && castle < CastleWarRules.Castles; castle++)

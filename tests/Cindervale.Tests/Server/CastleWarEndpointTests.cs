@@ -1,3 +1,5 @@
+using Cindervale.Server.Features.CastleWar;
+using Cindervale.Server.Features.GuildBattle;
 using System.Globalization;
 using Cindervale.Harness;
 
@@ -22,8 +24,11 @@ public sealed class CastleWarEndpointTests : IDisposable
         Assert.Equal(Status.RESULT_ERROR_NO_OP, wren.Post(Paths.SetGuildPVPDamage, Damage(guildId, 2, 5000)).Status);
         wren.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, 2));
         server.Clock.Advance(TimeSpan.FromSeconds(10));
+        // What counts is the fight played again, never the figure reported.
+        var replayed = server.As(wren.UserId, call => FightReplays.Counted(call, CastleWarFeature.OpenFight(call, 2)!, CastleBook.All[2].Ability));
         var reply = wren.PostOk(Paths.SetGuildPVPDamage, Damage(guildId, 2, 5000));
-        Assert.Equal(("5000", "1"), ((string)reply["guildPVPRecord"][2]!["damage"]!, (string)reply["guildPVPRecord"][2]!["playCount"]!));
+        Assert.NotEqual(5000, replayed);
+        Assert.Equal((replayed, "1"), (double.Parse((string)reply["guildPVPRecord"][2]!["damage"]!, CultureInfo.InvariantCulture), (string)reply["guildPVPRecord"][2]!["playCount"]!));
         Assert.Equal(Status.RESULT_ERROR_NO_OP, wren.Post(Paths.SetGuildPVPDamage, Damage(guildId, 2, 5000)).Status);
 
         // The second fight is the one the retry price is for. Research points come from the raid alone, one a day.
@@ -145,26 +150,34 @@ public sealed class CastleWarEndpointTests : IDisposable
     {
         var (wren, guildId) = Founder("Wren", "Ashfall");
         var (rook, rivalId) = Founder("Rook", "Duskmoor");
-        Fight(wren, guildId, castle: 1, damage: 300);
-        Fight(wren, guildId, castle: 2, damage: 200);
-        Fight(rook, rivalId, castle: 2, damage: 400);
+        // Each fight counts its replay, whatever it reports; the boards rank what was counted.
+        var (wren1, wren2, rook2) = (Dealt(wren, guildId, 1), Dealt(wren, guildId, 2), Dealt(rook, rivalId, 2));
+        string Text(double damage) => damage.ToString(CultureInfo.InvariantCulture);
 
         var guilds = wren.PostOk(Paths.GetLeaderboardGuildPVPByGuild, Guild(guildId))["leaderboard"];
-        Assert.Equal(["Ashfall", "Duskmoor"], guilds["leaderboardAll"]!.AsArray().Select(entry => (string)entry!["guildName"]!));
-        Assert.Equal(("1", "500"), ((string)guilds["myGuildRank"]!, (string)guilds["myGuildDamage"]!));
+        Assert.Equal(wren1 + wren2 > rook2 ? ["Ashfall", "Duskmoor"] : ["Duskmoor", "Ashfall"], guilds["leaderboardAll"]!.AsArray().Select(entry => (string)entry!["guildName"]!));
+        Assert.Equal((wren1 + wren2 > rook2 ? "1" : "2", Text(wren1 + wren2)), ((string)guilds["myGuildRank"]!, (string)guilds["myGuildDamage"]!));
         var castle = wren.PostOk(Paths.GetLeaderboardGuildPVPByGuildCastle, Castle(guildId, 2))["leaderboard"];
-        Assert.Equal(("2", "200"), ((string)castle["myGuildRank"]!, (string)castle["myGuildDamage"]!));
+        Assert.Equal((wren2 > rook2 ? "1" : "2", Text(wren2)), ((string)castle["myGuildRank"]!, (string)castle["myGuildDamage"]!));
         var users = rook.PostOk(Paths.GetLeaderboardGuildPVPByUserCastle, Castle(rivalId, 2))["leaderboard"];
-        Assert.Equal(["400", "200"], users["leaderboardAll"]!.AsArray().Select(entry => (string)entry!["damage"]!));
+        Assert.Equal(new[] { rook2, wren2 }.OrderDescending().Select(Text), users["leaderboardAll"]!.AsArray().Select(entry => (string)entry!["damage"]!));
         var members = wren.PostOk(Paths.GetLeaderboardGuildPVPMember, Guild(guildId))["leaderboard"];
-        Assert.Equal(("1", "500"), ((string)members["guildMyRank"]!, (string)members["myDamage"]!));
+        Assert.Equal(("1", Text(wren1 + wren2)), ((string)members["guildMyRank"]!, (string)members["myDamage"]!));
         Assert.Single(members["leaderboardGuildMember"]!.AsArray());
         Assert.Equal(System.Net.HttpStatusCode.BadRequest, wren.Post(Paths.GetLeaderboardGuildPVPByUserCastle, Castle(guildId, 7)).Http);
 
         // A week on, this war is the last one.
         server.Clock.Advance(TimeSpan.FromDays(7));
         Assert.Empty(wren.PostOk(Paths.GetLeaderboardGuildPVPByGuild, Guild(guildId))["leaderboard"]["leaderboardAll"]!.AsArray());
-        Assert.Equal("500", (string)wren.PostOk(Paths.GetLeaderboardGuildPVPByUserPrev, Guild(guildId))["leaderboard"]["myDamage"]!);
+        Assert.Equal(Text(wren1 + wren2), (string)wren.PostOk(Paths.GetLeaderboardGuildPVPByUserPrev, Guild(guildId))["leaderboard"]["myDamage"]!);
+    }
+
+    // A fight reported at a figure the replay never deals, and what it counted.
+    private double Dealt(RawClient player, long guildId, int castle)
+    {
+        Fight(player, guildId, castle, damage: 1);
+        var war = server.As(player.UserId, call => CastleWarPhase.At(call).War);
+        return server.Query(db => db.First<double>($"SELECT damage FROM castle_war_records WHERE player_id = {player.UserId} AND castle_id = {castle} AND war = {war}"));
     }
 
     [Fact]

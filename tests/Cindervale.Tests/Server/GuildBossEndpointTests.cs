@@ -1,3 +1,5 @@
+using Cindervale.Server.Features.GuildBoss;
+using Cindervale.Server.Features.GuildBattle;
 using System.Net;
 using Cindervale.Server.Features.Ledger;
 
@@ -25,13 +27,15 @@ public sealed class GuildBossEndpointTests : IDisposable
         foreach (var bad in (string[])["-5", "NaN", "Infinity", "lots"])
             Assert.NotEqual(Status.RESULT_OK, Damage(member, guildId, bad).Status);
 
-        // The server plays the fight again and believes no more than its replay: a report of a few seconds' blows counts whole.
+        // The server plays the fight again and counts its replay, never the figure reported.
         server.Clock.Advance(TimeSpan.FromSeconds(20));
         var scored = Damage(member, guildId, "12345.5");
+        var first = dealt;
         Assert.Equal(Status.RESULT_OK, scored.Status);
         Assert.Equal(("1", "1"), Research(member, guildId));
         Assert.Equal("100", (string?)scored["guildPlayScore"]);
-        Assert.Equal("12345.5", (string?)scored["guildBossRecord"][0]!["damage"]);
+        Assert.NotEqual(12345.5, first);
+        Assert.Equal(first, Recorded(scored));
 
         // The same fight cannot be scored twice, and a second fight of the day earns no research point of the castle war.
         Assert.Equal(Status.RESULT_ERROR_NO_OP, Damage(member, guildId, "1").Status);
@@ -40,7 +44,7 @@ public sealed class GuildBossEndpointTests : IDisposable
         var second = Damage(member, guildId, "100");
         Assert.Equal("-1", (string?)second["guildUserContentsData"]["challengeCount"]);
         Assert.Equal(("1", "1"), Research(member, guildId));
-        Assert.Equal("12445.5", (string?)second["guildBossRecord"][0]!["damage"]);
+        Assert.Equal(first + dealt, Recorded(second));
 
         // A new day gives the free fight back, and a fight left open the day before can no longer be scored.
         member.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = -2 });
@@ -150,12 +154,18 @@ public sealed class GuildBossEndpointTests : IDisposable
 
     private int Mails(RawClient player) => server.Query(db => db.First<int>($"SELECT count(*) FROM mails WHERE player_id = {player.UserId}"));
 
+    // What the last report's open fight counts for, played again as the server plays it.
+    private double dealt;
+
     // Each report comes ten seconds on, as an honest fight lasts: one before its "Ready" has played counts for nothing.
     private RawReply Damage(RawClient member, long guildId, string damage)
     {
         server.Clock.Advance(TimeSpan.FromSeconds(10));
+        dealt = server.As(member.UserId, call => GuildBossFeature.OpenFight(call) is { } fight ? FightReplays.Counted(call, fight, castleAbility: null) : 0);
         return member.Post(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = damage });
     }
+
+    private static double Recorded(RawReply reply) => double.Parse((string)reply["guildBossRecord"][0]!["damage"]!, System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
     public void The_wheel_turns_once_a_week_for_each_entry_onto_a_prize_the_server_draws()
@@ -236,17 +246,23 @@ public sealed class GuildBossEndpointTests : IDisposable
         var joiner = server.NewPlayer("Joiner");
         joiner.Save(new JsonObject { ["DungeonNormalBestStage"] = "100" });
         joiner.PostOk(Paths.RequestGuild, new() { ["guildId"] = guildId });
-        foreach (var (player, guild, damage) in new[] { (master, guildId, "5000"), (joiner, guildId, "9000"), (rival, rivalGuild, "20000") })
+
+        // Each counts its replay, and the board ranks what was counted.
+        var counted = new Dictionary<string, double>();
+        foreach (var (player, guild, name) in new[] { (master, guildId, "Master"), (joiner, guildId, "Joiner"), (rival, rivalGuild, "Rival") })
         {
             player.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guild, ["challengeCount"] = 1 });
-            Assert.Equal(Status.RESULT_OK, Damage(player, guild, damage).Status);
+            Assert.Equal(Status.RESULT_OK, Damage(player, guild, "5000").Status);
+            counted[name] = dealt;
         }
 
+        string Text(double damage) => damage.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var board = master.PostOk(Paths.GetLeaderboardGuildMember, new() { ["guildId"] = guildId })["leaderboard"];
         var rows = board["leaderboardGuildMember"]!.AsArray();
-        Assert.Equal(["Joiner", "Master"], rows.Select(row => (string)row!["userName"]!));
-        Assert.Equal(["9000", "5000"], rows.Select(row => (string)row!["damage"]!));
-        Assert.Equal(("2", "5000"), ((string)board["guildMyRank"]!, (string)board["myDamage"]!));
+        var ranked = new[] { "Joiner", "Master" }.OrderByDescending(name => counted[name]).ToArray();
+        Assert.Equal(ranked, rows.Select(row => (string)row!["userName"]!));
+        Assert.Equal(ranked.Select(name => Text(counted[name])), rows.Select(row => (string)row!["damage"]!));
+        Assert.Equal(($"{Array.IndexOf(ranked, "Master") + 1}", Text(counted["Master"])), ((string)board["guildMyRank"]!, (string)board["myDamage"]!));
         Assert.Equal("Masters", (string)rows[0]!["guildName"]!);
 
         // One who is removed is no longer listed, and a player outside the guild is refused.

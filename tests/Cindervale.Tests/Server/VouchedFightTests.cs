@@ -65,7 +65,7 @@ public sealed class VouchedFightTests : IDisposable
         Assert.Equal(server.As(player.UserId, call => Cindervale.Server.Features.Wanted.WantedFeature.WornHero(call, fight.HeroPower)), fight.Hero);
 
         // The forged report counts for the fight played again from that reading, which the bound stays above.
-        var replayed = FightReplays.Replay(fight, (int)Math.Floor(fight.HeroPower), castleAbility: null);
+        var replayed = FightReplays.Replay(fight, (int)Math.Floor(fight.HeroPower), long.MaxValue, castleAbility: null);
         player.PostOk(Paths.SetGuildBossDamage, Report(guildId, isCastle: false, "1e13"));
         var counted = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {player.UserId}"));
         Assert.Equal(replayed, counted);

@@ -77,6 +77,9 @@ public abstract class PopGuildBattle : DuelBattle
     /// <summary>The points of his whole attack the hero fights with, which the report names for the server's replay.</summary>
     protected int HeroPower { get; private set; }
 
+    /// <summary>The steps the fight went on for, to the hero's fall, which the report names for the server's replay.</summary>
+    protected long StepsFought => Sim?.StepsFought ?? 0;
+
     /// <summary>What the fight has dealt so far.</summary>
     protected double Damage => Sim?.Damage ?? 0;
 

@@ -114,19 +114,20 @@ public sealed class CastleWarFeature : Feature
     }
 
     /// <summary>
-    /// The castle and damage reported, the open fight on it as the server vouches for it (null when none is open), and what that
-    /// fight dealt played again.
+    /// The castle reported, the open fight on it as the server vouches for it (null when none is open), and what that fight counts
+    /// for: its replay, within the bound.
     /// </summary>
-    private sealed record ReportedDamage(int Castle, double Damage, VouchedFight? Fight, double Replayed);
+    private sealed record ReportedDamage(int Castle, VouchedFight? Fight, double Counted);
 
     // The replay is the costly part of a report, so it is played here, on a reader before the writer, and fights never slow saves.
     private static ReportedDamage PrepareDamage(Call call)
     {
         var castle = call.Params.Int("castleId", 0, Castles - 1);
+        // The report's own figure counts for nothing, but a malformed one is still a bad request.
         var damage = call.Params.DoubleText("damage");
         if (damage is < 0 or > MaxFightDamage) throw Params.Bad("damage", "the damage of one fight");
         var fight = OpenFight(call, castle);
-        return new ReportedDamage(castle, damage, fight, fight is null ? 0 : FightReplays.Replay(fight, FightReplays.HeroPower(call, fight), CastleBook.All[castle].Ability));
+        return new ReportedDamage(castle, fight, fight is null ? 0 : FightReplays.Counted(call, fight, CastleBook.All[castle].Ability));
     }
 
     /// <summary>The player's open fight on a castle in the open war, with everything it was fought with that the server keeps.</summary>
@@ -145,16 +146,12 @@ public sealed class CastleWarFeature : Feature
     private static Reply Damage(Call call)
     {
         if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
-        var (castle, damage, fight, replayed) = call.Prepared<ReportedDamage>();
+        var (castle, fight, damage) = call.Prepared<ReportedDamage>();
         var phase = CastleWarPhase.At(call);
         var record = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle);
         // The fight read beside the writer must still be the open one: another fight opened or scored since is not this report's.
         if (!phase.IsOpen || record.OpenFights < 1 || fight is null || (fight.OpenedAt, fight.Seed) != (record.OpenedAt, record.Seed))
             return Status.RESULT_ERROR_NO_OP;
-        // What counts is the fight played again: a report below it is believed, as it is all the game showed, none above it, nor above
-        // the bound.
-        damage = FightBound.Clamp(fight, Math.Min(damage, replayed));
-
         call.Db.Execute($"""
             UPDATE castle_war_records SET damage = damage + {damage}, open_fights = 0
             WHERE player_id = {call.Player.Id} AND war = {phase.War} AND castle_id = {castle}

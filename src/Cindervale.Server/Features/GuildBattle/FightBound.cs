@@ -5,11 +5,9 @@ namespace Cindervale.Server.Features.GuildBattle;
 /// since the server opened the fight, less the "Ready" before the first blow, and never for longer than an honest fight of that
 /// hero lasts. The hero is the one of the fight's vouched inputs: the wanted gear the server drew and keeps, with the soul of the
 /// extractions it rolled, and the points of his whole attack, which is the save's word, only as far as honest play reaches by
-/// the account's age. A report above it counts for that much.
+/// the account's age. It is the cheap first check of a report: the replay counts within it.
 /// </summary>
 internal static class FightBound
 {
-    public static double Clamp(VouchedFight fight, double damage) => Math.Min(damage, Bound(fight));
-
     public static double Bound(VouchedFight fight) => GuildBattleRules.MostDamage(fight.Hero, fight.Foe, fight.FightSeconds);
 }

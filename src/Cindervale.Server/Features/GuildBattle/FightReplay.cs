@@ -4,8 +4,9 @@ namespace Cindervale.Server.Features.GuildBattle;
 /// Plays a reported guild fight again from its vouched inputs (<see cref="VouchedFight"/>), on the seed the server opened it with:
 /// the hero of the gear and souls the server granted, at the points of attack the game fought with as far as the account's age
 /// allows, the five items, the potions' rules, the research on a castle, and the opponent of the raid's week or of the castle book.
-/// The game's drawn fight is this same duel, so an honest report equals the replay. The replay runs from the first blow to the
-/// hero's fall or to the moment of the report, whichever comes first, so a report sent before the fall (a give-up) ends it there.
+/// The game's drawn fight is this same duel, so an honest report equals the replay. The replay runs from the first blow for the
+/// least of the steps the report names, the hero's fall and the server's own clock of the fight, so a report of a fight cut short
+/// ends it there, and what counts is the replay's damage, never the report's.
 /// </summary>
 internal static class FightReplays
 {
@@ -34,7 +35,30 @@ internal static class FightReplays
         return new(hero, GuildFighters.Castle(hero, [.. castleAbility.Select(level => (float)level)]), fight.Items, items, potions, fight.Research);
     }
 
-    /// <summary>What the fight dealt, played again up to the moment of its report.</summary>
-    public static double Replay(VouchedFight fight, int heroPower, IReadOnlyList<int>? castleAbility) =>
-        Setup(fight, heroPower, castleAbility).Replay(fight.Seed, fight.FightSeconds);
+    /// <summary>The report's key for the steps of the duel's clock the fight went on for, from its first blow to the hero's fall.</summary>
+    public const string StepsKey = "fightSteps";
+
+    /// <summary>
+    /// The steps the fight may have gone on for: those its report names, never past the server's own clock of it, which alone
+    /// counts for a report that names none. A report resent late still names its fight's own steps, so it counts its whole fight.
+    /// </summary>
+    public static long Steps(Call call, VouchedFight fight)
+    {
+        var clock = DuelSteps.Within(fight.FightSeconds);
+        return call.Params.Has(StepsKey) ? Math.Min(clock, call.Params.Long(StepsKey, 0)) : clock;
+    }
+
+    /// <summary>What the fight dealt, played again for at most <paramref name="steps"/> from its first blow.</summary>
+    public static double Replay(VouchedFight fight, int heroPower, long steps, IReadOnlyList<int>? castleAbility) =>
+        Setup(fight, heroPower, castleAbility).Replay(fight.Seed, Math.Min(steps, DuelSteps.Within(fight.FightSeconds)));
+
+    /// <summary>
+    /// What a report counts for: the bound first, the cheap check of what such a hero could deal in the time, and within it the
+    /// replay's damage to the report's steps.
+    /// </summary>
+    public static double Counted(Call call, VouchedFight fight, IReadOnlyList<int>? castleAbility)
+    {
+        var bound = FightBound.Bound(fight);
+        return bound <= 0 ? 0 : Math.Min(bound, Replay(fight, HeroPower(call, fight), Steps(call, fight), castleAbility));
+    }
 }

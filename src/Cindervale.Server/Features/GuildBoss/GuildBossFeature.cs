@@ -91,18 +91,19 @@ public sealed class GuildBossFeature : Feature
     }
 
     /// <summary>
-    /// The damage reported, the open fight it was dealt in as the server vouches for it (null when none is open), and what that
-    /// fight dealt played again.
+    /// The open fight reported as the server vouches for it (null when none is open), and what it counts for: its replay, within the
+    /// bound.
     /// </summary>
-    private sealed record ReportedDamage(double Damage, VouchedFight? Fight, double Replayed);
+    private sealed record ReportedDamage(VouchedFight? Fight, double Counted);
 
     // The replay is the costly part of a report, so it is played here, on a reader before the writer, and fights never slow saves.
     private static ReportedDamage PrepareDamage(Call call)
     {
+        // The report's own figure counts for nothing, but a malformed one is still a bad request.
         var damage = call.Params.DoubleText("damage");
         if (damage is < 0 or > MaxDamage) throw Params.Bad("damage", $"a damage from 0 to {MaxDamage:0}");
         var fight = OpenFight(call);
-        return new ReportedDamage(damage, fight, fight is null ? 0 : FightReplays.Replay(fight, FightReplays.HeroPower(call, fight), castleAbility: null));
+        return new ReportedDamage(fight, fight is null ? 0 : FightReplays.Counted(call, fight, castleAbility: null));
     }
 
     /// <summary>The member's open fight against this week's boss, with everything it was fought with that the server keeps.</summary>
@@ -121,14 +122,10 @@ public sealed class GuildBossFeature : Feature
     private static Reply SetDamage(Call call)
     {
         if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
-        var (damage, fight, replayed) = call.Prepared<ReportedDamage>();
+        var (fight, damage) = call.Prepared<ReportedDamage>();
         var member = GuildBossMember.Load(call);
         // The fight read beside the writer must still be the open one: another fight opened or scored since is not this report's.
         if (!member.HasOpenFight || fight is null || (fight.OpenedAt, fight.Seed) != (member.OpenedAt, member.Seed)) return Status.RESULT_ERROR_NO_OP;
-        // What counts is the fight played again: a report below it is believed, as it is all the game showed, none above it, nor above
-        // the bound.
-        damage = FightBound.Clamp(fight, Math.Min(damage, replayed));
-
         var (week, day) = (call.Calendar.WeekIndex, call.Calendar.DayIndex);
         var isFirstToday = call.Db.First<double?>($"SELECT damage FROM guild_boss_records WHERE player_id = {call.Player.Id} AND week = {week} AND day = {day}") is not > 0;
         call.Db.Execute(

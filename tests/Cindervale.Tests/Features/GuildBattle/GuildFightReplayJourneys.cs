@@ -61,12 +61,12 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
             GuildBossJourneys.OpenRaid(game);
             var report = game.Link.Hold(Paths.SetGuildBossDamage);
             var battle = GuildBossJourneys.Fight(game, items);
-            var (sent, power) = Report(game, battle, Paths.SetGuildBossDamage);
-            var replayed = game.Server.As(game.UserId, call => FightReplays.Replay(GuildBossFeature.OpenFight(call)!, power, castleAbility: null));
+            var (sent, power, steps) = Report(game, battle, Paths.SetGuildBossDamage);
+            var replayed = game.Server.As(game.UserId, call => FightReplays.Replay(GuildBossFeature.OpenFight(call)!, power, steps, castleAbility: null));
             report();
             game.Settle();
             var counted = game.Server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {game.UserId}"));
-            output.WriteLine($"raid, position {position}, seed {battle.Sim!.Seed}: {battle.Sim!.Steps - battle.Sim.StartStep} steps, {sent:N0} sent, {replayed:N0} replayed");
+            output.WriteLine($"raid, position {position}, seed {battle.Sim!.Seed}: {steps} steps, {sent:N0} sent, {replayed:N0} replayed");
             Assert.Equal(sent, replayed);
             Assert.Equal(sent, counted);
         }
@@ -76,34 +76,116 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
             using var server = new TestServer(seed: 10 * castle + position);
             using var game = Fighter(server, 10 * castle + position, position, "Sieger", "Siegers");
             CastleWarJourneys.OpenCastles(game);
-            game.Tap($"Castle{castle}");
-            game.Tap("Challenge");
-            foreach (var (item, slot) in items.Select((item, slot) => (item, slot)))
-            {
-                game.Tap($"Item{item}");
-                game.Tap("Equip");
-                game.Tap($"Into{slot}");
-            }
-
-            // The research as the server keeps it, with the points it was earned by, and as the game has it: rows filled from the top.
-            var rows = research.Select((choice, row) => row < 3 + castle ? choice : -1).ToArray();
-            for (var row = 0; row < rows.Length; row++) Data.listGuildResearch[row] = rows[row];
-            game.Server.Query(db => db.Execute($"UPDATE castle_war_players SET research = {new JsonArray([.. rows.Select(row => (JsonNode)row)]).ToJsonString()}, research_total = 7 WHERE player_id = {game.UserId}"));
             var report = game.Link.Hold(Paths.SetGuildPVPDamage);
-            game.Tap("Enter");
-            game.Settle();
-            game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);
-            var battle = game.Find<PopGuildPVPBattle>();
-            var (sent, power) = Report(game, battle, Paths.SetGuildPVPDamage);
+            var battle = EnterCastle(game, castle, items, research);
+            var (sent, power, steps) = Report(game, battle, Paths.SetGuildPVPDamage);
             var war = game.Server.As(game.UserId, call => CastleWarPhase.At(call).War);
-            var replayed = game.Server.As(game.UserId, call => FightReplays.Replay(CastleWarFeature.OpenFight(call, castle)!, power, CastleBook.All[castle].Ability));
+            var replayed = game.Server.As(game.UserId, call => FightReplays.Replay(CastleWarFeature.OpenFight(call, castle)!, power, steps, CastleBook.All[castle].Ability));
             report();
             game.Settle();
             var counted = game.Server.Query(db => db.First<double>($"SELECT damage FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = {castle} AND war = {war}"));
-            output.WriteLine($"castle {castle}, position {position}, seed {battle.Sim!.Seed}: {battle.Sim!.Steps - battle.Sim.StartStep} steps, {sent:N0} sent, {replayed:N0} replayed");
+            output.WriteLine($"castle {castle}, position {position}, seed {battle.Sim!.Seed}: {steps} steps, {sent:N0} sent, {replayed:N0} replayed");
             Assert.Equal(sent, replayed);
             Assert.Equal(sent, counted);
         }
+    }
+
+    /// <summary>
+    /// A fight given up partway sends nothing and counts nothing; a report of that fight cut short where it was given up counts
+    /// what the drawn fight had dealt by then, which the replay to the report's steps deals to the point, less than the whole fight.
+    /// </summary>
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(2)]
+    public void A_fight_given_up_counts_nothing_and_a_report_cut_short_counts_its_replay_to_that_step(int castle)
+    {
+        // A gearless hero, who stands for some twenty seconds.
+        var (position, items, research) = (0, new[] { 2, 5, 1, 4, 18 }, new[] { 2, 2, 2, 0, 0, 0, 1 });
+        using var server = new TestServer(seed: 5);
+        using var game = Fighter(server, 5, position, "Quitter", "Quitters");
+        var path = castle < 0 ? Paths.SetGuildBossDamage : Paths.SetGuildPVPDamage;
+        PopGuildBattle battle;
+        if (castle < 0)
+        {
+            GuildBossJourneys.OpenRaid(game);
+            battle = GuildBossJourneys.Fight(game, items);
+        }
+        else
+        {
+            CastleWarJourneys.OpenCastles(game);
+            battle = EnterCastle(game, castle, items, research);
+        }
+
+        game.PassUntil(() => battle.Sim is { } fight && fight.StepsFought >= 8 * DuelSteps.PerSecond, 30);
+        // The question freezes the fight where it stands.
+        game.Tap("Stop");
+        var (steps, dealt) = (battle.Sim!.StepsFought, battle.Sim.Damage);
+        Assert.False(battle.Sim.IsDecided);
+        Assert.True(dealt > 0);
+        game.Tap("Yes");
+        game.Settle();
+        Assert.Empty(game.Link.Sent(path));
+        Assert.Equal(0, Counted(game, castle));
+
+        var power = Cindervale.Game.Features.Wanted.Rules.WantedStats.HeroPower();
+        var whole = game.Server.As(game.UserId, call => castle < 0
+            ? FightReplays.Replay(GuildBossFeature.OpenFight(call)!, power, long.MaxValue, castleAbility: null)
+            : FightReplays.Replay(CastleWarFeature.OpenFight(call, castle)!, power, long.MaxValue, CastleBook.All[castle].Ability));
+        if (castle < 0) NetworkHelper.Instance.SetGuildBossDamage(1e13, power, steps, (_, _) => { });
+        else NetworkHelper.Instance.SetGuildPVPDamage(castle, 1e13, power, steps, null);
+        game.Settle();
+        output.WriteLine($"{(castle < 0 ? "raid" : $"castle {castle}")}: given up at {steps} steps with {dealt:N0} dealt, {Counted(game, castle):N0} counted, {whole:N0} to the fall");
+        Assert.Equal(dealt, Counted(game, castle));
+        Assert.True(dealt < whole);
+    }
+
+    /// <summary>
+    /// An honest report lost on the line and sent again after a restart, long after the fight, names the same steps and counts its
+    /// whole fight.
+    /// </summary>
+    [Fact]
+    public void An_honest_report_sent_again_after_a_restart_counts_its_whole_fight()
+    {
+        using var server = new TestServer(seed: 9);
+        using var game = Fighter(server, 9, 27, "Latecomer", "Latecomers");
+        GuildBossJourneys.OpenRaid(game);
+        game.Link.Hold(Paths.SetGuildBossDamage);
+        var battle = GuildBossJourneys.Fight(game, 14, 21, 22, 19, 28);
+        var (sent, _, steps) = Report(game, battle, Paths.SetGuildBossDamage);
+        Assert.Equal(0, Counted(game, castle: -1));
+
+        game.Clock.Advance(TimeSpan.FromMinutes(20));
+        game.Restart();
+        game.Settle();
+        var resent = game.Link.Sent(Paths.SetGuildBossDamage).Last();
+        Assert.Equal(steps, long.Parse(resent[FightReplays.StepsKey]!.ToString(), CultureInfo.InvariantCulture));
+        Assert.Equal(sent, Counted(game, castle: -1));
+    }
+
+    private static double Counted(TestGame game, int castle) => game.Server.Query(db => castle < 0
+        ? db.First<double?>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {game.UserId}") ?? 0
+        : db.First<double?>($"SELECT sum(damage) FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = {castle}") ?? 0);
+
+    // The castle's fight through the screens, with these items and research rows, which the server keeps as the game has them.
+    private static PopGuildBattle EnterCastle(TestGame game, int castle, int[] items, int[] research)
+    {
+        game.Tap($"Castle{castle}");
+        game.Tap("Challenge");
+        foreach (var (item, slot) in items.Select((item, slot) => (item, slot)))
+        {
+            game.Tap($"Item{item}");
+            game.Tap("Equip");
+            game.Tap($"Into{slot}");
+        }
+
+        // The research as the server keeps it, with the points it was earned by, and as the game has it: rows filled from the top.
+        var rows = research.Select((choice, row) => row < 3 + castle ? choice : -1).ToArray();
+        for (var row = 0; row < rows.Length; row++) Data.listGuildResearch[row] = rows[row];
+        game.Server.Query(db => db.Execute($"UPDATE castle_war_players SET research = {new JsonArray([.. rows.Select(row => (JsonNode)row)]).ToJsonString()}, research_total = 7 WHERE player_id = {game.UserId}"));
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);
+        return game.Find<PopGuildPVPBattle>();
     }
 
     // A member of a guild of his own, in the pieces of one position, which the server keeps as the game has them.
@@ -129,14 +211,16 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
         return game;
     }
 
-    // The fight to the hero's fall, and what its report sent.
-    private static (double Damage, int HeroPower) Report(TestGame game, PopGuildBattle battle, string path)
+    // The fight to the hero's fall, and what its report sent: the steps are the drawn fight's, to the fall.
+    private static (double Damage, int HeroPower, long Steps) Report(TestGame game, PopGuildBattle battle, string path)
     {
         game.PassUntil(() => game.Link.Sent(path).Any(), 2 * GuildBattleRules.MaxFightSeconds);
         var sent = game.Link.Sent(path).Last();
         Assert.True(battle.Sim!.IsDecided);
         var damage = double.Parse((string)sent["damage"]!, CultureInfo.InvariantCulture);
         Assert.Equal(battle.Sim.DamageAtDecision, damage);
-        return (damage, int.Parse(sent["heroPower"]!.ToString(), CultureInfo.InvariantCulture));
+        var steps = long.Parse(sent[FightReplays.StepsKey]!.ToString(), CultureInfo.InvariantCulture);
+        Assert.Equal(battle.Sim.StepsFought, steps);
+        return (damage, int.Parse(sent["heroPower"]!.ToString(), CultureInfo.InvariantCulture), steps);
     }
 }
