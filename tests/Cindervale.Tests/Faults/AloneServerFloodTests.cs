@@ -73,7 +73,9 @@ public sealed class AloneServerFloodTests(ITestOutputHelper output)
 
         output.WriteLine($"{made} accounts made, {saves} saves meanwhile; the log's largest {largest:N0} bytes, {LogSize(server):N0} at the end");
         Assert.True(made > 5_000, $"{made} accounts");
-        Assert.InRange(largest, 1, Database.LogBytesBound + (8L * 1024 * 1024)); // a batch's pages past the bound before it starts again
+        // Past the bound the log goes on for the batches until a start again finds no reader, a few on a busy machine; without the
+        // bound it passed 300 MB in these 10 s.
+        Assert.InRange(largest, 1, Database.LogBytesBound * 3 / 2);
         Assert.Equal($"{saves}", (string)StoredSave(player)["Coin"]!);
     }
 
