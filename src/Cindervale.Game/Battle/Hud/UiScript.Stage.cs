@@ -8,6 +8,7 @@ public sealed partial class UiScript
 {
     private const float BossSeconds = 20;
     private const string GiveUpQuestion = "MessageAskGiveupChallenge";
+    private const int RoofSteps = 10;
 
     /// <summary>Between the guide bar and the right rail. It shows one panel at a time.</summary>
     private readonly Node progressPanels = new Node().Sized(364, 92).At(Anchor.Top, 43, -(TopBar.BarHeight + 8));
@@ -38,7 +39,7 @@ public sealed partial class UiScript
     /// </summary>
     public float BattleRoof(float left, float right)
     {
-        if (roofsStep != World.Current.StepCount)
+        if (roofsStep < 0 || World.Current.StepCount - roofsStep >= RoofSteps)
             MeasureRoofs();
         var roof = World.CanvasHeight - TopBar.BarHeight;
         foreach (var (from, to, bottom) in roofs)
@@ -58,14 +59,21 @@ public sealed partial class UiScript
         return panelActionUi.Add(banner);
     }
 
-    // Once a step at most, however many numbers ask: every shown box of what hangs over the battle, containers included, as canvas
-    // spans and bottoms. A pill that hangs out of its button's box counts by its own.
+    // Every few steps at most, however many numbers ask: every shown box of what hangs over the battle, containers included, as
+    // canvas spans and bottoms. A pill that hangs out of its button's box counts by its own. The walk takes in the rails' every
+    // node, which once a step made the busy battle's step half as dear again; what it measures moves by tweens, and a number a
+    // sixth of a second behind one is not seen.
     private void MeasureRoofs()
     {
         roofsStep = World.Current.StepCount;
         roofs.Clear();
-        foreach (var piece in (Node[])[progressPanels, parentGuide, leftRail, rightRail, captionColumn, .. battleBanners])
-            Collect(piece);
+        Collect(progressPanels);
+        Collect(parentGuide);
+        Collect(leftRail);
+        Collect(rightRail);
+        Collect(captionColumn);
+        foreach (var banner in battleBanners)
+            Collect(banner);
 
         void Collect(Node node)
         {
@@ -77,8 +85,9 @@ public sealed partial class UiScript
                 roofs.Add((Math.Min(corner.X, opposite.X), Math.Max(corner.X, opposite.X), Math.Min(corner.Y, opposite.Y)));
             }
 
-            foreach (var child in node.Children)
-                Collect(child);
+            var children = node.Children;
+            for (var i = 0; i < children.Count; i++)
+                Collect(children[i]);
         }
     }
 
