@@ -149,7 +149,7 @@ internal static class FightBench
         var extractions = new JsonArray([.. Enumerable.Range(0, WantedRules.Items).Select(_ => (JsonNode)WantedRules.MaxExtractions)]).ToJsonString();
         var equipped = new JsonArray([.. pieces.Select(piece => (JsonNode)(piece + 1))]).ToJsonString();
         savers.Execute($"REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage) VALUES ({client.UserId}, {inventory}, {extractions}, {equipped}, 0)");
-        savers.Execute($"REPLACE INTO ledger (player_id, kind, held, stamp, day, daily) VALUES ({client.UserId}, 'diamond', 1e15, 0, 0, 0)");
+        savers.Execute($"REPLACE INTO ledger (player_id, kind, held, stamp, day, claimed) VALUES ({client.UserId}, 'diamond', 1e15, 0, 0, 0)");
         var loadout = Loadouts[index % Loadouts.Length];
         var slots = new JsonArray([.. loadout.Select(item => (JsonNode)item)]).ToJsonString();
         client.PostOk(Paths.SetGuildBossEquipItemList, new()
