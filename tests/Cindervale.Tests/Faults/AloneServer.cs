@@ -83,6 +83,24 @@ public sealed partial class AloneServer : IDisposable
         return db;
     }
 
+    /// <summary>Runs a statement on its database, beside the running server.</summary>
+    public void Execute(string sql)
+    {
+        using var db = Open();
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>The first column of the first row a query reads, as a number.</summary>
+    public double Number(string sql)
+    {
+        using var db = Open();
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToDouble(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     [GeneratedRegex(@"Listening on (\S+)")]
     private static partial Regex Listening();
 }

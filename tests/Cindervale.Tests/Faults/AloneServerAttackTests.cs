@@ -607,13 +607,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         return System.Text.Json.JsonSerializer.Deserialize<ArtifactVault>(command.ExecuteScalar() as string ?? "{}")!;
     }
 
-    private static void Execute(AloneServer server, string sql)
-    {
-        using var db = server.Open();
-        using var command = db.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private static void Execute(AloneServer server, string sql) => server.Execute(sql);
 
     private static string Json(IEnumerable<int> list) => new JsonArray([.. list.Select(n => JsonValue.Create(n))]).ToJsonString();
 
@@ -686,13 +680,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         return (long)standing[team == 0 ? "redKillCount" : "blueKillCount"]!;
     }
 
-    private static long Count(AloneServer server, string sql)
-    {
-        using var db = server.Open();
-        using var command = db.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
-    }
+    private static long Count(AloneServer server, string sql) => Convert.ToInt64(server.Number(sql));
 
     private static int MissionCount(RawClient player, int mission) =>
         int.Parse((string)player.PostOk(Paths.GetGuildMissionList)["guildMissionList"].AsArray()

@@ -360,21 +360,9 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture, 
         return System.Text.Json.JsonSerializer.Deserialize<ArtifactVault>(command.ExecuteScalar() as string ?? "{}")!;
     }
 
-    private void Execute(string sql)
-    {
-        using var db = Alone.Open();
-        using var command = db.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private void Execute(string sql) => Alone.Execute(sql);
 
-    private long Count(string sql)
-    {
-        using var db = Alone.Open();
-        using var command = db.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
-    }
+    private long Count(string sql) => Convert.ToInt64(Alone.Number(sql));
 
     private static string Json(IEnumerable<int> list) => new JsonArray([.. list.Select(n => JsonValue.Create(n))]).ToJsonString();
 

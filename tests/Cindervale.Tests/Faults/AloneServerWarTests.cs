@@ -161,21 +161,9 @@ public sealed class AloneServerWarTests(ITestOutputHelper output) : IDisposable
         return player;
     }
 
-    private void Execute(string sql)
-    {
-        using var db = server.Open();
-        using var command = db.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private void Execute(string sql) => server.Execute(sql);
 
-    private double Real(string sql)
-    {
-        using var db = server.Open();
-        using var command = db.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToDouble(command.ExecuteScalar(), CultureInfo.InvariantCulture);
-    }
+    private double Real(string sql) => server.Number(sql);
 
     private static string Json(IEnumerable<int> list) => new JsonArray([.. list.Select(n => JsonValue.Create(n))]).ToJsonString();
 }
