@@ -90,6 +90,7 @@ public sealed class TestServer : IDisposable
         var call = new Call(new Envelope("", new Params([]), null, null, null, null), db, Clock.GetUtcNow(), new Random(1), Running.Config)
         {
             Player = new Cindervale.Server.Features.Accounts.Player(playerId, null, "US", "", createdAt),
+            IsShared = shared,
         };
         return work(call);
     });

@@ -9,7 +9,12 @@ public sealed class LedgerTests : IDisposable
     private readonly ManualClock clock = new();
     private readonly TestServer server;
 
-    public LedgerTests() => server = new TestServer(clock);
+    // The budgets bound a shared server; the purchases are the store stand-in's, which such a server takes only when told to.
+    public LedgerTests()
+    {
+        server = new TestServer(clock, shared: true);
+        server.Configure(new Cindervale.Server.Features.Shop.StoreConfig { TakesStandInPurchases = true });
+    }
 
     public void Dispose() => server.Dispose();
 
@@ -104,19 +109,25 @@ public sealed class LedgerTests : IDisposable
     }
 
     [Fact]
-    public void ARowKeptFromBeforeTheBudgetHasNothingOfItsPastToDrawButEarnsFromThen()
+    public void ARowKeptFromBeforeTheBudgetDrawsOnItsPastDaysAndOnEveryPurchaseRecordedBeforeIt()
     {
         var rowan = server.NewPlayer("Rowan");
+        rowan.PostOk(Paths.SetPurchase, new() { ["productId"] = Products.Find(ShopItemType.HardestDungeonPass)!.product, ["transactionId"] = "t-1" });
         clock.Advance(TimeSpan.FromDays(10));
-        As(rowan, call => { Ledger.Grant(call, Diamonds, 1); return 0; });
-        server.Query(db => db.Execute($"UPDATE ledger SET claimed = NULL WHERE player_id = {rowan.UserId}"));
-        Assert.Equal(0, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
-        // Its next write keeps that: the budget counts from there.
-        As(rowan, call => { Ledger.Grant(call, Diamonds, 1); return 0; });
+        // As the budgets found it: a count with nothing drawn, and a purchase that funded nothing when it was recorded.
+        void FromBefore() => server.Query(db => db.Execute($"UPDATE ledger SET claimed = NULL WHERE player_id = {rowan.UserId}"));
+        FromBefore();
+        var earned = As(rowan, call => Ledger.Earned(call, Diamonds));
+        Assert.True(earned > Diamonds.FirstDay);
+        Assert.Equal(earned + 385_000, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
 
-        clock.Advance(TimeSpan.FromDays(1));
-        var day = Diamonds.EarnedBy(new Lived(12, 2, 1, true)) - Diamonds.EarnedBy(new Lived(11, 2, 1, true));
-        Assert.Equal(day, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
+        // A purchase recorded on such a row funds it once, and the rows' diamonds show in a save that draws them.
+        FromBefore();
+        rowan.PostOk(Paths.SetPurchase, new() { ["productId"] = Products.Find(ShopItemType.OpenGrowPass)!.product, ["transactionId"] = "t-2" });
+        Assert.Equal(earned + 485_000, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
+        rowan.Save(new() { [Diamonds.SaveKey!] = $"{Diamonds.Start + 485_000}" });
+        Assert.Equal(earned, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
+        Assert.True(As(rowan, call => Ledger.TrySpend(call, Diamonds, Diamonds.Start + 485_000)));
     }
 
     [Theory]

@@ -4,7 +4,7 @@ namespace Cindervale.Tests.Server;
 
 public sealed class NecklaceEndpointTests : IDisposable
 {
-    private readonly TestServer server = new();
+    private readonly TestServer server = new(shared: true);
 
     public void Dispose() => server.Dispose();
 
