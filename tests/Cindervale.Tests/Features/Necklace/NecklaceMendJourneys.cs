@@ -78,7 +78,7 @@ public class NecklaceMendJourneys
     {
         using var game = TestGame.SignedIn();
         game.WinFirstStage();
-        Data.necklaceAdventureChestPoint = 10;
+        game.GiveChestPoints(10);
         game.Link.LoseRequest(Paths.Save);
         game.Tap("HubChest");
         game.Settle();
@@ -96,15 +96,16 @@ public class NecklaceMendJourneys
     {
         using var game = TestGame.SignedIn();
         game.OpenHub();
-        Data.necklaceAdventureChestPoint = 35;
+        game.GiveChestPoints(35);
         game.Tap("HubChest");
         game.PassUntil(() => game.Shows("OpenAll"));
         Assert.Equal(25, Data.necklaceAdventureChestPoint);
         game.Tap("OpenAll");
         Assert.True(Data.IsAutoGetting);
-        // The chest at 25 leaves another to follow and shows the stop; the one at 15 is the last and hides it.
+        // Each chest's points go as the server takes it: the one that leaves 15 has another to follow and shows the stop; the one
+        // that leaves 5 is the last and hides it.
         var revealed = Pvp.TeamRushJourneys.WatchReveals(game, () => Data.necklaceAdventureChestPoint, () => Data.necklaceAdventureChestPoint == 5 && game.Shows("Close"), 30);
-        Assert.Equal([(25.0, true), (15.0, false)], revealed);
+        Assert.Equal([(15.0, true), (5.0, false)], revealed);
         Assert.False(game.Shows("OpenAgain") || game.Shows("OpenAll") || game.Shows("StopOpenAll"));
         Assert.Equal(3, game.Link.Sent(Paths.SetNecklaceAdventureChestPoint).Count);
         game.Tap("ChestClose");
