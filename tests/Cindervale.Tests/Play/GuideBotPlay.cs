@@ -37,7 +37,7 @@ public class GuideBotPlay(ITestOutputHelper output)
     public void ALatePlayerGoesRoundEveryModeIntoTheGuidesLoop()
     {
         var watch = Stopwatch.StartNew();
-        using var server = new TestServer(housePlayers: true);
+        using var server = Shared();
         using var game = TestGame.SignedIn(GameSaves.Late(), seed: 5, server: server);
         var spending = new Spending();
         var bot = new GuideBot(game, seed: 5) { Watch = spending };
@@ -57,6 +57,17 @@ public class GuideBotPlay(ITestOutputHelper output)
         Assert.True(bot.ModeActions.ContainsKey("guild shop opened"), "The guild shop was never looked in.");
         Assert.True(bot.ModeActions.GetValueOrDefault("pet adventure sent") > 0, "No pets went out on an adventure.");
         AssertNeverShortPaid(game);
+    }
+
+    /// <summary>
+    /// A server started alone for others, house players and all, whose counts bound what the game may pay for: the game's own takes
+    /// whatever its one player asks. It takes the store's stand-in, as a shop under test does.
+    /// </summary>
+    internal static TestServer Shared()
+    {
+        var server = new TestServer(shared: true, housePlayers: true);
+        server.Configure(new Cindervale.Server.Features.Shop.StoreConfig { TakesStandInPurchases = true });
+        return server;
     }
 
     /// <summary>No run, entry, retry, bundle or draw the game let the player pay for was refused by the server's counts.</summary>
@@ -95,7 +106,7 @@ public class GuideBotPlay(ITestOutputHelper output)
     public void DaysOfDailyPlayFollowTheGuideIntoItsLoop(int seed)
     {
         var mostDays = int.TryParse(Environment.GetEnvironmentVariable("CINDERVALE_LONG_DAYS"), out var days) ? days : 30;
-        using var server = new TestServer(housePlayers: true);
+        using var server = Shared();
         using var game = TestGame.SignedIn(seed: seed, server: server);
         var bot = new GuideBot(game, seed: seed);
         var watch = Stopwatch.StartNew();

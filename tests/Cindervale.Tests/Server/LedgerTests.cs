@@ -130,6 +130,43 @@ public sealed class LedgerTests : IDisposable
         Assert.True(As(rowan, call => Ledger.TrySpend(call, Diamonds, Diamonds.Start + 485_000)));
     }
 
+    [Fact]
+    public void WhatTheServerGrantedStaysCountedUntilASaveThatSawItLowersIt()
+    {
+        var rowan = server.NewPlayer("Rowan");
+        var keys = LedgerKind.CastleKey;
+        var budget = keys.FirstDay - keys.Start;
+        var bundle = rowan.Post(Paths.SetCastleKeyShopLog, new()
+        {
+            ["prevDiamondCount"] = "100000", ["afterDiamondCount"] = "55000", ["prevKeyCount"] = "0", ["afterKeyCount"] = "75",
+            ["buyCount"] = "10", ["repeatCount"] = "2",
+        }, (Wire.RequestIdHeader, "bundle"));
+        Assert.Equal(Status.RESULT_OK, bundle.Status);
+
+        // The save that left before the bundle holds none of its keys and names it not: the bundle stays, whatever the slack.
+        rowan.Save(new() { [keys.SaveKey!] = "0", [Wire.SettledLettersKey] = "older" });
+        Assert.Equal(75 + budget, Held(rowan, keys), 6);
+
+        // One that settled it holds them; from then on its figures lower them like the rest.
+        rowan.Save(new() { [keys.SaveKey!] = "75", [Wire.SettledLettersKey] = "older,bundle" });
+        Assert.Equal(75 + budget, Held(rowan, keys), 6);
+        rowan.Save(new() { [keys.SaveKey!] = "0", [Wire.SettledLettersKey] = "" });
+        Assert.Equal(keys.Slack + budget, Held(rowan, keys), 6);
+
+        // A mail's grant waits for the save that holds its receipt, and is never granted twice.
+        server.SendMail(rowan.UserId, "MailPurchase", [new(DropItemType.Diamond, 500_000)]);
+        var mail = server.MailOf(rowan.UserId).Single().Id;
+        rowan.PostOk(Paths.GetUserMailBox, new() { ["mailId"] = mail });
+        rowan.Save(new() { [Diamonds.SaveKey!] = "54000" });
+        rowan.PostOk(Paths.GetUserMailBox, new() { ["mailId"] = mail });
+        var unseen = Held(rowan, Diamonds);
+        Assert.Equal(55_000 + 500_000 + As(rowan, call => Ledger.Budget(call, Diamonds)), unseen, 6);
+        rowan.Save(new() { [Diamonds.SaveKey!] = "554000", [Mail.ReceiptsKey] = $"{mail}" });
+        Assert.Equal(unseen, Held(rowan, Diamonds), 6);
+        rowan.Save(new() { [Diamonds.SaveKey!] = "0" });
+        Assert.Equal(Diamonds.Slack + As(rowan, call => Ledger.Budget(call, Diamonds)), Held(rowan, Diamonds), 6);
+    }
+
     [Theory]
     [InlineData(1, 10_000)]
     [InlineData(6, 135_000)]
