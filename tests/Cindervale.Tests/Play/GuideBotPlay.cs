@@ -59,16 +59,8 @@ public class GuideBotPlay(ITestOutputHelper output)
         AssertNeverShortPaid(game);
     }
 
-    /// <summary>
-    /// A server started alone for others, house players and all, whose counts bound what the game may pay for: the game's own takes
-    /// whatever its one player asks. It takes the store's stand-in, as a shop under test does.
-    /// </summary>
-    internal static TestServer Shared()
-    {
-        var server = new TestServer(shared: true, housePlayers: true);
-        server.Configure(new Cindervale.Server.Features.Shop.StoreConfig { TakesStandInPurchases = true });
-        return server;
-    }
+    // Started alone for others, house players and all: the game's own server takes whatever its one player asks.
+    private static TestServer Shared() => TestServer.Shared(housePlayers: true);
 
     /// <summary>No run, entry, retry, bundle or draw the game let the player pay for was refused by the server's counts.</summary>
     private void AssertNeverShortPaid(TestGame game)
