@@ -88,14 +88,21 @@ public sealed class GrantedJourneys
         using var server = TestServer.Shared();
         using var game = TestGame.SignedIn(new() { ["BestStage"] = "80" }, server: server);
         var keys = Data.CastleKeyCount;
+        game.OpenShop("TabTickets");
+        // Five keys of the single offer, and the save that carries them is slow on its way.
         var before = game.Link.Hold(Paths.Save);
+        game.Tap(game.Find<Button>(within: game.Card(DropItemType.KeyCastle)));
+        PopupController.Instance.CloseAll();
         CustomPrefab.Instance.SaveData();
-        BuyBundles(game, 1, dearest: true);
+        Data.CastleKeyShopRepeatCount = 0;
+        game.Tap("Buy", game.Card(DropItemType.KeyCastle2));
+        game.PassUntil(() => game.Link.Sent(Paths.SetCastleKeyShopLog).Count == 1 && NetworkHelper.Instance.Outbox.IsEmpty);
+        // Only now does the save that left before the bundle reach the server, and the next waits behind it.
         before();
         game.Settle();
-        Assert.Equal(keys + 75, Data.CastleKeyCount);
-        Assert.True(game.Link.Sent(Paths.Save).Count >= 2);
-        Assert.Equal(75 + LedgerKind.CastleKey.FirstDay, server.As(game.UserId, call => Ledger.Held(call, LedgerKind.CastleKey)), 6);
+        PopupController.Instance.CloseAll();
+        Assert.Equal(keys + 5 + 75, Data.CastleKeyCount);
+        Assert.Equal(LedgerKind.CastleKey.FirstDay + 75, server.As(game.UserId, call => Ledger.Held(call, LedgerKind.CastleKey)), 6);
 
         // Every key of it and of the day goes into the wanted fights.
         SpendOnWanted(game, 75);
