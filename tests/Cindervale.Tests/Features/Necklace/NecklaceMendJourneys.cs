@@ -92,6 +92,27 @@ public class NecklaceMendJourneys
     }
 
     [Fact]
+    public void A_chest_whose_answer_is_lost_is_asked_again_and_opens_on_the_servers_one_draw()
+    {
+        using var game = TestGame.SignedIn();
+        game.OpenHub();
+        game.GiveChestPoints(10);
+        game.Link.LoseReply(Paths.SetNecklaceAdventureChestPoint);
+        game.Tap("HubChest");
+        game.PassUntil(() => game.All<Button>().Any(button => button.Name == "ChestClose" && game.CanTap(button)), 60);
+
+        var shown = game.Find<PopNecklaceAdventureChest>().Last!;
+        var drawn = game.Server.Query(db => db.List<string>($"SELECT fields FROM necklace_logs WHERE player_id = {game.UserId} AND kind = 'chest'"));
+        Assert.Equal(2, game.Link.Sent(Paths.SetNecklaceAdventureChestPoint).Count);
+        var logged = JsonNode.Parse(Assert.Single(drawn))!;
+        Assert.Equal(($"{shown.Kind}", shown.Count), ((string)logged["reward1Name"]!, (double)logged["reward1Count"]!));
+        Assert.Equal(0, Data.necklaceAdventureChestPoint);
+        game.Settle();
+        game.Restart();
+        Assert.Equal(0, Data.necklaceAdventureChestPoint);
+    }
+
+    [Fact]
     public void Open_all_runs_chest_after_chest_while_ten_points_are_left_and_offers_its_stop_only_when_another_follows()
     {
         using var game = TestGame.SignedIn();
