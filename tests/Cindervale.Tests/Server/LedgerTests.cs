@@ -138,8 +138,12 @@ public sealed class LedgerTests : IDisposable
         var budget = keys.FirstDay - keys.Start;
         var bundle = rowan.Post(Paths.SetCastleKeyShopLog, new()
         {
-            ["prevDiamondCount"] = "100000", ["afterDiamondCount"] = "55000", ["prevKeyCount"] = "0", ["afterKeyCount"] = "75",
-            ["buyCount"] = "10", ["repeatCount"] = "2",
+            ["prevDiamondCount"] = "100000",
+            ["afterDiamondCount"] = "55000",
+            ["prevKeyCount"] = "0",
+            ["afterKeyCount"] = "75",
+            ["buyCount"] = "10",
+            ["repeatCount"] = "2",
         }, (Wire.RequestIdHeader, "bundle"));
         Assert.Equal(Status.RESULT_OK, bundle.Status);
 
