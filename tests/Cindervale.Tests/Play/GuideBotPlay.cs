@@ -77,13 +77,15 @@ public class GuideBotPlay(ITestOutputHelper output)
     [InlineData(13)]
     public void EightHoursOfTappingOverThreeDaysPassStage100(int seed)
     {
-        using var game = TestGame.Start(seed: seed);
+        using var server = TestServer.Shared();
+        using var game = TestGame.Start(seed: seed, server: server);
         var bot = new GuideBot(game, seed: seed);
         var watch = Stopwatch.StartNew();
         for (var day = 0; day < 3; day++)
             PlayADay(game, bot, day);
 
         Report(bot, watch);
+        AssertNeverShortPaid(game);
         Assert.True(GuideBot.Stage > 100, $"Stage {GuideBot.Stage} after eight hours.");
     }
 
