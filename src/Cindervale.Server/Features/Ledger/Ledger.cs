@@ -5,10 +5,11 @@ namespace Cindervale.Server.Features.Ledger;
 
 /// <summary>
 /// The server's own count, per account and kind, of what pays for a shared fight or a server-drawn prize. Two parts: what the player
-/// holds by the server's word (its start, its refill, what the server granted, lowered to each save's figure), and the budget of
-/// what the game can have paid unseen by the account's age, less what was drawn from it. A save's rise draws on the budget, a
-/// save's fall lowers only the held part, and a spend takes the held part first. Every call runs in the request's own transaction,
-/// through <see cref="Call.Db"/>, so a refused request leaves it as it was.
+/// holds by the server's word (its start, its refill, what the server granted, lowered to each save's figure but never below a grant
+/// the save has not seen), and the budget of what the game can have paid unseen by the account's age, less what was drawn from it.
+/// A save's rise draws on the budget, a save's fall lowers only the held part, and a spend takes the held part first. Only a shared
+/// server refuses by them. Every call runs in the request's own transaction, through <see cref="Call.Db"/>, so a refused request
+/// leaves it as it was.
 /// </summary>
 public static class Ledger
 {
@@ -98,8 +99,8 @@ public static class Ledger
 
     /// <summary>
     /// Follows a figure the save reports: a fall lowers the held count to it, with the kind's slack and what the server granted
-    /// that the save has not seen; a rise is believed as far as
-    /// the budget holds it, and draws on it, so what was earned unseen and not yet claimed is never lost by a low save.
+    /// that the save has not seen; a rise is believed as far as the budget holds it, and draws on it, so what was earned unseen and
+    /// not yet claimed is never lost by a low save.
     /// </summary>
     public static void Lower(Call call, LedgerKind kind, double saved)
     {
