@@ -39,15 +39,18 @@ public static class Settlements
         [Paths.SetTeamRushData] = PayPrize,
         [Paths.SetGuildPVPDamage] = settling => Features.GuildBattle.OpenedFights.SettleCastleReport(settling) | EnhanceStones.Settle(settling),
         [Paths.SetWantedItemExtractionCount] = Features.Wanted.Rules.WantedGear.SettleTry,
-        [Paths.SetWantedBossIndex] = settling => RefundIfRefused(settling) | CountIfTaken(settling),
-        [Paths.SetNecklaceAdventurePrev] = settling => RefundIfRefused(settling) | Features.NecklaceAdventure.NecklaceEntries.Settle(settling) | CountIfTaken(settling),
-        [Paths.SetCastleKeyShopLog] = settling => RefundIfRefused(settling) | PayPrize(settling),
+        [Paths.SetWantedBossIndex] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | CountIfTaken(settling),
+        [Paths.SetNecklaceAdventurePrev] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | Features.NecklaceAdventure.NecklaceEntries.Settle(settling) | CountIfTaken(settling),
+        [Paths.SetCastleKeyShopLog] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | PayPrize(settling),
     }.ToFrozenDictionary();
 
     public static Func<Settling, bool>? Of(string path) => ByPath.GetValueOrDefault(path);
 
     extension(Request request)
     {
+        /// <summary>The payment taken for it (<see cref="Net.Paid"/>), settled by its answer.</summary>
+        public Request Paid(Payment payment) => request.Note("payment", payment.ToJson());
+
         /// <summary>The diamonds already paid, which the settlement gives back if the server refuses.</summary>
         public Request Priced(double price) => request.Note("price", price);
 
@@ -141,7 +144,7 @@ public static class Settlements
         }
         if (!settling.IsAwaited && !PopupController.IsNull())
             PopupController.Instance.ShowMessage(prices is [var (one, amount)]
-                ? Loc.Format("MessagePriceReturned", one.Name(), $"{amount:N0}")
+                ? Loc.Format("MessagePriceReturned", one.CountedName(amount), $"{amount:N0}")
                 : Loc.Format("MessagePricesReturned", Returned(prices)));
         return true;
     }
@@ -159,7 +162,7 @@ public static class Settlements
 
     /// <summary>What came back, as one line: "1 Guardian Key, 4,000 Diamonds".</summary>
     public static string Returned(IEnumerable<(DropItemType Currency, double Price)> prices) =>
-        string.Join(", ", prices.Where(each => each.Price > 0).Select(each => Loc.Format("PriceAmount", each.Currency.Name(), $"{each.Price:N0}")));
+        string.Join(", ", prices.Where(each => each.Price > 0).Select(each => Loc.Format("PriceAmount", each.Currency.CountedName(each.Price), $"{each.Price:N0}")));
 
     // Counted here rather than as the price is taken, so that a refusal, or an answer after a restart, counts right.
     private static bool CountIfTaken(Settling settling)

@@ -79,7 +79,8 @@ public sealed class PopupGuildBoss : GuildBattlePopup
         if (isRetry)
             needRetryDiamond = RetryPrice(count);
         buttonRetry.SetPrice($"{needRetryDiamond:N0}", Data.DiamondCount >= needRetryDiamond);
-        buttonChallenge.Caption.Text = $"{Loc.Get("Challenge")}({count}/1)";
+        // An owed fight is the one challenge waiting, whatever retries were paid before it.
+        buttonChallenge.Caption.Text = $"{Loc.Get("Challenge")}({(Data.guildBossFightOwed ? Math.Max(count, 1) : count)}/1)";
         chests.Show(Data.GetGuildPlayScore);
         FillUses(GuildBossBosses.Loadout());
 
