@@ -4,15 +4,19 @@ using Cindervale.Game.Features.Shop;
 namespace Cindervale.Game.Net;
 
 /// <summary>
-/// What a player pays for something the server may refuse: what it takes from each purse, what it counts for (event quests, a
-/// guild mission) and the use of a shop offer's day it spends. Its id goes into the save in the same step, so a save that comes
+/// What a player pays for something the server may refuse: what it takes from each purse, the use of a shop offer's day it spends,
+/// and what it counts for (event quests, a guild mission) once the server has taken it, or as it is paid. Its id goes into the save in the same step, so a save that comes
 /// in at a sign-in tells by itself whether it holds the payment.
 /// </summary>
 public sealed record Payment(string Id)
 {
     public IReadOnlyList<(DropItemType Currency, double Price)> Prices { get; init; } = [];
 
+    /// <summary>Counted on the server's yes, so a refused one counts nothing.</summary>
     public IReadOnlyList<(EventQuestType Quest, int Count)> Quests { get; init; } = [];
+
+    /// <summary>Counted as it is paid, whatever follows, and taken back only if the server refuses.</summary>
+    public IReadOnlyList<(EventQuestType Quest, int Count)> QuestsAsPaid { get; init; } = [];
 
     public GuildMission? Mission { get; init; }
 
@@ -20,6 +24,8 @@ public sealed record Payment(string Id)
     public DropItemType? DayUse { get; init; }
 
     public Payment Counting(EventQuestType quest, int count = 1) => count > 0 ? this with { Quests = [.. Quests, (quest, count)] } : this;
+
+    public Payment CountingAsPaid(EventQuestType quest, int count) => count > 0 ? this with { QuestsAsPaid = [.. QuestsAsPaid, (quest, count)] } : this;
 
     public Payment Counting(GuildMission mission) => this with { Mission = mission };
 
@@ -29,13 +35,12 @@ public sealed record Payment(string Id)
     {
         var prices = new JsonObject();
         foreach (var (currency, price) in Prices) prices[$"{currency}"] = price;
-        var quests = new JsonObject();
-        foreach (var (quest, count) in Quests) quests[$"{quest}"] = count;
         return new JsonObject
         {
             ["id"] = Id,
             ["prices"] = prices,
-            ["quests"] = quests,
+            ["quests"] = QuestsJson(Quests),
+            ["questsAsPaid"] = QuestsJson(QuestsAsPaid),
             ["mission"] = Mission?.ToString(),
             ["dayUse"] = DayUse?.ToString(),
         };
@@ -51,12 +56,24 @@ public sealed record Payment(string Id)
             Prices = [.. (json["prices"] as JsonObject ?? []).Select(each => (Kind: Parse<DropItemType>(each.Key), Price: (json["prices"] as JsonObject)!.Double(each.Key, 0)))
                 .Where(each => each.Kind is { } kind && GameData.Instance.FindPurse(kind) is not null && each.Price > 0)
                 .Select(each => (each.Kind!.Value, each.Price))],
-            Quests = [.. (json["quests"] as JsonObject ?? []).Select(each => (Quest: Parse<EventQuestType>(each.Key), Count: (json["quests"] as JsonObject)!.Int(each.Key, 0)))
-                .Where(each => each.Quest is not null && each.Count > 0).Select(each => (each.Quest!.Value, each.Count))],
+            Quests = QuestsOf(json["quests"]),
+            QuestsAsPaid = QuestsOf(json["questsAsPaid"]),
             Mission = Parse<GuildMission>(json.Text("mission", "")),
             DayUse = Parse<DropItemType>(json.Text("dayUse", "")),
         };
     }
+
+    private static JsonObject QuestsJson(IEnumerable<(EventQuestType Quest, int Count)> quests)
+    {
+        var json = new JsonObject();
+        foreach (var (quest, count) in quests) json[$"{quest}"] = count;
+        return json;
+    }
+
+    private static (EventQuestType, int)[] QuestsOf(JsonNode? json) => json is JsonObject quests
+        ? [.. quests.Select(each => (Quest: Parse<EventQuestType>(each.Key), Count: quests.Int(each.Key, 0)))
+            .Where(each => each.Quest is not null && each.Count > 0).Select(each => (each.Quest!.Value, each.Count))]
+        : [];
 
     private static T? Parse<T>(string text) where T : struct, Enum => Enum.TryParse<T>(text, out var value) && Enum.IsDefined(value) ? value : null;
 }
@@ -64,7 +81,8 @@ public sealed record Payment(string Id)
 /// <summary>
 /// The one way to pay for what the server may refuse. The price is taken and noted in the save in one step, a save holding it is
 /// stored, and only then does the request leave, resent until it is answered (<c>.Paid(payment)</c> on it). Its settlement books
-/// the answer once: a yes keeps what was paid, a refusal gives back what the stored save paid and undoes what the payment counted.
+/// the answer once: a yes keeps what was paid and counts its quests and mission, a refusal gives back what the stored save paid
+/// and undoes what the payment counted.
 /// </summary>
 public static class Paid
 {
@@ -142,6 +160,8 @@ public static class Paid
         if (settling.Reply.IsOk)
         {
             if (!isHeld) Apply(payment, taken: true, isForced: true);
+            foreach (var (quest, count) in payment.Quests) UiScript.CountEventQuest(quest, count);
+            if (payment.Mission is { } mission) UiScript.Current?.SetGuildMissionIndex(mission);
             return true;
         }
 
@@ -161,7 +181,7 @@ public static class Paid
     // held the payment takes what is there: the server has taken it already.
     private static void Apply(Payment payment, bool taken, bool isForced = false)
     {
-        var sign = taken ? -1 : 1;
+        var uses = taken ? 1 : -1;
         foreach (var (currency, price) in payment.Prices)
         {
             var purse = GameData.Instance.Purse(currency);
@@ -171,8 +191,7 @@ public static class Paid
             UiScript.Current?.SetCount(currency);
         }
 
-        foreach (var (quest, count) in payment.Quests) UiScript.CountEventQuest(quest, -sign * count);
-        if (payment.Mission is { } mission) UiScript.Current?.SetGuildMissionIndex(mission, -sign);
-        if (payment.DayUse is { } offer) TicketOffer.Of(offer)?.UseOfTheDay(-sign);
+        foreach (var (quest, count) in payment.QuestsAsPaid) UiScript.CountEventQuest(quest, uses * count);
+        if (payment.DayUse is { } offer) TicketOffer.Of(offer)?.UseOfTheDay(uses);
     }
 }

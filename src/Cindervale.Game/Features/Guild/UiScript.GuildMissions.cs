@@ -11,10 +11,9 @@ public sealed partial class UiScript
     /// <summary>Counts an action for a guild mission, if the player's guild has that mission, and reports the new total.</summary>
     public void SetGuildMissionIndex(GuildMission missionId, int count = 1)
     {
-        // A negative count takes back what a refused purchase counted.
-        if (count == 0 || GameData.Instance.FindGuildMission((int)missionId) is not { } mission)
+        if (count <= 0 || GameData.Instance.FindGuildMission((int)missionId) is not { } mission)
             return;
-        mission.missionCount = (int)Math.Clamp((long)mission.missionCount + count, 0, int.MaxValue);
+        mission.missionCount = (int)Math.Min(int.MaxValue, (long)mission.missionCount + count);
         NetworkHelper.Instance.SetGuildMissionList(mission.missionId, mission.missionCount, book => panelGuildMission?.SetGuildMission(book));
     }
 

@@ -141,7 +141,7 @@ public sealed partial class PopupWanted
         var cost = WantedTables.NeedKeysOf(moveIndex);
         var prev = Data.CastleKeyCount;
         // The keys count for the event quests as they are paid, a duel left by closing the game too; a refused result gives both back.
-        resultPayment = Paid.Of((DropItemType.KeyCastle, cost)).Counting(EventQuestType.SpendWantedKey, cost);
+        resultPayment = Paid.Of((DropItemType.KeyCastle, cost)).CountingAsPaid(EventQuestType.SpendWantedKey, cost);
         Paid.TryTake(resultPayment);
         if (!UiScript.IsNull()) UiScript.Instance.SetCastleKeyCount();
         SetKeyTexts();

@@ -105,7 +105,7 @@ public sealed partial class PopupWanted
         {
             sweepAnimator.Active = false;
             var prev = Data.CastleKeyCount;
-            var payment = Paid.Of((DropItemType.KeyCastle, cost)).Counting(EventQuestType.SpendWantedKey, cost);
+            var payment = Paid.Of((DropItemType.KeyCastle, cost)).CountingAsPaid(EventQuestType.SpendWantedKey, cost);
             Paid.TryTake(payment);
             if (!UiScript.IsNull()) UiScript.Instance.SetCastleKeyCount();
             SetKeyTexts();

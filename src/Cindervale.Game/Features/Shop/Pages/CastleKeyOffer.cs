@@ -26,7 +26,7 @@ public sealed class CastleKeyOffer() : TicketOffer(
     // A refused bundle's use goes back to the tier it was bought in, so it is bought again at the same price.
     public override void UseOfTheDay(int uses)
     {
-        if (uses < 0)
+        if (uses > 0)
         {
             Data.CastleKeyShopBuyCount--;
             return;

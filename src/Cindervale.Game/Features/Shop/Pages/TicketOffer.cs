@@ -73,7 +73,7 @@ public class TicketOffer(DropItemType type, string term, int dailyMax, Func<doub
     /// <summary>Spends one of the day's uses, or gives back one that a refused purchase spent.</summary>
     public virtual void UseOfTheDay(int uses)
     {
-        if (uses < 0) useOne();
+        if (uses > 0) useOne();
     }
 
     protected virtual void Buy()
