@@ -94,7 +94,7 @@ public static class Paid
     }
 
     // Past this many, the oldest are payments whose request never left (a duel closed with the game): nothing will settle them.
-    private const int Kept = 32;
+    private const int Kept = 64;
 
     public static Payment Of(params (DropItemType Currency, double Price)[] prices) =>
         new(Guid.NewGuid().ToString("N")) { Prices = [.. prices.Where(each => each.Price > 0)] };
@@ -157,6 +157,8 @@ public static class Paid
 
         var isHeld = PaidLetters.Contains(payment.Id);
         if (isHeld) PaidLetters = [.. PaidLetters.Where(id => id != payment.Id)];
+        // A save of this run always holds its payments: one it no longer holds here was settled already.
+        if (!isHeld && !settling.IsAtSignIn) return false;
         if (settling.Reply.IsOk)
         {
             if (!isHeld) Apply(payment, taken: true, isForced: true);
@@ -165,7 +167,7 @@ public static class Paid
             return true;
         }
 
-        if (!isHeld) return true;
+        if (!isHeld) return false;
         Apply(payment, taken: false);
         if (!settling.IsAwaited && !PopupController.IsNull() && payment.Prices.Count > 0)
             PopupController.Instance.ShowMessage(payment.Prices is [var (one, amount)]

@@ -30,6 +30,8 @@ public sealed class PaidRequestJourneys
             {
                 foreach (var way in Ways) cases.Add(request, way);
                 if (request != "NecklaceEntry" && request != "KeyBundle") cases.Add(request, "InFight");
+                if (Others.Contains(request)) cases.Add(request, "Refused");
+                if (request == "WantedResult") cases.Add(request, "RefusedUnsaved");
                 if (Fights.Contains(request)) cases.Add(request, "Reported");
             }
 
@@ -47,7 +49,7 @@ public sealed class PaidRequestJourneys
 
         switch (way)
         {
-            case "Request":
+            case "Request" or "Refused" or "RefusedUnsaved":
                 game.Link.LoseRequest(request.Path, times: 50);
                 break;
             case "SavesLost":
@@ -87,7 +89,25 @@ public sealed class PaidRequestJourneys
         }
 
         game.Link.Mend();
-        var isPaid = way != "SavesLost";
+        var isPaid = way is not ("SavesLost" or "Refused" or "RefusedUnsaved");
+        var paidBefore = Expected(request, before, isPaid: true);
+        if (way is "Refused" or "RefusedUnsaved")
+        {
+            // Refused as the game signs in: what the stored save paid comes back, said in a box; what it never paid does not.
+            var prices = request.Purses.Index().Where(each => each.Item.Change < 0).ToList();
+            Assert.Equal(prices.Select(each => way == "Refused" ? paidBefore[each.Index] : before[each.Index]), prices.Select(each => Stored(game, each.Item.Key)));
+            game.Link.Refuse(request.Path, Status.RESULT_ERROR_NO_OP);
+            game.Restart(signIn: false);
+            game.PassUntil(() => Scenes.Current == Scenes.Loading);
+            game.Settle();
+            game.Tap("SignInGuest");
+            game.Tap("OK");
+            game.Settle();
+            Assert.Equal(way == "Refused" ? request.Returned : null, game.All<PopupMessage>().SingleOrDefault()?.Text);
+            if (way == "Refused") game.Tap("OK");
+            game.SignIn();
+        }
+
         var isOwed = request.Report is not null && isPaid && way != "Reported";
         if (way == "ServerRestarted") game.Server.Restart();
         if (way == "SecondDevice")
@@ -100,7 +120,7 @@ public sealed class PaidRequestJourneys
             game.World.Enter();
         }
 
-        CastleWarJourneys.Restart(game);
+        if (way is not ("Refused" or "RefusedUnsaved")) CastleWarJourneys.Restart(game);
         game.Settle();
         var paid = Expected(request, before, isPaid);
         Assert.Equal(paid, Held(request));
@@ -132,6 +152,7 @@ public sealed class PaidRequestJourneys
     /// <summary>A paid request: how to reach it, how to ask for it, and what it changes in which purse.</summary>
     private sealed record PaidRequest(string Path, (DropItemType Kind, string Key, double Change)[] Purses, Func<TestGame> Prepare, Action<TestGame, string> Ask)
     {
+        public string Returned { get; init; } = "";
         public string? Report { get; init; }
         public Func<TestGame, bool>? IsFighting { get; init; }
         public Action<TestGame>? Reopen { get; init; }
@@ -176,14 +197,20 @@ public sealed class PaidRequestJourneys
                 game.Tap("HubChallenge");
                 game.Tap("NecklaceOptionAdditionalItem");
                 return game;
-            }, (game, _) => game.Tap("Enter")),
+            }, (game, _) => game.Tap("Enter"))
+        {
+            Returned = "The server did not take that.\n1 Guardian Key, 2,000 Diamonds came back to you.",
+        },
         "KeyBundle" => new(Paths.SetCastleKeyShopLog, [(DropItemType.Diamond, "DiamondCount", -5_000), (DropItemType.KeyCastle, "CastleKeyCount", 25)], () =>
         {
             var game = TestGame.SignedIn(new() { ["DiamondCount"] = "1000000" });
             game.Server.Grant(game.UserId, Cindervale.Server.Features.Ledger.LedgerKind.Diamond, 1_000_000);
             game.OpenShop("TabTickets");
             return game;
-        }, (game, _) => game.Tap("Buy", game.Card(DropItemType.KeyCastle2))),
+        }, (game, _) => game.Tap("Buy", game.Card(DropItemType.KeyCastle2)))
+        {
+            Returned = "The server did not take that.\n5,000 Diamonds came back to you.",
+        },
         _ => new(Paths.SetWantedBossIndex, [(DropItemType.KeyCastle, "CastleKeyCount", -WantedTables.NeedKeysOf(0))], () =>
         {
             var game = TestGame.SignedIn(new() { ["BestStage"] = "80" });
@@ -197,12 +224,15 @@ public sealed class PaidRequestJourneys
         {
             // The duel is the fight here: closed inside it, its result never leaves, and its keys stay spent.
             var wanted = game.Find<PopupWanted>();
+            // Cut behind the entry's own save: the save that would have stored the keys' payment is lost with the result.
+            if (way == "RefusedUnsaved") game.Link.EditReply(Paths.Save, _ => game.Link.LoseRequest(Paths.Save, times: 50));
             game.Tap("WantedEnter");
             if (way == "SavesLost") return;
             game.PassUntil(() => wanted.AwaitsStance);
             if (way == "InFight") return;
             while (wanted.Duel is { IsOver: false })
             {
+                if (game.IsOpen<PopupMessage>()) game.Tap("OK");
                 game.Tap("WantedStanceDef");
                 game.PassUntil(() => wanted.AwaitsStance || wanted.Duel is null || wanted.Duel.IsOver);
             }
@@ -211,6 +241,7 @@ public sealed class PaidRequestJourneys
         })
         {
             IsFighting = _ => true,
+            Returned = "The server did not take that.\n3 Castle Keys came back to you.",
         },
     };
 
