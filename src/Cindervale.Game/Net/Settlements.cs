@@ -24,9 +24,9 @@ public static class Settlements
 {
     private static readonly FrozenDictionary<string, Func<Settling, bool>> ByPath = new Dictionary<string, Func<Settling, bool>>
     {
-        [Paths.CreateGuild] = TakenAsSent,
-        [Paths.EditGuild] = TakenAsSent,
-        [Paths.SetResearchData] = TakenAsSent,
+        [Paths.CreateGuild] = settling => Net.Paid.Settle(settling) | TakenAsSent(settling),
+        [Paths.EditGuild] = settling => Net.Paid.Settle(settling) | TakenAsSent(settling),
+        [Paths.SetResearchData] = settling => Net.Paid.Settle(settling) | TakenAsSent(settling),
         [Paths.SetGuildBossChallengeCount] = settling => Features.GuildBattle.OpenedFights.SettleRaidStart(settling) | Features.GuildBattle.OpenedFights.NoteSeed(settling, isCastle: false) | TakenByServer(settling),
         [Paths.SetGuildPVPInitDamage] = settling => Features.GuildBattle.OpenedFights.SettleCastleStart(settling) | Features.GuildBattle.OpenedFights.NoteSeed(settling, isCastle: true) | TakenByServer(settling),
         [Paths.SetGuildBossChest1] = PayPrize,
@@ -48,67 +48,17 @@ public static class Settlements
 
     extension(Request request)
     {
-        /// <summary>The payment taken for it (<see cref="Net.Paid"/>), settled by its answer.</summary>
-        public Request Paid(Payment payment) => request.Note("payment", payment.ToJson());
+        /// <summary>The payment taken for it (<see cref="Net.Paid"/>), settled by its answer; none when it costs nothing.</summary>
+        public Request Paid(Payment? payment) => payment is null ? request : request.Note("payment", payment.ToJson());
 
         /// <summary>The diamonds already paid, which the settlement gives back if the server refuses.</summary>
         public Request Priced(double price) => request.Note("price", price);
-
-        /// <summary>The diamonds that <see cref="TakePrice"/> took for it, which the settlement gives back if the server refuses.</summary>
-        public Request Prepaid(double price) => request.Priced(price).Note("taken", true);
-
-        /// <summary>A price already taken in another currency, which the settlement gives back if the server refuses.</summary>
-        public Request Prepaid(DropItemType currency, double price) => request.Prepaid(price).Note("currency", currency.ToString());
-
-        /// <summary>A price already taken in several purses at once, each given back if the server refuses.</summary>
-        public Request Prepaid((DropItemType Currency, double Price)[] prices)
-        {
-            var paid = new JsonObject();
-            foreach (var (currency, price) in prices.Where(each => each.Price > 0)) paid[currency.ToString()] = price;
-            return request.Note("prices", paid).Note("taken", true);
-        }
-
-        /// <summary>What the request counts for the event's quests, once the server has taken it: a refused one counts nothing.</summary>
-        public Request Counting(EventQuestType quest, int count) => request.Note("quest", quest.ToString()).Note("questCount", count);
 
         /// <summary>The diamonds that the server takes from the stored save for it, which the settlement then takes from the player's.</summary>
         public Request ChargedByServer(double price) => request.Priced(price).Note("byServer", true);
 
         /// <summary>The prize that the settlement pays once the server has let the player have it.</summary>
         public Request Paying(DropItemType kind, double count) => request.Note("prize", kind.ToString()).Note("count", count);
-    }
-
-    /// <summary>
-    /// Takes the diamonds of a request that buys something of the server, and sends it once a save holds the charge: nothing can
-    /// spend them while it is under way, and no restart can drop the charge while the request goes on. Its settlement gives them back
-    /// if the server refuses. Without the diamonds, or when the save fails, nothing is sent and <paramref name="unpaid"/> is called.
-    /// </summary>
-    public static void TakePrice(double price, Action send, Action unpaid)
-    {
-        if (price <= 0)
-        {
-            send();
-            return;
-        }
-
-        var diamonds = GameData.Instance.Diamonds;
-        if (!diamonds.TrySpend(price))
-        {
-            PopupController.Instance.ShowMessage(Loc.Get("MessageNotEnoughDiamond"));
-            unpaid();
-            return;
-        }
-
-        UiScript.Current?.SetDiamondCount();
-        PopupController.Instance.ShowIndicator(true);
-        CustomPrefab.Instance.SaveDataBlocking(send, () =>
-        {
-            diamonds.Refund(price);
-            UiScript.Current?.SetDiamondCount();
-            PopupController.Instance.ShowIndicator(false);
-            ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
-            unpaid();
-        });
     }
 
     private static double Price(Settling settling) => settling.Note.Double("price", 0);
