@@ -5,8 +5,8 @@ namespace Cindervale.Game.Net;
 
 /// <summary>
 /// What a player pays for something the server may refuse: what it takes from each purse, the use of a shop offer's day it spends,
-/// and what it counts for (event quests, a guild mission) once the server has taken it, or as it is paid. Its id goes into the save in the same step, so a save that comes
-/// in at a sign-in tells by itself whether it holds the payment.
+/// and what it counts for (event quests, a guild mission) once the server has taken it, or as it is paid. Its id goes into the save
+/// in the same step, so a save that comes in at a sign-in tells by itself whether it holds the payment.
 /// </summary>
 public sealed record Payment(string Id)
 {
