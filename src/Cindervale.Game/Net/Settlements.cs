@@ -81,7 +81,8 @@ public static class Settlements
         return true;
     }
 
-    // With nobody waiting to say why, as after a restart, the refund says it itself, in a box that waits to be read.
+    // A letter kept from a build before payments (Paid) notes its price so. With nobody waiting to say why, as after a restart,
+    // the refund says it itself, in a box that waits to be read.
     private static bool RefundIfRefused(Settling settling)
     {
         var prices = PricesOf(settling.Note);
@@ -114,7 +115,7 @@ public static class Settlements
     public static string Returned(IEnumerable<(DropItemType Currency, double Price)> prices) =>
         string.Join(", ", prices.Where(each => each.Price > 0).Select(each => Loc.Format("PriceAmount", each.Currency.CountedName(each.Price), $"{each.Price:N0}")));
 
-    // Counted here rather than as the price is taken, so that a refusal, or an answer after a restart, counts right.
+    // A letter kept from a build before payments counts its quest on the yes, so that a refusal counts nothing.
     private static bool CountIfTaken(Settling settling)
     {
         if (settling.Reply.IsOk && Enum.TryParse<EventQuestType>(settling.Note.Text("quest", ""), out var quest) && settling.Note.Int("questCount", 0) is > 0 and var count)
