@@ -97,7 +97,8 @@ public sealed class GrantedJourneys
         Data.CastleKeyShopRepeatCount = 0;
         game.Tap("Buy", game.Card(DropItemType.KeyCastle2));
         game.PassUntil(() => game.Link.Sent(Paths.SetCastleKeyShopLog).Count == 1 && NetworkHelper.Instance.Outbox.IsEmpty);
-        // Only now does the save that left before the bundle reach the server, and the next waits behind it.
+        // Only now does the save that left before the bundle reach the server: taken, or found overtaken by the payment's own save,
+        // it lowers none of the bundle's keys.
         before();
         game.Settle();
         PopupController.Instance.CloseAll();
