@@ -60,7 +60,7 @@ public sealed partial class GameData
     // Flying rewards count up, not down.
     public int GetFlyDiamondCount { get => Saved.Int(0); set => Saved.Set(value); }
     public int GetFlyCoinCount { get => Saved.Int(-1); set => Saved.Set(value); }
-    public int GetFlyDiamondMaxCount => 30;
+    public int GetFlyDiamondMaxCount => (int)Incomes.FlyingBubbles.Claims;
     public int GetFlyCoinMaxCount => 100;
 
     public int GetPetPieceDailyMaxCount(int index) => PetPieceDailyEntries;

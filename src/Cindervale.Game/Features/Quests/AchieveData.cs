@@ -7,8 +7,17 @@ public sealed class AchieveData
     private readonly string counterKey;
     private readonly string claimedKey;
 
-    internal AchieveData(AchieveType type, string term, int needGoalCount, int rewardCount, DropItemType rewardType = DropItemType.Diamond)
+    /// <summary>A row that pays diamonds, as the income it is counted under.</summary>
+    internal AchieveData(AchieveType type, string term, int needGoalCount, Income reward)
+        : this(type, term, needGoalCount, (int)reward.Amount, reward.Kind)
     {
+    }
+
+    /// <summary>A row that pays what the server does not count.</summary>
+    internal AchieveData(AchieveType type, string term, int needGoalCount, int rewardCount, DropItemType rewardType)
+    {
+        if (Incomes.All.Any(income => income.Kind == rewardType))
+            throw new ArgumentException($"{type} pays a counted kind, which takes its income.", nameof(rewardType));
         (this.type, this.term, this.needGoalCount) = (type, term, needGoalCount);
         (this.rewardCount, this.rewardType) = (rewardCount, rewardType);
         (Kind, var name) = type.ToString().Split('_') is [var period, var rest]

@@ -12,14 +12,14 @@ public static class DayRollover
     private const int CastleDiamondMarks = 5;
     private const int OfferingChestMarks = 7;
 
-    private static readonly (DropItemType Kind, int Count)[] DailyKeys =
+    private static readonly (DropItemType Kind, double Count)[] DailyKeys =
     [
-        (DropItemType.KeyCastle, 10),
+        (DropItemType.KeyCastle, Incomes.CastleDayTurn.Amount),
         (DropItemType.KeySoulStone, 20),
         (DropItemType.KeyClover, 20),
         (DropItemType.KeyMagicStone, 20),
         (DropItemType.KeyBlackSmith, 10),
-        (DropItemType.KeyNecklaceBoss, 30),
+        (DropItemType.KeyNecklaceBoss, Incomes.NecklaceDayTurn.Amount),
         (DropItemType.KeyPetPiece, 10),
     ];
 
