@@ -99,28 +99,28 @@ public static class Incomes
     public const double AdvertBonus = 1.3;
 
     // Team-rush tickets.
-    public static readonly Income TeamRushAdverts = new(DropItemType.KeyTeamBattleRush, "adverts: five of one ticket", 1, 5, Accrual.Daily, AdvertBonus);
+    public static readonly Income TeamRushAdverts = new(DropItemType.KeyTeamBattleRush, "adverts, five of one ticket", 1, 5, Accrual.Daily, AdvertBonus);
     public static readonly Income TeamRushEventPrizes = new(DropItemType.KeyTeamBattleRush, "the event mini-games' prizes", 5, 1, Accrual.Daily);
 
     // Necklace keys.
     public static readonly Income NecklaceDayTurn = new(DropItemType.KeyNecklaceBoss, "the day's turn", 30, 1, Accrual.Daily);
     public static readonly Income NecklaceFirstDayTurn = new(DropItemType.KeyNecklaceBoss, "the first day's extra turn", 30, 1, Accrual.Once);
-    public static readonly Income NecklaceTicketShop = new(DropItemType.KeyNecklaceBoss, "the ticket shop: five buys of 10", 10, 5, Accrual.Daily);
-    public static readonly Income NecklaceAdverts = new(DropItemType.KeyNecklaceBoss, "adverts: five of two keys", 2, 5, Accrual.Daily, AdvertBonus);
+    public static readonly Income NecklaceTicketShop = new(DropItemType.KeyNecklaceBoss, "the ticket shop, five buys of 10", 10, 5, Accrual.Daily);
+    public static readonly Income NecklaceAdverts = new(DropItemType.KeyNecklaceBoss, "adverts, five of two keys", 2, 5, Accrual.Daily, AdvertBonus);
     public static readonly Income NecklaceEventPrizes = new(DropItemType.KeyNecklaceBoss, "the event mini-games' prizes", 10, 1, Accrual.Daily);
 
     // Castle keys.
     public static readonly Income CastleDayTurn = new(DropItemType.KeyCastle, "the day's turn", 10, 1, Accrual.Daily);
-    public static readonly Income CastleTicketShop = new(DropItemType.KeyCastle, "the ticket shop's single offer: five buys of 5", 5, 5, Accrual.Daily);
+    public static readonly Income CastleTicketShop = new(DropItemType.KeyCastle, "the ticket shop's single offer, five buys of 5", 5, 5, Accrual.Daily);
     public static readonly Income CastleEventPrizes = new(DropItemType.KeyCastle, "the event mini-games' prizes", 15, 1, Accrual.Daily);
 
     // Diamonds.
     public static readonly Income CheckIn = new(DropItemType.Diamond, "the check-in", 200, 1, Accrual.Rising, Most: 70_000);
     public static readonly Income FirstPass = new(DropItemType.Diamond, "the first pass", 0, 1, Accrual.Track,
         ByDay: [10_000, 15_000, 20_000, 25_000, 30_000, 35_000, 0, 40_000, 45_000, 0, 50_000, 55_000, 60_000, 0]);
-    public static readonly Income DailyQuest = new(DropItemType.Diamond, "the daily quests: ten of 300", 300, 10, Accrual.Daily);
+    public static readonly Income DailyQuest = new(DropItemType.Diamond, "the daily quests, ten of 300", 300, 10, Accrual.Daily);
     public static readonly Income DailyQuestsCleared = new(DropItemType.Diamond, "the daily clear-all", 3_000, 1, Accrual.Daily);
-    public static readonly Income WeeklyQuest = new(DropItemType.Diamond, "the weekly quests: ten of 1,500", 1_500, 10, Accrual.Weekly);
+    public static readonly Income WeeklyQuest = new(DropItemType.Diamond, "the weekly quests, ten of 1,500", 1_500, 10, Accrual.Weekly);
     public static readonly Income WeeklyQuestsCleared = new(DropItemType.Diamond, "the weekly clear-all", 5_000, 1, Accrual.Weekly);
 
     // A streak can come on an account's first day, so its three quests pay from the month's first day.
@@ -129,28 +129,28 @@ public static class Incomes
     public static readonly Income ArenaStreakOf10 = new(DropItemType.Diamond, "the arena's ten-win streak quest", 50_000, 1, Accrual.Monthly);
 
     // The other monthly quests' goals take the month.
-    public static readonly Income MonthlyQuestOf50K = new(DropItemType.Diamond, "the monthly quests of 50,000: two", 50_000, 2, Accrual.MonthlyPaced);
-    public static readonly Income MonthlyQuestOf30K = new(DropItemType.Diamond, "the monthly quests of 30,000: seven", 30_000, 7, Accrual.MonthlyPaced);
-    public static readonly Income MonthlyQuestOf20K = new(DropItemType.Diamond, "the monthly quests of 20,000: five", 20_000, 5, Accrual.MonthlyPaced);
+    public static readonly Income MonthlyQuestOf50K = new(DropItemType.Diamond, "the monthly quests of 50,000, two", 50_000, 2, Accrual.MonthlyPaced);
+    public static readonly Income MonthlyQuestOf30K = new(DropItemType.Diamond, "the monthly quests of 30,000, seven", 30_000, 7, Accrual.MonthlyPaced);
+    public static readonly Income MonthlyQuestOf20K = new(DropItemType.Diamond, "the monthly quests of 20,000, five", 20_000, 5, Accrual.MonthlyPaced);
 
     // The achievements repeat as their counters pass each goal; the claims a day are the most a day's play can pass.
     public static readonly Income AchievementOf100 = new(DropItemType.Diamond,
-        "the achievements of 100: hero levels and stages 100 claims each, the ten upgrades 20 each, kills 60, merges 50", 100, 510, Accrual.Daily);
-    public static readonly Income AchievementOf300 = new(DropItemType.Diamond, "the achievements of 300: the three stones' collections, 30 claims each", 300, 90, Accrual.Daily);
-    public static readonly Income AchievementOf500 = new(DropItemType.Diamond, "the achievement of 500: skill levels, 20 claims", 500, 20, Accrual.Daily);
-    public static readonly Income AchievementOf1000 = new(DropItemType.Diamond, "the achievements of 1,000: the five dungeons' challenges, a claim each", 1_000, 5, Accrual.Daily);
+        "the achievements of 100 (hero levels and stages 100 claims each, the ten upgrades 20 each, kills 60, merges 50)", 100, 510, Accrual.Daily);
+    public static readonly Income AchievementOf300 = new(DropItemType.Diamond, "the achievements of 300 (the three stones' collections, 30 claims each)", 300, 90, Accrual.Daily);
+    public static readonly Income AchievementOf500 = new(DropItemType.Diamond, "the achievement of 500 (skill levels, 20 claims)", 500, 20, Accrual.Daily);
+    public static readonly Income AchievementOf1000 = new(DropItemType.Diamond, "the achievements of 1,000 (the five dungeons' challenges, a claim each)", 1_000, 5, Accrual.Daily);
 
-    public static readonly Income DiamondAdverts = new(DropItemType.Diamond, "adverts: five of 500", 500, 5, Accrual.Daily, AdvertBonus);
-    public static readonly Income FlyingBubbles = new(DropItemType.Diamond, "the flying advert bubbles: thirty of 1,000", 1_000, 30, Accrual.Daily);
+    public static readonly Income DiamondAdverts = new(DropItemType.Diamond, "adverts, five of 500", 500, 5, Accrual.Daily, AdvertBonus);
+    public static readonly Income FlyingBubbles = new(DropItemType.Diamond, "the flying advert bubbles, thirty of 1,000", 1_000, 30, Accrual.Daily);
     public static readonly Income PlayTimePasses = new(DropItemType.Diamond,
-        "the play-time passes' free rows: three of 300 for each 6,000 s of a day", 300, 3 * 86_400 / 6_000.0, Accrual.Daily);
-    public static readonly Income DailyLoginPass = new(DropItemType.Diamond, "the daily-login pass's free rows: twelve of 100", 100, 12, Accrual.Daily);
+        "the play-time passes' free rows, three of 300 for each 6,000 s of a day", 300, 3 * 86_400 / 6_000.0, Accrual.Daily);
+    public static readonly Income DailyLoginPass = new(DropItemType.Diamond, "the daily-login pass's free rows, twelve of 100", 100, 12, Accrual.Daily);
     public static readonly Income MergeBoardLevels = new(DropItemType.Diamond,
-        "the merge board's new levels: 1,000 each, fifty a day, 499 in all", 1_000, 50, Accrual.Lifelong, Most: 499);
+        "the merge board's new levels, 1,000 each, fifty a day, 499 in all", 1_000, 50, Accrual.Lifelong, Most: 499);
 
     /// <summary>One diamond for each 100 s away, times the best field rune's 4, three times over for an advert: a day away at most.</summary>
     public static readonly Income OfflineDiamonds = new(DropItemType.Diamond,
-        "the offline reward: one for each 100 s away, at the best rune's 4, three times for an advert", 1, 864 * 4 * 3, Accrual.Daily);
+        "the offline reward, one for each 100 s away, at the best rune's 4, three times for an advert", 1, 864 * 4 * 3, Accrual.Daily);
 
     public static readonly Income StageAndPasses = new(DropItemType.Diamond,
         "the stage battle's drops, new items, the guide quest, the hardest dungeon, the level and stage passes", 40_000, 1, Accrual.Daily);
