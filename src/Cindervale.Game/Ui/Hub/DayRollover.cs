@@ -81,7 +81,7 @@ public static class DayRollover
         data.GetFlyDiamondCount = data.GetFlyCoinCount = 0;
 
         data.GetBuyCoinLimitCount = 5;
-        data.CastleKeyShopLimitCount = data.NecklaceBossKeyShopLimitCount = 5;
+        (data.CastleKeyShopLimitCount, data.NecklaceBossKeyShopLimitCount) = (Incomes.CastleTicketShop.Claims, Incomes.NecklaceTicketShop.Claims);
         data.SoulStoneKeyShopLimitCount = data.CloverKeyShopLimitCount = data.MagicStoneKeyShopLimitCount = 5;
         data.BlackSmithKeyShopLimitCount = 10;
         data.CastleKeyShopBuyCount = 10;
