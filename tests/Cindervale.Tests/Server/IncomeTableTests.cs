@@ -94,6 +94,10 @@ public sealed class IncomeTableTests : IDisposable
         Assert.Equal((200, 600, 70_000), (Cindervale.Game.Features.Events.CheckIn.DailyReward.Amount(0),
             Cindervale.Game.Features.Events.CheckIn.DailyReward.Amount(2), Cindervale.Game.Features.Events.CheckIn.DailyReward.Amount(10_000)));
         Assert.Equal(30, GameData.Instance.GetFlyDiamondMaxCount);
+        Assert.Equal(5, GameData.DailyFreeLimit);
+        var login = Pass.Of(PassType.DailyLogin);
+        Assert.Equal((12, 100.0), (login.Rows, login.Reward(PassLine.Normal, 11).rewardCount));
+        Assert.Equal(300, Pass.Of(PassType.Time2).Reward(PassLine.Normal, 0).rewardCount);
         Assert.Equal(3, Cindervale.Game.Ui.Hub.OfflineReward.For(301, 1, 1)!.Amounts[1]);
         Assert.Equal(864 * 4, Cindervale.Game.Ui.Hub.OfflineReward.For(2 * 86_400, 1, 4)!.Amounts[1]);
     }

@@ -8,7 +8,7 @@ namespace Cindervale.Game.Ui.Hub;
 public static class DayRollover
 {
     private const int PetPieceStages = 300;
-    private const int DailyLoginPassLines = 12;
+    private static readonly int DailyLoginPassLines = (int)Incomes.DailyLoginPass.Claims;
     private const int CastleDiamondMarks = 5;
     private const int OfferingChestMarks = 7;
 
