@@ -136,9 +136,13 @@ public static class Incomes
     // The achievements repeat as their counters pass each goal; the claims a day are the most a day's play can pass.
     public static readonly Income AchievementOf100 = new(DropItemType.Diamond,
         "the achievements of 100 (hero levels and stages 100 claims each, the ten upgrades 20 each, kills 60, merges 50)", 100, 510, Accrual.Daily);
-    public static readonly Income AchievementOf300 = new(DropItemType.Diamond, "the achievements of 300 (the three stones' collections, 30 claims each)", 300, 90, Accrual.Daily);
+    public static readonly Income AchievementOf300 = new(DropItemType.Diamond,
+        "the achievements of 300 (the keys of the three stones' dungeons, 5 claims each)", 300, 15, Accrual.Daily);
     public static readonly Income AchievementOf500 = new(DropItemType.Diamond, "the achievement of 500 (skill levels, 20 claims)", 500, 20, Accrual.Daily);
-    public static readonly Income AchievementOf1000 = new(DropItemType.Diamond, "the achievements of 1,000 (the five dungeons' challenges, a claim each)", 1_000, 5, Accrual.Daily);
+
+    // The castle raid counts its keys, and the key shop's bundles bring 1,500 a day.
+    public static readonly Income AchievementOf1000 = new(DropItemType.Diamond,
+        "the achievements of 1,000 (the castle raid's keys 16 claims; the raid, world boss, pet and smithy dungeons one each)", 1_000, 20, Accrual.Daily);
 
     public static readonly Income DiamondAdverts = new(DropItemType.Diamond, "adverts, five of 500", 500, 5, Accrual.Daily, AdvertBonus);
     public static readonly Income FlyingBubbles = new(DropItemType.Diamond, "the flying advert bubbles, thirty of 1,000", 1_000, 30, Accrual.Daily);

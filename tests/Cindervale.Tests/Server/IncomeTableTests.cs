@@ -34,7 +34,7 @@ public sealed class IncomeTableTests : IDisposable
         { nameof(Incomes.ArenaStreakOf10), 50_000, 1, 50_000 },
         { nameof(Incomes.MonthlyQuestOf50K), 50_000, 2, 100_000 / 28.0 },
         { nameof(Incomes.AchievementOf100), 100, 510, 51_000 },
-        { nameof(Incomes.AchievementOf1000), 1_000, 5, 5_000 },
+        { nameof(Incomes.AchievementOf1000), 1_000, 20, 20_000 },
         { nameof(Incomes.DiamondAdverts), 500, 5, 5 * 650 },
         { nameof(Incomes.FlyingBubbles), 1_000, 30, 30_000 },
         { nameof(Incomes.DailyLoginPass), 100, 12, 1_200 },
@@ -115,7 +115,10 @@ public sealed class IncomeTableTests : IDisposable
     {
         var page = File.ReadAllText(Path.Combine(Root(), "docs", "server.md"));
         foreach (var kind in LedgerKind.All)
-            Assert.Contains($"| {string.Join("; ", kind.Incomes.Select(row => $"{row.What}: {row.Figure}"))} |", page);
+        {
+            var cell = $"| {string.Join("; ", kind.Incomes.Select(row => $"{row.What}: {row.Figure}"))} |";
+            Assert.True(page.Contains(cell, StringComparison.Ordinal), $"The page's row of {kind.Name} should have the incomes {cell}");
+        }
 
         static string N(LedgerKind kind) => kind.FirstDay.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         Assert.Contains($"on its first day, {N(LedgerKind.Diamond)} diamonds, {N(LedgerKind.CastleKey)} castle keys, "
