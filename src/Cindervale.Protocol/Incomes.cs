@@ -12,19 +12,19 @@ public readonly record struct Lived(int Days, int Weeks, int Months, bool IsFirs
 /// <summary>How often an income can be claimed again.</summary>
 public enum Accrual
 {
-    /// <summary>Its claims again every UTC day.</summary>
+    /// <summary>Claimable again each UTC day.</summary>
     Daily,
 
-    /// <summary>Its claims again every Monday week, from the week's first day.</summary>
+    /// <summary>Claimable again each Monday week, from the week's first day.</summary>
     Weekly,
 
-    /// <summary>Its claims again every month, from the month's first day.</summary>
+    /// <summary>Claimable again each calendar month, from the month's first day.</summary>
     Monthly,
 
-    /// <summary>Its claims once a month, but never sooner than its goals take: no faster than the month's whole over 28 days.</summary>
+    /// <summary>Claimable once a month, but never sooner than its goals take: no faster than the month's whole over 28 days.</summary>
     MonthlyPaced,
 
-    /// <summary>Its claims once in an account's life, on its first day.</summary>
+    /// <summary>Claimable once in an account's life, on its first day.</summary>
     Once,
 
     /// <summary>Day n of the account unlocks the n-th of its amounts; the list ends the income.</summary>
@@ -33,7 +33,7 @@ public enum Accrual
     /// <summary>One claim a day, the k-th (from 0) paying the amount x (k + 1) up to <see cref="Income.Most"/>.</summary>
     Rising,
 
-    /// <summary>Its claims a day, but no more than <see cref="Income.Most"/> claims in an account's life.</summary>
+    /// <summary>Claimable each day, but no more than <see cref="Income.Most"/> times in an account's life.</summary>
     Lifelong,
 }
 
