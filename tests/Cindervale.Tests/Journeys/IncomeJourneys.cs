@@ -16,6 +16,8 @@ public class IncomeJourneys
 {
     private static GameData Data => GameData.Instance;
 
+    private static double ArenaRefill => Cindervale.Game.Features.Shop.TicketOffer.All.Single(offer => offer.Type == DropItemType.PVPTicket).NeedCount;
+
     /// <summary>
     /// A first day with a lucky streak: the check-in and the first pass's first gift, ten arena wins in a row and the three streak
     /// quests, thirty bubbles, the daily quests and the five diamond adverts. The server counts every diamond of it, and the key
@@ -70,6 +72,11 @@ public class IncomeJourneys
         CloseAll(game);
         game.Settle();
         var held = Data.Purse(DropItemType.Diamond).Stored;
+        // All of it paid, less the arena's refill; the stage battle may have dropped a few more.
+        var paidUnseen = Incomes.CheckIn.Amount + Incomes.FirstPass.ByDay![0] + Incomes.ArenaStreakOf5.Amount + Incomes.ArenaStreakOf7.Amount
+            + Incomes.ArenaStreakOf10.Amount + Incomes.DailyQuest.PerPeriod + Incomes.DailyQuestsCleared.Amount + Incomes.FlyingBubbles.PerPeriod
+            + (Incomes.DiamondAdverts.Amount * Incomes.DiamondAdverts.Claims);
+        Assert.InRange(held, SavedDiamonds.NewAccount + paidUnseen - ArenaRefill, SavedDiamonds.NewAccount + paidUnseen - ArenaRefill + 100);
         Assert.Equal(held, double.Parse(game.StoredSave[SavedDiamonds.Key]!.ToString(), CultureInfo.InvariantCulture));
         Assert.Equal(held, Counted(game, LedgerKind.Diamond), 0);
 
