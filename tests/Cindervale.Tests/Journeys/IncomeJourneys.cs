@@ -16,7 +16,7 @@ public class IncomeJourneys
 {
     private static GameData Data => GameData.Instance;
 
-    private static double ArenaRefill => Cindervale.Game.Features.Shop.TicketOffer.All.Single(offer => offer.Type == DropItemType.PVPTicket).NeedCount;
+    private static double ArenaRefill => Cindervale.Game.Features.Shop.TicketOffer.Of(DropItemType.PVPTicket)!.NeedCount;
 
     /// <summary>
     /// A first day with a lucky streak: the check-in and the first pass's first gift, ten arena wins in a row and the three streak
