@@ -142,7 +142,7 @@ public static class Settlements
     {
         if (!settling.Reply.IsOk || PrizeOf(settling.Reply, settling.Note) is not { } prize) return false;
 
-        RewardCredit.Grant(prize.Kind, prize.Count);
+        RewardCredit.Grant(prize.Kind, prize.Count, Granted.ByServer);
         return !RewardCredit.IsReported(prize.Kind);
     }
 
@@ -151,8 +151,8 @@ public static class Settlements
     {
         if (!settling.Reply.IsOk || Features.Guild.Missions.PopupMissionChest.FromReply(settling.Reply) is not { } prize) return false;
 
-        if (settling.IsAwaited) RewardCredit.Reserve(prize.Kind, prize.Count);
-        else RewardCredit.Grant(prize.Kind, prize.Count);
+        if (settling.IsAwaited) RewardCredit.Reserve(prize.Kind, prize.Count, Granted.ByServer);
+        else RewardCredit.Grant(prize.Kind, prize.Count, Granted.ByServer);
         return !RewardCredit.IsReported(prize.Kind);
     }
 
@@ -161,8 +161,8 @@ public static class Settlements
     {
         if (!settling.Reply.IsOk || PrizeOf(settling.Reply, settling.Note) is not { } prize) return false;
 
-        if (settling.IsAwaited) RewardCredit.Reserve(prize.Kind, prize.Count);
-        else RewardCredit.Grant(prize.Kind, prize.Count);
+        if (settling.IsAwaited) RewardCredit.Reserve(prize.Kind, prize.Count, Granted.ByServer);
+        else RewardCredit.Grant(prize.Kind, prize.Count, Granted.ByServer);
         return !RewardCredit.IsReported(prize.Kind);
     }
 }

@@ -39,7 +39,7 @@ public sealed record Mine(DropItemType Kind, Func<double> Yield, Action<GuideQue
         if (!IsFinished)
             return;
         IsStarted = false;
-        PopupController.Instance.ShowPopupDungeonReward(null, (Kind, Yield()));
+        PopupController.Instance.ShowPopupDungeonReward(null, Granted.Uncounted, (Kind, Yield()));
     }
 
     /// <summary>Mends an end that lies too far ahead, and with the auto mine pays the finished runs and starts the next.</summary>
@@ -51,7 +51,7 @@ public sealed record Mine(DropItemType Kind, Func<double> Yield, Action<GuideQue
             return;
         var overrun = EndTime < 1 ? 0 : Now - EndTime;
         if (EndTime >= 1)
-            RewardCredit.Grant(Kind, Yield() * Math.Max(1, overrun / mineTimeSec));
+            RewardCredit.Grant(Kind, Yield() * Math.Max(1, overrun / mineTimeSec), Granted.Uncounted);
         Run(mineTimeSec - overrun % mineTimeSec);
     }
 

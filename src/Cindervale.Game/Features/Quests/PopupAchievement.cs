@@ -40,21 +40,25 @@ public sealed class PopupAchievement : PopupCommon
     private void OnGetReward(AchieveData quest)
     {
         if (!quest.IsClaimable) return;
-        PopupController.Instance.ShowPopupGetReward(quest.rewardType, manager.Claim(quest, everyGoal: false), 0);
+        PopupController.Instance.ShowPopupGetReward(quest.rewardType, manager.Claim(quest, everyGoal: false), From(quest));
         Arrange();
     }
 
     private void OnGetAllReward()
     {
         // In table order, so that the clear-all quest is reached after the claims that complete it.
-        var sums = new SortedDictionary<DropItemType, double>();
+        // One sum for each row, since each names its own.
+        var sums = new OrderedDictionary<(DropItemType Kind, Income? Row), (Granted From, double Sum)>();
         foreach (var quest in pages[page].Quests.Where(quest => quest.IsClaimable))
-            sums[quest.rewardType] = sums.GetValueOrDefault(quest.rewardType) + manager.Claim(quest, everyGoal: true);
+        {
+            var sum = sums.GetValueOrDefault((quest.rewardType, quest.Income)).Sum + manager.Claim(quest, everyGoal: true);
+            sums[(quest.rewardType, quest.Income)] = (From(quest), sum);
+        }
 
         var store = CustomPrefab.Instance;
         store.isPlayingGotcha = true;
-        foreach (var (kind, sum) in sums)
-            PopupController.Instance.ShowPopupGetReward(kind, sum, 0);
+        foreach (var ((kind, _), (from, sum)) in sums)
+            PopupController.Instance.ShowPopupGetReward(kind, sum, from);
         store.isPlayingGotcha = false;
         store.SaveData(sendType: pages[page].SendType);
         Arrange();
@@ -74,4 +78,6 @@ public sealed class PopupAchievement : PopupCommon
         for (var i = 0; i < pages.Length; i++)
             tabs.Tabs[i].Dot.Active = pages[i].Quests.Any(quest => quest.IsClaimable);
     }
+
+    private static Granted From(AchieveData quest) => quest.Income is { } row ? row : Granted.Uncounted;
 }

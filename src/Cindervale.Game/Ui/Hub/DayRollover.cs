@@ -50,7 +50,7 @@ public static class DayRollover
         data.CurrentDayIndex = data.GetServerCurrentDayIndex;
         data.FirstPassCount++;
         foreach (var (kind, count) in DailyKeys)
-            data.Purse(kind).Grant(count);
+            data.Purse(kind).Grant(count, Granted.OfKind(kind, Incomes.CastleDayTurn, Incomes.NecklaceDayTurn));
         RefillOffers(data);
         RefillEntries(data);
 

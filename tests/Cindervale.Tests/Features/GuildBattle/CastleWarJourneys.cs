@@ -692,7 +692,7 @@ public sealed class CastleWarJourneys
         Assert.Equal((49_999, opened), (Data.DiamondCount, game.Link.Sent(Paths.SetGuildPVPInitDamage).Count));
 
         // As a reward comes, into the save too: the server takes the price from the save.
-        Data.Diamonds.Grant(50_000 - Data.DiamondCount);
+        Data.Diamonds.Grant(50_000 - Data.DiamondCount, Granted.ByServer);
         game.Tap("Enter");
         game.Settle();
         game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);

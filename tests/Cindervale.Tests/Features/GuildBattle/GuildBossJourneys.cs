@@ -115,7 +115,7 @@ public sealed class GuildBossJourneys
         game.Tap("OK");
 
         // As a reward comes, into the save too: the server takes the price from the save.
-        Data.Diamonds.Grant(150_000 - Data.DiamondCount);
+        Data.Diamonds.Grant(150_000 - Data.DiamondCount, Granted.ByServer);
         FightToTheEnd(game, Fight(game));
         Assert.Equal((-1, 100_000), (Data.guildBossChallengeCount, Data.DiamondCount));
         Assert.True(game.Shows("100,000"));

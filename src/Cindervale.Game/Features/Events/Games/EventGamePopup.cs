@@ -297,10 +297,11 @@ public abstract class EventGamePopup : PopupCommon
             StoreOwed(game, refund, rest);
         }
 
+        var from = Granted.OfKind(type, Incomes.DiamondEventPrizes, Incomes.CastleEventPrizes, Incomes.NecklaceEventPrizes, Incomes.TeamRushEventPrizes);
         if (isFinish)
-            popups.ShowPopupGetRewardWithTitle(type, amount, index, Closed);
+            popups.ShowPopupGetRewardWithTitle(type, amount, from, index, Closed);
         else
-            popups.ShowPopupGetReward(type, amount, index, isMailSending: false, Closed);
+            popups.ShowPopupGetReward(type, amount, from, index, isMailSending: false, Closed);
         if (popups.Find<PopupGetReward>() is { } shown)
             StartRoutine(WatchClose(shown));
         else
