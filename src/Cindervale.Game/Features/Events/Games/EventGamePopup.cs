@@ -244,6 +244,10 @@ public abstract class EventGamePopup : PopupCommon
         }
     }
 
+    // A record of a counted kind that no game pays is a damaged one, and is dropped.
+    private static Granted PrizeFrom(DropItemType kind) =>
+        Granted.OfKind(kind, Incomes.DiamondEventPrizes, Incomes.CastleEventPrizes, Incomes.NecklaceEventPrizes, Incomes.TeamRushEventPrizes);
+
     private static (EventPopupType game, int refund, List<EventBingoReward> rewards) LoadOwed()
     {
         if (Events.EventOwed is not JsonObject saved)
@@ -253,7 +257,7 @@ public abstract class EventGamePopup : PopupCommon
 
         static EventBingoReward? Read(JsonObject entry) =>
             entry["quantity"] is JsonValue value && value.TryGetValue(out double quantity) && quantity > 0 && double.IsFinite(quantity)
-                && Enum.IsDefined((DropItemType)Number(entry["type"]))
+                && Enum.IsDefined((DropItemType)Number(entry["type"])) && PrizeFrom((DropItemType)Number(entry["type"])).Names((DropItemType)Number(entry["type"]))
                 ? new((DropItemType)Number(entry["type"]), Number(entry["index"]), quantity)
                 : null;
 
@@ -297,7 +301,7 @@ public abstract class EventGamePopup : PopupCommon
             StoreOwed(game, refund, rest);
         }
 
-        var from = Granted.OfKind(type, Incomes.DiamondEventPrizes, Incomes.CastleEventPrizes, Incomes.NecklaceEventPrizes, Incomes.TeamRushEventPrizes);
+        var from = PrizeFrom(type);
         if (isFinish)
             popups.ShowPopupGetRewardWithTitle(type, amount, from, index, Closed);
         else
