@@ -257,8 +257,8 @@ public abstract class EventGamePopup : PopupCommon
 
         static EventBingoReward? Read(JsonObject entry) =>
             entry["quantity"] is JsonValue value && value.TryGetValue(out double quantity) && quantity > 0 && double.IsFinite(quantity)
-                && Enum.IsDefined((DropItemType)Number(entry["type"])) && PrizeFrom((DropItemType)Number(entry["type"])).Names((DropItemType)Number(entry["type"]))
-                ? new((DropItemType)Number(entry["type"]), Number(entry["index"]), quantity)
+                && (DropItemType)Number(entry["type"]) is var kind && Enum.IsDefined(kind) && PrizeFrom(kind).Names(kind)
+                ? new(kind, Number(entry["index"]), quantity)
                 : null;
 
         static int Number(JsonNode? node) => node is JsonValue value && value.TryGetValue(out int number) ? number : 0;
