@@ -47,17 +47,17 @@ public sealed class PopupAchievement : PopupCommon
     private void OnGetAllReward()
     {
         // In table order, so that the clear-all quest is reached after the claims that complete it.
-        // One sum for each row, since each names its own.
-        var sums = new OrderedDictionary<(DropItemType Kind, Income? Row), (Granted From, double Sum)>();
+        // One sum a kind, as the popup shows it, named by the first of its rows: the server sums the rows of a kind together.
+        var sums = new OrderedDictionary<DropItemType, (Granted From, double Sum)>();
         foreach (var quest in pages[page].Quests.Where(quest => quest.IsClaimable))
         {
-            var sum = sums.GetValueOrDefault((quest.rewardType, quest.Income)).Sum + manager.Claim(quest, everyGoal: true);
-            sums[(quest.rewardType, quest.Income)] = (From(quest), sum);
+            var (from, sum) = sums.TryGetValue(quest.rewardType, out var held) ? held : (From(quest), 0);
+            sums[quest.rewardType] = (from, sum + manager.Claim(quest, everyGoal: true));
         }
 
         var store = CustomPrefab.Instance;
         store.isPlayingGotcha = true;
-        foreach (var ((kind, _), (from, sum)) in sums)
+        foreach (var (kind, (from, sum)) in sums)
             PopupController.Instance.ShowPopupGetReward(kind, sum, from);
         store.isPlayingGotcha = false;
         store.SaveData(sendType: pages[page].SendType);
