@@ -1,39 +1,56 @@
 using Cindervale.Server.Features.CastleWar;
+using Cindervale.Server.Features.GuildBattle;
 using Cindervale.Server.Features.GuildBoss;
 
 namespace Cindervale.Tests.Faults;
 
-/// <summary>The guild fights' bound for the heroes the forged-fight tests play, as the server counts a report by it.</summary>
+/// <summary>
+/// What the server counts the forged-fight tests' fights for: the duel played again on the fight's seed, by the hero of the gear
+/// the server keeps at the attack of the account's age, in the items, potion rules and research of a player who stored none.
+/// </summary>
 internal static class FightBounds
 {
-    /// <summary>The raid's boss of each week's items, and each castle.</summary>
-    public static IEnumerable<GuildFoe> Foes =>
-        GuildBossRaid.Skills.Select(items => GuildFoe.Boss(items)).Concat(CastleBook.All.Select(castle => GuildFoe.Castle(castle.Ability, castle.Items)));
-
     public static GuildFoe Boss(DateTimeOffset at) => GuildFoe.Boss(GuildBossRaid.Skills[GuildBossRaid.BossOf(new Cindervale.Server.Calendar(at).WeekIndex)]);
 
     public static GuildFoe Castle(int castle) => GuildFoe.Castle(CastleBook.All[castle].Ability, CastleBook.All[castle].Items);
 
-    /// <summary>A hero of an account so many days old wearing these pieces (indices), owned, with no soul.</summary>
-    public static GuildHero Hero(double days, params int[] pieces) => Hero(days, 0, pieces);
+    /// <summary>These pieces (indices), owned, with every slot's soul at this step.</summary>
+    public static WornGear Gear(int soulStep, params int[] pieces) =>
+        new(pieces, [.. Enumerable.Range(0, WantedRules.Slots).Select(slot => WantedRules.SoulBenefitOf(slot, soulStep))]);
 
-    /// <summary>The same with every slot's soul at this step, as the server raises the pieces by it.</summary>
-    public static GuildHero Hero(double days, int soulStep, int[] pieces)
+    /// <summary>
+    /// The replay of a fight of this gear on an account so many days old against <paramref name="foe"/> on <paramref name="seed"/>,
+    /// reported so many seconds after it opened: to the hero's fall, or to then if he is still up.
+    /// </summary>
+    public static double Counted(WornGear gear, double days, GuildFoe foe, int seed, double secondsSinceOpened)
     {
-        var worn = pieces.Select(WantedRules.PieceOf).ToArray();
-        int Soul(int slot) => WantedRules.SoulBenefitOf(slot, soulStep);
-        int Raise(int value, int slot) => value + (int)MathF.Round(Soul(slot) / 100f * value, MidpointRounding.ToEven);
-        var attack = (pieces.Sum(WantedRules.MaxAttackOf) + GuildBattleRules.MaxHeroPowerAt(days)) * (1 + Soul(0) / 100.0) + 1 + GuildBattleRules.HeroBaseAttack;
-        var health = Raise(worn.Sum(piece => piece.Health) + WantedRules.BaseHealth, 2) - WantedRules.BaseHealth + GuildBattleRules.HeroBaseHp;
-        return new GuildHero(attack, health, Raise(worn.Sum(piece => piece.Defense), 1), worn.Sum(piece => piece.CouRate) / 10, worn.Sum(piece => piece.Critical),
-            (worn.Sum(piece => piece.PenRate) + 10 * Soul(5)) / 10.0 + GuildBattleRules.HeroPenRate,
-            (worn.Sum(piece => piece.HitRate) + 10 * Soul(4)) / 10.0 + GuildBattleRules.HeroHitRate);
+        var power = GuildBattleRules.MaxHeroPowerAt(days);
+        var fight = new VouchedFight(foe, gear, power, VouchedFight.Loadout([]), PotionRules.Default, [],
+            foe.Ability is null ? [] : VouchedFight.ResearchWithin([], 0), seed, 0, 0);
+        return FightReplays.Replay(fight, (int)Math.Floor(power), DuelSteps.Within(secondsSinceOpened + 1 - GuildBattleRules.ReadySeconds), foe.Ability);
     }
 
-    /// <summary>What the server counts such a hero for against this opponent, reported so many seconds after it opened the fight.</summary>
-    public static double Counted(GuildHero hero, GuildFoe foe, double secondsSinceOpened) =>
-        GuildBattleRules.MostDamage(hero, foe, secondsSinceOpened + 1 - GuildBattleRules.ReadySeconds);
+    /// <summary>
+    /// The most a new account's gearless fights on these seeds (the raid's, then each castle's; 0 for one not opened) count for,
+    /// reported so many seconds after they opened.
+    /// </summary>
+    public static double NewHero(AloneServer server, long playerId, double secondsSinceOpened)
+    {
+        var most = 0.0;
+        if (server.Number($"SELECT count(*) FROM guild_boss_players WHERE player_id = {playerId} AND seed IS NOT NULL") > 0)
+        {
+            var seed = (int)server.Number($"SELECT seed FROM guild_boss_players WHERE player_id = {playerId}");
+            most = Counted(Gear(0), 1, Boss(DateTimeOffset.UtcNow), seed, secondsSinceOpened);
+        }
 
-    /// <summary>The most a new account's gearless hero may be counted for against any opponent, reported so many seconds after the fight opened.</summary>
-    public static double NewHero(double secondsSinceOpened) => Foes.Max(foe => Counted(Hero(1), foe, secondsSinceOpened));
+        for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+        {
+            if (server.Number($"SELECT count(*) FROM castle_war_records WHERE player_id = {playerId} AND castle_id = {castle}") == 0)
+                continue;
+            var seed = (int)server.Number($"SELECT max(seed) FROM castle_war_records WHERE player_id = {playerId} AND castle_id = {castle}");
+            most = Math.Max(most, Counted(Gear(0), 1, Castle(castle), seed, secondsSinceOpened));
+        }
+
+        return most;
+    }
 }

@@ -131,8 +131,8 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
         var whole = game.Server.As(game.UserId, call => castle < 0
             ? FightReplays.Replay(GuildBossFeature.OpenFight(call)!, power, long.MaxValue, castleAbility: null)
             : FightReplays.Replay(CastleWarFeature.OpenFight(call, castle)!, power, long.MaxValue, CastleBook.All[castle].Ability));
-        if (castle < 0) NetworkHelper.Instance.SetGuildBossDamage(1e13, power, steps, (_, _) => { });
-        else NetworkHelper.Instance.SetGuildPVPDamage(castle, 1e13, power, steps, null);
+        if (castle < 0) NetworkHelper.Instance.SetGuildBossDamage(1e13, power, steps, [], (_, _) => { });
+        else NetworkHelper.Instance.SetGuildPVPDamage(castle, 1e13, power, steps, [], null);
         game.Settle();
         output.WriteLine($"{(castle < 0 ? "raid" : $"castle {castle}")}: given up at {steps} steps with {dealt:N0} dealt, {Counted(game, castle):N0} counted, {whole:N0} to the fall");
         Assert.Equal(dealt, Counted(game, castle));
