@@ -99,7 +99,8 @@ public sealed class DuelSim
     /// <summary>Plays on until the duel is decided or <paramref name="most"/> steps have been played since its start.</summary>
     public void RunUntilDecided(long most)
     {
-        most += StartStep;
+        // A fight played to its end is asked for with the most steps there are, which the start must not wrap past.
+        most = most > long.MaxValue - StartStep ? long.MaxValue : most + StartStep;
         while (!IsDecided && Steps < most)
         {
             if (!timers.TryPeek(out _, out var due))
