@@ -26,7 +26,7 @@ internal static class FightBounds
     {
         var power = GuildBattleRules.MaxHeroPowerAt(days);
         var fight = new VouchedFight(foe, gear, power, VouchedFight.Loadout([]), PotionRules.Default, [],
-            foe.Ability is null ? [] : VouchedFight.ResearchWithin([], 0), seed, 0, 0);
+            foe.Ability is null ? [] : VouchedFight.ResearchWithin([], 0), seed, 0, (long)Math.Ceiling(secondsSinceOpened) + 1);
         return FightReplays.Replay(fight, (int)Math.Floor(power), DuelSteps.Within(secondsSinceOpened + 1 - GuildBattleRules.ReadySeconds), foe.Ability);
     }
 
