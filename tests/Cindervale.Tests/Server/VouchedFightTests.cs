@@ -74,6 +74,23 @@ public sealed class VouchedFightTests : IDisposable
         Assert.True(counted > 0);
     }
 
+    /// <summary>A report's taps during the "Ready" are pairs, five at most: anything else is a bad request, which leaves the fight open.</summary>
+    [Theory]
+    [InlineData("[0]")]
+    [InlineData("[0,1,1,1,2,1,3,1,4,1,0,2]")]
+    [InlineData("[0,\"a\"]")]
+    [InlineData("{}")]
+    public void A_report_whose_Ready_taps_are_not_pairs_is_a_bad_request_and_the_fight_stays_open(string uses)
+    {
+        var (player, guildId) = Founder("Tapper", "Ashfall");
+        Open(player, guildId, isCastle: false, "raid");
+        server.Clock.Advance(TimeSpan.FromSeconds(20));
+        var report = Report(guildId, isCastle: false, "1000");
+        report[FightReplays.ReadyUsesKey] = uses;
+        Assert.Equal(System.Net.HttpStatusCode.BadRequest, player.Post(Paths.SetGuildBossDamage, report).Http);
+        Assert.NotNull(OpenFight(player, isCastle: false));
+    }
+
     [Fact]
     public void The_castle_s_fight_is_read_with_the_research_the_player_earned_and_saved()
     {
