@@ -55,7 +55,7 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         int[] worn = [.. Enumerable.Range(0, WantedRules.Slots).Select(slot => Enumerable.Range(slot * WantedRules.PerSlot, WantedRules.PerSlot)
             .Where(piece => owned[piece] > 0).OrderByDescending(WantedRules.MaxAttackOf).Select(piece => piece + 1).FirstOrDefault())];
         hunter.PostOk(Paths.SetWantedEquipItem, new() { ["wantedEquiped"] = Json(worn) });
-        var gear = FightBounds.Gear(0, [.. worn.Where(number => number > 0).Select(number => number - 1)]);
+        var gear = ReplayedFights.Gear(0, [.. worn.Where(number => number > 0).Select(number => number - 1)]);
         var guildId = Founder(hunter, "Hunters");
         if (hunter.Post(Paths.GetGuildBoss, new() { ["guildId"] = guildId }).Status == Status.RESULT_NO_MORE_GUILD_BOSS) return;
 
@@ -65,7 +65,7 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         var seconds = (DateTimeOffset.UtcNow - opened).TotalSeconds + 2;
         var counted = Count($"SELECT CAST(sum(damage) AS INTEGER) FROM guild_boss_records WHERE player_id = {hunter.UserId}");
         var seed = (int)server.Number($"SELECT seed FROM guild_boss_players WHERE player_id = {hunter.UserId}");
-        var replayed = FightBounds.Counted(gear, 0, FightBounds.Boss(opened), seed, seconds);
+        var replayed = ReplayedFights.Counted(gear, 0, ReplayedFights.Boss(opened), seed, seconds);
         output.WriteLine($"the forged fight counted {counted:N0}, its replay in the time {replayed:N0}");
         Assert.InRange(counted, 0, replayed);
     }
@@ -85,7 +85,7 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
             forger.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
         }
 
-        var bound = FightBounds.NewHero(server, forger.UserId, (DateTimeOffset.UtcNow - started).TotalSeconds + 2);
+        var bound = ReplayedFights.NewHero(server, forger.UserId, (DateTimeOffset.UtcNow - started).TotalSeconds + 2);
         var counted = Real($"SELECT max(damage) FROM castle_war_records WHERE player_id = {forger.UserId}");
         Assert.InRange(counted, 0, bound);
 
@@ -172,14 +172,14 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
 
             // The server counts both moments in whole seconds, so it may see up to one more than passed.
             var seconds = (DateTimeOffset.UtcNow - opened).TotalSeconds + held + 1;
-            var gear = player == best ? FightBounds.Gear(WantedRules.SoulSteps - 1, pieces) : player == weekly ? FightBounds.Gear(weekSoul, week) : FightBounds.Gear(0);
+            var gear = player == best ? ReplayedFights.Gear(WantedRules.SoulSteps - 1, pieces) : player == weekly ? ReplayedFights.Gear(weekSoul, week) : ReplayedFights.Gear(0);
             var raidCounted = Count($"SELECT CAST(coalesce(sum(damage), 0) AS INTEGER) FROM guild_boss_records WHERE player_id = {player.UserId}");
             var castles = Enumerable.Range(0, CastleWarRules.Castles).Select(castle =>
                 Count($"SELECT CAST(coalesce(max(damage), 0) AS INTEGER) FROM castle_war_records WHERE player_id = {player.UserId} AND castle_id = {castle}")).ToArray();
-            double Replayed(GuildFoe foe, string seedSql) => FightBounds.Counted(gear, 0, foe, (int)server.Number(seedSql), seconds);
-            var raidReplay = raid ? Replayed(FightBounds.Boss(opened), $"SELECT seed FROM guild_boss_players WHERE player_id = {player.UserId}") : 0;
+            double Replayed(GuildFoe foe, string seedSql) => ReplayedFights.Counted(gear, 0, foe, (int)server.Number(seedSql), seconds);
+            var raidReplay = raid ? Replayed(ReplayedFights.Boss(opened), $"SELECT seed FROM guild_boss_players WHERE player_id = {player.UserId}") : 0;
             var castleReplays = Enumerable.Range(0, CastleWarRules.Castles).Select(castle => war
-                ? Replayed(FightBounds.Castle(castle), $"SELECT seed FROM castle_war_records WHERE player_id = {player.UserId} AND castle_id = {castle}") : 0).ToArray();
+                ? Replayed(ReplayedFights.Castle(castle), $"SELECT seed FROM castle_war_records WHERE player_id = {player.UserId} AND castle_id = {castle}") : 0).ToArray();
             string Figure(double damage) => damage.ToString("N0", CultureInfo.InvariantCulture);
             report.Add($"{what}, held {held} s: raid {raidCounted:N0} (replay {Figure(raidReplay)}), castles "
                 + string.Join(", ", castles.Select((damage, castle) => $"{Figure(damage)} (replay {Figure(castleReplays[castle])})")));

@@ -96,7 +96,7 @@ public sealed class ForgedFightTests : IDisposable
         var counted = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {raider.UserId}"));
         var soul = WantedRules.FlatSoulBenefit(WantedRules.SoulStepOf(armourExtractions));
         var power = GuildBattleRules.MaxHeroPowerAt(days + 10 / 86_400.0);
-        var boss = FightBounds.Boss(server.Clock.GetUtcNow());
+        var boss = ReplayedFights.Boss(server.Clock.GetUtcNow());
 
         // What counts is the ten seconds played again on the fight's seed, by the hero of the kept gear at the attack of the
         // account's age, in no items: nothing like the report.

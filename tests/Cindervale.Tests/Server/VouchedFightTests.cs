@@ -48,7 +48,7 @@ public sealed class VouchedFightTests : IDisposable
     }
 
     [Fact]
-    public void The_raid_s_fight_is_read_with_the_kept_settings_and_its_report_counts_the_replay_of_that_reading_within_the_bound()
+    public void The_raid_s_fight_is_read_with_the_kept_settings_and_its_report_counts_the_replay_of_that_reading()
     {
         var (player, guildId) = Founder("Raider", "Ashfall");
         Grant(player, points: 14);

@@ -8,7 +8,7 @@ namespace Cindervale.Tests.Faults;
 /// What the server counts the forged-fight tests' fights for: the duel played again on the fight's seed, by the hero of the gear
 /// the server keeps at the attack of the account's age, in the items, potion rules and research of a player who stored none.
 /// </summary>
-internal static class FightBounds
+internal static class ReplayedFights
 {
     public static GuildFoe Boss(DateTimeOffset at) => GuildFoe.Boss(GuildBossRaid.Skills[GuildBossRaid.BossOf(new Cindervale.Server.Calendar(at).WeekIndex)]);
 
