@@ -24,9 +24,14 @@ public sealed partial class NetworkHelper
             .Add("useAutoPotion2", Flag(Necklace.useNecklaceAdventurePotion2Auto)).Add("usePotion2Set", Necklace.useNecklaceAdventurePotion2AutoSet)
             .Resend();
 
-    public void SetNecklaceAdventureChestPoint(JsonObject log) =>
+    /// <summary>
+    /// Claims a chest from <paramref name="chestPoint"/> points: the server takes ten and draws what it pays. Sent until it is
+    /// answered; the settlement pays the draw and lowers the points, and <paramref name="answer"/> hears the reply while the game runs.
+    /// </summary>
+    public void SetNecklaceAdventureChestPoint(int chestPoint, Action<ServerReply> answer) =>
         Post(Paths.SetNecklaceAdventureChestPoint).Head().UserId()
-            .Copy(log, "prevChestPoint", "afterChestPoint", "reward1Name", "reward1Count", "reward2Name", "reward2Count").CountryCode().Resend();
+            .Add("prevChestPoint", chestPoint).Add("afterChestPoint", chestPoint - Features.NecklaceAdventure.NecklaceLadder.ChestCost)
+            .Add("reward2Name", "KeyNecklaceGotcha").Add("reward2Count", 0).CountryCode().Resend(answer);
 
     public void SetNecklaceAdventureMonster()
     {
@@ -42,15 +47,13 @@ public sealed partial class NetworkHelper
             .Resend();
 
     /// <summary>
-    /// The entry, whose key and options the blocking save before it has spent. The server takes a clear only after it, so it is
-    /// sent until it is answered, ahead of the clear; a refusal gives the price back through its settlement, and only a taken
-    /// entry counts for the event quests. <paramref name="answer"/> hears the status while the game runs.
+    /// The entry, whose key and options the <paramref name="payment"/> took. The server takes a clear only after it, so it is
+    /// sent until it is answered, ahead of the clear; a refusal gives the payment back through its settlement, and uncounts it. <paramref name="answer"/> hears the status while the game runs.
     /// </summary>
-    public void SetNecklaceAdventurePrev(JsonObject log, Action<Status>? answer = null) =>
+    public void SetNecklaceAdventurePrev(JsonObject log, Payment payment, Action<Status>? answer = null) =>
         Post(Paths.SetNecklaceAdventurePrev).Head().UserId().CountryCode()
             .Copy(log, "stage", "prevKey", "afterKey", "prevDiamond", "afterDiamond", "item1", "item2", "item3")
-            .Prepaid(EntryPrice(log)).Counting(EventQuestType.EnterNecklaceAdventure, 1)
-            .Resend(reply => answer?.Invoke(reply.Status));
+            .Paid(payment).Resend(reply => answer?.Invoke(reply.Status));
 
     /// <summary>Whether an entry still waits in the outbox for its answer.</summary>
     public bool IsSendingNecklaceEntry => Outbox.Holds(Paths.SetNecklaceAdventurePrev);

@@ -13,10 +13,11 @@ public class TicketOffer(DropItemType type, string term, int dailyMax, Func<doub
             () => Data.MagicStoneKeyShopLimitCount, () => Data.MagicStoneKeyShopLimitCount--, 10, 1_000),
         new(KeyPetPiece, "PetPieceDungeon", 10, () => Data.PetPieceKeyBuyDaily, () => Data.PetPieceKeyBuyDaily--, 5, 1_500),
         new(KeyBlackSmith, "RobBlackSmith", 10, () => Data.BlackSmithKeyShopLimitCount, () => Data.BlackSmithKeyShopLimitCount--, 5, 1_500),
-        new(KeyCastle, "RobCastle", 5, () => Data.CastleKeyShopLimitCount, () => Data.CastleKeyShopLimitCount--, 5, 800),
+        new(KeyCastle, "RobCastle", (int)Incomes.CastleTicketShop.Claims,
+            () => Data.CastleKeyShopLimitCount, () => Data.CastleKeyShopLimitCount--, (int)Incomes.CastleTicketShop.Amount, 800),
         new CastleKeyOffer(),
-        new(KeyNecklaceBoss, "NecklaceAdventure", 5,
-            () => Data.NecklaceBossKeyShopLimitCount, () => Data.NecklaceBossKeyShopLimitCount--, 10, 3_000),
+        new(KeyNecklaceBoss, "NecklaceAdventure", (int)Incomes.NecklaceTicketShop.Claims,
+            () => Data.NecklaceBossKeyShopLimitCount, () => Data.NecklaceBossKeyShopLimitCount--, (int)Incomes.NecklaceTicketShop.Amount, 3_000),
         new RefillOffer(RaidTicket, "ResetRaidEnterCount", () => Data.RaidResetShopLimitCount, () => Data.RaidResetShopLimitCount--)
         {
             Entries = () => (Data.ChallengeCountRaid, Data.challengeMaxCountRaid),
@@ -56,6 +57,9 @@ public class TicketOffer(DropItemType type, string term, int dailyMax, Func<doub
     {
     }
 
+    /// <summary>The offer of that type, if the shop has one.</summary>
+    public static TicketOffer? Of(DropItemType offer) => All.FirstOrDefault(each => each.Type == offer);
+
     /// <summary>Buys one, or returns the term that says why not. A balance equal to the price is not enough.</summary>
     public string? TryBuy()
     {
@@ -63,13 +67,24 @@ public class TicketOffer(DropItemType type, string term, int dailyMax, Func<doub
         if (diamonds.Live <= NeedCount) return "MessageNotEnoughDiamond";
         if (!IsAvailable) return "MessageBuyLimit";
 
-        diamonds.TrySpend(NeedCount);
+        Buy();
+        return null;
+    }
+
+    /// <summary>Spends one of the day's uses, or gives back one that a refused purchase spent.</summary>
+    public virtual void UseOfTheDay(int uses)
+    {
+        if (uses > 0) useOne();
+    }
+
+    protected virtual void Buy()
+    {
+        Data.Purse(Diamond).TrySpend(NeedCount);
         useOne();
         UiScript.Instance.SetDiamondCount();
         UiScript.Instance.SetGuildMissionIndex(Guild.GuildMission.TicketShop);
         UiScript.Instance.SetEventQuestCount(EventQuestType.BuyTicketShop);
         Deliver();
-        return null;
     }
 
     protected virtual void Deliver() => PopupController.Instance.ShowPopupGetReward(Kind, RewardCount);
