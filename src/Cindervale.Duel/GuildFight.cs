@@ -114,14 +114,20 @@ public sealed record GuildFightSetup(DuelStats Hero, DuelStats Foe, IReadOnlyLis
     /// Plays the fight on <paramref name="seed"/> with nobody watching, from its first blow for at most <paramref name="steps"/>,
     /// and answers what it dealt by the hero's fall, or by then if he is still up.
     /// </summary>
-    public double Replay(int seed, long steps)
+    public double Replay(int seed, long steps) => Play(seed, steps).Damage;
+
+    /// <summary>The same, with how it ended: whether the hero fell, and the steps from the first blow to his fall or to the last played.</summary>
+    public GuildFightEnd Play(int seed, long steps)
     {
         var sim = Open(seed);
         sim.Start();
         sim.RunUntilDecided(Math.Max(0, steps));
-        return sim.IsDecided ? sim.DamageAtDecision : sim.Damage;
+        return new(sim.IsDecided ? sim.DamageAtDecision : sim.Damage, sim.IsDecided && !sim.IsWon, sim.StepsFought);
     }
 
     /// <summary>The same for at most <paramref name="seconds"/> of fight.</summary>
     public double Replay(int seed, double seconds) => Replay(seed, DuelSteps.Within(seconds));
 }
+
+/// <summary>How a fight played with nobody watching ended: what it dealt, whether the hero fell, and after how many steps.</summary>
+public readonly record struct GuildFightEnd(double Damage, bool HeroFell, long Steps);

@@ -153,7 +153,11 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
             var player = endpoint.IsAnonymous ? null : call.Player;
             try
             {
-                return new Preparation(endpoint.Prepare!(call), null) { Player = player };
+                // A refusal made of reads alone is answered beside the writer, as one thrown is.
+                var value = endpoint.Prepare!(call);
+                return value is Reply { IsOk: false } answer
+                    ? new Preparation(null, null) { Player = player, Answer = answer }
+                    : new Preparation(value, null) { Player = player };
             }
             catch (RequestException refusal)
             {
@@ -205,6 +209,9 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         if (call.Db.First<JsonObject>($"SELECT reply FROM receipts WHERE player_id = {player} AND request_id = {id}") is { } first)
             return new Reply(first);
 
+        // A refusal the preparation made is not kept: nothing was done, and the request is answered on a reader.
+        if (call.Preparation?.Answer is { } answer) return answer;
+
         // The receipt keeps the whole reply, so what would be read after the commit is read now, from what is about to be committed.
         var reply = Begin(endpoint, call);
         if (reply.IsOk) ReadAfterwards(call, call.Db);
@@ -223,5 +230,10 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         return reply;
     }
 
-    private static Reply Begin(Endpoint endpoint, Call call) => call.Preparation?.Refusal is { } refusal ? throw refusal : endpoint.Handle(call);
+    private static Reply Begin(Endpoint endpoint, Call call) => call.Preparation switch
+    {
+        { Refusal: { } refusal } => throw refusal,
+        { Answer: { } answer } => answer,
+        _ => endpoint.Handle(call),
+    };
 }

@@ -9,8 +9,8 @@ public sealed record Endpoint(string Path, Func<Call, Reply> Handle)
     /// <summary>
     /// Work on the request's own thread before the writer, with a reader for <see cref="Call.Db"/>: parsing and checking the
     /// parameters and turning them into what the handler stores, so that the writer only binds them. The handler gets the result
-    /// from <see cref="Call.Prepared{T}"/>. A refusal thrown here answers the request where the handler would have begun, after
-    /// maintenance, the session and the receipt of a repeat, and without the writer.
+    /// from <see cref="Call.Prepared{T}"/>. A refusal thrown here, or a <see cref="Reply"/> of any status but OK returned, answers the
+    /// request where the handler would have begun, after maintenance, the session and the receipt of a repeat, and without the writer.
     /// </summary>
     public Func<Call, object>? Prepare { get; init; }
 }

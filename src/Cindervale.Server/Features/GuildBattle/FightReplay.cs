@@ -11,14 +11,10 @@ namespace Cindervale.Server.Features.GuildBattle;
 internal static class FightReplays
 {
     /// <summary>
-    /// The points of his whole attack the hero fought with, as the report names them, believed only as far as the vouched fight's
-    /// (the account's age) allows; a report that names none is taken at that most.
+    /// The points of his whole attack the hero fought with: those kept when the fight opened, which the game names there and the
+    /// server cuts to what the account's age allows. The report's own word changes nothing.
     /// </summary>
-    public static int HeroPower(Call call, VouchedFight fight)
-    {
-        var most = (int)Math.Floor(fight.HeroPower);
-        return call.Params.Has("heroPower") ? Math.Min(most, call.Params.Int("heroPower", 0, (int)GuildBattleRules.MaxHeroPower)) : most;
-    }
+    public static int HeroPower(Call call, VouchedFight fight) => (int)Math.Floor(fight.HeroPower);
 
     /// <summary>
     /// The fight as the duel fights it, by a hero of <paramref name="heroPower"/> points; <paramref name="castleAbility"/> is the
@@ -53,12 +49,29 @@ internal static class FightReplays
         Setup(fight, heroPower, castleAbility).Replay(fight.Seed, Math.Min(steps, DuelSteps.Within(fight.FightSeconds)));
 
     /// <summary>
-    /// What a report counts for: the bound first, the cheap check of what such a hero could deal in the time, and within it the
-    /// replay's damage to the report's steps.
+    /// The longest a fight may go on for and still be played again: above the longest honest fight that ends in the hero's fall (the
+    /// best pieces fully extracted, the raid's boss and every castle, lasting loadouts), with room to spare. A report naming more
+    /// steps is refused unplayed, so no report costs more than this of a reader.
     /// </summary>
-    public static double Counted(Call call, VouchedFight fight, IReadOnlyList<int>? castleAbility)
+    public const double LongestSeconds = 1_800;
+
+    /// <summary>
+    /// What a report counts for, or why it is refused: only a fight whose replay ends in the hero's fall at the very step the
+    /// report names counts, as the game reports a fight only at that fall. A report naming no steps, more than the server's clock
+    /// of the fight or more than <see cref="LongestSeconds"/> is refused before anything is played.
+    /// </summary>
+    public static (double Counted, Status Refusal) Judge(Call call, VouchedFight fight, IReadOnlyList<int>? castleAbility)
     {
-        var bound = FightBound.Bound(fight);
-        return bound <= 0 ? 0 : Math.Min(bound, Replay(fight, HeroPower(call, fight), Steps(call, fight), castleAbility));
+        var steps = call.Params.Has(StepsKey) ? call.Params.Long(StepsKey, 0) : 0;
+        if (steps < 1 || steps > DuelSteps.Within(fight.FightSeconds) || steps > DuelSteps.Within(LongestSeconds))
+            return (0, Status.RESULT_ERROR_FIGHT_NOT_FALLEN);
+        var end = Setup(fight, HeroPower(call, fight), castleAbility).Play(fight.Seed, steps);
+        if (!end.HeroFell || end.Steps != steps) return (0, Status.RESULT_ERROR_FIGHT_NOT_FALLEN);
+        return (WithinBound(fight, end.Damage), Status.RESULT_OK);
     }
+
+    /// <summary>What a report counts for: nothing when <see cref="Judge"/> refuses it.</summary>
+    public static double Counted(Call call, VouchedFight fight, IReadOnlyList<int>? castleAbility) => Judge(call, fight, castleAbility).Counted;
+
+    private static double WithinBound(VouchedFight fight, double replayed) => Math.Min(Math.Max(0, FightBound.Bound(fight)), replayed);
 }

@@ -185,6 +185,7 @@ public sealed class PopupGuildPVP : GuildBattlePopup
         }
 
         (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (castleId, true);
+        NetworkHelper.Instance.SendCastleSettingsFirst();
         Wait();
         CustomPrefab.Instance.SaveDataBlocking(() => SendStart(castleId, price), () =>
         {

@@ -152,6 +152,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
         var count = Data.guildBossChallengeCount;
         Data.guildBossChallengeCount = count - 1;
         (Data.isGuildBossFightOpening, Data.isGuildBossStartSent) = (true, true);
+        NetworkHelper.Instance.SendRaidSettingsFirst();
         Wait();
         CustomPrefab.Instance.SaveDataBlocking(() => SendStart(stageIndex, count, isPaid ? price : 0), () =>
         {
