@@ -39,8 +39,9 @@ public sealed class VouchedFightTests : IDisposable
         Assert.Equal(server.Clock.GetUtcNow().ToUnixTimeSeconds(), fight.OpenedAt);
 
         // A report closes the fight; the next opening draws afresh, and its fight is read with the new seed.
-        server.Clock.Advance(TimeSpan.FromSeconds(20));
-        player.PostOk(isCastle ? Paths.SetGuildPVPDamage : Paths.SetGuildBossDamage, Report(guildId, isCastle, "1000"));
+        var end = HonestFights.ToTheFall(first.Json, isCastle ? CastleOf : null, Week);
+        server.Clock.Advance(HonestFights.Lasting(end));
+        player.PostOk(isCastle ? Paths.SetGuildPVPDamage : Paths.SetGuildBossDamage, HonestFights.Report(guildId, isCastle ? CastleOf : null, end));
         Assert.Null(OpenFight(player, isCastle));
         var next = (int)Open(player, guildId, isCastle, "opening-2")["seed"];
         Assert.NotEqual(seed, next);
@@ -64,12 +65,14 @@ public sealed class VouchedFightTests : IDisposable
         Assert.Equal(fight.OpenedAt + 30, fight.ReportedAt);
         Assert.Equal(server.As(player.UserId, call => Cindervale.Server.Features.Wanted.WantedFeature.WornHero(call, fight.HeroPower)), fight.Hero);
 
-        // The forged report counts for the fight played again from that reading, which the bound stays above.
-        var replayed = FightReplays.Replay(fight, (int)Math.Floor(fight.HeroPower), long.MaxValue, castleAbility: null);
-        player.PostOk(Paths.SetGuildBossDamage, Report(guildId, isCastle: false, "1e13"));
+        // A report at the fall counts for the fight played again from that reading, whatever figure it names.
+        var end = FightReplays.Setup(fight, (int)Math.Floor(fight.HeroPower), castleAbility: null).Play(fight.Seed, long.MaxValue);
+        Assert.True(end.HeroFell);
+        server.Clock.Advance(HonestFights.Lasting(end));
+        player.PostOk(Paths.SetGuildBossDamage, HonestFights.Report(guildId, castle: null, end, damage: 1e13));
         var counted = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {player.UserId}"));
-        Assert.Equal(replayed, counted);
-        Assert.InRange(counted, 1, GuildBattleRules.MostDamage(fight.Hero, fight.Foe, 30 + 1 - GuildBattleRules.ReadySeconds));
+        Assert.Equal(FightReplays.Replay(fight, (int)Math.Floor(fight.HeroPower), long.MaxValue, castleAbility: null), counted);
+        Assert.InRange(counted, 1, 1e13 - 1);
     }
 
     [Fact]
@@ -179,6 +182,8 @@ public sealed class VouchedFightTests : IDisposable
     }
 
     private const int CastleOf = 3;
+
+    private int Week => new Cindervale.Server.Calendar(server.Clock.GetUtcNow()).WeekIndex;
 
     private RawReply Open(RawClient player, long guildId, bool isCastle, string requestId) => isCastle
         ? player.Post(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = CastleOf }, (Wire.RequestIdHeader, requestId))
