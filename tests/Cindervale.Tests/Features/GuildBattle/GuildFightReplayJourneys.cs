@@ -91,13 +91,14 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A fight given up partway sends nothing and counts nothing; a report of that fight cut short where it was given up counts
-    /// what the drawn fight had dealt by then, which the replay to the report's steps deals to the point, less than the whole fight.
+    /// A fight given up partway sends nothing and counts nothing; a report of that fight cut short where it was given up, which the
+    /// game never sends, is refused, as its replay does not end in the hero's fall there, and the fight stays open as the server
+    /// holds it.
     /// </summary>
     [Theory]
     [InlineData(-1)]
     [InlineData(2)]
-    public void A_fight_given_up_counts_nothing_and_a_report_cut_short_counts_its_replay_to_that_step(int castle)
+    public void A_fight_given_up_counts_nothing_and_a_report_cut_short_is_refused(int castle)
     {
         // A gearless hero, who stands for some twenty seconds.
         var (position, items, research) = (0, new[] { 2, 5, 1, 4, 18 }, new[] { 2, 2, 2, 0, 0, 0, 1 });
@@ -128,15 +129,14 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
         Assert.Equal(0, Counted(game, castle));
 
         var power = Cindervale.Game.Features.Wanted.Rules.WantedStats.HeroPower();
-        var whole = game.Server.As(game.UserId, call => castle < 0
-            ? FightReplays.Replay(GuildBossFeature.OpenFight(call)!, power, long.MaxValue, castleAbility: null)
-            : FightReplays.Replay(CastleWarFeature.OpenFight(call, castle)!, power, long.MaxValue, CastleBook.All[castle].Ability));
-        if (castle < 0) NetworkHelper.Instance.SetGuildBossDamage(1e13, power, steps, (_, _) => { });
-        else NetworkHelper.Instance.SetGuildPVPDamage(castle, 1e13, power, steps, null);
+        var heard = Status.NoReply;
+        if (castle < 0) NetworkHelper.Instance.SetGuildBossDamage(1e13, power, steps, (status, _) => heard = status);
+        else NetworkHelper.Instance.SetGuildPVPDamage(castle, 1e13, power, steps, (status, _) => heard = status);
         game.Settle();
-        output.WriteLine($"{(castle < 0 ? "raid" : $"castle {castle}")}: given up at {steps} steps with {dealt:N0} dealt, {Counted(game, castle):N0} counted, {whole:N0} to the fall");
-        Assert.Equal(dealt, Counted(game, castle));
-        Assert.True(dealt < whole);
+        output.WriteLine($"{(castle < 0 ? "raid" : $"castle {castle}")}: given up at {steps} steps with {dealt:N0} dealt, {Counted(game, castle):N0} counted");
+        Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, heard);
+        Assert.Equal(0, Counted(game, castle));
+        Assert.NotNull(game.Server.As(game.UserId, call => castle < 0 ? GuildBossFeature.OpenFight(call) : CastleWarFeature.OpenFight(call, castle)));
     }
 
     /// <summary>
