@@ -14,13 +14,19 @@ internal static class HonestFights
     /// <summary>The fight an opening answered, on a castle or, for null, against the raid's boss of <paramref name="week"/>, to the fall.</summary>
     public static GuildFightEnd ToTheFall(JsonNode opening, int? castle, int week = 0)
     {
+        var end = Played(opening, castle, week);
+        Assert.True(end.HeroFell, "the hero of this fight never falls");
+        return end;
+    }
+
+    /// <summary>As <see cref="ToTheFall"/>, for a hero who may not fall within the longest fight the server plays again.</summary>
+    public static GuildFightEnd Played(JsonNode opening, int? castle, int week = 0)
+    {
         var kept = KeptFight.Parse(opening["fight"]!.ToJsonString())!;
         var foe = castle is { } id ? GuildFoe.Castle(CastleBook.All[id].Ability, CastleBook.All[id].Items) : GuildFoe.Boss(GuildBossRaid.Skills[GuildBossRaid.BossOf(week)]);
         var fight = new VouchedFight(foe, default!, kept.Gear, kept.HeroPower, kept.Items, kept.Potions, kept.Abilities, kept.Research, (int)opening["seed"]!, 0, 0);
-        var end = FightReplays.Setup(fight, kept.HeroPower, castle is { } book ? CastleBook.All[book].Ability : null)
+        return FightReplays.Setup(fight, kept.HeroPower, castle is { } book ? CastleBook.All[book].Ability : null)
             .Play(fight.Seed, DuelSteps.Within(FightReplays.LongestSeconds));
-        Assert.True(end.HeroFell, "the hero of this fight never falls");
-        return end;
     }
 
     /// <summary>The seconds to wait after an opening before its fight, ended at <paramref name="end"/>, may be reported.</summary>
