@@ -181,6 +181,35 @@ public sealed class VouchedFightTests : IDisposable
         Assert.Equal(System.Net.HttpStatusCode.BadRequest, reply.Http);
     }
 
+    /// <summary>
+    /// A report that names another guild, or comes from a player who has left, is refused by the reads that come before any replay:
+    /// the writer runs nothing for it, and the fight stays open as the server holds it.
+    /// </summary>
+    [Fact]
+    public void A_report_naming_another_guild_or_from_a_player_who_left_is_refused_without_the_writer()
+    {
+        var (player, guildId) = Founder("Leaver", "Ashfall");
+        var (_, otherGuild) = Founder("Keeper", "Duskmoor");
+        var castle = HonestFights.ToTheFall(Open(player, guildId, isCastle: true, "castle").Json, CastleOf);
+        var raid = HonestFights.ToTheFall(Open(player, guildId, isCastle: false, "raid").Json, null, Week);
+        server.Clock.Advance(HonestFights.Lasting(castle) + HonestFights.Lasting(raid));
+        var database = server.Running.Database;
+        (long Jobs, double Seconds) Writer() => (database.Committed.Jobs, database.Stages.WriterSeconds);
+
+        var before = Writer();
+        Assert.Equal(Status.RESULT_ERROR_NOT_GUILDUSER, player.Post(Paths.SetGuildPVPDamage, HonestFights.Report(otherGuild, CastleOf, castle)).Status);
+        Assert.Equal(Status.RESULT_ERROR_NOT_GUILDUSER, player.Post(Paths.SetGuildBossDamage, HonestFights.Report(otherGuild, null, raid)).Status);
+        Assert.Equal(before, Writer());
+
+        player.PostOk(Paths.OutGuild, new() { ["guildId"] = guildId });
+        before = Writer();
+        Assert.Equal(Status.RESULT_ERROR_NOT_GUILDUSER, player.Post(Paths.SetGuildPVPDamage, HonestFights.Report(guildId, CastleOf, castle)).Status);
+        Assert.Equal(Status.RESULT_ERROR_NOT_GUILDUSER, player.Post(Paths.SetGuildBossDamage, HonestFights.Report(guildId, null, raid)).Status);
+        Assert.Equal(before, Writer());
+        Assert.NotNull(OpenFight(player, isCastle: true));
+        Assert.NotNull(OpenFight(player, isCastle: false));
+    }
+
     private const int CastleOf = 3;
 
     private int Week => new Cindervale.Server.Calendar(server.Clock.GetUtcNow()).WeekIndex;

@@ -162,6 +162,31 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
         Assert.Equal(sent, Counted(game, castle: -1));
     }
 
+    /// <summary>
+    /// A castle's loadout lost on the line before the start is sent again ahead of the opening, which the server keeps it with: the
+    /// fight drawn, its report and the server's count are one number, and the server holds the loadout the player chose.
+    /// </summary>
+    [Fact]
+    public void A_castle_loadout_lost_on_the_line_is_sent_again_before_the_opening_and_the_fight_drawn_is_the_fight_counted()
+    {
+        const int Castle = 2;
+        int[] items = [2, 10, 23, 5, 24];
+        using var server = new TestServer(seed: 21);
+        using var game = Fighter(server, 21, 14, "Rider", "Riders");
+        CastleWarJourneys.OpenCastles(game);
+        game.Link.LoseRequest(Paths.SetGuildPVPEquipItemList, times: 3);
+        var report = game.Link.Hold(Paths.SetGuildPVPDamage);
+        var battle = EnterCastle(game, Castle, items, [2, 1, 1, 1, 2, 2, 2]);
+        var (sent, _, steps) = Report(game, battle, Paths.SetGuildPVPDamage);
+        var kept = game.Server.Query(db => db.First<string>($"SELECT kept FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = {Castle}"));
+        Assert.Equal(items, JsonNode.Parse(kept!)!["equipItems"]!.AsArray().Select(item => (int)item!));
+        report();
+        game.Settle();
+        output.WriteLine($"castle {Castle}: {steps} steps, {sent:N0} sent, {Counted(game, Castle):N0} counted");
+        Assert.Equal(sent, Counted(game, Castle));
+        Assert.Equal(items, Enumerable.Range(0, items.Length).Select(battle.Sim!.ItemOf));
+    }
+
     private static double Counted(TestGame game, int castle) => game.Server.Query(db => castle < 0
         ? db.First<double?>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {game.UserId}") ?? 0
         : db.First<double?>($"SELECT sum(damage) FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = {castle}") ?? 0);
