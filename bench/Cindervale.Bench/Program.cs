@@ -22,6 +22,7 @@ internal static class Program
         new("saves", SaveBench.Run, Runtime: Server),
         new("guilds", GuildBench.Run, Runtime: Server),
         new("fights", FightBench.Run, Runtime: Server),
+        new("refused", FightBench.RunRefused, Runtime: Server, InAll: false),
         new("boards", ServerBench.RunBoards, Runtime: Server, Processes: ServerBench.BoardProcesses),
         new("server", ServerBench.Run, Runtime: Server),
         new("costs", ServerBench.RunCosts, Runtime: Server, InAll: false),
