@@ -136,30 +136,35 @@ internal static class FightBench
         List<double> ratios = [];
         var (refused, held) = (0L, new System.Collections.Concurrent.ConcurrentBag<double>());
         savers.SavesPerSecond(Round);
-        Refuse(savers, attackers, held, ref refused);
+        Refuse(savers, clock, attackers, held, ref refused);
         for (var pair = 0; pair < Pairs; pair++)
         {
             Thread.Sleep(Settle);
             var calmFirst = pair % 2 == 0;
-            var first = calmFirst ? savers.SavesPerSecond(Round).PerSecond : Refuse(savers, attackers, held, ref refused);
+            var first = calmFirst ? savers.SavesPerSecond(Round).PerSecond : Refuse(savers, clock, attackers, held, ref refused);
             Thread.Sleep(Settle);
-            var second = calmFirst ? Refuse(savers, attackers, held, ref refused) : savers.SavesPerSecond(Round).PerSecond;
+            var second = calmFirst ? Refuse(savers, clock, attackers, held, ref refused) : savers.SavesPerSecond(Round).PerSecond;
             ratios.Add(calmFirst ? second / first : first / second);
         }
 
         Report.AtLeast("fights: honest saves while 16 accounts send refused or never-ending fights, of calm", 100 * ratios.Median(), 80, "%");
         Report.Detail($"{Pairs} pairs of {Round.TotalSeconds:0.#} s turns, 100 accounts saving; in each refusing turn 16 accounts on two connections each "
             + $"sent reports naming another guild and reports of a fight held open a day whose hero never falls, at {Server.Features.GuildBattle.FightReplays.LongestSeconds:N0} s: "
-            + $"{refused:N0} refused, the never-ending ones answered in a median {held.Median():0.0} ms (99th percentile {held.Percentile(99):0.0} ms); "
+            + $"{refused:N0} refused and {turnedAway:N0} turned away for the accounts' allowances, the never-ending ones answered in a median {held.Median():0.0} ms (99th percentile {held.Percentile(99):0.0} ms); "
             + $"the turns' ratios {string.Join(", ", ratios.Select(ratio => $"{100 * ratio:0}"))} %");
     }
 
-    private static double Refuse(SaveBench.Crowd savers, List<Sleeper> attackers, System.Collections.Concurrent.ConcurrentBag<double> held, ref long refused)
+    // The requests turned away for the account's allowance, before anything was read.
+    private static long turnedAway;
+
+    private static double Refuse(SaveBench.Crowd savers, ManualClock clock, List<Sleeper> attackers, System.Collections.Concurrent.ConcurrentBag<double> held, ref long refused)
     {
         long count = 0;
         var rate = savers.SavesWhile(() =>
         {
             var watch = Stopwatch.StartNew();
+            // The server's clock goes as the real one does while they send, so that their allowances refill as they would.
+            using var ticking = new Timer(_ => clock.Advance(TimeSpan.FromMilliseconds(10)), null, 0, 10);
             Parallel.ForEach(attackers.SelectMany(attacker => new[] { (attacker, 0), (attacker, 1) }), new ParallelOptions { MaxDegreeOfParallelism = 2 * Fighters },
                 pair =>
                 {
@@ -171,7 +176,8 @@ internal static class FightBench
                         var status = never ? attacker.NeverEnding() : attacker.OtherGuild();
                         if (never) held.Add(took.Elapsed.TotalMilliseconds);
                         if (status is Status.RESULT_ERROR_FIGHT_NOT_FALLEN or Status.RESULT_ERROR_NOT_GUILDUSER) Interlocked.Increment(ref count);
-                        else if (status is not Status.NoReply) throw new InvalidOperationException($"A refused fight was answered {status}.");
+                        else if (status is Status.NoReply) Interlocked.Increment(ref turnedAway);
+                        else throw new InvalidOperationException($"A refused fight was answered {status}.");
                     }
                 });
         }).PerSecond;
@@ -197,7 +203,7 @@ internal static class FightBench
         savers.Execute($"REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage) VALUES ({client.UserId}, {inventory}, {extractions}, {equipped}, 0)");
         client.PostOk(Paths.SetGuildPVPEquipItemList, new() { ["guildId"] = guildId, ["equipItems"] = "[0,1,2,3,4]" });
         var (castle, research) = Standing();
-        savers.Execute($"UPDATE castle_war_players SET research = '{research}', research_total = 7 WHERE player_id = {client.UserId}");
+        savers.Execute($"UPDATE castle_war_players SET research = {research}, research_total = 7 WHERE player_id = {client.UserId}");
         client.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = castle });
         return new Sleeper(client, guildId, castle);
     }

@@ -22,6 +22,11 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     private readonly SessionRates rates = new(options.Clock);
     private readonly SignUps signUps = new(options.DataFolder, options.Clock);
 
+    /// <summary>How much of the preparations' long work (<see cref="AfterReading"/>) may run at once: a quarter of the processors.</summary>
+    internal static readonly int LongWorkAtOnce = Math.Max(1, Environment.ProcessorCount / 4);
+
+    private readonly SemaphoreSlim longWork = new(LongWorkAtOnce);
+
     public static IEnumerable<string> KnownPaths => Endpoints.Keys;
 
     public static bool Knows(string path) => Endpoints.ContainsKey(path);
@@ -85,11 +90,14 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
 
     private async Task<Reply> Run(Endpoint endpoint, Envelope envelope, SessionRates.Allowance allowance)
     {
-        var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared, Preparation = Prepare(endpoint, envelope) };
+        var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared, Preparation = await Prepare(endpoint, envelope) };
+        var limits = config.Get<LimitsConfig>();
+        if (endpoint.PaysItsPreparation && call.Preparation is { } prepared)
+            allowance.PayWriter(prepared.Took - TimeSpan.FromMilliseconds(limits.FreeWriterMilliseconds), limits);
+
         // Nothing is written before a refusal or for a session that is over, so whatever would answer is read beside the writer too.
         if (call.Preparation is { WritesNothing: true }) return database.Read(db => Handle(call with { Db = db, Now = options.Clock.GetUtcNow() }));
 
-        var limits = config.Get<LimitsConfig>();
         var held = TimeSpan.Zero;
         // What follows the commit is a reply's read and its sending, short but for a sign-in's whole save, which goes on in the pool.
         Reply reply;
@@ -131,11 +139,11 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     /// Before the writer, on a reader: turns away a request without a session, marks one whose session is over (which no handler
     /// sees), and lets the endpoint prepare its request as the session's player.
     /// </summary>
-    private Preparation? Prepare(Endpoint endpoint, Envelope envelope)
+    private async Task<Preparation?> Prepare(Endpoint endpoint, Envelope envelope)
     {
         if (endpoint.IsAnonymous && endpoint.Prepare is null) return null;
 
-        return database.Read(db =>
+        var prepared = database.Read(db =>
         {
             // The writer's generator is its own; a preparation draws nothing.
             var call = new Call(envelope, db, options.Clock.GetUtcNow(), Random.Shared, config) { IsShared = options.IsShared };
@@ -151,19 +159,42 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
             }
 
             var player = endpoint.IsAnonymous ? null : call.Player;
+            var started = Stopwatch.GetTimestamp();
             try
             {
                 // A refusal made of reads alone is answered beside the writer, as one thrown is.
                 var value = endpoint.Prepare!(call);
                 return value is Reply { IsOk: false } answer
-                    ? new Preparation(null, null) { Player = player, Answer = answer }
-                    : new Preparation(value, null) { Player = player };
+                    ? new Preparation(null, null) { Player = player, Answer = answer, Took = Stopwatch.GetElapsedTime(started) }
+                    : new Preparation(value, null) { Player = player, Took = Stopwatch.GetElapsedTime(started) };
             }
             catch (RequestException refusal)
             {
-                return new Preparation(null, refusal) { Player = player };
+                return new Preparation(null, refusal) { Player = player, Took = Stopwatch.GetElapsedTime(started) };
             }
         });
+        return prepared is { Value: AfterReading after } ? await Finish(prepared, after) : prepared;
+    }
+
+    // The long work waits its turn, and its time counts as the preparation's.
+    private async Task<Preparation> Finish(Preparation prepared, AfterReading after)
+    {
+        await longWork.WaitAsync();
+        var started = Stopwatch.GetTimestamp();
+        try
+        {
+            var value = after.Work();
+            var took = prepared.Took + Stopwatch.GetElapsedTime(started);
+            return value is Reply { IsOk: false } answer ? prepared with { Value = null, Answer = answer, Took = took } : prepared with { Value = value, Took = took };
+        }
+        catch (RequestException refusal)
+        {
+            return prepared with { Value = null, Refusal = refusal, Took = prepared.Took + Stopwatch.GetElapsedTime(started) };
+        }
+        finally
+        {
+            longWork.Release();
+        }
     }
 
     private static bool ReadAfterwards(Call call, Db db)

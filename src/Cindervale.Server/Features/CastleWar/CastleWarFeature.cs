@@ -21,7 +21,7 @@ public sealed class CastleWarFeature : Feature
     [
         new(Paths.GetGuildPVPCastle, GetCastle),
         new(Paths.SetGuildPVPInitDamage, InitDamage),
-        new(Paths.SetGuildPVPDamage, Damage) { Prepare = PrepareDamage },
+        new(Paths.SetGuildPVPDamage, Damage) { Prepare = PrepareDamage, PaysItsPreparation = true },
         new(Paths.SetOfferingChest, OpenOfferingChest),
         new(Paths.GetGuildOfferingChest, PayOfferingChest),
         new(Paths.SetOpenGuildChest, OpenDailyChest),
@@ -135,8 +135,11 @@ public sealed class CastleWarFeature : Feature
         if (damage is < 0 or > MaxFightDamage) throw Params.Bad("damage", "the damage of one fight");
         if (!GuildAccess.TryMember(call, out _, out var refusal)) return (Reply)refusal;
         if (OpenFight(call, castle) is not { } fight) return (Reply)Status.RESULT_ERROR_NO_OP;
-        var (counted, unfallen) = FightReplays.Judge(call, fight, CastleBook.All[castle].Ability);
-        return unfallen != Status.RESULT_OK ? (Reply)unfallen : new ReportedDamage(castle, fight, counted);
+        if (FightReplays.Unplayable(call, fight) is var unplayable and not Status.RESULT_OK) return (Reply)unplayable;
+        // The replay itself needs no reader, and waits its turn among the others.
+        return new AfterReading(() => FightReplays.Judge(call, fight, CastleBook.All[castle].Ability) is var (counted, unfallen) && unfallen != Status.RESULT_OK
+            ? (Reply)unfallen
+            : new ReportedDamage(castle, fight, counted));
     }
 
     /// <summary>The player's open fight on a castle in the open war, with everything it was opened with.</summary>

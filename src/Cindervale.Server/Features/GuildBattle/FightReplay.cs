@@ -57,17 +57,28 @@ internal static class FightReplays
 
     /// <summary>
     /// What a report counts for, or why it is refused: only a fight whose replay ends in the hero's fall at the very step the
-    /// report names counts, as the game reports a fight only at that fall. A report naming no steps, more than the server's clock
-    /// of the fight or more than <see cref="LongestSeconds"/> is refused before anything is played.
+    /// report names counts, as the game reports a fight only at that fall; the rest are refused, those <see cref="Unplayable"/>
+    /// calls so before anything is played.
     /// </summary>
     public static (double Counted, Status Refusal) Judge(Call call, VouchedFight fight, IReadOnlyList<int>? castleAbility)
     {
-        var steps = call.Params.Has(StepsKey) ? call.Params.Long(StepsKey, 0) : 0;
-        if (steps < 1 || steps > DuelSteps.Within(fight.FightSeconds) || steps > DuelSteps.Within(LongestSeconds))
-            return (0, Status.RESULT_ERROR_FIGHT_NOT_FALLEN);
+        if (Unplayable(call, fight) is var refusal and not Status.RESULT_OK) return (0, refusal);
+        var steps = call.Params.Long(StepsKey, 1);
         var end = Setup(fight, HeroPower(call, fight), castleAbility).Play(fight.Seed, steps);
         if (!end.HeroFell || end.Steps != steps) return (0, Status.RESULT_ERROR_FIGHT_NOT_FALLEN);
         return (WithinBound(fight, end.Damage), Status.RESULT_OK);
+    }
+
+    /// <summary>
+    /// Why a report is refused before anything is played: it names no steps, more than the server's clock of the fight, or more
+    /// than <see cref="LongestSeconds"/>. OK for one worth playing.
+    /// </summary>
+    public static Status Unplayable(Call call, VouchedFight fight)
+    {
+        var steps = call.Params.Has(StepsKey) ? call.Params.Long(StepsKey, 0) : 0;
+        return steps < 1 || steps > DuelSteps.Within(fight.FightSeconds) || steps > DuelSteps.Within(LongestSeconds)
+            ? Status.RESULT_ERROR_FIGHT_NOT_FALLEN
+            : Status.RESULT_OK;
     }
 
     /// <summary>What a report counts for: nothing when <see cref="Judge"/> refuses it.</summary>

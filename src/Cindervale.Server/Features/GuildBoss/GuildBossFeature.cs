@@ -20,7 +20,7 @@ public sealed class GuildBossFeature : Feature
         new(Paths.SetGuildBossChest1, call => Chest(call, 0)),
         new(Paths.SetGuildBossChest2, call => Chest(call, 1)),
         new(Paths.GetGuildBossRankReward, GetRankReward),
-        new(Paths.SetGuildBossDamage, SetDamage) { Prepare = PrepareDamage },
+        new(Paths.SetGuildBossDamage, SetDamage) { Prepare = PrepareDamage, PaysItsPreparation = true },
         new(Paths.SetGuildBossChallengeCount, SetChallengeCount),
         new(Paths.ResetGuildBossChallengeCount, ResetChallengeCount),
         new(Paths.SetGuildBossAbilitySetting, SetAbilitySetting),
@@ -106,8 +106,11 @@ public sealed class GuildBossFeature : Feature
         if (damage is < 0 or > MaxDamage) throw Params.Bad("damage", $"a damage from 0 to {MaxDamage:0}");
         if (!GuildAccess.TryMember(call, out _, out var refusal)) return (Reply)refusal;
         if (OpenFight(call) is not { } fight) return (Reply)Status.RESULT_ERROR_NO_OP;
-        var (counted, unfallen) = FightReplays.Judge(call, fight, castleAbility: null);
-        return unfallen != Status.RESULT_OK ? (Reply)unfallen : new ReportedDamage(fight, counted);
+        if (FightReplays.Unplayable(call, fight) is var unplayable and not Status.RESULT_OK) return (Reply)unplayable;
+        // The replay itself needs no reader, and waits its turn among the others.
+        return new AfterReading(() => FightReplays.Judge(call, fight, castleAbility: null) is var (counted, unfallen) && unfallen != Status.RESULT_OK
+            ? (Reply)unfallen
+            : new ReportedDamage(fight, counted));
     }
 
     /// <summary>The member's open fight against this week's boss, with everything it was opened with.</summary>
