@@ -66,9 +66,6 @@ internal sealed record Preparation(object? Value, RequestException? Refusal, boo
     /// <summary>The session's player as the preparation found it.</summary>
     public Player? Player { get; init; }
 
-    /// <summary>How long the endpoint's preparation ran.</summary>
-    public TimeSpan Took { get; init; }
-
     /// <summary>A refusal the preparation answered with, as a status rather than a fault: the handler never runs for it.</summary>
     public Reply? Answer { get; init; }
 

@@ -90,14 +90,11 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
 
     private async Task<Reply> Run(Endpoint endpoint, Envelope envelope, SessionRates.Allowance allowance)
     {
-        var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared, Preparation = await Prepare(endpoint, envelope) };
-        var limits = config.Get<LimitsConfig>();
-        if (endpoint.PaysItsPreparation && call.Preparation is { } prepared)
-            allowance.PayWriter(prepared.Took - TimeSpan.FromMilliseconds(limits.FreeWriterMilliseconds), limits);
-
+        var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared, Preparation = await Prepare(endpoint, envelope, allowance) };
         // Nothing is written before a refusal or for a session that is over, so whatever would answer is read beside the writer too.
         if (call.Preparation is { WritesNothing: true }) return database.Read(db => Handle(call with { Db = db, Now = options.Clock.GetUtcNow() }));
 
+        var limits = config.Get<LimitsConfig>();
         var held = TimeSpan.Zero;
         // What follows the commit is a reply's read and its sending, short but for a sign-in's whole save, which goes on in the pool.
         Reply reply;
@@ -139,7 +136,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     /// Before the writer, on a reader: turns away a request without a session, marks one whose session is over (which no handler
     /// sees), and lets the endpoint prepare its request as the session's player.
     /// </summary>
-    private async Task<Preparation?> Prepare(Endpoint endpoint, Envelope envelope)
+    private async Task<Preparation?> Prepare(Endpoint endpoint, Envelope envelope, SessionRates.Allowance allowance)
     {
         if (endpoint.IsAnonymous && endpoint.Prepare is null) return null;
 
@@ -159,37 +156,35 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
             }
 
             var player = endpoint.IsAnonymous ? null : call.Player;
-            var started = Stopwatch.GetTimestamp();
             try
             {
                 // A refusal made of reads alone is answered beside the writer, as one thrown is.
                 var value = endpoint.Prepare!(call);
-                return value is Reply { IsOk: false } answer
-                    ? new Preparation(null, null) { Player = player, Answer = answer, Took = Stopwatch.GetElapsedTime(started) }
-                    : new Preparation(value, null) { Player = player, Took = Stopwatch.GetElapsedTime(started) };
+                return value is Reply { IsOk: false } answer ? new Preparation(null, null) { Player = player, Answer = answer } : new Preparation(value, null) { Player = player };
             }
             catch (RequestException refusal)
             {
-                return new Preparation(null, refusal) { Player = player, Took = Stopwatch.GetElapsedTime(started) };
+                return new Preparation(null, refusal) { Player = player };
             }
         });
-        return prepared is { Value: AfterReading after } ? await Finish(prepared, after) : prepared;
+        return prepared is { Value: AfterReading after } ? await Finish(prepared, after, allowance) : prepared;
     }
 
-    // The long work waits its turn, and its time counts as the preparation's.
-    private async Task<Preparation> Finish(Preparation prepared, AfterReading after)
+    // The long work is done only as far as the account's own time covers it, and waits its turn among everyone's.
+    private async Task<Preparation> Finish(Preparation prepared, AfterReading after, SessionRates.Allowance allowance)
     {
+        if (allowance.TryCover(after.Covers, options.Clock.GetUtcNow()) is { } wait)
+            return prepared with { Value = null, Refusal = new RequestException("Too many fights played again for now.", StatusCodes.Status429TooManyRequests) { RetryAfter = wait } };
+
         await longWork.WaitAsync();
-        var started = Stopwatch.GetTimestamp();
         try
         {
             var value = after.Work();
-            var took = prepared.Took + Stopwatch.GetElapsedTime(started);
-            return value is Reply { IsOk: false } answer ? prepared with { Value = null, Answer = answer, Took = took } : prepared with { Value = value, Took = took };
+            return value is Reply { IsOk: false } answer ? prepared with { Value = null, Answer = answer } : prepared with { Value = value };
         }
         catch (RequestException refusal)
         {
-            return prepared with { Value = null, Refusal = refusal, Took = prepared.Took + Stopwatch.GetElapsedTime(started) };
+            return prepared with { Value = null, Refusal = refusal };
         }
         finally
         {

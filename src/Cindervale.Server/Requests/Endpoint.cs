@@ -13,18 +13,13 @@ public sealed record Endpoint(string Path, Func<Call, Reply> Handle)
     /// request where the handler would have begun, after maintenance, the session and the receipt of a repeat, and without the writer.
     /// </summary>
     public Func<Call, object>? Prepare { get; init; }
-
-    /// <summary>
-    /// Whether the preparation's time, past the first few milliseconds any request may take, is paid from the account's allowance
-    /// as the writer's is: for work that can cost a reader long, such as a fight played again, whether it ends in a refusal or not.
-    /// </summary>
-    public bool PaysItsPreparation { get; init; }
 }
 
 /// <summary>
 /// What a preparation hands back for work that needs no database and may take long, such as a fight played again: it runs once the
 /// preparation's reads are over and its reader has let go, so that no long read holds the database's log open, and no more of it
 /// at once than <see cref="Dispatcher.LongWorkAtOnce"/>, so that it never takes the processors from everyone's saves. What it makes
-/// stands for the preparation's value, a refusal included.
+/// stands for the preparation's value, a refusal included. <paramref name="Covers"/> is the span of the player's own time the work
+/// stands for (a fight of so long played again), which the account's allowance must hold (<see cref="SessionRates.Allowance.TryCover"/>).
 /// </summary>
-public sealed record AfterReading(Func<object> Work);
+public sealed record AfterReading(Func<object> Work, TimeSpan Covers);

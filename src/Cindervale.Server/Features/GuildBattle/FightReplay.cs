@@ -81,6 +81,9 @@ internal static class FightReplays
             : Status.RESULT_OK;
     }
 
+    /// <summary>The span of fight a playable report names, which its replay stands for.</summary>
+    public static TimeSpan Covers(Call call) => TimeSpan.FromSeconds(DuelSteps.Seconds(call.Params.Long(StepsKey, 1)));
+
     /// <summary>What a report counts for: nothing when <see cref="Judge"/> refuses it.</summary>
     public static double Counted(Call call, VouchedFight fight, IReadOnlyList<int>? castleAbility) => Judge(call, fight, castleAbility).Counted;
 
