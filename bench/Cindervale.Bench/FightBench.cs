@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Cindervale.Bench;
 
 /// <summary>
@@ -123,8 +125,10 @@ internal static class FightBench
 
     /// <summary>
     /// The saves of 100 accounts as fast as they go, in calm turns and in turns while 16 accounts each send, on two connections at
-    /// once, reports the server refuses: half name another guild (refused before any fight is read), half report a fight held
-    /// open a day on a castle its hero never falls on, at the longest the server plays again (played that far, then refused).
+    /// once and as fast as they are answered, reports the server refuses: half name another guild (refused before any fight is read),
+    /// half report a fight held open a day on a castle its hero never falls on, at the longest the server plays again (played that
+    /// far and refused, or turned away once the account's own time is spent). The attackers run in a process of their own, as
+    /// players elsewhere, so that their sending costs the server's process nothing.
     /// </summary>
     private static void WhileRefused()
     {
@@ -132,39 +136,74 @@ internal static class FightBench
         using var savers = new SaveBench.Crowd(100, clock);
         var attackers = Enumerable.Range(0, Fighters).Select(i => NewSleeper(savers, i)).ToList();
         clock.Advance(TimeSpan.FromDays(1));
+        using var refusers = Program.StartApart(RefusersArgument, savers.Address.ToString());
+        foreach (var attacker in attackers) refusers.StandardInput.WriteLine($"{attacker.Client.Token} {attacker.GuildId} {attacker.Castle}");
+        refusers.StandardInput.WriteLine("ready");
+        if (refusers.StandardOutput.ReadLine() != "ready") throw new InvalidOperationException("The attackers' process did not start: its error is written above.");
 
-        List<double> ratios = [];
-        var (refused, held) = (0L, new System.Collections.Concurrent.ConcurrentBag<double>());
+        List<double> ratios = [], medians = [], tails = [];
+        var (refused, turnedAway) = (0L, 0L);
+        double Refuse()
+        {
+            // The server's clock goes as the real one does while they send, so that their accounts' time refills as it would.
+            using var ticking = new Timer(_ => clock.Advance(TimeSpan.FromMilliseconds(10)), null, 0, 10);
+            var line = "";
+            var rate = savers.SavesWhile(() =>
+            {
+                refusers.StandardInput.WriteLine("attack");
+                line = refusers.StandardOutput.ReadLine() ?? throw new InvalidOperationException("The attackers' process stopped: its error is written above.");
+            }).PerSecond;
+            var fields = line.Split(' ').Select(field => double.Parse(field, CultureInfo.InvariantCulture)).ToArray();
+            (refused, turnedAway) = (refused + (long)fields[0], turnedAway + (long)fields[1]);
+            (medians, tails) = ([.. medians, fields[2]], [.. tails, fields[3]]);
+            return rate;
+        }
+
         savers.SavesPerSecond(Round);
-        Refuse(savers, clock, attackers, held, ref refused);
+        Refuse();
+        (refused, turnedAway, medians, tails) = (0, 0, [], []);
         for (var pair = 0; pair < Pairs; pair++)
         {
             Thread.Sleep(Settle);
             var calmFirst = pair % 2 == 0;
-            var first = calmFirst ? savers.SavesPerSecond(Round).PerSecond : Refuse(savers, clock, attackers, held, ref refused);
+            var first = calmFirst ? savers.SavesPerSecond(Round).PerSecond : Refuse();
             Thread.Sleep(Settle);
-            var second = calmFirst ? Refuse(savers, clock, attackers, held, ref refused) : savers.SavesPerSecond(Round).PerSecond;
+            var second = calmFirst ? Refuse() : savers.SavesPerSecond(Round).PerSecond;
             ratios.Add(calmFirst ? second / first : first / second);
         }
 
+        refusers.StandardInput.WriteLine("stop");
+        refusers.WaitForExit();
         Report.AtLeast("fights: honest saves while 16 accounts send refused or never-ending fights, of calm", 100 * ratios.Median(), 80, "%");
-        Report.Detail($"{Pairs} pairs of {Round.TotalSeconds:0.#} s turns, 100 accounts saving; in each refusing turn 16 accounts on two connections each "
-            + $"sent reports naming another guild and reports of a fight held open a day whose hero never falls, at {Server.Features.GuildBattle.FightReplays.LongestSeconds:N0} s: "
-            + $"{refused:N0} refused and {turnedAway:N0} turned away for the accounts' allowances, the never-ending ones answered in a median {held.Median():0.0} ms (99th percentile {held.Percentile(99):0.0} ms); "
+        Report.Detail($"{Pairs} pairs of {Round.TotalSeconds:0.#} s turns, 100 accounts saving; in each refusing turn 16 accounts on two connections each, "
+            + $"in a process of their own, sent reports naming another guild and reports of a fight held open a day whose hero never falls, at "
+            + $"{Server.Features.GuildBattle.FightReplays.LongestSeconds:N0} s: {refused:N0} refused and {turnedAway:N0} turned away once the accounts' "
+            + $"time was spent, the never-ending ones answered in a median {medians.Median():0.0} ms (a turn's 99th percentile at most {tails.Max():0.0} ms); "
             + $"the turns' ratios {string.Join(", ", ratios.Select(ratio => $"{100 * ratio:0}"))} %");
     }
 
-    // The requests turned away for the account's allowance, before anything was read.
-    private static long turnedAway;
+    internal const string RefusersArgument = "--refusers";
 
-    private static double Refuse(SaveBench.Crowd savers, ManualClock clock, List<Sleeper> attackers, System.Collections.Concurrent.ConcurrentBag<double> held, ref long refused)
+    /// <summary>
+    /// The attackers' process: reads each attacker's token, guild and castle, a line each, then attacks for a turn at each "attack"
+    /// and answers what was refused, what was turned away and the never-ending reports' median and 99th percentile, in ms.
+    /// </summary>
+    public static int RunRefusers(string address)
     {
-        long count = 0;
-        var rate = savers.SavesWhile(() =>
+        var server = new Uri(address);
+        List<Sleeper> attackers = [];
+        while (Console.ReadLine() is { } line && line != "ready")
         {
+            var fields = line.Split(' ');
+            var client = new RawClient(() => server) { Token = fields[0] };
+            attackers.Add(new Sleeper(client, long.Parse(fields[1], CultureInfo.InvariantCulture), int.Parse(fields[2], CultureInfo.InvariantCulture)));
+        }
+
+        Console.WriteLine("ready");
+        while (Console.ReadLine() == "attack")
+        {
+            var (refused, turnedAway, held) = (0L, 0L, new System.Collections.Concurrent.ConcurrentBag<double>());
             var watch = Stopwatch.StartNew();
-            // The server's clock goes as the real one does while they send, so that their allowances refill as they would.
-            using var ticking = new Timer(_ => clock.Advance(TimeSpan.FromMilliseconds(10)), null, 0, 10);
             Parallel.ForEach(attackers.SelectMany(attacker => new[] { (attacker, 0), (attacker, 1) }), new ParallelOptions { MaxDegreeOfParallelism = 2 * Fighters },
                 pair =>
                 {
@@ -174,15 +213,20 @@ internal static class FightBench
                         var never = (sent + lane) % 2 == 0;
                         var took = Stopwatch.StartNew();
                         var status = never ? attacker.NeverEnding() : attacker.OtherGuild();
-                        if (never) held.Add(took.Elapsed.TotalMilliseconds);
-                        if (status is Status.RESULT_ERROR_FIGHT_NOT_FALLEN or Status.RESULT_ERROR_NOT_GUILDUSER) Interlocked.Increment(ref count);
+                        if (status is Status.RESULT_ERROR_FIGHT_NOT_FALLEN or Status.RESULT_ERROR_NOT_GUILDUSER)
+                        {
+                            Interlocked.Increment(ref refused);
+                            if (never) held.Add(took.Elapsed.TotalMilliseconds);
+                        }
                         else if (status is Status.NoReply) Interlocked.Increment(ref turnedAway);
                         else throw new InvalidOperationException($"A refused fight was answered {status}.");
                     }
                 });
-        }).PerSecond;
-        refused += count;
-        return rate;
+            var times = held.IsEmpty ? [0.0] : held.ToList();
+            Console.WriteLine(FormattableString.Invariant($"{refused} {turnedAway} {times.Median():0.00} {times.Percentile(99):0.00}"));
+        }
+
+        return 0;
     }
 
     /// <summary>

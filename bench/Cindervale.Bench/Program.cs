@@ -41,6 +41,8 @@ internal static class Program
             return SaveBench.RunSavers(address, long.Parse(sequence, CultureInfo.InvariantCulture));
         if (args is [AloneServerAttack.AttackersArgument, var target])
             return AloneServerAttack.RunAttackers(target);
+        if (args is [FightBench.RefusersArgument, var fightServer])
+            return FightBench.RunRefusers(fightServer);
         if (args is [ChatListeners.Argument, var server, var readersEach])
             return ChatListeners.Run(server, int.Parse(readersEach, CultureInfo.InvariantCulture));
         if (args is not [var name] || Array.Find(Parts, part => part.Name == name) is not { } chosen)

@@ -90,7 +90,10 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
 
     private async Task<Reply> Run(Endpoint endpoint, Envelope envelope, SessionRates.Allowance allowance)
     {
-        var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared, Preparation = await Prepare(endpoint, envelope, allowance) };
+        if (endpoint.Covers is { } covers && allowance.TryCover(covers(envelope.Params), options.Clock.GetUtcNow()) is { } wait)
+            throw new RequestException("Too many fights played again for now.", StatusCodes.Status429TooManyRequests) { RetryAfter = wait };
+
+        var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared, Preparation = await Prepare(endpoint, envelope) };
         // Nothing is written before a refusal or for a session that is over, so whatever would answer is read beside the writer too.
         if (call.Preparation is { WritesNothing: true }) return database.Read(db => Handle(call with { Db = db, Now = options.Clock.GetUtcNow() }));
 
@@ -136,7 +139,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     /// Before the writer, on a reader: turns away a request without a session, marks one whose session is over (which no handler
     /// sees), and lets the endpoint prepare its request as the session's player.
     /// </summary>
-    private async Task<Preparation?> Prepare(Endpoint endpoint, Envelope envelope, SessionRates.Allowance allowance)
+    private async Task<Preparation?> Prepare(Endpoint endpoint, Envelope envelope)
     {
         if (endpoint.IsAnonymous && endpoint.Prepare is null) return null;
 
@@ -167,15 +170,12 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
                 return new Preparation(null, refusal) { Player = player };
             }
         });
-        return prepared is { Value: AfterReading after } ? await Finish(prepared, after, allowance) : prepared;
+        return prepared is { Value: AfterReading after } ? await Finish(prepared, after) : prepared;
     }
 
-    // The long work is done only as far as the account's own time covers it, and waits its turn among everyone's.
-    private async Task<Preparation> Finish(Preparation prepared, AfterReading after, SessionRates.Allowance allowance)
+    // The long work waits its turn among everyone's.
+    private async Task<Preparation> Finish(Preparation prepared, AfterReading after)
     {
-        if (allowance.TryCover(after.Covers, options.Clock.GetUtcNow()) is { } wait)
-            return prepared with { Value = null, Refusal = new RequestException("Too many fights played again for now.", StatusCodes.Status429TooManyRequests) { RetryAfter = wait } };
-
         await longWork.WaitAsync();
         try
         {

@@ -13,13 +13,19 @@ public sealed record Endpoint(string Path, Func<Call, Reply> Handle)
     /// request where the handler would have begun, after maintenance, the session and the receipt of a repeat, and without the writer.
     /// </summary>
     public Func<Call, object>? Prepare { get; init; }
+
+    /// <summary>
+    /// The span of the player's own time the request asks the server's long work to stand for (a fight of so long played again),
+    /// from its parameters alone: the account's allowance must hold it (<see cref="SessionRates.Allowance.TryCover"/>), or the
+    /// request is turned away before anything is read for it.
+    /// </summary>
+    public Func<Params, TimeSpan>? Covers { get; init; }
 }
 
 /// <summary>
 /// What a preparation hands back for work that needs no database and may take long, such as a fight played again: it runs once the
 /// preparation's reads are over and its reader has let go, so that no long read holds the database's log open, and no more of it
 /// at once than <see cref="Dispatcher.LongWorkAtOnce"/>, so that it never takes the processors from everyone's saves. What it makes
-/// stands for the preparation's value, a refusal included. <paramref name="Covers"/> is the span of the player's own time the work
-/// stands for (a fight of so long played again), which the account's allowance must hold (<see cref="SessionRates.Allowance.TryCover"/>).
+/// stands for the preparation's value, a refusal included.
 /// </summary>
-public sealed record AfterReading(Func<object> Work, TimeSpan Covers);
+public sealed record AfterReading(Func<object> Work);

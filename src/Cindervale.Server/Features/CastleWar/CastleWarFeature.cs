@@ -21,7 +21,7 @@ public sealed class CastleWarFeature : Feature
     [
         new(Paths.GetGuildPVPCastle, GetCastle),
         new(Paths.SetGuildPVPInitDamage, InitDamage),
-        new(Paths.SetGuildPVPDamage, Damage) { Prepare = PrepareDamage },
+        new(Paths.SetGuildPVPDamage, Damage) { Prepare = PrepareDamage, Covers = FightReplays.Covers },
         new(Paths.SetOfferingChest, OpenOfferingChest),
         new(Paths.GetGuildOfferingChest, PayOfferingChest),
         new(Paths.SetOpenGuildChest, OpenDailyChest),
@@ -139,7 +139,7 @@ public sealed class CastleWarFeature : Feature
         // The replay itself needs no reader, and waits its turn among the others.
         return new AfterReading(() => FightReplays.Judge(call, fight, CastleBook.All[castle].Ability) is var (counted, unfallen) && unfallen != Status.RESULT_OK
             ? (Reply)unfallen
-            : new ReportedDamage(castle, fight, counted), FightReplays.Covers(call));
+            : new ReportedDamage(castle, fight, counted));
     }
 
     /// <summary>The player's open fight on a castle in the open war, with everything it was opened with.</summary>

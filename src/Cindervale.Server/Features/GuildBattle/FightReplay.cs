@@ -81,8 +81,9 @@ internal static class FightReplays
             : Status.RESULT_OK;
     }
 
-    /// <summary>The span of fight a playable report names, which its replay stands for.</summary>
-    public static TimeSpan Covers(Call call) => TimeSpan.FromSeconds(DuelSteps.Seconds(call.Params.Long(StepsKey, 1)));
+    /// <summary>The span of fight a report names, which its replay would stand for; none for a report that names no steps.</summary>
+    public static TimeSpan Covers(Params report) =>
+        TimeSpan.FromSeconds(DuelSteps.Seconds(report.Has(StepsKey) ? Math.Min(report.Long(StepsKey, 0), DuelSteps.Within(LongestSeconds)) : 0));
 
     /// <summary>What a report counts for: nothing when <see cref="Judge"/> refuses it.</summary>
     public static double Counted(Call call, VouchedFight fight, IReadOnlyList<int>? castleAbility) => Judge(call, fight, castleAbility).Counted;

@@ -20,7 +20,7 @@ public sealed class GuildBossFeature : Feature
         new(Paths.SetGuildBossChest1, call => Chest(call, 0)),
         new(Paths.SetGuildBossChest2, call => Chest(call, 1)),
         new(Paths.GetGuildBossRankReward, GetRankReward),
-        new(Paths.SetGuildBossDamage, SetDamage) { Prepare = PrepareDamage },
+        new(Paths.SetGuildBossDamage, SetDamage) { Prepare = PrepareDamage, Covers = FightReplays.Covers },
         new(Paths.SetGuildBossChallengeCount, SetChallengeCount),
         new(Paths.ResetGuildBossChallengeCount, ResetChallengeCount),
         new(Paths.SetGuildBossAbilitySetting, SetAbilitySetting),
@@ -110,7 +110,7 @@ public sealed class GuildBossFeature : Feature
         // The replay itself needs no reader, and waits its turn among the others.
         return new AfterReading(() => FightReplays.Judge(call, fight, castleAbility: null) is var (counted, unfallen) && unfallen != Status.RESULT_OK
             ? (Reply)unfallen
-            : new ReportedDamage(fight, counted), FightReplays.Covers(call));
+            : new ReportedDamage(fight, counted));
     }
 
     /// <summary>The member's open fight against this week's boss, with everything it was opened with.</summary>
