@@ -114,17 +114,23 @@ public sealed class AloneServerFightTests : IDisposable
         }
 
         Assert.NotEmpty(standing);
-        foreach (var castle in standing)
+        RawReply Report(int castle, long? steps)
         {
-            // Held open a day, and reported at the longest the server plays, past it, at the day's end, and with no steps at all.
-            Hold(sleeper, castle, 86_400);
-            foreach (var steps in new long?[] { DuelSteps.Within(FightReplays.LongestSeconds), DuelSteps.Within(FightReplays.LongestSeconds) + 1, DuelSteps.Within(86_000), null })
-            {
-                var report = new JsonObject { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" };
-                if (steps is { } named) report[FightReplays.StepsKey] = named;
-                Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, sleeper.Post(Paths.SetGuildPVPDamage, report).Status);
-            }
+            var report = new JsonObject { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" };
+            if (steps is { } named) report[FightReplays.StepsKey] = named;
+            return sleeper.Post(Paths.SetGuildPVPDamage, report);
         }
+
+        // Held open a day, and reported with no steps at all, at the longest the server plays and past it: each refused.
+        foreach (var castle in standing) Hold(sleeper, castle, 86_400);
+        Assert.All(standing, castle => Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, Report(castle, null).Status));
+        var longest = DuelSteps.Within(FightReplays.LongestSeconds);
+        Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, Report(standing[0], longest).Status);
+        Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, Report(standing[0], DuelSteps.Within(86_000)).Status);
+
+        // Two such reports are the hour of fight an account may have played again at once; the next waits for the clock.
+        var spent = Report(standing[0], longest);
+        Assert.Equal(System.Net.HttpStatusCode.TooManyRequests, spent.Http);
 
         var records = sleeper.PostOk(Paths.GetGuildPVPCastle, new() { ["guildId"] = guildId })["guildPVPRecord"].AsArray();
         Assert.All(standing, castle => Assert.Equal(("1", "0"), ((string?)records[castle]!["openFight"], (string?)records[castle]!["damage"])));
