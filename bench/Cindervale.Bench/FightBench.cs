@@ -280,13 +280,19 @@ internal static class FightBench
         /// <summary>The fight held open a day, reported at the longest the server plays again.</summary>
         public Status NeverEnding() => Client.Post(Paths.SetGuildPVPDamage, new()
         {
-            ["guildId"] = GuildId, ["castleId"] = Castle, ["damage"] = "1e13", [Server.Features.GuildBattle.FightReplays.StepsKey] = DuelSteps.Within(Server.Features.GuildBattle.FightReplays.LongestSeconds),
+            ["guildId"] = GuildId,
+            ["castleId"] = Castle,
+            ["damage"] = "1e13",
+            [Server.Features.GuildBattle.FightReplays.StepsKey] = DuelSteps.Within(Server.Features.GuildBattle.FightReplays.LongestSeconds),
         }).Status;
 
         /// <summary>A report naming a guild that is not the sender's.</summary>
         public Status OtherGuild() => Client.Post(Paths.SetGuildPVPDamage, new()
         {
-            ["guildId"] = OtherGuildId, ["castleId"] = Castle, ["damage"] = "1e13", [Server.Features.GuildBattle.FightReplays.StepsKey] = DuelSteps.PerSecond,
+            ["guildId"] = OtherGuildId,
+            ["castleId"] = Castle,
+            ["damage"] = "1e13",
+            [Server.Features.GuildBattle.FightReplays.StepsKey] = DuelSteps.PerSecond,
         }).Status;
     }
 
