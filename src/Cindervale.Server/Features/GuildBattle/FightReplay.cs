@@ -1,12 +1,11 @@
 namespace Cindervale.Server.Features.GuildBattle;
 
 /// <summary>
-/// Plays a reported guild fight again from its vouched inputs (<see cref="VouchedFight"/>), on the seed the server opened it with:
-/// the hero of the gear and souls the server granted, at the points of attack the game fought with as far as the account's age
-/// allows, the five items, the potions' rules, the research on a castle, and the opponent of the raid's week or of the castle book.
-/// The game's drawn fight is this same duel, so an honest report equals the replay. The replay runs from the first blow for the
-/// least of the steps the report names, the hero's fall and the server's own clock of the fight, so a report of a fight cut short
-/// ends it there, and what counts is the replay's damage, never the report's.
+/// Plays a reported guild fight again from what was kept when it opened (<see cref="VouchedFight"/>), on the seed the server opened
+/// it with: the hero of the gear and souls the server granted, at the points of attack kept then, the five items, the potions'
+/// rules, the research on a castle, and the opponent of the raid's week or of the castle book. The game's drawn fight is this same
+/// duel, so an honest report equals the replay. The replay runs from the first blow for the steps the report names, and counts only
+/// if the hero falls at that very step; what counts is the replay's damage, never the report's.
 /// </summary>
 internal static class FightReplays
 {
@@ -34,24 +33,15 @@ internal static class FightReplays
     /// <summary>The report's key for the steps of the duel's clock the fight went on for, from its first blow to the hero's fall.</summary>
     public const string StepsKey = "fightSteps";
 
-    /// <summary>
-    /// The steps the fight may have gone on for: those its report names, never past the server's own clock of it, which alone
-    /// counts for a report that names none. A report resent late still names its fight's own steps, so it counts its whole fight.
-    /// </summary>
-    public static long Steps(Call call, VouchedFight fight)
-    {
-        var clock = DuelSteps.Within(fight.FightSeconds);
-        return call.Params.Has(StepsKey) ? Math.Min(clock, call.Params.Long(StepsKey, 0)) : clock;
-    }
-
     /// <summary>What the fight dealt, played again for at most <paramref name="steps"/> from its first blow.</summary>
     public static double Replay(VouchedFight fight, int heroPower, long steps, IReadOnlyList<int>? castleAbility) =>
         Setup(fight, heroPower, castleAbility).Replay(fight.Seed, Math.Min(steps, DuelSteps.Within(fight.FightSeconds)));
 
     /// <summary>
-    /// The longest a fight may go on for and still be played again: above the longest honest fight that ends in the hero's fall (the
-    /// best pieces fully extracted, the raid's boss and every castle, lasting loadouts), with room to spare. A report naming more
-    /// steps is refused unplayed, so no report costs more than this of a reader.
+    /// The longest a fight may go on for and still be played again: above the longest honest fight that ends in the hero's fall, some
+    /// 1,460 s (the best pieces fully extracted at a few points of attack, healing loadouts and lasting research; a hero who outlasts
+    /// that outlasts hours, and the game never reports him). A report naming more steps is refused unplayed, so no report costs more
+    /// than this of a processor.
     /// </summary>
     public const double LongestSeconds = 1_800;
 
@@ -84,9 +74,6 @@ internal static class FightReplays
     /// <summary>The span of fight a report names, which its replay would stand for; none for a report that names no steps.</summary>
     public static TimeSpan Covers(Params report) =>
         TimeSpan.FromSeconds(DuelSteps.Seconds(report.Has(StepsKey) ? Math.Min(report.Long(StepsKey, 0), DuelSteps.Within(LongestSeconds)) : 0));
-
-    /// <summary>What a report counts for: nothing when <see cref="Judge"/> refuses it.</summary>
-    public static double Counted(Call call, VouchedFight fight, IReadOnlyList<int>? castleAbility) => Judge(call, fight, castleAbility).Counted;
 
     private static double WithinBound(VouchedFight fight, double replayed) => Math.Min(Math.Max(0, FightBound.Bound(fight)), replayed);
 }
