@@ -95,6 +95,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
 
         var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared, Preparation = await Prepare(endpoint, envelope) };
         // Nothing is written before a refusal or for a session that is over, so whatever would answer is read beside the writer too.
+        if (call.Preparation is { Answered: { } answered }) return answered;
         if (call.Preparation is { WritesNothing: true }) return database.Read(db => Handle(call with { Db = db, Now = options.Clock.GetUtcNow() }));
 
         var limits = config.Get<LimitsConfig>();
@@ -163,7 +164,11 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
             {
                 // A refusal made of reads alone is answered beside the writer, as one thrown is.
                 var value = endpoint.Prepare!(call);
-                return value is Reply { IsOk: false } answer ? new Preparation(null, null) { Player = player, Answer = answer } : new Preparation(value, null) { Player = player };
+                if (value is not Reply { IsOk: false } answer) return new Preparation(value, null) { Player = player };
+
+                // Answered on this same reader, so that a refusal costs one read.
+                var refused = new Preparation(null, null) { Player = player, Answer = answer };
+                return refused with { Answered = Handle(call with { Now = options.Clock.GetUtcNow(), Preparation = refused }) };
             }
             catch (RequestException refusal)
             {
