@@ -21,6 +21,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     private readonly Random random = options.Seed is { } seed ? new Random(seed) : new Random();
     private readonly SessionRates rates = new(options.Clock);
     private readonly SignUps signUps = new(options.DataFolder, options.Clock);
+    private Func<bool>? diskShort;
 
     public static IEnumerable<string> KnownPaths => Endpoints.Keys;
 
@@ -143,7 +144,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         return database.Read(db =>
         {
             // The writer's generator is its own; a preparation draws nothing.
-            var call = new Call(envelope, db, options.Clock.GetUtcNow(), Random.Shared, config) { IsShared = options.IsShared, IsDiskShort = IsDiskShort };
+            var call = new Call(envelope, db, options.Clock.GetUtcNow(), Random.Shared, config) { IsShared = options.IsShared, IsDiskShort = diskShort ??= IsDiskShort };
             if (!endpoint.IsAnonymous)
             {
                 // Only a preparation needs the player, so the others look at the session alone.
