@@ -12,8 +12,8 @@ public static class HonestCurve
     public const double Pace = 3;
 
     /// <summary>
-    /// Over the day's figure: the world boss's damage varies most between plays of the same day (a hundredfold between seeds once
-    /// a pet or a costume lands), the kills of a run and the arena's points little.
+    /// Over the day's figure: the world boss's damage leaps by hundreds of times within a day of play and differs by thousands
+    /// between plays, while the kills of a run and the arena's points grow steadily.
     /// </summary>
     public const double DamageMargin = 10, KillsMargin = 1.25, PointsMargin = 1.25;
 
@@ -21,7 +21,7 @@ public static class HonestCurve
     private const int TrendDays = 7;
 
     /// <summary>
-    /// By the end of each day of play, the first first, the most of three seeds and of the days before: a day's world boss damage,
+    /// By the end of each day of play, earliest first, the most of three seeds and of the days before: a day's world boss damage,
     /// a run's kills and the arena's points. The guided play meets the world boss on its fourth day at the soonest, the arena on its
     /// ninth and the team rush on its twelfth, as its hardest dungeon opens each.
     /// </summary>
