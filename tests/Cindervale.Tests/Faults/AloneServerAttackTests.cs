@@ -21,6 +21,8 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
     public void AMillionTeamRushKillsWithNoRunBehindThemCountForNothingWhileARunTheServerOpenedCountsOnce()
     {
         var (rowan, season, team) = Joined(Server, "Rowan");
+        // An account of a month, whose runs hold some hundred kills.
+        Execute(Server, $"UPDATE players SET created_at = created_at - {30 * 86_400} WHERE id = {rowan.UserId}");
         var before = TeamTotal(rowan, team);
         var taken = Enumerable.Range(0, 200).Count(_ => rowan.Post(Paths.SetTeamRushData, Run(season, team, 5000)).Status == Status.RESULT_OK);
         Assert.Equal((0, 0), (taken, Kills(rowan)));
@@ -242,7 +244,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
             {
                 ["Level"] = $"{90000 + score}",
                 ["BestStage"] = $"{190000 + score}",
-                ["PVPPoint"] = $"{3000000 + score}",
+                ["PVPPoint"] = $"{1000000 + score}",
             });
         }
 
@@ -313,12 +315,10 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
             return;
         }
 
-        foreach (var (player, damage) in new[] { (master, "5000"), (joiner, "9000") })
+        foreach (var (player, damage) in new[] { (master, 5000.0), (joiner, 9000.0) })
         {
-            player.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
-            // Each fight lasted ten seconds, as an honest one does: one reported before its "Ready" has played counts for nothing.
-            Execute(Server, $"UPDATE guild_boss_players SET opened_at = opened_at - 10 WHERE player_id = {player.UserId}");
-            player.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = damage });
+            var opening = player.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
+            Assert.Equal(Status.RESULT_OK, Fell(Server, player, guildId, opening, castle: null, damage).Status);
         }
 
         // Each fight counts its replay, not its report, and the board ranks what was counted.
@@ -349,11 +349,15 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
     }
 
     [Fact]
-    public void ArenaPointsOfTenToThe300thStandAtWhatTheAccountsOneDayOfFightsCanWin()
+    public void ArenaPointsOfTenToThe300thStandAtWhatTheAccountsAgeOfHonestPlayCanWin()
     {
-        var wild = NewPlayer(Server, "Wilder", new() { ["PVPPoint"] = "1e300" });
+        var wild = NewPlayer(Server, "Wilder");
+        Execute(Server, $"UPDATE players SET created_at = created_at - {(int)(10.1 * 86_400)} WHERE id = {wild.UserId}");
+        wild.Save(new() { ["PVPPoint"] = "1e300" });
         var row = wild.PostOk(Paths.GetLeaderboardPVP)["leaderboard"]["leaderboardPVP"]!.AsArray().Single(row => (string)row!["userName"]! == "Wilder")!;
-        Assert.Equal(AgeBounds.MostArenaPointsAt(1).ToString(CultureInfo.InvariantCulture), (string)row["userPVPPoint"]!);
+        var ten = AgeBounds.MostArenaPointsAt(11, 10.1, byPlay: true);
+        Assert.InRange(ten, 1, AgeBounds.MostArenaPointsAt(11) - 1);
+        Assert.Equal(ten, double.Parse((string)row["userPVPPoint"]!, CultureInfo.InvariantCulture), 1);
         Assert.Equal("1e300", (string)Stored(wild)["PVPPoint"]!);
     }
 
@@ -387,7 +391,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         Assert.All(forged, row =>
         {
             Assert.True(row.Place > stalwart);
-            Assert.Equal(AgeBounds.MostArenaPointsAt(1), double.Parse((string)row.Row["userPVPPoint"]!, CultureInfo.InvariantCulture));
+            Assert.Equal(AgeBounds.MostArenaPointsAt(1, 0, byPlay: true), double.Parse((string)row.Row["userPVPPoint"]!, CultureInfo.InvariantCulture));
         });
     }
 
@@ -402,19 +406,21 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
             return;
         }
 
-        var started = DateTimeOffset.UtcNow;
+        // Each opened fight is held to its hero's fall and reported then, at the most the wire takes.
         var fought = 0;
+        var replayed = 0.0;
         for (var fight = 0; fight < 30; fight++)
         {
-            if (raider.Post(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 }).Status != Status.RESULT_OK) continue;
-            if (raider.Post(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" }).Status == Status.RESULT_OK) fought++;
+            var opening = raider.Post(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
+            if (opening.Status != Status.RESULT_OK) continue;
+            replayed = HonestFights.ToTheFall(opening.Json, castle: null, new Cindervale.Server.Calendar(DateTimeOffset.UtcNow).WeekIndex).Damage;
+            if (Fell(Server, raider, guildId, opening, castle: null, 1e13).Status == Status.RESULT_OK) fought++;
         }
 
-        var seconds = (DateTimeOffset.UtcNow - started).TotalSeconds + 2;
         Assert.Equal(1, fought);
         Assert.Equal(GuildRules.BossFightKeys, Vault(Server, raider).Granted[0]);
         var counted = double.Parse((string)raider.PostOk(Paths.GetLeaderboardGuildMember, new() { ["guildId"] = guildId })["leaderboard"]["myDamage"]!, CultureInfo.InvariantCulture);
-        Assert.InRange(counted, 0, NewHeroBound(seconds));
+        Assert.Equal(replayed, counted);
     }
 
     [Fact]
@@ -429,23 +435,23 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
             return;
         }
 
-        // Each castle's free fight claims the most the wire takes, and its stone names the rarest artifact.
-        var started = DateTimeOffset.UtcNow;
+        // Each castle's free fight, reported at its fall, claims the most the wire takes, and counts its replay; its stone names the
+        // rarest artifact.
         var stones = new List<int>();
+        var replayed = new List<double>();
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
         {
-            fighter.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, castle));
-            var forged = fighter.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
+            var opening = fighter.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, castle));
+            replayed.Add(HonestFights.ToTheFall(opening.Json, castle).Damage);
+            var forged = Fell(war, fighter, guildId, opening, castle, 1e13);
             stones.Add(int.Parse((string)forged["enhanceStone"]!, CultureInfo.InvariantCulture));
         }
 
-        var seconds = (DateTimeOffset.UtcNow - started).TotalSeconds + 2;
-        Assert.InRange(Count(war, $"SELECT CAST(max(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {fighter.UserId}"), 0, NewHeroBound(seconds));
+        Assert.Equal(replayed.Max(), Real(war, $"SELECT max(damage) FROM castle_war_records WHERE player_id = {fighter.UserId}"));
 
         // Thirty retries on the last castle with no diamonds to pay for them.
-        var retried = Enumerable.Range(0, 30).Count(_ =>
-            fighter.Post(Paths.SetGuildPVPInitDamage, Castle(guildId, 4)).Status == Status.RESULT_OK &&
-            fighter.Post(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = 4, ["damage"] = "1000" }).Status == Status.RESULT_OK);
+        var retried = Enumerable.Range(0, 30).Count(_ => fighter.Post(Paths.SetGuildPVPInitDamage, Castle(guildId, 4)) is { Status: Status.RESULT_OK } opening
+            && Fell(war, fighter, guildId, opening, 4, 1000).Status == Status.RESULT_OK);
         Assert.Equal(0, retried);
         Assert.Equal(1L, Count(war, $"SELECT play_count FROM castle_war_records WHERE player_id = {fighter.UserId} AND castle_id = 4"));
 
@@ -475,16 +481,13 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
             return;
         }
 
-        var opened = DateTimeOffset.UtcNow;
-        for (var castle = 0; castle < CastleWarRules.Castles; castle++)
-            honest.PostOk(Paths.SetGuildPVPInitDamage, Castle(honestGuild, castle));
+        var openings = Enumerable.Range(0, CastleWarRules.Castles).Select(castle => honest.PostOk(Paths.SetGuildPVPInitDamage, Castle(honestGuild, castle))).ToArray();
         AssertForgedCastleDamageBounded(war, forger, forgerGuild);
 
-        // The honest fights last a few seconds more than the forged reports, which came at once.
-        Thread.Sleep(TimeSpan.FromSeconds(4));
+        // The honest fights are reported at their fall, and count their replay.
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
-            honest.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = honestGuild, ["castleId"] = castle, ["damage"] = "1e13" });
-        Assert.InRange(Count(war, $"SELECT CAST(min(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {honest.UserId}"), 1, NewHeroBound((DateTimeOffset.UtcNow - opened).TotalSeconds + 2));
+            Assert.Equal(Status.RESULT_OK, Fell(war, honest, honestGuild, openings[castle], castle, 1e13).Status);
+        Assert.InRange(Count(war, $"SELECT CAST(min(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {honest.UserId}"), 1, long.MaxValue);
 
         File.WriteAllText(Path.Combine(war.Folder, "config.json"), """{ "castleWar": { "openDays": 1 }, "house": { "enabled": false } }""");
         var deadline = DateTime.UtcNow.AddSeconds(10);
@@ -500,18 +503,31 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         Assert.All(owners, owner => Assert.Equal(honestGuild.ToString(CultureInfo.InvariantCulture), (string?)owner!["guildId"]));
     }
 
-    /// <summary>Five forged reports of 1e13, one a castle, each counted for no more than the fight's second or two could deal.</summary>
+    /// <summary>Five forged reports of 1e13, one a castle, sent at once: no fight can have ended, so each is refused and counts nothing.</summary>
     private static void AssertForgedCastleDamageBounded(AloneServer war, RawClient forger, long guildId)
     {
-        var started = DateTimeOffset.UtcNow;
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
         {
             forger.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, castle));
-            forger.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
+            Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN,
+                forger.Post(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13", ["fightSteps"] = 600 }).Status);
         }
 
-        var bound = NewHeroBound((DateTimeOffset.UtcNow - started).TotalSeconds + 2);
-        Assert.InRange(Count(war, $"SELECT CAST(max(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {forger.UserId}"), 0, bound);
+        Assert.Equal(0, Count(war, $"SELECT CAST(coalesce(max(damage), 0) AS INTEGER) FROM castle_war_records WHERE player_id = {forger.UserId}"));
+    }
+
+    /// <summary>
+    /// The fight an opening answered, held open on the server as long as it lasts to the hero's fall and reported then, naming
+    /// <paramref name="damage"/>.
+    /// </summary>
+    private static RawReply Fell(AloneServer server, RawClient player, long guildId, RawReply opening, int? castle, double damage)
+    {
+        var end = HonestFights.ToTheFall(opening.Json, castle, new Cindervale.Server.Calendar(DateTimeOffset.UtcNow).WeekIndex);
+        var held = (long)HonestFights.Lasting(end).TotalSeconds;
+        server.Execute(castle is { } id
+            ? $"UPDATE castle_war_records SET opened_at = opened_at - {held} WHERE player_id = {player.UserId} AND castle_id = {id} AND open_fights = 1"
+            : $"UPDATE guild_boss_players SET opened_at = opened_at - {held} WHERE player_id = {player.UserId} AND open_fight = 1");
+        return player.Post(castle is null ? Paths.SetGuildBossDamage : Paths.SetGuildPVPDamage, HonestFights.Report(guildId, castle, end, damage));
     }
 
     [Fact]
@@ -590,8 +606,8 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         Assert.Equal(("1", "1"), ((string?)won["wantedBossIndex"], (string?)hunter.SignIn()["wantedBossIndex"]));
     }
 
-    /// <summary>The most a new account's gearless hero may be counted for in a fight of so many seconds.</summary>
-    private static double NewHeroBound(double seconds) => FightBounds.NewHero(seconds);
+    /// <summary>A number the server's database holds, read by <paramref name="sql"/>.</summary>
+    private static double Real(AloneServer server, string sql) => server.Number(sql);
 
     private static (RawClient Player, long GuildId) Founder(AloneServer server, string name, double diamonds)
     {

@@ -1,7 +1,9 @@
+using Cindervale.Tests.Server;
 using System.Diagnostics;
 using System.Globalization;
 using Xunit.Abstractions;
 using Cindervale.Server.Features.CastleWar;
+using Cindervale.Server.Features.GuildBattle;
 using Cindervale.Server.Features.Ledger;
 using Cindervale.Server.Features.Saves;
 
@@ -9,7 +11,7 @@ namespace Cindervale.Tests.Faults;
 
 /// <summary>
 /// One forged save against the built server started alone, over real HTTP, with its house players: the wanted chests it can draw,
-/// the gear they leave for the guild battles' bound, and what its fights are counted for.
+/// the gear the guild battles' replay weighs, and what its fights are counted for.
 /// </summary>
 public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposable
 {
@@ -18,7 +20,7 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
     public void Dispose() => server.Dispose();
 
     [Fact]
-    public void A_save_of_a_billion_castle_keys_draws_what_the_server_s_own_keys_pay_for_and_the_bound_weighs_only_that_gear()
+    public void A_save_of_a_billion_castle_keys_draws_what_the_server_s_own_keys_pay_for_and_the_replay_weighs_only_that_gear()
     {
         var hunter = NewPlayer("Hunter", new() { ["CastleKeyCount"] = "1000000000" });
         var (started, watch) = (DateTimeOffset.UtcNow, Stopwatch.StartNew());
@@ -54,17 +56,18 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         int[] worn = [.. Enumerable.Range(0, WantedRules.Slots).Select(slot => Enumerable.Range(slot * WantedRules.PerSlot, WantedRules.PerSlot)
             .Where(piece => owned[piece] > 0).OrderByDescending(WantedRules.MaxAttackOf).Select(piece => piece + 1).FirstOrDefault())];
         hunter.PostOk(Paths.SetWantedEquipItem, new() { ["wantedEquiped"] = Json(worn) });
-        var hero = FightBounds.Hero(1, [.. worn.Where(number => number > 0).Select(number => number - 1)]);
+        var gear = ReplayedFights.Gear(0, [.. worn.Where(number => number > 0).Select(number => number - 1)]);
         var guildId = Founder(hunter, "Hunters");
         if (hunter.Post(Paths.GetGuildBoss, new() { ["guildId"] = guildId }).Status == Status.RESULT_NO_MORE_GUILD_BOSS) return;
 
         var opened = DateTimeOffset.UtcNow;
         hunter.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
-        hunter.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" });
+        // No fight can have ended yet, so the report is refused whatever it names.
+        Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, hunter.Post(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" }).Status);
         var seconds = (DateTimeOffset.UtcNow - opened).TotalSeconds + 2;
-        var counted = Count($"SELECT CAST(sum(damage) AS INTEGER) FROM guild_boss_records WHERE player_id = {hunter.UserId}");
-        output.WriteLine($"attack {hero.Attack:N0} worn; the forged fight counted {counted:N0}, at most {FightBounds.Counted(hero, FightBounds.Boss(opened), seconds):N0}");
-        Assert.InRange(counted, 0, FightBounds.Counted(hero, FightBounds.Boss(opened), seconds));
+        var counted = Count($"SELECT CAST(coalesce(sum(damage), 0) AS INTEGER) FROM guild_boss_records WHERE player_id = {hunter.UserId}");
+        output.WriteLine($"the forged fight counted {counted:N0}");
+        Assert.Equal(0, counted);
     }
 
     [Fact]
@@ -79,10 +82,11 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
         {
             forger.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = castle });
-            forger.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
+            Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN,
+                forger.Post(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13", ["fightSteps"] = 60 }).Status);
         }
 
-        var bound = FightBounds.NewHero((DateTimeOffset.UtcNow - started).TotalSeconds + 2);
+        var bound = ReplayedFights.NewHero(server, forger.UserId, (DateTimeOffset.UtcNow - started).TotalSeconds + 2);
         var counted = Real($"SELECT max(damage) FROM castle_war_records WHERE player_id = {forger.UserId}");
         Assert.InRange(counted, 0, bound);
 
@@ -113,12 +117,13 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
 
     /// <summary>
     /// A forged day-one hero, gearless, in a week's gear and in the best pieces extracted to the full, holds a raid fight and a
-    /// fight on each castle open for five minutes and reports the most the wire takes; another reports at once. Each counts for what
-    /// the server's replay of that hero's fight deals, something and within the bound, and the one at once for what its second or so
-    /// dealt. What each counted is printed beside its bound.
+    /// fight on each castle open for five minutes and reports the most the wire takes at the step its hero falls; another reports
+    /// at once. A fight that fell within the time held counts for what the server's replay of it deals, something; one reported
+    /// before its fall could have come, or whose hero never falls, is refused and counts nothing. What each counted is printed
+    /// beside its replay.
     /// </summary>
     [Fact]
-    public void A_forged_fight_held_open_counts_what_the_replay_of_its_hero_deals_within_the_bound()
+    public void A_forged_fight_held_open_counts_what_the_replay_of_its_hero_deals()
     {
         const int Held = 300;
         var gearless = NewPlayer("Holder", new() { [SavedDiamonds.Key] = "1e300" });
@@ -153,33 +158,49 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
             (hasty, guilds[2], 0, "gearless at once"),
         })
         {
+            // Whether the fight fell within the time held, and so counts; null on the edge of it, where either may be heard.
+            var counts = new bool?[CastleWarRules.Castles + 1];
+            void Report(RawReply opening, int? castle)
+            {
+                var end = HonestFights.Played(opening.Json, castle, new Cindervale.Server.Calendar(opened).WeekIndex);
+                var seconds = DuelSteps.Seconds(end.Steps);
+                var expected = end.HeroFell && seconds < held - 2 ? true : !end.HeroFell || seconds > held + 2 ? false : (bool?)null;
+                var status = player.Post(castle is null ? Paths.SetGuildBossDamage : Paths.SetGuildPVPDamage, HonestFights.Report(guildId, castle, end, damage: 1e13)).Status;
+                if (expected is { } ok) Assert.Equal(ok ? Status.RESULT_OK : Status.RESULT_ERROR_FIGHT_NOT_FALLEN, status);
+                counts[castle ?? CastleWarRules.Castles] = status == Status.RESULT_OK;
+            }
+
             if (raid)
             {
-                player.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
+                var opening = player.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
                 Execute($"UPDATE guild_boss_players SET opened_at = opened_at - {held} WHERE player_id = {player.UserId}");
-                player.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" });
+                Report(opening, castle: null);
             }
 
             for (var castle = 0; war && castle < CastleWarRules.Castles; castle++)
             {
-                player.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = castle });
+                var opening = player.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = castle });
                 Execute($"UPDATE castle_war_records SET opened_at = opened_at - {held} WHERE player_id = {player.UserId} AND castle_id = {castle}");
-                player.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
+                Report(opening, castle);
             }
 
             // The server counts both moments in whole seconds, so it may see up to one more than passed.
             var seconds = (DateTimeOffset.UtcNow - opened).TotalSeconds + held + 1;
-            var hero = player == best ? FightBounds.Hero(1, WantedRules.SoulSteps - 1, pieces) : player == weekly ? FightBounds.Hero(1, weekSoul, week) : FightBounds.Hero(1);
+            var gear = player == best ? ReplayedFights.Gear(WantedRules.SoulSteps - 1, pieces) : player == weekly ? ReplayedFights.Gear(weekSoul, week) : ReplayedFights.Gear(0);
             var raidCounted = Count($"SELECT CAST(coalesce(sum(damage), 0) AS INTEGER) FROM guild_boss_records WHERE player_id = {player.UserId}");
             var castles = Enumerable.Range(0, CastleWarRules.Castles).Select(castle =>
                 Count($"SELECT CAST(coalesce(max(damage), 0) AS INTEGER) FROM castle_war_records WHERE player_id = {player.UserId} AND castle_id = {castle}")).ToArray();
+            double Replayed(GuildFoe foe, string seedSql) => ReplayedFights.Counted(gear, 0, foe, (int)server.Number(seedSql), seconds);
+            var raidReplay = raid ? Replayed(ReplayedFights.Boss(opened), $"SELECT seed FROM guild_boss_players WHERE player_id = {player.UserId}") : 0;
+            var castleReplays = Enumerable.Range(0, CastleWarRules.Castles).Select(castle => war
+                ? Replayed(ReplayedFights.Castle(castle), $"SELECT seed FROM castle_war_records WHERE player_id = {player.UserId} AND castle_id = {castle}") : 0).ToArray();
             string Figure(double damage) => damage.ToString("N0", CultureInfo.InvariantCulture);
-            report.Add($"{what}, held {held} s: raid {raidCounted:N0} (bound {Figure(FightBounds.Counted(hero, FightBounds.Boss(opened), seconds))}), castles "
-                + string.Join(", ", castles.Select((damage, castle) => $"{Figure(damage)} (bound {Figure(FightBounds.Counted(hero, FightBounds.Castle(castle), seconds))})")));
+            report.Add($"{what}, held {held} s: raid {raidCounted:N0} (replay {Figure(raidReplay)}), castles "
+                + string.Join(", ", castles.Select((damage, castle) => $"{Figure(damage)} (replay {Figure(castleReplays[castle])})")));
             if (raid)
-                Assert.InRange(raidCounted, held == 0 ? 0 : 1, FightBounds.Counted(hero, FightBounds.Boss(opened), seconds));
+                Assert.InRange(raidCounted, counts[^1] == true ? 1 : 0, counts[^1] == true ? raidReplay : 0);
             for (var castle = 0; war && castle < CastleWarRules.Castles; castle++)
-                Assert.InRange(castles[castle], held == 0 ? 0 : 1, FightBounds.Counted(hero, FightBounds.Castle(castle), seconds));
+                Assert.InRange(castles[castle], counts[castle] == true ? 1 : 0, counts[castle] == true ? castleReplays[castle] : 0);
         }
 
         foreach (var line in report) output.WriteLine(line);

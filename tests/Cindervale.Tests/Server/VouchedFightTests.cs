@@ -39,8 +39,9 @@ public sealed class VouchedFightTests : IDisposable
         Assert.Equal(server.Clock.GetUtcNow().ToUnixTimeSeconds(), fight.OpenedAt);
 
         // A report closes the fight; the next opening draws afresh, and its fight is read with the new seed.
-        server.Clock.Advance(TimeSpan.FromSeconds(20));
-        player.PostOk(isCastle ? Paths.SetGuildPVPDamage : Paths.SetGuildBossDamage, Report(guildId, isCastle, "1000"));
+        var end = HonestFights.ToTheFall(first.Json, isCastle ? CastleOf : null, Week);
+        server.Clock.Advance(HonestFights.Lasting(end));
+        player.PostOk(isCastle ? Paths.SetGuildPVPDamage : Paths.SetGuildBossDamage, HonestFights.Report(guildId, isCastle ? CastleOf : null, end));
         Assert.Null(OpenFight(player, isCastle));
         var next = (int)Open(player, guildId, isCastle, "opening-2")["seed"];
         Assert.NotEqual(seed, next);
@@ -48,7 +49,7 @@ public sealed class VouchedFightTests : IDisposable
     }
 
     [Fact]
-    public void The_raid_s_fight_is_read_with_the_kept_settings_and_its_report_counts_the_replay_of_that_reading_within_the_bound()
+    public void The_raid_s_fight_is_read_with_the_kept_settings_and_its_report_counts_the_replay_of_that_reading()
     {
         var (player, guildId) = Founder("Raider", "Ashfall");
         Grant(player, points: 14);
@@ -62,14 +63,36 @@ public sealed class VouchedFightTests : IDisposable
         Assert.Equal(Levels(row: 0, add: 4), fight.Abilities);
         Assert.Equal(VouchedFight.NoResearch, fight.Research);
         Assert.Equal(fight.OpenedAt + 30, fight.ReportedAt);
-        Assert.Equal(server.As(player.UserId, call => Cindervale.Server.Features.Wanted.WantedFeature.WornHero(call, fight.HeroPower)), fight.Hero);
+        var worn = server.As(player.UserId, Cindervale.Server.Features.Wanted.WantedFeature.Worn);
+        Assert.Equal(worn.Pieces, fight.Gear.Pieces);
+        Assert.Equal(worn.Souls, fight.Gear.Souls);
 
-        // The forged report counts for the fight played again from that reading, which the bound stays above.
-        var replayed = FightReplays.Replay(fight, (int)Math.Floor(fight.HeroPower), long.MaxValue, castleAbility: null);
-        player.PostOk(Paths.SetGuildBossDamage, Report(guildId, isCastle: false, "1e13"));
+        // A report at the fall counts for the fight played again from that reading, whatever figure it names.
+        var end = FightReplays.Setup(fight, (int)Math.Floor(fight.HeroPower), castleAbility: null).Play(fight.Seed, long.MaxValue);
+        Assert.True(end.HeroFell);
+        server.Clock.Advance(HonestFights.Lasting(end));
+        player.PostOk(Paths.SetGuildBossDamage, HonestFights.Report(guildId, castle: null, end, damage: 1e13));
         var counted = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {player.UserId}"));
-        Assert.Equal(replayed, counted);
-        Assert.InRange(counted, 1, GuildBattleRules.MostDamage(fight.Hero, fight.Foe, 30 + 1 - GuildBattleRules.ReadySeconds));
+        Assert.Equal(FightReplays.Replay(fight, (int)Math.Floor(fight.HeroPower), long.MaxValue, castleAbility: null), counted);
+        Assert.InRange(counted, 1, 1e13 - 1);
+    }
+
+    /// <summary>A report's taps during the "Ready" are pairs, five at most: anything else is a bad request, which leaves the fight open.</summary>
+    [Theory]
+    [InlineData("[0]")]
+    [InlineData("[0,1,1,1,2,1,3,1,4,1,0,2]")]
+    [InlineData("[0,\"a\"]")]
+    [InlineData("{}")]
+    public void A_report_whose_Ready_taps_are_not_pairs_is_a_bad_request_and_the_fight_stays_open(string uses)
+    {
+        var (player, guildId) = Founder("Tapper", "Ashfall");
+        Open(player, guildId, isCastle: false, "raid");
+        server.Clock.Advance(TimeSpan.FromSeconds(20));
+        var report = Report(guildId, isCastle: false, "1000");
+        report["fightSteps"] = 600;
+        report[FightReplays.ReadyUsesKey] = uses;
+        Assert.Equal(System.Net.HttpStatusCode.BadRequest, player.Post(Paths.SetGuildBossDamage, report).Http);
+        Assert.NotNull(OpenFight(player, isCastle: false));
     }
 
     [Fact]
@@ -178,7 +201,38 @@ public sealed class VouchedFightTests : IDisposable
         Assert.Equal(System.Net.HttpStatusCode.BadRequest, reply.Http);
     }
 
+    /// <summary>
+    /// A report that names another guild, or comes from a player who has left, is refused by the reads that come before any replay:
+    /// the writer runs nothing for it, and the fight stays open as the server holds it.
+    /// </summary>
+    [Fact]
+    public void A_report_naming_another_guild_or_from_a_player_who_left_is_refused_without_the_writer()
+    {
+        var (player, guildId) = Founder("Leaver", "Ashfall");
+        var (_, otherGuild) = Founder("Keeper", "Duskmoor");
+        var castle = HonestFights.ToTheFall(Open(player, guildId, isCastle: true, "castle").Json, CastleOf);
+        var raid = HonestFights.ToTheFall(Open(player, guildId, isCastle: false, "raid").Json, null, Week);
+        server.Clock.Advance(HonestFights.Lasting(castle) + HonestFights.Lasting(raid));
+        var database = server.Running.Database;
+        (long Jobs, double Seconds) Writer() => (database.Committed.Jobs, database.Stages.WriterSeconds);
+
+        var before = Writer();
+        Assert.Equal(Status.RESULT_ERROR_NOT_GUILDUSER, player.Post(Paths.SetGuildPVPDamage, HonestFights.Report(otherGuild, CastleOf, castle)).Status);
+        Assert.Equal(Status.RESULT_ERROR_NOT_GUILDUSER, player.Post(Paths.SetGuildBossDamage, HonestFights.Report(otherGuild, null, raid)).Status);
+        Assert.Equal(before, Writer());
+
+        player.PostOk(Paths.OutGuild, new() { ["guildId"] = guildId });
+        before = Writer();
+        Assert.Equal(Status.RESULT_ERROR_NOT_GUILDUSER, player.Post(Paths.SetGuildPVPDamage, HonestFights.Report(guildId, CastleOf, castle)).Status);
+        Assert.Equal(Status.RESULT_ERROR_NOT_GUILDUSER, player.Post(Paths.SetGuildBossDamage, HonestFights.Report(guildId, null, raid)).Status);
+        Assert.Equal(before, Writer());
+        Assert.NotNull(OpenFight(player, isCastle: true));
+        Assert.NotNull(OpenFight(player, isCastle: false));
+    }
+
     private const int CastleOf = 3;
+
+    private int Week => new Cindervale.Server.Calendar(server.Clock.GetUtcNow()).WeekIndex;
 
     private RawReply Open(RawClient player, long guildId, bool isCastle, string requestId) => isCastle
         ? player.Post(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = CastleOf }, (Wire.RequestIdHeader, requestId))

@@ -10,15 +10,14 @@ public readonly record struct PotionRules(bool Potion1Auto, double Potion1Set, b
 }
 
 /// <summary>
-/// Everything a scored guild fight was fought with, as far as the server can vouch for it, read beside the writer when its damage
-/// is reported: the hero of the gear and souls the server granted with the points of his whole attack that the account's age
-/// allows, the opponent, the five items, the potions' rules, the raid's ability levels within the points the server granted, the
-/// castle's research within the points the guild earned, the seed drawn when the fight was opened, and the moments it was opened
-/// and reported (Unix seconds). Nothing in it is taken as the game sent it.
+/// Everything a scored guild fight was fought with, as far as the server can vouch for it, as it was kept when the fight opened
+/// (<see cref="KeptFight"/>) and read beside the writer when its damage is reported: the hero of the gear and souls the server
+/// granted with the points of his whole attack that the account's age allowed, the opponent, the five items, the potions' rules, the
+/// raid's ability levels within the points the server granted, the castle's research within the points earned, the seed drawn when
+/// the fight was opened, and the moments it was opened and reported (Unix seconds). Nothing in it is taken as the game sent it.
 /// </summary>
 public sealed record VouchedFight(
     GuildFoe Foe,
-    GuildHero Hero,
     WornGear Gear,
     double HeroPower,
     IReadOnlyList<int> Items,
@@ -38,17 +37,12 @@ public sealed record VouchedFight(
     public double FightSeconds => ReportedAt - OpenedAt + 1 - GuildBattleRules.ReadySeconds;
 
     /// <summary>
-    /// The fight opened at <paramref name="openedAt"/> with <paramref name="seed"/>, reported now, of the caller's hero as the server
-    /// vouches for him and the inputs the feature has vouched for.
+    /// The fight opened at <paramref name="openedAt"/> with <paramref name="seed"/>, reported now, fought with what was kept when it
+    /// opened.
     /// </summary>
-    public static VouchedFight Of(Call call, GuildFoe foe, long openedAt, int seed, IReadOnlyList<int> items, PotionRules potions,
-        IReadOnlyList<int> abilities, IReadOnlyList<int> research)
-    {
-        var power = GuildBattleRules.MaxHeroPowerAt((call.Now - call.Player.CreatedAt).TotalDays);
-        var gear = Wanted.WantedFeature.Worn(call);
-        return new VouchedFight(foe, Wanted.WantedFeature.HeroOf(gear, power), gear, power, Loadout(items), potions, abilities, research, seed,
-            openedAt, call.Now.ToUnixTimeSeconds());
-    }
+    public static VouchedFight Of(Call call, GuildFoe foe, long openedAt, int seed, KeptFight kept) =>
+        new(foe, kept.Gear, kept.HeroPower, Loadout(kept.Items), kept.Potions, kept.Abilities, kept.Research, seed, openedAt,
+            call.Now.ToUnixTimeSeconds());
 
     /// <summary>
     /// The five slots as the game can fill them: any item of the catalogue, each in one slot at most, as the guild battles' start
@@ -71,4 +65,14 @@ public sealed record VouchedFight(
         chosen = Math.Clamp(Math.Min(chosen, earned), 0, CastleWarRules.ResearchRows);
         return [.. Enumerable.Range(0, CastleWarRules.ResearchRows).Select(row => row < chosen ? stored[row] : NoChoice)];
     }
+}
+
+/// <summary>The opponent of a guild fight as the server keeps it: its items, and on a castle the castle book's six ability numbers.</summary>
+public sealed record GuildFoe(IReadOnlyList<int> Items, IReadOnlyList<int>? Ability)
+{
+    /// <summary>The raid's boss with this week's items.</summary>
+    public static GuildFoe Boss(IReadOnlyList<int> items) => new(items, null);
+
+    /// <summary>A castle of these six ability numbers (unused, speed, block, hit, pierce, dodge) and items.</summary>
+    public static GuildFoe Castle(IReadOnlyList<int> ability, IReadOnlyList<int> items) => new(items, ability);
 }

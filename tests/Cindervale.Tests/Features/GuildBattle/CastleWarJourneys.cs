@@ -571,15 +571,16 @@ public sealed class CastleWarJourneys
     [Fact]
     public void Row_four_lowers_the_castle_s_chance_not_its_rate_its_blocks_count_for_30_at_most_and_row_six_s_attack_boost_reaches_skills_and_ticks()
     {
+        // The practice fight follows the saved research as it changes; a scored one keeps the research it was opened with.
         using var game = GuildBossJourneys.Member(name: "Sapper");
         OpenCastles(game);
         game.Tap("Castle0");
-        game.Tap("Challenge");
+        game.Tap("Practice");
         game.Tap("Enter");
         game.Settle();
-        game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);
-        var battle = game.Find<PopGuildPVPBattle>();
-        var (hero, castle) = (battle.player, battle.currentMonster!);
+        game.PassUntil(() => game.IsOpen<PopGuildPVPBattlePractice>(), 5);
+        var battle = game.Find<PopGuildPVPBattlePractice>();
+        var (hero, castle) = (battle.Sim!.Hero, battle.Sim.Foe);
         hero.StopAttack();
         castle.StopAttack();
         Data.listGuildResearch[4] = 2;
@@ -616,7 +617,7 @@ public sealed class CastleWarJourneys
         castle.SetBuff(skillBuffType.Poison, null);
         game.PassUntil(() => Data.guildBossCurrentDamage > start, 4);
         // Row 4 still lowers the castle's block, which strengthens the tick by 15 % when the duel's dice take the block's result.
-        var tick = hero.attackDamage * 1.75 * (double)0.7142857f * castle.DefenseShare;
+        var tick = hero.attackDamage * 1.75 * (double)(5f / 7f) * castle.DefenseShare;
         var taken = Data.guildBossCurrentDamage - start;
         Assert.True(Math.Abs(taken - tick) < 1e-6 || Math.Abs(taken - tick * 1.15) < 1e-6, $"{taken} for a tick of {tick}");
     }

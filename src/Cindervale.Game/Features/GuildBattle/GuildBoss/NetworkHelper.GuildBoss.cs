@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.GuildBattle;
 using System.Globalization;
 using Cindervale.Game.Features.GuildBattle.GuildBoss;
 using Cindervale.Game.Features.Rewards;
@@ -16,11 +17,11 @@ public sealed partial class NetworkHelper
     /// <summary>
     /// A fight's damage, which earns its artifact keys once the server has counted it: sent until it is answered and taken once,
     /// and the keys added and reported by the settlement. The caller hears only an answer. It names the hero's attack and the steps
-    /// the fight went on for, which the server plays it again with.
+    /// the fight went on for and the items tapped during the "Ready", which the server plays it again with.
     /// </summary>
-    public void SetGuildBossDamage(double damage, int heroPower, long fightSteps, Action<Status, JsonNode?> answer) =>
+    public void SetGuildBossDamage(double damage, int heroPower, long fightSteps, IReadOnlyList<DuelReadyUse> readyUses, Action<Status, JsonNode?> answer) =>
         RaidRequest(Paths.SetGuildBossDamage).Add("guildId", Raid.guildId).Add("damage", damage.ToString(CultureInfo.InvariantCulture))
-            .Add("heroPower", heroPower).Add("fightSteps", fightSteps)
+            .Add("heroPower", heroPower).Add("fightSteps", fightSteps).AddReadyUses(readyUses)
             .Paying(DropItemType.KeyArtifact0, GuildRules.BossFightKeys).Resend(reply =>
             {
                 if (reply.IsOk) GuildBossReplies.ApplyDamage(reply.Json);
@@ -34,7 +35,8 @@ public sealed partial class NetworkHelper
     /// </summary>
     public void SetGuildBossChallengeCount(double price, Action<Status, JsonNode?> answer) =>
         Post(Paths.SetGuildBossChallengeCount).Head().CountryCode().UserId().Add("guildId", Raid.guildId)
-            .Add("challengeCount", Raid.guildBossChallengeCount).ChargedByServer(price).Resend(reply =>
+            .Add("challengeCount", Raid.guildBossChallengeCount).Add("heroPower", Features.Wanted.Rules.WantedStats.HeroPower())
+            .ChargedByServer(price).Resend(reply =>
             {
                 if (reply.IsOk) GuildBossReplies.ApplyChallenge(reply.Json);
                 answer(reply.Status, reply.Json);
@@ -113,6 +115,16 @@ public sealed partial class NetworkHelper
     private void RaidBoard(string path, Action<JsonNode?> answer) =>
         Post(path).Head().Add("userStage", (int)MonsterData.Instance.BestStage).CountryCode().UserId().Add("guildId", Raid.guildId)
             .StopOnDuplicateLogin().ForPayload("leaderboard", answer);
+
+    /// <summary>Whether a raid setting is still on its way: as for the castles, no fight opens before the server holds them.</summary>
+    public bool IsSendingRaidSettings => Outbox.Holds(Paths.SetGuildBossAbilitySetting) || Outbox.Holds(Paths.ResetGuildBossAbilitySetting)
+        || Outbox.Holds(Paths.SetGuildBossEquipItemList);
+
+    /// <summary>As <see cref="SendCastleSettingsFirst"/>, for the raid.</summary>
+    public void SendRaidSettingsFirst()
+    {
+        if (IsSendingRaidSettings) Outbox.SendSoon();
+    }
 
     private Request RaidRequest(string path) => Post(path).Head().UserId().CountryCode();
 }
