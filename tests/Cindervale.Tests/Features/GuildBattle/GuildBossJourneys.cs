@@ -685,6 +685,80 @@ public sealed class GuildBossJourneys
     }
 
     /// <summary>
+    /// A counter shows its marker over the hero, held half a second and faded over the next 0.3; a counter meanwhile shows it
+    /// afresh. Once it is gone it is hidden at full strength, ready for the next.
+    /// </summary>
+    [Fact]
+    public void A_counter_shows_its_marker_which_fades_after_half_a_second()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        game.Tap("Practice");
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.IsOpen<PopGuildBossBattlePractice>(), 5);
+        var battle = game.Find<PopGuildBossBattlePractice>();
+        game.PassUntil(() => game.Control("Stop").Interactable, 10);
+        var marker = battle.player.Descendants().First(node => node.Name == "Counter");
+        Assert.False(marker.Active);
+        battle.player.couRate = 100;
+        game.PassUntil(() => marker.Active, 10);
+        battle.player.couRate = 0;
+        Assert.Equal(1, marker.Alpha);
+        game.Step();
+        Assert.True(marker.Active && marker.Alpha == 1);
+        game.Pass(DuelFighter.CounterShownSeconds - 0.1);
+        Assert.True(marker.Active && marker.Alpha == 1);
+        game.Pass(0.1 + DuelFighter.CounterFadeSeconds / 2);
+        Assert.True(marker.Active && marker.Alpha is > 0 and < 1, $"{marker.Active} {marker.Alpha}");
+        game.Pass(DuelFighter.CounterFadeSeconds);
+        Assert.False(marker.Active);
+        Assert.Equal(1, marker.Alpha);
+    }
+
+    /// <summary>
+    /// In the raid the first boss fills its corner and every other stands a tenth smaller and a little higher; the practice shows
+    /// every boss as the first. A hit's squash keeps to the boss's size.
+    /// </summary>
+    [Fact]
+    public void Every_raid_boss_but_the_first_stands_smaller_and_higher_and_the_practice_shows_each_as_the_first()
+    {
+        using var game = Member();
+        (float Tall, float Feet, float Middle) Stance(Func<Node, PopGuildBattle> open)
+        {
+            var battle = open(game.World.Root);
+            game.Pass(0.1);
+            var body = battle.currentMonster!.Body;
+            var (feet, head) = (body.ToCanvas(body.Bounds.PointAt(Anchor.Bottom)), body.ToCanvas(body.Bounds.PointAt(Anchor.Top)));
+            battle.Destroy();
+            game.Pass(0.1);
+            // Up the field is from the feet to the head, whichever way the canvas counts.
+            var up = MathF.Sign(head.Y - feet.Y);
+            return (MathF.Abs(head.Y - feet.Y), feet.Y * up, feet.X);
+        }
+
+        (float Tall, float Feet, float Middle) Raid(int boss) => Stance(root => root.Add(new PopGuildBossBattle()).With(battle => battle.SetData(false, null, boss, (_, _) => { })));
+        (float Tall, float Feet, float Middle) Practice(int boss) => Stance(root => root.Add(new PopGuildBossBattlePractice()).With(battle => battle.SetData(boss, _ => { })));
+
+        var first = Raid(0);
+        Assert.Equal(first, Practice(0));
+        for (var boss = 1; boss < GuildBossBosses.All.Count; boss++)
+        {
+            Assert.Equal(first, Practice(boss));
+            var (tall, feet, middle) = Raid(boss);
+            Assert.Equal(first.Tall * GuildBossBosses.LesserScale, tall, 0.5f);
+            Assert.Equal(first.Feet + GuildBossBosses.LesserLift, feet, 0.5f);
+            Assert.Equal(first.Middle, middle, 0.5f);
+        }
+
+        var raid = game.World.Root.Add(new PopGuildBossBattle());
+        raid.SetData(false, null, 2, (_, _) => { });
+        raid.currentMonster!.DamageLayer.Play(DuelFighter.DamagedClip);
+        game.Pass(0.5);
+        Assert.Equal((-GuildBossBosses.LesserScale, GuildBossBosses.LesserScale), (raid.currentMonster.Body.Scale.X, raid.currentMonster.Body.Scale.Y));
+    }
+
+    /// <summary>
     /// The raid's fight and its practice carry the necklace adventure's title with the boss's number, and the boss takes its
     /// three lowering debuffs with the buffs' chime, where the hero hears the debuffs' own.
     /// </summary>

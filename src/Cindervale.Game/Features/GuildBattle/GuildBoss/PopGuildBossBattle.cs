@@ -22,6 +22,8 @@ public sealed class PopGuildBossBattle : PopGuildBattle
         _ = first;
         (returnData, actionClose) = (bossData, close);
         Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Setup(), isPractice: false, Data.guildBossFightSeed);
+        // The first boss fills its corner; the others stand a little smaller and higher. The practice shows every boss as the first.
+        if (adventureIndex != 0) Boss.Stand(GuildBossBosses.LesserScale, GuildBossBosses.LesserLift);
         ShowAdventure(adventureIndex);
     }
 
