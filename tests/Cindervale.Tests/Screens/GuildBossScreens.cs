@@ -57,6 +57,9 @@ public class GuildBossScreens : ScreenTests
 
         game.Tap("Ability");
         game.Shoot("guildboss-abilities", 0.8);
+        game.Tap("RaidPotion1Auto");
+        game.Shoot("guildboss-abilities-always", 0.3);
+        game.Tap("RaidPotion1Auto");
         game.Back();
         game.Settle();
         game.Tap("MemberBoard");

@@ -177,6 +177,42 @@ public sealed class GuildBossJourneys
         Assert.Equal(challenges, game.Link.Sent(Paths.SetGuildBossChallengeCount).Count);
     }
 
+    /// <summary>
+    /// Ticked, "whenever ready" covers the slider and the share beside it, which count for nothing then, and a tap on the slider
+    /// changes nothing; unticked, both are free again.
+    /// </summary>
+    [Fact]
+    public void Drinking_whenever_ready_covers_the_threshold_and_its_words()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        game.Tap("Ability");
+        var block = game.Named("RaidPotion1Threshold");
+        var slider = game.Control("RaidPotion1Set");
+        var words = game.Find<Label>(label => label.Text == Loc.Format("UsePotionSetDesc", Data.useGuildBossPotion1AutoSet), block);
+        Assert.Empty(game.All<Cover>(block));
+
+        game.Tap("RaidPotion1Auto");
+        Assert.True(Data.useGuildBossPotion1Auto);
+        var cover = Assert.Single(game.All<Cover>(block));
+        (Vector2 Low, Vector2 High) Box(Node node)
+        {
+            var (a, b) = (node.ToCanvas(Vector2.Zero), node.ToCanvas(new(node.Bounds.Width, node.Bounds.Height)));
+            return (Vector2.Min(a, b), Vector2.Max(a, b));
+        }
+
+        bool Covers(Node over, Node under) =>
+            Box(over) is var (low, high) && Box(under) is var (l, h) && low.X <= l.X + 0.5f && low.Y <= l.Y + 0.5f && high.X >= h.X - 0.5f && high.Y >= h.Y - 0.5f;
+        Assert.True(Covers(cover, words) && Covers(cover, slider));
+        var threshold = Data.useGuildBossPotion1AutoSet;
+        game.TapAt(Box(slider).Low + new Vector2(slider.Frame.Width * 0.2f, slider.Frame.Height / 2));
+        Assert.Equal(threshold, Data.useGuildBossPotion1AutoSet);
+
+        game.Tap("RaidPotion1Auto");
+        Assert.False(Data.useGuildBossPotion1Auto);
+        Assert.Empty(game.All<Cover>(block));
+    }
+
     [Fact]
     public void The_ability_rows_start_from_the_fixed_allocation_and_the_potion_threshold_survives_a_restart_and_rules_the_fight()
     {
