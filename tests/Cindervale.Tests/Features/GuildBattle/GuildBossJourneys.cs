@@ -178,6 +178,50 @@ public sealed class GuildBossJourneys
     }
 
     /// <summary>
+    /// The back key does nothing during a fight, presses OK on its result, as it closes any panel on top, and then closes the
+    /// screen; for the raid's fight and for its practice.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_closes_a_fight_s_result_and_then_the_screen(bool isPractice)
+    {
+        using var game = Member();
+        OpenRaid(game);
+        PopGuildBattle battle;
+        if (isPractice)
+        {
+            game.Tap("Practice");
+            game.Tap("Enter");
+            game.Settle();
+            game.PassUntil(() => game.IsOpen<PopGuildBossBattlePractice>(), 5);
+            battle = game.Find<PopGuildBossBattlePractice>();
+        }
+        else battle = Fight(game);
+
+        game.Pass(GuildBattleReady.Seconds + 0.5);
+        game.Back();
+        Assert.True(battle.ActiveInTree && !game.IsOpen<PopupMessage>());
+        game.PassUntil(() => game.Shows("GuildBattleResult"), 60);
+        game.Settle();
+        game.Back();
+        game.PassUntil(() => !battle.ActiveInTree, 10);
+        Assert.True(game.IsOpen<PopupGuildBoss>());
+        // A practice comes back to its start, which the back key closes first.
+        if (isPractice)
+        {
+            game.PassUntil(() => game.IsOpen<PopGuildBossStartPractice>(), 5);
+            game.Back();
+            game.Pass(0.5);
+        }
+
+        Assert.True(game.Control("Close").ActiveInTree);
+        game.Back();
+        game.Pass(1);
+        Assert.False(game.IsOpen<PopupGuildBoss>());
+    }
+
+    /// <summary>
     /// Ticked, "whenever ready" covers the slider and the share beside it, which count for nothing then, and a tap on the slider
     /// changes nothing; unticked, both are free again.
     /// </summary>
