@@ -94,6 +94,35 @@ public class ArenaJourneys
         Assert.Equal((1, 1), server.Query(db => (db.First<int>($"SELECT count(*) FROM players"), db.First<int>($"SELECT count(DISTINCT owner_id) FROM board_scores"))));
     }
 
+    /// <summary>
+    /// Turned off, the house players leave the arena's places, and the page says the player's new place as it is opened again,
+    /// without waiting for a fight.
+    /// </summary>
+    [Fact]
+    public void TheArenaPageAsksForItsPlaceAsItOpens()
+    {
+        using var server = new TestServer(shared: true, housePlayers: true);
+        using var game = TestGame.SignedIn(Arena("3000"), server: server);
+        game.OpenPage("TabCompete", "TabArena");
+        game.Tap("ChallengeArena");
+        game.PassUntil(game.IsOpen<PopupStartPVP>);
+        game.Tap("Fight");
+        game.PassUntil(game.IsOpen<PopupEndPVP>, 60);
+        game.Tap("Confirm");
+        game.Settle();
+        var data = GameData.Instance;
+        Assert.True(data.CurPVPRank > 1, $"{data.CurPVPRank}");
+        game.OpenPage("TabHero", "TabHero");
+
+        server.Configure(new Cindervale.Server.Features.HousePlayers.HouseConfig { Enabled = false });
+        server.NewPlayer("Wren").Save(Arena("1"));
+        game.OpenPage("TabCompete", "TabArena");
+        game.Settle();
+        game.Pass(0.5);
+        Assert.Equal(1, data.CurPVPRank);
+        Assert.True(game.Shows($"{Loc.Get("PVPRankNow")} : 1st"));
+    }
+
     [Fact]
     public void ALossAtEqualPointsTakes15AndPays3MedalsAndTheDayStillCountsTheEntry()
     {
