@@ -13,6 +13,9 @@ public sealed partial class NetworkHelper : VTSingleton<NetworkHelper>
 
     internal Outbox Outbox => field ??= new Outbox(this);
 
+    /// <summary>Whether a request to this path is still sent until it is answered.</summary>
+    public bool IsSending(string path) => Outbox.Holds(path);
+
     /// <summary>Turns the <c>\uXXXX</c> escapes of a player's text into characters. A doubled backslash escapes nothing.</summary>
     public static string UnicodeToString(string text) => Escapes.Decode(text);
 

@@ -24,9 +24,9 @@ public static class Settlements
 {
     private static readonly FrozenDictionary<string, Func<Settling, bool>> ByPath = new Dictionary<string, Func<Settling, bool>>
     {
-        [Paths.CreateGuild] = TakenAsSent,
-        [Paths.EditGuild] = TakenAsSent,
-        [Paths.SetResearchData] = TakenAsSent,
+        [Paths.CreateGuild] = settling => Net.Paid.Settle(settling) | TakenAsSent(settling),
+        [Paths.EditGuild] = settling => Net.Paid.Settle(settling) | TakenAsSent(settling),
+        [Paths.SetResearchData] = settling => Net.Paid.Settle(settling) | TakenAsSent(settling),
         [Paths.SetGuildBossChallengeCount] = settling => Features.GuildBattle.OpenedFights.SettleRaidStart(settling) | Features.GuildBattle.OpenedFights.NoteSeed(settling, isCastle: false) | TakenByServer(settling),
         [Paths.SetGuildPVPInitDamage] = settling => Features.GuildBattle.OpenedFights.SettleCastleStart(settling) | Features.GuildBattle.OpenedFights.NoteSeed(settling, isCastle: true) | TakenByServer(settling),
         [Paths.SetGuildBossChest1] = PayPrize,
@@ -39,73 +39,26 @@ public static class Settlements
         [Paths.SetTeamRushData] = PayPrize,
         [Paths.SetGuildPVPDamage] = settling => Features.GuildBattle.OpenedFights.SettleCastleReport(settling) | EnhanceStones.Settle(settling),
         [Paths.SetWantedItemExtractionCount] = Features.Wanted.Rules.WantedGear.SettleTry,
-        [Paths.SetWantedBossIndex] = settling => RefundIfRefused(settling) | CountIfTaken(settling),
-        [Paths.SetNecklaceAdventurePrev] = settling => RefundIfRefused(settling) | Features.NecklaceAdventure.NecklaceEntries.Settle(settling) | CountIfTaken(settling),
-        [Paths.SetCastleKeyShopLog] = settling => RefundIfRefused(settling) | PayPrize(settling),
+        [Paths.SetWantedBossIndex] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | CountIfTaken(settling),
+        [Paths.SetNecklaceAdventurePrev] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | Features.NecklaceAdventure.NecklaceEntries.Settle(settling) | CountIfTaken(settling),
+        [Paths.SetCastleKeyShopLog] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | PayPrize(settling),
     }.ToFrozenDictionary();
 
     public static Func<Settling, bool>? Of(string path) => ByPath.GetValueOrDefault(path);
 
     extension(Request request)
     {
+        /// <summary>The payment taken for it (<see cref="Net.Paid"/>), settled by its answer; none when it costs nothing.</summary>
+        public Request Paid(Payment? payment) => payment is null ? request : request.Note("payment", payment.ToJson());
+
         /// <summary>The diamonds already paid, which the settlement gives back if the server refuses.</summary>
         public Request Priced(double price) => request.Note("price", price);
-
-        /// <summary>The diamonds that <see cref="TakePrice"/> took for it, which the settlement gives back if the server refuses.</summary>
-        public Request Prepaid(double price) => request.Priced(price).Note("taken", true);
-
-        /// <summary>A price already taken in another currency, which the settlement gives back if the server refuses.</summary>
-        public Request Prepaid(DropItemType currency, double price) => request.Prepaid(price).Note("currency", currency.ToString());
-
-        /// <summary>A price already taken in several purses at once, each given back if the server refuses.</summary>
-        public Request Prepaid((DropItemType Currency, double Price)[] prices)
-        {
-            var paid = new JsonObject();
-            foreach (var (currency, price) in prices.Where(each => each.Price > 0)) paid[currency.ToString()] = price;
-            return request.Note("prices", paid).Note("taken", true);
-        }
-
-        /// <summary>What the request counts for the event's quests, once the server has taken it: a refused one counts nothing.</summary>
-        public Request Counting(EventQuestType quest, int count) => request.Note("quest", quest.ToString()).Note("questCount", count);
 
         /// <summary>The diamonds that the server takes from the stored save for it, which the settlement then takes from the player's.</summary>
         public Request ChargedByServer(double price) => request.Priced(price).Note("byServer", true);
 
         /// <summary>The prize that the settlement pays once the server has let the player have it.</summary>
         public Request Paying(DropItemType kind, double count) => request.Note("prize", kind.ToString()).Note("count", count);
-    }
-
-    /// <summary>
-    /// Takes the diamonds of a request that buys something of the server, and sends it once a save holds the charge: nothing can
-    /// spend them while it is under way, and no restart can drop the charge while the request goes on. Its settlement gives them back
-    /// if the server refuses. Without the diamonds, or when the save fails, nothing is sent and <paramref name="unpaid"/> is called.
-    /// </summary>
-    public static void TakePrice(double price, Action send, Action unpaid)
-    {
-        if (price <= 0)
-        {
-            send();
-            return;
-        }
-
-        var diamonds = GameData.Instance.Diamonds;
-        if (!diamonds.TrySpend(price))
-        {
-            PopupController.Instance.ShowMessage(Loc.Get("MessageNotEnoughDiamond"));
-            unpaid();
-            return;
-        }
-
-        UiScript.Current?.SetDiamondCount();
-        PopupController.Instance.ShowIndicator(true);
-        CustomPrefab.Instance.SaveDataBlocking(send, () =>
-        {
-            diamonds.Refund(price);
-            UiScript.Current?.SetDiamondCount();
-            PopupController.Instance.ShowIndicator(false);
-            ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
-            unpaid();
-        });
     }
 
     private static double Price(Settling settling) => settling.Note.Double("price", 0);
@@ -128,7 +81,8 @@ public static class Settlements
         return true;
     }
 
-    // With nobody waiting to say why, as after a restart, the refund says it itself, in a box that waits to be read.
+    // A letter kept from a build before payments (Paid) notes its price so. With nobody waiting to say why, as after a restart,
+    // the refund says it itself, in a box that waits to be read.
     private static bool RefundIfRefused(Settling settling)
     {
         var prices = PricesOf(settling.Note);
@@ -141,7 +95,7 @@ public static class Settlements
         }
         if (!settling.IsAwaited && !PopupController.IsNull())
             PopupController.Instance.ShowMessage(prices is [var (one, amount)]
-                ? Loc.Format("MessagePriceReturned", one.Name(), $"{amount:N0}")
+                ? Loc.Format("MessagePriceReturned", one.CountedName(amount), $"{amount:N0}")
                 : Loc.Format("MessagePricesReturned", Returned(prices)));
         return true;
     }
@@ -159,9 +113,9 @@ public static class Settlements
 
     /// <summary>What came back, as one line: "1 Guardian Key, 4,000 Diamonds".</summary>
     public static string Returned(IEnumerable<(DropItemType Currency, double Price)> prices) =>
-        string.Join(", ", prices.Where(each => each.Price > 0).Select(each => Loc.Format("PriceAmount", each.Currency.Name(), $"{each.Price:N0}")));
+        string.Join(", ", prices.Where(each => each.Price > 0).Select(each => Loc.Format("PriceAmount", each.Currency.CountedName(each.Price), $"{each.Price:N0}")));
 
-    // Counted here rather than as the price is taken, so that a refusal, or an answer after a restart, counts right.
+    // A letter kept from a build before payments counts its quest on the yes, so that a refusal counts nothing.
     private static bool CountIfTaken(Settling settling)
     {
         if (settling.Reply.IsOk && Enum.TryParse<EventQuestType>(settling.Note.Text("quest", ""), out var quest) && settling.Note.Int("questCount", 0) is > 0 and var count)

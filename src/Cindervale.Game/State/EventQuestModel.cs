@@ -17,6 +17,6 @@ public sealed class EventQuestModel
     /// <summary>Advances the quest, up to its goal, if this is the action it follows.</summary>
     public void Count(EventQuestType action, int count)
     {
-        if (questType == (int)action) questCount = (int)Math.Min((long)questCount + count, questMaxCount);
+        if (questType == (int)action) questCount = (int)Math.Clamp((long)questCount + count, 0, questMaxCount);
     }
 }

@@ -69,7 +69,9 @@ public class ShopJourneys
         game.OpenShop("TabTickets");
         for (var i = 0; i < 31; i++)
         {
+            // Each bundle waits for a stored save that holds its price before it is sent.
             game.Tap("Buy", game.Card(DropItemType.KeyCastle2));
+            game.Settle();
             PopupController.Instance.CloseAll();
         }
 

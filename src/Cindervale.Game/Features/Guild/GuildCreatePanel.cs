@@ -29,10 +29,11 @@ public sealed class GuildCreatePanel : Column
         PopupController.Instance.Ask(Loc.Get("AskCreateGuild"), () =>
         {
             // The save that holds the price holds the best stage too, which the server checks.
-            Settlements.TakePrice(GuildRules.FoundingPrice, () =>
+            var payment = Paid.Of((DropItemType.Diamond, GuildRules.FoundingPrice));
+            Paid.Buy(payment, () =>
             {
                 var answered = PopupController.Instance.WaitForPaid();
-                NetworkHelper.Instance.CreateGuild(form.Settings(description), guild =>
+                NetworkHelper.Instance.CreateGuild(form.Settings(description), payment, guild =>
                 {
                     answered();
                     PopupController.Instance.ShowIndicator(false);

@@ -29,13 +29,13 @@ public sealed partial class NetworkHelper
     public void CheckGuildName(bool checkNew, string guildName, Action answer) => GuildAsk(
         Guild(Paths.CheckGuildName).AddIf(!checkNew, "guildId", GameData.Instance.guildId).Add("guildName", guildName), _ => answer(), Naming);
 
-    /// <summary>A founding whose price the caller has taken (<see cref="Settlements.TakePrice"/>), given back if the server refuses.</summary>
-    public void CreateGuild(GuildSettings settings, Action<JsonNode?> answer) =>
-        Paid(Guild(Paths.CreateGuild).With(settings).Prepaid(GuildRules.FoundingPrice), answer);
+    /// <summary>A founding whose <paramref name="payment"/> the caller has taken (<see cref="Net.Paid.Buy"/>), given back if the server refuses.</summary>
+    public void CreateGuild(GuildSettings settings, Payment payment, Action<JsonNode?> answer) =>
+        Paid(Guild(Paths.CreateGuild).With(settings).Paid(payment), answer);
 
-    /// <summary>An edit whose price the caller has taken, given back if the server refuses.</summary>
-    public void EditGuild(int guildId, GuildSettings settings, Action<JsonNode?> answer) =>
-        Paid(Guild(Paths.EditGuild).Add("guildId", guildId).With(settings).Prepaid(GuildRules.EditPrice), answer);
+    /// <summary>An edit whose payment the caller has taken, given back if the server refuses.</summary>
+    public void EditGuild(int guildId, GuildSettings settings, Payment payment, Action<JsonNode?> answer) =>
+        Paid(Guild(Paths.EditGuild).Add("guildId", guildId).With(settings).Paid(payment), answer);
 
     /// <summary>The caller hears whether the guild took the player in at once, the player's list and the guild.</summary>
     public void RequestGuild(int guildId, Action<bool, JsonNode?, JsonNode?> answer) => GuildAsk(

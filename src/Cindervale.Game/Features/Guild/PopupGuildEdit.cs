@@ -26,10 +26,11 @@ public sealed class PopupGuildEdit : PopupCommon
         if (!form.IsReady(refusesSymbolsInDescription: false, GuildRules.EditPrice)) return;
 
         var settings = form.Settings(BadWords.Replace(form.Description));
-        PopupController.Instance.Ask(Loc.Get("AskEditGuildInfo"), () => Settlements.TakePrice(GuildRules.EditPrice, () =>
+        var payment = Paid.Of((DropItemType.Diamond, GuildRules.EditPrice));
+        PopupController.Instance.Ask(Loc.Get("AskEditGuildInfo"), () => Paid.Buy(payment, () =>
         {
             var answered = PopupController.Instance.WaitForPaid();
-            NetworkHelper.Instance.EditGuild(GameData.Instance.guildId, settings, guild =>
+            NetworkHelper.Instance.EditGuild(GameData.Instance.guildId, settings, payment, guild =>
             {
                 answered();
                 PopupController.Instance.ShowIndicator(false);

@@ -16,6 +16,7 @@ public abstract class GuildBattlePopup : PopupCommon
     private readonly StatRow textAtkSpeed = Stat(0), textDefRate = Stat(1), textHitRate = Stat(2), textPenRate = Stat(3), textAvoRate = Stat(4);
     private readonly Node popMain = new Node().Fill(), popBattle = new Node().Fill().Hidden(), panels = new Node().Fill();
     private readonly Curtain imageSwitch = new();
+    private Action? answered;
 
     protected GuildBattlePopup(int foeItems)
     {
@@ -94,6 +95,44 @@ public abstract class GuildBattlePopup : PopupCommon
             popBattle.Active = true;
             open(popBattle);
         });
+    }
+
+    /// <summary>
+    /// The start of a scored fight, which the raid and the castles share. The start is noted in the save (<paramref name="note"/>)
+    /// and that save stored before <paramref name="send"/> lets it leave, so that an answer heard only after a restart still finds
+    /// the fight it opened; a save that cannot be stored undoes the note and says so. The overlay then waits for the answer, and
+    /// gives way to the main page, redrawn, while the start is still sent.
+    /// </summary>
+    protected void StartPaidFight(Action note, Action undo, Action send, Action redraw)
+    {
+        note();
+        WaitForStart(redraw);
+        CustomPrefab.Instance.SaveDataBlocking(send, () =>
+        {
+            undo();
+            if (IsDestroyed || !StopWaiting()) return;
+            ShowMain();
+            redraw();
+            ServerNotices.NoReply();
+        });
+    }
+
+    /// <summary>Waits again for a start still on the line, rather than paying for another.</summary>
+    protected void WaitForStart(Action redraw) => answered = PopupController.Instance.WaitForPaid(() =>
+    {
+        answered = null;
+        ShowMain();
+        redraw();
+    });
+
+    /// <summary>The start's answer came: whether this screen still waited for it, and stops waiting if so.</summary>
+    protected bool StopWaiting()
+    {
+        if (answered is not { } answer) return false;
+        answered = null;
+        answer();
+        PopupController.Instance.ShowIndicator(false);
+        return true;
     }
 
     protected void ShowMain()

@@ -56,22 +56,28 @@ public static class OpenedFights
         int.TryParse(settling.Keys["castleId"]?.ToString(), out var castle) && TakeCastle(castle);
 
     /// <summary>
-    /// A raid reply that says no fight of the day waits for its report: none is owed, whatever this device noted. A start answered
-    /// after a restart cannot tell whether the fight it opened was fought before the game closed; the server can.
+    /// A raid reply names whether the server holds a fight open for the player: one never reported is owed, on every device and
+    /// whatever saves came between, until it is reported or the server closes it. Only while this device still waits for a start's
+    /// or a report's answer does its own word stand, as the server's may be about to change.
     /// </summary>
     public static void CheckRaid(JsonObject contents)
     {
-        if (contents.Has("openFight") && contents.Int("openFight", 1) != 1) Data.guildBossFightOwed = false;
+        if (!contents.Has("openFight") || IsOnTheLine(Paths.SetGuildBossChallengeCount, Paths.SetGuildBossDamage)) return;
+        Data.guildBossFightOwed = contents.Int("openFight", 0) == 1;
     }
 
-    /// <summary>As <see cref="CheckRaid"/>, for the owed castle's record.</summary>
+    /// <summary>As <see cref="CheckRaid"/>, for the castles' records: the castle the server holds a fight open on, if any.</summary>
     public static void CheckCastles(JsonArray records)
     {
-        var owed = Data.guildPVPFightOwed;
-        if (owed == NoCastle) return;
-        var record = records.OfType<JsonObject>().LastOrDefault(record => record.Int("castleId", NoCastle) == owed);
-        if (record is not null && record.Has("openFight") && record.Int("openFight", 1) != 1) Data.guildPVPFightOwed = NoCastle;
+        if (IsOnTheLine(Paths.SetGuildPVPInitDamage, Paths.SetGuildPVPDamage)) return;
+        var known = records.OfType<JsonObject>().Where(record => record.Has("openFight") && record["castleId"] is not null).ToList();
+        if (known.Count == 0) return;
+        var open = known.FirstOrDefault(record => record.Int("openFight", 0) == 1);
+        if (open is not null) Data.guildPVPFightOwed = open.Int("castleId", NoCastle);
+        else if (known.Any(record => record.Int("castleId", NoCastle) == Data.guildPVPFightOwed)) Data.guildPVPFightOwed = NoCastle;
     }
+
+    private static bool IsOnTheLine(params string[] paths) => !NetworkHelper.IsNull() && paths.Any(NetworkHelper.Instance.IsSending);
 
     /// <summary>Takes the raid's owed fight, if there is one.</summary>
     public static bool TakeRaid()

@@ -42,15 +42,13 @@ public sealed partial class NetworkHelper
             .Resend();
 
     /// <summary>
-    /// The entry, whose key and options the blocking save before it has spent. The server takes a clear only after it, so it is
-    /// sent until it is answered, ahead of the clear; a refusal gives the price back through its settlement, and only a taken
-    /// entry counts for the event quests. <paramref name="answer"/> hears the status while the game runs.
+    /// The entry, whose key and options the <paramref name="payment"/> took. The server takes a clear only after it, so it is
+    /// sent until it is answered, ahead of the clear; a refusal gives the payment back through its settlement, and uncounts it. <paramref name="answer"/> hears the status while the game runs.
     /// </summary>
-    public void SetNecklaceAdventurePrev(JsonObject log, Action<Status>? answer = null) =>
+    public void SetNecklaceAdventurePrev(JsonObject log, Payment payment, Action<Status>? answer = null) =>
         Post(Paths.SetNecklaceAdventurePrev).Head().UserId().CountryCode()
             .Copy(log, "stage", "prevKey", "afterKey", "prevDiamond", "afterDiamond", "item1", "item2", "item3")
-            .Prepaid(EntryPrice(log)).Counting(EventQuestType.EnterNecklaceAdventure, 1)
-            .Resend(reply => answer?.Invoke(reply.Status));
+            .Paid(payment).Resend(reply => answer?.Invoke(reply.Status));
 
     /// <summary>Whether an entry still waits in the outbox for its answer.</summary>
     public bool IsSendingNecklaceEntry => Outbox.Holds(Paths.SetNecklaceAdventurePrev);

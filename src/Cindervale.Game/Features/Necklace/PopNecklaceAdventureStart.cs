@@ -111,7 +111,7 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
     }
 
     /// <summary>
-    /// Pays a key and the options and saves; a failed save puts both back. The duel starts once the server has taken the entry, and
+    /// Pays a key and the options and saves; a failed save puts both back and says the server cannot be reached. The duel starts once the server has taken the entry, and
     /// an entry it took while nobody waited is owed: the next tap starts its duel unpaid.
     /// </summary>
     public void OnClickEnter()
@@ -138,17 +138,11 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
 
         var stage = stageIndex;
         var (prevKey, prevDiamond) = (Data.NecklaceBossKeyCount, Data.DiamondCount);
-        var (savedKey, savedDiamond) = (Data._NecklaceBossKeyCount, Data._DiamondCount);
-        Data.DiamondCount -= needDiamond;
-        Data.NecklaceBossKeyCount -= 1;
-        var (afterKey, afterDiamond) = (Data.NecklaceBossKeyCount, Data.DiamondCount);
-        // Noted in the save that spends the key, so an answer after a restart is settled against that save.
+        var payment = Paid.Of((DropItemType.KeyNecklaceBoss, 1), (DropItemType.Diamond, needDiamond)).Counting(EventQuestType.EnterNecklaceAdventure);
+        // Noted in the save that holds the payment, so an answer after a restart is settled against that save.
         Data.necklaceEntryOpening = stage;
-        var popups = PopupController.Instance;
-        popups.ShowIndicator(true);
-        CustomPrefab.Instance.SaveDataBlocking(() =>
+        Paid.Buy(payment, () =>
         {
-            popups.ShowIndicator(false);
             UiScript.Instance.SetKeyCount();
             UiScript.Instance.SetDiamondCount();
             var log = new JsonObject
@@ -156,22 +150,19 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
                 ["stage"] = Data.necklaceAdventureIndex,
                 ["prevKey"] = $"{prevKey}",
                 ["prevDiamond"] = $"{prevDiamond}",
-                ["afterKey"] = $"{afterKey}",
-                ["afterDiamond"] = $"{afterDiamond}",
+                ["afterKey"] = $"{Data.NecklaceBossKeyCount}",
+                ["afterDiamond"] = $"{Data.DiamondCount}",
                 ["item1"] = Data.isNecklaceAdventureReduceCoolTime ? 1 : 0,
                 ["item2"] = Data.isNecklaceAdventureAdditionalItem ? 1 : 0,
                 ["item3"] = Data.isNecklaceAdventureAutoSkill ? 1 : 0,
             };
             Data.isNecklaceEntrySent = true;
             Wait();
-            NetworkHelper.Instance.SetNecklaceAdventurePrev(log, status => Answered(stage, log, status));
+            NetworkHelper.Instance.SetNecklaceAdventurePrev(log, payment, status => Answered(stage, log, status));
         }, () =>
         {
-            // Both halves go back, or the lowered saved copy would be uploaded by the next save.
-            popups.ShowIndicator(false);
-            (Data._NecklaceBossKeyCount, Data._DiamondCount) = (savedKey, savedDiamond);
-            (Data.NecklaceBossKeyCount, Data.DiamondCount) = (prevKey, prevDiamond);
             Data.necklaceEntryOpening = NecklaceEntries.None;
+            Refresh();
         });
     }
 

@@ -38,14 +38,13 @@ public sealed partial class NetworkHelper
 
     /// <summary>
     /// A duel's or a sweep's result, which leaves a chest whose pieces the server draws: <paramref name="chest"/> hears them, or
-    /// that the server refused the result. Its castle keys went at the entry, and its settlement gives them back if refused, or
-    /// counts them for the event quests once taken. The best stage is the one the server keeps, so a refused win leaves it at
+    /// that the server refused the result. Its castle keys and their count for the event quests went with the entry's
+    /// <paramref name="payment"/>, which its settlement gives back if the result is refused. The best stage is the one the server keeps, so a refused win leaves it at
     /// <paramref name="bestBefore"/>.
     /// </summary>
-    public void SetWantedBossIndex(WantedResultLog log, WantedChestDraw chest, int bestBefore) => Post(Paths.SetWantedBossIndex).Head().UserId().CountryCode()
+    public void SetWantedBossIndex(WantedResultLog log, Payment payment, WantedChestDraw chest, int bestBefore) => Post(Paths.SetWantedBossIndex).Head().UserId().CountryCode()
         .Add("stage", log.stage).Add("prevKeyCount", log.prevKeyCount).Add("afterKeyCount", log.afterKeyCount).Add("result", log.result)
-        .Add("wantedBossIndex", GameData.Instance.wantedBossIndex).Prepaid(DropItemType.KeyCastle, log.prevKeyCount - log.afterKeyCount)
-        .Counting(EventQuestType.SpendWantedKey, log.prevKeyCount - log.afterKeyCount).Resend(reply =>
+        .Add("wantedBossIndex", GameData.Instance.wantedBossIndex).Paid(payment).Resend(reply =>
         {
             if (!reply.IsOk)
             {

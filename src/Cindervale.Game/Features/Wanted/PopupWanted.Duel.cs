@@ -41,6 +41,7 @@ public sealed partial class PopupWanted
 
     private WantedDuel? duel;
     private WantedResultLog? resultLog;
+    private Payment? resultPayment;
     private bool isKilledBoss, isKilledPlayer, isReady, isWaitingResult, isShowingStopMessage, isReturnForStop;
 
     /// <summary>The duel under way, if the battle view is up.</summary>
@@ -139,8 +140,9 @@ public sealed partial class PopupWanted
 
         var cost = WantedTables.NeedKeysOf(moveIndex);
         var prev = Data.CastleKeyCount;
-        Data.CastleKeys.TrySpend(cost);
-        // The keys count for the event quests once the server has taken the result they paid for.
+        // The keys count for the event quests as they are paid, a duel left by closing the game too; a refused result gives both back.
+        resultPayment = Paid.Of((DropItemType.KeyCastle, cost)).CountingAsPaid(EventQuestType.SpendWantedKey, cost);
+        Paid.TryTake(resultPayment);
         if (!UiScript.IsNull()) UiScript.Instance.SetCastleKeyCount();
         SetKeyTexts();
         resultLog = new WantedResultLog(moveIndex, (int)prev, (int)Data.CastleKeyCount, 0);
@@ -271,11 +273,11 @@ public sealed partial class PopupWanted
     // Exactly once an entry.
     private void SendResult(int result, int? bestBefore = null)
     {
-        if (resultLog is null)
+        if (resultLog is null || resultPayment is null)
             return;
         chestDraw = new WantedChestDraw(OnResultRefused);
-        NetworkHelper.Instance.SetWantedBossIndex(resultLog with { result = result }, chestDraw, bestBefore ?? Data.wantedBossIndex);
-        resultLog = null;
+        NetworkHelper.Instance.SetWantedBossIndex(resultLog with { result = result }, resultPayment, chestDraw, bestBefore ?? Data.wantedBossIndex);
+        (resultLog, resultPayment) = (null, null);
     }
 
     private void SetCharges()

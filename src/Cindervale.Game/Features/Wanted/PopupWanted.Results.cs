@@ -105,11 +105,12 @@ public sealed partial class PopupWanted
         {
             sweepAnimator.Active = false;
             var prev = Data.CastleKeyCount;
-            Data.CastleKeys.TrySpend(cost);
+            var payment = Paid.Of((DropItemType.KeyCastle, cost)).CountingAsPaid(EventQuestType.SpendWantedKey, cost);
+            Paid.TryTake(payment);
             if (!UiScript.IsNull()) UiScript.Instance.SetCastleKeyCount();
             SetKeyTexts();
             var chest = new WantedChestDraw(OnResultRefused);
-            NetworkHelper.Instance.SetWantedBossIndex(new WantedResultLog(stage, (int)prev, (int)Data.CastleKeyCount, 2), chest, Data.wantedBossIndex);
+            NetworkHelper.Instance.SetWantedBossIndex(new WantedResultLog(stage, (int)prev, (int)Data.CastleKeyCount, 2), payment, chest, Data.wantedBossIndex);
             popupResultBox.SetData(isAutoSweep, stage, chest, (_, _) => SetWantedMonster(), () =>
             {
                 if (isAutoSweep) SweepOpen(stage);

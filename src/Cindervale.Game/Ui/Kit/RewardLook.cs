@@ -27,6 +27,10 @@ public static class RewardLook
         _ => Loc.Get(kind.NameTerm()),
     };
 
+    /// <summary>The name as it goes with a count: "3 Castle Keys", "1 Castle Key". A kind whose name is the same either way has one term.</summary>
+    public static string CountedName(this DropItemType kind, double count) =>
+        count != 1 && Loc.Has($"RewardNames{kind}") ? Loc.Get($"RewardNames{kind}") : kind.Name();
+
     /// <summary>Coins in the short form, items as copies, a skin not at all, and the rest in full while that fits a cell.</summary>
     public static string AmountText(this DropItemType kind, double amount) => kind switch
     {

@@ -90,17 +90,24 @@ public sealed partial class PopupController : VTSingleton<PopupController>
     /// <returns>What the answer calls, so that the overlay stays for as long as it takes.</returns>
     public Action WaitForPaid(Action? gaveWay = null)
     {
-        var isAnswered = false;
+        var (isAnswered, hasGivenWay) = (false, false);
         ShowIndicator(true);
         this.After(VTWWW.Timeout + 2, () =>
         {
             if (isAnswered) return;
-            isAnswered = true;
+            (isAnswered, hasGivenWay) = (true, true);
             ShowIndicator(false);
             ServerNotices.NoReply();
             gaveWay?.Invoke();
         }).Unscaled();
-        return () => isAnswered = true;
+        return () =>
+        {
+            isAnswered = true;
+            if (!hasGivenWay) return;
+            // The answer came after all: the notice that it could not would now say the opposite of what happened.
+            hasGivenWay = false;
+            if (Find<PopupMessage>() is { IsDestroyed: false } box && box.Text == ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK)) box.Close();
+        };
     }
 
     /// <summary>Destroys every popup but a fatal message, without running close actions.</summary>

@@ -576,13 +576,12 @@ public sealed class WantedJourneys
         var said = Loc.Format("WantedResultRefused", 3);
         game.Link.Forget();
 
-        // Refused as the duel ends: the shut chest goes with the word, and the keys are back, counted for no event quest.
+        // Refused as the duel ends: the shut chest goes with the word, and the keys are back.
         game.Tap("WantedEnter");
         game.PassUntil(() => wanted.AwaitsStance);
         while (wanted.Duel is { IsOver: false }) Play(game, wanted);
         game.PassUntil(() => game.Shows(said));
         Assert.Equal(9.0, Data.CastleKeyCount);
-        Assert.Empty(game.Link.Sent(Paths.SetEventQuestCount));
         game.Tap("OK");
         game.PassUntil(() => wanted.IsAtStageSelect);
         Assert.False(wanted.ResultBox.Active || game.Shows("WantedOpenChest"));
@@ -608,20 +607,31 @@ public sealed class WantedJourneys
         Assert.Equal(9.0, Data.CastleKeyCount);
     }
 
-    [Fact]
-    public void AResultTheServerTakesCountsItsKeysForTheEventQuestsOnceItIsTaken()
+    /// <summary>
+    /// An entry's keys count for the event quests as they are paid, so a duel left by closing the game counts too; a refused result
+    /// gives back both the keys and their count, and a taken one keeps them.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnEntrysKeysCountForTheEventQuestsAsTheyArePaidAndOnlyARefusalTakesThemBack(bool isTaken)
     {
         using var game = Signed(keys: 9);
-        var wanted = Open(game);
-        game.Tap("WantedEnter");
-        game.PassUntil(() => wanted.AwaitsStance);
-        // Added once the entry's save has brought the server's list.
         var quest = new EventQuestModel { questType = (int)EventQuestType.SpendWantedKey, questMaxCount = 100 };
         Data.listEventQuestCount.Add(quest);
-        while (wanted.Duel is { IsOver: false }) Play(game, wanted);
-        game.PassUntil(() => game.Link.Sent(Paths.SetWantedBossIndex).Count > 0);
-        game.Settle();
+        var payment = Paid.Of((DropItemType.KeyCastle, 3)).CountingAsPaid(EventQuestType.SpendWantedKey, 3);
+        Assert.True(Paid.TryTake(payment));
         Assert.Equal((6.0, 3), (Data.CastleKeyCount, quest.questCount));
+
+        var status = isTaken ? Status.RESULT_OK : Status.RESULT_ERROR_NO_OP;
+        var reply = new ServerReply(new Cindervale.Server.Requests.Reply(status).Json.ToJsonString(), null);
+        var note = new JsonObject { ["payment"] = payment.ToJson() };
+        Assert.True(Settlements.Of(Paths.SetWantedBossIndex)!(new Settling(reply, new JsonObject(), note, IsAwaited: true)));
+        Assert.Equal(isTaken ? (6.0, 3) : (9.0, 0), (Data.CastleKeyCount, quest.questCount));
+
+        // Settled once: the same answer heard again by this run changes nothing more.
+        Settlements.Of(Paths.SetWantedBossIndex)!(new Settling(reply, new JsonObject(), note, IsAwaited: false));
+        Assert.Equal(isTaken ? (6.0, 3) : (9.0, 0), (Data.CastleKeyCount, quest.questCount));
     }
 
     [Fact]
@@ -639,7 +649,6 @@ public sealed class WantedJourneys
         game.PassUntil(() => game.Shows(Loc.Format("WantedResultRefused", 3)), 30);
         game.Tap("OK");
         game.Pass(5);
-        Assert.Empty(game.Link.Sent(Paths.SetEventQuestCount));
 
         Assert.Equal((9.0, 7), (Data.CastleKeyCount, Owned));
         Assert.Single(game.Link.Sent(Paths.SetWantedBossIndex));

@@ -80,13 +80,13 @@ public static class GuildResearch
     }
 
     /// <summary>Sends a research, whose price the caller has taken, and keeps it only once the server has taken it; the rollback is the caller's.</summary>
-    public static void Send((List<int> Choices, int Points) research, double price, Action<Status> answer)
+    public static void Send((List<int> Choices, int Points) research, Payment? payment, Action<Status> answer)
     {
         var data = GameData.Instance;
         var before = (Choices: data.listGuildResearch.ToList(), Points: data.guildResearchPoint);
         var temp = (Choices: data.listGuildTempResearch.ToList(), Points: data.guildResearchTempPoint);
         Keep(research);
-        NetworkHelper.Instance.SetResearchData(price, status =>
+        NetworkHelper.Instance.SetResearchData(payment, status =>
         {
             if (status != Status.RESULT_OK)
             {

@@ -79,13 +79,13 @@ public sealed partial class NetworkHelper
 
     /// <summary>
     /// The whole research, a reset's included: sent until it is answered, so that a lost reply cannot undo on the screen what the
-    /// server kept. A reset's <paramref name="price"/> the caller has taken already (<see cref="Settlements.TakePrice"/>); the
+    /// server kept. A reset's <paramref name="payment"/> the caller has taken already (<see cref="Net.Paid.Buy"/>); the
     /// settlement gives it back if the server refuses.
     /// </summary>
-    public void SetResearchData(double price, Action<Status>? answer) =>
+    public void SetResearchData(Payment? payment, Action<Status>? answer) =>
         Post(Paths.SetResearchData).Head().UserId().Add("guildId", War.guildId).Add("researchPoint", War.guildResearchPoint)
             .AddJson("research", new JsonArray([.. War.listGuildResearch.Select(choice => (JsonNode)choice)])).CountryCode()
-            .Prepaid(price).Resend(reply => answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK));
+            .Paid(payment).Resend(reply => answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK));
 
     public void SetGuildPVPAbilitySetting(Action<Status>? answer = null) =>
         Post(Paths.SetGuildPVPAbilitySetting).Head().CountryCode().UserId().AddJson("ability", War.listGuildPVPAbility)

@@ -20,7 +20,6 @@ public sealed class PopupGuildPVP : GuildBattlePopup
     private readonly Label textChooseCastle = new("GuildPVPChooseCastle", TextStyle.Quiet);
     private readonly VTAutoLoader popLeaderboardGuildPVPTotal, popLeaderboardGuildPVPCastle;
     private int selectCastleIndex = -1;
-    private Action? answered;
 
     public PopupGuildPVP() : base(DuelBattle.SlotCount)
     {
@@ -172,7 +171,7 @@ public sealed class PopupGuildPVP : GuildBattlePopup
         // A start still on the line is waited for again, not paid twice.
         if (Data.isGuildPVPStartSent)
         {
-            Wait();
+            WaitForStart(SetSelectedCastleData);
             return;
         }
 
@@ -184,16 +183,11 @@ public sealed class PopupGuildPVP : GuildBattlePopup
             return;
         }
 
-        (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (castleId, true);
-        Wait();
-        CustomPrefab.Instance.SaveDataBlocking(() => SendStart(castleId, price), () =>
-        {
-            (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (OpenedFights.NoCastle, false);
-            if (PopupController.Instance.Find<PopupGuildPVP>()?.StopWaiting() != true) return;
-            ShowMain();
-            SetSelectedCastleData();
-            ServerNotices.NoReply();
-        });
+        StartPaidFight(
+            note: () => (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (castleId, true),
+            undo: () => (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (OpenedFights.NoCastle, false),
+            send: () => SendStart(castleId, price),
+            redraw: SetSelectedCastleData);
     }
 
     private static void SendStart(int castleId, double price) =>
@@ -226,23 +220,6 @@ public sealed class PopupGuildPVP : GuildBattlePopup
             if (isAwaited) screen.ShowMain();
             screen.SetSelectedCastleData();
         });
-
-    // The overlay over the fight's start; when it gives way the main page comes back with its close button.
-    private void Wait() => answered = PopupController.Instance.WaitForPaid(() =>
-    {
-        answered = null;
-        ShowMain();
-        SetSelectedCastleData();
-    });
-
-    private bool StopWaiting()
-    {
-        if (answered is not { } answer) return false;
-        answered = null;
-        answer();
-        PopupController.Instance.ShowIndicator(false);
-        return true;
-    }
 
     public void EnterBattle(int castleId)
     {

@@ -65,7 +65,7 @@ public sealed class PopupGuildResearch : PopupCommon
     private void OnClickSave() => PopupController.Instance.ShowPopupMessage(true,
         $"{Loc.Get("ResearchSaveWarn")}\n{Loc.Get("ResearchSaveDesc")}", false, false, isYes =>
         {
-            if (isYes) CustomPrefab.Instance.SaveDataBlocking(() => Send(GuildResearch.Saved(), paid: 0));
+            if (isYes) CustomPrefab.Instance.SaveDataBlocking(() => Send(GuildResearch.Saved(), payment: null));
         });
 
     private void OnClickInit()
@@ -78,22 +78,24 @@ public sealed class PopupGuildResearch : PopupCommon
 
         PopupController.Instance.ShowPopupMessage(true, Loc.Get("ResearchInitDest"), false, false, isYes =>
         {
-            if (isYes) Settlements.TakePrice(CastleWarRules.ResearchResetPrice, () => Send(GuildResearch.Reset(), CastleWarRules.ResearchResetPrice), () => { });
+            if (!isYes) return;
+            var payment = Paid.Of((DropItemType.Diamond, CastleWarRules.ResearchResetPrice));
+            Paid.Buy(payment, () => Send(GuildResearch.Reset(), payment));
         });
     }
 
     // The diamonds of a reset went as it left; a refusal leaves the research as it was and its settlement gives them back. The
     // overlay gives way while the research is still sent, and the screen shows what the server answers whenever it does.
-    private void Send((List<int> Choices, int Points) research, int paid)
+    private void Send((List<int> Choices, int Points) research, Payment? payment)
     {
         var answered = PopupController.Instance.WaitForPaid();
-        GuildResearch.Send(research, paid, status =>
+        GuildResearch.Send(research, payment, status =>
         {
             answered();
             PopupController.Instance.ShowIndicator(false);
             if (status != Status.RESULT_OK)
             {
-                if (paid > 0) CustomPrefab.Instance.SaveData();
+                if (payment is not null) CustomPrefab.Instance.SaveData();
                 ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
             }
 

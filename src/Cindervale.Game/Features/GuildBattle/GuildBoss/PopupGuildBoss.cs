@@ -27,7 +27,6 @@ public sealed class PopupGuildBoss : GuildBattlePopup
     private JsonNode? returnData;
     private int needRetryDiamond = RetryBase;
     private bool isFirst;
-    private Action? answered;
 
     public PopupGuildBoss() : base(GuildBossReplies.MaxSkills)
     {
@@ -79,7 +78,8 @@ public sealed class PopupGuildBoss : GuildBattlePopup
         if (isRetry)
             needRetryDiamond = RetryPrice(count);
         buttonRetry.SetPrice($"{needRetryDiamond:N0}", Data.DiamondCount >= needRetryDiamond);
-        buttonChallenge.Caption.Text = $"{Loc.Get("Challenge")}({count}/1)";
+        // An owed fight is the one challenge waiting, whatever retries were paid before it.
+        buttonChallenge.Caption.Text = $"{Loc.Get("Challenge")}({(Data.guildBossFightOwed ? Math.Max(count, 1) : count)}/1)";
         chests.Show(Data.GetGuildPlayScore);
         FillUses(GuildBossBosses.Loadout());
 
@@ -135,7 +135,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
         // A start still on the line is waited for again, not paid twice.
         if (Data.isGuildBossStartSent)
         {
-            Wait();
+            WaitForStart(Redraw);
             return;
         }
 
@@ -150,18 +150,14 @@ public sealed class PopupGuildBoss : GuildBattlePopup
         }
 
         var count = Data.guildBossChallengeCount;
-        Data.guildBossChallengeCount = count - 1;
-        (Data.isGuildBossFightOpening, Data.isGuildBossStartSent) = (true, true);
-        Wait();
-        CustomPrefab.Instance.SaveDataBlocking(() => SendStart(stageIndex, count, isPaid ? price : 0), () =>
-        {
-            (Data.isGuildBossFightOpening, Data.isGuildBossStartSent, Data.guildBossChallengeCount) = (false, false, count);
-            if (PopupController.Instance.Find<PopupGuildBoss>() is not { } screen || !screen.StopWaiting()) return;
-            screen.ShowMain();
-            screen.SetData(screen.returnData);
-            ServerNotices.NoReply();
-        });
+        StartPaidFight(
+            note: () => (Data.guildBossChallengeCount, Data.isGuildBossFightOpening, Data.isGuildBossStartSent) = (count - 1, true, true),
+            undo: () => (Data.isGuildBossFightOpening, Data.isGuildBossStartSent, Data.guildBossChallengeCount) = (false, false, count),
+            send: () => SendStart(stageIndex, count, isPaid ? price : 0),
+            redraw: Redraw);
     }
+
+    private void Redraw() => SetData(returnData);
 
     private static void SendStart(int stageIndex, int count, double price) =>
         NetworkHelper.Instance.SetGuildBossChallengeCount(price, (status, _) =>
@@ -196,23 +192,6 @@ public sealed class PopupGuildBoss : GuildBattlePopup
 
     private void OpenFight(int stageIndex) =>
         SwitchTo(battle => battle.Add(new PopGuildBossBattle()).SetData(isFirst, returnData, stageIndex, OnBattleClosed));
-
-    // The overlay over the fight's start; when it gives way the main page comes back with its close button.
-    private void Wait() => answered = PopupController.Instance.WaitForPaid(() =>
-    {
-        answered = null;
-        ShowMain();
-        SetData(returnData);
-    });
-
-    private bool StopWaiting()
-    {
-        if (answered is not { } answer) return false;
-        answered = null;
-        answer();
-        PopupController.Instance.ShowIndicator(false);
-        return true;
-    }
 
     public void EnterBattlePractice(int stageIndex) =>
         SwitchTo(battle => battle.Add(new PopGuildBossBattlePractice()).SetData(stageIndex, OnPracticeClosed));

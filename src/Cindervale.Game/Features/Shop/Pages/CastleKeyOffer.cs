@@ -23,19 +23,38 @@ public sealed class CastleKeyOffer() : TicketOffer(
         Data.CastleKeyShopBuyCount = PerTier;
     }
 
-    // The keys are the server's to count, so they come once it has taken the bundle; a refused one costs nothing.
-    protected override void Deliver()
+    // A refused bundle's use goes back to the tier it was bought in, so it is bought again at the same price.
+    public override void UseOfTheDay(int uses)
+    {
+        if (uses > 0)
+        {
+            Data.CastleKeyShopBuyCount--;
+            return;
+        }
+
+        if (Data.CastleKeyShopBuyCount >= PerTier && Data.CastleKeyShopRepeatCount + 1 < Tiers.Length)
+            (Data.CastleKeyShopRepeatCount, Data.CastleKeyShopBuyCount) = (Data.CastleKeyShopRepeatCount + 1, 0);
+        Data.CastleKeyShopBuyCount = Math.Min(PerTier, Data.CastleKeyShopBuyCount + 1);
+    }
+
+    // The keys are the server's to count, so they come once it has taken the bundle; a refused one costs nothing and counts for
+    // nothing. The price and the day's use go into a stored save before the request leaves.
+    protected override void Buy()
     {
         var (price, keys) = (NeedCount, RewardCount);
-        var answered = PopupController.Instance.WaitForPaid();
-        NetworkHelper.Instance.SetCastleKeyShopLog(price, keys, reply =>
+        var payment = Paid.Of((DropItemType.Diamond, price)).UsingDayOf(Type).Counting(EventQuestType.BuyTicketShop).Counting(Guild.GuildMission.TicketShop);
+        Paid.Buy(payment, () =>
         {
-            answered();
-            PopupController.Instance.ShowIndicator(false);
-            if (reply.IsOk)
-                PopupController.Instance.ShowPopupReservedReward(Kind, keys);
-            else
-                PopupController.Instance.ShowMessage(Loc.Format("MessagePurchaseUndone", DropItemType.Diamond.Name(), $"{price:N0}"));
+            var answered = PopupController.Instance.WaitForPaid();
+            NetworkHelper.Instance.SetCastleKeyShopLog(payment, price, keys, reply =>
+            {
+                answered();
+                PopupController.Instance.ShowIndicator(false);
+                if (reply.IsOk)
+                    PopupController.Instance.ShowPopupReservedReward(Kind, keys);
+                else
+                    PopupController.Instance.ShowMessage(Loc.Format("MessagePurchaseUndone", DropItemType.Diamond.CountedName(price), $"{price:N0}"));
+            });
         });
     }
 }

@@ -56,6 +56,9 @@ public class TicketOffer(DropItemType type, string term, int dailyMax, Func<doub
     {
     }
 
+    /// <summary>The offer of that type, if the shop has one.</summary>
+    public static TicketOffer? Of(DropItemType offer) => All.FirstOrDefault(each => each.Type == offer);
+
     /// <summary>Buys one, or returns the term that says why not. A balance equal to the price is not enough.</summary>
     public string? TryBuy()
     {
@@ -63,13 +66,24 @@ public class TicketOffer(DropItemType type, string term, int dailyMax, Func<doub
         if (diamonds.Live <= NeedCount) return "MessageNotEnoughDiamond";
         if (!IsAvailable) return "MessageBuyLimit";
 
-        diamonds.TrySpend(NeedCount);
+        Buy();
+        return null;
+    }
+
+    /// <summary>Spends one of the day's uses, or gives back one that a refused purchase spent.</summary>
+    public virtual void UseOfTheDay(int uses)
+    {
+        if (uses > 0) useOne();
+    }
+
+    protected virtual void Buy()
+    {
+        Data.Purse(Diamond).TrySpend(NeedCount);
         useOne();
         UiScript.Instance.SetDiamondCount();
         UiScript.Instance.SetGuildMissionIndex(Guild.GuildMission.TicketShop);
         UiScript.Instance.SetEventQuestCount(EventQuestType.BuyTicketShop);
         Deliver();
-        return null;
     }
 
     protected virtual void Deliver() => PopupController.Instance.ShowPopupGetReward(Kind, RewardCount);

@@ -1,0 +1,199 @@
+using Cindervale.Game.Features.Guild;
+using Cindervale.Game.Features.Shop;
+
+namespace Cindervale.Game.Net;
+
+/// <summary>
+/// What a player pays for something the server may refuse: what it takes from each purse, the use of a shop offer's day it spends,
+/// and what it counts for (event quests, a guild mission) once the server has taken it, or as it is paid. Its id goes into the save
+/// in the same step, so a save that comes in at a sign-in tells by itself whether it holds the payment.
+/// </summary>
+public sealed record Payment(string Id)
+{
+    public IReadOnlyList<(DropItemType Currency, double Price)> Prices { get; init; } = [];
+
+    /// <summary>Counted on the server's yes, so a refused one counts nothing.</summary>
+    public IReadOnlyList<(EventQuestType Quest, int Count)> Quests { get; init; } = [];
+
+    /// <summary>Counted as it is paid, whatever follows, and taken back only if the server refuses.</summary>
+    public IReadOnlyList<(EventQuestType Quest, int Count)> QuestsAsPaid { get; init; } = [];
+
+    public GuildMission? Mission { get; init; }
+
+    /// <summary>The shop offer whose use of the day this spends, by its type.</summary>
+    public DropItemType? DayUse { get; init; }
+
+    public Payment Counting(EventQuestType quest, int count = 1) => count > 0 ? this with { Quests = [.. Quests, (quest, count)] } : this;
+
+    public Payment CountingAsPaid(EventQuestType quest, int count) => count > 0 ? this with { QuestsAsPaid = [.. QuestsAsPaid, (quest, count)] } : this;
+
+    public Payment Counting(GuildMission mission) => this with { Mission = mission };
+
+    public Payment UsingDayOf(DropItemType offer) => this with { DayUse = offer };
+
+    public JsonObject ToJson()
+    {
+        var prices = new JsonObject();
+        foreach (var (currency, price) in Prices) prices[$"{currency}"] = price;
+        return new JsonObject
+        {
+            ["id"] = Id,
+            ["prices"] = prices,
+            ["quests"] = QuestsJson(Quests),
+            ["questsAsPaid"] = QuestsJson(QuestsAsPaid),
+            ["mission"] = Mission?.ToString(),
+            ["dayUse"] = DayUse?.ToString(),
+        };
+    }
+
+    /// <summary>The payment a letter's note holds, or null for none (a letter of an older build, or a damaged note).</summary>
+    public static Payment? Of(JsonObject note)
+    {
+        if (note["payment"] is not JsonObject json || json.Text("id", "") is not { Length: > 0 } id) return null;
+
+        return new Payment(id)
+        {
+            Prices = [.. (json["prices"] as JsonObject ?? []).Select(each => (Kind: Parse<DropItemType>(each.Key), Price: (json["prices"] as JsonObject)!.Double(each.Key, 0)))
+                .Where(each => each.Kind is { } kind && GameData.Instance.FindPurse(kind) is not null && each.Price > 0)
+                .Select(each => (each.Kind!.Value, each.Price))],
+            Quests = QuestsOf(json["quests"]),
+            QuestsAsPaid = QuestsOf(json["questsAsPaid"]),
+            Mission = Parse<GuildMission>(json.Text("mission", "")),
+            DayUse = Parse<DropItemType>(json.Text("dayUse", "")),
+        };
+    }
+
+    private static JsonObject QuestsJson(IEnumerable<(EventQuestType Quest, int Count)> quests)
+    {
+        var json = new JsonObject();
+        foreach (var (quest, count) in quests) json[$"{quest}"] = count;
+        return json;
+    }
+
+    private static (EventQuestType, int)[] QuestsOf(JsonNode? json) => json is JsonObject quests
+        ? [.. quests.Select(each => (Quest: Parse<EventQuestType>(each.Key), Count: quests.Int(each.Key, 0)))
+            .Where(each => each.Quest is not null && each.Count > 0).Select(each => (each.Quest!.Value, each.Count))]
+        : [];
+
+    private static T? Parse<T>(string text) where T : struct, Enum => Enum.TryParse<T>(text, out var value) && Enum.IsDefined(value) ? value : null;
+}
+
+/// <summary>
+/// The one way to pay for what the server may refuse. The price is taken and noted in the save in one step, a save holding it is
+/// stored, and only then does the request leave, resent until it is answered (<c>.Paid(payment)</c> on it). Its settlement books
+/// the answer once: a yes keeps what was paid and counts its quests and mission, a refusal gives back what the stored save paid
+/// and undoes what the payment counted.
+/// </summary>
+public static class Paid
+{
+    /// <summary>The payments taken and not yet settled, as the save holds them.</summary>
+    private static string[] PaidLetters
+    {
+        get => Saved.Text().Split(',', StringSplitOptions.RemoveEmptyEntries);
+        set => Saved.Set(string.Join(',', value));
+    }
+
+    // Past this many, the oldest are payments whose request never left (a duel closed with the game): nothing will settle them.
+    private const int Kept = 64;
+
+    public static Payment Of(params (DropItemType Currency, double Price)[] prices) =>
+        new(Guid.NewGuid().ToString("N")) { Prices = [.. prices.Where(each => each.Price > 0)] };
+
+    public static bool CanAfford(Payment payment) => payment.Prices.All(each => GameData.Instance.Purse(each.Currency).CanAfford(each.Price));
+
+    /// <summary>Takes the payment and notes it in the save, or takes nothing and answers false when a purse is short.</summary>
+    public static bool TryTake(Payment payment)
+    {
+        if (!CanAfford(payment)) return false;
+
+        Apply(payment, taken: true);
+        PaidLetters = [.. PaidLetters.TakeLast(Kept - 1), payment.Id];
+        return true;
+    }
+
+    /// <summary>
+    /// The whole path: takes the payment, stores a save that holds it, then calls <paramref name="send"/>, whose request notes it.
+    /// A short purse says so; a save that fails gives everything back and shows the no-reply notice. Either calls
+    /// <paramref name="unpaid"/>.
+    /// </summary>
+    public static void Buy(Payment payment, Action send, Action? unpaid = null)
+    {
+        if (!TryTake(payment))
+        {
+            PopupController.Instance.ShowMessage(Loc.Get(ShortOf(payment) == DropItemType.Diamond ? "MessageNotEnoughDiamond" : "MessageNotEnoughTicket"));
+            unpaid?.Invoke();
+            return;
+        }
+
+        PopupController.Instance.ShowIndicator(true);
+        CustomPrefab.Instance.SaveDataBlocking(() =>
+        {
+            PopupController.Instance.ShowIndicator(false);
+            send();
+        }, () =>
+        {
+            GiveBack(payment);
+            PopupController.Instance.ShowIndicator(false);
+            ServerNotices.NoReply();
+            unpaid?.Invoke();
+        });
+    }
+
+    /// <summary>Puts back a payment whose request will never leave.</summary>
+    public static void GiveBack(Payment payment)
+    {
+        if (!PaidLetters.Contains(payment.Id)) return;
+        PaidLetters = [.. PaidLetters.Where(id => id != payment.Id)];
+        Apply(payment, taken: false);
+    }
+
+    /// <summary>
+    /// A paid request answered. The save in hand tells whether it holds the payment: after a sign-in it is the stored one, which may
+    /// have been stored before the payment was. A yes on a save without it takes it then; a refusal gives back only what it holds.
+    /// </summary>
+    public static bool Settle(Settling settling)
+    {
+        if (Payment.Of(settling.Note) is not { } payment) return false;
+
+        var isHeld = PaidLetters.Contains(payment.Id);
+        if (isHeld) PaidLetters = [.. PaidLetters.Where(id => id != payment.Id)];
+        // A save of this run always holds its payments: one it no longer holds here was settled already.
+        if (!isHeld && !settling.IsAtSignIn) return false;
+        if (settling.Reply.IsOk)
+        {
+            if (!isHeld) Apply(payment, taken: true, isForced: true);
+            foreach (var (quest, count) in payment.Quests) UiScript.CountEventQuest(quest, count);
+            if (payment.Mission is { } mission) UiScript.Current?.SetGuildMissionIndex(mission);
+            return true;
+        }
+
+        if (!isHeld) return false;
+        Apply(payment, taken: false);
+        if (!settling.IsAwaited && !PopupController.IsNull() && payment.Prices.Count > 0)
+            PopupController.Instance.ShowMessage(payment.Prices is [var (one, amount)]
+                ? Loc.Format("MessagePriceReturned", one.CountedName(amount), $"{amount:N0}")
+                : Loc.Format("MessagePricesReturned", Settlements.Returned(payment.Prices)));
+        return true;
+    }
+
+    private static DropItemType ShortOf(Payment payment) =>
+        payment.Prices.FirstOrDefault(each => !GameData.Instance.Purse(each.Currency).CanAfford(each.Price)).Currency;
+
+    // Taking and giving back are one step each, so a save holds all of a payment or none of it. A yes heard on a save that never
+    // held the payment takes what is there: the server has taken it already.
+    private static void Apply(Payment payment, bool taken, bool isForced = false)
+    {
+        var uses = taken ? 1 : -1;
+        foreach (var (currency, price) in payment.Prices)
+        {
+            var purse = GameData.Instance.Purse(currency);
+            if (taken && isForced) purse.Live = Math.Max(0, purse.Live - price);
+            else if (taken) purse.TrySpend(price);
+            else purse.Refund(price);
+            UiScript.Current?.SetCount(currency);
+        }
+
+        foreach (var (quest, count) in payment.QuestsAsPaid) UiScript.CountEventQuest(quest, uses * count);
+        if (payment.DayUse is { } offer) TicketOffer.Of(offer)?.UseOfTheDay(uses);
+    }
+}

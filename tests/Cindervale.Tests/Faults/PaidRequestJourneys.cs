@@ -1,0 +1,259 @@
+using System.Globalization;
+using Cindervale.Game.Features.GuildBattle.CastleWar;
+using Cindervale.Game.Features.GuildBattle.GuildBoss;
+using Cindervale.Game.Features.NecklaceAdventure;
+using Cindervale.Game.Features.Wanted;
+using Cindervale.Tests.Features.GuildBattle;
+using Cindervale.Tests.Features.Necklace;
+
+namespace Cindervale.Tests.Faults;
+
+/// <summary>
+/// Every request that pays for something the server may refuse, against every way of losing it. Whatever the line and the game
+/// did, the price is taken once in the game and in the stored save, and a fight is owed exactly while the server holds it open and
+/// unreported, on every device.
+/// </summary>
+public sealed class PaidRequestJourneys
+{
+    private static GameData Data => GameData.Instance;
+
+    private static readonly string[] Fights = ["RaidRetry", "CastleRetry"];
+    private static readonly string[] Others = ["NecklaceEntry", "KeyBundle", "WantedResult"];
+    private static readonly string[] Ways = ["Reply", "Request", "Closed20", "Autosave", "ServerRestarted", "SecondDevice", "SavesLost"];
+
+    public static TheoryData<string, string> Cases
+    {
+        get
+        {
+            var cases = new TheoryData<string, string>();
+            foreach (var request in Fights.Concat(Others))
+            {
+                foreach (var way in Ways) cases.Add(request, way);
+                if (request != "NecklaceEntry" && request != "KeyBundle") cases.Add(request, "InFight");
+                if (Others.Contains(request)) cases.Add(request, "Refused");
+                if (request == "WantedResult") cases.Add(request, "RefusedUnsaved");
+                if (Fights.Contains(request)) cases.Add(request, "Reported");
+            }
+
+            return cases;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void APaidRequestIsPaidOnceAndItsFightOwedExactlyWhileTheServerHoldsItOpen(string name, string way)
+    {
+        var request = Adapter(name);
+        using var game = request.Prepare();
+        var before = Held(request);
+
+        switch (way)
+        {
+            case "Request" or "Refused" or "RefusedUnsaved":
+                game.Link.LoseRequest(request.Path, times: 50);
+                break;
+            case "SavesLost":
+                game.Link.LoseRequest(Paths.Save, times: 50);
+                break;
+            case "InFight" or "Reported":
+                // Lost once: the second try is answered while the screen still waits, and the fight opens.
+                game.Link.LoseReply(request.Path);
+                break;
+            default:
+                game.Link.LoseReply(request.Path, times: 50);
+                break;
+        }
+
+        var reports = request.Report is null ? 0 : game.Link.Sent(request.Report).Count;
+        request.Ask(game, way);
+        switch (way)
+        {
+            case "Closed20":
+                game.Pass(20);
+                break;
+            case "Autosave":
+                // The autosave reaches the server; only the paid request's answer is lost.
+                game.Pass(130);
+                Assert.True(game.Link.Sent(Paths.Save).Count > 0);
+                break;
+            case "InFight":
+                game.PassUntil(() => request.IsFighting!(game), 20);
+                break;
+            case "Reported":
+                game.PassUntil(() => game.Link.Sent(request.Report!).Count > reports, 120);
+                game.Settle();
+                break;
+            default:
+                game.Pass(1);
+                break;
+        }
+
+        game.Link.Mend();
+        var isPaid = way is not ("SavesLost" or "Refused" or "RefusedUnsaved");
+        var paidBefore = Expected(request, before, isPaid: true);
+        if (way is "Refused" or "RefusedUnsaved")
+        {
+            // Refused as the game signs in: what the stored save paid comes back, said in a box; what it never paid does not.
+            var prices = request.Purses.Index().Where(each => each.Item.Change < 0).ToList();
+            Assert.Equal(prices.Select(each => way == "Refused" ? paidBefore[each.Index] : before[each.Index]), prices.Select(each => Stored(game, each.Item.Key)));
+            game.Link.Refuse(request.Path, Status.RESULT_ERROR_NO_OP);
+            game.Restart(signIn: false);
+            game.PassUntil(() => Scenes.Current == Scenes.Loading);
+            game.Settle();
+            game.Tap("SignInGuest");
+            game.Tap("OK");
+            game.Settle();
+            Assert.Equal(way == "Refused" ? request.Returned : null, game.All<PopupMessage>().SingleOrDefault()?.Text);
+            if (way == "Refused") game.Tap("OK");
+            game.SignIn();
+        }
+
+        var isOwed = request.Report is not null && isPaid && way != "Reported";
+        if (way == "ServerRestarted") game.Server.Restart();
+        if (way == "SecondDevice")
+        {
+            // Signed in elsewhere while this game lies closed: the stored save has the price, and the fight is owed there too.
+            using var other = game.SecondDevice();
+            var prices = request.Purses.Select((purse, at) => (purse, at)).Where(each => each.purse.Change < 0).ToList();
+            Assert.Equal(prices.Select(each => before[each.at] + (isPaid ? each.purse.Change : 0)), prices.Select(each => Data.Purse(each.purse.Kind).Stored));
+            if (request.Report is not null) AssertOwed(other, request, isOwed, isPaid);
+            game.World.Enter();
+        }
+
+        if (way is not ("Refused" or "RefusedUnsaved")) CastleWarJourneys.Restart(game);
+        game.Settle();
+        var paid = Expected(request, before, isPaid);
+        Assert.Equal(paid, Held(request));
+        game.Save();
+        Assert.Equal(paid, request.Purses.Select(purse => Stored(game, purse.Key)).ToArray());
+
+        if (request.Report is not null) AssertOwed(game, request, isOwed, isPaid);
+    }
+
+    private static void AssertOwed(TestGame game, PaidRequest request, bool isOwed, bool isPaid)
+    {
+        request.Reopen!(game);
+        Assert.Equal(isOwed, request.Report == Paths.SetGuildBossDamage ? Data.guildBossFightOwed : Data.guildPVPFightOwed == 3);
+        Assert.Equal(isOwed, game.All<Pressable>().Any(shown => shown.Name == "Challenge"));
+        var retry = game.All<PriceButton>().SingleOrDefault(shown => shown.Name == "Retry" && shown.ActiveInTree);
+        Assert.Equal(isOwed ? null : isPaid ? "100,000" : "50,000", retry?.Price.Text);
+        if (isOwed && request.Report == Paths.SetGuildBossDamage) Assert.True(game.Shows($"{Loc.Get("Challenge")}(1/1)"));
+    }
+
+    /// <summary>What each purse of the request holds after it: its price taken once if paid, and a bundle's keys with it.</summary>
+    private static double[] Expected(PaidRequest request, double[] before, bool isPaid) =>
+        [.. request.Purses.Select((purse, at) => before[at] + (isPaid ? purse.Change : 0))];
+
+    private static double[] Held(PaidRequest request) => [.. request.Purses.Select(purse => Data.Purse(purse.Kind).Stored)];
+
+    private static double Stored(TestGame game, string key) =>
+        double.Parse(game.StoredSave[key]?.ToString() ?? "0", CultureInfo.InvariantCulture);
+
+    /// <summary>A paid request: how to reach it, how to ask for it, and what it changes in which purse.</summary>
+    private sealed record PaidRequest(string Path, (DropItemType Kind, string Key, double Change)[] Purses, Func<TestGame> Prepare, Action<TestGame, string> Ask)
+    {
+        public string Returned { get; init; } = "";
+        public string? Report { get; init; }
+        public Func<TestGame, bool>? IsFighting { get; init; }
+        public Action<TestGame>? Reopen { get; init; }
+    }
+
+    private static PaidRequest Adapter(string name) => name switch
+    {
+        "RaidRetry" => new(Paths.SetGuildBossChallengeCount, [(DropItemType.Diamond, "DiamondCount", -50_000)], () =>
+        {
+            var game = GuildBossJourneys.Member(name: "Closer");
+            GuildBossJourneys.OpenRaid(game);
+            GuildBossJourneys.FightToTheEnd(game, GuildBossJourneys.Fight(game));
+            game.Save();
+            return game;
+        }, Retry)
+        {
+            Report = Paths.SetGuildBossDamage,
+            IsFighting = game => game.IsOpen<PopGuildBossBattle>(),
+            Reopen = GuildBossJourneys.OpenRaid,
+        },
+        "CastleRetry" => new(Paths.SetGuildPVPInitDamage, [(DropItemType.Diamond, "DiamondCount", -50_000)], () =>
+        {
+            var game = GuildBossJourneys.Member(name: "Closer");
+            OpenCastle(game);
+            CastleWarJourneys.FightToTheFall(game, "Challenge");
+            CastleWarJourneys.CloseResult(game);
+            game.Pass(2);
+            game.Settle();
+            game.Save();
+            return game;
+        }, Retry)
+        {
+            Report = Paths.SetGuildPVPDamage,
+            IsFighting = game => game.IsOpen<PopGuildPVPBattle>(),
+            Reopen = OpenCastle,
+        },
+        "NecklaceEntry" => new(Paths.SetNecklaceAdventurePrev,
+            [(DropItemType.KeyNecklaceBoss, "NecklaceBossKeyCount", -1), (DropItemType.Diamond, "DiamondCount", -PopNecklaceAdventureStart.OptionPrice)], () =>
+            {
+                var game = TestGame.SignedIn(new() { ["DiamondCount"] = "10000" });
+                game.OpenHub();
+                game.Tap("HubChallenge");
+                game.Tap("NecklaceOptionAdditionalItem");
+                return game;
+            }, (game, _) => game.Tap("Enter"))
+        {
+            Returned = "The server did not take that.\n1 Guardian Key, 2,000 Diamonds came back to you.",
+        },
+        "KeyBundle" => new(Paths.SetCastleKeyShopLog, [(DropItemType.Diamond, "DiamondCount", -5_000), (DropItemType.KeyCastle, "CastleKeyCount", 25)], () =>
+        {
+            var game = TestGame.SignedIn(new() { ["DiamondCount"] = "1000000" });
+            game.Server.Grant(game.UserId, Cindervale.Server.Features.Ledger.LedgerKind.Diamond, 1_000_000);
+            game.OpenShop("TabTickets");
+            return game;
+        }, (game, _) => game.Tap("Buy", game.Card(DropItemType.KeyCastle2)))
+        {
+            Returned = "The server did not take that.\n5,000 Diamonds came back to you.",
+        },
+        _ => new(Paths.SetWantedBossIndex, [(DropItemType.KeyCastle, "CastleKeyCount", -WantedTables.NeedKeysOf(0))], () =>
+        {
+            var game = TestGame.SignedIn(new() { ["BestStage"] = "80" });
+            Data.CastleKeyCount = Data._CastleKeyCount = 9;
+            game.Save();
+            game.Tap(BottomManager.Instance.toggleAdventure);
+            game.Tap("HudWanted");
+            game.Pass(0.5);
+            return game;
+        }, (game, way) =>
+        {
+            // The duel is the fight here: closed inside it, its result never leaves, and its keys stay spent.
+            var wanted = game.Find<PopupWanted>();
+            // Cut behind the entry's own save: the save that would have stored the keys' payment is lost with the result.
+            if (way == "RefusedUnsaved") game.Link.EditReply(Paths.Save, _ => game.Link.LoseRequest(Paths.Save, times: 50));
+            game.Tap("WantedEnter");
+            if (way == "SavesLost") return;
+            game.PassUntil(() => wanted.AwaitsStance);
+            if (way == "InFight") return;
+            while (wanted.Duel is { IsOver: false })
+            {
+                if (game.IsOpen<PopupMessage>()) game.Tap("OK");
+                game.Tap("WantedStanceDef");
+                game.PassUntil(() => wanted.AwaitsStance || wanted.Duel is null || wanted.Duel.IsOver);
+            }
+
+            game.PassUntil(() => game.Link.Sent(Paths.SetWantedBossIndex).Count > 0, 10);
+        })
+        {
+            IsFighting = _ => true,
+            Returned = "The server did not take that.\n3 Castle Keys came back to you.",
+        },
+    };
+
+    private static void Retry(TestGame game, string way)
+    {
+        game.Tap("Retry");
+        game.Tap("Enter");
+    }
+
+    private static void OpenCastle(TestGame game)
+    {
+        CastleWarJourneys.OpenCastles(game);
+        game.Tap("Castle3");
+    }
+}

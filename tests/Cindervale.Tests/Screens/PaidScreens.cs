@@ -1,0 +1,75 @@
+using Cindervale.Game.Features.GuildBattle.GuildBoss;
+using Cindervale.Tests.Features.GuildBattle;
+using Cindervale.Tests.Features.Necklace;
+
+namespace Cindervale.Tests.Screens;
+
+/// <summary>What the screens say while a paid request is held on the line, and once its answer comes.</summary>
+public class PaidScreens : ScreenTests
+{
+    private static GameData Data => GameData.Instance;
+
+    private static string NoReply => ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK);
+
+    /// <summary>
+    /// A bundle held past the overlay says the server cannot be reached; the late answer takes that back, its reward alone shows, and
+    /// nothing is left once it is tapped, not then and not a minute later on the idle screen.
+    /// </summary>
+    [Theory, MemberData(nameof(Languages))]
+    public void ABundleAnsweredLateShowsItsRewardAloneAndLeavesNoNoticeBehind(string language)
+    {
+        using var game = TestGame.SignedIn(new() { ["DiamondCount"] = "1000000" }, language: language);
+        game.Server.Grant(game.UserId, Cindervale.Server.Features.Ledger.LedgerKind.Diamond, 1_000_000);
+        game.OpenShop("TabTickets");
+        var release = game.Link.Hold(Paths.SetCastleKeyShopLog);
+        game.Tap("Buy", game.Card(DropItemType.KeyCastle2));
+        game.Pass(VTWWW.Timeout + 3);
+        Assert.Equal(NoReply, game.All<PopupMessage>().SingleOrDefault()?.Text);
+        game.Shoot("paid-bundle-held", 0.3);
+
+        release();
+        game.PassUntil(() => game.IsOpen<Cindervale.Game.Features.Rewards.PopupGetReward>(), 10);
+        Assert.False(game.IsOpen<PopupMessage>());
+        game.Shoot("paid-bundle-answered-late", 0.5);
+        if (game.IsOpen<Cindervale.Game.Features.Rewards.PopupGetReward>()) game.Tap("Veil", game.Find<Cindervale.Game.Features.Rewards.PopupGetReward>());
+        game.Pass(60);
+        Assert.False(game.IsOpen<PopupMessage>() || game.IsOpen<Cindervale.Game.Features.Rewards.PopupGetReward>());
+        game.Shoot("paid-bundle-a-minute-on", 0.3);
+    }
+
+    /// <summary>An entry whose save cannot reach the server gives its price back and says why, rather than going quiet.</summary>
+    [Theory, MemberData(nameof(Languages))]
+    public void ANecklaceEntryWithTheLineDownSaysTheServerCannotBeReached(string language)
+    {
+        using var game = TestGame.SignedIn(new() { ["DiamondCount"] = "10000" }, language: language);
+        var keys = Data.NecklaceBossKeyCount;
+        game.OpenHub();
+        game.Tap("HubChallenge");
+        game.Link.LoseRequest(Paths.Save, times: 50);
+        game.Tap("Enter");
+        game.PassUntil(() => game.IsOpen<PopupMessage>(), 30);
+        Assert.Equal(NoReply, game.Find<PopupMessage>().Text);
+        Assert.Equal((keys, 10_000.0), (Data.NecklaceBossKeyCount, Data.DiamondCount));
+        game.Shoot("paid-necklace-line-down", 0.3);
+    }
+
+    /// <summary>An owed raid fight is the one challenge waiting, not the count of retries paid before it.</summary>
+    [Theory, MemberData(nameof(Languages))]
+    public void AnOwedRaidFightReadsAsTheOneChallengeLeft(string language)
+    {
+        using var game = GuildBossJourneys.Member(name: "Owed");
+        game.Prefs.SetString(nameof(GameData.CurrentLanguage), language);
+        GuildBossJourneys.OpenRaid(game);
+        GuildBossJourneys.FightToTheEnd(game, GuildBossJourneys.Fight(game));
+        game.Link.LoseReply(Paths.SetGuildBossChallengeCount, times: 50);
+        game.Tap("Retry");
+        game.Tap("Enter");
+        game.Pass(1);
+        game.Link.Mend();
+        CastleWarJourneys.Restart(game);
+        GuildBossJourneys.OpenRaid(game);
+        Assert.True(Data.guildBossFightOwed);
+        Assert.True(game.Shows($"{Loc.Get("Challenge")}(1/1)"));
+        game.Shoot("paid-raid-owed", 0.3);
+    }
+}
