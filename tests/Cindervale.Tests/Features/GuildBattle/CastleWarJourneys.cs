@@ -372,7 +372,7 @@ public sealed class CastleWarJourneys
 
     /// <summary>
     /// A castle's gift is paid by the server's answer: a refusal keeps its mark and says nothing, and a reply lost before a
-    /// restart is answered again from the server's receipt, and pays the 1,000 diamonds once. Castles without an owner have no row.
+    /// restart is answered again from the server's receipt, and pays the 1,000 diamonds once. Castles without an owner have no gift.
     /// </summary>
     [Fact]
     public void A_gift_whose_reply_is_lost_is_paid_once_after_a_restart_and_a_refused_one_says_nothing()
@@ -384,7 +384,7 @@ public sealed class CastleWarJourneys
         var rows = guest.Find<CastleOwnerRows>();
         Assert.True(guest.Control("CastleGift1").ActiveInTree);
         Assert.DoesNotContain(guest.All<Button>(), button => button.Name is "CastleGift0" or "CastleGift2" && button.ActiveInTree);
-        Assert.False(guest.Shows(CastleLook.Name(0), rows));
+        Assert.True(guest.Shows(CastleLook.Name(0), rows));
 
         guest.Link.Refuse(Paths.SetGuildPVPFreeDiamond, Status.RESULT_ERROR_NO_OP);
         guest.Tap("CastleGift1");
