@@ -19,6 +19,12 @@ public static class Wire
     public const string RecordIdHeader = "X-Record-Id";
 
     /// <summary>
+    /// The saved key that names, joined by commas, the resent requests whose replies the save holds: what the server granted with
+    /// them is seen, and a save may lower it.
+    /// </summary>
+    public const string SettledLettersKey = "SettledLetters";
+
+    /// <summary>
     /// Sent with an HTTP error to say why: the server's storage has failed (<see cref="DiskFull"/>, <see cref="Damaged"/>), or a new
     /// account was refused (<see cref="SignUpsPaused"/>, <see cref="SignUpsFromHere"/>).
     /// </summary>

@@ -35,6 +35,14 @@ public sealed class TestServer : IDisposable
 
     public ManualClock Clock { get; }
 
+    /// <summary>A server started alone for others, whose counts bound what a game may pay for, taking the store's stand-in as one under test does.</summary>
+    public static TestServer Shared(ManualClock? clock = null, bool housePlayers = false, int seed = 1)
+    {
+        var server = new TestServer(clock, shared: true, housePlayers: housePlayers, seed: seed);
+        server.Configure(new Cindervale.Server.Features.Shop.StoreConfig { TakesStandInPurchases = true });
+        return server;
+    }
+
     // What the server draws from, the same after a restart.
     private readonly int seed;
 
@@ -90,6 +98,7 @@ public sealed class TestServer : IDisposable
         var call = new Call(new Envelope("", new Params([]), null, null, null, null), db, Clock.GetUtcNow(), new Random(1), Running.Config)
         {
             Player = new Cindervale.Server.Features.Accounts.Player(playerId, null, "US", "", createdAt),
+            IsShared = shared,
         };
         return work(call);
     });

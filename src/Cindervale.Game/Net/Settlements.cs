@@ -42,6 +42,7 @@ public static class Settlements
         [Paths.SetWantedBossIndex] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | CountIfTaken(settling),
         [Paths.SetNecklaceAdventurePrev] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | Features.NecklaceAdventure.NecklaceEntries.Settle(settling) | CountIfTaken(settling),
         [Paths.SetCastleKeyShopLog] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | PayPrize(settling),
+        [Paths.SetNecklaceAdventureChestPoint] = Features.NecklaceAdventure.NecklaceChest.Settle,
     }.ToFrozenDictionary();
 
     public static Func<Settling, bool>? Of(string path) => ByPath.GetValueOrDefault(path);

@@ -33,11 +33,11 @@ public sealed partial class GameData
     // Bought in the shop.
     public int GetBuyCoinLimitCount { get => Saved.Int(3); set => Saved.SetClamped(value); }
     public double BlackSmithKeyShopLimitCount { get => Saved.Double(10); set => Saved.SetClamped(value); }
-    public double CastleKeyShopLimitCount { get => Saved.Double(5); set => Saved.SetRounded(value); }
+    public double CastleKeyShopLimitCount { get => Saved.Double(Incomes.CastleTicketShop.Claims); set => Saved.SetRounded(value); }
     public double SoulStoneKeyShopLimitCount { get => Saved.Double(5); set => Saved.SetRounded(value); }
     public double CloverKeyShopLimitCount { get => Saved.Double(5); set => Saved.SetRounded(value); }
     public double MagicStoneKeyShopLimitCount { get => Saved.Double(5); set => Saved.SetRounded(value); }
-    public double NecklaceBossKeyShopLimitCount { get => Saved.Double(5); set => Saved.SetRounded(value); }
+    public double NecklaceBossKeyShopLimitCount { get => Saved.Double(Incomes.NecklaceTicketShop.Claims); set => Saved.SetRounded(value); }
     public double RaidResetShopLimitCount { get => Saved.Double(3); set => Saved.SetRounded(value); }
     public double PVPResetShopLimitCount { get => Saved.Double(3); set => Saved.SetRounded(value); }
     public int PetPieceKeyBuyDaily { get => Saved.Int(PetPieceKeyBuyDailyMax); set => Saved.SetClamped(value); }
@@ -60,7 +60,7 @@ public sealed partial class GameData
     // Flying rewards count up, not down.
     public int GetFlyDiamondCount { get => Saved.Int(0); set => Saved.Set(value); }
     public int GetFlyCoinCount { get => Saved.Int(-1); set => Saved.Set(value); }
-    public int GetFlyDiamondMaxCount => 30;
+    public int GetFlyDiamondMaxCount => (int)Incomes.FlyingBubbles.Claims;
     public int GetFlyCoinMaxCount => 100;
 
     public int GetPetPieceDailyMaxCount(int index) => PetPieceDailyEntries;

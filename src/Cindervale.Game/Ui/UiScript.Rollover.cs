@@ -6,8 +6,6 @@ namespace Cindervale.Game.Ui;
 // The turn of the server's day.
 public sealed partial class UiScript
 {
-    private const int FirstNecklaceBossKeys = 30;
-
     /// <summary>The day check when the scene opens; afterwards the clock keeps watch.</summary>
     public void CheckRaid()
     {
@@ -19,7 +17,7 @@ public sealed partial class UiScript
         }
         else if (!data.IsFirstNecklaceBossKey)
         {
-            data.NecklaceBossKeys.Grant(FirstNecklaceBossKeys);
+            data.NecklaceBossKeys.Grant(Incomes.NecklaceFirstDayTurn.Amount);
         }
 
         data.IsFirstNecklaceBossKey = true;

@@ -210,8 +210,9 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture, 
             if (sells) (left, keys, bought[tier]) = (left - price, keys + bundle, bought[tier] + 1);
         }
 
+        // The first tier whole, and the day's diamonds run out before the last bundle.
         Assert.Equal(CastleKeyShop.PerTier, bought[0]);
-        Assert.InRange(bought[1], 1, CastleKeyShop.PerTier - 1);
+        Assert.InRange(bought.Sum(), CastleKeyShop.PerTier + 1, (bought.Length * CastleKeyShop.PerTier) - 1);
         // A new account's day of castle keys and the bundles bought.
         Assert.InRange(Held(buyer, LedgerKind.CastleKey), LedgerKind.CastleKey.FirstDay + keys, LedgerKind.CastleKey.FirstDay + keys + 1);
     }
@@ -230,7 +231,8 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture, 
         // A save's rise draws the whole budget into what is held, so the rows hold all of it.
         var (diamonds, keys) = (HeldPart(sleeper, LedgerKind.Diamond), HeldPart(sleeper, LedgerKind.CastleKey));
         output.WriteLine($"after 30 days: {diamonds:N0} diamonds, {keys:N0} castle keys, {HeldPart(sleeper, LedgerKind.NecklaceKey):N0} necklace keys");
-        Assert.InRange(diamonds, 3e6, 4e6);
+        var diamond = LedgerKind.Diamond;
+        Assert.InRange(diamonds, diamond.Start + diamond.EarnedBy(new Lived(30, 5, 1, true)), diamond.Start + diamond.EarnedBy(new Lived(31, 6, 2, true)));
         Assert.InRange(keys, 30 * 50, 32 * 50);
 
         var bought = 0;

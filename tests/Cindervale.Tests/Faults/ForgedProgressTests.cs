@@ -16,7 +16,7 @@ public sealed class ForgedProgressTests : IDisposable
 {
     private static readonly HttpClient Http = new(new SocketsHttpHandler { UseProxy = false });
 
-    private readonly TestServer server = new();
+    private readonly TestServer server = new(shared: true);
 
     public void Dispose() => server.Dispose();
 

@@ -37,7 +37,7 @@ public class GuideBotPlay(ITestOutputHelper output)
     public void ALatePlayerGoesRoundEveryModeIntoTheGuidesLoop()
     {
         var watch = Stopwatch.StartNew();
-        using var server = new TestServer(housePlayers: true);
+        using var server = Shared();
         using var game = TestGame.SignedIn(GameSaves.Late(), seed: 5, server: server);
         var spending = new Spending();
         var bot = new GuideBot(game, seed: 5) { Watch = spending };
@@ -59,6 +59,9 @@ public class GuideBotPlay(ITestOutputHelper output)
         AssertNeverShortPaid(game);
     }
 
+    // Started alone for others, house players and all: the game's own server takes whatever its one player asks.
+    private static TestServer Shared() => TestServer.Shared(housePlayers: true);
+
     /// <summary>No run, entry, retry, bundle or draw the game let the player pay for was refused by the server's counts.</summary>
     private void AssertNeverShortPaid(TestGame game)
     {
@@ -74,13 +77,15 @@ public class GuideBotPlay(ITestOutputHelper output)
     [InlineData(13)]
     public void EightHoursOfTappingOverThreeDaysPassStage100(int seed)
     {
-        using var game = TestGame.Start(seed: seed);
+        using var server = TestServer.Shared();
+        using var game = TestGame.Start(seed: seed, server: server);
         var bot = new GuideBot(game, seed: seed);
         var watch = Stopwatch.StartNew();
         for (var day = 0; day < 3; day++)
             PlayADay(game, bot, day);
 
         Report(bot, watch);
+        AssertNeverShortPaid(game);
         Assert.True(GuideBot.Stage > 100, $"Stage {GuideBot.Stage} after eight hours.");
     }
 
@@ -95,7 +100,7 @@ public class GuideBotPlay(ITestOutputHelper output)
     public void DaysOfDailyPlayFollowTheGuideIntoItsLoop(int seed)
     {
         var mostDays = int.TryParse(Environment.GetEnvironmentVariable("CINDERVALE_LONG_DAYS"), out var days) ? days : 30;
-        using var server = new TestServer(housePlayers: true);
+        using var server = Shared();
         using var game = TestGame.SignedIn(seed: seed, server: server);
         var bot = new GuideBot(game, seed: seed);
         var watch = Stopwatch.StartNew();

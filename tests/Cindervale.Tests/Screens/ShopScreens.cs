@@ -22,6 +22,8 @@ public class ShopScreens : ScreenTests
         game.Shoot("shop-diamonds-end");
         game.Tap("TabTickets");
         game.Shoot("shop-tickets");
+        game.Find<ScrollView>().Offset = 9999;
+        game.Shoot("shop-tickets-end");
         game.Tap("TabPackages");
         foreach (var shelf in new[] { "Starter", "Daily", "Weekly", "Monthly", "Special" })
         {

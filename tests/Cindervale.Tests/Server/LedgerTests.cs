@@ -9,7 +9,12 @@ public sealed class LedgerTests : IDisposable
     private readonly ManualClock clock = new();
     private readonly TestServer server;
 
-    public LedgerTests() => server = new TestServer(clock);
+    // The budgets bound a shared server; the purchases are the store stand-in's, which such a server takes only when told to.
+    public LedgerTests()
+    {
+        server = new TestServer(clock, shared: true);
+        server.Configure(new Cindervale.Server.Features.Shop.StoreConfig { TakesStandInPurchases = true });
+    }
 
     public void Dispose() => server.Dispose();
 
@@ -104,19 +109,66 @@ public sealed class LedgerTests : IDisposable
     }
 
     [Fact]
-    public void ARowKeptFromBeforeTheBudgetHasNothingOfItsPastToDrawButEarnsFromThen()
+    public void ARowKeptFromBeforeTheBudgetDrawsOnItsPastDaysAndOnEveryPurchaseRecordedBeforeIt()
     {
         var rowan = server.NewPlayer("Rowan");
+        rowan.PostOk(Paths.SetPurchase, new() { ["productId"] = Products.Find(ShopItemType.HardestDungeonPass)!.product, ["transactionId"] = "t-1" });
         clock.Advance(TimeSpan.FromDays(10));
-        As(rowan, call => { Ledger.Grant(call, Diamonds, 1); return 0; });
-        server.Query(db => db.Execute($"UPDATE ledger SET claimed = NULL WHERE player_id = {rowan.UserId}"));
-        Assert.Equal(0, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
-        // Its next write keeps that: the budget counts from there.
-        As(rowan, call => { Ledger.Grant(call, Diamonds, 1); return 0; });
+        // As the budgets found it: a count with nothing drawn, and a purchase that funded nothing when it was recorded.
+        void FromBefore() => server.Query(db => db.Execute($"UPDATE ledger SET claimed = NULL WHERE player_id = {rowan.UserId}"));
+        FromBefore();
+        var earned = As(rowan, call => Ledger.Earned(call, Diamonds));
+        Assert.True(earned > Diamonds.FirstDay);
+        Assert.Equal(earned + 385_000, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
 
-        clock.Advance(TimeSpan.FromDays(1));
-        var day = Diamonds.EarnedBy(new Lived(12, 2, 1, true)) - Diamonds.EarnedBy(new Lived(11, 2, 1, true));
-        Assert.Equal(day, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
+        // A purchase recorded on such a row funds it once, and the rows' diamonds show in a save that draws them.
+        FromBefore();
+        rowan.PostOk(Paths.SetPurchase, new() { ["productId"] = Products.Find(ShopItemType.OpenGrowPass)!.product, ["transactionId"] = "t-2" });
+        Assert.Equal(earned + 485_000, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
+        rowan.Save(new() { [Diamonds.SaveKey!] = $"{Diamonds.Start + 485_000}" });
+        Assert.Equal(earned, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
+        Assert.True(As(rowan, call => Ledger.TrySpend(call, Diamonds, Diamonds.Start + 485_000)));
+    }
+
+    [Fact]
+    public void WhatTheServerGrantedStaysCountedUntilASaveThatSawItLowersIt()
+    {
+        var rowan = server.NewPlayer("Rowan");
+        var keys = LedgerKind.CastleKey;
+        var budget = keys.FirstDay - keys.Start;
+        var bundle = rowan.Post(Paths.SetCastleKeyShopLog, new()
+        {
+            ["prevDiamondCount"] = "100000",
+            ["afterDiamondCount"] = "55000",
+            ["prevKeyCount"] = "0",
+            ["afterKeyCount"] = "75",
+            ["buyCount"] = "10",
+            ["repeatCount"] = "2",
+        }, (Wire.RequestIdHeader, "bundle"));
+        Assert.Equal(Status.RESULT_OK, bundle.Status);
+
+        // The save that left before the bundle holds none of its keys and names it not: the bundle stays, whatever the slack.
+        rowan.Save(new() { [keys.SaveKey!] = "0", [Wire.SettledLettersKey] = "older" });
+        Assert.Equal(75 + budget, Held(rowan, keys), 6);
+
+        // One that settled it holds them; from then on its figures lower them like the rest.
+        rowan.Save(new() { [keys.SaveKey!] = "75", [Wire.SettledLettersKey] = "older,bundle" });
+        Assert.Equal(75 + budget, Held(rowan, keys), 6);
+        rowan.Save(new() { [keys.SaveKey!] = "0", [Wire.SettledLettersKey] = "" });
+        Assert.Equal(keys.Slack + budget, Held(rowan, keys), 6);
+
+        // A mail's grant waits for the save that holds its receipt, and is never granted twice.
+        server.SendMail(rowan.UserId, "MailPurchase", [new(DropItemType.Diamond, 500_000)]);
+        var mail = server.MailOf(rowan.UserId).Single().Id;
+        rowan.PostOk(Paths.GetUserMailBox, new() { ["mailId"] = mail });
+        rowan.Save(new() { [Diamonds.SaveKey!] = "54000" });
+        rowan.PostOk(Paths.GetUserMailBox, new() { ["mailId"] = mail });
+        var unseen = Held(rowan, Diamonds);
+        Assert.Equal(55_000 + 500_000 + As(rowan, call => Ledger.Budget(call, Diamonds)), unseen, 6);
+        rowan.Save(new() { [Diamonds.SaveKey!] = "554000", [Mail.ReceiptsKey] = $"{mail}" });
+        Assert.Equal(unseen, Held(rowan, Diamonds), 6);
+        rowan.Save(new() { [Diamonds.SaveKey!] = "0" });
+        Assert.Equal(Diamonds.Slack + As(rowan, call => Ledger.Budget(call, Diamonds)), Held(rowan, Diamonds), 6);
     }
 
     [Theory]

@@ -4,7 +4,7 @@ namespace Cindervale.Tests.Server;
 
 public sealed class NecklaceEndpointTests : IDisposable
 {
-    private readonly TestServer server = new();
+    private readonly TestServer server = new(shared: true);
 
     public void Dispose() => server.Dispose();
 
@@ -27,6 +27,47 @@ public sealed class NecklaceEndpointTests : IDisposable
         Assert.Equal(("1", "7", "0", "1"), ((string)kept["necklaceAdventureIndex"]!, (string)kept["totalAbilityPoint"]!,
             (string)kept["currentAbilityPoint"]!, (string)kept["chestPoint"]!));
         Assert.Equal("[7,0,0,0,0,0,0,0,0,0,0,0,0,0,0]", VTCipher.DecryptAES((string)kept["necklaceAdventureAbility"]!));
+    }
+
+    [Fact]
+    public void A_chest_is_drawn_by_the_server_which_grants_the_castle_keys_it_draws_once_however_often_it_is_asked()
+    {
+        var wren = server.NewPlayer("Wren");
+        const int Chests = 60;
+        server.As(wren.UserId, call =>
+        {
+            var ladder = Cindervale.Server.Features.Necklace.NecklaceLadder.Load(call);
+            ladder.ChestPoint = Chests * 10;
+            ladder.Store(call);
+            return 0;
+        });
+        var keys = Cindervale.Server.Features.Ledger.LedgerKind.CastleKey;
+        double Held() => server.As(wren.UserId, call => Cindervale.Server.Features.Ledger.Ledger.Held(call, keys));
+        var before = Held();
+
+        var drawn = Enumerable.Range(0, Chests).Select(chest =>
+        {
+            var reply = wren.Post(Paths.SetNecklaceAdventureChestPoint, ChestClaim((Chests - chest) * 10), (Wire.RequestIdHeader, $"chest-{chest}"));
+            Assert.Equal(Status.RESULT_OK, reply.Status);
+            return (Kind: Enum.Parse<DropItemType>((string)reply["rewardType"]!), Count: (int)reply["rewardCount"], Tier: (int)reply["rewardTier"]);
+        }).ToList();
+
+        // Each draw is a row and tier of the chest's table; the castle keys among them are granted as drawn.
+        Assert.All(drawn, chest =>
+        {
+            var row = NecklaceChestTable.listTypes.ToList().IndexOf(chest.Kind);
+            Assert.Equal(NecklaceChestTable.listRandomCount[row][chest.Tier], chest.Count);
+        });
+        Assert.True(drawn.Select(chest => chest.Kind).Distinct().Count() >= 4);
+        var castleKeys = drawn.Where(chest => chest.Kind == DropItemType.KeyCastle).Sum(chest => chest.Count);
+        Assert.True(castleKeys > 0);
+        Assert.Equal(before + castleKeys, Held(), 6);
+
+        // A claim sent again hears its first draw and grants nothing more; the ladder has no points for one more.
+        var again = wren.Post(Paths.SetNecklaceAdventureChestPoint, ChestClaim(Chests * 10), (Wire.RequestIdHeader, "chest-0"));
+        Assert.Equal((drawn[0].Kind.ToString(), drawn[0].Count), ((string)again["rewardType"]!, (int)again["rewardCount"]));
+        Assert.Equal(before + castleKeys, Held(), 6);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, wren.Post(Paths.SetNecklaceAdventureChestPoint, ChestClaim(10)).Status);
     }
 
     [Fact]
@@ -160,6 +201,14 @@ public sealed class NecklaceEndpointTests : IDisposable
         ["currentAbilityPoint"] = current,
         ["necklaceAdventureAbility"] = $"[{string.Join(',', levels)}]",
     });
+
+    private static JsonObject ChestClaim(int before) => new()
+    {
+        ["prevChestPoint"] = before,
+        ["afterChestPoint"] = before - 10,
+        ["reward2Name"] = "KeyNecklaceGotcha",
+        ["reward2Count"] = 0,
+    };
 
     private static RawReply Chest(RawClient player, int before, int after) => player.Post(Paths.SetNecklaceAdventureChestPoint, new()
     {

@@ -10,7 +10,7 @@ public sealed class WantedEndpointTests : IDisposable
 {
     private const int Items = 252;
 
-    private readonly TestServer server = new();
+    private readonly TestServer server = new(shared: true);
 
     public void Dispose() => server.Dispose();
 

@@ -1,48 +1,55 @@
 using Cindervale.Game.Features.Equipment;
+using Cindervale.Game.Features.Rewards;
 
 namespace Cindervale.Game.Features.NecklaceAdventure;
 
-/// <summary>What one chest of ten chest points pays: a bundle of one kind of key, 30 skin pieces or, rarely, a weapon skin.</summary>
+/// <summary>
+/// What one chest of ten chest points pays: a bundle of one kind of key, 30 skin pieces or, rarely, a weapon skin. The server draws
+/// the kind and count and takes the points; the game picks which skin, and its settlement pays the chest once, whoever waits.
+/// </summary>
 public static class NecklaceChest
 {
-    public const int SkinPieces = 30;
-    private const int Roll = 10_000;
+    public const int SkinPieces = NecklaceChestTable.SkinPieces;
+    public const int TopTier = NecklaceChestTable.TopTier;
 
-    public static IReadOnlyList<DropItemType> listTypes { get; } =
-    [
-        DropItemType.KeySoulStone, DropItemType.KeyClover, DropItemType.KeyMagicStone, DropItemType.KeyPetPiece, DropItemType.KeyBlackSmith,
-        DropItemType.WeaponSkinPiece, DropItemType.KeyCastle, DropItemType.WeaponSkin,
-    ];
+    public static IReadOnlyList<DropItemType> listTypes => NecklaceChestTable.listTypes;
 
-    /// <summary>The kind bounds per ten thousand, descending, and the end.</summary>
-    public static IReadOnlyList<int> listItemPercent { get; } = [10000, 8500, 7000, 5500, 4000, 2500, 1000, 10, 0];
+    public static IReadOnlyList<int> listItemPercent => NecklaceChestTable.listItemPercent;
 
-    /// <summary>The tier bounds per ten thousand: tier 0 is the most common.</summary>
-    public static IReadOnlyList<int> listPercent { get; } = [10000, 4000, 1600, 600, 100, 0];
+    public static IReadOnlyList<int> listPercent => NecklaceChestTable.listPercent;
 
-    public static IReadOnlyList<int[]> listRandomCount { get; } =
-    [
-        [5, 10, 20, 50, 150], [5, 10, 20, 50, 150], [5, 10, 20, 50, 150], [5, 10, 15, 30, 50], [5, 10, 20, 50, 150],
-        [SkinPieces], [5, 10, 15, 30, 50], [1],
-    ];
+    public static IReadOnlyList<int[]> listRandomCount => NecklaceChestTable.listRandomCount;
 
-    public const int TopTier = 4;
+    /// <summary>The chest the last settled reply paid, for the popup that waits to show it.</summary>
+    public static ChestReward? Settled { get; private set; }
 
-    /// <summary>Draws one chest: its kind, tier, count and, for the two skin kinds, which skin.</summary>
-    public static ChestReward Draw()
+    /// <summary>What the server drew, with its skin picked here: any skin's pieces, or a skin not yet owned.</summary>
+    public static ChestReward Of(DropItemType kind, int count, int tier) => kind switch
     {
-        var r = Rng.Range(0, Roll);
-        var row = Band(listItemPercent, r) ?? 0;
-        var t = Rng.Range(0, Roll);
-        var kind = listTypes[row];
-        var tier = kind is DropItemType.WeaponSkin or DropItemType.WeaponSkinPiece ? 0 : Band(listPercent, t) ?? 0;
-        var count = listRandomCount[row][tier];
-        return kind switch
-        {
-            DropItemType.WeaponSkinPiece => new(kind, count, tier, Rng.Range(0, WeaponSkinData.SkinCount)),
-            DropItemType.WeaponSkin => DrawSkin(),
-            _ => new(kind, count, tier, 0),
-        };
+        DropItemType.WeaponSkinPiece => new(kind, SkinPieces, 0, Rng.Range(0, WeaponSkinData.SkinCount)),
+        DropItemType.WeaponSkin => DrawSkin(),
+        _ => new(kind, count, tier, 0),
+    };
+
+    /// <summary>
+    /// Pays the chest the server drew and takes its points, unless the ladder read at a sign-in holds them taken already. A screen
+    /// that waits lands it through its banner.
+    /// </summary>
+    public static bool Settle(Settling settling)
+    {
+        Settled = null;
+        var reply = settling.Reply.Json;
+        if (!settling.Reply.IsOk || !Enum.TryParse<DropItemType>(reply.Text("rewardType", ""), out var kind) || !listTypes.Contains(kind)
+            || reply.Int("rewardCount", 0) is not (> 0 and var count))
+            return false;
+
+        var reward = Of(kind, count, Math.Clamp(reply.Int("rewardTier", 0), 0, TopTier));
+        var data = GameData.Instance;
+        if (!settling.IsAtSignIn) data.necklaceAdventureChestPoint = Math.Max(0, data.necklaceAdventureChestPoint - NecklaceLadder.ChestCost);
+        if (settling.IsAwaited) RewardCredit.Reserve(reward.Kind, reward.Count, reward.Skin);
+        else RewardCredit.Grant(reward.Kind, reward.Count, reward.Skin);
+        Settled = reward;
+        return true;
     }
 
     /// <summary>
@@ -59,17 +66,6 @@ public static class NecklaceChest
             return new(DropItemType.WeaponSkinPiece, SkinPieces, 0, Rng.Range(0, WeaponSkinData.SkinCount));
         var drawn = Rng.Pick(candidates);
         return skins.GetWeaponSkinData(drawn) ? new(DropItemType.WeaponSkinPiece, SkinPieces, 0, drawn) : new(DropItemType.WeaponSkin, 1, 0, drawn);
-    }
-
-    private static int? Band(IReadOnlyList<int> bounds, int roll)
-    {
-        for (var i = 0; i + 1 < bounds.Count; i++)
-        {
-            if (bounds[i] >= roll && bounds[i + 1] < roll)
-                return i;
-        }
-
-        return null;
     }
 }
 

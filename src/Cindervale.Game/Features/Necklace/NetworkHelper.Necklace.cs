@@ -24,9 +24,14 @@ public sealed partial class NetworkHelper
             .Add("useAutoPotion2", Flag(Necklace.useNecklaceAdventurePotion2Auto)).Add("usePotion2Set", Necklace.useNecklaceAdventurePotion2AutoSet)
             .Resend();
 
-    public void SetNecklaceAdventureChestPoint(JsonObject log) =>
+    /// <summary>
+    /// Claims a chest from <paramref name="chestPoint"/> points: the server takes ten and draws what it pays. Sent until it is
+    /// answered; the settlement pays the draw and lowers the points, and <paramref name="answer"/> hears the reply while the game runs.
+    /// </summary>
+    public void SetNecklaceAdventureChestPoint(int chestPoint, Action<ServerReply> answer) =>
         Post(Paths.SetNecklaceAdventureChestPoint).Head().UserId()
-            .Copy(log, "prevChestPoint", "afterChestPoint", "reward1Name", "reward1Count", "reward2Name", "reward2Count").CountryCode().Resend();
+            .Add("prevChestPoint", chestPoint).Add("afterChestPoint", chestPoint - Features.NecklaceAdventure.NecklaceLadder.ChestCost)
+            .Add("reward2Name", "KeyNecklaceGotcha").Add("reward2Count", 0).CountryCode().Resend(answer);
 
     public void SetNecklaceAdventureMonster()
     {

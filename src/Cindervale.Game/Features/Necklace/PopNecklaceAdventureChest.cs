@@ -2,7 +2,10 @@ using Cindervale.Game.Features.Rewards;
 
 namespace Cindervale.Game.Features.NecklaceAdventure;
 
-/// <summary>The ladder's chests, ten chest points each. Every chest is saved before it is drawn, and the server hears each one.</summary>
+/// <summary>
+/// The ladder's chests, ten chest points each. Every chest is saved before it is claimed, and the server draws it and takes its
+/// points: the chest opens on what the claim's settlement paid, and a lost reply is sent again and answered with the same draw.
+/// </summary>
 public sealed class PopNecklaceAdventureChest() : ChestPopup("NecklaceChestTitle")
 {
     private Action? actionOpenChest;
@@ -14,30 +17,31 @@ public sealed class PopNecklaceAdventureChest() : ChestPopup("NecklaceChestTitle
 
     protected override bool CanOpenAnother => Data.necklaceAdventureChestPoint >= NecklaceLadder.ChestCost;
 
-    protected override bool CanOpenAfterThis => Data.necklaceAdventureChestPoint - NecklaceLadder.ChestCost >= NecklaceLadder.ChestCost;
+    // The points went as the server took the chest, before it opens.
+    protected override bool CanOpenAfterThis => CanOpenAnother;
 
     protected override string ShortTerm => "MessageNotEnoughAdventurePoint";
 
     protected override string Balance => $"{Data.necklaceAdventureChestPoint:N0}/{NecklaceLadder.ChestCost:N0}";
 
-    protected override void Ready(Action open, Action refused) => CustomPrefab.Instance.SaveDataBlocking(open, refused);
+    protected override bool IsReserved => true;
 
-    protected override ChestPrize Draw()
-    {
-        reward = NecklaceChest.Draw();
-        return new(reward.Kind, reward.Count, reward.Skin, reward.IsTopTier);
-    }
+    protected override void Ready(Action open, Action refused) => CustomPrefab.Instance.SaveDataBlocking(
+        () => NetworkHelper.Instance.SetNecklaceAdventureChestPoint(Data.necklaceAdventureChestPoint, reply =>
+        {
+            if (reply.IsOk && NecklaceChest.Settled is { } paid)
+            {
+                reward = paid;
+                open();
+                return;
+            }
 
-    protected override void Spend(ChestPrize prize)
-    {
-        var log = new JsonObject { ["prevChestPoint"] = Data.necklaceAdventureChestPoint };
-        Data.necklaceAdventureChestPoint -= NecklaceLadder.ChestCost;
-        log["afterChestPoint"] = Data.necklaceAdventureChestPoint;
-        log["reward1Name"] = reward.LogName;
-        log["reward1Count"] = reward.Count;
-        log["reward2Name"] = "KeyNecklaceGotcha";
-        log["reward2Count"] = 0;
-        actionOpenChest?.Invoke();
-        NetworkHelper.Instance.SetNecklaceAdventureChestPoint(log);
-    }
+            ServerNotices.Show(reply.Status);
+            refused();
+        }),
+        refused);
+
+    protected override ChestPrize Draw() => new(reward.Kind, reward.Count, reward.Skin, reward.IsTopTier);
+
+    protected override void Spend(ChestPrize prize) => actionOpenChest?.Invoke();
 }

@@ -7,8 +7,23 @@ public sealed class AchieveData
     private readonly string counterKey;
     private readonly string claimedKey;
 
-    internal AchieveData(AchieveType type, string term, int needGoalCount, int rewardCount, DropItemType rewardType = DropItemType.Diamond)
+    /// <summary>A row that pays a counted kind, as the income it is counted under.</summary>
+    internal AchieveData(AchieveType type, string term, int needGoalCount, Income reward)
+        : this(type, term, needGoalCount, (int)reward.Amount, reward.Kind, reward)
     {
+    }
+
+    /// <summary>A row that pays what the server does not count.</summary>
+    internal AchieveData(AchieveType type, string term, int needGoalCount, int rewardCount, DropItemType rewardType)
+        : this(type, term, needGoalCount, rewardCount, rewardType, null)
+    {
+        if (Incomes.All.Any(income => income.Kind == rewardType))
+            throw new ArgumentException($"{type} pays a counted kind, which takes its income.", nameof(rewardType));
+    }
+
+    private AchieveData(AchieveType type, string term, int needGoalCount, int rewardCount, DropItemType rewardType, Income? income)
+    {
+        Income = income;
         (this.type, this.term, this.needGoalCount) = (type, term, needGoalCount);
         (this.rewardCount, this.rewardType) = (rewardCount, rewardType);
         (Kind, var name) = type.ToString().Split('_') is [var period, var rest]
@@ -23,6 +38,9 @@ public sealed class AchieveData
     public string title => Loc.Get(term);
     public int needGoalCount { get; }
     public DropItemType rewardType { get; }
+
+    /// <summary>The income a counted reward is paid as; null for the rest.</summary>
+    public Income? Income { get; }
     public int rewardCount { get; }
 
     /// <summary>A daily, weekly or monthly quest: its counter stops at the goal and it pays once a period.</summary>

@@ -8,18 +8,18 @@ namespace Cindervale.Game.Ui.Hub;
 public static class DayRollover
 {
     private const int PetPieceStages = 300;
-    private const int DailyLoginPassLines = 12;
+    private static readonly int DailyLoginPassLines = (int)Incomes.DailyLoginPass.Claims;
     private const int CastleDiamondMarks = 5;
     private const int OfferingChestMarks = 7;
 
-    private static readonly (DropItemType Kind, int Count)[] DailyKeys =
+    private static readonly (DropItemType Kind, double Count)[] DailyKeys =
     [
-        (DropItemType.KeyCastle, 10),
+        (DropItemType.KeyCastle, Incomes.CastleDayTurn.Amount),
         (DropItemType.KeySoulStone, 20),
         (DropItemType.KeyClover, 20),
         (DropItemType.KeyMagicStone, 20),
         (DropItemType.KeyBlackSmith, 10),
-        (DropItemType.KeyNecklaceBoss, 30),
+        (DropItemType.KeyNecklaceBoss, Incomes.NecklaceDayTurn.Amount),
         (DropItemType.KeyPetPiece, 10),
     ];
 
@@ -81,7 +81,7 @@ public static class DayRollover
         data.GetFlyDiamondCount = data.GetFlyCoinCount = 0;
 
         data.GetBuyCoinLimitCount = 5;
-        data.CastleKeyShopLimitCount = data.NecklaceBossKeyShopLimitCount = 5;
+        (data.CastleKeyShopLimitCount, data.NecklaceBossKeyShopLimitCount) = (Incomes.CastleTicketShop.Claims, Incomes.NecklaceTicketShop.Claims);
         data.SoulStoneKeyShopLimitCount = data.CloverKeyShopLimitCount = data.MagicStoneKeyShopLimitCount = 5;
         data.BlackSmithKeyShopLimitCount = 10;
         data.CastleKeyShopBuyCount = 10;

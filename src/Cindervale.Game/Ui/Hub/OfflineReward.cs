@@ -6,7 +6,7 @@ public sealed record OfflineReward(long Seconds, double[] Amounts)
     private const int UnpaidSeconds = 300;
     private const int LongestPaidSeconds = 86_400;
 
-    private static readonly int[] ItemsPerHundredSeconds = [1, 8, 3, 5];
+    private static readonly double[] ItemsPerHundredSeconds = [Incomes.OfflineDiamonds.Amount, 8, 3, 5];
 
     /// <summary>Null when the player was not away long enough.</summary>
     public static OfflineReward? For(long secondsAway, double coinsPerSecond, double itemRate)

@@ -1,13 +1,15 @@
 using Cindervale.Server.Features.Saves;
+using Cindervale.Server.Features.Shop;
 
 namespace Cindervale.Server.Features.Ledger;
 
 /// <summary>
 /// The server's own count, per account and kind, of what pays for a shared fight or a server-drawn prize. Two parts: what the player
-/// holds by the server's word (its start, its refill, what the server granted, lowered to each save's figure), and the budget of
-/// what the game can have paid unseen by the account's age, less what was drawn from it. A save's rise draws on the budget, a
-/// save's fall lowers only the held part, and a spend takes the held part first. Every call runs in the request's own transaction,
-/// through <see cref="Call.Db"/>, so a refused request leaves it as it was.
+/// holds by the server's word (its start, its refill, what the server granted, lowered to each save's figure but never below a grant
+/// the save has not seen), and the budget of what the game can have paid unseen by the account's age, less what was drawn from it.
+/// A save's rise draws on the budget, a save's fall lowers only the held part, and a spend takes the held part first. Only a shared
+/// server refuses by them. Every call runs in the request's own transaction, through <see cref="Call.Db"/>, so a refused request
+/// leaves it as it was.
 /// </summary>
 public static class Ledger
 {
@@ -21,12 +23,48 @@ public static class Ledger
     /// <summary>What the account's age has earned of the kind unseen and not yet drawn.</summary>
     public static double Budget(Call call, LedgerKind kind) => Left(call, kind, Current(call, kind));
 
-    /// <summary>Adds what the server itself hands out: mail, purchases, its own draws.</summary>
-    public static void Grant(Call call, LedgerKind kind, double amount)
+    /// <summary>
+    /// Adds what the server itself hands out: mail, purchases, its own draws. Until a stored save names <paramref name="booking"/>
+    /// (by default the request's own id, which the game books with the reply's settlement), no save lowers the count below it.
+    /// </summary>
+    public static void Grant(Call call, LedgerKind kind, double amount, string? booking = null)
     {
         if (!(amount > 0)) return;
         var row = Current(call, kind);
         Store(call, kind, row with { Held = Math.Min(row.Held + amount, double.MaxValue) });
+        if ((booking ?? call.Envelope.RequestId) is not { Length: > 0 } seenBy) return;
+        call.Db.Execute(
+            $"""
+            INSERT INTO ledger_grants (player_id, booking, kind, amount) VALUES ({call.Player.Id}, {seenBy}, {kind.Name}, {amount})
+            ON CONFLICT DO UPDATE SET amount = min(amount + excluded.amount, {double.MaxValue})
+            """);
+    }
+
+    /// <summary>What a mail's grant waits for: its receipt in a stored save.</summary>
+    public static string MailBooking(int mailId) => $"mail {mailId}";
+
+    /// <summary>What the server granted of the kind that no stored save has yet shown it saw.</summary>
+    public static double Unseen(Call call, LedgerKind kind) => call.Db.First<double>(
+        $"SELECT total(amount) FROM ledger_grants WHERE player_id = {call.Player.Id} AND kind = {kind.Name}");
+
+    /// <summary>
+    /// The stored save names what it holds: the resent requests it settled and the mails it has the goods of. Their grants are seen,
+    /// and from now on its figures may lower them.
+    /// </summary>
+    public static void Acknowledge(Call call)
+    {
+        var pending = call.Db.List<string>($"SELECT DISTINCT booking FROM ledger_grants WHERE player_id = {call.Player.Id}");
+        if (pending.Count == 0) return;
+
+        HashSet<string> seen =
+        [
+            .. Text(call.Save[Wire.SettledLettersKey]).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+            .. (Mail.SplitIds(Text(call.Save[Mail.ReceiptsKey])) ?? []).Select(MailBooking),
+        ];
+        foreach (var booking in pending.Where(seen.Contains))
+            call.Db.Execute($"DELETE FROM ledger_grants WHERE player_id = {call.Player.Id} AND booking = {booking}");
+
+        static string Text(JsonNode? stored) => stored is JsonValue value && value.TryGetValue<string>(out var text) ? text : "";
     }
 
     /// <summary>
@@ -40,29 +78,35 @@ public static class Ledger
         Store(call, kind, row with { Claimed = (row.Claimed ?? 0) - amount });
     }
 
-    /// <summary>Takes <paramref name="amount"/> if the player holds it; else writes nothing and answers false.</summary>
+    /// <summary>
+    /// Takes <paramref name="amount"/> if the player holds it; else writes nothing and answers false. A server inside the game takes
+    /// whatever is asked, as far as the count goes.
+    /// </summary>
     public static bool TrySpend(Call call, LedgerKind kind, double amount)
     {
         var row = Current(call, kind);
         var left = Left(call, kind, row);
-        if (!(amount >= 0) || row.Held + left < amount) return false;
+        // Inside the game its one player shares nothing with anyone: no budget refuses it there.
+        if (!(amount >= 0) || (call.IsShared && row.Held + left < amount)) return false;
         if (amount == 0) return true;
 
         // The held count goes first, so that its refill starts again; the budget stays for what the game pays unseen.
         var fromHeld = Math.Min(Math.Max(row.Held, 0), amount);
-        Store(call, kind, row with { Held = row.Held - fromHeld, Claimed = (row.Claimed ?? 0) + (amount - fromHeld) });
+        var fromBudget = Math.Min(amount - fromHeld, left);
+        Store(call, kind, row with { Held = row.Held - fromHeld, Claimed = (row.Claimed ?? 0) + fromBudget });
         return true;
     }
 
     /// <summary>
-    /// Follows a figure the save reports: a fall lowers the held count to it, with the kind's slack; a rise is believed as far as
-    /// the budget holds it, and draws on it, so what was earned unseen and not yet claimed is never lost by a low save.
+    /// Follows a figure the save reports: a fall lowers the held count to it, with the kind's slack and what the server granted
+    /// that the save has not seen; a rise is believed as far as the budget holds it, and draws on it, so what was earned unseen and
+    /// not yet claimed is never lost by a low save.
     /// </summary>
     public static void Lower(Call call, LedgerKind kind, double saved)
     {
         if (!double.IsFinite(saved)) return;
         var row = Current(call, kind, clampToSave: false);
-        if (Lowered(row, kind, saved) is { } lowered)
+        if (Lowered(row, kind, saved, Unseen(call, kind)) is { } lowered)
         {
             Store(call, kind, lowered);
         }
@@ -76,6 +120,12 @@ public static class Ledger
     /// <summary>What the game can have paid the account unseen by now, from the kind's table of incomes.</summary>
     public static double Earned(Call call, LedgerKind kind) => kind.EarnedBy(Lived.Between(call.Player.CreatedAt, call.Now, kind.EmptiedWeekly));
 
+    /// <summary>What the account's recorded purchases add to the budget: a premium pass's rows, which the game pays unseen.</summary>
+    public static double Funded(Call call, LedgerKind kind) => kind == LedgerKind.Diamond
+        ? call.Db.List<string>($"SELECT product_id FROM purchases WHERE player_id = {call.Player.Id}")
+            .Sum(product => Products.Find(product) is { } found ? PurchasesFeature.PremiumDiamonds(found.type) : 0)
+        : 0;
+
     private static double Left(Call call, LedgerKind kind, Row row) => Math.Max(Earned(call, kind) - (row.Claimed ?? 0), 0);
 
     private static Row Current(Call call, LedgerKind kind, bool clampToSave = true)
@@ -86,16 +136,16 @@ public static class Ledger
             $"SELECT held, stamp, day, claimed FROM ledger WHERE player_id = {call.Player.Id} AND kind = {kind.Name}");
         if (row is not null && !(kind.EmptiedWeekly && row.Day / 7 < calendar.WeekIndex))
         {
-            // A row kept from before the budget: what its age earned until its next write counts as drawn. Its held count already
-            // follows every save, and what the server granted since the last one stays above that save's figure until the next.
-            return Grown(row, kind, now) with { Day = calendar.DayNumber, Claimed = row.Claimed ?? Earned(call, kind) };
+            // A row kept from before the budget has drawn nothing yet: its days count as any account's, and every purchase recorded
+            // before funds it as one recorded now would.
+            return Grown(row, kind, now) with { Day = calendar.DayNumber, Claimed = row.Claimed ?? -Funded(call, kind) };
         }
 
         // A first row counts from the account's start, and a week the game empties starts the count again; either begins at what
         // the stored save holds, if that is less.
         var from = row is null ? call.Player.CreatedAt.ToUnixTimeSeconds() : now;
         var fresh = Grown(new Row(kind.Start, from, calendar.DayNumber, 0), kind, now);
-        return clampToSave && kind.SaveKey is { } key && Lowered(fresh, kind, call.Save.Number(key, double.NaN)) is { } lowered ? lowered : fresh;
+        return clampToSave && kind.SaveKey is { } key && Lowered(fresh, kind, call.Save.Number(key, double.NaN), 0) is { } lowered ? lowered : fresh;
     }
 
     private static Row Grown(Row row, LedgerKind kind, long now)
@@ -105,9 +155,10 @@ public static class Ledger
         return row with { Held = Math.Min(grown, kind.RefillCap), Stamp = now };
     }
 
-    private static Row? Lowered(Row row, LedgerKind kind, double saved)
+    // What the server granted and the save has not seen is not in its figure: it stays above it.
+    private static Row? Lowered(Row row, LedgerKind kind, double saved, double unseen)
     {
-        var bound = Math.Max(saved, 0) + kind.Slack;
+        var bound = Math.Max(saved, 0) + kind.Slack + unseen;
         return double.IsFinite(saved) && row.Held > bound ? row with { Held = bound } : null;
     }
 

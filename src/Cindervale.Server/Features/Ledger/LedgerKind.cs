@@ -17,59 +17,28 @@ public sealed record LedgerKind(
     string Name, string? SaveKey, double Start, double PerHour, double RefillCap, double Slack, IReadOnlyList<Income> Incomes,
     bool EmptiedWeekly = false)
 {
-    // The incomes are tabled in the server's documentation, with their figures.
-
-    /// <summary>The best advert talent's bonus: each advert pays this many times its base, cut to a whole number of keys.</summary>
-    private const double AdvertBonus = 1.3;
+    // The incomes are the game's own table of them, which the server's documentation shows.
 
     /// <summary>Team-rush tickets: eight, then one an hour back up to eight; adverts and the mini-games' prizes in the budget.</summary>
     public static readonly LedgerKind TeamRushTicket = new("teamRushTicket", "TeamBattleRushKeyCount", 8, 1, 8, 1,
-    [
-        Income.Daily("adverts: five of one ticket", 5 * Math.Truncate(1 * AdvertBonus)),
-        Income.Daily("the event mini-games' prizes", 5),
-    ]);
+        Protocol.Incomes.Of(DropItemType.KeyTeamBattleRush));
 
     /// <summary>Necklace entry keys: the day's turn, the shop, adverts and the mini-games; the week takes them away.</summary>
     public static readonly LedgerKind NecklaceKey = new("necklaceKey", "NecklaceBossKeyCount", 0, 0, 0, 1,
-    [
-        Income.Daily("the day's turn", 30),
-        Income.Once("the first day's extra turn", 30),
-        Income.Daily("the ticket shop: five buys of 10", 5 * 10),
-        Income.Daily("adverts: five of two keys", 5 * Math.Truncate(2 * AdvertBonus)),
-        Income.Daily("the event mini-games' prizes", 10),
-    ], EmptiedWeekly: true);
+        Protocol.Incomes.Of(DropItemType.KeyNecklaceBoss), EmptiedWeekly: true);
 
     /// <summary>
     /// Castle keys, which wanted entries and sweeps spend: the day's turn, the ticket shop's single offer and the mini-games; the key
     /// shop's bundles are granted as seen. Two of the dearest entries' slack, for the saves that can pass two results still on their way.
     /// </summary>
-    public static readonly LedgerKind CastleKey = new("castleKey", "CastleKeyCount", 0, 0, 0, 60,
-    [
-        Income.Daily("the day's turn", 10),
-        Income.Daily("the ticket shop's single offer: five buys of 5", 5 * 5),
-        Income.Daily("the event mini-games' prizes", 15),
-    ]);
+    public static readonly LedgerKind CastleKey = new("castleKey", "CastleKeyCount", 0, 0, 0, 60, Protocol.Incomes.Of(DropItemType.KeyCastle));
 
     /// <summary>Diamonds, as far as the server's own prices spend them (retries, key bundles).</summary>
     public static readonly LedgerKind Diamond = new("diamond", SavedDiamonds.Key, SavedDiamonds.NewAccount, 0, 0, 50_000,
-    [
-        Income.Rising("the check-in", 200, 70_000),
-        Income.Track("the first pass", [10_000, 15_000, 20_000, 25_000, 30_000, 35_000, 0, 40_000, 45_000, 0, 50_000, 55_000, 60_000, 0]),
-        Income.Daily("the daily quests: ten of 300 and the clear-all's 3,000", (10 * 300) + 3_000),
-        Income.Weekly("the weekly quests: ten of 1,500 and the clear-all's 5,000", (10 * 1_500) + 5_000),
-        Income.Monthly("the monthly quests, all seventeen", 500_000),
-        Income.Daily("adverts: five of 500", 5 * Math.Truncate(500 * AdvertBonus)),
-        Income.Daily("the play-time passes' free rows: three of 300 for each 6,000 s of a day", 3 * 300 * 86_400 / 6_000),
-        Income.Daily("the daily-login pass's free rows: twelve of 100", 12 * 100),
-        Income.Daily("the stage battle's drops, new items, the guide quest, the hardest dungeon, the level and stage passes", 40_000),
-        Income.Daily("the event mini-games' prizes", 10_000),
-    ]);
+        Protocol.Incomes.Of(DropItemType.Diamond));
 
     /// <summary>Guild coins: bought with diamonds and paid by the pet adventure, which the server does not see; mission chests are granted.</summary>
-    public static readonly LedgerKind GuildCoin = new("guildCoin", "GuildCoinCount", 0, 0, 0, 1_000,
-    [
-        Income.Daily("the guild shop's coins for diamonds and the pet adventure", 34_000),
-    ]);
+    public static readonly LedgerKind GuildCoin = new("guildCoin", "GuildCoinCount", 0, 0, 0, 1_000, Protocol.Incomes.Of(DropItemType.GuildCoin));
 
     public static IReadOnlyList<LedgerKind> All { get; } = [TeamRushTicket, NecklaceKey, CastleKey, Diamond, GuildCoin];
 

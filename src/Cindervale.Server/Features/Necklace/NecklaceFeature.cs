@@ -87,7 +87,15 @@ public sealed class NecklaceFeature : Feature
         if (before != ladder.ChestPoint || after != before - 10 || after < 0) return Status.RESULT_ERROR_NO_OP;
         ladder.ChestPoint = after;
         ladder.Store(call);
-        return Log(call, "chest", ChestLog);
+
+        // Drawn here, so that castle keys are granted as drawn rather than budgeted at the luckiest chest; a repeat of the request
+        // hears this draw again.
+        var (kind, count, tier) = NecklaceChestTable.Draw(call.Random.Next(NecklaceChestTable.Roll), call.Random.Next(NecklaceChestTable.Roll));
+        if (LedgerKind.Of(kind) is { } counted) Ledger.Ledger.Grant(call, counted, count);
+        var fields = call.Params.Pick(ChestLog.Where(call.Params.Has));
+        (fields["reward1Name"], fields["reward1Count"]) = (kind.ToString(), count);
+        Log(call, "chest", fields);
+        return new Reply { ["rewardType"] = kind.ToString(), ["rewardCount"] = count, ["rewardTier"] = tier, ["chestPoint"] = after };
     }
 
     private static Reply Monster(Call call)
@@ -222,10 +230,11 @@ public sealed class NecklaceFeature : Feature
         return Reply.Ok;
     }
 
-    private static Reply Log(Call call, string kind, string[] keys)
+    private static Reply Log(Call call, string kind, string[] keys) => Log(call, kind, call.Params.Pick(keys.Where(call.Params.Has)));
+
+    private static Reply Log(Call call, string kind, JsonObject fields)
     {
         var me = call.Player.Id;
-        var fields = call.Params.Pick(keys.Where(call.Params.Has));
         call.Db.Execute($"INSERT INTO necklace_logs (player_id, kind, fields, created_at) VALUES ({me}, {kind}, {fields}, {call.Now})");
         call.Db.Execute(
             $"""

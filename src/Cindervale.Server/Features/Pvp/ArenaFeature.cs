@@ -2,6 +2,7 @@ using System.Globalization;
 using Cindervale.Server.Features.Accounts;
 using Cindervale.Server.Features.Boards;
 using Cindervale.Server.Features.Leaderboards;
+using Cindervale.Server.Features.Ledger;
 using Ranks = Cindervale.Server.Features.Boards.Boards;
 using Cindervale.Server.Features.Saves;
 
@@ -109,7 +110,7 @@ public sealed class ArenaFeature : Feature
         var points = new StoredSave(call.Db, playerId).Number(PointsKey);
         if (double.IsNaN(points)) return 0;
         var (isHouse, createdAt) = call.Db.First<(bool, DateTimeOffset)>($"SELECT house = 1, created_at FROM players WHERE id = {playerId}");
-        var most = isHouse ? int.MaxValue : Math.Min(int.MaxValue, AgeBounds.MostArenaPointsAt(Ledger.Lived.Between(createdAt, call.Now, false).Days));
+        var most = isHouse ? int.MaxValue : Math.Min(int.MaxValue, AgeBounds.MostArenaPointsAt(Lived.Between(createdAt, call.Now, false).Days));
         return Math.Clamp(Math.Truncate(points), 0, most);
     }
 

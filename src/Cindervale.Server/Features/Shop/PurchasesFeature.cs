@@ -83,6 +83,9 @@ public sealed class PurchasesFeature : Feature
         if (call.Db.First<string>($"SELECT product_id FROM purchases WHERE transaction_id = {id} AND player_id = {call.Player.Id}") is { } known)
             return known == product.product ? Reply.Ok : Status.RESULT_ERROR_NO_OP;
 
+        // Funded before it is recorded: a count kept from before the budgets funds itself from every recorded purchase as it is
+        // first read, this one not yet among them. A refusal below leaves nothing written.
+        Ledger.Ledger.Fund(call, Ledger.LedgerKind.Diamond, PremiumDiamonds(product.type));
         var isAnotherPlayers = call.Db.Execute(
             $"""
             INSERT INTO purchases (transaction_id, player_id, product_id, created_at)
@@ -91,7 +94,6 @@ public sealed class PurchasesFeature : Feature
         if (isAnotherPlayers) return Status.RESULT_ERROR_NO_OP;
 
         Mailbox.Send(call, "MailPurchase", ProductGoods.Of(product.type).Select(goods => new MailGoods(goods.Kind, goods.Count)));
-        Ledger.Ledger.Fund(call, Ledger.LedgerKind.Diamond, PremiumDiamonds(product.type));
         GuildMissions.GuildMissionsFeature.CountKept(call, GuildMissions.GuildMissionsFeature.Purchase);
         return Reply.Ok;
     }

@@ -69,7 +69,7 @@ public sealed class MailFeature : Feature
             if (mail.Kind is >= DropItemType.KeyArtifact0 and <= DropItemType.KeyArtifact2)
                 ArtifactVault.Grant(call, mail.Kind - DropItemType.KeyArtifact0, int.CreateSaturating(mail.Count));
             else if (Ledger.LedgerKind.Of(mail.Kind) is { } counted)
-                Ledger.Ledger.Grant(call, counted, mail.Count);
+                Ledger.Ledger.Grant(call, counted, mail.Count, Ledger.Ledger.MailBooking(mail.Id));
         }
 
         return mails;

@@ -78,7 +78,7 @@ public class NecklaceMendJourneys
     {
         using var game = TestGame.SignedIn();
         game.WinFirstStage();
-        Data.necklaceAdventureChestPoint = 10;
+        game.GiveChestPoints(10);
         game.Link.LoseRequest(Paths.Save);
         game.Tap("HubChest");
         game.Settle();
@@ -92,19 +92,41 @@ public class NecklaceMendJourneys
     }
 
     [Fact]
+    public void A_chest_whose_answer_is_lost_is_asked_again_and_opens_on_the_servers_one_draw()
+    {
+        using var game = TestGame.SignedIn();
+        game.OpenHub();
+        game.GiveChestPoints(10);
+        game.Link.LoseReply(Paths.SetNecklaceAdventureChestPoint);
+        game.Tap("HubChest");
+        game.PassUntil(() => game.All<Button>().Any(button => button.Name == "ChestClose" && game.CanTap(button)), 60);
+
+        var shown = game.Find<PopNecklaceAdventureChest>().Last!;
+        var drawn = game.Server.Query(db => db.List<string>($"SELECT fields FROM necklace_logs WHERE player_id = {game.UserId} AND kind = 'chest'"));
+        Assert.Equal(2, game.Link.Sent(Paths.SetNecklaceAdventureChestPoint).Count);
+        var logged = JsonNode.Parse(Assert.Single(drawn))!;
+        Assert.Equal(($"{shown.Kind}", shown.Count), ((string)logged["reward1Name"]!, (double)logged["reward1Count"]!));
+        Assert.Equal(0, Data.necklaceAdventureChestPoint);
+        game.Settle();
+        game.Restart();
+        Assert.Equal(0, Data.necklaceAdventureChestPoint);
+    }
+
+    [Fact]
     public void Open_all_runs_chest_after_chest_while_ten_points_are_left_and_offers_its_stop_only_when_another_follows()
     {
         using var game = TestGame.SignedIn();
         game.OpenHub();
-        Data.necklaceAdventureChestPoint = 35;
+        game.GiveChestPoints(35);
         game.Tap("HubChest");
         game.PassUntil(() => game.Shows("OpenAll"));
         Assert.Equal(25, Data.necklaceAdventureChestPoint);
         game.Tap("OpenAll");
         Assert.True(Data.IsAutoGetting);
-        // The chest at 25 leaves another to follow and shows the stop; the one at 15 is the last and hides it.
+        // Each chest's points go as the server takes it: the one that leaves 15 has another to follow and shows the stop; the one
+        // that leaves 5 is the last and hides it.
         var revealed = Pvp.TeamRushJourneys.WatchReveals(game, () => Data.necklaceAdventureChestPoint, () => Data.necklaceAdventureChestPoint == 5 && game.Shows("Close"), 30);
-        Assert.Equal([(25.0, true), (15.0, false)], revealed);
+        Assert.Equal([(15.0, true), (5.0, false)], revealed);
         Assert.False(game.Shows("OpenAgain") || game.Shows("OpenAll") || game.Shows("StopOpenAll"));
         Assert.Equal(3, game.Link.Sent(Paths.SetNecklaceAdventureChestPoint).Count);
         game.Tap("ChestClose");

@@ -38,6 +38,19 @@ internal static class NecklacePlay
             game.Server.Query(db => db.Execute($"REPLACE INTO necklace_adventures (player_id, week, fields) VALUES ({game.UserId}, {week}, {fields})"));
         }
 
+        /// <summary>Chest points on the ladder, as the server keeps it and as the game shows it.</summary>
+        public void GiveChestPoints(int points)
+        {
+            game.Server.As(game.UserId, call =>
+            {
+                var ladder = Cindervale.Server.Features.Necklace.NecklaceLadder.Load(call);
+                ladder.ChestPoint = points;
+                ladder.Store(call);
+                return 0;
+            });
+            GameData.Instance.necklaceAdventureChestPoint = points;
+        }
+
         public void WinFirstStage()
         {
             game.EnterDuel();

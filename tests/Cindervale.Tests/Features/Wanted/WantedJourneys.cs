@@ -570,7 +570,8 @@ public sealed class WantedJourneys
     [Fact]
     public void AResultTheServerRefusesGivesItsKeysBackSaysWhyAndOpensNoEmptyBox()
     {
-        using var game = Signed(keys: 9);
+        using var server = TestServer.Shared();
+        using var game = Signed(keys: 9, server);
         DrainServerKeys(game);
         var wanted = Open(game);
         var said = Loc.Format("WantedResultRefused", 3);
@@ -637,7 +638,8 @@ public sealed class WantedJourneys
     [Fact]
     public void AnAutomaticSweepTheServerRefusesStopsWithItsKeysBack()
     {
-        using var game = Signed(keys: 9);
+        using var server = TestServer.Shared();
+        using var game = Signed(keys: 9, server);
         foreach (var number in WantedTables.listRewardWantedItem[0]) Data.listInventory[number - 1] = 1;
         Seed(game);
         DrainServerKeys(game);
@@ -703,15 +705,15 @@ public sealed class WantedJourneys
 
     private static readonly string[] WantedStances = ["WantedStanceDef", "WantedStancePen", "WantedStanceHit", "WantedBomb", "WantedBlessing"];
 
-    private static TestGame Signed(int keys)
+    private static TestGame Signed(int keys, TestServer? server = null)
     {
-        var game = TestGame.SignedIn(new() { ["BestStage"] = "80" });
+        var game = TestGame.SignedIn(new() { ["BestStage"] = "80" }, server: server);
         Data.CastleKeyCount = Data._CastleKeyCount = keys;
         game.Save();
         return game;
     }
 
-    /// <summary>Leaves the server's own count of castle keys at nothing, whatever the save holds.</summary>
+    /// <summary>Leaves the server's own count of castle keys at nothing, whatever the save holds: on a shared server, it then refuses.</summary>
     private static void DrainServerKeys(TestGame game) => game.Server.As(game.UserId, call =>
         Cindervale.Server.Features.Ledger.Ledger.TrySpend(call, Cindervale.Server.Features.Ledger.LedgerKind.CastleKey,
             Cindervale.Server.Features.Ledger.Ledger.Held(call, Cindervale.Server.Features.Ledger.LedgerKind.CastleKey)));

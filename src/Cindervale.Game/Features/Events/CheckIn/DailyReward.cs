@@ -25,7 +25,7 @@ public sealed class DailyReward : Column
     public bool IsDone => imageDone.Active;
 
     /// <summary>Each claim pays 200 more than the last, up to 70000.</summary>
-    public static int Amount(int claim) => (int)Math.Min(200L * claim + 200, 70_000);
+    public static int Amount(int claim) => (int)Math.Min(Incomes.CheckIn.Amount * (claim + 1.0), Incomes.CheckIn.Most);
 
     public void SetData(int index)
     {

@@ -3,7 +3,7 @@ namespace Cindervale.Game.Features.Shop.Adverts;
 /// <summary>What an advert bubble carries: diamonds or coins.</summary>
 public readonly record struct FlyOffer(DropItemType Kind, double Amount)
 {
-    private const int Diamonds = 1000, KillsWorthOfCoins = 1000;
+    private const int KillsWorthOfCoins = 1000;
 
     /// <summary>Half the rolls send no bubble; of the rest one in three has diamonds, as far as the day's limits allow.</summary>
     public static FlyOffer? Roll()
@@ -14,7 +14,7 @@ public readonly record struct FlyOffer(DropItemType Kind, double Amount)
         if (Rng.Range(0, 2) == 1 || !(hasDiamonds || hasCoins))
             return null;
         if (hasDiamonds && (!hasCoins || Rng.Range(0, 3) == 0))
-            return new(DropItemType.Diamond, Diamonds);
+            return new(DropItemType.Diamond, Incomes.FlyingBubbles.Amount);
 
         var perKill = UiScript.GetEarningCoinAmount(MonsterData.Instance.MonsterCoin, isGetBlackSmithAbility: true);
         return new(DropItemType.Coin, perKill * data.BuffCoin * KillsWorthOfCoins);

@@ -22,11 +22,11 @@ public sealed class FreeTicket(DropItemType kind, int keys, Func<GameData, int> 
     private static IReadOnlyList<FreeTicket> All { get; } =
     [
         .. Newbie,
-        new(KeyTeamBattleRush, 1,
+        new(KeyTeamBattleRush, (int)Incomes.TeamRushAdverts.Amount,
             data => data.GetFreeTicketTeamBattleLimitCount, (data, left) => data.GetFreeTicketTeamBattleLimitCount = left),
         new(KeyChest, 200,
             data => data.GetFreeTicketChestLimitCount, (data, left) => data.GetFreeTicketChestLimitCount = left),
-        new(KeyNecklaceBoss, 2,
+        new(KeyNecklaceBoss, (int)Incomes.NecklaceAdverts.Amount,
             data => data.GetFreeTicketNecklaceBossLimitCount, (data, left) => data.GetFreeTicketNecklaceBossLimitCount = left),
         new(KeyNecklaceGotcha, 20,
             data => data.GetFreeTicketNecklaceGotchaLimitCount, (data, left) => data.GetFreeTicketNecklaceGotchaLimitCount = left),

@@ -5,12 +5,11 @@ namespace Cindervale.Game.Features.Shop;
 /// <summary>Diamonds or coins that can be had a few times a day, for an advert or for diamonds.</summary>
 public sealed record DailyDeal(ShopItemType Type, DropItemType Kind, Func<double> Amount, Func<int> Left, Action UseOne, int Cost = 0)
 {
-    private const int DiamondsPerAdvert = 500;
     private const int KillsPerAdvert = 7_200;
     private const int KillsPerPurchase = 36_000;
 
     public static DailyDeal FreeDiamonds { get; } = new(
-        ShopItemType.None, DropItemType.Diamond, () => Math.Truncate(DiamondsPerAdvert * AdvertBonus),
+        ShopItemType.None, DropItemType.Diamond, () => Math.Truncate(Incomes.DiamondAdverts.Amount * AdvertBonus),
         () => Data.GetFreeDiamondShopLimitCount, () => Data.GetFreeDiamondShopLimitCount--);
 
     public static DailyDeal FreeCoins { get; } = new(

@@ -13,10 +13,11 @@ public class TicketOffer(DropItemType type, string term, int dailyMax, Func<doub
             () => Data.MagicStoneKeyShopLimitCount, () => Data.MagicStoneKeyShopLimitCount--, 10, 1_000),
         new(KeyPetPiece, "PetPieceDungeon", 10, () => Data.PetPieceKeyBuyDaily, () => Data.PetPieceKeyBuyDaily--, 5, 1_500),
         new(KeyBlackSmith, "RobBlackSmith", 10, () => Data.BlackSmithKeyShopLimitCount, () => Data.BlackSmithKeyShopLimitCount--, 5, 1_500),
-        new(KeyCastle, "RobCastle", 5, () => Data.CastleKeyShopLimitCount, () => Data.CastleKeyShopLimitCount--, 5, 800),
+        new(KeyCastle, "RobCastle", (int)Incomes.CastleTicketShop.Claims,
+            () => Data.CastleKeyShopLimitCount, () => Data.CastleKeyShopLimitCount--, (int)Incomes.CastleTicketShop.Amount, 800),
         new CastleKeyOffer(),
-        new(KeyNecklaceBoss, "NecklaceAdventure", 5,
-            () => Data.NecklaceBossKeyShopLimitCount, () => Data.NecklaceBossKeyShopLimitCount--, 10, 3_000),
+        new(KeyNecklaceBoss, "NecklaceAdventure", (int)Incomes.NecklaceTicketShop.Claims,
+            () => Data.NecklaceBossKeyShopLimitCount, () => Data.NecklaceBossKeyShopLimitCount--, (int)Incomes.NecklaceTicketShop.Amount, 3_000),
         new RefillOffer(RaidTicket, "ResetRaidEnterCount", () => Data.RaidResetShopLimitCount, () => Data.RaidResetShopLimitCount--)
         {
             Entries = () => (Data.ChallengeCountRaid, Data.challengeMaxCountRaid),

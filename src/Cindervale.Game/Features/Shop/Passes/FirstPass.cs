@@ -13,10 +13,12 @@ public static class FirstPass
 
     public static IReadOnlyList<PassRewardData> listReward { get; } =
     [
-        new(Diamond, 10_000), new(Diamond, 15_000), new(Diamond, 20_000), new(Diamond, 25_000), new(Diamond, 30_000), new(Diamond, 35_000),
-        new(DropItemType.Weapon, GearIndex), new(Diamond, 40_000), new(Diamond, 45_000), new(DropItemType.Accessory, GearIndex),
-        new(Diamond, 50_000), new(Diamond, 55_000), new(Diamond, 60_000), new(Costume, CostumeIndex),
+        Gift(0), Gift(1), Gift(2), Gift(3), Gift(4), Gift(5),
+        new(DropItemType.Weapon, GearIndex), Gift(7), Gift(8), new(DropItemType.Accessory, GearIndex),
+        Gift(10), Gift(11), Gift(12), new(Costume, CostumeIndex),
     ];
+
+    private static PassRewardData Gift(int day) => new(Diamond, Incomes.FirstPass.ByDay![day]);
 
     public static bool IsFinished => Days.All(IsClaimed);
 

@@ -7,7 +7,8 @@ namespace Cindervale.Game.Features.Shop.Passes;
 public sealed partial class Pass
 {
     private const int RaidBossesPerRound = 8;
-    private const int DailyRowSeconds = 600, DailyRows = 12;
+    private const int DailyRowSeconds = 600;
+    private static readonly int DailyRows = (int)Incomes.DailyLoginPass.Claims;
 
     /// <summary>In the order of <see cref="PassType"/>.</summary>
     public static IReadOnlyList<Pass> All { get; } =
@@ -59,7 +60,7 @@ public sealed partial class Pass
             Type = PassType.DailyLogin, Picture = "icons/calendar", Measure = () => GameData.Instance.DailyLoginPlayTime,
             Caption = seconds => $"{seconds / 60}", Standing = seconds => Loc.Format("PassPlayedToday", seconds / 60),
             Milestones = [.. Enumerable.Range(1, DailyRows).Select(row => row * DailyRowSeconds)],
-            Normal = Diamonds(100), Premium = [.. Diamonds(1000, 1000, 1000, 1000, 1000), new(KeyPetPiece, 5)],
+            Normal = [new(Diamond, Incomes.DailyLoginPass.Amount)], Premium = [.. Diamonds(1000, 1000, 1000, 1000, 1000), new(KeyPetPiece, 5)],
             PremiumLightsMainNotice = false,
         },
     ];
@@ -74,7 +75,7 @@ public sealed partial class Pass
         Follows = follows,
         Caption = time => Loc.Format("PassRowTime", time),
         Standing = time => Loc.Format("PassPlayed", time),
-        Normal = Diamonds(300),
+        Normal = [new(Diamond, Incomes.PlayTimePasses.Amount)],
         Premium = Diamonds(premiumDiamonds),
         PremiumLightsMainNotice = type != PassType.Time3,
     };

@@ -7,7 +7,7 @@ namespace Cindervale.Game.Features.Upgrades.Merge;
 public sealed partial class MergeBoard : Node
 {
     public const int SlotCount = 21, TopLevel = 499, Empty = -1, MaxMakes = 10;
-    private const int OpenAtStart = 9, LevelsPerSlot = 5, NewLevelDiamonds = 1000;
+    private const int OpenAtStart = 9, LevelsPerSlot = 5;
 
     /// <summary>From these merge levels on, free makes fall one more level behind.</summary>
     private static readonly int[] LagSteps = [64, 124, 184, 244, 304, 354, 404, 454];
@@ -110,6 +110,6 @@ public sealed partial class MergeBoard : Node
 
         foreach (var slot in Slots.Where(slot => this[slot] != Empty))
             this[slot] = Math.Max(this[slot], Data.mergeAutoMakeLevel);
-        PopupController.Instance.ShowPopupFindNewBuilding(level, NewLevelDiamonds);
+        PopupController.Instance.ShowPopupFindNewBuilding(level, Incomes.MergeBoardLevels.Amount);
     }
 }
