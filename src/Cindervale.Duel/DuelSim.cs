@@ -15,6 +15,7 @@ public sealed class DuelSim
     private readonly DuelTimer?[] flights = new DuelTimer?[2 * 6], strikes = new DuelTimer?[2 * 6];
     private readonly DuelTimer?[] slotCools = new DuelTimer?[SlotCount];
     private readonly List<int> itemCounts = [];
+    private readonly List<(long Step, int Slot)> readyUses = [];
     private readonly bool[] slotCooling = new bool[SlotCount];
     private int[] equipped = [];
     private long order, decidedAt;
@@ -67,6 +68,15 @@ public sealed class DuelSim
 
     public IReadOnlyList<int> ItemCounts => itemCounts;
 
+    /// <summary>Whether the fight itself has started; a use before then was made during the mode's start.</summary>
+    public bool IsStarted { get; private set; }
+
+    /// <summary>
+    /// The items used before the fight itself started, each by its slot and the steps it came before the first blow: a guild
+    /// fight's report names them, and the server plays them again. Read once the fight has started.
+    /// </summary>
+    public IReadOnlyList<DuelReadyUse> ReadyUses => [.. readyUses.Select(use => new DuelReadyUse(use.Slot, StartStep - use.Step))];
+
     public bool useMonsterSkillNature, useMonsterSkillFire, useMonsterSkillDark, useMonsterSkillIce;
 
     public bool IsSlotCooling(int slot) => slotCooling[slot];
@@ -89,7 +99,8 @@ public sealed class DuelSim
     /// <summary>Plays on until the duel is decided or <paramref name="most"/> steps have been played since its start.</summary>
     public void RunUntilDecided(long most)
     {
-        most += StartStep;
+        // A fight played to its end is asked for with the most steps there are, which the start must not wrap past.
+        most = most > long.MaxValue - StartStep ? long.MaxValue : most + StartStep;
         while (!IsDecided && Steps < most)
         {
             if (!timers.TryPeek(out _, out var due))
@@ -97,6 +108,24 @@ public sealed class DuelSim
             // Nothing happens between events, so the steps between them are jumped.
             if (due.Step > Steps + 1)
                 Steps = Math.Min(due.Step, most) - 1;
+            Tick();
+        }
+    }
+
+    /// <summary>Plays every step up to <paramref name="step"/>, or to the fall if it comes first.</summary>
+    public void RunTo(long step)
+    {
+        while (!IsDecided && Steps < step)
+        {
+            // Nothing happens between events, so the steps between them are jumped.
+            if (!timers.TryPeek(out _, out var due) || due.Step > step)
+            {
+                Steps = step;
+                return;
+            }
+
+            if (due.Step > Steps + 1)
+                Steps = due.Step - 1;
             Tick();
         }
     }
@@ -135,7 +164,7 @@ public sealed class DuelSim
     /// <summary>The fight itself, once the mode's start has played.</summary>
     public void Start()
     {
-        StartStep = Steps;
+        (StartStep, IsStarted) = (Steps, true);
         Hero.Attack();
         ((DuelFoe)Foe).SetAttack();
         StopAuto();
@@ -149,6 +178,9 @@ public sealed class DuelSim
         autoRoutine = null;
     }
 
+    /// <summary>A tap on a slot's button, which takes none while the slot cools; false when refused, which changes nothing.</summary>
+    public bool TapSlot(int index) => index is >= 0 and < SlotCount && !IsSlotCooling(index) && UseSlot(index);
+
     /// <summary>Uses the item of a slot; false when it is refused, which changes nothing.</summary>
     public bool UseSlot(int index)
     {
@@ -161,6 +193,8 @@ public sealed class DuelSim
             return false;
 
         itemCounts[index] = Math.Max(0, itemCounts[index] - 1);
+        if (!IsStarted)
+            readyUses.Add((Steps, index));
         UseSkill(item);
         var cool = ReducesCoolTime ? ReducedCoolTime : CoolTime;
         slotCooling[index] = true;
@@ -354,6 +388,17 @@ public sealed class DuelSim
         Turn();
         return routine;
     }
+}
+
+/// <summary>An item used before the first blow: its slot, and how many steps before the blow it came.</summary>
+public readonly record struct DuelReadyUse(int Slot, long Lead)
+{
+    /// <summary>The uses as a report names them: a slot and its steps, for each in turn.</summary>
+    public static IReadOnlyList<long> Flat(IEnumerable<DuelReadyUse> uses) => [.. uses.SelectMany(use => new[] { use.Slot, use.Lead })];
+
+    /// <summary>The uses of a report's pairs; a last number without its pair is left out.</summary>
+    public static IReadOnlyList<DuelReadyUse> Of(IReadOnlyList<int> flat) =>
+        [.. Enumerable.Range(0, flat.Count / 2).Select(pair => new DuelReadyUse(flat[2 * pair], flat[2 * pair + 1]))];
 }
 
 /// <summary>Something the duel will do at a later step, unless cancelled first.</summary>

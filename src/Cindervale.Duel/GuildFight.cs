@@ -111,12 +111,24 @@ public sealed record GuildFightSetup(DuelStats Hero, DuelStats Foe, IReadOnlyLis
     }
 
     /// <summary>
-    /// Plays the fight on <paramref name="seed"/> with nobody watching, from its first blow for at most <paramref name="steps"/>,
-    /// and answers what it dealt by the hero's fall, or by then if he is still up.
+    /// Plays the fight on <paramref name="seed"/> with nobody watching: the items tapped during the "Ready" first, then from its
+    /// first blow for at most <paramref name="steps"/>; answers what it dealt by the hero's fall, or by then if he is still up.
+    /// A tap the duel would refuse (a slot empty, used up or cooling, an item its rules forbid then) changes nothing, and one
+    /// that names a moment outside the "Ready" is not played.
     /// </summary>
-    public double Replay(int seed, long steps)
+    public double Replay(int seed, long steps, IReadOnlyList<DuelReadyUse>? readyUses = null)
     {
         var sim = Open(seed);
+        var taps = (readyUses ?? []).Where(use => use.Lead is >= 0 && use.Lead <= GuildBattleRules.ReadySteps)
+            .OrderByDescending(use => use.Lead).ToList();
+        var first = taps.Count > 0 ? taps[0].Lead : 0;
+        foreach (var tap in taps)
+        {
+            sim.RunTo(first - tap.Lead);
+            sim.TapSlot(tap.Slot);
+        }
+
+        sim.RunTo(first);
         sim.Start();
         sim.RunUntilDecided(Math.Max(0, steps));
         return sim.IsDecided ? sim.DamageAtDecision : sim.Damage;

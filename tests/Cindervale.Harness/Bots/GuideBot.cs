@@ -218,37 +218,45 @@ public sealed partial class GuideBot
     }
 
     /// <summary>Each scored guild fight to its fall: the mode, its seconds after the "Ready", what it dealt, and what the server's bound believes.</summary>
-    public List<(string Mode, double Seconds, double Damage, double Bound)> GuildFights { get; } = [];
+    public List<(string Mode, double Seconds, double Drawn, double Replayed)> GuildFights { get; } = [];
 
-    private (Cindervale.Game.Features.GuildBattle.PopGuildBattle Battle, DateTimeOffset Seen)? guildFight;
+    private (Cindervale.Game.Features.GuildBattle.PopGuildBattle Battle, Cindervale.Server.Features.GuildBattle.VouchedFight Fight, IReadOnlyList<int>? Ability, DateTimeOffset Seen)? guildFight;
 
-    // A fight is seen a breath after it opens at most, and its fall a breath after it at most, so that its seconds are never short.
+    // A fight is taken as the server holds it open as soon as its battle shows, and at the hero's fall it is played again as the
+    // server plays a report: from the inputs it vouches for, on its seed, the "Ready"'s taps and the steps fought.
     private void NoteGuildFight()
     {
         if (guildFight is null)
         {
             if (game.All<Cindervale.Game.Features.GuildBattle.PopGuildBattle>().FirstOrDefault(battle => battle.ActiveInTree && battle.currentMonster is not null && !battle.IsDecided &&
-                battle is Cindervale.Game.Features.GuildBattle.GuildBoss.PopGuildBossBattle or Cindervale.Game.Features.GuildBattle.CastleWar.PopGuildPVPBattle) is { } opened)
-                guildFight = (opened, game.Clock.GetUtcNow() - TimeSpan.FromSeconds(Breath));
+                battle is Cindervale.Game.Features.GuildBattle.GuildBoss.PopGuildBossBattle or Cindervale.Game.Features.GuildBattle.CastleWar.PopGuildPVPBattle) is { } opened
+                && OpenFight(opened is Cindervale.Game.Features.GuildBattle.CastleWar.PopGuildPVPBattle) is { } held)
+                guildFight = (opened, held.Fight, held.Ability, game.Clock.GetUtcNow());
             return;
         }
 
-        var (battle, seen) = guildFight.Value;
+        var (battle, fight, ability, seen) = guildFight.Value;
         if (!battle.IsDecided && battle.ActiveInTree && !battle.IsDestroyed)
             return;
         guildFight = null;
-        if (!battle.IsDecided)
+        if (!battle.IsDecided || battle.Sim is not { } sim)
             return;
-        var isCastle = battle is Cindervale.Game.Features.GuildBattle.CastleWar.PopGuildPVPBattle;
-        var foe = battle.currentMonster!;
-        var opponent = new GuildFoe(foe.attackSpeed, foe.defRate, foe.avoRate, isCastle ? GuildBattleRules.CastleMostBlows : GuildBattleRules.BossMostBlows,
-            [.. foe.listSkillIndex.Where(item => item >= 0)], Research: isCastle);
-        var you = battle.player;
-        var hero = new GuildHero(you.attackDamage, you.maxHp, you.defense, you.couRate - (isCastle && Cindervale.Game.Features.GuildBattle.CastleWar.HeroResearchTraits.Row(0) == 2 ? GuildBattleRules.ResearchCounterRate : 0),
-            you.criticalRate, you.penRate, you.hitRate);
-        var seconds = (game.Clock.GetUtcNow() - seen).TotalSeconds - GuildBattleRules.ReadySeconds;
-        GuildFights.Add((isCastle ? "castle" : "raid", seconds, GameData.Instance.guildBossCurrentDamage, GuildBattleRules.MostDamage(hero, opponent, seconds)));
+        var heroPower = Math.Min((int)Math.Floor(fight.HeroPower), Cindervale.Game.Features.Wanted.Rules.WantedStats.HeroPower());
+        var replayed = Cindervale.Server.Features.GuildBattle.FightReplays.Replay(fight with { ReportedAt = game.Clock.GetUtcNow().ToUnixTimeSeconds() + 1 },
+            heroPower, sim.StepsFought, ability, sim.ReadyUses);
+        GuildFights.Add((ability is null ? "raid" : "castle", (game.Clock.GetUtcNow() - seen).TotalSeconds, sim.DamageAtDecision, replayed));
     }
+
+    // The raid's fight, or the castle's latest, that the server holds open for the player, with the castle book's numbers.
+    private (Cindervale.Server.Features.GuildBattle.VouchedFight Fight, IReadOnlyList<int>? Ability)? OpenFight(bool isCastle) => game.Server.As(game.UserId, call =>
+    {
+        if (!isCastle)
+            return Cindervale.Server.Features.GuildBoss.GuildBossFeature.OpenFight(call) is { } raid ? (raid, null) : default((Cindervale.Server.Features.GuildBattle.VouchedFight, IReadOnlyList<int>?)?);
+        return Enumerable.Range(0, CastleWarRules.Castles)
+            .Select(castle => (Fight: Cindervale.Server.Features.CastleWar.CastleWarFeature.OpenFight(call, castle), Ability: (IReadOnlyList<int>?)Cindervale.Server.Features.CastleWar.CastleBook.All[castle].Ability))
+            .Where(open => open.Fight is not null).OrderByDescending(open => open.Fight!.OpenedAt)
+            .Select(open => ((Cindervale.Server.Features.GuildBattle.VouchedFight, IReadOnlyList<int>?)?)(open.Fight!, open.Ability)).FirstOrDefault();
+    });
 
     private void NoteProgress()
     {

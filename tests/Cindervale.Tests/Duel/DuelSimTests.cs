@@ -28,6 +28,33 @@ public sealed class DuelSimTests
         return (sim.Damage, sim.Steps, swings);
     }
 
+    /// <summary>
+    /// A raid fight whose attack buff and strike were tapped during the "Ready", played again with a forged tap beside them: one
+    /// the duel would refuse (a cooling slot, an empty one, a potion at full health, no such slot) or one outside the "Ready"
+    /// changes nothing; an honest tap of the last slot does.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 10, false)]
+    [InlineData(2, 10, false)]
+    [InlineData(3, 10, false)]
+    [InlineData(5, 10, false)]
+    [InlineData(-1, 10, false)]
+    [InlineData(4, -1, false)]
+    [InlineData(4, 73, false)]
+    [InlineData(4, 10, true)]
+    public void A_tap_during_the_Ready_is_played_only_as_the_duel_takes_it(int slot, long lead, bool counts)
+    {
+        var setup = new GuildFightSetup(Hero, GuildBattleFighters.Opponent(Hero, 75, 75, 330, 330, 75), [10, 24, -1, 0, 16], [24, 22, 14, 17, 10],
+            new(true, false, 70, false, 70), Research: null);
+        DuelReadyUse[] honest = [new(0, 30), new(1, 20)];
+        var tapped = setup.Replay(9, long.MaxValue, honest);
+        Assert.NotEqual(setup.Replay(9, long.MaxValue), tapped);
+        Assert.Equal(72, GuildBattleRules.ReadySteps);
+
+        var forged = setup.Replay(9, long.MaxValue, [.. honest, new(slot, lead)]);
+        Assert.Equal(counts, forged != tapped);
+    }
+
     private sealed class Swings(DuelSim sim, List<long> steps) : IDuelSideView
     {
         public void Swung(float speed) => steps.Add(sim.Steps);

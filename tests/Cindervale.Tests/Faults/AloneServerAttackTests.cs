@@ -414,7 +414,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         Assert.Equal(1, fought);
         Assert.Equal(GuildRules.BossFightKeys, Vault(Server, raider).Granted[0]);
         var counted = double.Parse((string)raider.PostOk(Paths.GetLeaderboardGuildMember, new() { ["guildId"] = guildId })["leaderboard"]["myDamage"]!, CultureInfo.InvariantCulture);
-        Assert.InRange(counted, 0, NewHeroBound(seconds));
+        Assert.InRange(counted, 0, ReplayedFights.NewHero(Server, raider.UserId, seconds));
     }
 
     [Fact]
@@ -440,7 +440,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         }
 
         var seconds = (DateTimeOffset.UtcNow - started).TotalSeconds + 2;
-        Assert.InRange(Count(war, $"SELECT CAST(max(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {fighter.UserId}"), 0, NewHeroBound(seconds));
+        Assert.InRange(Count(war, $"SELECT CAST(max(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {fighter.UserId}"), 0, ReplayedFights.NewHero(war, fighter.UserId, seconds));
 
         // Thirty retries on the last castle with no diamonds to pay for them.
         var retried = Enumerable.Range(0, 30).Count(_ =>
@@ -484,7 +484,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         Thread.Sleep(TimeSpan.FromSeconds(4));
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
             honest.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = honestGuild, ["castleId"] = castle, ["damage"] = "1e13" });
-        Assert.InRange(Count(war, $"SELECT CAST(min(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {honest.UserId}"), 1, NewHeroBound((DateTimeOffset.UtcNow - opened).TotalSeconds + 2));
+        Assert.InRange(Count(war, $"SELECT CAST(min(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {honest.UserId}"), 1, ReplayedFights.NewHero(war, honest.UserId, (DateTimeOffset.UtcNow - opened).TotalSeconds + 2));
 
         File.WriteAllText(Path.Combine(war.Folder, "config.json"), """{ "castleWar": { "openDays": 1 }, "house": { "enabled": false } }""");
         var deadline = DateTime.UtcNow.AddSeconds(10);
@@ -510,7 +510,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
             forger.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
         }
 
-        var bound = NewHeroBound((DateTimeOffset.UtcNow - started).TotalSeconds + 2);
+        var bound = ReplayedFights.NewHero(war, forger.UserId, (DateTimeOffset.UtcNow - started).TotalSeconds + 2);
         Assert.InRange(Count(war, $"SELECT CAST(max(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {forger.UserId}"), 0, bound);
     }
 
@@ -589,9 +589,6 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         var won = hunter.PostOk(Paths.SetWantedBossIndex, new() { ["stage"] = 99, ["prevKeyCount"] = 30, ["afterKeyCount"] = 0, ["result"] = 1, ["wantedBossIndex"] = 99 });
         Assert.Equal(("1", "1"), ((string?)won["wantedBossIndex"], (string?)hunter.SignIn()["wantedBossIndex"]));
     }
-
-    /// <summary>The most a new account's gearless hero may be counted for in a fight of so many seconds.</summary>
-    private static double NewHeroBound(double seconds) => FightBounds.NewHero(seconds);
 
     private static (RawClient Player, long GuildId) Founder(AloneServer server, string name, double diamonds)
     {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Xunit.Abstractions;
 using Cindervale.Server.Features.CastleWar;
+using Cindervale.Server.Features.GuildBattle;
 using Cindervale.Server.Features.Ledger;
 using Cindervale.Server.Features.Saves;
 
@@ -9,7 +10,7 @@ namespace Cindervale.Tests.Faults;
 
 /// <summary>
 /// One forged save against the built server started alone, over real HTTP, with its house players: the wanted chests it can draw,
-/// the gear they leave for the guild battles' bound, and what its fights are counted for.
+/// the gear the guild battles' replay weighs, and what its fights are counted for.
 /// </summary>
 public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposable
 {
@@ -18,7 +19,7 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
     public void Dispose() => server.Dispose();
 
     [Fact]
-    public void A_save_of_a_billion_castle_keys_draws_what_the_server_s_own_keys_pay_for_and_the_bound_weighs_only_that_gear()
+    public void A_save_of_a_billion_castle_keys_draws_what_the_server_s_own_keys_pay_for_and_the_replay_weighs_only_that_gear()
     {
         var hunter = NewPlayer("Hunter", new() { ["CastleKeyCount"] = "1000000000" });
         var (started, watch) = (DateTimeOffset.UtcNow, Stopwatch.StartNew());
@@ -54,7 +55,7 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         int[] worn = [.. Enumerable.Range(0, WantedRules.Slots).Select(slot => Enumerable.Range(slot * WantedRules.PerSlot, WantedRules.PerSlot)
             .Where(piece => owned[piece] > 0).OrderByDescending(WantedRules.MaxAttackOf).Select(piece => piece + 1).FirstOrDefault())];
         hunter.PostOk(Paths.SetWantedEquipItem, new() { ["wantedEquiped"] = Json(worn) });
-        var hero = FightBounds.Hero(1, [.. worn.Where(number => number > 0).Select(number => number - 1)]);
+        var gear = ReplayedFights.Gear(0, [.. worn.Where(number => number > 0).Select(number => number - 1)]);
         var guildId = Founder(hunter, "Hunters");
         if (hunter.Post(Paths.GetGuildBoss, new() { ["guildId"] = guildId }).Status == Status.RESULT_NO_MORE_GUILD_BOSS) return;
 
@@ -63,8 +64,10 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         hunter.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" });
         var seconds = (DateTimeOffset.UtcNow - opened).TotalSeconds + 2;
         var counted = Count($"SELECT CAST(sum(damage) AS INTEGER) FROM guild_boss_records WHERE player_id = {hunter.UserId}");
-        output.WriteLine($"attack {hero.Attack:N0} worn; the forged fight counted {counted:N0}, at most {FightBounds.Counted(hero, FightBounds.Boss(opened), seconds):N0}");
-        Assert.InRange(counted, 0, FightBounds.Counted(hero, FightBounds.Boss(opened), seconds));
+        var seed = (int)server.Number($"SELECT seed FROM guild_boss_players WHERE player_id = {hunter.UserId}");
+        var replayed = ReplayedFights.Counted(gear, 0, ReplayedFights.Boss(opened), seed, seconds);
+        output.WriteLine($"the forged fight counted {counted:N0}, its replay in the time {replayed:N0}");
+        Assert.InRange(counted, 0, replayed);
     }
 
     [Fact]
@@ -82,7 +85,7 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
             forger.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
         }
 
-        var bound = FightBounds.NewHero((DateTimeOffset.UtcNow - started).TotalSeconds + 2);
+        var bound = ReplayedFights.NewHero(server, forger.UserId, (DateTimeOffset.UtcNow - started).TotalSeconds + 2);
         var counted = Real($"SELECT max(damage) FROM castle_war_records WHERE player_id = {forger.UserId}");
         Assert.InRange(counted, 0, bound);
 
@@ -114,11 +117,11 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
     /// <summary>
     /// A forged day-one hero, gearless, in a week's gear and in the best pieces extracted to the full, holds a raid fight and a
     /// fight on each castle open for five minutes and reports the most the wire takes; another reports at once. Each counts for what
-    /// the server's replay of that hero's fight deals, something and within the bound, and the one at once for what its second or so
-    /// dealt. What each counted is printed beside its bound.
+    /// the server's replay of that hero's fight deals, something and no more than the replay in the time held, and the one at once for what its second or so
+    /// dealt. What each counted is printed beside its replay.
     /// </summary>
     [Fact]
-    public void A_forged_fight_held_open_counts_what_the_replay_of_its_hero_deals_within_the_bound()
+    public void A_forged_fight_held_open_counts_what_the_replay_of_its_hero_deals()
     {
         const int Held = 300;
         var gearless = NewPlayer("Holder", new() { [SavedDiamonds.Key] = "1e300" });
@@ -169,17 +172,21 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
 
             // The server counts both moments in whole seconds, so it may see up to one more than passed.
             var seconds = (DateTimeOffset.UtcNow - opened).TotalSeconds + held + 1;
-            var hero = player == best ? FightBounds.Hero(1, WantedRules.SoulSteps - 1, pieces) : player == weekly ? FightBounds.Hero(1, weekSoul, week) : FightBounds.Hero(1);
+            var gear = player == best ? ReplayedFights.Gear(WantedRules.SoulSteps - 1, pieces) : player == weekly ? ReplayedFights.Gear(weekSoul, week) : ReplayedFights.Gear(0);
             var raidCounted = Count($"SELECT CAST(coalesce(sum(damage), 0) AS INTEGER) FROM guild_boss_records WHERE player_id = {player.UserId}");
             var castles = Enumerable.Range(0, CastleWarRules.Castles).Select(castle =>
                 Count($"SELECT CAST(coalesce(max(damage), 0) AS INTEGER) FROM castle_war_records WHERE player_id = {player.UserId} AND castle_id = {castle}")).ToArray();
+            double Replayed(GuildFoe foe, string seedSql) => ReplayedFights.Counted(gear, 0, foe, (int)server.Number(seedSql), seconds);
+            var raidReplay = raid ? Replayed(ReplayedFights.Boss(opened), $"SELECT seed FROM guild_boss_players WHERE player_id = {player.UserId}") : 0;
+            var castleReplays = Enumerable.Range(0, CastleWarRules.Castles).Select(castle => war
+                ? Replayed(ReplayedFights.Castle(castle), $"SELECT seed FROM castle_war_records WHERE player_id = {player.UserId} AND castle_id = {castle}") : 0).ToArray();
             string Figure(double damage) => damage.ToString("N0", CultureInfo.InvariantCulture);
-            report.Add($"{what}, held {held} s: raid {raidCounted:N0} (bound {Figure(FightBounds.Counted(hero, FightBounds.Boss(opened), seconds))}), castles "
-                + string.Join(", ", castles.Select((damage, castle) => $"{Figure(damage)} (bound {Figure(FightBounds.Counted(hero, FightBounds.Castle(castle), seconds))})")));
+            report.Add($"{what}, held {held} s: raid {raidCounted:N0} (replay {Figure(raidReplay)}), castles "
+                + string.Join(", ", castles.Select((damage, castle) => $"{Figure(damage)} (replay {Figure(castleReplays[castle])})")));
             if (raid)
-                Assert.InRange(raidCounted, held == 0 ? 0 : 1, FightBounds.Counted(hero, FightBounds.Boss(opened), seconds));
+                Assert.InRange(raidCounted, held == 0 ? 0 : 1, raidReplay);
             for (var castle = 0; war && castle < CastleWarRules.Castles; castle++)
-                Assert.InRange(castles[castle], held == 0 ? 0 : 1, FightBounds.Counted(hero, FightBounds.Castle(castle), seconds));
+                Assert.InRange(castles[castle], held == 0 ? 0 : 1, castleReplays[castle]);
         }
 
         foreach (var line in report) output.WriteLine(line);

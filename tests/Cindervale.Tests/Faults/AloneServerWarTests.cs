@@ -129,7 +129,7 @@ public sealed class AloneServerWarTests(ITestOutputHelper output) : IDisposable
     private static GuildFightSetup Setup(WornGear gear, int castle)
     {
         var book = CastleBook.All[castle];
-        var fight = new VouchedFight(GuildFoe.Castle(book.Ability, book.Items), default, gear, HeroPower, VouchedFight.Loadout([]), PotionRules.Default,
+        var fight = new VouchedFight(GuildFoe.Castle(book.Ability, book.Items), gear, HeroPower, VouchedFight.Loadout([]), PotionRules.Default,
             [], VouchedFight.ResearchWithin([], 0), 0, 0, 0);
         return FightReplays.Setup(fight, HeroPower, book.Ability);
     }

@@ -58,7 +58,6 @@ public sealed class ForgedFightTests : IDisposable
 
         // Reported before the "Ready" has played, no blow can have landed.
         var forged = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {forger.UserId}"));
-        Assert.Equal(0, FightBounds.NewHero(0));
         Assert.Equal(0, forged);
         var board = honest.PostOk(Paths.GetLeaderboardGuildBossByUser, new() { ["guildId"] = honestGuild, ["userStage"] = 1 })["leaderboard"];
         Assert.Equal("1", (string?)board["myRank"]);
@@ -97,18 +96,15 @@ public sealed class ForgedFightTests : IDisposable
         var counted = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {raider.UserId}"));
         var soul = WantedRules.FlatSoulBenefit(WantedRules.SoulStepOf(armourExtractions));
         var power = GuildBattleRules.MaxHeroPowerAt(days + 10 / 86_400.0);
-        var attack = ((owned ? WantedRules.MaxAttackOf(Piece) : 0) + power) * (1 + soul / 100.0) + 1 + GuildBattleRules.HeroBaseAttack;
-        var hero = new GuildHero(attack, GuildBattleRules.HeroBaseHp, 0, 0, owned ? WantedRules.PieceOf(Piece).Critical : 0, GuildBattleRules.HeroPenRate, GuildBattleRules.HeroHitRate);
-        var boss = FightBounds.Boss(server.Clock.GetUtcNow());
-        var bound = FightBounds.Counted(hero, boss, 10);
+        var boss = ReplayedFights.Boss(server.Clock.GetUtcNow());
 
         // What counts is the ten seconds played again on the fight's seed, by the hero of the kept gear at the attack of the
-        // account's age, in no items: well under the bound, and nothing like the report.
+        // account's age, in no items: nothing like the report.
         var fought = GuildFighters.Hero(owned ? [Piece] : [], slot => WantedRules.SoulBenefitOf(slot, slot == 0 ? WantedRules.SoulStepOf(armourExtractions) : 0), (int)Math.Floor(power));
         var replay = new GuildFightSetup(fought, GuildFighters.Boss(fought), [-1, -1, -1, -1, -1], boss.Items, new(true, false, 70, false, 70), Research: null)
             .Replay(seed, 10 + 1 - GuildBattleRules.ReadySeconds);
         Assert.Equal(replay, counted);
-        Assert.InRange(counted, 1, bound);
+        Assert.True(counted > 0);
         Assert.Equal(soul, WantedRules.SoulBenefitOf(0, WantedRules.SoulStepOf(armourExtractions)));
     }
 

@@ -168,9 +168,9 @@ public class GuideBotPlay(ITestOutputHelper output)
         output.WriteLine($"longest stall: {bot.LongestStall(TimeSpan.FromMinutes(30)):mm\\:ss} in the first half hour, {bot.LongestStall(bot.Played):hh\\:mm\\:ss} in all");
         output.WriteLine($"popups met: {string.Join(", ", bot.Popups.Met.Select(met => $"{met.Key} {met.Value}"))}");
         output.WriteLine($"closed only by the back key: {string.Join(", ", bot.Popups.ClosedByBack)}");
-        foreach (var (mode, seconds, damage, bound) in bot.GuildFights)
-            output.WriteLine($"{mode} fight: {seconds:N1} s, {damage:N0} of the bound's {bound:N0} ({damage / bound:P0})");
-        Assert.All(bot.GuildFights, fight => Assert.True(fight.Damage <= fight.Bound, $"A {fight.Mode} fight of {fight.Seconds:N1} s dealt {fight.Damage:N0}, over the bound's {fight.Bound:N0}."));
+        foreach (var (mode, seconds, drawn, replayed) in bot.GuildFights)
+            output.WriteLine($"{mode} fight: {seconds:N1} s, {drawn:N0} drawn, {replayed:N0} replayed by the server");
+        Assert.All(bot.GuildFights, fight => Assert.True(fight.Drawn == fight.Replayed, $"A {fight.Mode} fight of {fight.Seconds:N1} s drew {fight.Drawn:N0}, the server's replay {fight.Replayed:N0}."));
         output.WriteLine($"{bot.Played.TotalSeconds * World.StepsPerSecond / watch.Elapsed.TotalSeconds:N0} steps a second, " +
             $"{bot.Played / watch.Elapsed:N0} times real time");
     }

@@ -58,10 +58,11 @@ public class NecklaceScreens : ScreenTests
         game.Shoot("necklace-duel", 0.2);
         var battle = game.Find<PopNecklaceAdventureBattle>();
         // The duel's own dice may shield, block or dodge the finishing blow, so it comes until it lands.
-        for (var blow = 0; blow < 50 && !battle.currentMonster!.isKilled; blow++)
+        var foe = battle.Sim!.Foe;
+        for (var blow = 0; blow < 50 && !foe.isKilled; blow++)
         {
-            battle.currentMonster.isShield = false;
-            battle.currentMonster.Damage(true, false, -1, 1e12, false, _ => { });
+            foe.isShield = false;
+            foe.Damage(true, false, -1, 1e12, false, _ => { });
         }
         game.PassUntil(() => game.Shows("Victory"), 10);
         game.Shoot("necklace-victory", 0.6);

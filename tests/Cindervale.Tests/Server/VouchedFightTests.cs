@@ -48,7 +48,7 @@ public sealed class VouchedFightTests : IDisposable
     }
 
     [Fact]
-    public void The_raid_s_fight_is_read_with_the_kept_settings_and_its_report_counts_the_replay_of_that_reading_within_the_bound()
+    public void The_raid_s_fight_is_read_with_the_kept_settings_and_its_report_counts_the_replay_of_that_reading()
     {
         var (player, guildId) = Founder("Raider", "Ashfall");
         Grant(player, points: 14);
@@ -62,14 +62,33 @@ public sealed class VouchedFightTests : IDisposable
         Assert.Equal(Levels(row: 0, add: 4), fight.Abilities);
         Assert.Equal(VouchedFight.NoResearch, fight.Research);
         Assert.Equal(fight.OpenedAt + 30, fight.ReportedAt);
-        Assert.Equal(server.As(player.UserId, call => Cindervale.Server.Features.Wanted.WantedFeature.WornHero(call, fight.HeroPower)), fight.Hero);
+        var worn = server.As(player.UserId, Cindervale.Server.Features.Wanted.WantedFeature.Worn);
+        Assert.Equal(worn.Pieces, fight.Gear.Pieces);
+        Assert.Equal(worn.Souls, fight.Gear.Souls);
 
-        // The forged report counts for the fight played again from that reading, which the bound stays above.
+        // The forged report counts for the fight played again from that reading.
         var replayed = FightReplays.Replay(fight, (int)Math.Floor(fight.HeroPower), long.MaxValue, castleAbility: null);
         player.PostOk(Paths.SetGuildBossDamage, Report(guildId, isCastle: false, "1e13"));
         var counted = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {player.UserId}"));
         Assert.Equal(replayed, counted);
-        Assert.InRange(counted, 1, GuildBattleRules.MostDamage(fight.Hero, fight.Foe, 30 + 1 - GuildBattleRules.ReadySeconds));
+        Assert.True(counted > 0);
+    }
+
+    /// <summary>A report's taps during the "Ready" are pairs, five at most: anything else is a bad request, which leaves the fight open.</summary>
+    [Theory]
+    [InlineData("[0]")]
+    [InlineData("[0,1,1,1,2,1,3,1,4,1,0,2]")]
+    [InlineData("[0,\"a\"]")]
+    [InlineData("{}")]
+    public void A_report_whose_Ready_taps_are_not_pairs_is_a_bad_request_and_the_fight_stays_open(string uses)
+    {
+        var (player, guildId) = Founder("Tapper", "Ashfall");
+        Open(player, guildId, isCastle: false, "raid");
+        server.Clock.Advance(TimeSpan.FromSeconds(20));
+        var report = Report(guildId, isCastle: false, "1000");
+        report[FightReplays.ReadyUsesKey] = uses;
+        Assert.Equal(System.Net.HttpStatusCode.BadRequest, player.Post(Paths.SetGuildBossDamage, report).Http);
+        Assert.NotNull(OpenFight(player, isCastle: false));
     }
 
     [Fact]

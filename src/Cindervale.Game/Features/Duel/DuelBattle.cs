@@ -182,7 +182,8 @@ public abstract class DuelBattle : Node, IDuelView
 
     protected void StopAuto() => Sim?.StopAuto();
 
-    public void OnClickItem(int index) => OnUseItem(index);
+    /// <summary>A tap on a slot's button; a cooling slot's button takes none.</summary>
+    public void OnClickItem(int index) => Sim?.TapSlot(index);
 
     /// <summary>Uses the item of a slot; false when it is refused, which changes nothing.</summary>
     public bool OnUseItem(int index) => Sim?.UseSlot(index) ?? false;

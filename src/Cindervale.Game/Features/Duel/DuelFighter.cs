@@ -96,38 +96,38 @@ public abstract class DuelFighter : Node, IDuelSideView
 
     public bool FacesLeft { get; }
 
-    public double hp { get => Side.hp; set => Side.hp = value; }
-    public double maxHp { get => Side.maxHp; set => Side.maxHp = value; }
-    public double attackDamage { get => Side.attackDamage; set => Side.attackDamage = value; }
-    public float attackSpeed { get => Side.attackSpeed; set => Side.attackSpeed = value; }
-    public double defRate { get => Side.defRate; set => Side.defRate = value; }
-    public double hitRate { get => Side.hitRate; set => Side.hitRate = value; }
-    public double penRate { get => Side.penRate; set => Side.penRate = value; }
-    public double avoRate { get => Side.avoRate; set => Side.avoRate = value; }
-    public double defense { get => Side.defense; set => Side.defense = value; }
-    public double couRate { get => Side.couRate; set => Side.couRate = value; }
-    public double criticalRate { get => Side.criticalRate; set => Side.criticalRate = value; }
-    public bool isKilled { get => Side.isKilled; set => Side.isKilled = value; }
-    public bool isDisable { get => Side.isDisable; set => Side.isDisable = value; }
-    public bool isChain { get => Side.isChain; set => Side.isChain = value; }
-    public bool isShield { get => Side.isShield; set => Side.isShield = value; }
-    public bool isReflection { get => Side.isReflection; set => Side.isReflection = value; }
-    public bool isStun { get => Side.isStun; set => Side.isStun = value; }
-    public bool isUpStun { get => Side.isUpStun; set => Side.isUpStun = value; }
-    public bool isBuffCritical { get => Side.isBuffCritical; set => Side.isBuffCritical = value; }
-    public bool isNatureShield { get => Side.isNatureShield; set => Side.isNatureShield = value; }
-    public bool isDarkShield { get => Side.isDarkShield; set => Side.isDarkShield = value; }
-    public bool isFireShield { get => Side.isFireShield; set => Side.isFireShield = value; }
-    public bool isIceShield { get => Side.isIceShield; set => Side.isIceShield = value; }
-    public bool isBuffAtk { get => Side.isBuffAtk; set => Side.isBuffAtk = value; }
-    public bool isBuffAtkSpd { get => Side.isBuffAtkSpd; set => Side.isBuffAtkSpd = value; }
-    public bool isBuffDef { get => Side.isBuffDef; set => Side.isBuffDef = value; }
-    public bool isDeBuffAtk { get => Side.isDeBuffAtk; set => Side.isDeBuffAtk = value; }
-    public bool isDeBuffAtkSpd { get => Side.isDeBuffAtkSpd; set => Side.isDeBuffAtkSpd = value; }
-    public bool isDeBuffDef { get => Side.isDeBuffDef; set => Side.isDeBuffDef = value; }
-    public float buffAtk { get => Side.buffAtk; set => Side.buffAtk = value; }
-    public float buffAtkSpd { get => Side.buffAtkSpd; set => Side.buffAtkSpd = value; }
-    public float buffDef { get => Side.buffDef; set => Side.buffDef = value; }
+    public double hp => Side.hp;
+    public double maxHp => Side.maxHp;
+    public double attackDamage => Side.attackDamage;
+    public float attackSpeed => Side.attackSpeed;
+    public double defRate => Side.defRate;
+    public double hitRate => Side.hitRate;
+    public double penRate => Side.penRate;
+    public double avoRate => Side.avoRate;
+    public double defense => Side.defense;
+    public double couRate => Side.couRate;
+    public double criticalRate => Side.criticalRate;
+    public bool isKilled => Side.isKilled;
+    public bool isDisable => Side.isDisable;
+    public bool isChain => Side.isChain;
+    public bool isShield => Side.isShield;
+    public bool isReflection => Side.isReflection;
+    public bool isStun => Side.isStun;
+    public bool isUpStun => Side.isUpStun;
+    public bool isBuffCritical => Side.isBuffCritical;
+    public bool isNatureShield => Side.isNatureShield;
+    public bool isDarkShield => Side.isDarkShield;
+    public bool isFireShield => Side.isFireShield;
+    public bool isIceShield => Side.isIceShield;
+    public bool isBuffAtk => Side.isBuffAtk;
+    public bool isBuffAtkSpd => Side.isBuffAtkSpd;
+    public bool isBuffDef => Side.isBuffDef;
+    public bool isDeBuffAtk => Side.isDeBuffAtk;
+    public bool isDeBuffAtkSpd => Side.isDeBuffAtkSpd;
+    public bool isDeBuffDef => Side.isDeBuffDef;
+    public float buffAtk => Side.buffAtk;
+    public float buffAtkSpd => Side.buffAtkSpd;
+    public float buffDef => Side.buffDef;
 
     public Action<bool, double>? actionAttack { get => Side.actionAttack; set => Side.actionAttack = value; }
     public Action<double>? actionHp { get => Side.actionHp; set => Side.actionHp = value; }

@@ -16,8 +16,8 @@ public sealed class NecklaceAdventurePlayer : DuelFighter
         Side = new DuelHero(new DuelSim(0));
     }
 
-    public bool isBleeding { get => Side.isBleeding; set => Side.isBleeding = value; }
-    public bool isPoison { get => Side.isPoison; set => Side.isPoison = value; }
+    public bool isBleeding => Side.isBleeding;
+    public bool isPoison => Side.isPoison;
 
     public NecklaceAdventureMonster? curMonster { get; private set; }
 

@@ -1,32 +1,22 @@
-using Cindervale.Game.Features.Duel;
 using Cindervale.Game.Features.Wanted.Rules;
 
 namespace Cindervale.Game.Features.GuildBattle;
 
 /// <summary>
-/// The numbers of a guild battle's two sides. The hero fights in his wanted gear with a few points of his whole attack, on a raised
-/// base; the opponent never falls, and its blow and defence follow from the hero's, so every hero needs about as many blows to fall.
+/// The player's side of a guild battle in this world, built as the server builds it when it plays a fight again: the wanted
+/// pieces he wears and owns, each slot's soul and the points of his whole attack.
 /// </summary>
 public static class GuildBattleFighters
 {
-    public const double HeroBaseAttack = GuildBattleRules.HeroBaseAttack, HeroBaseHp = GuildBattleRules.HeroBaseHp, HeroArmor = GuildBattleRules.HeroArmor;
-    public const double OpponentArmor = GuildBattleRules.OpponentArmor;
-    public const double HeroDefRate = GuildBattleRules.HeroDefRate, HeroHitRate = GuildBattleRules.HeroHitRate;
-    public const double HeroPenRate = GuildBattleRules.HeroPenRate, HeroAvoRate = GuildBattleRules.HeroAvoRate;
-    public const float HeroAttackSpeed = GuildBattleRules.HeroAttackSpeed;
-    public const double OpponentHp = GuildBattleRules.OpponentHp;
-
     /// <summary>The hero of the player in this world.</summary>
     public static DuelStats Hero()
     {
         var data = GameData.Instance;
-        var gear = WantedPlayerEquipedData.Worn(data.listEquipedWantedItem, data.listInventory, countsUnowned: false);
-        return Hero(WantedStats.Of(gear, WantedStats.HeroPower(), data.GetWantedItemExtractionBenefit));
+        var worn = data.listEquipedWantedItem.Select(slot => (int)slot.AsNumber())
+            .Where(number => number is > 0 and <= WantedItem.Count && data.listInventory.IntAt(number - 1) > 0)
+            .Select(number => number - 1);
+        return GuildFighters.Hero(worn, slot => data.GetWantedItemExtractionBenefit((WantedItemType)slot), WantedStats.HeroPower());
     }
-
-    public static DuelStats Hero(WantedStats wanted) => GuildFighters.Hero(
-        wanted.AttackLo, wanted.AttackHi, wanted.Defense, wanted.Health, wanted.Critical, wanted.DefRate, wanted.HitRate, wanted.PenRate,
-        wanted.AvoRate, wanted.CouRate);
 
     /// <summary>
     /// The opponent of a hero: about as many unmitigated blows as the hero can take, 18 to 20, and a defence of half his attack.

@@ -1,6 +1,9 @@
 namespace Cindervale.Game.Features.GuildBattle;
 
-/// <summary>The "Ready" that covers a guild battle before its first blow: the word swells in, holds and fades.</summary>
+/// <summary>
+/// The "Ready" that covers a guild battle before its first blow: the word swells in, holds and fades. Taps pass through it, as the
+/// item buttons take them until the fight starts.
+/// </summary>
 public sealed class GuildBattleReady : Node
 {
     public const float Seconds = GuildBattleRules.ReadySeconds;
@@ -18,6 +21,7 @@ public sealed class GuildBattleReady : Node
         Add(new Cover(Skins.Veil));
         Add(new Column(10, Align.Center) { new Picture("guildboss/ready", 150), word }.Around(Anchor.Center));
         Add(clip);
+        IgnoresInput = true;
         this.Fill().Named("GuildBattleReady").Hidden();
     }
 

@@ -80,6 +80,9 @@ public abstract class PopGuildBattle : DuelBattle
     /// <summary>The steps the fight went on for, to the hero's fall, which the report names for the server's replay.</summary>
     protected long StepsFought => Sim?.StepsFought ?? 0;
 
+    /// <summary>The items tapped during the "Ready", which the report names for the server's replay.</summary>
+    protected IReadOnlyList<DuelReadyUse> ReadyUses => Sim?.ReadyUses ?? [];
+
     /// <summary>What the fight has dealt so far.</summary>
     protected double Damage => Sim?.Damage ?? 0;
 

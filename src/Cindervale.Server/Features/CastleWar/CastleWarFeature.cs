@@ -115,7 +115,7 @@ public sealed class CastleWarFeature : Feature
 
     /// <summary>
     /// The castle reported, the open fight on it as the server vouches for it (null when none is open), and what that fight counts
-    /// for: its replay, within the bound.
+    /// for: its replay.
     /// </summary>
     private sealed record ReportedDamage(int Castle, VouchedFight? Fight, double Counted);
 

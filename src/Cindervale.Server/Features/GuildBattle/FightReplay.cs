@@ -48,17 +48,29 @@ internal static class FightReplays
         return call.Params.Has(StepsKey) ? Math.Min(clock, call.Params.Long(StepsKey, 0)) : clock;
     }
 
-    /// <summary>What the fight dealt, played again for at most <paramref name="steps"/> from its first blow.</summary>
-    public static double Replay(VouchedFight fight, int heroPower, long steps, IReadOnlyList<int>? castleAbility) =>
-        Setup(fight, heroPower, castleAbility).Replay(fight.Seed, Math.Min(steps, DuelSteps.Within(fight.FightSeconds)));
+    /// <summary>The report's key for the items tapped during the "Ready": pairs of a slot and the steps its use came before the first blow.</summary>
+    public const string ReadyUsesKey = "readyUses";
 
     /// <summary>
-    /// What a report counts for: the bound first, the cheap check of what such a hero could deal in the time, and within it the
-    /// replay's damage to the report's steps.
+    /// The items the report names as tapped during the "Ready", none for a report that names none. Each slot cools longer than
+    /// the "Ready" lasts, so an honest report names one use a slot at most; the replay plays only what the duel takes, from the
+    /// kept loadout.
     /// </summary>
-    public static double Counted(Call call, VouchedFight fight, IReadOnlyList<int>? castleAbility)
+    public static IReadOnlyList<DuelReadyUse> ReadyUses(Call call)
     {
-        var bound = FightBound.Bound(fight);
-        return bound <= 0 ? 0 : Math.Min(bound, Replay(fight, HeroPower(call, fight), Steps(call, fight), castleAbility));
+        if (!call.Params.Has(ReadyUsesKey))
+            return [];
+        var list = call.Params.IntList(ReadyUsesKey, 2 * GuildBattleRules.ItemSlots);
+        if (list.Count % 2 != 0)
+            throw Params.Bad(ReadyUsesKey, "pairs of a slot and a number of steps");
+        return DuelReadyUse.Of([.. list.Select(item => (int)item!)]);
     }
+
+    /// <summary>What the fight dealt, played again for at most <paramref name="steps"/> from its first blow after the "Ready"'s taps.</summary>
+    public static double Replay(VouchedFight fight, int heroPower, long steps, IReadOnlyList<int>? castleAbility, IReadOnlyList<DuelReadyUse>? readyUses = null) =>
+        Setup(fight, heroPower, castleAbility).Replay(fight.Seed, Math.Min(steps, DuelSteps.Within(fight.FightSeconds)), readyUses);
+
+    /// <summary>What a report counts for: the replay's damage to the report's steps, never the report's own figure.</summary>
+    public static double Counted(Call call, VouchedFight fight, IReadOnlyList<int>? castleAbility) =>
+        Replay(fight, HeroPower(call, fight), Steps(call, fight), castleAbility, ReadyUses(call));
 }

@@ -11,14 +11,13 @@ public readonly record struct PotionRules(bool Potion1Auto, double Potion1Set, b
 
 /// <summary>
 /// Everything a scored guild fight was fought with, as far as the server can vouch for it, read beside the writer when its damage
-/// is reported: the hero of the gear and souls the server granted with the points of his whole attack that the account's age
-/// allows, the opponent, the five items, the potions' rules, the raid's ability levels within the points the server granted, the
+/// is reported: the gear and souls the server granted, the points of the hero's whole attack that the account's age allows, the
+/// opponent, the five items, the potions' rules, the raid's ability levels within the points the server granted, the
 /// castle's research within the points the guild earned, the seed drawn when the fight was opened, and the moments it was opened
 /// and reported (Unix seconds). Nothing in it is taken as the game sent it.
 /// </summary>
 public sealed record VouchedFight(
     GuildFoe Foe,
-    GuildHero Hero,
     WornGear Gear,
     double HeroPower,
     IReadOnlyList<int> Items,
@@ -46,7 +45,7 @@ public sealed record VouchedFight(
     {
         var power = GuildBattleRules.MaxHeroPowerAt((call.Now - call.Player.CreatedAt).TotalDays);
         var gear = Wanted.WantedFeature.Worn(call);
-        return new VouchedFight(foe, Wanted.WantedFeature.HeroOf(gear, power), gear, power, Loadout(items), potions, abilities, research, seed,
+        return new VouchedFight(foe, gear, power, Loadout(items), potions, abilities, research, seed,
             openedAt, call.Now.ToUnixTimeSeconds());
     }
 
@@ -71,4 +70,14 @@ public sealed record VouchedFight(
         chosen = Math.Clamp(Math.Min(chosen, earned), 0, CastleWarRules.ResearchRows);
         return [.. Enumerable.Range(0, CastleWarRules.ResearchRows).Select(row => row < chosen ? stored[row] : NoChoice)];
     }
+}
+
+/// <summary>The opponent of a guild fight as the server keeps it: its items, and on a castle the castle book's six ability numbers.</summary>
+public sealed record GuildFoe(IReadOnlyList<int> Items, IReadOnlyList<int>? Ability)
+{
+    /// <summary>The raid's boss with this week's items.</summary>
+    public static GuildFoe Boss(IReadOnlyList<int> items) => new(items, null);
+
+    /// <summary>A castle of these six ability numbers (unused, speed, block, hit, pierce, dodge) and items.</summary>
+    public static GuildFoe Castle(IReadOnlyList<int> ability, IReadOnlyList<int> items) => new(items, ability);
 }

@@ -91,8 +91,7 @@ public sealed class GuildBossFeature : Feature
     }
 
     /// <summary>
-    /// The open fight reported as the server vouches for it (null when none is open), and what it counts for: its replay, within the
-    /// bound.
+    /// The open fight reported as the server vouches for it (null when none is open), and what it counts for: its replay.
     /// </summary>
     private sealed record ReportedDamage(VouchedFight? Fight, double Counted);
 

@@ -156,36 +156,12 @@ public sealed class WantedFeature : Feature
         return new Reply { ["index"] = Print(chest), ["wantedBossIndex"] = best.AsText() };
     }
 
-    /// <summary>
-    /// The guild battles' hero of the pieces the player wears and owns, as the stored gear has them, raised by each slot's soul
-    /// from the extractions the server rolled, with <paramref name="heroPower"/> points of his whole attack: the most attack the
-    /// pieces can add, and their hit points, defence, counter and critical rates and pierce and hit ratings as the duel reads them.
-    /// </summary>
-    internal static GuildHero WornHero(Call call, double heroPower) => HeroOf(Worn(call), heroPower);
-
     /// <summary>The pieces the player wears and owns as the stored gear has them (indices), and each slot's soul benefit in percent.</summary>
     internal static GuildBattle.WornGear Worn(Call call)
     {
         var gear = Load(call);
         int[] worn = [.. gear.Equipped.Where(number => number is > 0 and <= Items && gear.Inventory[number - 1] > 0).Select(number => number - 1)];
         return new GuildBattle.WornGear(worn, [.. Enumerable.Range(0, Slots).Select(slot => SoulBenefitOf(slot, SoulStepOfSlot(gear.Extractions, slot)))]);
-    }
-
-    /// <summary>The guild battles' hero of <paramref name="gear"/>, as <see cref="WornHero"/> describes him.</summary>
-    internal static GuildHero HeroOf(GuildBattle.WornGear gear, double heroPower)
-    {
-        var worn = gear.Pieces;
-        var pieces = worn.Select(PieceOf).ToArray();
-        int Soul(int slot) => gear.Souls[slot];
-        int Raise(int value, int slot) => value + (int)MathF.Round(Soul(slot) / 100f * value, MidpointRounding.ToEven);
-
-        // The soul's raise of the attack is rounded to a whole point, so it may add one more.
-        var attack = (worn.Sum(MaxAttackOf) + heroPower) * (1 + Soul(0) / 100.0) + 1 + GuildBattleRules.HeroBaseAttack;
-        var health = Raise(pieces.Sum(piece => piece.Health) + BaseHealth, 2) - BaseHealth + GuildBattleRules.HeroBaseHp;
-        return new GuildHero(
-            attack, health, Raise(pieces.Sum(piece => piece.Defense), 1), pieces.Sum(piece => piece.CouRate) / 10, pieces.Sum(piece => piece.Critical),
-            (pieces.Sum(piece => piece.PenRate) + 10 * Soul(5)) / 10.0 + GuildBattleRules.HeroPenRate,
-            (pieces.Sum(piece => piece.HitRate) + 10 * Soul(4)) / 10.0 + GuildBattleRules.HeroHitRate);
     }
 
     private static int[] Numbers(Call call, string key, int count, int min, int max, bool exactly = false)

@@ -581,7 +581,7 @@ public sealed class CastleWarJourneys
         game.Settle();
         game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);
         var battle = game.Find<PopGuildPVPBattle>();
-        var (hero, castle) = (battle.player, battle.currentMonster!);
+        var (hero, castle) = (battle.Sim!.Hero, battle.Sim.Foe);
         hero.StopAttack();
         castle.StopAttack();
         Data.listGuildResearch[4] = 2;
@@ -618,7 +618,7 @@ public sealed class CastleWarJourneys
         castle.SetBuff(skillBuffType.Poison, null);
         game.PassUntil(() => Data.guildBossCurrentDamage > start, 4);
         // Row 4 still lowers the castle's block, which strengthens the tick by 15 % when the duel's dice take the block's result.
-        var tick = hero.attackDamage * 1.75 * (double)0.7142857f * castle.DefenseShare;
+        var tick = hero.attackDamage * 1.75 * (double)(5f / 7f) * castle.DefenseShare;
         var taken = Data.guildBossCurrentDamage - start;
         Assert.True(Math.Abs(taken - tick) < 1e-6 || Math.Abs(taken - tick * 1.15) < 1e-6, $"{taken} for a tick of {tick}");
     }

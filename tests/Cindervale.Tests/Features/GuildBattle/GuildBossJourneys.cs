@@ -565,7 +565,7 @@ public sealed class GuildBossJourneys
         using var game = Member();
         OpenRaid(game);
         var battle = Fight(game);
-        var (hero, boss) = (battle.player, battle.currentMonster!);
+        var (hero, boss) = (battle.Sim!.Hero, battle.Sim.Foe);
         hero.StopAttack();
         boss.StopAttack();
         (hero.defRate, hero.avoRate, boss.penRate, boss.hitRate) = (10_000, 10_000, 100, 100);

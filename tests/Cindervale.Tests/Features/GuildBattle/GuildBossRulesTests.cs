@@ -17,7 +17,7 @@ public sealed class GuildBossRulesTests
     [Fact]
     public void A_hero_without_gear_meets_a_boss_of_18_blows_and_the_boss_never_falls()
     {
-        var hero = new DuelStats(3051, 151_500, 2.5f, 1215, 456, 456, 1215) { Armor = GuildBattleFighters.HeroArmor };
+        var hero = new DuelStats(3051, 151_500, 2.5f, 1215, 456, 456, 1215) { Armor = GuildBattleRules.HeroArmor };
         var boss = GuildBattleFighters.Opponent(hero, 75, 75, 330, 330, 75);
         Assert.Equal(151_500 / 18.0, boss.Attack, 6);
         Assert.Equal((2.5f, 225, 990, 990, 225), (boss.AttackSpeed, boss.DefRate, boss.HitRate, boss.PenRate, boss.AvoRate));
@@ -91,7 +91,6 @@ public sealed class GuildBossRulesTests
     [InlineData(50, 5)]
     public void The_counter_rate_is_the_gear_s_per_mille_in_whole_per_cents(int perMille, double percent)
     {
-        var gear = new Cindervale.Game.Features.Wanted.Rules.WantedStats(0, 0, 0, 500, 0, 0, 0, 0, 0, perMille, 1);
-        Assert.Equal(percent, GuildBattleFighters.Hero(gear).CounterRate);
+        Assert.Equal(percent, GuildFighters.Hero(0, 0, 0, WantedRules.BaseHealth, 0, 0, 0, 0, 0, perMille).CounterRate);
     }
 }

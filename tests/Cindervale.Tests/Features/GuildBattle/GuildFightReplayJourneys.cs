@@ -91,6 +91,75 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// The item buttons take taps while the "Ready" plays, under the fight's own rules: the attack buff and the strike are used at
+    /// once, the potion at full health is refused and a cooling slot takes none. The report names the two uses, and the server's
+    /// replay, which plays them before the first blow, counts what the drawn fight dealt, to the point; without them it would
+    /// not. The practice takes the taps the same way and sends nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void Items_tapped_during_the_Ready_are_used_and_the_server_s_replay_plays_them(int castle)
+    {
+        int[] items = [10, 24, 0, 16, 22];
+        using var server = new TestServer(seed: 7);
+        using var game = Fighter(server, 7, 14, "Tapper", "Tappers");
+        var path = castle < 0 ? Paths.SetGuildBossDamage : Paths.SetGuildPVPDamage;
+        if (castle < 0) GuildBossJourneys.OpenRaid(game);
+        else CastleWarJourneys.OpenCastles(game);
+        var report = game.Link.Hold(path);
+        var battle = castle < 0 ? GuildBossJourneys.Fight(game, items) : EnterCastle(game, castle, items, [2, 1, 1, 1, 2, 2, 2]);
+        TapDuringReady(game, battle);
+
+        var (sent, power, steps) = Report(game, battle, path);
+        var uses = battle.Sim!.ReadyUses;
+        Assert.Equal([0, 1], uses.Select(use => use.Slot));
+        Assert.All(uses, use => Assert.InRange(use.Lead, 1, GuildBattleRules.ReadySteps));
+        var named = game.Link.Sent(path).Last()[FightReplays.ReadyUsesKey]!.ToString();
+        Assert.Equal(new JsonArray([.. DuelReadyUse.Flat(uses).Select(number => (JsonNode)number)]).ToJsonString(), named);
+        VouchedFight Open(Cindervale.Server.Requests.Call call) => castle < 0 ? GuildBossFeature.OpenFight(call)! : CastleWarFeature.OpenFight(call, castle)!;
+        var ability = castle < 0 ? null : CastleBook.All[castle].Ability;
+        var untapped = game.Server.As(game.UserId, call => FightReplays.Replay(Open(call), power, steps, ability));
+        report();
+        game.Settle();
+        output.WriteLine($"{(castle < 0 ? "raid" : $"castle {castle}")}: taps {string.Join(", ", uses)}; {sent:N0} drawn, {Counted(game, castle):N0} counted, {untapped:N0} without the taps");
+        Assert.Equal(sent, Counted(game, castle));
+        Assert.NotEqual(sent, untapped);
+        if (castle >= 0) return;
+
+        game.PassUntil(() => game.Shows("GuildBattleResult"), 5);
+        game.Tap("GuildBattleResultClose");
+        game.Pass(1);
+        game.Settle();
+        game.Tap("Practice");
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.IsOpen<Cindervale.Game.Features.GuildBattle.GuildBoss.PopGuildBossBattlePractice>(), 5);
+        var practice = game.Find<Cindervale.Game.Features.GuildBattle.GuildBoss.PopGuildBossBattlePractice>();
+        TapDuringReady(game, practice);
+        Assert.Equal([0, 1], practice.Sim!.ReadyUses.Select(use => use.Slot));
+        game.PassUntil(() => game.Shows("GuildBattleResult"), 2 * GuildBattleRules.MaxFightSeconds);
+        Assert.Single(game.Link.Sent(path));
+    }
+
+    // Taps every slot and the first again while the "Ready" still covers the fight, once the way into it has faded: what is taken
+    // is used before the first blow.
+    private static void TapDuringReady(TestGame game, PopGuildBattle battle)
+    {
+        game.PassUntil(() => game.CanTap(battle.listItem[0].Button!), 1);
+        Assert.True(game.Shows("Ready"));
+        foreach (var slot in new[] { 0, 1, 2, 0 })
+        {
+            game.Tap($"Slot{slot}");
+            game.Pass(0.1);
+        }
+
+        Assert.False(battle.Sim!.IsStarted);
+        Assert.Equal([4, 4, 5, 5, 5], battle.itemCounts);
+        game.PassUntil(() => battle.Sim.IsStarted, 2);
+    }
+
+    /// <summary>
     /// A fight given up partway sends nothing and counts nothing; a report of that fight cut short where it was given up counts
     /// what the drawn fight had dealt by then, which the replay to the report's steps deals to the point, less than the whole fight.
     /// </summary>
@@ -131,8 +200,8 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
         var whole = game.Server.As(game.UserId, call => castle < 0
             ? FightReplays.Replay(GuildBossFeature.OpenFight(call)!, power, long.MaxValue, castleAbility: null)
             : FightReplays.Replay(CastleWarFeature.OpenFight(call, castle)!, power, long.MaxValue, CastleBook.All[castle].Ability));
-        if (castle < 0) NetworkHelper.Instance.SetGuildBossDamage(1e13, power, steps, (_, _) => { });
-        else NetworkHelper.Instance.SetGuildPVPDamage(castle, 1e13, power, steps, null);
+        if (castle < 0) NetworkHelper.Instance.SetGuildBossDamage(1e13, power, steps, [], (_, _) => { });
+        else NetworkHelper.Instance.SetGuildPVPDamage(castle, 1e13, power, steps, [], null);
         game.Settle();
         output.WriteLine($"{(castle < 0 ? "raid" : $"castle {castle}")}: given up at {steps} steps with {dealt:N0} dealt, {Counted(game, castle):N0} counted, {whole:N0} to the fall");
         Assert.Equal(dealt, Counted(game, castle));

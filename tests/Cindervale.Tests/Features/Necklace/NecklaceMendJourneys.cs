@@ -15,8 +15,8 @@ public class NecklaceMendJourneys
         var battle = game.EnterDuel();
 
         // A defeat, and then the poison the hero left kills the opponent: still a defeat, paid nothing.
-        battle.currentMonster!.hp = 1;
-        battle.currentMonster.SetBuff(skillBuffType.Poison, null);
+        battle.Sim!.Foe.hp = 1;
+        battle.currentMonster!.SetBuff(skillBuffType.Poison, null);
         battle.player.Damage(false, true, 24, 1e9, false, _ => { });
         game.Pass(3);
         Assert.True(battle.currentMonster.isKilled);

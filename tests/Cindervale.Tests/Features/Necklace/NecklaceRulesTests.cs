@@ -14,13 +14,15 @@ public sealed class NecklaceRulesTests : IDisposable
 
     private static GameData Data => GameData.Instance;
 
-    private static (NecklaceAdventurePlayer Hero, NecklaceAdventureMonster Monster) Fighters(double heroHp, double monsterHp, int stage = 0)
+    // The two sides of a necklace duel on the simulation alone, with nobody watching.
+    private static (DuelHero Hero, DuelFoe Monster, DuelSim Sim) Fighters(double heroHp, double monsterHp, int stage = 0)
     {
-        var hero = new NecklaceAdventurePlayer();
-        var monster = NecklaceMonsters.Create(0);
-        hero.SetData(new(20, heroHp, 1, 0, 0, 0, 0), [], new ProgressBar(Palette.Gain), monster, (_, _) => { }, _ => { });
-        monster.SetData(stage, new(10, monsterHp, 1, 0, 0, 0, 0), [], NecklaceLadder.PotionRule(stage), new ProgressBar(Palette.Red), hero, (_, _) => { }, _ => { }, _ => { });
-        return (hero, monster);
+        var sim = new DuelSim(0);
+        var hero = new DuelHero(sim);
+        var monster = new DuelFoe(sim);
+        hero.SetStats(new(20, heroHp, 1, 0, 0, 0, 0));
+        monster.SetData(stage, new(10, monsterHp, 1, 0, 0, 0, 0), [], NecklaceLadder.PotionRule(stage));
+        return (hero, monster, sim);
     }
 
     [Theory]
@@ -124,7 +126,7 @@ public sealed class NecklaceRulesTests : IDisposable
     [Fact]
     public void A_critical_tick_sent_back_by_a_reflecting_fighter_is_doubled_again_on_its_sender()
     {
-        var (hero, monster) = Fighters(heroHp: 10_000, monsterHp: 10_000);
+        var (hero, monster, _) = Fighters(heroHp: 10_000, monsterHp: 10_000);
         hero.isReflection = true;
         hero.Damage(true, true, DuelItem.Poison, 100, false, back => monster.Damage(true, true, DuelItem.Poison, back, true, _ => { }));
         Assert.Equal((10_000, 9_600), (hero.hp, monster.hp));
@@ -146,18 +148,17 @@ public sealed class NecklaceRulesTests : IDisposable
     [Fact]
     public void An_opponent_low_on_hit_points_drinks_at_most_its_limit_and_waits_between_potions()
     {
-        var (hero, monster) = Fighters(heroHp: 10_000, monsterHp: 10_000, stage: 120);
+        var (_, monster, sim) = Fighters(heroHp: 10_000, monsterHp: 10_000, stage: 120);
         var drunk = 0;
         List<double> times = [];
         monster.actionSkill = potion =>
         {
             Assert.Equal(2, potion);
             drunk++;
-            times.Add(Time.Elapsed);
+            times.Add(DuelSteps.Seconds(sim.Steps));
             monster.SetHpPotion(potion);
         };
-        world.World.Root.Add(monster);
-        world.Step();
+        sim.Tick();
 
         // At 70% exactly it does not drink; below, it does by chance, then waits five seconds before it may again.
         monster.hp = 7_100;
@@ -167,7 +168,7 @@ public sealed class NecklaceRulesTests : IDisposable
         {
             monster.hp = Math.Min(monster.hp, 5_000);
             monster.Damage(false, true, 24, 10, false, _ => { });
-            world.Pass(1);
+            sim.RunTo(sim.Steps + DuelSteps.PerSecond);
         }
 
         Assert.Equal(3, drunk);

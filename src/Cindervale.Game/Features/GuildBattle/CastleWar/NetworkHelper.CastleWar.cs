@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.GuildBattle;
 using Cindervale.Game.Features.GuildBattle.CastleWar;
 using Cindervale.Game.Features.Rewards;
 
@@ -17,11 +18,11 @@ public sealed partial class NetworkHelper
     /// <summary>
     /// A fight's damage, which earns an enhance stone that the server draws once it has counted the fight: sent until it is answered
     /// and taken once, and the stone added by the settlement. It names the hero's attack and the steps the fight went on for, which
-    /// the server plays it again with.
+    /// the server plays it again with, and the items tapped during the "Ready".
     /// </summary>
-    public void SetGuildPVPDamage(int castleId, double damage, int heroPower, long fightSteps, Action<Status, JsonNode?>? answer) =>
+    public void SetGuildPVPDamage(int castleId, double damage, int heroPower, long fightSteps, IReadOnlyList<DuelReadyUse> readyUses, Action<Status, JsonNode?>? answer) =>
         Post(Paths.SetGuildPVPDamage).Head().UserId().Add("guildId", War.guildId).CountryCode().Add("castleId", castleId)
-            .AddText("damage", damage).Add("heroPower", heroPower).Add("fightSteps", fightSteps).Resend(reply => Answer(reply, answer, CastleWarReplies.ApplyDamage));
+            .AddText("damage", damage).Add("heroPower", heroPower).Add("fightSteps", fightSteps).AddReadyUses(readyUses).Resend(reply => Answer(reply, answer, CastleWarReplies.ApplyDamage));
 
     /// <summary>
     /// Opens a fight: the server counts it as played and will take its damage. Sent until it is answered and taken once, so that a

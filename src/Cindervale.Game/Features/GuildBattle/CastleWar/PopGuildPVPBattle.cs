@@ -61,7 +61,7 @@ public sealed class PopGuildPVPBattle : CastleBattle
             isShown = true;
             popDefeat.SetCallback(false, isWin: false, 0, sent, CastleFighters.TotalDamage, () => Close(isGiveUp: false));
         });
-        NetworkHelper.Instance.SetGuildPVPDamage(castleId, sent, HeroPower, StepsFought, (status, reply) =>
+        NetworkHelper.Instance.SetGuildPVPDamage(castleId, sent, HeroPower, StepsFought, ReadyUses, (status, reply) =>
         {
             answered();
             PopupController.Instance.ShowIndicator(false);

@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.GuildBattle;
 using System.Globalization;
 using Cindervale.Game.Features.GuildBattle.GuildBoss;
 using Cindervale.Game.Features.Rewards;
@@ -16,11 +17,11 @@ public sealed partial class NetworkHelper
     /// <summary>
     /// A fight's damage, which earns its artifact keys once the server has counted it: sent until it is answered and taken once,
     /// and the keys added and reported by the settlement. The caller hears only an answer. It names the hero's attack and the steps
-    /// the fight went on for, which the server plays it again with.
+    /// the fight went on for and the items tapped during the "Ready", which the server plays it again with.
     /// </summary>
-    public void SetGuildBossDamage(double damage, int heroPower, long fightSteps, Action<Status, JsonNode?> answer) =>
+    public void SetGuildBossDamage(double damage, int heroPower, long fightSteps, IReadOnlyList<DuelReadyUse> readyUses, Action<Status, JsonNode?> answer) =>
         RaidRequest(Paths.SetGuildBossDamage).Add("guildId", Raid.guildId).Add("damage", damage.ToString(CultureInfo.InvariantCulture))
-            .Add("heroPower", heroPower).Add("fightSteps", fightSteps)
+            .Add("heroPower", heroPower).Add("fightSteps", fightSteps).AddReadyUses(readyUses)
             .Paying(DropItemType.KeyArtifact0, GuildRules.BossFightKeys).Resend(reply =>
             {
                 if (reply.IsOk) GuildBossReplies.ApplyDamage(reply.Json);

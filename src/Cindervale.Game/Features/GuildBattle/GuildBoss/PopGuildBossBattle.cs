@@ -44,7 +44,7 @@ public sealed class PopGuildBossBattle : PopGuildBattle
             isShown = true;
             popDefeat.SetCallback(false, isWin: false, KeysShown, sent, Data.guildBossTotalDamage + sent, () => Close(isGiveUp: false));
         });
-        NetworkHelper.Instance.SetGuildBossDamage(sent, HeroPower, StepsFought, (status, reply) =>
+        NetworkHelper.Instance.SetGuildBossDamage(sent, HeroPower, StepsFought, ReadyUses, (status, reply) =>
         {
             answered();
             PopupController.Instance.ShowIndicator(false);
