@@ -111,7 +111,7 @@ public class GuildBossScreens : ScreenTests
         game.PassUntil(() => game.IsOpen<PopGuildBossBattlePractice>(), 5);
         game.PassUntil(() => game.Control("Stop").Interactable, 10);
         var hero = game.Find<PopGuildBossBattlePractice>().player;
-        hero.couRate = 100;
+        hero.Side.couRate = 100;
         game.PassUntil(() => hero.Descendants().Any(node => node.Name == "Counter" && node.Active), 10);
         game.Shoot("guildboss-counter", 0.1);
     }

@@ -781,9 +781,9 @@ public sealed class GuildBossJourneys
         game.PassUntil(() => game.Control("Stop").Interactable, 10);
         var marker = battle.player.Descendants().First(node => node.Name == "Counter");
         Assert.False(marker.Active);
-        battle.player.couRate = 100;
+        battle.player.Side.couRate = 100;
         game.PassUntil(() => marker.Active, 10);
-        battle.player.couRate = 0;
+        battle.player.Side.couRate = 0;
         Assert.Equal(1, marker.Alpha);
         game.Step();
         Assert.True(marker.Active && marker.Alpha == 1);
