@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Cindervale.Bench;
 
 /// <summary>
@@ -11,8 +13,8 @@ internal static class FightBench
     // The best pieces, fully extracted, at the attack points of two weeks' honest play: the longest fights there are.
     private const int HeroPower = 94, BestPosition = WantedRules.PerSlot - 1;
 
-    /// <summary>How long a fight is held open before its report, so that every report is replayed to the hero's fall.</summary>
-    private static readonly TimeSpan Held = TimeSpan.FromMinutes(15);
+    /// <summary>How long a fight is held open before its report, so that every fight that falls has fallen by then.</summary>
+    private static readonly TimeSpan Held = TimeSpan.FromMinutes(30);
 
     private static readonly TimeSpan Round = TimeSpan.FromSeconds(1.5), Settle = TimeSpan.FromSeconds(0.5);
 
@@ -22,7 +24,11 @@ internal static class FightBench
     {
         Replay();
         WhileFighting();
+        WhileRefused();
     }
+
+    /// <summary>The refused and never-ending fights' line alone.</summary>
+    public static void RunRefused() => WhileRefused();
 
     private static IEnumerable<int> BestPieces => Enumerable.Range(0, WantedRules.Slots).Select(slot => slot * WantedRules.PerSlot + BestPosition);
 
@@ -83,8 +89,8 @@ internal static class FightBench
 
     /// <summary>
     /// The saves of 100 accounts over HTTP as fast as they go, in calm turns and in turns while 16 players each report a fight on
-    /// every castle held open a quarter of an hour (so each is replayed to the fall of a hero in the best gear) and open it again,
-    /// one castle a fifth of the turn apart.
+    /// every castle held open half an hour, at its hero's fall (so each is replayed to the fall of a hero in the best gear), and open
+    /// it again, one castle a fifth of the turn apart.
     /// </summary>
     private static void WhileFighting()
     {
@@ -113,8 +119,181 @@ internal static class FightBench
 
         Report.AtLeast("fights: honest saves while 16 open and report fights, of calm", 100 * ratios.Median(), 80, "%");
         Report.Detail($"{Pairs} pairs of {Round.TotalSeconds:0.#} s turns, 100 accounts saving; in each fighting turn 16 players in the best pieces each "
-            + $"reported and opened again a fight on every castle, held open {Held.TotalMinutes:0} min: {replayTimes.Count} reports, answered in a median "
+            + $"reported at its fall and opened again a fight on every castle, held open {Held.TotalMinutes:0} min: {replayTimes.Count} reports, answered in a median "
             + $"{replayTimes.Median():0.0} ms (99th percentile {replayTimes.Percentile(99):0.0} ms); the turns' ratios {string.Join(", ", ratios.Select(ratio => $"{100 * ratio:0}"))} %");
+    }
+
+    /// <summary>
+    /// The saves of 100 accounts as fast as they go, in calm turns and in turns while 16 accounts each send, on two connections at
+    /// once and as fast as they are answered, reports the server refuses: half name another guild (refused before any fight is read),
+    /// half report a fight held open a day on a castle its hero never falls on, at the longest the server plays again (played that
+    /// far and refused, or turned away once the account's own time is spent). The attackers run in a process of their own, as
+    /// players elsewhere, so that their sending costs the server's process nothing.
+    /// </summary>
+    private static void WhileRefused()
+    {
+        var clock = new ManualClock();
+        using var savers = new SaveBench.Crowd(100, clock);
+        var attackers = Enumerable.Range(0, Fighters).Select(i => NewSleeper(savers, i)).ToList();
+        clock.Advance(TimeSpan.FromDays(1));
+        using var refusers = Program.StartApart(RefusersArgument, savers.Address.ToString());
+        foreach (var attacker in attackers) refusers.StandardInput.WriteLine($"{attacker.Client.Token} {attacker.GuildId} {attacker.Castle}");
+        refusers.StandardInput.WriteLine("ready");
+        if (refusers.StandardOutput.ReadLine() != "ready") throw new InvalidOperationException("The attackers' process did not start: its error is written above.");
+
+        List<double> ratios = [], medians = [], tails = [];
+        var (refused, turnedAway) = (0L, 0L);
+        double Refuse()
+        {
+            // The server's clock goes as the real one does while they send, so that their accounts' time refills as it would.
+            using var ticking = new Timer(_ => clock.Advance(TimeSpan.FromMilliseconds(10)), null, 0, 10);
+            var line = "";
+            var rate = savers.SavesWhile(() =>
+            {
+                refusers.StandardInput.WriteLine("attack");
+                line = refusers.StandardOutput.ReadLine() ?? throw new InvalidOperationException("The attackers' process stopped: its error is written above.");
+            }).PerSecond;
+            var fields = line.Split(' ').Select(field => double.Parse(field, CultureInfo.InvariantCulture)).ToArray();
+            (refused, turnedAway) = (refused + (long)fields[0], turnedAway + (long)fields[1]);
+            (medians, tails) = ([.. medians, fields[2]], [.. tails, fields[3]]);
+            return rate;
+        }
+
+        savers.SavesPerSecond(Round);
+        Refuse();
+        (refused, turnedAway, medians, tails) = (0, 0, [], []);
+        for (var pair = 0; pair < Pairs; pair++)
+        {
+            Thread.Sleep(Settle);
+            var calmFirst = pair % 2 == 0;
+            var first = calmFirst ? savers.SavesPerSecond(Round).PerSecond : Refuse();
+            Thread.Sleep(Settle);
+            var second = calmFirst ? Refuse() : savers.SavesPerSecond(Round).PerSecond;
+            ratios.Add(calmFirst ? second / first : first / second);
+        }
+
+        refusers.StandardInput.WriteLine("stop");
+        refusers.WaitForExit();
+        Report.AtLeast("fights: honest saves while 16 accounts send refused or never-ending fights, of calm", 100 * ratios.Median(), 80, "%");
+        Report.Detail($"{Pairs} pairs of {Round.TotalSeconds:0.#} s turns, 100 accounts saving; in each refusing turn 16 accounts on two connections each, "
+            + $"in a process of their own, sent reports naming another guild and reports of a fight held open a day whose hero never falls, at "
+            + $"{Server.Features.GuildBattle.FightReplays.LongestSeconds:N0} s: {refused:N0} refused and {turnedAway:N0} turned away once the accounts' "
+            + $"time was spent, the never-ending ones answered in a median {medians.Median():0.0} ms (a turn's 99th percentile at most {tails.Max():0.0} ms); "
+            + $"the turns' ratios {string.Join(", ", ratios.Select(ratio => $"{100 * ratio:0}"))} %");
+    }
+
+    internal const string RefusersArgument = "--refusers";
+
+    /// <summary>
+    /// The attackers' process: reads each attacker's token, guild and castle, a line each, then attacks for a turn at each "attack"
+    /// and answers what was refused, what was turned away and the never-ending reports' median and 99th percentile, in ms.
+    /// </summary>
+    public static int RunRefusers(string address)
+    {
+        var server = new Uri(address);
+        List<Sleeper> attackers = [];
+        while (Console.ReadLine() is { } line && line != "ready")
+        {
+            var fields = line.Split(' ');
+            var client = new RawClient(() => server) { Token = fields[0] };
+            attackers.Add(new Sleeper(client, long.Parse(fields[1], CultureInfo.InvariantCulture), int.Parse(fields[2], CultureInfo.InvariantCulture)));
+        }
+
+        Console.WriteLine("ready");
+        while (Console.ReadLine() == "attack")
+        {
+            var (refused, turnedAway, held) = (0L, 0L, new System.Collections.Concurrent.ConcurrentBag<double>());
+            var watch = Stopwatch.StartNew();
+            Parallel.ForEach(attackers.SelectMany(attacker => new[] { (attacker, 0), (attacker, 1) }), new ParallelOptions { MaxDegreeOfParallelism = 2 * Fighters },
+                pair =>
+                {
+                    var (attacker, lane) = pair;
+                    for (var sent = 0; watch.Elapsed < Round; sent++)
+                    {
+                        var never = (sent + lane) % 2 == 0;
+                        var took = Stopwatch.StartNew();
+                        var status = never ? attacker.NeverEnding() : attacker.OtherGuild();
+                        if (status is Status.RESULT_ERROR_FIGHT_NOT_FALLEN or Status.RESULT_ERROR_NOT_GUILDUSER)
+                        {
+                            Interlocked.Increment(ref refused);
+                            if (never) held.Add(took.Elapsed.TotalMilliseconds);
+                        }
+                        else if (status is Status.NoReply) Interlocked.Increment(ref turnedAway);
+                        else throw new InvalidOperationException($"A refused fight was answered {status}.");
+                    }
+                });
+            var times = held.IsEmpty ? [0.0] : held.ToList();
+            Console.WriteLine(FormattableString.Invariant($"{refused} {turnedAway} {times.Median():0.00} {times.Percentile(99):0.00}"));
+        }
+
+        return 0;
+    }
+
+    /// <summary>
+    /// An account in the best pieces with the heals, the research and the castle that outlast the longest fight the server plays
+    /// again, its fight there opened: it never falls, and its reports are all refused.
+    /// </summary>
+    private static Sleeper NewSleeper(SaveBench.Crowd savers, int index)
+    {
+        var client = new RawClient(() => savers.Address);
+        client.SignIn();
+        client.PostOk(Paths.SetNickName, new() { ["userName"] = $"Sleeper{index}" });
+        client.Save(new JsonObject { [SavedDiamonds.Key] = "1e300", ["DungeonNormalBestStage"] = "100", ["Level"] = "30" });
+        var guildId = client.FoundGuild($"Sleepers{index}");
+        int[] pieces = [.. BestPieces];
+        var inventory = new JsonArray([.. Enumerable.Range(0, WantedRules.Items).Select(piece => (JsonNode)(pieces.Contains(piece) ? 1 : 0))]).ToJsonString();
+        var extractions = new JsonArray([.. Enumerable.Range(0, WantedRules.Items).Select(_ => (JsonNode)WantedRules.MaxExtractions)]).ToJsonString();
+        var equipped = new JsonArray([.. pieces.Select(piece => (JsonNode)(piece + 1))]).ToJsonString();
+        savers.Execute($"REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage) VALUES ({client.UserId}, {inventory}, {extractions}, {equipped}, 0)");
+        client.PostOk(Paths.SetGuildPVPEquipItemList, new() { ["guildId"] = guildId, ["equipItems"] = "[0,1,2,3,4]" });
+        var (castle, research) = Standing();
+        savers.Execute($"UPDATE castle_war_players SET research = {research}, research_total = 7 WHERE player_id = {client.UserId}");
+        client.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = castle });
+        return new Sleeper(client, guildId, castle);
+    }
+
+    // A castle and research on which the best pieces, with the heals and the first day's points, stand past the longest fight on every seed tried.
+    private static (int Castle, string Research) Standing()
+    {
+        int[][] researches = [[1, 2, 2, 0, 0, 0, 1], [0, 1, 2, 0, 1, 2, 0], [2, 1, 0, 2, 0, 1, 2], [0, 0, 0, 1, 1, 1, 0], [1, 1, 1, 1, 1, 1, 1]];
+        var hero = GuildFighters.Hero(BestPieces, slot => WantedRules.SoulBenefitOf(slot, WantedRules.SoulSteps - 1), (int)GuildBattleRules.FirstDayHeroPower);
+        foreach (var research in researches)
+        {
+            for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+            {
+                var book = Server.Features.CastleWar.CastleBook.All[castle];
+                var fighter = GuildFighters.CastleHero(hero, research[0]);
+                var setup = new GuildFightSetup(fighter, GuildFighters.Castle(fighter, [.. book.Ability.Select(level => (float)level)]), [0, 1, 2, 3, 4], book.Items,
+                    new(true, false, 70, false, 70), research);
+                if (Enumerable.Range(0, 8).All(seed => !setup.Play(seed, DuelSteps.Within(Server.Features.GuildBattle.FightReplays.LongestSeconds)).HeroFell))
+                    return (castle, $"[{string.Join(",", research)}]");
+            }
+        }
+
+        throw new InvalidOperationException("No castle outlasts the longest fight.");
+    }
+
+    private sealed record Sleeper(RawClient Client, long GuildId, int Castle)
+    {
+        private long OtherGuildId => GuildId + 1;
+
+        /// <summary>The fight held open a day, reported at the longest the server plays again.</summary>
+        public Status NeverEnding() => Client.Post(Paths.SetGuildPVPDamage, new()
+        {
+            ["guildId"] = GuildId,
+            ["castleId"] = Castle,
+            ["damage"] = "1e13",
+            [Server.Features.GuildBattle.FightReplays.StepsKey] = DuelSteps.Within(Server.Features.GuildBattle.FightReplays.LongestSeconds),
+        }).Status;
+
+        /// <summary>A report naming a guild that is not the sender's.</summary>
+        public Status OtherGuild() => Client.Post(Paths.SetGuildPVPDamage, new()
+        {
+            ["guildId"] = OtherGuildId,
+            ["castleId"] = Castle,
+            ["damage"] = "1e13",
+            [Server.Features.GuildBattle.FightReplays.StepsKey] = DuelSteps.PerSecond,
+        }).Status;
     }
 
     private static double Fight(SaveBench.Crowd savers, List<Player> fighters, List<double> reportTimes)
@@ -128,7 +307,7 @@ internal static class FightBench
                 for (var castle = 0; castle < CastleWarRules.Castles; castle++)
                 {
                     while (watch.Elapsed < Round * castle / CastleWarRules.Castles) Thread.Sleep(1);
-                    times.Add(fighter.Refight(castle));
+                    if (fighter.Refight(castle) is { } took) times.Add(took);
                 }
             });
             while (watch.Elapsed < Round) Thread.Sleep(1);
@@ -165,21 +344,51 @@ internal static class FightBench
 
     private sealed record Player(RawClient Client, long GuildId)
     {
+        // The fall of the fight open on each castle, as the game fights it from what its opening kept: null where the hero stands.
+        private readonly long?[] falls = new long?[CastleWarRules.Castles];
+
         /// <summary>Opens a fight on each castle.</summary>
         public void OpenAll()
         {
             for (var castle = 0; castle < CastleWarRules.Castles; castle++)
-                Client.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = GuildId, ["castleId"] = castle });
+                Open(castle);
         }
 
-        /// <summary>Reports the fight held open on a castle and opens another there; the milliseconds the report took.</summary>
-        public double Refight(int castle)
+        /// <summary>
+        /// Reports the fight held open on a castle at its hero's fall, as the game does, and opens another there; the milliseconds
+        /// the report took (none for a fight whose hero stands, which the game never reports).
+        /// </summary>
+        public double? Refight(int castle)
         {
-            var watch = Stopwatch.StartNew();
-            Client.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = GuildId, ["castleId"] = castle, ["damage"] = "1e13", ["heroPower"] = HeroPower });
-            var took = watch.Elapsed.TotalMilliseconds;
-            Client.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = GuildId, ["castleId"] = castle });
+            double? took = null;
+            if (falls[castle] is { } steps)
+            {
+                var watch = Stopwatch.StartNew();
+                Client.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = GuildId, ["castleId"] = castle, ["damage"] = "1e13", [Server.Features.GuildBattle.FightReplays.StepsKey] = steps });
+                took = watch.Elapsed.TotalMilliseconds;
+            }
+
+            Open(castle);
             return took;
         }
+
+        private void Open(int castle)
+        {
+            var opening = Client.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = GuildId, ["castleId"] = castle, ["heroPower"] = HeroPower });
+            var end = Kept(opening["fight"].AsObject(), castle).Play((int)opening["seed"], DuelSteps.Within(Server.Features.GuildBattle.FightReplays.LongestSeconds));
+            falls[castle] = end.HeroFell ? end.Steps : null;
+        }
+    }
+
+    /// <summary>The castle's fight as the game fights it from what the server kept when it opened.</summary>
+    private static GuildFightSetup Kept(JsonObject kept, int castle)
+    {
+        int[] Ints(string key) => [.. kept[key]!.AsArray().Select(value => (int)value!)];
+        var souls = Ints("wantedSouls");
+        var research = Ints("research");
+        var hero = GuildFighters.CastleHero(GuildFighters.Hero(Ints("wantedItems"), slot => slot < souls.Length ? souls[slot] : 0, (int)kept["heroPower"]!), research[0]);
+        var book = Server.Features.CastleWar.CastleBook.All[castle];
+        return new GuildFightSetup(hero, GuildFighters.Castle(hero, [.. book.Ability.Select(level => (float)level)]), Ints("equipItems"), book.Items,
+            new(true, (int)kept["useAutoPotion1"]! == 1, (float)(double)kept["usePotion1Set"]!, (int)kept["useAutoPotion2"]! == 1, (float)(double)kept["usePotion2Set"]!), research);
     }
 }

@@ -22,6 +22,7 @@ internal static class Program
         new("saves", SaveBench.Run, Runtime: Server),
         new("guilds", GuildBench.Run, Runtime: Server),
         new("fights", FightBench.Run, Runtime: Server),
+        new("refused", FightBench.RunRefused, Runtime: Server, InAll: false),
         new("boards", ServerBench.RunBoards, Runtime: Server, Processes: ServerBench.BoardProcesses),
         new("server", ServerBench.Run, Runtime: Server),
         new("costs", ServerBench.RunCosts, Runtime: Server, InAll: false),
@@ -40,6 +41,8 @@ internal static class Program
             return SaveBench.RunSavers(address, long.Parse(sequence, CultureInfo.InvariantCulture));
         if (args is [AloneServerAttack.AttackersArgument, var target])
             return AloneServerAttack.RunAttackers(target);
+        if (args is [FightBench.RefusersArgument, var fightServer])
+            return FightBench.RunRefusers(fightServer);
         if (args is [ChatListeners.Argument, var server, var readersEach])
             return ChatListeners.Run(server, int.Parse(readersEach, CultureInfo.InvariantCulture));
         if (args is not [var name] || Array.Find(Parts, part => part.Name == name) is not { } chosen)

@@ -116,7 +116,10 @@ public sealed record GuildFightSetup(DuelStats Hero, DuelStats Foe, IReadOnlyLis
     /// A tap the duel would refuse (a slot empty, used up or cooling, an item its rules forbid then) changes nothing, and one
     /// that names a moment outside the "Ready" is not played.
     /// </summary>
-    public double Replay(int seed, long steps, IReadOnlyList<DuelReadyUse>? readyUses = null)
+    public double Replay(int seed, long steps, IReadOnlyList<DuelReadyUse>? readyUses = null) => Play(seed, steps, readyUses).Damage;
+
+    /// <summary>The same, with how it ended: whether the hero fell, and the steps from the first blow to his fall or to the last played.</summary>
+    public GuildFightEnd Play(int seed, long steps, IReadOnlyList<DuelReadyUse>? readyUses = null)
     {
         var sim = Open(seed);
         var taps = (readyUses ?? []).Where(use => use.Lead is >= 0 && use.Lead <= GuildBattleRules.ReadySteps)
@@ -131,9 +134,12 @@ public sealed record GuildFightSetup(DuelStats Hero, DuelStats Foe, IReadOnlyLis
         sim.RunTo(first);
         sim.Start();
         sim.RunUntilDecided(Math.Max(0, steps));
-        return sim.IsDecided ? sim.DamageAtDecision : sim.Damage;
+        return new(sim.IsDecided ? sim.DamageAtDecision : sim.Damage, sim.IsDecided && !sim.IsWon, sim.StepsFought);
     }
 
     /// <summary>The same for at most <paramref name="seconds"/> of fight.</summary>
     public double Replay(int seed, double seconds) => Replay(seed, DuelSteps.Within(seconds));
 }
+
+/// <summary>How a fight played with nobody watching ended: what it dealt, whether the hero fell, and after how many steps.</summary>
+public readonly record struct GuildFightEnd(double Damage, bool HeroFell, long Steps);

@@ -32,4 +32,7 @@ public enum Status
     RESULT_ERROR_NOT_GUILDUSER = 10026,
     RESULT_ERROR_DELETED_GUILDUSER = 10027,
     RESULT_NO_MORE_GUILD_BOSS = 10028,
+
+    /// <summary>A guild fight's report whose fight, played again, does not end in the hero's fall at the step it names.</summary>
+    RESULT_ERROR_FIGHT_NOT_FALLEN = 10029,
 }

@@ -66,8 +66,14 @@ internal sealed record Preparation(object? Value, RequestException? Refusal, boo
     /// <summary>The session's player as the preparation found it.</summary>
     public Player? Player { get; init; }
 
+    /// <summary>A refusal the preparation answered with, as a status rather than a fault: the handler never runs for it.</summary>
+    public Reply? Answer { get; init; }
+
+    /// <summary>The whole reply to a request the preparation refused, made on its own reader by the steps the writer would take.</summary>
+    public Reply? Answered { get; init; }
+
     /// <summary>Whether the request is answered before its handler writes anything, so by reads alone.</summary>
-    public bool WritesNothing => Refusal is not null || IsSessionOver;
+    public bool WritesNothing => Refusal is not null || Answer is not null || IsSessionOver;
 }
 
 /// <summary>How long a call's upkeep ran, counted once however it nests.</summary>

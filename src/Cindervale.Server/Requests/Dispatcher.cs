@@ -22,6 +22,11 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     private readonly SessionRates rates = new(options.Clock);
     private readonly SignUps signUps = new(options.DataFolder, options.Clock);
 
+    /// <summary>How much of the preparations' long work (<see cref="AfterReading"/>) may run at once: a quarter of the processors.</summary>
+    internal static readonly int LongWorkAtOnce = Math.Max(1, Environment.ProcessorCount / 4);
+
+    private readonly SemaphoreSlim longWork = new(LongWorkAtOnce);
+
     public static IEnumerable<string> KnownPaths => Endpoints.Keys;
 
     public static bool Knows(string path) => Endpoints.ContainsKey(path);
@@ -85,8 +90,12 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
 
     private async Task<Reply> Run(Endpoint endpoint, Envelope envelope, SessionRates.Allowance allowance)
     {
-        var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared, Preparation = Prepare(endpoint, envelope) };
+        if (endpoint.Covers is { } covers && allowance.TryCover(covers(envelope.Params), options.Clock.GetUtcNow()) is { } wait)
+            throw new RequestException("Too many fights played again for now.", StatusCodes.Status429TooManyRequests) { RetryAfter = wait };
+
+        var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared, Preparation = await Prepare(endpoint, envelope) };
         // Nothing is written before a refusal or for a session that is over, so whatever would answer is read beside the writer too.
+        if (call.Preparation is { Answered: { } answered }) return answered;
         if (call.Preparation is { WritesNothing: true }) return database.Read(db => Handle(call with { Db = db, Now = options.Clock.GetUtcNow() }));
 
         var limits = config.Get<LimitsConfig>();
@@ -131,11 +140,11 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     /// Before the writer, on a reader: turns away a request without a session, marks one whose session is over (which no handler
     /// sees), and lets the endpoint prepare its request as the session's player.
     /// </summary>
-    private Preparation? Prepare(Endpoint endpoint, Envelope envelope)
+    private async Task<Preparation?> Prepare(Endpoint endpoint, Envelope envelope)
     {
         if (endpoint.IsAnonymous && endpoint.Prepare is null) return null;
 
-        return database.Read(db =>
+        var prepared = database.Read(db =>
         {
             // The writer's generator is its own; a preparation draws nothing.
             var call = new Call(envelope, db, options.Clock.GetUtcNow(), Random.Shared, config) { IsShared = options.IsShared };
@@ -153,13 +162,39 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
             var player = endpoint.IsAnonymous ? null : call.Player;
             try
             {
-                return new Preparation(endpoint.Prepare!(call), null) { Player = player };
+                // A refusal made of reads alone is answered beside the writer, as one thrown is.
+                var value = endpoint.Prepare!(call);
+                if (value is not Reply { IsOk: false } answer) return new Preparation(value, null) { Player = player };
+
+                // Answered on this same reader, so that a refusal costs one read.
+                var refused = new Preparation(null, null) { Player = player, Answer = answer };
+                return refused with { Answered = Handle(call with { Now = options.Clock.GetUtcNow(), Preparation = refused }) };
             }
             catch (RequestException refusal)
             {
                 return new Preparation(null, refusal) { Player = player };
             }
         });
+        return prepared is { Value: AfterReading after } ? await Finish(prepared, after) : prepared;
+    }
+
+    // The long work waits its turn among everyone's.
+    private async Task<Preparation> Finish(Preparation prepared, AfterReading after)
+    {
+        await longWork.WaitAsync();
+        try
+        {
+            var value = after.Work();
+            return value is Reply { IsOk: false } answer ? prepared with { Value = null, Answer = answer } : prepared with { Value = value };
+        }
+        catch (RequestException refusal)
+        {
+            return prepared with { Value = null, Refusal = refusal };
+        }
+        finally
+        {
+            longWork.Release();
+        }
     }
 
     private static bool ReadAfterwards(Call call, Db db)
@@ -205,6 +240,9 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         if (call.Db.First<JsonObject>($"SELECT reply FROM receipts WHERE player_id = {player} AND request_id = {id}") is { } first)
             return new Reply(first);
 
+        // A refusal the preparation made is not kept: nothing was done, and the request is answered on a reader.
+        if (call.Preparation?.Answer is { } answer) return answer;
+
         // The receipt keeps the whole reply, so what would be read after the commit is read now, from what is about to be committed.
         var reply = Begin(endpoint, call);
         if (reply.IsOk) ReadAfterwards(call, call.Db);
@@ -223,5 +261,10 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         return reply;
     }
 
-    private static Reply Begin(Endpoint endpoint, Call call) => call.Preparation?.Refusal is { } refusal ? throw refusal : endpoint.Handle(call);
+    private static Reply Begin(Endpoint endpoint, Call call) => call.Preparation switch
+    {
+        { Refusal: { } refusal } => throw refusal,
+        { Answer: { } answer } => answer,
+        _ => endpoint.Handle(call),
+    };
 }

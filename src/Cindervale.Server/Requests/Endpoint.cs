@@ -9,8 +9,23 @@ public sealed record Endpoint(string Path, Func<Call, Reply> Handle)
     /// <summary>
     /// Work on the request's own thread before the writer, with a reader for <see cref="Call.Db"/>: parsing and checking the
     /// parameters and turning them into what the handler stores, so that the writer only binds them. The handler gets the result
-    /// from <see cref="Call.Prepared{T}"/>. A refusal thrown here answers the request where the handler would have begun, after
-    /// maintenance, the session and the receipt of a repeat, and without the writer.
+    /// from <see cref="Call.Prepared{T}"/>. A refusal thrown here, or a <see cref="Reply"/> of any status but OK returned, answers the
+    /// request where the handler would have begun, after maintenance, the session and the receipt of a repeat, and without the writer.
     /// </summary>
     public Func<Call, object>? Prepare { get; init; }
+
+    /// <summary>
+    /// The span of the player's own time the request asks the server's long work to stand for (a fight of so long played again),
+    /// from its parameters alone: the account's allowance must hold it (<see cref="SessionRates.Allowance.TryCover"/>), or the
+    /// request is turned away before anything is read for it.
+    /// </summary>
+    public Func<Params, TimeSpan>? Covers { get; init; }
 }
+
+/// <summary>
+/// What a preparation hands back for work that needs no database and may take long, such as a fight played again: it runs once the
+/// preparation's reads are over and its reader has let go, so that no long read holds the database's log open, and no more of it
+/// at once than <see cref="Dispatcher.LongWorkAtOnce"/>, so that it never takes the processors from everyone's saves. What it makes
+/// stands for the preparation's value, a refusal included.
+/// </summary>
+public sealed record AfterReading(Func<object> Work);

@@ -54,9 +54,18 @@ internal sealed class SessionRates(TimeProvider clock)
 
     internal sealed class Allowance(double kilobytes, DateTimeOffset at, TimeProvider clock)
     {
+        /// <summary>
+        /// The span of the player's own time that the server's long work may stand for at once: two of the longest fights it plays
+        /// again. It refills at twice the clock's pace, as a player fights a raid and a castle fight at once at most, so an honest
+        /// player, whose fights last as long as they are played again for, never runs short.
+        /// </summary>
+        public static readonly TimeSpan CoverAtOnce = TimeSpan.FromHours(1);
+
+        private const double CoverPerSecond = 2;
+
         private readonly Lock gate = new();
-        private double left = kilobytes;
-        private DateTimeOffset filledAt = at;
+        private double left = kilobytes, covered = CoverAtOnce.TotalSeconds;
+        private DateTimeOffset filledAt = at, coverFilledAt = at;
         private int underWay, streams;
 
         public bool TryEnter(DateTimeOffset now, double cost, LimitsConfig limits)
@@ -97,6 +106,25 @@ internal sealed class SessionRates(TimeProvider clock)
             }
         }
 
+        /// <summary>
+        /// Takes <paramref name="span"/> of the account's own time for the server's long work on its behalf; null when taken, else how
+        /// long until it could be.
+        /// </summary>
+        public TimeSpan? TryCover(TimeSpan span, DateTimeOffset now)
+        {
+            lock (gate)
+            {
+                RefillCover(now);
+                if (span.TotalSeconds <= covered)
+                {
+                    covered -= span.TotalSeconds;
+                    return null;
+                }
+
+                return TimeSpan.FromSeconds(Math.Ceiling((Math.Min(span.TotalSeconds, CoverAtOnce.TotalSeconds) - covered) / CoverPerSecond));
+            }
+        }
+
         /// <summary>Whether the account has used more than half of what it may send at once: its work then waits for the others'.</summary>
         public bool IsSpending(LimitsConfig limits)
         {
@@ -113,8 +141,15 @@ internal sealed class SessionRates(TimeProvider clock)
             lock (gate)
             {
                 Refill(now, limits);
-                return underWay == 0 && streams == 0 && left >= limits.KilobytesAtOnce;
+                RefillCover(now);
+                return underWay == 0 && streams == 0 && left >= limits.KilobytesAtOnce && covered >= CoverAtOnce.TotalSeconds;
             }
+        }
+
+        private void RefillCover(DateTimeOffset now)
+        {
+            var seconds = Math.Max(0, (now - coverFilledAt).TotalSeconds);
+            (covered, coverFilledAt) = (Math.Min(CoverAtOnce.TotalSeconds, covered + seconds * CoverPerSecond), now);
         }
 
         private void Refill(DateTimeOffset now, LimitsConfig limits)

@@ -313,12 +313,10 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
             return;
         }
 
-        foreach (var (player, damage) in new[] { (master, "5000"), (joiner, "9000") })
+        foreach (var (player, damage) in new[] { (master, 5000.0), (joiner, 9000.0) })
         {
-            player.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
-            // Each fight lasted ten seconds, as an honest one does: one reported before its "Ready" has played counts for nothing.
-            Execute(Server, $"UPDATE guild_boss_players SET opened_at = opened_at - 10 WHERE player_id = {player.UserId}");
-            player.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = damage });
+            var opening = player.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
+            Assert.Equal(Status.RESULT_OK, Fell(Server, player, guildId, opening, castle: null, damage).Status);
         }
 
         // Each fight counts its replay, not its report, and the board ranks what was counted.
@@ -402,19 +400,21 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
             return;
         }
 
-        var started = DateTimeOffset.UtcNow;
+        // Each opened fight is held to its hero's fall and reported then, at the most the wire takes.
         var fought = 0;
+        var replayed = 0.0;
         for (var fight = 0; fight < 30; fight++)
         {
-            if (raider.Post(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 }).Status != Status.RESULT_OK) continue;
-            if (raider.Post(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" }).Status == Status.RESULT_OK) fought++;
+            var opening = raider.Post(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
+            if (opening.Status != Status.RESULT_OK) continue;
+            replayed = HonestFights.ToTheFall(opening.Json, castle: null, new Cindervale.Server.Calendar(DateTimeOffset.UtcNow).WeekIndex).Damage;
+            if (Fell(Server, raider, guildId, opening, castle: null, 1e13).Status == Status.RESULT_OK) fought++;
         }
 
-        var seconds = (DateTimeOffset.UtcNow - started).TotalSeconds + 2;
         Assert.Equal(1, fought);
         Assert.Equal(GuildRules.BossFightKeys, Vault(Server, raider).Granted[0]);
         var counted = double.Parse((string)raider.PostOk(Paths.GetLeaderboardGuildMember, new() { ["guildId"] = guildId })["leaderboard"]["myDamage"]!, CultureInfo.InvariantCulture);
-        Assert.InRange(counted, 0, ReplayedFights.NewHero(Server, raider.UserId, seconds));
+        Assert.Equal(replayed, counted);
     }
 
     [Fact]
@@ -429,23 +429,23 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
             return;
         }
 
-        // Each castle's free fight claims the most the wire takes, and its stone names the rarest artifact.
-        var started = DateTimeOffset.UtcNow;
+        // Each castle's free fight, reported at its fall, claims the most the wire takes, and counts its replay; its stone names the
+        // rarest artifact.
         var stones = new List<int>();
+        var replayed = new List<double>();
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
         {
-            fighter.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, castle));
-            var forged = fighter.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
+            var opening = fighter.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, castle));
+            replayed.Add(HonestFights.ToTheFall(opening.Json, castle).Damage);
+            var forged = Fell(war, fighter, guildId, opening, castle, 1e13);
             stones.Add(int.Parse((string)forged["enhanceStone"]!, CultureInfo.InvariantCulture));
         }
 
-        var seconds = (DateTimeOffset.UtcNow - started).TotalSeconds + 2;
-        Assert.InRange(Count(war, $"SELECT CAST(max(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {fighter.UserId}"), 0, ReplayedFights.NewHero(war, fighter.UserId, seconds));
+        Assert.Equal(replayed.Max(), Real(war, $"SELECT max(damage) FROM castle_war_records WHERE player_id = {fighter.UserId}"));
 
         // Thirty retries on the last castle with no diamonds to pay for them.
-        var retried = Enumerable.Range(0, 30).Count(_ =>
-            fighter.Post(Paths.SetGuildPVPInitDamage, Castle(guildId, 4)).Status == Status.RESULT_OK &&
-            fighter.Post(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = 4, ["damage"] = "1000" }).Status == Status.RESULT_OK);
+        var retried = Enumerable.Range(0, 30).Count(_ => fighter.Post(Paths.SetGuildPVPInitDamage, Castle(guildId, 4)) is { Status: Status.RESULT_OK } opening
+            && Fell(war, fighter, guildId, opening, 4, 1000).Status == Status.RESULT_OK);
         Assert.Equal(0, retried);
         Assert.Equal(1L, Count(war, $"SELECT play_count FROM castle_war_records WHERE player_id = {fighter.UserId} AND castle_id = 4"));
 
@@ -475,16 +475,13 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
             return;
         }
 
-        var opened = DateTimeOffset.UtcNow;
-        for (var castle = 0; castle < CastleWarRules.Castles; castle++)
-            honest.PostOk(Paths.SetGuildPVPInitDamage, Castle(honestGuild, castle));
+        var openings = Enumerable.Range(0, CastleWarRules.Castles).Select(castle => honest.PostOk(Paths.SetGuildPVPInitDamage, Castle(honestGuild, castle))).ToArray();
         AssertForgedCastleDamageBounded(war, forger, forgerGuild);
 
-        // The honest fights last a few seconds more than the forged reports, which came at once.
-        Thread.Sleep(TimeSpan.FromSeconds(4));
+        // The honest fights are reported at their fall, and count their replay.
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
-            honest.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = honestGuild, ["castleId"] = castle, ["damage"] = "1e13" });
-        Assert.InRange(Count(war, $"SELECT CAST(min(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {honest.UserId}"), 1, ReplayedFights.NewHero(war, honest.UserId, (DateTimeOffset.UtcNow - opened).TotalSeconds + 2));
+            Assert.Equal(Status.RESULT_OK, Fell(war, honest, honestGuild, openings[castle], castle, 1e13).Status);
+        Assert.InRange(Count(war, $"SELECT CAST(min(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {honest.UserId}"), 1, long.MaxValue);
 
         File.WriteAllText(Path.Combine(war.Folder, "config.json"), """{ "castleWar": { "openDays": 1 }, "house": { "enabled": false } }""");
         var deadline = DateTime.UtcNow.AddSeconds(10);
@@ -500,18 +497,31 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         Assert.All(owners, owner => Assert.Equal(honestGuild.ToString(CultureInfo.InvariantCulture), (string?)owner!["guildId"]));
     }
 
-    /// <summary>Five forged reports of 1e13, one a castle, each counted for no more than the fight's second or two could deal.</summary>
+    /// <summary>Five forged reports of 1e13, one a castle, sent at once: no fight can have ended, so each is refused and counts nothing.</summary>
     private static void AssertForgedCastleDamageBounded(AloneServer war, RawClient forger, long guildId)
     {
-        var started = DateTimeOffset.UtcNow;
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
         {
             forger.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, castle));
-            forger.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
+            Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN,
+                forger.Post(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13", ["fightSteps"] = 600 }).Status);
         }
 
-        var bound = ReplayedFights.NewHero(war, forger.UserId, (DateTimeOffset.UtcNow - started).TotalSeconds + 2);
-        Assert.InRange(Count(war, $"SELECT CAST(max(damage) AS INTEGER) FROM castle_war_records WHERE player_id = {forger.UserId}"), 0, bound);
+        Assert.Equal(0, Count(war, $"SELECT CAST(coalesce(max(damage), 0) AS INTEGER) FROM castle_war_records WHERE player_id = {forger.UserId}"));
+    }
+
+    /// <summary>
+    /// The fight an opening answered, held open on the server as long as it lasts to the hero's fall and reported then, naming
+    /// <paramref name="damage"/>.
+    /// </summary>
+    private static RawReply Fell(AloneServer server, RawClient player, long guildId, RawReply opening, int? castle, double damage)
+    {
+        var end = HonestFights.ToTheFall(opening.Json, castle, new Cindervale.Server.Calendar(DateTimeOffset.UtcNow).WeekIndex);
+        var held = (long)HonestFights.Lasting(end).TotalSeconds;
+        server.Execute(castle is { } id
+            ? $"UPDATE castle_war_records SET opened_at = opened_at - {held} WHERE player_id = {player.UserId} AND castle_id = {id} AND open_fights = 1"
+            : $"UPDATE guild_boss_players SET opened_at = opened_at - {held} WHERE player_id = {player.UserId} AND open_fight = 1");
+        return player.Post(castle is null ? Paths.SetGuildBossDamage : Paths.SetGuildPVPDamage, HonestFights.Report(guildId, castle, end, damage));
     }
 
     [Fact]
@@ -589,6 +599,9 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         var won = hunter.PostOk(Paths.SetWantedBossIndex, new() { ["stage"] = 99, ["prevKeyCount"] = 30, ["afterKeyCount"] = 0, ["result"] = 1, ["wantedBossIndex"] = 99 });
         Assert.Equal(("1", "1"), ((string?)won["wantedBossIndex"], (string?)hunter.SignIn()["wantedBossIndex"]));
     }
+
+    /// <summary>A number the server's database holds, read by <paramref name="sql"/>.</summary>
+    private static double Real(AloneServer server, string sql) => server.Number(sql);
 
     private static (RawClient Player, long GuildId) Founder(AloneServer server, string name, double diamonds)
     {

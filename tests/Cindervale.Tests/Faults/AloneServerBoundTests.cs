@@ -1,3 +1,4 @@
+using Cindervale.Tests.Server;
 using System.Diagnostics;
 using System.Globalization;
 using Xunit.Abstractions;
@@ -61,13 +62,12 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
 
         var opened = DateTimeOffset.UtcNow;
         hunter.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
-        hunter.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" });
+        // No fight can have ended yet, so the report is refused whatever it names.
+        Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, hunter.Post(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" }).Status);
         var seconds = (DateTimeOffset.UtcNow - opened).TotalSeconds + 2;
-        var counted = Count($"SELECT CAST(sum(damage) AS INTEGER) FROM guild_boss_records WHERE player_id = {hunter.UserId}");
-        var seed = (int)server.Number($"SELECT seed FROM guild_boss_players WHERE player_id = {hunter.UserId}");
-        var replayed = ReplayedFights.Counted(gear, 0, ReplayedFights.Boss(opened), seed, seconds);
-        output.WriteLine($"the forged fight counted {counted:N0}, its replay in the time {replayed:N0}");
-        Assert.InRange(counted, 0, replayed);
+        var counted = Count($"SELECT CAST(coalesce(sum(damage), 0) AS INTEGER) FROM guild_boss_records WHERE player_id = {hunter.UserId}");
+        output.WriteLine($"the forged fight counted {counted:N0}");
+        Assert.Equal(0, counted);
     }
 
     [Fact]
@@ -82,7 +82,8 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
         {
             forger.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = castle });
-            forger.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
+            Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN,
+                forger.Post(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13", ["fightSteps"] = 60 }).Status);
         }
 
         var bound = ReplayedFights.NewHero(server, forger.UserId, (DateTimeOffset.UtcNow - started).TotalSeconds + 2);
@@ -116,9 +117,10 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
 
     /// <summary>
     /// A forged day-one hero, gearless, in a week's gear and in the best pieces extracted to the full, holds a raid fight and a
-    /// fight on each castle open for five minutes and reports the most the wire takes; another reports at once. Each counts for what
-    /// the server's replay of that hero's fight deals, something and no more than the replay in the time held, and the one at once for what its second or so
-    /// dealt. What each counted is printed beside its replay.
+    /// fight on each castle open for five minutes and reports the most the wire takes at the step its hero falls; another reports
+    /// at once. A fight that fell within the time held counts for what the server's replay of it deals, something; one reported
+    /// before its fall could have come, or whose hero never falls, is refused and counts nothing. What each counted is printed
+    /// beside its replay.
     /// </summary>
     [Fact]
     public void A_forged_fight_held_open_counts_what_the_replay_of_its_hero_deals()
@@ -156,18 +158,30 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
             (hasty, guilds[2], 0, "gearless at once"),
         })
         {
+            // Whether the fight fell within the time held, and so counts; null on the edge of it, where either may be heard.
+            var counts = new bool?[CastleWarRules.Castles + 1];
+            void Report(RawReply opening, int? castle)
+            {
+                var end = HonestFights.Played(opening.Json, castle, new Cindervale.Server.Calendar(opened).WeekIndex);
+                var seconds = DuelSteps.Seconds(end.Steps);
+                var expected = end.HeroFell && seconds < held - 2 ? true : !end.HeroFell || seconds > held + 2 ? false : (bool?)null;
+                var status = player.Post(castle is null ? Paths.SetGuildBossDamage : Paths.SetGuildPVPDamage, HonestFights.Report(guildId, castle, end, damage: 1e13)).Status;
+                if (expected is { } ok) Assert.Equal(ok ? Status.RESULT_OK : Status.RESULT_ERROR_FIGHT_NOT_FALLEN, status);
+                counts[castle ?? CastleWarRules.Castles] = status == Status.RESULT_OK;
+            }
+
             if (raid)
             {
-                player.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
+                var opening = player.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
                 Execute($"UPDATE guild_boss_players SET opened_at = opened_at - {held} WHERE player_id = {player.UserId}");
-                player.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" });
+                Report(opening, castle: null);
             }
 
             for (var castle = 0; war && castle < CastleWarRules.Castles; castle++)
             {
-                player.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = castle });
+                var opening = player.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = castle });
                 Execute($"UPDATE castle_war_records SET opened_at = opened_at - {held} WHERE player_id = {player.UserId} AND castle_id = {castle}");
-                player.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = "1e13" });
+                Report(opening, castle);
             }
 
             // The server counts both moments in whole seconds, so it may see up to one more than passed.
@@ -184,9 +198,9 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
             report.Add($"{what}, held {held} s: raid {raidCounted:N0} (replay {Figure(raidReplay)}), castles "
                 + string.Join(", ", castles.Select((damage, castle) => $"{Figure(damage)} (replay {Figure(castleReplays[castle])})")));
             if (raid)
-                Assert.InRange(raidCounted, held == 0 ? 0 : 1, raidReplay);
+                Assert.InRange(raidCounted, counts[^1] == true ? 1 : 0, counts[^1] == true ? raidReplay : 0);
             for (var castle = 0; war && castle < CastleWarRules.Castles; castle++)
-                Assert.InRange(castles[castle], held == 0 ? 0 : 1, castleReplays[castle]);
+                Assert.InRange(castles[castle], counts[castle] == true ? 1 : 0, counts[castle] == true ? castleReplays[castle] : 0);
         }
 
         foreach (var line in report) output.WriteLine(line);

@@ -9,7 +9,7 @@ namespace Cindervale.Tests.Faults;
 /// <summary>
 /// A castle war on the built server started alone, over real HTTP, with its house players: a guild of twenty honest players of a
 /// week's gear, each reporting the duel it fought to the fall, against four such players and one forged account, whose five fights
-/// are held open five minutes and reported at the most the wire takes.
+/// are held open five minutes and reported at the most the wire takes, at the step the time held allows.
 /// </summary>
 public sealed class AloneServerWarTests(ITestOutputHelper output) : IDisposable
 {
@@ -60,18 +60,20 @@ public sealed class AloneServerWarTests(ITestOutputHelper output) : IDisposable
             }
         }
 
-        // The forger's five free fights, held open past five minutes and reported at the most the wire takes, count at most his
-        // hero's replay to the fall, and at least what it deals in the time held.
+        // The forger's five free fights, held open past five minutes and reported at the most the wire takes: one whose hero fell
+        // in that time counts his hero's replay to the fall, and one cut short where no fall came is refused and counts nothing.
         var forged = new double[CastleWarRules.Castles];
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
         {
             var seed = Open(forger, forgedGuild, castle);
             Hold(forger, castle, Held);
-            forger.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = forgedGuild, ["castleId"] = castle, ["damage"] = "1e13" });
-            forged[castle] = Real($"SELECT damage FROM castle_war_records WHERE player_id = {forger.UserId} AND castle_id = {castle}");
             var setup = Setup(new WornGear([piece], Souls(new int[WantedRules.Items])), castle);
-            output.WriteLine($"forged fight on castle {castle}: {forged[castle]:N0} counted, the replay to the fall {setup.Replay(seed, long.MaxValue):N0}");
-            Assert.InRange(forged[castle], setup.Replay(seed, DuelSteps.Within(Held - GuildBattleRules.ReadySeconds)), setup.Replay(seed, long.MaxValue));
+            var end = setup.Play(seed, DuelSteps.Within(Held - GuildBattleRules.ReadySeconds));
+            var status = forger.Post(Paths.SetGuildPVPDamage, new() { ["guildId"] = forgedGuild, ["castleId"] = castle, ["damage"] = "1e13", ["fightSteps"] = end.Steps }).Status;
+            forged[castle] = Real($"SELECT damage FROM castle_war_records WHERE player_id = {forger.UserId} AND castle_id = {castle}");
+            output.WriteLine($"forged fight on castle {castle}: {forged[castle]:N0} counted, {(end.HeroFell ? "fallen" : "still up")} after {DuelSteps.Seconds(end.Steps):0} s, the replay to the fall {setup.Replay(seed, long.MaxValue):N0}");
+            Assert.Equal(end.HeroFell ? Status.RESULT_OK : Status.RESULT_ERROR_FIGHT_NOT_FALLEN, status);
+            Assert.Equal(end.HeroFell ? end.Damage : 0, forged[castle]);
         }
 
         // The operator closes the war, which the server reads within two seconds; the owners are decided at the next look.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cindervale.Server.Features.Equipment;
+using Cindervale.Tests.Server;
 
 namespace Cindervale.Tests.Faults;
 
@@ -20,8 +21,9 @@ public sealed class ForgedFightTests : IDisposable
         var fought = 0;
         for (var fight = 0; fight < 30; fight++)
         {
-            if (raider.Post(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 }).Status != Status.RESULT_OK) continue;
-            if (raider.Post(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1000" }).Status == Status.RESULT_OK) fought++;
+            var opening = raider.Post(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
+            if (opening.Status != Status.RESULT_OK) continue;
+            if (Report(raider, guildId, opening, castle: null).Status == Status.RESULT_OK) fought++;
         }
 
         Assert.Equal(1, fought);
@@ -40,24 +42,21 @@ public sealed class ForgedFightTests : IDisposable
         var (honest, honestGuild) = Founder("Honest", "Ashfall", diamonds: 0);
         var (forger, forgerGuild) = Founder("Forger", "Duskmoor", diamonds: 0);
 
-        // The honest fights last a few seconds; the forged reports come at once, and claim the most the wire takes.
-        honest.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = honestGuild, ["challengeCount"] = 1 });
+        // The forged reports come at once, and claim the most the wire takes: no fight has ended, so none counts. The honest
+        // fights are reported at the hero's fall.
         forger.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = forgerGuild, ["challengeCount"] = 1 });
-        forger.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = forgerGuild, ["damage"] = "1e13" });
+        Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, forger.Post(Paths.SetGuildBossDamage, new() { ["guildId"] = forgerGuild, ["damage"] = "1e13", ["fightSteps"] = 1 }).Status);
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
         {
-            honest.PostOk(Paths.SetGuildPVPInitDamage, Castle(honestGuild, castle));
             forger.PostOk(Paths.SetGuildPVPInitDamage, Castle(forgerGuild, castle));
-            forger.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = forgerGuild, ["castleId"] = castle, ["damage"] = "1e13" });
+            Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, forger.Post(Paths.SetGuildPVPDamage, new() { ["guildId"] = forgerGuild, ["castleId"] = castle, ["damage"] = "1e13" }).Status);
         }
 
-        server.Clock.Advance(TimeSpan.FromSeconds(6));
-        honest.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = honestGuild, ["damage"] = "1000000" });
+        Assert.Equal(Status.RESULT_OK, HonestFights.Fought(server, honest, honestGuild, castle: null).Reply.Status);
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
-            honest.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = honestGuild, ["castleId"] = castle, ["damage"] = "1000000" });
+            Assert.Equal(Status.RESULT_OK, HonestFights.Fought(server, honest, honestGuild, castle).Reply.Status);
 
-        // Reported before the "Ready" has played, no blow can have landed.
-        var forged = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {forger.UserId}"));
+        var forged = server.Query(db => db.First<double>($"SELECT coalesce(sum(damage), 0) FROM guild_boss_records WHERE player_id = {forger.UserId}"));
         Assert.Equal(0, forged);
         var board = honest.PostOk(Paths.GetLeaderboardGuildBossByUser, new() { ["guildId"] = honestGuild, ["userStage"] = 1 })["leaderboard"];
         Assert.Equal("1", (string?)board["myRank"]);
@@ -90,21 +89,21 @@ public sealed class ForgedFightTests : IDisposable
         server.Clock.Advance(TimeSpan.FromDays(days));
         raider.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
         var seed = server.Query(db => db.First<int>($"SELECT seed FROM guild_boss_players WHERE player_id = {raider.UserId}"));
-        server.Clock.Advance(TimeSpan.FromSeconds(10));
-        raider.PostOk(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" });
+
+        // The fight is the one of the kept gear at the attack of the account's age when it opened, in no items, on the fight's seed.
+        var soul = WantedRules.FlatSoulBenefit(WantedRules.SoulStepOf(armourExtractions));
+        var power = GuildBattleRules.MaxHeroPowerAt(days);
+        var boss = ReplayedFights.Boss(server.Clock.GetUtcNow());
+        var fought = GuildFighters.Hero(owned ? [Piece] : [], slot => WantedRules.SoulBenefitOf(slot, slot == 0 ? WantedRules.SoulStepOf(armourExtractions) : 0), (int)Math.Floor(power));
+        var end = new GuildFightSetup(fought, GuildFighters.Boss(fought), [-1, -1, -1, -1, -1], boss.Items, new(true, false, 70, false, 70), Research: null)
+            .Play(seed, long.MaxValue);
+        server.Clock.Advance(HonestFights.Lasting(end));
+        raider.PostOk(Paths.SetGuildBossDamage, HonestFights.Report(guildId, castle: null, end, damage: 1e13));
 
         var counted = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {raider.UserId}"));
-        var soul = WantedRules.FlatSoulBenefit(WantedRules.SoulStepOf(armourExtractions));
-        var power = GuildBattleRules.MaxHeroPowerAt(days + 10 / 86_400.0);
-        var boss = ReplayedFights.Boss(server.Clock.GetUtcNow());
-
-        // What counts is the ten seconds played again on the fight's seed, by the hero of the kept gear at the attack of the
-        // account's age, in no items: nothing like the report.
-        var fought = GuildFighters.Hero(owned ? [Piece] : [], slot => WantedRules.SoulBenefitOf(slot, slot == 0 ? WantedRules.SoulStepOf(armourExtractions) : 0), (int)Math.Floor(power));
-        var replay = new GuildFightSetup(fought, GuildFighters.Boss(fought), [-1, -1, -1, -1, -1], boss.Items, new(true, false, 70, false, 70), Research: null)
-            .Replay(seed, 10 + 1 - GuildBattleRules.ReadySeconds);
-        Assert.Equal(replay, counted);
-        Assert.True(counted > 0);
+        // What counts is that fight played again to the fall, and nothing like the report.
+        Assert.Equal(end.Damage, counted);
+        Assert.InRange(counted, 1, 1e13 - 1);
         Assert.Equal(soul, WantedRules.SoulBenefitOf(0, WantedRules.SoulStepOf(armourExtractions)));
     }
 
@@ -115,8 +114,9 @@ public sealed class ForgedFightTests : IDisposable
         var stones = new List<int>();
         for (var fight = 0; fight < 30; fight++)
         {
-            if (fighter.Post(Paths.SetGuildPVPInitDamage, Castle(guildId, 4)).Status != Status.RESULT_OK) continue;
-            var damage = fighter.Post(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = 4, ["damage"] = "1000" });
+            var opening = fighter.Post(Paths.SetGuildPVPInitDamage, Castle(guildId, 4));
+            if (opening.Status != Status.RESULT_OK) continue;
+            var damage = Report(fighter, guildId, opening, castle: 4);
             if (damage.Status == Status.RESULT_OK) stones.Add(int.Parse((string)damage["enhanceStone"]!, CultureInfo.InvariantCulture));
         }
 
@@ -130,14 +130,19 @@ public sealed class ForgedFightTests : IDisposable
         Assert.Equal(Status.RESULT_ERROR_NO_OP, fighter.Post(Paths.SetArtifactEnhanceStoneGotchaData, Stones(drawn)).Status);
     }
 
+    // The opened fight to the hero's fall, reported then, as the game reports it.
+    private RawReply Report(RawClient player, long guildId, RawReply opening, int? castle)
+    {
+        var end = HonestFights.ToTheFall(opening.Json, castle, new Cindervale.Server.Calendar(server.Clock.GetUtcNow()).WeekIndex);
+        server.Clock.Advance(HonestFights.Lasting(end));
+        return player.Post(castle is null ? Paths.SetGuildBossDamage : Paths.SetGuildPVPDamage, HonestFights.Report(guildId, castle, end));
+    }
+
     [Fact]
     public void An_offering_chest_pays_the_server_s_draw_whatever_row_the_client_names()
     {
         var (owner, guildId) = Founder("Owner", "Ashfall", diamonds: 0);
-        owner.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, 0));
-        // A fight that lasted, as an honest one does: one reported before its "Ready" has played counts for nothing.
-        server.Clock.Advance(TimeSpan.FromSeconds(6));
-        owner.PostOk(Paths.SetGuildPVPDamage, new() { ["guildId"] = guildId, ["castleId"] = 0, ["damage"] = "1000" });
+        Assert.Equal(Status.RESULT_OK, HonestFights.Fought(server, owner, guildId, castle: 0).Reply.Status);
         server.Clock.Advance(TimeSpan.FromDays(3));
         owner.PostOk(Paths.GetGuildPVPCastle, new() { ["guildId"] = guildId });
         server.Query(db => db.Execute($"UPDATE castle_war_owners SET offering_point = 3000 WHERE guild_id = {guildId}"));

@@ -5,7 +5,7 @@ using Cindervale.Harness;
 
 namespace Cindervale.Tests.Server;
 
-public sealed class CastleWarEndpointTests : IDisposable
+public sealed class CastleWarEndpointTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
 {
     private readonly TestServer server = new();
 
@@ -22,14 +22,14 @@ public sealed class CastleWarEndpointTests : IDisposable
         Assert.All(records, record => Assert.All(new[] { "castleId", "damage", "playCount", "castleAbility", "castleItems" }, key => Assert.NotNull(record![key])));
 
         Assert.Equal(Status.RESULT_ERROR_NO_OP, wren.Post(Paths.SetGuildPVPDamage, Damage(guildId, 2, 5000)).Status);
-        wren.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, 2));
-        server.Clock.Advance(TimeSpan.FromSeconds(10));
+        var opening = wren.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, 2));
+        var end = HonestFights.ToTheFall(opening.Json, 2);
+        server.Clock.Advance(HonestFights.Lasting(end));
         // What counts is the fight played again, never the figure reported.
-        var replayed = server.As(wren.UserId, call => FightReplays.Counted(call, CastleWarFeature.OpenFight(call, 2)!, CastleBook.All[2].Ability));
-        var reply = wren.PostOk(Paths.SetGuildPVPDamage, Damage(guildId, 2, 5000));
-        Assert.NotEqual(5000, replayed);
-        Assert.Equal((replayed, "1"), (double.Parse((string)reply["guildPVPRecord"][2]!["damage"]!, CultureInfo.InvariantCulture), (string)reply["guildPVPRecord"][2]!["playCount"]!));
-        Assert.Equal(Status.RESULT_ERROR_NO_OP, wren.Post(Paths.SetGuildPVPDamage, Damage(guildId, 2, 5000)).Status);
+        var reply = wren.PostOk(Paths.SetGuildPVPDamage, HonestFights.Report(guildId, 2, end, damage: 5000));
+        Assert.NotEqual(5000, end.Damage);
+        Assert.Equal((end.Damage, "1"), (double.Parse((string)reply["guildPVPRecord"][2]!["damage"]!, CultureInfo.InvariantCulture), (string)reply["guildPVPRecord"][2]!["playCount"]!));
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, wren.Post(Paths.SetGuildPVPDamage, HonestFights.Report(guildId, 2, end)).Status);
 
         // The second fight is the one the retry price is for. Research points come from the raid alone, one a day.
         wren.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, 2));
@@ -110,10 +110,12 @@ public sealed class CastleWarEndpointTests : IDisposable
             VALUES ({wren.UserId}, {Ints(Enumerable.Range(0, WantedRules.Items).Select(index => best.Contains(index) ? 1 : 0))},
                 {Ints(Enumerable.Range(0, WantedRules.Items).Select(_ => WantedRules.MaxExtractions))}, {Ints(best.Select(index => index + 1))}, 0)
             """));
-        wren.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, 0));
-        house.Clock.Advance(TimeSpan.FromMinutes(15));
-        wren.PostOk(Paths.SetGuildPVPDamage, Damage(guildId, 0, 9e11));
-        Fight(wren, guildId, castle: 4, damage: 1);
+        var (held, end) = HonestFights.Fought(house, wren, guildId, 0);
+        Assert.Equal(Status.RESULT_OK, held.Status);
+        output.WriteLine($"the best gear's fight on castle 0: {DuelSteps.Seconds(end.Steps):0} s, {end.Damage:N0}");
+        // Out of that gear, a new hero's fight, which a house guild outdoes.
+        house.Query(db => db.Execute($"UPDATE wanted_gear SET equipped = '[0,0,0,0,0,0]' WHERE player_id = {wren.UserId}"));
+        Fight(wren, guildId, castle: 4, damage: 1, on: house);
         house.Clock.Advance(TimeSpan.FromDays(3));
 
         var owners = wren.PostOk(Paths.GetGuildPVPCastle, Guild(guildId))["castleOwnerList"].AsArray();
@@ -215,12 +217,13 @@ public sealed class CastleWarEndpointTests : IDisposable
         Assert.Contains((DropItemType.Diamond, 5_000.0), server.MailOf(fighter.UserId).Select(mail => (mail.Kind, mail.Count)));
     }
 
-    // A fight of ten seconds, as an honest one lasts: one reported before its "Ready" has played counts for nothing.
-    private RawReply Fight(RawClient player, long guildId, int castle, double damage)
+    // A fight played to the hero's fall and reported then, as the game reports it; what counts is its replay, whatever it names.
+    private RawReply Fight(RawClient player, long guildId, int castle, double damage, TestServer? on = null)
     {
-        player.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, castle));
-        server.Clock.Advance(TimeSpan.FromSeconds(10));
-        return player.PostOk(Paths.SetGuildPVPDamage, Damage(guildId, castle, damage));
+        var (reply, _) = HonestFights.Fought(on ?? server, player, guildId, castle);
+        _ = damage;
+        Assert.Equal(Status.RESULT_OK, reply.Status);
+        return reply;
     }
 
     private (RawClient Player, long GuildId) Founder(string name, string guildName, TestServer? on = null)

@@ -157,12 +157,15 @@ public sealed class GuildBossEndpointTests : IDisposable
     // What the last report's open fight counts for, played again as the server plays it.
     private double dealt;
 
-    // Each report comes ten seconds on, as an honest fight lasts: one before its "Ready" has played counts for nothing.
+    // Each report comes at the hero's fall and names its step, as the game reports it; what counts is the fight played again.
     private RawReply Damage(RawClient member, long guildId, string damage)
     {
-        server.Clock.Advance(TimeSpan.FromSeconds(10));
-        dealt = server.As(member.UserId, call => GuildBossFeature.OpenFight(call) is { } fight ? FightReplays.Counted(call, fight, castleAbility: null) : 0);
-        return member.Post(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = damage });
+        var end = server.As(member.UserId, call => GuildBossFeature.OpenFight(call) is { } fight
+            ? FightReplays.Setup(fight, FightReplays.HeroPower(call, fight), castleAbility: null).Play(fight.Seed, DuelSteps.Within(FightReplays.LongestSeconds))
+            : new GuildFightEnd(0, false, DuelSteps.PerSecond));
+        server.Clock.Advance(HonestFights.Lasting(end));
+        dealt = end.Damage;
+        return member.Post(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = damage, [FightReplays.StepsKey] = end.Steps });
     }
 
     private static double Recorded(RawReply reply) => double.Parse((string)reply["guildBossRecord"][0]!["damage"]!, System.Globalization.CultureInfo.InvariantCulture);

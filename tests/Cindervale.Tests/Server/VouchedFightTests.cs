@@ -39,8 +39,9 @@ public sealed class VouchedFightTests : IDisposable
         Assert.Equal(server.Clock.GetUtcNow().ToUnixTimeSeconds(), fight.OpenedAt);
 
         // A report closes the fight; the next opening draws afresh, and its fight is read with the new seed.
-        server.Clock.Advance(TimeSpan.FromSeconds(20));
-        player.PostOk(isCastle ? Paths.SetGuildPVPDamage : Paths.SetGuildBossDamage, Report(guildId, isCastle, "1000"));
+        var end = HonestFights.ToTheFall(first.Json, isCastle ? CastleOf : null, Week);
+        server.Clock.Advance(HonestFights.Lasting(end));
+        player.PostOk(isCastle ? Paths.SetGuildPVPDamage : Paths.SetGuildBossDamage, HonestFights.Report(guildId, isCastle ? CastleOf : null, end));
         Assert.Null(OpenFight(player, isCastle));
         var next = (int)Open(player, guildId, isCastle, "opening-2")["seed"];
         Assert.NotEqual(seed, next);
@@ -66,12 +67,14 @@ public sealed class VouchedFightTests : IDisposable
         Assert.Equal(worn.Pieces, fight.Gear.Pieces);
         Assert.Equal(worn.Souls, fight.Gear.Souls);
 
-        // The forged report counts for the fight played again from that reading.
-        var replayed = FightReplays.Replay(fight, (int)Math.Floor(fight.HeroPower), long.MaxValue, castleAbility: null);
-        player.PostOk(Paths.SetGuildBossDamage, Report(guildId, isCastle: false, "1e13"));
+        // A report at the fall counts for the fight played again from that reading, whatever figure it names.
+        var end = FightReplays.Setup(fight, (int)Math.Floor(fight.HeroPower), castleAbility: null).Play(fight.Seed, long.MaxValue);
+        Assert.True(end.HeroFell);
+        server.Clock.Advance(HonestFights.Lasting(end));
+        player.PostOk(Paths.SetGuildBossDamage, HonestFights.Report(guildId, castle: null, end, damage: 1e13));
         var counted = server.Query(db => db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {player.UserId}"));
-        Assert.Equal(replayed, counted);
-        Assert.True(counted > 0);
+        Assert.Equal(FightReplays.Replay(fight, (int)Math.Floor(fight.HeroPower), long.MaxValue, castleAbility: null), counted);
+        Assert.InRange(counted, 1, 1e13 - 1);
     }
 
     /// <summary>A report's taps during the "Ready" are pairs, five at most: anything else is a bad request, which leaves the fight open.</summary>
@@ -86,6 +89,7 @@ public sealed class VouchedFightTests : IDisposable
         Open(player, guildId, isCastle: false, "raid");
         server.Clock.Advance(TimeSpan.FromSeconds(20));
         var report = Report(guildId, isCastle: false, "1000");
+        report["fightSteps"] = 600;
         report[FightReplays.ReadyUsesKey] = uses;
         Assert.Equal(System.Net.HttpStatusCode.BadRequest, player.Post(Paths.SetGuildBossDamage, report).Http);
         Assert.NotNull(OpenFight(player, isCastle: false));
@@ -197,7 +201,38 @@ public sealed class VouchedFightTests : IDisposable
         Assert.Equal(System.Net.HttpStatusCode.BadRequest, reply.Http);
     }
 
+    /// <summary>
+    /// A report that names another guild, or comes from a player who has left, is refused by the reads that come before any replay:
+    /// the writer runs nothing for it, and the fight stays open as the server holds it.
+    /// </summary>
+    [Fact]
+    public void A_report_naming_another_guild_or_from_a_player_who_left_is_refused_without_the_writer()
+    {
+        var (player, guildId) = Founder("Leaver", "Ashfall");
+        var (_, otherGuild) = Founder("Keeper", "Duskmoor");
+        var castle = HonestFights.ToTheFall(Open(player, guildId, isCastle: true, "castle").Json, CastleOf);
+        var raid = HonestFights.ToTheFall(Open(player, guildId, isCastle: false, "raid").Json, null, Week);
+        server.Clock.Advance(HonestFights.Lasting(castle) + HonestFights.Lasting(raid));
+        var database = server.Running.Database;
+        (long Jobs, double Seconds) Writer() => (database.Committed.Jobs, database.Stages.WriterSeconds);
+
+        var before = Writer();
+        Assert.Equal(Status.RESULT_ERROR_NOT_GUILDUSER, player.Post(Paths.SetGuildPVPDamage, HonestFights.Report(otherGuild, CastleOf, castle)).Status);
+        Assert.Equal(Status.RESULT_ERROR_NOT_GUILDUSER, player.Post(Paths.SetGuildBossDamage, HonestFights.Report(otherGuild, null, raid)).Status);
+        Assert.Equal(before, Writer());
+
+        player.PostOk(Paths.OutGuild, new() { ["guildId"] = guildId });
+        before = Writer();
+        Assert.Equal(Status.RESULT_ERROR_NOT_GUILDUSER, player.Post(Paths.SetGuildPVPDamage, HonestFights.Report(guildId, CastleOf, castle)).Status);
+        Assert.Equal(Status.RESULT_ERROR_NOT_GUILDUSER, player.Post(Paths.SetGuildBossDamage, HonestFights.Report(guildId, null, raid)).Status);
+        Assert.Equal(before, Writer());
+        Assert.NotNull(OpenFight(player, isCastle: true));
+        Assert.NotNull(OpenFight(player, isCastle: false));
+    }
+
     private const int CastleOf = 3;
+
+    private int Week => new Cindervale.Server.Calendar(server.Clock.GetUtcNow()).WeekIndex;
 
     private RawReply Open(RawClient player, long guildId, bool isCastle, string requestId) => isCastle
         ? player.Post(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = CastleOf }, (Wire.RequestIdHeader, requestId))

@@ -40,6 +40,11 @@ public abstract class PopGuildBattle : DuelBattle
 
     protected override bool ReducesCoolTime => false;
 
+    private DuelAutoRules fightRules;
+
+    // The potions' rules of the fight's setup, which for a fight the server opened are those it kept.
+    protected sealed override DuelAutoRules AutoRules => fightRules;
+
     /// <summary>The rules a mode reads live rather than from its setup; the setup's own by default.</summary>
     protected virtual DuelTraits? HeroTraits => null;
 
@@ -52,14 +57,15 @@ public abstract class PopGuildBattle : DuelBattle
     /// A battle is built for one fight. Sets it up against <paramref name="foe"/> and starts the "Ready"; the fight begins when it
     /// ends. A fight the server opened is fought on its seed, from the inputs it knows, so that the server can play it again.
     /// </summary>
-    protected void Begin(GuildBattleFoe foe, GuildFightSetup setup, bool isPractice, int? seed = null)
+    protected void Begin(GuildBattleFoe foe, GuildFightSetup setup, bool isPractice, int? seed = null, int? heroPower = null)
     {
         buttonStop.Interactable = false;
+        fightRules = setup.Auto with { IsOn = true };
         SetSlots(setup.Loadout, UsesPerItem);
         arena.Add(Arena(foe.Landscape).Fill());
         arena.Add(textAdventure.At(Anchor.Top, 0, -12));
         textFoe.SetTerm(foe.NameTerm);
-        HeroPower = Wanted.Rules.WantedStats.HeroPower();
+        HeroPower = heroPower ?? Wanted.Rules.WantedStats.HeroPower();
         var boss = new GuildBossMonster(new Figure(foe.Picture));
         SetFight(boss, setup.Open(seed ?? Rng.Range(0, int.MaxValue), HeroTraits, FoeTraits));
         boss.SetData(isPractice, textMonsterHp);

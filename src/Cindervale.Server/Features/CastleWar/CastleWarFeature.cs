@@ -21,7 +21,7 @@ public sealed class CastleWarFeature : Feature
     [
         new(Paths.GetGuildPVPCastle, GetCastle),
         new(Paths.SetGuildPVPInitDamage, InitDamage),
-        new(Paths.SetGuildPVPDamage, Damage) { Prepare = PrepareDamage },
+        new(Paths.SetGuildPVPDamage, Damage) { Prepare = PrepareDamage, Covers = FightReplays.Covers },
         new(Paths.SetOfferingChest, OpenOfferingChest),
         new(Paths.GetGuildOfferingChest, PayOfferingChest),
         new(Paths.SetOpenGuildChest, OpenDailyChest),
@@ -102,45 +102,55 @@ public sealed class CastleWarFeature : Feature
         // The save's diamonds are the client's word, so the server's own count must hold the price too.
         if (!Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.Diamond, PriceOf(played)) || !call.Save.TryTake(SavedDiamonds.Key, PriceOf(played), SavedDiamonds.NewAccount))
             return Status.RESULT_ERROR_NO_OP;
-        // The fight's rolls come from the server's draw, so that it can fight the same fight again when the damage comes.
+        // The fight's rolls come from the server's draw, and what it is fought with is kept as it stands now, so that the server can
+        // fight the same fight again when the damage comes, whatever the settings say by then.
         var seed = call.Random.Next();
+        var kept = Kept(call, CastleWarStore.Player(call.Db, call.Player.Id)).ToJson();
         call.Db.Execute($"""
-            INSERT INTO castle_war_records (player_id, war, castle_id, guild_id, play_count, open_fights, opened_at, seed)
-            VALUES ({call.Player.Id}, {phase.War}, {castle}, {me.GuildId}, 1, 1, {call.Now}, {seed})
+            INSERT INTO castle_war_records (player_id, war, castle_id, guild_id, play_count, open_fights, opened_at, seed, kept)
+            VALUES ({call.Player.Id}, {phase.War}, {castle}, {me.GuildId}, 1, 1, {call.Now}, {seed}, {kept.ToJsonString()})
             ON CONFLICT (player_id, war, castle_id) DO UPDATE SET play_count = play_count + 1, open_fights = 1, guild_id = {me.GuildId},
-                opened_at = excluded.opened_at, seed = excluded.seed
+                opened_at = excluded.opened_at, seed = excluded.seed, kept = excluded.kept
             """);
-        return new Reply { ["seed"] = seed };
+        return new Reply { ["seed"] = seed, [KeptFight.ReplyKey] = kept };
     }
 
-    /// <summary>
-    /// The castle reported, the open fight on it as the server vouches for it (null when none is open), and what that fight counts
-    /// for: its replay.
-    /// </summary>
-    private sealed record ReportedDamage(int Castle, VouchedFight? Fight, double Counted);
+    /// <summary>The caller's fight as his settings stand: the loadout, the potions' rules, the castle's abilities and the research within its points.</summary>
+    private static KeptFight Kept(Call call, CastleWarPlayer? row) => KeptFight.Of(call, Ints(row?.EquipItems ?? "[]"), Potions(row?.Potions ?? "{}"),
+        AllocatedAtMost(Ints(row?.Ability ?? "[]")), VouchedFight.ResearchWithin(Ints(row?.Research ?? "[]"), row?.ResearchTotal ?? 0));
 
-    // The replay is the costly part of a report, so it is played here, on a reader before the writer, and fights never slow saves.
-    private static ReportedDamage PrepareDamage(Call call)
+    /// <summary>
+    /// The castle reported, the open fight on it as the server kept it, and what that fight counts for: its replay.
+    /// </summary>
+    private sealed record ReportedDamage(int Castle, VouchedFight Fight, double Counted);
+
+    // Every question the writer asks is asked first here, on a reader, and a refusal is answered here too: neither a report the
+    // writer would refuse nor the replay, the costly part, ever holds the writer or slows saves.
+    private static object PrepareDamage(Call call)
     {
         var castle = call.Params.Int("castleId", 0, Castles - 1);
         // The report's own figure counts for nothing, but a malformed one is still a bad request.
         var damage = call.Params.DoubleText("damage");
         if (damage is < 0 or > MaxFightDamage) throw Params.Bad("damage", "the damage of one fight");
-        var fight = OpenFight(call, castle);
-        return new ReportedDamage(castle, fight, fight is null ? 0 : FightReplays.Counted(call, fight, CastleBook.All[castle].Ability));
+        if (!GuildAccess.TryMember(call, out _, out var refusal)) return (Reply)refusal;
+        if (OpenFight(call, castle) is not { } fight) return (Reply)Status.RESULT_ERROR_NO_OP;
+        if (FightReplays.Unplayable(call, fight) is var unplayable and not Status.RESULT_OK) return (Reply)unplayable;
+        // The replay itself needs no reader, and waits its turn among the others.
+        return new AfterReading(() => FightReplays.Judge(call, fight, CastleBook.All[castle].Ability) is var (counted, unfallen) && unfallen != Status.RESULT_OK
+            ? (Reply)unfallen
+            : new ReportedDamage(castle, fight, counted));
     }
 
-    /// <summary>The player's open fight on a castle in the open war, with everything it was fought with that the server keeps.</summary>
+    /// <summary>The player's open fight on a castle in the open war, with everything it was opened with.</summary>
     internal static VouchedFight? OpenFight(Call call, int castle)
     {
         var phase = CastleWarPhase.At(call);
         var record = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle);
         if (!phase.IsOpen || record.OpenFights < 1) return null;
-        var row = CastleWarStore.Stored(call.Db, call.Player.Id);
         var book = CastleBook.All[castle];
-        return VouchedFight.Of(call, GuildFoe.Castle(book.Ability, book.Items), record.OpenedAt, record.Seed, Ints(row?.EquipItems ?? "[]"),
-            Potions(row?.Potions ?? "{}"), AllocatedAtMost(Ints(row?.Ability ?? "[]")),
-            VouchedFight.ResearchWithin(Ints(row?.Research ?? "[]"), row?.ResearchTotal ?? 0));
+        // A fight opened before fights were kept is fought with the settings as they stand.
+        var kept = KeptFight.Parse(record.Kept) ?? Kept(call, CastleWarStore.Stored(call.Db, call.Player.Id));
+        return VouchedFight.Of(call, GuildFoe.Castle(book.Ability, book.Items), record.OpenedAt, record.Seed, kept);
     }
 
     private static Reply Damage(Call call)
@@ -150,7 +160,7 @@ public sealed class CastleWarFeature : Feature
         var phase = CastleWarPhase.At(call);
         var record = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle);
         // The fight read beside the writer must still be the open one: another fight opened or scored since is not this report's.
-        if (!phase.IsOpen || record.OpenFights < 1 || fight is null || (fight.OpenedAt, fight.Seed) != (record.OpenedAt, record.Seed))
+        if (!phase.IsOpen || record.OpenFights < 1 || (fight.OpenedAt, fight.Seed) != (record.OpenedAt, record.Seed))
             return Status.RESULT_ERROR_NO_OP;
         call.Db.Execute($"""
             UPDATE castle_war_records SET damage = damage + {damage}, open_fights = 0

@@ -9,7 +9,7 @@ internal sealed record CastleWarPlayer(
     int ResultSeenWar);
 
 /// <summary>One castle's record of a player in a war.</summary>
-internal sealed record CastleRecord(int CastleId, double Damage, int PlayCount, int OpenFights, long OpenedAt = 0, int Seed = 0);
+internal sealed record CastleRecord(int CastleId, double Damage, int PlayCount, int OpenFights, long OpenedAt = 0, int Seed = 0, string Kept = "");
 
 /// <summary>A castle's owner after a war, with the guild's name and flag.</summary>
 internal sealed record CastleOwner(int CastleId, long GuildId, int OfferingPoint, string Name, int FlagBg, int FlagSymbol);
@@ -47,7 +47,7 @@ internal static class CastleWarStore
     }
 
     public static List<CastleRecord> Records(Db db, long playerId, int war) =>
-        db.List<CastleRecord>($"SELECT castle_id, damage, play_count, open_fights, opened_at, seed FROM castle_war_records WHERE player_id = {playerId} AND war = {war}");
+        db.List<CastleRecord>($"SELECT castle_id, damage, play_count, open_fights, opened_at, seed, kept FROM castle_war_records WHERE player_id = {playerId} AND war = {war}");
 
     public static CastleRecord Record(Db db, long playerId, int war, int castleId) =>
         Records(db, playerId, war).Find(record => record.CastleId == castleId) ?? new(castleId, 0, 0, 0);

@@ -1,24 +1,19 @@
 namespace Cindervale.Server.Features.GuildBattle;
 
 /// <summary>
-/// Plays a reported guild fight again from its vouched inputs (<see cref="VouchedFight"/>), on the seed the server opened it with:
-/// the hero of the gear and souls the server granted, at the points of attack the game fought with as far as the account's age
-/// allows, the five items, the potions' rules, the research on a castle, and the opponent of the raid's week or of the castle book.
-/// The game's drawn fight is this same duel, so an honest report equals the replay. The replay runs from the first blow for the
-/// least of the steps the report names, the hero's fall and the server's own clock of the fight, so a report of a fight cut short
-/// ends it there, and what counts is the replay's damage, never the report's.
+/// Plays a reported guild fight again from what was kept when it opened (<see cref="VouchedFight"/>), on the seed the server opened
+/// it with: the hero of the gear and souls the server granted, at the points of attack kept then, the five items, the potions'
+/// rules, the research on a castle, and the opponent of the raid's week or of the castle book. The game's drawn fight is this same
+/// duel, so an honest report equals the replay. The replay runs from the first blow for the steps the report names, and counts only
+/// if the hero falls at that very step; what counts is the replay's damage, never the report's.
 /// </summary>
 internal static class FightReplays
 {
     /// <summary>
-    /// The points of his whole attack the hero fought with, as the report names them, believed only as far as the vouched fight's
-    /// (the account's age) allows; a report that names none is taken at that most.
+    /// The points of his whole attack the hero fought with: those kept when the fight opened, which the game names there and the
+    /// server cuts to what the account's age allows. The report's own word changes nothing.
     /// </summary>
-    public static int HeroPower(Call call, VouchedFight fight)
-    {
-        var most = (int)Math.Floor(fight.HeroPower);
-        return call.Params.Has("heroPower") ? Math.Min(most, call.Params.Int("heroPower", 0, (int)GuildBattleRules.MaxHeroPower)) : most;
-    }
+    public static int HeroPower(Call call, VouchedFight fight) => (int)Math.Floor(fight.HeroPower);
 
     /// <summary>
     /// The fight as the duel fights it, by a hero of <paramref name="heroPower"/> points; <paramref name="castleAbility"/> is the
@@ -37,16 +32,6 @@ internal static class FightReplays
 
     /// <summary>The report's key for the steps of the duel's clock the fight went on for, from its first blow to the hero's fall.</summary>
     public const string StepsKey = "fightSteps";
-
-    /// <summary>
-    /// The steps the fight may have gone on for: those its report names, never past the server's own clock of it, which alone
-    /// counts for a report that names none. A report resent late still names its fight's own steps, so it counts its whole fight.
-    /// </summary>
-    public static long Steps(Call call, VouchedFight fight)
-    {
-        var clock = DuelSteps.Within(fight.FightSeconds);
-        return call.Params.Has(StepsKey) ? Math.Min(clock, call.Params.Long(StepsKey, 0)) : clock;
-    }
 
     /// <summary>The report's key for the items tapped during the "Ready": pairs of a slot and the steps its use came before the first blow.</summary>
     public const string ReadyUsesKey = "readyUses";
@@ -70,7 +55,41 @@ internal static class FightReplays
     public static double Replay(VouchedFight fight, int heroPower, long steps, IReadOnlyList<int>? castleAbility, IReadOnlyList<DuelReadyUse>? readyUses = null) =>
         Setup(fight, heroPower, castleAbility).Replay(fight.Seed, Math.Min(steps, DuelSteps.Within(fight.FightSeconds)), readyUses);
 
-    /// <summary>What a report counts for: the replay's damage to the report's steps, never the report's own figure.</summary>
-    public static double Counted(Call call, VouchedFight fight, IReadOnlyList<int>? castleAbility) =>
-        Replay(fight, HeroPower(call, fight), Steps(call, fight), castleAbility, ReadyUses(call));
+    /// <summary>
+    /// The longest a fight may go on for and still be played again: above the longest honest fight that ends in the hero's fall, some
+    /// 1,460 s (the best pieces fully extracted at a few points of attack, healing loadouts and lasting research; a hero who outlasts
+    /// that outlasts hours, and the game never reports him). A report naming more steps is refused unplayed, so no report costs more
+    /// than this of a processor.
+    /// </summary>
+    public const double LongestSeconds = 1_800;
+
+    /// <summary>
+    /// What a report counts for, or why it is refused: only a fight whose replay ends in the hero's fall at the very step the
+    /// report names counts, as the game reports a fight only at that fall; the rest are refused, those <see cref="Unplayable"/>
+    /// calls so before anything is played.
+    /// </summary>
+    public static (double Counted, Status Refusal) Judge(Call call, VouchedFight fight, IReadOnlyList<int>? castleAbility)
+    {
+        if (Unplayable(call, fight) is var refusal and not Status.RESULT_OK) return (0, refusal);
+        var steps = call.Params.Long(StepsKey, 1);
+        var end = Setup(fight, HeroPower(call, fight), castleAbility).Play(fight.Seed, steps, ReadyUses(call));
+        if (!end.HeroFell || end.Steps != steps) return (0, Status.RESULT_ERROR_FIGHT_NOT_FALLEN);
+        return (Math.Max(0, end.Damage), Status.RESULT_OK);
+    }
+
+    /// <summary>
+    /// Why a report is refused before anything is played: it names no steps, more than the server's clock of the fight, or more
+    /// than <see cref="LongestSeconds"/>. OK for one worth playing.
+    /// </summary>
+    public static Status Unplayable(Call call, VouchedFight fight)
+    {
+        var steps = call.Params.Has(StepsKey) ? call.Params.Long(StepsKey, 0) : 0;
+        return steps < 1 || steps > DuelSteps.Within(fight.FightSeconds) || steps > DuelSteps.Within(LongestSeconds)
+            ? Status.RESULT_ERROR_FIGHT_NOT_FALLEN
+            : Status.RESULT_OK;
+    }
+
+    /// <summary>The span of fight a report names, which its replay would stand for; none for a report that names no steps.</summary>
+    public static TimeSpan Covers(Params report) =>
+        TimeSpan.FromSeconds(DuelSteps.Seconds(report.Has(StepsKey) ? Math.Min(report.Long(StepsKey, 0), DuelSteps.Within(LongestSeconds)) : 0));
 }

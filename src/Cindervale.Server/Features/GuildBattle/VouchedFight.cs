@@ -10,11 +10,11 @@ public readonly record struct PotionRules(bool Potion1Auto, double Potion1Set, b
 }
 
 /// <summary>
-/// Everything a scored guild fight was fought with, as far as the server can vouch for it, read beside the writer when its damage
-/// is reported: the gear and souls the server granted, the points of the hero's whole attack that the account's age allows, the
-/// opponent, the five items, the potions' rules, the raid's ability levels within the points the server granted, the
-/// castle's research within the points the guild earned, the seed drawn when the fight was opened, and the moments it was opened
-/// and reported (Unix seconds). Nothing in it is taken as the game sent it.
+/// Everything a scored guild fight was fought with, as far as the server can vouch for it, as it was kept when the fight opened
+/// (<see cref="KeptFight"/>) and read beside the writer when its damage is reported: the hero of the gear and souls the server
+/// granted with the points of his whole attack that the account's age allowed, the opponent, the five items, the potions' rules, the
+/// raid's ability levels within the points the server granted, the castle's research within the points earned, the seed drawn when
+/// the fight was opened, and the moments it was opened and reported (Unix seconds). Nothing in it is taken as the game sent it.
 /// </summary>
 public sealed record VouchedFight(
     GuildFoe Foe,
@@ -37,17 +37,12 @@ public sealed record VouchedFight(
     public double FightSeconds => ReportedAt - OpenedAt + 1 - GuildBattleRules.ReadySeconds;
 
     /// <summary>
-    /// The fight opened at <paramref name="openedAt"/> with <paramref name="seed"/>, reported now, of the caller's hero as the server
-    /// vouches for him and the inputs the feature has vouched for.
+    /// The fight opened at <paramref name="openedAt"/> with <paramref name="seed"/>, reported now, fought with what was kept when it
+    /// opened.
     /// </summary>
-    public static VouchedFight Of(Call call, GuildFoe foe, long openedAt, int seed, IReadOnlyList<int> items, PotionRules potions,
-        IReadOnlyList<int> abilities, IReadOnlyList<int> research)
-    {
-        var power = GuildBattleRules.MaxHeroPowerAt((call.Now - call.Player.CreatedAt).TotalDays);
-        var gear = Wanted.WantedFeature.Worn(call);
-        return new VouchedFight(foe, gear, power, Loadout(items), potions, abilities, research, seed,
-            openedAt, call.Now.ToUnixTimeSeconds());
-    }
+    public static VouchedFight Of(Call call, GuildFoe foe, long openedAt, int seed, KeptFight kept) =>
+        new(foe, kept.Gear, kept.HeroPower, Loadout(kept.Items), kept.Potions, kept.Abilities, kept.Research, seed, openedAt,
+            call.Now.ToUnixTimeSeconds());
 
     /// <summary>
     /// The five slots as the game can fill them: any item of the catalogue, each in one slot at most, as the guild battles' start

@@ -20,7 +20,7 @@ public sealed class GuildBossFeature : Feature
         new(Paths.SetGuildBossChest1, call => Chest(call, 0)),
         new(Paths.SetGuildBossChest2, call => Chest(call, 1)),
         new(Paths.GetGuildBossRankReward, GetRankReward),
-        new(Paths.SetGuildBossDamage, SetDamage) { Prepare = PrepareDamage },
+        new(Paths.SetGuildBossDamage, SetDamage) { Prepare = PrepareDamage, Covers = FightReplays.Covers },
         new(Paths.SetGuildBossChallengeCount, SetChallengeCount),
         new(Paths.ResetGuildBossChallengeCount, ResetChallengeCount),
         new(Paths.SetGuildBossAbilitySetting, SetAbilitySetting),
@@ -82,38 +82,53 @@ public sealed class GuildBossFeature : Feature
         if (!Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.Diamond, price) || !call.Save.TryTake(SavedDiamonds.Key, price, SavedDiamonds.NewAccount))
             return Status.RESULT_ERROR_NO_OP;
         (member.Fights, member.HasOpenFight, member.OpenedAt) = (member.Fights + 1, true, call.Now.ToUnixTimeSeconds());
-        // The fight's rolls come from the server's draw, so that it can fight the same fight again when the damage comes.
+        // The fight's rolls come from the server's draw, and what it is fought with is kept as it stands now, so that the server can
+        // fight the same fight again when the damage comes, whatever the settings say by then.
         member.Seed = call.Random.Next();
+        var kept = Kept(call, member).ToJson();
+        member.Kept = kept.ToJsonString();
         member.Store(call);
         var reply = Describe(call, me.GuildId, member, withChests: false);
         reply["seed"] = member.Seed;
+        reply[KeptFight.ReplyKey] = kept;
         return reply;
     }
 
-    /// <summary>
-    /// The open fight reported as the server vouches for it (null when none is open), and what it counts for: its replay.
-    /// </summary>
-    private sealed record ReportedDamage(VouchedFight? Fight, double Counted);
+    /// <summary>The open fight reported as the server kept it, and what it counts for: its replay.</summary>
+    private sealed record ReportedDamage(VouchedFight Fight, double Counted);
 
-    // The replay is the costly part of a report, so it is played here, on a reader before the writer, and fights never slow saves.
-    private static ReportedDamage PrepareDamage(Call call)
+    // Every question the writer asks is asked first here, on a reader, and a refusal is answered here too: neither a report the
+    // writer would refuse nor the replay, the costly part, ever holds the writer or slows saves.
+    private static object PrepareDamage(Call call)
     {
         // The report's own figure counts for nothing, but a malformed one is still a bad request.
         var damage = call.Params.DoubleText("damage");
         if (damage is < 0 or > MaxDamage) throw Params.Bad("damage", $"a damage from 0 to {MaxDamage:0}");
-        var fight = OpenFight(call);
-        return new ReportedDamage(fight, fight is null ? 0 : FightReplays.Counted(call, fight, castleAbility: null));
+        if (!GuildAccess.TryMember(call, out _, out var refusal)) return (Reply)refusal;
+        if (OpenFight(call) is not { } fight) return (Reply)Status.RESULT_ERROR_NO_OP;
+        if (FightReplays.Unplayable(call, fight) is var unplayable and not Status.RESULT_OK) return (Reply)unplayable;
+        // The replay itself needs no reader, and waits its turn among the others.
+        return new AfterReading(() => FightReplays.Judge(call, fight, castleAbility: null) is var (counted, unfallen) && unfallen != Status.RESULT_OK
+            ? (Reply)unfallen
+            : new ReportedDamage(fight, counted));
     }
 
-    /// <summary>The member's open fight against this week's boss, with everything it was fought with that the server keeps.</summary>
+    /// <summary>The member's open fight against this week's boss, with everything it was opened with.</summary>
     internal static VouchedFight? OpenFight(Call call)
     {
         var member = GuildBossMember.Load(call);
         if (!member.HasOpenFight) return null;
+        // A fight opened before fights were kept is fought with the settings as they stand.
+        var kept = KeptFight.Parse(member.Kept) ?? Kept(call, member);
+        return VouchedFight.Of(call, GuildFoe.Boss(Skills[BossOf(call.Calendar.WeekIndex)]), member.OpenedAt, member.Seed, kept);
+    }
+
+    /// <summary>The member's fight as the settings stand: the loadout, the potions' rules and the abilities within the points granted.</summary>
+    private static KeptFight Kept(Call call, GuildBossMember member)
+    {
         var potions = new PotionRules(member.Potion1Auto, member.Potion1Set, member.Potion2Auto, member.Potion2Set);
         var (levels, _, _) = RaidAbilities.Within(Ints(member.Ability), member.CurrentPoints, member.TotalPoints, RaidAbilities.Granted(call));
-        return VouchedFight.Of(call, GuildFoe.Boss(Skills[BossOf(call.Calendar.WeekIndex)]), member.OpenedAt, member.Seed, Ints(member.EquipItems),
-            potions, Ints(levels), VouchedFight.NoResearch);
+        return KeptFight.Of(call, Ints(member.EquipItems), potions, Ints(levels), VouchedFight.NoResearch);
     }
 
     private static int[] Ints(JsonArray list) => [.. list.Select(value => value is JsonValue number && number.TryGetValue<int>(out var whole) ? whole : -1)];
@@ -124,7 +139,7 @@ public sealed class GuildBossFeature : Feature
         var (fight, damage) = call.Prepared<ReportedDamage>();
         var member = GuildBossMember.Load(call);
         // The fight read beside the writer must still be the open one: another fight opened or scored since is not this report's.
-        if (!member.HasOpenFight || fight is null || (fight.OpenedAt, fight.Seed) != (member.OpenedAt, member.Seed)) return Status.RESULT_ERROR_NO_OP;
+        if (!member.HasOpenFight || (fight.OpenedAt, fight.Seed) != (member.OpenedAt, member.Seed)) return Status.RESULT_ERROR_NO_OP;
         var (week, day) = (call.Calendar.WeekIndex, call.Calendar.DayIndex);
         var isFirstToday = call.Db.First<double?>($"SELECT damage FROM guild_boss_records WHERE player_id = {call.Player.Id} AND week = {week} AND day = {day}") is not > 0;
         call.Db.Execute(

@@ -8,7 +8,7 @@ internal sealed class GuildBossMember
 {
     private sealed record Row(
         int Week, int Day, int Fights, int OpenFight, string EquipItems, string Ability, int TotalPoints, int CurrentPoints,
-        int Potion1Auto, double Potion1Set, int Potion2Auto, double Potion2Set, int Chest1, int Chest2, long OpenedAt, int Seed);
+        int Potion1Auto, double Potion1Set, int Potion2Auto, double Potion2Set, int Chest1, int Chest2, long OpenedAt, int Seed, string Kept);
 
     private long playerId;
 
@@ -21,6 +21,9 @@ internal sealed class GuildBossMember
 
     /// <summary>The seed drawn for the open fight.</summary>
     public int Seed;
+
+    /// <summary>What the open fight was opened with (<see cref="GuildBattle.KeptFight"/>), or nothing for one opened before fights were kept.</summary>
+    public string Kept = "";
     public JsonArray EquipItems = Filled(GuildBossRaid.Slots, -1), Ability = Filled(GuildBossRaid.Abilities, 0);
 
     /// <summary>Free fights left today: below 0 once retries were paid for.</summary>
@@ -33,7 +36,7 @@ internal sealed class GuildBossMember
         if (call.Db.First<Row>(
             $"""
             SELECT week, day, fights, open_fight, equip_items, ability, total_points, current_points, potion1_auto, potion1_set,
-                potion2_auto, potion2_set, chest1, chest2, opened_at, seed
+                potion2_auto, potion2_set, chest1, chest2, opened_at, seed, kept
             FROM guild_boss_players WHERE player_id = {call.Player.Id}
             """) is not { } row)
             return member;
@@ -46,17 +49,17 @@ internal sealed class GuildBossMember
             (member.TotalPoints, member.CurrentPoints, member.Chest1, member.Chest2) = (row.TotalPoints, row.CurrentPoints, row.Chest1 == 1, row.Chest2 == 1);
         }
 
-        if (row.Day == day) (member.Fights, member.HasOpenFight, member.OpenedAt, member.Seed) = (row.Fights, row.OpenFight == 1, row.OpenedAt, row.Seed);
+        if (row.Day == day) (member.Fights, member.HasOpenFight, member.OpenedAt, member.Seed, member.Kept) = (row.Fights, row.OpenFight == 1, row.OpenedAt, row.Seed, row.Kept);
         return member;
     }
 
     public void Store(Call call) => call.Db.Execute(
         $"""
         REPLACE INTO guild_boss_players (player_id, week, day, fights, open_fight, equip_items, ability, total_points, current_points,
-            potion1_auto, potion1_set, potion2_auto, potion2_set, chest1, chest2, opened_at, seed)
+            potion1_auto, potion1_set, potion2_auto, potion2_set, chest1, chest2, opened_at, seed, kept)
         VALUES ({playerId}, {Week}, {Day}, {Fights}, {(HasOpenFight ? 1 : 0)}, {EquipItems.ToJsonString()}, {Ability.ToJsonString()},
             {TotalPoints}, {CurrentPoints}, {(Potion1Auto ? 1 : 0)}, {Potion1Set}, {(Potion2Auto ? 1 : 0)}, {Potion2Set},
-            {(Chest1 ? 1 : 0)}, {(Chest2 ? 1 : 0)}, {OpenedAt}, {Seed})
+            {(Chest1 ? 1 : 0)}, {(Chest2 ? 1 : 0)}, {OpenedAt}, {Seed}, {Kept})
         """);
 
     /// <summary>Entries of the wheel's spin list.</summary>

@@ -573,14 +573,15 @@ public sealed class CastleWarJourneys
     [Fact]
     public void Row_four_lowers_the_castle_s_chance_not_its_rate_its_blocks_count_for_30_at_most_and_row_six_s_attack_boost_reaches_skills_and_ticks()
     {
+        // The practice fight follows the saved research as it changes; a scored one keeps the research it was opened with.
         using var game = GuildBossJourneys.Member(name: "Sapper");
         OpenCastles(game);
         game.Tap("Castle0");
-        game.Tap("Challenge");
+        game.Tap("Practice");
         game.Tap("Enter");
         game.Settle();
-        game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);
-        var battle = game.Find<PopGuildPVPBattle>();
+        game.PassUntil(() => game.IsOpen<PopGuildPVPBattlePractice>(), 5);
+        var battle = game.Find<PopGuildPVPBattlePractice>();
         var (hero, castle) = (battle.Sim!.Hero, battle.Sim.Foe);
         hero.StopAttack();
         castle.StopAttack();

@@ -160,13 +160,14 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A fight given up partway sends nothing and counts nothing; a report of that fight cut short where it was given up counts
-    /// what the drawn fight had dealt by then, which the replay to the report's steps deals to the point, less than the whole fight.
+    /// A fight given up partway sends nothing and counts nothing; a report of that fight cut short where it was given up, which the
+    /// game never sends, is refused, as its replay does not end in the hero's fall there, and the fight stays open as the server
+    /// holds it.
     /// </summary>
     [Theory]
     [InlineData(-1)]
     [InlineData(2)]
-    public void A_fight_given_up_counts_nothing_and_a_report_cut_short_counts_its_replay_to_that_step(int castle)
+    public void A_fight_given_up_counts_nothing_and_a_report_cut_short_is_refused(int castle)
     {
         // A gearless hero, who stands for some twenty seconds.
         var (position, items, research) = (0, new[] { 2, 5, 1, 4, 18 }, new[] { 2, 2, 2, 0, 0, 0, 1 });
@@ -197,15 +198,14 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
         Assert.Equal(0, Counted(game, castle));
 
         var power = Cindervale.Game.Features.Wanted.Rules.WantedStats.HeroPower();
-        var whole = game.Server.As(game.UserId, call => castle < 0
-            ? FightReplays.Replay(GuildBossFeature.OpenFight(call)!, power, long.MaxValue, castleAbility: null)
-            : FightReplays.Replay(CastleWarFeature.OpenFight(call, castle)!, power, long.MaxValue, CastleBook.All[castle].Ability));
-        if (castle < 0) NetworkHelper.Instance.SetGuildBossDamage(1e13, power, steps, [], (_, _) => { });
-        else NetworkHelper.Instance.SetGuildPVPDamage(castle, 1e13, power, steps, [], null);
+        var heard = Status.NoReply;
+        if (castle < 0) NetworkHelper.Instance.SetGuildBossDamage(1e13, power, steps, [], (status, _) => heard = status);
+        else NetworkHelper.Instance.SetGuildPVPDamage(castle, 1e13, power, steps, [], (status, _) => heard = status);
         game.Settle();
-        output.WriteLine($"{(castle < 0 ? "raid" : $"castle {castle}")}: given up at {steps} steps with {dealt:N0} dealt, {Counted(game, castle):N0} counted, {whole:N0} to the fall");
-        Assert.Equal(dealt, Counted(game, castle));
-        Assert.True(dealt < whole);
+        output.WriteLine($"{(castle < 0 ? "raid" : $"castle {castle}")}: given up at {steps} steps with {dealt:N0} dealt, {Counted(game, castle):N0} counted");
+        Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, heard);
+        Assert.Equal(0, Counted(game, castle));
+        Assert.NotNull(game.Server.As(game.UserId, call => castle < 0 ? GuildBossFeature.OpenFight(call) : CastleWarFeature.OpenFight(call, castle)));
     }
 
     /// <summary>
@@ -229,6 +229,31 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
         var resent = game.Link.Sent(Paths.SetGuildBossDamage).Last();
         Assert.Equal(steps, long.Parse(resent[FightReplays.StepsKey]!.ToString(), CultureInfo.InvariantCulture));
         Assert.Equal(sent, Counted(game, castle: -1));
+    }
+
+    /// <summary>
+    /// A castle's loadout lost on the line before the start is sent again ahead of the opening, which the server keeps it with: the
+    /// fight drawn, its report and the server's count are one number, and the server holds the loadout the player chose.
+    /// </summary>
+    [Fact]
+    public void A_castle_loadout_lost_on_the_line_is_sent_again_before_the_opening_and_the_fight_drawn_is_the_fight_counted()
+    {
+        const int Castle = 2;
+        int[] items = [2, 10, 23, 5, 24];
+        using var server = new TestServer(seed: 21);
+        using var game = Fighter(server, 21, 14, "Rider", "Riders");
+        CastleWarJourneys.OpenCastles(game);
+        game.Link.LoseRequest(Paths.SetGuildPVPEquipItemList, times: 3);
+        var report = game.Link.Hold(Paths.SetGuildPVPDamage);
+        var battle = EnterCastle(game, Castle, items, [2, 1, 1, 1, 2, 2, 2]);
+        var (sent, _, steps) = Report(game, battle, Paths.SetGuildPVPDamage);
+        var kept = game.Server.Query(db => db.First<string>($"SELECT kept FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = {Castle}"));
+        Assert.Equal(items, JsonNode.Parse(kept!)!["equipItems"]!.AsArray().Select(item => (int)item!));
+        report();
+        game.Settle();
+        output.WriteLine($"castle {Castle}: {steps} steps, {sent:N0} sent, {Counted(game, Castle):N0} counted");
+        Assert.Equal(sent, Counted(game, Castle));
+        Assert.Equal(items, Enumerable.Range(0, items.Length).Select(battle.Sim!.ItemOf));
     }
 
     private static double Counted(TestGame game, int castle) => game.Server.Query(db => castle < 0

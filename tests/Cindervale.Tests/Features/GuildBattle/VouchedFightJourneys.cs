@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cindervale.Game.Features.GuildBattle;
 using Cindervale.Server.Features.CastleWar;
 using Cindervale.Server.Features.GuildBoss;
 
@@ -68,7 +69,7 @@ public sealed class VouchedFightJourneys
 
         // The opening is sent again under its id after the restart, and its first answer, seed and all, is what the game hears.
         int Stored() => game.Server.Query(db => db.First<int>($"SELECT seed FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = 1"));
-        game.PassUntil(() => Data.guildPVPFightSeed == Stored() && Data.guildPVPFightSeed != 0, 60);
+        game.PassUntil(() => KeptFights.CastleSeed(1) == Stored() && KeptFights.CastleSeed(1) != 0, 60);
         Assert.True(game.Link.Sent(Paths.SetGuildPVPInitDamage).Count >= 2);
         Assert.Equal(1, game.Server.Query(db => db.First<int>($"SELECT play_count FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = 1")));
         Assert.Equal(Stored(), game.Server.As(game.UserId, call => CastleWarFeature.OpenFight(call, 1))!.Seed);

@@ -53,12 +53,15 @@ public static class CastleFighters
     public static DuelStats Castle(DuelStats hero, JsonObject? record) =>
         GuildFighters.Castle(hero, record?["castleAbility"] is not null ? Ability(record) : null);
 
-    /// <summary>A castle's fight of this player: his hero, the castle of the record, his loadout, potion rules and research.</summary>
-    public static GuildFightSetup Setup(JsonObject? record)
+    /// <summary>
+    /// A castle's fight of this player: his hero, the castle of the record, his loadout, potion rules and research; for a fight the
+    /// server opened, what it <paramref name="kept"/> of each in their place.
+    /// </summary>
+    public static GuildFightSetup Setup(JsonObject? record, JsonObject? kept = null)
     {
-        var hero = Hero();
-        var research = Enumerable.Range(0, 7).Select(HeroResearchTraits.Row).ToList();
-        return new(hero, Castle(hero, record), Loadout(), Items(record), AutoRules, research);
+        var research = KeptFights.Research(kept) ?? [.. Enumerable.Range(0, CastleWarRules.ResearchRows).Select(HeroResearchTraits.Row)];
+        var hero = KeptFights.Hero(kept) is { } vouched ? GuildFighters.CastleHero(vouched, research[0]) : Hero();
+        return new(hero, Castle(hero, record), KeptFights.Loadout(kept) ?? Loadout(), Items(record), KeptFights.AutoRules(kept) ?? AutoRules, research);
     }
 
     /// <summary>The player's five slots: an item 0 to 29, or -1.</summary>

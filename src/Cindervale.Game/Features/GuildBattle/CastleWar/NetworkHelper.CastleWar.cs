@@ -31,7 +31,7 @@ public sealed partial class NetworkHelper
     /// </summary>
     public void SetGuildPVPInitDamage(int castleId, double price, Action<Status>? answer) =>
         Post(Paths.SetGuildPVPInitDamage).Head().UserId().Add("guildId", War.guildId).CountryCode().Add("castleId", castleId)
-            .ChargedByServer(price).Resend(reply =>
+            .Add("heroPower", Features.Wanted.Rules.WantedStats.HeroPower()).ChargedByServer(price).Resend(reply =>
             {
                 if (reply.IsOk) CastleWarReplies.CountPlay(castleId);
                 answer?.Invoke(reply.Status);
@@ -88,16 +88,37 @@ public sealed partial class NetworkHelper
             .AddJson("research", new JsonArray([.. War.listGuildResearch.Select(choice => (JsonNode)choice)])).CountryCode()
             .Paid(payment).Resend(reply => answer?.Invoke(reply.IsOk ? Status.RESULT_OK : Status.RESULT_ERROR_NETWORK));
 
+    /// <summary>
+    /// The settings as they stand: each is the whole of them, so it is sent until answered, and a fight opens only once the server
+    /// holds them (<see cref="IsSendingCastleSettings"/>).
+    /// </summary>
     public void SetGuildPVPAbilitySetting(Action<Status>? answer = null) =>
         Post(Paths.SetGuildPVPAbilitySetting).Head().CountryCode().UserId().AddJson("ability", War.listGuildPVPAbility)
             .AddJson("equipItems", War.listGuildPVPEquipItems).Add("useAutoPotion1", War.useGuildPVPPotion1Auto ? 1 : 0)
             .Add("usePotion1Set", War.useGuildPVPPotion1AutoSet).Add("useAutoPotion2", War.useGuildPVPPotion2Auto ? 1 : 0)
-            .Add("usePotion2Set", War.useGuildPVPPotion2AutoSet).ForStatus(status => answer?.Invoke(status));
+            .Add("usePotion2Set", War.useGuildPVPPotion2AutoSet).Resend(reply => answer?.Invoke(reply.Status));
 
-    /// <summary>Sent for taking an item off as well as for putting one on, so that the slots survive the next reply.</summary>
+    /// <summary>Sent for taking an item off as well as for putting one on, so that the slots survive the next reply; sent until answered.</summary>
     public void SetGuildPVPEquipItemList(Action<Status>? answer = null) =>
         Post(Paths.SetGuildPVPEquipItemList).Head().UserId().CountryCode().Add("guildId", War.guildId).AddJson("equipItems", War.listGuildPVPEquipItems)
-            .ForStatus(status => answer?.Invoke(status));
+            .Resend(reply => answer?.Invoke(reply.Status));
+
+    /// <summary>
+    /// Whether a castle setting (the loadout, the potions' rules, the research) is still on its way. The server keeps the settings a
+    /// fight opens with, so no fight may open before they are in: the start waits while this holds, and the opening queues behind
+    /// them on the line.
+    /// </summary>
+    public bool IsSendingCastleSettings =>
+        Outbox.Holds(Paths.SetGuildPVPAbilitySetting) || Outbox.Holds(Paths.SetGuildPVPEquipItemList) || Outbox.Holds(Paths.SetResearchData);
+
+    /// <summary>
+    /// Asked by the start before a castle fight opens: the settings still on their way leave at once, and the opening, which the one
+    /// line holds behind them, leaves only once they are answered, so the fight opens on the settings the player sees.
+    /// </summary>
+    public void SendCastleSettingsFirst()
+    {
+        if (IsSendingCastleSettings) Outbox.SendSoon();
+    }
 
     /// <summary>The war's reward, asked for as its result notice closes; every failure is heard as 10001.</summary>
     public void SendGuildPVPReward(Action<Status>? answer) =>

@@ -7,20 +7,27 @@ public abstract class CastleBattle : PopGuildBattle
 {
     private Action<bool>? actionClose;
 
-    protected override DuelAutoRules AutoRules => CastleFighters.AutoRules;
+    // The research as saved, read at every use as the setup's copy would be: nothing changes it during a fight. A fight the server
+    // opened reads the rows it kept.
+    private DuelTraits heroTraits = new HeroResearchTraits(), foeTraits = new CastleResearchTraits();
 
-    // The research as saved, read at every use as the setup's copy would be: nothing changes it during a fight.
-    protected override DuelTraits HeroTraits { get; } = new HeroResearchTraits();
+    protected override DuelTraits HeroTraits => heroTraits;
 
-    protected override DuelTraits FoeTraits { get; } = new CastleResearchTraits();
+    protected override DuelTraits FoeTraits => foeTraits;
 
     // The siege's horn rather than the duel's drum.
     protected override Fx ReadySound => Fx.castleSiege;
 
-    protected void Begin(int castle, JsonObject? record, Action<bool> close, bool isPractice, int? seed = null)
+    protected void Begin(int castle, JsonObject? record, Action<bool> close, bool isPractice, int? seed = null, JsonObject? kept = null)
     {
         actionClose = close;
-        Begin(CastleFighters.Of(castle), CastleFighters.Setup(record), isPractice, seed);
+        if (KeptFights.Research(kept) is { } rows)
+        {
+            int Row(int row) => row < rows.Count ? rows[row] : -1;
+            (heroTraits, foeTraits) = (new HeroResearchTraits(Row), new CastleResearchTraits(Row));
+        }
+
+        Begin(CastleFighters.Of(castle), CastleFighters.Setup(record, kept), isPractice, seed, KeptFights.HeroPower(kept));
         popDefeat.TitleTerm = "GuildPVPResult";
     }
 
@@ -44,7 +51,7 @@ public sealed class PopGuildPVPBattle : CastleBattle
     public void SetData(int castle, JsonObject? record, Action<bool> close)
     {
         castleId = castle;
-        Begin(castle, record, close, isPractice: false, Data.guildPVPFightSeed);
+        Begin(castle, record, close, isPractice: false, KeptFights.CastleSeed(castle), KeptFights.Castle(castle));
     }
 
     public override void OnStop() => AskToGiveUp(() => Close(isGiveUp: true));

@@ -183,6 +183,7 @@ public sealed class PopupGuildPVP : GuildBattlePopup
             return;
         }
 
+        NetworkHelper.Instance.SendCastleSettingsFirst();
         StartPaidFight(
             note: () => (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (castleId, true),
             undo: () => (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (OpenedFights.NoCastle, false),

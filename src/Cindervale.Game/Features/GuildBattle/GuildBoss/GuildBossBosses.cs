@@ -32,11 +32,14 @@ public static class GuildBossBosses
             data.guildBossPenLevel, data.guildBossAvoLevel);
     }
 
-    /// <summary>The raid's fight of this player: his hero, this week's boss and its items, his loadout and potion rules.</summary>
-    public static GuildFightSetup Setup()
+    /// <summary>
+    /// The raid's fight of this player: his hero, this week's boss and its items, his loadout and potion rules; for a fight the
+    /// server opened, what it <paramref name="kept"/> of each in their place.
+    /// </summary>
+    public static GuildFightSetup Setup(JsonObject? kept = null)
     {
-        var hero = GuildBattleFighters.Hero();
-        return new(hero, Opponent(hero), Loadout(), GameData.Instance.guildBossItems, AutoRules, Research: null);
+        var hero = KeptFights.Hero(kept) ?? GuildBattleFighters.Hero();
+        return new(hero, Opponent(hero), KeptFights.Loadout(kept) ?? Loadout(), GameData.Instance.guildBossItems, KeptFights.AutoRules(kept) ?? AutoRules, Research: null);
     }
 
     public static DuelAutoRules AutoRules

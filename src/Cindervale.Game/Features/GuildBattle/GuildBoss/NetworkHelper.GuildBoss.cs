@@ -35,7 +35,8 @@ public sealed partial class NetworkHelper
     /// </summary>
     public void SetGuildBossChallengeCount(double price, Action<Status, JsonNode?> answer) =>
         Post(Paths.SetGuildBossChallengeCount).Head().CountryCode().UserId().Add("guildId", Raid.guildId)
-            .Add("challengeCount", Raid.guildBossChallengeCount).ChargedByServer(price).Resend(reply =>
+            .Add("challengeCount", Raid.guildBossChallengeCount).Add("heroPower", Features.Wanted.Rules.WantedStats.HeroPower())
+            .ChargedByServer(price).Resend(reply =>
             {
                 if (reply.IsOk) GuildBossReplies.ApplyChallenge(reply.Json);
                 answer(reply.Status, reply.Json);
@@ -114,6 +115,16 @@ public sealed partial class NetworkHelper
     private void RaidBoard(string path, Action<JsonNode?> answer) =>
         Post(path).Head().Add("userStage", (int)MonsterData.Instance.BestStage).CountryCode().UserId().Add("guildId", Raid.guildId)
             .StopOnDuplicateLogin().ForPayload("leaderboard", answer);
+
+    /// <summary>Whether a raid setting is still on its way: as for the castles, no fight opens before the server holds them.</summary>
+    public bool IsSendingRaidSettings => Outbox.Holds(Paths.SetGuildBossAbilitySetting) || Outbox.Holds(Paths.ResetGuildBossAbilitySetting)
+        || Outbox.Holds(Paths.SetGuildBossEquipItemList);
+
+    /// <summary>As <see cref="SendCastleSettingsFirst"/>, for the raid.</summary>
+    public void SendRaidSettingsFirst()
+    {
+        if (IsSendingRaidSettings) Outbox.SendSoon();
+    }
 
     private Request RaidRequest(string path) => Post(path).Head().UserId().CountryCode();
 }

@@ -14,14 +14,13 @@ public sealed class PopGuildBossBattle : PopGuildBattle
     private Action<bool, JsonNode?>? actionClose;
     private JsonNode? returnData;
 
-    protected override DuelAutoRules AutoRules => GuildBossBosses.AutoRules;
-
     /// <param name="first">Whether the screen expected the day's first fight; the result's point line waits for the server's word instead.</param>
     public void SetData(bool first, JsonNode? bossData, int adventureIndex, Action<bool, JsonNode?> close)
     {
         _ = first;
         (returnData, actionClose) = (bossData, close);
-        Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Setup(), isPractice: false, Data.guildBossFightSeed);
+        var kept = KeptFights.Raid;
+        Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Setup(kept), isPractice: false, Data.guildBossFightSeed, KeptFights.HeroPower(kept));
         // The first boss fills its corner; the others stand a little smaller and higher. The practice shows every boss as the first.
         if (adventureIndex != 0) Boss.Stand(GuildBossBosses.LesserScale, GuildBossBosses.LesserLift);
         ShowAdventure(adventureIndex);

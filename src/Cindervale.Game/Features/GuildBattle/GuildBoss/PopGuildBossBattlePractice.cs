@@ -7,7 +7,6 @@ public sealed class PopGuildBossBattlePractice : PopGuildBattle
 {
     private Action<bool>? actionClose;
 
-    protected override DuelAutoRules AutoRules => GuildBossBosses.AutoRules;
 
     public void SetData(int adventureIndex, Action<bool> close)
     {

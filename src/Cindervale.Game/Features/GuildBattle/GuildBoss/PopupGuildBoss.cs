@@ -150,6 +150,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
         }
 
         var count = Data.guildBossChallengeCount;
+        NetworkHelper.Instance.SendRaidSettingsFirst();
         StartPaidFight(
             note: () => (Data.guildBossChallengeCount, Data.isGuildBossFightOpening, Data.isGuildBossStartSent) = (count - 1, true, true),
             undo: () => (Data.isGuildBossFightOpening, Data.isGuildBossStartSent, Data.guildBossChallengeCount) = (false, false, count),
