@@ -17,6 +17,9 @@ public sealed record Call(Envelope Envelope, Db Db, DateTimeOffset Now, Random R
     /// <summary>Whether the server was started alone for other players, and not inside the game.</summary>
     public bool IsShared { get; init; }
 
+    /// <summary>Whether a shared server's disk holds less than its margin now; the disk is looked at only when this is asked.</summary>
+    internal Func<bool> IsDiskShort { get; init; } = static () => false;
+
     /// <summary>Reads that fill in the reply once it is committed, beside the writer rather than on it.</summary>
     internal List<Action<Db>> Afterwards { get; } = [];
 

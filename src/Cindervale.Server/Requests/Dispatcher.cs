@@ -21,6 +21,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     private readonly Random random = options.Seed is { } seed ? new Random(seed) : new Random();
     private readonly SessionRates rates = new(options.Clock);
     private readonly SignUps signUps = new(options.DataFolder, options.Clock);
+    private Func<bool>? diskShort;
 
     /// <summary>How much of the preparations' long work (<see cref="AfterReading"/>) may run at once: a quarter of the processors.</summary>
     internal static readonly int LongWorkAtOnce = Math.Max(1, Environment.ProcessorCount / 4);
@@ -36,6 +37,9 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
 
     /// <summary>The allowances the server keeps now, one for each account or login that has asked lately.</summary>
     internal int AllowancesKept => rates.Count;
+
+    /// <summary>What one player may ask now, as the configuration says.</summary>
+    internal LimitsConfig Limits => config.Get<LimitsConfig>();
 
     /// <summary>
     /// Turns away a token the server never issued, and an account that has sent more than its share, before its request is read and
@@ -75,8 +79,10 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         if (!options.IsShared || AccountsFeature.LoginHashOf(envelope.Params) is not { } login) return;
         if (database.Read(db => AccountsFeature.Exists(db, login))) return;
 
-        signUps.Admit(envelope.Address, config.Get<LimitsConfig>());
+        signUps.Admit(envelope.Addresses, config.Get<LimitsConfig>());
     }
+
+    private bool IsDiskShort() => options.IsShared && signUps.IsDiskShort(config.Get<LimitsConfig>());
 
     /// <summary>Reads as the player of a live session, beside the writer, from the last commit; null without one.</summary>
     public T? Read<T>(Envelope envelope, Func<Call, T?> read) where T : class => database.Read(db =>
@@ -147,7 +153,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         var prepared = database.Read(db =>
         {
             // The writer's generator is its own; a preparation draws nothing.
-            var call = new Call(envelope, db, options.Clock.GetUtcNow(), Random.Shared, config) { IsShared = options.IsShared };
+            var call = new Call(envelope, db, options.Clock.GetUtcNow(), Random.Shared, config) { IsShared = options.IsShared, IsDiskShort = diskShort ??= IsDiskShort };
             if (!endpoint.IsAnonymous)
             {
                 // Only a preparation needs the player, so the others look at the session alone.

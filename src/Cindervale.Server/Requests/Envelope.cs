@@ -5,8 +5,8 @@ public sealed record Envelope(string Path, Params Params, string? Token, long? S
 {
     private Hashed? hashed;
 
-    /// <summary>Whom it came from, as <see cref="SignUps.AddressOf"/> counts it; empty where nobody counts.</summary>
-    public string Address { get; init; } = "";
+    /// <summary>Whom it came from, as <see cref="SignUps.AddressesOf"/> counts it; empty where nobody counts.</summary>
+    public IReadOnlyList<string> Addresses { get; init; } = [];
 
     /// <summary>The size of the body it came in, as its sender gave it.</summary>
     public long BodyBytes { get; init; }

@@ -134,7 +134,7 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
                 Sequence: long.TryParse(Header(request, Wire.SequenceHeader), CultureInfo.InvariantCulture, out var sequence) ? sequence : null,
                 RequestId: Header(request, Wire.RequestIdHeader),
                 RecordId: Header(request, Wire.RecordIdHeader))
-            { BodyBytes = request.ContentLength ?? MaxBodyBytes, Arrived = arrived, Address = path == Paths.Login ? SignUps.AddressOf(http) : "" };
+            { BodyBytes = request.ContentLength ?? MaxBodyBytes, Arrived = arrived, Addresses = path == Paths.Login ? SignUps.AddressesOf(http, dispatcher.Limits.Proxies) : [] };
             return (await dispatcher.Dispatch(envelope, admitted), envelope.Woke);
         }
         finally

@@ -58,6 +58,12 @@ public sealed record LimitsConfig : ConfigSection
     /// </summary>
     public int FreeDiskMegabytes { get; init; } = 1_024;
 
+    /// <summary>
+    /// The addresses of the proxies in front of a shared server, whose <c>X-Forwarded-For</c> says whom a new account counts against.
+    /// Anyone can write the header, so from any other peer, this machine included, the peer itself counts.
+    /// </summary>
+    public IReadOnlyList<string> Proxies { get; init; } = [];
+
     public override IEnumerable<string> Problems()
     {
         if (SaveKeys < 1000) yield return "\"saveKeys\" must be at least 1000";
@@ -74,5 +80,7 @@ public sealed record LimitsConfig : ConfigSection
         if (AccountsAtOnce < 1) yield return "\"accountsAtOnce\" must be at least 1";
         if (!(AccountsPerHour > 0)) yield return "\"accountsPerHour\" must be above 0";
         if (FreeDiskMegabytes < 0) yield return "\"freeDiskMegabytes\" must be at least 0";
+        foreach (var proxy in Proxies.Where(proxy => !System.Net.IPAddress.TryParse(proxy, out _)))
+            yield return $"\"proxies\" holds \"{proxy}\", which is not an address";
     }
 }

@@ -22,17 +22,29 @@ internal sealed class SignUps(string dataFolder, TimeProvider clock)
     /// <summary>The addresses kept now; one whose allowance has filled up again is dropped at the next sweep.</summary>
     public int Count => allowances.Count;
 
-    /// <summary>Throws the refusal the game shows in words when <paramref name="address"/> may not make an account now.</summary>
-    public void Admit(string address, LimitsConfig limits)
+    /// <summary>
+    /// Throws the refusal the game shows in words when one of <paramref name="addresses"/> may not make an account now; an account
+    /// made counts against each of them.
+    /// </summary>
+    public void Admit(IReadOnlyList<string> addresses, LimitsConfig limits)
     {
-        if (FreeBytes() < limits.FreeDiskMegabytes * 1024L * 1024)
+        if (IsDiskShort(limits))
             throw new RequestException("The server takes no new accounts for now.", StatusCodes.Status503ServiceUnavailable) { Fault = Wire.SignUpsPaused };
 
         if (Interlocked.Increment(ref callsSinceSweep) % CallsBetweenSweeps == 0) Sweep(limits);
         var now = clock.GetUtcNow();
-        var allowance = allowances.GetOrAdd(address, _ => new Allowance(limits.AccountsAtOnce, now));
-        if (allowance.TryTake(now, limits) is { } wait)
+        List<Allowance> taken = [];
+        foreach (var address in addresses.Count == 0 ? [""] : addresses)
         {
+            var allowance = allowances.GetOrAdd(address, _ => new Allowance(limits.AccountsAtOnce, now));
+            if (allowance.TryTake(now, limits) is not { } wait)
+            {
+                taken.Add(allowance);
+                continue;
+            }
+
+            // A network that is full leaves its other networks' allowances as they were.
+            foreach (var given in taken) given.GiveBack(limits);
             throw new RequestException("Too many new accounts from this address for now.", StatusCodes.Status429TooManyRequests)
             {
                 Fault = Wire.SignUpsFromHere,
@@ -41,22 +53,33 @@ internal sealed class SignUps(string dataFolder, TimeProvider clock)
         }
     }
 
-    /// <summary>
-    /// Whom a request counts against: its peer, or, from a proxy on this machine, the address the proxy says it came from. An IPv6
-    /// network hands each of its hosts a whole /64, so that is one address here.
-    /// </summary>
-    public static string AddressOf(HttpContext http)
-    {
-        var peer = http.Connection.RemoteIpAddress ?? IPAddress.None;
-        if (IPAddress.IsLoopback(peer) && ((string?)http.Request.Headers["X-Forwarded-For"])?.Split(',')[^1].Trim() is { } forwarded
-            && IPAddress.TryParse(forwarded, out var behind))
-            peer = behind;
-        if (peer.IsIPv4MappedToIPv6) peer = peer.MapToIPv4();
-        if (peer.AddressFamily != AddressFamily.InterNetworkV6) return peer.ToString();
+    /// <summary>Whether the data folder's disk holds less than the margin, so that nothing may grow now.</summary>
+    public bool IsDiskShort(LimitsConfig limits) => FreeBytes() < limits.FreeDiskMegabytes * 1024L * 1024;
 
-        var bytes = peer.GetAddressBytes();
-        Array.Clear(bytes, 8, 8);
-        return $"{new IPAddress(bytes)}/64";
+    /// <summary>
+    /// Whom a request counts against: its peer, or, from a proxy the configuration names, the address that proxy says it came from.
+    /// An IPv6 network hands each of its hosts a whole /64 and each site a /48, so each of those is one address here, and an
+    /// account made counts against both.
+    /// </summary>
+    public static string[] AddressesOf(HttpContext http, IReadOnlyList<string> proxies)
+    {
+        var peer = Plain(http.Connection.RemoteIpAddress ?? IPAddress.None);
+        if (proxies.Count > 0 && proxies.Any(proxy => IPAddress.TryParse(proxy, out var named) && Plain(named).Equals(peer))
+            && ((string?)http.Request.Headers["X-Forwarded-For"])?.Split(',')[^1].Trim() is { } forwarded
+            && IPAddress.TryParse(forwarded, out var behind))
+            peer = Plain(behind);
+        if (peer.AddressFamily != AddressFamily.InterNetworkV6) return [peer.ToString()];
+
+        return [Network(peer, 64), Network(peer, 48)];
+    }
+
+    private static IPAddress Plain(IPAddress address) => address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address;
+
+    private static string Network(IPAddress address, int bits)
+    {
+        var bytes = address.GetAddressBytes();
+        Array.Clear(bytes, bits / 8, bytes.Length - (bits / 8));
+        return $"{new IPAddress(bytes)}/{bits}";
     }
 
     // A look at the disk is a system call, so a flood of sign-ups takes one a second.
@@ -106,6 +129,12 @@ internal sealed class SignUps(string dataFolder, TimeProvider clock)
 
                 return TimeSpan.FromHours((1 - left) / limits.AccountsPerHour);
             }
+        }
+
+        /// <summary>Returns the account <see cref="TryTake"/> counted, when another bound refused it after all.</summary>
+        public void GiveBack(LimitsConfig limits)
+        {
+            lock (gate) left = Math.Min(limits.AccountsAtOnce, left + 1);
         }
 
         public bool IsFullAt(DateTimeOffset now, LimitsConfig limits)

@@ -21,6 +21,8 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
     public void AMillionTeamRushKillsWithNoRunBehindThemCountForNothingWhileARunTheServerOpenedCountsOnce()
     {
         var (rowan, season, team) = Joined(Server, "Rowan");
+        // An account of a month, whose runs hold some hundred kills.
+        Execute(Server, $"UPDATE players SET created_at = created_at - {30 * 86_400} WHERE id = {rowan.UserId}");
         var before = TeamTotal(rowan, team);
         var taken = Enumerable.Range(0, 200).Count(_ => rowan.Post(Paths.SetTeamRushData, Run(season, team, 5000)).Status == Status.RESULT_OK);
         Assert.Equal((0, 0), (taken, Kills(rowan)));
@@ -242,7 +244,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
             {
                 ["Level"] = $"{90000 + score}",
                 ["BestStage"] = $"{190000 + score}",
-                ["PVPPoint"] = $"{3000000 + score}",
+                ["PVPPoint"] = $"{1000000 + score}",
             });
         }
 
@@ -347,11 +349,15 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
     }
 
     [Fact]
-    public void ArenaPointsOfTenToThe300thStandAtWhatTheAccountsOneDayOfFightsCanWin()
+    public void ArenaPointsOfTenToThe300thStandAtWhatTheAccountsAgeOfHonestPlayCanWin()
     {
-        var wild = NewPlayer(Server, "Wilder", new() { ["PVPPoint"] = "1e300" });
+        var wild = NewPlayer(Server, "Wilder");
+        Execute(Server, $"UPDATE players SET created_at = created_at - {(int)(10.1 * 86_400)} WHERE id = {wild.UserId}");
+        wild.Save(new() { ["PVPPoint"] = "1e300" });
         var row = wild.PostOk(Paths.GetLeaderboardPVP)["leaderboard"]["leaderboardPVP"]!.AsArray().Single(row => (string)row!["userName"]! == "Wilder")!;
-        Assert.Equal(AgeBounds.MostArenaPointsAt(1).ToString(CultureInfo.InvariantCulture), (string)row["userPVPPoint"]!);
+        var ten = AgeBounds.MostArenaPointsAt(11, 10.1, byPlay: true);
+        Assert.InRange(ten, 1, AgeBounds.MostArenaPointsAt(11) - 1);
+        Assert.Equal(ten, double.Parse((string)row["userPVPPoint"]!, CultureInfo.InvariantCulture), 1);
         Assert.Equal("1e300", (string)Stored(wild)["PVPPoint"]!);
     }
 
@@ -385,7 +391,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         Assert.All(forged, row =>
         {
             Assert.True(row.Place > stalwart);
-            Assert.Equal(AgeBounds.MostArenaPointsAt(1), double.Parse((string)row.Row["userPVPPoint"]!, CultureInfo.InvariantCulture));
+            Assert.Equal(AgeBounds.MostArenaPointsAt(1, 0, byPlay: true), double.Parse((string)row.Row["userPVPPoint"]!, CultureInfo.InvariantCulture));
         });
     }
 

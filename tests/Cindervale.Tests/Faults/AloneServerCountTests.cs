@@ -109,6 +109,8 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture, 
     public void ARunGivenUpInItsFirstSecondsIsTakenWithTheKillsItsTimeHolds()
     {
         var quitter = NewPlayer("Quitter");
+        // An account of a month, whose whole run holds some hundred kills.
+        Alone.Execute($"UPDATE players SET created_at = created_at - {30 * 86_400} WHERE id = {quitter.UserId}");
         var (season, team) = quitter.JoinTeamRush();
         var start = RawClient.SaveParams(new JsonObject());
         start["teamRushStart"] = 1;

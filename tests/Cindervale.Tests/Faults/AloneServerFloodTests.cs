@@ -36,13 +36,36 @@ public sealed class AloneServerFloodTests(ITestOutputHelper output)
         Assert.True(saves > 20, $"{saves} saves");
         Assert.Equal($"{saves}", (string)StoredSave(player)["Coin"]!);
 
-        // Nobody's own account is refused, a proxy's players count apart, and a sign-up is refused in words the game shows.
+        // Nobody's own account is refused; a peer that is no proxy of the configuration's is itself, whatever address it forwards,
+        // this machine included; and a sign-up is refused in words the game shows.
         player.SignIn();
-        Assert.Equal(HttpStatusCode.OK, SignUp(server, forwardedFor: "203.0.113.7").Status);
-        Assert.Equal(HttpStatusCode.TooManyRequests, SignUp(server, forwardedFor: "203.0.113.7, 127.0.0.1").Status);
+        foreach (var forwarded in (string[])["203.0.113.7", "203.0.113.8, 198.51.100.1", "2001:db8::1", "127.0.0.2"])
+            Assert.Equal(HttpStatusCode.TooManyRequests, SignUp(server, forwardedFor: forwarded).Status);
         using var game = TestGame.SignedIn();
         ServerNotices.Heard(new WireReply(HttpStatusCode.TooManyRequests) { Fault = refused[0].Fault });
         Assert.Equal(Loc.Get("ServerSignUpsFromHere"), ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK));
+    }
+
+    [Fact]
+    public void Behind_the_named_proxy_each_forwarded_address_counts_and_an_IPv6_site_counts_by_its_48_as_well_as_its_64()
+    {
+        using var server = new AloneServer(new JsonObject
+        {
+            ["house"] = new JsonObject { ["enabled"] = false },
+            ["limits"] = new JsonObject { ["accountsAtOnce"] = 3, ["accountsPerHour"] = 1, ["proxies"] = new JsonArray("127.0.0.1") },
+        });
+        (string Forwarded, HttpStatusCode Status)[] signUps =
+        [
+            ("203.0.113.7", HttpStatusCode.OK), ("203.0.113.7", HttpStatusCode.OK), ("198.51.100.1, 203.0.113.7", HttpStatusCode.OK),
+            ("203.0.113.7", HttpStatusCode.TooManyRequests), ("203.0.113.8", HttpStatusCode.OK),
+            // Three /64s of one /48: the third fills the /48, whose fourth /64 is refused though its own allowance is whole.
+            ("2001:db8:1:1::5", HttpStatusCode.OK), ("2001:db8:1:1::6", HttpStatusCode.OK), ("2001:db8:1:2::1", HttpStatusCode.OK),
+            ("2001:db8:1:3::1", HttpStatusCode.TooManyRequests), ("2001:db8:1:1::7", HttpStatusCode.TooManyRequests),
+            ("2001:db8:2::1", HttpStatusCode.OK), ("::ffff:203.0.113.8", HttpStatusCode.OK),
+        ];
+        var answers = signUps.Select(signUp => (signUp.Forwarded, SignUp(server, signUp.Forwarded).Status)).ToList();
+        Assert.Equal(signUps, answers);
+        Assert.Equal(signUps.Count(signUp => signUp.Status == HttpStatusCode.OK), Count(server, "SELECT count(*) FROM players WHERE house = 0"));
     }
 
     [Fact]
@@ -102,6 +125,52 @@ public sealed class AloneServerFloodTests(ITestOutputHelper output)
         using var game = TestGame.SignedIn();
         ServerNotices.Heard(new WireReply(refused.Status) { Fault = refused.Fault });
         Assert.Equal(Loc.Get("ServerSignUpsPaused"), ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK));
+    }
+
+    [Fact]
+    public void A_disk_short_of_its_margin_takes_no_save_that_grows_an_account_past_a_played_account_s_size_and_loses_nothing()
+    {
+        using var server = new AloneServer(new JsonObject { ["house"] = new JsonObject { ["enabled"] = false } });
+        var (player, filler) = (new RawClient(() => server.Address), new RawClient(() => server.Address));
+        player.SignIn();
+        player.Save(new() { ["Coin"] = "1" });
+        filler.SignIn();
+        var room = (int)Cindervale.Server.Features.Saves.SavesFeature.CharactersWhileDiskShort;
+        filler.Save(new() { ["Filler0"] = new string('a', room), ["Probe0"] = "b" });
+
+        File.WriteAllText(Path.Combine(server.Folder, "config.json"), """{ "house": { "enabled": false }, "limits": { "freeDiskMegabytes": 2000000000 } }""");
+        // The filler's saves that grow it are taken until the server has read its new margin.
+        var (refused, probe) = Enumerable.Range(1, 50).Select(i =>
+        {
+            Thread.Sleep(200);
+            return (SaveOf(server, filler, new() { [$"Probe{i}"] = "b" }), i);
+        }).First(answer => answer.Item1.Status != HttpStatusCode.OK);
+
+        Assert.Equal((HttpStatusCode.ServiceUnavailable, Wire.DiskFull), (refused.Status, refused.Fault));
+        (JsonObject Changed, RawClient Who, HttpStatusCode Status)[] saves =
+        [
+            (new() { ["Filler0"] = new string('c', room) }, filler, HttpStatusCode.OK), // the same size, rewritten
+            (new() { ["Filler0"] = new string('d', room + 1) }, filler, HttpStatusCode.ServiceUnavailable),
+            (new() { ["Coin"] = "12345", ["Level"] = "40" }, player, HttpStatusCode.OK), // a played account grows on
+            (new() { ["Big"] = new string('e', room) }, player, HttpStatusCode.ServiceUnavailable),
+        ];
+        Assert.Equal(saves.Select(save => save.Status), saves.Select(save => SaveOf(server, save.Who, save.Changed).Status));
+
+        var (stored, played) = (StoredSave(filler), StoredSave(player));
+        Assert.Equal((new string('c', room), "b", null), ((string)stored["Filler0"]!, (string?)stored[$"Probe{probe - 1}"], stored[$"Probe{probe}"]));
+        Assert.Equal(("12345", "40", null), ((string)played["Coin"]!, (string)played["Level"]!, played["Big"]));
+        using var game = TestGame.SignedIn();
+        ServerNotices.Heard(new WireReply(refused.Status) { Fault = refused.Fault });
+        Assert.Equal(Loc.Get("ServerDiskFull"), ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK));
+    }
+
+    private static Answer SaveOf(AloneServer server, RawClient player, JsonObject changed)
+    {
+        var parameters = VTMisc.EncodeBase64(RawClient.SaveParams(changed).ToJsonString());
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(server.Address!, Paths.Save)) { Content = RawClient.Form(parameters) };
+        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", player.Token);
+        using var response = Http.Send(request);
+        return new Answer(response.StatusCode, response.Headers.TryGetValues(Wire.FaultHeader, out var fault) ? fault.First() : null, null);
     }
 
     private sealed record Answer(HttpStatusCode Status, string? Fault, double? RetryAfter);

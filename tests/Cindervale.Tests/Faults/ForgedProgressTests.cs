@@ -23,7 +23,7 @@ public sealed class ForgedProgressTests : IDisposable
     [Fact]
     public void ATeamRushReportCountsOnlyOnceForARunTheServerLetBeginAfterItsTime()
     {
-        var (rowan, season, team) = Joined("Rowan");
+        var (rowan, season, team) = Joined("Rowan", daysOld: 30);
 
         // Two hundred reports of the most a run may kill, with no run behind them.
         for (var i = 0; i < 200; i++) rowan.Post(Paths.SetTeamRushData, Run(season, team, 5000));
@@ -73,16 +73,19 @@ public sealed class ForgedProgressTests : IDisposable
         // The one ticket and its slack, then the first day's incomes; the hour's refill has not yet made a whole ticket.
         var tickets = LedgerKind.TeamRushTicket;
         Assert.Equal(1 + (int)tickets.Slack + (int)(tickets.FirstDay - tickets.Start), runs);
-        // Each reported at the wire's most, and taken for what a day-old hero's minute can kill.
+        // Each reported at the wire's most, and taken for what a day-old hero's minute can kill, which on this shared server honest
+        // play of the account's hour holds to none: the guided play opens the team rush days later.
         var (least, most) = (AgeBounds.MostTeamRushKills(0, 1, TeamRushFeature.MostKillsInARun), AgeBounds.MostTeamRushKills(0.05, 1, TeamRushFeature.MostKillsInARun));
-        Assert.InRange(KillsOf(rowan), runs * least, runs * most);
         Assert.True(most < TeamRushFeature.MostKillsInARun / 40);
+        Assert.InRange(least, 1, most);
+        Assert.Equal(0, AgeBounds.MostTeamRushKills(0.05, 1, TeamRushFeature.MostKillsInARun, byPlay: true));
+        Assert.Equal(0, KillsOf(rowan));
     }
 
     [Fact]
     public void ATeamsTotalPastThirtyTwoBitsIsKeptAndShownAtTheirTop()
     {
-        var (rowan, season, team) = Joined("Rowan");
+        var (rowan, season, team) = Joined("Rowan", daysOld: 30);
         server.Query(db => db.Execute($"UPDATE team_rush_teams SET kills = {int.MaxValue - 10L} WHERE season = {season} AND team = {team}"));
 
         rowan.RunTeamRush();
@@ -257,9 +260,14 @@ public sealed class ForgedProgressTests : IDisposable
             (string)rowan.PostOk(Paths.GetPVPOpponent, new() { ["userPVPPoint"] = 300 })["userData"]["userId"]!);
     }
 
-    private (RawClient Player, int Season, int Team) Joined(string name)
+    /// <summary>
+    /// A member of this season's team rush, made so many days ago: on this shared server a run holds kills only once honest play of
+    /// the account's age has met the team rush.
+    /// </summary>
+    private (RawClient Player, int Season, int Team) Joined(string name, int daysOld = 0)
     {
         var player = server.NewPlayer(name);
+        if (daysOld > 0) server.Query(db => db.Execute($"UPDATE players SET created_at = created_at - {daysOld * 86_400} WHERE id = {player.UserId}"));
         var (season, team) = player.JoinTeamRush("GB");
         return (player, season, team);
     }

@@ -77,7 +77,7 @@ public sealed class ServerKillTests : IDisposable
 
     /// <summary>
     /// Lets each player's runs begin, as the save before a run does, long enough ago to have ended: a run takes half a minute of the
-    /// server's clock, which here is the real one.
+    /// server's clock, which here is the real one. The accounts are made a month old, whose runs hold their kills.
     /// </summary>
     private void BeginRuns()
     {
@@ -87,7 +87,8 @@ public sealed class ServerKillTests : IDisposable
             $"""
             WITH RECURSIVE runs(n) AS (SELECT 1 UNION ALL SELECT n + 1 FROM runs WHERE n < {BegunRuns})
             INSERT INTO team_rush_runs (player_id, season, opened_at)
-            SELECT id, {new Cindervale.Server.Calendar(DateTimeOffset.UtcNow).WeekIndex}, 0 FROM players, runs
+            SELECT id, {new Cindervale.Server.Calendar(DateTimeOffset.UtcNow).WeekIndex}, 0 FROM players, runs;
+            UPDATE players SET created_at = created_at - {30 * 86_400} WHERE house = 0
             """;
         command.ExecuteNonQuery();
     }

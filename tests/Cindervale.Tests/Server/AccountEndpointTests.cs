@@ -146,6 +146,7 @@ public sealed class AccountEndpointTests : IDisposable
     [InlineData("""{ "update": { "latest": "2.0" } }""")]
     [InlineData("""{ "limits": { "accountsPerHour": 0 } }""")]
     [InlineData("""{ "limits": { "freeDiskMegabytes": -1 } }""")]
+    [InlineData("""{ "limits": { "proxies": ["127.0.0.1", "proxy.local"] } }""")]
     public void ABadConfigurationIsRefused(string text)
     {
         server.Stop();

@@ -68,6 +68,10 @@ public sealed class CastleWarEndpointTests(Xunit.Abstractions.ITestOutputHelper 
         Assert.Equal(Status.RESULT_ERROR_NO_OP, guest.Post(Paths.SetGuildPVPFreeDiamond, Gift(1)).Status);
         Assert.Equal(Status.RESULT_ERROR_NO_OP, guest.Post(Paths.SetGuildPVPFreeDiamond, Gift(0)).Status);
         Assert.Equal("[0,1,0,0,0]", (string)guest.PostOk(Paths.GetGuildPVPCastle, Guild(guestGuild))["guildUserPVPData"]["freeCastleDiamond"]!);
+        // A player of no guild takes the gift too, but only a member's fills the owners' bar.
+        var stranger = server.NewPlayer("Stranger");
+        Assert.Equal("1000", (string)stranger.PostOk(Paths.SetGuildPVPFreeDiamond, Gift(1))["rewardCount"]!);
+        Assert.Equal(CastleWarRules.OfferingPerGift, server.Query(db => db.First<int>($"SELECT offering_point FROM castle_war_owners WHERE guild_id = {ownGuild}")));
         server.Clock.Advance(TimeSpan.FromDays(1));
         Assert.Equal("[0,0,0,0,0]", (string)guest.PostOk(Paths.GetGuildPVPCastle, Guild(guestGuild))["guildUserPVPData"]["freeCastleDiamond"]!);
 

@@ -246,13 +246,23 @@ public sealed class CastleWarFeature : Feature
         if (gifts[castle] == 1) return Status.RESULT_ERROR_NO_OP;
         gifts[castle] = 1;
         call.Db.Execute($"UPDATE castle_war_players SET gifts = {Json(gifts)}, gift_day = {call.Calendar.DayNumber} WHERE player_id = {call.Player.Id}");
-        call.Db.Execute($"""
-            UPDATE castle_war_owners SET offering_point = min({OfferingMax}, offering_point + {OfferingPerGift})
-            WHERE war = {phase.War} AND castle_id = {castle}
-            """);
+        FillOfferingBar(call, phase.War, castle);
 
         // The reply names the gift, and its settlement pays it; a reply lost on the way is answered again from its receipt.
         return new Reply { ["rewardType"] = nameof(DropItemType.Diamond), ["rewardCount"] = FreeGiftDiamonds.AsText() };
+    }
+
+    /// <summary>
+    /// A gift fills the owners' bar only from a member of a guild: an account costs nothing to make, and seventy made for it paid
+    /// the owners a hundred and forty chests. The gift itself is anyone's.
+    /// </summary>
+    private static void FillOfferingBar(Call call, int war, int castle)
+    {
+        if (Guild.GuildStore.MembershipOf(call.Db, call.Player.Id) is null) return;
+        call.Db.Execute($"""
+            UPDATE castle_war_owners SET offering_point = min({OfferingMax}, offering_point + {OfferingPerGift})
+            WHERE war = {war} AND castle_id = {castle}
+            """);
     }
 
     // The gift itself was marked by its claim; this only files which castle's it was.

@@ -119,7 +119,7 @@ public sealed class TeamRushFeature : Feature
             if (run is not { } begun) return Status.RESULT_ERROR_NO_OP;
 
             call.Db.Execute($"UPDATE team_rush_runs SET is_reported = 1 WHERE id = {begun.Id}");
-            Member.AddKills(call, call.Player.Id, call.Player.CountryCode, season, member.Team, Math.Min(kills, MostKillsIn(call.Now - begun.OpenedAt, (call.Now - call.Player.CreatedAt).TotalDays)));
+            Member.AddKills(call, call.Player.Id, call.Player.CountryCode, season, member.Team, Math.Min(kills, MostKillsIn(call.Now - begun.OpenedAt, (call.Now - call.Player.CreatedAt).TotalDays, call.IsShared)));
             GuildMissions.GuildMissionsFeature.CountKept(call, GuildMissions.GuildMissionsFeature.TeamRush);
         }
 
@@ -130,8 +130,8 @@ public sealed class TeamRushFeature : Feature
     /// The kills a run of this length can hold: a whole run's worth once it could have ended, and as much of it before, each no more
     /// than the damage of that time from a hero of the account's age can take.
     /// </summary>
-    internal static int MostKillsIn(TimeSpan run, double accountDays) => Leaderboards.AgeBounds.MostTeamRushKills(
-        accountDays, run / ShortestRun, (int)Math.Ceiling(MostKillsInARun * Math.Clamp(run / ShortestRun, 0, 1)));
+    internal static int MostKillsIn(TimeSpan run, double accountDays, bool byPlay = false) => Leaderboards.AgeBounds.MostTeamRushKills(
+        accountDays, run / ShortestRun, (int)Math.Ceiling(MostKillsInARun * Math.Clamp(run / ShortestRun, 0, 1)), byPlay);
 
     private static int FewerMembers(Call call, int season)
     {

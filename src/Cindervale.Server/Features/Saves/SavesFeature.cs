@@ -15,6 +15,12 @@ public sealed class SavesFeature : Feature
     /// <summary>What a save that would pass the account's bound is told. Nothing of it is kept.</summary>
     public const string FullMessage = "The save has reached its size limit.";
 
+    /// <summary>
+    /// What an account may grow to while a shared server's disk holds less than its margin: several times an account played for
+    /// months, so the game's own saves go on, while accounts filled to their allowance stop eating the last of the disk.
+    /// </summary>
+    public const long CharactersWhileDiskShort = 200_000;
+
     // The largest read of all, so it is made beside the writer, from what the sign-in committed.
     public override void AddToSignIn(Call call, JsonObject userData)
     {
@@ -35,6 +41,9 @@ public sealed class SavesFeature : Feature
         var rows = SaveRows.Of(delta);
         StoredSave.CheckLength(rows, call.Config.Get<LimitsConfig>()); // refused here, it never waits for the writer
         var sizes = call.Save.Reckon(rows);
+        // Refused as the disk's own failure is, which the game keeps its save for and sends again later, so nothing is lost.
+        if (sizes.Grows && sizes.Characters > CharactersWhileDiskShort && call.IsDiskShort())
+            throw new RequestException("The server's disk is short of room: the save waits.", Microsoft.AspNetCore.Http.StatusCodes.Status503ServiceUnavailable) { Fault = Wire.DiskFull };
         return new PreparedSave(delta, rows, sizes, storing, working);
     }
 

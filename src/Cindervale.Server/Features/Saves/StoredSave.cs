@@ -116,9 +116,14 @@ public readonly struct StoredSave(Db db, long playerId)
                 count(*), coalesce(sum(length(key) + length(value)), 0)
             FROM saves WHERE player_id = {playerId} AND key IN (SELECT value FROM json_each({rows.Touched}))
             """);
-        return new Reckoning(stamp, keys - oldKeys + rows.WrittenCount, characters - oldCharacters + rows.Characters);
+        var (newKeys, newCharacters) = (keys - oldKeys + rows.WrittenCount, characters - oldCharacters + rows.Characters);
+        return new Reckoning(stamp, newKeys, newCharacters) { Grows = newKeys > keys || newCharacters > characters };
     }
 
     /// <summary>An account's sizes after a save, reckoned from the sizes of the given stamp.</summary>
-    internal readonly record struct Reckoning(long? Stamp, long Keys, long Characters);
+    internal readonly record struct Reckoning(long? Stamp, long Keys, long Characters)
+    {
+        /// <summary>Whether the account holds more keys or characters after the save than before it.</summary>
+        public bool Grows { get; init; }
+    }
 }

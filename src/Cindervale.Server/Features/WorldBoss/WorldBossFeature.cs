@@ -32,22 +32,23 @@ public sealed class WorldBossFeature : Feature
         if (!delta.Changed.ContainsKey(DamageKey)) return;
         var (player, day, damage) = (call.Player.Id, call.Calendar.DayNumber, delta.Number(call.Save, DamageKey));
         call.Db.Execute($"DELETE FROM world_boss_scores WHERE player_id = {player} AND day = {day}");
-        // A day's damage beyond what a hero of the account's age deals is kept in the save but neither ranked nor paid. The house
-        // players' are their recorded play's.
-        if (damage > 0 && damage <= MostDamageOf(call))
+        // A day's damage beyond what a hero of the account's age deals is kept in the save but neither ranked nor paid; one beyond
+        // what honest play of that age deals stands and is paid at that. The house players' are their recorded play's.
+        var house = HousePlayers.HousePlayers.IsHouse(call.Db, call.Player.Id);
+        var days = (call.Now - call.Player.CreatedAt).TotalDays;
+        var held = house ? damage
+            : damage > Leaderboards.AgeBounds.MostWorldBossDamageAt(days) ? 0
+            : Math.Min(damage, Leaderboards.AgeBounds.MostWorldBossDamageAt(days, call.IsShared));
+        if (held is > 0 and <= Leaderboards.PlayerBoards.MostWorldBossDamage)
         {
-            call.Db.Execute($"INSERT INTO world_boss_scores (player_id, day, damage) VALUES ({player}, {day}, {damage})");
-            Boards.Boards.Post(call, BoardOf(day), player, damage, call.Player.CountryCode);
+            call.Db.Execute($"INSERT INTO world_boss_scores (player_id, day, damage) VALUES ({player}, {day}, {held})");
+            Boards.Boards.Post(call, BoardOf(day), player, held, call.Player.CountryCode);
         }
         else
         {
             Boards.Boards.Remove(call.Db, BoardOf(day), player);
         }
     }
-
-    private static double MostDamageOf(Call call) => HousePlayers.HousePlayers.IsHouse(call.Db, call.Player.Id)
-        ? Leaderboards.PlayerBoards.MostWorldBossDamage
-        : Leaderboards.AgeBounds.MostWorldBossDamageAt((call.Now - call.Player.CreatedAt).TotalDays);
 
     public static Board BoardOf(int day) => Board.OfPlayers($"worldboss-{day}");
 
