@@ -141,7 +141,11 @@ public abstract class GuildBattlePopup : PopupCommon
         popBattle.DestroyChildren();
         popMain.Active = true;
         buttonClose.Active = true;
+        m_button = buttonClose;
     }
+
+    /// <summary>While a fight's result shows, the back key presses its OK, as it would close any other panel on top.</summary>
+    public void BackPresses(Pressable ok) => m_button = ok;
 
     protected override void OnCreated()
     {

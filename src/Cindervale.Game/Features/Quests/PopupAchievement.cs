@@ -7,6 +7,7 @@ public sealed class PopupAchievement : PopupCommon
     private readonly (IReadOnlyList<AchieveData> Quests, int SendType)[] pages;
     private readonly CustomListAdapter<ListAchievement> list;
     private readonly TabBar tabs;
+    private readonly Button buttonGetAll;
     private AchieveData[] shown = [];
     private int page;
 
@@ -19,7 +20,9 @@ public sealed class PopupAchievement : PopupCommon
             page = index;
             if (shown.Length > 0) Arrange();
         });
-        Content = new Dialog("HudQuests") { tabs, list.Tall(780), new Button("ClaimAll", OnGetAllReward) };
+        // Off until the page has something to claim, so that it never looks like it would give something.
+        buttonGetAll = new Button("ClaimAll", OnGetAllReward) { Interactable = false };
+        Content = new Dialog("HudQuests") { tabs, list.Tall(780), buttonGetAll };
     }
 
     public AchieveKind FirstPage { get; set; }
@@ -75,6 +78,7 @@ public sealed class PopupAchievement : PopupCommon
 
     private void ShowDots()
     {
+        buttonGetAll.Interactable = pages[page].Quests.Any(quest => quest.IsClaimable);
         for (var i = 0; i < pages.Length; i++)
             tabs.Tabs[i].Dot.Active = pages[i].Quests.Any(quest => quest.IsClaimable);
     }
