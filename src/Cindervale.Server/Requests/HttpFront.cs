@@ -59,8 +59,9 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
                 && !string.Equals(http.Request.Headers.Expect, "100-continue", StringComparison.OrdinalIgnoreCase);
             // A client turned away for its share that sends again as soon as it is answered would otherwise have the server turn it
             // away as fast as the line goes, which costs everyone's processors what its share was to save: so the answer itself
-            // waits out the time it asks for, at most a second, and the connection carries nothing more meanwhile.
-            var turnedAway = refusal.HttpStatus == StatusCodes.Status429TooManyRequests;
+            // waits out the time it asks for, at most a second, and the connection carries nothing more meanwhile. A guild chat
+            // refused for the chats open is told at once, as the game opens one again only when the last has gone.
+            var turnedAway = refusal.HttpStatus == StatusCodes.Status429TooManyRequests && path != Paths.ListenGuildChat;
             if (unread || turnedAway)
             {
                 await Task.Delay(RefusedWait, http.RequestAborted).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
