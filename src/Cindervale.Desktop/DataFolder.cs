@@ -23,7 +23,7 @@ internal sealed class DataFolder : IDisposable
             }
             catch (IOException) when (File.Exists(lockFile))
             {
-                throw new StartupException($"The data folder '{path}' is in use by another copy of the game.");
+                throw new StartupException($"The data folder '{path}' is in use by another copy of the game. To play a second copy, give it a folder of its own: --data DIR.");
             }
         }
         catch (Exception fault) when (fault is IOException or UnauthorizedAccessException or ArgumentException)

@@ -161,6 +161,7 @@ public abstract partial class DuelSide
         hp -= taken;
         if (couRate > 0 && couRate > Random.Range(0, 100))
         {
+            View.Countered();
             Other.Damage(RollsCritical(), false, 0, Blow, false, _ => { });
             if (!isSkill)
                 Traits.Countered(this);

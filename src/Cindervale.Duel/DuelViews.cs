@@ -16,6 +16,9 @@ public interface IDuelSideView
     /// <summary>A hit was blocked, or dodged.</summary>
     void Turned(bool isBlock) { }
 
+    /// <summary>A hit that got through was struck back at.</summary>
+    void Countered() { }
+
     void EffectStarted(skillBuffType type) { }
 
     /// <summary>An effect ended or was hidden: its pending events will never come.</summary>

@@ -156,13 +156,27 @@ public static class Incomes
     public static readonly Income OfflineDiamonds = new(DropItemType.Diamond,
         "the offline reward, one for each 100 s away, at the best rune's 4, three times for an advert", 1, 864 * 4 * 3, Accrual.Daily);
 
-    public static readonly Income StageAndPasses = new(DropItemType.Diamond,
-        "the stage battle's drops, new items, the guide quest, the hardest dungeon, the level and stage passes", 40_000, 1, Accrual.Daily);
+    public static readonly Income DiamondMine = new(DropItemType.Diamond, "the diamond mine, 500 a run of two hours", 500, 86_400 / 7_200, Accrual.Daily);
+
+    // The stage's own incomes; each is named by the grants that pay it.
+    public static readonly Income StageDrops = new(DropItemType.Diamond, "the stage battle's diamond drops", 10_000, 1, Accrual.Daily);
+    public static readonly Income NewItems = new(DropItemType.Diamond, "new items' diamonds", 5_000, 1, Accrual.Daily);
+    public static readonly Income GuideQuest = new(DropItemType.Diamond, "the guide quest", 5_000, 1, Accrual.Daily);
+    public static readonly Income HardestDungeon = new(DropItemType.Diamond, "the hardest dungeon", 10_000, 1, Accrual.Daily);
+    public static readonly Income LevelPass = new(DropItemType.Diamond, "the level pass's free rows", 5_000, 1, Accrual.Daily);
+    public static readonly Income StagePass = new(DropItemType.Diamond, "the stage pass's free rows", 5_000, 1, Accrual.Daily);
     public static readonly Income DiamondEventPrizes = new(DropItemType.Diamond, "the event mini-games' prizes", 10_000, 1, Accrual.Daily);
 
     // Guild coins.
-    public static readonly Income GuildShopAndPets = new(DropItemType.GuildCoin,
-        "the guild shop's coins for diamonds and the pet adventure", 34_000, 1, Accrual.Daily);
+    public static readonly Income GuildShopCoins = new(DropItemType.GuildCoin, "the guild shop's coins for diamonds", 1_000, 30, Accrual.Daily);
+
+    /// <summary>
+    /// An hour's coins at the best pet's 240 in each of the six slots, a fifth more with the ninth artifact set: the day's 24 hours
+    /// and the four instant rewards of six hours each.
+    /// </summary>
+    public static readonly Income PetAdventureCoins = new(DropItemType.GuildCoin,
+        "the pet adventure's coins, 1,440 an hour at the best pets, a fifth more with the ninth set, 24 hours and four instant rewards of 6",
+        1_440, 24 + (4 * 6), Accrual.Daily, Bonus: 1.2);
 
     public static IReadOnlyList<Income> All { get; } =
     [
@@ -172,9 +186,14 @@ public static class Incomes
         CheckIn, FirstPass, DailyQuest, DailyQuestsCleared, WeeklyQuest, WeeklyQuestsCleared,
         ArenaStreakOf5, ArenaStreakOf7, ArenaStreakOf10, MonthlyQuestOf50K, MonthlyQuestOf30K, MonthlyQuestOf20K,
         AchievementOf100, AchievementOf300, AchievementOf500, AchievementOf1000,
-        DiamondAdverts, FlyingBubbles, PlayTimePasses, DailyLoginPass, MergeBoardLevels, OfflineDiamonds, StageAndPasses, DiamondEventPrizes,
-        GuildShopAndPets,
+        DiamondAdverts, FlyingBubbles, PlayTimePasses, DailyLoginPass, MergeBoardLevels, OfflineDiamonds, DiamondMine,
+        StageDrops, NewItems, GuideQuest, HardestDungeon, LevelPass, StagePass, DiamondEventPrizes,
+        GuildShopCoins, PetAdventureCoins,
     ];
+
+    /// <summary>True for the kinds the server counts, whose every grant names its row or the server.</summary>
+    public static bool Counts(DropItemType kind) => kind is DropItemType.Diamond or DropItemType.KeyCastle or DropItemType.KeyNecklaceBoss
+        or DropItemType.KeyTeamBattleRush or DropItemType.GuildCoin;
 
     /// <summary>The rows of one kind, in table order.</summary>
     public static IReadOnlyList<Income> Of(DropItemType kind) => [.. All.Where(income => income.Kind == kind)];

@@ -66,7 +66,7 @@ public sealed partial class GameScript
 
     private void DropCurrency(DropItemType kind, Monster monster, int count) => SetDropItem(kind, monster, () =>
     {
-        GameData.Instance.Purse(kind).Grant(count);
+        GameData.Instance.Purse(kind).Grant(count, Granted.OfKind(kind, Incomes.StageDrops));
         gameUi.SetItemViewer($"rewards/{kind}", count);
         gameUi.SetCount(kind);
     });

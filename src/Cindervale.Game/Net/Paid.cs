@@ -23,6 +23,12 @@ public sealed record Payment(string Id)
     /// <summary>The shop offer whose use of the day this spends, by its type.</summary>
     public DropItemType? DayUse { get; init; }
 
+    /// <summary>
+    /// Its prices are the server's to take, from its own count and the stored save, since it keeps the count they are paid from: the
+    /// game takes them only on its yes, and a save that came in after that yes holds them already.
+    /// </summary>
+    public bool IsChargedByServer { get; init; }
+
     public Payment Counting(EventQuestType quest, int count = 1) => count > 0 ? this with { Quests = [.. Quests, (quest, count)] } : this;
 
     public Payment CountingAsPaid(EventQuestType quest, int count) => count > 0 ? this with { QuestsAsPaid = [.. QuestsAsPaid, (quest, count)] } : this;
@@ -43,6 +49,7 @@ public sealed record Payment(string Id)
             ["questsAsPaid"] = QuestsJson(QuestsAsPaid),
             ["mission"] = Mission?.ToString(),
             ["dayUse"] = DayUse?.ToString(),
+            ["byServer"] = IsChargedByServer,
         };
     }
 
@@ -60,6 +67,7 @@ public sealed record Payment(string Id)
             QuestsAsPaid = QuestsOf(json["questsAsPaid"]),
             Mission = Parse<GuildMission>(json.Text("mission", "")),
             DayUse = Parse<DropItemType>(json.Text("dayUse", "")),
+            IsChargedByServer = json["byServer"]?.GetValueKind() == System.Text.Json.JsonValueKind.True,
         };
     }
 
@@ -99,12 +107,19 @@ public static class Paid
     public static Payment Of(params (DropItemType Currency, double Price)[] prices) =>
         new(Guid.NewGuid().ToString("N")) { Prices = [.. prices.Where(each => each.Price > 0)] };
 
+    /// <summary>A payment whose prices the server takes itself (<see cref="Payment.IsChargedByServer"/>).</summary>
+    public static Payment ChargedByServer(params (DropItemType Currency, double Price)[] prices) => Of(prices) with { IsChargedByServer = true };
+
     public static bool CanAfford(Payment payment) => payment.Prices.All(each => GameData.Instance.Purse(each.Currency).CanAfford(each.Price));
 
-    /// <summary>Takes the payment and notes it in the save, or takes nothing and answers false when a purse is short.</summary>
+    /// <summary>
+    /// Takes the payment and notes it in the save, or takes nothing and answers false when a purse is short. One the server charges
+    /// is only checked: its answer takes it.
+    /// </summary>
     public static bool TryTake(Payment payment)
     {
         if (!CanAfford(payment)) return false;
+        if (payment.IsChargedByServer) return true;
 
         Apply(payment, taken: true);
         PaidLetters = [.. PaidLetters.TakeLast(Kept - 1), payment.Id];
@@ -154,6 +169,7 @@ public static class Paid
     public static bool Settle(Settling settling)
     {
         if (Payment.Of(settling.Note) is not { } payment) return false;
+        if (payment.IsChargedByServer) return SettleCharged(settling, payment);
 
         var isHeld = PaidLetters.Contains(payment.Id);
         if (isHeld) PaidLetters = [.. PaidLetters.Where(id => id != payment.Id)];
@@ -162,8 +178,7 @@ public static class Paid
         if (settling.Reply.IsOk)
         {
             if (!isHeld) Apply(payment, taken: true, isForced: true);
-            foreach (var (quest, count) in payment.Quests) UiScript.CountEventQuest(quest, count);
-            if (payment.Mission is { } mission) UiScript.Current?.SetGuildMissionIndex(mission);
+            Counted(payment);
             return true;
         }
 
@@ -174,6 +189,22 @@ public static class Paid
                 ? Loc.Format("MessagePriceReturned", one.CountedName(amount), $"{amount:N0}")
                 : Loc.Format("MessagePricesReturned", Settlements.Returned(payment.Prices)));
         return true;
+    }
+
+    // The server took it from the stored save as it said yes, so a save that came in at a sign-in holds it; in this run the game
+    // takes what is there, once, as the letter is settled once. A refusal took nothing.
+    private static bool SettleCharged(Settling settling, Payment payment)
+    {
+        if (!settling.Reply.IsOk) return false;
+        if (!settling.IsAtSignIn) Apply(payment, taken: true, isForced: true);
+        Counted(payment);
+        return true;
+    }
+
+    private static void Counted(Payment payment)
+    {
+        foreach (var (quest, count) in payment.Quests) UiScript.CountEventQuest(quest, count);
+        if (payment.Mission is { } mission) UiScript.Current?.SetGuildMissionIndex(mission);
     }
 
     private static DropItemType ShortOf(Payment payment) =>

@@ -27,8 +27,8 @@ public static class Settlements
         [Paths.CreateGuild] = settling => Net.Paid.Settle(settling) | TakenAsSent(settling),
         [Paths.EditGuild] = settling => Net.Paid.Settle(settling) | TakenAsSent(settling),
         [Paths.SetResearchData] = settling => Net.Paid.Settle(settling) | TakenAsSent(settling),
-        [Paths.SetGuildBossChallengeCount] = settling => Features.GuildBattle.OpenedFights.SettleRaidStart(settling) | Features.GuildBattle.OpenedFights.NoteSeed(settling, isCastle: false) | TakenByServer(settling),
-        [Paths.SetGuildPVPInitDamage] = settling => Features.GuildBattle.OpenedFights.SettleCastleStart(settling) | Features.GuildBattle.OpenedFights.NoteSeed(settling, isCastle: true) | TakenByServer(settling),
+        [Paths.SetGuildBossChallengeCount] = settling => Features.GuildBattle.OpenedFights.SettleRaidStart(settling) | Features.GuildBattle.OpenedFights.NoteSeed(settling, isCastle: false) | Net.Paid.Settle(settling) | TakenByServer(settling),
+        [Paths.SetGuildPVPInitDamage] = settling => Features.GuildBattle.OpenedFights.SettleCastleStart(settling) | Features.GuildBattle.OpenedFights.NoteSeed(settling, isCastle: true) | Net.Paid.Settle(settling) | TakenByServer(settling),
         [Paths.SetGuildBossChest1] = PayPrize,
         [Paths.SetGuildBossChest2] = PayPrize,
         [Paths.SetGuildPVPFreeDiamond] = PayPrize,
@@ -51,12 +51,6 @@ public static class Settlements
     {
         /// <summary>The payment taken for it (<see cref="Net.Paid"/>), settled by its answer; none when it costs nothing.</summary>
         public Request Paid(Payment? payment) => payment is null ? request : request.Note("payment", payment.ToJson());
-
-        /// <summary>The diamonds already paid, which the settlement gives back if the server refuses.</summary>
-        public Request Priced(double price) => request.Note("price", price);
-
-        /// <summary>The diamonds that the server takes from the stored save for it, which the settlement then takes from the player's.</summary>
-        public Request ChargedByServer(double price) => request.Priced(price).Note("byServer", true);
 
         /// <summary>The prize that the settlement pays once the server has let the player have it.</summary>
         public Request Paying(DropItemType kind, double count) => request.Note("prize", kind.ToString()).Note("count", count);
@@ -142,7 +136,7 @@ public static class Settlements
     {
         if (!settling.Reply.IsOk || PrizeOf(settling.Reply, settling.Note) is not { } prize) return false;
 
-        RewardCredit.Grant(prize.Kind, prize.Count);
+        RewardCredit.Grant(prize.Kind, prize.Count, Granted.ByServer);
         return !RewardCredit.IsReported(prize.Kind);
     }
 
@@ -151,8 +145,8 @@ public static class Settlements
     {
         if (!settling.Reply.IsOk || Features.Guild.Missions.PopupMissionChest.FromReply(settling.Reply) is not { } prize) return false;
 
-        if (settling.IsAwaited) RewardCredit.Reserve(prize.Kind, prize.Count);
-        else RewardCredit.Grant(prize.Kind, prize.Count);
+        if (settling.IsAwaited) RewardCredit.Reserve(prize.Kind, prize.Count, Granted.ByServer);
+        else RewardCredit.Grant(prize.Kind, prize.Count, Granted.ByServer);
         return !RewardCredit.IsReported(prize.Kind);
     }
 
@@ -161,8 +155,8 @@ public static class Settlements
     {
         if (!settling.Reply.IsOk || PrizeOf(settling.Reply, settling.Note) is not { } prize) return false;
 
-        if (settling.IsAwaited) RewardCredit.Reserve(prize.Kind, prize.Count);
-        else RewardCredit.Grant(prize.Kind, prize.Count);
+        if (settling.IsAwaited) RewardCredit.Reserve(prize.Kind, prize.Count, Granted.ByServer);
+        else RewardCredit.Grant(prize.Kind, prize.Count, Granted.ByServer);
         return !RewardCredit.IsReported(prize.Kind);
     }
 }

@@ -4,24 +4,24 @@ namespace Cindervale.Game.State;
 public sealed partial class GameData
 {
     public Purse Coins { get; } = new(nameof(CoinCount));
-    public Purse Diamonds { get; } = new(SavedDiamonds.Key, fallback: SavedDiamonds.NewAccount);
+    public Purse Diamonds { get; } = new(SavedDiamonds.Key, fallback: SavedDiamonds.NewAccount, counted: DropItemType.Diamond);
     public Purse SoulStones { get; } = new(nameof(SoulStoneCount), fallback: 5000, rounds: true);
     public Purse Clovers { get; } = new(nameof(CloverCount), fallback: 5000, rounds: true);
     public Purse MagicStones { get; } = new(nameof(MagicStoneCount), fallback: 1000, rounds: true);
     public Purse DragonGold { get; } = new(nameof(DragonGoldCount));
     public Purse DragonSouls { get; } = new(nameof(DragonSoulCount));
     public Purse BlackSmithTools { get; } = new(nameof(BlackSmithToolCount));
-    public Purse GuildCoins { get; } = new(nameof(GuildCoinCount));
+    public Purse GuildCoins { get; } = new(nameof(GuildCoinCount), counted: DropItemType.GuildCoin);
     public Purse PVPMedals { get; } = new(nameof(PVPMedalCount));
     public Purse SkinProtections { get; } = new(nameof(SkinEnhanceProtectCount));
     public Purse BlackSmithKeys { get; } = new(nameof(BlackSmithKeyCount));
-    public Purse CastleKeys { get; } = new(nameof(CastleKeyCount), rounds: true);
+    public Purse CastleKeys { get; } = new(nameof(CastleKeyCount), rounds: true, counted: DropItemType.KeyCastle);
     public Purse SoulStoneKeys { get; } = new(nameof(SoulStoneKeyCount), rounds: true);
     public Purse CloverKeys { get; } = new(nameof(CloverKeyCount), rounds: true);
     public Purse MagicStoneKeys { get; } = new(nameof(MagicStoneKeyCount), rounds: true);
-    public Purse NecklaceBossKeys { get; } = new(nameof(NecklaceBossKeyCount), rounds: true);
+    public Purse NecklaceBossKeys { get; } = new(nameof(NecklaceBossKeyCount), rounds: true, counted: DropItemType.KeyNecklaceBoss);
     public Purse NecklaceGotchaKeys { get; } = new(nameof(NecklaceGotchaKeyCount), rounds: true);
-    public Purse TeamRushKeys { get; } = new(nameof(TeamBattleRushKeyCount), fallback: 8);
+    public Purse TeamRushKeys { get; } = new(nameof(TeamBattleRushKeyCount), fallback: 8, counted: DropItemType.KeyTeamBattleRush);
     public Purse ChestKeys { get; } = new(nameof(ChestKeyCount));
     public Purse PetPieceKeys { get; } = new(nameof(PetPieceKey));
 

@@ -1,10 +1,12 @@
+
 namespace Cindervale.Game.State;
 
 /// <summary>
 /// A currency as two counts: the live one that the player sees and spends, and the stored one in the save. A reward goes into the
 /// stored count at once and reaches the live count while its animation lands, so quitting half-way loses nothing.
 /// </summary>
-public sealed class Purse(string key, double fallback = 0, bool rounds = false)
+/// <remarks><paramref name="counted"/> is the kind it holds if the server counts it: every grant into it names where it came from.</remarks>
+public sealed class Purse(string key, double fallback = 0, bool rounds = false, DropItemType? counted = null)
 {
     private double? live;
 
@@ -37,13 +39,21 @@ public sealed class Purse(string key, double fallback = 0, bool rounds = false)
     }
 
     /// <summary>Adds to both counts at once.</summary>
-    public void Grant(double amount) => Shift(amount);
+    public void Grant(double amount, Granted from)
+    {
+        Check(from);
+        Shift(amount);
+    }
 
     /// <summary>Gives back what was spent on something that did not happen.</summary>
     public void Refund(double cost) => Shift(cost);
 
     /// <summary>Puts a reward into the save only; the caller brings it into view with <see cref="Land"/>.</summary>
-    public void Reserve(double amount) => Stored = Math.Max(Stored, Live) + amount;
+    public void Reserve(double amount, Granted from)
+    {
+        Check(from);
+        Stored = Math.Max(Stored, Live) + amount;
+    }
 
     /// <summary>Takes back a reserved reward of which nothing has landed.</summary>
     public void Unreserve(double amount) => Stored = Math.Max(Live, Stored - amount);
@@ -55,9 +65,14 @@ public sealed class Purse(string key, double fallback = 0, bool rounds = false)
         if (Stored < Live) Stored = Live;
     }
 
+    private void Check(Granted from)
+    {
+        if (counted is { } kind) from.Check(kind);
+    }
+
     private void Shift(double amount)
     {
-        Reserve(amount);
+        Stored = Math.Max(Stored, Live) + amount;
         live = Tidy(Live + amount);
     }
 

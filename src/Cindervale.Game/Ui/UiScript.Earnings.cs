@@ -22,7 +22,7 @@ public sealed partial class UiScript
             ShowTextLuckCoin(Static.ShowDoubleInShortString(coin));
         }
 
-        data.Coins.Grant(coin);
+        data.Coins.Grant(coin, Granted.Uncounted);
         data.TotalGetCoin += coin;
         SetItemViewer("rewards/Coin", coin);
         SetCoinCount();
@@ -58,8 +58,8 @@ public sealed partial class UiScript
             CustomPrefab.Instance.SaveData();
         }
 
-        PopupController.Instance.ShowPopupGetRewardForLevelup(DropItemType.Coin, coins);
-        PopupController.Instance.ShowPopupGetRewardForLevelup(DropItemType.Clover, LevelUpClovers);
+        PopupController.Instance.ShowPopupGetRewardForLevelup(DropItemType.Coin, coins, Granted.Uncounted);
+        PopupController.Instance.ShowPopupGetRewardForLevelup(DropItemType.Clover, LevelUpClovers, Granted.Uncounted);
         if (data.Level % 10 == 0)
             ReachTenthLevel();
         else

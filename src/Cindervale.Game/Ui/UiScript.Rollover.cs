@@ -17,7 +17,7 @@ public sealed partial class UiScript
         }
         else if (!data.IsFirstNecklaceBossKey)
         {
-            data.NecklaceBossKeys.Grant(Incomes.NecklaceFirstDayTurn.Amount);
+            data.NecklaceBossKeys.Grant(Incomes.NecklaceFirstDayTurn.Amount, Incomes.NecklaceFirstDayTurn);
         }
 
         data.IsFirstNecklaceBossKey = true;

@@ -46,7 +46,9 @@ public sealed class LaunchTests : IDisposable
     {
         using (var first = DataFolder.Claim(folder))
         {
-            Assert.Contains("in use", Assert.Throws<StartupException>(() => DataFolder.Claim(folder)).Message);
+            var refusal = Assert.Throws<StartupException>(() => DataFolder.Claim(folder)).Message;
+            Assert.Contains("in use", refusal);
+            Assert.Contains("--data", refusal);
             var underAFile = first.PathOf("lock/saves");
             Assert.Contains("cannot be written", Assert.Throws<StartupException>(() => DataFolder.Claim(underAFile)).Message);
         }

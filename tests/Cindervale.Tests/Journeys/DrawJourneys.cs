@@ -38,7 +38,7 @@ public class DrawJourneys
         game.Link.LoseRequest(Paths.Save);
         game.Press(game.Control("Draw50"));
         game.World.Pointer.Up();
-        GameData.Instance.Diamonds.Grant(7);
+        GameData.Instance.Diamonds.Grant(7, Granted.ByServer);
         game.Settle();
 
         Assert.Equal((100_007, 1), (GameData.Instance.DiamondCount, Copies()));

@@ -115,7 +115,7 @@ public class EventGameJourneys
         game.Tap("EventPlay");
         game.PassUntil(() => game.IsOpen<PopupGetReward>());
         var otherClosed = false;
-        PopupController.Instance.ShowPopupGetReward(DropItemType.Coin, 5, action: () => otherClosed = true);
+        PopupController.Instance.ShowPopupGetReward(DropItemType.Coin, 5, Granted.ByServer, action: () => otherClosed = true);
         game.PassUntil(() => !bingo.IsPlaying);
         Assert.True(otherClosed);
         Assert.True(bingo.CanBeClosed());

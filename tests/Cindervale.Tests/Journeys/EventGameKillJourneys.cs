@@ -157,6 +157,8 @@ public class EventGameKillJourneys
                     new JsonObject { ["type"] = 9999, ["quantity"] = 5 },
                     new JsonObject { ["type"] = (int)DropItemType.KeyClover, ["quantity"] = "lots" },
                     new JsonObject { ["type"] = (int)DropItemType.KeyCastle, ["quantity"] = -3 },
+                    // Guild coins are a counted kind no event game pays.
+                    new JsonObject { ["type"] = (int)DropItemType.GuildCoin, ["quantity"] = 500 },
                     "junk",
                     new JsonObject { ["type"] = (int)DropItemType.KeyPetPiece, ["quantity"] = 3 }),
             },

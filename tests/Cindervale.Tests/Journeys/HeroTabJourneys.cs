@@ -17,7 +17,7 @@ public sealed class HeroTabJourneys
         Assert.Equal((1, 0, "111"), (CharacterData.Instance.AttackLevel, data.CoinCount, row.buttonIncrease.Price.Text));
         Assert.True(row.buttonIncrease.LooksDisabled);
 
-        data.Coins.Grant(400);
+        data.Coins.Grant(400, Granted.ByServer);
         game.Press(row.buttonIncrease);
         game.Pass(0.4);
         Assert.Equal(2, CharacterData.Instance.AttackLevel);

@@ -49,7 +49,7 @@ public sealed class IdleJourneys
     {
         using var game = TestGame.Start();
         UiScript.Instance.ShowEnerySafeMode();
-        GameData.Instance.Diamonds.Grant(123);
+        GameData.Instance.Diamonds.Grant(123, Granted.ByServer);
         game.Pass(2.1);
         var view = game.Find<PopupSafeMode>();
         Assert.True(game.Shows("+123", view) && game.Shows("00:00:02", view));

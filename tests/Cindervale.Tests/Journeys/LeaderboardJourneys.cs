@@ -115,7 +115,11 @@ public class LeaderboardJourneys
         if (badge is null)
             Assert.False(game.Shows("Diamond-1", game.Find<PopupProfile>()));
         game.Back();
+        // The page asks the server for the place as it opens: the server's answer here names the place tried, or none.
+        game.Link.EditReply(Paths.Save, reply => reply["userData"]!["pvpRank"] = $"{rank}");
         game.OpenPage("TabCompete", "TabArena");
+        game.Settle();
+        Assert.Equal(rank, GameData.Instance.CurPVPRank);
         var page = game.Find<Cindervale.Game.Features.Pvp.Arena.ArenaPage>();
         Assert.True(game.Shows(title, page));
         if (badge is null)

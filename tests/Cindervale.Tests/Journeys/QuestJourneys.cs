@@ -142,11 +142,19 @@ public class QuestJourneys
             Quests.Add(quest.needGoalCount, quest.type);
         var diamonds = GameData.Instance.DiamondCount;
         game.Tap("HudQuests");
+        // "Claim all" is lit only on a page with something to claim.
+        bool ClaimAllLit() => game.Control("ClaimAll", game.Find<PopupAchievement>()).Interactable;
+        Assert.True(ClaimAllLit());
+        game.Tap("QuestsWeekly");
+        Assert.False(ClaimAllLit());
+        game.Tap("QuestsDaily");
+        Assert.True(ClaimAllLit());
         game.Tap("ClaimAll", game.Find<PopupAchievement>());
         Assert.Single(game.All<PopupGetReward>());
         game.PassUntil(() => !game.IsOpen<PopupGetReward>());
         Assert.Equal(diamonds + 6000, GameData.Instance.DiamondCount);
         Assert.All(Quests.listDailyQuest, quest => Assert.True(quest.IsComplete));
+        Assert.False(ClaimAllLit());
         game.Back();
 
         for (var round = 1; round <= 2; round++)

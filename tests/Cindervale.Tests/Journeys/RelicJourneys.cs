@@ -18,7 +18,7 @@ public class RelicJourneys
         using var game = TestGame.SignedIn();
         game.Server.HandOutArtifactKeys(game.UserId, 2, 155);
         game.Link.LoseReply(Paths.SetKeyArtifact);
-        RewardCredit.Grant(DropItemType.KeyArtifact2, 155);
+        RewardCredit.Grant(DropItemType.KeyArtifact2, 155, Granted.ByServer);
         game.Pass(6);
         game.Tap("TabGear");
         game.Tap("TabArtifacts");

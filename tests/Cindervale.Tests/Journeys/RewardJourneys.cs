@@ -14,8 +14,8 @@ public sealed class RewardJourneys
         var (data, closed) = (GameData.Instance, 0);
         var diamonds = data.DiamondCount;
 
-        Popups.ShowPopupGetReward(DropItemType.KeyBlackSmith, 2.7);
-        Popups.ShowPopupGetReward(DropItemType.Diamond, 25, action: () => closed++);
+        Popups.ShowPopupGetReward(DropItemType.KeyBlackSmith, 2.7, Granted.ByServer);
+        Popups.ShowPopupGetReward(DropItemType.Diamond, 25, Granted.ByServer, action: () => closed++);
         Assert.Equal((diamonds, diamonds + 25), (data.DiamondCount, data._DiamondCount));
 
         game.Pass(1.55);
@@ -32,7 +32,7 @@ public sealed class RewardJourneys
         var data = GameData.Instance;
         var diamonds = data.DiamondCount;
 
-        Popups.ShowPopupGetReward(DropItemType.Diamond, 100, action: () => Popups.ShowPopupGetReward(DropItemType.Diamond, 1000));
+        Popups.ShowPopupGetReward(DropItemType.Diamond, 100, Granted.ByServer, action: () => Popups.ShowPopupGetReward(DropItemType.Diamond, 1000, Granted.ByServer));
         game.Pass(3.6);
         Assert.True(game.IsOpen<PopupGetReward>());
         data.DiamondCount -= 7;
@@ -47,15 +47,15 @@ public sealed class RewardJourneys
         using var game = TestGame.Start();
         var (sword, diamonds) = (PrefabPool.Instance.WeaponObjects[12], GameData.Instance.DiamondCount);
 
-        Popups.ShowPopupGetReward(DropItemType.Weapon, 3, 12);
+        Popups.ShowPopupGetReward(DropItemType.Weapon, 3, Granted.ByServer, 12);
         Assert.Equal((true, true, 2), (sword.HasOwned, sword.IsNew, sword.OwnedCount));
         game.Pass(0.5);
         game.Tap("Veil", game.Find<PopupGetReward>());
 
-        Popups.ShowPopupGetReward(DropItemType.Weapon, 1, 700);
-        Popups.ShowPopupGetReward(DropItemType.RaidTicket, 1);
-        Popups.ShowPopupGetReward(DropItemType.Diamond, -5);
-        Popups.ShowPopupGetReward(DropItemType.Diamond, double.NaN);
+        Popups.ShowPopupGetReward(DropItemType.Weapon, 1, Granted.ByServer, 700);
+        Popups.ShowPopupGetReward(DropItemType.RaidTicket, 1, Granted.ByServer);
+        Popups.ShowPopupGetReward(DropItemType.Diamond, -5, Granted.ByServer);
+        Popups.ShowPopupGetReward(DropItemType.Diamond, double.NaN, Granted.ByServer);
         game.Pass(0.7);
         Assert.False(game.IsOpen<PopupGetReward>());
         Assert.Equal(diamonds, GameData.Instance._DiamondCount);
@@ -67,8 +67,8 @@ public sealed class RewardJourneys
         using var game = TestGame.Start();
         var diamonds = GameData.Instance.DiamondCount;
 
-        Popups.ShowPopupGetReward(DropItemType.Diamond, 500, isMailSending: true);
-        Popups.ShowPopupGetReward(DropItemType.WeaponSkin, 1, 75);
+        Popups.ShowPopupGetReward(DropItemType.Diamond, 500, Granted.ByServer, isMailSending: true);
+        Popups.ShowPopupGetReward(DropItemType.WeaponSkin, 1, Granted.ByServer, 75);
         game.Step(2);
         game.Settle();
         game.Restart();
@@ -83,10 +83,10 @@ public sealed class RewardJourneys
         var diamonds = GameData.Instance._DiamondCount;
         game.Link.LoseReply(Paths.Save);
 
-        Popups.ShowPopupGetReward(DropItemType.Diamond, 500);
+        Popups.ShowPopupGetReward(DropItemType.Diamond, 500, Granted.ByServer);
         game.Step(2);
         game.Settle();
-        Popups.ShowPopupGetReward(DropItemType.Diamond, 20);
+        Popups.ShowPopupGetReward(DropItemType.Diamond, 20, Granted.ByServer);
         game.World.CloseRequested.Fire();
         game.PassUntil(() => game.World.HasQuit);
         game.Restart();
@@ -102,7 +102,7 @@ public sealed class RewardJourneys
         game.Server.HandOutArtifactKeys(game.UserId, 1, 5);
         game.Link.LoseRequest(Paths.SetKeyArtifact);
 
-        Popups.ShowPopupGetReward(DropItemType.KeyArtifact1, 5);
+        Popups.ShowPopupGetReward(DropItemType.KeyArtifact1, 5, Granted.ByServer);
         game.Restart();
 
         Assert.Equal(keys + 5, GameData.Instance.keyArtifacts[1]);

@@ -19,7 +19,7 @@ public class SettingsJourneys
         game.Drag(music.CanvasCenter, music.CanvasCenter - new Vector2(400, 0));
         game.Tap("SettingHitText");
         game.Tap("LanguageKorean");
-        GameData.Instance.Clovers.Grant(7);
+        GameData.Instance.Clovers.Grant(7, Granted.ByServer);
         var clovers = GameData.Instance.CloverCount;
         game.Tap("GoToTitle");
         game.PassUntil(() => Scenes.Current == Scenes.Loading);

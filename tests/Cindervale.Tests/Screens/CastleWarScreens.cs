@@ -143,6 +143,10 @@ public class CastleWarScreens : ScreenTests
         guest.Tap("GuildTabCastleWar");
         guest.Settle();
         guest.Shoot("castlewar-tab-closed", 0.5);
+        // Held or not, every castle keeps its row, and the rows line up.
+        var castles = guest.All<Picture>(guest.Find<PanelGuildPVPNoCastle>()).Where(picture => picture.Key?.StartsWith("castlewar/castle-", StringComparison.Ordinal) == true).ToList();
+        Assert.Equal(CastleWarRules.Castles, castles.Count);
+        Assert.Single(castles.Select(picture => MathF.Round(picture.CanvasCenter.X)).Distinct());
         PopupController.Instance.ShowPopupNotiResultGuildPVP(false, true, null);
         guest.Shoot("castlewar-result-notice", 0.8);
     }

@@ -39,7 +39,7 @@ public class DungeonScreens : ScreenTests
         Fight("pets");
 
         var popups = PopupController.Instance;
-        Show("result", () => popups.ShowPopupDungeonReward(null, (DropItemType.Diamond, 12_345), (DropItemType.Coin, 8.8e40)));
+        Show("result", () => popups.ShowPopupDungeonReward(null, Incomes.HardestDungeon, (DropItemType.Diamond, 12_345), (DropItemType.Coin, 8.8e40)));
         Show("award", () => popups.ShowPopupGetWorldBossReward(112, 4, 3000, null));
         Show("pet-reward", () => popups.ShowPopupPetPieceReward(new(1)));
         Show("pet-keys", popups.ShowPopupBuyPetPieceKey);

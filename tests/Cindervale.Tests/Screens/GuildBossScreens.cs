@@ -57,6 +57,9 @@ public class GuildBossScreens : ScreenTests
 
         game.Tap("Ability");
         game.Shoot("guildboss-abilities", 0.8);
+        game.Tap("RaidPotion1Auto");
+        game.Shoot("guildboss-abilities-always", 0.3);
+        game.Tap("RaidPotion1Auto");
         game.Back();
         game.Settle();
         game.Tap("MemberBoard");
@@ -94,5 +97,22 @@ public class GuildBossScreens : ScreenTests
         PopupController.Instance.CloseAll();
         PopupController.Instance.ShowPopupGuildBossSpin(null);
         game.Shoot("guildboss-wheel", 0.8);
+    }
+
+    [Theory, MemberData(nameof(Languages))]
+    public void ACounterInThePractice(string language)
+    {
+        using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "100", ["DiamondCount"] = "400000", ["Level"] = "40" }, language: language, name: "Raider");
+        Journeys.GuildJourneys.Found(game, "Raiders");
+        GuildBossJourneys.OpenRaid(game);
+        game.Tap("Practice");
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.IsOpen<PopGuildBossBattlePractice>(), 5);
+        game.PassUntil(() => game.Control("Stop").Interactable, 10);
+        var hero = game.Find<PopGuildBossBattlePractice>().player;
+        hero.Side.couRate = 100;
+        game.PassUntil(() => hero.Descendants().Any(node => node.Name == "Counter" && node.Active), 10);
+        game.Shoot("guildboss-counter", 0.1);
     }
 }

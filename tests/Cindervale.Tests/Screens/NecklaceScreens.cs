@@ -24,6 +24,11 @@ public class NecklaceScreens : ScreenTests
         game.Tap("HubChallenge");
         game.Tap("Item24");
         game.Shoot("necklace-start", 0.8);
+        // The card holds the longest description with the uses line under it; none owned, the uses are still the slot's.
+        game.Tap("Item21");
+        Assert.True(game.Shows($"{Loc.Get("Owned")} 0") && game.Shows(Loc.Format("DuelItemUses", 5)));
+        game.Shoot("necklace-start-long-item", 0.3);
+        game.Tap("Item24");
         Assert.True(game.Shows("NecklaceFoeKit"));
         game.Tap("Equip");
         game.Shoot("necklace-start-choosing", 0.3);

@@ -59,7 +59,7 @@ public class RelicScreens : ScreenTests
         using var game = TestGame.SignedIn(new() { ["Level"] = "170" }, language: language);
         var (data, popups) = (GameData.Instance, PopupController.Instance);
         game.Server.HandOutArtifactKeys(game.UserId, 0, 12_345);
-        RewardCredit.Grant(DropItemType.KeyArtifact0, 12_345);
+        RewardCredit.Grant(DropItemType.KeyArtifact0, 12_345, Granted.ByServer);
         game.Tap(BottomManager.Instance.toggleEquipment);
         game.Tap("TabArtifacts");
         game.Tap("ArtifactKey0");

@@ -14,14 +14,14 @@ public class RewardScreens : ScreenTests
         Assert.All(Enum.GetValues<DropItemType>(), kind => Assert.True(Loc.Has(kind.NameTerm())));
         Assert.All(Enum.GetValues<DropItemType>(), kind => Assert.NotNull(game.World.Assets.Art[kind.Picture()]));
 
-        popups.ShowPopupGetReward(DropItemType.Coin, 4.831e40);
-        popups.ShowPopupGetReward(DropItemType.Diamond, 1_234_567);
+        popups.ShowPopupGetReward(DropItemType.Coin, 4.831e40, Granted.ByServer);
+        popups.ShowPopupGetReward(DropItemType.Diamond, 1_234_567, Granted.ByServer);
         foreach (var kind in new[] { DropItemType.Weapon, DropItemType.Pet, DropItemType.KeyCastle, DropItemType.BlackSmithTool })
-            popups.ShowPopupGetReward(kind, 3, 42);
+            popups.ShowPopupGetReward(kind, 3, Granted.ByServer, 42);
         ShootAndClose("reward", 1);
 
-        popups.ShowPopupGetRewardForLevelup(DropItemType.Coin, 48_310);
-        popups.ShowPopupGetRewardForLevelup(DropItemType.Clover, 50);
+        popups.ShowPopupGetRewardForLevelup(DropItemType.Coin, 48_310, Granted.ByServer);
+        popups.ShowPopupGetRewardForLevelup(DropItemType.Clover, 50, Granted.ByServer);
         ShootAndClose("reward-level-up", 1);
 
         popups.ShowPopupComebackReward(86_400, [8.88e50, 864, 691_200, 2592, 4320]);
@@ -32,7 +32,7 @@ public class RewardScreens : ScreenTests
 
         game.Device.Battery = new(0.8f, IsCharging: true);
         UiScript.Instance.ShowEnerySafeMode();
-        GameData.Instance.Coins.Grant(7.7e48);
+        GameData.Instance.Coins.Grant(7.7e48, Granted.ByServer);
         ShootAndClose("power-saving", 1);
 
         void ShootAndClose(string name, double seconds)

@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Guild.PetAdventure;
 using Cindervale.Game.Features.Quests;
 using Cindervale.Game.Features.Shop.Passes;
 using Cindervale.Server.Features.Ledger;
@@ -41,6 +42,10 @@ public sealed class IncomeTableTests : IDisposable
         { nameof(Incomes.MergeBoardLevels), 1_000, 50, 50_000 },
         // A day away, at the best field rune (x4), taken three times for the advert.
         { nameof(Incomes.OfflineDiamonds), 1, 864 * 4 * 3, 10_368 },
+        // Twelve runs of two hours.
+        { nameof(Incomes.DiamondMine), 500, 12, 6_000 },
+        // The best pet in each slot, all day and four instant rewards of six hours, a fifth more with the ninth artifact set.
+        { nameof(Incomes.PetAdventureCoins), 1_440, 48, 82_944 },
     };
 
     [Theory, MemberData(nameof(Figures))]
@@ -100,6 +105,10 @@ public sealed class IncomeTableTests : IDisposable
         Assert.Equal(300, Pass.Of(PassType.Time2).Reward(PassLine.Normal, 0).rewardCount);
         Assert.Equal(3, Cindervale.Game.Ui.Hub.OfflineReward.For(301, 1, 1)!.Amounts[1]);
         Assert.Equal(864 * 4, Cindervale.Game.Ui.Hub.OfflineReward.For(2 * 86_400, 1, 4)!.Amounts[1]);
+        Assert.Equal(86_400 / Cindervale.Game.Features.Dungeons.Mine.mineTimeSec, Incomes.DiamondMine.Claims);
+        var pets = PetAdventureRules.CoinPerHour(Enumerable.Repeat(Cindervale.Game.Features.Equipment.PetList.PetCount - 1, 6));
+        Assert.Equal(pets, Incomes.PetAdventureCoins.Amount);
+        Assert.Equal(24 + (PetAdventureRules.NowPerDay * PetAdventureRules.NowHours), Incomes.PetAdventureCoins.Claims);
     }
 
     [Fact]

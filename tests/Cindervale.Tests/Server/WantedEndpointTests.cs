@@ -55,6 +55,28 @@ public sealed class WantedEndpointTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sale_is_granted_as_the_server_checks_it_and_draws_nothing_on_the_budget(bool savedFirst)
+    {
+        var seller = server.NewPlayer();
+        var diamond = LedgerKind.Diamond;
+        var budget = server.As(seller.UserId, call => Ledger.Budget(call, diamond));
+        // 101 spares of a grade-2 piece fetch 2,020; the game saves the rise before it sends the sale, and a lost save comes after.
+        var inventory = Stock(seller, new int[Items], 12, 102);
+        var risen = new JsonObject { [diamond.SaveKey!] = $"{diamond.Start + 2_020}" };
+
+        Assert.Equal(RESULT_ERROR_NO_OP, Sell(seller, Set(inventory, 12, 1), 2_000));
+        if (savedFirst) seller.Save(risen);
+        Assert.Equal(RESULT_OK, Sell(seller, Set(inventory, 12, 1), 2_020));
+        Assert.Equal(RESULT_ERROR_NO_OP, Sell(seller, Set(inventory, 12, 1), 2_020));
+        if (!savedFirst) seller.Save(risen);
+
+        Assert.Equal(budget, server.As(seller.UserId, call => Ledger.Budget(call, diamond)), 6);
+        Assert.Equal(diamond.Start + 2_020 + budget, server.As(seller.UserId, call => Ledger.Held(call, diamond)), 6);
+    }
+
+    [Theory]
     [InlineData(0, 1, 1, 1, RESULT_OK)]
     [InlineData(0, 7, 1, 1, RESULT_OK)]
     [InlineData(0, 99, 1, 1, RESULT_OK)]

@@ -31,7 +31,7 @@ public sealed class GameDataTests : IDisposable
     public void A_purse_keeps_a_landing_reward_through_a_spend_and_its_refund()
     {
         var purse = Data.Purse(DropItemType.Diamond);
-        purse.Reserve(500);
+        purse.Reserve(500, Granted.ByServer);
 
         Assert.False(purse.TrySpend(100_001));
         Assert.True(purse.TrySpend(1000));
@@ -46,7 +46,7 @@ public sealed class GameDataTests : IDisposable
     public void A_grant_also_stores_a_gain_that_was_only_live()
     {
         Data.CoinCount += 70;
-        Data.Coins.Grant(30);
+        Data.Coins.Grant(30, Granted.ByServer);
         Assert.Equal((100, 100), (Data.CoinCount, Data._CoinCount));
     }
 

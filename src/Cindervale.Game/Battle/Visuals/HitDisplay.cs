@@ -29,10 +29,12 @@ public sealed class HitDisplay : Layer
     /// <summary>The canvas height that numbers stay under, over a canvas span from left to right; none when not given.</summary>
     public Func<float, float, float>? Roof { get; set; }
 
-    public void ShowNumber(Hit hit, Vector2 above)
+    /// <param name="ceiling">A canvas height that this number's top stays under as well, such as the name over a fighter.</param>
+    public void ShowNumber(Hit hit, Vector2 above, float? ceiling = null)
     {
         var place = Lanes[lane = (lane + 1) % Lanes.Length];
-        numbers.Take().Show(hit, above + place with { X = place.X * 40 }, place.X, Roof);
+        var roof = ceiling is not { } under ? Roof : Roof is { } over ? (left, right) => Math.Min(over(left, right), under) : (_, _) => under;
+        numbers.Take().Show(hit, above + place with { X = place.X * 40 }, place.X, roof);
     }
 
     private Pool<Spark> Sparks(string name) => Add(new Pool<Spark>(() => new(name), MaxSparks));

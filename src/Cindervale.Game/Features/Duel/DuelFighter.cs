@@ -13,9 +13,12 @@ public abstract class DuelFighter : Node, IDuelSideView
     public const string Speed = "Speed";
 
     private const float JumpPower = 100;
+    public const float CounterShownSeconds = 0.5f, CounterFadeSeconds = 0.3f;
     private static readonly Color CriticalColor = Color.Hex(0xff3333);
     private static readonly ConditionalWeakTable<DuelSim, StrongBox<long>> Stepped = [];
 
+    private readonly Node imageCounter;
+    private Tween? counterFade;
     private DuelSide side = null!;
     private DuelTraits traits = DuelTraits.None;
 
@@ -28,6 +31,11 @@ public abstract class DuelFighter : Node, IDuelSideView
         animatorMain = body.Animator;
         DamageLayer = new Animator(new Clip(DamagedClip, 0.3f, Squash));
         textDamaged = new JumpingText(TextStyle.Title).Named("Damage").Hidden();
+        imageCounter = new Column(0, Align.Center)
+        {
+            new Picture("duel/counter", 96),
+            new Label("WantedCounter", TextStyle.Outlined),
+        }.Named("Counter").Hidden();
         parentAnimatorBuff = new Row(4, Align.Center);
         foreach (var type in Enum.GetValues<skillBuffType>())
             parentAnimatorBuff.Add(new DuelEffect(type));
@@ -36,6 +44,8 @@ public abstract class DuelFighter : Node, IDuelSideView
             body.Sized(side).At(Anchor.Bottom),
             DamageLayer,
             parentAnimatorBuff.Around(Anchor.Top, 0, 40),
+            // Over the shoulder that faces the other side, clear of the numbers, which hop off the back.
+            imageCounter.Around(facesLeft ? Anchor.TopLeft : Anchor.TopRight, facesLeft ? -30 : 30, 20),
             textDamaged.Around(Anchor.Center, 0, -10),
         }.Fill());
         if (facesLeft)
@@ -217,6 +227,19 @@ public abstract class DuelFighter : Node, IDuelSideView
     }
 
     void IDuelSideView.Turned(bool isBlock) => ShowNumber(Loc.Get(isBlock ? "WantedDef" : "WantedAvo"), Color.White);
+
+    // A counter close on another restarts the marker's showing rather than letting the first fade hide it early.
+    void IDuelSideView.Countered()
+    {
+        counterFade?.Kill();
+        imageCounter.Alpha = 1;
+        imageCounter.Active = true;
+        counterFade = imageCounter.FadeTo(0, CounterFadeSeconds).Delay(CounterShownSeconds).OnComplete(() =>
+        {
+            imageCounter.Active = false;
+            imageCounter.Alpha = 1;
+        });
+    }
 
     void IDuelSideView.EffectStarted(skillBuffType type)
     {

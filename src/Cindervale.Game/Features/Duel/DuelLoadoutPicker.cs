@@ -19,6 +19,8 @@ public sealed class DuelLoadoutPicker : Column
     private readonly Picture imageItem = new(null, 96);
     private readonly Label textItemName = new Label(TextStyle.Heading).Left(), textItemDesc = new Label(TextStyle.Small).Left().Wrapped();
     private readonly Label textItemQuantity = new Label(TextStyle.Quiet).Right();
+    // Beside a stock the player keeps, what the slot's number means: every filled slot has its uses in a duel, stock or none.
+    private readonly Label textItemUses = new Label(TextStyle.Small).Left().Named("ItemUses").Hidden();
     private readonly Label textChooseItem = new("NecklaceChooseItem", TextStyle.Quiet);
     private readonly Button buttonEquip, buttonUnEquip;
     private readonly List<NecklaceAdventureShopItem> listShopItems = [.. DuelItem.All.Select(item => new NecklaceAdventureShopItem(item.Index))];
@@ -43,7 +45,7 @@ public sealed class DuelLoadoutPicker : Column
         objcItem = new Row(14)
         {
             new Node { imageItem.Around(Anchor.Center) }.Sized(110).Skinned(Skins.Well),
-            new Column(4) { new Row { textItemName.Grow(), textItemQuantity }, textItemDesc }.Grow(),
+            new Column(4) { new Row { textItemName.Grow(), textItemQuantity }, textItemDesc, textItemUses }.Grow(),
             new Column(8) { buttonEquip, buttonUnEquip },
         }.Pad(14, 10).Skinned(Skins.Card).Tall(150).Hidden();
         this.Holding(
@@ -105,6 +107,8 @@ public sealed class DuelLoadoutPicker : Column
         textItemName.Text = DuelItem.All[item].Name;
         textItemDesc.Text = DuelItem.All[item].Description;
         textItemQuantity.Text = ownedText?.Invoke(item) ?? "";
+        textItemUses.Active = ownedText is not null;
+        textItemUses.SetTerm("DuelItemUses", usesPerSlot);
         HideSlotChoices();
         var isEquipped = Enumerable.Range(0, DuelBattle.SlotCount).Any(slot => Equipped(slot) == item);
         (buttonEquip.Active, buttonUnEquip.Active, buttonEquip.Interactable) = (!isEquipped, isEquipped, true);

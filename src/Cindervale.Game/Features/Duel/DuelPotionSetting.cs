@@ -2,7 +2,7 @@ namespace Cindervale.Game.Features.Duel;
 
 /// <summary>
 /// One potion rule of the automatic item routine: drink whenever it is ready, or once the hit points fall to the share that the
-/// slider sets, in whole percent. While the first is on, the slider is covered.
+/// slider sets, in whole percent. While the first is on, the slider and its share are covered, as neither counts then.
 /// </summary>
 public sealed class DuelPotionSetting : Row
 {
@@ -31,7 +31,7 @@ public sealed class DuelPotionSetting : Row
         }).Named($"{name}{potion}Set");
         this.Holding(
             new Picture(potion == 1 ? "duel/items/1" : "duel/items/4", 72),
-            new Column(2) { toggle, new Row(12) { new Node { slider, locker }.Grow(), textDesc.Wide(210) } }.Grow())
+            new Column(2) { toggle, new Node { new Row(12) { slider.Grow(), textDesc.Wide(210) }, locker }.Named($"{name}{potion}Threshold") }.Grow())
             .Pad(14, 6).Skinned(Skins.Card);
     }
 

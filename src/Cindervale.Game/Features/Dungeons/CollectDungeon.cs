@@ -48,7 +48,7 @@ public sealed record CollectDungeon(DungeonType Type, string Art, DropItemType K
     public void Sweep(int keys)
     {
         Spend(keys);
-        RewardCredit.Grant(Currency, RewardPerKey * keys);
+        RewardCredit.Grant(Currency, RewardPerKey * keys, Granted.Uncounted);
     }
 
     private void Spend(int keys)

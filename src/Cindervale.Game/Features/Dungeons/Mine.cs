@@ -10,12 +10,14 @@ public sealed record Mine(DropItemType Kind, Func<double> Yield, Action<GuideQue
 
     public static IReadOnlyList<Mine> All { get; } =
     [
-        new(DropItemType.Diamond, () => 500, guide => guide.StartMineDiamond()),
+        new(DropItemType.Diamond, () => Incomes.DiamondMine.Amount, guide => guide.StartMineDiamond()),
         new(DropItemType.Coin, () => MonsterData.Instance.MonsterCoin * mineTimeSec * 2, guide => guide.StartMineCoin()),
         new(DropItemType.SoulStone, () => 5000, guide => guide.StartMineSoulStone()),
         new(DropItemType.Clover, () => 500, guide => guide.StartMineClover()),
         new(DropItemType.MagicStone, () => 1000, guide => guide.StartMineMagicStone()),
     ];
+
+    private Granted From => Granted.OfKind(Kind, Incomes.DiamondMine);
 
     public long SecondsLeft => Math.Clamp(EndTime - Now, 0, mineTimeSec);
 
@@ -39,7 +41,7 @@ public sealed record Mine(DropItemType Kind, Func<double> Yield, Action<GuideQue
         if (!IsFinished)
             return;
         IsStarted = false;
-        PopupController.Instance.ShowPopupDungeonReward(null, (Kind, Yield()));
+        PopupController.Instance.ShowPopupDungeonReward(null, From, (Kind, Yield()));
     }
 
     /// <summary>Mends an end that lies too far ahead, and with the auto mine pays the finished runs and starts the next.</summary>
@@ -51,7 +53,7 @@ public sealed record Mine(DropItemType Kind, Func<double> Yield, Action<GuideQue
             return;
         var overrun = EndTime < 1 ? 0 : Now - EndTime;
         if (EndTime >= 1)
-            RewardCredit.Grant(Kind, Yield() * Math.Max(1, overrun / mineTimeSec));
+            RewardCredit.Grant(Kind, Yield() * Math.Max(1, overrun / mineTimeSec), From);
         Run(mineTimeSec - overrun % mineTimeSec);
     }
 

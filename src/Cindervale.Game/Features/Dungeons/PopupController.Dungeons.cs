@@ -6,8 +6,8 @@ namespace Cindervale.Game.Ui;
 public sealed partial class PopupController
 {
     /// <summary>Pays the rewards and shows them.</summary>
-    public void ShowPopupDungeonReward(Action? close, params (DropItemType Kind, double Amount)[] rewards) =>
-        Open<PopupDungeonReward>(close).SetData(rewards);
+    public void ShowPopupDungeonReward(Action? close, Granted from, params (DropItemType Kind, double Amount)[] rewards) =>
+        Open<PopupDungeonReward>(close).SetData(from, rewards);
 
     public void ShowPopupGetWorldBossReward(int rank, int rate, int reward, Action? close) =>
         Open<PopupGetWorldBossReward>(close).SetData(rank, rate, reward);

@@ -16,11 +16,11 @@ public sealed class PopupDungeonReward : PopupCommon
         new Button("OK", Close).Wide(280),
     };
 
-    public void SetData(IEnumerable<(DropItemType Kind, double Amount)> rewards)
+    public void SetData(Granted from, IEnumerable<(DropItemType Kind, double Amount)> rewards)
     {
         foreach (var (kind, amount) in rewards.Where(reward => reward.Amount > 0))
         {
-            GameData.Instance.Purse(kind).Reserve(amount);
+            GameData.Instance.Purse(kind).Reserve(amount, from);
             reserved.Add((kind, amount));
             var text = new Label(TextStyle.Title).Saying(kind == DropItemType.Coin ? Static.ShowDoubleInShortString(amount) : $"{amount:N0}");
             prizes.Add(new Column { new Node { Spinner.Rays(280), new Picture(kind.Picture()) }.Sized(150), text }.Wide(220)).PopIn(0.15f, from: 0.3f);

@@ -43,7 +43,7 @@ public sealed partial class UiScript
         var diamonds = ItemRules.TakeNewRewards(items);
         RefreshItems(type);
         if (diamonds > 0)
-            PopupController.Instance.ShowPopupGetReward(DropItemType.Diamond, diamonds);
+            PopupController.Instance.ShowPopupGetReward(DropItemType.Diamond, diamonds, Incomes.NewItems);
     }
 
     public void OnAllMerge(DropItemType type, string doneTerm)

@@ -151,7 +151,7 @@ public sealed record DrawKind(RandomItemType type, DropItemType Reward, string K
         if (Level == before || reward is null || Saved.Flag(false, claimed))
             return;
         Saved.Set(true, claimed);
-        PopupController.Instance.ShowPopupGetReward(Reward, 1, reward.itemIndex);
+        PopupController.Instance.ShowPopupGetReward(Reward, 1, Granted.Uncounted, reward.itemIndex);
     }
 
     /// <summary>Counts a drawn item, or a paid batch, for the guide's draw step of this kind.</summary>

@@ -1,3 +1,4 @@
+using Cindervale.Game.Net;
 using Cindervale.Game.Features.Duel;
 using Cindervale.Game.Features.Leaderboards;
 
@@ -98,17 +99,28 @@ public abstract class GuildBattlePopup : PopupCommon
     }
 
     /// <summary>
-    /// The start of a scored fight, which the raid and the castles share. The start is noted in the save (<paramref name="note"/>)
-    /// and that save stored before <paramref name="send"/> lets it leave, so that an answer heard only after a restart still finds
-    /// the fight it opened; a save that cannot be stored undoes the note and says so. The overlay then waits for the answer, and
-    /// gives way to the main page, redrawn, while the start is still sent.
+    /// The start of a scored fight, which the raid and the castles share, on the one paid path (<see cref="Paid"/>): the
+    /// <paramref name="payment"/>, which the server charges from the stored save, is checked; the start is noted in the save
+    /// (<paramref name="note"/>) and that save stored before <paramref name="send"/> lets it leave with the payment, so that an answer
+    /// heard only after a restart still finds the fight it opened and is settled once. A purse that is short says so; a save that
+    /// cannot be stored undoes the note and says so. The overlay then waits for the answer, and gives way to the main page, redrawn,
+    /// while the start is still sent.
     /// </summary>
-    protected void StartPaidFight(Action note, Action undo, Action send, Action redraw)
+    protected void StartPaidFight(Payment payment, Action note, Action undo, Action<Payment> send, Action redraw)
     {
+        if (!Paid.TryTake(payment))
+        {
+            ShowMain();
+            redraw();
+            PopupController.Instance.ShowMessage(Loc.Get("MessageNotEnoughDiamond"));
+            return;
+        }
+
         note();
         WaitForStart(redraw);
-        CustomPrefab.Instance.SaveDataBlocking(send, () =>
+        CustomPrefab.Instance.SaveDataBlocking(() => send(payment), () =>
         {
+            Paid.GiveBack(payment);
             undo();
             if (IsDestroyed || !StopWaiting()) return;
             ShowMain();
@@ -141,7 +153,11 @@ public abstract class GuildBattlePopup : PopupCommon
         popBattle.DestroyChildren();
         popMain.Active = true;
         buttonClose.Active = true;
+        m_button = buttonClose;
     }
+
+    /// <summary>While a fight's result shows, the back key presses its OK, as it would close any other panel on top.</summary>
+    public void BackPresses(Pressable ok) => m_button = ok;
 
     protected override void OnCreated()
     {

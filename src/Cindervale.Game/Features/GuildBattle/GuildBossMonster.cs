@@ -17,6 +17,14 @@ public sealed class GuildBossMonster(Figure body) : NecklaceAdventureMonster(bod
 
     protected override DuelFoe CreateSide(DuelSim sim) => new DuelBoss(sim);
 
+    /// <summary>Sizes the boss about its feet and lifts it off its mark; the squash of a hit keeps to the size.</summary>
+    public void Stand(float scale, float lift)
+    {
+        BaseScale = scale;
+        Body.Scale = new(FacesLeft ? -scale : scale, scale);
+        Body.Position = new(Body.Position.X, lift);
+    }
+
     // The raid's boss takes its three debuffs with the buffs' chime.
     protected override Fx LoweredSound => Fx.necklaceBuff;
 

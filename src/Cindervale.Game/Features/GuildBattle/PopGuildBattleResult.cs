@@ -65,6 +65,7 @@ public sealed class PopGuildBattleResult : Node
         getItem.Active = false;
         buttonClose.Interactable = true;
         Active = true;
+        Closest<GuildBattlePopup>()?.BackPresses(buttonClose);
         FxManager.Play(isWin ? Fx.stageClear : Fx.necklaceHit);
     }
 

@@ -46,8 +46,8 @@ public static class NecklaceChest
         var reward = Of(kind, count, Math.Clamp(reply.Int("rewardTier", 0), 0, TopTier));
         var data = GameData.Instance;
         if (!settling.IsAtSignIn) data.necklaceAdventureChestPoint = Math.Max(0, data.necklaceAdventureChestPoint - NecklaceLadder.ChestCost);
-        if (settling.IsAwaited) RewardCredit.Reserve(reward.Kind, reward.Count, reward.Skin);
-        else RewardCredit.Grant(reward.Kind, reward.Count, reward.Skin);
+        if (settling.IsAwaited) RewardCredit.Reserve(reward.Kind, reward.Count, Granted.ByServer, reward.Skin);
+        else RewardCredit.Grant(reward.Kind, reward.Count, Granted.ByServer, reward.Skin);
         Settled = reward;
         return true;
     }

@@ -117,10 +117,13 @@ public static class NecklaceLadder
         }
     }
 
-    /// <summary>Makes sure the stored kit belongs to the stage, drawing and reporting a new one when it does not.</summary>
+    /// <summary>Makes sure the stored kit and body belong to the stage, drawing and reporting new ones when they do not.</summary>
     public static void SetNewMonster(int stage, int? monsterId = null)
     {
         var record = Data.necklaceAdventureMonsterData;
+        // Without a body kept, one is drawn with the kit, so that the ladder's row shows the foe that the duel then brings.
+        if (monsterId is null && record.Int("monsterId", -1) < 0 && stage < Stages)
+            monsterId = NecklaceMonsters.Draw(stage);
         if (KitOf(stage) is not null)
         {
             if (monsterId is not { } body || record.Int("monsterId", -1) >= 0)

@@ -83,7 +83,7 @@ public sealed partial class GuideQuest : VTSingleton<GuideQuest>
         if (!IsComplete) return false;
 
         ClearCounters(GetGuideType());
-        GameData.Instance.Diamonds.Reserve(reward);
+        GameData.Instance.Diamonds.Reserve(reward, Incomes.GuideQuest);
         Level++;
         GetNeedCount();
         SetTextData();

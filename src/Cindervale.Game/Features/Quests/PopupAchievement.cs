@@ -7,6 +7,7 @@ public sealed class PopupAchievement : PopupCommon
     private readonly (IReadOnlyList<AchieveData> Quests, int SendType)[] pages;
     private readonly CustomListAdapter<ListAchievement> list;
     private readonly TabBar tabs;
+    private readonly Button buttonGetAll;
     private AchieveData[] shown = [];
     private int page;
 
@@ -19,7 +20,9 @@ public sealed class PopupAchievement : PopupCommon
             page = index;
             if (shown.Length > 0) Arrange();
         });
-        Content = new Dialog("HudQuests") { tabs, list.Tall(780), new Button("ClaimAll", OnGetAllReward) };
+        // Off until the page has something to claim, so that it never looks like it would give something.
+        buttonGetAll = new Button("ClaimAll", OnGetAllReward) { Interactable = false };
+        Content = new Dialog("HudQuests") { tabs, list.Tall(780), buttonGetAll };
     }
 
     public AchieveKind FirstPage { get; set; }
@@ -40,21 +43,25 @@ public sealed class PopupAchievement : PopupCommon
     private void OnGetReward(AchieveData quest)
     {
         if (!quest.IsClaimable) return;
-        PopupController.Instance.ShowPopupGetReward(quest.rewardType, manager.Claim(quest, everyGoal: false), 0);
+        PopupController.Instance.ShowPopupGetReward(quest.rewardType, manager.Claim(quest, everyGoal: false), From(quest));
         Arrange();
     }
 
     private void OnGetAllReward()
     {
         // In table order, so that the clear-all quest is reached after the claims that complete it.
-        var sums = new SortedDictionary<DropItemType, double>();
+        // One sum a kind, as the popup shows it, named by the first of its rows: the server sums the rows of a kind together.
+        var sums = new OrderedDictionary<DropItemType, (Granted From, double Sum)>();
         foreach (var quest in pages[page].Quests.Where(quest => quest.IsClaimable))
-            sums[quest.rewardType] = sums.GetValueOrDefault(quest.rewardType) + manager.Claim(quest, everyGoal: true);
+        {
+            var (from, sum) = sums.TryGetValue(quest.rewardType, out var held) ? held : (From(quest), 0);
+            sums[quest.rewardType] = (from, sum + manager.Claim(quest, everyGoal: true));
+        }
 
         var store = CustomPrefab.Instance;
         store.isPlayingGotcha = true;
-        foreach (var (kind, sum) in sums)
-            PopupController.Instance.ShowPopupGetReward(kind, sum, 0);
+        foreach (var (kind, (from, sum)) in sums)
+            PopupController.Instance.ShowPopupGetReward(kind, sum, from);
         store.isPlayingGotcha = false;
         store.SaveData(sendType: pages[page].SendType);
         Arrange();
@@ -71,7 +78,10 @@ public sealed class PopupAchievement : PopupCommon
 
     private void ShowDots()
     {
+        buttonGetAll.Interactable = pages[page].Quests.Any(quest => quest.IsClaimable);
         for (var i = 0; i < pages.Length; i++)
             tabs.Tabs[i].Dot.Active = pages[i].Quests.Any(quest => quest.IsClaimable);
     }
+
+    private static Granted From(AchieveData quest) => quest.Income is { } row ? row : Granted.Uncounted;
 }

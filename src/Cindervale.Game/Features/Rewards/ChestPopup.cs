@@ -75,6 +75,9 @@ public abstract class ChestPopup : PopupCommon
     /// <summary>The prize is in the save already, put there as the server's claim was settled: the banner only lands it.</summary>
     protected virtual bool IsReserved => false;
 
+    /// <summary>Where a prize that is not reserved comes from: the server's draw, unless the chest draws its own.</summary>
+    protected virtual Granted From => Granted.ByServer;
+
     protected override void Start()
     {
         base.Start();
@@ -146,7 +149,7 @@ public abstract class ChestPopup : PopupCommon
         }
 
         if (IsReserved) PopupController.Instance.ShowPopupReservedReward(drawn.Kind, drawn.Count, drawn.Index, Paid);
-        else PopupController.Instance.ShowPopupGetReward(drawn.Kind, drawn.Count, drawn.Index, isMailSending: false, Paid);
+        else PopupController.Instance.ShowPopupGetReward(drawn.Kind, drawn.Count, From, drawn.Index, isMailSending: false, Paid);
     }
 
     private void Paid()

@@ -40,7 +40,7 @@ public sealed class PopupComebackReward : PopupCommon
         cells.DestroyChildren();
         foreach (var (kind, amount) in PopupTopInfo.Currencies.Zip(rewards))
         {
-            owed[kind] = owed.GetValueOrDefault(kind) + RewardCredit.Reserve(kind, amount);
+            owed[kind] = owed.GetValueOrDefault(kind) + RewardCredit.Reserve(kind, amount, Granted.OfKind(kind, Incomes.OfflineDiamonds));
             var cell = cells.Add(new RewardCell(kind, owed[kind], side: CellSide));
             if (kind == DropItemType.Coin)
                 (cell.Width, cell.Count.Width) = (CoinCellWidth, CoinCellWidth - 16);
@@ -74,7 +74,7 @@ public sealed class PopupComebackReward : PopupCommon
         foreach (var (kind, amount) in owed.Where(reward => reward.Value > 0))
         {
             owner.Purse(kind).Unreserve(amount);
-            PopupController.Instance.ShowPopupGetReward(kind, amount * times);
+            PopupController.Instance.ShowPopupGetReward(kind, amount * times, Granted.OfKind(kind, Incomes.OfflineDiamonds));
         }
 
         owed.Clear();

@@ -6,23 +6,23 @@ public sealed partial class PopupController
 {
     /// <summary>Credits a reward, saves and shows it. Grants in a row share one popup, which keeps the last one's close action.</summary>
     public void ShowPopupGetReward(
-        DropItemType type, double rewardCount, int index = 0, bool isMailSending = false, Action? action = null) =>
-        Open<PopupGetReward>(action).SetData(type, rewardCount, index, isMailSending);
+        DropItemType type, double rewardCount, Granted from, int index = 0, bool isMailSending = false, Action? action = null) =>
+        Open<PopupGetReward>(action).SetData(type, rewardCount, index, from, isMailSending);
 
     /// <summary>Shows a reward that a settled reply has put into the save already, and lands it.</summary>
     public void ShowPopupReservedReward(DropItemType type, double rewardCount, int index = 0, Action? action = null) =>
-        Open<PopupGetReward>(action).SetData(type, rewardCount, index, isMailSending: false, isReserved: true);
+        Open<PopupGetReward>(action).SetData(type, rewardCount, index, from: null, isMailSending: false);
 
-    public void ShowPopupGetRewardWithTitle(DropItemType type, double rewardCount, int index = 0, Action? action = null)
+    public void ShowPopupGetRewardWithTitle(DropItemType type, double rewardCount, Granted from, int index = 0, Action? action = null)
     {
         var popup = Open<PopupGetReward>(action);
         popup.SetTitleFinishReward();
-        popup.SetData(type, rewardCount, index, isMailSending: false);
+        popup.SetData(type, rewardCount, index, from, isMailSending: false);
     }
 
-    public void ShowPopupGetRewardForLevelup(DropItemType type, double rewardCount, int index = 0, Action? action = null)
+    public void ShowPopupGetRewardForLevelup(DropItemType type, double rewardCount, Granted from, int index = 0, Action? action = null)
     {
-        Open<PopupGetRewardForLevelUp>(SaveAndGoOn, layer: PopupLayer.Hud).SetData(type, rewardCount, index, isMailSending: false);
+        Open<PopupGetRewardForLevelUp>(SaveAndGoOn, layer: PopupLayer.Hud).SetData(type, rewardCount, index, from, isMailSending: false);
 
         void SaveAndGoOn()
         {

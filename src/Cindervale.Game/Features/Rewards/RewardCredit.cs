@@ -6,11 +6,12 @@ namespace Cindervale.Game.Features.Rewards;
 public static class RewardCredit
 {
     /// <summary>Credits a reward in full, at once.</summary>
-    public static void Grant(DropItemType kind, double amount, int index = 0) => Land(kind, Reserve(kind, amount, index));
+    public static void Grant(DropItemType kind, double amount, Granted from, int index = 0) => Land(kind, Reserve(kind, amount, from, index));
 
     /// <summary>Credits a reward, but a currency only in the save. Returns the amount, now owed to <see cref="Land"/>.</summary>
-    public static double Reserve(DropItemType kind, double amount, int index = 0)
+    public static double Reserve(DropItemType kind, double amount, Granted from, int index = 0)
     {
+        from.Check(kind);
         if (kind == DropItemType.WeaponSkin)
             amount = 1;
         else if (kind.IsWhole())
@@ -19,7 +20,7 @@ public static class RewardCredit
             return 0;
 
         if (GameData.Instance.FindPurse(kind) is { } purse)
-            purse.Reserve(amount);
+            purse.Reserve(amount, from);
         else
             CreditWhole(kind, (int)amount, index);
         return amount;

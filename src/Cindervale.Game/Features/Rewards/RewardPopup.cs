@@ -9,10 +9,10 @@ public abstract class RewardPopup : PopupCommon
     protected RewardPopup() => OpensSilently = true;
 
     /// <param name="isMailSending">The mail box saves by itself afterwards.</param>
-    /// <param name="isReserved">It is in the save already (<see cref="RewardCredit.Reserve"/>), and only lands here.</param>
-    public void SetData(DropItemType type, double rewardCount, int index, bool isMailSending, bool isReserved = false)
+    /// <param name="from">Where it comes from; null if it is in the save already (<see cref="RewardCredit.Reserve"/>), and only lands here.</param>
+    public void SetData(DropItemType type, double rewardCount, int index, Granted? from, bool isMailSending)
     {
-        var given = isReserved ? rewardCount : RewardCredit.Reserve(type, rewardCount, index);
+        var given = from is { } source ? RewardCredit.Reserve(type, rewardCount, source, index) : rewardCount;
         if (!isMailSending)
             CustomPrefab.Instance.SaveSoon();
 

@@ -79,13 +79,13 @@ public static class MailClaims
         foreach (var mail in mails.Where(mail => mail.IsItem))
         {
             if (mail.type == DropItemType.Costume) GrantCostume(mail.itemIndex);
-            else PopupController.Instance.ShowPopupGetReward(mail.type, mail.type == DropItemType.WeaponSkinPiece ? mail.rewardCount : 1, mail.itemIndex, isMailSending: true);
+            else PopupController.Instance.ShowPopupGetReward(mail.type, mail.type == DropItemType.WeaponSkinPiece ? mail.rewardCount : 1, Granted.ByServer, mail.itemIndex, isMailSending: true);
         }
 
         foreach (var kind in Mail.CountKinds)
         {
             if (mails.Where(mail => mail.type == kind).Sum(mail => mail.rewardCount) is > 0 and var sum)
-                PopupController.Instance.ShowPopupGetReward(kind, sum, isMailSending: true);
+                PopupController.Instance.ShowPopupGetReward(kind, sum, Granted.ByServer, isMailSending: true);
         }
 
         CustomPrefab.Instance.SaveDataForEmail();

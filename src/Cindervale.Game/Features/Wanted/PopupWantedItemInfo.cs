@@ -204,7 +204,7 @@ public sealed class PopupWantedItemInfo : PopupCommon
         var gain = count * WantedGear.PriceOf(itemInfo);
         var prev = Data.DiamondCount;
         WantedGear.SellSpares([itemInfo]);
-        Data.Purse(DropItemType.Diamond).Grant(gain);
+        Data.Purse(DropItemType.Diamond).Grant(gain, Granted.ByServer);
         var after = Data.DiamondCount;
         popupSell.Active = false;
         buttonSell.Active = false;

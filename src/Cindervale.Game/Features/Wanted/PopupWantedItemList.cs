@@ -213,7 +213,7 @@ public sealed class PopupWantedItemList : PopupCommon
         var before = listItems.Select(item => Data.listInventory.IntAt(item.Index)).ToArray();
         var prev = Data.DiamondCount;
         var gain = WantedGear.SellSpares(ForSale().ToList());
-        Data.Purse(DropItemType.Diamond).Grant(gain);
+        Data.Purse(DropItemType.Diamond).Grant(gain, Granted.ByServer);
         var after = Data.DiamondCount;
         gridAdapterItems.NotifyListChanged();
         SetButtons();

@@ -1,4 +1,5 @@
 using Cindervale.Game.Features.Dungeons;
+using Cindervale.Game.Features.Guild.PetAdventure;
 using Cindervale.Game.Features.Quests;
 using Cindervale.Game.Features.Shop;
 
@@ -50,7 +51,7 @@ public static class DayRollover
         data.CurrentDayIndex = data.GetServerCurrentDayIndex;
         data.FirstPassCount++;
         foreach (var (kind, count) in DailyKeys)
-            data.Purse(kind).Grant(count);
+            data.Purse(kind).Grant(count, Granted.OfKind(kind, Incomes.CastleDayTurn, Incomes.NecklaceDayTurn));
         RefillOffers(data);
         RefillEntries(data);
 
@@ -96,7 +97,7 @@ public static class DayRollover
         data.ChallengeCountScarecrow = data.challengeMaxCountScarecrow;
         data.ChallengeCountBoss = data.challengeMaxCountBoss;
         data.ChallengeCountPVP = data.challengeMaxCountPVP;
-        data.AdventureRewardNowLimit = 4;
+        data.AdventureRewardNowLimit = PetAdventureRules.NowPerDay;
         for (var stage = 0; stage <= data.PetPieceOpenCount && stage < PetPieceStages; stage++)
             data.SetInitPetPieceDailyCount(stage);
     }

@@ -68,8 +68,8 @@ public static class Ledger
     }
 
     /// <summary>
-    /// Adds to the budget what a purchase the server recorded lets the game pay unseen, as a premium pass's rows: it is drawn as its
-    /// rewards are claimed and show in the saves.
+    /// Adds to the budget what the game pays by the server's leave but into the save: a premium pass's rows of a recorded purchase,
+    /// a wanted sale the server checked. It is drawn as the saves show it.
     /// </summary>
     public static void Fund(Call call, LedgerKind kind, double amount)
     {

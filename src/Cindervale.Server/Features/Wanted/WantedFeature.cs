@@ -56,7 +56,8 @@ public sealed class WantedFeature : Feature
         return Store(call, gear with { Inventory = inventory, Chest = null });
     }
 
-    // Spare copies go, the first copy of a piece stays, and the diamonds logged are what the copies sold fetch.
+    // Spare copies go, the first copy of a piece stays, and the diamonds logged are what the copies sold fetch. The server grants
+    // what it checked into the budget the save's rise draws on, so the sale costs the budget nothing whichever of the two comes first.
     private static Reply SetSale(Call call)
     {
         var inventory = Numbers(call, "wantedInventory", Items, 0, int.MaxValue, exactly: true);
@@ -70,6 +71,7 @@ public sealed class WantedFeature : Feature
             return Status.RESULT_ERROR_NO_OP;
 
         Audit.Record(call, "WantedSellLog", "prevDiamondCount", "afterDiamondCount", "getDiamondCount");
+        Ledger.Ledger.Fund(call, Ledger.LedgerKind.Diamond, fetched);
         return Store(call, gear with { Inventory = inventory });
     }
 

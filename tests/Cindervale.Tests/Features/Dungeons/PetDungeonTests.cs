@@ -22,7 +22,7 @@ public sealed class PetDungeonTests
 
         // One stage's sweep: 1 for the entries it took, however many; 0 with none left; -1 without a key.
         Assert.Equal(-1, new PetStage(2).Sweep());
-        data.PetPieceKeys.Grant(6);
+        data.PetPieceKeys.Grant(6, Granted.ByServer);
         Assert.Equal((1, 1, 0), (new PetStage(2).Sweep(), data.PetPieceKey, new PetStage(2).DailyCount));
         Assert.Equal(0, new PetStage(1).Sweep());
         data.SetPetPieceDailyCount(6, 0);

@@ -47,10 +47,10 @@ public sealed class CastleWarJourneys
 
     /// <summary>
     /// An owner the server names no guild for keeps its castle's row, but shows no owner block and no gift, and counts for no
-    /// gift; its flag is drawn all the same.
+    /// gift; its flag is drawn all the same. A castle nobody holds keeps its row too, picture and name, with neither.
     /// </summary>
     [Fact]
-    public void An_owner_without_a_guild_name_shows_no_block_and_no_gift_but_still_draws_its_flag()
+    public void An_owner_without_a_guild_name_or_a_castle_without_an_owner_shows_no_block_and_no_gift()
     {
         using var game = TestGame.SignedIn();
         Data.castleOwnerList =
@@ -63,7 +63,9 @@ public sealed class CastleWarJourneys
         rows.SetGuildList(isCastleOwner: false);
 
         Assert.Equal(["CastleGift0"], game.All<Button>(rows).Select(button => button.Name).Where(name => name?.StartsWith("CastleGift", StringComparison.Ordinal) == true));
-        Assert.True(game.Shows("Wardens", rows) && game.Shows(CastleLook.Name(1), rows) && !game.Shows(CastleLook.Name(2), rows));
+        Assert.All(Enumerable.Range(0, CastleWarRules.Castles), castle => Assert.True(game.Shows(CastleLook.Name(castle), rows)));
+        Assert.Equal(CastleWarRules.Castles, game.All<Picture>(rows).Count(picture => picture.Key?.StartsWith("castlewar/castle-", StringComparison.Ordinal) == true));
+        Assert.True(game.Shows("Wardens", rows));
         Assert.Single(game.All<Cindervale.Game.Features.Guild.GuildFlag>(rows));
         var flags = rows.Descendants().OfType<Cindervale.Game.Features.Guild.GuildFlag>().ToList();
         Assert.Equal(["guild/flag-4", "guild/symbol-5"], flags[1].Descendants().OfType<Picture>().Select(picture => picture.Key));
@@ -370,7 +372,7 @@ public sealed class CastleWarJourneys
 
     /// <summary>
     /// A castle's gift is paid by the server's answer: a refusal keeps its mark and says nothing, and a reply lost before a
-    /// restart is answered again from the server's receipt, and pays the 1,000 diamonds once. Castles without an owner have no row.
+    /// restart is answered again from the server's receipt, and pays the 1,000 diamonds once. Castles without an owner have no gift.
     /// </summary>
     [Fact]
     public void A_gift_whose_reply_is_lost_is_paid_once_after_a_restart_and_a_refused_one_says_nothing()
@@ -382,7 +384,7 @@ public sealed class CastleWarJourneys
         var rows = guest.Find<CastleOwnerRows>();
         Assert.True(guest.Control("CastleGift1").ActiveInTree);
         Assert.DoesNotContain(guest.All<Button>(), button => button.Name is "CastleGift0" or "CastleGift2" && button.ActiveInTree);
-        Assert.False(guest.Shows(CastleLook.Name(0), rows));
+        Assert.True(guest.Shows(CastleLook.Name(0), rows));
 
         guest.Link.Refuse(Paths.SetGuildPVPFreeDiamond, Status.RESULT_ERROR_NO_OP);
         guest.Tap("CastleGift1");
@@ -693,7 +695,7 @@ public sealed class CastleWarJourneys
         Assert.Equal((49_999, opened), (Data.DiamondCount, game.Link.Sent(Paths.SetGuildPVPInitDamage).Count));
 
         // As a reward comes, into the save too: the server takes the price from the save.
-        Data.Diamonds.Grant(50_000 - Data.DiamondCount);
+        Data.Diamonds.Grant(50_000 - Data.DiamondCount, Granted.ByServer);
         game.Tap("Enter");
         game.Settle();
         game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);

@@ -115,7 +115,7 @@ public sealed class GuildBossJourneys
         game.Tap("OK");
 
         // As a reward comes, into the save too: the server takes the price from the save.
-        Data.Diamonds.Grant(150_000 - Data.DiamondCount);
+        Data.Diamonds.Grant(150_000 - Data.DiamondCount, Granted.ByServer);
         FightToTheEnd(game, Fight(game));
         Assert.Equal((-1, 100_000), (Data.guildBossChallengeCount, Data.DiamondCount));
         Assert.True(game.Shows("100,000"));
@@ -175,6 +175,86 @@ public sealed class GuildBossJourneys
         Assert.Equal((diamonds, count, keys), (Data.DiamondCount, Data.guildBossChallengeCount, Data.keyArtifact0));
         Assert.Empty(game.Link.Sent(Paths.SetGuildBossDamage));
         Assert.Equal(challenges, game.Link.Sent(Paths.SetGuildBossChallengeCount).Count);
+    }
+
+    /// <summary>
+    /// The back key does nothing during a fight, presses OK on its result, as it closes any panel on top, and then closes the
+    /// screen; for the raid's fight and for its practice.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_closes_a_fight_s_result_and_then_the_screen(bool isPractice)
+    {
+        using var game = Member();
+        OpenRaid(game);
+        PopGuildBattle battle;
+        if (isPractice)
+        {
+            game.Tap("Practice");
+            game.Tap("Enter");
+            game.Settle();
+            game.PassUntil(() => game.IsOpen<PopGuildBossBattlePractice>(), 5);
+            battle = game.Find<PopGuildBossBattlePractice>();
+        }
+        else battle = Fight(game);
+
+        game.Pass(GuildBattleReady.Seconds + 0.5);
+        game.Back();
+        Assert.True(battle.ActiveInTree && !game.IsOpen<PopupMessage>());
+        game.PassUntil(() => game.Shows("GuildBattleResult"), 60);
+        game.Settle();
+        game.Back();
+        game.PassUntil(() => !battle.ActiveInTree, 10);
+        Assert.True(game.IsOpen<PopupGuildBoss>());
+        // A practice comes back to its start, which the back key closes first.
+        if (isPractice)
+        {
+            game.PassUntil(() => game.IsOpen<PopGuildBossStartPractice>(), 5);
+            game.Back();
+            game.Pass(0.5);
+        }
+
+        Assert.True(game.Control("Close").ActiveInTree);
+        game.Back();
+        game.Pass(1);
+        Assert.False(game.IsOpen<PopupGuildBoss>());
+    }
+
+    /// <summary>
+    /// Ticked, "whenever ready" covers the slider and the share beside it, which count for nothing then, and a tap on the slider
+    /// changes nothing; unticked, both are free again.
+    /// </summary>
+    [Fact]
+    public void Drinking_whenever_ready_covers_the_threshold_and_its_words()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        game.Tap("Ability");
+        var block = game.Named("RaidPotion1Threshold");
+        var slider = game.Control("RaidPotion1Set");
+        var words = game.Find<Label>(label => label.Text == Loc.Format("UsePotionSetDesc", Data.useGuildBossPotion1AutoSet), block);
+        Assert.Empty(game.All<Cover>(block));
+
+        game.Tap("RaidPotion1Auto");
+        Assert.True(Data.useGuildBossPotion1Auto);
+        var cover = Assert.Single(game.All<Cover>(block));
+        (Vector2 Low, Vector2 High) Box(Node node)
+        {
+            var (a, b) = (node.ToCanvas(Vector2.Zero), node.ToCanvas(new(node.Bounds.Width, node.Bounds.Height)));
+            return (Vector2.Min(a, b), Vector2.Max(a, b));
+        }
+
+        bool Covers(Node over, Node under) =>
+            Box(over) is var (low, high) && Box(under) is var (l, h) && low.X <= l.X + 0.5f && low.Y <= l.Y + 0.5f && high.X >= h.X - 0.5f && high.Y >= h.Y - 0.5f;
+        Assert.True(Covers(cover, words) && Covers(cover, slider));
+        var threshold = Data.useGuildBossPotion1AutoSet;
+        game.TapAt(Box(slider).Low + new Vector2(slider.Frame.Width * 0.2f, slider.Frame.Height / 2));
+        Assert.Equal(threshold, Data.useGuildBossPotion1AutoSet);
+
+        game.Tap("RaidPotion1Auto");
+        Assert.False(Data.useGuildBossPotion1Auto);
+        Assert.Empty(game.All<Cover>(block));
     }
 
     [Fact]
@@ -682,6 +762,80 @@ public sealed class GuildBossJourneys
         game.Tap("OK");
         Assert.True(game.Control("Close").ActiveInTree);
         Assert.Equal(diamonds, Data.DiamondCount);
+    }
+
+    /// <summary>
+    /// A counter shows its marker over the hero, held half a second and faded over the next 0.3; a counter meanwhile shows it
+    /// afresh. Once it is gone it is hidden at full strength, ready for the next.
+    /// </summary>
+    [Fact]
+    public void A_counter_shows_its_marker_which_fades_after_half_a_second()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        game.Tap("Practice");
+        game.Tap("Enter");
+        game.Settle();
+        game.PassUntil(() => game.IsOpen<PopGuildBossBattlePractice>(), 5);
+        var battle = game.Find<PopGuildBossBattlePractice>();
+        game.PassUntil(() => game.Control("Stop").Interactable, 10);
+        var marker = battle.player.Descendants().First(node => node.Name == "Counter");
+        Assert.False(marker.Active);
+        battle.player.Side.couRate = 100;
+        game.PassUntil(() => marker.Active, 10);
+        battle.player.Side.couRate = 0;
+        Assert.Equal(1, marker.Alpha);
+        game.Step();
+        Assert.True(marker.Active && marker.Alpha == 1);
+        game.Pass(DuelFighter.CounterShownSeconds - 0.1);
+        Assert.True(marker.Active && marker.Alpha == 1);
+        game.Pass(0.1 + DuelFighter.CounterFadeSeconds / 2);
+        Assert.True(marker.Active && marker.Alpha is > 0 and < 1, $"{marker.Active} {marker.Alpha}");
+        game.Pass(DuelFighter.CounterFadeSeconds);
+        Assert.False(marker.Active);
+        Assert.Equal(1, marker.Alpha);
+    }
+
+    /// <summary>
+    /// In the raid the first boss fills its corner and every other stands a tenth smaller and a little higher; the practice shows
+    /// every boss as the first. A hit's squash keeps to the boss's size.
+    /// </summary>
+    [Fact]
+    public void Every_raid_boss_but_the_first_stands_smaller_and_higher_and_the_practice_shows_each_as_the_first()
+    {
+        using var game = Member();
+        (float Tall, float Feet, float Middle) Stance(Func<Node, PopGuildBattle> open)
+        {
+            var battle = open(game.World.Root);
+            game.Pass(0.1);
+            var body = battle.currentMonster!.Body;
+            var (feet, head) = (body.ToCanvas(body.Bounds.PointAt(Anchor.Bottom)), body.ToCanvas(body.Bounds.PointAt(Anchor.Top)));
+            battle.Destroy();
+            game.Pass(0.1);
+            // Up the field is from the feet to the head, whichever way the canvas counts.
+            var up = MathF.Sign(head.Y - feet.Y);
+            return (MathF.Abs(head.Y - feet.Y), feet.Y * up, feet.X);
+        }
+
+        (float Tall, float Feet, float Middle) Raid(int boss) => Stance(root => root.Add(new PopGuildBossBattle()).With(battle => battle.SetData(false, null, boss, (_, _) => { })));
+        (float Tall, float Feet, float Middle) Practice(int boss) => Stance(root => root.Add(new PopGuildBossBattlePractice()).With(battle => battle.SetData(boss, _ => { })));
+
+        var first = Raid(0);
+        Assert.Equal(first, Practice(0));
+        for (var boss = 1; boss < GuildBossBosses.All.Count; boss++)
+        {
+            Assert.Equal(first, Practice(boss));
+            var (tall, feet, middle) = Raid(boss);
+            Assert.Equal(first.Tall * GuildBossBosses.LesserScale, tall, 0.5f);
+            Assert.Equal(first.Feet + GuildBossBosses.LesserLift, feet, 0.5f);
+            Assert.Equal(first.Middle, middle, 0.5f);
+        }
+
+        var raid = game.World.Root.Add(new PopGuildBossBattle());
+        raid.SetData(false, null, 2, (_, _) => { });
+        raid.currentMonster!.DamageLayer.Play(DuelFighter.DamagedClip);
+        game.Pass(0.5);
+        Assert.Equal((-GuildBossBosses.LesserScale, GuildBossBosses.LesserScale), (raid.currentMonster.Body.Scale.X, raid.currentMonster.Body.Scale.Y));
     }
 
     /// <summary>

@@ -36,6 +36,41 @@ public class NecklaceJourneys
         Assert.Equal(gotcha + 10, Data.NecklaceGotchaKeyCount);
     }
 
+    /// <summary>
+    /// The ladder's row shows the foe that its duel brings: on a fresh ladder, whose first body is drawn with its kit, and on the
+    /// stage a win leads to. Several seeds, as the body is drawn at random.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_ladder_s_row_shows_the_foe_its_duel_brings(int seed)
+    {
+        using var game = TestGame.SignedIn(seed: seed);
+        game.OpenHub();
+        for (var stage = 1; stage <= 2; stage++)
+        {
+            var row = game.Named($"Stage{stage}");
+            var face = game.All<Picture>(row).Single(picture => picture.Key?.StartsWith("monsters/", StringComparison.Ordinal) == true).Key;
+            game.Tap("HubChallenge");
+            if (stage == 1)
+            {
+                game.Tap("Item0");
+                game.Tap("Equip");
+                game.Tap("Into0");
+            }
+
+            game.Tap("Enter");
+            var battle = game.AwaitDuel();
+            Assert.Equal(face, battle.currentMonster!.Body.Key);
+            if (stage == 2) break;
+            game.PassUntil(() => game.Shows("Victory"), 60);
+            game.Tap("VictoryClose");
+            game.Settle();
+            game.Pass(1);
+        }
+    }
+
     [Fact]
     public void Points_raise_the_attack_at_one_report_and_both_working_options_cost_4000_for_six_uses_and_a_four_second_cool_time()
     {

@@ -193,8 +193,8 @@ public sealed class NecklaceRulesTests : IDisposable
     [Fact]
     public void Skin_pieces_from_a_chest_or_a_mail_add_to_their_skin_s_count()
     {
-        RewardCredit.Grant(DropItemType.WeaponSkinPiece, 30, 5);
-        RewardCredit.Grant(DropItemType.WeaponSkinPiece, 12, 5);
+        RewardCredit.Grant(DropItemType.WeaponSkinPiece, 30, Granted.ByServer, 5);
+        RewardCredit.Grant(DropItemType.WeaponSkinPiece, 12, Granted.ByServer, 5);
         Assert.Equal(42, WeaponSkinData.Instance.GetWeaponSkinPieceCount(5));
         Assert.False(RewardCredit.CanCredit(DropItemType.WeaponSkinPiece, WeaponSkinData.SkinCount));
         Assert.True(Mail.IsItem(DropItemType.WeaponSkinPiece, 5));

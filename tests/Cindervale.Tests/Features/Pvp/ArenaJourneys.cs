@@ -30,11 +30,32 @@ public class ArenaJourneys
         Assert.Equal(4, data.ChallengeCountPVP);
         Assert.True(game.Shows("Wren"));
         game.Tap("Fight");
-        // The fighters swing on for the whole fight.
+        // The fighters swing on for the whole fight, and the numbers hopping off them keep under their names.
         var match = Cindervale.Game.Battle.GameScript.Instance.Arena!;
         game.Pass(1);
         var early = match.totalMyDamage;
-        game.Pass(9);
+        var names = game.All<PvpPlayerCharacter>().SelectMany(fighter => game.All<Label>(fighter).Where(label => label.GetType() == typeof(Label) && label.Text.Length > 0)).ToList();
+        Assert.Equal(2, names.Count);
+        var seen = 0;
+        for (var step = 0; step < 9 * 60; step += 3)
+        {
+            game.Step(3);
+            foreach (var number in game.All<Cindervale.Game.Battle.Visuals.ShowText>())
+            {
+                seen++;
+                var (left, top) = (number.ToCanvas(Vector2.Zero).X, number.ToCanvas(Vector2.Zero).Y);
+                var right = number.ToCanvas(new(number.Size.X, 0)).X;
+                foreach (var name in names)
+                {
+                    var (nameLeft, nameBottom) = (name.ToCanvas(new(0, name.Size.Y)).X, name.ToCanvas(new(0, name.Size.Y)).Y);
+                    var nameRight = name.ToCanvas(new(name.Size.X, 0)).X;
+                    if (right > nameLeft && left < nameRight)
+                        Assert.True(top <= nameBottom + 1, $"'{number.Text}' reaches {top}, over '{name.Text}' down to {nameBottom}");
+                }
+            }
+        }
+
+        Assert.True(seen > 0);
         Assert.True(early > 0 && match.totalMyDamage > 5 * early, $"{early} then {match.totalMyDamage}");
         game.PassUntil(game.IsOpen<PopupEndPVP>, 60);
 
@@ -71,6 +92,35 @@ public class ArenaJourneys
         game.Tap("PVPBattleBox");
         game.PassUntil(() => game.Shows(theirs.UserName));
         Assert.Equal((1, 1), server.Query(db => (db.First<int>($"SELECT count(*) FROM players"), db.First<int>($"SELECT count(DISTINCT owner_id) FROM board_scores"))));
+    }
+
+    /// <summary>
+    /// Turned off, the house players leave the arena's places, and the page says the player's new place as it is opened again,
+    /// without waiting for a fight.
+    /// </summary>
+    [Fact]
+    public void TheArenaPageAsksForItsPlaceAsItOpens()
+    {
+        using var server = new TestServer(shared: true, housePlayers: true);
+        using var game = TestGame.SignedIn(Arena("3000"), server: server);
+        game.OpenPage("TabCompete", "TabArena");
+        game.Tap("ChallengeArena");
+        game.PassUntil(game.IsOpen<PopupStartPVP>);
+        game.Tap("Fight");
+        game.PassUntil(game.IsOpen<PopupEndPVP>, 60);
+        game.Tap("Confirm");
+        game.Settle();
+        var data = GameData.Instance;
+        Assert.True(data.CurPVPRank > 1, $"{data.CurPVPRank}");
+        game.OpenPage("TabHero", "TabHero");
+
+        server.Configure(new Cindervale.Server.Features.HousePlayers.HouseConfig { Enabled = false });
+        server.NewPlayer("Wren").Save(Arena("1"));
+        game.OpenPage("TabCompete", "TabArena");
+        game.Settle();
+        game.Pass(0.5);
+        Assert.Equal(1, data.CurPVPRank);
+        Assert.True(game.Shows($"{Loc.Get("PVPRankNow")} : 1st"));
     }
 
     [Fact]

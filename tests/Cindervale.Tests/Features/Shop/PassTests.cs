@@ -28,7 +28,7 @@ public class PassTests
     }
 
     [Fact]
-    public void ClaimingAllSumsByKindAndPaysOnlyOnce()
+    public void ClaimingAllSumsByKindAndLineAndPaysOnlyOnce()
     {
         using var game = TestGame.Start();
         (CharacterData.Instance.KilledMonsterCount, GameData.Instance.DailyLoginPlayTime) = (40_000, 3600);
@@ -37,11 +37,15 @@ public class PassTests
         foreach (var type in new[] { PassType.Level, PassType.DailyLogin, PassType.OpenGrow, PassType.HardestDungeon })
             LevelPassData.Instance.SetIsPremium(type, 0, true);
 
-        Assert.Equal([new(KeySoulStone, 10), new(KeyClover, 5), new(KeyMagicStone, 5)], Pass.Of(PassType.Hunt).ClaimAll());
-        Assert.Equal([new(Diamond, 5600), new(KeyPetPiece, 5)], Pass.Of(PassType.DailyLogin).ClaimAll());
-        Assert.Equal([new(Diamond, 21 * 1000 + 20 * 2000)], Pass.Of(PassType.Level).ClaimAll());
-        Assert.Equal([new(Diamond, 100_000)], Pass.Of(PassType.OpenGrow).ClaimAll());
-        Assert.Equal([new(Diamond, 385_000)], Pass.Of(PassType.HardestDungeon).ClaimAll());
+        // The free line pays from its row, the premium from its purchase: the two are summed apart.
+        var (free, bought) = (Granted.Uncounted, Granted.ByPurchase);
+        Assert.Equal([(new(KeySoulStone, 10), free), (new(KeyClover, 5), free), (new(KeyMagicStone, 5), free)], Pass.Of(PassType.Hunt).ClaimAll());
+        Assert.Equal(
+            [(new(Diamond, 600), Incomes.DailyLoginPass), (new(Diamond, 5000), bought), (new(KeyPetPiece, 5), bought)],
+            Pass.Of(PassType.DailyLogin).ClaimAll());
+        Assert.Equal([(new(Diamond, 21 * 1000), Incomes.LevelPass), (new(Diamond, 20 * 2000), bought)], Pass.Of(PassType.Level).ClaimAll());
+        Assert.Equal([(new(Diamond, 100_000), bought)], Pass.Of(PassType.OpenGrow).ClaimAll());
+        Assert.Equal([(new(Diamond, 385_000), bought)], Pass.Of(PassType.HardestDungeon).ClaimAll());
         Assert.Empty(Pass.Of(PassType.Level).ClaimAll());
     }
 }

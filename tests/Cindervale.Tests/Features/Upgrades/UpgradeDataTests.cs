@@ -114,7 +114,7 @@ public sealed class UpgradeDataTests
         using var world = TestWorld.Create();
         var (tree, game) = (SpecificData.Instance, GameData.Instance);
         Assert.Equal(Enum.GetValues<SpecificType>(), SpecificData.listNode.Select(node => node.type));
-        game.DragonSouls.Grant(1_000_000);
+        game.DragonSouls.Grant(1_000_000, Granted.ByServer);
         tree.OpenRoots();
 
         Master(HitAttackLevel);
@@ -132,7 +132,7 @@ public sealed class UpgradeDataTests
         Assert.Equal([CoinLuckLevel, TreasureAbilityUpgradeLevel], OpenNodes());
 
         Assert.False(tree.TryReset());
-        game.Diamonds.Grant(100_000);
+        game.Diamonds.Grant(100_000, Granted.ByServer);
         Assert.True(tree.TryReset());
         Assert.Equal((1_000_000, 1_000_000, 0), (game.DragonSoulCount, game._DragonSoulCount, game.DiamondCount));
         Assert.Equal([HitAttackLevel, SkillAttackLevel], OpenNodes());

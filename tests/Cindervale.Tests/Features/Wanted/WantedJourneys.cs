@@ -234,7 +234,7 @@ public sealed class WantedJourneys
         game.Back();
         game.PassUntil(() => wanted.IsAtStageSelect);
 
-        Data.CastleKeys.Grant(3);
+        Data.CastleKeys.Grant(3, Granted.ByServer);
         game.Pass(1);
         game.Tap("WantedAutoBattle");
         game.Tap("WantedEnter");
@@ -247,7 +247,7 @@ public sealed class WantedJourneys
         Assert.False(game.Shows("WantedOpenChest"));
 
         // A manual fight does not go on by itself: the lost duel's chest closes back to the stage select.
-        Data.CastleKeys.Grant(6);
+        Data.CastleKeys.Grant(6, Granted.ByServer);
         game.Tap("WantedEnter");
         game.PassUntil(() => wanted.AwaitsStance);
         while (wanted.Duel is { IsOver: false }) Play(game, wanted);

@@ -44,7 +44,7 @@ public sealed class BlackSmithMode : SideMode
     {
         Data.BestBlackSmithGetReward = Math.Max(Data.BestBlackSmithGetReward, Data.CurrentGetReward);
         AchieveManager.Instance.Add(Data.CurrentGetReward, AchieveType.Monthly_CollectBlackSmithTool);
-        PopupController.Instance.ShowPopupDungeonReward(null, (DropItemType.BlackSmithTool, Data.CurrentGetReward));
+        PopupController.Instance.ShowPopupDungeonReward(null, Granted.Uncounted, (DropItemType.BlackSmithTool, Data.CurrentGetReward));
     }
 
     private void OnKill(double tools)

@@ -13,7 +13,7 @@ public sealed class CollectMode(CollectDungeon dungeon) : SideMode(dungeon.Term,
             Spawn($"{dungeon.Art}-{number % MonsterKinds}", place, number, dungeon.LifeAt(number), monster => monster.SetCollectDungeon(), () => OnKill(number));
     });
 
-    protected override void Finish() => PopupController.Instance.ShowPopupDungeonReward(null, (dungeon.Currency, dungeon.RewardPerKey));
+    protected override void Finish() => PopupController.Instance.ShowPopupDungeonReward(null, Granted.Uncounted, (dungeon.Currency, dungeon.RewardPerKey));
 
     private void OnKill(int number)
     {

@@ -22,7 +22,7 @@ public sealed class HardestMode() : SideMode("HardDungeon", "hardest", 25)
         $"hardest-{Data.CurrentNormalStage % MonsterKinds}", 0, Data.CurrentNormalStage, Data.NextNormalHp, monster => monster.SetHardestDungeon(), OnKill));
 
     protected override void Finish() => PopupController.Instance.ShowPopupDungeonReward(
-        AfterResult, (DropItemType.Diamond, getTotalDiamond), (DropItemType.Coin, getTotalCoin));
+        AfterResult, Incomes.HardestDungeon, (DropItemType.Diamond, getTotalDiamond), (DropItemType.Coin, getTotalCoin));
 
     private void OnKill()
     {

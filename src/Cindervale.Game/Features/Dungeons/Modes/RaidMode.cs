@@ -58,7 +58,7 @@ public sealed class RaidMode : SideMode
                 Data.NextRankForReset(boss);
         }
 
-        PopupController.Instance.ShowPopupDungeonReward(null, (DropItemType.Coin, reward));
+        PopupController.Instance.ShowPopupDungeonReward(null, Granted.Uncounted, (DropItemType.Coin, reward));
         Hub.CheckLevelPass();
         End();
     }

@@ -70,7 +70,7 @@ public sealed class RobBlackSmith : Column
         BlackSmithMode.CountEntry(keys);
         GameData.Instance.BlackSmithKeys.TrySpend(keys);
         UiScript.Instance.SetBlackSmithKeyCount();
-        RewardCredit.Grant(DropItemType.BlackSmithTool, BestReward * keys);
+        RewardCredit.Grant(DropItemType.BlackSmithTool, BestReward * keys, Granted.Uncounted);
         AchieveManager.Instance.Add(BestReward * keys, AchieveType.Monthly_CollectBlackSmithTool);
     }
 

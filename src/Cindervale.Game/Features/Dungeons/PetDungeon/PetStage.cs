@@ -96,7 +96,7 @@ public readonly record struct PetStage(int Index)
         if (PaysPieces)
             Pet.PetPieceCount += entries * RewardCount;
         else
-            RewardCredit.Grant(Reward, entries * RewardCount);
+            RewardCredit.Grant(Reward, entries * RewardCount, Granted.Uncounted);
         UiScript.Instance.RefreshButtonPet();
     }
 }

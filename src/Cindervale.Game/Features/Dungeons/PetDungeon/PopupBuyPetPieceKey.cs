@@ -31,7 +31,7 @@ public sealed class PopupBuyPetPieceKey : PopupCommon
         }
 
         Data.PetPieceKeyBuyDaily--;
-        RewardCredit.Grant(DropItemType.KeyPetPiece, buyCount);
+        RewardCredit.Grant(DropItemType.KeyPetPiece, buyCount, Granted.Uncounted);
         UiScript.Instance.SetDiamondCount();
         FxManager.Play(Fx.jewel);
     }

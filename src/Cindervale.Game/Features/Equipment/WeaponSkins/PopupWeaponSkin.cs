@@ -154,7 +154,7 @@ public sealed partial class PopupWeaponSkin : PopupCommon
 
     private void GetReturnGuildCoin()
     {
-        GameData.Instance.GuildCoins.Grant(Refund);
+        GameData.Instance.GuildCoins.Grant(Refund, Granted.DrawnInGame);
         Data.SetWeaponSkinPieceCount(shown, 0);
         FxManager.Play(Fx.jewel);
         Show(shown);

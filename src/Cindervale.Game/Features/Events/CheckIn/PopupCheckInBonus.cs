@@ -104,7 +104,7 @@ public sealed class PopupCheckInBonus : PopupCommon
 
         isClicked = false;
         UiScript.Current?.PlayCoroutineCheckDailyBonus();
-        PopupController.Instance.ShowPopupGetReward(DropItemType.Diamond, amount, 0, false, null);
+        PopupController.Instance.ShowPopupGetReward(DropItemType.Diamond, amount, Incomes.CheckIn);
     }
 
     public IEnumerable<Wait> CoCheckerButtonTime()

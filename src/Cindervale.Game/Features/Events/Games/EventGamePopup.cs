@@ -244,6 +244,10 @@ public abstract class EventGamePopup : PopupCommon
         }
     }
 
+    // A record of a counted kind that no game pays is a damaged one, and is dropped.
+    private static Granted PrizeFrom(DropItemType kind) =>
+        Granted.OfKind(kind, Incomes.DiamondEventPrizes, Incomes.CastleEventPrizes, Incomes.NecklaceEventPrizes, Incomes.TeamRushEventPrizes);
+
     private static (EventPopupType game, int refund, List<EventBingoReward> rewards) LoadOwed()
     {
         if (Events.EventOwed is not JsonObject saved)
@@ -253,8 +257,8 @@ public abstract class EventGamePopup : PopupCommon
 
         static EventBingoReward? Read(JsonObject entry) =>
             entry["quantity"] is JsonValue value && value.TryGetValue(out double quantity) && quantity > 0 && double.IsFinite(quantity)
-                && Enum.IsDefined((DropItemType)Number(entry["type"]))
-                ? new((DropItemType)Number(entry["type"]), Number(entry["index"]), quantity)
+                && (DropItemType)Number(entry["type"]) is var kind && Enum.IsDefined(kind) && PrizeFrom(kind).Names(kind)
+                ? new(kind, Number(entry["index"]), quantity)
                 : null;
 
         static int Number(JsonNode? node) => node is JsonValue value && value.TryGetValue(out int number) ? number : 0;
@@ -297,10 +301,11 @@ public abstract class EventGamePopup : PopupCommon
             StoreOwed(game, refund, rest);
         }
 
+        var from = PrizeFrom(type);
         if (isFinish)
-            popups.ShowPopupGetRewardWithTitle(type, amount, index, Closed);
+            popups.ShowPopupGetRewardWithTitle(type, amount, from, index, Closed);
         else
-            popups.ShowPopupGetReward(type, amount, index, isMailSending: false, Closed);
+            popups.ShowPopupGetReward(type, amount, from, index, isMailSending: false, Closed);
         if (popups.Find<PopupGetReward>() is { } shown)
             StartRoutine(WatchClose(shown));
         else

@@ -231,7 +231,7 @@ public sealed class GuildPetAdventurePanel : Column
     {
         var left = Data.AdventureRewardNowLimit;
         buttonGetRewardNow.Interactable = left > 0;
-        buttonGetRewardNow.SetPrice($"{PetAdventureRules.NowPrice:N0} ({left}/4)", left > 0 && Data.DiamondCount >= PetAdventureRules.NowPrice);
+        buttonGetRewardNow.SetPrice($"{PetAdventureRules.NowPrice:N0} ({left}/{PetAdventureRules.NowPerDay})", left > 0 && Data.DiamondCount >= PetAdventureRules.NowPrice);
     }
 
     private void OnSlot(int slot, int pet)

@@ -71,7 +71,7 @@ public sealed class PetAdventureHaul
         }
 
         foreach (var (kind, amount) in listRandomBox.Zip(listRandomBoxCount))
-            GameData.Instance.Purse(kind).Reserve(amount);
+            GameData.Instance.Purse(kind).Reserve(amount, Granted.DrawnInGame);
     }
 
     internal void AddBox(DropItemType kind, double amount)

@@ -29,6 +29,9 @@ public static class PetAdventureRules
 
     public const int NowHours = 6;
 
+    /// <summary>The instant rewards a day allows.</summary>
+    public const int NowPerDay = 4;
+
     /// <summary>The skin find chance that a pet adds, in per cent a block, by its grade.</summary>
     public static readonly int[] findWeaponSkinPercent = [1, 2, 4, 6, 10, 16];
 

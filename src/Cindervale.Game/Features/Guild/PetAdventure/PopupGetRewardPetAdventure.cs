@@ -55,7 +55,7 @@ public sealed class PopupGetRewardPetAdventure : PopupCommon
         Landing? coins = null;
         if (coin >= 1)
         {
-            GameData.Instance.GuildCoins.Reserve(coin);
+            GameData.Instance.GuildCoins.Reserve(coin, Incomes.PetAdventureCoins);
             unlanded.Add(coins = new Landing(DropItemType.GuildCoin, coin));
         }
 

@@ -24,14 +24,14 @@ public static class GuildShopPurchases
             return PopupController.Require(false, "MessageNotEnoughDiamond");
 
         UiScript.Instance.SetDiamondCount();
-        Data.GuildCoins.Grant((double)cell.rewardCount * units);
+        Data.GuildCoins.Grant((double)cell.rewardCount * units, Incomes.GuildShopCoins);
         CustomPrefab.Instance.SaveData(log: new ExchangeLog(prevGuildCoin, Data.GuildCoinCount, prevDiamond, Data.DiamondCount));
         return true;
     }
 
     /// <summary>One protection a unit, whatever the cell's title says.</summary>
     public static bool BuyEnhanceProtect(GuildShopCell cell, int units) =>
-        PayCoins(cell.needCount * units, units >= 1, "EnhanceProtect", units, () => Data.SkinProtections.Grant(units));
+        PayCoins(cell.needCount * units, units >= 1, "EnhanceProtect", units, () => Data.SkinProtections.Grant(units, Granted.Uncounted));
 
     /// <summary>A fresh run of the buff: what was left of an earlier one is replaced, not added to.</summary>
     public static bool BuyBuff(GuildShopCell cell)

@@ -26,12 +26,12 @@ public sealed partial class NetworkHelper
 
     /// <summary>
     /// Opens a fight: the server counts it as played and will take its damage. Sent until it is answered and taken once, so that a
-    /// lost reply neither gives back a fight the server has counted nor counts it twice. The server takes a retry's
-    /// <paramref name="price"/> from the stored save, and the settlement takes it from the player's once the server has.
+    /// lost reply neither gives back a fight the server has counted nor counts it twice. Its <paramref name="payment"/> is the
+    /// server's to take, from the stored save, and the settlement takes it from the player's once the server has.
     /// </summary>
-    public void SetGuildPVPInitDamage(int castleId, double price, Action<Status>? answer) =>
+    public void SetGuildPVPInitDamage(int castleId, Payment payment, Action<Status>? answer) =>
         Post(Paths.SetGuildPVPInitDamage).Head().UserId().Add("guildId", War.guildId).CountryCode().Add("castleId", castleId)
-            .Add("heroPower", Features.Wanted.Rules.WantedStats.HeroPower()).ChargedByServer(price).Resend(reply =>
+            .Add("heroPower", Features.Wanted.Rules.WantedStats.HeroPower()).Paid(payment).Resend(reply =>
             {
                 if (reply.IsOk) CastleWarReplies.CountPlay(castleId);
                 answer?.Invoke(reply.Status);

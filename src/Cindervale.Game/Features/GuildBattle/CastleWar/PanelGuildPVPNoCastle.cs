@@ -12,7 +12,6 @@ public sealed class CastleOwnerRows : Column
     private readonly Label[] listTextGuildNames = new Label[CastleWarRules.Castles];
     private readonly Button[] listButtonOffering = new Button[CastleWarRules.Castles];
     private readonly bool[] isClaiming = new bool[CastleWarRules.Castles];
-    private readonly Node[] rowCastles = new Node[CastleWarRules.Castles];
     private readonly Node[] listGuildInfo = new Node[CastleWarRules.Castles];
 
     public CastleOwnerRows() : base(4)
@@ -29,7 +28,7 @@ public sealed class CastleOwnerRows : Column
             };
             listButtonOffering[castle] = new Button(gift, () => OnClickFreeDiamond(id), Skins.Secondary).Wide(200).Tall(48).Named($"CastleGift{castle}");
             listGuildInfo[castle] = new Row(10, Align.Center) { listTextGuildNames[castle].Grow(), listImageGuildFlag[castle] };
-            rowCastles[castle] = Add(new Row(10, Align.Center)
+            Add(new Row(10, Align.Start)
             {
                 new Picture(CastleLook.Picture(castle), 50),
                 new Label(CastleLook.Name(castle), TextStyle.Quiet).Left().Wide(200),
@@ -44,10 +43,15 @@ public sealed class CastleOwnerRows : Column
         var data = GameData.Instance;
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
         {
-            // A castle that nobody took has no row: there is no owner to name and no gift to give.
+            // A castle that nobody took keeps its row, with no owner to name and no gift to give.
             var owner = CastleWarReplies.OwnerOf(castle);
-            rowCastles[castle].Active = owner is not null;
-            if (owner is null) continue;
+            if (owner is null)
+            {
+                listGuildInfo[castle].Active = false;
+                listButtonOffering[castle].Active = false;
+                continue;
+            }
+
             listImageGuildFlag[castle].Show(owner.Int("guildFlagBg", 0), owner.Int("guildFlagSymbol", 0));
             // An owner the server names no guild for has no block to show and no gift to give; its flag is still drawn.
             var isNamed = IsNamed(owner);

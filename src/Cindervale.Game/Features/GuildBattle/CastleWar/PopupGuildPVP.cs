@@ -176,31 +176,23 @@ public sealed class PopupGuildPVP : GuildBattlePopup
         }
 
         var price = CastleWarRules.PriceOf(CastleFighters.PlayCount(Record));
-        if (!Data.Diamonds.CanAfford(price))
-        {
-            ShowMain();
-            PopupController.Instance.ShowMessage(Loc.Get("MessageNotEnoughDiamond"));
-            return;
-        }
-
+        var payment = Paid.ChargedByServer((DropItemType.Diamond, price)).Counting(EventQuestType.EnterCastleWar);
         NetworkHelper.Instance.SendCastleSettingsFirst();
-        StartPaidFight(
+        StartPaidFight(payment,
             note: () => (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (castleId, true),
             undo: () => (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (OpenedFights.NoCastle, false),
-            send: () => SendStart(castleId, price),
+            send: paid => SendStart(castleId, paid),
             redraw: SetSelectedCastleData);
     }
 
-    private static void SendStart(int castleId, double price) =>
-        NetworkHelper.Instance.SetGuildPVPInitDamage(castleId, price, status =>
+    private static void SendStart(int castleId, Payment payment) =>
+        NetworkHelper.Instance.SetGuildPVPInitDamage(castleId, payment, status =>
         {
             (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (OpenedFights.NoCastle, false);
             var screen = PopupController.Instance.Find<PopupGuildPVP>();
             var isAwaited = screen?.StopWaiting() == true;
             if (status == Status.RESULT_OK)
             {
-                UiScript.Current?.SetEventQuestCount(EventQuestType.EnterCastleWar, 1);
-
                 // Opened after the overlay gave way: the fight is owed, and the next start on that castle takes it.
                 if (!isAwaited)
                 {

@@ -16,6 +16,9 @@ public static class GuildBossBosses
         new("guildboss/boss-6", "magic", "GuildBossName7"),
     ];
 
+    /// <summary>How every boss but the first stands in the raid: its size, and how far above the first one's feet.</summary>
+    public const float LesserScale = 0.9f, LesserLift = 10;
+
     public static GuildBattleFoe Of(int id) => All[Math.Clamp(id, 0, All.Count - 1)];
 
     /// <summary>The raid's loadout as slots: an item 0 to 29, or -1.</summary>

@@ -30,13 +30,13 @@ public sealed partial class NetworkHelper
 
     /// <summary>
     /// Takes a fight off the server's count. Sent until it is answered and taken once, so that a lost reply neither gives back a
-    /// fight the server has counted nor counts it twice. The server takes a retry's <paramref name="price"/> from the stored save,
-    /// and the settlement takes it from the player's once the server has.
+    /// fight the server has counted nor counts it twice. Its <paramref name="payment"/> is the server's to take, from the stored
+    /// save, and the settlement takes it from the player's once the server has.
     /// </summary>
-    public void SetGuildBossChallengeCount(double price, Action<Status, JsonNode?> answer) =>
+    public void SetGuildBossChallengeCount(Payment payment, Action<Status, JsonNode?> answer) =>
         Post(Paths.SetGuildBossChallengeCount).Head().CountryCode().UserId().Add("guildId", Raid.guildId)
             .Add("challengeCount", Raid.guildBossChallengeCount).Add("heroPower", Features.Wanted.Rules.WantedStats.HeroPower())
-            .ChargedByServer(price).Resend(reply =>
+            .Paid(payment).Resend(reply =>
             {
                 if (reply.IsOk) GuildBossReplies.ApplyChallenge(reply.Json);
                 answer(reply.Status, reply.Json);

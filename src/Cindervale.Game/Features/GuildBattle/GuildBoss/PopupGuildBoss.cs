@@ -139,36 +139,27 @@ public sealed class PopupGuildBoss : GuildBattlePopup
             return;
         }
 
-        var price = RetryPrice(Data.guildBossChallengeCount);
-        var isPaid = Data.guildBossChallengeCount < 1;
-        if (isPaid && Data.DiamondCount < price)
-        {
-            ShowMain();
-            SetData(returnData);
-            PopupController.Instance.ShowMessage(Loc.Get("MessageNotEnoughDiamond"));
-            return;
-        }
-
         var count = Data.guildBossChallengeCount;
+        var price = count < 1 ? RetryPrice(count) : 0;
+        var payment = Paid.ChargedByServer((DropItemType.Diamond, price)).Counting(EventQuestType.EnterGuildBoss);
         NetworkHelper.Instance.SendRaidSettingsFirst();
-        StartPaidFight(
+        StartPaidFight(payment,
             note: () => (Data.guildBossChallengeCount, Data.isGuildBossFightOpening, Data.isGuildBossStartSent) = (count - 1, true, true),
             undo: () => (Data.isGuildBossFightOpening, Data.isGuildBossStartSent, Data.guildBossChallengeCount) = (false, false, count),
-            send: () => SendStart(stageIndex, count, isPaid ? price : 0),
+            send: paid => SendStart(stageIndex, count, paid),
             redraw: Redraw);
     }
 
     private void Redraw() => SetData(returnData);
 
-    private static void SendStart(int stageIndex, int count, double price) =>
-        NetworkHelper.Instance.SetGuildBossChallengeCount(price, (status, _) =>
+    private static void SendStart(int stageIndex, int count, Payment payment) =>
+        NetworkHelper.Instance.SetGuildBossChallengeCount(payment, (status, _) =>
         {
             (Data.isGuildBossFightOpening, Data.isGuildBossStartSent) = (false, false);
             var screen = PopupController.Instance.Find<PopupGuildBoss>();
             var isAwaited = screen?.StopWaiting() == true;
             if (status == Status.RESULT_OK)
             {
-                UiScript.Current?.SetEventQuestCount(EventQuestType.EnterGuildBoss, 1);
                 if (isAwaited)
                 {
                     screen!.OpenFight(stageIndex);

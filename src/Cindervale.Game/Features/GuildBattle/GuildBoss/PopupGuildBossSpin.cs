@@ -87,7 +87,7 @@ public sealed class PopupGuildBossSpin : PopupCommon
             {
                 var prize = listRewards[sector];
                 var log = $"{prize.type} {prize.quantity.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
-                PopupController.Instance.ShowPopupGetReward(prize.type, prize.quantity, 0, isMailSending: false, () =>
+                PopupController.Instance.ShowPopupGetReward(prize.type, prize.quantity, Granted.ByServer, 0, isMailSending: false, () =>
                 {
                     isPlaying = false;
                     if (m_button is not null)

@@ -36,6 +36,14 @@ public sealed class ArenaPage : Column
 
     protected override void Start() => UiScript.Instance.changePVPRank.Listen(this, SetTextBattle);
 
+    // The place moves with others' fights, and with the house players leaving a server; only a fight of the player's own would
+    // ask for it otherwise.
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        if (!CustomPrefab.IsNull()) CustomPrefab.Instance.SaveData(isGetPVPRank: true);
+    }
+
     private static Node Shortcut(string term, string picture, Action open) =>
         new Button(new Row(8) { new Picture(picture, 48), new Label(term, TextStyle.Outlined with { Size = 24 }) }, open, Skins.Secondary)
             .Named(term).Tall(76).Grow();

@@ -54,7 +54,7 @@ public sealed class PopupEndPVP : PopupCommon
         var data = GameData.Instance;
         var medals = isWin ? ArenaRules.WinMedals : ArenaRules.LossMedals;
         // Both counts at once: the live one may not have been read yet, and would copy the stored one after it had grown.
-        data.PVPMedals.Grant(medals);
+        data.PVPMedals.Grant(medals, Granted.Uncounted);
         if (isWin)
             AchieveManager.Instance.Add(change, AchieveType.Monthly_GetPVPPoint);
         data.PVPPoint += isWin ? change : -change;

@@ -250,8 +250,9 @@ public sealed class PvpPlayerCharacter : Layer
         var body = new Vector2(140, 220);
         Hits.ShowSpark(hit, Position + new Vector2(0, body.Y / 2), body);
         FxManager.Play(Fx.hit);
+        // Numbers hop over the body and stay under the name, which they would otherwise cover.
         if (GameData.Instance.IsOnHitText)
-            Hits.ShowNumber(hit, Position + new Vector2(0, body.Y + 20));
+            Hits.ShowNumber(hit, Position + new Vector2(0, body.Y / 2), textName.ToCanvas(new(0, textName.Size.Y)).Y);
     }
 
     /// <summary>A bomb of the opponent's battle balloon, whose owner is <see cref="pvpOpData"/>.</summary>

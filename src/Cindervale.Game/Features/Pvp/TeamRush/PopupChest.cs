@@ -15,6 +15,8 @@ public sealed class PopupChest() : ChestPopup("TeamRushChest")
 
     protected override void Ready(Action open, Action refused) => CustomPrefab.Instance.SaveData(open, refused);
 
+    protected override Granted From => Granted.DrawnInGame;
+
     protected override ChestPrize Draw()
     {
         var (type, amount, tier) = ChestTable.Draw();

@@ -24,8 +24,7 @@ public static class TeamRushTickets
             {
                 data.TeamBattleRushRefillKeyTime = data.nowTime;
                 var back = Math.Min(data.teamBattleRushKeyMaxCount - data.TeamBattleRushKeyCount, elapsed / SecondsPerTicket);
-                data._TeamBattleRushKeyCount += back;
-                data.TeamBattleRushKeyCount += back;
+                data.TeamRushKeys.Grant(back, Granted.Refill);
                 UiScript.Current?.SetTeamBattleRushKeyCount();
             }
         }

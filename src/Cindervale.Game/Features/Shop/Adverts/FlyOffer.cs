@@ -27,6 +27,6 @@ public readonly record struct FlyOffer(DropItemType Kind, double Amount)
             GameData.Instance.GetFlyDiamondCount++;
         else
             GameData.Instance.GetFlyCoinCount++;
-        PopupController.Instance.ShowPopupGetReward(Kind, Amount);
+        PopupController.Instance.ShowPopupGetReward(Kind, Amount, Granted.OfKind(Kind, Incomes.FlyingBubbles));
     }
 }

@@ -51,6 +51,7 @@ public sealed class WatchAdsForNewBie : Row
         ticket.Left--;
         SetInitData();
         actionWatched?.Invoke();
-        PopupController.Instance.ShowPopupGetReward(type, ticket.KeysPerAdvert, 0, false, actionWatched);
+        PopupController.Instance.ShowPopupGetReward(
+            type, ticket.KeysPerAdvert, Granted.OfKind(type, Incomes.TeamRushAdverts, Incomes.NecklaceAdverts), action: actionWatched);
     }
 }

@@ -67,6 +67,6 @@ public sealed class ShopItemDaily : ShopItem
         deal.UseOne();
         SetInitData();
         Hub.SetNoticeShop();
-        PopupController.Instance.ShowPopupGetReward(deal.Kind, deal.Amount());
+        PopupController.Instance.ShowPopupGetReward(deal.Kind, deal.Amount(), Granted.OfKind(deal.Kind, Incomes.DiamondAdverts));
     }
 }

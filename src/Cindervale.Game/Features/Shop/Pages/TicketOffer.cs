@@ -87,5 +87,6 @@ public class TicketOffer(DropItemType type, string term, int dailyMax, Func<doub
         Deliver();
     }
 
-    protected virtual void Deliver() => PopupController.Instance.ShowPopupGetReward(Kind, RewardCount);
+    protected virtual void Deliver() => PopupController.Instance.ShowPopupGetReward(
+        Kind, RewardCount, Granted.OfKind(Kind, Incomes.CastleTicketShop, Incomes.NecklaceTicketShop));
 }

@@ -53,7 +53,7 @@ public static class FirstPass
                 CustomPrefab.Instance.SaveDataBlocking(null);
                 break;
             default:
-                PopupController.Instance.ShowPopupGetReward(kind, count);
+                PopupController.Instance.ShowPopupGetReward(kind, count, Granted.OfKind(kind, Incomes.FirstPass));
                 break;
         }
     }

@@ -47,7 +47,7 @@ public sealed class ListLevelPass : Row
         (line == PassLine.Normal ? buttonGetNormal : buttonGetPremium).Sparkle();
         var reward = pass.Reward(line, levelIndex);
         actionGetReward();
-        PopupController.Instance.ShowPopupGetReward(reward.type, reward.rewardCount);
+        PopupController.Instance.ShowPopupGetReward(reward.type, reward.rewardCount, pass.Source(line));
     }
 
     /// <summary>A reward that is out of reach, locked behind the premium, ready or claimed.</summary>

@@ -17,7 +17,7 @@ public sealed partial class Pass
         {
             Type = PassType.Level, Picture = "icons/star", Measure = () => GameData.Instance.Level, IsSoldByPage = true,
             Caption = level => $"Lv.{level:N0}", Standing = level => $"Lv.{level:N0}",
-            Normal = Diamonds(1000), Premium = Diamonds(2000),
+            Normal = Diamonds(1000), FreeRow = Incomes.LevelPass, Premium = Diamonds(2000),
         },
         new()
         {
@@ -29,7 +29,7 @@ public sealed partial class Pass
         {
             Type = PassType.Stage, Picture = "icons/flag", Measure = () => MonsterData.Instance.BestStage, IsSoldByPage = true,
             Caption = stage => $"STAGE {stage:N0}", Standing = BestStage,
-            Normal = Diamonds(2000), Premium = Diamonds(4000),
+            Normal = Diamonds(2000), FreeRow = Incomes.StagePass, Premium = Diamonds(4000),
         },
         new()
         {
@@ -60,7 +60,7 @@ public sealed partial class Pass
             Type = PassType.DailyLogin, Picture = "icons/calendar", Measure = () => GameData.Instance.DailyLoginPlayTime,
             Caption = seconds => $"{seconds / 60}", Standing = seconds => Loc.Format("PassPlayedToday", seconds / 60),
             Milestones = [.. Enumerable.Range(1, DailyRows).Select(row => row * DailyRowSeconds)],
-            Normal = [new(Diamond, Incomes.DailyLoginPass.Amount)], Premium = [.. Diamonds(1000, 1000, 1000, 1000, 1000), new(KeyPetPiece, 5)],
+            Normal = [new(Diamond, Incomes.DailyLoginPass.Amount)], FreeRow = Incomes.DailyLoginPass, Premium = [.. Diamonds(1000, 1000, 1000, 1000, 1000), new(KeyPetPiece, 5)],
             PremiumLightsMainNotice = false,
         },
     ];
@@ -76,6 +76,7 @@ public sealed partial class Pass
         Caption = time => Loc.Format("PassRowTime", time),
         Standing = time => Loc.Format("PassPlayed", time),
         Normal = [new(Diamond, Incomes.PlayTimePasses.Amount)],
+        FreeRow = Incomes.PlayTimePasses,
         Premium = Diamonds(premiumDiamonds),
         PremiumLightsMainNotice = type != PassType.Time3,
     };

@@ -26,6 +26,9 @@ public sealed partial class Pass
 
     private PassRewardData[] Premium { get; init; } = [];
 
+    /// <summary>The income its free line pays a counted kind from, if it does.</summary>
+    private Income? FreeRow { get; init; }
+
     /// <summary>The thresholds of a pass whose rows are not spaced by its saved step.</summary>
     private int[]? Milestones { get; init; }
 
@@ -100,20 +103,28 @@ public sealed partial class Pass
         return true;
     }
 
-    /// <summary>Marks everything that waits as claimed, and sums it by kind in the order the kinds come up. The caller grants it.</summary>
-    public IReadOnlyList<PassRewardData> ClaimAll()
+    /// <summary>
+    /// Where a line's rewards come from: the free line from its row, the premium from what its purchase put in the server's budget.
+    /// </summary>
+    public Granted Source(PassLine line) => line == PassLine.Premium ? Granted.ByPurchase : FreeRow is { } row ? row : Granted.Uncounted;
+
+    /// <summary>
+    /// Marks everything that waits as claimed, and sums it by kind and line in the order they come up, each with where it comes from.
+    /// The caller grants it.
+    /// </summary>
+    public IReadOnlyList<(PassRewardData Reward, Granted From)> ClaimAll()
     {
-        OrderedDictionary<DropItemType, double> totals = [];
+        OrderedDictionary<(DropItemType Kind, PassLine Line), double> totals = [];
         for (var row = 0; row < Reached; row++)
         {
             foreach (var line in Enum.GetValues<PassLine>())
             {
                 if (TryClaim(line, row) && Reward(line, row) is var (kind, count))
-                    totals[kind] = totals.GetValueOrDefault(kind) + count;
+                    totals[(kind, line)] = totals.GetValueOrDefault((kind, line)) + count;
             }
         }
 
-        return [.. totals.Select(total => new PassRewardData(total.Key, total.Value))];
+        return [.. totals.Select(total => (new PassRewardData(total.Key.Kind, total.Value), Source(total.Key.Line)))];
     }
 
     private int FirstWaiting(PassLine line)

@@ -107,8 +107,8 @@ public sealed class PassPage : Column
         // One save for the lot, instead of one from each reward.
         var store = CustomPrefab.Instance;
         store.isPlayingGotcha = true;
-        foreach (var reward in rewards)
-            PopupController.Instance.ShowPopupGetReward(reward.type, reward.rewardCount);
+        foreach (var (reward, from) in rewards)
+            PopupController.Instance.ShowPopupGetReward(reward.type, reward.rewardCount, from);
         store.isPlayingGotcha = false;
         store.SaveData(sendType: (int)pass.Type);
         Refresh();

@@ -22,12 +22,12 @@ public sealed class PopupFindNewBuilding : PopupCommon
         building.PopIn(0.1f, from: 0.2f);
         FxManager.Play(Fx.mergeNewBuilding);
         owed += diamonds;
-        GameData.Instance.Diamonds.Reserve(diamonds);
+        GameData.Instance.Diamonds.Reserve(diamonds, Incomes.MergeBoardLevels);
         CustomPrefab.Instance.SaveData();
         m_callback = () =>
         {
             GameData.Instance.Diamonds.Unreserve(owed);
-            PopupController.Instance.ShowPopupGetReward(DropItemType.Diamond, owed);
+            PopupController.Instance.ShowPopupGetReward(DropItemType.Diamond, owed, Incomes.MergeBoardLevels);
         };
     }
 }
