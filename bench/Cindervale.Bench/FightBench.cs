@@ -238,21 +238,28 @@ internal static class FightBench
     /// </summary>
     private static Sleeper NewSleeper(SaveBench.Crowd savers, int index)
     {
-        var client = new RawClient(() => savers.Address);
-        client.SignIn();
-        client.PostOk(Paths.SetNickName, new() { ["userName"] = $"Sleeper{index}" });
-        client.Save(new JsonObject { [SavedDiamonds.Key] = "1e300", ["DungeonNormalBestStage"] = "100", ["Level"] = "30" });
-        var guildId = client.FoundGuild($"Sleepers{index}");
-        int[] pieces = [.. BestPieces];
-        var inventory = new JsonArray([.. Enumerable.Range(0, WantedRules.Items).Select(piece => (JsonNode)(pieces.Contains(piece) ? 1 : 0))]).ToJsonString();
-        var extractions = new JsonArray([.. Enumerable.Range(0, WantedRules.Items).Select(_ => (JsonNode)WantedRules.MaxExtractions)]).ToJsonString();
-        var equipped = new JsonArray([.. pieces.Select(piece => (JsonNode)(piece + 1))]).ToJsonString();
-        savers.Execute($"REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage) VALUES ({client.UserId}, {inventory}, {extractions}, {equipped}, 0)");
+        var (client, guildId) = BestGeared(savers, "Sleeper", index);
         client.PostOk(Paths.SetGuildPVPEquipItemList, new() { ["guildId"] = guildId, ["equipItems"] = "[0,1,2,3,4]" });
         var (castle, research) = Standing();
         savers.Execute($"UPDATE castle_war_players SET research = {research}, research_total = 7 WHERE player_id = {client.UserId}");
         client.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = castle });
         return new Sleeper(client, guildId, castle);
+    }
+
+    /// <summary>A new account named <paramref name="name"/> and its index, in the best pieces fully extracted, with a guild of its own.</summary>
+    private static (RawClient Client, long GuildId) BestGeared(SaveBench.Crowd savers, string name, int index)
+    {
+        var client = new RawClient(() => savers.Address);
+        client.SignIn();
+        client.PostOk(Paths.SetNickName, new() { ["userName"] = $"{name}{index}" });
+        client.Save(new JsonObject { [SavedDiamonds.Key] = "1e300", ["DungeonNormalBestStage"] = "100", ["Level"] = "30" });
+        var guildId = client.FoundGuild($"{name}s{index}");
+        int[] pieces = [.. BestPieces];
+        var inventory = new JsonArray([.. Enumerable.Range(0, WantedRules.Items).Select(piece => (JsonNode)(pieces.Contains(piece) ? 1 : 0))]).ToJsonString();
+        var extractions = new JsonArray([.. Enumerable.Range(0, WantedRules.Items).Select(_ => (JsonNode)WantedRules.MaxExtractions)]).ToJsonString();
+        var equipped = new JsonArray([.. pieces.Select(piece => (JsonNode)(piece + 1))]).ToJsonString();
+        savers.Execute($"REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage) VALUES ({client.UserId}, {inventory}, {extractions}, {equipped}, 0)");
+        return (client, guildId);
     }
 
     // A castle and research on which the best pieces, with the heals and the first day's points, stand past the longest fight on every seed tried.
@@ -321,16 +328,7 @@ internal static class FightBench
 
     private static Player Fighter(SaveBench.Crowd savers, int index)
     {
-        var client = new RawClient(() => savers.Address);
-        client.SignIn();
-        client.PostOk(Paths.SetNickName, new() { ["userName"] = $"Fighter{index}" });
-        client.Save(new JsonObject { [SavedDiamonds.Key] = "1e300", ["DungeonNormalBestStage"] = "100", ["Level"] = "30" });
-        var guildId = client.FoundGuild($"Fighters{index}");
-        int[] pieces = [.. BestPieces];
-        var inventory = new JsonArray([.. Enumerable.Range(0, WantedRules.Items).Select(piece => (JsonNode)(pieces.Contains(piece) ? 1 : 0))]).ToJsonString();
-        var extractions = new JsonArray([.. Enumerable.Range(0, WantedRules.Items).Select(_ => (JsonNode)WantedRules.MaxExtractions)]).ToJsonString();
-        var equipped = new JsonArray([.. pieces.Select(piece => (JsonNode)(piece + 1))]).ToJsonString();
-        savers.Execute($"REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage) VALUES ({client.UserId}, {inventory}, {extractions}, {equipped}, 0)");
+        var (client, guildId) = BestGeared(savers, "Fighter", index);
         savers.Execute($"REPLACE INTO ledger (player_id, kind, held, stamp, day, claimed) VALUES ({client.UserId}, 'diamond', 1e15, 0, 0, 0)");
         var loadout = Loadouts[index % Loadouts.Length];
         var slots = new JsonArray([.. loadout.Select(item => (JsonNode)item)]).ToJsonString();
