@@ -8,6 +8,9 @@ public static class TeamRushChestTable
 {
     public const int BestTier = 4;
 
+    /// <summary>The chest keys one chest takes, and those a run the server heard pays.</summary>
+    public const int ChestCost = 1000, KeysPerRun = 300;
+
     public static readonly DropItemType[] listTypes =
     [
         DropItemType.Coin, DropItemType.Diamond, DropItemType.KeySoulStone, DropItemType.KeyClover, DropItemType.KeyMagicStone, DropItemType.KeyBlackSmith,
