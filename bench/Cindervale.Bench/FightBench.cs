@@ -132,8 +132,10 @@ internal static class FightBench
     /// </summary>
     private static void WhileRefused()
     {
+        // Under the server's own limits. The savers stand for the many players a client's pace of saves is: 8 accounts each, so that
+        // none is held by its share, while each attacker is held by its own.
         var clock = new ManualClock();
-        using var savers = new SaveBench.Crowd(100, clock);
+        using var savers = new SaveBench.Crowd(100, clock, accountsPerClient: 8);
         var attackers = Enumerable.Range(0, Fighters).Select(i => NewSleeper(savers, i)).ToList();
         clock.Advance(TimeSpan.FromDays(1));
         using var refusers = Program.StartApart(RefusersArgument, savers.Address.ToString());
@@ -141,12 +143,12 @@ internal static class FightBench
         refusers.StandardInput.WriteLine("ready");
         if (refusers.StandardOutput.ReadLine() != "ready") throw new InvalidOperationException("The attackers' process did not start: its error is written above.");
 
-        List<double> ratios = [], medians = [], tails = [];
+        List<double> ratios = [], medians = [], tails = [], calms = [];
         var (refused, turnedAway) = (0L, 0L);
+        // The server's clock goes as the real one does, so that every account's share and time refill as they would.
+        using var ticking = new Timer(_ => clock.Advance(TimeSpan.FromMilliseconds(10)), null, 0, 10);
         double Refuse()
         {
-            // The server's clock goes as the real one does while they send, so that their accounts' time refills as it would.
-            using var ticking = new Timer(_ => clock.Advance(TimeSpan.FromMilliseconds(10)), null, 0, 10);
             var line = "";
             var rate = savers.SavesWhile(() =>
             {
@@ -170,16 +172,17 @@ internal static class FightBench
             Thread.Sleep(Settle);
             var second = calmFirst ? Refuse() : savers.SavesPerSecond(Round).PerSecond;
             ratios.Add(calmFirst ? second / first : first / second);
+            calms.Add(calmFirst ? first : second);
         }
 
         refusers.StandardInput.WriteLine("stop");
         refusers.WaitForExit();
         Report.AtLeast("fights: honest saves while 16 accounts send refused or never-ending fights, of calm", 100 * ratios.Median(), 80, "%");
-        Report.Detail($"{Pairs} pairs of {Round.TotalSeconds:0.#} s turns, 100 accounts saving; in each refusing turn 16 accounts on two connections each, "
+        Report.Detail($"{Pairs} pairs of {Round.TotalSeconds:0.#} s turns, {savers.Accounts} accounts saving under the server's limits; in each refusing turn 16 accounts on two connections each, "
             + $"in a process of their own, sent reports naming another guild and reports of a fight held open a day whose hero never falls, at "
             + $"{Server.Features.GuildBattle.FightReplays.LongestSeconds:N0} s: {refused:N0} refused and {turnedAway:N0} turned away once the accounts' "
             + $"time was spent, the never-ending ones answered in a median {medians.Median():0.0} ms (a turn's 99th percentile at most {tails.Max():0.0} ms); "
-            + $"the turns' ratios {string.Join(", ", ratios.Select(ratio => $"{100 * ratio:0}"))} %");
+            + $"the turns' ratios {string.Join(", ", ratios.Select(ratio => $"{100 * ratio:0}"))} % of calm, a median {calms.Median():N0} saves a second");
     }
 
     internal const string RefusersArgument = "--refusers";

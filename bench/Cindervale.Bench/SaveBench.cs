@@ -78,10 +78,16 @@ internal static class SaveBench
         private Savers? savers;
         private long sequence;
 
-        public Crowd(int accounts, TimeProvider? clock = null)
+        /// <summary>
+        /// With <paramref name="accountsPerClient"/> above one, the server keeps its own limits and each client saves as that many
+        /// accounts in turn, as the many players a client's pace stands for, so that none of them is held by its share.
+        /// </summary>
+        public Crowd(int accounts, TimeProvider? clock = null, int accountsPerClient = 1)
         {
-            // This measures the writer, so the sessions' shares of it are set out of its way.
-            File.WriteAllText(Path.Combine(folder.FullName, "config.json"), ServerBench.OutOfTheWay);
+            // This measures the writer, so the sessions' shares of it are set out of its way, unless the clients stand for enough
+            // accounts to stay within them.
+            File.WriteAllText(Path.Combine(folder.FullName, "config.json"), accountsPerClient > 1 ? UnderTheLimits : ServerBench.OutOfTheWay);
+            this.accountsPerClient = accountsPerClient;
             server = GameServer.Start(new ServerOptions(folder.FullName) { Clock = clock ?? TimeProvider.System });
             link = new HttpServerLink(server.Address);
             connection = new SqliteConnection($"Data Source={Directory.GetFiles(folder.FullName, "*.db").Single()};Pooling=False");
@@ -90,12 +96,24 @@ internal static class SaveBench
             db.Execute($"PRAGMA synchronous = FULL");
             for (var client = 1; client <= Clients; client++)
             {
-                var token = SignIn($"{Guid.NewGuid():N}");
-                var id = db.First<long>($"SELECT max(id) FROM players");
-                players.Add((id, token));
+                var id = 0L;
+                for (var account = 0; account < accountsPerClient; account++)
+                {
+                    var token = SignIn($"{Guid.NewGuid():N}");
+                    id = db.First<long>($"SELECT max(id) FROM players");
+                    players.Add((id, token));
+                }
+
                 AddAccounts(id + 1, accounts * client / Clients);
             }
         }
+
+        private const string UnderTheLimits = """{ "house": { "enabled": false } }""";
+
+        private readonly int accountsPerClient;
+
+        /// <summary>The accounts that save.</summary>
+        public int Accounts => players.Count;
 
         /// <summary>The share of the last round of saves that the writer's thread spent on the processor.</summary>
         public double WriterShare { get; private set; }
@@ -122,7 +140,8 @@ internal static class SaveBench
         /// <summary>As <see cref="SavesPerSecond"/>, with every client saving as fast as it can while <paramref name="work"/> runs.</summary>
         public (double PerSecond, double SavesPerCommit) SavesWhile(Action work)
         {
-            savers ??= new Savers(server.Address, players.Select(player => player.Token), firstSequence: sequence + 1);
+            savers ??= new Savers(server.Address, players.Chunk(accountsPerClient).Select(client => string.Join(' ', client.Select(player => player.Token))),
+                firstSequence: sequence + 1);
             var (before, busy, stages, writing) = (server.Database.Committed, WriterTime.Read(), server.Database.Stages.Read(), server.Database.Stages.WriterSeconds);
             var (processor, allocated, paused) = (Process.GetCurrentProcess().TotalProcessorTime, GC.GetTotalAllocatedBytes(), GC.GetTotalPauseDuration());
             var (clients, clientsPaused) = (savers.ProcessorTime, savers.Paused);
@@ -157,7 +176,7 @@ internal static class SaveBench
                 db.Execute($"BEGIN IMMEDIATE");
                 for (var save = 0; save < batch; save++, saves++)
                 {
-                    var (id, value) = (players[(int)(saves % Clients)].Id, $"\"{++sequence}\"");
+                    var (id, value) = (players[(int)(saves % Clients) * accountsPerClient].Id, $"\"{++sequence}\"");
                     foreach (var key in keys)
                         db.Execute($"INSERT INTO saves VALUES ({id}, {key}, {value}) ON CONFLICT DO UPDATE SET value = excluded.value");
                 }
@@ -205,14 +224,14 @@ internal static class SaveBench
     internal const string SaversArgument = "--savers";
 
     /// <summary>
-    /// The savers' process: signed in as the given sessions (read one a line until an empty line), it saves as fast as it can from
+    /// The savers' process: signed in as the given sessions (read a client's a line, each saving as its in turn, until an empty line), it saves as fast as it can from
     /// each "go" read to the next "stop", and then writes how many saves were answered.
     /// </summary>
     public static int RunSavers(string address, long firstSequence)
     {
         using var link = new HttpServerLink(new Uri(address));
-        var tokens = new List<string>();
-        for (var line = Console.ReadLine(); line is { Length: > 0 }; line = Console.ReadLine()) tokens.Add(line);
+        var tokens = new List<string[]>();
+        for (var line = Console.ReadLine(); line is { Length: > 0 }; line = Console.ReadLine()) tokens.Add(line.Split(' '));
         var sequence = firstSequence;
         while (Console.ReadLine() == "go")
         {
@@ -226,14 +245,14 @@ internal static class SaveBench
 
         return 0;
 
-        async Task<int> KeepSaving(string token, CancellationToken stop)
+        async Task<int> KeepSaving(string[] accounts, CancellationToken stop)
         {
             var saves = 0;
             for (; !stop.IsCancellationRequested; saves++)
             {
                 var number = Interlocked.Increment(ref sequence);
                 var changed = new JsonObject(Enumerable.Range(0, Keys).Select(key => KeyValuePair.Create($"Key{key}", (JsonNode?)$"{number}")));
-                await Post(link, Paths.Save, RawClient.SaveParams(changed), number, token);
+                await Post(link, Paths.Save, RawClient.SaveParams(changed), number, accounts[saves % accounts.Length]);
             }
 
             return saves;

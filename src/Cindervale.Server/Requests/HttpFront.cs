@@ -54,13 +54,22 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
             // Left open, the connection would have the refused body read to its end, which costs the processor what refusing it
             // before the body was meant to save; closed at once, a client that sends again regardless would have the next one read
             // ahead at once. So a long body on its way and still unread waits out the time a refusal asks for, unread, and then its
-            // connection ends. The game's own requests are a few kilobytes and never wait here.
+            // connection ends. The game's own requests are a few kilobytes and are never left unread.
             var unread = http.Features.Get<IFormFeature>()?.Form is null && (http.Request.ContentLength ?? long.MaxValue) > DrainedBodyBytes
                 && !string.Equals(http.Request.Headers.Expect, "100-continue", StringComparison.OrdinalIgnoreCase);
-            if (unread)
+            // A client turned away for its share that sends again as soon as it is answered would otherwise have the server turn it
+            // away as fast as the line goes, which costs everyone's processors what its share was to save: so the answer itself
+            // waits out the time it asks for, at most a second, and the connection carries nothing more meanwhile. A guild chat
+            // refused for the chats open is told at once, as the game opens one again only when the last has gone.
+            var turnedAway = refusal.HttpStatus == StatusCodes.Status429TooManyRequests && path != Paths.ListenGuildChat;
+            if (unread || turnedAway)
             {
                 await Task.Delay(RefusedWait, http.RequestAborted).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
                 if (http.RequestAborted.IsCancellationRequested) return;
+            }
+
+            if (unread)
+            {
                 // The server reads no more of it, not even to keep the connection, which ends once the refusal has gone.
                 if (http.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } body) body.MaxRequestBodySize = 0;
                 http.Response.Headers.Connection = "close";

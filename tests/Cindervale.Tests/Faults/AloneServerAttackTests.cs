@@ -321,12 +321,18 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
             Assert.Equal(Status.RESULT_OK, Fell(Server, player, guildId, opening, castle: null, damage).Status);
         }
 
-        // Each fight counts its replay, not its report, and the board ranks what was counted.
-        long Counted(RawClient player) => Count(Server, $"SELECT CAST(sum(damage) AS INTEGER) FROM guild_boss_records WHERE player_id = {player.UserId}");
-        var ranked = new[] { (Name: "Joiner", Counted: Counted(joiner)), (Name: "Raider", Counted: Counted(master)) }.OrderByDescending(row => row.Counted).Select(row => row.Name).ToArray();
+        // Each fight counts its replay, not its report, and the board ranks what was counted. Two gearless heroes' replays can
+        // deal the same, and the board then puts either first.
+        var counted = new Dictionary<string, long>
+        {
+            ["Joiner"] = Count(Server, $"SELECT CAST(sum(damage) AS INTEGER) FROM guild_boss_records WHERE player_id = {joiner.UserId}"),
+            ["Raider"] = Count(Server, $"SELECT CAST(sum(damage) AS INTEGER) FROM guild_boss_records WHERE player_id = {master.UserId}"),
+        };
         var board = master.PostOk(Paths.GetLeaderboardGuildMember, new() { ["guildId"] = guildId })["leaderboard"];
         var rows = board["leaderboardGuildMember"]!.AsArray();
-        Assert.Equal(ranked, Names(rows));
+        var ranked = Names(rows).ToArray();
+        Assert.Equal(["Joiner", "Raider"], ranked.Order());
+        Assert.True(counted[ranked[0]] >= counted[ranked[1]], $"{ranked[0]} {counted[ranked[0]]:N0} above {ranked[1]} {counted[ranked[1]]:N0}");
         Assert.All(rows, row => Assert.Equal("Raiders", (string?)row!["guildName"]));
         Assert.Equal($"{Array.IndexOf(ranked, "Raider") + 1}", (string)board["guildMyRank"]!);
         Assert.Equal(Status.RESULT_ERROR_NOT_GUILDUSER, NewPlayer(Server, "Outsider").Post(Paths.GetLeaderboardGuildMember, new() { ["guildId"] = guildId }).Status);

@@ -62,19 +62,28 @@ public sealed class RefusedBodyTests : IDisposable
         Assert.Equal("7", (string?)player.StoredSave["Coin"]);
     }
 
-    [Fact]
-    public async Task AShortBodyRefusedBeforeItIsReadIsAnsweredAtOnceAndKeepsItsConnection()
+    // Turned away for its share, a client that sends again at once is answered only after the wait it is asked for, so that a flood
+    // of them costs the server a request a second on each connection rather than as many as the line carries.
+    [Theory]
+    [InlineData(false, "401")]
+    [InlineData(true, "429")]
+    public async Task AShortBodyRefusedBeforeItIsReadKeepsItsConnectionAndWaitsOnlyWhenTurnedAway(bool signedIn, string status)
     {
+        var player = signedIn ? server.NewPlayer() : null;
+        if (player is not null)
+            Assert.Equal(HttpStatusCode.BadRequest, player.Post(Paths.Save, new JsonObject { ["jsonData"] = new string('[', 1_200_000) }).Http);
+
         using var socket = Connect();
         var body = Encoding.ASCII.GetBytes($"{Wire.ParamsField}={new string('A', 2_000)}");
         for (var request = 0; request < 2; request++)
         {
             var watch = Stopwatch.StartNew();
-            await socket.SendAsync(Head(Guid.NewGuid().ToString("N"), body.Length, "application/x-www-form-urlencoded"));
+            await socket.SendAsync(Head(player?.Token ?? Guid.NewGuid().ToString("N"), body.Length, "application/x-www-form-urlencoded"));
             await socket.SendAsync(body);
             var answer = await ReadOne(socket);
-            Assert.StartsWith("HTTP/1.1 401", answer);
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(0.9), $"Answered after {watch.Elapsed}.");
+            Assert.StartsWith($"HTTP/1.1 {status}", answer);
+            if (signedIn) Assert.InRange(watch.Elapsed, TimeSpan.FromSeconds(0.9), TimeSpan.FromSeconds(20));
+            else Assert.True(watch.Elapsed < TimeSpan.FromSeconds(0.9), $"Answered after {watch.Elapsed}.");
         }
     }
 
