@@ -89,7 +89,7 @@ public sealed record Income(
 }
 
 /// <summary>
-/// Every income the game pays of a kind the server counts (diamonds, castle keys, necklace keys, team-rush tickets, guild coins)
+/// Every income the game pays of a kind the server counts (diamonds, castle keys, necklace keys, team-rush tickets and chest keys, guild coins)
 /// without a request the server checks: the game pays each from its row, and the server's budget sums the rows, so no source can be
 /// paid without being counted. What the server draws or grants itself (mail, purchases, chests) is no row.
 /// </summary>
@@ -101,6 +101,9 @@ public static class Incomes
     // Team-rush tickets.
     public static readonly Income TeamRushAdverts = new(DropItemType.KeyTeamBattleRush, "adverts, five of one ticket", 1, 5, Accrual.Daily, AdvertBonus);
     public static readonly Income TeamRushEventPrizes = new(DropItemType.KeyTeamBattleRush, "the event mini-games' prizes", 5, 1, Accrual.Daily);
+
+    // Team-rush chest keys.
+    public static readonly Income ChestKeyAdverts = new(DropItemType.KeyChest, "adverts, five of 200", 200, 5, Accrual.Daily, AdvertBonus);
 
     // Necklace keys.
     public static readonly Income NecklaceDayTurn = new(DropItemType.KeyNecklaceBoss, "the day's turn", 30, 1, Accrual.Daily);
@@ -180,7 +183,7 @@ public static class Incomes
 
     public static IReadOnlyList<Income> All { get; } =
     [
-        TeamRushAdverts, TeamRushEventPrizes,
+        TeamRushAdverts, TeamRushEventPrizes, ChestKeyAdverts,
         NecklaceDayTurn, NecklaceFirstDayTurn, NecklaceTicketShop, NecklaceAdverts, NecklaceEventPrizes,
         CastleDayTurn, CastleTicketShop, CastleEventPrizes,
         CheckIn, FirstPass, DailyQuest, DailyQuestsCleared, WeeklyQuest, WeeklyQuestsCleared,
@@ -193,7 +196,7 @@ public static class Incomes
 
     /// <summary>True for the kinds the server counts, whose every grant names its row or the server.</summary>
     public static bool Counts(DropItemType kind) => kind is DropItemType.Diamond or DropItemType.KeyCastle or DropItemType.KeyNecklaceBoss
-        or DropItemType.KeyTeamBattleRush or DropItemType.GuildCoin;
+        or DropItemType.KeyTeamBattleRush or DropItemType.KeyChest or DropItemType.GuildCoin;
 
     /// <summary>The rows of one kind, in table order.</summary>
     public static IReadOnlyList<Income> Of(DropItemType kind) => [.. All.Where(income => income.Kind == kind)];

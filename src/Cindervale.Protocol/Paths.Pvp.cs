@@ -7,4 +7,5 @@ public static partial class Paths
     public const string LoadUserBattleBox = "/Info/loadUserBattleBox/";
     public const string GetTeamRushData = "/Save/getTeamRushData/";
     public const string SetTeamRushData = "/Save/setTeamRushData/";
+    public const string SetTeamRushChest = "/Save/setTeamRushChest/";
 }

@@ -43,6 +43,7 @@ public static class Settlements
         [Paths.SetNecklaceAdventurePrev] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | Features.NecklaceAdventure.NecklaceEntries.Settle(settling) | CountIfTaken(settling),
         [Paths.SetCastleKeyShopLog] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | PayPrize(settling),
         [Paths.SetNecklaceAdventureChestPoint] = Features.NecklaceAdventure.NecklaceChest.Settle,
+        [Paths.SetTeamRushChest] = Features.Pvp.TeamRush.TeamRushChest.Settle,
     }.ToFrozenDictionary();
 
     public static Func<Settling, bool>? Of(string path) => ByPath.GetValueOrDefault(path);

@@ -22,7 +22,7 @@ public sealed partial class GameData
     public Purse NecklaceBossKeys { get; } = new(nameof(NecklaceBossKeyCount), rounds: true, counted: DropItemType.KeyNecklaceBoss);
     public Purse NecklaceGotchaKeys { get; } = new(nameof(NecklaceGotchaKeyCount), rounds: true);
     public Purse TeamRushKeys { get; } = new(nameof(TeamBattleRushKeyCount), fallback: 8, counted: DropItemType.KeyTeamBattleRush);
-    public Purse ChestKeys { get; } = new(nameof(ChestKeyCount));
+    public Purse ChestKeys { get; } = new(nameof(ChestKeyCount), counted: DropItemType.KeyChest);
     public Purse PetPieceKeys { get; } = new(nameof(PetPieceKey));
 
     // The live counts.

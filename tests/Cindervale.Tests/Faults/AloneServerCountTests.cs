@@ -185,6 +185,25 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture, 
     }
 
     [Fact]
+    public void AForgedHoardOfChestKeysOpensOnlyTheChestsADaysAdvertsPayAndEachCarriesTheServersDraw()
+    {
+        var hoarder = NewPlayer("Rusher", new() { ["ChestKeyCount"] = Endless });
+        var opened = 0;
+        for (var chest = 0; chest < 5; chest++)
+        {
+            var reply = hoarder.Post(Paths.SetTeamRushChest);
+            if (reply.Status != Status.RESULT_OK) continue;
+            opened++;
+            var entry = (int)reply["rewardEntry"]!;
+            Assert.Equal(TeamRushChestTable.listTypes[entry].ToString(), (string)reply["rewardType"]!);
+            Assert.Equal(TeamRushChestTable.listRandomCount[entry][(int)reply["rewardTier"]!], (int)reply["rewardCount"]!);
+        }
+
+        // A day's adverts bring 1,300 keys: one chest, and no more whatever the save says.
+        Assert.Equal((int)(LedgerKind.ChestKey.FirstDay / TeamRushChestTable.ChestCost), opened);
+    }
+
+    [Fact]
     public void CastleKeyBundlesAreTakenOnlyAtTheShopsTiersAndDailyCountsAndAsFarAsTheCountedDiamondsPay()
     {
         var buyer = NewPlayer("Buyer", new() { [SavedDiamonds.Key] = Endless, ["CastleKeyCount"] = Endless });

@@ -1,10 +1,12 @@
 using Cindervale.Game.Features.NecklaceAdventure;
+using Cindervale.Game.Features.Pvp.TeamRush;
 using Cindervale.Game.Features.Shop;
 using Cindervale.Game.Services;
 using Cindervale.Game.Features.Social;
 using Cindervale.Game.Features.Wanted;
 using Cindervale.Server.Features.Ledger;
 using Cindervale.Tests.Features.Necklace;
+using Cindervale.Tests.Features.Pvp;
 
 namespace Cindervale.Tests.Journeys;
 
@@ -142,6 +144,56 @@ public sealed class GrantedJourneys
         game.Pass(0.5);
         PopupController.Instance.CloseAll();
         SpendOnWanted(game, paid);
+    }
+
+    [Fact]
+    public void TheTeamRushersChestsArePaidOnceThroughALostReplyAndARestartAndTheirDiamondsSpent()
+    {
+        using var server = TestServer.Shared();
+        using var game = TestGame.SignedIn(TeamRushJourneys.Open(), server: server);
+        TeamRushJourneys.Visit(game);
+        game.Tap("TeamRushAutoEnter");
+        game.Tap("EnterRun");
+        game.PassUntil(() => Data.ChestKeyCount >= 8 * TeamRushMode.KeysPerRun, 1200);
+        game.Pass(2);
+        game.Settle();
+        PopupController.Instance.CloseAll();
+        double Held(LedgerKind kind) => server.As(game.UserId, call => Ledger.Held(call, kind));
+        var (diamonds, counted) = (Data.DiamondCount, Held(LedgerKind.Diamond));
+        Assert.Equal(Data.ChestKeyCount + LedgerKind.ChestKey.FirstDay, Held(LedgerKind.ChestKey), 6);
+
+        // The first chest's answer is lost, and the game closes before it hears it again.
+        game.Link.LoseReply(Paths.SetTeamRushChest);
+        game.OpenPage("TabCompete", "TabTeamRush");
+        game.Tap("OpenChest");
+        game.Pass(1);
+        game.Restart();
+        game.Pass(2);
+        game.Settle();
+        PopupController.Instance.CloseAll();
+        Assert.Equal(1_400, Data.ChestKeyCount);
+
+        game.OpenPage("TabCompete", "TabTeamRush");
+        game.Tap("OpenChest");
+        game.PassUntil(() => !game.IsOpen<Cindervale.Game.Features.Rewards.PopupGetReward>() && game.All<Button>().Any(button => button.Name == "ChestClose" && game.CanTap(button)), 30);
+        game.Tap("ChestClose");
+        game.Settle();
+        PopupController.Instance.CloseAll();
+
+        // Two chests drawn, one of them heard twice; each paid once, and the server's counts are the save's.
+        Assert.Equal(3, game.Link.Sent(Paths.SetTeamRushChest).Count);
+        Assert.Equal(400, Data.ChestKeyCount);
+        Assert.Equal(400 + LedgerKind.ChestKey.FirstDay, Held(LedgerKind.ChestKey), 6);
+        var won = Data.DiamondCount - diamonds;
+        Assert.True(won > 0, "On this server's rolls a chest pays diamonds.");
+        Assert.Equal(counted + won, Held(LedgerKind.Diamond), 6);
+
+        Assert.Empty(game.Link.Refused(Paths.SetTeamRushChest));
+        // The day's other diamonds at their most and the chests' own, spent on the dearest bundles.
+        Data.DiamondCount = Data._DiamondCount = Held(LedgerKind.Diamond);
+        game.Save();
+        BuyBundles(game, 10, dearest: true);
+        Assert.Empty(game.Link.Refused(Paths.SetCastleKeyShopLog));
     }
 
     private static void ClaimThePurchase(TestGame game)

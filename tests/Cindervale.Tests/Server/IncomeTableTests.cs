@@ -17,6 +17,7 @@ public sealed class IncomeTableTests : IDisposable
     public static TheoryData<string, double, double, double> Figures => new()
     {
         { nameof(Incomes.TeamRushAdverts), 1, 5, 5 },
+        { nameof(Incomes.ChestKeyAdverts), 200, 5, 5 * 260 },
         { nameof(Incomes.NecklaceDayTurn), 30, 1, 30 },
         { nameof(Incomes.NecklaceFirstDayTurn), 30, 1, 30 },
         { nameof(Incomes.NecklaceTicketShop), 10, 5, 50 },

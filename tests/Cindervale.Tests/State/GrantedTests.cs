@@ -13,8 +13,8 @@ public sealed partial class GrantedTests : IDisposable
 
     public static TheoryData<DropItemType> PursedKinds() =>
     [
-        DropItemType.Diamond, DropItemType.KeyCastle, DropItemType.KeyNecklaceBoss, DropItemType.KeyTeamBattleRush, DropItemType.GuildCoin,
-        DropItemType.Coin, DropItemType.Clover, DropItemType.KeySoulStone, DropItemType.KeyChest,
+        DropItemType.Diamond, DropItemType.KeyCastle, DropItemType.KeyNecklaceBoss, DropItemType.KeyTeamBattleRush, DropItemType.KeyChest,
+        DropItemType.GuildCoin, DropItemType.Coin, DropItemType.Clover, DropItemType.KeySoulStone,
     ];
 
     [Fact]
@@ -73,16 +73,16 @@ public sealed partial class GrantedTests : IDisposable
         Assert.DoesNotContain(sources, line => RaisedByHand().IsMatch(line.Text));
         Assert.DoesNotContain(sources, line => line.Text.Contains("Granted.Uncounted", StringComparison.Ordinal) && NamesACountedKind().IsMatch(line.Text));
         Assert.Equal(
-            ["PetAdventureHaul.cs", "PopupChest.cs", "PopupWeaponSkin.cs"],
+            ["PetAdventureHaul.cs", "PopupWeaponSkin.cs"],
             sources.Where(line => line.Text.Contains("Granted.DrawnInGame", StringComparison.Ordinal) && line.File != "Granted.cs")
                 .Select(line => line.File).Distinct().Order());
     }
 
     // A counted purse's counts, or the save's names for them, raised other than by a grant.
-    [GeneratedRegex(@"\b(_?(Diamond|CastleKey|NecklaceBossKey|TeamBattleRushKey|GuildCoin)Count|(Diamonds|CastleKeys|NecklaceBossKeys|TeamRushKeys|GuildCoins)\.(Live|Stored))\s*(\+=|\+\+|-=\s*-)")]
+    [GeneratedRegex(@"\b(_?(Diamond|CastleKey|NecklaceBossKey|TeamBattleRushKey|ChestKey|GuildCoin)Count|(Diamonds|CastleKeys|NecklaceBossKeys|TeamRushKeys|ChestKeys|GuildCoins)\.(Live|Stored))\s*(\+=|\+\+|-=\s*-)")]
     private static partial Regex RaisedByHand();
 
-    [GeneratedRegex(@"DropItemType\.(Diamond|KeyCastle|KeyNecklaceBoss|KeyTeamBattleRush|GuildCoin)\b|\b(Diamonds|CastleKeys|NecklaceBossKeys|TeamRushKeys|GuildCoins)\.")]
+    [GeneratedRegex(@"DropItemType\.(Diamond|KeyCastle|KeyNecklaceBoss|KeyTeamBattleRush|KeyChest|GuildCoin)\b|\b(Diamonds|CastleKeys|NecklaceBossKeys|TeamRushKeys|ChestKeys|GuildCoins)\.")]
     private static partial Regex NamesACountedKind();
 
     private static string Root()

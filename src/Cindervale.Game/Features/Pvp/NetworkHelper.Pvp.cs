@@ -57,6 +57,10 @@ public sealed partial class NetworkHelper
     /// The caller hears each reply, and each try that went unanswered while the game runs; the busy overlay shows only while it
     /// waits.
     /// </summary>
+    /// <summary>Opens a team-rush chest on the server, which takes its keys and draws it; a lost reply is sent again.</summary>
+    public void SetTeamRushChest(Action<ServerReply> answer) =>
+        Post(Paths.SetTeamRushChest).Head().UserId().CountryCode().Resend(answer);
+
     public void SetTeamRushData(Action<ServerReply> answer, Action onNoReply, bool isWaited = true)
     {
         var data = GameData.Instance;

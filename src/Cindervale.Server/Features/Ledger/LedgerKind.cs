@@ -23,6 +23,13 @@ public sealed record LedgerKind(
     public static readonly LedgerKind TeamRushTicket = new("teamRushTicket", "TeamBattleRushKeyCount", 8, 1, 8, 1,
         Protocol.Incomes.Of(DropItemType.KeyTeamBattleRush));
 
+    /// <summary>
+    /// Team-rush chest keys, which a chest spends: each run the server hears is granted as heard, the adverts are in the budget. A
+    /// chest's worth of slack, for a save that left before a chest the server opened.
+    /// </summary>
+    public static readonly LedgerKind ChestKey = new("chestKey", "ChestKeyCount", 0, 0, 0, TeamRushChestTable.ChestCost,
+        Protocol.Incomes.Of(DropItemType.KeyChest));
+
     /// <summary>Necklace entry keys: the day's turn, the shop, adverts and the mini-games; the week takes them away.</summary>
     public static readonly LedgerKind NecklaceKey = new("necklaceKey", "NecklaceBossKeyCount", 0, 0, 0, 1,
         Protocol.Incomes.Of(DropItemType.KeyNecklaceBoss), EmptiedWeekly: true);
@@ -40,7 +47,7 @@ public sealed record LedgerKind(
     /// <summary>Guild coins: bought with diamonds and paid by the pet adventure, which the server does not see; mission chests are granted.</summary>
     public static readonly LedgerKind GuildCoin = new("guildCoin", "GuildCoinCount", 0, 0, 0, 1_000, Protocol.Incomes.Of(DropItemType.GuildCoin));
 
-    public static IReadOnlyList<LedgerKind> All { get; } = [TeamRushTicket, NecklaceKey, CastleKey, Diamond, GuildCoin];
+    public static IReadOnlyList<LedgerKind> All { get; } = [TeamRushTicket, ChestKey, NecklaceKey, CastleKey, Diamond, GuildCoin];
 
     /// <summary>What every income together can have paid by then.</summary>
     public double EarnedBy(Lived lived) => Incomes.Sum(income => income.By(lived));
@@ -52,6 +59,7 @@ public sealed record LedgerKind(
     public static LedgerKind? Of(DropItemType goods) => goods switch
     {
         DropItemType.KeyTeamBattleRush => TeamRushTicket,
+        DropItemType.KeyChest => ChestKey,
         DropItemType.KeyNecklaceBoss => NecklaceKey,
         DropItemType.KeyCastle => CastleKey,
         DropItemType.Diamond => Diamond,

@@ -43,7 +43,7 @@ public sealed class TeamRushFeature : Feature
     private static readonly (int Rank, int Rate, int Souls)[] RankPrizes =
         [(1, 0, 30_000), (3, 0, 20_000), (10, 1, 15_000), (50, 10, 10_000), (0, 30, 6_000), (0, 100, 3_000)];
 
-    public override Endpoint[] Endpoints => [new(Paths.GetTeamRushData, GetTeamRushData), new(Paths.SetTeamRushData, SetTeamRushData)];
+    public override Endpoint[] Endpoints => [new(Paths.GetTeamRushData, GetTeamRushData), new(Paths.SetTeamRushData, SetTeamRushData), new(Paths.SetTeamRushChest, Chest)];
 
     public static Board Both(int season) => Board.OfPlayers($"teamrush-{season}");
 
@@ -121,9 +121,24 @@ public sealed class TeamRushFeature : Feature
             call.Db.Execute($"UPDATE team_rush_runs SET is_reported = 1 WHERE id = {begun.Id}");
             Member.AddKills(call, call.Player.Id, call.Player.CountryCode, season, member.Team, Math.Min(kills, MostKillsIn(call.Now - begun.OpenedAt, (call.Now - call.Player.CreatedAt).TotalDays, call.IsShared)));
             GuildMissions.GuildMissionsFeature.CountKept(call, GuildMissions.GuildMissionsFeature.TeamRush);
+            Ledger.Ledger.Grant(call, LedgerKind.ChestKey, TeamRushChestTable.KeysPerRun);
         }
 
         return new Reply { ["leaderboard"] = Standings(call, season) };
+    }
+
+    /// <summary>
+    /// Opens a chest: its keys come from the server's own count, and the prize is drawn here, so that diamonds are granted as drawn
+    /// rather than budgeted at the luckiest chest; a repeat of the request hears this draw again. Coins are the game's to turn
+    /// into hours of its earning.
+    /// </summary>
+    private static Reply Chest(Call call)
+    {
+        if (!Ledger.Ledger.TrySpend(call, LedgerKind.ChestKey, TeamRushChestTable.ChestCost)) return Status.RESULT_ERROR_NO_OP;
+        var (entry, tier, count) = TeamRushChestTable.Roll(call.Random.Next);
+        var kind = TeamRushChestTable.listTypes[entry];
+        if (LedgerKind.Of(kind) is { } counted) Ledger.Ledger.Grant(call, counted, count);
+        return new Reply { ["rewardType"] = kind.ToString(), ["rewardEntry"] = entry, ["rewardCount"] = count, ["rewardTier"] = tier };
     }
 
     /// <summary>

@@ -203,7 +203,7 @@ public class TeamRushJourneys
         game.Tap("OpenAll");
 
         var revealed = WatchReveals(game, () => data.ChestKeyCount, () => data.ChestKeyCount == 500 && Showing("ChestClose"), 40);
-        Assert.Equal([(2500.0, true), (1500.0, false)], revealed);
+        Assert.Equal([(1500.0, true), (500.0, false)], revealed);
         Assert.False(Showing("OpenAll") || Showing("StopOpenAll"));
     }
 

@@ -2,30 +2,41 @@ using Cindervale.Game.Features.Rewards;
 
 namespace Cindervale.Game.Features.Pvp.TeamRush;
 
-/// <summary>The team rush's chests, a thousand chest keys each, saved before each is drawn.</summary>
+/// <summary>
+/// The team rush's chests, a thousand chest keys each. Every chest is saved before it is claimed, and the server takes its keys and
+/// draws it: the chest opens on what the claim's settlement paid, and a lost reply is sent again and answered with the same draw.
+/// </summary>
 public sealed class PopupChest() : ChestPopup("TeamRushChest")
 {
+    private ChestPrize? reward;
+
     private static GameData Data => GameData.Instance;
 
     protected override bool CanOpenAnother => Data.ChestKeyCount >= TeamRushPage.ChestCost;
 
-    protected override bool CanOpenAfterThis => Data.ChestKeyCount - TeamRushPage.ChestCost >= TeamRushPage.ChestCost;
+    // The keys went as the server opened the chest, before it pops.
+    protected override bool CanOpenAfterThis => CanOpenAnother;
 
     protected override string Balance => $"{Data.ChestKeyCount}/{TeamRushPage.ChestCost}";
 
-    protected override void Ready(Action open, Action refused) => CustomPrefab.Instance.SaveData(open, refused);
+    protected override bool IsReserved => true;
 
-    protected override Granted From => Granted.DrawnInGame;
+    protected override void Ready(Action open, Action refused) => CustomPrefab.Instance.SaveDataBlocking(
+        () => NetworkHelper.Instance.SetTeamRushChest(reply =>
+        {
+            if (reply.IsOk && TeamRushChest.Settled is { } paid)
+            {
+                reward = paid;
+                open();
+                return;
+            }
 
-    protected override ChestPrize Draw()
-    {
-        var (type, amount, tier) = ChestTable.Draw();
-        return new(type, amount, IsTop: tier == ChestTable.BestTier);
-    }
+            ServerNotices.Show(reply.Status);
+            refused();
+        }),
+        refused);
 
-    protected override void Spend(ChestPrize prize)
-    {
-        Data.ChestKeyCount -= TeamRushPage.ChestCost;
-        UiScript.Instance.SetTeamBattleChestKeyCount();
-    }
+    protected override ChestPrize Draw() => reward!;
+
+    protected override void Spend(ChestPrize prize) => UiScript.Instance.SetTeamBattleChestKeyCount();
 }

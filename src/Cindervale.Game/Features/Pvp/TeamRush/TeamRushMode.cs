@@ -13,7 +13,7 @@ namespace Cindervale.Game.Features.Pvp.TeamRush;
 public sealed class TeamRushMode(int redKills, int blueKills) : SideMode("TeamBattleRush", LandscapeOf(GameData.Instance.TeamBattleRushIndex), RunSeconds)
 {
     public const float RunSeconds = 60;
-    public const int WaveSize = 100, KeysPerRun = 300;
+    public const int WaveSize = 100, KeysPerRun = TeamRushChestTable.KeysPerRun;
     private const float WaveGap = 150;
     private const int TemplatesPerSet = 11, MonsterSets = 4, MonsterKinds = 20;
 

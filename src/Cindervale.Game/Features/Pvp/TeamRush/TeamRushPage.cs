@@ -9,7 +9,7 @@ public sealed class TeamRushPage : Column
     /// <summary>The hardest-dungeon stage that opens the team rush.</summary>
     public const int OpenStage = 110;
 
-    public const double ChestCost = 1000;
+    public const double ChestCost = TeamRushChestTable.ChestCost;
 
     private readonly ProgressBar imageChestKeyProgress = new(Palette.Gold, 34);
     private readonly Picture imageChest = new("pvp/chest-closed", 130);

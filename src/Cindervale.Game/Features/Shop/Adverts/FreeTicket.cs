@@ -24,7 +24,7 @@ public sealed class FreeTicket(DropItemType kind, int keys, Func<GameData, int> 
         .. Newbie,
         new(KeyTeamBattleRush, (int)Incomes.TeamRushAdverts.Amount,
             data => data.GetFreeTicketTeamBattleLimitCount, (data, left) => data.GetFreeTicketTeamBattleLimitCount = left),
-        new(KeyChest, 200,
+        new(KeyChest, (int)Incomes.ChestKeyAdverts.Amount,
             data => data.GetFreeTicketChestLimitCount, (data, left) => data.GetFreeTicketChestLimitCount = left),
         new(KeyNecklaceBoss, (int)Incomes.NecklaceAdverts.Amount,
             data => data.GetFreeTicketNecklaceBossLimitCount, (data, left) => data.GetFreeTicketNecklaceBossLimitCount = left),

@@ -52,6 +52,6 @@ public sealed class WatchAdsForNewBie : Row
         SetInitData();
         actionWatched?.Invoke();
         PopupController.Instance.ShowPopupGetReward(
-            type, ticket.KeysPerAdvert, Granted.OfKind(type, Incomes.TeamRushAdverts, Incomes.NecklaceAdverts), action: actionWatched);
+            type, ticket.KeysPerAdvert, Granted.OfKind(type, Incomes.TeamRushAdverts, Incomes.ChestKeyAdverts, Incomes.NecklaceAdverts), action: actionWatched);
     }
 }
