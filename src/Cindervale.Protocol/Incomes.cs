@@ -43,11 +43,12 @@ public enum Accrual
 /// <summary>
 /// One way the game pays a counted kind without the server seeing it. <see cref="Amount"/> is what one claim pays, the figure the
 /// game grants; <see cref="Claims"/> how many claims a period allows at most; <see cref="Bonus"/> the best talent's multiple of it,
-/// cut to a whole number of keys. <see cref="By"/> is the most the income can have paid an account of that age.
+/// cut to a whole number of keys. <see cref="By"/> is the most the income can have paid an account of that age. An
+/// <see cref="Event"/> row is a mini-game's, spelled as the wire spells it, and pays only on the days the server's calendar runs it.
 /// </summary>
 public sealed record Income(
     DropItemType Kind, string What, double Amount, double Claims, Accrual Accrual, double Bonus = 1, double Most = 0,
-    IReadOnlyList<double>? ByDay = null, Func<int, double>? Reached = null)
+    IReadOnlyList<double>? ByDay = null, Func<int, double>? Reached = null, string? Event = null)
 {
     /// <summary>What one claim pays at the best talent.</summary>
     public double Paid => Bonus == 1 ? Amount : Math.Truncate(Amount * Bonus);
@@ -143,19 +144,19 @@ public static class Incomes
     public static readonly Income CastleDayTurn = new(DropItemType.KeyCastle, "the day's turn", 10, 1, Accrual.Daily);
     public static readonly Income CastleTicketShop = new(DropItemType.KeyCastle, "the ticket shop's single offer, five buys of 5", 5, 5, Accrual.Daily);
 
-    // The event mini-games' castle keys, doubled by the event package, each game on its own row: the event that runs picks one.
+    // The event mini-games' castle keys, doubled by the event package, each game on its own row, counted on the days its event runs.
     public static readonly Income BingoCastleKeys = new(DropItemType.KeyCastle,
-        "the bingo's keys, a card's 6 doubled, for each card a day's tokens reach and the two they begin and end in", 12, BingoCards, Accrual.Daily);
+        "the bingo's keys, a card's 6 doubled, for each card a day's tokens reach and the two they begin and end in", 12, BingoCards, Accrual.Daily, Event: "Bingo");
     public static readonly Income BoardCastleKeys = new(DropItemType.KeyCastle,
-        "the board's keys, a lap's 9 doubled, for each lap a day's rolls of six reach and the two they begin and end in", 18, BoardLaps, Accrual.Daily);
+        "the board's keys, a lap's 9 doubled, for each lap a day's rolls of six reach and the two they begin and end in", 18, BoardLaps, Accrual.Daily, Event: "Board");
     public static readonly Income FlipOverCastleKeys = new(DropItemType.KeyCastle,
-        "the flip-over's keys, its card of 1 at the best multiplier of 5, doubled, each play a day's tokens pay", 10, EventPlays(FlipOverCost), Accrual.Daily);
+        "the flip-over's keys, its card of 1 at the best multiplier of 5, doubled, each play a day's tokens pay", 10, EventPlays(FlipOverCost), Accrual.Daily, Event: "FlipOver");
     public static readonly Income LadderCastleKeys = new(DropItemType.KeyCastle,
-        "the ladder's keys, a board's best of 3 doubled, for each board a day's tokens reach and the two they begin and end in", 6, LadderBoards, Accrual.Daily);
+        "the ladder's keys, a board's best of 3 doubled, for each board a day's tokens reach and the two they begin and end in", 6, LadderBoards, Accrual.Daily, Event: "Ladder");
     public static readonly Income SlotCastleKeys = new(DropItemType.KeyCastle,
-        "the slot's keys, three of a kind's 5 doubled, each play a day's tokens pay", 10, EventPlays(EventPlayCost), Accrual.Daily);
+        "the slot's keys, three of a kind's 5 doubled, each play a day's tokens pay", 10, EventPlays(EventPlayCost), Accrual.Daily, Event: "Slot");
     public static readonly Income WheelCastleKeys = new(DropItemType.KeyCastle,
-        "the wheel's keys, its best sector of 3 doubled, each play a day's tokens pay", 6, EventPlays(EventPlayCost), Accrual.Daily);
+        "the wheel's keys, its best sector of 3 doubled, each play a day's tokens pay", 6, EventPlays(EventPlayCost), Accrual.Daily, Event: "Wheel");
 
     // Diamonds.
     public static readonly Income CheckIn = new(DropItemType.Diamond, "the check-in", 200, 1, Accrual.Rising, Most: 70_000);
@@ -230,23 +231,23 @@ public static class Incomes
         "the stage pass's free rows of 2,000, one each 200 stages, as many a day as eight hours climb at the fastest pace, 100 in all",
         2_000, Math.Floor(Reach.StagesADay / 200), Accrual.Lifelong, Most: 100);
 
-    // The event mini-games' diamonds, doubled by the event package, each game on its own row: the event that runs picks one.
+    // The event mini-games' diamonds, doubled by the event package, each game on its own row, counted on the days its event runs.
     public static readonly Income BingoDiamonds = new(DropItemType.Diamond,
         "the bingo's diamonds, the best card's 58,000 of cells and lines doubled, for each card a day's tokens reach and the two they begin and end in",
-        116_000, BingoCards, Accrual.Daily);
+        116_000, BingoCards, Accrual.Daily, Event: "Bingo");
     public static readonly Income BoardDiamonds = new(DropItemType.Diamond,
         "the board's diamonds, a lap's 12,000 of squares and 1,000 for passing the start, doubled, for each lap a day's rolls of six reach and the two they begin and end in",
-        26_000, BoardLaps, Accrual.Daily);
+        26_000, BoardLaps, Accrual.Daily, Event: "Board");
     public static readonly Income FlipOverDiamonds = new(DropItemType.Diamond,
         "the flip-over's diamonds, its best card of 2,000 at the multiplier of 5, doubled, each play a day's tokens pay", 20_000,
-        EventPlays(FlipOverCost), Accrual.Daily);
+        EventPlays(FlipOverCost), Accrual.Daily, Event: "FlipOver");
     public static readonly Income LadderDiamonds = new(DropItemType.Diamond,
         "the ladder's diamonds, a board's best of 5,000 doubled, for each board a day's tokens reach and the two they begin and end in",
-        10_000, LadderBoards, Accrual.Daily);
+        10_000, LadderBoards, Accrual.Daily, Event: "Ladder");
     public static readonly Income SlotDiamonds = new(DropItemType.Diamond,
-        "the slot's diamonds, three of a kind's 5,000 doubled, each play a day's tokens pay", 10_000, EventPlays(EventPlayCost), Accrual.Daily);
+        "the slot's diamonds, three of a kind's 5,000 doubled, each play a day's tokens pay", 10_000, EventPlays(EventPlayCost), Accrual.Daily, Event: "Slot");
     public static readonly Income WheelDiamonds = new(DropItemType.Diamond,
-        "the wheel's diamonds, its best sector of 10,000 doubled, each play a day's tokens pay", 20_000, EventPlays(EventPlayCost), Accrual.Daily);
+        "the wheel's diamonds, its best sector of 10,000 doubled, each play a day's tokens pay", 20_000, EventPlays(EventPlayCost), Accrual.Daily, Event: "Wheel");
 
     // Guild coins.
     public static readonly Income GuildShopCoins = new(DropItemType.GuildCoin, "the guild shop's coins for diamonds", 1_000, 30, Accrual.Daily);
