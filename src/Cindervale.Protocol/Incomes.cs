@@ -177,9 +177,14 @@ public static class Incomes
     public static readonly Income MonthlyQuestOf30K = new(DropItemType.Diamond, "the monthly quests of 30,000, seven", 30_000, 7, Accrual.MonthlyPaced);
     public static readonly Income MonthlyQuestOf20K = new(DropItemType.Diamond, "the monthly quests of 20,000, five", 20_000, 5, Accrual.MonthlyPaced);
 
-    // The achievements repeat as their counters pass each goal; the claims a day are the most a day's play can pass.
+    /// <summary>The kills the kill achievement asks for each time.</summary>
+    public const int KillsAClaim = 3000;
+
+    // The achievements repeat as their counters pass each goal; the claims a day are the most a day's play can pass, the kills'
+    // the stage's kills of a day.
     public static readonly Income AchievementOf100 = new(DropItemType.Diamond,
-        "the achievements of 100 (hero levels and stages 100 claims each, the ten upgrades 20 each, kills 60, merges 50)", 100, 510, Accrual.Daily);
+        $"the achievements of 100 (hero levels and stages 100 claims each, the ten upgrades 20 each, kills {Math.Floor(Reach.KillsADay / KillsAClaim)}, merges 50)",
+        100, 100 + 100 + (10 * 20) + Math.Floor(Reach.KillsADay / KillsAClaim) + 50, Accrual.Daily);
     public static readonly Income AchievementOf300 = new(DropItemType.Diamond,
         "the achievements of 300 (the keys of the three stones' dungeons, 5 claims each)", 300, 15, Accrual.Daily);
     public static readonly Income AchievementOf500 = new(DropItemType.Diamond, "the achievement of 500 (skill levels, 20 claims)", 500, 20, Accrual.Daily);
@@ -224,7 +229,10 @@ public static class Incomes
         "the hardest dungeon, 25 more for each stage, to the best stage one run of the honest curve's damage fells", 0, 1,
         Accrual.Reached, Reached: days => Reach.HardestPaidTo(Reach.HardestStageBy(days)));
 
-    /// <summary>The level pass's 200 free rows of 1,000, one each ten levels: a level comes with each kill, so all of it can come on the first day.</summary>
+    /// <summary>
+    /// The level pass's 200 free rows of 1,000, one each ten levels: nothing holds a day's levels below its kills, so all of it can
+    /// come on the first day.
+    /// </summary>
     public static readonly Income LevelPass = new(DropItemType.Diamond, "the level pass's free rows, 200 of 1,000", 1_000, 200, Accrual.Once);
 
     public static readonly Income StagePass = new(DropItemType.Diamond,

@@ -37,7 +37,8 @@ public sealed class IncomeTableTests : IDisposable
         { nameof(Incomes.ArenaStreakOf7), 30_000, 1, 30_000 },
         { nameof(Incomes.ArenaStreakOf10), 50_000, 1, 50_000 },
         { nameof(Incomes.MonthlyQuestOf50K), 50_000, 2, 100_000 / 28.0 },
-        { nameof(Incomes.AchievementOf100), 100, 510, 51_000 },
+        // Hero levels and stages 100 claims each, the ten upgrades 20, merges 50, and a claim each 3,000 of a day's 247,930 kills.
+        { nameof(Incomes.AchievementOf100), 100, 532, 53_200 },
         { nameof(Incomes.AchievementOf1000), 1_000, 20, 20_000 },
         { nameof(Incomes.DiamondAdverts), 500, 5, 5 * 650 },
         { nameof(Incomes.FlyingBubbles), 1_000, 30, 30_000 },
