@@ -3,8 +3,9 @@ using Cindervale.Game.Features.Equipment;
 namespace Cindervale.Game.Features.Guild.PetAdventure;
 
 /// <summary>
-/// An adventure's payout, made real: the skins found, the pieces spread over skins and the boxes opened. Everything reaches the
-/// save when it is drawn; the guild coins and the boxes reach the live counts only when they are shown, or when the popup closes.
+/// An adventure's payout, made real: the skins found and the pieces spread over skins, drawn here, and the boxes the server drew.
+/// Everything reaches the save when it is drawn; the guild coins and the boxes reach the live counts only when they are shown, or
+/// when the popup closes.
 /// </summary>
 public sealed class PetAdventureHaul
 {
@@ -61,17 +62,10 @@ public sealed class PetAdventureHaul
             Skins.SetWeaponSkinPieceCount(skin, Skins.GetWeaponSkinPieceCount(skin) + count);
     }
 
-    /// <summary>Opens the boxes; amounts of one kind make one row, in the order the kinds first came up. Each goes into the save.</summary>
-    public void OpenBoxes(int boxes)
+    /// <summary>Takes the boxes the server drew, one row a kind in the order the kinds first came up; the save holds them already.</summary>
+    public void TakeBoxes(IEnumerable<(DropItemType Kind, double Amount)> drawn)
     {
-        for (var box = 0; box < boxes; box++)
-        {
-            var (kind, _, amount) = GuildRewardBox.Roll();
-            AddBox(GuildRewardBox.listTypes[kind], amount);
-        }
-
-        foreach (var (kind, amount) in listRandomBox.Zip(listRandomBoxCount))
-            GameData.Instance.Purse(kind).Reserve(amount, Granted.DrawnInGame);
+        foreach (var (kind, amount) in drawn) AddBox(kind, amount);
     }
 
     internal void AddBox(DropItemType kind, double amount)

@@ -2,7 +2,10 @@ using Cindervale.Game.Features.Equipment;
 
 namespace Cindervale.Game.Features.Guild.PetAdventure;
 
-/// <summary>What a pet adventure brought home, revealed row by row, then the skins, the pieces and the boxes each on their own.</summary>
+/// <summary>
+/// What a pet adventure brought home, revealed row by row, then the skins, the pieces and the boxes each on their own. The boxes are
+/// the server's draw, handed to the haul before the popup is filled and reserved in the save by their settlement.
+/// </summary>
 public sealed class PopupGetRewardPetAdventure : PopupCommon
 {
     private const float Beat = 0.05f;
@@ -61,7 +64,6 @@ public sealed class PopupGetRewardPetAdventure : PopupCommon
 
         haul.FindSkins(finds);
         haul.SpreadPieces(Math.Max(0, weaponSkinPiece));
-        haul.OpenBoxes(Math.Max(0, randomBox));
         boxes = [.. haul.listRandomBox.Zip(haul.listRandomBoxCount).Select(box => new Landing(box.First, box.Second))];
         unlanded.AddRange(boxes);
 

@@ -59,7 +59,9 @@ public sealed class PopupPetAdventureRewardNow : PopupCommon
         var gotExp = exp * PetAdventureRules.NowHours;
         actionGetReward?.Invoke(gotExp);
         var isSkin = Rng.Range(0, 10000) < weaponSkinPercent * 100;
-        PopupController.Instance.ShowPopupGetRewardPetAdventure(gotExp, Coins, isSkin ? 1 : 0, exp * 2, weaponSkinPercent, 1);
+        var (coins, pieces, percent) = (Coins, exp * 2, weaponSkinPercent);
         Close();
+        AdventureBoxes.Claim(data.AdventurePetStartTime, data.nowTime, 1, isRewardNow: true, drawn =>
+            PopupController.Instance.ShowPopupGetRewardPetAdventure(gotExp, coins, isSkin ? 1 : 0, pieces, percent, drawn.Count > 0 ? 1 : 0, boxes: drawn));
     }
 }
