@@ -110,15 +110,20 @@ public sealed class PetAdventureJourneys
     {
         using var game = Founded(Member(maxPets: [59, 58, 57, 56, 55, 54]));
         var before = GameData.Instance.GuildCoinCount;
-        PopupController.Instance.ShowPopupGetRewardPetAdventure(100, 500, 0, 12, 10, 4);
-        var haul = game.Find<PopupGetRewardPetAdventure>().Haul;
-        var boxCoins = haul.listRandomBox.Zip(haul.listRandomBoxCount).Where(box => box.First == DropItemType.GuildCoin).Sum(box => box.Second);
+        // Two boxes as the server's settlement leaves them: in the save, for the popup to land.
+        var haul = new PetAdventureHaul();
+        RewardCredit.Reserve(DropItemType.GuildCoin, 300, Granted.ByServer);
+        RewardCredit.Reserve(DropItemType.Diamond, 1_000, Granted.ByServer);
+        haul.TakeBoxes([(DropItemType.GuildCoin, 300), (DropItemType.Diamond, 1_000)]);
+        var diamonds = GameData.Instance.DiamondCount;
+        PopupController.Instance.ShowPopupGetRewardPetAdventure(100, 500, 0, 12, 10, 2, haul: haul);
         game.Find<PopupGetRewardPetAdventure>().Close();
         game.Step();
 
         // A spend right after must not take back what the boxes put into the save.
         GameData.Instance.GuildCoins.TrySpend(1);
-        Assert.Equal(before + 500 + boxCoins - 1, GameData.Instance.GuildCoinCount);
+        Assert.Equal(before + 500 + 300 - 1, GameData.Instance.GuildCoinCount);
+        Assert.Equal((diamonds + 1_000, GameData.Instance.DiamondCount), (GameData.Instance.DiamondCount, GameData.Instance._DiamondCount));
         Assert.Equal(GameData.Instance.GuildCoinCount, GameData.Instance._GuildCoinCount);
         Assert.Equal(12, Enumerable.Range(0, WeaponSkinData.SkinCount).Sum(WeaponSkinData.Instance.GetWeaponSkinPieceCount));
     }
@@ -160,7 +165,7 @@ public sealed class PetAdventureJourneys
         Assert.Equal((10, -1), (EquipedData.Instance.GetAdventurePet(0, 2), EquipedData.Instance.GetAdventurePet(0, 4)));
     }
 
-    private static void Place(TestGame game, int slot, int pet)
+    internal static void Place(TestGame game, int slot, int pet)
     {
         game.Tap($"AdventureSlot{slot}");
         game.Pass(0.3);
@@ -171,7 +176,7 @@ public sealed class PetAdventureJourneys
         game.Pass(0.3);
     }
 
-    private static void Reopen(TestGame game)
+    internal static void Reopen(TestGame game)
     {
         game.Restart();
         game.Settle();
@@ -184,7 +189,7 @@ public sealed class PetAdventureJourneys
         OpenGuildTab(game, "GuildTabAdventure");
     }
 
-    private static void CloseHaul(TestGame game)
+    internal static void CloseHaul(TestGame game)
     {
         game.Pass(0.3);
         while (game.IsOpen<PopupGetRewardPetAdventure>())

@@ -178,15 +178,20 @@ public sealed class GuildPetAdventurePanel : Column
         if (exp >= PetAdventureRules.StartExpPerHour) NetworkHelper.Instance.SetGuildScore(exp, SetGuildInfo);
         SetData();
         (guildExp, guildCoin, weaponSkin, weaponSkinPiece, randomBox) = (0, 0, 0, 0, 0);
+        var haul = new PetAdventureHaul();
+        haul.Draw(coin, skins, pieces);
 
-        void Open(IReadOnlyList<(DropItemType Kind, double Amount)> drawn) => PopupController.Instance.ShowPopupGetRewardPetAdventure(
-            exp, coin, skins, pieces, percent, drawn.Count > 0 ? boxes : 0, () =>
+        void Open(IReadOnlyList<(DropItemType Kind, double Amount)> drawn)
+        {
+            haul.TakeBoxes(drawn);
+            PopupController.Instance.ShowPopupGetRewardPetAdventure(exp, coin, skins, pieces, percent, drawn.Count > 0 ? boxes : 0, () =>
             {
                 UiScript.Current?.SetDiamondCount();
                 UiScript.Current?.SetCoinCount();
-            }, drawn);
+            }, haul);
+        }
 
-        // The boxes are the server's to draw; the rest of the haul waits for its answer, so that it opens as one.
+        // The boxes are the server's to draw; the popup waits for its answer, so that the haul opens as one.
         if (boxes > 0) AdventureBoxes.Claim(start, claimed, boxes, isRewardNow: false, Open);
         else Open([]);
     }

@@ -21,6 +21,21 @@ public sealed class PetAdventureHaul
 
     private static WeaponSkinData Skins => WeaponSkinData.Instance;
 
+    public bool IsDrawn { get; private set; }
+
+    /// <summary>
+    /// Puts what the game draws itself into the save, once: the guild coins, the skins and the pieces. Drawn as the adventure ends and
+    /// before its boxes are claimed, so that any save that holds the adventure ended holds these too.
+    /// </summary>
+    public void Draw(int coin, int finds, int pieces)
+    {
+        if (IsDrawn) return;
+        IsDrawn = true;
+        if (coin >= 1) GameData.Instance.GuildCoins.Reserve(coin, Incomes.PetAdventureCoins);
+        FindSkins(Math.Clamp(finds, 0, PetAdventureRules.MaxSkins));
+        SpreadPieces(Math.Max(0, pieces));
+    }
+
     /// <summary>Finds <paramref name="finds"/> skins among the candidates: every showpiece skin, and the looks of owned weapons.</summary>
     public void FindSkins(int finds)
     {

@@ -7,13 +7,13 @@ public sealed partial class PopupController
     public void ShowPopupPetList(int setIndex, int slotIndex, Action<int> actionGetPetIndex, Action? action = null) =>
         Open<PopupPetList>(action).SetData(setIndex, slotIndex, actionGetPetIndex);
 
-    /// <summary>The haul of an adventure or an instant reward; <paramref name="boxes"/> are what the server drew, already in the save.</summary>
+    /// <summary>The haul of an adventure or an instant reward, drawn here unless <paramref name="haul"/> was drawn already.</summary>
     public void ShowPopupGetRewardPetAdventure(
         int exp, int coin, int weaponSkin, int weaponSkinPiece, int findWeaponSkinPercent, int randomBox, Action? close = null,
-        IEnumerable<(DropItemType Kind, double Amount)>? boxes = null)
+        PetAdventureHaul? haul = null)
     {
         var popup = Open<PopupGetRewardPetAdventure>(close);
-        popup.Haul.TakeBoxes(boxes ?? []);
+        if (haul is not null) popup.Take(haul);
         popup.SetData(exp, coin, weaponSkin, weaponSkinPiece, findWeaponSkinPercent, randomBox);
     }
 

@@ -21,7 +21,7 @@ public sealed class PopupGetRewardPetAdventure : PopupCommon
     private readonly Label textDetail = new Label(TextStyle.Heading).Hidden();
     private readonly ScrollView detailView;
     private readonly Button buttonNext;
-    private readonly PetAdventureHaul haul = new();
+    private PetAdventureHaul haul = new();
     private readonly List<int> nextPanel = [];
     private readonly List<Landing> unlanded = [];
     private Landing[] boxes = [];
@@ -42,6 +42,8 @@ public sealed class PopupGetRewardPetAdventure : PopupCommon
 
     public PetAdventureHaul Haul => haul;
 
+    /// <summary>Shows a haul drawn already, with the boxes the server drew, rather than drawing one.</summary>
+    public void Take(PetAdventureHaul drawn) => haul = drawn;
 
     public void SetData(int exp, int coin, int weaponSkin, int weaponSkinPiece, int findWeaponSkinPercent, int randomBox)
     {
@@ -55,15 +57,9 @@ public sealed class PopupGetRewardPetAdventure : PopupCommon
         textFailedFindWeaponSkin.Text = $"{Loc.Get("FailedFindWeaponSkin")}\n{Loc.Get("FindWeaponSkinPercent")} : {findWeaponSkinPercent}%";
         textFailedFindWeaponSkin.Color = Palette.Loss;
 
+        haul.Draw(coin, finds, weaponSkinPiece);
         Landing? coins = null;
-        if (coin >= 1)
-        {
-            GameData.Instance.GuildCoins.Reserve(coin, Incomes.PetAdventureCoins);
-            unlanded.Add(coins = new Landing(DropItemType.GuildCoin, coin));
-        }
-
-        haul.FindSkins(finds);
-        haul.SpreadPieces(Math.Max(0, weaponSkinPiece));
+        if (coin >= 1) unlanded.Add(coins = new Landing(DropItemType.GuildCoin, coin));
         boxes = [.. haul.listRandomBox.Zip(haul.listRandomBoxCount).Select(box => new Landing(box.First, box.Second))];
         unlanded.AddRange(boxes);
 
