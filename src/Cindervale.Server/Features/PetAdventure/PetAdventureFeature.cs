@@ -7,7 +7,8 @@ namespace Cindervale.Server.Features.PetAdventure;
 /// The pet adventure's random boxes, drawn here so that their diamonds and guild coins are granted as drawn rather than budgeted
 /// at the luckiest box. A claim names the adventure's start and end; the server pays no more than its whole six hours hold, and
 /// adventures never overlap: each begins no sooner than the last one it paid for ended, nor before the account. An instant reward
-/// brings one box, four a day. A repeat of the request hears the first draw again.
+/// brings one box, four a day. A repeat of the request hears the first draw again. Only a shared server holds a claim to these
+/// bounds.
 /// </summary>
 public sealed class PetAdventureFeature : Feature
 {
@@ -22,7 +23,10 @@ public sealed class PetAdventureFeature : Feature
         var now = GameTime.Seconds(call.Now);
         var born = GameTime.Seconds(call.Player.CreatedAt);
         var end = Math.Clamp(call.Params.Long("claimTime"), born, now + ClockSlack);
-        var boxes = call.Params.Flag("isRewardNow") ? NowBoxes(call, end, asked) : AdventureBoxes(call, born, end, asked);
+        var isRewardNow = call.Params.Flag("isRewardNow");
+        var bounded = isRewardNow ? NowBoxes(call, end, asked) : AdventureBoxes(call, born, end, asked);
+        // The game's own server has one player and shares nothing: it pays what the claim asks.
+        var boxes = call.IsShared ? bounded : isRewardNow ? Math.Min(asked, 1) : asked;
 
         var drawn = new JsonArray();
         for (var box = 0; box < boxes; box++)
