@@ -129,6 +129,42 @@ public sealed class PetAdventureJourneys
     }
 
     [Fact]
+    public void BoxesAnsweredOnlyAfterTheHaulGaveWayStillReachTheLiveCounts()
+    {
+        int[] pets = [59, 58, 57, 56, 55, 54];
+        using var game = Founded(Member(maxPets: pets));
+        foreach (var (slot, pet) in pets.Index()) EquipedData.Instance.SetAdventurePet(0, slot, pet);
+        OpenGuildTab(game, "GuildTabAdventure");
+        game.Tap("StartAdventure");
+        game.Settle();
+        game.Clock.Advance(TimeSpan.FromHours(24));
+        Reopen(game);
+        game.Pass(2);
+        game.Settle();
+        var (diamonds, coins) = (GameData.Instance.DiamondCount, GameData.Instance.GuildCoinCount);
+
+        // The claim hangs past the wait: the haul opens without its boxes, and the claim is sent again.
+        var release = game.Link.Hold(Paths.SetPetAdventureBox);
+        game.Tap("ClaimAdventure");
+        game.PassUntil(() => game.IsOpen<PopupGetRewardPetAdventure>(), 30);
+        Assert.Empty(game.Find<PopupGetRewardPetAdventure>().Haul.listRandomBox);
+        CloseHaul(game);
+        game.PassUntil(() => game.Link.Sent(Paths.SetPetAdventureBox).Count == 2, 60);
+        game.Settle();
+        release();
+        game.Settle();
+
+        var drawn = JsonNode.Parse(game.Server.Query(db => db.First<string>(
+            $"SELECT fields FROM audit_records WHERE player_id = {game.UserId} AND kind = 'PetAdventureBoxLog'"))!)!["listRandomBox"]!.AsArray();
+        Assert.Equal(PetAdventureBoxes.MostPerAdventure, drawn.Count);
+        double Won(DropItemType kind) => drawn.Where(box => (string?)box!["rewardType"] == kind.ToString()).Sum(box => (double)box!["rewardCount"]!);
+        var gathered = PetAdventureRules.Gathered(PetAdventureRules.MaxSeconds, PetAdventureRules.ExpPerHour(pets), PetAdventureRules.CoinPerHour(pets)).Coin;
+        Assert.Equal(diamonds + Won(DropItemType.Diamond), GameData.Instance.DiamondCount, 6);
+        Assert.Equal(coins + gathered + Won(DropItemType.GuildCoin), GameData.Instance.GuildCoinCount, 6);
+        Assert.Equal((GameData.Instance.DiamondCount, GameData.Instance.GuildCoinCount), (GameData.Instance._DiamondCount, GameData.Instance._GuildCoinCount));
+    }
+
+    [Fact]
     public void TheTotalsAndTheHaulFollowTheRules()
     {
         int[] pets = [7, 12, 59, -1, -1, -1];
