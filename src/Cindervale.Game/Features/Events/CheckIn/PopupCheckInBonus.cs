@@ -56,8 +56,10 @@ public sealed class PopupCheckInBonus : PopupCommon
             cell.ShowImageDone(first + j < count);
         }
 
-        Cells.ElementAt(count % DaysPerPage).ShowCurrentReward(true);
-        if (data.DailyRewardDayIndex == CheckInDays.Today)
+        // The next day is lit only while it can be claimed: lit on the day it is not, it looks like one left unclaimed.
+        var claimedToday = data.DailyRewardDayIndex == CheckInDays.Today;
+        Cells.ElementAt(count % DaysPerPage).ShowCurrentReward(!claimedToday);
+        if (claimedToday)
         {
             ShowClaimed();
         }
@@ -92,11 +94,8 @@ public sealed class PopupCheckInBonus : PopupCommon
         data.DailyRewardCount = claim + 1;
         data.DailyRewardDayIndex = CheckInDays.Today;
 
-        if ((claim + 1) % DaysPerPage != 0)
-        {
-            Cells.ElementAt(claim % DaysPerPage + 1).ShowCurrentReward(true);
-        }
-        else
+        // Tomorrow's cell stays unlit until tomorrow, when the popup opens again to claim it.
+        if ((claim + 1) % DaysPerPage == 0)
         {
             foreach (var each in Cells) each.ShowImageDone(false);
             SetData();
