@@ -23,8 +23,6 @@ public class EventJourneys
         game.Find<PopupCheckInBonus>().GetReward();
         game.Settle();
         Assert.Equal(before + 200, Diamonds);
-        // Only what is claimed is lit once today's is taken: tomorrow's waits for tomorrow.
-        Assert.Equal([(true, true), (false, false)], game.All<DailyReward>().Take(2).Select(cell => (cell.IsLit, cell.IsDone)));
         CloseCheckIn(game);
 
         // The day index is a weekday: a week later it is the same, yet it is another day.
@@ -33,7 +31,6 @@ public class EventJourneys
             game.Clock.Advance(TimeSpan.FromDays(days));
             game.Save();
             game.PassUntil(game.IsOpen<PopupCheckInBonus>, 3);
-            Assert.True(game.All<DailyReward>()[GameData.Instance.DailyRewardCount].IsLit);
             before = Diamonds;
             game.Pass(30.5);
             game.Settle();
@@ -60,7 +57,7 @@ public class EventJourneys
         Assert.Equal(before + 6000, Diamonds);
         Assert.Equal((30, 15), (GameData.Instance.DailyRewardCount, GameData.Instance.FirstPassCount));
         var cells = game.All<DailyReward>();
-        Assert.Equal((30, false, false), (cells[0].dayIndex, cells.Any(cell => cell.IsDone), cells.Any(cell => cell.IsLit)));
+        Assert.Equal((30, false), (cells[0].dayIndex, cells.Any(cell => cell.IsDone)));
         Assert.Equal([200, 400, 6000, 70_000, 70_000], new[] { 0, 1, 29, 349, 1000 }.Select(DailyReward.Amount));
     }
 

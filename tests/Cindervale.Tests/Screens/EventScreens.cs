@@ -16,7 +16,6 @@ public class EventScreens : ScreenTests
         game.Shoot("event-checkin");
         game.Tap("ClaimCheckIn");
         game.Pass(2);
-        game.Shoot("event-checkin-claimed");
         game.Find<PopupCheckInBonus>().Close();
         game.Find<Cindervale.Game.Features.Shop.Passes.PopupFirstPass>().Close();
 

@@ -24,9 +24,6 @@ public sealed class DailyReward : Column
 
     public bool IsDone => imageDone.Active;
 
-    /// <summary>Lit green: claimed, or today's claim still to take.</summary>
-    public bool IsLit => Skin?.Fill == Lit;
-
     /// <summary>Each claim pays 200 more than the last, up to 70000.</summary>
     public static int Amount(int claim) => (int)Math.Min(Incomes.CheckIn.Amount * (claim + 1.0), Incomes.CheckIn.Most);
 

@@ -56,10 +56,8 @@ public sealed class PopupCheckInBonus : PopupCommon
             cell.ShowImageDone(first + j < count);
         }
 
-        // The next day is lit only while it can be claimed: lit on the day it is not, it looks like one left unclaimed.
-        var claimedToday = data.DailyRewardDayIndex == CheckInDays.Today;
-        Cells.ElementAt(count % DaysPerPage).ShowCurrentReward(!claimedToday);
-        if (claimedToday)
+        Cells.ElementAt(count % DaysPerPage).ShowCurrentReward(true);
+        if (data.DailyRewardDayIndex == CheckInDays.Today)
         {
             ShowClaimed();
         }
@@ -94,8 +92,11 @@ public sealed class PopupCheckInBonus : PopupCommon
         data.DailyRewardCount = claim + 1;
         data.DailyRewardDayIndex = CheckInDays.Today;
 
-        // Tomorrow's cell stays unlit until tomorrow, when the popup opens again to claim it.
-        if ((claim + 1) % DaysPerPage == 0)
+        if ((claim + 1) % DaysPerPage != 0)
+        {
+            Cells.ElementAt(claim % DaysPerPage + 1).ShowCurrentReward(true);
+        }
+        else
         {
             foreach (var each in Cells) each.ShowImageDone(false);
             SetData();
