@@ -70,6 +70,7 @@ public sealed class IncomeTableTests : IDisposable
         { nameof(Incomes.LadderCastleKeys), 6, 5, 30 },
         { nameof(Incomes.SlotCastleKeys), 10, 24, 240 },
         { nameof(Incomes.WheelCastleKeys), 6, 24, 144 },
+        { nameof(Incomes.SkinPieceReturns), 10, 1_232, 12_320 },
     };
 
     /// <summary>The rows bounded by the account's age: by its first, seventh and thirtieth day.</summary>
@@ -114,7 +115,6 @@ public sealed class IncomeTableTests : IDisposable
         Assert.Equal((250, Reach.HardestLife(9)), (dungeon.RewardDiamond, dungeon.NextNormalHp));
         Assert.Equal(Math.Round(Math.Pow(1.4, 9)) * 1000, Reach.HardestLife(9));
     }
-
 
     [Theory, MemberData(nameof(Figures))]
     public void EachRowHoldsItsRulesFigures(string name, double amount, double claims, double firstDay)
@@ -177,6 +177,12 @@ public sealed class IncomeTableTests : IDisposable
         var pets = PetAdventureRules.CoinPerHour(Enumerable.Repeat(Cindervale.Game.Features.Equipment.PetList.PetCount - 1, 6));
         Assert.Equal(pets, Incomes.PetAdventureCoins.Amount);
         Assert.Equal(24 + (PetAdventureRules.NowPerDay * PetAdventureRules.NowHours), Incomes.PetAdventureCoins.Claims);
+        // The pieces of a day at the best pets: a whole adventure, the instant rewards, and every skin found one owned already.
+        var exp = PetAdventureRules.ExpPerHour(Enumerable.Repeat(Cindervale.Game.Features.Equipment.PetList.PetCount - 1, 6));
+        var finds = PetAdventureRules.MaxSkins + PetAdventureRules.NowPerDay;
+        Assert.Equal(PetAdventureRules.Pieces(PetAdventureRules.MaxSeconds, exp) + (PetAdventureRules.NowPerDay * exp * 2) + (finds * PetAdventureHaul.PiecesPerOwnedSkin),
+            Incomes.SkinPieceReturns.Claims);
+        Assert.Equal(10.0, Cindervale.Game.Features.Equipment.WeaponSkins.PopupWeaponSkin.GuildCoinsPerPiece);
     }
 
     [Fact]
