@@ -182,6 +182,43 @@ public sealed class AloneServerIncomeTests(AloneServerIncomeTests.Server fixture
         Assert.Equal(599_000 - (10 * dearest.Price), player.Diamonds);
     }
 
+    /// <summary>
+    /// A month-old player from before the chest keys were counted, whose save holds sixty chests' keys from its runs, meets the
+    /// server's update: every chest it holds opens. An account made after the update, saving the same hoard, opens its day's one.
+    /// </summary>
+    [Fact]
+    public void AnUpdatingVeteranOpensEveryChestItsKeysHoldAndANewcomerOnlyItsDays()
+    {
+        const int Chests = 60;
+        var veteran = Outsider.SignedIn(Alone, "Veteran");
+        veteran.Save();
+        Alone.Execute($"UPDATE players SET created_at = created_at - {30 * 86_400} WHERE id = {veteran.UserId}");
+        // The server as it was before: no count of the veteran's chest keys, and the update yet to run at the next start.
+        Alone.Execute($"DELETE FROM ledger WHERE player_id = {veteran.UserId} AND kind = '{LedgerKind.ChestKey.Name}'");
+        Assert.Equal(1, Alone.Number("SELECT count(*) FROM SchemaVersions WHERE ScriptName LIKE '%.004-chest-keys-before.sql'"));
+        Alone.Execute("DELETE FROM SchemaVersions WHERE ScriptName LIKE '%.004-chest-keys-before.sql'");
+        Alone.Stop();
+        Alone.Start();
+        var newcomer = Outsider.SignedIn(Alone, "Newcomer");
+
+        int Opened(Outsider player)
+        {
+            player.ChestKeys = Chests * TeamRushChestTable.ChestCost;
+            player.Save();
+            var opened = 0;
+            for (var chest = 0; chest < Chests; chest++)
+            {
+                var reply = player.Resend(Paths.SetTeamRushChest, new() { ["countryCode"] = "US" });
+                if (reply.Status == Status.RESULT_OK) (player.ChestKeys, opened) = (player.ChestKeys - TeamRushChestTable.ChestCost, opened + 1);
+                player.Save();
+            }
+
+            return opened;
+        }
+
+        Assert.Equal((Chests, (int)(LedgerKind.ChestKey.FirstDay / TeamRushChestTable.ChestCost)), (Opened(veteran), Opened(newcomer)));
+    }
+
     /// <summary>Each bundle as the shop buys it: paid in a stored save, logged, its keys paid by the settlement and booked.</summary>
     private static (int Bought, int Refused) BuyBundles(Outsider player, IEnumerable<(int Keys, int Price)> bundles)
     {
@@ -246,6 +283,8 @@ public sealed class AloneServerIncomeTests(AloneServerIncomeTests.Server fixture
 
         public double NecklaceKeys { get; set; }
 
+        public double ChestKeys { get; set; }
+
         public long UserId => wire.UserId;
 
         public static Outsider SignedIn(AloneServer alone, string name)
@@ -283,6 +322,7 @@ public sealed class AloneServerIncomeTests(AloneServerIncomeTests.Server fixture
             changed[SavedDiamonds.Key] = Text(Diamonds);
             changed["CastleKeyCount"] = Text(CastleKeys);
             changed["NecklaceBossKeyCount"] = Text(NecklaceKeys);
+            changed["ChestKeyCount"] = Text(ChestKeys);
             changed[Wire.SettledLettersKey] = string.Join(',', settled);
             changed[Mail.ReceiptsKey] = Mail.JoinIds(receipts);
             var parameters = RawClient.SaveParams(changed);
