@@ -181,6 +181,15 @@ public static class Incomes
         "the pet adventure's coins, 1,440 an hour at the best pets, a fifth more with the ninth set, 24 hours and four instant rewards of 6",
         1_440, 24 + (4 * 6), Accrual.Daily, Bonus: 1.2);
 
+    /// <summary>
+    /// A finished skin's spare pieces fetch ten coins each. The pieces a day brings are the adventure's rules', only their spread is
+    /// drawn: at the best pets' 72 experience an hour, a third of it a piece for each hour, 24 hours and four instant rewards of
+    /// 144, and the eight skin finds of 10 pieces a day can hold, each of a skin owned already.
+    /// </summary>
+    public static readonly Income SkinPieceReturns = new(DropItemType.GuildCoin,
+        "a finished skin's spare pieces, 10 a piece: the pet adventure's 576 pieces of 24 hours at the best pets, 576 of four instant rewards and eight skins found of 10",
+        10, 576 + (4 * 144) + (8 * 10), Accrual.Daily);
+
     public static IReadOnlyList<Income> All { get; } =
     [
         TeamRushAdverts, TeamRushEventPrizes, ChestKeyAdverts,
@@ -191,7 +200,7 @@ public static class Incomes
         AchievementOf100, AchievementOf300, AchievementOf500, AchievementOf1000,
         DiamondAdverts, FlyingBubbles, PlayTimePasses, DailyLoginPass, MergeBoardLevels, OfflineDiamonds, DiamondMine,
         StageDrops, NewItems, GuideQuest, HardestDungeon, LevelPass, StagePass, DiamondEventPrizes,
-        GuildShopCoins, PetAdventureCoins,
+        GuildShopCoins, PetAdventureCoins, SkinPieceReturns,
     ];
 
     /// <summary>True for the kinds the server counts, whose every grant names its row or the server.</summary>

@@ -7,5 +7,6 @@ public static partial class Paths
     public const string SetGuildMissionGetReward = "/Guild/setGuildMissionGetReward/";
     public const string SetGuildMissionReward = "/Guild/setGuildMissionReward/";
     public const string SetGuildScore = "/Guild/setGuildScore/";
+    public const string SetPetAdventureBox = "/Guild/setPetAdventureBox/";
     public const string ResetGuildMissionList = "/Guild/resetGuildMissionList/";
 }

@@ -44,6 +44,7 @@ public static class Settlements
         [Paths.SetCastleKeyShopLog] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | PayPrize(settling),
         [Paths.SetNecklaceAdventureChestPoint] = Features.NecklaceAdventure.NecklaceChest.Settle,
         [Paths.SetTeamRushChest] = Features.Pvp.TeamRush.TeamRushChest.Settle,
+        [Paths.SetPetAdventureBox] = Features.Guild.PetAdventure.AdventureBoxes.Settle,
     }.ToFrozenDictionary();
 
     public static Func<Settling, bool>? Of(string path) => ByPath.GetValueOrDefault(path);

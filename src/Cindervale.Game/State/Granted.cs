@@ -7,7 +7,7 @@ namespace Cindervale.Game.State;
 /// </summary>
 public readonly record struct Granted
 {
-    private enum Way { Unnamed, Row, Server, Purchase, Refill, Drawn, Uncounted }
+    private enum Way { Unnamed, Row, Server, Purchase, Refill, Uncounted }
 
     private readonly Way way;
 
@@ -25,12 +25,6 @@ public readonly record struct Granted
     /// <summary>The kind's own refill up to its cap, which the server's count grows by itself.</summary>
     public static Granted Refill { get; } = new(Way.Refill, null);
 
-    /// <summary>
-    /// A prize the game still draws itself (the team-rush chest, the adventure's boxes, and the coins their skin pieces fetch), which
-    /// no budget holds at its luckiest: the server should draw it as it does the other chests.
-    /// </summary>
-    public static Granted DrawnInGame { get; } = new(Way.Drawn, null);
-
     /// <summary>A kind the server does not count (coins, stones, items); a counted kind is refused this way.</summary>
     public static Granted Uncounted { get; } = new(Way.Uncounted, null);
 
@@ -46,7 +40,7 @@ public readonly record struct Granted
 
     /// <summary>True if a grant of <paramref name="kind"/> may come this way.</summary>
     public bool Names(DropItemType kind) =>
-        !Incomes.Counts(kind) || way is Way.Server or Way.Purchase or Way.Refill or Way.Drawn || (way == Way.Row && Row!.Kind == kind);
+        !Incomes.Counts(kind) || way is Way.Server or Way.Purchase or Way.Refill || (way == Way.Row && Row!.Kind == kind);
 
     /// <summary>Refuses a grant of a counted kind that names neither its row nor the server: the server could never count it.</summary>
     public void Check(DropItemType kind)

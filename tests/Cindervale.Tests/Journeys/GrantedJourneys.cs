@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.Guild.PetAdventure;
 using Cindervale.Game.Features.NecklaceAdventure;
 using Cindervale.Game.Features.Pvp.TeamRush;
 using Cindervale.Game.Features.Shop;
@@ -5,6 +6,7 @@ using Cindervale.Game.Services;
 using Cindervale.Game.Features.Social;
 using Cindervale.Game.Features.Wanted;
 using Cindervale.Server.Features.Ledger;
+using Cindervale.Tests.Features.GuildShop;
 using Cindervale.Tests.Features.Necklace;
 using Cindervale.Tests.Features.Pvp;
 
@@ -190,6 +192,63 @@ public sealed class GrantedJourneys
 
         Assert.Empty(game.Link.Refused(Paths.SetTeamRushChest));
         // The day's other diamonds at their most and the chests' own, spent on the dearest bundles.
+        Data.DiamondCount = Data._DiamondCount = Held(LedgerKind.Diamond);
+        game.Save();
+        BuyBundles(game, 10, dearest: true);
+        Assert.Empty(game.Link.Refused(Paths.SetCastleKeyShopLog));
+    }
+
+    [Fact]
+    public void AnAdventuresBoxesArePaidOnceThroughALostReplyAndARestartAndTheirDiamondsSpent()
+    {
+        using var server = TestServer.Shared();
+        int[] pets = [59, 58, 57, 56, 55, 54];
+        using var game = TestGame.SignedIn(GuildShopSaves.Member(maxPets: pets), server: server, name: "Avery");
+        GuildJourneys.Found(game, "Emberfolk");
+        game.Settle();
+        foreach (var (slot, pet) in pets.Index()) EquipedData.Instance.SetAdventurePet(0, slot, pet);
+        GuildShopSaves.OpenGuildTab(game, "GuildTabAdventure");
+        game.Tap("StartAdventure");
+        game.Settle();
+        game.Clock.Advance(TimeSpan.FromHours(25));
+        PetAdventureJourneys.Reopen(game);
+        game.Pass(2);
+        game.Settle();
+        double Held(LedgerKind kind) => server.As(game.UserId, call => Ledger.Held(call, kind));
+        var (diamonds, coins) = (Data.DiamondCount, Data.GuildCoinCount);
+        var (countedDiamonds, countedCoins) = (Held(LedgerKind.Diamond), Held(LedgerKind.GuildCoin));
+        var gathered = PetAdventureRules.Gathered(PetAdventureRules.MaxSeconds, PetAdventureRules.ExpPerHour(pets), PetAdventureRules.CoinPerHour(pets)).Coin;
+
+        // The claim's answer is lost; the save that holds the adventure ended leaves, and the game closes before it hears again.
+        game.Link.LoseReply(Paths.SetPetAdventureBox);
+        game.Tap("ClaimAdventure");
+        game.Pass(1);
+        game.Save();
+        game.Restart();
+        game.Pass(2);
+        game.Settle();
+        PopupController.Instance.CloseAll();
+
+        // Four boxes drawn once and heard twice: each paid once, and the server's counts are the save's.
+        var sent = game.Link.Sent(Paths.SetPetAdventureBox);
+        Assert.Equal(2, sent.Count);
+        Assert.Equal(4, (int)sent[0]["randomBox"]!);
+        Assert.False(Data.IsAdventurePetStart);
+        var draws = server.Query(db => db.List<string>($"SELECT fields FROM audit_records WHERE player_id = {game.UserId} AND kind = 'PetAdventureBoxLog'"));
+        JsonArray drawn = JsonNode.Parse(Assert.Single(draws)!)!["listRandomBox"]!.AsArray();
+        double Won(DropItemType kind) => drawn
+            .Where(box => (string?)box!["rewardType"] == kind.ToString()).Sum(box => (double)box!["rewardCount"]!);
+        Assert.True(Won(DropItemType.Diamond) > 0, "On this server's rolls a box pays diamonds.");
+        Assert.Equal(diamonds + Won(DropItemType.Diamond), Data.DiamondCount, 6);
+        Assert.Equal(coins + gathered + Won(DropItemType.GuildCoin), Data.GuildCoinCount, 6);
+        Assert.Equal(countedDiamonds + Won(DropItemType.Diamond), Held(LedgerKind.Diamond), 6);
+        Assert.Equal(countedCoins + Won(DropItemType.GuildCoin), Held(LedgerKind.GuildCoin), 6);
+        Assert.Equal(Data.DiamondCount.ToString(System.Globalization.CultureInfo.InvariantCulture), (string?)game.StoredSave["DiamondCount"]);
+
+        // The same adventure cannot be claimed again, and the day's other diamonds at their most with the boxes' buy the dearest bundles.
+        GuildShopSaves.OpenGuildTab(game, "GuildTabAdventure");
+        Assert.True(game.Control("StartAdventure").Active);
+        Assert.Empty(game.Link.Refused(Paths.SetPetAdventureBox));
         Data.DiamondCount = Data._DiamondCount = Held(LedgerKind.Diamond);
         game.Save();
         BuyBundles(game, 10, dearest: true);

@@ -73,5 +73,14 @@ public sealed class GuildShopScreens : ScreenTests
         game.Tap("AdventureNext");
         game.Pass(1.5);
         game.Shoot("guildshop-adventure-skins");
+
+        // The last panel holds the boxes the server drew.
+        while (!game.Shows("PetAdventureBoxes"))
+        {
+            game.Tap("AdventureNext");
+            game.Pass(1.5);
+        }
+
+        game.Shoot("guildshop-adventure-boxes");
     }
 }

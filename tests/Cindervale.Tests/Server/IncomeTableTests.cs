@@ -47,6 +47,7 @@ public sealed class IncomeTableTests : IDisposable
         { nameof(Incomes.DiamondMine), 500, 12, 6_000 },
         // The best pet in each slot, all day and four instant rewards of six hours, a fifth more with the ninth artifact set.
         { nameof(Incomes.PetAdventureCoins), 1_440, 48, 82_944 },
+        { nameof(Incomes.SkinPieceReturns), 10, 1_232, 12_320 },
     };
 
     [Theory, MemberData(nameof(Figures))]
@@ -110,6 +111,12 @@ public sealed class IncomeTableTests : IDisposable
         var pets = PetAdventureRules.CoinPerHour(Enumerable.Repeat(Cindervale.Game.Features.Equipment.PetList.PetCount - 1, 6));
         Assert.Equal(pets, Incomes.PetAdventureCoins.Amount);
         Assert.Equal(24 + (PetAdventureRules.NowPerDay * PetAdventureRules.NowHours), Incomes.PetAdventureCoins.Claims);
+        // The pieces of a day at the best pets: a whole adventure, the instant rewards, and every skin found one owned already.
+        var exp = PetAdventureRules.ExpPerHour(Enumerable.Repeat(Cindervale.Game.Features.Equipment.PetList.PetCount - 1, 6));
+        var finds = PetAdventureRules.MaxSkins + PetAdventureRules.NowPerDay;
+        Assert.Equal(PetAdventureRules.Pieces(PetAdventureRules.MaxSeconds, exp) + (PetAdventureRules.NowPerDay * exp * 2) + (finds * PetAdventureHaul.PiecesPerOwnedSkin),
+            Incomes.SkinPieceReturns.Claims);
+        Assert.Equal(10.0, Cindervale.Game.Features.Equipment.WeaponSkins.PopupWeaponSkin.GuildCoinsPerPiece);
     }
 
     [Fact]

@@ -58,8 +58,7 @@ public sealed partial class GrantedTests : IDisposable
     }
 
     /// <summary>
-    /// What the types cannot stop: a counted count raised by hand, a counted kind passed off as uncounted, or one more prize the
-    /// game draws itself, outside the ones the server should take over.
+    /// What the types cannot stop: a counted count raised by hand, or a counted kind passed off as uncounted.
     /// </summary>
     [Fact]
     public void TheGamesSourceGrowsNoCountedKindButThroughANamedGrant()
@@ -72,10 +71,6 @@ public sealed partial class GrantedTests : IDisposable
 
         Assert.DoesNotContain(sources, line => RaisedByHand().IsMatch(line.Text));
         Assert.DoesNotContain(sources, line => line.Text.Contains("Granted.Uncounted", StringComparison.Ordinal) && NamesACountedKind().IsMatch(line.Text));
-        Assert.Equal(
-            ["PetAdventureHaul.cs", "PopupWeaponSkin.cs"],
-            sources.Where(line => line.Text.Contains("Granted.DrawnInGame", StringComparison.Ordinal) && line.File != "Granted.cs")
-                .Select(line => line.File).Distinct().Order());
     }
 
     // A counted purse's counts, or the save's names for them, raised other than by a grant.

@@ -44,7 +44,10 @@ public sealed record LedgerKind(
     public static readonly LedgerKind Diamond = new("diamond", SavedDiamonds.Key, SavedDiamonds.NewAccount, 0, 0, 50_000,
         Protocol.Incomes.Of(DropItemType.Diamond));
 
-    /// <summary>Guild coins: bought with diamonds and paid by the pet adventure, which the server does not see; mission chests are granted.</summary>
+    /// <summary>
+    /// Guild coins: bought with diamonds, paid by the pet adventure and fetched by a finished skin's spare pieces, which the server does not
+    /// see; mission chests and the adventure's boxes are granted as drawn.
+    /// </summary>
     public static readonly LedgerKind GuildCoin = new("guildCoin", "GuildCoinCount", 0, 0, 0, 1_000, Protocol.Incomes.Of(DropItemType.GuildCoin));
 
     public static IReadOnlyList<LedgerKind> All { get; } = [TeamRushTicket, ChestKey, NecklaceKey, CastleKey, Diamond, GuildCoin];

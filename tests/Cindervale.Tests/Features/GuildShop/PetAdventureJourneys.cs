@@ -110,17 +110,58 @@ public sealed class PetAdventureJourneys
     {
         using var game = Founded(Member(maxPets: [59, 58, 57, 56, 55, 54]));
         var before = GameData.Instance.GuildCoinCount;
-        PopupController.Instance.ShowPopupGetRewardPetAdventure(100, 500, 0, 12, 10, 4);
-        var haul = game.Find<PopupGetRewardPetAdventure>().Haul;
-        var boxCoins = haul.listRandomBox.Zip(haul.listRandomBoxCount).Where(box => box.First == DropItemType.GuildCoin).Sum(box => box.Second);
+        // Two boxes as the server's settlement leaves them: in the save, for the popup to land.
+        var haul = new PetAdventureHaul();
+        RewardCredit.Reserve(DropItemType.GuildCoin, 300, Granted.ByServer);
+        RewardCredit.Reserve(DropItemType.Diamond, 1_000, Granted.ByServer);
+        haul.TakeBoxes([(DropItemType.GuildCoin, 300), (DropItemType.Diamond, 1_000)]);
+        var diamonds = GameData.Instance.DiamondCount;
+        PopupController.Instance.ShowPopupGetRewardPetAdventure(100, 500, 0, 12, 10, 2, haul: haul);
         game.Find<PopupGetRewardPetAdventure>().Close();
         game.Step();
 
         // A spend right after must not take back what the boxes put into the save.
         GameData.Instance.GuildCoins.TrySpend(1);
-        Assert.Equal(before + 500 + boxCoins - 1, GameData.Instance.GuildCoinCount);
+        Assert.Equal(before + 500 + 300 - 1, GameData.Instance.GuildCoinCount);
+        Assert.Equal((diamonds + 1_000, GameData.Instance.DiamondCount), (GameData.Instance.DiamondCount, GameData.Instance._DiamondCount));
         Assert.Equal(GameData.Instance.GuildCoinCount, GameData.Instance._GuildCoinCount);
         Assert.Equal(12, Enumerable.Range(0, WeaponSkinData.SkinCount).Sum(WeaponSkinData.Instance.GetWeaponSkinPieceCount));
+    }
+
+    [Fact]
+    public void BoxesAnsweredOnlyAfterTheHaulGaveWayStillReachTheLiveCounts()
+    {
+        int[] pets = [59, 58, 57, 56, 55, 54];
+        using var game = Founded(Member(maxPets: pets));
+        foreach (var (slot, pet) in pets.Index()) EquipedData.Instance.SetAdventurePet(0, slot, pet);
+        OpenGuildTab(game, "GuildTabAdventure");
+        game.Tap("StartAdventure");
+        game.Settle();
+        game.Clock.Advance(TimeSpan.FromHours(24));
+        Reopen(game);
+        game.Pass(2);
+        game.Settle();
+        var (diamonds, coins) = (GameData.Instance.DiamondCount, GameData.Instance.GuildCoinCount);
+
+        // The claim hangs past the wait: the haul opens without its boxes, and the claim is sent again.
+        var release = game.Link.Hold(Paths.SetPetAdventureBox);
+        game.Tap("ClaimAdventure");
+        game.PassUntil(() => game.IsOpen<PopupGetRewardPetAdventure>(), 30);
+        Assert.Empty(game.Find<PopupGetRewardPetAdventure>().Haul.listRandomBox);
+        CloseHaul(game);
+        game.PassUntil(() => game.Link.Sent(Paths.SetPetAdventureBox).Count == 2, 60);
+        game.Settle();
+        release();
+        game.Settle();
+
+        var drawn = JsonNode.Parse(game.Server.Query(db => db.First<string>(
+            $"SELECT fields FROM audit_records WHERE player_id = {game.UserId} AND kind = 'PetAdventureBoxLog'"))!)!["listRandomBox"]!.AsArray();
+        Assert.Equal(PetAdventureBoxes.MostPerAdventure, drawn.Count);
+        double Won(DropItemType kind) => drawn.Where(box => (string?)box!["rewardType"] == kind.ToString()).Sum(box => (double)box!["rewardCount"]!);
+        var gathered = PetAdventureRules.Gathered(PetAdventureRules.MaxSeconds, PetAdventureRules.ExpPerHour(pets), PetAdventureRules.CoinPerHour(pets)).Coin;
+        Assert.Equal(diamonds + Won(DropItemType.Diamond), GameData.Instance.DiamondCount, 6);
+        Assert.Equal(coins + gathered + Won(DropItemType.GuildCoin), GameData.Instance.GuildCoinCount, 6);
+        Assert.Equal((GameData.Instance.DiamondCount, GameData.Instance.GuildCoinCount), (GameData.Instance._DiamondCount, GameData.Instance._GuildCoinCount));
     }
 
     [Fact]
@@ -160,7 +201,7 @@ public sealed class PetAdventureJourneys
         Assert.Equal((10, -1), (EquipedData.Instance.GetAdventurePet(0, 2), EquipedData.Instance.GetAdventurePet(0, 4)));
     }
 
-    private static void Place(TestGame game, int slot, int pet)
+    internal static void Place(TestGame game, int slot, int pet)
     {
         game.Tap($"AdventureSlot{slot}");
         game.Pass(0.3);
@@ -171,7 +212,7 @@ public sealed class PetAdventureJourneys
         game.Pass(0.3);
     }
 
-    private static void Reopen(TestGame game)
+    internal static void Reopen(TestGame game)
     {
         game.Restart();
         game.Settle();
@@ -184,7 +225,7 @@ public sealed class PetAdventureJourneys
         OpenGuildTab(game, "GuildTabAdventure");
     }
 
-    private static void CloseHaul(TestGame game)
+    internal static void CloseHaul(TestGame game)
     {
         game.Pass(0.3);
         while (game.IsOpen<PopupGetRewardPetAdventure>())

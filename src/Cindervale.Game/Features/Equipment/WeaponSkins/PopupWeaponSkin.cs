@@ -5,7 +5,7 @@ public sealed partial class PopupWeaponSkin : PopupCommon
 {
     private const int Columns = 5;
     private const int BaseToolPrice = 10_000, ToolPricePerLevel = 20_000;
-    private const int GuildCoinsPerPiece = 10;
+    public static double GuildCoinsPerPiece => Incomes.SkinPieceReturns.Amount;
 
     private readonly HeroStand stand = new(240, 250);
     private readonly Label textName = new Label(TextStyle.Heading).Left();
@@ -154,7 +154,7 @@ public sealed partial class PopupWeaponSkin : PopupCommon
 
     private void GetReturnGuildCoin()
     {
-        GameData.Instance.GuildCoins.Grant(Refund, Granted.DrawnInGame);
+        GameData.Instance.GuildCoins.Grant(Refund, Incomes.SkinPieceReturns);
         Data.SetWeaponSkinPieceCount(shown, 0);
         FxManager.Play(Fx.jewel);
         Show(shown);

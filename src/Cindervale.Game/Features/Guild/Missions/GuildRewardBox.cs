@@ -15,12 +15,5 @@ public static class GuildRewardBox
     /// <summary>A box's count as the table gives it, coins turned into that many hours of earning.</summary>
     public static double Amount(DropItemType kind, double count) => kind == DropItemType.Coin ? count * 3600 * CoinPerKill : count;
 
-    /// <summary>One box: its kind's place in <see cref="listTypes"/>, its tier and amount.</summary>
-    public static (int Kind, int Tier, double Amount) Roll()
-    {
-        var (kind, tier, _) = GuildChestTable.Roll(bound => Rng.Range(0, bound));
-        return (kind, tier, Amount(kind, tier));
-    }
-
     private static double CoinPerKill => UiScript.GetEarningCoinAmountWithoutBlackSmithAbility(MonsterData.Instance.MonsterCoinBestStage);
 }

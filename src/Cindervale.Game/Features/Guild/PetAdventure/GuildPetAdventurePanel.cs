@@ -171,17 +171,29 @@ public sealed class GuildPetAdventurePanel : Column
         coAdventureTime?.Stop();
         ShowRewards(PetAdventureRules.Elapsed(Data.AdventurePetStartTime));
         var (exp, coin, skins, pieces, boxes) = (guildExp, guildCoin, weaponSkin, weaponSkinPiece, randomBox);
+        var (start, claimed, percent) = (Data.AdventurePetStartTime, Data.nowTime, GetFindWeaponSkinPercent());
         Data.IsAdventurePetStart = false;
         (Data.GetWeaponSkinStart, Data.GetWeaponSkinCount) = (0, 0);
         UiScript.Instance.SetGuildMissionIndex(GuildMission.PetAdventure);
         if (exp >= PetAdventureRules.StartExpPerHour) NetworkHelper.Instance.SetGuildScore(exp, SetGuildInfo);
-        PopupController.Instance.ShowPopupGetRewardPetAdventure(exp, coin, skins, pieces, GetFindWeaponSkinPercent(), boxes, () =>
-        {
-            UiScript.Current?.SetDiamondCount();
-            UiScript.Current?.SetCoinCount();
-        });
         SetData();
         (guildExp, guildCoin, weaponSkin, weaponSkinPiece, randomBox) = (0, 0, 0, 0, 0);
+        var haul = new PetAdventureHaul();
+        haul.Draw(coin, skins, pieces);
+
+        void Open(IReadOnlyList<(DropItemType Kind, double Amount)> drawn)
+        {
+            haul.TakeBoxes(drawn);
+            PopupController.Instance.ShowPopupGetRewardPetAdventure(exp, coin, skins, pieces, percent, drawn.Count > 0 ? boxes : 0, () =>
+            {
+                UiScript.Current?.SetDiamondCount();
+                UiScript.Current?.SetCoinCount();
+            }, haul);
+        }
+
+        // The boxes are the server's to draw; the popup waits for its answer, so that the haul opens as one.
+        if (boxes > 0) AdventureBoxes.Claim(start, claimed, boxes, isRewardNow: false, Open);
+        else Open([]);
     }
 
     public void OnGetRewardNow() => PopupController.Instance.ShowPopupAdventureRewardNow(GetExpAdventurePet(), GetCoinAdventurePet(),

@@ -3,8 +3,9 @@ using Cindervale.Game.Features.Equipment;
 namespace Cindervale.Game.Features.Guild.PetAdventure;
 
 /// <summary>
-/// An adventure's payout, made real: the skins found, the pieces spread over skins and the boxes opened. Everything reaches the
-/// save when it is drawn; the guild coins and the boxes reach the live counts only when they are shown, or when the popup closes.
+/// An adventure's payout, made real: the skins found and the pieces spread over skins, drawn here, and the boxes the server drew.
+/// Everything reaches the save when it is drawn; the guild coins and the boxes reach the live counts only when they are shown, or
+/// when the popup closes.
 /// </summary>
 public sealed class PetAdventureHaul
 {
@@ -19,6 +20,21 @@ public sealed class PetAdventureHaul
     public List<double> listRandomBoxCount { get; } = [];
 
     private static WeaponSkinData Skins => WeaponSkinData.Instance;
+
+    public bool IsDrawn { get; private set; }
+
+    /// <summary>
+    /// Puts what the game draws itself into the save, once: the guild coins, the skins and the pieces. Drawn as the adventure ends and
+    /// before its boxes are claimed, so that any save that holds the adventure ended holds these too.
+    /// </summary>
+    public void Draw(int coin, int finds, int pieces)
+    {
+        if (IsDrawn) return;
+        IsDrawn = true;
+        if (coin >= 1) GameData.Instance.GuildCoins.Reserve(coin, Incomes.PetAdventureCoins);
+        FindSkins(Math.Clamp(finds, 0, PetAdventureRules.MaxSkins));
+        SpreadPieces(Math.Max(0, pieces));
+    }
 
     /// <summary>Finds <paramref name="finds"/> skins among the candidates: every showpiece skin, and the looks of owned weapons.</summary>
     public void FindSkins(int finds)
@@ -61,17 +77,10 @@ public sealed class PetAdventureHaul
             Skins.SetWeaponSkinPieceCount(skin, Skins.GetWeaponSkinPieceCount(skin) + count);
     }
 
-    /// <summary>Opens the boxes; amounts of one kind make one row, in the order the kinds first came up. Each goes into the save.</summary>
-    public void OpenBoxes(int boxes)
+    /// <summary>Takes the boxes the server drew, one row a kind in the order the kinds first came up; the save holds them already.</summary>
+    public void TakeBoxes(IEnumerable<(DropItemType Kind, double Amount)> drawn)
     {
-        for (var box = 0; box < boxes; box++)
-        {
-            var (kind, _, amount) = GuildRewardBox.Roll();
-            AddBox(GuildRewardBox.listTypes[kind], amount);
-        }
-
-        foreach (var (kind, amount) in listRandomBox.Zip(listRandomBoxCount))
-            GameData.Instance.Purse(kind).Reserve(amount, Granted.DrawnInGame);
+        foreach (var (kind, amount) in drawn) AddBox(kind, amount);
     }
 
     internal void AddBox(DropItemType kind, double amount)

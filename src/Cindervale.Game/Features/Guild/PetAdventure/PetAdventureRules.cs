@@ -17,7 +17,7 @@ public static class PetAdventureRules
     public const long ClaimSeconds = 20 * 60;
 
     /// <summary>Each block of this many seconds rolls once for a skin and brings one random box.</summary>
-    public const long BlockSeconds = 6 * GameTime.Hour;
+    public const long BlockSeconds = PetAdventureBoxes.BlockSeconds;
 
     public const int MaxSkins = 4;
 
@@ -30,7 +30,7 @@ public static class PetAdventureRules
     public const int NowHours = 6;
 
     /// <summary>The instant rewards a day allows.</summary>
-    public const int NowPerDay = 4;
+    public const int NowPerDay = PetAdventureBoxes.NowPerDay;
 
     /// <summary>The skin find chance that a pet adds, in per cent a block, by its grade.</summary>
     public static readonly int[] findWeaponSkinPercent = [1, 2, 4, 6, 10, 16];

@@ -2,7 +2,10 @@ using Cindervale.Game.Features.Equipment;
 
 namespace Cindervale.Game.Features.Guild.PetAdventure;
 
-/// <summary>What a pet adventure brought home, revealed row by row, then the skins, the pieces and the boxes each on their own.</summary>
+/// <summary>
+/// What a pet adventure brought home, revealed row by row, then the skins, the pieces and the boxes each on their own. The boxes are
+/// the server's draw, handed to the haul before the popup is filled and reserved in the save by their settlement.
+/// </summary>
 public sealed class PopupGetRewardPetAdventure : PopupCommon
 {
     private const float Beat = 0.05f;
@@ -18,7 +21,7 @@ public sealed class PopupGetRewardPetAdventure : PopupCommon
     private readonly Label textDetail = new Label(TextStyle.Heading).Hidden();
     private readonly ScrollView detailView;
     private readonly Button buttonNext;
-    private readonly PetAdventureHaul haul = new();
+    private PetAdventureHaul haul = new();
     private readonly List<int> nextPanel = [];
     private readonly List<Landing> unlanded = [];
     private Landing[] boxes = [];
@@ -39,6 +42,8 @@ public sealed class PopupGetRewardPetAdventure : PopupCommon
 
     public PetAdventureHaul Haul => haul;
 
+    /// <summary>Shows a haul drawn already, with the boxes the server drew, rather than drawing one.</summary>
+    public void Take(PetAdventureHaul drawn) => haul = drawn;
 
     public void SetData(int exp, int coin, int weaponSkin, int weaponSkinPiece, int findWeaponSkinPercent, int randomBox)
     {
@@ -52,16 +57,9 @@ public sealed class PopupGetRewardPetAdventure : PopupCommon
         textFailedFindWeaponSkin.Text = $"{Loc.Get("FailedFindWeaponSkin")}\n{Loc.Get("FindWeaponSkinPercent")} : {findWeaponSkinPercent}%";
         textFailedFindWeaponSkin.Color = Palette.Loss;
 
+        haul.Draw(coin, finds, weaponSkinPiece);
         Landing? coins = null;
-        if (coin >= 1)
-        {
-            GameData.Instance.GuildCoins.Reserve(coin, Incomes.PetAdventureCoins);
-            unlanded.Add(coins = new Landing(DropItemType.GuildCoin, coin));
-        }
-
-        haul.FindSkins(finds);
-        haul.SpreadPieces(Math.Max(0, weaponSkinPiece));
-        haul.OpenBoxes(Math.Max(0, randomBox));
+        if (coin >= 1) unlanded.Add(coins = new Landing(DropItemType.GuildCoin, coin));
         boxes = [.. haul.listRandomBox.Zip(haul.listRandomBoxCount).Select(box => new Landing(box.First, box.Second))];
         unlanded.AddRange(boxes);
 

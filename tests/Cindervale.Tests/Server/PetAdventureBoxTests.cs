@@ -1,0 +1,81 @@
+using Cindervale.Server.Features.Ledger;
+
+namespace Cindervale.Tests.Server;
+
+/// <summary>An outside client's claims of the pet adventure's boxes: it is paid what its adventures' time earned, and no more.</summary>
+public sealed class PetAdventureBoxTests : IDisposable
+{
+    private readonly TestServer server = TestServer.Shared();
+
+    public void Dispose() => server.Dispose();
+
+    private long Now => GameTime.Seconds(server.Clock.GetUtcNow());
+
+    [Fact]
+    public void ClaimsAreBoundByTheAdventuresOwnHoursWhichNeverOverlapAndByFourInstantRewardsADay()
+    {
+        var player = server.NewPlayer("Forager");
+        var born = Now;
+        server.Clock.Advance(TimeSpan.FromHours(13));
+        var (diamonds, coins) = (Held(player, LedgerKind.Diamond), Held(player, LedgerKind.GuildCoin));
+
+        // Backdated before the account and dated on past the server's clock: thirteen hours, two boxes, though four are asked.
+        var drawn = Claim(player, born - (2 * GameTime.Day), Now + GameTime.Day, 4);
+        Assert.Equal(2, drawn.Count);
+        Assert.Equal(diamonds + Sum(drawn, DropItemType.Diamond), Held(player, LedgerKind.Diamond), 6);
+        Assert.Equal(coins + Sum(drawn, DropItemType.GuildCoin), Held(player, LedgerKind.GuildCoin), 6);
+
+        // The same hours claimed again, or an adventure said to have begun before that one ended, bring nothing.
+        Assert.Empty(Claim(player, born, Now, 4));
+        Assert.Empty(Claim(player, Now - (12 * GameTime.Hour), Now, 2));
+
+        // Six hours after where the last claim ended (the server's clock and a minute, for that one), one box; a whole day later,
+        // the most an adventure holds.
+        server.Clock.Advance(TimeSpan.FromHours(6) + TimeSpan.FromMinutes(1));
+        Assert.Single(Claim(player, Now - (6 * GameTime.Hour), Now, 1));
+        server.Clock.Advance(TimeSpan.FromDays(2));
+        Assert.Equal(PetAdventureBoxes.MostPerAdventure, Claim(player, Now - GameTime.Day, Now, 4).Count);
+
+        // Instant rewards: one box each, four on a day, and the day after four again.
+        Assert.Equal([1, 1, 1, 1, 0], Enumerable.Range(0, 5).Select(_ => Claim(player, 0, Now, 1, isRewardNow: true).Count));
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.Single(Claim(player, 0, Now, 1, isRewardNow: true));
+    }
+
+    [Fact]
+    public void AMalformedClaimIsRefusedAndPaysNothing()
+    {
+        var player = server.NewPlayer("Forager");
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        var diamonds = Held(player, LedgerKind.Diamond);
+        JsonObject[] claims =
+        [
+            new() { ["startTime"] = 0, ["claimTime"] = Now, ["randomBox"] = 5, ["isRewardNow"] = false },
+            new() { ["startTime"] = 0, ["claimTime"] = Now, ["randomBox"] = -1, ["isRewardNow"] = false },
+            new() { ["startTime"] = "0", ["claimTime"] = Now, ["randomBox"] = 4, ["isRewardNow"] = false },
+            new() { ["claimTime"] = Now, ["randomBox"] = 4, ["isRewardNow"] = false },
+        ];
+        Assert.All(claims, claim => Assert.NotEqual(Status.RESULT_OK, player.Post(Paths.SetPetAdventureBox, claim).Status));
+        Assert.Equal(diamonds, Held(player, LedgerKind.Diamond));
+    }
+
+    private double Held(RawClient player, LedgerKind kind) => server.As(player.UserId, call => Ledger.Held(call, kind));
+
+    private static double Sum(List<(DropItemType Kind, int Count)> drawn, DropItemType kind) =>
+        drawn.Where(box => box.Kind == kind).Sum(box => box.Count);
+
+    /// <summary>The boxes the server drew for one claim, each checked against the table.</summary>
+    private static List<(DropItemType Kind, int Count)> Claim(RawClient player, long start, long claim, int boxes, bool isRewardNow = false)
+    {
+        var reply = player.PostOk(Paths.SetPetAdventureBox,
+            new() { ["startTime"] = start, ["claimTime"] = claim, ["randomBox"] = boxes, ["isRewardNow"] = isRewardNow });
+        return [.. reply["listRandomBox"].AsArray().Select(box =>
+        {
+            var entry = (int)box!["rewardEntry"]!;
+            Assert.Equal(GuildChestTable.listTypes[entry].ToString(), (string)box["rewardType"]!);
+            var count = (int)box["rewardCount"]!;
+            Assert.Equal(GuildChestTable.listRandomCount[entry][(int)box["rewardTier"]!], count);
+            return (GuildChestTable.listTypes[entry], count);
+        })];
+    }
+}
