@@ -43,26 +43,7 @@ public class IncomeJourneys(Xunit.Abstractions.ITestOutputHelper output)
         game.PassUntil(() => !game.IsOpen<PopupGetReward>(), 5);
         CloseAll(game);
 
-        WinTenInARow(game);
-        game.Tap("HudQuests");
-        game.Tap("QuestsMonthly");
-        foreach (var streak in new[] { "Monthly_PVP5Streak", "Monthly_PVP7Streak", "Monthly_PVP10Streak" })
-        {
-            game.Tap("Claim", game.Named(streak));
-            game.PassUntil(() => !game.IsOpen<PopupGetReward>(), 5);
-        }
-
-        // Every daily quest's goal, as a day of play reaches them, then one claim of the page.
-        foreach (var quest in AchieveManager.Instance.listDailyQuest.SkipLast(1))
-            AchieveManager.Instance.Add(quest.needGoalCount - quest.Count, quest.type);
-        game.Tap("QuestsDaily");
-        game.Tap("ClaimAll", game.Find<PopupAchievement>());
-        game.PassUntil(() => !game.IsOpen<PopupGetReward>(), 5);
-        CloseAll(game);
-
-        TakeThirtyBubbles(game);
-        WatchDiamondAdverts(game);
-        game.Settle();
+        PlayTheDay(game);
         var held = Data.Purse(DropItemType.Diamond).Stored;
         // All of it paid, less the arena's refill; the stage battle may have dropped a few more.
         var paidUnseen = Incomes.CheckIn.Amount + Incomes.FirstPass.ByDay![0] + Incomes.ArenaStreakOf5.Amount + Incomes.ArenaStreakOf7.Amount
@@ -125,24 +106,7 @@ public class IncomeJourneys(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(TakeTheWelcome(game), "The offline reward was offered.");
         Assert.True(Data.DiamondCount > before, "The check-in and the offline reward paid diamonds.");
 
-        WinTenInARow(game);
-        game.Tap("HudQuests");
-        game.Tap("QuestsMonthly");
-        foreach (var streak in new[] { "Monthly_PVP5Streak", "Monthly_PVP7Streak", "Monthly_PVP10Streak" })
-        {
-            game.Tap("Claim", game.Named(streak));
-            game.PassUntil(() => !game.IsOpen<PopupGetReward>(), 5);
-        }
-
-        foreach (var quest in AchieveManager.Instance.listDailyQuest.SkipLast(1))
-            AchieveManager.Instance.Add(quest.needGoalCount - quest.Count, quest.type);
-        game.Tap("QuestsDaily");
-        game.Tap("ClaimAll", game.Find<PopupAchievement>());
-        game.PassUntil(() => !game.IsOpen<PopupGetReward>(), 5);
-        CloseAll(game);
-        TakeThirtyBubbles(game);
-        WatchDiamondAdverts(game);
-        game.Settle();
+        PlayTheDay(game);
         Assert.InRange(Counted(game, LedgerKind.Diamond), Data.Purse(DropItemType.Diamond).Stored, double.MaxValue);
 
         // In a friend's guild, the raid's free fight and a retry, priced from the server's count of diamonds.
@@ -217,6 +181,32 @@ public class IncomeJourneys(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Empty(game.Link.Refused(Paths.SetTeamRushChest));
 
         output.WriteLine($"{tickets} runs, {chests} chests, {bought} bundles, {entries} wanted entries of {keys} keys");
+    }
+
+    /// <summary>
+    /// Ten arena wins in a row and the three streak quests, every daily quest's goal as a day of play reaches them and one claim of
+    /// the page, thirty bubbles and the five diamond adverts.
+    /// </summary>
+    private static void PlayTheDay(TestGame game)
+    {
+        WinTenInARow(game);
+        game.Tap("HudQuests");
+        game.Tap("QuestsMonthly");
+        foreach (var streak in new[] { "Monthly_PVP5Streak", "Monthly_PVP7Streak", "Monthly_PVP10Streak" })
+        {
+            game.Tap("Claim", game.Named(streak));
+            game.PassUntil(() => !game.IsOpen<PopupGetReward>(), 5);
+        }
+
+        foreach (var quest in AchieveManager.Instance.listDailyQuest.SkipLast(1))
+            AchieveManager.Instance.Add(quest.needGoalCount - quest.Count, quest.type);
+        game.Tap("QuestsDaily");
+        game.Tap("ClaimAll", game.Find<PopupAchievement>());
+        game.PassUntil(() => !game.IsOpen<PopupGetReward>(), 5);
+        CloseAll(game);
+        TakeThirtyBubbles(game);
+        WatchDiamondAdverts(game);
+        game.Settle();
     }
 
     /// <summary>Whatever opens by itself as the day begins: the offline reward, taken thrice for an advert, and the check-in.</summary>
