@@ -201,6 +201,9 @@ public static class Paid
         return true;
     }
 
+    // A mission a payment counts is counted by the server as it says yes; the game's own count of it only shows it at once, and
+    // its report cannot raise the server's past the game's total. So a yes heard at a sign-in, before any missions are in, is
+    // left to the server's count, which the missions bring when they load.
     private static void Counted(Payment payment)
     {
         foreach (var (quest, count) in payment.Quests) UiScript.CountEventQuest(quest, count);

@@ -72,6 +72,28 @@ public sealed partial class EndpointAbuseTests(EndpointAbuseTests.Shared shared)
         Assert.Equal(Status.RESULT_ERROR_LOGGEDIN, Refused(HttpStatusCode.OK, path, replaced.Token, Form(good)));
     }
 
+    /// <summary>
+    /// The same from a guild's master, whom the guild's endpoints let past their first check: a body that is no JSON, JSON that is no
+    /// object, and an object whose first key asked for holds text that is no JSON, each refused with 400 and nothing written.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Endpoints))]
+    public void A_malformed_body_from_a_guild_s_master_is_refused_and_writes_nothing(string path)
+    {
+        var master = Server.NewPlayer();
+        master.Save(new JsonObject { ["DungeonNormalBestStage"] = "100", ["Level"] = "30" });
+        var guildId = master.FoundGuild($"G{master.UserId}");
+        var token = master.Token!;
+
+        foreach (var body in new[] { "not json", "{\"guildId\":", "[1,2]", "\"guild\"", "17" })
+            Refused(HttpStatusCode.BadRequest, path, token, RawClient.Form(VTMisc.EncodeBase64(body)));
+
+        // Each key the endpoint names in turn is given text that parses as nothing; a key that takes any text lets the next be named.
+        JsonObject shaped = new() { ["guildId"] = guildId };
+        for (var named = KeyNamedBy(Sound(path, token, shaped)); named is not null && shaped.TryAdd(named, "{\"x\":");)
+            named = KeyNamedBy(Sound(path, token, shaped));
+    }
+
     /// <summary>Feeds the endpoint every kind for each key it asks for, and returns the parameters that got furthest.</summary>
     private JsonObject Learn(string path, string token)
     {

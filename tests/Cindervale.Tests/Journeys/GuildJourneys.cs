@@ -563,6 +563,65 @@ public sealed class GuildJourneys
     }
 
     /// <summary>Plays on, in real time as well, until the open chat shows such a line: it comes over the live connection.</summary>
+    /// <summary>
+    /// A chat refused for the chats the account holds open elsewhere is told at once: the game shows nothing of it, asks again no
+    /// sooner than the refusal's second, and reads the chat once one of the others has closed.
+    /// </summary>
+    [Fact]
+    public void A_chat_refused_for_the_chats_open_elsewhere_waits_quietly_and_opens_once_one_closes()
+    {
+        using var game = TestGame.SignedIn(Strong(), name: "Avery");
+        Found(game, "Lanterns");
+        game.OpenPage("TabHero");
+        Assert.Empty(game.All<GuildManager>());
+        var guildId = GameData.Instance.guildId;
+        var token = NetworkHelper.Instance.ListenRequest(guildId, null).Token;
+        using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false });
+        List<HttpResponseMessage> elsewhere = [];
+        try
+        {
+            // The game's own chat closed with its screen; once the server has seen it go, the other four fill the account's share.
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (elsewhere.Count < Cindervale.Server.Requests.SessionRates.StreamsAtOnce)
+            {
+                Assert.True(DateTime.UtcNow < deadline, "The chats elsewhere never opened.");
+                using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(game.Server.Address!, Paths.ListenGuildChat))
+                {
+                    Content = RawClient.Form(VTMisc.EncodeBase64(new JsonObject { ["guildId"] = guildId }.ToJsonString())),
+                    Headers = { Authorization = new("Bearer", token) },
+                };
+                var response = http.Send(request, HttpCompletionOption.ResponseHeadersRead);
+                if (response.IsSuccessStatusCode) elsewhere.Add(response);
+                else response.Dispose();
+            }
+
+            var tries = game.Link.Sent(Paths.ListenGuildChat).Count;
+            game.OpenPage("TabGuild", "TabGuild");
+            game.Tap("GuildTabChat");
+            Assert.Equal(tries + 1, game.Link.Sent(Paths.ListenGuildChat).Count);
+            Thread.Sleep(300);
+            game.Pass(0.9);
+            Assert.Equal(tries + 1, game.Link.Sent(Paths.ListenGuildChat).Count);
+            Assert.False(game.IsOpen<PopupMessage>());
+            Assert.Empty(game.Find<GuildChatPanel>().GetChatMessages());
+
+            elsewhere[0].Dispose();
+            elsewhere.RemoveAt(0);
+            Thread.Sleep(300);
+            // The pause grows with each try that heard nothing, up to half a minute.
+            game.PassUntil(() => game.Link.Sent(Paths.ListenGuildChat).Count == tries + 2, 31);
+            game.Type("still here", game.Find<InputField>(field => field.Name == "GuildChatPlaceholder"));
+            game.Tap("ChatSend");
+            game.Settle();
+            Hear(game, line => line.message == "still here");
+            Assert.False(game.IsOpen<PopupMessage>());
+        }
+        finally
+        {
+            foreach (var response in elsewhere) response.Dispose();
+        }
+    }
+
     private static void Hear(TestGame game, Func<ChatModel, bool> line)
     {
         game.World.Enter();

@@ -21,6 +21,12 @@ public sealed class GuildMissionsFeature : Feature
     /// </summary>
     public const int TeamRush = 2, Arena = 8, Purchase = 10;
 
+    /// <summary>
+    /// The ticket shop's mission, which the game reports of the offers it sells alone and the server counts of the key bundles it
+    /// takes: a bundle's yes may be heard only at a sign-in, before the game has any missions to count it in.
+    /// </summary>
+    public const int TicketShop = 4;
+
     private static readonly int[] KeptByServer = [TeamRush, Arena, Purchase];
 
     public override Endpoint[] Endpoints =>

@@ -25,6 +25,7 @@ public sealed class PurchasesFeature : Feature
             return Status.RESULT_ERROR_NO_OP;
 
         Ledger.Ledger.Grant(call, Ledger.LedgerKind.CastleKey, keys);
+        GuildMissions.GuildMissionsFeature.CountKept(call, GuildMissions.GuildMissionsFeature.TicketShop);
         Audit.Record(call, "CastleKeyShopLog", "prevDiamondCount", "afterDiamondCount", "prevKeyCount", "afterKeyCount", "buyCount", "repeatCount");
         return Reply.Ok;
     }

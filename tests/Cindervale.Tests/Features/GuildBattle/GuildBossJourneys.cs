@@ -130,6 +130,26 @@ public sealed class GuildBossJourneys
         Assert.True(game.Control("Close").ActiveInTree);
     }
 
+    // The "Ready" covers only the wait before the first blow: the fight starts on the step it goes, and no blow lands under it.
+    [Fact]
+    public void The_ready_lasts_its_clip_and_the_fight_starts_the_step_it_goes()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        var ready = game.Find<GuildBattleReady>(within: Fight(game));
+        var (shown, stop) = (0, game.Control("Stop"));
+        while (ready.ActiveInTree)
+        {
+            Assert.Equal((0.0, false), (Data.guildBossCurrentDamage, stop.Interactable));
+            game.Step();
+            shown++;
+        }
+
+        Assert.InRange(shown, GuildBattleReady.Seconds * World.StepsPerSecond - 2, GuildBattleReady.Seconds * World.StepsPerSecond + 1);
+        Assert.True(stop.Interactable);
+        game.PassUntil(() => Data.guildBossCurrentDamage > 0, 1);
+    }
+
     [Fact]
     public void Stop_freezes_the_fight_no_resumes_it_yes_leaves_with_nothing_and_practice_costs_and_sends_nothing()
     {

@@ -172,6 +172,38 @@ public sealed class GuildMissionJourneys
         Assert.Equal(2, heard);
     }
 
+    /// <summary>
+    /// A key bundle counts the ticket shop's mission on the server's yes, once: heard in the game, heard and closed before a save
+    /// booked it, or lost and heard again only as the game signs in, before any mission is loaded.
+    /// </summary>
+    [Theory]
+    [InlineData("Heard")]
+    [InlineData("Closed")]
+    [InlineData("Lost")]
+    public void AKeyBundleCountsTheTicketShopMissionOnceWhereverItsYesIsHeard(string way)
+    {
+        using var game = Founded(Member(diamonds: 1_000_000));
+        game.Server.Grant(game.UserId, Cindervale.Server.Features.Ledger.LedgerKind.Diamond, 1_000_000);
+        game.Restart();
+        game.Settle();
+        Assert.Equal(0, GameData.Instance.FindGuildMission((int)GuildMission.TicketShop)!.missionCount);
+
+        game.OpenShop("TabTickets");
+        if (way == "Lost") game.Link.LoseReply(Paths.SetCastleKeyShopLog, times: 50);
+        game.Tap("Buy", game.Card(DropItemType.KeyCastle2));
+        game.Pass(1);
+        game.Settle();
+        game.Link.Mend();
+        if (way != "Heard") Features.GuildBattle.CastleWarJourneys.Restart(game);
+        game.Settle();
+
+        Assert.Equal("1", (string?)OnServer(game, GuildMission.TicketShop)["missionCount"]);
+        Assert.Equal(1, GameData.Instance.FindGuildMission((int)GuildMission.TicketShop)!.missionCount);
+        Features.GuildBattle.CastleWarJourneys.Restart(game);
+        game.Settle();
+        Assert.Equal(1, GameData.Instance.FindGuildMission((int)GuildMission.TicketShop)!.missionCount);
+    }
+
     [Fact]
     public void ABarWithoutALastThresholdLeavesTheChestsWhereTheyAre()
     {
