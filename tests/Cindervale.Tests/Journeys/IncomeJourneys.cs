@@ -93,14 +93,18 @@ public class IncomeJourneys(Xunit.Abstractions.ITestOutputHelper output)
         wren.Save(ArenaJourneys.Arena("1"));
         for (var day = 0; day < 3; day++)
         {
+            if (day > 0)
+            {
+                game.Clock.Advance(TimeSpan.FromDays(1));
+                game.Restart();
+            }
+
             TakeTheWelcome(game);
             game.Save();
             game.Settle();
-            game.Clock.Advance(TimeSpan.FromDays(1));
-            game.Restart();
         }
 
-        game.Clock.Advance(TimeSpan.FromDays(17));
+        game.Clock.Advance(TimeSpan.FromDays(20));
         game.Restart();
         var before = Data.DiamondCount;
         Assert.True(TakeTheWelcome(game), "The offline reward was offered.");
