@@ -526,7 +526,7 @@ public sealed class GuildJourneys
         Assert.Equal((4, 7), (GameData.Instance.guildInfo?.guildFlagBg, GameData.Instance.guildInfo?.guildFlagSymbol));
     }
 
-    private static void JoinFromList(TestGame game, string guild)
+    internal static void JoinFromList(TestGame game, string guild)
     {
         game.World.Enter();
         game.OpenPage("TabGuild", "TabGuild");

@@ -1,5 +1,6 @@
 using Cindervale.Server.Features.Events;
 using Cindervale.Server.Features.Ledger;
+using Cindervale.Server.Features.Pvp;
 using Cindervale.Server.Requests;
 
 namespace Cindervale.Tests.Server;
@@ -198,6 +199,74 @@ public sealed class LedgerTests : IDisposable
         Assert.Equal(unseen, Held(rowan, Diamonds), 6);
         rowan.Save(new() { [Diamonds.SaveKey!] = "0" });
         Assert.Equal(Diamonds.Slack + As(rowan, call => Ledger.Budget(call, Diamonds)), Held(rowan, Diamonds), 6);
+    }
+
+    /// <summary>
+    /// An account the update found with no count of its chest keys holds what a month of runs and adverts brought it, and opens a
+    /// chest for each thousand; one made since opens only what its day brings, and a forged hoard on the old one stops at its age.
+    /// </summary>
+    [Fact]
+    public void AnAccountFromBeforeChestKeysWereCountedOpensEveryChestItsRunsBroughtAndAFreshOneOnlyItsDays()
+    {
+        var keys = LedgerKind.ChestKey;
+        var veteran = server.NewPlayer("Veteran");
+        clock.Advance(TimeSpan.FromDays(30));
+        // As the update leaves it: no count, then a row that has drawn nothing, begun at the update's moment.
+        var now = clock.GetUtcNow().ToUnixTimeSeconds();
+        server.Query(db => db.Execute($"DELETE FROM ledger WHERE player_id = {veteran.UserId} AND kind = {keys.Name}"));
+        server.Query(db => db.Execute(
+            $"INSERT INTO ledger (player_id, kind, held, stamp, day, claimed) VALUES ({veteran.UserId}, {keys.Name}, 0, {now}, 0, NULL)"));
+        var fresh = server.NewPlayer("Newcomer");
+
+        // Seven runs a day for a month and its adverts, less the chests opened then: more than the adverts alone, far fewer runs
+        // than its tickets could have paid for.
+        const int Chests = 60;
+        int Opened(RawClient player)
+        {
+            var (held, opened) = (Chests * TeamRushChestTable.ChestCost, 0);
+            player.Save(new() { [keys.SaveKey!] = $"{held}" });
+            for (var chest = 0; chest < Chests; chest++)
+            {
+                if (player.Post(Paths.SetTeamRushChest).Status != Status.RESULT_OK) continue;
+                (held, opened) = (held - TeamRushChestTable.ChestCost, opened + 1);
+                player.Save(new() { [keys.SaveKey!] = $"{held}" });
+            }
+
+            return opened;
+        }
+
+        Assert.Equal((Chests, (int)(keys.FirstDay / TeamRushChestTable.ChestCost)), (Opened(veteran), Opened(fresh)));
+
+        veteran.Save(new() { [keys.SaveKey!] = "1e300" });
+        var created = clock.GetUtcNow().AddDays(-30);
+        var most = keys.EarnedBy(new Lived(31, 5, 2, true)) + Ledger.RunKeysBefore(created, clock.GetUtcNow());
+        Assert.InRange(Held(veteran, keys), Chests * TeamRushChestTable.ChestCost, most);
+    }
+
+    /// <summary>
+    /// A run begun on Sunday night and reported after Monday's turn, naming the season it began in, the one now running (which a
+    /// save's reply taught the game) or none: its kills count for neither season, and its chest keys are granted once.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void ARunReportedAfterItsSeasonEndedIsGrantedItsChestKeysOnceAndCountsNoKills(int named)
+    {
+        var keys = LedgerKind.ChestKey;
+        var rowan = server.NewPlayer("Rowan");
+        clock.Advance(new TimeSpan(6, 14, 59, 0));
+        var (season, team) = rowan.JoinTeamRush();
+        rowan.RunTeamRush();
+        clock.Advance(TimeSpan.FromSeconds(40));
+        var before = Held(rowan, keys);
+
+        var rushId = named < 0 ? TeamRushFeature.NoTeam : season + named;
+        for (var report = 0; report < 2; report++)
+            Assert.Equal(Status.RESULT_OK, rowan.Post(Paths.SetTeamRushData, RawClient.TeamRushRun(rushId, team, 500)).Status);
+
+        Assert.Equal(before + TeamRushChestTable.KeysPerRun, Held(rowan, keys), 6);
+        Assert.Equal(0, server.Query(db => db.First<long>($"SELECT coalesce(sum(kills), 0) FROM team_rush_members WHERE player_id = {rowan.UserId}")));
     }
 
     [Theory]

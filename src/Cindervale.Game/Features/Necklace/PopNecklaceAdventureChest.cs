@@ -26,7 +26,7 @@ public sealed class PopNecklaceAdventureChest() : ChestPopup("NecklaceChestTitle
 
     protected override bool IsReserved => true;
 
-    protected override void Ready(Action open, Action refused) => CustomPrefab.Instance.SaveDataBlocking(
+    protected override void Ready(Action open, Action refused) => SaveThenClaim(
         () => NetworkHelper.Instance.SetNecklaceAdventureChestPoint(Data.necklaceAdventureChestPoint, reply =>
         {
             if (reply.IsOk && NecklaceChest.Settled is { } paid)

@@ -61,6 +61,16 @@ public abstract class ChestPopup : PopupCommon
     /// <summary>Makes the chest safe to open: a save, or the server's claim. <paramref name="refused"/> leaves it unopened.</summary>
     protected virtual void Ready(Action open, Action refused) => open();
 
+    /// <summary>
+    /// Saves, then claims. A save the server never took says so, as any failed save does: the refusal alone would only bring
+    /// the buttons back, and a player whose line is down would tap on without knowing why nothing opens.
+    /// </summary>
+    protected static void SaveThenClaim(Action claim, Action refused) => CustomPrefab.Instance.SaveDataBlocking(claim, () =>
+    {
+        ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
+        refused();
+    });
+
     protected abstract ChestPrize Draw();
 
     /// <summary>For a mode whose chests are told apart once the popup is open.</summary>

@@ -129,11 +129,28 @@ public static class Ledger
         return kind.EarnedBy(Lived.Between(call.Player.CreatedAt, call.Now, kind.EmptiedWeekly), events);
     }
 
-    /// <summary>What the account's recorded purchases add to the budget: a premium pass's rows, which the game pays unseen.</summary>
-    public static double Funded(Call call, LedgerKind kind) => kind == LedgerKind.Diamond
-        ? call.Db.List<string>($"SELECT product_id FROM purchases WHERE player_id = {call.Player.Id}")
-            .Sum(product => Products.Find(product) is { } found ? PurchasesFeature.PremiumDiamonds(found.type) : 0)
-        : 0;
+    /// <summary>
+    /// What a row kept from before its count adds to the budget once: for diamonds, the account's recorded purchases (a premium
+    /// pass's rows, which the game pays unseen); for chest keys, the runs it could have been granted before they were counted,
+    /// whose records are gone with their seasons.
+    /// </summary>
+    public static double Funded(Call call, LedgerKind kind, long countedFrom)
+    {
+        if (kind == LedgerKind.ChestKey) return RunKeysBefore(call.Player.CreatedAt, DateTimeOffset.FromUnixTimeSeconds(countedFrom));
+        return kind == LedgerKind.Diamond
+            ? call.Db.List<string>($"SELECT product_id FROM purchases WHERE player_id = {call.Player.Id}")
+                .Sum(product => Products.Find(product) is { } found ? PurchasesFeature.PremiumDiamonds(found.type) : 0)
+            : 0;
+    }
+
+    /// <summary>The chest keys of every run the tickets an account could hold between those moments would pay for.</summary>
+    public static double RunKeysBefore(DateTimeOffset created, DateTimeOffset until)
+    {
+        if (until <= created) return 0;
+        var tickets = LedgerKind.TeamRushTicket;
+        var most = tickets.Start + (tickets.PerHour * (until - created).TotalHours) + tickets.EarnedBy(Lived.Between(created, until, false));
+        return Math.Floor(most) * TeamRushChestTable.KeysPerRun;
+    }
 
     private static double Left(Call call, LedgerKind kind, Row row) => Math.Max(Earned(call, kind) - (row.Claimed ?? 0), 0);
 
@@ -146,8 +163,8 @@ public static class Ledger
         if (row is not null && !(kind.EmptiedWeekly && row.Day / 7 < calendar.WeekIndex))
         {
             // A row kept from before the budget has drawn nothing yet: its days count as any account's, and every purchase recorded
-            // before funds it as one recorded now would.
-            return Grown(row, kind, now) with { Day = calendar.DayNumber, Claimed = row.Claimed ?? -Funded(call, kind) };
+            // before funds it as one recorded now would. Its stamp, once grown, is lost: what it funds is read first.
+            return Grown(row, kind, now) with { Day = calendar.DayNumber, Claimed = row.Claimed ?? -Funded(call, kind, row.Stamp) };
         }
 
         // A first row counts from the account's start, and a week the game empties starts the count again; either begins at what

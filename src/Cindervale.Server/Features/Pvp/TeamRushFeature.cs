@@ -106,26 +106,42 @@ public sealed class TeamRushFeature : Feature
         _ = (call.Params.Int("teamColor"), call.Params.Int("killTotalCount"), call.Params.Text("userName", 200));
         var season = call.Calendar.WeekIndex;
         HouseTeams.Advance(call, season);
-        // A run that began in a season that has since ended counts for neither.
-        if (rushId == season && Member.Of(call.Db, call.Player.Id, season) is { } member)
+        // The oldest run begun this season and not yet reported. A run given up early counts as any other, for no more kills than its
+        // time could hold. None, and the run began in a season that has since ended, or there was no run.
+        var member = rushId == season ? Member.Of(call.Db, call.Player.Id, season) : null;
+        if (member is not null && OldestUnreported(call, season) is { } begun)
         {
-            // The oldest run begun and not yet reported; none, and there was no run. A run given up early counts as any other, for
-            // no more kills than its time could hold.
-            var run = call.Db.First<(long Id, DateTimeOffset OpenedAt)?>(
-                $"""
-                SELECT id, opened_at FROM team_rush_runs WHERE player_id = {call.Player.Id} AND season = {season} AND NOT is_reported
-                ORDER BY id LIMIT 1
-                """);
-            if (run is not { } begun) return Status.RESULT_ERROR_NO_OP;
-
             call.Db.Execute($"UPDATE team_rush_runs SET is_reported = 1 WHERE id = {begun.Id}");
             Member.AddKills(call, call.Player.Id, call.Player.CountryCode, season, member.Team, Math.Min(kills, MostKillsIn(call.Now - begun.OpenedAt, (call.Now - call.Player.CreatedAt).TotalDays, call.IsShared)));
             GuildMissions.GuildMissionsFeature.CountKept(call, GuildMissions.GuildMissionsFeature.TeamRush);
             Ledger.Ledger.Grant(call, LedgerKind.ChestKey, TeamRushChestTable.KeysPerRun);
         }
+        else if (!EndedRun(call) && member is not null)
+        {
+            return Status.RESULT_ERROR_NO_OP;
+        }
 
         return new Reply { ["leaderboard"] = Standings(call, season) };
     }
+
+    /// <summary>
+    /// Takes the report of a run begun in a season that has since ended, whatever season the game now names: its kills count for
+    /// neither, but the game pays a run's chest keys whenever it ends, so the server grants them as for any run it let begin.
+    /// </summary>
+    private static bool EndedRun(Call call)
+    {
+        if (OldestUnreported(call, call.Calendar.WeekIndex, isBefore: true) is not { } ended) return false;
+        call.Db.Execute($"UPDATE team_rush_runs SET is_reported = 1 WHERE id = {ended.Id}");
+        Ledger.Ledger.Grant(call, LedgerKind.ChestKey, TeamRushChestTable.KeysPerRun);
+        return true;
+    }
+
+    /// <summary>The oldest run begun in the season, or in any before it, and not yet reported.</summary>
+    private static (long Id, DateTimeOffset OpenedAt)? OldestUnreported(Call call, int season, bool isBefore = false) => isBefore
+        ? call.Db.First<(long Id, DateTimeOffset OpenedAt)?>(
+            $"SELECT id, opened_at FROM team_rush_runs WHERE player_id = {call.Player.Id} AND season < {season} AND NOT is_reported ORDER BY id LIMIT 1")
+        : call.Db.First<(long Id, DateTimeOffset OpenedAt)?>(
+            $"SELECT id, opened_at FROM team_rush_runs WHERE player_id = {call.Player.Id} AND season = {season} AND NOT is_reported ORDER BY id LIMIT 1");
 
     /// <summary>
     /// Opens a chest: its keys come from the server's own count, and the prize is drawn here, so that diamonds are granted as drawn

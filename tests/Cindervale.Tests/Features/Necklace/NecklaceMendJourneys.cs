@@ -74,7 +74,7 @@ public class NecklaceMendJourneys
     }
 
     [Fact]
-    public void A_chest_whose_save_fails_can_be_closed_and_then_the_ladder_closes_too()
+    public void A_chest_whose_save_fails_says_so_can_be_closed_and_then_the_ladder_closes_too()
     {
         using var game = TestGame.SignedIn();
         game.WinFirstStage();
@@ -83,6 +83,8 @@ public class NecklaceMendJourneys
         game.Tap("HubChest");
         game.Settle();
         Assert.Equal(10, Data.necklaceAdventureChestPoint);
+        Assert.True(game.Shows(ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK)));
+        game.Tap("OK");
         game.Tap("ChestClose");
         game.Pass(1);
         Assert.False(game.IsOpen<PopNecklaceAdventureChest>());

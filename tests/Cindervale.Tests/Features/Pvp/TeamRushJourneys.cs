@@ -142,6 +142,26 @@ public class TeamRushJourneys
         Assert.Equal(5.0, GameData.Instance.TeamBattleRushKeyCount);
     }
 
+    /// <summary>A chest whose save never reaches the server keeps its keys, says why, and can be closed.</summary>
+    [Fact]
+    public void AChestWhoseSaveFailsKeepsItsKeysAndSaysSo()
+    {
+        var save = Open();
+        save["ChestKeyCount"] = "1000";
+        using var game = TestGame.SignedIn(save);
+        game.OpenPage("TabCompete", "TabTeamRush");
+        game.Link.LoseRequest(Paths.Save);
+        game.Tap("OpenChest");
+        game.Settle();
+        Assert.Equal(1000, GameData.Instance.ChestKeyCount);
+        Assert.Empty(game.Link.Sent(Paths.SetTeamRushChest));
+        Assert.True(game.Shows(ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK)));
+        game.Tap("OK");
+        game.Tap("ChestClose");
+        game.Pass(1);
+        Assert.False(game.IsOpen<PopupChest>());
+    }
+
     /// <summary>
     /// The last ticket's run ends with Enter grey and still; a switch of the auto toggle lights it, and its tap then says why no run
     /// starts. The chest's keys read plainly, and a chest they cannot pay for looks it, its tap saying why.

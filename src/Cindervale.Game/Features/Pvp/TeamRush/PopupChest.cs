@@ -21,7 +21,7 @@ public sealed class PopupChest() : ChestPopup("TeamRushChest")
 
     protected override bool IsReserved => true;
 
-    protected override void Ready(Action open, Action refused) => CustomPrefab.Instance.SaveDataBlocking(
+    protected override void Ready(Action open, Action refused) => SaveThenClaim(
         () => NetworkHelper.Instance.SetTeamRushChest(reply =>
         {
             if (reply.IsOk && TeamRushChest.Settled is { } paid)
