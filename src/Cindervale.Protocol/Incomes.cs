@@ -35,16 +35,20 @@ public enum Accrual
 
     /// <summary>Claimable each day, but no more than <see cref="Income.Most"/> times in an account's life.</summary>
     Lifelong,
+
+    /// <summary>Bounded by what play can reach by the account's age: <see cref="Income.Reached"/> of its days is all it can have paid.</summary>
+    Reached,
 }
 
 /// <summary>
 /// One way the game pays a counted kind without the server seeing it. <see cref="Amount"/> is what one claim pays, the figure the
 /// game grants; <see cref="Claims"/> how many claims a period allows at most; <see cref="Bonus"/> the best talent's multiple of it,
-/// cut to a whole number of keys. <see cref="By"/> is the most the income can have paid an account of that age.
+/// cut to a whole number of keys. <see cref="By"/> is the most the income can have paid an account of that age. An
+/// <see cref="Event"/> row is a mini-game's, spelled as the wire spells it, and pays only on the days the server's calendar runs it.
 /// </summary>
 public sealed record Income(
     DropItemType Kind, string What, double Amount, double Claims, Accrual Accrual, double Bonus = 1, double Most = 0,
-    IReadOnlyList<double>? ByDay = null)
+    IReadOnlyList<double>? ByDay = null, Func<int, double>? Reached = null, string? Event = null)
 {
     /// <summary>What one claim pays at the best talent.</summary>
     public double Paid => Bonus == 1 ? Amount : Math.Truncate(Amount * Bonus);
@@ -62,6 +66,7 @@ public sealed record Income(
         Accrual.Track => (ByDay ?? []).Take(lived.Days).Sum(),
         Accrual.Rising => RisingBy(lived.Days),
         Accrual.Lifelong => Paid * Math.Min(Claims * lived.Days, Most),
+        Accrual.Reached => Reached!(lived.Days),
         _ => throw new InvalidOperationException($"{Accrual} has no sum."),
     };
 
@@ -76,6 +81,7 @@ public sealed record Income(
         Accrual.Track => $"{N(ByDay!.Sum())} over {ByDay!.Count} days ({string.Join(", ", ByDay!.Select(N))})",
         Accrual.Rising => $"{N(Amount)} more each day from {N(Amount)}, up to {N(Most)} a day",
         Accrual.Lifelong => $"{N(Paid * Claims)} a day, {N(Paid * Most)} in all",
+        Accrual.Reached => $"{N(Reached!(1))} by the first day, {N(Reached!(7))} by the seventh, {N(Reached!(30))} by the thirtieth",
         _ => throw new InvalidOperationException($"{Accrual} has no figure."),
     };
 
@@ -98,9 +104,32 @@ public static class Incomes
     /// <summary>The best advert talent's multiple of an advert's pay.</summary>
     public const double AdvertBonus = 1.3;
 
+    /// <summary>What a play of an event mini-game costs in tokens: the flip-over twice the others.</summary>
+    public const int EventPlayCost = 500, FlipOverCost = 1000;
+
+    /// <summary>The diamonds an item pays when first found, by grade.</summary>
+    public static readonly IReadOnlyList<int> NewItemRewards = [30, 50, 70, 100, 150, 300, 500];
+
+    /// <summary>The items that pay when found: weapons, rings and necklaces of seven grades, pets of six, ten of each grade.</summary>
+    public const int GearPerKind = 70, GearKinds = 3, Pets = 60, ItemsPerGrade = 10;
+
+    // A card of the bingo is 25 plays, a board of the ladder 7; a lap of the board's 26 squares at most six a roll.
+    private const int BingoCells = 25, LadderStarts = 7, BoardSquares = 26, BoardMostRoll = 6;
+
+    private static double BingoCards => Math.Floor(EventPlays(EventPlayCost) / BingoCells) + 2;
+
+    private static double LadderBoards => Math.Floor(EventPlays(EventPlayCost) / LadderStarts) + 2;
+
+    private static double BoardLaps => Math.Floor(EventPlays(EventPlayCost) * BoardMostRoll / BoardSquares) + 2;
+
+    private static double EventPlays(int cost) => Reach.EventPlaysADay(cost);
+
+    private static double NewItemsTotal() =>
+        Enumerable.Range(0, GearPerKind).Sum(item => GearKinds * NewItemRewards[item / ItemsPerGrade])
+        + Enumerable.Range(0, Pets).Sum(pet => NewItemRewards[pet / ItemsPerGrade]);
+
     // Team-rush tickets.
     public static readonly Income TeamRushAdverts = new(DropItemType.KeyTeamBattleRush, "adverts, five of one ticket", 1, 5, Accrual.Daily, AdvertBonus);
-    public static readonly Income TeamRushEventPrizes = new(DropItemType.KeyTeamBattleRush, "the event mini-games' prizes", 5, 1, Accrual.Daily);
 
     // Team-rush chest keys.
     public static readonly Income ChestKeyAdverts = new(DropItemType.KeyChest, "adverts, five of 200", 200, 5, Accrual.Daily, AdvertBonus);
@@ -110,12 +139,24 @@ public static class Incomes
     public static readonly Income NecklaceFirstDayTurn = new(DropItemType.KeyNecklaceBoss, "the first day's extra turn", 30, 1, Accrual.Once);
     public static readonly Income NecklaceTicketShop = new(DropItemType.KeyNecklaceBoss, "the ticket shop, five buys of 10", 10, 5, Accrual.Daily);
     public static readonly Income NecklaceAdverts = new(DropItemType.KeyNecklaceBoss, "adverts, five of two keys", 2, 5, Accrual.Daily, AdvertBonus);
-    public static readonly Income NecklaceEventPrizes = new(DropItemType.KeyNecklaceBoss, "the event mini-games' prizes", 10, 1, Accrual.Daily);
 
     // Castle keys.
     public static readonly Income CastleDayTurn = new(DropItemType.KeyCastle, "the day's turn", 10, 1, Accrual.Daily);
     public static readonly Income CastleTicketShop = new(DropItemType.KeyCastle, "the ticket shop's single offer, five buys of 5", 5, 5, Accrual.Daily);
-    public static readonly Income CastleEventPrizes = new(DropItemType.KeyCastle, "the event mini-games' prizes", 15, 1, Accrual.Daily);
+
+    // The event mini-games' castle keys, doubled by the event package, each game on its own row, counted on the days its event runs.
+    public static readonly Income BingoCastleKeys = new(DropItemType.KeyCastle,
+        "the bingo's keys, a card's 6 doubled, for each card a day's tokens reach and the two they begin and end in", 12, BingoCards, Accrual.Daily, Event: "Bingo");
+    public static readonly Income BoardCastleKeys = new(DropItemType.KeyCastle,
+        "the board's keys, a lap's 9 doubled, for each lap a day's rolls of six reach and the two they begin and end in", 18, BoardLaps, Accrual.Daily, Event: "Board");
+    public static readonly Income FlipOverCastleKeys = new(DropItemType.KeyCastle,
+        "the flip-over's keys, its card of 1 at the best multiplier of 5, doubled, each play a day's tokens pay", 10, EventPlays(FlipOverCost), Accrual.Daily, Event: "FlipOver");
+    public static readonly Income LadderCastleKeys = new(DropItemType.KeyCastle,
+        "the ladder's keys, a board's best of 3 doubled, for each board a day's tokens reach and the two they begin and end in", 6, LadderBoards, Accrual.Daily, Event: "Ladder");
+    public static readonly Income SlotCastleKeys = new(DropItemType.KeyCastle,
+        "the slot's keys, three of a kind's 5 doubled, each play a day's tokens pay", 10, EventPlays(EventPlayCost), Accrual.Daily, Event: "Slot");
+    public static readonly Income WheelCastleKeys = new(DropItemType.KeyCastle,
+        "the wheel's keys, its best sector of 3 doubled, each play a day's tokens pay", 6, EventPlays(EventPlayCost), Accrual.Daily, Event: "Wheel");
 
     // Diamonds.
     public static readonly Income CheckIn = new(DropItemType.Diamond, "the check-in", 200, 1, Accrual.Rising, Most: 70_000);
@@ -136,9 +177,14 @@ public static class Incomes
     public static readonly Income MonthlyQuestOf30K = new(DropItemType.Diamond, "the monthly quests of 30,000, seven", 30_000, 7, Accrual.MonthlyPaced);
     public static readonly Income MonthlyQuestOf20K = new(DropItemType.Diamond, "the monthly quests of 20,000, five", 20_000, 5, Accrual.MonthlyPaced);
 
-    // The achievements repeat as their counters pass each goal; the claims a day are the most a day's play can pass.
+    /// <summary>The kills the kill achievement asks for each time.</summary>
+    public const int KillsAClaim = 3000;
+
+    // The achievements repeat as their counters pass each goal; the claims a day are the most a day's play can pass, the kills'
+    // the stage's kills of a day.
     public static readonly Income AchievementOf100 = new(DropItemType.Diamond,
-        "the achievements of 100 (hero levels and stages 100 claims each, the ten upgrades 20 each, kills 60, merges 50)", 100, 510, Accrual.Daily);
+        $"the achievements of 100 (hero levels and stages 100 claims each, the ten upgrades 20 each, kills {Math.Floor(Reach.KillsADay / KillsAClaim)}, merges 50)",
+        100, 100 + 100 + (10 * 20) + Math.Floor(Reach.KillsADay / KillsAClaim) + 50, Accrual.Daily);
     public static readonly Income AchievementOf300 = new(DropItemType.Diamond,
         "the achievements of 300 (the keys of the three stones' dungeons, 5 claims each)", 300, 15, Accrual.Daily);
     public static readonly Income AchievementOf500 = new(DropItemType.Diamond, "the achievement of 500 (skill levels, 20 claims)", 500, 20, Accrual.Daily);
@@ -162,13 +208,54 @@ public static class Incomes
     public static readonly Income DiamondMine = new(DropItemType.Diamond, "the diamond mine, 500 a run of two hours", 500, 86_400 / 7_200, Accrual.Daily);
 
     // The stage's own incomes; each is named by the grants that pay it.
-    public static readonly Income StageDrops = new(DropItemType.Diamond, "the stage battle's diamond drops", 10_000, 1, Accrual.Daily);
-    public static readonly Income NewItems = new(DropItemType.Diamond, "new items' diamonds", 5_000, 1, Accrual.Daily);
-    public static readonly Income GuideQuest = new(DropItemType.Diamond, "the guide quest", 5_000, 1, Accrual.Daily);
-    public static readonly Income HardestDungeon = new(DropItemType.Diamond, "the hardest dungeon", 10_000, 1, Accrual.Daily);
-    public static readonly Income LevelPass = new(DropItemType.Diamond, "the level pass's free rows", 5_000, 1, Accrual.Daily);
-    public static readonly Income StagePass = new(DropItemType.Diamond, "the stage pass's free rows", 5_000, 1, Accrual.Daily);
-    public static readonly Income DiamondEventPrizes = new(DropItemType.Diamond, "the event mini-games' prizes", 10_000, 1, Accrual.Daily);
+
+    /// <summary>
+    /// Two diamonds a drop with the double-drop pets, at the best field rune's 4 % a kill, over every kill of a day's play: so many
+    /// rolls a day that their share keeps to its chance.
+    /// </summary>
+    public static readonly Income StageDrops = new(DropItemType.Diamond,
+        "the stage battle's drops, two diamonds at the best rune's 4 % a kill, for the kills of eight hours at the fastest pace", 2,
+        Math.Floor(Reach.KillsADay * 400 / 10_000), Accrual.Daily);
+
+    /// <summary>Each item pays once, when it is first found; an account may find them all on its first day.</summary>
+    public static readonly Income NewItems = new(DropItemType.Diamond,
+        "new items' diamonds, once each, 30 to 500 by grade, for the weapons, rings and necklaces and the pets", NewItemsTotal(), 1, Accrual.Once);
+
+    public static readonly Income GuideQuest = new(DropItemType.Diamond,
+        "the guide quest, every scripted step and the loop's passes as far as the hardest dungeon's best stage by the honest curve", 0, 1,
+        Accrual.Reached, Reached: days => GuideRewards.PaidTo(Reach.HardestStageBy(days)));
+
+    public static readonly Income HardestDungeon = new(DropItemType.Diamond,
+        "the hardest dungeon, 25 more for each stage, to the best stage one run of the honest curve's damage fells", 0, 1,
+        Accrual.Reached, Reached: days => Reach.HardestPaidTo(Reach.HardestStageBy(days)));
+
+    /// <summary>
+    /// The level pass's 200 free rows of 1,000, one each ten levels: nothing holds a day's levels below its kills, so all of it can
+    /// come on the first day.
+    /// </summary>
+    public static readonly Income LevelPass = new(DropItemType.Diamond, "the level pass's free rows, 200 of 1,000", 1_000, 200, Accrual.Once);
+
+    public static readonly Income StagePass = new(DropItemType.Diamond,
+        "the stage pass's free rows of 2,000, one each 200 stages, as many a day as eight hours climb at the fastest pace, 100 in all",
+        2_000, Math.Floor(Reach.StagesADay / 200), Accrual.Lifelong, Most: 100);
+
+    // The event mini-games' diamonds, doubled by the event package, each game on its own row, counted on the days its event runs.
+    public static readonly Income BingoDiamonds = new(DropItemType.Diamond,
+        "the bingo's diamonds, the best card's 58,000 of cells and lines doubled, for each card a day's tokens reach and the two they begin and end in",
+        116_000, BingoCards, Accrual.Daily, Event: "Bingo");
+    public static readonly Income BoardDiamonds = new(DropItemType.Diamond,
+        "the board's diamonds, a lap's 12,000 of squares and 1,000 for passing the start, doubled, for each lap a day's rolls of six reach and the two they begin and end in",
+        26_000, BoardLaps, Accrual.Daily, Event: "Board");
+    public static readonly Income FlipOverDiamonds = new(DropItemType.Diamond,
+        "the flip-over's diamonds, its best card of 2,000 at the multiplier of 5, doubled, each play a day's tokens pay", 20_000,
+        EventPlays(FlipOverCost), Accrual.Daily, Event: "FlipOver");
+    public static readonly Income LadderDiamonds = new(DropItemType.Diamond,
+        "the ladder's diamonds, a board's best of 5,000 doubled, for each board a day's tokens reach and the two they begin and end in",
+        10_000, LadderBoards, Accrual.Daily, Event: "Ladder");
+    public static readonly Income SlotDiamonds = new(DropItemType.Diamond,
+        "the slot's diamonds, three of a kind's 5,000 doubled, each play a day's tokens pay", 10_000, EventPlays(EventPlayCost), Accrual.Daily, Event: "Slot");
+    public static readonly Income WheelDiamonds = new(DropItemType.Diamond,
+        "the wheel's diamonds, its best sector of 10,000 doubled, each play a day's tokens pay", 20_000, EventPlays(EventPlayCost), Accrual.Daily, Event: "Wheel");
 
     // Guild coins.
     public static readonly Income GuildShopCoins = new(DropItemType.GuildCoin, "the guild shop's coins for diamonds", 1_000, 30, Accrual.Daily);
@@ -192,14 +279,16 @@ public static class Incomes
 
     public static IReadOnlyList<Income> All { get; } =
     [
-        TeamRushAdverts, TeamRushEventPrizes, ChestKeyAdverts,
-        NecklaceDayTurn, NecklaceFirstDayTurn, NecklaceTicketShop, NecklaceAdverts, NecklaceEventPrizes,
-        CastleDayTurn, CastleTicketShop, CastleEventPrizes,
+        TeamRushAdverts, ChestKeyAdverts,
+        NecklaceDayTurn, NecklaceFirstDayTurn, NecklaceTicketShop, NecklaceAdverts,
+        CastleDayTurn, CastleTicketShop,
+        BingoCastleKeys, BoardCastleKeys, FlipOverCastleKeys, LadderCastleKeys, SlotCastleKeys, WheelCastleKeys,
         CheckIn, FirstPass, DailyQuest, DailyQuestsCleared, WeeklyQuest, WeeklyQuestsCleared,
         ArenaStreakOf5, ArenaStreakOf7, ArenaStreakOf10, MonthlyQuestOf50K, MonthlyQuestOf30K, MonthlyQuestOf20K,
         AchievementOf100, AchievementOf300, AchievementOf500, AchievementOf1000,
         DiamondAdverts, FlyingBubbles, PlayTimePasses, DailyLoginPass, MergeBoardLevels, OfflineDiamonds, DiamondMine,
-        StageDrops, NewItems, GuideQuest, HardestDungeon, LevelPass, StagePass, DiamondEventPrizes,
+        StageDrops, NewItems, GuideQuest, HardestDungeon, LevelPass, StagePass,
+        BingoDiamonds, BoardDiamonds, FlipOverDiamonds, LadderDiamonds, SlotDiamonds, WheelDiamonds,
         GuildShopCoins, PetAdventureCoins, SkinPieceReturns,
     ];
 

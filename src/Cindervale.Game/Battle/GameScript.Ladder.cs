@@ -6,10 +6,11 @@ namespace Cindervale.Game.Battle;
 // The endless ladder: ten waves, then the boss, or a chest while the stage is being farmed.
 public sealed partial class GameScript
 {
-    private const int WavesPerStage = 10, ShouldKillMonsterCount = 5;
+    // The waves' pace bounds what a day of play can kill, so its figures are the bound's own.
+    private const int WavesPerStage = Protocol.Reach.WavesPerStage, ShouldKillMonsterCount = Protocol.Reach.WaveSize;
     private const int MonsterKinds = 20, StagesPerLandscape = 10;
-    private const float SpawnX = 1200, SpawnGap = 120, BossSpawnX = 1000;
-    private const float BossScale = 3, ChestScale = 1.25f, BossWarningSeconds = 1;
+    private const float SpawnX = Protocol.Reach.SpawnX, SpawnGap = Protocol.Reach.SpawnGap, BossSpawnX = 1000;
+    private const float BossScale = 3, ChestScale = 1.25f, BossWarningSeconds = Protocol.Reach.BossWarningSeconds;
     private const double NoFailedStage = -1;
 
     private Tween? coSetBossDetail;

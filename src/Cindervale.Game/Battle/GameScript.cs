@@ -12,7 +12,7 @@ public sealed partial class GameScript : Layer
     public const float MonsterScale = 1.5f;
 
     /// <summary>Ground widths a second at a move speed of 1.</summary>
-    private const float MoveValue = 0.25f;
+    internal const float MoveValue = 0.25f;
 
     /// <summary>A target this far past its stop line is put back on it.</summary>
     private const float SnapBack = 10;

@@ -59,7 +59,7 @@ public sealed partial class Monster : Layer
     public bool HasCollider { get; private set; } = true;
 
     /// <summary>Where it halts in front of the hero.</summary>
-    public float StopLine => isRobCastle ? 490 : isBox ? 200 : isBoss || isRaid ? 350 : 300;
+    public float StopLine => isRobCastle ? 490 : isBox ? 200 : isBoss || isRaid ? 350 : Reach.StopLine;
 
     /// <summary>Which awakening lines and guild buff raise the damage it takes.</summary>
     private AwakeningType Fight { get; set; } = AwakeningType.FieldDamage;

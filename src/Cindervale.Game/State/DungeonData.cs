@@ -36,13 +36,13 @@ public sealed class DungeonData : VTSingleton<DungeonData>
     public int CurrentSoulStoneStage { get; set; }
     public int CurrentMagicStoneStage { get; set; }
 
-    public double NextNormalHp => Life(1.4, CurrentNormalStage);
+    public double NextNormalHp => Reach.HardestLife(CurrentNormalStage);
     public double NextCloverHp => Life(1.2, CurrentCloverStage);
     public double NextSoulStoneHp => Life(1.02, CurrentSoulStoneStage);
     public double NextMagicStoneHp => Life(1.06, CurrentMagicStoneStage);
 
     /// <summary>Diamonds for one kill in the normal dungeon.</summary>
-    public double RewardDiamond => 25.0 * (BestNormalStage + 1);
+    public double RewardDiamond => Reach.HardestDiamondsPerStage * (BestNormalStage + 1);
 
     /// <summary>Coins for one kill in the normal dungeon, with the hero's bonuses.</summary>
     public double RewardCoin

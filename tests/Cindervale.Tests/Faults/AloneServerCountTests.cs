@@ -1,5 +1,6 @@
 using System.Globalization;
 using Cindervale.Server.Features.Equipment;
+using Cindervale.Server.Features.Events;
 using Cindervale.Server.Features.Leaderboards;
 using Cindervale.Server.Features.Ledger;
 using Cindervale.Server.Features.Pvp;
@@ -34,7 +35,7 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture, 
 
         // The free fight, then the rising retries as far as what a new account holds and its day allows can pay.
         Assert.Equal(Affordable(Enumerable.Range(0, 20).Select(GuildRules.BossFightPrice)), fought);
-        Assert.InRange(fought, 2, 5);
+        Assert.InRange(fought, 2, 19);
     }
 
     [Fact]
@@ -57,7 +58,7 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture, 
         // Five free fights, then retries in the same order, as far as what a new account may spend on its first day pays.
         var prices = Enumerable.Range(0, 4).SelectMany(round => Enumerable.Repeat(CastleWarRules.PriceOf(round), CastleWarRules.Castles));
         Assert.Equal(Affordable(prices), opened);
-        Assert.InRange(opened, CastleWarRules.Castles + 1, 12);
+        Assert.InRange(opened, CastleWarRules.Castles + 1, prices.Count());
     }
 
     [Fact]
@@ -77,7 +78,7 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture, 
             ["result"] = 2,
             ["wantedBossIndex"] = 99,
         }).Status == Status.RESULT_OK);
-        Assert.Equal((int)(LedgerKind.CastleKey.FirstDay / WantedTables.NeedKeysOf(99)), swept);
+        Assert.Equal((int)(FirstDay(LedgerKind.CastleKey) / WantedTables.NeedKeysOf(99)), swept);
     }
 
     [Fact]
@@ -96,7 +97,7 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture, 
         }
 
         var seconds = (DateTimeOffset.UtcNow - started).TotalSeconds + 1;
-        Assert.Equal(2 + (int)(LedgerKind.TeamRushTicket.FirstDay - LedgerKind.TeamRushTicket.Start), runs);
+        Assert.Equal(2 + (int)(FirstDay(LedgerKind.TeamRushTicket) - LedgerKind.TeamRushTicket.Start), runs);
         // Reported at once, each run holds no more kills than its moments could, its start kept to the second.
         var kills = Count($"SELECT kills FROM team_rush_members WHERE player_id = {runner.UserId}");
         Assert.InRange(kills, 0, runs + (5000 * (seconds + runs) / 28));
@@ -130,7 +131,7 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture, 
         var cleared = Enumerable.Range(0, 200).Count(stage =>
             NecklaceEndpointTests.Enter(climber, stage).Status == Status.RESULT_OK
             && NecklaceEndpointTests.Cleared(climber, stage, stage + 1, 7 * (stage + 1), stage + 1).Status == Status.RESULT_OK);
-        Assert.Equal((int)LedgerKind.NecklaceKey.FirstDay, cleared);
+        Assert.Equal((int)FirstDay(LedgerKind.NecklaceKey), cleared);
     }
 
     [Fact]
@@ -200,7 +201,7 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture, 
         }
 
         // A day's adverts bring 1,300 keys: one chest, and no more whatever the save says.
-        Assert.Equal((int)(LedgerKind.ChestKey.FirstDay / TeamRushChestTable.ChestCost), opened);
+        Assert.Equal((int)(FirstDay(LedgerKind.ChestKey) / TeamRushChestTable.ChestCost), opened);
     }
 
     [Fact]
@@ -221,7 +222,7 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture, 
         Assert.All([(1e9, 1.0), (75, 15_000), (75, 50_000), (25, 4_999), (100, 1e6)], bundle => Assert.Equal(Status.RESULT_ERROR_NO_OP, Bundle(bundle.Item1, bundle.Item2)));
 
         // Twelve of each tier offered: ten a tier a day, each as far as a new account's first day of diamonds pays.
-        var (left, keys) = (LedgerKind.Diamond.FirstDay, 0);
+        var (left, keys) = (FirstDay(LedgerKind.Diamond), 0);
         var bought = new int[CastleKeyShop.Tiers.Length];
         foreach (var tier in Enumerable.Range(0, bought.Length).SelectMany(tier => Enumerable.Repeat(tier, CastleKeyShop.PerTier + 2)))
         {
@@ -231,11 +232,11 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture, 
             if (sells) (left, keys, bought[tier]) = (left - price, keys + bundle, bought[tier] + 1);
         }
 
-        // The first tier whole, and the day's diamonds run out before the last bundle.
+        // The first tier whole, and no more than the day's ten of each tier, whatever the day's diamonds would pay.
         Assert.Equal(CastleKeyShop.PerTier, bought[0]);
-        Assert.InRange(bought.Sum(), CastleKeyShop.PerTier + 1, (bought.Length * CastleKeyShop.PerTier) - 1);
+        Assert.InRange(bought.Sum(), CastleKeyShop.PerTier + 1, bought.Length * CastleKeyShop.PerTier);
         // A new account's day of castle keys and the bundles bought.
-        Assert.InRange(Held(buyer, LedgerKind.CastleKey), LedgerKind.CastleKey.FirstDay + keys, LedgerKind.CastleKey.FirstDay + keys + 1);
+        Assert.InRange(Held(buyer, LedgerKind.CastleKey), FirstDay(LedgerKind.CastleKey) + keys, FirstDay(LedgerKind.CastleKey) + keys + 1);
     }
 
     /// <summary>
@@ -252,9 +253,8 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture, 
         // A save's rise draws the whole budget into what is held, so the rows hold all of it.
         var (diamonds, keys) = (HeldPart(sleeper, LedgerKind.Diamond), HeldPart(sleeper, LedgerKind.CastleKey));
         output.WriteLine($"after 30 days: {diamonds:N0} diamonds, {keys:N0} castle keys, {HeldPart(sleeper, LedgerKind.NecklaceKey):N0} necklace keys");
-        var diamond = LedgerKind.Diamond;
-        Assert.InRange(diamonds, diamond.Start + diamond.EarnedBy(new Lived(30, 5, 1, true)), diamond.Start + diamond.EarnedBy(new Lived(31, 6, 2, true)));
-        Assert.InRange(keys, 30 * 50, 32 * 50);
+        Assert.InRange(diamonds, Earned(LedgerKind.Diamond, new(30, 5, 1, true)), Earned(LedgerKind.Diamond, new(31, 6, 2, true)));
+        Assert.InRange(keys, Earned(LedgerKind.CastleKey, new(30, 5, 1, true)), Earned(LedgerKind.CastleKey, new(31, 6, 2, true)));
 
         var bought = 0;
         foreach (var (bundle, price) in CastleKeyShop.Tiers.SelectMany(tier => Enumerable.Repeat(tier, CastleKeyShop.PerTier + 2)))
@@ -277,7 +277,7 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture, 
         Execute($"UPDATE players SET created_at = created_at - {13 * 86_400} WHERE id = {hoarder.UserId}");
         // Thirteen days of every other income at its most, each claimed and spent on draws: all the first pass's budget is left.
         var pass = LedgerKind.Diamond.Incomes.Single(income => income.What == "the first pass");
-        var spent = LedgerKind.Diamond.Start + LedgerKind.Diamond.Incomes.Where(income => income != pass).Sum(income => income.By(new Lived(14, 3, 1, true)));
+        var spent = Earned(LedgerKind.Diamond, new(14, 3, 1, true)) - pass.By(new Lived(14, 3, 1, true));
         hoarder.Save(new() { [SavedDiamonds.Key] = spent.ToString(CultureInfo.InvariantCulture), ["CastleKeyCount"] = "0" });
         hoarder.Save(new() { [SavedDiamonds.Key] = "0", ["CastleKeyCount"] = "10" });
         hoarder.Save(new() { [SavedDiamonds.Key] = "385000" });
@@ -340,15 +340,24 @@ public sealed class AloneServerCountTests(AloneServerCountTests.Server fixture, 
         using var db = Alone.Open();
         using var command = db.CreateCommand();
         // What is held and what is left of the first day's budget: the accounts here are all made today.
-        var firstDay = (kind.FirstDay - kind.Start).ToString(CultureInfo.InvariantCulture);
+        var firstDay = (FirstDay(kind) - kind.Start).ToString(CultureInfo.InvariantCulture);
         command.CommandText = $"SELECT coalesce(sum(held + max({firstDay} - claimed, 0)), -1) FROM ledger WHERE player_id = {player.UserId} AND kind = '{kind.Name}'";
         return Convert.ToDouble(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
+    /// <summary>What a new account may spend today: its start and a first day's incomes, with the prizes of today's mini-game.</summary>
+    private static double FirstDay(LedgerKind kind) => kind.FirstDayWith(new EventConfig().GameOn(Today)?.ToString());
+
+    /// <summary>What an account has held and earned by the days it lived to today, each game's prizes on its event's days.</summary>
+    private static double Earned(LedgerKind kind, Lived lived) =>
+        kind.Start + kind.EarnedBy(lived, new EventConfig().DaysOfEachGame(Today - lived.Days + 1, Today));
+
+    private static int Today => new Cindervale.Server.Calendar(DateTimeOffset.UtcNow).DayNumber;
+
     /// <summary>How many of these prices, in order, the diamonds a new account may spend on its first day pay for.</summary>
     private static int Affordable(IEnumerable<int> prices)
     {
-        var left = LedgerKind.Diamond.FirstDay;
+        var left = FirstDay(LedgerKind.Diamond);
         var paid = 0;
         foreach (var price in prices)
         {

@@ -71,7 +71,7 @@ public sealed class AloneServerIncomeTests(AloneServerIncomeTests.Server fixture
     {
         var player = Outsider.SignedIn(Alone, "Climber");
         player.NecklaceKeys = LedgerKind.NecklaceKey.FirstDay;
-        player.CastleKeys = LedgerKind.CastleKey.FirstDay;
+        player.CastleKeys = FirstDay(LedgerKind.CastleKey);
         player.Save();
 
         var (chestPoints, drawnKeys, chests) = (0, 0.0, 0);
@@ -144,7 +144,7 @@ public sealed class AloneServerIncomeTests(AloneServerIncomeTests.Server fixture
             entries++;
         }
 
-        Assert.Equal((0, (int)((LedgerKind.CastleKey.FirstDay + drawnKeys) / need)), (refused, entries));
+        Assert.Equal((0, (int)((FirstDay(LedgerKind.CastleKey) + drawnKeys) / need)), (refused, entries));
     }
 
     /// <summary>
@@ -256,9 +256,12 @@ public sealed class AloneServerIncomeTests(AloneServerIncomeTests.Server fixture
     /// <summary>What the server would let the player spend of a kind now: its held part and the budget left.</summary>
     private double Held(Outsider player, LedgerKind kind)
     {
-        var firstDay = Text(kind.FirstDay - kind.Start);
+        var firstDay = Text(FirstDay(kind) - kind.Start);
         return Alone.Number($"SELECT coalesce(sum(held + max({firstDay} - claimed, 0)), -1) FROM ledger WHERE player_id = {player.UserId} AND kind = '{kind.Name}'");
     }
+
+    /// <summary>What a new account may spend today, with the prizes of the mini-game the server's calendar runs today.</summary>
+    private static double FirstDay(LedgerKind kind) => kind.FirstDayOn(new Cindervale.Server.Calendar(DateTimeOffset.UtcNow));
 
     private static string Text(double number) => number.ToString(CultureInfo.InvariantCulture);
 

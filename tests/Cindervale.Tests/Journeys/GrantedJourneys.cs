@@ -107,7 +107,7 @@ public sealed class GrantedJourneys
         game.Settle();
         PopupController.Instance.CloseAll();
         Assert.Equal(keys + 5 + 75, Data.CastleKeyCount);
-        Assert.Equal(LedgerKind.CastleKey.FirstDay + 75, server.As(game.UserId, call => Ledger.Held(call, LedgerKind.CastleKey)), 6);
+        Assert.Equal(CastleFirstDay(game) + 75, server.As(game.UserId, call => Ledger.Held(call, LedgerKind.CastleKey)), 6);
 
         // Every key of it and of the day goes into the wanted fights.
         SpendOnWanted(game, 75);
@@ -140,7 +140,7 @@ public sealed class GrantedJourneys
         Assert.Equal(Chests, game.Link.Sent(Paths.SetNecklaceAdventureChestPoint).Count);
         var paid = Data.CastleKeyCount - keys;
         Assert.True(paid >= 20, $"The chests paid {paid} castle keys.");
-        Assert.Equal(paid + LedgerKind.CastleKey.FirstDay, server.As(game.UserId, call => Ledger.Held(call, LedgerKind.CastleKey)), 6);
+        Assert.Equal(paid + CastleFirstDay(game), server.As(game.UserId, call => Ledger.Held(call, LedgerKind.CastleKey)), 6);
         while (game.IsOpen<Cindervale.Game.Features.Rewards.PopupDontGiveUp>()) game.Back();
         game.Back();
         game.Pass(0.5);
@@ -284,13 +284,16 @@ public sealed class GrantedJourneys
         PopupController.Instance.CloseAll();
     }
 
+    /// <summary>A new account's castle keys at their most on the game's day, with that day's mini-game.</summary>
+    private static double CastleFirstDay(TestGame game) => LedgerKind.CastleKey.FirstDayOn(new Cindervale.Server.Calendar(game.Clock.GetUtcNow()));
+
     /// <summary>
     /// What the server granted and the day's keys at their most in the save, then automatic wanted fights until the game says none
     /// are left: the server takes each.
     /// </summary>
     private static void SpendOnWanted(TestGame game, double granted)
     {
-        var keys = granted + LedgerKind.CastleKey.FirstDay;
+        var keys = granted + CastleFirstDay(game);
         Data.CastleKeyCount = Data._CastleKeyCount = keys;
         game.Save();
         game.Restart();

@@ -1,3 +1,4 @@
+using Cindervale.Server.Features.Events;
 using Cindervale.Server.Features.Ledger;
 using Cindervale.Server.Features.Pvp;
 using Cindervale.Server.Requests;
@@ -7,6 +8,9 @@ namespace Cindervale.Tests.Server;
 public sealed class LedgerTests : IDisposable
 {
     private static readonly LedgerKind Tickets = LedgerKind.TeamRushTicket, Diamonds = LedgerKind.Diamond;
+
+    // With no event running, no mini-game's prizes are in a budget; the calendar's own test runs one.
+    private static readonly Dictionary<string, int> NoEvent = [];
     private readonly ManualClock clock = new();
     private readonly TestServer server;
 
@@ -15,6 +19,7 @@ public sealed class LedgerTests : IDisposable
     {
         server = new TestServer(clock, shared: true);
         server.Configure(new Cindervale.Server.Features.Shop.StoreConfig { TakesStandInPurchases = true });
+        server.Configure(new EventConfig { Games = [] });
     }
 
     public void Dispose() => server.Dispose();
@@ -54,14 +59,14 @@ public sealed class LedgerTests : IDisposable
     public void ALowSaveLowersWhatIsHeldButNeverTheBudgetNotYetClaimed()
     {
         var rowan = server.NewPlayer("Rowan");
-        var firstDay = Diamonds.FirstDay - Diamonds.Start;
+        var firstDay = Diamonds.FirstDayWith(null) - Diamonds.Start;
         rowan.Save(new() { [Diamonds.SaveKey!] = "0" });
         // Nothing in the save, the slack for a save that left before a spend, and the whole day's budget kept.
         Assert.Equal(Diamonds.Slack + firstDay, Held(rowan, Diamonds), 6);
 
         // Three days on, nothing claimed: no day's budget has expired.
         clock.Advance(TimeSpan.FromDays(3));
-        var fourDays = Diamonds.EarnedBy(new Lived(4, 1, 1, true));
+        var fourDays = Diamonds.EarnedBy(new Lived(4, 1, 1, true), NoEvent);
         Assert.Equal(Diamonds.Slack + fourDays, Held(rowan, Diamonds), 6);
 
         // A rise the game paid unseen draws on the budget and is believed; spent on draws, it is gone from both.
@@ -119,7 +124,7 @@ public sealed class LedgerTests : IDisposable
         void FromBefore() => server.Query(db => db.Execute($"UPDATE ledger SET claimed = NULL WHERE player_id = {rowan.UserId}"));
         FromBefore();
         var earned = As(rowan, call => Ledger.Earned(call, Diamonds));
-        Assert.True(earned > Diamonds.FirstDay);
+        Assert.True(earned > Diamonds.FirstDayWith(null));
         Assert.Equal(earned + 385_000, As(rowan, call => Ledger.Budget(call, Diamonds)), 6);
 
         // A purchase recorded on such a row funds it once, and the rows' diamonds show in a save that draws them.
@@ -132,11 +137,35 @@ public sealed class LedgerTests : IDisposable
     }
 
     [Fact]
+    public void AMiniGamesPrizesAreBudgetedOnlyOnTheDaysTheCalendarRanItsEvent()
+    {
+        var calendar = new EventConfig { Games = [EventGame.Slot, EventGame.Ladder], Days = 1 };
+        server.Configure(calendar);
+        var rowan = server.NewPlayer("Rowan");
+        var keys = LedgerKind.CastleKey;
+        var today = new Cindervale.Server.Calendar(clock.GetUtcNow()).DayNumber;
+        var running = calendar.GameOn(today)!.Value.ToString();
+
+        // The first day: the game that runs today, and none of the others.
+        Assert.Equal(keys.FirstDayWith(running), Held(rowan, keys), 6);
+        Assert.True(keys.FirstDayWith(running) < keys.FirstDay);
+
+        // Four days on, each game's rows for its two days; a day with no event adds none of them.
+        clock.Advance(TimeSpan.FromDays(3));
+        var twoEach = new Dictionary<string, int> { ["Slot"] = 2, ["Ladder"] = 2 };
+        Assert.Equal(keys.EarnedBy(new Lived(4, 1, 1, true), twoEach), Held(rowan, keys), 6);
+        Assert.Equal(Incomes.SlotCastleKeys.PerPeriod * 2 + Incomes.LadderCastleKeys.PerPeriod * 2,
+            keys.EarnedBy(new Lived(4, 1, 1, true), twoEach) - keys.EarnedBy(new Lived(4, 1, 1, true), NoEvent), 6);
+        server.Configure(new EventConfig { Games = [] });
+        Assert.Equal(keys.EarnedBy(new Lived(4, 1, 1, true), NoEvent), Held(rowan, keys), 6);
+    }
+
+    [Fact]
     public void WhatTheServerGrantedStaysCountedUntilASaveThatSawItLowersIt()
     {
         var rowan = server.NewPlayer("Rowan");
         var keys = LedgerKind.CastleKey;
-        var budget = keys.FirstDay - keys.Start;
+        var budget = keys.FirstDayWith(null) - keys.Start;
         var bundle = rowan.Post(Paths.SetCastleKeyShopLog, new()
         {
             ["prevDiamondCount"] = "100000",

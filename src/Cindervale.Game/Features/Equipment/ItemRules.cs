@@ -7,10 +7,8 @@ public static class ItemRules
 {
     public const int SparesPerMerge = 5;
 
-    private static readonly int[] NewRewards = [30, 50, 70, 100, 150, 300, 500];
-
     /// <summary>The diamonds that an item pays, once, for being found.</summary>
-    public static int NewReward(Item item) => NewRewards[(int)item.type];
+    public static int NewReward(Item item) => Incomes.NewItemRewards[(int)item.type];
 
     /// <summary>Clears the new marks and returns the diamonds owed for them.</summary>
     public static int TakeNewRewards(IEnumerable<Item> items)

@@ -35,7 +35,7 @@ public sealed partial class AchieveManager
         new(GotchaAccessory, "GotchaRing", 100, 500, DropItemType.Clover),
         new(GotchaPet, "GotchaPet", 100, 500, DropItemType.Clover),
         new(ClearNormalDungeon, "BreakHardDungeon", 3, 500, DropItemType.Clover),
-        new(KillMonster, "KillMonster", 3000, Incomes.AchievementOf100),
+        new(KillMonster, "KillMonster", Incomes.KillsAClaim, Incomes.AchievementOf100),
         new(MergeEquipment, "MergeEquipment", 200, Incomes.AchievementOf100),
         new(SkillLevelUp, "LevelUpSkill", 100, Incomes.AchievementOf500),
         new(CollectSoulStone, "CollectSoulStone", 100, Incomes.AchievementOf300),

@@ -5,9 +5,6 @@ namespace Cindervale.Game.Features.Quests;
 /// <summary>The guide: always one next task for the player, and diamonds for doing it.</summary>
 public sealed partial class GuideQuest : VTSingleton<GuideQuest>
 {
-    private const int FirstReward = 100;
-    private const int RewardPerStep = 10;
-    private const int MaxReward = 1000;
     private const int SkillsToLearn = 3;
 
     /// <summary>The step or its progress may have changed.</summary>
@@ -19,7 +16,7 @@ public sealed partial class GuideQuest : VTSingleton<GuideQuest>
     public int LoopQuestCount { get => Saved.Int(0); private set => Saved.Set(value); }
 
     /// <summary>The diamonds that the current step pays.</summary>
-    public int Reward => Math.Min(FirstReward + RewardPerStep * Level, MaxReward);
+    public int Reward => GuideRewards.Reward(Level);
 
     public bool IsComplete => GetCurrentCount() >= GetNeedCount();
 

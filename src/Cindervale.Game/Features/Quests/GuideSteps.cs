@@ -12,7 +12,7 @@ public readonly record struct GuideQuestData(GuideQuestType type, string term, i
 public static class GuideSteps
 {
     /// <summary>The hardest-dungeon stage that the first pass of the loop asks for; every later pass adds the step's own count.</summary>
-    private const int FirstLoopDungeonStage = 92;
+    private const int FirstLoopDungeonStage = GuideRewards.FirstLoopDungeonStage;
 
     private static readonly (GuideQuestType Type, int Need)[] Scripted =
     [
@@ -70,7 +70,7 @@ public static class GuideSteps
     private static readonly GuideQuestData[] Loop =
     [
         new(ClearStage, "BreakStage", 30),
-        new(PassBestNormalDungeon, "BreakHardDungeon", 2),
+        new(PassBestNormalDungeon, "BreakHardDungeon", GuideRewards.LoopDungeonStep),
         new(KillMonster, "KillMonster", 10_000),
         new(UseBalloon, "UseBalloon", 15),
         new(UseBlessing, "CastBlessing", 15),
@@ -78,6 +78,8 @@ public static class GuideSteps
     ];
 
     public static int ScriptedCount => Scripted.Length;
+
+    public static int LoopCount => Loop.Length;
 
     /// <summary>The passes over the loop that are complete at a step.</summary>
     public static int PassesAt(int level) => Math.Max(0, level - ScriptedCount) / Loop.Length;

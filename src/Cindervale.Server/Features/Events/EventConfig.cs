@@ -21,10 +21,22 @@ public sealed record EventConfig : ConfigSection
 
     public RunningEvent? RunningAt(Calendar calendar)
     {
-        if (Games.Length == 0) return null;
+        if (GameOn(calendar.DayNumber) is not { } game) return null;
 
-        var (turn, day) = Math.DivRem(calendar.DayNumber, Days);
-        return new(Number: calendar.DayNumber - day, Games[turn % Games.Length], Ends: calendar.Today.AddDays(Days - day));
+        var day = calendar.DayNumber % Days;
+        return new(Number: calendar.DayNumber - day, game, Ends: calendar.Today.AddDays(Days - day));
+    }
+
+    /// <summary>The game that runs on a day of the calendar, if any.</summary>
+    public EventGame? GameOn(int dayNumber) => Games.Length == 0 ? null : Games[(dayNumber / Days) % Games.Length];
+
+    /// <summary>How many of the days from <paramref name="firstDay"/> to <paramref name="lastDay"/>, both included, run each game.</summary>
+    public IReadOnlyDictionary<string, int> DaysOfEachGame(int firstDay, int lastDay)
+    {
+        var days = new Dictionary<string, int>();
+        for (var day = firstDay; day <= lastDay; day++)
+            if (GameOn(day) is { } game) days[game.ToString()] = days.GetValueOrDefault(game.ToString()) + 1;
+        return days;
     }
 
     public override IEnumerable<string> Problems()

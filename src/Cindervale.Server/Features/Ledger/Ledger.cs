@@ -1,3 +1,4 @@
+using Cindervale.Server.Features.Events;
 using Cindervale.Server.Features.Saves;
 using Cindervale.Server.Features.Shop;
 
@@ -117,8 +118,16 @@ public static class Ledger
         }
     }
 
-    /// <summary>What the game can have paid the account unseen by now, from the kind's table of incomes.</summary>
-    public static double Earned(Call call, LedgerKind kind) => kind.EarnedBy(Lived.Between(call.Player.CreatedAt, call.Now, kind.EmptiedWeekly));
+    /// <summary>
+    /// What the game can have paid the account unseen by now, from the kind's table of incomes: a mini-game's prizes only on the
+    /// days the server's own calendar ran its event.
+    /// </summary>
+    public static double Earned(Call call, LedgerKind kind)
+    {
+        var (first, today) = (new Calendar(call.Player.CreatedAt).DayNumber, new Calendar(call.Now).DayNumber);
+        var events = call.Config.Get<EventConfig>().DaysOfEachGame(Math.Min(first, today), today);
+        return kind.EarnedBy(Lived.Between(call.Player.CreatedAt, call.Now, kind.EmptiedWeekly), events);
+    }
 
     /// <summary>
     /// What a row kept from before its count adds to the budget once: for diamonds, the account's recorded purchases (a premium

@@ -52,11 +52,23 @@ public sealed record LedgerKind(
 
     public static IReadOnlyList<LedgerKind> All { get; } = [TeamRushTicket, ChestKey, NecklaceKey, CastleKey, Diamond, GuildCoin];
 
-    /// <summary>What every income together can have paid by then.</summary>
-    public double EarnedBy(Lived lived) => Incomes.Sum(income => income.By(lived));
+    /// <summary>
+    /// What every income together can have paid by then. A mini-game's row counts only the days its event ran, as
+    /// <paramref name="eventDays"/> numbers them; with none, every day, the most any calendar allows.
+    /// </summary>
+    public double EarnedBy(Lived lived, IReadOnlyDictionary<string, int>? eventDays = null) => Incomes.Sum(income =>
+        income.Event is { } game && eventDays is not null ? income.By(lived with { Days = eventDays.GetValueOrDefault(game) }) : income.By(lived));
 
-    /// <summary>What a new account may spend on its first day: its start and its first day's incomes.</summary>
+    /// <summary>What a new account may spend on its first day, whichever game runs: its start and its first day's incomes.</summary>
     public double FirstDay => Start + EarnedBy(new Lived(1, 1, 1, true));
+
+    /// <summary>What a new account may spend on a first day when <paramref name="game"/> runs, or no game at all.</summary>
+    public double FirstDayWith(string? game) =>
+        Start + EarnedBy(new Lived(1, 1, 1, true), game is null ? new Dictionary<string, int>() : new Dictionary<string, int> { [game] = 1 });
+
+    /// <summary>What a new account may spend on its first day when that day is <paramref name="calendar"/>'s, by the event calendar.</summary>
+    public double FirstDayOn(Calendar calendar, Events.EventConfig? events = null) =>
+        FirstDayWith((events ?? new()).GameOn(calendar.DayNumber)?.ToString());
 
     /// <summary>The count that goods of this kind add to, if the server counts them.</summary>
     public static LedgerKind? Of(DropItemType goods) => goods switch

@@ -244,20 +244,29 @@ public abstract class EventGamePopup : PopupCommon
         }
     }
 
-    // A record of a counted kind that no game pays is a damaged one, and is dropped.
-    private static Granted PrizeFrom(DropItemType kind) =>
-        Granted.OfKind(kind, Incomes.DiamondEventPrizes, Incomes.CastleEventPrizes, Incomes.NecklaceEventPrizes, Incomes.TeamRushEventPrizes);
+    // Each game pays from rows of its own; a record of a counted kind that its game does not pay is a damaged one, and is dropped.
+    private static Granted PrizeFrom(EventPopupType game, DropItemType kind) => game switch
+    {
+        EventPopupType.Bingo => Granted.OfKind(kind, Incomes.BingoDiamonds, Incomes.BingoCastleKeys),
+        EventPopupType.Board => Granted.OfKind(kind, Incomes.BoardDiamonds, Incomes.BoardCastleKeys),
+        EventPopupType.FilpOver => Granted.OfKind(kind, Incomes.FlipOverDiamonds, Incomes.FlipOverCastleKeys),
+        EventPopupType.Ladder => Granted.OfKind(kind, Incomes.LadderDiamonds, Incomes.LadderCastleKeys),
+        EventPopupType.Slot => Granted.OfKind(kind, Incomes.SlotDiamonds, Incomes.SlotCastleKeys),
+        EventPopupType.Wheel => Granted.OfKind(kind, Incomes.WheelDiamonds, Incomes.WheelCastleKeys),
+        _ => Granted.Uncounted,
+    };
 
     private static (EventPopupType game, int refund, List<EventBingoReward> rewards) LoadOwed()
     {
         if (Events.EventOwed is not JsonObject saved)
             return (EventPopupType.None, 0, []);
+        var game = (EventPopupType)Number(saved["game"]);
         var rewards = (saved["rewards"] as JsonArray ?? []).OfType<JsonObject>().Select(Read).OfType<EventBingoReward>().ToList();
-        return ((EventPopupType)Number(saved["game"]), Math.Max(0, Number(saved["refund"])), rewards);
+        return (game, Math.Max(0, Number(saved["refund"])), rewards);
 
-        static EventBingoReward? Read(JsonObject entry) =>
+        EventBingoReward? Read(JsonObject entry) =>
             entry["quantity"] is JsonValue value && value.TryGetValue(out double quantity) && quantity > 0 && double.IsFinite(quantity)
-                && (DropItemType)Number(entry["type"]) is var kind && Enum.IsDefined(kind) && PrizeFrom(kind).Names(kind)
+                && (DropItemType)Number(entry["type"]) is var kind && Enum.IsDefined(kind) && PrizeFrom(game, kind).Names(kind)
                 ? new(kind, Number(entry["index"]), quantity)
                 : null;
 
@@ -295,13 +304,14 @@ public abstract class EventGamePopup : PopupCommon
         // The next recorded prize is this one: it leaves the record in the step that credits it, and pays as recorded.
         // A record left by another event's game is paid only from the opening, never in place of this game's prize.
         var (game, refund, owed) = LoadOwed();
+        var payer = Events.CurrentEventType;
         if ((isRecorded || game == Events.CurrentEventType) && owed is [var recorded, .. var rest])
         {
-            (type, amount, index) = (recorded.type, recorded.quantity, recorded.itemIndex);
+            (type, amount, index, payer) = (recorded.type, recorded.quantity, recorded.itemIndex, game);
             StoreOwed(game, refund, rest);
         }
 
-        var from = PrizeFrom(type);
+        var from = PrizeFrom(payer, type);
         if (isFinish)
             popups.ShowPopupGetRewardWithTitle(type, amount, from, index, Closed);
         else

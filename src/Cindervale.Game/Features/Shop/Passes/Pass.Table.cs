@@ -17,7 +17,7 @@ public sealed partial class Pass
         {
             Type = PassType.Level, Picture = "icons/star", Measure = () => GameData.Instance.Level, IsSoldByPage = true,
             Caption = level => $"Lv.{level:N0}", Standing = level => $"Lv.{level:N0}",
-            Normal = Diamonds(1000), FreeRow = Incomes.LevelPass, Premium = Diamonds(2000),
+            Normal = [new(Diamond, Incomes.LevelPass.Amount)], FreeRow = Incomes.LevelPass, Premium = Diamonds(2000),
         },
         new()
         {
@@ -29,7 +29,7 @@ public sealed partial class Pass
         {
             Type = PassType.Stage, Picture = "icons/flag", Measure = () => MonsterData.Instance.BestStage, IsSoldByPage = true,
             Caption = stage => $"STAGE {stage:N0}", Standing = BestStage,
-            Normal = Diamonds(2000), FreeRow = Incomes.StagePass, Premium = Diamonds(4000),
+            Normal = [new(Diamond, Incomes.StagePass.Amount)], FreeRow = Incomes.StagePass, Premium = Diamonds(4000),
         },
         new()
         {

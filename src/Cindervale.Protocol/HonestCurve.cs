@@ -1,4 +1,4 @@
-namespace Cindervale.Server.Features.Leaderboards;
+namespace Cindervale.Protocol;
 
 /// <summary>
 /// What the game's own honest play reaches by each day of an account's age, for the boards a save or a report feeds on a shared
@@ -41,6 +41,13 @@ public static class HonestCurve
 
     /// <summary>The most world boss damage of one day that an account this many days old stands at.</summary>
     public static double WorldBossDamageAt(double accountDays) => DamageMargin * Read(accountDays, day => day.WorldBossDamage, geometric: true);
+
+    /// <summary>
+    /// The most damage of one run of a dungeon's 25 s at this age: a day's one world boss run, or before the guided play met the
+    /// boss, its first meeting's.
+    /// </summary>
+    public static double RunDamageAt(double accountDays) =>
+        WorldBossDamageAt(accountDays) is > 0 and var damage ? damage : DamageMargin * Days.First(day => day.WorldBossDamage > 0).WorldBossDamage;
 
     /// <summary>The most kills of one team-rush run that an account this many days old counts.</summary>
     public static int RunKillsAt(double accountDays) =>
