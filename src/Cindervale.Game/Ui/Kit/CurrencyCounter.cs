@@ -19,6 +19,9 @@ public sealed class CurrencyCounter : Amount
 
     protected override void OnEnabled() => Show(read());
 
+    // The short form's units are the language's own.
+    protected override void OnLanguageChanged() => Show(read());
+
     protected override void Step()
     {
         var count = read();

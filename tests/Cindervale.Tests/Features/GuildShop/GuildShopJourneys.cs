@@ -94,6 +94,19 @@ public sealed class GuildShopJourneys
         Assert.Equal(0, picker.Count);
     }
 
+    [Fact]
+    public void TheGuildCoinCounterRewritesItsCountWhenTheLanguageChanges()
+    {
+        using var game = Founded(Member(guildCoins: 136_720));
+        OpenGuildTab(game, "GuildTabAdventure");
+        var counter = (CurrencyCounter)game.Named("GuildCoinCounter");
+        Assert.Equal("136.72K", counter.Text);
+
+        Loc.Language = Localization.Korean;
+        game.Step();
+        Assert.Equal("13만6720", counter.Text);
+    }
+
     [Theory]
     [InlineData(25, 10, 2)]
     [InlineData(9, 10, 0)]
