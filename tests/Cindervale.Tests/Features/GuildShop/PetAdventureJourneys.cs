@@ -217,14 +217,26 @@ public sealed class PetAdventureJourneys
         ClaimOnce(game);
     }
 
-    /// <summary>A claim whose save cannot reach the server says so and changes nothing; with the line back it claims once.</summary>
+    /// <summary>
+    /// A claim or an instant reward whose save cannot reach the server says so and changes nothing; with the line back the adventure
+    /// claims once.
+    /// </summary>
     [Fact]
     public void AClaimWithTheLineDownSaysSoAndLeavesTheAdventureClaimable()
     {
         using var game = Gathered();
-        var coins = GameData.Instance.GuildCoinCount;
+        var (coins, diamonds, limit) = (GameData.Instance.GuildCoinCount, GameData.Instance.DiamondCount, GameData.Instance.AdventureRewardNowLimit);
         var skins = Skins();
-        game.Link.LoseRequest(Paths.Save, times: 50);
+        game.Link.LoseRequest(Paths.Save, times: 100);
+        game.Tap("RewardNow");
+        game.Tap("BuyRewardNow");
+        game.PassUntil(() => game.IsOpen<PopupMessage>(), 30);
+        Assert.Equal(ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK), game.Find<PopupMessage>().Text);
+        Assert.Equal((diamonds, limit, coins), (GameData.Instance.DiamondCount, GameData.Instance.AdventureRewardNowLimit, GameData.Instance.GuildCoins.Stored));
+        Assert.True(game.Control("BuyRewardNow").Interactable);
+        game.Back();
+        game.Back();
+
         game.Tap("ClaimAdventure");
         game.PassUntil(() => game.IsOpen<PopupMessage>(), 30);
         Assert.Equal(ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK), game.Find<PopupMessage>().Text);
@@ -245,7 +257,7 @@ public sealed class PetAdventureJourneys
 
     private static TestGame Gathered()
     {
-        var game = Founded(Member(maxPets: [10]));
+        var game = Founded(Member(diamonds: 400_000, maxPets: [10]));
         OpenGuildTab(game, "GuildTabAdventure");
         Place(game, 0, 10);
         game.Tap("StartAdventure");
