@@ -65,7 +65,7 @@ public abstract class ChestPopup : PopupCommon
     /// Saves, then claims. A save the server never took says so, as any failed save does: the refusal alone would only bring
     /// the buttons back, and a player whose line is down would tap on without knowing why nothing opens.
     /// </summary>
-    protected static void SaveThenClaim(Action claim, Action refused) => CustomPrefab.Instance.SaveDataBlocking(claim, () =>
+    public static void SaveThenClaim(Action claim, Action refused) => CustomPrefab.Instance.SaveDataBlocking(claim, () =>
     {
         ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
         refused();

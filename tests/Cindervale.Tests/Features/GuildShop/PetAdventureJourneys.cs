@@ -201,6 +201,85 @@ public sealed class PetAdventureJourneys
         Assert.Equal((10, -1), (EquipedData.Instance.GetAdventurePet(0, 2), EquipedData.Instance.GetAdventurePet(0, 4)));
     }
 
+    /// <summary>A claim cut short by a restart, before its save reached the server, never pays boxes for an adventure still offered.</summary>
+    [Fact]
+    public void AClaimKilledBeforeItsSaveArrivesLeavesTheAdventureClaimableAndUnpaid()
+    {
+        using var game = Gathered();
+        // The save hangs on its way and never lands: the game is killed first.
+        game.Link.Hold(Paths.Save);
+        game.Tap("ClaimAdventure");
+        game.Pass(1);
+        Reopen(game);
+        Assert.True(GameData.Instance.IsAdventurePetStart);
+        Assert.Empty(game.Link.Sent(Paths.SetPetAdventureBox));
+
+        ClaimOnce(game);
+    }
+
+    /// <summary>
+    /// A claim or an instant reward whose save cannot reach the server says so and changes nothing; with the line back the adventure
+    /// claims once.
+    /// </summary>
+    [Fact]
+    public void AClaimWithTheLineDownSaysSoAndLeavesTheAdventureClaimable()
+    {
+        using var game = Gathered();
+        var (coins, diamonds, limit) = (GameData.Instance.GuildCoinCount, GameData.Instance.DiamondCount, GameData.Instance.AdventureRewardNowLimit);
+        var skins = Skins();
+        game.Link.LoseRequest(Paths.Save, times: 100);
+        game.Tap("RewardNow");
+        game.Tap("BuyRewardNow");
+        game.PassUntil(() => game.IsOpen<PopupMessage>(), 30);
+        Assert.Equal(ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK), game.Find<PopupMessage>().Text);
+        Assert.Equal((diamonds, limit, coins), (GameData.Instance.DiamondCount, GameData.Instance.AdventureRewardNowLimit, GameData.Instance.GuildCoins.Stored));
+        Assert.True(game.Control("BuyRewardNow").Interactable);
+        game.Back();
+        game.Back();
+
+        game.Tap("ClaimAdventure");
+        game.PassUntil(() => game.IsOpen<PopupMessage>(), 30);
+        Assert.Equal(ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK), game.Find<PopupMessage>().Text);
+        Assert.Empty(game.Link.Sent(Paths.SetPetAdventureBox));
+        Assert.True(GameData.Instance.IsAdventurePetStart);
+        Assert.Equal(coins, GameData.Instance.GuildCoinCount);
+        Assert.Equal(coins, GameData.Instance.GuildCoins.Stored);
+        Assert.Equal(skins, Skins());
+        game.Back();
+        game.Link.Mend();
+        Assert.True(game.Control("ClaimAdventure").Active);
+
+        ClaimOnce(game);
+    }
+
+    private static List<(bool, int)> Skins() => [.. Enumerable.Range(0, WeaponSkinData.SkinCount)
+        .Select(skin => (WeaponSkinData.Instance.GetWeaponSkinData(skin), WeaponSkinData.Instance.GetWeaponSkinPieceCount(skin)))];
+
+    private static TestGame Gathered()
+    {
+        var game = Founded(Member(diamonds: 400_000, maxPets: [10]));
+        OpenGuildTab(game, "GuildTabAdventure");
+        Place(game, 0, 10);
+        game.Tap("StartAdventure");
+        game.Settle();
+        game.Clock.Advance(TimeSpan.FromSeconds(PetAdventureRules.MaxSeconds));
+        Reopen(game);
+        return game;
+    }
+
+    private static void ClaimOnce(TestGame game)
+    {
+        game.Tap("ClaimAdventure");
+        game.Settle();
+        Assert.Single(game.Link.Sent(Paths.SetPetAdventureBox));
+        Assert.NotEmpty(game.Find<PopupGetRewardPetAdventure>().Haul.listRandomBox);
+        CloseHaul(game);
+        Assert.Equal(1, GameData.Instance.FindGuildMission((int)GuildMission.PetAdventure)!.missionCount);
+        Reopen(game);
+        Assert.False(GameData.Instance.IsAdventurePetStart);
+        Assert.True(game.Control("StartAdventure").Active);
+    }
+
     internal static void Place(TestGame game, int slot, int pet)
     {
         game.Tap($"AdventureSlot{slot}");

@@ -1,4 +1,5 @@
 using Cindervale.Game.Battle.Visuals;
+using Cindervale.Game.Features.Rewards;
 
 namespace Cindervale.Game.Features.Guild.PetAdventure;
 
@@ -172,10 +173,9 @@ public sealed class GuildPetAdventurePanel : Column
         ShowRewards(PetAdventureRules.Elapsed(Data.AdventurePetStartTime));
         var (exp, coin, skins, pieces, boxes) = (guildExp, guildCoin, weaponSkin, weaponSkinPiece, randomBox);
         var (start, claimed, percent) = (Data.AdventurePetStartTime, Data.nowTime, GetFindWeaponSkinPercent());
+        var (skinStart, skinCount) = (Data.GetWeaponSkinStart, Data.GetWeaponSkinCount);
         Data.IsAdventurePetStart = false;
         (Data.GetWeaponSkinStart, Data.GetWeaponSkinCount) = (0, 0);
-        UiScript.Instance.SetGuildMissionIndex(GuildMission.PetAdventure);
-        if (exp >= PetAdventureRules.StartExpPerHour) NetworkHelper.Instance.SetGuildScore(exp, SetGuildInfo);
         SetData();
         (guildExp, guildCoin, weaponSkin, weaponSkinPiece, randomBox) = (0, 0, 0, 0, 0);
         var haul = new PetAdventureHaul();
@@ -191,9 +191,23 @@ public sealed class GuildPetAdventurePanel : Column
             }, haul);
         }
 
-        // The boxes are the server's to draw; the popup waits for its answer, so that the haul opens as one.
-        if (boxes > 0) AdventureBoxes.Claim(start, claimed, boxes, isRewardNow: false, Open);
-        else Open([]);
+        // The server holds the adventure ended before its boxes are asked for: a claim answered after a restart must never
+        // find a save that offers the same adventure again. A save that fails leaves the adventure as it was.
+        ChestPopup.SaveThenClaim(() =>
+        {
+            haul.CountFinds();
+            UiScript.Instance.SetGuildMissionIndex(GuildMission.PetAdventure);
+            if (exp >= PetAdventureRules.StartExpPerHour) NetworkHelper.Instance.SetGuildScore(exp, SetGuildInfo);
+            // The boxes are the server's to draw; the popup waits for its answer, so that the haul opens as one.
+            if (boxes > 0) AdventureBoxes.Claim(start, claimed, boxes, isRewardNow: false, Open);
+            else Open([]);
+        }, () =>
+        {
+            haul.Undo(coin);
+            (Data.IsAdventurePetStart, Data.AdventurePetStartTime) = (true, start);
+            (Data.GetWeaponSkinStart, Data.GetWeaponSkinCount) = (skinStart, skinCount);
+            if (!IsDestroyed) SetData();
+        });
     }
 
     public void OnGetRewardNow() => PopupController.Instance.ShowPopupAdventureRewardNow(GetExpAdventurePet(), GetCoinAdventurePet(),

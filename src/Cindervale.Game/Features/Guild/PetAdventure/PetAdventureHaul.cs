@@ -49,8 +49,32 @@ public sealed class PetAdventureHaul
             listRandomWeaponSkin.Add(skin);
             listRandomWeaponSkinNew.Add(isNew);
         }
+    }
 
+    /// <summary>Counts the skins found for the event quests, once the claim is sure to go ahead.</summary>
+    public void CountFinds()
+    {
         if (listRandomWeaponSkin.Count > 0) UiScript.Instance.SetEventQuestCount(EventQuestType.GetWeaponSkin, listRandomWeaponSkin.Count);
+    }
+
+    /// <summary>Takes back what <see cref="Draw"/> put in the save, for a claim whose save the server never took.</summary>
+    public void Undo(int coin)
+    {
+        if (!IsDrawn) return;
+        IsDrawn = false;
+        if (coin >= 1) GameData.Instance.GuildCoins.Unreserve(coin);
+        foreach (var (skin, count) in listRandomWeaponSkinPiece.Zip(listRandomWeaponSkinPieceCount))
+            Skins.SetWeaponSkinPieceCount(skin, Skins.GetWeaponSkinPieceCount(skin) - count);
+        foreach (var (skin, isNew) in listRandomWeaponSkin.Zip(listRandomWeaponSkinNew).Reverse())
+        {
+            if (isNew) Skins.SetWeaponSkinData(skin, false);
+            else Skins.SetWeaponSkinPieceCount(skin, Skins.GetWeaponSkinPieceCount(skin) - PiecesPerOwnedSkin);
+        }
+
+        listRandomWeaponSkin.Clear();
+        listRandomWeaponSkinNew.Clear();
+        listRandomWeaponSkinPiece.Clear();
+        listRandomWeaponSkinPieceCount.Clear();
     }
 
     /// <summary>Spreads the pieces one by one over skins at random, never over more than thirty different ones.</summary>

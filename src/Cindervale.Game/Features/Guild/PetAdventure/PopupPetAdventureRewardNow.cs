@@ -1,4 +1,5 @@
 using Cindervale.Game.Features.Guild;
+using Cindervale.Game.Features.Rewards;
 
 namespace Cindervale.Game.Features.Guild.PetAdventure;
 
@@ -54,18 +55,31 @@ public sealed class PopupPetAdventureRewardNow : PopupCommon
 
         UiScript.Instance.SetDiamondCount();
         data.AdventureRewardNowLimit--;
-        UiScript.Instance.SetGuildMissionIndex(GuildMission.PetAdventureRewardNow);
-        UiScript.Instance.SetEventQuestCount(EventQuestType.PetAdventureRewardNow);
         var gotExp = exp * PetAdventureRules.NowHours;
-        actionGetReward?.Invoke(gotExp);
         var isSkin = Rng.Range(0, 10000) < weaponSkinPercent * 100;
         var (coins, pieces, percent, haul) = (Coins, exp * 2, weaponSkinPercent, new PetAdventureHaul());
         haul.Draw(coins, isSkin ? 1 : 0, pieces);
-        Close();
-        AdventureBoxes.Claim(data.AdventurePetStartTime, data.nowTime, 1, isRewardNow: true, drawn =>
+        buttonBuy.Interactable = false;
+        // As with the adventure's own claim, the server holds the price and the haul before it is asked for the box.
+        ChestPopup.SaveThenClaim(() =>
         {
-            haul.TakeBoxes(drawn);
-            PopupController.Instance.ShowPopupGetRewardPetAdventure(gotExp, coins, isSkin ? 1 : 0, pieces, percent, drawn.Count > 0 ? 1 : 0, haul: haul);
+            UiScript.Instance.SetGuildMissionIndex(GuildMission.PetAdventureRewardNow);
+            UiScript.Instance.SetEventQuestCount(EventQuestType.PetAdventureRewardNow);
+            haul.CountFinds();
+            actionGetReward?.Invoke(gotExp);
+            Close();
+            AdventureBoxes.Claim(data.AdventurePetStartTime, data.nowTime, 1, isRewardNow: true, drawn =>
+            {
+                haul.TakeBoxes(drawn);
+                PopupController.Instance.ShowPopupGetRewardPetAdventure(gotExp, coins, isSkin ? 1 : 0, pieces, percent, drawn.Count > 0 ? 1 : 0, haul: haul);
+            });
+        }, () =>
+        {
+            haul.Undo(coins);
+            data.Diamonds.Refund(needDiamond);
+            data.AdventureRewardNowLimit++;
+            UiScript.Instance.SetDiamondCount();
+            if (!IsDestroyed) buttonBuy.Interactable = true;
         });
     }
 }
