@@ -18,11 +18,17 @@ internal static class FightBench
 
     private static readonly TimeSpan Round = TimeSpan.FromSeconds(1.5), Settle = TimeSpan.FromSeconds(0.5);
 
+    /// <summary>How long the never-ending fights are held open after their "Ready": as far as the server's clock lets them be played.</summary>
+    private static readonly TimeSpan Standing = TimeSpan.FromDays(1);
+
+    private static long StandingSteps => DuelSteps.Within(Standing.TotalSeconds);
+
     private static readonly int[][] Loadouts = [[2, 5, 1, 4, 18], [2, 10, 23, 5, 24], [14, 21, 3, 4, 11]];
 
     public static void Run()
     {
         Replay();
+        ReplayStanding();
         WhileFighting();
         WhileRefused();
     }
@@ -87,6 +93,25 @@ internal static class FightBench
             + $"{Runs} replays on one thread, each followed by {ReferenceSteps:N0} steps of the reference scene: {string.Join(", ", times.Select(time => $"{time:0.0}"))} ms");
     }
 
+    // The dearest replay there is: a hero who never falls, played for as long as the server's clock lets a report name.
+    private static void ReplayStanding()
+    {
+        var (castle, research) = StandingCastle();
+        var setup = StandingSetup(castle, [.. research.Trim('[', ']').Split(',').Select(int.Parse)]);
+        setup.Replay(0, DuelSteps.Within(60));
+        List<double> times = [];
+        for (var run = 0; run < 3; run++)
+        {
+            var watch = Stopwatch.StartNew();
+            setup.Replay(run, StandingSteps);
+            times.Add(watch.Elapsed.TotalMilliseconds);
+        }
+
+        Report.Figure("fights: a day of a hero who never falls replayed, one core", times.Median(), "ms");
+        Report.Detail($"castle {castle}, research {research}, the best pieces with the heals at the first day's points; "
+            + $"{Standing.TotalHours:0} h of fight, three replays: {string.Join(", ", times.Select(time => $"{time:0}"))} ms");
+    }
+
     /// <summary>
     /// The saves of 100 accounts over HTTP as fast as they go, in calm turns and in turns while 16 players each report a fight on
     /// every castle held open half an hour, at its hero's fall (so each is replayed to the fall of a hero in the best gear), and open
@@ -137,7 +162,7 @@ internal static class FightBench
         var clock = new ManualClock();
         using var savers = new SaveBench.Crowd(100, clock, accountsPerClient: 8);
         var attackers = Enumerable.Range(0, Fighters).Select(i => NewSleeper(savers, i)).ToList();
-        clock.Advance(TimeSpan.FromDays(1));
+        clock.Advance(Standing);
         using var refusers = Program.StartApart(RefusersArgument, savers.Address.ToString());
         foreach (var attacker in attackers) refusers.StandardInput.WriteLine($"{attacker.Client.Token} {attacker.GuildId} {attacker.Castle}");
         refusers.StandardInput.WriteLine("ready");
@@ -180,7 +205,7 @@ internal static class FightBench
         Report.AtLeast("fights: honest saves while 16 accounts send refused or never-ending fights, of calm", 100 * ratios.Median(), 80, "%");
         Report.Detail($"{Pairs} pairs of {Round.TotalSeconds:0.#} s turns, {savers.Accounts} accounts saving under the server's limits; in each refusing turn 16 accounts on two connections each, "
             + $"in a process of their own, sent reports naming another guild and reports of a fight held open a day whose hero never falls, at "
-            + $"{Server.Features.GuildBattle.FightReplays.LongestSeconds:N0} s: {refused:N0} refused and {turnedAway:N0} turned away once the accounts' "
+            + $"{Standing.TotalHours:0} h: {refused:N0} refused and {turnedAway:N0} turned away once the accounts' "
             + $"time was spent, the never-ending ones answered in a median {medians.Median():0.0} ms (a turn's 99th percentile at most {tails.Max():0.0} ms); "
             + $"the turns' ratios {string.Join(", ", ratios.Select(ratio => $"{100 * ratio:0}"))} % of calm, a median {calms.Median():N0} saves a second");
     }
@@ -240,9 +265,10 @@ internal static class FightBench
     {
         var (client, guildId) = BestGeared(savers, "Sleeper", index);
         client.PostOk(Paths.SetGuildPVPEquipItemList, new() { ["guildId"] = guildId, ["equipItems"] = "[0,1,2,3,4]" });
-        var (castle, research) = Standing();
+        var (castle, research) = StandingCastle();
         savers.Execute($"UPDATE castle_war_players SET research = {research}, research_total = 7 WHERE player_id = {client.UserId}");
         client.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = castle });
+        client.PostOk(Paths.SetGuildPVPReady, new() { ["guildId"] = guildId, ["castleId"] = castle });
         return new Sleeper(client, guildId, castle);
     }
 
@@ -263,24 +289,29 @@ internal static class FightBench
     }
 
     // A castle and research on which the best pieces, with the heals and the first day's points, stand past the longest fight on every seed tried.
-    private static (int Castle, string Research) Standing()
+    private static (int Castle, string Research) StandingCastle()
     {
         int[][] researches = [[1, 2, 2, 0, 0, 0, 1], [0, 1, 2, 0, 1, 2, 0], [2, 1, 0, 2, 0, 1, 2], [0, 0, 0, 1, 1, 1, 0], [1, 1, 1, 1, 1, 1, 1]];
-        var hero = GuildFighters.Hero(BestPieces, slot => WantedRules.SoulBenefitOf(slot, WantedRules.SoulSteps - 1), (int)GuildBattleRules.FirstDayHeroPower);
         foreach (var research in researches)
         {
             for (var castle = 0; castle < CastleWarRules.Castles; castle++)
             {
-                var book = Server.Features.CastleWar.CastleBook.All[castle];
-                var fighter = GuildFighters.CastleHero(hero, research[0]);
-                var setup = new GuildFightSetup(fighter, GuildFighters.Castle(fighter, [.. book.Ability.Select(level => (float)level)]), [0, 1, 2, 3, 4], book.Items,
-                    new(true, false, 70, false, 70), research);
-                if (Enumerable.Range(0, 8).All(seed => !setup.Play(seed, DuelSteps.Within(Server.Features.GuildBattle.FightReplays.LongestSeconds)).HeroFell))
+                var setup = StandingSetup(castle, research);
+                if (Enumerable.Range(0, 8).All(seed => !setup.Play(seed, DuelSteps.Within(GuildBattleRules.MaxFightSeconds)).HeroFell))
                     return (castle, $"[{string.Join(",", research)}]");
             }
         }
 
         throw new InvalidOperationException("No castle outlasts the longest fight.");
+    }
+
+    private static GuildFightSetup StandingSetup(int castle, int[] research)
+    {
+        var hero = GuildFighters.Hero(BestPieces, slot => WantedRules.SoulBenefitOf(slot, WantedRules.SoulSteps - 1), (int)GuildBattleRules.FirstDayHeroPower);
+        var book = Server.Features.CastleWar.CastleBook.All[castle];
+        var fighter = GuildFighters.CastleHero(hero, research[0]);
+        return new GuildFightSetup(fighter, GuildFighters.Castle(fighter, [.. book.Ability.Select(level => (float)level)]), [0, 1, 2, 3, 4], book.Items,
+            new(true, false, 70, false, 70), research);
     }
 
     private sealed record Sleeper(RawClient Client, long GuildId, int Castle)
@@ -293,7 +324,7 @@ internal static class FightBench
             ["guildId"] = GuildId,
             ["castleId"] = Castle,
             ["damage"] = "1e13",
-            [Server.Features.GuildBattle.FightReplays.StepsKey] = DuelSteps.Within(Server.Features.GuildBattle.FightReplays.LongestSeconds),
+            [Server.Features.GuildBattle.FightReplays.StepsKey] = StandingSteps,
         }).Status;
 
         /// <summary>A report naming a guild that is not the sender's.</summary>
@@ -376,7 +407,8 @@ internal static class FightBench
         private void Open(int castle)
         {
             var opening = Client.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = GuildId, ["castleId"] = castle, ["heroPower"] = HeroPower });
-            var end = Kept(opening["fight"].AsObject(), castle).Play((int)opening["seed"], DuelSteps.Within(Server.Features.GuildBattle.FightReplays.LongestSeconds));
+            var ready = Client.PostOk(Paths.SetGuildPVPReady, new() { ["guildId"] = GuildId, ["castleId"] = castle });
+            var end = Kept(opening["fight"].AsObject(), castle).Play((int)ready["seed"], DuelSteps.Within(GuildBattleRules.MaxFightSeconds));
             falls[castle] = end.HeroFell ? end.Steps : null;
         }
     }

@@ -6,7 +6,12 @@ namespace Cindervale.Duel;
 /// </summary>
 public sealed class DuelRandom(int seed)
 {
-    private ulong state = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL ^ 0xD1B54A32D192ED03UL;
+    private ulong state = Start(seed);
+
+    /// <summary>Draws from <paramref name="seed"/> from now on, as if the dice had just been made with it.</summary>
+    public void Reseed(int seed) => state = Start(seed);
+
+    private static ulong Start(int seed) => (ulong)(uint)seed * 0x9E3779B97F4A7C15UL ^ 0xD1B54A32D192ED03UL;
 
     /// <summary>A whole number from <paramref name="min"/> up to but not including <paramref name="maxExclusive"/>.</summary>
     public int Range(int min, int maxExclusive)

@@ -28,7 +28,20 @@ public sealed class DuelSim
         Random = new DuelRandom(seed);
     }
 
-    public int Seed { get; }
+    public int Seed { get; private set; }
+
+    /// <summary>
+    /// The fight's own dice from here on: a guild fight's "Ready" rolls on dice everyone knows, and the seed the server drew is
+    /// heard only once the taps of the "Ready" are in.
+    /// </summary>
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        Random.Reseed(seed);
+    }
+
+    /// <summary>While held, nothing steps and no tap is taken: a guild fight waits so for its seed between "Ready" and first blow.</summary>
+    public bool IsHeld { get; set; }
 
     public DuelRandom Random { get; }
 
@@ -73,9 +86,9 @@ public sealed class DuelSim
 
     /// <summary>
     /// The items used before the fight itself started, each by its slot and the steps it came before the first blow: a guild
-    /// fight's report names them, and the server plays them again. Read once the fight has started.
+    /// fight sends them before it hears its seed, and the server plays them again. Before the start they are counted back from now.
     /// </summary>
-    public IReadOnlyList<DuelReadyUse> ReadyUses => [.. readyUses.Select(use => new DuelReadyUse(use.Slot, StartStep - use.Step))];
+    public IReadOnlyList<DuelReadyUse> ReadyUses => [.. readyUses.Select(use => new DuelReadyUse(use.Slot, (IsStarted ? StartStep : Steps) - use.Step))];
 
     public bool useMonsterSkillNature, useMonsterSkillFire, useMonsterSkillDark, useMonsterSkillIce;
 
@@ -84,6 +97,8 @@ public sealed class DuelSim
     /// <summary>Plays one step: whatever falls due in it, in the order it was asked for.</summary>
     public void Tick()
     {
+        if (IsHeld)
+            return;
         Steps++;
         while (timers.TryPeek(out var timer, out var due) && due.Step <= Steps)
         {
@@ -179,7 +194,7 @@ public sealed class DuelSim
     }
 
     /// <summary>A tap on a slot's button, which takes none while the slot cools; false when refused, which changes nothing.</summary>
-    public bool TapSlot(int index) => index is >= 0 and < SlotCount && !IsSlotCooling(index) && UseSlot(index);
+    public bool TapSlot(int index) => !IsHeld && index is >= 0 and < SlotCount && !IsSlotCooling(index) && UseSlot(index);
 
     /// <summary>Uses the item of a slot; false when it is refused, which changes nothing.</summary>
     public bool UseSlot(int index)

@@ -111,6 +111,12 @@ public sealed record GuildFightSetup(DuelStats Hero, DuelStats Foe, IReadOnlyLis
     }
 
     /// <summary>
+    /// The dice of every scored fight's "Ready", the same for all: the fight's own seed is drawn by the server and heard only once
+    /// the taps of the "Ready" are in, so nothing tapped can be chosen by it.
+    /// </summary>
+    public const int ReadySeed = 0;
+
+    /// <summary>
     /// Plays the fight on <paramref name="seed"/> with nobody watching: the items tapped during the "Ready" first, then from its
     /// first blow for at most <paramref name="steps"/>; answers what it dealt by the hero's fall, or by then if he is still up.
     /// A tap the duel would refuse (a slot empty, used up or cooling, an item its rules forbid then) changes nothing, and one
@@ -121,10 +127,22 @@ public sealed record GuildFightSetup(DuelStats Hero, DuelStats Foe, IReadOnlyLis
     /// <summary>The same, with how it ended: whether the hero fell, and the steps from the first blow to his fall or to the last played.</summary>
     public GuildFightEnd Play(int seed, long steps, IReadOnlyList<DuelReadyUse>? readyUses = null)
     {
-        var sim = Open(seed);
+        var sim = Open(ReadySeed);
+        PlayReady(sim, readyUses);
+        sim.Reseed(seed);
+        sim.Start();
+        sim.RunUntilDecided(Math.Max(0, steps));
+        return new(sim.IsDecided ? sim.DamageAtDecision : sim.Damage, sim.IsDecided && !sim.IsWon, sim.StepsFought);
+    }
+
+    /// <summary>
+    /// Plays the taps of a "Ready" on a fight just opened, each at its steps before the first blow, and stops where that blow is due.
+    /// </summary>
+    public static void PlayReady(DuelSim sim, IReadOnlyList<DuelReadyUse>? readyUses)
+    {
         var taps = (readyUses ?? []).Where(use => use.Lead is >= 0 && use.Lead <= GuildBattleRules.ReadySteps)
             .OrderByDescending(use => use.Lead).ToList();
-        var first = taps.Count > 0 ? taps[0].Lead : 0;
+        var first = sim.Steps + (taps.Count > 0 ? taps[0].Lead : 0);
         foreach (var tap in taps)
         {
             sim.RunTo(first - tap.Lead);
@@ -132,9 +150,6 @@ public sealed record GuildFightSetup(DuelStats Hero, DuelStats Foe, IReadOnlyLis
         }
 
         sim.RunTo(first);
-        sim.Start();
-        sim.RunUntilDecided(Math.Max(0, steps));
-        return new(sim.IsDecided ? sim.DamageAtDecision : sim.Damage, sim.IsDecided && !sim.IsWon, sim.StepsFought);
     }
 
     /// <summary>The same for at most <paramref name="seconds"/> of fight.</summary>

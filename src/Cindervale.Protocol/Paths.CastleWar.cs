@@ -4,6 +4,7 @@ namespace Cindervale.Protocol;
 public static partial class Paths
 {
     public const string GetGuildPVPCastle = "/Guild/getGuildPVPCastle/";
+    public const string SetGuildPVPReady = "/Guild/setGuildPVPReady/";
     public const string SetGuildPVPDamage = "/Guild/setGuildPVPDamage/";
     public const string SetGuildPVPInitDamage = "/Guild/setGuildPVPInitDamage/";
     public const string SetOfferingChest = "/Guild/setOfferingChest/";

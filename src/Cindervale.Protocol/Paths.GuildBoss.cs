@@ -7,6 +7,7 @@ public static partial class Paths
     public const string SetGuildBossChest1 = "/Save/SetGuildBossChest1/";
     public const string SetGuildBossChest2 = "/Save/SetGuildBossChest2/";
     public const string GetGuildBossRankReward = "/Guild/getGuildBossRankReward/";
+    public const string SetGuildBossReady = "/Guild/setGuildBossReady/";
     public const string SetGuildBossDamage = "/Guild/setGuildBossDamage/";
     public const string SetGuildBossChallengeCount = "/Guild/SetGuildBossChallengeCount/";
     public const string ResetGuildBossChallengeCount = "/Guild/ResetGuildBossChallengeCount/";

@@ -96,10 +96,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
 
     private async Task<Reply> Run(Endpoint endpoint, Envelope envelope, SessionRates.Allowance allowance)
     {
-        if (endpoint.Covers is { } covers && allowance.TryCover(covers(envelope.Params), options.Clock.GetUtcNow()) is { } wait)
-            throw new RequestException("Too many fights played again for now.", StatusCodes.Status429TooManyRequests) { RetryAfter = wait };
-
-        var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared, Preparation = await Prepare(endpoint, envelope) };
+        var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared, Preparation = await Prepare(endpoint, envelope, allowance) };
         // Nothing is written before a refusal or for a session that is over, so whatever would answer is read beside the writer too.
         if (call.Preparation is { Answered: { } answered }) return answered;
         if (call.Preparation is { WritesNothing: true }) return database.Read(db => Handle(call with { Db = db, Now = options.Clock.GetUtcNow() }));
@@ -146,7 +143,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     /// Before the writer, on a reader: turns away a request without a session, marks one whose session is over (which no handler
     /// sees), and lets the endpoint prepare its request as the session's player.
     /// </summary>
-    private async Task<Preparation?> Prepare(Endpoint endpoint, Envelope envelope)
+    private async Task<Preparation?> Prepare(Endpoint endpoint, Envelope envelope, SessionRates.Allowance allowance)
     {
         if (endpoint.IsAnonymous && endpoint.Prepare is null) return null;
 
@@ -181,12 +178,15 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
                 return new Preparation(null, refusal) { Player = player };
             }
         });
-        return prepared is { Value: AfterReading after } ? await Finish(prepared, after) : prepared;
+        return prepared is { Value: AfterReading after } ? await Finish(prepared, after, allowance) : prepared;
     }
 
-    // The long work waits its turn among everyone's.
-    private async Task<Preparation> Finish(Preparation prepared, AfterReading after)
+    // The long work is taken from the account's allowance, once its reads have shown it is worth doing, and waits its turn among
+    // everyone's.
+    private async Task<Preparation> Finish(Preparation prepared, AfterReading after, SessionRates.Allowance allowance)
     {
+        if (after.Covers > TimeSpan.Zero && allowance.TryCover(after.Covers, options.Clock.GetUtcNow()) is { } wait)
+            throw new RequestException("Too many fights played again for now.", StatusCodes.Status429TooManyRequests) { RetryAfter = wait };
         await longWork.WaitAsync();
         try
         {

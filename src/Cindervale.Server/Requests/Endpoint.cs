@@ -13,13 +13,6 @@ public sealed record Endpoint(string Path, Func<Call, Reply> Handle)
     /// request where the handler would have begun, after maintenance, the session and the receipt of a repeat, and without the writer.
     /// </summary>
     public Func<Call, object>? Prepare { get; init; }
-
-    /// <summary>
-    /// The span of the player's own time the request asks the server's long work to stand for (a fight of so long played again),
-    /// from its parameters alone: the account's allowance must hold it (<see cref="SessionRates.Allowance.TryCover"/>), or the
-    /// request is turned away before anything is read for it.
-    /// </summary>
-    public Func<Params, TimeSpan>? Covers { get; init; }
 }
 
 /// <summary>
@@ -28,4 +21,11 @@ public sealed record Endpoint(string Path, Func<Call, Reply> Handle)
 /// at once than <see cref="Dispatcher.LongWorkAtOnce"/>, so that it never takes the processors from everyone's saves. What it makes
 /// stands for the preparation's value, a refusal included.
 /// </summary>
-public sealed record AfterReading(Func<object> Work);
+public sealed record AfterReading(Func<object> Work)
+{
+    /// <summary>
+    /// The span of the player's own time the work stands for (a fight of so long played again): the account's allowance must hold
+    /// it (<see cref="SessionRates.Allowance.TryCover"/>) before it starts, or the request is turned away with a 429.
+    /// </summary>
+    public TimeSpan Covers { get; init; }
+}

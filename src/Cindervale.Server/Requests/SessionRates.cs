@@ -55,9 +55,10 @@ internal sealed class SessionRates(TimeProvider clock)
     internal sealed class Allowance(double kilobytes, DateTimeOffset at, TimeProvider clock)
     {
         /// <summary>
-        /// The span of the player's own time that the server's long work may stand for at once: two of the longest fights it plays
-        /// again. It refills at twice the clock's pace, as a player fights a raid and a castle fight at once at most, so an honest
-        /// player, whose fights last as long as they are played again for, never runs short.
+        /// The span of the player's own time that the server's long work may stand for at once: an hour of fight played again. A
+        /// report of a longer fight is asked for only this much (<c>FightReplays.Covers</c>), so that it is played once the allowance
+        /// is full. It refills at twice the clock's pace, as a player fights a raid and a castle fight at once at most, so an honest
+        /// player, whose fights last as long as they are played again for and whose reports the server's clock bounds, never runs short.
         /// </summary>
         public static readonly TimeSpan CoverAtOnce = TimeSpan.FromHours(1);
 

@@ -419,7 +419,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         {
             var opening = raider.Post(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
             if (opening.Status != Status.RESULT_OK) continue;
-            replayed = HonestFights.ToTheFall(opening.Json, castle: null, new Cindervale.Server.Calendar(DateTimeOffset.UtcNow).WeekIndex).Damage;
+            replayed = HonestFights.ToTheFall(HonestFights.Readied(raider, guildId, null, opening), castle: null, new Cindervale.Server.Calendar(DateTimeOffset.UtcNow).WeekIndex).Damage;
             if (Fell(Server, raider, guildId, opening, castle: null, 1e13).Status == Status.RESULT_OK) fought++;
         }
 
@@ -448,7 +448,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         for (var castle = 0; castle < CastleWarRules.Castles; castle++)
         {
             var opening = fighter.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, castle));
-            replayed.Add(HonestFights.ToTheFall(opening.Json, castle).Damage);
+            replayed.Add(HonestFights.ToTheFall(HonestFights.Readied(fighter, guildId, castle, opening), castle).Damage);
             var forged = Fell(war, fighter, guildId, opening, castle, 1e13);
             stones.Add(int.Parse((string)forged["enhanceStone"]!, CultureInfo.InvariantCulture));
         }
@@ -528,11 +528,12 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
     /// </summary>
     private static RawReply Fell(AloneServer server, RawClient player, long guildId, RawReply opening, int? castle, double damage)
     {
-        var end = HonestFights.ToTheFall(opening.Json, castle, new Cindervale.Server.Calendar(DateTimeOffset.UtcNow).WeekIndex);
+        var end = HonestFights.ToTheFall(HonestFights.Readied(player, guildId, castle, opening), castle, new Cindervale.Server.Calendar(DateTimeOffset.UtcNow).WeekIndex);
         var held = (long)HonestFights.Lasting(end).TotalSeconds;
         server.Execute(castle is { } id
             ? $"UPDATE castle_war_records SET opened_at = opened_at - {held} WHERE player_id = {player.UserId} AND castle_id = {id} AND open_fights = 1"
             : $"UPDATE guild_boss_players SET opened_at = opened_at - {held} WHERE player_id = {player.UserId} AND open_fight = 1");
+        server.Execute($"UPDATE guild_fight_readies SET opened_at = opened_at - {held}, readied_at = readied_at - {held} WHERE player_id = {player.UserId} AND fight = {castle ?? -1}");
         return player.Post(castle is null ? Paths.SetGuildBossDamage : Paths.SetGuildPVPDamage, HonestFights.Report(guildId, castle, end, damage));
     }
 

@@ -162,7 +162,10 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
             var counts = new bool?[CastleWarRules.Castles + 1];
             void Report(RawReply opening, int? castle)
             {
-                var end = HonestFights.Played(opening.Json, castle, new Cindervale.Server.Calendar(opened).WeekIndex);
+                // Its "Ready" as held as its opening: the server's clock of a fight runs from the seed it told.
+                var readied = HonestFights.Readied(player, guildId, castle, opening);
+                Execute($"UPDATE guild_fight_readies SET readied_at = readied_at - {held} WHERE player_id = {player.UserId} AND fight = {castle ?? -1}");
+                var end = HonestFights.Played(readied, castle, new Cindervale.Server.Calendar(opened).WeekIndex);
                 var seconds = DuelSteps.Seconds(end.Steps);
                 var expected = end.HeroFell && seconds < held - 2 ? true : !end.HeroFell || seconds > held + 2 ? false : (bool?)null;
                 var status = player.Post(castle is null ? Paths.SetGuildBossDamage : Paths.SetGuildPVPDamage, HonestFights.Report(guildId, castle, end, damage: 1e13)).Status;

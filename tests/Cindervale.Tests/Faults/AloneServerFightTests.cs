@@ -51,8 +51,9 @@ public sealed class AloneServerFightTests : IDisposable
         changedFight["wantedItems"] = new JsonArray([.. Best.Select(piece => (JsonNode)piece)]);
         changedFight["wantedSouls"] = new JsonArray([.. Enumerable.Range(0, WantedRules.Slots).Select(slot => (JsonNode)WantedRules.SoulBenefitOf(slot, WantedRules.SoulSteps - 1))]);
         (changedFight["useAutoPotion1"], changedFight["useAutoPotion2"]) = (1, 1);
-        var changed = HonestFights.Played(new JsonObject { ["seed"] = (int)opening["seed"], ["fight"] = changedFight }, Castle);
-        var fought = HonestFights.ToTheFall(opening.Json, Castle);
+        var readied = HonestFights.Readied(forger, guildId, Castle, opening);
+        var changed = HonestFights.Played(new JsonObject { ["seed"] = (int)readied["seed"]!, ["fight"] = changedFight }, Castle);
+        var fought = HonestFights.ToTheFall(readied, Castle);
         Hold(forger, Castle, (long)Math.Max(HonestFights.Lasting(changed).TotalSeconds, HonestFights.Lasting(fought).TotalSeconds));
 
         // The changed fight's report is no fall of the kept fight; the kept fight's counts just what it dealt.
@@ -110,7 +111,7 @@ public sealed class AloneServerFightTests : IDisposable
         {
             var opening = sleeper.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = castle });
             Assert.Equal(Json(chosen.Research), opening["fight"]["research"]!.ToJsonString());
-            if (!HonestFights.Played(opening.Json, castle).HeroFell) standing.Add(castle);
+            if (!HonestFights.Played(HonestFights.Readied(sleeper, guildId, castle, opening), castle).HeroFell) standing.Add(castle);
         }
 
         Assert.NotEmpty(standing);
@@ -121,14 +122,15 @@ public sealed class AloneServerFightTests : IDisposable
             return sleeper.Post(Paths.SetGuildPVPDamage, report);
         }
 
-        // Held open a day, and reported with no steps at all, at the longest the server plays and past it: each refused.
+        // Held open a day, and reported with no steps at all, past the server's clock of the fight, and at the day it stood: each
+        // refused, the last played that far.
         foreach (var castle in standing) Hold(sleeper, castle, 86_400);
         Assert.All(standing, castle => Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, Report(castle, null).Status));
-        var longest = DuelSteps.Within(FightReplays.LongestSeconds);
+        Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, Report(standing[0], DuelSteps.Within(90_000)).Status);
+        var longest = DuelSteps.Within(86_000);
         Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, Report(standing[0], longest).Status);
-        Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, Report(standing[0], DuelSteps.Within(86_000)).Status);
 
-        // Two such reports are the hour of fight an account may have played again at once; the next waits for the clock.
+        // A fight longer than the hour an account may have played again at once takes all of it; the next waits for the clock.
         var spent = Report(standing[0], longest);
         Assert.Equal(System.Net.HttpStatusCode.TooManyRequests, spent.Http);
 
@@ -152,9 +154,12 @@ public sealed class AloneServerFightTests : IDisposable
             '{Json(Enumerable.Repeat(WantedRules.MaxExtractions, WantedRules.Items))}', '{Json(pieces.Select(index => index + 1))}', 0)
         """);
 
-    // The fight as if opened so many seconds ago.
-    private void Hold(RawClient player, int castle, long seconds) =>
+    // The fight as if opened, and its "Ready" answered, so many seconds ago.
+    private void Hold(RawClient player, int castle, long seconds)
+    {
         server.Execute($"UPDATE castle_war_records SET opened_at = opened_at - {seconds} WHERE player_id = {player.UserId} AND castle_id = {castle}");
+        server.Execute($"UPDATE guild_fight_readies SET opened_at = opened_at - {seconds}, readied_at = readied_at - {seconds} WHERE player_id = {player.UserId} AND fight = {castle}");
+    }
 
     private static string Json(IEnumerable<int> list) => new JsonArray([.. list.Select(n => JsonValue.Create(n))]).ToJsonString();
 }

@@ -145,12 +145,19 @@ public sealed class AloneServerWarTests(ITestOutputHelper output) : IDisposable
             """);
     }
 
-    private static int Open(RawClient player, long guildId, int castle) =>
-        (int)player.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = castle })["seed"];
+    // Opens a fight on the castle and sends its "Ready" at once, whose answer tells the seed.
+    private static int Open(RawClient player, long guildId, int castle)
+    {
+        player.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = castle });
+        return (int)player.PostOk(Paths.SetGuildPVPReady, new() { ["guildId"] = guildId, ["castleId"] = castle })["seed"];
+    }
 
-    // The fight as if opened so many seconds ago.
-    private void Hold(RawClient player, int castle, int seconds) =>
+    // The fight as if opened, and its "Ready" answered, so many seconds ago.
+    private void Hold(RawClient player, int castle, int seconds)
+    {
         Execute($"UPDATE castle_war_records SET opened_at = opened_at - {seconds} WHERE player_id = {player.UserId} AND castle_id = {castle}");
+        Execute($"UPDATE guild_fight_readies SET opened_at = opened_at - {seconds}, readied_at = readied_at - {seconds} WHERE player_id = {player.UserId} AND fight = {castle}");
+    }
 
     private RawClient NewPlayer(string name, JsonObject save)
     {

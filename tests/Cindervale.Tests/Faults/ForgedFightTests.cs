@@ -133,7 +133,7 @@ public sealed class ForgedFightTests : IDisposable
     // The opened fight to the hero's fall, reported then, as the game reports it.
     private RawReply Report(RawClient player, long guildId, RawReply opening, int? castle)
     {
-        var end = HonestFights.ToTheFall(opening.Json, castle, new Cindervale.Server.Calendar(server.Clock.GetUtcNow()).WeekIndex);
+        var end = HonestFights.ToTheFall(HonestFights.Readied(player, guildId, castle, opening), castle, new Cindervale.Server.Calendar(server.Clock.GetUtcNow()).WeekIndex);
         server.Clock.Advance(HonestFights.Lasting(end));
         return player.Post(castle is null ? Paths.SetGuildBossDamage : Paths.SetGuildPVPDamage, HonestFights.Report(guildId, castle, end));
     }

@@ -23,7 +23,7 @@ public sealed class CastleWarEndpointTests(Xunit.Abstractions.ITestOutputHelper 
 
         Assert.Equal(Status.RESULT_ERROR_NO_OP, wren.Post(Paths.SetGuildPVPDamage, Damage(guildId, 2, 5000)).Status);
         var opening = wren.PostOk(Paths.SetGuildPVPInitDamage, Castle(guildId, 2));
-        var end = HonestFights.ToTheFall(opening.Json, 2);
+        var end = HonestFights.ToTheFall(HonestFights.Readied(wren, guildId, 2, opening), 2);
         server.Clock.Advance(HonestFights.Lasting(end));
         // What counts is the fight played again, never the figure reported.
         var reply = wren.PostOk(Paths.SetGuildPVPDamage, HonestFights.Report(guildId, 2, end, damage: 5000));

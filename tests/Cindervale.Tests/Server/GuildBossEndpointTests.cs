@@ -161,7 +161,7 @@ public sealed class GuildBossEndpointTests : IDisposable
     private RawReply Damage(RawClient member, long guildId, string damage)
     {
         var end = server.As(member.UserId, call => GuildBossFeature.OpenFight(call) is { } fight
-            ? FightReplays.Setup(fight, FightReplays.HeroPower(call, fight), castleAbility: null).Play(fight.Seed, DuelSteps.Within(FightReplays.LongestSeconds))
+            ? FightReplays.Setup(fight, FightReplays.HeroPower(call, fight), castleAbility: null).Play(fight.Seed, DuelSteps.Within(GuildBattleRules.MaxFightSeconds))
             : new GuildFightEnd(0, false, DuelSteps.PerSecond));
         server.Clock.Advance(HonestFights.Lasting(end));
         dealt = end.Damage;

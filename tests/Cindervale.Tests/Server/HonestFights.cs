@@ -25,8 +25,22 @@ internal static class HonestFights
         var kept = KeptFight.Parse(opening["fight"]!.ToJsonString())!;
         var foe = castle is { } id ? GuildFoe.Castle(CastleBook.All[id].Ability, CastleBook.All[id].Items) : GuildFoe.Boss(GuildBossRaid.Skills[GuildBossRaid.BossOf(week)]);
         var fight = new VouchedFight(foe, kept.Gear, kept.HeroPower, kept.Items, kept.Potions, kept.Abilities, kept.Research, (int)opening["seed"]!, 0, 0);
+        var uses = opening[FightReplays.ReadyUsesKey] is JsonArray flat ? DuelReadyUse.Of([.. flat.Select(number => (int)number!)]) : [];
         return FightReplays.Setup(fight, kept.HeroPower, castle is { } book ? CastleBook.All[book].Ability : null)
-            .Play(fight.Seed, DuelSteps.Within(FightReplays.LongestSeconds));
+            .Play(fight.Seed, DuelSteps.Within(GuildBattleRules.MaxFightSeconds), uses);
+    }
+
+    /// <summary>
+    /// The opening's kept fight with the seed its "Ready" is answered with, as the game hears them: the "Ready" sent at once, naming
+    /// <paramref name="readyUses"/> (none by default).
+    /// </summary>
+    public static JsonObject Readied(RawClient player, long guildId, int? castle, RawReply opening, params int[] readyUses)
+    {
+        var ready = new JsonObject { ["guildId"] = guildId };
+        if (castle is { } id) ready["castleId"] = id;
+        if (readyUses.Length > 0) ready[FightReplays.ReadyUsesKey] = new JsonArray([.. readyUses.Select(number => (JsonNode)number)]).ToJsonString();
+        var answer = player.PostOk(castle is null ? Paths.SetGuildBossReady : Paths.SetGuildPVPReady, ready);
+        return new JsonObject { ["seed"] = (int)answer["seed"], ["fight"] = opening["fight"].DeepClone(), [FightReplays.ReadyUsesKey] = answer[FightReplays.ReadyUsesKey].DeepClone() };
     }
 
     /// <summary>The seconds to wait after an opening before its fight, ended at <paramref name="end"/>, may be reported.</summary>
@@ -54,7 +68,7 @@ internal static class HonestFights
         var opening = castle is { } id
             ? player.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = id })
             : player.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
-        var end = ToTheFall(opening.Json, castle, new Cindervale.Server.Calendar(server.Clock.GetUtcNow()).WeekIndex);
+        var end = ToTheFall(Readied(player, guildId, castle, opening), castle, new Cindervale.Server.Calendar(server.Clock.GetUtcNow()).WeekIndex);
         server.Clock.Advance(Lasting(end));
         return (player.Post(castle is null ? Paths.SetGuildBossDamage : Paths.SetGuildPVPDamage, Report(guildId, castle, end)), end);
     }

@@ -23,29 +23,56 @@ public sealed class VouchedFightTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void An_opening_answers_the_server_s_seed_once_and_the_fight_is_read_with_it(bool isCastle)
+    public void The_seed_is_told_once_the_Ready_s_taps_are_kept_and_the_replay_plays_those_taps_whatever_the_report_names(bool isCastle)
     {
         var (player, guildId) = Founder("Opener", "Ashfall");
-        var first = Open(player, guildId, isCastle, "opening-1");
-        Assert.Equal(JsonValueKind.Number, first["seed"].GetValueKind());
-        var seed = (int)first["seed"];
+        int? castle = isCastle ? CastleOf : null;
+        var items = new JsonArray(10, 24, 0, 16, 22).ToJsonString();
+        if (isCastle) player.PostOk(Paths.SetGuildPVPEquipItemList, new() { ["guildId"] = guildId, ["equipItems"] = items });
+        else player.PostOk(Paths.SetGuildBossEquipItemList, new() { ["guildId"] = guildId, ["currentAbilityPoint"] = 0, ["totalAbilityPoint"] = 0, ["equipItems"] = items });
 
-        // A resent opening is answered with its first reply, and opens and charges nothing more.
+        // The opening tells no seed, and a resent one is answered with its first reply, opening and charging nothing more.
+        var first = Open(player, guildId, isCastle, "opening-1");
+        Assert.Null(first.Json["seed"]);
         var again = Open(player, guildId, isCastle, "opening-1");
         Assert.Equal(first.Json.ToJsonString(), again.Json.ToJsonString());
         Assert.Equal(1, Plays(player, isCastle));
-        var fight = OpenFight(player, isCastle);
-        Assert.Equal(seed, fight!.Seed);
+        var fight = OpenFight(player, isCastle)!;
         Assert.Equal(server.Clock.GetUtcNow().ToUnixTimeSeconds(), fight.OpenedAt);
+        Assert.Null(fight.Ready);
 
-        // A report closes the fight; the next opening draws afresh, and its fight is read with the new seed.
-        var end = HonestFights.ToTheFall(first.Json, isCastle ? CastleOf : null, Week);
-        server.Clock.Advance(HonestFights.Lasting(end));
-        player.PostOk(isCastle ? Paths.SetGuildPVPDamage : Paths.SetGuildBossDamage, HonestFights.Report(guildId, isCastle ? CastleOf : null, end));
+        // The "Ready"'s taps (the attack buff and the strike) are kept and the seed told with them; another device's taps
+        // change nothing kept and hear the same.
+        var readied = HonestFights.Readied(player, guildId, castle, first, 0, 40, 1, 20);
+        Assert.Equal(fight.Seed, (int)readied["seed"]!);
+        Assert.Equal("[0,40,1,20]", readied[FightReplays.ReadyUsesKey]!.ToJsonString());
+        var other = HonestFights.Readied(player, guildId, castle, first, 2, 10);
+        Assert.Equal(readied.ToJsonString(), other.ToJsonString());
+        Assert.Equal([new(0, 40), new(1, 20)], OpenFight(player, isCastle)!.Ready!.Uses);
+
+        // A forger's report naming other taps, at the fall of the fight they would make, is played with the kept taps; one at the
+        // kept taps' fall counts just their replay, whatever it names.
+        var end = HonestFights.ToTheFall(readied, castle, Week);
+        var untapped = HonestFights.ToTheFall(new JsonObject { ["seed"] = readied["seed"]!.DeepClone(), ["fight"] = readied["fight"]!.DeepClone() }, castle, Week);
+        Assert.NotEqual(end.Damage, untapped.Damage);
+        server.Clock.Advance(HonestFights.Lasting(end) + HonestFights.Lasting(untapped));
+        var path = isCastle ? Paths.SetGuildPVPDamage : Paths.SetGuildBossDamage;
+        if (untapped.Steps != end.Steps)
+        {
+            var forged = HonestFights.Report(guildId, castle, untapped);
+            forged[FightReplays.ReadyUsesKey] = "[]";
+            Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, player.Post(path, forged).Status);
+        }
+
+        var report = HonestFights.Report(guildId, castle, end, damage: 1e12);
+        report[FightReplays.ReadyUsesKey] = "[2,10]";
+        player.PostOk(path, report);
+        Assert.Equal(end.Damage, Counted(player, isCastle));
         Assert.Null(OpenFight(player, isCastle));
-        var next = (int)Open(player, guildId, isCastle, "opening-2")["seed"];
-        Assert.NotEqual(seed, next);
-        Assert.Equal(next, OpenFight(player, isCastle)!.Seed);
+
+        // The next opening draws afresh.
+        Open(player, guildId, isCastle, "opening-2");
+        Assert.NotEqual(fight.Seed, OpenFight(player, isCastle)!.Seed);
     }
 
     [Fact]
@@ -210,8 +237,8 @@ public sealed class VouchedFightTests : IDisposable
     {
         var (player, guildId) = Founder("Leaver", "Ashfall");
         var (_, otherGuild) = Founder("Keeper", "Duskmoor");
-        var castle = HonestFights.ToTheFall(Open(player, guildId, isCastle: true, "castle").Json, CastleOf);
-        var raid = HonestFights.ToTheFall(Open(player, guildId, isCastle: false, "raid").Json, null, Week);
+        var castle = HonestFights.ToTheFall(HonestFights.Readied(player, guildId, CastleOf, Open(player, guildId, isCastle: true, "castle")), CastleOf);
+        var raid = HonestFights.ToTheFall(HonestFights.Readied(player, guildId, null, Open(player, guildId, isCastle: false, "raid")), null, Week);
         server.Clock.Advance(HonestFights.Lasting(castle) + HonestFights.Lasting(raid));
         var database = server.Running.Database;
         (long Jobs, double Seconds) Writer() => (database.Committed.Jobs, database.Stages.WriterSeconds);
@@ -244,6 +271,10 @@ public sealed class VouchedFightTests : IDisposable
 
     private VouchedFight? OpenFight(RawClient player, bool isCastle) =>
         server.As(player.UserId, call => isCastle ? CastleWarFeature.OpenFight(call, CastleOf) : GuildBossFeature.OpenFight(call));
+
+    private double Counted(RawClient player, bool isCastle) => server.Query(db => isCastle
+        ? db.First<double>($"SELECT damage FROM castle_war_records WHERE player_id = {player.UserId} AND castle_id = {CastleOf}")
+        : db.First<double>($"SELECT sum(damage) FROM guild_boss_records WHERE player_id = {player.UserId}"));
 
     private int Plays(RawClient player, bool isCastle) => server.Query(db => isCastle
         ? db.First<int>($"SELECT play_count FROM castle_war_records WHERE player_id = {player.UserId} AND castle_id = {CastleOf}")

@@ -137,13 +137,20 @@ public abstract class DuelBattle : Node, IDuelView
         Sim.Auto = AutoRules;
     }
 
-    /// <summary>Puts the opponent on the field and draws a fight set up elsewhere, as the server replays it.</summary>
+    /// <summary>
+    /// Puts the opponent on the field and draws a fight set up elsewhere, as the server replays it. A fight set up again against
+    /// the opponent already on the field keeps its figure.
+    /// </summary>
     protected void SetFight(NecklaceAdventureMonster monster, DuelSim sim)
     {
         Sim?.Stop();
-        parentMonster.DestroyChildren();
-        parentMonster.Add(monster.Fill());
-        currentMonster = monster;
+        if (monster != currentMonster)
+        {
+            parentMonster.DestroyChildren();
+            parentMonster.Add(monster.Fill());
+            currentMonster = monster;
+        }
+
         (imagePlayerHp.Value, imageMonsterHp.Value) = (1, 1);
         player.Bind(sim.Hero, imagePlayerHp, monster);
         monster.Bind((DuelFoe)sim.Foe, imageMonsterHp, player);

@@ -4,8 +4,8 @@ using Cindervale.Game.Features.Duel;
 namespace Cindervale.Game.Features.GuildBattle;
 
 /// <summary>
-/// What the server kept of each scored fight it opened: its seed and what it is fought with (the worn pieces and their souls, the
-/// hero's points, the loadout, the potions' rules, the research), as the opening's answer names them. The server plays the fight
+/// What the server kept of each scored fight it opened: what it is fought with (the worn pieces and their souls, the hero's points,
+/// the loadout, the potions' rules, the research), as the opening's answer names them; its seed comes only after its "Ready". The server plays the fight
 /// again from these alone, so the game fights them too, whatever the settings say by the time the fight starts. Each castle keeps
 /// its own, as the server does, and all stay in the save so that a fight owed after a restart is the one opened.
 /// </summary>
@@ -13,28 +13,22 @@ public static class KeptFights
 {
     private static GameData Data => GameData.Instance;
 
-    /// <summary>Notes the seed and the kept fight of an opening's answer, whoever waits for it.</summary>
+    /// <summary>Notes the kept fight of an opening's answer, whoever waits for it.</summary>
     public static bool Note(Settling settling, bool isCastle)
     {
-        if (!settling.Reply.IsOk || settling.Reply.Json["seed"] is not JsonValue value || !value.TryGetValue<int>(out var seed)) return false;
-        var fight = settling.Reply.Json["fight"] as JsonObject;
+        if (!settling.Reply.IsOk || settling.Reply.Json["fight"] is not JsonObject fight) return false;
         if (!isCastle)
         {
-            Data.guildBossFightSeed = seed;
-            Data.guildBossFightKept = fight?.ToJsonString() ?? "";
+            Data.guildBossFightKept = fight.ToJsonString();
             return true;
         }
 
         if (!int.TryParse(settling.Keys["castleId"]?.ToString(), out var castle)) return false;
         var all = Opened();
-        all[castle.ToString(CultureInfo.InvariantCulture)] = new JsonObject { ["seed"] = seed, ["fight"] = fight?.DeepClone() };
+        all[castle.ToString(CultureInfo.InvariantCulture)] = new JsonObject { ["fight"] = fight.DeepClone() };
         Data.guildPVPFights = all.ToJsonString();
         return true;
     }
-
-    /// <summary>The seed the server drew for the fight it opened last on <paramref name="castle"/>, or 0.</summary>
-    public static int CastleSeed(int castle) =>
-        Opened()[castle.ToString(CultureInfo.InvariantCulture)] is JsonObject opened && opened["seed"] is JsonValue seed && seed.TryGetValue<int>(out var value) ? value : 0;
 
     /// <summary>What the server kept of the fight it opened last on <paramref name="castle"/>, or null.</summary>
     public static JsonObject? Castle(int castle) => Opened()[castle.ToString(CultureInfo.InvariantCulture)]?["fight"] as JsonObject;

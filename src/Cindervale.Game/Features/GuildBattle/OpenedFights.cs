@@ -34,11 +34,11 @@ public static class OpenedFights
     }
 
     /// <summary>
-    /// The seed of a fight the server opened, and what it kept of it, from the opening's answer, whoever waits for it: the server
-    /// fights the same fight again by them when the damage comes, so an owed fight started after a restart needs them as much as
+    /// What the server kept of a fight it opened, from the opening's answer, whoever waits for it: the server fights the same fight
+    /// again by it when the damage comes, so an owed fight started after a restart needs them as much as
     /// one started at once.
     /// </summary>
-    public static bool NoteSeed(Settling settling, bool isCastle) => KeptFights.Note(settling, isCastle);
+    public static bool NoteKept(Settling settling, bool isCastle) => KeptFights.Note(settling, isCastle);
 
     /// <summary>
     /// A fight's report, answered: that fight is fought. Its start's settlement comes back with it after a restart from an older

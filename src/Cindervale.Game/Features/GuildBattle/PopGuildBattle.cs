@@ -53,13 +53,17 @@ public abstract class PopGuildBattle : DuelBattle
     /// <summary>What sounds as the "Ready" swells in.</summary>
     protected virtual Fx ReadySound => Fx.wantedReady;
 
+    private GuildFightSetup? fightSetup;
+
     /// <summary>
     /// A battle is built for one fight. Sets it up against <paramref name="foe"/> and starts the "Ready"; the fight begins when it
-    /// ends. A fight the server opened is fought on its seed, from the inputs it knows, so that the server can play it again.
+    /// ends. A scored fight is fought from the inputs the server kept, its "Ready" on the dice every fight's "Ready" rolls on, and
+    /// from its first blow on the seed the server tells once it has the "Ready"'s taps, so that the server can play it again.
     /// </summary>
-    protected void Begin(GuildBattleFoe foe, GuildFightSetup setup, bool isPractice, int? seed = null, int? heroPower = null)
+    protected void Begin(GuildBattleFoe foe, GuildFightSetup setup, bool isPractice, int? heroPower = null)
     {
         buttonStop.Interactable = false;
+        fightSetup = setup;
         fightRules = setup.Auto with { IsOn = true };
         SetSlots(setup.Loadout, UsesPerItem);
         arena.Add(Arena(foe.Landscape).Fill());
@@ -67,11 +71,19 @@ public abstract class PopGuildBattle : DuelBattle
         textFoe.SetTerm(foe.NameTerm);
         HeroPower = heroPower ?? Wanted.Rules.WantedStats.HeroPower();
         var boss = new GuildBossMonster(new Figure(foe.Picture));
-        SetFight(boss, setup.Open(seed ?? Rng.Range(0, int.MaxValue), HeroTraits, FoeTraits));
+        SetFight(boss, setup.Open(isPractice ? Rng.Range(0, int.MaxValue) : GuildFightSetup.ReadySeed, HeroTraits, FoeTraits));
         boss.SetData(isPractice, textMonsterHp);
         popReady.Play(OnReady, ReadySound);
         SetText();
     }
+
+    /// <summary>
+    /// How a scored fight sends the taps of its "Ready", whose answer tells its seed; none for a practice, which starts at once.
+    /// </summary>
+    protected virtual Action<IReadOnlyList<DuelReadyUse>, Action<ServerReply>>? SendReady => null;
+
+    /// <summary>Leaves a scored fight that cannot start: its seed did not come, or the server holds it open no more.</summary>
+    protected virtual void LeaveUnfought() { }
 
     /// <summary>The raid's title over the field: the necklace adventure's name and the boss's number.</summary>
     protected void ShowAdventure(int adventureIndex)
@@ -115,7 +127,56 @@ public abstract class PopGuildBattle : DuelBattle
     // The boss never falls, so the hero's fall is the only end.
     protected sealed override void OnVictory() { }
 
+    // The "Ready" is over: a scored fight holds still, sends its taps and starts on the seed they are answered with. With the line
+    // down the overlay gives way and the battle leaves unfought; the server still holds the fight open, so it is owed.
     private void OnReady()
+    {
+        if (SendReady is not { } send)
+        {
+            Fight();
+            return;
+        }
+
+        var sim = Sim!;
+        sim.IsHeld = true;
+        var tapped = sim.ReadyUses;
+        var isOver = false;
+        var answered = PopupController.Instance.WaitForPaid(() =>
+        {
+            isOver = true;
+            LeaveUnfought();
+        });
+        send(tapped, reply =>
+        {
+            answered();
+            if (isOver || IsDestroyed) return;
+            isOver = true;
+            PopupController.Instance.ShowIndicator(false);
+            if (!reply.IsOk || reply.Json["seed"] is not JsonValue told || !told.TryGetValue<int>(out var seed))
+            {
+                GuildBattleRefusals.Show(reply.Status);
+                LeaveUnfought();
+                return;
+            }
+
+            // Another device sent this fight's "Ready" first: the server plays the taps it kept, so this one does too.
+            var kept = DuelReadyUse.Of(reply.Json["readyUses"] is JsonArray uses ? [.. uses.Select(use => use is JsonValue number && number.TryGetValue<int>(out var whole) ? whole : -1)] : []);
+            if (!kept.SequenceEqual(tapped)) ReadyAgain(kept);
+            Sim!.Reseed(seed);
+            Sim.IsHeld = false;
+            Fight();
+        });
+    }
+
+    private void ReadyAgain(IReadOnlyList<DuelReadyUse> kept)
+    {
+        var sim = fightSetup!.Open(GuildFightSetup.ReadySeed, HeroTraits, FoeTraits);
+        SetSlots(fightSetup.Loadout, UsesPerItem);
+        SetFight(Boss, sim);
+        GuildFightSetup.PlayReady(sim, kept);
+    }
+
+    private void Fight()
     {
         buttonStop.Interactable = true;
         FxManager.Play(Fx.wantedFight);

@@ -21,7 +21,8 @@ public sealed class CastleWarFeature : Feature
     [
         new(Paths.GetGuildPVPCastle, GetCastle),
         new(Paths.SetGuildPVPInitDamage, InitDamage),
-        new(Paths.SetGuildPVPDamage, Damage) { Prepare = PrepareDamage, Covers = FightReplays.Covers },
+        new(Paths.SetGuildPVPReady, Ready),
+        new(Paths.SetGuildPVPDamage, Damage) { Prepare = PrepareDamage },
         new(Paths.SetOfferingChest, OpenOfferingChest),
         new(Paths.GetGuildOfferingChest, PayOfferingChest),
         new(Paths.SetOpenGuildChest, OpenDailyChest),
@@ -112,7 +113,19 @@ public sealed class CastleWarFeature : Feature
             ON CONFLICT (player_id, war, castle_id) DO UPDATE SET play_count = play_count + 1, open_fights = 1, guild_id = {me.GuildId},
                 opened_at = excluded.opened_at, seed = excluded.seed, kept = excluded.kept
             """);
-        return new Reply { ["seed"] = seed, [KeptFight.ReplyKey] = kept };
+        // The seed is told only once the "Ready"'s taps are in (Ready).
+        return new Reply { [KeptFight.ReplyKey] = kept };
+    }
+
+    /// <summary>Keeps the "Ready" taps of the open fight on a castle, or those kept already, and only then tells its seed.</summary>
+    private static Reply Ready(Call call)
+    {
+        if (!GuildAccess.TryMember(call, out _, out var refusal)) return refusal;
+        var castle = call.Params.Int("castleId", 0, Castles - 1);
+        var phase = CastleWarPhase.At(call);
+        var record = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle);
+        if (!phase.IsOpen || record.OpenFights < 1) return Status.RESULT_ERROR_NO_OP;
+        return FightReadies.Commit(call, castle, record.OpenedAt, record.Seed);
     }
 
     /// <summary>The caller's fight as his settings stand: the loadout, the potions' rules, the castle's abilities and the research within its points.</summary>
@@ -136,7 +149,7 @@ public sealed class CastleWarFeature : Feature
         if (OpenFight(call, castle) is not { } fight) return (Reply)Status.RESULT_ERROR_NO_OP;
         if (FightReplays.Unplayable(call, fight) is var unplayable and not Status.RESULT_OK) return (Reply)unplayable;
         // The replay itself needs no reader, and waits its turn among the others.
-        return new AfterReading(() => FightReplays.Judge(call, fight, CastleBook.All[castle].Ability) is var (counted, unfallen) && unfallen != Status.RESULT_OK
+        return FightReplays.Judging(call, () => FightReplays.Judge(call, fight, CastleBook.All[castle].Ability) is var (counted, unfallen) && unfallen != Status.RESULT_OK
             ? (Reply)unfallen
             : new ReportedDamage(castle, fight, counted));
     }
@@ -150,7 +163,7 @@ public sealed class CastleWarFeature : Feature
         var book = CastleBook.All[castle];
         // A fight opened before fights were kept is fought with the settings as they stand.
         var kept = KeptFight.Parse(record.Kept) ?? Kept(call, CastleWarStore.Stored(call.Db, call.Player.Id));
-        return VouchedFight.Of(call, GuildFoe.Castle(book.Ability, book.Items), record.OpenedAt, record.Seed, kept);
+        return VouchedFight.Of(call, GuildFoe.Castle(book.Ability, book.Items), castle, record.OpenedAt, record.Seed, kept);
     }
 
     private static Reply Damage(Call call)

@@ -33,13 +33,12 @@ internal static class FightReplays
     /// <summary>The report's key for the steps of the duel's clock the fight went on for, from its first blow to the hero's fall.</summary>
     public const string StepsKey = "fightSteps";
 
-    /// <summary>The report's key for the items tapped during the "Ready": pairs of a slot and the steps its use came before the first blow.</summary>
+    /// <summary>The key for the items tapped during the "Ready": pairs of a slot and the steps its use came before the first blow.</summary>
     public const string ReadyUsesKey = "readyUses";
 
     /// <summary>
-    /// The items the report names as tapped during the "Ready", none for a report that names none. Each slot cools longer than
-    /// the "Ready" lasts, so an honest report names one use a slot at most; the replay plays only what the duel takes, from the
-    /// kept loadout.
+    /// The items a "Ready" names as tapped, none for one that names none. Each slot cools longer than the "Ready" lasts, so an honest
+    /// "Ready" names one use a slot at most; the replay plays only what the duel takes, from the kept loadout.
     /// </summary>
     public static IReadOnlyList<DuelReadyUse> ReadyUses(Call call)
     {
@@ -53,43 +52,42 @@ internal static class FightReplays
 
     /// <summary>What the fight dealt, played again for at most <paramref name="steps"/> from its first blow after the "Ready"'s taps.</summary>
     public static double Replay(VouchedFight fight, int heroPower, long steps, IReadOnlyList<int>? castleAbility, IReadOnlyList<DuelReadyUse>? readyUses = null) =>
-        Setup(fight, heroPower, castleAbility).Replay(fight.Seed, Math.Min(steps, DuelSteps.Within(fight.FightSeconds)), readyUses);
-
-    /// <summary>
-    /// The longest a fight may go on for and still be played again: above the longest honest fight that ends in the hero's fall, some
-    /// 1,460 s (the best pieces fully extracted at a few points of attack, healing loadouts and lasting research; a hero who outlasts
-    /// that outlasts hours, and the game never reports him). A report naming more steps is refused unplayed, so no report costs more
-    /// than this of a processor.
-    /// </summary>
-    public const double LongestSeconds = 1_800;
+        Setup(fight, heroPower, castleAbility).Replay(fight.Seed, Math.Min(steps, DuelSteps.Within(fight.FightSeconds)), readyUses ?? fight.Ready?.Uses);
 
     /// <summary>
     /// What a report counts for, or why it is refused: only a fight whose replay ends in the hero's fall at the very step the
     /// report names counts, as the game reports a fight only at that fall; the rest are refused, those <see cref="Unplayable"/>
-    /// calls so before anything is played.
+    /// calls so before anything is played. The "Ready" played is the one kept before the seed was told, whatever the report names;
+    /// only a fight whose seed was told at its opening, by the build before the "Ready" was sent, plays the report's own.
     /// </summary>
     public static (double Counted, Status Refusal) Judge(Call call, VouchedFight fight, IReadOnlyList<int>? castleAbility)
     {
         if (Unplayable(call, fight) is var refusal and not Status.RESULT_OK) return (0, refusal);
         var steps = call.Params.Long(StepsKey, 1);
-        var end = Setup(fight, HeroPower(call, fight), castleAbility).Play(fight.Seed, steps, ReadyUses(call));
+        var end = Setup(fight, HeroPower(call, fight), castleAbility).Play(fight.Seed, steps, fight.Ready?.Uses ?? ReadyUses(call));
         if (!end.HeroFell || end.Steps != steps) return (0, Status.RESULT_ERROR_FIGHT_NOT_FALLEN);
         return (Math.Max(0, end.Damage), Status.RESULT_OK);
     }
 
     /// <summary>
-    /// Why a report is refused before anything is played: it names no steps, more than the server's clock of the fight, or more
-    /// than <see cref="LongestSeconds"/>. OK for one worth playing.
+    /// Why a report is refused before anything is played: it names no steps, or more than the server's clock allows since the seed
+    /// was told. No length of fight is refused by itself: an honest hero may stand for hours, and what counts is what he dealt until
+    /// he fell. OK for one worth playing.
     /// </summary>
     public static Status Unplayable(Call call, VouchedFight fight)
     {
         var steps = call.Params.Has(StepsKey) ? call.Params.Long(StepsKey, 0) : 0;
-        return steps < 1 || steps > DuelSteps.Within(fight.FightSeconds) || steps > DuelSteps.Within(LongestSeconds)
-            ? Status.RESULT_ERROR_FIGHT_NOT_FALLEN
-            : Status.RESULT_OK;
+        return steps < 1 || steps > DuelSteps.Within(fight.FightSeconds) ? Status.RESULT_ERROR_FIGHT_NOT_FALLEN : Status.RESULT_OK;
     }
 
-    /// <summary>The span of fight a report names, which its replay would stand for; none for a report that names no steps.</summary>
-    public static TimeSpan Covers(Params report) =>
-        TimeSpan.FromSeconds(DuelSteps.Seconds(report.Has(StepsKey) ? Math.Min(report.Long(StepsKey, 0), DuelSteps.Within(LongestSeconds)) : 0));
+    /// <summary>
+    /// The span of the player's own time a playable report's replay stands for, which the account's allowance must hold: the steps
+    /// it names, which the server's clock has already bounded, and at most what a full allowance holds, so that a hero who stood
+    /// longer than that is played once the allowance is full.
+    /// </summary>
+    public static TimeSpan Covers(Call call) =>
+        TimeSpan.FromSeconds(Math.Min(DuelSteps.Seconds(call.Params.Long(StepsKey, 0)), Requests.SessionRates.Allowance.CoverAtOnce.TotalSeconds));
+
+    /// <summary>The replay of a playable report, off the writer and within the account's allowance of long work.</summary>
+    public static AfterReading Judging(Call call, Func<object> judge) => new(judge) { Covers = Covers(call) };
 }

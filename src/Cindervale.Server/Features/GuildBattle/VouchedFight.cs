@@ -14,7 +14,8 @@ public readonly record struct PotionRules(bool Potion1Auto, double Potion1Set, b
 /// (<see cref="KeptFight"/>) and read beside the writer when its damage is reported: the hero of the gear and souls the server
 /// granted with the points of his whole attack that the account's age allowed, the opponent, the five items, the potions' rules, the
 /// raid's ability levels within the points the server granted, the castle's research within the points earned, the seed drawn when
-/// the fight was opened, and the moments it was opened and reported (Unix seconds). Nothing in it is taken as the game sent it.
+/// the fight was opened, the moments it was opened and reported (Unix seconds), and its "Ready" as kept before its seed was told.
+/// Nothing in it is taken as the game sent it.
 /// </summary>
 public sealed record VouchedFight(
     GuildFoe Foe,
@@ -26,23 +27,35 @@ public sealed record VouchedFight(
     IReadOnlyList<int> Research,
     int Seed,
     long OpenedAt,
-    long ReportedAt)
+    long ReportedAt,
+    FightReady? Ready = null)
 {
     /// <summary>A research row with nothing chosen; the raid has none at all.</summary>
     public const int NoChoice = -1;
 
     public static readonly IReadOnlyList<int> NoResearch = [.. Enumerable.Repeat(NoChoice, CastleWarRules.ResearchRows)];
 
-    /// <summary>The seconds of fight since it was opened: a whole second more, as both moments are counted in whole seconds.</summary>
-    public double FightSeconds => ReportedAt - OpenedAt + 1 - GuildBattleRules.ReadySeconds;
+    /// <summary>
+    /// Seconds the server's clock allows beyond what it saw: both moments are counted in whole seconds, and the game's clock of the
+    /// fight may run a little ahead of the server's.
+    /// </summary>
+    public const double ClockSlackSeconds = 2;
+
+    /// <summary>
+    /// The most seconds of fight there can have been: since its seed was told, as the first blow waits for it (since its opening
+    /// less the "Ready" for one kept without a "Ready"), with the clock's slack.
+    /// </summary>
+    public double FightSeconds => Ready is { } ready
+        ? ReportedAt - ready.ReadiedAt + ClockSlackSeconds
+        : ReportedAt - OpenedAt + ClockSlackSeconds - GuildBattleRules.ReadySeconds;
 
     /// <summary>
     /// The fight opened at <paramref name="openedAt"/> with <paramref name="seed"/>, reported now, fought with what was kept when it
-    /// opened.
+    /// opened and the "Ready" kept since (<paramref name="fight"/>: <see cref="FightReadies.Raid"/> or the castle).
     /// </summary>
-    public static VouchedFight Of(Call call, GuildFoe foe, long openedAt, int seed, KeptFight kept) =>
+    public static VouchedFight Of(Call call, GuildFoe foe, int fight, long openedAt, int seed, KeptFight kept) =>
         new(foe, kept.Gear, kept.HeroPower, Loadout(kept.Items), kept.Potions, kept.Abilities, kept.Research, seed, openedAt,
-            call.Now.ToUnixTimeSeconds());
+            call.Now.ToUnixTimeSeconds(), FightReadies.Of(call.Db, call.Player.Id, fight, openedAt, seed));
 
     /// <summary>
     /// The five slots as the game can fill them: any item of the catalogue, each in one slot at most, as the guild battles' start

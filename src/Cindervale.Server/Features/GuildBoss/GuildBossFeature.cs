@@ -20,7 +20,8 @@ public sealed class GuildBossFeature : Feature
         new(Paths.SetGuildBossChest1, call => Chest(call, 0)),
         new(Paths.SetGuildBossChest2, call => Chest(call, 1)),
         new(Paths.GetGuildBossRankReward, GetRankReward),
-        new(Paths.SetGuildBossDamage, SetDamage) { Prepare = PrepareDamage, Covers = FightReplays.Covers },
+        new(Paths.SetGuildBossReady, SetReady),
+        new(Paths.SetGuildBossDamage, SetDamage) { Prepare = PrepareDamage },
         new(Paths.SetGuildBossChallengeCount, SetChallengeCount),
         new(Paths.ResetGuildBossChallengeCount, ResetChallengeCount),
         new(Paths.SetGuildBossAbilitySetting, SetAbilitySetting),
@@ -88,10 +89,19 @@ public sealed class GuildBossFeature : Feature
         var kept = Kept(call, member).ToJson();
         member.Kept = kept.ToJsonString();
         member.Store(call);
+        // The seed is told only once the "Ready"'s taps are in (SetReady).
         var reply = Describe(call, me.GuildId, member, withChests: false);
-        reply["seed"] = member.Seed;
         reply[KeptFight.ReplyKey] = kept;
         return reply;
+    }
+
+    /// <summary>Keeps the open fight's "Ready" taps, or those kept already, and only then tells its seed.</summary>
+    private static Reply SetReady(Call call)
+    {
+        if (!GuildAccess.TryMember(call, out _, out var refusal)) return refusal;
+        var member = GuildBossMember.Load(call);
+        if (!member.HasOpenFight) return Status.RESULT_ERROR_NO_OP;
+        return FightReadies.Commit(call, FightReadies.Raid, member.OpenedAt, member.Seed);
     }
 
     /// <summary>The open fight reported as the server kept it, and what it counts for: its replay.</summary>
@@ -108,7 +118,7 @@ public sealed class GuildBossFeature : Feature
         if (OpenFight(call) is not { } fight) return (Reply)Status.RESULT_ERROR_NO_OP;
         if (FightReplays.Unplayable(call, fight) is var unplayable and not Status.RESULT_OK) return (Reply)unplayable;
         // The replay itself needs no reader, and waits its turn among the others.
-        return new AfterReading(() => FightReplays.Judge(call, fight, castleAbility: null) is var (counted, unfallen) && unfallen != Status.RESULT_OK
+        return FightReplays.Judging(call, () => FightReplays.Judge(call, fight, castleAbility: null) is var (counted, unfallen) && unfallen != Status.RESULT_OK
             ? (Reply)unfallen
             : new ReportedDamage(fight, counted));
     }
@@ -120,7 +130,7 @@ public sealed class GuildBossFeature : Feature
         if (!member.HasOpenFight) return null;
         // A fight opened before fights were kept is fought with the settings as they stand.
         var kept = KeptFight.Parse(member.Kept) ?? Kept(call, member);
-        return VouchedFight.Of(call, GuildFoe.Boss(Skills[BossOf(call.Calendar.WeekIndex)]), member.OpenedAt, member.Seed, kept);
+        return VouchedFight.Of(call, GuildFoe.Boss(Skills[BossOf(call.Calendar.WeekIndex)]), FightReadies.Raid, member.OpenedAt, member.Seed, kept);
     }
 
     /// <summary>The member's fight as the settings stand: the loadout, the potions' rules and the abilities within the points granted.</summary>

@@ -146,7 +146,9 @@ public sealed class GuildBossJourneys
         }
 
         Assert.InRange(shown, GuildBattleReady.Seconds * World.StepsPerSecond - 2, GuildBattleReady.Seconds * World.StepsPerSecond + 1);
-        Assert.True(stop.Interactable);
+        // The first blow waits for the seed, which the answer to the "Ready"'s taps tells.
+        game.PassUntil(() => stop.Interactable, 1);
+        Assert.Single(game.Link.Sent(Paths.SetGuildBossReady));
         game.PassUntil(() => Data.guildBossCurrentDamage > 0, 1);
     }
 

@@ -21,8 +21,10 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
         GuildBossJourneys.OpenRaid(game);
         var raid = GuildBossJourneys.Fight(game, 2, 10);
         var stored = game.Server.Query(db => db.First<int>($"SELECT seed FROM guild_boss_players WHERE player_id = {game.UserId}"));
+        // The "Ready" rolls on everyone's dice; the seed is heard once its taps are in, and the first blow waits for it.
+        Assert.Equal(GuildFightSetup.ReadySeed, raid.Sim!.Seed);
+        game.PassUntil(() => raid.Sim!.IsStarted, 5);
         Assert.Equal(stored, raid.Sim!.Seed);
-        Assert.Equal(stored, Data.guildBossFightSeed);
         GuildBossJourneys.FightToTheEnd(game, raid);
         game.Back();
 
@@ -31,7 +33,7 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
         game.Tap("Challenge");
         game.Tap("Enter");
         game.Settle();
-        game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);
+        game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>() && game.Find<PopGuildPVPBattle>().Sim!.IsStarted, 5);
         var castle = game.Server.Query(db => db.First<int>($"SELECT seed FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = 3"));
         Assert.Equal(castle, game.Find<PopGuildPVPBattle>().Sim!.Seed);
         Assert.NotEqual(stored, castle);
@@ -119,7 +121,7 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
         Assert.Equal(new JsonArray([.. DuelReadyUse.Flat(uses).Select(number => (JsonNode)number)]).ToJsonString(), named);
         VouchedFight Open(Cindervale.Server.Requests.Call call) => castle < 0 ? GuildBossFeature.OpenFight(call)! : CastleWarFeature.OpenFight(call, castle)!;
         var ability = castle < 0 ? null : CastleBook.All[castle].Ability;
-        var untapped = game.Server.As(game.UserId, call => FightReplays.Replay(Open(call), power, steps, ability));
+        var untapped = game.Server.As(game.UserId, call => FightReplays.Replay(Open(call), power, steps, ability, readyUses: []));
         report();
         game.Settle();
         output.WriteLine($"{(castle < 0 ? "raid" : $"castle {castle}")}: taps {string.Join(", ", uses)}; {sent:N0} drawn, {Counted(game, castle):N0} counted, {untapped:N0} without the taps");

@@ -36,7 +36,6 @@ public sealed class VouchedFightJourneys
 
         var battle = GuildBossJourneys.Fight(game, 2, 10, 23, 5, 24);
         var fight = game.Server.As(game.UserId, GuildBossFeature.OpenFight)!;
-        Assert.Equal(fight.Seed, Data.guildBossFightSeed);
         Assert.Equal([2, 10, 23, 5, 24], fight.Items);
         Assert.Equal(Enumerable.Range(0, fight.Abilities.Count).Select(row => Data.listGuildBossAbility.IntAt(row)), fight.Abilities);
         Assert.Equal(151 + 3, fight.Abilities[0]);
@@ -52,7 +51,7 @@ public sealed class VouchedFightJourneys
     }
 
     [Fact]
-    public void A_castle_fight_whose_opening_is_answered_after_a_restart_holds_the_seed_of_that_answer()
+    public void A_castle_fight_whose_opening_is_answered_after_a_restart_holds_what_that_answer_kept()
     {
         using var game = GuildBossJourneys.Member(name: "Sieger");
         game.OpenPage("TabGuild", "TabGuild");
@@ -67,12 +66,11 @@ public sealed class VouchedFightJourneys
         game.Settle();
         game.Restart();
 
-        // The opening is sent again under its id after the restart, and its first answer, seed and all, is what the game hears.
-        int Stored() => game.Server.Query(db => db.First<int>($"SELECT seed FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = 1"));
-        game.PassUntil(() => KeptFights.CastleSeed(1) == Stored() && KeptFights.CastleSeed(1) != 0, 60);
+        // The opening is sent again under its id after the restart, and its first answer, what it kept and all, is what the game hears.
+        string Stored() => game.Server.Query(db => db.First<string>($"SELECT kept FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = 1"))!;
+        game.PassUntil(() => KeptFights.Castle(1)?.ToJsonString() == Stored(), 60);
         Assert.True(game.Link.Sent(Paths.SetGuildPVPInitDamage).Count >= 2);
         Assert.Equal(1, game.Server.Query(db => db.First<int>($"SELECT play_count FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = 1")));
-        Assert.Equal(Stored(), game.Server.As(game.UserId, call => CastleWarFeature.OpenFight(call, 1))!.Seed);
     }
 
     private static double Reported(TestGame game, string path) =>

@@ -30,12 +30,9 @@ public sealed partial class GameData
     /// <summary>The castle whose fight the server opened and was paid for while no screen waited, or -1.</summary>
     public int guildPVPFightOwed { get => Saved.Int(OpenedFights.NoCastle); set => Saved.Set(value); }
 
-    /// <summary>The seed the server drew for the raid's fight it opened last, which that fight's rolls come from.</summary>
-    public int guildBossFightSeed { get => Saved.Int(0); set => Saved.Set(value); }
-
     /// <summary>What the server kept of the raid's fight it opened last (<see cref="KeptFights"/>), as JSON; empty for none.</summary>
     public string guildBossFightKept { get => Saved.Text(""); set => Saved.Set(value); }
 
-    /// <summary>The seed and the kept fight of the fight the server opened last on each castle, by castle id, as JSON.</summary>
+    /// <summary>The kept fight of the fight the server opened last on each castle, by castle id, as JSON.</summary>
     public string guildPVPFights { get => Saved.Text("{}"); set => Saved.Set(value); }
 }

@@ -16,6 +16,14 @@ public sealed partial class NetworkHelper
             .Send(reply => Answer(reply, answer, CastleWarReplies.ApplyCastle), () => answer?.Invoke(Status.RESULT_ERROR_NETWORK, null));
 
     /// <summary>
+    /// The "Ready" taps of the open fight on a castle, sent as the "Ready" ends and until they are answered: the server keeps them
+    /// (or those it kept already, which the answer names) and only then tells the fight's seed.
+    /// </summary>
+    public void SetGuildPVPReady(int castleId, IReadOnlyList<DuelReadyUse> readyUses, Action<ServerReply> answer) =>
+        Post(Paths.SetGuildPVPReady).Head().UserId().Add("guildId", War.guildId).CountryCode().Add("castleId", castleId)
+            .AddReadyUses(readyUses).Resend(answer);
+
+    /// <summary>
     /// A fight's damage, which earns an enhance stone that the server draws once it has counted the fight: sent until it is answered
     /// and taken once, and the stone added by the settlement. It names the hero's attack and the steps the fight went on for, which
     /// the server plays it again with, and the items tapped during the "Ready".

@@ -18,7 +18,7 @@ public abstract class CastleBattle : PopGuildBattle
     // The siege's horn rather than the duel's drum.
     protected override Fx ReadySound => Fx.castleSiege;
 
-    protected void Begin(int castle, JsonObject? record, Action<bool> close, bool isPractice, int? seed = null, JsonObject? kept = null)
+    protected void Begin(int castle, JsonObject? record, Action<bool> close, bool isPractice, JsonObject? kept = null)
     {
         actionClose = close;
         if (KeptFights.Research(kept) is { } rows)
@@ -27,7 +27,7 @@ public abstract class CastleBattle : PopGuildBattle
             (heroTraits, foeTraits) = (new HeroResearchTraits(Row), new CastleResearchTraits(Row));
         }
 
-        Begin(CastleFighters.Of(castle), CastleFighters.Setup(record, kept), isPractice, seed, KeptFights.HeroPower(kept));
+        Begin(CastleFighters.Of(castle), CastleFighters.Setup(record, kept), isPractice, KeptFights.HeroPower(kept));
         popDefeat.TitleTerm = "GuildPVPResult";
     }
 
@@ -51,10 +51,15 @@ public sealed class PopGuildPVPBattle : CastleBattle
     public void SetData(int castle, JsonObject? record, Action<bool> close)
     {
         castleId = castle;
-        Begin(castle, record, close, isPractice: false, KeptFights.CastleSeed(castle), KeptFights.Castle(castle));
+        Begin(castle, record, close, isPractice: false, KeptFights.Castle(castle));
     }
 
     public override void OnStop() => AskToGiveUp(() => Close(isGiveUp: true));
+
+    protected override Action<IReadOnlyList<DuelReadyUse>, Action<ServerReply>> SendReady =>
+        (uses, answer) => NetworkHelper.Instance.SetGuildPVPReady(castleId, uses, answer);
+
+    protected override void LeaveUnfought() => Close(isGiveUp: true);
 
     protected override void OnDefeat()
     {

@@ -15,6 +15,13 @@ public sealed partial class NetworkHelper
         RaidRequest(Paths.GetGuildBoss).Add("guildId", Raid.guildId).Payload(answer, GuildBossReplies.ApplyGuildBoss);
 
     /// <summary>
+    /// The open fight's "Ready" taps, sent as the "Ready" ends and until they are answered: the server keeps them (or those it kept
+    /// already, which the answer names) and only then tells the fight's seed.
+    /// </summary>
+    public void SetGuildBossReady(IReadOnlyList<DuelReadyUse> readyUses, Action<ServerReply> answer) =>
+        RaidRequest(Paths.SetGuildBossReady).Add("guildId", Raid.guildId).AddReadyUses(readyUses).Resend(answer);
+
+    /// <summary>
     /// A fight's damage, which earns its artifact keys once the server has counted it: sent until it is answered and taken once,
     /// and the keys added and reported by the settlement. The caller hears only an answer. It names the hero's attack and the steps
     /// the fight went on for and the items tapped during the "Ready", which the server plays it again with.

@@ -20,13 +20,17 @@ public sealed class PopGuildBossBattle : PopGuildBattle
         _ = first;
         (returnData, actionClose) = (bossData, close);
         var kept = KeptFights.Raid;
-        Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Setup(kept), isPractice: false, Data.guildBossFightSeed, KeptFights.HeroPower(kept));
+        Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Setup(kept), isPractice: false, KeptFights.HeroPower(kept));
         // The first boss fills its corner; the others stand a little smaller and higher. The practice shows every boss as the first.
         if (adventureIndex != 0) Boss.Stand(GuildBossBosses.LesserScale, GuildBossBosses.LesserLift);
         ShowAdventure(adventureIndex);
     }
 
     public override void OnStop() => AskToGiveUp(() => Close(isGiveUp: true));
+
+    protected override Action<IReadOnlyList<DuelReadyUse>, Action<ServerReply>> SendReady => NetworkHelper.Instance.SetGuildBossReady;
+
+    protected override void LeaveUnfought() => Close(isGiveUp: true);
 
     // Hits that land after the fall still count on the boss's line; the result and the server have the total of the fall.
     protected override void OnDefeat()
