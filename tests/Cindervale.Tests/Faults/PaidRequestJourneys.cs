@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cindervale.Game.Features.GuildBattle;
 using Cindervale.Game.Features.GuildBattle.CastleWar;
 using Cindervale.Game.Features.GuildBattle.GuildBoss;
 using Cindervale.Game.Features.NecklaceAdventure;
@@ -33,6 +34,8 @@ public sealed class PaidRequestJourneys
                 if (Others.Contains(request)) cases.Add(request, "Refused");
                 if (request == "WantedResult") cases.Add(request, "RefusedUnsaved");
                 if (Fights.Contains(request)) cases.Add(request, "Reported");
+                if (Fights.Contains(request)) cases.Add(request, "ReadyLost");
+                if (request == "CastleRetry") cases.Add(request, "FellLate");
             }
 
             return cases;
@@ -59,6 +62,13 @@ public sealed class PaidRequestJourneys
                 // Lost once: the second try is answered while the screen still waits, and the fight opens.
                 game.Link.LoseReply(request.Path);
                 break;
+            case "ReadyLost":
+                // The fight opens, and the line goes down as its "Ready" ends: its taps never reach the server, nor its seed the game.
+                game.Link.LoseRequest(request.Ready!, times: 50);
+                break;
+            case "FellLate":
+                LateFaller(game);
+                break;
             default:
                 game.Link.LoseReply(request.Path, times: 50);
                 break;
@@ -82,6 +92,18 @@ public sealed class PaidRequestJourneys
             case "Reported":
                 game.PassUntil(() => game.Link.Sent(request.Report!).Count > reports, 120);
                 game.Settle();
+                break;
+            case "ReadyLost":
+                // The first blow waits for the seed; with no answer the overlay gives way, says so, and the battle leaves unfought.
+                game.PassUntil(() => game.All<PopGuildBattle>().Any(battle => battle.Sim?.IsHeld == true), 20);
+                Assert.True(request.IsFighting!(game));
+                game.PassUntil(() => !request.IsFighting!(game), 20);
+                Assert.True(game.Shows(ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK)));
+                Assert.Equal(0, Data.guildBossCurrentDamage);
+                break;
+            case "FellLate":
+                // Half an hour of play earns its own diamonds beside the price.
+                before[0] += FallLate(game, request);
                 break;
             default:
                 game.Pass(1);
@@ -108,7 +130,7 @@ public sealed class PaidRequestJourneys
             game.SignIn();
         }
 
-        var isOwed = request.Report is not null && isPaid && way != "Reported";
+        var isOwed = request.Report is not null && isPaid && way is not ("Reported" or "FellLate");
         if (way == "ServerRestarted") game.Server.Restart();
         if (way == "SecondDevice")
         {
@@ -154,6 +176,7 @@ public sealed class PaidRequestJourneys
     {
         public string Returned { get; init; } = "";
         public string? Report { get; init; }
+        public string? Ready { get; init; }
         public Func<TestGame, bool>? IsFighting { get; init; }
         public Action<TestGame>? Reopen { get; init; }
     }
@@ -170,6 +193,7 @@ public sealed class PaidRequestJourneys
         }, Retry)
         {
             Report = Paths.SetGuildBossDamage,
+            Ready = Paths.SetGuildBossReady,
             IsFighting = game => game.IsOpen<PopGuildBossBattle>(),
             Reopen = GuildBossJourneys.OpenRaid,
         },
@@ -186,6 +210,7 @@ public sealed class PaidRequestJourneys
         }, Retry)
         {
             Report = Paths.SetGuildPVPDamage,
+            Ready = Paths.SetGuildPVPReady,
             IsFighting = game => game.IsOpen<PopGuildPVPBattle>(),
             Reopen = OpenCastle,
         },
@@ -248,7 +273,76 @@ public sealed class PaidRequestJourneys
     private static void Retry(TestGame game, string way)
     {
         game.Tap("Retry");
+        // The heals, in every slot, of a hero who stands for long.
+        if (way == "FellLate")
+        {
+            foreach (var item in LateItems)
+            {
+                game.Tap($"Item{item}");
+                game.Tap("Equip");
+                game.Tap($"Into{item}");
+            }
+        }
+
         game.Tap("Enter");
+    }
+
+    private const int LateCastle = 3;
+
+    private static readonly int[] LateItems = [0, 1, 2, 3, 4];
+
+    // The best pieces and four rows of research that last: with the heals, such a hero falls after half an hour on a few seeds
+    // in twenty (one more row and he stands for hours).
+    private static void LateFaller(TestGame game)
+    {
+        int[] research = [1, 2, 2, 0, -1, -1, -1];
+        for (var slot = 0; slot < WantedRules.Slots; slot++)
+        {
+            var index = slot * WantedRules.PerSlot + WantedRules.PerSlot - 1;
+            Data.listInventory[index] = 1;
+            Data.listEquipedWantedItem[slot] = index + 1;
+        }
+
+        for (var row = 0; row < research.Length; row++) Data.listGuildResearch[row] = research[row];
+        game.Server.Query(db => db.Execute(
+            $"REPLACE INTO wanted_gear (player_id, inventory, extractions, equipped, best_stage) VALUES ({game.UserId}, {Data.listInventory.ToJsonString()}, {Data.listWantedItemExtractionCount.ToJsonString()}, {Data.listEquipedWantedItem.ToJsonString()}, 0)"));
+        game.Server.Query(db => db.Execute($"UPDATE castle_war_players SET research = {new JsonArray([.. research.Select(row => (JsonNode)row)]).ToJsonString()}, research_total = 4 WHERE player_id = {game.UserId}"));
+    }
+
+    /// <summary>
+    /// The opened fight, on a seed of the server's on which its kept hero falls after half an hour (the seed is the server's to
+    /// draw, and told only after the "Ready", so it is set here before then), fought to that fall through the screens: the report
+    /// is counted, exactly what the game drew.
+    /// </summary>
+    /// <returns>The diamonds the game earned meanwhile.</returns>
+    private static double FallLate(TestGame game, PaidRequest request)
+    {
+        var (readies, reports) = (game.Link.Sent(request.Ready!).Count, game.Link.Sent(request.Report!).Count);
+        double Counted() => game.Server.Query(db => db.First<double>($"SELECT damage FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = {LateCastle}"));
+        var before = Counted();
+        game.PassUntil(() => request.IsFighting!(game), 20);
+        var ability = Cindervale.Server.Features.CastleWar.CastleBook.All[LateCastle].Ability;
+        var (seed, end) = game.Server.As(game.UserId, call =>
+        {
+            var fight = Cindervale.Server.Features.CastleWar.CastleWarFeature.OpenFight(call, LateCastle)!;
+            GuildFightEnd Played(int seed) =>
+                Cindervale.Server.Features.GuildBattle.FightReplays.Setup(fight, (int)fight.HeroPower, ability).Play(seed, DuelSteps.Within(GuildBattleRules.MaxFightSeconds));
+            return Enumerable.Range(0, 40).Select(seed => (seed, end: Played(seed)))
+                .First(each => each.end.HeroFell && DuelSteps.Seconds(each.end.Steps) > 1_800);
+        });
+        game.Server.Query(db => db.Execute($"UPDATE castle_war_records SET seed = {seed} WHERE player_id = {game.UserId} AND castle_id = {LateCastle}"));
+        var diamonds = Data.Diamonds.Stored;
+        Assert.Equal(readies, game.Link.Sent(request.Ready!).Count);
+
+        var battle = game.Find<PopGuildPVPBattle>();
+        game.PassUntil(() => game.Link.Sent(request.Report!).Count > reports, 2 * GuildBattleRules.MaxFightSeconds);
+        game.Settle();
+        var sent = game.Link.Sent(request.Report!).Last();
+        Assert.Equal(end.Steps, battle.Sim!.StepsFought);
+        Assert.Equal(end.Steps, long.Parse(sent[Cindervale.Server.Features.GuildBattle.FightReplays.StepsKey]!.ToString(), CultureInfo.InvariantCulture));
+        Assert.Equal(end.Damage, double.Parse((string)sent["damage"]!, CultureInfo.InvariantCulture));
+        Assert.Equal(before + end.Damage, Counted());
+        return Data.Diamonds.Stored - diamonds;
     }
 
     private static void OpenCastle(TestGame game)
