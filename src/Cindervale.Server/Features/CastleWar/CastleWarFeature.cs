@@ -20,7 +20,7 @@ public sealed class CastleWarFeature : Feature
     public override Endpoint[] Endpoints =>
     [
         new(Paths.GetGuildPVPCastle, GetCastle),
-        new(Paths.SetGuildPVPInitDamage, InitDamage),
+        new(Paths.SetGuildPVPInitDamage, InitDamage) { Prepare = PrepareOpening },
         new(Paths.SetGuildPVPReady, Ready),
         new(Paths.SetGuildPVPDamage, Damage) { Prepare = PrepareDamage },
         new(Paths.SetOfferingChest, OpenOfferingChest),
@@ -106,7 +106,7 @@ public sealed class CastleWarFeature : Feature
         // The fight's rolls come from the server's draw, and what it is fought with is kept as it stands now, so that the server can
         // fight the same fight again when the damage comes, whatever the settings say by then.
         var seed = call.Random.Next();
-        var kept = Kept(call, CastleWarStore.Player(call.Db, call.Player.Id)).ToJson();
+        var kept = call.Prepared<KeptFight>().ToJson();
         call.Db.Execute($"""
             INSERT INTO castle_war_records (player_id, war, castle_id, guild_id, play_count, open_fights, opened_at, seed, kept)
             VALUES ({call.Player.Id}, {phase.War}, {castle}, {me.GuildId}, 1, 1, {call.Now}, {seed}, {kept.ToJsonString()})
@@ -127,6 +127,9 @@ public sealed class CastleWarFeature : Feature
         if (!phase.IsOpen || record.OpenFights < 1) return Status.RESULT_ERROR_NO_OP;
         return FightReadies.Commit(call, castle, record.OpenedAt, record.Seed);
     }
+
+    // What the fight is fought with is read beside the writer, where the gear and the settings cost it nothing.
+    private static object PrepareOpening(Call call) => Kept(call, CastleWarStore.Stored(call.Db, call.Player.Id));
 
     /// <summary>The caller's fight as his settings stand: the loadout, the potions' rules, the castle's abilities and the research within its points.</summary>
     private static KeptFight Kept(Call call, CastleWarPlayer? row) => KeptFight.Of(call, Ints(row?.EquipItems ?? "[]"), Potions(row?.Potions ?? "{}"),
