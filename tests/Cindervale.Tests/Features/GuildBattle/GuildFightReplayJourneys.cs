@@ -146,6 +146,33 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
 
     // Taps every slot and the first again while the "Ready" still covers the fight, once the way into it has faded: what is taken
     // is used before the first blow.
+    /// <summary>
+    /// A fight owed on a second device, whose "Ready" the first sent before it closed: the server keeps the first taps and answers
+    /// them with the seed, and this game plays those in place of its own (none), so what it draws is what the server counts.
+    /// </summary>
+    [Fact]
+    public void A_fight_whose_Ready_another_device_sent_first_plays_the_taps_kept_then()
+    {
+        int[] items = [10, 24, 0, 16, 22];
+        using var server = new TestServer(seed: 9);
+        using var game = Fighter(server, 9, 14, "Twin", "Twins");
+        GuildBossJourneys.OpenRaid(game);
+        var report = game.Link.Hold(Paths.SetGuildBossDamage);
+        var battle = GuildBossJourneys.Fight(game, items);
+        game.Server.Query(db => db.Execute($"""
+            INSERT INTO guild_fight_readies (player_id, fight, opened_at, seed, uses, readied_at)
+            SELECT player_id, -1, opened_at, seed, '[0,40,1,20]', opened_at FROM guild_boss_players WHERE player_id = {game.UserId}
+            """));
+        var (sent, power, steps) = Report(game, battle, Paths.SetGuildBossDamage);
+        Assert.Equal([new(0, 40), new(1, 20)], battle.Sim!.ReadyUses);
+        Assert.Empty(game.Link.Sent(Paths.SetGuildBossReady).Single()[FightReplays.ReadyUsesKey]?.ToString() ?? "");
+        var untapped = game.Server.As(game.UserId, call => FightReplays.Replay(GuildBossFeature.OpenFight(call)!, power, steps, castleAbility: null, readyUses: []));
+        report();
+        game.Settle();
+        Assert.Equal(sent, Counted(game, -1));
+        Assert.NotEqual(sent, untapped);
+    }
+
     private static void TapDuringReady(TestGame game, PopGuildBattle battle)
     {
         game.PassUntil(() => game.CanTap(battle.listItem[0].Button!), 1);
