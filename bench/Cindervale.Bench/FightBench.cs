@@ -123,12 +123,14 @@ internal static class FightBench
         using var savers = new SaveBench.Crowd(100, clock);
         var fighters = Enumerable.Range(0, Fighters).Select(i => Fighter(savers, i)).ToList();
         Parallel.ForEach(fighters, fighter => fighter.OpenAll());
+        FightOnDevices(fighters);
         clock.Advance(Held);
 
         // The first turn of each kind compiles and warms both sides, and counts for nothing.
         List<double> ratios = [], replayTimes = [];
         savers.SavesPerSecond(Round);
         Fight(savers, fighters, []);
+        FightOnDevices(fighters);
         clock.Advance(Held);
 
         for (var pair = 0; pair < Pairs; pair++)
@@ -139,6 +141,7 @@ internal static class FightBench
             Thread.Sleep(Settle);
             var second = calmFirst ? Fight(savers, fighters, replayTimes) : savers.SavesPerSecond(Round).PerSecond;
             ratios.Add(calmFirst ? second / first : first / second);
+            FightOnDevices(fighters);
             clock.Advance(Held);
         }
 
@@ -357,6 +360,10 @@ internal static class FightBench
         return rate;
     }
 
+    // Each game fights its fights on its own device: the fights opened in a turn are played to their falls between turns, so that
+    // the benchmark's stand-ins for sixteen phones take no processor from the server while it is measured.
+    private static void FightOnDevices(List<Player> fighters) => Parallel.ForEach(fighters, fighter => fighter.FightOpened());
+
     private static Player Fighter(SaveBench.Crowd savers, int index)
     {
         var (client, guildId) = BestGeared(savers, "Fighter", index);
@@ -378,6 +385,20 @@ internal static class FightBench
     {
         // The fall of the fight open on each castle, as the game fights it from what its opening kept: null where the hero stands.
         private readonly long?[] falls = new long?[CastleWarRules.Castles];
+
+        // The fights opened and not yet fought: what each opening kept and the seed its "Ready" was answered with.
+        private readonly (JsonObject Kept, int Seed)?[] opened = new (JsonObject, int)?[CastleWarRules.Castles];
+
+        /// <summary>Fights every fight opened since the last time to its hero's fall, as the game does on its own device.</summary>
+        public void FightOpened()
+        {
+            for (var castle = 0; castle < CastleWarRules.Castles; castle++)
+            {
+                if (opened[castle] is not { } fight) continue;
+                var end = Kept(fight.Kept, castle).Play(fight.Seed, DuelSteps.Within(GuildBattleRules.MaxFightSeconds));
+                (falls[castle], opened[castle]) = (end.HeroFell ? end.Steps : null, null);
+            }
+        }
 
         /// <summary>Opens a fight on each castle.</summary>
         public void OpenAll()
@@ -408,8 +429,7 @@ internal static class FightBench
         {
             var opening = Client.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = GuildId, ["castleId"] = castle, ["heroPower"] = HeroPower });
             var ready = Client.PostOk(Paths.SetGuildPVPReady, new() { ["guildId"] = GuildId, ["castleId"] = castle });
-            var end = Kept(opening["fight"].AsObject(), castle).Play((int)ready["seed"], DuelSteps.Within(GuildBattleRules.MaxFightSeconds));
-            falls[castle] = end.HeroFell ? end.Steps : null;
+            (falls[castle], opened[castle]) = (null, (opening["fight"].AsObject(), (int)ready["seed"]));
         }
     }
 
