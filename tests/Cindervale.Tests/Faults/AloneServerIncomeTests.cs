@@ -219,8 +219,44 @@ public sealed class AloneServerIncomeTests(AloneServerIncomeTests.Server fixture
         Assert.Equal((Chests, (int)(LedgerKind.ChestKey.FirstDay / TeamRushChestTable.ChestCost)), (Opened(veteran), Opened(newcomer)));
     }
 
-    /// <summary>Each bundle as the shop buys it: paid in a stored save, logged, its keys paid by the settlement and booked.</summary>
-    private static (int Bought, int Refused) BuyBundles(Outsider player, IEnumerable<(int Keys, int Price)> bundles)
+    /// <summary>
+    /// A day's allowance counts in the day its request names, if that is today or yesterday by the server's clock: a bundle naming
+    /// either is taken, one naming the day before yesterday or tomorrow is refused and costs nothing. A thirty-day account that claims
+    /// four instant pet rewards for each of its 31 days is paid yesterday's four and today's four, and a fifth of today's nothing.
+    /// </summary>
+    [Fact]
+    public void ADaysAllowanceIsTodaysOrYesterdaysByTheServersClock()
+    {
+        var player = Outsider.SignedIn(Alone, "Dated");
+        Alone.Execute($"UPDATE players SET created_at = created_at - {30 * 86_400} WHERE id = {player.UserId}");
+        player.Save();
+        var now = DateTimeOffset.UtcNow;
+        var today = new Cindervale.Server.Calendar(now).DayNumber;
+
+        int[] named = [today - 2, today + 1, today - 1, today];
+        Assert.Equal([(0, 1), (0, 1), (1, 0), (1, 0)], named.Select(day => BuyBundles(player, [CastleKeyShop.Tiers[0]], day)));
+        Assert.Equal(SavedDiamonds.NewAccount - (2 * CastleKeyShop.Tiers[0].Price), player.Diamonds);
+        Assert.Equal([today - 1, today], named[2..].Select(day => (int)Alone.Number(
+            $"SELECT coalesce(max(day), -1) FROM key_shop_days WHERE player_id = {player.UserId} AND day = {day} AND bought = 1")));
+
+        int Boxes(int daysAgo) => player.Resend(Paths.SetPetAdventureBox, new()
+        {
+            ["startTime"] = 0,
+            ["claimTime"] = GameTime.Seconds(now.AddDays(-daysAgo)),
+            ["randomBox"] = 1,
+            ["isRewardNow"] = true,
+        })["listRandomBox"].AsArray().Count;
+        var paid = Enumerable.Range(0, 31).Reverse().Select(daysAgo => Enumerable.Range(0, PetAdventureBoxes.NowPerDay).Sum(_ => Boxes(daysAgo))).ToList();
+        output.WriteLine($"instant rewards paid by day, oldest first: {string.Join(' ', paid)}");
+        Assert.Equal([.. Enumerable.Repeat(0, 29), PetAdventureBoxes.NowPerDay, PetAdventureBoxes.NowPerDay], paid);
+        Assert.Equal(0, Boxes(0));
+    }
+
+    /// <summary>
+    /// Each bundle as the shop buys it: paid in a stored save, logged (naming the day the game paid it in, if given), its keys paid
+    /// by the settlement and booked.
+    /// </summary>
+    private static (int Bought, int Refused) BuyBundles(Outsider player, IEnumerable<(int Keys, int Price)> bundles, int? day = null)
     {
         var (bought, refused) = (0, 0);
         foreach (var (keys, price) in bundles)
@@ -236,6 +272,7 @@ public sealed class AloneServerIncomeTests(AloneServerIncomeTests.Server fixture
                 ["buyCount"] = Text(CastleKeyShop.PerTier - 1 - (bought % CastleKeyShop.PerTier)),
                 ["repeatCount"] = Text(CastleKeyShop.Tiers.Length - 1 - (bought / CastleKeyShop.PerTier)),
                 ["countryCode"] = "US",
+                [Wire.DayKey] = day,
             });
             if (reply.Status == Status.RESULT_OK)
             {
