@@ -220,6 +220,44 @@ public sealed class AloneServerIncomeTests(AloneServerIncomeTests.Server fixture
     }
 
     /// <summary>
+    /// A first day on which the server's calendar runs one mini-game, played with every token the day's kills drop, each play won at
+    /// its best and the plays shared between its diamonds and its castle keys, saved as they are won: the server holds every diamond
+    /// and key of it, and takes every bundle the diamonds then pay for.
+    /// </summary>
+    [Theory]
+    [InlineData("Bingo")]
+    [InlineData("Board")]
+    [InlineData("Wheel")]
+    [InlineData("Ladder")]
+    [InlineData("Slot")]
+    [InlineData("FlipOver")]
+    public void AMiniGameOnItsDayIsHeldWholeAndPaysItsBundles(string game)
+    {
+        using var alone = new AloneServer(new JsonObject { ["event"] = new JsonObject { ["games"] = new JsonArray(game), ["days"] = 1 } });
+        var player = Outsider.SignedIn(alone, "Player");
+        var (diamonds, keys) = (Row(DropItemType.Diamond), Row(DropItemType.KeyCastle));
+        const int Saves = 12;
+        for (var save = 0; save < Saves; save++)
+        {
+            player.Diamonds += Math.Floor(diamonds.PerPeriod / 2 / Saves);
+            player.CastleKeys += Math.Floor(keys.PerPeriod / 2 / Saves);
+            player.Save();
+        }
+
+        double HeldNow(LedgerKind kind) => alone.Number(
+            $"SELECT held + max({Text(kind.FirstDayWith(game) - kind.Start)} - claimed, 0) FROM ledger WHERE player_id = {player.UserId} AND kind = '{kind.Name}'");
+        output.WriteLine($"{game}: {player.Diamonds:N0} diamonds and {player.CastleKeys:N0} castle keys saved");
+        Assert.InRange(HeldNow(LedgerKind.Diamond), player.Diamonds, double.MaxValue);
+        Assert.InRange(HeldNow(LedgerKind.CastleKey), player.CastleKeys, double.MaxValue);
+
+        var (bought, refused) = BuyBundles(player, CastleKeyShop.Tiers.SelectMany(tier => Enumerable.Repeat(tier, CastleKeyShop.PerTier)));
+        Assert.Equal(0, refused);
+        Assert.InRange(bought, CastleKeyShop.PerTier + 1, 3 * CastleKeyShop.PerTier);
+
+        Income Row(DropItemType kind) => Incomes.Of(kind).Single(row => row.Event == game);
+    }
+
+    /// <summary>
     /// A day's allowance counts in the day its request names, if that is today or yesterday by the server's clock: a bundle naming
     /// either is taken, one naming the day before yesterday or tomorrow is refused and costs nothing. A thirty-day account that claims
     /// four instant pet rewards for each of its 31 days is paid yesterday's four and today's four, and a fifth of today's nothing.
