@@ -196,10 +196,14 @@ public class IncomeJourneys(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData("Bundles")]
     [InlineData("RaidFreeFight")]
     [InlineData("CastleGift")]
+    [InlineData("RaidReport")]
     public void ADaysLastUseTappedBeforeMidnightAndAnsweredAfterLeavesTheNextDayWhole(string play)
     {
         switch (play)
         {
+            case "RaidReport":
+                AFreeFightReportedAfterMidnight();
+                break;
             case "Bundles":
                 TenBundlesEitherSideOfMidnight();
                 break;
@@ -280,6 +284,34 @@ public class IncomeJourneys(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Empty(game.Link.Refused(Paths.SetGuildBossChallengeCount));
         Assert.Equal(diamonds, Data.DiamondCount);
         Assert.Equal((1, 1), server.Query(db => db.First<(long, long)>($"SELECT fights, prev_fights FROM guild_boss_players WHERE player_id = {game.UserId}")) is var (today, before) ? ((int)today, (int)before) : default);
+    }
+
+    // The fight opened before midnight and reported after it counts its damage, and the new day's free fight is still there.
+    private static void AFreeFightReportedAfterMidnight()
+    {
+        using var server = new TestServer(shared: true);
+        using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "100", [SavedDiamonds.Key] = "400000", ["Level"] = "40" }, server: server, name: "Raider");
+        GuildJourneys.Found(game, "Raiders");
+        var day = ToFiveBeforeMidnight(game);
+        GuildBossJourneys.OpenRaid(game);
+        var diamonds = Data.DiamondCount;
+
+        var release = game.Link.Hold(Paths.SetGuildBossDamage);
+        var battle = GuildBossJourneys.Fight(game);
+        game.PassUntil(() => game.Link.Sent(Paths.SetGuildBossDamage).Count == 1, 30);
+        AnsweredAfterMidnight(game, release, closing: false);
+        GuildBossJourneys.FightToTheEnd(game, battle);
+        CloseAll(game);
+        Assert.Empty(game.Link.Refused(Paths.SetGuildBossDamage));
+        Assert.Equal(1L, server.Query(db => db.First<long>($"SELECT count(*) FROM guild_boss_records WHERE player_id = {game.UserId} AND damage > 0")));
+        SeeTheNewDay(game, day);
+
+        Assert.Equal(1, Data.guildBossChallengeCount);
+        GuildBossJourneys.OpenRaid(game);
+        GuildBossJourneys.FightToTheEnd(game, GuildBossJourneys.Fight(game));
+        CloseAll(game);
+        Assert.Empty(game.Link.Refused(Paths.SetGuildBossChallengeCount, Paths.SetGuildBossDamage));
+        Assert.Equal(diamonds, Data.DiamondCount);
     }
 
     private static void AGiftEitherSideOfMidnight()

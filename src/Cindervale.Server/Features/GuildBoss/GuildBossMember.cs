@@ -1,8 +1,8 @@
 namespace Cindervale.Server.Features.GuildBoss;
 
 /// <summary>
-/// One member's raid as stored. Loading turns it over by itself: a new day gives the free fight back and forgets a fight left open,
-/// a new week clears the chests and the abilities, so a server that was off catches up on the first request. The day before's
+/// One member's raid as stored. Loading turns it over by itself: a new day gives the free fight back and, a day on, forgets a fight
+/// left open, a new week clears the chests and the abilities, so a server that was off catches up on the first request. The day before's
 /// fights are kept too, for a start the game sent before midnight that arrives after it.
 /// </summary>
 internal sealed class GuildBossMember
@@ -68,7 +68,12 @@ internal sealed class GuildBossMember
 
         if (row.Day == day) member.PrevFights = row.PrevFights;
         else if (row.Day == day - 1) member.PrevFights = row.Fights;
-        if (row.Day == day) (member.Fights, member.HasOpenFight, member.OpenedAt, member.Seed, member.Kept) = (row.Fights, row.OpenFight == 1, row.OpenedAt, row.Seed, row.Kept);
+        if (row.Day == day) member.Fights = row.Fights;
+
+        // A fight opened before midnight may end after it: it stays open for its report through the day after, in the same raid.
+        var openedOn = new Calendar(DateTimeOffset.FromUnixTimeSeconds(row.OpenedAt)).DayNumber;
+        if (row.Day == day || (openedOn == day - 1 && row.Week == week))
+            (member.HasOpenFight, member.OpenedAt, member.Seed, member.Kept) = (row.OpenFight == 1, row.OpenedAt, row.Seed, row.Kept);
         return member;
     }
 
