@@ -33,6 +33,7 @@ public sealed class PaidRequestJourneys
                 if (Others.Contains(request)) cases.Add(request, "Refused");
                 if (request == "WantedResult") cases.Add(request, "RefusedUnsaved");
                 if (Fights.Contains(request)) cases.Add(request, "Reported");
+                if (Fights.Contains(request)) cases.Add(request, "Bundle");
             }
 
             return cases;
@@ -46,6 +47,7 @@ public sealed class PaidRequestJourneys
         var request = Adapter(name);
         using var game = request.Prepare();
         var before = Held(request);
+        var keysBefore = Data.Purse(DropItemType.KeyCastle).Stored;
 
         switch (way)
         {
@@ -82,6 +84,9 @@ public sealed class PaidRequestJourneys
             case "Reported":
                 game.PassUntil(() => game.Link.Sent(request.Report!).Count > reports, 120);
                 game.Settle();
+                break;
+            case "Bundle":
+                BuyBundle(game);
                 break;
             default:
                 game.Pass(1);
@@ -123,9 +128,17 @@ public sealed class PaidRequestJourneys
         if (way is not ("Refused" or "RefusedUnsaved")) CastleWarJourneys.Restart(game);
         game.Settle();
         var paid = Expected(request, before, isPaid);
+        if (way == "Bundle")
+        {
+            // The bundle's save went while the retry's answer was unheard: it held the bundle's price and not the retry's.
+            paid[0] -= BundlePrice;
+            Assert.Equal(keysBefore + BundleKeys, Data.Purse(DropItemType.KeyCastle).Stored);
+        }
+
         Assert.Equal(paid, Held(request));
         game.Save();
         Assert.Equal(paid, request.Purses.Select(purse => Stored(game, purse.Key)).ToArray());
+        if (way == "Bundle") Assert.Equal(keysBefore + BundleKeys, Stored(game, "CastleKeyCount"));
 
         if (request.Report is not null) AssertOwed(game, request, isOwed, isPaid);
     }
@@ -244,6 +257,24 @@ public sealed class PaidRequestJourneys
             Returned = "The server did not take that.\n3 Castle Keys came back to you.",
         },
     };
+
+    private const double BundlePrice = 5_000;
+    private const double BundleKeys = 25;
+
+    // The retry's overlay gives way, and the player leaves the guild's screens for the shop's castle keys.
+    private static void BuyBundle(TestGame game)
+    {
+        game.Pass(13);
+        for (var tries = 0; tries < 6 && !game.CanTap(game.Find<Pressable>(tab => tab.Name == "TabShop")); tries++)
+        {
+            game.Back();
+            game.Pass(0.5);
+        }
+
+        game.OpenShop("TabTickets");
+        game.Tap("Buy", game.Card(DropItemType.KeyCastle2));
+        game.Pass(1);
+    }
 
     private static void Retry(TestGame game, string way)
     {

@@ -76,11 +76,10 @@ public sealed class GuildBossFeature : Feature
         call.Params.Int("challengeCount");
         var member = GuildBossMember.Load(call);
 
-        // A retry is paid from the stored save, which the game brings up to date first; the game takes the price once it hears this.
-        // The save's diamonds are the client's word, so the server's own count must hold the price too.
+        // A retry is paid from the stored save, which the game brings up to date first, and from the server's own count, since the
+        // save's diamonds are the client's word; the game takes the price once it hears this, and no save before that undoes it.
         var price = GuildRules.BossFightPrice(member.Fights);
-        if (!Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.Diamond, price) || !call.Save.TryTake(SavedDiamonds.Key, price, SavedDiamonds.NewAccount))
-            return Status.RESULT_ERROR_NO_OP;
+        if (!Ledger.Ledger.Charge(call, Ledger.LedgerKind.Diamond, price)) return Status.RESULT_ERROR_NO_OP;
         (member.Fights, member.HasOpenFight, member.OpenedAt) = (member.Fights + 1, true, call.Now.ToUnixTimeSeconds());
         // The fight's rolls come from the server's draw, and what it is fought with is kept as it stands now, so that the server can
         // fight the same fight again when the damage comes, whatever the settings say by then.
