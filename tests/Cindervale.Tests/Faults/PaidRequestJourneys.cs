@@ -34,6 +34,7 @@ public sealed class PaidRequestJourneys
                 if (request == "WantedResult") cases.Add(request, "RefusedUnsaved");
                 if (Fights.Contains(request)) cases.Add(request, "Reported");
                 if (Fights.Contains(request)) cases.Add(request, "Bundle");
+                if (request != "WantedResult") cases.Add(request, "SaveUnheard");
             }
 
             return cases;
@@ -57,6 +58,11 @@ public sealed class PaidRequestJourneys
             case "SavesLost":
                 game.Link.LoseRequest(Paths.Save, times: 50);
                 break;
+            case "SaveUnheard":
+                // The save that pays is stored, and the game is closed before it hears so; a fight's start screen saves before it.
+                if (Fights.Contains(name)) game.Link.EditReply(Paths.Save, _ => game.Link.Hang(Paths.Save));
+                else game.Link.Hang(Paths.Save);
+                break;
             case "InFight" or "Reported":
                 // Lost once: the second try is answered while the screen still waits, and the fight opens.
                 game.Link.LoseReply(request.Path);
@@ -67,6 +73,7 @@ public sealed class PaidRequestJourneys
         }
 
         var reports = request.Report is null ? 0 : game.Link.Sent(request.Report).Count;
+        var sends = game.Link.Sent(request.Path).Count;
         request.Ask(game, way);
         switch (way)
         {
@@ -136,6 +143,8 @@ public sealed class PaidRequestJourneys
         }
 
         Assert.Equal(paid, Held(request));
+        // It left only once its save was stored, which the game heard only after the restart: sent once, and settled once.
+        if (way == "SaveUnheard") Assert.Equal(sends + 1, game.Link.Sent(request.Path).Count);
         game.Save();
         Assert.Equal(paid, request.Purses.Select(purse => Stored(game, purse.Key)).ToArray());
         if (way == "Bundle") Assert.Equal(keysBefore + BundleKeys, Stored(game, "CastleKeyCount"));
