@@ -127,9 +127,8 @@ public static class Settlements
     /// <summary>The prize that the server drew and answered, or else the one noted as the request left; null when there is none.</summary>
     public static ChestPrize? PrizeOf(ServerReply reply, JsonObject note)
     {
-        var (kind, count) = reply.Json.Has("rewardType")
-            ? (reply.Json.Text("rewardType"), reply.Json.Double("rewardCount", 0))
-            : (note.Text("prize", ""), note.Double("count", 0));
+        if (DrawnPrize.Of(reply.Json) is { } drawn) return new ChestPrize(drawn.Kind, drawn.Count);
+        var (kind, count) = (note.Text("prize", ""), note.Double("count", 0));
         return Enum.TryParse<DropItemType>(kind, out var prize) && Enum.IsDefined(prize) && count > 0 ? new ChestPrize(prize, count) : null;
     }
 

@@ -38,12 +38,11 @@ public static class NecklaceChest
     public static bool Settle(Settling settling)
     {
         Settled = null;
-        var reply = settling.Reply.Json;
-        if (!settling.Reply.IsOk || !Enum.TryParse<DropItemType>(reply.Text("rewardType", ""), out var kind) || !listTypes.Contains(kind)
-            || reply.Int("rewardCount", 0) is not (> 0 and var count))
+        if (!settling.Reply.IsOk || DrawnPrize.Of(settling.Reply.Json) is not { } drawn || !listTypes.Contains(drawn.Kind)
+            || drawn.Count != Math.Floor(drawn.Count) || drawn.Count > int.MaxValue)
             return false;
 
-        var reward = Of(kind, count, Math.Clamp(reply.Int("rewardTier", 0), 0, TopTier));
+        var reward = Of(drawn.Kind, (int)drawn.Count, Math.Clamp(drawn.Tier ?? 0, 0, TopTier));
         var data = GameData.Instance;
         if (!settling.IsAtSignIn) data.necklaceAdventureChestPoint = Math.Max(0, data.necklaceAdventureChestPoint - NecklaceLadder.ChestCost);
         if (settling.IsAwaited) RewardCredit.Reserve(reward.Kind, reward.Count, Granted.ByServer, reward.Skin);

@@ -248,7 +248,7 @@ public sealed class CastleWarFeature : Feature
         FillOfferingBar(call, phase.War, castle);
 
         // The reply names the gift, and its settlement pays it; a reply lost on the way is answered again from its receipt.
-        return new Reply { ["rewardType"] = nameof(DropItemType.Diamond), ["rewardCount"] = FreeGiftDiamonds.AsText() };
+        return Reply.Drawn(new DrawnPrize(DropItemType.Diamond, FreeGiftDiamonds));
     }
 
     /// <summary>

@@ -195,7 +195,7 @@ public sealed class GuildBossFeature : Feature
             Equipment.ArtifactVault.Grant(call, kind - DropItemType.KeyArtifact0, count);
         else if (Ledger.LedgerKind.Of(kind) is { } counted)
             Ledger.Ledger.Grant(call, counted, count);
-        return new Reply { ["rewardType"] = kind.ToString(), ["rewardCount"] = count.AsText() };
+        return Reply.Drawn(new DrawnPrize(kind, count));
     }
 
     private static Reply GetRankReward(Call call)
@@ -274,7 +274,7 @@ public sealed class GuildBossFeature : Feature
             if (Ledger.LedgerKind.Of(Enum.Parse<DropItemType>(prize.Kind)) is { } counted) Ledger.Ledger.Grant(call, counted, prize.Quantity);
         }
 
-        return new Reply { ["rewardType"] = first!.Value.Kind, ["rewardCount"] = first.Value.Quantity.AsText() };
+        return Reply.Drawn(new DrawnPrize(Enum.Parse<DropItemType>(first!.Value.Kind), first.Value.Quantity));
     }
 
     /// <summary>

@@ -66,11 +66,9 @@ public static class AdventureBoxes
         var drawn = new List<(DropItemType Kind, double Amount)>();
         foreach (var box in boxes)
         {
-            if (box is not JsonObject row) return null;
-            var entry = row.Int("rewardEntry", -1);
-            if (entry < 0 || entry >= GuildChestTable.listTypes.Length || row.Text("rewardType", "") != GuildChestTable.listTypes[entry].ToString()
-                || row.Int("rewardTier", -1) is not (>= 0 and <= GuildChestTable.TopTier and var tier)
-                || row.Int("rewardCount", 0) != GuildChestTable.listRandomCount[entry][tier])
+            if (DrawnPrize.Of(box) is not { Entry: { } entry, Tier: { } tier } row
+                || entry < 0 || entry >= GuildChestTable.listTypes.Length || row.Kind != GuildChestTable.listTypes[entry]
+                || tier is < 0 or > GuildChestTable.TopTier || row.Count != GuildChestTable.listRandomCount[entry][tier])
                 return null;
 
             var kind = GuildChestTable.listTypes[entry];

@@ -14,12 +14,9 @@ public static class TeamRushChest
     public static bool Settle(Settling settling)
     {
         Settled = null;
-        var reply = settling.Reply.Json;
-        var entry = reply.Int("rewardEntry", -1);
-        if (!settling.Reply.IsOk || entry < 0 || entry >= ChestTable.listTypes.Length
-            || reply.Text("rewardType", "") != ChestTable.listTypes[entry].ToString()
-            || reply.Int("rewardTier", -1) is not (>= 0 and <= ChestTable.BestTier and var tier)
-            || reply.Int("rewardCount", 0) != TeamRushChestTable.listRandomCount[entry][tier])
+        if (!settling.Reply.IsOk || DrawnPrize.Of(settling.Reply.Json) is not { Entry: { } entry, Tier: { } tier } drawn
+            || entry < 0 || entry >= ChestTable.listTypes.Length || drawn.Kind != ChestTable.listTypes[entry]
+            || tier is < 0 or > ChestTable.BestTier || drawn.Count != TeamRushChestTable.listRandomCount[entry][tier])
             return false;
 
         var kind = ChestTable.listTypes[entry];
