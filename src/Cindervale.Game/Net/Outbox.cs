@@ -209,7 +209,10 @@ internal sealed class Outbox(NetworkHelper network)
     // The booking goes into the save in the same step as what the settlement changed there, so a stored save has both or neither.
     private void Settle(Letter letter, ServerReply reply, bool isAwaited, bool isAtSignIn = false)
     {
-        if (!Settlements.Of(letter.Request.Path)!(new Settling(reply, letter.Keys, letter.Note, isAwaited, isAtSignIn)))
+        var settling = new Settling(reply, letter.Keys, letter.Note, isAwaited, isAtSignIn);
+        var isChanged = Settlements.Of(letter.Request.Path)!(settling);
+        reply.SettledBy(settling);
+        if (!isChanged)
         {
             Remove(letter);
             return;

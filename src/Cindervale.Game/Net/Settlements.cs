@@ -9,7 +9,18 @@ namespace Cindervale.Game.Net;
 /// <paramref name="IsAtSignIn"/> tells a reply settled as the save comes in at a sign-in: that save was stored after the server
 /// answered, so whatever the server wrote into the stored save is in it already.
 /// </summary>
-public sealed record Settling(ServerReply Reply, JsonNode Keys, JsonObject Note, bool IsAwaited, bool IsAtSignIn = false);
+public sealed record Settling(ServerReply Reply, JsonNode Keys, JsonObject Note, bool IsAwaited, bool IsAtSignIn = false)
+{
+    /// <summary>What the settlement paid, handed on with the reply to the screen that waits for it (<see cref="ServerReply.Settled{T}"/>).</summary>
+    public object? Handed { get; private set; }
+
+    /// <summary>Hands <paramref name="paid"/> to the waiting screen, and answers true: the settlement changed the save.</summary>
+    public bool Hand(object paid)
+    {
+        Handed = paid;
+        return true;
+    }
+}
 
 /// <summary>
 /// What the reply of a resent request changes in the player's state, by its path: a price given back when the server refused what it

@@ -24,7 +24,7 @@ public sealed class PopupChest() : ChestPopup("TeamRushChest")
     protected override void Ready(Action open, Action refused) => SaveThenClaim(
         () => NetworkHelper.Instance.SetTeamRushChest(reply =>
         {
-            if (reply.IsOk && TeamRushChest.Settled is { } paid)
+            if (reply.IsOk && reply.Settled<ChestPrize>() is { } paid)
             {
                 reward = paid;
                 open();

@@ -8,12 +8,9 @@ namespace Cindervale.Game.Features.Pvp.TeamRush;
 /// </summary>
 public static class TeamRushChest
 {
-    /// <summary>The chest the last settled reply paid, for the popup that waits to show it.</summary>
-    public static ChestPrize? Settled { get; private set; }
-
+    /// <summary>Pays the chest, and hands it to the popup that waits to show it.</summary>
     public static bool Settle(Settling settling)
     {
-        Settled = null;
         if (!settling.Reply.IsOk || DrawnPrize.Of(settling.Reply.Json) is not { Entry: { } entry, Tier: { } tier } drawn
             || entry < 0 || entry >= ChestTable.listTypes.Length || drawn.Kind != ChestTable.listTypes[entry]
             || tier is < 0 or > ChestTable.BestTier || drawn.Count != TeamRushChestTable.listRandomCount[entry][tier])
@@ -27,7 +24,6 @@ public static class TeamRushChest
         UiScript.Current?.SetTeamBattleChestKeyCount();
         if (settling.IsAwaited) RewardCredit.Reserve(kind, amount, Granted.ByServer);
         else RewardCredit.Grant(kind, amount, Granted.ByServer);
-        Settled = new(kind, amount, IsTop: tier == ChestTable.BestTier);
-        return true;
+        return settling.Hand(new ChestPrize(kind, amount, IsTop: tier == ChestTable.BestTier));
     }
 }
