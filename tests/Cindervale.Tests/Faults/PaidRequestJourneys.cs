@@ -2,6 +2,7 @@ using System.Globalization;
 using Cindervale.Game.Features.GuildBattle.CastleWar;
 using Cindervale.Game.Features.GuildBattle.GuildBoss;
 using Cindervale.Game.Features.NecklaceAdventure;
+using Cindervale.Game.Features.Pvp.TeamRush;
 using Cindervale.Game.Features.Wanted;
 using Cindervale.Tests.Features.GuildBattle;
 using Cindervale.Tests.Features.Necklace;
@@ -18,7 +19,7 @@ public sealed class PaidRequestJourneys
     private static GameData Data => GameData.Instance;
 
     private static readonly string[] Fights = ["RaidRetry", "CastleRetry"];
-    private static readonly string[] Others = ["NecklaceEntry", "KeyBundle", "WantedResult"];
+    private static readonly string[] Others = ["NecklaceEntry", "KeyBundle", "TeamRushChest", "WantedResult"];
     private static readonly string[] Ways = ["Reply", "Request", "Closed20", "Autosave", "ServerRestarted", "SecondDevice", "SavesLost"];
 
     public static TheoryData<string, string> Cases
@@ -29,7 +30,7 @@ public sealed class PaidRequestJourneys
             foreach (var request in Fights.Concat(Others))
             {
                 foreach (var way in Ways) cases.Add(request, way);
-                if (request != "NecklaceEntry" && request != "KeyBundle") cases.Add(request, "InFight");
+                if (request is not ("NecklaceEntry" or "KeyBundle" or "TeamRushChest")) cases.Add(request, "InFight");
                 if (Others.Contains(request)) cases.Add(request, "Refused");
                 if (request == "WantedResult") cases.Add(request, "RefusedUnsaved");
                 if (Fights.Contains(request)) cases.Add(request, "Reported");
@@ -232,6 +233,17 @@ public sealed class PaidRequestJourneys
         }, (game, _) => game.Tap("Buy", game.Card(DropItemType.KeyCastle2)))
         {
             Returned = "The server did not take that.\n5,000 Diamonds came back to you.",
+        },
+        "TeamRushChest" => new(Paths.SetTeamRushChest, [(DropItemType.KeyChest, "ChestKeyCount", -TeamRushPage.ChestCost)], () =>
+        {
+            var save = Features.Pvp.TeamRushJourneys.Open();
+            save["ChestKeyCount"] = "1000";
+            var game = TestGame.SignedIn(save);
+            game.OpenPage("TabCompete", "TabTeamRush");
+            return game;
+        }, (game, _) => game.Tap("OpenChest"))
+        {
+            Returned = "The server did not take that.\n1,000 Chest Keys came back to you.",
         },
         _ => new(Paths.SetWantedBossIndex, [(DropItemType.KeyCastle, "CastleKeyCount", -WantedTables.NeedKeysOf(0))], () =>
         {

@@ -3,8 +3,8 @@ using Cindervale.Game.Features.Rewards;
 namespace Cindervale.Game.Features.Pvp.TeamRush;
 
 /// <summary>
-/// What one team-rush chest pays, as the server drew it after taking its keys from its own count: the settlement takes the keys
-/// here and pays the chest once, whoever waits.
+/// What one team-rush chest pays, as the server drew it after taking its keys from its own count: the settlement pays the chest once,
+/// whoever waits. Its keys were paid as it was claimed (<see cref="Paid"/>).
 /// </summary>
 public static class TeamRushChest
 {
@@ -18,9 +18,13 @@ public static class TeamRushChest
 
         var kind = ChestTable.listTypes[entry];
         var amount = ChestTable.Amount(kind, TeamRushChestTable.listRandomCount[entry][tier]);
-        // The keys went as the server opened the chest; a save that holds fewer has spent them already.
-        var keys = GameData.Instance.ChestKeys;
-        if (!keys.TrySpend(TeamRushPage.ChestCost)) keys.Live = 0;
+        // A claim kept from a build that took the keys on the server's yes takes them now; a save that holds fewer has spent them.
+        if (Payment.Of(settling.Note) is null)
+        {
+            var keys = GameData.Instance.ChestKeys;
+            if (!keys.TrySpend(TeamRushPage.ChestCost)) keys.Live = 0;
+        }
+
         UiScript.Current?.SetTeamBattleChestKeyCount();
         if (settling.IsAwaited) RewardCredit.Reserve(kind, amount, Granted.ByServer);
         else RewardCredit.Grant(kind, amount, Granted.ByServer);
