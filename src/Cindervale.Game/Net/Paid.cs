@@ -111,7 +111,7 @@ public static class Paid
         set => Saved.Set(value.Count == 0 ? "" : value.ToJsonString());
     }
 
-    // Past this many, the oldest are payments whose request never left (a duel closed with the game): nothing will settle them.
+    // Past this many, the oldest are payments no installation will settle (one that never signs in again, a build before this one).
     private const int Kept = 64;
 
     public static Payment Of(params (DropItemType Currency, double Price)[] prices) =>
