@@ -64,13 +64,13 @@ public sealed class CastleWarEndpointTests(Xunit.Abstractions.ITestOutputHelper 
         var (guest, guestGuild) = Founder("Guest", "Wayfarers");
         Assert.Equal(Status.RESULT_ERROR_NO_OP, rival.Post(Paths.SetGuildPVPFreeDiamond, Gift(1)).Status);
         var gift = guest.PostOk(Paths.SetGuildPVPFreeDiamond, Gift(1));
-        Assert.Equal(("Diamond", "1000"), ((string)gift["rewardType"]!, (string)gift["rewardCount"]!));
+        Assert.Equal(new DrawnPrize(DropItemType.Diamond, 1000), DrawnPrize.Of(gift.Json));
         Assert.Equal(Status.RESULT_ERROR_NO_OP, guest.Post(Paths.SetGuildPVPFreeDiamond, Gift(1)).Status);
         Assert.Equal(Status.RESULT_ERROR_NO_OP, guest.Post(Paths.SetGuildPVPFreeDiamond, Gift(0)).Status);
         Assert.Equal("[0,1,0,0,0]", (string)guest.PostOk(Paths.GetGuildPVPCastle, Guild(guestGuild))["guildUserPVPData"]["freeCastleDiamond"]!);
         // A player of no guild takes the gift too, but only a member's fills the owners' bar.
         var stranger = server.NewPlayer("Stranger");
-        Assert.Equal("1000", (string)stranger.PostOk(Paths.SetGuildPVPFreeDiamond, Gift(1))["rewardCount"]!);
+        Assert.Equal(1000, DrawnPrize.Of(stranger.PostOk(Paths.SetGuildPVPFreeDiamond, Gift(1)).Json)?.Count);
         Assert.Equal(CastleWarRules.OfferingPerGift, server.Query(db => db.First<int>($"SELECT offering_point FROM castle_war_owners WHERE guild_id = {ownGuild}")));
         server.Clock.Advance(TimeSpan.FromDays(1));
         Assert.Equal("[0,0,0,0,0]", (string)guest.PostOk(Paths.GetGuildPVPCastle, Guild(guestGuild))["guildUserPVPData"]["freeCastleDiamond"]!);

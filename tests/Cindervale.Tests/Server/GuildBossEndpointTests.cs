@@ -115,7 +115,7 @@ public sealed class GuildBossEndpointTests : IDisposable
             foreach (var chest in (int[])[0, 1])
             {
                 var reply = member.PostOk(Paths.SetGuildBossChest(chest));
-                var (kind, count) = (Enum.Parse<DropItemType>((string)reply["rewardType"]!), int.Parse((string)reply["rewardCount"]!));
+                var (kind, count) = DrawnPrize.Of(reply.Json) is { } prize ? (prize.Kind, (int)prize.Count) : throw new InvalidOperationException("No prize drawn");
                 drawn.Add((chest, kind, count));
                 if (kind is < DropItemType.KeyArtifact0 or > DropItemType.KeyArtifact2) continue;
 
@@ -192,7 +192,7 @@ public sealed class GuildBossEndpointTests : IDisposable
         Assert.Equal(Status.RESULT_ERROR_NO_OP, Log("Diamond 1000").Status);
         var spun = Spin("[1,0,0,0,0,0,0]");
         Assert.Equal(Status.RESULT_OK, spun.Status);
-        var drawn = $"{(string)spun["rewardType"]!} {(string)spun["rewardCount"]!}";
+        var drawn = DrawnPrize.Of(spun.Json) is { } prize ? $"{prize.Kind} {prize.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)}" : "";
         Assert.Equal("[1,0,0,0,0,0,0]", SpinList());
         // A second spin of the same entry, and a list that would give it back, are refused.
         Assert.Equal(Status.RESULT_ERROR_NO_OP, Spin("[1,0,0,0,0,0,0]").Status);

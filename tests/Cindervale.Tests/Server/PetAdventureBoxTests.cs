@@ -93,10 +93,11 @@ public sealed class PetAdventureBoxTests : IDisposable
             new() { ["startTime"] = start, ["claimTime"] = claim, ["randomBox"] = boxes, ["isRewardNow"] = isRewardNow });
         return [.. reply["listRandomBox"].AsArray().Select(box =>
         {
-            var entry = (int)box!["rewardEntry"]!;
-            Assert.Equal(GuildChestTable.listTypes[entry].ToString(), (string)box["rewardType"]!);
-            var count = (int)box["rewardCount"]!;
-            Assert.Equal(GuildChestTable.listRandomCount[entry][(int)box["rewardTier"]!], count);
+            var drawn = DrawnPrize.Of(box) ?? throw new InvalidOperationException("No prize drawn");
+            var entry = drawn.Entry!.Value;
+            Assert.Equal(GuildChestTable.listTypes[entry], drawn.Kind);
+            var count = (int)drawn.Count;
+            Assert.Equal(GuildChestTable.listRandomCount[entry][drawn.Tier!.Value], count);
             return (GuildChestTable.listTypes[entry], count);
         })];
     }

@@ -97,11 +97,10 @@ public sealed class CastleWarFeature : Feature
         var phase = CastleWarPhase.At(call);
         if (!phase.IsOpen) return Status.RESULT_ERROR_NO_OP;
 
-        // A retry is paid from the stored save, which the game brings up to date first; the game takes the price once it hears this.
+        // A retry is paid from the stored save, which the game brings up to date first, and from the server's own count, since the
+        // save's diamonds are the client's word; the game takes the price once it hears this, and no save before that undoes it.
         var played = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle).PlayCount;
-        // The save's diamonds are the client's word, so the server's own count must hold the price too.
-        if (!Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.Diamond, PriceOf(played)) || !call.Save.TryTake(SavedDiamonds.Key, PriceOf(played), SavedDiamonds.NewAccount))
-            return Status.RESULT_ERROR_NO_OP;
+        if (!Ledger.Ledger.Charge(call, Ledger.LedgerKind.Diamond, PriceOf(played))) return Status.RESULT_ERROR_NO_OP;
         // The fight's rolls come from the server's draw, and what it is fought with is kept as it stands now, so that the server can
         // fight the same fight again when the damage comes, whatever the settings say by then.
         var seed = call.Random.Next();
@@ -259,7 +258,7 @@ public sealed class CastleWarFeature : Feature
         Ledger.Ledger.Grant(call, Ledger.LedgerKind.Diamond, FreeGiftDiamonds);
 
         // The reply names the gift, and its settlement pays it; a reply lost on the way is answered again from its receipt.
-        return new Reply { ["rewardType"] = nameof(DropItemType.Diamond), ["rewardCount"] = FreeGiftDiamonds.AsText() };
+        return Reply.Drawn(new DrawnPrize(DropItemType.Diamond, FreeGiftDiamonds));
     }
 
     /// <summary>

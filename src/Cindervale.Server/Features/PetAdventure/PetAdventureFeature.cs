@@ -34,7 +34,7 @@ public sealed class PetAdventureFeature : Feature
             var (entry, tier, count) = GuildChestTable.Roll(call.Random.Next);
             var kind = GuildChestTable.listTypes[entry];
             if (LedgerKind.Of(kind) is { } counted) Ledger.Ledger.Grant(call, counted, count);
-            drawn.Add(new JsonObject { ["rewardType"] = kind.ToString(), ["rewardEntry"] = entry, ["rewardCount"] = count, ["rewardTier"] = tier });
+            drawn.Add(new DrawnPrize(kind, count, entry, tier).ToJson());
         }
 
         Audit.Record(call, "PetAdventureBoxLog", new JsonObject { ["randomBox"] = asked, ["listRandomBox"] = drawn.DeepClone() });

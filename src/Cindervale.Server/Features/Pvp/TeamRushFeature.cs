@@ -154,7 +154,7 @@ public sealed class TeamRushFeature : Feature
         var (entry, tier, count) = TeamRushChestTable.Roll(call.Random.Next);
         var kind = TeamRushChestTable.listTypes[entry];
         if (LedgerKind.Of(kind) is { } counted) Ledger.Ledger.Grant(call, counted, count);
-        return new Reply { ["rewardType"] = kind.ToString(), ["rewardEntry"] = entry, ["rewardCount"] = count, ["rewardTier"] = tier };
+        return Reply.Drawn(new DrawnPrize(kind, count, entry, tier));
     }
 
     /// <summary>

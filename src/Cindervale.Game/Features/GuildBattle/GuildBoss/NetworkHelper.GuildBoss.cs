@@ -73,7 +73,7 @@ public sealed partial class NetworkHelper
     public void SetGuildBossSpinList(Action<Status, Features.Events.Games.EventBingoReward?> answer) =>
         Post(Paths.SetGuildBossSpinList).Head().CountryCode().UserId().AddJson("bossSpinList", Raid.listGuildBossSpin).Send(
             reply => answer(reply.Status, Features.GuildBattle.GuildBoss.PopupGuildBossSpin.listEventRewards.FirstOrDefault(prize =>
-                reply.IsOk && prize.type.ToString() == reply.Json.Text("rewardType", "") && prize.quantity == reply.Json.Double("rewardCount", 0))),
+                reply.IsOk && DrawnPrize.Of(reply.Json) is { } drawn && prize.type == drawn.Kind && prize.quantity == drawn.Count)),
             () =>
             {
                 answer(Status.RESULT_ERROR_NETWORK, null);
