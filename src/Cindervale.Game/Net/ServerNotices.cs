@@ -9,6 +9,7 @@ public static class ServerNotices
             Wire.DiskFull => "ServerDiskFull",
             Wire.SignUpsPaused => "ServerSignUpsPaused",
             Wire.SignUpsFromHere => "ServerSignUpsFromHere",
+            Wire.AccountStruck => "ServerAccountStruck",
             _ => "ServerSavesDamaged",
         })
         : Loc.Get($"ServerError{(int)status}");
@@ -16,7 +17,7 @@ public static class ServerNotices
     /// <summary>Keeps what the server last said of why it failed, so that the notice of a request left unanswered can say why.</summary>
     internal static void Heard(WireReply answer)
     {
-        if (answer.Fault is Wire.DiskFull or Wire.Damaged or Wire.SignUpsPaused or Wire.SignUpsFromHere) NetworkHelper.Instance.lastFault = answer.Fault;
+        if (answer.Fault is Wire.DiskFull or Wire.Damaged or Wire.SignUpsPaused or Wire.SignUpsFromHere or Wire.AccountStruck) NetworkHelper.Instance.lastFault = answer.Fault;
         else if (answer.Text is not null) NetworkHelper.Instance.lastFault = null;
     }
 

@@ -73,11 +73,14 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         }
     }
 
-    // Only a shared server counts: the one inside the game is that player's own. A sign-in to an account that exists is never refused.
+    // Only a shared server counts: the one inside the game is that player's own. A sign-in to an account that exists is never
+    // refused, unless its operator struck it.
     private void AdmitSignUp(Envelope envelope)
     {
         if (!options.IsShared || AccountsFeature.LoginHashOf(envelope.Params) is not { } login) return;
-        if (database.Read(db => AccountsFeature.Exists(db, login))) return;
+        var (exists, struck) = database.Read(db => (AccountsFeature.Exists(db, login), AccountsFeature.IsStruck(db, login)));
+        if (struck) throw AccountsFeature.Struck();
+        if (exists) return;
 
         signUps.Admit(envelope.Addresses, config.Get<LimitsConfig>());
     }
