@@ -21,8 +21,11 @@ public static class ServerNotices
         else if (answer.Text is not null) NetworkHelper.Instance.lastFault = null;
     }
 
-    public static void Show(Status status, bool enableBackImage = false) =>
-        PopupController.Instance.ShowPopupMessage(isQuestion: false, TextOf(status), enableBackImage, isGiveUpPop: false, answer: null);
+    public static void Show(Status status, bool enableBackImage = false) => Show(TextOf(status), enableBackImage);
+
+    /// <summary>For words taken before what they were read from went away.</summary>
+    public static void Show(string text, bool enableBackImage = false) =>
+        PopupController.Instance.ShowPopupMessage(isQuestion: false, text, enableBackImage, isGiveUpPop: false, answer: null);
 
     public static void NoReply() => Show(Status.RESULT_ERROR_NETWORK, enableBackImage: true);
 
