@@ -53,10 +53,15 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         rates.TryOpenStream(AccountOf(token), config.Get<LimitsConfig>())
         ?? throw new RequestException("Too many chats open for now.", StatusCodes.Status429TooManyRequests);
 
-    // Nothing is kept for a token until the sessions say whose it is, so a made-up one leaves no trace.
-    private string AccountOf(string? token) => token is not null && database.Read(db => Sessions.PlayerOf(db, Sessions.Hash(token))) is { } player
-        ? $"player:{player}"
-        : throw SignInFirst();
+    // Nothing is kept for a token until the sessions say whose it is, so a made-up one leaves no trace. One that a strike ended
+    // is told so, as its sign-in would be.
+    private string AccountOf(string? token)
+    {
+        if (token is null) throw SignInFirst();
+        var hash = Sessions.Hash(token);
+        var (player, struck) = database.Read(db => Sessions.PlayerOf(db, hash) is { } id ? (id, false) : (0, Features.Operator.Strikes.EndedByStrike(db, hash)));
+        return player > 0 ? $"player:{player}" : throw (struck ? AccountsFeature.Struck() : SignInFirst());
+    }
 
     public async Task<Reply> Dispatch(Envelope envelope, SessionRates.Allowance? admitted)
     {

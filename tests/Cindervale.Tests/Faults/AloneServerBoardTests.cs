@@ -135,7 +135,8 @@ public sealed class AloneServerBoardTests : IDisposable
             Assert.Contains($"account {forger.UserId} (", Command("outliers").Output.Split("Struck:")[^1]);
             var (status, fault) = SignInAnswer(forger);
             Assert.Equal((HttpStatusCode.Forbidden, Wire.AccountStruck), (status, fault));
-            Assert.Equal(HttpStatusCode.Unauthorized, forger.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Level"] = "2" })).Http);
+            // Its game still running is told why at its next request, and keeps nothing of it.
+            Assert.Equal(HttpStatusCode.Forbidden, forger.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Level"] = "2" })).Http);
 
             // Named by the support id its game shows, as a player who writes to the operator gives it.
             Assert.Equal(0, Command("restore", SupportId(forger).ToLowerInvariant()).Code);

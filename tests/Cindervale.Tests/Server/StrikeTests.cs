@@ -39,7 +39,7 @@ public sealed class StrikeTests
         Assert.False(server.As(forger.UserId, call => Strikes.Strike(call, forger.UserId)));
         var struck = Counts(server, forger, season, team, day, week);
         Assert.Equal((0, 0, 0L, 1_200.0), (struck.Boss, struck.Arena, struck.TeamKills, struck.Raid));
-        Assert.Equal(HttpStatusCode.Unauthorized, forger.Post(Paths.Save, RawClient.SaveParams(new JsonObject())).Http);
+        Assert.Equal(HttpStatusCode.Forbidden, forger.Post(Paths.Save, RawClient.SaveParams(new JsonObject())).Http);
         Assert.Equal(HttpStatusCode.Forbidden, forger.Post(Paths.Login, RawClient.SignInParams(forger.LoginId)).Http);
 
         // Two days pass: the day it stood first on is over while it is struck, and pays it nothing once restored.

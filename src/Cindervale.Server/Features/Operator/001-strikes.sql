@@ -4,6 +4,13 @@ CREATE TABLE struck_accounts (
     struck_at INTEGER NOT NULL
 );
 
+-- The sign-ins a strike ended, so that a game still running on one is told why, not only to sign in again.
+CREATE TABLE struck_sessions (
+    token_hash TEXT PRIMARY KEY,
+    player_id  INTEGER NOT NULL REFERENCES players ON DELETE CASCADE
+) WITHOUT ROWID;
+CREATE INDEX struck_sessions_by_player ON struck_sessions (player_id);
+
 -- A struck account's board rows as they stood, stamps and all, so that a restore puts each back in its place.
 CREATE TABLE struck_rows (
     player_id INTEGER NOT NULL REFERENCES players ON DELETE CASCADE,

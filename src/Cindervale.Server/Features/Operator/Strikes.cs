@@ -11,6 +11,10 @@ namespace Cindervale.Server.Features.Operator;
 /// </summary>
 public static partial class Strikes
 {
+    /// <summary>Whether a token is one of those a strike ended.</summary>
+    public static bool EndedByStrike(Db db, string tokenHash) =>
+        db.First<bool>($"SELECT EXISTS (SELECT 1 FROM struck_sessions WHERE token_hash = {tokenHash})");
+
     public static bool IsStruck(Db db, long playerId) =>
         db.First<bool>($"SELECT EXISTS (SELECT 1 FROM struck_accounts WHERE player_id = {playerId})");
 
@@ -36,7 +40,8 @@ public static partial class Strikes
         if (IsStruck(db, playerId)) return false;
 
         db.Execute($"INSERT INTO struck_accounts (player_id, struck_at) VALUES ({playerId}, {call.Now})");
-        // Its game's next request is told to sign in, and the sign-in is refused.
+        // Nothing more of its game's runs: its next request is told why, and so is its sign-in.
+        db.Execute($"INSERT OR IGNORE INTO struck_sessions (token_hash, player_id) SELECT token_hash, player_id FROM sessions WHERE player_id = {playerId}");
         db.Execute($"DELETE FROM sessions WHERE player_id = {playerId}");
 
         var rows = db.List<(string Board, double Score, string Country, long Stamp)>(
@@ -72,6 +77,7 @@ public static partial class Strikes
 
         TeamTotals(db, playerId, 1);
         db.Execute($"DELETE FROM struck_rows WHERE player_id = {playerId}");
+        db.Execute($"DELETE FROM struck_sessions WHERE player_id = {playerId}");
         db.Execute($"DELETE FROM struck_accounts WHERE player_id = {playerId}");
         return true;
     }
