@@ -55,7 +55,12 @@ public static class Outliers
         {
             Look(TeamRushFeature.Both(season).Name, (owner, kills, at) =>
             {
-                var runs = db.First<int>($"SELECT count(*) FROM team_rush_runs WHERE player_id = {owner} AND season = {season} AND is_reported");
+                // Rows from before the season's runs were counted have at least the runs still kept.
+                var runs = db.First<int>(
+                    $"""
+                    SELECT max(coalesce((SELECT runs FROM team_rush_members WHERE player_id = {owner} AND season = {season}), 0),
+                        (SELECT count(*) FROM team_rush_runs WHERE player_id = {owner} AND season = {season} AND is_reported))
+                    """);
                 return (double)HonestCurve.RunKillsAt(Days(call.Now - at)) * Math.Max(1, runs);
             });
         }

@@ -112,6 +112,7 @@ public sealed class TeamRushFeature : Feature
         if (member is not null && OldestUnreported(call, season) is { } begun)
         {
             call.Db.Execute($"UPDATE team_rush_runs SET is_reported = 1 WHERE id = {begun.Id}");
+            call.Db.Execute($"UPDATE team_rush_members SET runs = runs + 1 WHERE player_id = {call.Player.Id} AND season = {season}");
             Member.AddKills(call, call.Player.Id, call.Player.CountryCode, season, member.Team, Math.Min(kills, MostKillsIn(call.Now - begun.OpenedAt, (call.Now - call.Player.CreatedAt).TotalDays)));
             GuildMissions.GuildMissionsFeature.CountKept(call, GuildMissions.GuildMissionsFeature.TeamRush);
             Ledger.Ledger.Grant(call, LedgerKind.ChestKey, TeamRushChestTable.KeysPerRun);
