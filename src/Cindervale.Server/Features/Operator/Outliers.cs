@@ -6,7 +6,7 @@ using Cindervale.Server.Features.WorldBoss;
 namespace Cindervale.Server.Features.Operator;
 
 /// <summary>A row that stands beyond what the game's own honest play reaches at its account's age.</summary>
-public sealed record Finding(string Board, double Figure, double Honest);
+public sealed record Finding(string What, double Figure, double Honest);
 
 /// <summary>What the server itself witnessed of an account, for the operator to judge its rows by.</summary>
 public sealed record Evidence(int Purchases, int RunsBegun, double WarFights, int RaidFights, double Diamonds, double CastleKeys);
@@ -28,7 +28,7 @@ public static class Outliers
         var (db, calendar) = (call.Db, call.Calendar);
         var found = new Dictionary<long, List<Finding>>();
         var created = new Dictionary<long, DateTimeOffset>();
-        void Look(string board, Func<long, double, DateTimeOffset, double?> honest)
+        void Look(string board, string label, Func<long, double, DateTimeOffset, double> honest)
         {
             foreach (var (owner, score, createdAt) in db.List<(long, double, DateTimeOffset)>(
                 $"""
@@ -37,23 +37,25 @@ public static class Outliers
                 """))
             {
                 created[owner] = createdAt;
-                if (honest(owner, score, createdAt) is { } most && score > most)
-                    (found.TryGetValue(owner, out var list) ? list : found[owner] = []).Add(new Finding(board, score, most));
+                if (honest(owner, score, createdAt) is var most && score > most)
+                    (found.TryGetValue(owner, out var list) ? list : found[owner] = []).Add(new Finding(label, score, most));
             }
         }
 
-        Look(ArenaFeature.Points.Name, (_, _, at) => HonestCurve.ArenaPointsAt(Days(call.Now - at)));
+        Look(ArenaFeature.Points.Name, "arena points", (_, _, at) => HonestCurve.ArenaPointsAt(Days(call.Now - at)));
         for (var day = calendar.DayNumber; day > calendar.DayNumber - BossDays; day--)
         {
             // As old as the account was when that day ended.
             var end = calendar.Today.AddDays(day - calendar.DayNumber + 1);
             var ended = end < call.Now ? end : call.Now;
-            Look(WorldBossFeature.BoardOf(day).Name, (_, _, at) => HonestCurve.WorldBossDamageAt(Days(ended - at)));
+            var label = FormattableString.Invariant($"world boss damage of {end.AddDays(-1):yyyy-MM-dd}");
+            Look(WorldBossFeature.BoardOf(day).Name, label, (_, _, at) => HonestCurve.WorldBossDamageAt(Days(ended - at)));
         }
 
         foreach (var season in new[] { calendar.WeekIndex, calendar.WeekIndex - 1 })
         {
-            Look(TeamRushFeature.Both(season).Name, (owner, kills, at) =>
+            var label = season == calendar.WeekIndex ? "team-rush kills this season" : "team-rush kills last season";
+            Look(TeamRushFeature.Both(season).Name, label, (owner, kills, at) =>
             {
                 // Rows from before the season's runs were counted have at least the runs still kept.
                 var runs = db.First<int>(
@@ -81,7 +83,7 @@ public static class Outliers
                 $"account {outlier.Id} ({outlier.SupportId}) \"{outlier.Name ?? "-"}\", {outlier.AgeDays.ToString("0.0", CultureInfo.InvariantCulture)} days old, " +
                 $"made from {outlier.SignedUpFrom ?? "unknown"}");
             foreach (var finding in outlier.Findings)
-                output.WriteLine($"  {finding.Board}: {Figure(finding.Figure)}, where honest play of its age reaches {Figure(finding.Honest)}");
+                output.WriteLine($"  {finding.What}: {Figure(finding.Figure)}, where honest play of its age reaches {Figure(finding.Honest)}");
             output.WriteLine(
                 FormattableString.Invariant(
                     $"  purchases {evidence.Purchases}, team-rush runs begun {evidence.RunsBegun}, castle-war fights played again {evidence.WarFights:0}, ") +
