@@ -22,8 +22,9 @@ public sealed class AloneServerBoardTests : IDisposable
     public void Dispose() => server.Dispose();
 
     /// <summary>
-    /// A paying player's days of twelve hours, its third as the guided bot played it with ten packs (world boss 4.72e18, arena 145,
-    /// seventeen runs of 1,844 kills), the days around it growing as that play grew; its first day's ten arena wins are 113 points.
+    /// A paying player's days of twelve hours: its third as the guided bot played it with ten packs (world boss 4.72e18, arena 145,
+    /// seventeen runs of 1,844 kills), the other days set around it at the pace such play grows, all far beyond the honest curve;
+    /// its first day's ten arena wins are 113 points.
     /// </summary>
     private static readonly (int Day, double Damage, int Points, int Runs, int Kills)[] PayingDays =
     [
