@@ -23,8 +23,8 @@ public sealed class AloneServerBoardTests : IDisposable
 
     /// <summary>
     /// A paying player's days of twelve hours: its third as the guided bot played it with ten packs (world boss 4.72e18, arena 145,
-    /// seventeen runs of 1,844 kills), the other days set around it at the pace such play grows, all far beyond the honest curve;
-    /// its first day's ten arena wins are 113 points.
+    /// seventeen runs of 1,844 kills), the other days set around it at the pace such play grows, its first days far beyond the
+    /// honest curve; its first day's ten arena wins are 113 points.
     /// </summary>
     private static readonly (int Day, double Damage, int Points, int Runs, int Kills)[] PayingDays =
     [
