@@ -82,8 +82,11 @@ public sealed class AloneServerBoardTests : IDisposable
             Assert.Equal(kills, RushRow(payer, name));
         }
 
-        // Nobody honest is struck, and the operator's list holds them only as rows to look at.
-        Assert.Equal(0, server.Number("SELECT count(*) FROM struck_accounts"));
+        // Beyond the honest curve, the first days are listed for the operator to look at, and stand all the same.
+        var listed = Command("outliers").Output;
+        Assert.Contains("\"Payer1\"", listed);
+        Assert.Contains("\"Winner\"", listed);
+        Assert.Equal(113, ArenaRow(winner, "Winner"));
     }
 
     /// <summary>
