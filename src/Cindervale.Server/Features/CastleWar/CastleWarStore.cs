@@ -125,7 +125,8 @@ internal static class HouseGuildsAtWar
         HouseGuilds.EnsureSeeded(call);
         foreach (var guild in GuildStore.Select(call.Db, "house = 1"))
         {
-            var members = call.Db.List<long>($"SELECT player_id FROM guild_members WHERE guild_id = {guild.Id}");
+            var members = call.Db.List<long>(
+                $"SELECT player_id FROM guild_members WHERE guild_id = {guild.Id} AND player_id NOT IN (SELECT player_id FROM struck_accounts)");
             var castle = (int)((guild.Id + war) % CastleWarRules.Castles);
             var damage = 0.0;
 
