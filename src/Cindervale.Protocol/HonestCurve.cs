@@ -1,10 +1,10 @@
 namespace Cindervale.Protocol;
 
 /// <summary>
-/// What the game's own honest play reaches by each day of an account's age, for the boards a save or a report feeds on a shared
-/// server: the guided bot's play of four sittings of forty minutes a day on a server with its house players, the most of its
-/// seeds by the end of each day (<c>HonestCurveRecording</c> measures it again). An account stands at most where this puts a player
-/// who plays <see cref="Pace"/> times as long a day, with a margin over the figure; a save beyond is kept, and stands at the curve.
+/// What the game's own honest play reaches by each day of an account's age: the guided bot's play of four sittings of forty minutes
+/// a day on a server with its house players, the most of its seeds by the end of each day (<c>HonestCurveRecording</c> measures it
+/// again), for a player who plays <see cref="Pace"/> times as long a day, with a margin over the figure. It is a record of how one
+/// bot played, so it cuts no row: a shared server lists the rows beyond it for its operator, and the budgets read its damage.
 /// </summary>
 public static class HonestCurve
 {

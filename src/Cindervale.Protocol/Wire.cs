@@ -25,8 +25,14 @@ public static class Wire
     public const string SettledLettersKey = "SettledLetters";
 
     /// <summary>
+    /// Names the day, counted from the calendar's first Monday, whose daily allowance a request uses: the day the game did it,
+    /// which may be the day before the one it arrives on.
+    /// </summary>
+    public const string DayKey = "day";
+
+    /// <summary>
     /// Sent with an HTTP error to say why: the server's storage has failed (<see cref="DiskFull"/>, <see cref="Damaged"/>), or a new
-    /// account was refused (<see cref="SignUpsPaused"/>, <see cref="SignUpsFromHere"/>).
+    /// account was refused (<see cref="SignUpsPaused"/>, <see cref="SignUpsFromHere"/>), or a struck one (<see cref="AccountStruck"/>).
     /// </summary>
     public const string FaultHeader = "X-Server-Fault";
 
@@ -39,4 +45,7 @@ public static class Wire
 
     /// <summary>Sent with a refused sign-up: the address has made as many accounts as it may for now.</summary>
     public const string SignUpsFromHere = "sign-ups-from-here";
+
+    /// <summary>Sent with a refused sign-in: the server's operator has struck the account.</summary>
+    public const string AccountStruck = "account-struck";
 }

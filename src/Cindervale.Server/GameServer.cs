@@ -61,10 +61,23 @@ public sealed class GameServer : IDisposable
         }
     }
 
-    private static Call ServerCall(Db db, OperatorConfig config, ServerOptions options) => new(
+    internal static Call ServerCall(Db db, OperatorConfig config, ServerOptions options) => new(
         new Envelope("", new Params([]), null, null, null, null), db, options.Clock.GetUtcNow(),
         options.Seed is { } seed ? new Random(seed) : new Random(), config)
     { IsShared = options.IsShared };
+
+    /// <summary>
+    /// The operator's own work on a server's database, in one transaction, whether that server is stopped or running on it: the
+    /// running one reads it as any other commit.
+    /// </summary>
+    public static T Judge<T>(ServerOptions options, Func<Call, T> work)
+    {
+        var path = Path.Combine(options.DataFolder, Database.FileName);
+        if (!File.Exists(path)) throw new IOException($"No database in {options.DataFolder}.");
+        var config = new OperatorConfig(Path.Combine(options.DataFolder, OperatorConfig.FileName));
+        using var database = new Database(path, options.SurvivesPowerLoss);
+        return Wait(() => database.Transact(db => work(ServerCall(db, config, options))));
+    }
 
     /// <summary>Whether a sign-in opens an account here.</summary>
     public bool Opens(string loginType, string loginId) => Wait(() => Database.Transact(db => KeptAccounts.Opens(db, loginType, loginId)));

@@ -41,6 +41,14 @@ public sealed class TestLink(TestServer server) : IServerLink, IDisposable
         return WireReply.None;
     });
 
+    /// <summary>The next request to this path is carried out, and its answer is still on its way when the game is closed.</summary>
+    public void Hang(string path) => mishaps.Add((path, request =>
+    {
+        Deliver(request);
+        return new TaskCompletionSource<WireReply>().Task;
+    }
+    ));
+
     /// <summary>The next request to this path gets this status without reaching the server.</summary>
     public void Refuse(string path, Status status) => Plan(path, 1, _ =>
         new WireReply(System.Net.HttpStatusCode.OK, new Cindervale.Server.Requests.Reply(status).Json.ToJsonString()));

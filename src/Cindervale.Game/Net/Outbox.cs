@@ -17,9 +17,10 @@ internal sealed class Outbox(NetworkHelper network)
     private bool isSending, isEntered;
     private float untilRetry;
     private Action<WireReply?>? onSettled;
+    private string? holding;
 
-    /// <summary>Nothing is left to send; answered letters may still wait for the save that books them.</summary>
-    public bool IsEmpty => !letters.Any(letter => letter.Answer is null);
+    /// <summary>Nothing is left to send; answered letters may still wait for the save that books them, held ones for their save.</summary>
+    public bool IsEmpty => !letters.Any(IsSendable);
 
     /// <summary>The letters whose replies this save has settled, of those that this device still holds.</summary>
     private static string[] SettledLetters
@@ -39,10 +40,21 @@ internal sealed class Outbox(NetworkHelper network)
         }
     }
 
-    /// <summary>The account's save is in: settles each reply that came before it, unless the stored save has booked it already.</summary>
+    /// <summary>
+    /// The account's save is in: a letter held for its payment leaves if the stored save holds that payment, and is dropped with it
+    /// if not; each reply that came before is settled, unless the stored save has booked it already; and a payment the save holds
+    /// whose request is nowhere is settled too.
+    /// </summary>
     public void Enter()
     {
         isEntered = true;
+        foreach (var letter in letters.Where(letter => letter.HeldFor is not null).ToList())
+        {
+            if (Paid.Holds(letter.HeldFor!)) letter.Note.Remove(Letter.HeldKey);
+            else letters.Remove(letter);
+        }
+
+        Store();
         foreach (var letter in letters.Where(letter => letter.Answer is not null).ToList())
         {
             if (SettledLetters.Contains(letter.Id))
@@ -61,17 +73,52 @@ internal sealed class Outbox(NetworkHelper network)
                 Remove(letter);
             }
         }
+
+        Paid.SettleUnsent(letters.Select(letter => Payment.Of(letter.Note)?.Id).OfType<string>().ToHashSet());
     }
 
     // Stamped once, so that a late repeat still counts as older than whatever was sent after it.
     public void Add(WireRequest request, JsonObject note, Action<ServerReply>? onReply, Action? onNoReply = null)
     {
-        letters.Add(new Letter(network.Stamp(request with { RequestId = Guid.NewGuid().ToString("N") }), note.DeepClone().AsObject(), onReply)
+        note = note.DeepClone().AsObject();
+        if (holding is not null) note[Letter.HeldKey] = holding;
+        letters.Add(new Letter(network.Stamp(request with { RequestId = Guid.NewGuid().ToString("N") }), note, onReply)
         {
             OnNoReply = onNoReply,
         });
         Store();
         SendNext();
+    }
+
+    /// <summary>
+    /// Adds what <paramref name="send"/> sends, held until <see cref="Release"/>: it waits in the prefs with the save that pays for it,
+    /// so a restart after that save was stored sends it, and one before drops it.
+    /// </summary>
+    public void Hold(string payment, Action send)
+    {
+        holding = payment;
+        try
+        {
+            send();
+        }
+        finally
+        {
+            holding = null;
+        }
+    }
+
+    /// <summary>The save that pays for them is stored: the letters held for the payment leave.</summary>
+    public void Release(string payment)
+    {
+        foreach (var letter in letters.Where(letter => letter.HeldFor == payment)) letter.Note.Remove(Letter.HeldKey);
+        Store();
+        SendNext();
+    }
+
+    /// <summary>The save that would pay for them failed: the letters held for the payment never leave.</summary>
+    public void Drop(string payment)
+    {
+        if (letters.RemoveAll(letter => letter.HeldFor == payment) > 0) Store();
     }
 
     /// <summary>Whether a request to this path still waits for its answer.</summary>
@@ -107,10 +154,12 @@ internal sealed class Outbox(NetworkHelper network)
         if (!IsEmpty && !isSending && (untilRetry -= Time.DeltaTime) <= 0) SendNext();
     }
 
+    private static bool IsSendable(Letter letter) => letter.Answer is null && letter.HeldFor is null;
+
     private void SendNext()
     {
         if (isSending) return;
-        if (letters.FirstOrDefault(letter => letter.Answer is null) is not { } letter)
+        if (letters.FirstOrDefault(IsSendable) is not { } letter)
         {
             Flushed(null);
             return;
@@ -160,7 +209,10 @@ internal sealed class Outbox(NetworkHelper network)
     // The booking goes into the save in the same step as what the settlement changed there, so a stored save has both or neither.
     private void Settle(Letter letter, ServerReply reply, bool isAwaited, bool isAtSignIn = false)
     {
-        if (!Settlements.Of(letter.Request.Path)!(new Settling(reply, letter.Keys, letter.Note, isAwaited, isAtSignIn)))
+        var settling = new Settling(reply, letter.Keys, letter.Note, isAwaited, isAtSignIn);
+        var isChanged = Settlements.Of(letter.Request.Path)!(settling);
+        reply.SettledBy(settling);
+        if (!isChanged)
         {
             Remove(letter);
             return;
@@ -195,7 +247,13 @@ internal sealed class Outbox(NetworkHelper network)
     {
         private const string None = "-";
 
+        /// <summary>Marks a letter that waits for the save paying for it; never sent, as nothing of a note is.</summary>
+        public const string HeldKey = "heldFor";
+
         public string Id => Request.RequestId!;
+
+        /// <summary>The payment whose save this letter waits for, or null once it may leave.</summary>
+        public string? HeldFor => Note.Text(HeldKey, "") is { Length: > 0 } payment ? payment : null;
 
         public string? Answer { get; set; }
 

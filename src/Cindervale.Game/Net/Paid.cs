@@ -87,10 +87,10 @@ public sealed record Payment(string Id)
 }
 
 /// <summary>
-/// The one way to pay for what the server may refuse. The price is taken and noted in the save in one step, a save holding it is
-/// stored, and only then does the request leave, resent until it is answered (<c>.Paid(payment)</c> on it). Its settlement books
-/// the answer once: a yes keeps what was paid and counts its quests and mission, a refusal gives back what the stored save paid
-/// and undoes what the payment counted.
+/// The one way to pay for what the server may refuse. The price is taken and noted in the save in one step, and the request goes
+/// into the outbox with that save, held until a save holding it is stored; only then does it leave, resent until it is answered
+/// (<c>.Paid(payment)</c> on it). Its settlement books the answer once: a yes keeps what was paid and counts its quests and mission,
+/// a refusal gives back what the stored save paid and undoes what the payment counted.
 /// </summary>
 public static class Paid
 {
@@ -101,7 +101,17 @@ public static class Paid
         set => Saved.Set(string.Join(',', value));
     }
 
-    // Past this many, the oldest are payments whose request never left (a duel closed with the game): nothing will settle them.
+    /// <summary>
+    /// Each payment by its id, with the installation whose outbox holds its request and whether it is given back should that request
+    /// never leave, so that a sign-in there can settle it.
+    /// </summary>
+    private static JsonObject PaidPayments
+    {
+        get => (Saved.Text() is { Length: > 0 } text ? ParsedOrNull(text) : null) ?? [];
+        set => Saved.Set(value.Count == 0 ? "" : value.ToJsonString());
+    }
+
+    // Past this many, the oldest are payments no installation will settle (one that never signs in again, a build before this one).
     private const int Kept = 64;
 
     public static Payment Of(params (DropItemType Currency, double Price)[] prices) =>
@@ -114,41 +124,61 @@ public static class Paid
 
     /// <summary>
     /// Takes the payment and notes it in the save, or takes nothing and answers false when a purse is short. One the server charges
-    /// is only checked: its answer takes it.
+    /// is only checked and noted: its answer takes it.
     /// </summary>
-    public static bool TryTake(Payment payment)
+    public static bool TryTake(Payment payment) => TryTake(payment, returnedUnsent: false);
+
+    private static bool TryTake(Payment payment, bool returnedUnsent)
     {
         if (!CanAfford(payment)) return false;
-        if (payment.IsChargedByServer) return true;
 
-        Apply(payment, taken: true);
-        PaidLetters = [.. PaidLetters.TakeLast(Kept - 1), payment.Id];
+        if (!payment.IsChargedByServer) Apply(payment, taken: true);
+        string[] held = [.. PaidLetters.TakeLast(Kept - 1), payment.Id];
+        PaidLetters = held;
+        var known = PaidPayments;
+        foreach (var gone in known.Select(each => each.Key).Where(id => !held.Contains(id)).ToList()) known.Remove(gone);
+        known[payment.Id] = new JsonObject
+        {
+            ["payment"] = payment.ToJson(),
+            ["device"] = Installation,
+            ["returned"] = returnedUnsent,
+        };
+        PaidPayments = known;
         return true;
     }
 
+    // Not the sign-in's own id, which is a credential: a mark of this installation alone.
+    private static string Installation => LoginData.InstallId("PaidInstallation");
+
+    /// <summary>Whether the save in hand holds the payment of this id, taken and not yet settled.</summary>
+    public static bool Holds(string id) => PaidLetters.Contains(id);
+
     /// <summary>
-    /// The whole path: takes the payment, stores a save that holds it, then calls <paramref name="send"/>, whose request notes it.
-    /// A short purse says so; a save that fails gives everything back and shows the no-reply notice. Either calls
-    /// <paramref name="unpaid"/>.
+    /// The whole path, for every price the server may refuse: takes the payment and, in the same step, notes in the save what
+    /// <paramref name="note"/> notes (a fight's start) and puts what <paramref name="send"/> sends, which shows its own wait and whose
+    /// request notes the payment, into the outbox held for it; then stores a save that holds both, and only then lets the request
+    /// leave. A restart after that save sends it, one before it drops it. A short purse says so; a save that fails gives everything
+    /// back, <paramref name="undo"/> takes the note back, the wait ends with the no-reply notice. Either calls <paramref name="unpaid"/>.
     /// </summary>
-    public static void Buy(Payment payment, Action send, Action? unpaid = null)
+    public static void Buy(Payment payment, Action send, Action? unpaid = null, Action? note = null, Action? undo = null)
     {
-        if (!TryTake(payment))
+        if (!TryTake(payment, returnedUnsent: true))
         {
             PopupController.Instance.ShowMessage(Loc.Get(ShortOf(payment) == DropItemType.Diamond ? "MessageNotEnoughDiamond" : "MessageNotEnoughTicket"));
             unpaid?.Invoke();
             return;
         }
 
+        note?.Invoke();
         PopupController.Instance.ShowIndicator(true);
-        CustomPrefab.Instance.SaveDataBlocking(() =>
+        var outbox = NetworkHelper.Instance.Outbox;
+        outbox.Hold(payment.Id, send);
+        CustomPrefab.Instance.SaveDataBlocking(() => outbox.Release(payment.Id), () =>
         {
-            PopupController.Instance.ShowIndicator(false);
-            send();
-        }, () =>
-        {
+            outbox.Drop(payment.Id);
             GiveBack(payment);
-            PopupController.Instance.ShowIndicator(false);
+            undo?.Invoke();
+            PopupController.Instance.EndPaidWaits();
             ServerNotices.NoReply();
             unpaid?.Invoke();
         });
@@ -158,8 +188,39 @@ public static class Paid
     public static void GiveBack(Payment payment)
     {
         if (!PaidLetters.Contains(payment.Id)) return;
-        PaidLetters = [.. PaidLetters.Where(id => id != payment.Id)];
-        Apply(payment, taken: false);
+        Forget(payment.Id);
+        if (!payment.IsChargedByServer) Apply(payment, taken: false);
+    }
+
+    /// <summary>
+    /// At a sign-in, once the outbox has settled what it held: a payment of this installation whose request is in none of
+    /// <paramref name="sent"/> never left from here and never will. A bought one is given back, and says so in a box; one taken as a
+    /// duel began, whose result went with the closed game, stays spent, as that duel does. Another installation's payment is left for
+    /// its own outbox, which may have sent it.
+    /// </summary>
+    public static void SettleUnsent(IReadOnlySet<string> sent)
+    {
+        var known = PaidPayments;
+        foreach (var id in PaidLetters.Where(id => !sent.Contains(id)))
+        {
+            if (known[id] is not JsonObject entry || entry.Text("device", "") != Installation
+                || Payment.Of(entry) is not { } payment) continue;
+
+            if (entry["returned"]?.GetValueKind() != System.Text.Json.JsonValueKind.True)
+            {
+                Forget(id);
+                continue;
+            }
+
+            GiveBack(payment);
+            if (!payment.IsChargedByServer) SayReturned(payment);
+        }
+    }
+
+    private static void Forget(string id)
+    {
+        PaidLetters = [.. PaidLetters.Where(held => held != id)];
+        if (PaidPayments is var known && known.Remove(id)) PaidPayments = known;
     }
 
     /// <summary>
@@ -172,7 +233,7 @@ public static class Paid
         if (payment.IsChargedByServer) return SettleCharged(settling, payment);
 
         var isHeld = PaidLetters.Contains(payment.Id);
-        if (isHeld) PaidLetters = [.. PaidLetters.Where(id => id != payment.Id)];
+        if (isHeld) Forget(payment.Id);
         // A save of this run always holds its payments: one it no longer holds here was settled already.
         if (!isHeld && !settling.IsAtSignIn) return false;
         if (settling.Reply.IsOk)
@@ -184,18 +245,26 @@ public static class Paid
 
         if (!isHeld) return false;
         Apply(payment, taken: false);
-        if (!settling.IsAwaited && !PopupController.IsNull() && payment.Prices.Count > 0)
-            PopupController.Instance.ShowMessage(payment.Prices is [var (one, amount)]
-                ? Loc.Format("MessagePriceReturned", one.CountedName(amount), $"{amount:N0}")
-                : Loc.Format("MessagePricesReturned", Settlements.Returned(payment.Prices)));
+        if (!settling.IsAwaited) SayReturned(payment);
         return true;
+    }
+
+    // With no screen waiting, as after a restart, what came back says so itself, in a box that waits to be read.
+    private static void SayReturned(Payment payment)
+    {
+        if (PopupController.IsNull() || payment.Prices.Count == 0) return;
+        PopupController.Instance.ShowMessage(payment.Prices is [var (one, amount)]
+            ? Loc.Format("MessagePriceReturned", one.CountedName(amount), $"{amount:N0}")
+            : Loc.Format("MessagePricesReturned", Settlements.Returned(payment.Prices)));
     }
 
     // The server took it from the stored save as it said yes, so a save that came in at a sign-in holds it; in this run the game
     // takes what is there, once, as the letter is settled once. A refusal took nothing.
     private static bool SettleCharged(Settling settling, Payment payment)
     {
-        if (!settling.Reply.IsOk) return false;
+        var isHeld = PaidLetters.Contains(payment.Id);
+        if (isHeld) Forget(payment.Id);
+        if (!settling.Reply.IsOk) return isHeld;
         if (!settling.IsAtSignIn) Apply(payment, taken: true, isForced: true);
         Counted(payment);
         return true;
@@ -208,6 +277,18 @@ public static class Paid
     {
         foreach (var (quest, count) in payment.Quests) UiScript.CountEventQuest(quest, count);
         if (payment.Mission is { } mission) UiScript.Current?.SetGuildMissionIndex(mission);
+    }
+
+    private static JsonObject? ParsedOrNull(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text) as JsonObject;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
     }
 
     private static DropItemType ShortOf(Payment payment) =>

@@ -9,6 +9,7 @@ public static class ServerNotices
             Wire.DiskFull => "ServerDiskFull",
             Wire.SignUpsPaused => "ServerSignUpsPaused",
             Wire.SignUpsFromHere => "ServerSignUpsFromHere",
+            Wire.AccountStruck => "ServerAccountStruck",
             _ => "ServerSavesDamaged",
         })
         : Loc.Get($"ServerError{(int)status}");
@@ -16,12 +17,15 @@ public static class ServerNotices
     /// <summary>Keeps what the server last said of why it failed, so that the notice of a request left unanswered can say why.</summary>
     internal static void Heard(WireReply answer)
     {
-        if (answer.Fault is Wire.DiskFull or Wire.Damaged or Wire.SignUpsPaused or Wire.SignUpsFromHere) NetworkHelper.Instance.lastFault = answer.Fault;
+        if (answer.Fault is Wire.DiskFull or Wire.Damaged or Wire.SignUpsPaused or Wire.SignUpsFromHere or Wire.AccountStruck) NetworkHelper.Instance.lastFault = answer.Fault;
         else if (answer.Text is not null) NetworkHelper.Instance.lastFault = null;
     }
 
-    public static void Show(Status status, bool enableBackImage = false) =>
-        PopupController.Instance.ShowPopupMessage(isQuestion: false, TextOf(status), enableBackImage, isGiveUpPop: false, answer: null);
+    public static void Show(Status status, bool enableBackImage = false) => Show(TextOf(status), enableBackImage);
+
+    /// <summary>For words taken before what they were read from went away.</summary>
+    public static void Show(string text, bool enableBackImage = false) =>
+        PopupController.Instance.ShowPopupMessage(isQuestion: false, text, enableBackImage, isGiveUpPop: false, answer: null);
 
     public static void NoReply() => Show(Status.RESULT_ERROR_NETWORK, enableBackImage: true);
 

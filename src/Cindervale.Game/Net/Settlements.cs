@@ -9,7 +9,18 @@ namespace Cindervale.Game.Net;
 /// <paramref name="IsAtSignIn"/> tells a reply settled as the save comes in at a sign-in: that save was stored after the server
 /// answered, so whatever the server wrote into the stored save is in it already.
 /// </summary>
-public sealed record Settling(ServerReply Reply, JsonNode Keys, JsonObject Note, bool IsAwaited, bool IsAtSignIn = false);
+public sealed record Settling(ServerReply Reply, JsonNode Keys, JsonObject Note, bool IsAwaited, bool IsAtSignIn = false)
+{
+    /// <summary>What the settlement paid, handed on with the reply to the screen that waits for it (<see cref="ServerReply.Settled{T}"/>).</summary>
+    public object? Handed { get; private set; }
+
+    /// <summary>Hands <paramref name="paid"/> to the waiting screen, and answers true: the settlement changed the save.</summary>
+    public bool Hand(object paid)
+    {
+        Handed = paid;
+        return true;
+    }
+}
 
 /// <summary>
 /// What the reply of a resent request changes in the player's state, by its path: a price given back when the server refused what it
@@ -43,7 +54,7 @@ public static class Settlements
         [Paths.SetNecklaceAdventurePrev] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | Features.NecklaceAdventure.NecklaceEntries.Settle(settling) | CountIfTaken(settling),
         [Paths.SetCastleKeyShopLog] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | PayPrize(settling),
         [Paths.SetNecklaceAdventureChestPoint] = Features.NecklaceAdventure.NecklaceChest.Settle,
-        [Paths.SetTeamRushChest] = Features.Pvp.TeamRush.TeamRushChest.Settle,
+        [Paths.SetTeamRushChest] = settling => Net.Paid.Settle(settling) | Features.Pvp.TeamRush.TeamRushChest.Settle(settling),
         [Paths.SetPetAdventureBox] = Features.Guild.PetAdventure.AdventureBoxes.Settle,
     }.ToFrozenDictionary();
 
@@ -127,9 +138,8 @@ public static class Settlements
     /// <summary>The prize that the server drew and answered, or else the one noted as the request left; null when there is none.</summary>
     public static ChestPrize? PrizeOf(ServerReply reply, JsonObject note)
     {
-        var (kind, count) = reply.Json.Has("rewardType")
-            ? (reply.Json.Text("rewardType"), reply.Json.Double("rewardCount", 0))
-            : (note.Text("prize", ""), note.Double("count", 0));
+        if (DrawnPrize.Of(reply.Json) is { } drawn) return new ChestPrize(drawn.Kind, drawn.Count);
+        var (kind, count) = (note.Text("prize", ""), note.Double("count", 0));
         return Enum.TryParse<DropItemType>(kind, out var prize) && Enum.IsDefined(prize) && count > 0 ? new ChestPrize(prize, count) : null;
     }
 

@@ -53,10 +53,15 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         rates.TryOpenStream(AccountOf(token), config.Get<LimitsConfig>())
         ?? throw new RequestException("Too many chats open for now.", StatusCodes.Status429TooManyRequests);
 
-    // Nothing is kept for a token until the sessions say whose it is, so a made-up one leaves no trace.
-    private string AccountOf(string? token) => token is not null && database.Read(db => Sessions.PlayerOf(db, Sessions.Hash(token))) is { } player
-        ? $"player:{player}"
-        : throw SignInFirst();
+    // Nothing is kept for a token until the sessions say whose it is, so a made-up one leaves no trace. One that a strike ended
+    // is told so, as its sign-in would be.
+    private string AccountOf(string? token)
+    {
+        if (token is null) throw SignInFirst();
+        var hash = Sessions.Hash(token);
+        var (player, struck) = database.Read(db => Sessions.PlayerOf(db, hash) is { } id ? (id, false) : (0, Features.Operator.Strikes.EndedByStrike(db, hash)));
+        return player > 0 ? $"player:{player}" : throw (struck ? AccountsFeature.Struck() : SignInFirst());
+    }
 
     public async Task<Reply> Dispatch(Envelope envelope, SessionRates.Allowance? admitted)
     {
@@ -73,11 +78,14 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         }
     }
 
-    // Only a shared server counts: the one inside the game is that player's own. A sign-in to an account that exists is never refused.
+    // Only a shared server counts: the one inside the game is that player's own. A sign-in to an account that exists is never
+    // refused, unless its operator struck it.
     private void AdmitSignUp(Envelope envelope)
     {
         if (!options.IsShared || AccountsFeature.LoginHashOf(envelope.Params) is not { } login) return;
-        if (database.Read(db => AccountsFeature.Exists(db, login))) return;
+        var (exists, struck) = database.Read(db => (AccountsFeature.Exists(db, login), AccountsFeature.IsStruck(db, login)));
+        if (struck) throw AccountsFeature.Struck();
+        if (exists) return;
 
         signUps.Admit(envelope.Addresses, config.Get<LimitsConfig>());
     }

@@ -19,4 +19,7 @@ public sealed class Reply
     public JsonNode? this[string key] { get => Json[key]; set => Json[key] = value; }
 
     public static implicit operator Reply(Status status) => new(status);
+
+    /// <summary>A yes that names the prize the server drew.</summary>
+    public static Reply Drawn(DrawnPrize prize) => new(prize.WriteTo(new Reply().Json));
 }

@@ -355,15 +355,14 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
     }
 
     [Fact]
-    public void ArenaPointsOfTenToThe300thStandAtWhatTheAccountsAgeOfHonestPlayCanWin()
+    public void ArenaPointsOfTenToThe300thStandAtEveryFightOfTheAccountsDaysWon()
     {
         var wild = NewPlayer(Server, "Wilder");
         Execute(Server, $"UPDATE players SET created_at = created_at - {(int)(10.1 * 86_400)} WHERE id = {wild.UserId}");
         wild.Save(new() { ["PVPPoint"] = "1e300" });
         var row = wild.PostOk(Paths.GetLeaderboardPVP)["leaderboard"]["leaderboardPVP"]!.AsArray().Single(row => (string)row!["userName"]! == "Wilder")!;
-        var ten = AgeBounds.MostArenaPointsAt(11, 10.1, byPlay: true);
-        Assert.InRange(ten, 1, AgeBounds.MostArenaPointsAt(11) - 1);
-        Assert.Equal(ten, double.Parse((string)row["userPVPPoint"]!, CultureInfo.InvariantCulture), 1);
+        // Eleven UTC days touched, twenty fights a day at twenty points a win.
+        Assert.Equal(11 * 20 * 20, double.Parse((string)row["userPVPPoint"]!, CultureInfo.InvariantCulture));
         Assert.Equal("1e300", (string)Stored(wild)["PVPPoint"]!);
     }
 
@@ -397,7 +396,7 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         Assert.All(forged, row =>
         {
             Assert.True(row.Place > stalwart);
-            Assert.Equal(AgeBounds.MostArenaPointsAt(1, 0, byPlay: true), double.Parse((string)row.Row["userPVPPoint"]!, CultureInfo.InvariantCulture));
+            Assert.Equal(AgeBounds.MostArenaPointsAt(1), double.Parse((string)row.Row["userPVPPoint"]!, CultureInfo.InvariantCulture));
         });
     }
 

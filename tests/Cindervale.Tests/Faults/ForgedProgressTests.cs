@@ -73,13 +73,11 @@ public sealed class ForgedProgressTests : IDisposable
         // The one ticket and its slack, then the first day's incomes; the hour's refill has not yet made a whole ticket.
         var tickets = LedgerKind.TeamRushTicket;
         Assert.Equal(1 + (int)tickets.Slack + (int)(tickets.FirstDay - tickets.Start), runs);
-        // Each reported at the wire's most, and taken for what a day-old hero's minute can kill, which on this shared server honest
-        // play of the account's hour holds to none: the guided play opens the team rush days later.
+        // Each reported at the wire's most, and taken for what a day-old hero's minute can kill: the account's first run counts.
         var (least, most) = (AgeBounds.MostTeamRushKills(0, 1, TeamRushFeature.MostKillsInARun), AgeBounds.MostTeamRushKills(0.05, 1, TeamRushFeature.MostKillsInARun));
         Assert.True(most < TeamRushFeature.MostKillsInARun / 40);
         Assert.InRange(least, 1, most);
-        Assert.Equal(0, AgeBounds.MostTeamRushKills(0.05, 1, TeamRushFeature.MostKillsInARun, byPlay: true));
-        Assert.Equal(0, KillsOf(rowan));
+        Assert.InRange(KillsOf(rowan), runs * least, runs * most);
     }
 
     [Fact]
@@ -261,8 +259,7 @@ public sealed class ForgedProgressTests : IDisposable
     }
 
     /// <summary>
-    /// A member of this season's team rush, made so many days ago: on this shared server a run holds kills only once honest play of
-    /// the account's age has met the team rush.
+    /// A member of this season's team rush, made so many days ago: a run holds as many kills as a hero of that age can take.
     /// </summary>
     private (RawClient Player, int Season, int Team) Joined(string name, int daysOld = 0)
     {

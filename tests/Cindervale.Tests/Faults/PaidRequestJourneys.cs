@@ -3,6 +3,7 @@ using Cindervale.Game.Features.GuildBattle;
 using Cindervale.Game.Features.GuildBattle.CastleWar;
 using Cindervale.Game.Features.GuildBattle.GuildBoss;
 using Cindervale.Game.Features.NecklaceAdventure;
+using Cindervale.Game.Features.Pvp.TeamRush;
 using Cindervale.Game.Features.Wanted;
 using Cindervale.Tests.Features.GuildBattle;
 using Cindervale.Tests.Features.Necklace;
@@ -19,7 +20,7 @@ public sealed class PaidRequestJourneys
     private static GameData Data => GameData.Instance;
 
     private static readonly string[] Fights = ["RaidRetry", "CastleRetry"];
-    private static readonly string[] Others = ["NecklaceEntry", "KeyBundle", "WantedResult"];
+    private static readonly string[] Others = ["NecklaceEntry", "KeyBundle", "TeamRushChest", "WantedResult"];
     private static readonly string[] Ways = ["Reply", "Request", "Closed20", "Autosave", "ServerRestarted", "SecondDevice", "SavesLost"];
 
     public static TheoryData<string, string> Cases
@@ -30,10 +31,12 @@ public sealed class PaidRequestJourneys
             foreach (var request in Fights.Concat(Others))
             {
                 foreach (var way in Ways) cases.Add(request, way);
-                if (request != "NecklaceEntry" && request != "KeyBundle") cases.Add(request, "InFight");
+                if (request is not ("NecklaceEntry" or "KeyBundle" or "TeamRushChest")) cases.Add(request, "InFight");
                 if (Others.Contains(request)) cases.Add(request, "Refused");
                 if (request == "WantedResult") cases.Add(request, "RefusedUnsaved");
                 if (Fights.Contains(request)) cases.Add(request, "Reported");
+                if (Fights.Contains(request)) cases.Add(request, "Bundle");
+                if (request != "WantedResult") cases.Add(request, "SaveUnheard");
                 if (Fights.Contains(request)) cases.Add(request, "ReadyLost");
                 if (request == "CastleRetry") cases.Add(request, "FellLate");
             }
@@ -49,6 +52,7 @@ public sealed class PaidRequestJourneys
         var request = Adapter(name);
         using var game = request.Prepare();
         var before = Held(request);
+        var keysBefore = Data.Purse(DropItemType.KeyCastle).Stored;
 
         switch (way)
         {
@@ -57,6 +61,11 @@ public sealed class PaidRequestJourneys
                 break;
             case "SavesLost":
                 game.Link.LoseRequest(Paths.Save, times: 50);
+                break;
+            case "SaveUnheard":
+                // The save that pays is stored, and the game is closed before it hears so; a fight's start screen saves before it.
+                if (Fights.Contains(name)) game.Link.EditReply(Paths.Save, _ => game.Link.Hang(Paths.Save));
+                else game.Link.Hang(Paths.Save);
                 break;
             case "InFight" or "Reported":
                 // Lost once: the second try is answered while the screen still waits, and the fight opens.
@@ -75,6 +84,7 @@ public sealed class PaidRequestJourneys
         }
 
         var reports = request.Report is null ? 0 : game.Link.Sent(request.Report).Count;
+        var sends = game.Link.Sent(request.Path).Count;
         request.Ask(game, way);
         switch (way)
         {
@@ -104,6 +114,9 @@ public sealed class PaidRequestJourneys
             case "FellLate":
                 // Half an hour of play earns its own diamonds beside the price.
                 before[0] += FallLate(game, request);
+                break;
+            case "Bundle":
+                BuyBundle(game);
                 break;
             default:
                 game.Pass(1);
@@ -145,9 +158,19 @@ public sealed class PaidRequestJourneys
         if (way is not ("Refused" or "RefusedUnsaved")) CastleWarJourneys.Restart(game);
         game.Settle();
         var paid = Expected(request, before, isPaid);
+        if (way == "Bundle")
+        {
+            // The bundle's save went while the retry's answer was unheard: it held the bundle's price and not the retry's.
+            paid[0] -= BundlePrice;
+            Assert.Equal(keysBefore + BundleKeys, Data.Purse(DropItemType.KeyCastle).Stored);
+        }
+
         Assert.Equal(paid, Held(request));
+        // It left only once its save was stored, which the game heard only after the restart: sent once, and settled once.
+        if (way == "SaveUnheard") Assert.Equal(sends + 1, game.Link.Sent(request.Path).Count);
         game.Save();
         Assert.Equal(paid, request.Purses.Select(purse => Stored(game, purse.Key)).ToArray());
+        if (way == "Bundle") Assert.Equal(keysBefore + BundleKeys, Stored(game, "CastleKeyCount"));
 
         if (request.Report is not null) AssertOwed(game, request, isOwed, isPaid);
     }
@@ -236,6 +259,17 @@ public sealed class PaidRequestJourneys
         {
             Returned = "The server did not take that.\n5,000 Diamonds came back to you.",
         },
+        "TeamRushChest" => new(Paths.SetTeamRushChest, [(DropItemType.KeyChest, "ChestKeyCount", -TeamRushPage.ChestCost)], () =>
+        {
+            var save = Features.Pvp.TeamRushJourneys.Open();
+            save["ChestKeyCount"] = "1000";
+            var game = TestGame.SignedIn(save);
+            game.OpenPage("TabCompete", "TabTeamRush");
+            return game;
+        }, (game, _) => game.Tap("OpenChest"))
+        {
+            Returned = "The server did not take that.\n1,000 Chest Keys came back to you.",
+        },
         _ => new(Paths.SetWantedBossIndex, [(DropItemType.KeyCastle, "CastleKeyCount", -WantedTables.NeedKeysOf(0))], () =>
         {
             var game = TestGame.SignedIn(new() { ["BestStage"] = "80" });
@@ -269,6 +303,24 @@ public sealed class PaidRequestJourneys
             Returned = "The server did not take that.\n3 Castle Keys came back to you.",
         },
     };
+
+    private const double BundlePrice = 5_000;
+    private const double BundleKeys = 25;
+
+    // The retry's overlay gives way, and the player leaves the guild's screens for the shop's castle keys.
+    private static void BuyBundle(TestGame game)
+    {
+        game.Pass(13);
+        for (var tries = 0; tries < 6 && !game.CanTap(game.Find<Pressable>(tab => tab.Name == "TabShop")); tries++)
+        {
+            game.Back();
+            game.Pass(0.5);
+        }
+
+        game.OpenShop("TabTickets");
+        game.Tap("Buy", game.Card(DropItemType.KeyCastle2));
+        game.Pass(1);
+    }
 
     private static void Retry(TestGame game, string way)
     {

@@ -64,16 +64,23 @@ public sealed class CastleWarEndpointTests(Xunit.Abstractions.ITestOutputHelper 
         var (guest, guestGuild) = Founder("Guest", "Wayfarers");
         Assert.Equal(Status.RESULT_ERROR_NO_OP, rival.Post(Paths.SetGuildPVPFreeDiamond, Gift(1)).Status);
         var gift = guest.PostOk(Paths.SetGuildPVPFreeDiamond, Gift(1));
-        Assert.Equal(("Diamond", "1000"), ((string)gift["rewardType"]!, (string)gift["rewardCount"]!));
+        Assert.Equal(new DrawnPrize(DropItemType.Diamond, 1000), DrawnPrize.Of(gift.Json));
         Assert.Equal(Status.RESULT_ERROR_NO_OP, guest.Post(Paths.SetGuildPVPFreeDiamond, Gift(1)).Status);
         Assert.Equal(Status.RESULT_ERROR_NO_OP, guest.Post(Paths.SetGuildPVPFreeDiamond, Gift(0)).Status);
         Assert.Equal("[0,1,0,0,0]", (string)guest.PostOk(Paths.GetGuildPVPCastle, Guild(guestGuild))["guildUserPVPData"]["freeCastleDiamond"]!);
         // A player of no guild takes the gift too, but only a member's fills the owners' bar.
         var stranger = server.NewPlayer("Stranger");
-        Assert.Equal("1000", (string)stranger.PostOk(Paths.SetGuildPVPFreeDiamond, Gift(1))["rewardCount"]!);
+        Assert.Equal(1000, DrawnPrize.Of(stranger.PostOk(Paths.SetGuildPVPFreeDiamond, Gift(1)).Json)?.Count);
         Assert.Equal(CastleWarRules.OfferingPerGift, server.Query(db => db.First<int>($"SELECT offering_point FROM castle_war_owners WHERE guild_id = {ownGuild}")));
         server.Clock.Advance(TimeSpan.FromDays(1));
         Assert.Equal("[0,0,0,0,0]", (string)guest.PostOk(Paths.GetGuildPVPCastle, Guild(guestGuild))["guildUserPVPData"]["freeCastleDiamond"]!);
+
+        // A gift counts in the day it names, today or yesterday: yesterday's of castle 1 was taken and castle 3's was not, today's is
+        // there to take, and the day before yesterday and tomorrow are no gift's day.
+        var today = new Cindervale.Server.Calendar(server.Clock.GetUtcNow()).DayNumber;
+        Assert.Equal([Status.RESULT_ERROR_NO_OP, Status.RESULT_OK, Status.RESULT_ERROR_NO_OP, Status.RESULT_ERROR_NO_OP, Status.RESULT_OK],
+            new[] { (1, today - 1), (3, today - 1), (1, today - 2), (1, today + 1), (1, today) }.Select(named => guest.Post(Paths.SetGuildPVPFreeDiamond, Gift(named.Item1, named.Item2)).Status));
+        Assert.Equal("[0,1,0,0,0]", (string)guest.PostOk(Paths.GetGuildPVPCastle, Guild(guestGuild))["guildUserPVPData"]["freeCastleDiamond"]!);
 
         server.Query(db => db.Execute($"UPDATE castle_war_owners SET offering_point = 2500 WHERE guild_id = {ownGuild}"));
         Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.SetOfferingChest, Chest(2)).Status);
@@ -244,7 +251,7 @@ public sealed class CastleWarEndpointTests(Xunit.Abstractions.ITestOutputHelper 
     private static JsonObject Damage(long guildId, int castle, double damage) =>
         new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = damage.ToString(CultureInfo.InvariantCulture) };
 
-    private static JsonObject Gift(int castle) => new() { ["castleId"] = castle, ["freeCastleDiamond"] = "[1,1,1,1,1]" };
+    private static JsonObject Gift(int castle, int? day = null) => new() { ["castleId"] = castle, ["freeCastleDiamond"] = "[1,1,1,1,1]", [Wire.DayKey] = day };
 
     private static JsonObject Chest(int index) => new() { ["chestIndex"] = index, ["openOfferingChest"] = "[1,1,1,1,1,1,1]" };
 

@@ -99,35 +99,25 @@ public abstract class GuildBattlePopup : PopupCommon
     }
 
     /// <summary>
-    /// The start of a scored fight, which the raid and the castles share, on the one paid path (<see cref="Paid"/>): the
+    /// The start of a scored fight, which the raid and the castles share, on the one paid path (<see cref="Paid.Buy"/>): the
     /// <paramref name="payment"/>, which the server charges from the stored save, is checked; the start is noted in the save
-    /// (<paramref name="note"/>) and that save stored before <paramref name="send"/> lets it leave with the payment, so that an answer
-    /// heard only after a restart still finds the fight it opened and is settled once. A purse that is short says so; a save that
-    /// cannot be stored undoes the note and says so. The overlay then waits for the answer, and gives way to the main page, redrawn,
-    /// while the start is still sent.
+    /// (<paramref name="note"/>) with its request, which leaves once that save is stored, so that an answer heard only after a
+    /// restart still finds the fight it opened and is settled once. A purse that is short says so; a save that cannot be stored
+    /// undoes the note and says so. The overlay waits for the answer, and gives way to the main page, redrawn, while the start is
+    /// still sent.
     /// </summary>
-    protected void StartPaidFight(Payment payment, Action note, Action undo, Action<Payment> send, Action redraw)
-    {
-        if (!Paid.TryTake(payment))
+    protected void StartPaidFight(Payment payment, Action note, Action undo, Action<Payment> send, Action redraw) =>
+        Paid.Buy(payment, () =>
         {
+            WaitForStart(redraw);
+            send(payment);
+        }, unpaid: () =>
+        {
+            answered = null;
+            if (IsDestroyed) return;
             ShowMain();
             redraw();
-            PopupController.Instance.ShowMessage(Loc.Get("MessageNotEnoughDiamond"));
-            return;
-        }
-
-        note();
-        WaitForStart(redraw);
-        CustomPrefab.Instance.SaveDataBlocking(() => send(payment), () =>
-        {
-            Paid.GiveBack(payment);
-            undo();
-            if (IsDestroyed || !StopWaiting()) return;
-            ShowMain();
-            redraw();
-            ServerNotices.NoReply();
-        });
-    }
+        }, note, undo);
 
     /// <summary>Waits again for a start still on the line, rather than paying for another.</summary>
     protected void WaitForStart(Action redraw) => answered = PopupController.Instance.WaitForPaid(() =>

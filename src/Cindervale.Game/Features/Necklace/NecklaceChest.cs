@@ -20,8 +20,6 @@ public static class NecklaceChest
 
     public static IReadOnlyList<int[]> listRandomCount => NecklaceChestTable.listRandomCount;
 
-    /// <summary>The chest the last settled reply paid, for the popup that waits to show it.</summary>
-    public static ChestReward? Settled { get; private set; }
 
     /// <summary>What the server drew, with its skin picked here: any skin's pieces, or a skin not yet owned.</summary>
     public static ChestReward Of(DropItemType kind, int count, int tier) => kind switch
@@ -37,19 +35,16 @@ public static class NecklaceChest
     /// </summary>
     public static bool Settle(Settling settling)
     {
-        Settled = null;
-        var reply = settling.Reply.Json;
-        if (!settling.Reply.IsOk || !Enum.TryParse<DropItemType>(reply.Text("rewardType", ""), out var kind) || !listTypes.Contains(kind)
-            || reply.Int("rewardCount", 0) is not (> 0 and var count))
+        if (!settling.Reply.IsOk || DrawnPrize.Of(settling.Reply.Json) is not { } drawn || !listTypes.Contains(drawn.Kind)
+            || drawn.Count != Math.Floor(drawn.Count) || drawn.Count > int.MaxValue)
             return false;
 
-        var reward = Of(kind, count, Math.Clamp(reply.Int("rewardTier", 0), 0, TopTier));
+        var reward = Of(drawn.Kind, (int)drawn.Count, Math.Clamp(drawn.Tier ?? 0, 0, TopTier));
         var data = GameData.Instance;
         if (!settling.IsAtSignIn) data.necklaceAdventureChestPoint = Math.Max(0, data.necklaceAdventureChestPoint - NecklaceLadder.ChestCost);
         if (settling.IsAwaited) RewardCredit.Reserve(reward.Kind, reward.Count, Granted.ByServer, reward.Skin);
         else RewardCredit.Grant(reward.Kind, reward.Count, Granted.ByServer, reward.Skin);
-        Settled = reward;
-        return true;
+        return settling.Hand(reward);
     }
 
     /// <summary>

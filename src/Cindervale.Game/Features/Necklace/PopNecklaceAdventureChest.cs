@@ -29,7 +29,7 @@ public sealed class PopNecklaceAdventureChest() : ChestPopup("NecklaceChestTitle
     protected override void Ready(Action open, Action refused) => SaveThenClaim(
         () => NetworkHelper.Instance.SetNecklaceAdventureChestPoint(Data.necklaceAdventureChestPoint, reply =>
         {
-            if (reply.IsOk && NecklaceChest.Settled is { } paid)
+            if (reply.IsOk && reply.SettledValue<ChestReward>() is { } paid)
             {
                 reward = paid;
                 open();

@@ -161,7 +161,7 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
             NetworkHelper.Instance.SetNecklaceAdventurePrev(log, payment, status => Answered(stage, log, status));
         }, () =>
         {
-            Data.necklaceEntryOpening = NecklaceEntries.None;
+            (Data.necklaceEntryOpening, Data.isNecklaceEntrySent, answered) = (NecklaceEntries.None, false, null);
             Refresh();
         });
     }

@@ -58,8 +58,9 @@ public sealed partial class NetworkHelper
     /// waits.
     /// </summary>
     /// <summary>Opens a team-rush chest on the server, which takes its keys and draws it; a lost reply is sent again.</summary>
-    public void SetTeamRushChest(Action<ServerReply> answer) =>
-        Post(Paths.SetTeamRushChest).Head().UserId().CountryCode().Resend(answer);
+    /// <summary>Opens a chest whose keys the caller has paid (<see cref="Net.Paid.Buy"/>), given back if the server refuses.</summary>
+    public void SetTeamRushChest(Payment payment, Action<ServerReply> answer) =>
+        Post(Paths.SetTeamRushChest).Head().UserId().CountryCode().Paid(payment).Resend(answer);
 
     public void SetTeamRushData(Action<ServerReply> answer, Action onNoReply, bool isWaited = true)
     {

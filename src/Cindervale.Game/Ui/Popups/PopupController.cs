@@ -21,6 +21,7 @@ public sealed partial class PopupController : VTSingleton<PopupController>
     private readonly Dictionary<(Type Type, string? Name), VTAutoLoader> holders = [];
     private readonly Node[] layers;
     private readonly Indicator popupLoading;
+    private readonly List<Action> paidWaits = [];
 
     public PopupController()
     {
@@ -92,8 +93,11 @@ public sealed partial class PopupController : VTSingleton<PopupController>
     {
         var (isAnswered, hasGivenWay) = (false, false);
         ShowIndicator(true);
+        Action end = () => isAnswered = true;
+        paidWaits.Add(end);
         this.After(VTWWW.Timeout + 2, () =>
         {
+            paidWaits.Remove(end);
             if (isAnswered) return;
             (isAnswered, hasGivenWay) = (true, true);
             ShowIndicator(false);
@@ -102,12 +106,24 @@ public sealed partial class PopupController : VTSingleton<PopupController>
         }).Unscaled();
         return () =>
         {
+            paidWaits.Remove(end);
             isAnswered = true;
             if (!hasGivenWay) return;
             // The answer came after all: the notice that it could not would now say the opposite of what happened.
             hasGivenWay = false;
             if (Find<PopupMessage>() is { IsDestroyed: false } box && box.Text == ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK)) box.Close();
         };
+    }
+
+    /// <summary>
+    /// Ends every wait for a paid answer without a notice, as when the save that pays for the request fails and it never leaves:
+    /// whoever paid says so.
+    /// </summary>
+    public void EndPaidWaits()
+    {
+        foreach (var end in paidWaits.ToList()) end();
+        paidWaits.Clear();
+        ShowIndicator(false);
     }
 
     /// <summary>Destroys every popup but a fatal message, without running close actions.</summary>

@@ -120,9 +120,11 @@ public sealed class LoadingPage : Node
                 return;
             }
 
+            // The words come first: what the server said of why it refused goes with the helpers dropped below.
+            var notice = ServerNotices.TextOf(status == Status.RESULT_ERROR_NETWORK ? Status.RESULT_ERROR_MAINTENANCE : Status.RESULT_ERROR_NETWORK);
             AccountManagers.Drop(); // half a reply may have been taken in, and the next try may be another account
             objcLoginButtons.Active = true;
-            ServerNotices.Show(status == Status.RESULT_ERROR_NETWORK ? Status.RESULT_ERROR_MAINTENANCE : Status.RESULT_ERROR_NETWORK);
+            ServerNotices.Show(notice);
         });
     }
 

@@ -23,6 +23,7 @@ public sealed class AccountsFeature : Feature
     private static Reply Login(Call call)
     {
         call = call with { Player = FindOrCreatePlayer(call) };
+        if (Operator.Strikes.IsStruck(call.Db, call.Player.Id)) throw Struck();
 
         var userData = NeutralReplies.SignIn(call);
         var reply = new Reply { SessionToken = Sessions.Open(call, Credential(call, "deviceId")), ["userData"] = userData };
@@ -69,6 +70,14 @@ public sealed class AccountsFeature : Feature
 
     internal static bool Exists(Db db, string loginHash) => db.First<long?>($"SELECT id FROM players WHERE login_hash = {loginHash}") is not null;
 
+    /// <summary>Whether the login opens an account the operator has struck.</summary>
+    internal static bool IsStruck(Db db, string loginHash) => db.First<bool>(
+        $"SELECT EXISTS (SELECT 1 FROM players p JOIN struck_accounts s ON s.player_id = p.id WHERE p.login_hash = {loginHash})");
+
+    /// <summary>The refusal the game shows in words: the operator has struck the account.</summary>
+    internal static RequestException Struck() =>
+        new("The server's operator has struck this account.", Microsoft.AspNetCore.Http.StatusCodes.Status403Forbidden) { Fault = Wire.AccountStruck };
+
     private static string LoginHash(Params parameters)
     {
         var type = parameters.Text("loginType");
@@ -84,12 +93,15 @@ public sealed class AccountsFeature : Feature
         var pushToken = call.Params.Text("FCMToken", MaxPushTokenLength);
         var id = call.Db.First<long?>(
             $"UPDATE players SET country_code = {country}, push_token = {pushToken} WHERE login_hash = {login} RETURNING id");
+        var isNew = id is null;
         id ??= call.Db.First<long>(
             $"""
             INSERT INTO players (login_hash, support_id, country_code, push_token, created_at)
             VALUES ({login}, {RandomNumberGenerator.GetString(SupportIdAlphabet, SupportIdLength)}, {country}, {pushToken}, {call.Now})
             RETURNING id
             """);
+        if (isNew && call.IsShared && call.Envelope.Addresses.Count > 0)
+            call.Db.Execute($"INSERT INTO sign_up_addresses (player_id, address) VALUES ({id}, {call.Envelope.Addresses[0]})");
         return Player.Find(call.Db, id.Value)!;
     }
 

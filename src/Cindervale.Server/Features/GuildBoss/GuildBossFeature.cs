@@ -75,14 +75,16 @@ public sealed class GuildBossFeature : Feature
         if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
         if (IsClosed(call.Calendar)) return Status.RESULT_NO_MORE_GUILD_BOSS;
         call.Params.Int("challengeCount");
+        if (Clock.NamedDay.Of(call) is not { } day) return Status.RESULT_ERROR_NO_OP;
         var member = GuildBossMember.Load(call);
+        member.CountsYesterday = day < call.Calendar.DayNumber;
 
-        // A retry is paid from the stored save, which the game brings up to date first; the game takes the price once it hears this.
-        // The save's diamonds are the client's word, so the server's own count must hold the price too.
-        var price = GuildRules.BossFightPrice(member.Fights);
-        if (!Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.Diamond, price) || !call.Save.TryTake(SavedDiamonds.Key, price, SavedDiamonds.NewAccount))
-            return Status.RESULT_ERROR_NO_OP;
-        (member.Fights, member.HasOpenFight, member.OpenedAt) = (member.Fights + 1, true, call.Now.ToUnixTimeSeconds());
+        // A retry is paid from the stored save, which the game brings up to date first, and from the server's own count, since the
+        // save's diamonds are the client's word; the game takes the price once it hears this, and no save before that undoes it.
+        var price = GuildRules.BossFightPrice(member.DayFights);
+        if (!Ledger.Ledger.Charge(call, Ledger.LedgerKind.Diamond, price)) return Status.RESULT_ERROR_NO_OP;
+        member.CountFight();
+        (member.HasOpenFight, member.OpenedAt) = (true, call.Now.ToUnixTimeSeconds());
         // The fight's rolls come from the server's draw, and what it is fought with is kept as it stands now, so that the server can
         // fight the same fight again when the damage comes, whatever the settings say by then.
         member.Seed = call.Random.Next();
@@ -206,7 +208,7 @@ public sealed class GuildBossFeature : Feature
             Equipment.ArtifactVault.Grant(call, kind - DropItemType.KeyArtifact0, count);
         else if (Ledger.LedgerKind.Of(kind) is { } counted)
             Ledger.Ledger.Grant(call, counted, count);
-        return new Reply { ["rewardType"] = kind.ToString(), ["rewardCount"] = count.AsText() };
+        return Reply.Drawn(new DrawnPrize(kind, count));
     }
 
     private static Reply GetRankReward(Call call)
@@ -285,7 +287,7 @@ public sealed class GuildBossFeature : Feature
             if (Ledger.LedgerKind.Of(Enum.Parse<DropItemType>(prize.Kind)) is { } counted) Ledger.Ledger.Grant(call, counted, prize.Quantity);
         }
 
-        return new Reply { ["rewardType"] = first!.Value.Kind, ["rewardCount"] = first.Value.Quantity.AsText() };
+        return Reply.Drawn(new DrawnPrize(Enum.Parse<DropItemType>(first!.Value.Kind), first.Value.Quantity));
     }
 
     /// <summary>

@@ -19,7 +19,12 @@ internal static class HouseRaids
         {
             var members = call.Db.List<long>(
                 $"SELECT player_id FROM guild_members JOIN players ON players.id = player_id WHERE guild_id = {guild.Id} AND players.house = 1");
-            var total = call.Db.First<double?>($"SELECT sum(damage) FROM guild_boss_records WHERE guild_id = {guild.Id} AND week = {week}") ?? 0;
+            // A member the operator struck counts for nobody.
+            var total = call.Db.First<double?>(
+                $"""
+                SELECT sum(damage) FROM guild_boss_records WHERE guild_id = {guild.Id} AND week = {week}
+                AND player_id NOT IN (SELECT player_id FROM struck_accounts)
+                """) ?? 0;
             foreach (var member in members)
             {
                 var damage = DailyDamage(call.Db, member) * days;

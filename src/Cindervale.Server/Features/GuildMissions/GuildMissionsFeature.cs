@@ -121,7 +121,7 @@ public sealed class GuildMissionsFeature : Feature
         var prize = GuildChestTable.listTypes[kind];
         if (Ledger.LedgerKind.Of(prize) is { } counted) Ledger.Ledger.Grant(call, counted, count);
         Audit.Record(call, "GuildMissionChestLog", new JsonObject { ["rewardIndex"] = chest, ["rewardType"] = prize.ToString(), ["rewardCount"] = count });
-        return MissionDay.Describe(call, new Reply { ["rewardType"] = prize.ToString(), ["rewardCount"] = count });
+        return MissionDay.Describe(call, Reply.Drawn(new DrawnPrize(prize, count)));
     }
 
     /// <summary>The guild experience of a pet adventure, believed up to what the pets in the stored save could have found.</summary>

@@ -1,10 +1,10 @@
 namespace Cindervale.Server.Features.Leaderboards;
 
 /// <summary>
-/// What play can reach by an account's age, for the standings the save or the game reports: the team-rush run's kills, the day's
-/// world boss damage and the arena's points. Each lies far above the honest figure, so that no honest player meets it, and grows
-/// with the age that a forged account cannot skip. A shared server, where the boards are other players', holds them as well to
-/// the <see cref="HonestCurve"/>, so that a new account cannot stand above one played for a month.
+/// What the rules let play reach by an account's age, for the standings the save or the game reports: the team-rush run's kills,
+/// the day's world boss damage and the arena's points. Each is a proof from the rules, never a record of how someone played, so
+/// no honest player meets it; it grows with the age that a forged account cannot skip. What lies below it and beyond honest play
+/// is the operator's to judge (<see cref="Operator.Outliers"/>).
 /// </summary>
 public static class AgeBounds
 {
@@ -31,35 +31,27 @@ public static class AgeBounds
 
     /// <summary>
     /// The kills a team-rush run holds: the monsters whose lives all together the most damage of its time takes, its minute of play
-    /// run at <paramref name="share"/> (0 to 1) of its length, and never more than <paramref name="most"/>. On a shared server
-    /// (<paramref name="byPlay"/>) no more either than the honest curve's run at that age.
+    /// run at <paramref name="share"/> (0 to 1) of its length, and never more than <paramref name="most"/>.
     /// </summary>
-    public static int MostTeamRushKills(double accountDays, double share, int most, bool byPlay = false)
+    public static int MostTeamRushKills(double accountDays, double share, int most)
     {
         var damage = MostAttackAt(accountDays) * MostBlowsASecond * RunSeconds * Math.Clamp(share, 0, 1);
         // The lives of the first n monsters sum to 1,000 x (1.4^n - 1) / 0.4; one more for the blow that lands as the run ends.
         var kills = Math.Floor(Math.Log(1 + (damage * (RunLifeGrowth - 1) / RunFirstLife)) / Math.Log(RunLifeGrowth)) + 1;
-        var held = double.IsFinite(kills) ? (int)Math.Min(kills, most) : most;
-        return byPlay ? Math.Min(held, HonestCurve.RunKillsAt(accountDays)) : held;
+        return double.IsFinite(kills) ? (int)Math.Min(kills, most) : most;
     }
 
     /// <summary>
-    /// The most damage of one day's world boss fight on an account this many days old; on a shared server (<paramref name="byPlay"/>)
-    /// no more than the honest curve's.
+    /// The most damage of one day's world boss fight on an account this many days old: the day's one fight of the most attack its
+    /// age allows.
     /// </summary>
-    public static double MostWorldBossDamageAt(double accountDays, bool byPlay = false)
-    {
-        var most = Math.Min(PlayerBoards.MostWorldBossDamage, MostAttackAt(accountDays) * MostBlowsASecond * WorldBossSeconds);
-        return byPlay ? Math.Min(most, HonestCurve.WorldBossDamageAt(accountDays)) : most;
-    }
+    public static double MostWorldBossDamageAt(double accountDays) =>
+        Math.Min(PlayerBoards.MostWorldBossDamage, MostAttackAt(accountDays) * MostBlowsASecond * WorldBossSeconds);
 
     /// <summary>
-    /// The most arena points of an account that has lived this many UTC days, today's included: every fight of each won; on a
-    /// shared server (<paramref name="byPlay"/>) no more than the honest curve's at its age.
+    /// The most arena points of an account that has lived this many UTC days, today's included. The proof: points start at 0, a
+    /// loss never adds, a win adds at most <see cref="ArenaMostPointsAWin"/>, and a day holds at most <see cref="ArenaFightsADay"/>
+    /// fights, so no play of those days, every fight won at the most a win pays, stands higher.
     /// </summary>
-    public static double MostArenaPointsAt(int daysLived, double accountDays = 0, bool byPlay = false)
-    {
-        var most = (double)ArenaFightsADay * ArenaMostPointsAWin * Math.Max(1, daysLived);
-        return byPlay ? Math.Min(most, HonestCurve.ArenaPointsAt(accountDays)) : most;
-    }
+    public static double MostArenaPointsAt(int daysLived) => (double)ArenaFightsADay * ArenaMostPointsAWin * Math.Max(1, daysLived);
 }

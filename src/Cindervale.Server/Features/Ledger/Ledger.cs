@@ -49,24 +49,72 @@ public static class Ledger
         $"SELECT total(amount) FROM ledger_grants WHERE player_id = {call.Player.Id} AND kind = {kind.Name}");
 
     /// <summary>
-    /// The stored save names what it holds: the resent requests it settled and the mails it has the goods of. Their grants are seen,
-    /// and from now on its figures may lower them.
+    /// Takes a price the server charges itself (a retry's) from its count and from the figure of the stored save, or writes nothing
+    /// and answers false when either is short. Until a stored save names the request as settled, every save that writes the figure
+    /// has the price taken again (<see cref="TakeUnseenCharges"/>), since the game's figure holds it only once it has heard the yes.
+    /// </summary>
+    public static bool Charge(Call call, LedgerKind kind, double amount)
+    {
+        if (kind.SaveKey is not { } key || !TrySpend(call, kind, amount) || !call.Save.TryTake(key, amount, kind.Start)) return false;
+        if (!(amount > 0)) return true;
+
+        // A request that names itself is booked by that name; one that does not is held by the stored save alone until a sign-in.
+        var booking = call.Envelope.RequestId is { Length: > 0 } id ? id : $"charge {Guid.NewGuid():N}";
+        call.Db.Execute(
+            $"""
+            INSERT INTO ledger_charges (player_id, booking, kind, amount) VALUES ({call.Player.Id}, {booking}, {kind.Name}, {amount})
+            ON CONFLICT DO UPDATE SET amount = min(amount + excluded.amount, {double.MaxValue})
+            """);
+        return true;
+    }
+
+    /// <summary>
+    /// A save has just written the kind's figure: what the server charged that this save has not seen is not in it, so it is taken
+    /// from the stored figure again. Answers the figure as it now stands.
+    /// </summary>
+    public static double TakeUnseenCharges(Call call, LedgerKind kind, double saved)
+    {
+        if (kind.SaveKey is not { } key) return saved;
+        var seen = Seen(call);
+        var unseen = call.Db.List<(string, double)>(
+                $"SELECT booking, amount FROM ledger_charges WHERE player_id = {call.Player.Id} AND kind = {kind.Name}")
+            .Where(charge => !seen.Contains(charge.Item1)).Sum(charge => charge.Item2);
+        return unseen > 0 ? call.Save.TakeUpTo(key, unseen, kind.Start) : saved;
+    }
+
+    /// <summary>
+    /// The save handed out at a sign-in holds every charge, and the game plays on from it: from then on its figures hold them.
+    /// </summary>
+    public static void ChargesSeen(Call call) => call.Db.Execute($"DELETE FROM ledger_charges WHERE player_id = {call.Player.Id}");
+
+    /// <summary>
+    /// The stored save names what it holds: the resent requests it settled and the mails it has the goods of. Their grants and
+    /// charges are seen, and from now on its figures may lower the grants and hold the charges.
     /// </summary>
     public static void Acknowledge(Call call)
     {
-        var pending = call.Db.List<string>($"SELECT DISTINCT booking FROM ledger_grants WHERE player_id = {call.Player.Id}");
+        var pending = call.Db.List<string>(
+            $"""
+            SELECT booking FROM ledger_grants WHERE player_id = {call.Player.Id}
+            UNION SELECT booking FROM ledger_charges WHERE player_id = {call.Player.Id}
+            """);
         if (pending.Count == 0) return;
 
-        HashSet<string> seen =
-        [
-            .. Text(call.Save[Wire.SettledLettersKey]).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
-            .. (Mail.SplitIds(Text(call.Save[Mail.ReceiptsKey])) ?? []).Select(MailBooking),
-        ];
+        var seen = Seen(call);
         foreach (var booking in pending.Where(seen.Contains))
+        {
             call.Db.Execute($"DELETE FROM ledger_grants WHERE player_id = {call.Player.Id} AND booking = {booking}");
-
-        static string Text(JsonNode? stored) => stored is JsonValue value && value.TryGetValue<string>(out var text) ? text : "";
+            call.Db.Execute($"DELETE FROM ledger_charges WHERE player_id = {call.Player.Id} AND booking = {booking}");
+        }
     }
+
+    private static HashSet<string> Seen(Call call) =>
+    [
+        .. Text(call.Save[Wire.SettledLettersKey]).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+        .. (Mail.SplitIds(Text(call.Save[Mail.ReceiptsKey])) ?? []).Select(MailBooking),
+    ];
+
+    private static string Text(JsonNode? stored) => stored is JsonValue value && value.TryGetValue<string>(out var text) ? text : "";
 
     /// <summary>
     /// Adds to the budget what the game pays by the server's leave but into the save: a premium pass's rows of a recorded purchase,

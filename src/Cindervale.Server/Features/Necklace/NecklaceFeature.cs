@@ -95,7 +95,9 @@ public sealed class NecklaceFeature : Feature
         var fields = call.Params.Pick(ChestLog.Where(call.Params.Has));
         (fields["reward1Name"], fields["reward1Count"]) = (kind.ToString(), count);
         Log(call, "chest", fields);
-        return new Reply { ["rewardType"] = kind.ToString(), ["rewardCount"] = count, ["rewardTier"] = tier, ["chestPoint"] = after };
+        var reply = Reply.Drawn(new DrawnPrize(kind, count, Tier: tier));
+        reply["chestPoint"] = after;
+        return reply;
     }
 
     private static Reply Monster(Call call)

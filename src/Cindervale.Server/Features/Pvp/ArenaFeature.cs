@@ -110,8 +110,7 @@ public sealed class ArenaFeature : Feature
         var points = new StoredSave(call.Db, playerId).Number(PointsKey);
         if (double.IsNaN(points)) return 0;
         var (isHouse, createdAt) = call.Db.First<(bool, DateTimeOffset)>($"SELECT house = 1, created_at FROM players WHERE id = {playerId}");
-        var most = isHouse ? int.MaxValue : Math.Min(int.MaxValue, AgeBounds.MostArenaPointsAt(
-            Lived.Between(createdAt, call.Now, false).Days, (call.Now - createdAt).TotalDays, call.IsShared));
+        var most = isHouse ? int.MaxValue : Math.Min(int.MaxValue, AgeBounds.MostArenaPointsAt(Lived.Between(createdAt, call.Now, false).Days));
         return Math.Clamp(Math.Truncate(points), 0, most);
     }
 

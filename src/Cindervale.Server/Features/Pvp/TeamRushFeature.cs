@@ -112,7 +112,8 @@ public sealed class TeamRushFeature : Feature
         if (member is not null && OldestUnreported(call, season) is { } begun)
         {
             call.Db.Execute($"UPDATE team_rush_runs SET is_reported = 1 WHERE id = {begun.Id}");
-            Member.AddKills(call, call.Player.Id, call.Player.CountryCode, season, member.Team, Math.Min(kills, MostKillsIn(call.Now - begun.OpenedAt, (call.Now - call.Player.CreatedAt).TotalDays, call.IsShared)));
+            call.Db.Execute($"UPDATE team_rush_members SET runs = runs + 1 WHERE player_id = {call.Player.Id} AND season = {season}");
+            Member.AddKills(call, call.Player.Id, call.Player.CountryCode, season, member.Team, Math.Min(kills, MostKillsIn(call.Now - begun.OpenedAt, (call.Now - call.Player.CreatedAt).TotalDays)));
             GuildMissions.GuildMissionsFeature.CountKept(call, GuildMissions.GuildMissionsFeature.TeamRush);
             Ledger.Ledger.Grant(call, LedgerKind.ChestKey, TeamRushChestTable.KeysPerRun);
         }
@@ -154,15 +155,15 @@ public sealed class TeamRushFeature : Feature
         var (entry, tier, count) = TeamRushChestTable.Roll(call.Random.Next);
         var kind = TeamRushChestTable.listTypes[entry];
         if (LedgerKind.Of(kind) is { } counted) Ledger.Ledger.Grant(call, counted, count);
-        return new Reply { ["rewardType"] = kind.ToString(), ["rewardEntry"] = entry, ["rewardCount"] = count, ["rewardTier"] = tier };
+        return Reply.Drawn(new DrawnPrize(kind, count, entry, tier));
     }
 
     /// <summary>
     /// The kills a run of this length can hold: a whole run's worth once it could have ended, and as much of it before, each no more
     /// than the damage of that time from a hero of the account's age can take.
     /// </summary>
-    internal static int MostKillsIn(TimeSpan run, double accountDays, bool byPlay = false) => Leaderboards.AgeBounds.MostTeamRushKills(
-        accountDays, run / ShortestRun, (int)Math.Ceiling(MostKillsInARun * Math.Clamp(run / ShortestRun, 0, 1)), byPlay);
+    internal static int MostKillsIn(TimeSpan run, double accountDays) => Leaderboards.AgeBounds.MostTeamRushKills(
+        accountDays, run / ShortestRun, (int)Math.Ceiling(MostKillsInARun * Math.Clamp(run / ShortestRun, 0, 1)));
 
     private static int FewerMembers(Call call, int season)
     {

@@ -38,7 +38,25 @@ public readonly struct StoredSave(Db db, long playerId)
         if (amount <= 0) return true;
         if (held < amount) return false;
 
-        var left = held - amount;
+        Write(key, stored, held - amount);
+        return true;
+    }
+
+    /// <summary>Takes <paramref name="amount"/> out of a count the save keeps, down to 0 at most, and answers what is left.</summary>
+    public double TakeUpTo(string key, double amount, double fallback = 0)
+    {
+        var stored = this[key];
+        var held = NumberOf(stored, fallback);
+        if (!(amount > 0) || held <= 0) return held;
+
+        var left = Math.Max(held - amount, 0);
+        Write(key, stored, left);
+        return left;
+    }
+
+    // Keeps the value's kind, number or text, and the account's sizes.
+    private void Write(string key, JsonNode? stored, double left)
+    {
         JsonNode written = stored?.GetValueKind() == System.Text.Json.JsonValueKind.Number ? left : left.ToString(CultureInfo.InvariantCulture);
         var value = written.ToJsonString();
         db.Execute(
@@ -48,7 +66,6 @@ public readonly struct StoredSave(Db db, long playerId)
             WHERE player_id = {playerId}
             """);
         db.Execute($"INSERT INTO saves (player_id, key, value) VALUES ({playerId}, {key}, {value}) ON CONFLICT DO UPDATE SET value = excluded.value");
-        return true;
     }
 
     /// <summary>The whole save as the text of one object.</summary>

@@ -32,13 +32,11 @@ public sealed class WorldBossFeature : Feature
         if (!delta.Changed.ContainsKey(DamageKey)) return;
         var (player, day, damage) = (call.Player.Id, call.Calendar.DayNumber, delta.Number(call.Save, DamageKey));
         call.Db.Execute($"DELETE FROM world_boss_scores WHERE player_id = {player} AND day = {day}");
-        // A day's damage beyond what a hero of the account's age deals is kept in the save but neither ranked nor paid; one beyond
-        // what honest play of that age deals stands and is paid at that. The house players' are their recorded play's.
+        // A day's damage beyond what a hero of the account's age deals is kept in the save but neither ranked nor paid; below
+        // that it stands as the save has it. The house players' are their recorded play's.
         var house = HousePlayers.HousePlayers.IsHouse(call.Db, call.Player.Id);
         var days = (call.Now - call.Player.CreatedAt).TotalDays;
-        var held = house ? damage
-            : damage > Leaderboards.AgeBounds.MostWorldBossDamageAt(days) ? 0
-            : Math.Min(damage, Leaderboards.AgeBounds.MostWorldBossDamageAt(days, call.IsShared));
+        var held = house || damage <= Leaderboards.AgeBounds.MostWorldBossDamageAt(days) ? damage : 0;
         if (held is > 0 and <= Leaderboards.PlayerBoards.MostWorldBossDamage)
         {
             call.Db.Execute($"INSERT INTO world_boss_scores (player_id, day, damage) VALUES ({player}, {day}, {held})");

@@ -9,12 +9,9 @@ namespace Cindervale.Game.Features.Guild.PetAdventure;
 /// </summary>
 public static class AdventureBoxes
 {
-    /// <summary>The boxes the last settled reply paid, kind and amount, coins in hours of earning.</summary>
-    public static IReadOnlyList<(DropItemType Kind, double Amount)>? Settled { get; private set; }
-
+    /// <summary>Pays the boxes, and hands them, kind and amount with coins in hours of earning, to the popup that waits.</summary>
     public static bool Settle(Settling settling)
     {
-        Settled = null;
         if (!settling.Reply.IsOk || Read(settling.Reply) is not { } drawn) return false;
 
         foreach (var (kind, amount) in drawn)
@@ -23,7 +20,7 @@ public static class AdventureBoxes
             else RewardCredit.Grant(kind, amount, Granted.ByServer);
         }
 
-        Settled = drawn;
+        settling.Hand(drawn);
         return drawn.Count > 0;
     }
 
@@ -39,7 +36,7 @@ public static class AdventureBoxes
         {
             answered();
             PopupController.Instance.ShowIndicator(false);
-            var drawn = reply.IsOk ? Settled ?? [] : [];
+            var drawn = reply.IsOk ? reply.Settled<List<(DropItemType Kind, double Amount)>>() ?? [] : [];
             if (!reply.IsOk) ServerNotices.Show(reply.Status);
             if (isOpened)
             {
@@ -66,11 +63,9 @@ public static class AdventureBoxes
         var drawn = new List<(DropItemType Kind, double Amount)>();
         foreach (var box in boxes)
         {
-            if (box is not JsonObject row) return null;
-            var entry = row.Int("rewardEntry", -1);
-            if (entry < 0 || entry >= GuildChestTable.listTypes.Length || row.Text("rewardType", "") != GuildChestTable.listTypes[entry].ToString()
-                || row.Int("rewardTier", -1) is not (>= 0 and <= GuildChestTable.TopTier and var tier)
-                || row.Int("rewardCount", 0) != GuildChestTable.listRandomCount[entry][tier])
+            if (DrawnPrize.Of(box) is not { Entry: { } entry, Tier: { } tier } row
+                || entry < 0 || entry >= GuildChestTable.listTypes.Length || row.Kind != GuildChestTable.listTypes[entry]
+                || tier is < 0 or > GuildChestTable.TopTier || row.Count != GuildChestTable.listRandomCount[entry][tier])
                 return null;
 
             var kind = GuildChestTable.listTypes[entry];

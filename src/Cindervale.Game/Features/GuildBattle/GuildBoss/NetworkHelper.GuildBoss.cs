@@ -43,7 +43,7 @@ public sealed partial class NetworkHelper
     public void SetGuildBossChallengeCount(Payment payment, Action<Status, JsonNode?> answer) =>
         Post(Paths.SetGuildBossChallengeCount).Head().CountryCode().UserId().Add("guildId", Raid.guildId)
             .Add("challengeCount", Raid.guildBossChallengeCount).Add("heroPower", Features.Wanted.Rules.WantedStats.HeroPower())
-            .Paid(payment).Resend(reply =>
+            .Add(Wire.DayKey, Raid.CountedDay).Paid(payment).Resend(reply =>
             {
                 if (reply.IsOk) GuildBossReplies.ApplyChallenge(reply.Json);
                 answer(reply.Status, reply.Json);
@@ -80,7 +80,7 @@ public sealed partial class NetworkHelper
     public void SetGuildBossSpinList(Action<Status, Features.Events.Games.EventBingoReward?> answer) =>
         Post(Paths.SetGuildBossSpinList).Head().CountryCode().UserId().AddJson("bossSpinList", Raid.listGuildBossSpin).Send(
             reply => answer(reply.Status, Features.GuildBattle.GuildBoss.PopupGuildBossSpin.listEventRewards.FirstOrDefault(prize =>
-                reply.IsOk && prize.type.ToString() == reply.Json.Text("rewardType", "") && prize.quantity == reply.Json.Double("rewardCount", 0))),
+                reply.IsOk && DrawnPrize.Of(reply.Json) is { } drawn && prize.type == drawn.Kind && prize.quantity == drawn.Count)),
             () =>
             {
                 answer(Status.RESULT_ERROR_NETWORK, null);
