@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cindervale.Game.Features.GuildBattle;
 using Cindervale.Game.Features.GuildBattle.CastleWar;
 using Cindervale.Game.Features.GuildBattle.GuildBoss;
 using Cindervale.Game.Features.NecklaceAdventure;
@@ -133,7 +134,7 @@ public sealed class PaidRequestJourneys
     private static void AssertOwed(TestGame game, PaidRequest request, bool isOwed, bool isPaid)
     {
         request.Reopen!(game);
-        Assert.Equal(isOwed, request.Report == Paths.SetGuildBossDamage ? Data.guildBossFightOwed : Data.guildPVPFightOwed == 3);
+        Assert.Equal(isOwed, request.Report == Paths.SetGuildBossDamage ? Data.guildBossFightOwed : OpenedFights.IsCastleOwed(3));
         Assert.Equal(isOwed, game.All<Pressable>().Any(shown => shown.Name == "Challenge"));
         var retry = game.All<PriceButton>().SingleOrDefault(shown => shown.Name == "Retry" && shown.ActiveInTree);
         Assert.Equal(isOwed ? null : isPaid ? "100,000" : "50,000", retry?.Price.Text);

@@ -331,7 +331,7 @@ public sealed class CastleWarJourneys
         game.PassUntil(() => game.Link.Sent(Paths.SetGuildPVPInitDamage).Count == 17, 150);
         game.Settle();
         Assert.False(game.IsOpen<PopGuildPVPBattle>());
-        Assert.Equal(3, Data.guildPVPFightOwed);
+        Assert.True(OpenedFights.IsCastleOwed(3));
         Assert.True(game.Control("Challenge").ActiveInTree);
 
         var (opened, stones, diamonds) = (game.Link.Sent(Paths.SetGuildPVPInitDamage).Count, Stones, Data.DiamondCount);
@@ -340,7 +340,7 @@ public sealed class CastleWarJourneys
         game.Pass(2);
         game.Settle();
         Assert.Equal(opened, game.Link.Sent(Paths.SetGuildPVPInitDamage).Count);
-        Assert.Equal((stones + 1, diamonds, OpenedFights.NoCastle), (Stones, Data.DiamondCount, Data.guildPVPFightOwed));
+        Assert.Equal((stones + 1, diamonds, false), (Stones, Data.DiamondCount, OpenedFights.IsCastleOwed(3)));
         Assert.True(game.Shows("50,000"));
     }
 

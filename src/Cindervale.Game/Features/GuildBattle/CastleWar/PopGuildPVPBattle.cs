@@ -76,8 +76,13 @@ public sealed class PopGuildPVPBattle : CastleBattle
             var isCounted = status == Status.RESULT_OK;
             var stone = EnhanceStones.Of(reply);
 
-            // A refused report shows its result all the same, with the records as they were; they are loaded again for the next price.
-            if (!isCounted) NetworkHelper.Instance.GetGuildPVPCastle(null);
+            // A refused report shows its result all the same, with the records as they were; they are loaded again for the next price,
+            // and the refusal is said once, as the raid says it.
+            if (!isCounted)
+            {
+                NetworkHelper.Instance.GetGuildPVPCastle(null);
+                if (status != Status.RESULT_ERROR_NETWORK) GuildBattleRefusals.Show(status);
+            }
             if (isShown || IsDestroyed) return;
             popDefeat.SetCallback(false, isWin: false, 0, sent, CastleFighters.TotalDamage, () => Close(isGiveUp: false));
             popDefeat.SetReward(isCounted ? () => ShowStone(stone) : null);
