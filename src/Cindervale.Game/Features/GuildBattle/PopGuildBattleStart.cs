@@ -16,7 +16,7 @@ public abstract class PopGuildBattleStart : PopupCommon
     private readonly FoeItems listMonsterItems = new(DuelBattle.SlotCount, Align.End);
     // Said over the slots of a fight already opened, whose kept loadout they show and lock.
     private readonly Label textOwedLoadout = new Label("GuildBattleOwedLoadout", TextStyle.Small).Wrapped().Left().Colored(Palette.Gain).Named("OwedLoadout");
-    private readonly Node owedLoadout;
+    private readonly Column owedLoadout;
     private JsonArray? keptLoadout;
     private Action? actionEnter;
 
@@ -24,7 +24,7 @@ public abstract class PopGuildBattleStart : PopupCommon
     {
         buttonEnter = new PriceButton("Enter", DropItemType.Diamond.Picture(), OnClickEnter).Named("Enter");
         picker = new DuelLoadoutPicker(() => keptLoadout ?? Loadout, SendLoadout, PopGuildBattle.UsesPerItem);
-        owedLoadout = new Node { textOwedLoadout.Pad(14, 8) }.Skinned(Skins.Well).Hidden();
+        owedLoadout = new Column(0) { textOwedLoadout }.Pad(14, 8).Skinned(Skins.Well).Hidden();
         Content = dialog = new Dialog(titleTerm, 710)
         {
             new Row(16) { textDiamond, new Node().Grow(), new Label(FoeSkillsTerm, TextStyle.Quiet), listMonsterItems }.Pad(14, 8).Skinned(Skins.Card),

@@ -188,7 +188,7 @@ public sealed class CastleWarJourneys
         Assert.Equal("2", (string)CastleFighters.RecordOf(2)!["playCount"]!);
     }
 
-    /// <summary>A damage report the server refuses shows its result all the same, and never as a lost line.</summary>
+    /// <summary>A damage report the server refuses shows its result all the same, says so once, and never as a lost line.</summary>
     [Fact]
     public void A_refused_damage_report_shows_its_result_all_the_same()
     {
@@ -199,6 +199,8 @@ public sealed class CastleWarJourneys
         Assert.True(FightToTheFall(game, "Challenge") > 0);
         game.Settle();
         Assert.False(game.Shows("ServerError10001") || game.Shows("ServerError10002"));
+        Assert.True(game.Shows("GuildBattleRefused"));
+        game.Tap("OK");
         CloseResult(game);
         game.Pass(2);
         game.Settle();
