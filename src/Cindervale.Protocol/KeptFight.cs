@@ -82,7 +82,7 @@ public sealed record KeptFight(WornGear Gear, int HeroPower, IReadOnlyList<int> 
 /// and the castles' records and the sign-in while it stays open. The seed may be absent, for one the server has not revealed yet;
 /// the game then asks for it again before the first blow.
 /// </summary>
-public sealed record OpenFight(int CastleId, int? Seed, KeptFight? Kept)
+public sealed record OpenedFight(int CastleId, int? Seed, KeptFight? Kept)
 {
     /// <summary>The castle id that names the raid's fight.</summary>
     public const int Raid = -1;
@@ -107,7 +107,7 @@ public sealed record OpenFight(int CastleId, int? Seed, KeptFight? Kept)
     public JsonObject ToJson() => WriteTo([]);
 
     /// <summary>The open fight a record or an opening's answer names; null when it names none.</summary>
-    public static OpenFight? Parse(JsonNode? node)
+    public static OpenedFight? Parse(JsonNode? node)
     {
         if (node is not JsonObject json || json["castleId"] is not JsonValue id) return null;
         var castle = (int)KeptFight.Number(id, int.MinValue);

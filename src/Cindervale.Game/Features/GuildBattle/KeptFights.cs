@@ -4,7 +4,7 @@ using Cindervale.Game.Features.Duel;
 namespace Cindervale.Game.Features.GuildBattle;
 
 /// <summary>
-/// The seed and what the server kept of each scored fight it opened (<see cref="OpenFight"/>): the worn pieces and their souls, the
+/// The seed and what the server kept of each scored fight it opened (<see cref="OpenedFight"/>): the worn pieces and their souls, the
 /// hero's points, the loadout, the potions' rules, the research. The server plays the fight again from these alone, so the game
 /// fights them too, whatever the settings say by the time the fight starts. The opening's answer names them, and so do the server's
 /// records while the fight stays open, which a second device fights from. Each castle keeps its own, and all stay in the save.
@@ -14,10 +14,10 @@ public static class KeptFights
     private static GameData Data => GameData.Instance;
 
     /// <summary>Notes the fight an opening's answer names, whoever waits for it.</summary>
-    public static bool Note(Settling settling) => settling.Reply.IsOk && OpenFight.Parse(settling.Reply.Json) is { } fight && Note(fight);
+    public static bool Note(Settling settling) => settling.Reply.IsOk && OpenedFight.Parse(settling.Reply.Json) is { } fight && Note(fight);
 
     /// <summary>Notes an open fight as the server names it; a seed it has not revealed yet forgets the one held.</summary>
-    public static bool Note(OpenFight fight)
+    public static bool Note(OpenedFight fight)
     {
         if (fight.IsRaid)
         {
@@ -33,12 +33,12 @@ public static class KeptFights
     }
 
     /// <summary>The castle fight the server opened last on <paramref name="castle"/>, as it named it, or null.</summary>
-    public static OpenFight? Castle(int castle)
+    public static OpenedFight? Castle(int castle)
     {
         if (Opened()[Key(castle)] is not JsonObject stored) return null;
         // The build before this one kept a castle's seed and fight without naming the castle in them.
         stored["castleId"] ??= castle;
-        return OpenFight.Parse(stored);
+        return OpenedFight.Parse(stored);
     }
 
     /// <summary>The seed of the fight opened last on <paramref name="castle"/>; null while the server has not revealed it.</summary>

@@ -55,7 +55,7 @@ public static class OpenedFights
     {
         if (!contents.Has("openFight") || IsOnTheLine(Paths.SetGuildBossChallengeCount, Paths.SetGuildBossDamage)) return;
         var isOpen = contents.Int("openFight", 0) == 1;
-        if (isOpen && OpenFight.Parse(contents[OpenFight.RecordKey]) is { IsRaid: true } fight) KeptFights.Note(fight);
+        if (isOpen && OpenedFight.Parse(contents[OpenedFight.RecordKey]) is { IsRaid: true } fight) KeptFights.Note(fight);
         Data.guildBossFightOwed = isOpen;
     }
 
@@ -67,7 +67,7 @@ public static class OpenedFights
         {
             var castle = record.Int("castleId", NoCastle);
             var isOpen = record.Int("openFight", 0) == 1;
-            if (isOpen && OpenFight.Parse(record[OpenFight.RecordKey]) is { } fight && fight.CastleId == castle) KeptFights.Note(fight);
+            if (isOpen && OpenedFight.Parse(record[OpenedFight.RecordKey]) is { } fight && fight.CastleId == castle) KeptFights.Note(fight);
             OweCastle(castle, isOpen);
         }
     }
@@ -78,8 +78,8 @@ public static class OpenedFights
     /// </summary>
     public static void CheckSignIn(JsonObject userData)
     {
-        if (userData[OpenFight.SignInKey] is not JsonArray list) return;
-        var open = list.Select(OpenFight.Parse).OfType<OpenFight>().ToList();
+        if (userData[OpenedFight.SignInKey] is not JsonArray list) return;
+        var open = list.Select(OpenedFight.Parse).OfType<OpenedFight>().ToList();
         foreach (var fight in open) KeptFights.Note(fight);
         if (!Data.isGuildBossFightOpening) Data.guildBossFightOwed = open.Any(fight => fight.IsRaid);
         if (Data.guildPVPFightOpening == NoCastle)
@@ -133,7 +133,7 @@ public static class OpenedFights
                 Data.guildPVPFightOwed = NoCastle;
                 Data.guildPVPFightsOwed = string.Join(',', owed);
                 if (Data.guildPVPFightSeedOfOldBuild is { } seed && KeptFights.Castle(old) is null)
-                    KeptFights.Note(new OpenFight(old, seed, null));
+                    KeptFights.Note(new OpenedFight(old, seed, null));
                 Data.guildPVPFightSeedOfOldBuild = null;
             }
 

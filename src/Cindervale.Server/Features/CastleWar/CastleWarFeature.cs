@@ -83,10 +83,10 @@ public sealed class CastleWarFeature : Feature
         var phase = CastleWarPhase.At(call);
         var castles = phase.IsOpen
             ? CastleWarStore.Records(call.Db, call.Player.Id, phase.War).Where(record => record.OpenFights > 0)
-                .Select(record => new Protocol.OpenFight(record.CastleId, record.Seed, KeptOf(call, record)))
+                .Select(record => new OpenedFight(record.CastleId, record.Seed, KeptOf(call, record)))
             : [];
         var raid = GuildBoss.GuildBossFeature.Opened(call, GuildBoss.GuildBossMember.Load(call));
-        userData[Protocol.OpenFight.SignInKey] = new JsonArray([.. castles.Prepend(raid).OfType<Protocol.OpenFight>().Select(fight => (JsonNode)fight.ToJson())]);
+        userData[OpenedFight.SignInKey] = new JsonArray([.. castles.Prepend(raid).OfType<OpenedFight>().Select(fight => (JsonNode)fight.ToJson())]);
     }
 
     private static Reply GetCastle(Call call)
@@ -127,7 +127,7 @@ public sealed class CastleWarFeature : Feature
                 opened_at = excluded.opened_at, seed = excluded.seed, kept = excluded.kept
             """);
         var reply = new Reply();
-        new Protocol.OpenFight(castle, seed, kept).WriteTo(reply.Json);
+        new OpenedFight(castle, seed, kept).WriteTo(reply.Json);
         return reply;
     }
 
@@ -189,7 +189,7 @@ public sealed class CastleWarFeature : Feature
         if (refused != Status.RESULT_OK)
         {
             call.Db.Execute($"UPDATE castle_war_records SET open_fights = 0 WHERE player_id = {call.Player.Id} AND war = {phase.War} AND castle_id = {castle}");
-            return refused;
+            return new Reply(refused) { KeepsWrites = true };
         }
 
         call.Db.Execute($"""
@@ -428,7 +428,7 @@ public sealed class CastleWarFeature : Feature
                 ["damage"] = record.Damage.AsText(),
                 ["playCount"] = record.PlayCount.AsText(),
                 ["openFight"] = (record.OpenFights > 0).AsText(),
-                [Protocol.OpenFight.RecordKey] = record.OpenFights > 0 ? new Protocol.OpenFight(record.CastleId, record.Seed, KeptOf(call, record)).ToJson() : null,
+                [OpenedFight.RecordKey] = record.OpenFights > 0 ? new OpenedFight(record.CastleId, record.Seed, KeptOf(call, record)).ToJson() : null,
                 ["castleAbility"] = JsonSerializer.Serialize(CastleBook.All[record.CastleId].Ability),
                 ["castleItems"] = JsonSerializer.Serialize(CastleBook.All[record.CastleId].Items),
             }),

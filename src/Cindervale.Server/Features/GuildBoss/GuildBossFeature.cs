@@ -89,7 +89,7 @@ public sealed class GuildBossFeature : Feature
         member.Kept = kept.ToJson().ToJsonString();
         member.Store(call);
         var reply = Describe(call, me.GuildId, member, withChests: false);
-        new Protocol.OpenFight(Protocol.OpenFight.Raid, member.Seed, kept).WriteTo(reply.Json);
+        new OpenedFight(OpenedFight.Raid, member.Seed, kept).WriteTo(reply.Json);
         return reply;
     }
 
@@ -127,8 +127,8 @@ public sealed class GuildBossFeature : Feature
     private static KeptFight KeptOf(Call call, GuildBossMember member) => KeptFight.Parse(member.Kept) ?? Kept(call, member);
 
     /// <summary>The member's open fight as its records name it, or null while none is open.</summary>
-    internal static Protocol.OpenFight? Opened(Call call, GuildBossMember member) =>
-        member.HasOpenFight ? new Protocol.OpenFight(Protocol.OpenFight.Raid, member.Seed, KeptOf(call, member)) : null;
+    internal static OpenedFight? Opened(Call call, GuildBossMember member) =>
+        member.HasOpenFight ? new OpenedFight(OpenedFight.Raid, member.Seed, KeptOf(call, member)) : null;
 
     /// <summary>The member's fight as the settings stand: the loadout, the potions' rules and the abilities within the points granted.</summary>
     private static KeptFight Kept(Call call, GuildBossMember member)
@@ -152,7 +152,7 @@ public sealed class GuildBossFeature : Feature
         {
             member.HasOpenFight = false;
             member.Store(call);
-            return refused;
+            return new Reply(refused) { KeepsWrites = true };
         }
 
         var (week, day) = (call.Calendar.WeekIndex, call.Calendar.DayIndex);

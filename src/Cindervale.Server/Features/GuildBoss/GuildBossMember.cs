@@ -73,7 +73,7 @@ internal sealed class GuildBossMember
     /// The settings as every raid reply carries them; "challengeCount" always, so a new member's first fight is free. The spins are
     /// in the full reply only, which is the one the game reads them from.
     /// </summary>
-    public JsonObject Describe(bool withChests, HashSet<int>? spins = null, OpenFight? opened = null)
+    public JsonObject Describe(bool withChests, HashSet<int>? spins = null, OpenedFight? opened = null)
     {
         var json = new JsonObject
         {
@@ -90,7 +90,7 @@ internal sealed class GuildBossMember
             // Whether a fight opened and paid for waits for its report, so that a game that lost track of it owes none by mistake.
             ["openFight"] = HasOpenFight.AsText(),
             // And which fight it is, so that any device fights that one.
-            [OpenFight.RecordKey] = opened?.ToJson(),
+            [OpenedFight.RecordKey] = opened?.ToJson(),
         };
         if (!withChests) return json;
         json["guildBossChest1"] = Chest1.AsText();
