@@ -81,8 +81,8 @@ public static class OpenedFights
         if (userData[OpenedFight.SignInKey] is not JsonArray list) return;
         var open = list.Select(OpenedFight.Parse).OfType<OpenedFight>().ToList();
         foreach (var fight in open) KeptFights.Note(fight);
-        if (!Data.isGuildBossFightOpening) Data.guildBossFightOwed = open.Any(fight => fight.IsRaid);
-        if (Data.guildPVPFightOpening == NoCastle)
+        if (!Data.isGuildBossFightOpening && !IsOnTheLine(Paths.SetGuildBossDamage)) Data.guildBossFightOwed = open.Any(fight => fight.IsRaid);
+        if (Data.guildPVPFightOpening == NoCastle && !IsOnTheLine(Paths.SetGuildPVPDamage))
             OwedCastles = [.. open.Where(fight => !fight.IsRaid).Select(fight => fight.CastleId)];
     }
 
