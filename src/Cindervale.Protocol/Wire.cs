@@ -25,6 +25,12 @@ public static class Wire
     public const string SettledLettersKey = "SettledLetters";
 
     /// <summary>
+    /// Names the day, counted from the calendar's first Monday, whose daily allowance a request uses: the day the game did it,
+    /// which may be the day before the one it arrives on.
+    /// </summary>
+    public const string DayKey = "day";
+
+    /// <summary>
     /// Sent with an HTTP error to say why: the server's storage has failed (<see cref="DiskFull"/>, <see cref="Damaged"/>), or a new
     /// account was refused (<see cref="SignUpsPaused"/>, <see cref="SignUpsFromHere"/>).
     /// </summary>

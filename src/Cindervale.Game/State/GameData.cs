@@ -32,6 +32,12 @@ public sealed partial class GameData : VTSingleton<GameData>
     public int CurrentWeekIndex { get => Saved.Int(-1); set => Saved.Set(value); }
     public int CurrentMonthIndex { get => Saved.Int(0); set => Saved.Set(value); }
 
+    /// <summary>
+    /// The day the save's daily uses belong to, numbered as the server numbers days: a request that spends one names it, since it
+    /// may be answered after midnight.
+    /// </summary>
+    public int CountedDay => (CurrentWeekIndex * 7) + CurrentDayIndex;
+
     // Seconds left until the day, the week and the running event end.
     public long ResetRemainTime { get; set; }
     public long ResetRemainTeamRushTime { get; set; }

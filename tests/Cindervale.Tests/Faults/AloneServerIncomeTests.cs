@@ -219,8 +219,82 @@ public sealed class AloneServerIncomeTests(AloneServerIncomeTests.Server fixture
         Assert.Equal((Chests, (int)(LedgerKind.ChestKey.FirstDay / TeamRushChestTable.ChestCost)), (Opened(veteran), Opened(newcomer)));
     }
 
-    /// <summary>Each bundle as the shop buys it: paid in a stored save, logged, its keys paid by the settlement and booked.</summary>
-    private static (int Bought, int Refused) BuyBundles(Outsider player, IEnumerable<(int Keys, int Price)> bundles)
+    /// <summary>
+    /// A first day on which the server's calendar runs one mini-game, played with every token the day's kills drop, each play won at
+    /// its best and the plays shared between its diamonds and its castle keys, saved as they are won: the server holds every diamond
+    /// and key of it, and takes every bundle the diamonds then pay for.
+    /// </summary>
+    [Theory]
+    [InlineData("Bingo")]
+    [InlineData("Board")]
+    [InlineData("Wheel")]
+    [InlineData("Ladder")]
+    [InlineData("Slot")]
+    [InlineData("FlipOver")]
+    public void AMiniGameOnItsDayIsHeldWholeAndPaysItsBundles(string game)
+    {
+        using var alone = new AloneServer(new JsonObject { ["event"] = new JsonObject { ["games"] = new JsonArray(game), ["days"] = 1 } });
+        var player = Outsider.SignedIn(alone, "Player");
+        var (diamonds, keys) = (Row(DropItemType.Diamond), Row(DropItemType.KeyCastle));
+        const int Saves = 12;
+        for (var save = 0; save < Saves; save++)
+        {
+            player.Diamonds += Math.Floor(diamonds.PerPeriod / 2 / Saves);
+            player.CastleKeys += Math.Floor(keys.PerPeriod / 2 / Saves);
+            player.Save();
+        }
+
+        double HeldNow(LedgerKind kind) => alone.Number(
+            $"SELECT held + max({Text(kind.FirstDayWith(game) - kind.Start)} - claimed, 0) FROM ledger WHERE player_id = {player.UserId} AND kind = '{kind.Name}'");
+        output.WriteLine($"{game}: {player.Diamonds:N0} diamonds and {player.CastleKeys:N0} castle keys saved");
+        Assert.InRange(HeldNow(LedgerKind.Diamond), player.Diamonds, double.MaxValue);
+        Assert.InRange(HeldNow(LedgerKind.CastleKey), player.CastleKeys, double.MaxValue);
+
+        var (bought, refused) = BuyBundles(player, CastleKeyShop.Tiers.SelectMany(tier => Enumerable.Repeat(tier, CastleKeyShop.PerTier)));
+        Assert.Equal(0, refused);
+        Assert.InRange(bought, CastleKeyShop.PerTier + 1, 3 * CastleKeyShop.PerTier);
+
+        Income Row(DropItemType kind) => Incomes.Of(kind).Single(row => row.Event == game);
+    }
+
+    /// <summary>
+    /// A day's allowance counts in the day its request names, if that is today or yesterday by the server's clock: a bundle naming
+    /// either is taken, one naming the day before yesterday or tomorrow is refused and costs nothing. A thirty-day account that claims
+    /// four instant pet rewards for each of its 31 days is paid yesterday's four and today's four, and a fifth of today's nothing.
+    /// </summary>
+    [Fact]
+    public void ADaysAllowanceIsTodaysOrYesterdaysByTheServersClock()
+    {
+        var player = Outsider.SignedIn(Alone, "Dated");
+        Alone.Execute($"UPDATE players SET created_at = created_at - {30 * 86_400} WHERE id = {player.UserId}");
+        player.Save();
+        var now = DateTimeOffset.UtcNow;
+        var today = new Cindervale.Server.Calendar(now).DayNumber;
+
+        int[] named = [today - 2, today + 1, today - 1, today];
+        Assert.Equal([(0, 1), (0, 1), (1, 0), (1, 0)], named.Select(day => BuyBundles(player, [CastleKeyShop.Tiers[0]], day)));
+        Assert.Equal(SavedDiamonds.NewAccount - (2 * CastleKeyShop.Tiers[0].Price), player.Diamonds);
+        Assert.Equal([today - 1, today], named[2..].Select(day => (int)Alone.Number(
+            $"SELECT coalesce(max(day), -1) FROM key_shop_days WHERE player_id = {player.UserId} AND day = {day} AND bought = 1")));
+
+        int Boxes(int daysAgo) => player.Resend(Paths.SetPetAdventureBox, new()
+        {
+            ["startTime"] = 0,
+            ["claimTime"] = GameTime.Seconds(now.AddDays(-daysAgo)),
+            ["randomBox"] = 1,
+            ["isRewardNow"] = true,
+        })["listRandomBox"].AsArray().Count;
+        var paid = Enumerable.Range(0, 31).Reverse().Select(daysAgo => Enumerable.Range(0, PetAdventureBoxes.NowPerDay).Sum(_ => Boxes(daysAgo))).ToList();
+        output.WriteLine($"instant rewards paid by day, oldest first: {string.Join(' ', paid)}");
+        Assert.Equal([.. Enumerable.Repeat(0, 29), PetAdventureBoxes.NowPerDay, PetAdventureBoxes.NowPerDay], paid);
+        Assert.Equal(0, Boxes(0));
+    }
+
+    /// <summary>
+    /// Each bundle as the shop buys it: paid in a stored save, logged (naming the day the game paid it in, if given), its keys paid
+    /// by the settlement and booked.
+    /// </summary>
+    private static (int Bought, int Refused) BuyBundles(Outsider player, IEnumerable<(int Keys, int Price)> bundles, int? day = null)
     {
         var (bought, refused) = (0, 0);
         foreach (var (keys, price) in bundles)
@@ -236,6 +310,7 @@ public sealed class AloneServerIncomeTests(AloneServerIncomeTests.Server fixture
                 ["buyCount"] = Text(CastleKeyShop.PerTier - 1 - (bought % CastleKeyShop.PerTier)),
                 ["repeatCount"] = Text(CastleKeyShop.Tiers.Length - 1 - (bought / CastleKeyShop.PerTier)),
                 ["countryCode"] = "US",
+                [Wire.DayKey] = day,
             });
             if (reply.Status == Status.RESULT_OK)
             {

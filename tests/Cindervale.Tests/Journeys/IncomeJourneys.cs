@@ -188,6 +188,196 @@ public class IncomeJourneys(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     /// <summary>
+    /// A day's allowance used up five minutes before midnight UTC, its last use tapped then and answered ten minutes later, and then
+    /// the next day's used whole: the key shop's ten first-tier bundles, the raid's free fight, a castle's gift. The last use counts
+    /// in the day it was tapped, so nothing of the next day is refused.
+    /// </summary>
+    [Theory]
+    [InlineData("Bundles")]
+    [InlineData("RaidFreeFight")]
+    [InlineData("CastleGift")]
+    [InlineData("RaidReport")]
+    public void ADaysLastUseTappedBeforeMidnightAndAnsweredAfterLeavesTheNextDayWhole(string play)
+    {
+        switch (play)
+        {
+            case "RaidReport":
+                AFreeFightReportedAfterMidnight();
+                break;
+            case "Bundles":
+                TenBundlesEitherSideOfMidnight();
+                break;
+            case "RaidFreeFight":
+                AFreeFightEitherSideOfMidnight();
+                break;
+            default:
+                AGiftEitherSideOfMidnight();
+                break;
+        }
+    }
+
+    private static void TenBundlesEitherSideOfMidnight()
+    {
+        using var server = new TestServer(shared: true);
+        using var game = TestGame.SignedIn(new() { [SavedDiamonds.Key] = "400000" }, server: server, isGreeted: false);
+        var (diamonds, keys) = (Data.DiamondCount, Data.CastleKeyCount);
+        var day = ToFiveBeforeMidnight(game);
+        var (bundle, price) = CastleKeyShop.Tiers[0];
+        var offer = Cindervale.Game.Features.Shop.TicketOffer.Of(DropItemType.KeyCastle2)!;
+
+        void Buy(int times)
+        {
+            game.OpenShop("TabTickets");
+            for (var buy = 0; buy < times; buy++)
+            {
+                game.Tap("Buy", game.Card(DropItemType.KeyCastle2));
+                game.Settle();
+                CloseAll(game);
+            }
+        }
+
+        Buy(CastleKeyShop.PerTier - 1);
+        game.OpenShop("TabTickets");
+        var release = game.Link.Hold(Paths.SetCastleKeyShopLog);
+        game.Tap("Buy", game.Card(DropItemType.KeyCastle2));
+        AnsweredAfterMidnight(game, release);
+        SeeTheNewDay(game, day);
+
+        // The new day's shop sells its ten of the first tier again, and takes every one.
+        Assert.Equal((price, bundle), (offer.NeedCount, offer.RewardCount));
+        Assert.EndsWith($"({CastleKeyShop.PerTier}/{CastleKeyShop.PerTier})", offer.Title);
+        Buy(CastleKeyShop.PerTier);
+        Assert.Empty(game.Link.Refused(Paths.SetCastleKeyShopLog));
+        // and then offers the second tier's ten.
+        Assert.Equal(CastleKeyShop.Tiers[1], (offer.RewardCount, offer.NeedCount));
+        Assert.EndsWith($"({CastleKeyShop.PerTier}/{CastleKeyShop.PerTier})", offer.Title);
+        // Twenty bundles, and the new day's turn of keys.
+        Assert.Equal((diamonds - (20 * price), keys + (20 * bundle) + Incomes.CastleDayTurn.Amount), (Data.DiamondCount, Data.CastleKeyCount));
+        Assert.Equal([(day, CastleKeyShop.PerTier), (day + 1, CastleKeyShop.PerTier)],
+            server.Query(db => db.List<(long, long)>($"SELECT day, bought FROM key_shop_days WHERE player_id = {game.UserId} ORDER BY day")).Select(row => ((int)row.Item1, (int)row.Item2)));
+    }
+
+    private static void AFreeFightEitherSideOfMidnight()
+    {
+        using var server = new TestServer(shared: true);
+        using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "100", [SavedDiamonds.Key] = "400000", ["Level"] = "40" }, server: server, name: "Raider");
+        GuildJourneys.Found(game, "Raiders");
+        var day = ToFiveBeforeMidnight(game);
+        GuildBossJourneys.OpenRaid(game);
+        var diamonds = Data.DiamondCount;
+        Assert.Equal(1, Data.guildBossChallengeCount);
+
+        var release = game.Link.Hold(Paths.SetGuildBossChallengeCount);
+        game.Tap("Challenge");
+        game.Tap("Enter");
+        AnsweredAfterMidnight(game, release, closing: false);
+        game.PassUntil(() => game.IsOpen<Cindervale.Game.Features.GuildBattle.GuildBoss.PopGuildBossBattle>(), 5);
+        GuildBossJourneys.FightToTheEnd(game, game.Find<Cindervale.Game.Features.GuildBattle.GuildBoss.PopGuildBossBattle>());
+        CloseAll(game);
+        SeeTheNewDay(game, day);
+
+        // The new day's free fight is there to take, and costs nothing.
+        Assert.Equal(1, Data.guildBossChallengeCount);
+        GuildBossJourneys.OpenRaid(game);
+        GuildBossJourneys.FightToTheEnd(game, GuildBossJourneys.Fight(game));
+        CloseAll(game);
+        Assert.Empty(game.Link.Refused(Paths.SetGuildBossChallengeCount));
+        Assert.Equal(diamonds, Data.DiamondCount);
+        Assert.Equal((1, 1), server.Query(db => db.First<(long, long)>($"SELECT fights, prev_fights FROM guild_boss_players WHERE player_id = {game.UserId}")) is var (today, before) ? ((int)today, (int)before) : default);
+    }
+
+    // The fight opened before midnight and reported after it counts its damage, and the new day's free fight is still there.
+    private static void AFreeFightReportedAfterMidnight()
+    {
+        using var server = new TestServer(shared: true);
+        using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "100", [SavedDiamonds.Key] = "400000", ["Level"] = "40" }, server: server, name: "Raider");
+        GuildJourneys.Found(game, "Raiders");
+        var day = ToFiveBeforeMidnight(game);
+        GuildBossJourneys.OpenRaid(game);
+        var diamonds = Data.DiamondCount;
+
+        var release = game.Link.Hold(Paths.SetGuildBossDamage);
+        var battle = GuildBossJourneys.Fight(game);
+        game.PassUntil(() => game.Link.Sent(Paths.SetGuildBossDamage).Count == 1, 30);
+        AnsweredAfterMidnight(game, release, closing: false);
+        GuildBossJourneys.FightToTheEnd(game, battle);
+        CloseAll(game);
+        Assert.Empty(game.Link.Refused(Paths.SetGuildBossDamage));
+        Assert.Equal(1L, server.Query(db => db.First<long>($"SELECT count(*) FROM guild_boss_records WHERE player_id = {game.UserId} AND damage > 0")));
+        SeeTheNewDay(game, day);
+
+        Assert.Equal(1, Data.guildBossChallengeCount);
+        GuildBossJourneys.OpenRaid(game);
+        GuildBossJourneys.FightToTheEnd(game, GuildBossJourneys.Fight(game));
+        CloseAll(game);
+        Assert.Empty(game.Link.Refused(Paths.SetGuildBossChallengeCount, Paths.SetGuildBossDamage));
+        Assert.Equal(diamonds, Data.DiamondCount);
+    }
+
+    private static void AGiftEitherSideOfMidnight()
+    {
+        using var scene = Cindervale.Tests.Features.GuildBattle.CastleWarJourneys.CastleOwnerAndLaterGuest("Warden", "Pilgrim", "Pilgrims");
+        var guest = scene.Guest;
+        var day = ToFiveBeforeMidnight(guest);
+        var (purse, claimed) = (Data.DiamondCount, Claimed(guest, LedgerKind.Diamond));
+
+        Cindervale.Tests.Features.GuildBattle.CastleWarJourneys.OpenTab(guest);
+        var release = guest.Link.Hold(Paths.SetGuildPVPFreeDiamond);
+        guest.Tap("CastleGift1");
+        AnsweredAfterMidnight(guest, release);
+        SeeTheNewDay(guest, day);
+
+        // The new day's gift is there to take; both were the server's grants, so neither drew on the budget of what is paid unseen.
+        Cindervale.Tests.Features.GuildBattle.CastleWarJourneys.OpenTab(guest);
+        Assert.Equal(0, Data.listFreeCastleDiamond.IntAt(1));
+        // The saves that would book it are kept off the line a while, to see the server's own record of the grant first.
+        guest.Link.LoseRequest(Paths.Save, times: 100);
+        guest.Tap("CastleGift1");
+        guest.Settle();
+        CloseAll(guest);
+        Assert.Empty(guest.Link.Refused(Paths.SetGuildPVPFreeDiamond));
+        double Unseen() => guest.Server.Query(db => db.First<double>(
+            $"SELECT total(amount) FROM ledger_grants WHERE player_id = {guest.UserId} AND kind = {LedgerKind.Diamond.Name}"));
+        Assert.Equal(CastleWarRules.FreeGiftDiamonds, Unseen());
+        guest.Link.Mend();
+        guest.Save();
+        Assert.Equal((0, purse + (2 * CastleWarRules.FreeGiftDiamonds)), (Unseen(), Data.DiamondCount));
+        Assert.Equal(claimed, Claimed(guest, LedgerKind.Diamond));
+    }
+
+    /// <summary>Moves the clock to five minutes before midnight UTC, and the game to it by a save; the day it is then.</summary>
+    private static int ToFiveBeforeMidnight(TestGame game)
+    {
+        var now = game.Clock.GetUtcNow().UtcDateTime;
+        game.Clock.Advance(now.Date.AddDays(1).AddMinutes(-5) - now);
+        game.Save();
+        game.Pass(1);
+        CloseAll(game);
+        return Data.CountedDay;
+    }
+
+    /// <summary>The request held on the line comes through ten minutes on, past midnight.</summary>
+    private static void AnsweredAfterMidnight(TestGame game, Action release, bool closing = true)
+    {
+        game.Pass(1);
+        game.Clock.Advance(TimeSpan.FromMinutes(10));
+        release();
+        game.Settle();
+        game.Pass(1);
+        if (closing) CloseAll(game);
+    }
+
+    /// <summary>The next save brings the new day, and the game turns its day over.</summary>
+    private static void SeeTheNewDay(TestGame game, int day)
+    {
+        game.Save();
+        game.Pass(2.5);
+        game.Settle();
+        CloseAll(game);
+        Assert.Equal(day + 1, Data.CountedDay);
+    }
+
+    /// <summary>
     /// Ten arena wins in a row and the three streak quests, every daily quest's goal as a day of play reaches them and one claim of
     /// the page, thirty bubbles and the five diamond adverts.
     /// </summary>
@@ -310,6 +500,13 @@ public class IncomeJourneys(Xunit.Abstractions.ITestOutputHelper output)
     {
         PopupController.Instance.CloseAll();
         game.Pass(0.3);
+    }
+
+    /// <summary>What the saves have drawn of a kind from the budget of what the game pays unseen.</summary>
+    private static double Claimed(TestGame game, LedgerKind kind)
+    {
+        var player = game.UserId;
+        return game.Server.Query(db => db.First<double>($"SELECT coalesce(claimed, 0) FROM ledger WHERE player_id = {player} AND kind = {kind.Name}"));
     }
 
     /// <summary>What the server holds of a kind as the player's by the saves it believed, without the budget left.</summary>

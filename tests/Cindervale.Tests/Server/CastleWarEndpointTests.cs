@@ -75,6 +75,13 @@ public sealed class CastleWarEndpointTests(Xunit.Abstractions.ITestOutputHelper 
         server.Clock.Advance(TimeSpan.FromDays(1));
         Assert.Equal("[0,0,0,0,0]", (string)guest.PostOk(Paths.GetGuildPVPCastle, Guild(guestGuild))["guildUserPVPData"]["freeCastleDiamond"]!);
 
+        // A gift counts in the day it names, today or yesterday: yesterday's of castle 1 was taken and castle 3's was not, today's is
+        // there to take, and the day before yesterday and tomorrow are no gift's day.
+        var today = new Cindervale.Server.Calendar(server.Clock.GetUtcNow()).DayNumber;
+        Assert.Equal([Status.RESULT_ERROR_NO_OP, Status.RESULT_OK, Status.RESULT_ERROR_NO_OP, Status.RESULT_ERROR_NO_OP, Status.RESULT_OK],
+            new[] { (1, today - 1), (3, today - 1), (1, today - 2), (1, today + 1), (1, today) }.Select(named => guest.Post(Paths.SetGuildPVPFreeDiamond, Gift(named.Item1, named.Item2)).Status));
+        Assert.Equal("[0,1,0,0,0]", (string)guest.PostOk(Paths.GetGuildPVPCastle, Guild(guestGuild))["guildUserPVPData"]["freeCastleDiamond"]!);
+
         server.Query(db => db.Execute($"UPDATE castle_war_owners SET offering_point = 2500 WHERE guild_id = {ownGuild}"));
         Assert.Equal(Status.RESULT_ERROR_NO_OP, owner.Post(Paths.SetOfferingChest, Chest(2)).Status);
         var opened = owner.PostOk(Paths.SetOfferingChest, Chest(1));
@@ -244,7 +251,7 @@ public sealed class CastleWarEndpointTests(Xunit.Abstractions.ITestOutputHelper 
     private static JsonObject Damage(long guildId, int castle, double damage) =>
         new() { ["guildId"] = guildId, ["castleId"] = castle, ["damage"] = damage.ToString(CultureInfo.InvariantCulture) };
 
-    private static JsonObject Gift(int castle) => new() { ["castleId"] = castle, ["freeCastleDiamond"] = "[1,1,1,1,1]" };
+    private static JsonObject Gift(int castle, int? day = null) => new() { ["castleId"] = castle, ["freeCastleDiamond"] = "[1,1,1,1,1]", [Wire.DayKey] = day };
 
     private static JsonObject Chest(int index) => new() { ["chestIndex"] = index, ["openOfferingChest"] = "[1,1,1,1,1,1,1]" };
 

@@ -46,12 +46,22 @@ public sealed class GuildBossEndpointTests : IDisposable
         Assert.Equal(("1", "1"), Research(member, guildId));
         Assert.Equal(first + dealt, Recorded(second));
 
-        // A new day gives the free fight back, and a fight left open the day before can no longer be scored.
+        // A new day gives the free fight back; a fight left open the day before may still be reported that day, as one that ended
+        // after midnight is, but not the day after.
         member.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = -2 });
         server.Clock.Advance(TimeSpan.FromDays(1));
-        Assert.Equal(Status.RESULT_ERROR_NO_OP, Damage(member, guildId, "100").Status);
         var tomorrow = member.PostOk(Paths.ResetGuildBossChallengeCount);
-        Assert.Equal("1", (string?)tomorrow["guildUserContentsData"]["challengeCount"]);
+        Assert.Equal(("1", "1"), ((string?)tomorrow["guildUserContentsData"]["challengeCount"], (string?)tomorrow["guildUserContentsData"]["openFight"]));
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, Damage(member, guildId, "100").Status);
+
+        // A start counts in the day it names, today or yesterday, and hears that day's free fights; no other day is taken.
+        var today = new Cindervale.Server.Calendar(server.Clock.GetUtcNow()).DayNumber;
+        Status Start(int day) => member.Post(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1, [Wire.DayKey] = day }).Status;
+        Assert.Equal([Status.RESULT_ERROR_NO_OP, Status.RESULT_ERROR_NO_OP], new[] { today - 2, today + 1 }.Select(Start));
+        var yesterdays = member.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1, [Wire.DayKey] = today - 1 });
+        Assert.Equal("0", (string?)yesterdays["guildUserContentsData"]["challengeCount"]);
+        Assert.Equal("1", (string?)member.PostOk(Paths.ResetGuildBossChallengeCount)["guildUserContentsData"]["challengeCount"]);
 
         // The research holds seven points at most, however many days the raid is fought.
         server.Query(db => db.Execute($"UPDATE castle_war_players SET research_total = 7, research_point = 3"));

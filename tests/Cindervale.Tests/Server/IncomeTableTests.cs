@@ -248,12 +248,20 @@ public sealed class IncomeTableTests : IDisposable
     [Fact]
     public void TheServersPageTablesTheRowsAndTheirFirstDay()
     {
-        var page = File.ReadAllText(Path.Combine(Root(), "docs", "server.md"));
-        foreach (var kind in LedgerKind.All)
+        var page = File.ReadAllText(Path.Combine(Root(), "docs", "server.md")).ReplaceLineEndings("\n");
+        var lines = page.Split('\n');
+
+        // A table of each kind's incomes, headed by the kind as the table of counts names it.
+        string Table(LedgerKind kind)
         {
-            var cell = $"| {string.Join("; ", kind.Incomes.Select(row => $"{row.What}: {row.Figure}"))} |";
-            Assert.True(page.Contains(cell, StringComparison.Ordinal), $"The page's row of {kind.Name} should have the incomes {cell}");
+            var named = lines.FirstOrDefault(line => line.StartsWith("| ", StringComparison.Ordinal) && line.Contains($"(`{kind.SaveKey}`)", StringComparison.Ordinal));
+            Assert.True(named is not null, $"The table of counts should have a row of {kind.SaveKey}.");
+            var heading = named[2..(named.IndexOf($"(`{kind.SaveKey}`)", StringComparison.Ordinal) + kind.SaveKey!.Length + 4)];
+            return string.Join('\n', [$"| {heading}: incomes | at their most |", "|---|---|", .. kind.Incomes.Select(row => $"| {row.What} | {row.Figure} |")]);
         }
+
+        var missing = LedgerKind.All.Select(Table).Where(table => !page.Contains(table, StringComparison.Ordinal)).ToList();
+        Assert.True(missing.Count == 0, $"The page should table these incomes so:\n\n{string.Join("\n\n", missing)}");
 
         static string N(LedgerKind kind) => kind.FirstDay.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         Assert.Contains($"on its first day, {N(LedgerKind.Diamond)} diamonds, {N(LedgerKind.CastleKey)} castle keys, "

@@ -42,6 +42,28 @@ public sealed class PetAdventureBoxTests : IDisposable
         Assert.Single(Claim(player, 0, Now, 1, isRewardNow: true));
     }
 
+    /// <summary>
+    /// An instant reward bought a minute before midnight and heard after it counts in the day it was bought, so the new day pays its
+    /// own four; a day later that moment is the day before yesterday, and pays nothing.
+    /// </summary>
+    [Fact]
+    public void AnInstantRewardBoughtBeforeMidnightCountsInItsOwnDay()
+    {
+        var player = server.NewPlayer("Forager");
+        var now = server.Clock.GetUtcNow().UtcDateTime;
+        server.Clock.Advance(now.Date.AddDays(1).AddMinutes(-1) - now);
+        var bought = Now;
+        Assert.Equal([1, 1, 1], Enumerable.Range(0, 3).Select(_ => Claim(player, 0, bought, 1, isRewardNow: true).Count));
+
+        server.Clock.Advance(TimeSpan.FromMinutes(2));
+        Assert.Equal([1, 0], Enumerable.Range(0, 2).Select(_ => Claim(player, 0, bought, 1, isRewardNow: true).Count));
+        Assert.Equal([1, 1, 1, 1, 0], Enumerable.Range(0, 5).Select(_ => Claim(player, 0, Now, 1, isRewardNow: true).Count));
+
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.Empty(Claim(player, 0, bought, 1, isRewardNow: true));
+        Assert.Single(Claim(player, 0, Now, 1, isRewardNow: true));
+    }
+
     [Fact]
     public void AMalformedClaimIsRefusedAndPaysNothing()
     {

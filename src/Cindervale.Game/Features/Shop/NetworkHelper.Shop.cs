@@ -13,7 +13,7 @@ public sealed partial class NetworkHelper
             .AddText("prevDiamondCount", data.DiamondCount + price).AddText("afterDiamondCount", data.DiamondCount)
             .AddText("prevKeyCount", data._CastleKeyCount).AddText("afterKeyCount", data._CastleKeyCount + keys)
             .AddText("buyCount", data.CastleKeyShopBuyCount).AddText("repeatCount", data.CastleKeyShopRepeatCount)
-            .CountryCode().Paid(payment).Paying(DropItemType.KeyCastle, keys).Resend(answer);
+            .CountryCode().Add(Wire.DayKey, data.CountedDay).Paid(payment).Paying(DropItemType.KeyCastle, keys).Resend(answer);
     }
 
     /// <summary>Asks for today's parcel of the 30-day package, which comes by mail.</summary>

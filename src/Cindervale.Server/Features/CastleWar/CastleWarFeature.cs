@@ -264,19 +264,29 @@ public sealed class CastleWarFeature : Feature
         return Reply.Ok;
     }
 
-    // Only the castle named is marked: the list the game sends may hold a claim that failed before. The gift is paid once, by this reply.
+    // Only the castle named is marked: the list the game sends may hold a claim that failed before. The gift is paid once, by this
+    // reply, in the day the game tapped it: one tapped before midnight and answered after leaves the next day's gift to take.
     private static Reply FreeGift(Call call)
     {
         var castle = call.Params.Int("castleId", 0, Castles - 1);
         var phase = CastleWarPhase.At(call);
         if (phase.IsOpen || OwnCastle(call) is not null) return Status.RESULT_ERROR_NO_OP;
         if (CastleWarStore.Owners(call, phase.War).Find(owner => owner.CastleId == castle) is null) return Status.RESULT_ERROR_NO_OP;
+        if (Clock.NamedDay.Of(call) is not { } day) return Status.RESULT_ERROR_NO_OP;
         var row = CastleWarStore.Player(call.Db, call.Player.Id);
-        var gifts = Gifts(call, row);
+        var today = call.Calendar.DayNumber;
+        var (todays, yesterdays) = (Gifts(row, today), Gifts(row, today - 1));
+        var gifts = day == today ? todays : yesterdays;
         if (gifts[castle] == 1) return Status.RESULT_ERROR_NO_OP;
         gifts[castle] = 1;
-        call.Db.Execute($"UPDATE castle_war_players SET gifts = {Json(gifts)}, gift_day = {call.Calendar.DayNumber} WHERE player_id = {call.Player.Id}");
+        call.Db.Execute($"""
+            UPDATE castle_war_players SET gifts = {Json(todays)}, prev_gifts = {Json(yesterdays)}, gift_day = {today}
+            WHERE player_id = {call.Player.Id}
+            """);
         FillOfferingBar(call, phase.War, castle);
+
+        // The server gave it, so its count holds the diamonds until a save that saw them; none is drawn from the budget.
+        Ledger.Ledger.Grant(call, Ledger.LedgerKind.Diamond, FreeGiftDiamonds);
 
         // The reply names the gift, and its settlement pays it; a reply lost on the way is answered again from its receipt.
         return new Reply { ["rewardType"] = nameof(DropItemType.Diamond), ["rewardCount"] = FreeGiftDiamonds.AsText() };
@@ -374,7 +384,7 @@ public sealed class CastleWarFeature : Feature
         var data = new JsonObject
         {
             ["equipItems"] = row.EquipItems,
-            ["freeCastleDiamond"] = Json(Gifts(call, row)),
+            ["freeCastleDiamond"] = Json(Gifts(row, call.Calendar.DayNumber)),
             ["openOfferingChest"] = Json(Chests(call, row)),
             ["openGuildChest"] = (row.DailyDay == call.Calendar.DayNumber).AsText(),
             ["isShowResetPopup"] = (row.ResetSeenWar == phase.War).AsText(),
@@ -457,8 +467,9 @@ public sealed class CastleWarFeature : Feature
     private static int[] Ints(string stored) =>
         JsonNode.Parse(stored) is JsonArray list ? [.. list.Select(value => value is JsonValue number && number.TryGetValue<int>(out var whole) ? whole : -1)] : [];
 
-    private static int[] Gifts(Call call, CastleWarPlayer row) =>
-        row.GiftDay == call.Calendar.DayNumber ? Read(row.Gifts, Castles) : new int[Castles];
+    /// <summary>The gifts taken on a day: the row keeps its latest day's and the day before's.</summary>
+    private static int[] Gifts(CastleWarPlayer row, int day) =>
+        row.GiftDay == day ? Read(row.Gifts, Castles) : row.GiftDay == day + 1 ? Read(row.PrevGifts, Castles) : new int[Castles];
 
     private static int[] Chests(Call call, CastleWarPlayer row) =>
         row.ChestWar == CastleWarPhase.At(call).War ? Read(row.Chests, OfferingChests) : new int[OfferingChests];

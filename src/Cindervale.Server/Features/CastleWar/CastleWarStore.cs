@@ -6,7 +6,7 @@ namespace Cindervale.Server.Features.CastleWar;
 internal sealed record CastleWarPlayer(
     string EquipItems, string Ability, string Potions, string Research, int ResearchPoint, int ResearchTotal, int ResearchDay,
     string Gifts, int GiftDay, string Chests, int ChestWar, int ChestsUnpaid, int DailyDay, int DailyUnpaid, int ResetSeenWar,
-    int ResultSeenWar);
+    int ResultSeenWar, string PrevGifts);
 
 /// <summary>One castle's record of a player in a war.</summary>
 internal sealed record CastleRecord(int CastleId, double Damage, int PlayCount, int OpenFights, long OpenedAt = 0, int Seed = 0, string Kept = "");
@@ -29,7 +29,7 @@ internal static class CastleWarStore
     /// <summary>The player's row as stored, without making one: null before the first request that does. For a read beside the writer.</summary>
     public static CastleWarPlayer? Stored(Db db, long playerId) => db.First<CastleWarPlayer>($"""
         SELECT equip_items, ability, potions, research, research_point, research_total, research_day, gifts, gift_day, chests,
-            chest_war, chests_unpaid, daily_day, daily_unpaid, reset_seen_war, result_seen_war
+            chest_war, chests_unpaid, daily_day, daily_unpaid, reset_seen_war, result_seen_war, prev_gifts
         FROM castle_war_players WHERE player_id = {playerId}
         """);
 

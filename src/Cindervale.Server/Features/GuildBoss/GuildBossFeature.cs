@@ -74,14 +74,17 @@ public sealed class GuildBossFeature : Feature
         if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
         if (IsClosed(call.Calendar)) return Status.RESULT_NO_MORE_GUILD_BOSS;
         call.Params.Int("challengeCount");
+        if (Clock.NamedDay.Of(call) is not { } day) return Status.RESULT_ERROR_NO_OP;
         var member = GuildBossMember.Load(call);
+        member.CountsYesterday = day < call.Calendar.DayNumber;
 
         // A retry is paid from the stored save, which the game brings up to date first; the game takes the price once it hears this.
         // The save's diamonds are the client's word, so the server's own count must hold the price too.
-        var price = GuildRules.BossFightPrice(member.Fights);
+        var price = GuildRules.BossFightPrice(member.DayFights);
         if (!Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.Diamond, price) || !call.Save.TryTake(SavedDiamonds.Key, price, SavedDiamonds.NewAccount))
             return Status.RESULT_ERROR_NO_OP;
-        (member.Fights, member.HasOpenFight, member.OpenedAt) = (member.Fights + 1, true, call.Now.ToUnixTimeSeconds());
+        member.CountFight();
+        (member.HasOpenFight, member.OpenedAt) = (true, call.Now.ToUnixTimeSeconds());
         // The fight's rolls come from the server's draw, and what it is fought with is kept as it stands now, so that the server can
         // fight the same fight again when the damage comes, whatever the settings say by then.
         member.Seed = call.Random.Next();

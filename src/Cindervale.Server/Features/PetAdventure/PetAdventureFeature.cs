@@ -7,7 +7,7 @@ namespace Cindervale.Server.Features.PetAdventure;
 /// The pet adventure's random boxes, drawn here so that their diamonds and guild coins are granted as drawn rather than budgeted
 /// at the luckiest box. A claim names the adventure's start and end; the server pays no more than its whole six hours hold, and
 /// adventures never overlap: each begins no sooner than the last one it paid for ended, nor before the account. An instant reward
-/// brings one box, four a day. A repeat of the request hears the first draw again. Only a shared server holds a claim to these
+/// brings one box, four a UTC day of the server's clock. A repeat of the request hears the first draw again. Only a shared server holds a claim to these
 /// bounds.
 /// </summary>
 public sealed class PetAdventureFeature : Feature
@@ -53,11 +53,14 @@ public sealed class PetAdventureFeature : Feature
         return Math.Min(asked, PetAdventureBoxes.Earned(start, end));
     }
 
-    /// <summary>One box, on the day the game bought it: a reply lost over midnight is not charged to the day after.</summary>
+    /// <summary>
+    /// One box, on the day the game bought it, so that a reply lost over midnight is not charged to the day after; that day is
+    /// today or yesterday, as for any day's allowance, or there is none.
+    /// </summary>
     private static int NowBoxes(Call call, long end, int asked)
     {
-        if (asked < 1) return 0;
-        var day = new Calendar(GameTime.ToMoment(end)).DayNumber;
+        if (asked < 1 || Clock.NamedDay.OfMoment(call, end) is not { } day) return 0;
+        call.Db.Execute($"DELETE FROM pet_adventure_now_days WHERE player_id = {call.Player.Id} AND day < {call.Calendar.DayNumber - 1}");
         var isTaken = call.Db.Execute(
             $"""
             INSERT INTO pet_adventure_now_days (player_id, day, count) VALUES ({call.Player.Id}, {day}, 1)

@@ -15,13 +15,15 @@ public sealed class PurchasesFeature : Feature
         [new(Paths.SetPurchase, Record), new(Paths.SetDailyRewardFor30Days, SendDailyParcel), new(Paths.SetCastleKeyShopLog, LogCastleKeys)];
 
     // The bundle is bought with diamonds the server counts, so the keys it brings are counted too. Only the shop's own bundles are
-    // taken, at their prices and no more of a tier than the shop sells in a day; a log that no diamonds paid for brings none.
+    // taken, at their prices and no more of a tier than the shop sells in the day the game paid it; a log that no diamonds paid for
+    // brings none.
     private static Reply LogCastleKeys(Call call)
     {
         var keys = call.Params.DoubleText("afterKeyCount") - call.Params.DoubleText("prevKeyCount");
         var price = call.Params.DoubleText("prevDiamondCount") - call.Params.DoubleText("afterDiamondCount");
         var tier = CastleKeyShop.TierOf(keys, price);
-        if (tier < 0 || !TakeFromTheDaysTier(call, tier) || !Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.Diamond, price))
+        if (tier < 0 || Clock.NamedDay.Of(call) is not { } day || !TakeFromTheDaysTier(call, tier, day)
+            || !Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.Diamond, price))
             return Status.RESULT_ERROR_NO_OP;
 
         Ledger.Ledger.Grant(call, Ledger.LedgerKind.CastleKey, keys);
@@ -30,13 +32,16 @@ public sealed class PurchasesFeature : Feature
         return Reply.Ok;
     }
 
-    /// <summary>Counts one bundle of the tier today, if the shop still sells one.</summary>
-    private static bool TakeFromTheDaysTier(Call call, int tier) => call.Db.Execute(
-        $"""
-        INSERT INTO key_shop_days (player_id, tier, day, bought) VALUES ({call.Player.Id}, {tier}, {call.Calendar.DayNumber}, 1)
-        ON CONFLICT DO UPDATE SET bought = CASE WHEN day = excluded.day THEN bought + 1 ELSE 1 END, day = excluded.day
-        WHERE day < excluded.day OR bought < {CastleKeyShop.PerTier}
-        """) > 0;
+    /// <summary>Counts one bundle of the tier in the day, if the shop still sold one that day. Only today's and yesterday's are kept.</summary>
+    private static bool TakeFromTheDaysTier(Call call, int tier, int day)
+    {
+        call.Db.Execute($"DELETE FROM key_shop_days WHERE player_id = {call.Player.Id} AND day < {call.Calendar.DayNumber - 1}");
+        return call.Db.Execute(
+            $"""
+            INSERT INTO key_shop_days (player_id, tier, day, bought) VALUES ({call.Player.Id}, {tier}, {day}, 1)
+            ON CONFLICT DO UPDATE SET bought = bought + 1 WHERE bought < {CastleKeyShop.PerTier}
+            """) > 0;
+    }
 
     /// <summary>
     /// The diamonds that a premium pass's rows pay as the game claims them, which the server does not see: all that one purchase

@@ -347,7 +347,7 @@ public sealed class CastleWarJourneys
     }
 
     /// <summary>An owner takes castle 1 in a fight to the fall; three days on, when the war has closed, a player founds a guild of its own.</summary>
-    private static OwnerAndGuest CastleOwnerAndLaterGuest(string ownerName, string guestName, string guildName)
+    internal static OwnerAndGuest CastleOwnerAndLaterGuest(string ownerName, string guestName, string guildName)
     {
         var owner = GuildBossJourneys.Member(name: ownerName);
         OpenCastles(owner);
@@ -363,7 +363,7 @@ public sealed class CastleWarJourneys
         return new(owner, guest);
     }
 
-    private sealed record OwnerAndGuest(TestGame Owner, TestGame Guest) : IDisposable
+    internal sealed record OwnerAndGuest(TestGame Owner, TestGame Guest) : IDisposable
     {
         public void Dispose()
         {

@@ -68,7 +68,7 @@ public sealed partial class NetworkHelper
     /// </summary>
     public void SetGuildPVPFreeDiamond(int index, Action<Status, ChestPrize?> answer) =>
         Post(Paths.SetGuildPVPFreeDiamond).Head().UserId().Add("castleId", index).AddJson("freeCastleDiamond", War.listFreeCastleDiamond).CountryCode()
-            .Resend(reply => answer(reply.Status, reply.IsOk ? Settlements.PrizeOf(reply, []) : null));
+            .Add(Wire.DayKey, War.CountedDay).Resend(reply => answer(reply.Status, reply.IsOk ? Settlements.PrizeOf(reply, []) : null));
 
     public void SetGuildPVPFreeDiamondGetLog(int index, Action<Status>? answer = null) =>
         Post(Paths.SetGuildPVPFreeDiamondGetLog).Head().UserId().Add("castleId", index).CountryCode()

@@ -36,7 +36,7 @@ public sealed partial class NetworkHelper
     public void SetGuildBossChallengeCount(Payment payment, Action<Status, JsonNode?> answer) =>
         Post(Paths.SetGuildBossChallengeCount).Head().CountryCode().UserId().Add("guildId", Raid.guildId)
             .Add("challengeCount", Raid.guildBossChallengeCount).Add("heroPower", Features.Wanted.Rules.WantedStats.HeroPower())
-            .Paid(payment).Resend(reply =>
+            .Add(Wire.DayKey, Raid.CountedDay).Paid(payment).Resend(reply =>
             {
                 if (reply.IsOk) GuildBossReplies.ApplyChallenge(reply.Json);
                 answer(reply.Status, reply.Json);
