@@ -56,11 +56,11 @@ public sealed class AloneServerFightTests : IDisposable
         var fought = HonestFights.ToTheFall(readied, Castle);
         Hold(forger, Castle, (long)Math.Max(HonestFights.Lasting(changed).TotalSeconds, HonestFights.Lasting(fought).TotalSeconds));
 
-        // The changed fight's report is no fall of the kept fight; the kept fight's counts just what it dealt.
+        // The changed fight's report is no fall of the kept fight, and closes it: nothing of either counts after.
         Assert.NotEqual(fought.Steps, changed.Steps);
         Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, forger.Post(Paths.SetGuildPVPDamage, HonestFights.Report(guildId, Castle, changed, 1e13)).Status);
-        forger.PostOk(Paths.SetGuildPVPDamage, HonestFights.Report(guildId, Castle, fought, 1e13));
-        Assert.Equal(fought.Damage, server.Number($"SELECT damage FROM castle_war_records WHERE player_id = {forger.UserId} AND castle_id = {Castle}"));
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, forger.Post(Paths.SetGuildPVPDamage, HonestFights.Report(guildId, Castle, fought, 1e13)).Status);
+        Assert.Equal(0, server.Number($"SELECT damage FROM castle_war_records WHERE player_id = {forger.UserId} AND castle_id = {Castle}"));
         Assert.True(changed.Damage > 10 * fought.Damage, $"{changed.Damage:N0} against {fought.Damage:N0}");
 
         // The next fight opens with what now stands.
@@ -70,7 +70,7 @@ public sealed class AloneServerFightTests : IDisposable
     }
 
     [Fact]
-    public void A_fight_whose_hero_never_falls_is_refused_however_long_it_was_held_and_stays_open()
+    public void A_fight_whose_hero_never_falls_is_refused_however_long_it_was_held_and_closed()
     {
         if (DateTimeOffset.UtcNow.DayOfWeek == DayOfWeek.Sunday) return;
         var (sleeper, guildId) = Founder("Sleeper");
@@ -122,20 +122,32 @@ public sealed class AloneServerFightTests : IDisposable
             return sleeper.Post(Paths.SetGuildPVPDamage, report);
         }
 
-        // Held open a day, and reported with no steps at all, past the server's clock of the fight, and at the day it stood: each
-        // refused, the last played that far.
+        // Held open a day, and reported with no steps at all, or past the server's clock of the fight: refused unplayed. A refusal
+        // closes its fight, so that the same refused fight is not owed forever: the same report again finds none open.
         foreach (var castle in standing) Hold(sleeper, castle, 86_400);
         Assert.All(standing, castle => Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, Report(castle, null).Status));
-        Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, Report(standing[0], DuelSteps.Within(90_000)).Status);
-        var longest = DuelSteps.Within(86_000);
-        Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, Report(standing[0], longest).Status);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, Report(standing[0], null).Status);
+        void Reopen(int castle)
+        {
+            HonestFights.Readied(sleeper, guildId, castle, sleeper.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = castle }));
+            Hold(sleeper, castle, 86_400);
+        }
 
-        // A fight longer than the hour an account may have played again at once takes all of it; the next waits for the clock.
+        Reopen(standing[0]);
+        Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, Report(standing[0], DuelSteps.Within(90_000)).Status);
+
+        // Played to the day it stood, a hero who never fell counts nothing, and takes the hour an account may have played again at
+        // once: the next report waits for the clock.
+        var longest = DuelSteps.Within(86_000);
+        Reopen(standing[0]);
+        Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, Report(standing[0], longest).Status);
+        Reopen(standing[0]);
         var spent = Report(standing[0], longest);
         Assert.Equal(System.Net.HttpStatusCode.TooManyRequests, spent.Http);
 
         var records = sleeper.PostOk(Paths.GetGuildPVPCastle, new() { ["guildId"] = guildId })["guildPVPRecord"].AsArray();
-        Assert.All(standing, castle => Assert.Equal(("1", "0"), ((string?)records[castle]!["openFight"], (string?)records[castle]!["damage"])));
+        // Nothing counted; only the fight the clock held back is still open.
+        Assert.All(standing, castle => Assert.Equal((castle == standing[0] ? "1" : "0", "0"), ((string?)records[castle]!["openFight"], (string?)records[castle]!["damage"])));
     }
 
     private (RawClient Player, long GuildId) Founder(string name)

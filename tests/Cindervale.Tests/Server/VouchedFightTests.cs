@@ -50,29 +50,62 @@ public sealed class VouchedFightTests : IDisposable
         Assert.Equal(readied.ToJsonString(), other.ToJsonString());
         Assert.Equal([new(0, 40), new(1, 20)], OpenFight(player, isCastle)!.Ready!.Uses);
 
-        // A forger's report naming other taps, at the fall of the fight they would make, is played with the kept taps; one at the
-        // kept taps' fall counts just their replay, whatever it names.
+        // A report naming other taps, at the kept taps' fall, counts just their replay, whatever it names.
         var end = HonestFights.ToTheFall(readied, castle, Week);
-        var untapped = HonestFights.ToTheFall(new JsonObject { ["seed"] = readied["seed"]!.DeepClone(), ["fight"] = readied["fight"]!.DeepClone() }, castle, Week);
-        Assert.NotEqual(end.Damage, untapped.Damage);
-        server.Clock.Advance(HonestFights.Lasting(end) + HonestFights.Lasting(untapped));
+        server.Clock.Advance(HonestFights.Lasting(end));
         var path = isCastle ? Paths.SetGuildPVPDamage : Paths.SetGuildBossDamage;
-        if (untapped.Steps != end.Steps)
-        {
-            var forged = HonestFights.Report(guildId, castle, untapped);
-            forged[FightReplays.ReadyUsesKey] = "[]";
-            Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, player.Post(path, forged).Status);
-        }
-
         var report = HonestFights.Report(guildId, castle, end, damage: 1e12);
         report[FightReplays.ReadyUsesKey] = "[2,10]";
         player.PostOk(path, report);
         Assert.Equal(end.Damage, Counted(player, isCastle));
         Assert.Null(OpenFight(player, isCastle));
 
-        // The next opening draws afresh.
-        Open(player, guildId, isCastle, "opening-2");
+        // The next opening draws afresh. A forger's report of it naming no taps, at the fall of the fight that would make, is played
+        // with the kept taps: no fall there, so refused, and the fight closed.
+        var second = Open(player, guildId, isCastle, "opening-2");
         Assert.NotEqual(fight.Seed, OpenFight(player, isCastle)!.Seed);
+        var kept = HonestFights.Readied(player, guildId, castle, second, 0, 40, 1, 20);
+        var (honest, untapped) = (HonestFights.ToTheFall(kept, castle, Week),
+            HonestFights.ToTheFall(new JsonObject { ["seed"] = kept["seed"]!.DeepClone(), ["fight"] = kept["fight"]!.DeepClone() }, castle, Week));
+        Assert.NotEqual(honest.Damage, untapped.Damage);
+        server.Clock.Advance(HonestFights.Lasting(honest) + HonestFights.Lasting(untapped));
+        var forged = HonestFights.Report(guildId, castle, untapped);
+        forged[FightReplays.ReadyUsesKey] = "[]";
+        Assert.Equal(honest.Steps == untapped.Steps ? Status.RESULT_OK : Status.RESULT_ERROR_FIGHT_NOT_FALLEN, player.Post(path, forged).Status);
+        Assert.Equal(end.Damage + (honest.Steps == untapped.Steps ? honest.Damage : 0), Counted(player, isCastle));
+        Assert.Null(OpenFight(player, isCastle));
+    }
+
+    /// <summary>
+    /// The records name the open fight as the opening did, seed and kept fight, for any device to fight it; a report its replay
+    /// refuses closes it, so that the same refused fight is not owed forever, and a later report of it counts nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_records_name_the_open_fight_and_a_report_its_replay_refuses_closes_it(bool isCastle)
+    {
+        var (player, guildId) = Founder("Refused", "Ashfall");
+        var opening = Open(player, guildId, isCastle, "opening");
+        JsonNode? Record() => isCastle
+            ? player.PostOk(Paths.GetGuildPVPCastle, new() { ["guildId"] = guildId })["guildPVPRecord"]!.AsArray().Single(record => (string?)record!["castleId"] == $"{CastleOf}")
+            : player.PostOk(Paths.GetGuildBoss, new() { ["guildId"] = guildId })["guildUserContentsData"];
+        var named = OpenedFight.Parse(Record()![OpenedFight.RecordKey]);
+        Assert.Equal(isCastle ? CastleOf : OpenedFight.Raid, named!.CastleId);
+        Assert.Null(Record()![OpenedFight.RecordKey]!["seed"]);
+        Assert.Equal(opening[KeptFight.ReplyKey]!.ToJsonString(), named.Kept!.ToJson().ToJsonString());
+
+        var end = HonestFights.ToTheFall(HonestFights.Readied(player, guildId, isCastle ? CastleOf : null, opening), isCastle ? CastleOf : null, Week);
+        server.Clock.Advance(HonestFights.Lasting(end));
+        var path = isCastle ? Paths.SetGuildPVPDamage : Paths.SetGuildBossDamage;
+        var early = HonestFights.Report(guildId, isCastle ? CastleOf : null, end);
+        early[FightReplays.StepsKey] = end.Steps - 1;
+        Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, player.Post(path, early).Status);
+        Assert.Null(OpenFight(player, isCastle));
+        Assert.Equal("0", (string?)Record()!["openFight"]);
+        Assert.Null(Record()![OpenedFight.RecordKey]);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, player.Post(path, HonestFights.Report(guildId, isCastle ? CastleOf : null, end)).Status);
+        Assert.Equal(1, Plays(player, isCastle));
     }
 
     [Fact]

@@ -68,7 +68,7 @@ public sealed class VouchedFightJourneys
 
         // The opening is sent again under its id after the restart, and its first answer, what it kept and all, is what the game hears.
         string Stored() => game.Server.Query(db => db.First<string>($"SELECT kept FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = 1"))!;
-        game.PassUntil(() => KeptFights.Castle(1)?.ToJsonString() == Stored(), 60);
+        game.PassUntil(() => KeptFights.Castle(1)?.Kept?.ToJson().ToJsonString() == Stored(), 60);
         Assert.True(game.Link.Sent(Paths.SetGuildPVPInitDamage).Count >= 2);
         Assert.Equal(1, game.Server.Query(db => db.First<int>($"SELECT play_count FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = 1")));
     }

@@ -27,7 +27,13 @@ public sealed partial class GameData
     public bool isGuildBossStartSent { get; set; }
     public bool isGuildPVPStartSent { get; set; }
 
-    /// <summary>The castle whose fight the server opened and was paid for while no screen waited, or -1.</summary>
+    /// <summary>
+    /// The castles whose fights the server holds open and paid for, that no screen here has entered (<see cref="OpenedFights"/>),
+    /// by id, joined by commas.
+    /// </summary>
+    public string guildPVPFightsOwed { get => Saved.Text(""); set => Saved.Set(value); }
+
+    /// <summary>The one castle the build before owed, which <see cref="OpenedFights"/> carries over into the list above once.</summary>
     public int guildPVPFightOwed { get => Saved.Int(OpenedFights.NoCastle); set => Saved.Set(value); }
 
     /// <summary>What the server kept of the raid's fight it opened last (<see cref="KeptFights"/>), as JSON; empty for none.</summary>
