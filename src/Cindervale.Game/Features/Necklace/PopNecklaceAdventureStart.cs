@@ -85,6 +85,7 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
         toggleAdditionalItem.SetIsOnWithoutNotify(additional);
         toggleReduceCoolTime.Interactable = toggleAdditionalItem.Interactable = !isOwed;
         textOwed.Active = isOwed;
+        picker.ShowUsesInDuel(NecklaceLadder.UsesPerSlot(additional));
         CheckNeedDiamond();
     }
 
@@ -107,6 +108,7 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
     public void OnToggleAdditionalItem(bool isOn)
     {
         Data.isNecklaceAdventureAdditionalItem = isOn;
+        picker.ShowUsesInDuel(NecklaceLadder.UsesPerSlot(isOn));
         CheckNeedDiamond();
     }
 
