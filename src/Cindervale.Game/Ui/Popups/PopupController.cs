@@ -74,6 +74,12 @@ public sealed partial class PopupController : VTSingleton<PopupController>
     public void ShowPopupGivePetPieceSoul(string text, Action? close = null) =>
         Reopen<PopupToast>(close, "popupGivePetPieceSoul", PopupLayer.Overlay).SetTextForPetSoul(text);
 
+    /// <summary>Sets the busy sign that shows now over <paramref name="node"/>, until it hides.</summary>
+    public void SetIndicatorOver(Node node)
+    {
+        if (IsBusy) popupLoading.Over = node;
+    }
+
     public void ShowIndicator(bool isOn, int alpha = 150)
     {
         if (isOn)
