@@ -166,6 +166,8 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
             Data.necklaceEntryOpening = NecklaceEntries.None;
             Refresh();
         });
+        // The key and the diamonds went as the entry left: the panel says so while it waits.
+        ShowPurse();
     }
 
     // Whatever screen is open by then; the settlement has given a refused entry's price back.
