@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Logging;
+
 namespace Cindervale.Game.Ui;
 
 /// <summary>From the bottom up. Within a layer the popup opened last lies on top.</summary>
@@ -130,6 +132,7 @@ public sealed partial class PopupController : VTSingleton<PopupController>
     {
         if (!holders.TryGetValue((typeof(T), holder), out var loader))
             holders[(typeof(T), holder)] = loader = new VTAutoLoader(() => new T()).Hidden();
+        if (!loader.Active) World.Current.Log.LogInformation("Opened {Popup}", typeof(T).Name);
         layers[(int)layer].Add(loader).Active = true;
         if (loader.child is not T popup)
         {
