@@ -121,7 +121,7 @@ public abstract partial class DuelSide
                     Free();
                 break;
             case skillBuffType.Bleeding: Tick(DuelItem.Bleeding, Other.GetAttackDamage() * GuildBattleRules.BleedingShare * Traits.TickFactor(DuelItem.Bleeding)); break;
-            case skillBuffType.Poison: Tick(DuelItem.Poison, Other.GetAttackDamage() * GuildBattleRules.PoisonShare * Traits.TickFactor(DuelItem.Poison)); break;
+            case skillBuffType.Poison: Tick(DuelItem.Poison, Other.GetAttackDamage() * Traits.PoisonShare * Traits.TickFactor(DuelItem.Poison)); break;
             case skillBuffType.Shield: isShield = false; break;
             case skillBuffType.TimePotion1: HealOverTime(GuildBattleRules.TimePotionShares[0] + Traits.TimePotionBonus / 5); break;
             case skillBuffType.TimePotion2: HealOverTime(GuildBattleRules.TimePotionShares[1] + Traits.TimePotionBonus / 5); break;

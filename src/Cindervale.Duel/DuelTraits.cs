@@ -51,16 +51,25 @@ public class DuelTraits
     /// <summary>How much stronger a bleeding or poison tick on this fighter is.</summary>
     public virtual double TickFactor(int skillIndex) => 1;
 
+    /// <summary>The share of the other side's attack that a poison tick on this fighter takes: the necklace duel's, 0.7142857 as a float.</summary>
+    public virtual double PoisonShare => 0.7142857f;
+
     /// <summary>After the hero's item other than an attack skill took effect.</summary>
     public virtual void AfterItem(DuelSide self, int itemIndex) { }
 
     /// <summary>How long the hero's icon of an item shows.</summary>
     public virtual float IconSeconds(int itemIndex, float seconds) => seconds;
 
-    private sealed class RaidTraits : DuelTraits
+    private sealed class RaidTraits : GuildTraits
     {
         public override double? RatingCap(bool isSkill) => isSkill ? null : GuildBattleRules.RatingCap;
     }
+}
+
+/// <summary>The guild battles' rules, whose poison takes five sevenths of the attack in single precision.</summary>
+public abstract class GuildTraits : DuelTraits
+{
+    public override double PoisonShare => GuildBattleRules.PoisonShare;
 }
 
 /// <summary>
@@ -68,7 +77,7 @@ public class DuelTraits
 /// research bonus counting before the cap and a skill's dodge boost after it. Five dodges or blocks under row 1 fire poison or a
 /// defence buff for nothing, and a defence buff under row 2's first choice brings an attack buff with it.
 /// </summary>
-public class HeroResearch(Func<int, int> row) : DuelTraits
+public class HeroResearch(Func<int, int> row) : GuildTraits
 {
     private const double Cap = GuildBattleRules.RatingCap, HealOnCounter = GuildBattleRules.CounterHeal;
     private double plusAvoRate, plusAttack;
@@ -154,7 +163,7 @@ public class HeroResearch(Func<int, int> row) : DuelTraits
 /// The research in the castle's rules: its blocks and dodges count for 30 at most, swings and skills alike, row 4 lowers its
 /// block or dodge chance before that cap, and row 2's second choice strengthens poison on it.
 /// </summary>
-public class CastleResearch(Func<int, int> row) : DuelTraits
+public class CastleResearch(Func<int, int> row) : GuildTraits
 {
     private const double Lowered = -GuildBattleRules.ResearchLowered;
 

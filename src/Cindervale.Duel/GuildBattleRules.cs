@@ -97,7 +97,7 @@ public static class GuildBattleRules
         return Math.Abs(d) > Math.Abs(q) ? q : d;
     }
 
-    // A bleeding's and a poison's tick take these shares of the attack: five eighths, and five sevenths in single precision.
+    // A bleeding's and a poison's tick in the guild battles take these shares of the attack: five eighths, and five sevenths in single precision.
     public const double BleedingShare = 0.625, PoisonShare = 5f / 7f;
 
     /// <summary>The hero's instant potions' shares of his hit points, and what each of a timed potion's five ticks heals.</summary>

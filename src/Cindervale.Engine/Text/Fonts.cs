@@ -18,6 +18,9 @@ public sealed class Fonts
         return SKTypeface.FromFamilyName(Families.FirstOrDefault(installed.Contains), SKFontStyle.Bold) ?? SKTypeface.Default;
     });
 
+    /// <summary>The face every screen is lettered in.</summary>
+    public SKTypeface Typeface => main.Value;
+
     /// <summary>Whether the font the screens were designed with is installed.</summary>
     public bool HasFirstChoice => main.Value.FamilyName == Families[0];
 

@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Logging;
+
 namespace Cindervale.Engine.Widgets;
 
 /// <summary>The behaviour of a button, without a look. Every press is followed by one release, even if it is hidden meanwhile.</summary>
@@ -64,8 +66,11 @@ public class Pressable : Node
         IsPressed = false;
         OnStateChanged();
         OnRelease();
-        if (isClick && Interactable && ActiveInTree)
-            Click();
+        if (!isClick || !Interactable || !ActiveInTree)
+            return;
+        // Only a tap that reached its control: whoever plays the window from a script waits for this line, not for a time.
+        World.Current.Log.LogInformation("Tapped {Control}", Name ?? GetType().Name);
+        Click();
     }
 
     internal void SetHovered(bool isHovered)

@@ -8,9 +8,16 @@ public sealed partial class CustomPrefab
     /// <summary>A save carries one record at most; these wait for theirs.</summary>
     private readonly Queue<SaveLog> unsentLogs = [];
 
+    /// <summary>How soon the autosave tries again after a save that nothing waited for failed.</summary>
+    public const float RetryAfterFailure = 15;
+
     private float? sinceAutosave;
     private long? saveAfterStep;
     private Action? getTempEndAction;
+
+    // The notice of a failed save that nothing waited for, and its words: it goes once a save gets through, and is told once a breakdown.
+    private PopupMessage? failedNotice;
+    private string? failedNoticeText;
 
     /// <summary>How far the autosave's wait has come, from 0 to 1.</summary>
     public float SaveProgress => (sinceAutosave ?? 0) / AutosaveInterval;
@@ -71,9 +78,10 @@ public sealed partial class CustomPrefab
     public void SaveBehindOverlay(Action endAction, Action? errorAction = null, bool isTeamRushStart = false)
     {
         PopupController.Instance.ShowIndicator(true);
+        // The same box as every paid request's, which waits to be read: a toast's moment is easily missed.
         SaveDataBlocking(() => Lift(endAction), () =>
         {
-            PopupController.Instance.ShowPopupToast(ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK));
+            ServerNotices.NoReply();
             Lift(errorAction);
         }, isTeamRushStart: isTeamRushStart);
 
@@ -132,9 +140,18 @@ public sealed partial class CustomPrefab
         void OnStored()
         {
             Acknowledge(delta);
+            TakeBackFailedNotice();
             NetworkHelper.Instance.Outbox.OnSaveStored();
             onStored();
         }
+    }
+
+    // The line is back and the changes it could not carry are stored: the box that said otherwise goes, if it still shows that.
+    private void TakeBackFailedNotice()
+    {
+        if (failedNoticeText is null) return;
+        if (failedNotice is { IsDestroyed: false } box && box.Text == failedNoticeText) box.Close();
+        (failedNotice, failedNoticeText) = (null, null);
     }
 
     private void AfterSave(Action? endAction)
@@ -144,9 +161,19 @@ public sealed partial class CustomPrefab
         if (!UiScript.IsNull() && !World.Current.HasQuit) NetworkHelper.Instance.SetUserMergeData();
     }
 
-    private static void Fail(Action? errorAction)
+    private void Fail(Action? errorAction)
     {
-        if (errorAction is null) ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
-        else errorAction();
+        if (errorAction is not null)
+        {
+            errorAction();
+            return;
+        }
+
+        // Nothing is lost, as the next save carries the changes too; it comes soon, and the breakdown is told once, not at every try.
+        if (sinceAutosave is { } since) sinceAutosave = Math.Max(since, AutosaveInterval - RetryAfterFailure);
+        if (failedNoticeText is not null) return;
+        ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
+        failedNotice = PopupController.Instance.Find<PopupMessage>();
+        failedNoticeText = failedNotice?.Text;
     }
 }

@@ -6,6 +6,7 @@ public sealed class VTWWW : VTSingleton<VTWWW>
     public const float Timeout = 10;
 
     private readonly List<WWWProcess> listProcess = [];
+    private float? hurried;
 
     public bool IsIdle => listProcess.Count == 0;
 
@@ -19,7 +20,19 @@ public sealed class VTWWW : VTSingleton<VTWWW>
 
         var abort = new CancellationTokenSource();
         var reply = World.Current.Service<IServerLink>().PostAsync(request, abort.Token);
-        listProcess.Add(new WWWProcess(request.Path, noCancel, reply, abort, callback));
+        listProcess.Add(new WWWProcess(request.Path, noCancel, reply, abort, callback) { Limit = hurried ?? Timeout });
+    }
+
+    /// <summary>
+    /// While the game is left: nothing waits longer than <paramref name="seconds"/> from now, so that a dead line is told within
+    /// moments rather than after a whole wait for each answer still on its way and another for the last save. Null waits as usual again.
+    /// </summary>
+    public void Hurry(float? seconds)
+    {
+        hurried = seconds;
+        if (seconds is not { } most) return;
+        foreach (var process in listProcess)
+            process.Limit = Math.Min(process.Limit, process.Waited + most);
     }
 
     protected override void Step()
@@ -30,7 +43,7 @@ public sealed class VTWWW : VTSingleton<VTWWW>
         {
             // Game time: a frozen game does not give up on its requests.
             process.Waited += Time.DeltaTime;
-            if (!process.Reply.IsCompleted && process.Waited < Timeout) continue;
+            if (!process.Reply.IsCompleted && process.Waited < process.Limit) continue;
 
             var reply = process.Reply.IsCompletedSuccessfully ? process.Reply.Result : WireReply.None;
             if (End(process)) process.Callback(reply);
@@ -51,5 +64,7 @@ public sealed class VTWWW : VTSingleton<VTWWW>
         string Path, bool NoCancel, Task<WireReply> Reply, CancellationTokenSource Abort, Action<WireReply> Callback)
     {
         public float Waited { get; set; }
+
+        public float Limit { get; set; } = Timeout;
     }
 }

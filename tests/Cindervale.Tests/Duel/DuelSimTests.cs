@@ -100,6 +100,30 @@ public sealed class DuelSimTests
     [InlineData(0, 1)]
     public void A_wait_ends_at_the_first_step_that_has_run_it_all(double seconds, int steps) => Assert.Equal(steps, DuelSteps.Of(seconds));
 
+    // Each duel's poison takes the share its rules print: the necklace duel 0.7142857 as a float, the guild battles 5/7 as one.
+    [Theory]
+    [InlineData("necklace", 0.714285671710968)]
+    [InlineData("raid", 0.7142857313156128)]
+    [InlineData("castle", 0.7142857313156128)]
+    public void A_poison_tick_takes_its_own_duel_s_share_of_the_other_side_s_attack(string duel, double share)
+    {
+        var sim = new DuelSim(1);
+        var (heroTraits, foeTraits) = duel switch
+        {
+            "raid" => (DuelTraits.Raid, DuelTraits.Raid),
+            "castle" => ((DuelTraits)new HeroResearch(_ => -1), (DuelTraits)new CastleResearch(_ => -1)),
+            _ => (DuelTraits.None, DuelTraits.None),
+        };
+        var hero = new DuelHero(sim) { Traits = heroTraits };
+        var foe = new DuelFoe(sim) { Traits = foeTraits };
+        hero.SetStats(new(100_000_000, 1e12, 1, 0, 0, 0, 0));
+        foe.SetData(0, new(10, 1e12, 1, 0, 0, 0, 0), [], DuelPotionRule.None);
+        foe.SetBuff(skillBuffType.Poison, null);
+        sim.RunTo(DuelSteps.Of(DuelTimings.Of(skillBuffType.Poison).Length));
+        var ticks = DuelTimings.Of(skillBuffType.Poison).Events.Length;
+        Assert.Equal(1e12 - ticks * 100_000_000 * share, foe.hp, 1e-3);
+    }
+
     /// <summary>The strikes and falls the rules time are the ones the bodies' motions play, for the hero and every opponent.</summary>
     [Fact]
     public void The_strike_and_fall_times_are_the_motions_own()

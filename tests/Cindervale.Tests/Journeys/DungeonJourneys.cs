@@ -137,9 +137,13 @@ public class DungeonJourneys
         game.Server.Configure(new Cindervale.Server.Features.HousePlayers.HouseConfig { Enabled = false }); // ranked among these two
         game.Server.NewPlayer("Wren").Save(new() { ["WorldBossAttackedHp0"] = "4E+19" });
         game.OpenPage("TabCompete");
+        Assert.False(((Button)game.Control("Challenge")).LooksDisabled);
         game.Tap("Challenge");
         game.AwaitStage();
         Assert.True(game.Shows("2nd"));
+        // With no entry left the way in greys, and a tap says why.
+        game.Pass(0.5);
+        Assert.True(((Button)game.Control("Challenge")).LooksDisabled);
         game.Tap("Challenge");
         Assert.True(game.Shows("MessageOverDailyEnter"));
 

@@ -64,6 +64,9 @@ public class MergeJourneys
         game.Link.LoseRequest(Paths.Save);
         game.Tap("Free");
         game.Settle();
+        // The failed save says so in the box that waits to be read.
+        Assert.Equal(ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK), game.Find<PopupMessage>().Text);
+        game.Tap("OK");
         game.Link.LoseRequest(Paths.SetUserMergeAutoRemainTime);
         game.Tap("Free");
         game.Pass(11);

@@ -186,6 +186,20 @@ public class QuestJourneys
         }
     }
 
+    // The clover row comes before the diamond row in the table; the page's rewards still show diamonds first.
+    [Fact]
+    public void ClaimingAllShowsOneRewardAKindInTheKindsOrder()
+    {
+        using var game = Playing();
+        Quests.Add(Quests.Quest(AchieveType.GotchaWeapon).needGoalCount, AchieveType.GotchaWeapon);
+        Quests.Add(Quests.Quest(AchieveType.KillMonster).needGoalCount, AchieveType.KillMonster);
+        game.Tap("HudQuests");
+        game.Tap("QuestsAchievements");
+        game.Tap("ClaimAll", game.Find<PopupAchievement>());
+        var prizes = game.All<Prize>(game.Find<PopupGetReward>()).Select(prize => prize.Icon.Icon.Key).ToList();
+        Assert.Equal([DropItemType.Diamond.Picture(), DropItemType.Clover.Picture()], prizes);
+    }
+
     private static string Path(Node node) => node.Parent is null ? "" : $"{Path(node.Parent)}/{node.Name}";
 
     private static List<GuideHand> ShownHands(TestGame game) =>

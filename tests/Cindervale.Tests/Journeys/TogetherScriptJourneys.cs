@@ -15,24 +15,8 @@ public sealed partial class TogetherScriptJourneys
 {
     private static readonly Dictionary<string, Vector2> Points = ReadPoints();
 
-    // The controls whose name differs from the point's.
-    private static readonly Dictionary<string, string> Controls = new()
-    {
-        ["CheckName"] = "GuildCheckName",
-        ["NameOk"] = "OK",
-        ["Create"] = "GuildCreate",
-        ["CreateYes"] = "Yes",
-        ["ArenaConfirm"] = "Confirm",
-        ["RushClose"] = "Close",
-        ["MemberBoardClose"] = "Close",
-        ["RaidChallenge"] = "Challenge",
-        ["RaidEnter"] = "Enter",
-        ["RaidResultClose"] = "GuildBattleResultClose",
-        ["CastleChallenge"] = "Challenge",
-        ["CastleEnter"] = "Enter",
-        ["CastleResultClose"] = "GuildBattleResultClose",
-        ["CastleStoneClose"] = "GuildBattleResultClose",
-    };
+    // The controls whose name differs from the point's, as the script names them to wait for the game's word that a tap reached them.
+    private static readonly Dictionary<string, string> Controls = ReadNames();
 
     [Fact]
     public void TheWindowsScriptTapsWhereItsControlsAre()
@@ -187,12 +171,30 @@ public sealed partial class TogetherScriptJourneys
     /// <summary>The script's table of points: <c>[Name]="x y"</c>.</summary>
     private static Dictionary<string, Vector2> ReadPoints()
     {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(folder.FullName, ".ci", "together"))) folder = folder.Parent!;
-        return PointLine().Matches(File.ReadAllText(Path.Combine(folder.FullName, ".ci", "together")))
+        return PointLine().Matches(File.ReadAllText(Path.Combine(Root().FullName, ".ci", "together")))
             .ToDictionary(match => match.Groups[1].Value, match => new Vector2(float.Parse(match.Groups[2].Value), float.Parse(match.Groups[3].Value)));
     }
 
     [GeneratedRegex(@"\[(\w+)\]=""(\d+) (\d+)""")]
     private static partial Regex PointLine();
+
+    private static Dictionary<string, string> ReadNames()
+    {
+        var script = File.ReadAllText(Path.Combine(Root().FullName, ".ci", "together"));
+        var block = NamesBlock().Match(script).Groups[1].Value;
+        return NameEntry().Matches(block).ToDictionary(match => match.Groups[1].Value, match => match.Groups[2].Value);
+    }
+
+    private static DirectoryInfo Root()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(folder.FullName, ".ci", "together"))) folder = folder.Parent!;
+        return folder;
+    }
+
+    [GeneratedRegex(@"declare -A named=\(([^)]*)\)")]
+    private static partial Regex NamesBlock();
+
+    [GeneratedRegex(@"\[(\w+)\]=(\w+)")]
+    private static partial Regex NameEntry();
 }

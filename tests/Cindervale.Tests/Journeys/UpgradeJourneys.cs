@@ -104,6 +104,8 @@ public class UpgradeJourneys
         game.Tap("Liberation");
         game.Settle();
         Assert.Equal((100_000, false), (GameData.Instance.DiamondCount, weapons[0].IsLiberation));
+        Assert.Equal(ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK), game.Find<PopupMessage>().Text);
+        game.Tap("OK");
 
         game.Tap("Liberation");
         game.Settle();

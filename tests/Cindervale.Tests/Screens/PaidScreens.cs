@@ -37,6 +37,22 @@ public class PaidScreens : ScreenTests
         game.Shoot("paid-bundle-a-minute-on", 0.3);
     }
 
+    /// <summary>A founding on the line waits behind the busy sign over its own form, its "Found" no longer lit.</summary>
+    [Theory, MemberData(nameof(Languages))]
+    public void AFoundingOnTheLineWaitsOverItsForm(string language)
+    {
+        using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "120", ["DiamondCount"] = "300000" }, language: language);
+        var release = game.Link.Hold(Paths.CreateGuild);
+        game.AskToFoundGuild("Lanterns", "Friends of the vale");
+        game.Pass(1);
+        Assert.True(PopupController.Instance.IsBusy);
+        Assert.False(game.Control("GuildCreate").Interactable);
+        game.Shoot("paid-founding-held", 0.3);
+        release();
+        game.PassUntil(() => GameData.Instance.guildId > 0);
+        Assert.False(PopupController.Instance.IsBusy);
+    }
+
     /// <summary>An entry whose save cannot reach the server gives its price back and says why, rather than going quiet.</summary>
     [Theory, MemberData(nameof(Languages))]
     public void ANecklaceEntryWithTheLineDownSaysTheServerCannotBeReached(string language)

@@ -1,5 +1,6 @@
 using Cindervale.Game.Features.Equipment;
 using Cindervale.Game.Features.Quests;
+using Cindervale.Game.Features.Rewards;
 using Cindervale.Game.Features.Upgrades;
 
 namespace Cindervale.Tests.Screens;
@@ -22,7 +23,12 @@ public class RewardScreens : ScreenTests
 
         popups.ShowPopupGetRewardForLevelup(DropItemType.Coin, 48_310, Granted.ByServer);
         popups.ShowPopupGetRewardForLevelup(DropItemType.Clover, 50, Granted.ByServer);
-        ShootAndClose("reward-level-up", 1);
+        // The shares gather under the banner they leave, never over it.
+        game.Shoot("reward-level-up-leaving", 0.5);
+        var banner = game.Find<PopupGetRewardForLevelUp>().Parent!;
+        var hud = banner.Parent!.Children.ToList();
+        Assert.All(game.All<PopupTopInfo>(), shares => Assert.True(hud.IndexOf(shares.Parent!) < hud.IndexOf(banner)));
+        ShootAndClose("reward-level-up", 0.5);
 
         popups.ShowPopupComebackReward(86_400, [8.88e50, 864, 691_200, 2592, 4320]);
         ShootAndClose("comeback", 0.6);

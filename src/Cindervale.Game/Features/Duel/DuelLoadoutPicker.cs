@@ -15,6 +15,7 @@ public sealed class DuelLoadoutPicker : Column
     private readonly Action changed;
     private readonly Func<int, string>? ownedText;
     private readonly int usesPerSlot;
+    private int usesInDuel;
     private readonly Node objcItem;
     private readonly Picture imageItem = new(null, 96);
     private readonly Label textItemName = new Label(TextStyle.Heading).Left(), textItemDesc = new Label(TextStyle.Small).Left().Wrapped();
@@ -43,6 +44,7 @@ public sealed class DuelLoadoutPicker : Column
     public DuelLoadoutPicker(Func<JsonArray> loadout, Action changed, int usesPerSlot, Func<int, string>? ownedText = null) : base(gap: 14)
     {
         (this.loadout, this.changed, this.usesPerSlot, this.ownedText) = (loadout, changed, usesPerSlot, ownedText);
+        usesInDuel = usesPerSlot;
         buttonEquip = new Button("Equip", OnClickSelectEquipItem, Skins.Primary).Named("Equip").Sized(170, 68);
         buttonUnEquip = new Button("UnEquip", OnClickUnEquip, Skins.Secondary).Named("UnEquip").Sized(170, 68).Hidden();
         var slots = new Row(12, Align.Center);
@@ -73,6 +75,13 @@ public sealed class DuelLoadoutPicker : Column
             cell.SetItem(OnSelectItem, stageIndex);
         HideSlotChoices();
         ShowSlots();
+    }
+
+    /// <summary>The uses the coming duel gives each filled slot, which the item's card names; an option the mode sells may add to them.</summary>
+    public void ShowUsesInDuel(int uses)
+    {
+        usesInDuel = uses;
+        textItemUses.SetTerm("DuelItemUses", uses);
     }
 
     public void OnClickSelectEquipItem()
@@ -117,7 +126,7 @@ public sealed class DuelLoadoutPicker : Column
         textItemDesc.Text = DuelItem.All[item].Description;
         textItemQuantity.Text = ownedText?.Invoke(item) ?? "";
         textItemUses.Active = ownedText is not null;
-        textItemUses.SetTerm("DuelItemUses", usesPerSlot);
+        textItemUses.SetTerm("DuelItemUses", usesInDuel);
         HideSlotChoices();
         var isEquipped = Enumerable.Range(0, DuelBattle.SlotCount).Any(slot => Equipped(slot) == item);
         (buttonEquip.Active, buttonUnEquip.Active, buttonEquip.Interactable) = (!isEquipped && !IsLocked, isEquipped && !IsLocked, true);

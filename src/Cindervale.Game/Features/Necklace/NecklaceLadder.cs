@@ -34,6 +34,9 @@ public static class NecklaceLadder
     /// <summary>The points one win pays: twice as many with the seventh artifact set complete.</summary>
     public static int PointsPerWin => Data.IsGetSet(RewardSet) ? 14 : 7;
 
+    /// <summary>The uses a duel gives each filled slot: one more with the option bought.</summary>
+    public static int UsesPerSlot(bool isAdditionalItem) => NecklaceAdventureMonster.UsesPerSlot + (isAdditionalItem ? 1 : 0);
+
     public static bool IsCleared => Data.necklaceAdventureIndex >= Stages;
 
     /// <summary>The hero's numbers from the seven ability levels.</summary>

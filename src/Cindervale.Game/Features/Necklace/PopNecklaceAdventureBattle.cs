@@ -54,7 +54,7 @@ public sealed class PopNecklaceAdventureBattle : DuelBattle
         back?.Invoke(buttonStop);
         textAdventure.Text = $"{Loc.Get("NecklaceAdventure")} {adventureIndex + 1}";
         buttonStop.Interactable = false;
-        SetSlots([.. Data.listNecklaceAdventureEquipItems.Select(item => (int)item.AsNumber())], Data.isNecklaceAdventureAdditionalItem ? 6 : 5);
+        SetSlots([.. Data.listNecklaceAdventureEquipItems.Select(item => (int)item.AsNumber())], NecklaceLadder.UsesPerSlot(Data.isNecklaceAdventureAdditionalItem));
 
         var drawn = NecklaceMonsters.Draw(adventureIndex);
         NecklaceLadder.SetNewMonster(adventureIndex, drawn);

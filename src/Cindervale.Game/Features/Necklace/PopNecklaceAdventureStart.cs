@@ -85,6 +85,7 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
         toggleAdditionalItem.SetIsOnWithoutNotify(additional);
         toggleReduceCoolTime.Interactable = toggleAdditionalItem.Interactable = !isOwed;
         textOwed.Active = isOwed;
+        picker.ShowUsesInDuel(NecklaceLadder.UsesPerSlot(additional));
         CheckNeedDiamond();
     }
 
@@ -107,6 +108,7 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
     public void OnToggleAdditionalItem(bool isOn)
     {
         Data.isNecklaceAdventureAdditionalItem = isOn;
+        picker.ShowUsesInDuel(NecklaceLadder.UsesPerSlot(isOn));
         CheckNeedDiamond();
     }
 
@@ -161,6 +163,8 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
             (Data.necklaceEntryOpening, Data.isNecklaceEntrySent, answered) = (NecklaceEntries.None, false, null);
             Refresh();
         });
+        // The key and the diamonds went as the entry left: the panel says so while it waits.
+        ShowPurse();
     }
 
     // Whatever screen is open by then; the settlement has given a refused entry's price back.

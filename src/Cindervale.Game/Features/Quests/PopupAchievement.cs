@@ -60,7 +60,7 @@ public sealed class PopupAchievement : PopupCommon
 
         var store = CustomPrefab.Instance;
         store.isPlayingGotcha = true;
-        foreach (var (kind, (from, sum)) in sums)
+        foreach (var (kind, (from, sum)) in sums.OrderBy(sum => ShownOrder(sum.Key)))
             PopupController.Instance.ShowPopupGetReward(kind, sum, from);
         store.isPlayingGotcha = false;
         store.SaveData(sendType: pages[page].SendType);
@@ -82,6 +82,15 @@ public sealed class PopupAchievement : PopupCommon
         for (var i = 0; i < pages.Length; i++)
             tabs.Tabs[i].Dot.Active = pages[i].Quests.Any(quest => quest.IsClaimable);
     }
+
+    // A page's rewards show in one order of kinds, whichever rows paid them.
+    private static readonly DropItemType[] KindOrder =
+    [
+        DropItemType.Coin, DropItemType.Diamond, DropItemType.SoulStone, DropItemType.Clover, DropItemType.MagicStone,
+        DropItemType.KeyCastle, DropItemType.KeySoulStone, DropItemType.KeyClover, DropItemType.KeyMagicStone,
+    ];
+
+    private static int ShownOrder(DropItemType kind) => Array.IndexOf(KindOrder, kind) is >= 0 and var at ? at : KindOrder.Length;
 
     private static Granted From(AchieveData quest) => quest.Income is { } row ? row : Granted.Uncounted;
 }

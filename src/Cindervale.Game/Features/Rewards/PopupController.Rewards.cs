@@ -42,6 +42,8 @@ public sealed partial class PopupController
     public void ShowPopupTopInfoForLevelUp(int rewardIndex, DropItemType type, double count, Node? parent, float scale, Action<int>? report)
     {
         var bar = Open<PopupTopInfo>(holder: "popupTopInfoForLevelUp", layer: PopupLayer.Hud);
+        // Under the banner they leave, which they would otherwise hide as they gather over it.
+        layers[(int)PopupLayer.Hud].Insert(0, bar.Parent!);
         bar.returnIndexAction = report;
         bar.HideBar();
         bar.SetData(rewardIndex, type, count, parent, scale);

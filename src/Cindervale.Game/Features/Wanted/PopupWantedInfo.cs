@@ -138,7 +138,8 @@ public sealed class EquipedWantedItem : Column
             picture.Interactable = false;
             imageItem.Show(WantedLook.SlotPicture(type));
             imageItem.Icon.Tint = Palette.Dimmed;
-            textItemName.SetTerm("FindTreasureEmpty");
+            // Empty is not the same as never found: with a piece of the slot in hand, the name below says to wear one.
+            textItemName.SetTerm(WantedGear.OfType(type).Any(item => WantedGear.IsOwned(item.Index)) ? "WantedSlotWear" : "FindTreasureEmpty");
             textItemName.Color = Palette.Quiet;
         }
     }

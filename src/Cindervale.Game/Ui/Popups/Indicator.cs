@@ -5,7 +5,15 @@ public sealed class Indicator : Cover
 {
     private const float GraceSeconds = 0.15f;
 
-    public Indicator() => this.Holding(new Spinner()).Hidden();
+    private readonly Spinner spinner = new();
+
+    public Indicator() => this.Holding(spinner).Hidden();
+
+    /// <summary>
+    /// What the sign turns over while it shows, so that it sits on what waits rather than on whatever is in the middle of the
+    /// screen (on a page, its row of tabs); the middle when that is gone or hidden. Hiding the sign forgets it.
+    /// </summary>
+    public Node? Over { get; set; }
 
     /// <param name="darkness">0 to 255; fully dark covers the screen at once.</param>
     public void Show(int darkness)
@@ -26,6 +34,9 @@ public sealed class Indicator : Cover
     public void Hide()
     {
         KillTweens();
-        Active = false;
+        (Active, Over) = (false, null);
     }
+
+    protected override void Step() =>
+        spinner.Position = Over is { IsDestroyed: false, ActiveInTree: true } over ? spinner.PositionAt(over.CanvasCenter) : default;
 }

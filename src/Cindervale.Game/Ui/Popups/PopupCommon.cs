@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Logging;
+
 namespace Cindervale.Game.Ui;
 
 /// <summary>The base of every popup. It is built when opened and destroyed when closed.</summary>
@@ -26,6 +28,13 @@ public abstract class PopupCommon : BackManager
     }
 
     protected bool OpensSilently { get; init; }
+
+    // With the line its opening logged, what a script playing the window waits on.
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        World.Current.Log.LogInformation("Closed {Popup}", GetType().Name);
+    }
 
     public void SetCallback(Action? action) => m_callback = action;
 

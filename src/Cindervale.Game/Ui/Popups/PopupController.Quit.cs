@@ -10,14 +10,23 @@ public sealed partial class PopupController
             SaveAndQuit();
     });
 
+    /// <summary>How long leaving waits for the answers on their way, and then for its save, before it says the line is down.</summary>
+    public const float LeavingWait = 4;
+
     /// <summary>The last save of a sitting, behind the busy overlay.</summary>
     public void SaveBeforeLeaving(Action leave, Action failed)
     {
         ShowIndicator(true);
+        VTWWW.Instance.Hurry(LeavingWait);
 
         // An answer still on its way may hand over something that was paid for, and a save sets off requests of its own.
-        OnceAnswered(() => CustomPrefab.Instance.SaveDataBlocking(() => OnceAnswered(leave), () =>
+        OnceAnswered(() => CustomPrefab.Instance.SaveDataBlocking(() => OnceAnswered(() =>
         {
+            VTWWW.Instance.Hurry(null);
+            leave();
+        }), () =>
+        {
+            VTWWW.Instance.Hurry(null);
             ShowIndicator(false);
             failed();
         }));

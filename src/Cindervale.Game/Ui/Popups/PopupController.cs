@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Logging;
+
 namespace Cindervale.Game.Ui;
 
 /// <summary>From the bottom up. Within a layer the popup opened last lies on top.</summary>
@@ -75,6 +77,12 @@ public sealed partial class PopupController : VTSingleton<PopupController>
     public void ShowPopupGivePetPieceSoul(string text, Action? close = null) =>
         Reopen<PopupToast>(close, "popupGivePetPieceSoul", PopupLayer.Overlay).SetTextForPetSoul(text);
 
+    /// <summary>Sets the busy sign that shows now over <paramref name="node"/>, until it hides.</summary>
+    public void SetIndicatorOver(Node node)
+    {
+        if (IsBusy) popupLoading.Over = node;
+    }
+
     public void ShowIndicator(bool isOn, int alpha = 150)
     {
         if (isOn)
@@ -140,6 +148,7 @@ public sealed partial class PopupController : VTSingleton<PopupController>
     {
         if (!holders.TryGetValue((typeof(T), holder), out var loader))
             holders[(typeof(T), holder)] = loader = new VTAutoLoader(() => new T()).Hidden();
+        if (!loader.Active) World.Current.Log.LogInformation("Opened {Popup}", typeof(T).Name);
         layers[(int)layer].Add(loader).Active = true;
         if (loader.child is not T popup)
         {

@@ -252,6 +252,34 @@ public sealed class PetAdventureJourneys
         ClaimOnce(game);
     }
 
+    /// <summary>
+    /// "Haul now" and the claim wait behind the busy sign while the save that holds their price is on its way; with no adventure
+    /// running "Haul now" is greyed, and its price is red only when the diamonds are short of it.
+    /// </summary>
+    [Fact]
+    public void HaulNowAndTheClaimWaitBehindTheBusySignAndAnIdleHaulNowIsGreyedNotRed()
+    {
+        using var game = Gathered();
+        foreach (var (open, tap) in new[] { ("RewardNow", "BuyRewardNow"), ((string?)null, "ClaimAdventure") })
+        {
+            if (open is not null) game.Tap(open);
+            var release = game.Link.Hold(Paths.Save);
+            game.Tap(tap);
+            game.Pass(1);
+            Assert.True(PopupController.Instance.IsBusy, tap);
+            release();
+            game.Settle();
+            CloseHaul(game);
+            Assert.False(PopupController.Instance.IsBusy, tap);
+        }
+
+        Reopen(game);
+        var haulNow = (PriceButton)game.Control("RewardNow");
+        Assert.False(haulNow.Interactable);
+        Assert.True(GameData.Instance.DiamondCount >= PetAdventureRules.NowPrice);
+        Assert.Equal(Palette.Cream, haulNow.Price.Label.Color);
+    }
+
     private static List<(bool, int)> Skins() => [.. Enumerable.Range(0, WeaponSkinData.SkinCount)
         .Select(skin => (WeaponSkinData.Instance.GetWeaponSkinData(skin), WeaponSkinData.Instance.GetWeaponSkinPieceCount(skin)))];
 

@@ -55,6 +55,9 @@ public class NecklaceEntryJourneys
         // The overlay gives way; a second tap waits again rather than paying again, and the late answer starts the duel.
         game.Link.LoseReply(Paths.SetNecklaceAdventurePrev, times: 3);
         game.Tap("Enter");
+        // While it waits, the panel's key count is the one left.
+        game.Pass(1);
+        Assert.True(game.Shows($"{before.Keys - 1:N0}", game.Find<PopNecklaceAdventureStart>()));
         game.PassUntil(() => game.Shows("ServerError10001"), 20);
         game.Tap("OK");
         Assert.False(game.IsOpen<PopNecklaceAdventureBattle>());

@@ -94,8 +94,11 @@ public class NecklaceJourneys
         game.Tap("Item0");
         game.Tap("Equip");
         game.Tap("Into0");
+        // The item's card names the uses the duel will give, one more once the option is ticked.
+        Assert.True(game.Shows(Loc.Format("DuelItemUses", 5)));
         game.Tap("NecklaceOptionCoolTime");
         game.Tap("NecklaceOptionAdditionalItem");
+        Assert.True(game.Shows(Loc.Format("DuelItemUses", 6)) && !game.Shows(Loc.Format("DuelItemUses", 5)));
         Assert.True(game.Shows("4,000"));
         Assert.Null(game.All<Checkbox>().FirstOrDefault(box => box.Name == "NecklaceOptionAutoSkill"));
         game.Tap("Enter");

@@ -159,6 +159,9 @@ public sealed class WantedJourneys
         game.Tap("WantedInfo");
         var sheet = game.Find<PopupWantedInfo>();
         var healthBefore = HealthOn(sheet);
+        // An empty slot whose pieces are owned asks to wear one, not that none was found.
+        Assert.True(game.Shows(Loc.Get("WantedSlotWear"), sheet));
+        Assert.False(game.Shows(Loc.Get("FindTreasureEmpty"), sheet));
 
         for (var slot = 0; slot < WantedItem.Slots; slot++)
         {

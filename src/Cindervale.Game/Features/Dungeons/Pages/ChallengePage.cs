@@ -5,13 +5,15 @@ namespace Cindervale.Game.Features.Dungeons.Pages;
 /// <summary>The page of the world boss or of the scarecrow: the target, today's score and the way in.</summary>
 public sealed class ChallengePage : Row
 {
-    private ChallengePage(string landscape, string figure, params Node[] lines) : base(gap: 16) =>
-        this.Holding(ModeCard.Glimpse(landscape, figure, 310), new Column(8).Holding(lines).Grow(), new Live()).Pad(14).Skinned(Skins.Card);
+    // The way in greys once no entry is left today; a tap still says why.
+    private ChallengePage(string landscape, string figure, Button challenge, Func<int> entriesLeft, params Node[] lines) : base(gap: 16) =>
+        this.Holding(ModeCard.Glimpse(landscape, figure, 310), new Column(8).Holding([.. lines, challenge]).Grow(),
+            new Live(() => challenge.LooksDisabled = entriesLeft() < 1)).Pad(14).Skinned(Skins.Card);
 
     private static GameData Data => GameData.Instance;
 
     public static ChallengePage WorldBoss(GuideHand hand, GuideHand handDragonPower) => new(
-        "worldboss", "bosses/world",
+        "worldboss", "bosses/world", new Button("Challenge", ChallengeWorldBoss).Holding(hand), () => Data.ChallengeCountBoss,
         new Label("WorldBossName", TextStyle.Heading),
         Score("TotalDamage", () => Static.ShowDoubleInShortString(WorldBossData.Instance.GetAttackedHp(0))),
         new Pressable(PopupController.Instance.ShowPopupLeaderBoardWorldBoss)
@@ -19,16 +21,14 @@ public sealed class ChallengePage : Row
             Score("WorldBossRank", () => UiScript.RankText(Data.CurWorldBoss)).Holding(new Picture("leaderboards/podium", 40)),
         }.Named("WorldBossBoard"),
         new Label(() => Loc.Format("Participation", Data.ChallengeCountBoss, Data.challengeMaxCountBoss), TextStyle.Quiet),
-        new Button("DragonPower", PopupController.Instance.ShowPopupDragonPower, Skins.Secondary).Tall(62).Holding(handDragonPower),
-        new Button("Challenge", ChallengeWorldBoss).Holding(hand));
+        new Button("DragonPower", PopupController.Instance.ShowPopupDragonPower, Skins.Secondary).Tall(62).Holding(handDragonPower));
 
     public static ChallengePage Scarecrow() => new(
-        "scarecrow", "props/scarecrow",
+        "scarecrow", "props/scarecrow", new Button("Challenge", ChallengeScarecrow), () => Data.ChallengeCountScarecrow,
         new Label("TabScarecrow", TextStyle.Heading),
         new Label("ScarecrowDesc", TextStyle.Quiet).Wrapped(),
         Score("DungeonTextBest", () => $"{Static.ShowDoubleInShortString(Data.BestScarecrowDPS)}/s"),
-        new Label(() => Loc.Format("Participation", Data.ChallengeCountScarecrow, Data.challengeMaxCountScarecrow), TextStyle.Quiet),
-        new Button("Challenge", ChallengeScarecrow));
+        new Label(() => Loc.Format("Participation", Data.ChallengeCountScarecrow, Data.challengeMaxCountScarecrow), TextStyle.Quiet));
 
     private static StatRow Score(string term, Func<string> value) => new StatRow(term).Tall(54).Skinned(Skins.Well).With(row => row.Value.Bind(value));
 

@@ -123,7 +123,8 @@ public sealed class GuildPetAdventurePanel : Column
             foreach (var socket in guildPetAdventureSockets) socket.Interactable = true;
             PlayPets("Idle");
             buttonGetRewardNow.Interactable = false;
-            buttonGetRewardNow.SetPrice($"{PetAdventureRules.NowPrice:N0}", false);
+            // Greyed, it cannot be tapped; its price is red only when the purse is short of it.
+            buttonGetRewardNow.SetPrice($"{PetAdventureRules.NowPrice:N0}", Data.DiamondCount >= PetAdventureRules.NowPrice);
             buttonStartAdventure.Active = true;
             buttonStartAdventure.LooksDisabled = exp < PetAdventureRules.StartExpPerHour;
             buttonStartAdventure.Interactable = exp >= PetAdventureRules.StartExpPerHour;
@@ -193,7 +194,7 @@ public sealed class GuildPetAdventurePanel : Column
 
         // The server holds the adventure ended before its boxes are asked for: a claim answered after a restart must never
         // find a save that offers the same adventure again. A save that fails leaves the adventure as it was.
-        ChestPopup.SaveThenClaim(() =>
+        SaveThenClaim(() =>
         {
             haul.CountFinds();
             UiScript.Instance.SetGuildMissionIndex(GuildMission.PetAdventure);
@@ -257,7 +258,22 @@ public sealed class GuildPetAdventurePanel : Column
     {
         var left = Data.AdventureRewardNowLimit;
         buttonGetRewardNow.Interactable = left > 0;
-        buttonGetRewardNow.SetPrice($"{PetAdventureRules.NowPrice:N0} ({left}/{PetAdventureRules.NowPerDay})", left > 0 && Data.DiamondCount >= PetAdventureRules.NowPrice);
+        buttonGetRewardNow.SetPrice($"{PetAdventureRules.NowPrice:N0} ({left}/{PetAdventureRules.NowPerDay})", Data.DiamondCount >= PetAdventureRules.NowPrice);
+    }
+
+    /// <summary>The save that holds a claim's price and haul, behind the busy sign until the claim takes over or it fails.</summary>
+    internal static void SaveThenClaim(Action claim, Action refused)
+    {
+        PopupController.Instance.ShowIndicator(true);
+        ChestPopup.SaveThenClaim(() =>
+        {
+            PopupController.Instance.ShowIndicator(false);
+            claim();
+        }, () =>
+        {
+            PopupController.Instance.ShowIndicator(false);
+            refused();
+        });
     }
 
     private void OnSlot(int slot, int pet)

@@ -61,7 +61,7 @@ public sealed class PopupPetAdventureRewardNow : PopupCommon
         haul.Draw(coins, isSkin ? 1 : 0, pieces);
         buttonBuy.Interactable = false;
         // As with the adventure's own claim, the server holds the price and the haul before it is asked for the box.
-        ChestPopup.SaveThenClaim(() =>
+        GuildPetAdventurePanel.SaveThenClaim(() =>
         {
             UiScript.Instance.SetGuildMissionIndex(GuildMission.PetAdventureRewardNow);
             UiScript.Instance.SetEventQuestCount(EventQuestType.PetAdventureRewardNow);
