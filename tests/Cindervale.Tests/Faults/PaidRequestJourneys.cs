@@ -19,7 +19,7 @@ public sealed class PaidRequestJourneys
     private static GameData Data => GameData.Instance;
 
     private static readonly string[] Fights = ["RaidRetry", "CastleRetry"];
-    private static readonly string[] Others = ["NecklaceEntry", "KeyBundle", "TeamRushChest", "WantedResult"];
+    private static readonly string[] Others = ["NecklaceEntry", "KeyBundle", "TeamRushChest", "TeamRushRun", "WantedResult"];
     private static readonly string[] Ways = ["Reply", "Request", "Closed20", "Autosave", "ServerRestarted", "SecondDevice", "SavesLost"];
 
     public static TheoryData<string, string> Cases
@@ -30,7 +30,7 @@ public sealed class PaidRequestJourneys
             foreach (var request in Fights.Concat(Others))
             {
                 foreach (var way in Ways) cases.Add(request, way);
-                if (request is not ("NecklaceEntry" or "KeyBundle" or "TeamRushChest")) cases.Add(request, "InFight");
+                if (request is not ("NecklaceEntry" or "KeyBundle" or "TeamRushChest" or "TeamRushRun")) cases.Add(request, "InFight");
                 if (Others.Contains(request)) cases.Add(request, "Refused");
                 if (request == "WantedResult") cases.Add(request, "RefusedUnsaved");
                 if (Fights.Contains(request)) cases.Add(request, "Reported");
@@ -244,6 +244,17 @@ public sealed class PaidRequestJourneys
         }, (game, _) => game.Tap("OpenChest"))
         {
             Returned = "The server did not take that.\n1,000 Chest Keys came back to you.",
+        },
+        "TeamRushRun" => new(Paths.SetTeamRushStart, [(DropItemType.KeyTeamBattleRush, "TeamBattleRushKeyCount", -1)], () =>
+        {
+            var save = Features.Pvp.TeamRushJourneys.Open();
+            save["TeamBattleRushKeyCount"] = "8";
+            var game = TestGame.SignedIn(save);
+            Features.Pvp.TeamRushJourneys.Visit(game);
+            return game;
+        }, (game, _) => game.Tap("EnterRun"))
+        {
+            Returned = "The server did not take that.\n1 Rush Key came back to you.",
         },
         _ => new(Paths.SetWantedBossIndex, [(DropItemType.KeyCastle, "CastleKeyCount", -WantedTables.NeedKeysOf(0))], () =>
         {

@@ -62,6 +62,10 @@ public sealed partial class NetworkHelper
     public void SetTeamRushChest(Payment payment, Action<ServerReply> answer) =>
         Post(Paths.SetTeamRushChest).Head().UserId().CountryCode().Paid(payment).Resend(answer);
 
+    /// <summary>Asks for a run to begin on a ticket the caller has paid (<see cref="Net.Paid.Buy"/>), given back if the server refuses.</summary>
+    public void SetTeamRushStart(Payment payment, Action<ServerReply> answer) =>
+        Post(Paths.SetTeamRushStart).Head().UserId().CountryCode().Add("rushId", GameData.Instance.TeamBattleRushId).Paid(payment).Resend(answer);
+
     public void SetTeamRushData(Action<ServerReply> answer, Action onNoReply, bool isWaited = true)
     {
         var data = GameData.Instance;
