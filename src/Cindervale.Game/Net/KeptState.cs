@@ -66,6 +66,8 @@ internal static class KeptState
         data.necklaceAdventureCurrentPoint = userData.Int("currentAbilityPoint", 0);
         data.necklaceAdventureChestPoint = userData.Int("chestPoint", 0);
         data.necklaceAdventureIndex = userData.Int("necklaceAdventureIndex", 0);
+        if (userData.Has("enteredStage"))
+            Features.NecklaceAdventure.NecklaceEntries.FromServer(userData.Int("enteredStage", Empty), userData.Int("enteredOptions", 0));
 
         bool IsOn(string key) => userData.Int(key, 0) == 1;
 

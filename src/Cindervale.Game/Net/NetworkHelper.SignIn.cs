@@ -52,6 +52,8 @@ public sealed partial class NetworkHelper
         data.GetServerCurrentWeekIndex = userData.Int("weekIndex");
         data.guildId = userData.Int("guildId", data.guildId);
         KeptState.Read(userData);
+        // The fights the server holds open are owed here, whatever this device's save remembers of them.
+        if (userData is JsonObject signedIn) Features.GuildBattle.OpenedFights.CheckSignIn(signedIn);
         ReadEventQuests(userData);
         ReadStanding(userData);
         Outbox.Enter();

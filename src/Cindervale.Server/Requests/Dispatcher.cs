@@ -132,7 +132,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
                         held = Stopwatch.GetElapsedTime(started) - call.Upkeep.Elapsed;
                     }
                 },
-                keep: reply => reply.IsOk, held: allowance.IsSpending(limits), goesOnAtOnce: !endpoint.IsAnonymous);
+                keep: reply => reply.IsOk || reply.KeepsWrites, held: allowance.IsSpending(limits), goesOnAtOnce: !endpoint.IsAnonymous);
         }
         finally
         {

@@ -16,6 +16,9 @@ public sealed class Reply
 
     internal string? SessionToken { get; init; }
 
+    /// <summary>A refusal whose writes still stand: what was refused is closed as it is refused, so that it is not refused forever.</summary>
+    internal bool KeepsWrites { get; init; }
+
     public JsonNode? this[string key] { get => Json[key]; set => Json[key] = value; }
 
     public static implicit operator Reply(Status status) => new(status);

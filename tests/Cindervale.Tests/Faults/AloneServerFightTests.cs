@@ -55,11 +55,11 @@ public sealed class AloneServerFightTests : IDisposable
         var fought = HonestFights.ToTheFall(opening.Json, Castle);
         Hold(forger, Castle, (long)Math.Max(HonestFights.Lasting(changed).TotalSeconds, HonestFights.Lasting(fought).TotalSeconds));
 
-        // The changed fight's report is no fall of the kept fight; the kept fight's counts just what it dealt.
+        // The changed fight's report is no fall of the kept fight, and closes it: nothing of either counts after.
         Assert.NotEqual(fought.Steps, changed.Steps);
         Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, forger.Post(Paths.SetGuildPVPDamage, HonestFights.Report(guildId, Castle, changed, 1e13)).Status);
-        forger.PostOk(Paths.SetGuildPVPDamage, HonestFights.Report(guildId, Castle, fought, 1e13));
-        Assert.Equal(fought.Damage, server.Number($"SELECT damage FROM castle_war_records WHERE player_id = {forger.UserId} AND castle_id = {Castle}"));
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, forger.Post(Paths.SetGuildPVPDamage, HonestFights.Report(guildId, Castle, fought, 1e13)).Status);
+        Assert.Equal(0, server.Number($"SELECT damage FROM castle_war_records WHERE player_id = {forger.UserId} AND castle_id = {Castle}"));
         Assert.True(changed.Damage > 10 * fought.Damage, $"{changed.Damage:N0} against {fought.Damage:N0}");
 
         // The next fight opens with what now stands.
@@ -69,7 +69,7 @@ public sealed class AloneServerFightTests : IDisposable
     }
 
     [Fact]
-    public void A_fight_whose_hero_never_falls_is_refused_however_long_it_was_held_and_stays_open()
+    public void A_fight_whose_hero_never_falls_is_refused_however_long_it_was_held_and_closed()
     {
         if (DateTimeOffset.UtcNow.DayOfWeek == DayOfWeek.Sunday) return;
         var (sleeper, guildId) = Founder("Sleeper");
@@ -124,16 +124,17 @@ public sealed class AloneServerFightTests : IDisposable
         // Held open a day, and reported with no steps at all, at the longest the server plays and past it: each refused.
         foreach (var castle in standing) Hold(sleeper, castle, 86_400);
         Assert.All(standing, castle => Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, Report(castle, null).Status));
+        // Each refusal closed its fight, so what comes after finds none open.
         var longest = DuelSteps.Within(FightReplays.LongestSeconds);
-        Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, Report(standing[0], longest).Status);
-        Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, Report(standing[0], DuelSteps.Within(86_000)).Status);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, Report(standing[0], longest).Status);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, Report(standing[0], DuelSteps.Within(86_000)).Status);
 
         // Two such reports are the hour of fight an account may have played again at once; the next waits for the clock.
         var spent = Report(standing[0], longest);
         Assert.Equal(System.Net.HttpStatusCode.TooManyRequests, spent.Http);
 
         var records = sleeper.PostOk(Paths.GetGuildPVPCastle, new() { ["guildId"] = guildId })["guildPVPRecord"].AsArray();
-        Assert.All(standing, castle => Assert.Equal(("1", "0"), ((string?)records[castle]!["openFight"], (string?)records[castle]!["damage"])));
+        Assert.All(standing, castle => Assert.Equal(("0", "0"), ((string?)records[castle]!["openFight"], (string?)records[castle]!["damage"])));
     }
 
     private (RawClient Player, long GuildId) Founder(string name)

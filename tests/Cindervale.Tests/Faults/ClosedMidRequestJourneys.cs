@@ -129,7 +129,7 @@ public sealed class ClosedMidRequestJourneys
 
         OpenScreen(game, isCastle);
         var isOwed = lost != "Fought";
-        Assert.Equal(isOwed, isCastle ? Data.guildPVPFightOwed == 3 : Data.guildBossFightOwed);
+        Assert.Equal(isOwed, isCastle ? OpenedFights.IsCastleOwed(3) : Data.guildBossFightOwed);
         bool Showing(string control) => game.All<Pressable>().Any(shown => shown.Name == control);
         Assert.Equal(isOwed, Showing("Challenge"));
         Assert.Equal(!isOwed, Showing("Retry") && game.Shows("100,000"));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cindervale.Game.Features.GuildBattle;
 using Cindervale.Game.Features.GuildBattle.CastleWar;
 using Cindervale.Game.Features.GuildBattle.GuildBoss;
 using Cindervale.Game.Features.NecklaceAdventure;
@@ -163,12 +164,161 @@ public sealed class PaidRequestJourneys
     private static void AssertOwed(TestGame game, PaidRequest request, bool isOwed, bool isPaid)
     {
         request.Reopen!(game);
-        Assert.Equal(isOwed, request.Report == Paths.SetGuildBossDamage ? Data.guildBossFightOwed : Data.guildPVPFightOwed == 3);
+        Assert.Equal(isOwed, request.Report == Paths.SetGuildBossDamage ? Data.guildBossFightOwed : OpenedFights.IsCastleOwed(3));
         Assert.Equal(isOwed, game.All<Pressable>().Any(shown => shown.Name == "Challenge"));
         var retry = game.All<PriceButton>().SingleOrDefault(shown => shown.Name == "Retry" && shown.ActiveInTree);
         Assert.Equal(isOwed ? null : isPaid ? "100,000" : "50,000", retry?.Price.Text);
         if (isOwed && request.Report == Paths.SetGuildBossDamage) Assert.True(game.Shows($"{Loc.Get("Challenge")}(1/1)"));
     }
+
+    /// <summary>
+    /// Fights the server holds open and paid for, each answered where this device no longer waits: two castles at once, a second
+    /// device that never heard the opening, a save of the build before (one castle seed under its old key), and a start screen whose
+    /// loadout is changed. Each is owed exactly while the server holds it open, fought on the server's seed and kept fight, its price
+    /// taken once in the game and in the stored save, and its counted damage equal to the drawn.
+    /// </summary>
+    public static TheoryData<string, bool> OwedRows => new()
+    {
+        { "TwoCastles", true }, { "SecondDevice", true }, { "SecondDevice", false }, { "OldBuild", true }, { "LoadoutChanged", true },
+        { "LoadoutChanged", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OwedRows))]
+    public void AFightTheServerHoldsOpenIsOwedOnEveryDeviceAndFoughtAsTheServerKeptIt(string row, bool isCastle)
+    {
+        using var game = GuildBossJourneys.Member(name: "Owed");
+        int[] castles = isCastle ? row == "TwoCastles" ? [2, 3] : [3] : [OpenedFights.NoCastle];
+        var (start, report) = isCastle ? (Paths.SetGuildPVPInitDamage, Paths.SetGuildPVPDamage) : (Paths.SetGuildBossChallengeCount, Paths.SetGuildBossDamage);
+        void Reopen(TestGame on, int castle)
+        {
+            if (!isCastle)
+            {
+                GuildBossJourneys.OpenRaid(on);
+                return;
+            }
+
+            CastleWarJourneys.OpenCastles(on);
+            on.Tap($"Castle{castle}");
+        }
+
+        // The first fight of each is free and played to its report, with two items, so that the next is a retry the server keeps.
+        foreach (var castle in castles)
+        {
+            // The castles share one loadout, filled on the first.
+            int[] items = castle == castles[0] ? [2, 5] : [];
+            Reopen(game, castle);
+            if (isCastle) CastleWarJourneys.FightToTheFall(game, "Challenge", items);
+            else GuildBossJourneys.FightToTheEnd(game, GuildBossJourneys.Fight(game, items));
+            if (isCastle) CastleWarJourneys.CloseResult(game);
+            game.Pass(2);
+            game.Settle();
+            game.Back();
+            game.Settle();
+        }
+
+        game.Save();
+        var before = Data.DiamondCount;
+        var price = 50_000 * castles.Length;
+
+        // Each retry's answer comes after its overlay gave way; on the second device it never comes to this one at all.
+        foreach (var castle in castles)
+        {
+            Reopen(game, castle);
+            game.Link.LoseReply(start, times: row == "SecondDevice" ? 50 : 3);
+            Retry(game, row);
+            game.Pass(1);
+            if (row == "SecondDevice") break;
+            game.PassUntil(() => isCastle ? OpenedFights.IsCastleOwed(castle) : Data.guildBossFightOwed, 200);
+            while (game.IsOpen<PopupMessage>()) game.Tap("OK");
+            game.Back();
+            game.Settle();
+        }
+
+        var fighter = game;
+        using var other = row == "SecondDevice" ? game.SecondDevice() : null;
+        if (other is not null)
+        {
+            // This game lies closed with its letter unheard; the other device has only the stored save, which holds the first
+            // fight's seed, and the server's records.
+            fighter = other;
+            Assert.Equal(before - price, Data.Diamonds.Stored);
+        }
+        else
+        {
+            game.Link.Mend();
+            if (row == "OldBuild")
+            {
+                // As the build before kept it: one owed castle, its seed under the old key, and no castle fights.
+                var seed = game.Server.Query(db => db.First<int>($"SELECT seed FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = 3"));
+                (Data.guildPVPFightsOwed, Data.guildPVPFights, Data.guildPVPFightOwed, Data.guildPVPFightSeedOfOldBuild) = ("", "{}", 3, seed);
+                Assert.True(OpenedFights.IsCastleOwed(3));
+                Assert.Equal(seed, KeptFights.CastleSeed(3));
+                game.Save();
+            }
+
+            CastleWarJourneys.Restart(game);
+        }
+
+        Assert.Equal(before - price, Data.DiamondCount);
+        fighter.Save();
+        Assert.Equal(before - price, Stored(fighter, "DiamondCount"));
+        var starts = fighter.Link.Sent(start).Count;
+        foreach (var castle in castles)
+        {
+            // Owed, so offered as a first play, not a retry of 100,000 over the fight paid for.
+            Reopen(fighter, castle);
+            Assert.True(isCastle ? OpenedFights.IsCastleOwed(castle) : Data.guildBossFightOwed);
+            Assert.True(fighter.Control("Challenge").ActiveInTree);
+            Assert.DoesNotContain(fighter.All<PriceButton>(), shown => shown.Name == "Retry" && shown.ActiveInTree);
+
+            // The start shows the kept loadout and says whose it is; a change there is not taken.
+            fighter.Tap("Challenge");
+            Assert.True(fighter.Shows("GuildBattleOwedLoadout"));
+            if (row == "LoadoutChanged")
+            {
+                bool CanChange() => fighter.All<Pressable>().Any(shown => shown.Name is "Equip" or "UnEquip" && shown.ActiveInTree);
+                fighter.Tap("Item10");
+                Assert.False(CanChange());
+                fighter.Tap("Item2");
+                Assert.False(CanChange());
+            }
+
+            var (seed, counted) = Opened(fighter, castle);
+            fighter.Tap("Enter");
+            fighter.Settle();
+            fighter.PassUntil(() => isCastle ? fighter.IsOpen<PopGuildPVPBattle>() : fighter.IsOpen<PopGuildBossBattle>(), 10);
+            PopGuildBattle battle = isCastle ? fighter.Find<PopGuildPVPBattle>() : fighter.Find<PopGuildBossBattle>();
+            Assert.Equal(seed, battle.Sim!.Seed);
+            Assert.Equal([2, 5, -1, -1, -1], Enumerable.Range(0, DuelSim.SlotCount).Select(battle.Sim.ItemOf));
+            var reports = fighter.Link.Sent(report).Count;
+            fighter.PassUntil(() => fighter.Link.Sent(report).Count > reports, 120);
+            fighter.Settle();
+            var drawn = double.Parse((string)fighter.Link.Sent(report).Last()["damage"]!, CultureInfo.InvariantCulture);
+            Assert.True(drawn > 0);
+            Assert.Equal(counted + drawn, Opened(fighter, castle).Counted);
+            Assert.False(isCastle ? OpenedFights.IsCastleOwed(castle) : Data.guildBossFightOwed);
+            fighter.PassUntil(() => fighter.Shows(isCastle ? "GuildPVPResult" : "GuildBattleResult"), 10);
+            if (isCastle) CastleWarJourneys.CloseResult(fighter);
+            else fighter.Tap("GuildBattleResultClose");
+            fighter.Pass(2);
+            fighter.Settle();
+            fighter.Back();
+            fighter.Settle();
+        }
+
+        Assert.Equal(starts, fighter.Link.Sent(start).Count);
+        fighter.Save();
+        Assert.Equal(before - price, Data.DiamondCount);
+        Assert.Equal(before - price, Stored(fighter, "DiamondCount"));
+    }
+
+    /// <summary>The seed the server holds for the open fight, and the damage it has counted so far.</summary>
+    private static (int Seed, double Counted) Opened(TestGame game, int castle) => castle == OpenedFights.NoCastle
+        ? (game.Server.Query(db => db.First<int>($"SELECT seed FROM guild_boss_players WHERE player_id = {game.UserId}")),
+            game.Server.Query(db => db.First<double>($"SELECT coalesce(sum(damage), 0) FROM guild_boss_records WHERE player_id = {game.UserId}")))
+        : (game.Server.Query(db => db.First<int>($"SELECT seed FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = {castle}")),
+            game.Server.Query(db => db.First<double>($"SELECT damage FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = {castle}")));
 
     /// <summary>What each purse of the request holds after it: its price taken once if paid, and a bundle's keys with it.</summary>
     private static double[] Expected(PaidRequest request, double[] before, bool isPaid) =>

@@ -1,3 +1,4 @@
+using Cindervale.Game.Features.GuildBattle;
 using Cindervale.Game.Features.GuildBattle.CastleWar;
 
 namespace Cindervale.Tests.Screens;
@@ -53,13 +54,13 @@ public class CastleWarScreens : ScreenTests
         game.Back();
 
         // A fight opened and paid for while no screen waited is offered free, and its start asks no price.
-        GameData.Instance.guildPVPFightOwed = 2;
+        OpenedFights.OweCastle(2, true);
         game.Find<PopupGuildPVP>().SetSelectedCastleData();
         game.Shoot("castlewar-castle-owed", 0.5);
         game.Tap("Challenge");
         game.Shoot("castlewar-start-owed", 0.5);
         game.Back();
-        GameData.Instance.guildPVPFightOwed = -1;
+        OpenedFights.OweCastle(2, false);
         game.Find<PopupGuildPVP>().SetSelectedCastleData();
         GameData.Instance.DiamondCount = diamonds;
 

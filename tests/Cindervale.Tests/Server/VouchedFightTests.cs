@@ -48,6 +48,38 @@ public sealed class VouchedFightTests : IDisposable
         Assert.Equal(next, OpenFight(player, isCastle)!.Seed);
     }
 
+    /// <summary>
+    /// The records name the open fight as the opening did, seed and kept fight, for any device to fight it; a report its replay
+    /// refuses closes it, so that the same refused fight is not owed forever, and a later report of it counts nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_records_name_the_open_fight_and_a_report_its_replay_refuses_closes_it(bool isCastle)
+    {
+        var (player, guildId) = Founder("Refused", "Ashfall");
+        var opening = Open(player, guildId, isCastle, "opening");
+        JsonNode? Record() => isCastle
+            ? player.PostOk(Paths.GetGuildPVPCastle, new() { ["guildId"] = guildId })["guildPVPRecord"]!.AsArray().Single(record => (string?)record!["castleId"] == $"{CastleOf}")
+            : player.PostOk(Paths.GetGuildBoss, new() { ["guildId"] = guildId })["guildUserContentsData"];
+        var named = OpenedFight.Parse(Record()![OpenedFight.RecordKey]);
+        Assert.Equal(isCastle ? CastleOf : OpenedFight.Raid, named!.CastleId);
+        Assert.Equal((int)opening["seed"], named.Seed);
+        Assert.Equal(opening[KeptFight.ReplyKey]!.ToJsonString(), named.Kept!.ToJson().ToJsonString());
+
+        var end = HonestFights.ToTheFall(opening.Json, isCastle ? CastleOf : null, Week);
+        server.Clock.Advance(HonestFights.Lasting(end));
+        var path = isCastle ? Paths.SetGuildPVPDamage : Paths.SetGuildBossDamage;
+        var early = HonestFights.Report(guildId, isCastle ? CastleOf : null, end);
+        early[FightReplays.StepsKey] = end.Steps - 1;
+        Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, player.Post(path, early).Status);
+        Assert.Null(OpenFight(player, isCastle));
+        Assert.Equal("0", (string?)Record()!["openFight"]);
+        Assert.Null(Record()![OpenedFight.RecordKey]);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, player.Post(path, HonestFights.Report(guildId, isCastle ? CastleOf : null, end)).Status);
+        Assert.Equal(1, Plays(player, isCastle));
+    }
+
     [Fact]
     public void The_raid_s_fight_is_read_with_the_kept_settings_and_its_report_counts_the_replay_of_that_reading()
     {

@@ -31,6 +31,12 @@ public sealed class DuelLoadoutPicker : Column
     private List<int> quantities = [];
     private int selectedItem = -1;
 
+    /// <summary>
+    /// Whether the slots only show their items: the loadout of a fight already opened is the one it is fought with, so its items
+    /// can be looked at but not changed.
+    /// </summary>
+    public bool IsLocked { get; set; }
+
     /// <param name="loadout">The mode's five slots, an item 0 to 29 or -1, written in place.</param>
     /// <param name="changed">Sends the loadout as it now stands.</param>
     /// <param name="ownedText">What the chosen item's card says of the player's own stock, where the mode keeps one.</param>
@@ -71,12 +77,14 @@ public sealed class DuelLoadoutPicker : Column
 
     public void OnClickSelectEquipItem()
     {
+        if (IsLocked) return;
         foreach (var choice in listSelectButtons)
             choice.Active = true;
     }
 
     public void OnClickEquipItem(int index)
     {
+        if (IsLocked) return;
         HideSlotChoices();
         Empty(selectedItem);
         loadout()[index] = selectedItem;
@@ -87,6 +95,7 @@ public sealed class DuelLoadoutPicker : Column
 
     public void OnClickUnEquip()
     {
+        if (IsLocked) return;
         Empty(selectedItem);
         ShowSlots();
         (buttonEquip.Active, buttonUnEquip.Active, buttonEquip.Interactable) = (true, false, true);
@@ -111,7 +120,7 @@ public sealed class DuelLoadoutPicker : Column
         textItemUses.SetTerm("DuelItemUses", usesPerSlot);
         HideSlotChoices();
         var isEquipped = Enumerable.Range(0, DuelBattle.SlotCount).Any(slot => Equipped(slot) == item);
-        (buttonEquip.Active, buttonUnEquip.Active, buttonEquip.Interactable) = (!isEquipped, isEquipped, true);
+        (buttonEquip.Active, buttonUnEquip.Active, buttonEquip.Interactable) = (!isEquipped && !IsLocked, isEquipped && !IsLocked, true);
     }
 
     private void ShowSlots()

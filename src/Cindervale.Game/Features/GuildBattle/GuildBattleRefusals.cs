@@ -9,7 +9,10 @@ public static class GuildBattleRefusals
     private static readonly Status[] Worded =
         [Status.RESULT_ERROR_NETWORK, Status.RESULT_ERROR_NOT_GUILDUSER, Status.RESULT_ERROR_DELETED_GUILDUSER, Status.RESULT_NO_MORE_GUILD_BOSS];
 
-    public static string TextOf(Status status) => Worded.Contains(status) ? ServerNotices.TextOf(status) : Loc.Get("GuildBattleRefused");
+    // A report the replay refused closed its fight on the server: the castle or the raid is open to the next one.
+    public static string TextOf(Status status) => status == Status.RESULT_ERROR_FIGHT_NOT_FALLEN
+        ? Loc.Get("GuildBattleReportRefused")
+        : Worded.Contains(status) ? ServerNotices.TextOf(status) : Loc.Get("GuildBattleRefused");
 
     public static void Show(Status status) => PopupController.Instance.ShowMessage(TextOf(status));
 

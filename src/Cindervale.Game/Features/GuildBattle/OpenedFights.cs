@@ -1,9 +1,13 @@
+using System.Globalization;
+
 namespace Cindervale.Game.Features.GuildBattle;
 
 /// <summary>
-/// A scored fight that the server has opened and been paid for, but that no screen opened, because its answer came after the
-/// busy overlay gave way or after a restart. The next start of that fight goes straight in, unpaid and unsent, so that a price
-/// is never taken for a fight not fought, nor twice for one.
+/// The scored fights that the server holds open and has been paid for, and that no screen here has entered: the raid's, and each
+/// castle's apart. The server's records say which (the sign-in, the raid's replies and each castle's record), on every device and
+/// after any restart; the game's own word stands only while a start or a report of that mode still waits for its answer. The
+/// next start of an owed fight goes straight in, unpaid and unsent, on the seed and kept fight the server named, so that a price is
+/// never taken for a fight not fought, nor twice for one.
 /// </summary>
 public static class OpenedFights
 {
@@ -29,20 +33,16 @@ public static class OpenedFights
         if (settling.IsAwaited || !int.TryParse(settling.Keys["castleId"]?.ToString(), out var castle) || castle == NoCastle
             || Data.guildPVPFightOpening != castle) return false;
         Data.guildPVPFightOpening = NoCastle;
-        if (settling.Reply.IsOk) Data.guildPVPFightOwed = castle;
+        if (settling.Reply.IsOk) OweCastle(castle, true);
         return true;
     }
 
-    /// <summary>
-    /// The seed of a fight the server opened, and what it kept of it, from the opening's answer, whoever waits for it: the server
-    /// fights the same fight again by them when the damage comes, so an owed fight started after a restart needs them as much as
-    /// one started at once.
-    /// </summary>
-    public static bool NoteSeed(Settling settling, bool isCastle) => KeptFights.Note(settling, isCastle);
+    /// <summary>The seed of a fight the server opened, and what it kept of it, from the opening's answer, whoever waits for it.</summary>
+    public static bool NoteSeed(Settling settling) => KeptFights.Note(settling);
 
     /// <summary>
-    /// A fight's report, answered: that fight is fought. Its start's settlement comes back with it after a restart from an older
-    /// save, and is undone here, as the report comes after it.
+    /// A fight's report, answered: that fight is fought, or, refused, closed by the server. Its start's settlement comes back with
+    /// it after a restart from an older save, and is undone here, as the report comes after it.
     /// </summary>
     public static bool SettleRaidReport() => TakeRaid();
 
@@ -50,26 +50,40 @@ public static class OpenedFights
     public static bool SettleCastleReport(Settling settling) =>
         int.TryParse(settling.Keys["castleId"]?.ToString(), out var castle) && TakeCastle(castle);
 
-    /// <summary>
-    /// A raid reply names whether the server holds a fight open for the player: one never reported is owed, on every device and
-    /// whatever saves came between, until it is reported or the server closes it. Only while this device still waits for a start's
-    /// or a report's answer does its own word stand, as the server's may be about to change.
-    /// </summary>
+    /// <summary>The raid's record names whether the server holds its fight open, and which fight that is.</summary>
     public static void CheckRaid(JsonObject contents)
     {
         if (!contents.Has("openFight") || IsOnTheLine(Paths.SetGuildBossChallengeCount, Paths.SetGuildBossDamage)) return;
-        Data.guildBossFightOwed = contents.Int("openFight", 0) == 1;
+        var isOpen = contents.Int("openFight", 0) == 1;
+        if (isOpen && OpenedFight.Parse(contents[OpenedFight.RecordKey]) is { IsRaid: true } fight) KeptFights.Note(fight);
+        Data.guildBossFightOwed = isOpen;
     }
 
-    /// <summary>As <see cref="CheckRaid"/>, for the castles' records: the castle the server holds a fight open on, if any.</summary>
+    /// <summary>As <see cref="CheckRaid"/>, for every castle whose record names it.</summary>
     public static void CheckCastles(JsonArray records)
     {
         if (IsOnTheLine(Paths.SetGuildPVPInitDamage, Paths.SetGuildPVPDamage)) return;
-        var known = records.OfType<JsonObject>().Where(record => record.Has("openFight") && record["castleId"] is not null).ToList();
-        if (known.Count == 0) return;
-        var open = known.FirstOrDefault(record => record.Int("openFight", 0) == 1);
-        if (open is not null) Data.guildPVPFightOwed = open.Int("castleId", NoCastle);
-        else if (known.Any(record => record.Int("castleId", NoCastle) == Data.guildPVPFightOwed)) Data.guildPVPFightOwed = NoCastle;
+        foreach (var record in records.OfType<JsonObject>().Where(record => record.Has("openFight") && record["castleId"] is not null))
+        {
+            var castle = record.Int("castleId", NoCastle);
+            var isOpen = record.Int("openFight", 0) == 1;
+            if (isOpen && OpenedFight.Parse(record[OpenedFight.RecordKey]) is { } fight && fight.CastleId == castle) KeptFights.Note(fight);
+            OweCastle(castle, isOpen);
+        }
+    }
+
+    /// <summary>
+    /// The sign-in names every fight the server holds open: those are owed, and no other, unless a start or a report of the mode
+    /// is still on the line from before.
+    /// </summary>
+    public static void CheckSignIn(JsonObject userData)
+    {
+        if (userData[OpenedFight.SignInKey] is not JsonArray list) return;
+        var open = list.Select(OpenedFight.Parse).OfType<OpenedFight>().ToList();
+        foreach (var fight in open) KeptFights.Note(fight);
+        if (!Data.isGuildBossFightOpening && !IsOnTheLine(Paths.SetGuildBossDamage)) Data.guildBossFightOwed = open.Any(fight => fight.IsRaid);
+        if (Data.guildPVPFightOpening == NoCastle && !IsOnTheLine(Paths.SetGuildPVPDamage))
+            OwedCastles = [.. open.Where(fight => !fight.IsRaid).Select(fight => fight.CastleId)];
     }
 
     private static bool IsOnTheLine(params string[] paths) => !NetworkHelper.IsNull() && paths.Any(NetworkHelper.Instance.IsSending);
@@ -82,11 +96,49 @@ public static class OpenedFights
         return true;
     }
 
+    public static bool IsCastleOwed(int castle) => castle != NoCastle && OwedCastles.Contains(castle);
+
     /// <summary>Takes the owed fight on <paramref name="castle"/>, if there is one.</summary>
     public static bool TakeCastle(int castle)
     {
-        if (Data.guildPVPFightOwed != castle || castle == NoCastle) return false;
-        Data.guildPVPFightOwed = NoCastle;
+        if (!IsCastleOwed(castle)) return false;
+        OweCastle(castle, false);
         return true;
+    }
+
+    /// <summary>Owes the fight on <paramref name="castle"/>, or no longer; the others stay as they are.</summary>
+    public static void OweCastle(int castle, bool isOwed)
+    {
+        if (castle is < 0 or >= CastleWarRules.Castles) return;
+        var owed = OwedCastles;
+        if (isOwed) owed.Add(castle);
+        else owed.Remove(castle);
+        OwedCastles = owed;
+    }
+
+    /// <summary>
+    /// The castles owed, as the save holds them; the one castle the build before owed joins them once, and the seed it held goes
+    /// with it into that castle's fight.
+    /// </summary>
+    private static SortedSet<int> OwedCastles
+    {
+        get
+        {
+            var owed = new SortedSet<int>(Data.guildPVPFightsOwed.Split(',', StringSplitOptions.RemoveEmptyEntries)
+                .Select(id => int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var castle) ? castle : NoCastle)
+                .Where(castle => castle is >= 0 and < CastleWarRules.Castles));
+            if (Data.guildPVPFightOwed is var old and >= 0 and < CastleWarRules.Castles)
+            {
+                owed.Add(old);
+                Data.guildPVPFightOwed = NoCastle;
+                Data.guildPVPFightsOwed = string.Join(',', owed);
+                if (Data.guildPVPFightSeedOfOldBuild is { } seed && KeptFights.Castle(old) is null)
+                    KeptFights.Note(new OpenedFight(old, seed, null));
+                Data.guildPVPFightSeedOfOldBuild = null;
+            }
+
+            return owed;
+        }
+        set => Data.guildPVPFightsOwed = string.Join(',', value.Select(castle => castle.ToString(CultureInfo.InvariantCulture)));
     }
 }

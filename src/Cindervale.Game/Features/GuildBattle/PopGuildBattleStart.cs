@@ -14,16 +14,22 @@ public abstract class PopGuildBattleStart : PopupCommon
     private readonly Amount textDiamond = new(DropItemType.Diamond.Picture());
     private readonly DuelLoadoutPicker picker;
     private readonly FoeItems listMonsterItems = new(DuelBattle.SlotCount, Align.End);
+    // Said over the slots of a fight already opened, whose kept loadout they show and lock.
+    private readonly Label textOwedLoadout = new Label("GuildBattleOwedLoadout", TextStyle.Small).Wrapped().Left().Colored(Palette.Gain).Named("OwedLoadout");
+    private readonly Column owedLoadout;
+    private JsonArray? keptLoadout;
     private Action? actionEnter;
 
     protected PopGuildBattleStart(string titleTerm)
     {
         buttonEnter = new PriceButton("Enter", DropItemType.Diamond.Picture(), OnClickEnter).Named("Enter");
-        picker = new DuelLoadoutPicker(() => Loadout, SendLoadout, PopGuildBattle.UsesPerItem);
+        picker = new DuelLoadoutPicker(() => keptLoadout ?? Loadout, SendLoadout, PopGuildBattle.UsesPerItem);
+        owedLoadout = new Column(0) { textOwedLoadout }.Pad(14, 8).Skinned(Skins.Well).Hidden();
         Content = dialog = new Dialog(titleTerm, 710)
         {
             new Row(16) { textDiamond, new Node().Grow(), new Label(FoeSkillsTerm, TextStyle.Quiet), listMonsterItems }.Pad(14, 8).Skinned(Skins.Card),
             Rewards ?? new Node().Tall(0),
+            owedLoadout,
             picker,
             buttonEnter,
         };
@@ -46,12 +52,20 @@ public abstract class PopGuildBattleStart : PopupCommon
     /// <summary>Sends the loadout as it now stands.</summary>
     protected abstract void SendLoadout();
 
+    /// <summary>
+    /// The loadout the server kept with a fight it holds open and that this start enters unpaid, or null: the replay fights with it,
+    /// so the slots show it, locked, and say why, rather than let a change go unused.
+    /// </summary>
+    protected virtual IReadOnlyList<int>? OwedLoadout => null;
+
     /// <summary>Fills the popup; <paramref name="quantities"/> is the opener's list of uses by slot, written in place.</summary>
     public void SetData(List<int> quantities, Action enter)
     {
         Prepare();
         actionEnter = enter;
         textDiamond.Text = Static.ShowDoubleInShortString(Data.DiamondCount);
+        keptLoadout = OwedLoadout is { } kept ? [.. kept.Select(item => (JsonNode)item)] : null;
+        (picker.IsLocked, owedLoadout.Active) = (keptLoadout is not null, keptLoadout is not null);
         picker.SetData(quantities, stageIndex: null);
         listMonsterItems.Show(FoeSkills);
 

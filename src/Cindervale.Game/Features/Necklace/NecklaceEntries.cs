@@ -60,6 +60,16 @@ namespace Cindervale.Game.Features.NecklaceAdventure
         public static int OptionsOf(JsonNode log) =>
             Enumerable.Range(0, OptionKeys.Length).Sum(bit => log.Int(OptionKeys[bit], 0) == 1 ? 1 << bit : 0);
 
+        /// <summary>
+        /// The entry the server took and that has not ended, as the sign-in names it, is owed, on any device; none is owed when it
+        /// names none. An entry of this save still on the line settles itself.
+        /// </summary>
+        public static void FromServer(int stage, int options)
+        {
+            if (Data.necklaceEntryOpening != None) return;
+            Owe(stage >= 0 ? stage : None, stage >= 0 ? options : 0);
+        }
+
         public static void Owe(int stage, int options) => (Data.necklaceEntryOwed, Data.necklaceEntryOwedOptions) = (stage, options);
 
         public static bool IsOwed(int stage) => stage != None && Data.necklaceEntryOwed == stage;

@@ -114,22 +114,19 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
     /// Pays a key and the options and saves; a failed save puts both back and says the server cannot be reached. The duel starts once the server has taken the entry, and
     /// an entry it took while nobody waited is owed: the next tap starts its duel unpaid.
     /// </summary>
-    public void OnClickEnter()
-    {
-        if (NecklaceEntries.TakeOwed(stageIndex))
+    public void OnClickEnter() => new Features.GuildBattle.FightStart(
+        TakeOwed: () => NecklaceEntries.TakeOwed(stageIndex),
+        IsOnTheLine: () => NecklaceEntries.IsUnderWay,
+        EnterOwed: () =>
         {
             CustomPrefab.Instance.SaveData();
             Enter();
-            return;
-        }
+        },
+        WaitAgain: Wait,
+        PayAndOpen: PayAndEnter).Open();
 
-        // An entry still on the line is waited for again, not paid twice.
-        if (NecklaceEntries.IsUnderWay)
-        {
-            Wait();
-            return;
-        }
-
+    private void PayAndEnter()
+    {
         if (Data.NecklaceBossKeyCount <= 0 || Data.DiamondCount < needDiamond)
         {
             PopupController.Instance.ShowMessage(Loc.Get(Data.NecklaceBossKeyCount <= 0 ? "MessageNotEnoughTicket" : "MessageNotEnoughDiamond"));

@@ -73,7 +73,21 @@ public sealed class CastleWarFeature : Feature
         (userData["isGuildPVPOn"], userData["guildPVPEndTime"]) = (phase.IsOpen ? 1 : 0, phase.SecondsLeft);
     }
 
-    public override void AddToSignIn(Call call, JsonObject userData) => AddToSaveReply(call, userData);
+    /// <summary>
+    /// With every fight the server holds open for the player, the raid's and each castle's, so that a device signing in fights those
+    /// and owes no other, whatever its own save remembers.
+    /// </summary>
+    public override void AddToSignIn(Call call, JsonObject userData)
+    {
+        AddToSaveReply(call, userData);
+        var phase = CastleWarPhase.At(call);
+        var castles = phase.IsOpen
+            ? CastleWarStore.Records(call.Db, call.Player.Id, phase.War).Where(record => record.OpenFights > 0)
+                .Select(record => new OpenedFight(record.CastleId, record.Seed, KeptOf(call, record)))
+            : [];
+        var raid = GuildBoss.GuildBossFeature.Opened(call, GuildBoss.GuildBossMember.Load(call));
+        userData[OpenedFight.SignInKey] = new JsonArray([.. castles.Prepend(raid).OfType<OpenedFight>().Select(fight => (JsonNode)fight.ToJson())]);
+    }
 
     private static Reply GetCastle(Call call)
     {
@@ -104,27 +118,31 @@ public sealed class CastleWarFeature : Feature
         // The fight's rolls come from the server's draw, and what it is fought with is kept as it stands now, so that the server can
         // fight the same fight again when the damage comes, whatever the settings say by then.
         var seed = call.Random.Next();
-        var kept = Kept(call, CastleWarStore.Player(call.Db, call.Player.Id)).ToJson();
+        var kept = Kept(call, CastleWarStore.Player(call.Db, call.Player.Id));
         call.Db.Execute($"""
             INSERT INTO castle_war_records (player_id, war, castle_id, guild_id, play_count, open_fights, opened_at, seed, kept)
-            VALUES ({call.Player.Id}, {phase.War}, {castle}, {me.GuildId}, 1, 1, {call.Now}, {seed}, {kept.ToJsonString()})
+            VALUES ({call.Player.Id}, {phase.War}, {castle}, {me.GuildId}, 1, 1, {call.Now}, {seed}, {kept.ToJson().ToJsonString()})
             ON CONFLICT (player_id, war, castle_id) DO UPDATE SET play_count = play_count + 1, open_fights = 1, guild_id = {me.GuildId},
                 opened_at = excluded.opened_at, seed = excluded.seed, kept = excluded.kept
             """);
-        return new Reply { ["seed"] = seed, [KeptFight.ReplyKey] = kept };
+        var reply = new Reply();
+        new OpenedFight(castle, seed, kept).WriteTo(reply.Json);
+        return reply;
     }
 
     /// <summary>The caller's fight as his settings stand: the loadout, the potions' rules, the castle's abilities and the research within its points.</summary>
-    private static KeptFight Kept(Call call, CastleWarPlayer? row) => KeptFight.Of(call, Ints(row?.EquipItems ?? "[]"), Potions(row?.Potions ?? "{}"),
+    private static KeptFight Kept(Call call, CastleWarPlayer? row) => KeptFights.Of(call, Ints(row?.EquipItems ?? "[]"), Potions(row?.Potions ?? "{}"),
         AllocatedAtMost(Ints(row?.Ability ?? "[]")), VouchedFight.ResearchWithin(Ints(row?.Research ?? "[]"), row?.ResearchTotal ?? 0));
 
     /// <summary>
-    /// The castle reported, the open fight on it as the server kept it, and what that fight counts for: its replay.
+    /// The castle reported, the open fight on it as the server kept it, and what that fight counts for: its replay, or why the
+    /// replay refused it.
     /// </summary>
-    private sealed record ReportedDamage(int Castle, VouchedFight Fight, double Counted);
+    private sealed record ReportedDamage(int Castle, VouchedFight Fight, double Counted, Status Refusal);
 
-    // Every question the writer asks is asked first here, on a reader, and a refusal is answered here too: neither a report the
-    // writer would refuse nor the replay, the costly part, ever holds the writer or slows saves.
+    // Every question the writer asks is asked first here, on a reader, and a refusal of a report with no open fight is answered
+    // here too: neither such a report nor the replay, the costly part, ever holds the writer or slows saves. A replay that refuses
+    // the open fight goes on to the writer, which closes that fight.
     private static object PrepareDamage(Call call)
     {
         var castle = call.Params.Int("castleId", 0, Castles - 1);
@@ -133,11 +151,13 @@ public sealed class CastleWarFeature : Feature
         if (damage is < 0 or > MaxFightDamage) throw Params.Bad("damage", "the damage of one fight");
         if (!GuildAccess.TryMember(call, out _, out var refusal)) return (Reply)refusal;
         if (OpenFight(call, castle) is not { } fight) return (Reply)Status.RESULT_ERROR_NO_OP;
-        if (FightReplays.Unplayable(call, fight) is var unplayable and not Status.RESULT_OK) return (Reply)unplayable;
+        if (FightReplays.Unplayable(call, fight) is var unplayable and not Status.RESULT_OK) return new ReportedDamage(castle, fight, 0, unplayable);
         // The replay itself needs no reader, and waits its turn among the others.
-        return new AfterReading(() => FightReplays.Judge(call, fight, CastleBook.All[castle].Ability) is var (counted, unfallen) && unfallen != Status.RESULT_OK
-            ? (Reply)unfallen
-            : new ReportedDamage(castle, fight, counted));
+        return new AfterReading(() =>
+        {
+            var (counted, judged) = FightReplays.Judge(call, fight, CastleBook.All[castle].Ability);
+            return new ReportedDamage(castle, fight, counted, judged);
+        });
     }
 
     /// <summary>The player's open fight on a castle in the open war, with everything it was opened with.</summary>
@@ -148,19 +168,29 @@ public sealed class CastleWarFeature : Feature
         if (!phase.IsOpen || record.OpenFights < 1) return null;
         var book = CastleBook.All[castle];
         // A fight opened before fights were kept is fought with the settings as they stand.
-        var kept = KeptFight.Parse(record.Kept) ?? Kept(call, CastleWarStore.Stored(call.Db, call.Player.Id));
-        return VouchedFight.Of(call, GuildFoe.Castle(book.Ability, book.Items), record.OpenedAt, record.Seed, kept);
+        return VouchedFight.Of(call, GuildFoe.Castle(book.Ability, book.Items), record.OpenedAt, record.Seed, KeptOf(call, record));
     }
+
+    // A fight opened before fights were kept is fought with the settings as they stand.
+    private static KeptFight KeptOf(Call call, CastleRecord record) =>
+        KeptFight.Parse(record.Kept) ?? Kept(call, CastleWarStore.Stored(call.Db, call.Player.Id));
 
     private static Reply Damage(Call call)
     {
         if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
-        var (castle, fight, damage) = call.Prepared<ReportedDamage>();
+        var (castle, fight, damage, refused) = call.Prepared<ReportedDamage>();
         var phase = CastleWarPhase.At(call);
         var record = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle);
         // The fight read beside the writer must still be the open one: another fight opened or scored since is not this report's.
         if (!phase.IsOpen || record.OpenFights < 1 || (fight.OpenedAt, fight.Seed) != (record.OpenedAt, record.Seed))
             return Status.RESULT_ERROR_NO_OP;
+        // The same report would be refused again however often it came: the fight closes, so that the castle is open to the next.
+        if (refused != Status.RESULT_OK)
+        {
+            call.Db.Execute($"UPDATE castle_war_records SET open_fights = 0 WHERE player_id = {call.Player.Id} AND war = {phase.War} AND castle_id = {castle}");
+            return new Reply(refused) { KeepsWrites = true };
+        }
+
         call.Db.Execute($"""
             UPDATE castle_war_records SET damage = damage + {damage}, open_fights = 0
             WHERE player_id = {call.Player.Id} AND war = {phase.War} AND castle_id = {castle}
@@ -407,6 +437,7 @@ public sealed class CastleWarFeature : Feature
                 ["damage"] = record.Damage.AsText(),
                 ["playCount"] = record.PlayCount.AsText(),
                 ["openFight"] = (record.OpenFights > 0).AsText(),
+                [OpenedFight.RecordKey] = record.OpenFights > 0 ? new OpenedFight(record.CastleId, record.Seed, KeptOf(call, record)).ToJson() : null,
                 ["castleAbility"] = JsonSerializer.Serialize(CastleBook.All[record.CastleId].Ability),
                 ["castleItems"] = JsonSerializer.Serialize(CastleBook.All[record.CastleId].Items),
             }),

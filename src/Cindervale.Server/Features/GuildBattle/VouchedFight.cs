@@ -1,14 +1,5 @@
 namespace Cindervale.Server.Features.GuildBattle;
 
-/// <summary>The wanted pieces a hero wears and owns (indices), and each slot's soul benefit in percent, as the server keeps them.</summary>
-public sealed record WornGear(IReadOnlyList<int> Pieces, IReadOnlyList<int> Souls);
-
-/// <summary>The two potions' rules of a guild fight: whether each is used by itself, and below what share of hit points, in percent.</summary>
-public readonly record struct PotionRules(bool Potion1Auto, double Potion1Set, bool Potion2Auto, double Potion2Set)
-{
-    public static readonly PotionRules Default = new(false, 70, false, 70);
-}
-
 /// <summary>
 /// Everything a scored guild fight was fought with, as far as the server can vouch for it, as it was kept when the fight opened
 /// (<see cref="KeptFight"/>) and read beside the writer when its damage is reported: the hero of the gear and souls the server

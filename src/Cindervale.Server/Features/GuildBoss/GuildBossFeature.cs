@@ -87,20 +87,20 @@ public sealed class GuildBossFeature : Feature
         // The fight's rolls come from the server's draw, and what it is fought with is kept as it stands now, so that the server can
         // fight the same fight again when the damage comes, whatever the settings say by then.
         member.Seed = call.Random.Next();
-        var kept = Kept(call, member).ToJson();
-        member.Kept = kept.ToJsonString();
+        var kept = Kept(call, member);
+        member.Kept = kept.ToJson().ToJsonString();
         member.Store(call);
         var reply = Describe(call, me.GuildId, member, withChests: false);
-        reply["seed"] = member.Seed;
-        reply[KeptFight.ReplyKey] = kept;
+        new OpenedFight(OpenedFight.Raid, member.Seed, kept).WriteTo(reply.Json);
         return reply;
     }
 
-    /// <summary>The open fight reported as the server kept it, and what it counts for: its replay.</summary>
-    private sealed record ReportedDamage(VouchedFight Fight, double Counted);
+    /// <summary>The open fight reported as the server kept it, and what it counts for: its replay, or why the replay refused it.</summary>
+    private sealed record ReportedDamage(VouchedFight Fight, double Counted, Status Refusal);
 
-    // Every question the writer asks is asked first here, on a reader, and a refusal is answered here too: neither a report the
-    // writer would refuse nor the replay, the costly part, ever holds the writer or slows saves.
+    // Every question the writer asks is asked first here, on a reader, and a refusal of a report with no open fight is answered
+    // here too: neither such a report nor the replay, the costly part, ever holds the writer or slows saves. A replay that refuses
+    // the open fight goes on to the writer, which closes that fight.
     private static object PrepareDamage(Call call)
     {
         // The report's own figure counts for nothing, but a malformed one is still a bad request.
@@ -108,11 +108,13 @@ public sealed class GuildBossFeature : Feature
         if (damage is < 0 or > MaxDamage) throw Params.Bad("damage", $"a damage from 0 to {MaxDamage:0}");
         if (!GuildAccess.TryMember(call, out _, out var refusal)) return (Reply)refusal;
         if (OpenFight(call) is not { } fight) return (Reply)Status.RESULT_ERROR_NO_OP;
-        if (FightReplays.Unplayable(call, fight) is var unplayable and not Status.RESULT_OK) return (Reply)unplayable;
+        if (FightReplays.Unplayable(call, fight) is var unplayable and not Status.RESULT_OK) return new ReportedDamage(fight, 0, unplayable);
         // The replay itself needs no reader, and waits its turn among the others.
-        return new AfterReading(() => FightReplays.Judge(call, fight, castleAbility: null) is var (counted, unfallen) && unfallen != Status.RESULT_OK
-            ? (Reply)unfallen
-            : new ReportedDamage(fight, counted));
+        return new AfterReading(() =>
+        {
+            var (counted, judged) = FightReplays.Judge(call, fight, castleAbility: null);
+            return new ReportedDamage(fight, counted, judged);
+        });
     }
 
     /// <summary>The member's open fight against this week's boss, with everything it was opened with.</summary>
@@ -120,17 +122,22 @@ public sealed class GuildBossFeature : Feature
     {
         var member = GuildBossMember.Load(call);
         if (!member.HasOpenFight) return null;
-        // A fight opened before fights were kept is fought with the settings as they stand.
-        var kept = KeptFight.Parse(member.Kept) ?? Kept(call, member);
-        return VouchedFight.Of(call, GuildFoe.Boss(Skills[BossOf(call.Calendar.WeekIndex)]), member.OpenedAt, member.Seed, kept);
+        return VouchedFight.Of(call, GuildFoe.Boss(Skills[BossOf(call.Calendar.WeekIndex)]), member.OpenedAt, member.Seed, KeptOf(call, member));
     }
+
+    // A fight opened before fights were kept is fought with the settings as they stand.
+    private static KeptFight KeptOf(Call call, GuildBossMember member) => KeptFight.Parse(member.Kept) ?? Kept(call, member);
+
+    /// <summary>The member's open fight as its records name it, or null while none is open.</summary>
+    internal static OpenedFight? Opened(Call call, GuildBossMember member) =>
+        member.HasOpenFight ? new OpenedFight(OpenedFight.Raid, member.Seed, KeptOf(call, member)) : null;
 
     /// <summary>The member's fight as the settings stand: the loadout, the potions' rules and the abilities within the points granted.</summary>
     private static KeptFight Kept(Call call, GuildBossMember member)
     {
         var potions = new PotionRules(member.Potion1Auto, member.Potion1Set, member.Potion2Auto, member.Potion2Set);
         var (levels, _, _) = RaidAbilities.Within(Ints(member.Ability), member.CurrentPoints, member.TotalPoints, RaidAbilities.Granted(call));
-        return KeptFight.Of(call, Ints(member.EquipItems), potions, Ints(levels), VouchedFight.NoResearch);
+        return KeptFights.Of(call, Ints(member.EquipItems), potions, Ints(levels), VouchedFight.NoResearch);
     }
 
     private static int[] Ints(JsonArray list) => [.. list.Select(value => value is JsonValue number && number.TryGetValue<int>(out var whole) ? whole : -1)];
@@ -138,10 +145,18 @@ public sealed class GuildBossFeature : Feature
     private static Reply SetDamage(Call call)
     {
         if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
-        var (fight, damage) = call.Prepared<ReportedDamage>();
+        var (fight, damage, refused) = call.Prepared<ReportedDamage>();
         var member = GuildBossMember.Load(call);
         // The fight read beside the writer must still be the open one: another fight opened or scored since is not this report's.
         if (!member.HasOpenFight || (fight.OpenedAt, fight.Seed) != (member.OpenedAt, member.Seed)) return Status.RESULT_ERROR_NO_OP;
+        // The same report would be refused again however often it came: the fight closes, and the day's count stands as paid.
+        if (refused != Status.RESULT_OK)
+        {
+            member.HasOpenFight = false;
+            member.Store(call);
+            return new Reply(refused) { KeepsWrites = true };
+        }
+
         var (week, day) = (call.Calendar.WeekIndex, call.Calendar.DayIndex);
         var isFirstToday = call.Db.First<double?>($"SELECT damage FROM guild_boss_records WHERE player_id = {call.Player.Id} AND week = {week} AND day = {day}") is not > 0;
         call.Db.Execute(
@@ -178,7 +193,7 @@ public sealed class GuildBossFeature : Feature
     {
         var member = GuildBossMember.Load(call);
         member.Store(call);
-        return new Reply { ["guildUserContentsData"] = member.Describe(withChests: false) };
+        return new Reply { ["guildUserContentsData"] = member.Describe(withChests: false, opened: Opened(call, member)) };
     }
 
     private static Reply Chest(Call call, int index)
@@ -317,7 +332,7 @@ public sealed class GuildBossFeature : Feature
         {
             ["guildPlayScore"] = PlayScore(call, guildId).AsText(),
             ["guildBossInfo"] = Info(week),
-            ["guildUserContentsData"] = member.Describe(withChests, withChests ? GuildBossMember.SpinsTaken(call.Db, call.Player.Id, week) : null),
+            ["guildUserContentsData"] = member.Describe(withChests, withChests ? GuildBossMember.SpinsTaken(call.Db, call.Player.Id, week) : null, Opened(call, member)),
             ["guildBossRecord"] = new JsonArray([.. call.Db
                 .List<DayRecord>($"SELECT day, damage FROM guild_boss_records WHERE player_id = {call.Player.Id} AND week = {week} ORDER BY day")
                 .Select(record => (JsonNode)new JsonObject { ["dayIndex"] = record.Day.AsText(), ["damage"] = record.Damage.AsText() })]),

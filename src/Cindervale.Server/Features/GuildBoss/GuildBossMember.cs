@@ -97,7 +97,7 @@ internal sealed class GuildBossMember
     /// The settings as every raid reply carries them; "challengeCount" always, so a new member's first fight is free. The spins are
     /// in the full reply only, which is the one the game reads them from.
     /// </summary>
-    public JsonObject Describe(bool withChests, HashSet<int>? spins = null)
+    public JsonObject Describe(bool withChests, HashSet<int>? spins = null, OpenedFight? opened = null)
     {
         var json = new JsonObject
         {
@@ -113,6 +113,8 @@ internal sealed class GuildBossMember
             ["challengeCount"] = ChallengeCount.AsText(),
             // Whether a fight opened and paid for waits for its report, so that a game that lost track of it owes none by mistake.
             ["openFight"] = HasOpenFight.AsText(),
+            // And which fight it is, so that any device fights that one.
+            [OpenedFight.RecordKey] = opened?.ToJson(),
         };
         if (!withChests) return json;
         json["guildBossChest1"] = Chest1.AsText();

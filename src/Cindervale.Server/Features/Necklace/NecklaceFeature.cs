@@ -140,6 +140,7 @@ public sealed class NecklaceFeature : Feature
         if (!Ledger.Ledger.TrySpend(call, LedgerKind.NecklaceKey, 1)) return Status.RESULT_ERROR_NO_OP;
 
         ladder.EnteredStage = stage;
+        ladder.EnteredOptions = Enumerable.Range(0, 3).Sum(bit => call.Params.Has($"item{bit + 1}") && call.Params.Int($"item{bit + 1}", 0, 1) == 1 ? 1 << bit : 0);
         ladder.Store(call);
         return Log(call, "entry", EntryLog);
     }
@@ -158,7 +159,7 @@ public sealed class NecklaceFeature : Feature
             || current - ladder.CurrentPoint != won || chest != ladder.ChestPoint + 1)
             return Status.RESULT_ERROR_NO_OP;
         (ladder.Index, ladder.TotalPoint, ladder.CurrentPoint, ladder.ChestPoint) = (index, total, current, chest);
-        ladder.EnteredStage = NoEntry;
+        (ladder.EnteredStage, ladder.EnteredOptions) = (NoEntry, 0);
         ladder.Store(call);
         return Log(call, "clear", StageLog);
     }
@@ -171,7 +172,7 @@ public sealed class NecklaceFeature : Feature
         KeyCountOf(call);
         if (stage == ladder.EnteredStage)
         {
-            ladder.EnteredStage = NoEntry;
+            (ladder.EnteredStage, ladder.EnteredOptions) = (NoEntry, 0);
             ladder.Store(call);
         }
 

@@ -28,6 +28,9 @@ internal sealed class NecklaceLadder
 
     public const int NoEntry = -1;
 
+    /// <summary>The options that entry paid for, one bit each in the order of the entry's log ("item1" to "item3").</summary>
+    public int EnteredOptions { get; set; }
+
     public static NecklaceLadder Load(Call call)
     {
         var week = call.Calendar.WeekIndex;
@@ -66,6 +69,9 @@ internal sealed class NecklaceLadder
         userData["adventureId"] = AdventureId.AsText();
         userData["monsterId"] = MonsterId.AsText();
         userData["itemJson"] = ItemJson;
+        // The entry taken and not yet ended is the game's to fight, on any device, without paying again.
+        userData["enteredStage"] = EnteredStage.AsText();
+        userData["enteredOptions"] = EnteredOptions.AsText();
         foreach (var (key, value) in AutoSetting) userData[key] = value?.DeepClone();
     }
 
@@ -86,6 +92,7 @@ internal sealed class NecklaceLadder
         ["monsterId"] = MonsterId,
         ["itemJson"] = ItemJson,
         ["enteredStage"] = EnteredStage,
+        ["enteredOptions"] = EnteredOptions,
     };
 
     private static NecklaceLadder Read(int week, JsonObject fields) => new()
@@ -104,5 +111,6 @@ internal sealed class NecklaceLadder
         MonsterId = (int)fields["monsterId"]!,
         ItemJson = (string)fields["itemJson"]!,
         EnteredStage = fields["enteredStage"] is { } entered ? (int)entered : NoEntry,
+        EnteredOptions = fields["enteredOptions"] is { } options ? (int)options : 0,
     };
 }

@@ -159,11 +159,11 @@ public sealed class WantedFeature : Feature
     }
 
     /// <summary>The pieces the player wears and owns as the stored gear has them (indices), and each slot's soul benefit in percent.</summary>
-    internal static GuildBattle.WornGear Worn(Call call)
+    internal static WornGear Worn(Call call)
     {
         var gear = Load(call);
         int[] worn = [.. gear.Equipped.Where(number => number is > 0 and <= Items && gear.Inventory[number - 1] > 0).Select(number => number - 1)];
-        return new GuildBattle.WornGear(worn, [.. Enumerable.Range(0, Slots).Select(slot => SoulBenefitOf(slot, SoulStepOfSlot(gear.Extractions, slot)))]);
+        return new WornGear(worn, [.. Enumerable.Range(0, Slots).Select(slot => SoulBenefitOf(slot, SoulStepOfSlot(gear.Extractions, slot)))]);
     }
 
     private static int[] Numbers(Call call, string key, int count, int min, int max, bool exactly = false)

@@ -188,7 +188,7 @@ public sealed class CastleWarJourneys
         Assert.Equal("2", (string)CastleFighters.RecordOf(2)!["playCount"]!);
     }
 
-    /// <summary>A damage report the server refuses shows its result all the same, and never as a lost line.</summary>
+    /// <summary>A damage report the server refuses shows its result all the same, says so once, and never as a lost line.</summary>
     [Fact]
     public void A_refused_damage_report_shows_its_result_all_the_same()
     {
@@ -199,6 +199,8 @@ public sealed class CastleWarJourneys
         Assert.True(FightToTheFall(game, "Challenge") > 0);
         game.Settle();
         Assert.False(game.Shows("ServerError10001") || game.Shows("ServerError10002"));
+        Assert.True(game.Shows("GuildBattleRefused"));
+        game.Tap("OK");
         CloseResult(game);
         game.Pass(2);
         game.Settle();
@@ -331,7 +333,7 @@ public sealed class CastleWarJourneys
         game.PassUntil(() => game.Link.Sent(Paths.SetGuildPVPInitDamage).Count == 17, 150);
         game.Settle();
         Assert.False(game.IsOpen<PopGuildPVPBattle>());
-        Assert.Equal(3, Data.guildPVPFightOwed);
+        Assert.True(OpenedFights.IsCastleOwed(3));
         Assert.True(game.Control("Challenge").ActiveInTree);
 
         var (opened, stones, diamonds) = (game.Link.Sent(Paths.SetGuildPVPInitDamage).Count, Stones, Data.DiamondCount);
@@ -340,7 +342,7 @@ public sealed class CastleWarJourneys
         game.Pass(2);
         game.Settle();
         Assert.Equal(opened, game.Link.Sent(Paths.SetGuildPVPInitDamage).Count);
-        Assert.Equal((stones + 1, diamonds, OpenedFights.NoCastle), (Stones, Data.DiamondCount, Data.guildPVPFightOwed));
+        Assert.Equal((stones + 1, diamonds, false), (Stones, Data.DiamondCount, OpenedFights.IsCastleOwed(3)));
         Assert.True(game.Shows("50,000"));
     }
 

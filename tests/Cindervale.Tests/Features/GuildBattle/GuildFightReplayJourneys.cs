@@ -205,7 +205,8 @@ public sealed class GuildFightReplayJourneys(ITestOutputHelper output)
         output.WriteLine($"{(castle < 0 ? "raid" : $"castle {castle}")}: given up at {steps} steps with {dealt:N0} dealt, {Counted(game, castle):N0} counted");
         Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, heard);
         Assert.Equal(0, Counted(game, castle));
-        Assert.NotNull(game.Server.As(game.UserId, call => castle < 0 ? GuildBossFeature.OpenFight(call) : CastleWarFeature.OpenFight(call, castle)));
+        // The same report would be refused however often it came, so the server closes the fight it refused.
+        Assert.Null(game.Server.As(game.UserId, call => castle < 0 ? GuildBossFeature.OpenFight(call) : CastleWarFeature.OpenFight(call, castle)));
     }
 
     /// <summary>

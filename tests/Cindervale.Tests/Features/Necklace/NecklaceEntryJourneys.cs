@@ -148,7 +148,19 @@ public class NecklaceEntryJourneys
         Assert.Equal((before.Keys - 1, before.Diamonds - 2000), Purse);
         Assert.Equal(1, Entries(game));
 
-        // Fought, it is owed no more: another restart asks for a key again.
+        // Closed inside its duel, the entry is the server's still, and owed again; given up, it is owed no more.
+        game.Save();
+        game.Restart();
+        game.OpenHub();
+        game.Tap("HubChallenge");
+        Assert.True(game.Shows("NecklaceEntryOwed"));
+        game.Tap("Enter");
+        game.AwaitDuel();
+        game.Tap("Stop");
+        game.Tap("Yes");
+        game.Pass(0.5);
+        game.Settle();
+        Assert.Equal((before.Keys - 1, before.Diamonds - 2000), Purse);
         game.Save();
         game.Restart();
         game.OpenHub();

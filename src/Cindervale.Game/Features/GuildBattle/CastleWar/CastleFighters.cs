@@ -57,7 +57,7 @@ public static class CastleFighters
     /// A castle's fight of this player: his hero, the castle of the record, his loadout, potion rules and research; for a fight the
     /// server opened, what it <paramref name="kept"/> of each in their place.
     /// </summary>
-    public static GuildFightSetup Setup(JsonObject? record, JsonObject? kept = null)
+    public static GuildFightSetup Setup(JsonObject? record, KeptFight? kept = null)
     {
         var research = KeptFights.Research(kept) ?? [.. Enumerable.Range(0, CastleWarRules.ResearchRows).Select(HeroResearchTraits.Row)];
         var hero = KeptFights.Hero(kept) is { } vouched ? GuildFighters.CastleHero(vouched, research[0]) : Hero();
@@ -85,7 +85,7 @@ public static class CastleFighters
 
     /// <summary>The plays that price the next fight on a castle: none for a fight already opened and paid for, which is owed.</summary>
     public static int PlaysToPay(int castleId, JsonObject? record) =>
-        castleId != OpenedFights.NoCastle && GameData.Instance.guildPVPFightOwed == castleId ? 0 : PlayCount(record);
+        OpenedFights.IsCastleOwed(castleId) ? 0 : PlayCount(record);
 
     /// <summary>The next fight's price on a castle, in diamonds.</summary>
     public static double PriceOf(int castleId, JsonObject? record) => CastleWarRules.PriceOf(PlaysToPay(castleId, record));

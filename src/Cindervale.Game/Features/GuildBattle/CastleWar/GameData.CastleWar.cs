@@ -27,8 +27,21 @@ public sealed partial class GameData
     public bool isGuildBossStartSent { get; set; }
     public bool isGuildPVPStartSent { get; set; }
 
-    /// <summary>The castle whose fight the server opened and was paid for while no screen waited, or -1.</summary>
+    /// <summary>
+    /// The castles whose fights the server holds open and paid for, that no screen here has entered (<see cref="OpenedFights"/>),
+    /// by id, joined by commas.
+    /// </summary>
+    public string guildPVPFightsOwed { get => Saved.Text(""); set => Saved.Set(value); }
+
+    /// <summary>The one castle the build before owed, which <see cref="OpenedFights"/> carries over into the list above once.</summary>
     public int guildPVPFightOwed { get => Saved.Int(OpenedFights.NoCastle); set => Saved.Set(value); }
+
+    /// <summary>The build before kept one castle seed, that of its last opening; none once the server's records have named it.</summary>
+    public int? guildPVPFightSeedOfOldBuild
+    {
+        get => Saved.Int(0, "guildPVPFightSeed") is var seed and not 0 ? seed : null;
+        set => Saved.Set(value ?? 0, "guildPVPFightSeed");
+    }
 
     /// <summary>The seed the server drew for the raid's fight it opened last, which that fight's rolls come from.</summary>
     public int guildBossFightSeed { get => Saved.Int(0); set => Saved.Set(value); }

@@ -18,7 +18,7 @@ public abstract class CastleBattle : PopGuildBattle
     // The siege's horn rather than the duel's drum.
     protected override Fx ReadySound => Fx.castleSiege;
 
-    protected void Begin(int castle, JsonObject? record, Action<bool> close, bool isPractice, int? seed = null, JsonObject? kept = null)
+    protected void Begin(int castle, JsonObject? record, Action<bool> close, bool isPractice, int? seed = null, KeptFight? kept = null)
     {
         actionClose = close;
         if (KeptFights.Research(kept) is { } rows)
@@ -51,7 +51,8 @@ public sealed class PopGuildPVPBattle : CastleBattle
     public void SetData(int castle, JsonObject? record, Action<bool> close)
     {
         castleId = castle;
-        Begin(castle, record, close, isPractice: false, KeptFights.CastleSeed(castle), KeptFights.Castle(castle));
+        var opened = KeptFights.Castle(castle);
+        Begin(castle, record, close, isPractice: false, opened?.Seed, opened?.Kept);
     }
 
     public override void OnStop() => AskToGiveUp(() => Close(isGiveUp: true));
@@ -75,8 +76,13 @@ public sealed class PopGuildPVPBattle : CastleBattle
             var isCounted = status == Status.RESULT_OK;
             var stone = EnhanceStones.Of(reply);
 
-            // A refused report shows its result all the same, with the records as they were; they are loaded again for the next price.
-            if (!isCounted) NetworkHelper.Instance.GetGuildPVPCastle(null);
+            // A refused report shows its result all the same, with the records as they were; they are loaded again for the next price,
+            // and the refusal is said once, as the raid says it.
+            if (!isCounted)
+            {
+                NetworkHelper.Instance.GetGuildPVPCastle(null);
+                if (status != Status.RESULT_ERROR_NETWORK) GuildBattleRefusals.Show(status);
+            }
             if (isShown || IsDestroyed) return;
             popDefeat.SetCallback(false, isWin: false, 0, sent, CastleFighters.TotalDamage, () => Close(isGiveUp: false));
             popDefeat.SetReward(isCounted ? () => ShowStone(stone) : null);

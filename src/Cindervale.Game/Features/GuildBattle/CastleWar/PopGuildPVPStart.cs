@@ -13,6 +13,9 @@ public abstract class CastleBattleStart(string titleTerm) : PopGuildBattleStart(
 
     protected override void SendLoadout() => NetworkHelper.Instance.SetGuildPVPEquipItemList();
 
+    protected override IReadOnlyList<int>? OwedLoadout =>
+        this is PopGuildPVPStart && OpenedFights.IsCastleOwed(castleId) ? KeptFights.Loadout(KeptFights.Castle(castleId)?.Kept) : null;
+
     protected int castleId = OpenedFights.NoCastle;
 
     public void SetData(int castle, JsonObject? castleRecord, List<int> quantities, Action enter)

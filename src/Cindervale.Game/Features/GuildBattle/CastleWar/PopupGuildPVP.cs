@@ -160,21 +160,15 @@ public sealed class PopupGuildPVP : GuildBattlePopup
     /// the fight. While the line is down the overlay gives way to the main page; a fight opened after that is owed, and the next
     /// start on that castle takes it unpaid. A refusal opens nothing and says nothing more.
     /// </summary>
-    public void StartBattle(int castleId)
+    public void StartBattle(int castleId) => new FightStart(
+        TakeOwed: () => OpenedFights.TakeCastle(castleId),
+        IsOnTheLine: () => Data.isGuildPVPStartSent,
+        EnterOwed: () => EnterBattle(castleId),
+        WaitAgain: () => WaitForStart(SetSelectedCastleData),
+        PayAndOpen: () => PayAndOpen(castleId)).Open();
+
+    private void PayAndOpen(int castleId)
     {
-        if (OpenedFights.TakeCastle(castleId))
-        {
-            EnterBattle(castleId);
-            return;
-        }
-
-        // A start still on the line is waited for again, not paid twice.
-        if (Data.isGuildPVPStartSent)
-        {
-            WaitForStart(SetSelectedCastleData);
-            return;
-        }
-
         var price = CastleWarRules.PriceOf(CastleFighters.PlayCount(Record));
         var payment = Paid.ChargedByServer((DropItemType.Diamond, price)).Counting(EventQuestType.EnterCastleWar);
         NetworkHelper.Instance.SendCastleSettingsFirst();
@@ -196,7 +190,7 @@ public sealed class PopupGuildPVP : GuildBattlePopup
                 // Opened after the overlay gave way: the fight is owed, and the next start on that castle takes it.
                 if (!isAwaited)
                 {
-                    Data.guildPVPFightOwed = castleId;
+                    OpenedFights.OweCastle(castleId, true);
                     CustomPrefab.Instance.SaveData();
                 }
             }
@@ -214,11 +208,22 @@ public sealed class PopupGuildPVP : GuildBattlePopup
             screen.SetSelectedCastleData();
         });
 
-    public void EnterBattle(int castleId)
-    {
-        var record = Record;
-        SwitchTo(battle => battle.Add(new PopGuildPVPBattle()).SetData(castleId, record, OnBattleClosed));
-    }
+    /// <summary>Enters the fight the server opened on <paramref name="castleId"/>, on the seed it drew, asked for if not yet known.</summary>
+    public void EnterBattle(int castleId) => FightStart.WithSeed(() => KeptFights.CastleSeed(castleId),
+        then => NetworkHelper.Instance.GetGuildPVPCastle((_, _) => then()),
+        () =>
+        {
+            var record = Record;
+            SwitchTo(battle => battle.Add(new PopGuildPVPBattle()).SetData(castleId, record, OnBattleClosed));
+        },
+        () =>
+        {
+            // Still owed: the next tap asks again.
+            OpenedFights.OweCastle(castleId, true);
+            ShowMain();
+            SetSelectedCastleData();
+            ServerNotices.NoReply();
+        });
 
     public void EnterBattlePractice(int castleId)
     {

@@ -36,7 +36,7 @@ public static class GuildBossBosses
     /// The raid's fight of this player: his hero, this week's boss and its items, his loadout and potion rules; for a fight the
     /// server opened, what it <paramref name="kept"/> of each in their place.
     /// </summary>
-    public static GuildFightSetup Setup(JsonObject? kept = null)
+    public static GuildFightSetup Setup(KeptFight? kept = null)
     {
         var hero = KeptFights.Hero(kept) ?? GuildBattleFighters.Hero();
         return new(hero, Opponent(hero), KeptFights.Loadout(kept) ?? Loadout(), GameData.Instance.guildBossItems, KeptFights.AutoRules(kept) ?? AutoRules, Research: null);

@@ -20,7 +20,7 @@ public sealed class PopGuildBossBattle : PopGuildBattle
         _ = first;
         (returnData, actionClose) = (bossData, close);
         var kept = KeptFights.Raid;
-        Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Setup(kept), isPractice: false, Data.guildBossFightSeed, KeptFights.HeroPower(kept));
+        Begin(GuildBossBosses.Of(adventureIndex), GuildBossBosses.Setup(kept), isPractice: false, KeptFights.RaidSeed, KeptFights.HeroPower(kept));
         // The first boss fills its corner; the others stand a little smaller and higher. The practice shows every boss as the first.
         if (adventureIndex != 0) Boss.Stand(GuildBossBosses.LesserScale, GuildBossBosses.LesserLift);
         ShowAdventure(adventureIndex);

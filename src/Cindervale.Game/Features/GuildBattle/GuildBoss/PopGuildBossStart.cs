@@ -21,6 +21,8 @@ public sealed class PopGuildBossStart : PopGuildBattleStart
 
     protected override void SendLoadout() => NetworkHelper.Instance.SetGuildBossEquipItemList();
 
+    protected override IReadOnlyList<int>? OwedLoadout => Data.guildBossFightOwed ? KeptFights.Loadout(KeptFights.Raid) : null;
+
     protected override void Prepare() => GuildBossAbilities.CatchUp();
 
     protected override void ShowEntry()

@@ -124,21 +124,15 @@ public sealed class PopupGuildBoss : GuildBattlePopup
     /// so that an answer heard only after a restart still owes the fight. While the line is down the overlay gives way to the main
     /// page; a fight opened after that is owed, and the next start takes it unpaid.
     /// </summary>
-    public void EnterBattle(int stageIndex)
+    public void EnterBattle(int stageIndex) => new FightStart(
+        TakeOwed: OpenedFights.TakeRaid,
+        IsOnTheLine: () => Data.isGuildBossStartSent,
+        EnterOwed: () => OpenFight(stageIndex),
+        WaitAgain: () => WaitForStart(Redraw),
+        PayAndOpen: () => PayAndOpen(stageIndex)).Open();
+
+    private void PayAndOpen(int stageIndex)
     {
-        if (OpenedFights.TakeRaid())
-        {
-            OpenFight(stageIndex);
-            return;
-        }
-
-        // A start still on the line is waited for again, not paid twice.
-        if (Data.isGuildBossStartSent)
-        {
-            WaitForStart(Redraw);
-            return;
-        }
-
         var count = Data.guildBossChallengeCount;
         var price = count < 1 ? RetryPrice(count) : 0;
         var payment = Paid.ChargedByServer((DropItemType.Diamond, price)).Counting(EventQuestType.EnterGuildBoss);
@@ -182,8 +176,18 @@ public sealed class PopupGuildBoss : GuildBattlePopup
             GuildBattleRefusals.Show(status);
         });
 
-    private void OpenFight(int stageIndex) =>
-        SwitchTo(battle => battle.Add(new PopGuildBossBattle()).SetData(isFirst, returnData, stageIndex, OnBattleClosed));
+    // On the seed the server drew, asked for if not yet known.
+    private void OpenFight(int stageIndex) => FightStart.WithSeed(() => KeptFights.RaidSeed,
+        then => NetworkHelper.Instance.GetGuildBoss((_, _) => then()),
+        () => SwitchTo(battle => battle.Add(new PopGuildBossBattle()).SetData(isFirst, returnData, stageIndex, OnBattleClosed)),
+        () =>
+        {
+            // Still owed: the next tap asks again.
+            Data.guildBossFightOwed = true;
+            ShowMain();
+            Redraw();
+            ServerNotices.NoReply();
+        });
 
     public void EnterBattlePractice(int stageIndex) =>
         SwitchTo(battle => battle.Add(new PopGuildBossBattlePractice()).SetData(stageIndex, OnPracticeClosed));
