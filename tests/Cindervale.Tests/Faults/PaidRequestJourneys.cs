@@ -407,7 +407,9 @@ public sealed class PaidRequestJourneys
         {
             Returned = "The server did not take that.\n1,000 Chest Keys came back to you.",
         },
-        "TeamRushRun" => new(Paths.SetTeamRushStart, [(DropItemType.KeyTeamBattleRush, "TeamBattleRushKeyCount", -1)], () =>
+        // The run its ticket opened, never played here, is reported as given up and pays its chest keys.
+        "TeamRushRun" => new(Paths.SetTeamRushStart,
+            [(DropItemType.KeyTeamBattleRush, "TeamBattleRushKeyCount", -1), (DropItemType.KeyChest, "ChestKeyCount", TeamRushMode.KeysPerRun)], () =>
         {
             var save = Features.Pvp.TeamRushJourneys.Open();
             save["TeamBattleRushKeyCount"] = "8";

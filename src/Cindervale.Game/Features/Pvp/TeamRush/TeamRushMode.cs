@@ -114,8 +114,12 @@ public static class TeamRushRun
             {
                 answered();
                 PopupController.Instance.ShowIndicator(false);
-                // Heard after the wait gave way, the stage has gone on: the ticket stays spent, as the server took it.
-                if (isOver) return;
+                if (isOver)
+                {
+                    if (reply.IsOk) ReportUnplayed();
+                    return;
+                }
+
                 if (!reply.IsOk)
                 {
                     ServerNotices.Show(reply.Status);
@@ -132,6 +136,19 @@ public static class TeamRushRun
             });
         }, unpaid: GoOn);
     }
+
+    /// <summary>
+    /// A start the server took while nobody waited for it (the wait gave way, or it was heard after a restart): the run it opened
+    /// is reported at once as given up, with no kills, so that the ticket pays its chest keys as any run's does.
+    /// </summary>
+    public static bool SettleStart(Settling settling)
+    {
+        if (settling.IsAwaited || !settling.Reply.IsOk) return false;
+        ReportUnplayed();
+        return false;
+    }
+
+    private static void ReportUnplayed() => NetworkHelper.Instance.SetTeamRushUnplayed();
 
     /// <summary>
     /// Saves and reports the run. The report is sent until the server answers it, across restarts, and counted once. While it
