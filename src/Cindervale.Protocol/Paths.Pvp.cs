@@ -8,4 +8,5 @@ public static partial class Paths
     public const string GetTeamRushData = "/Save/getTeamRushData/";
     public const string SetTeamRushData = "/Save/setTeamRushData/";
     public const string SetTeamRushChest = "/Save/setTeamRushChest/";
+    public const string SetTeamRushStart = "/Save/setTeamRushStart/";
 }

@@ -27,14 +27,13 @@ public sealed partial class CustomPrefab
     /// One with a callback or a record always leaves, and hears one answer; without an error action a failure shows the notice.
     /// </summary>
     public void SaveData(
-        Action? endAction = null, Action? errorAction = null, SaveLog? log = null, int sendType = 0, bool isGetPVPRank = false,
-        bool isTeamRushStart = false)
+        Action? endAction = null, Action? errorAction = null, SaveLog? log = null, int sendType = 0, bool isGetPVPRank = false)
     {
         var isAwaited = endAction is not null || errorAction is not null;
         if (isPlayingGotcha && !isAwaited && log is null) return;
 
         log ??= unsentLogs.TryDequeue(out var waiting) ? waiting : null;
-        NetworkHelper.Instance.SaveUserData(Upload(isAwaited || log is not null, OnStored, OnFailed), log, sendType, isGetPVPRank, isTeamRushStart);
+        NetworkHelper.Instance.SaveUserData(Upload(isAwaited || log is not null, OnStored, OnFailed), log, sendType, isGetPVPRank);
 
         void OnStored()
         {
@@ -62,10 +61,10 @@ public sealed partial class CustomPrefab
     /// The save before something paid for is revealed: reveal it in <paramref name="endAction"/>, refund it in
     /// <paramref name="errorAction"/>. Ordinary saves are held back meanwhile.
     /// </summary>
-    public void SaveDataBlocking(Action? endAction, Action? errorAction = null, bool isGetPVPRank = false, bool isTeamRushStart = false)
+    public void SaveDataBlocking(Action? endAction, Action? errorAction = null, bool isGetPVPRank = false)
     {
         isPlayingGotcha = true;
-        SaveData(() => Unblock(endAction), () => Unblock(() => Fail(errorAction)), isGetPVPRank: isGetPVPRank, isTeamRushStart: isTeamRushStart);
+        SaveData(() => Unblock(endAction), () => Unblock(() => Fail(errorAction)), isGetPVPRank: isGetPVPRank);
 
         void Unblock(Action? then)
         {
@@ -74,8 +73,8 @@ public sealed partial class CustomPrefab
         }
     }
 
-    /// <summary>A blocking save with the busy overlay up meanwhile; the one before a team-rush run asks for the run to begin.</summary>
-    public void SaveBehindOverlay(Action endAction, Action? errorAction = null, bool isTeamRushStart = false)
+    /// <summary>A blocking save with the busy overlay up meanwhile.</summary>
+    public void SaveBehindOverlay(Action endAction, Action? errorAction = null)
     {
         PopupController.Instance.ShowIndicator(true);
         // The same box as every paid request's, which waits to be read: a toast's moment is easily missed.
@@ -83,7 +82,7 @@ public sealed partial class CustomPrefab
         {
             ServerNotices.NoReply();
             Lift(errorAction);
-        }, isTeamRushStart: isTeamRushStart);
+        });
 
         static void Lift(Action? then)
         {

@@ -3,11 +3,10 @@ namespace Cindervale.Game.Net;
 // The three saves. Their replies keep the game in step with the server between sign-ins.
 public sealed partial class NetworkHelper
 {
-    internal void SaveUserData(SaveUpload upload, SaveLog? log, int sendType, bool isGetPVPRank, bool isTeamRushStart = false) => SendSave(
+    internal void SaveUserData(SaveUpload upload, SaveLog? log, int sendType, bool isGetPVPRank) => SendSave(
         WithDelta(Post(Paths.Save).Carrying(log), upload.Delta)
             .Add("sendType", sendType).Add("isMail", false).Add("checkNewEventShop", true)
-            .UserId().UserName().CountryCode().Add("guildId", GameData.Instance.guildId).AddIf(isGetPVPRank, "getPVPRank", 1)
-            .AddIf(isTeamRushStart, "teamRushStart", 1),
+            .UserId().UserName().CountryCode().Add("guildId", GameData.Instance.guildId).AddIf(isGetPVPRank, "getPVPRank", 1),
         upload,
         read: reply =>
         {

@@ -54,6 +54,7 @@ public static class Settlements
         [Paths.SetNecklaceAdventurePrev] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | Features.NecklaceAdventure.NecklaceEntries.Settle(settling) | CountIfTaken(settling),
         [Paths.SetCastleKeyShopLog] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | PayPrize(settling),
         [Paths.SetNecklaceAdventureChestPoint] = Features.NecklaceAdventure.NecklaceChest.Settle,
+        [Paths.SetTeamRushStart] = settling => Net.Paid.Settle(settling) | Features.Pvp.TeamRush.TeamRushRun.SettleStart(settling),
         [Paths.SetTeamRushChest] = settling => Net.Paid.Settle(settling) | Features.Pvp.TeamRush.TeamRushChest.Settle(settling),
         [Paths.SetPetAdventureBox] = Features.Guild.PetAdventure.AdventureBoxes.Settle,
     }.ToFrozenDictionary();

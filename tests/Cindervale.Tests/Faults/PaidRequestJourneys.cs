@@ -20,7 +20,7 @@ public sealed class PaidRequestJourneys
     private static GameData Data => GameData.Instance;
 
     private static readonly string[] Fights = ["RaidRetry", "CastleRetry"];
-    private static readonly string[] Others = ["NecklaceEntry", "KeyBundle", "TeamRushChest", "WantedResult"];
+    private static readonly string[] Others = ["NecklaceEntry", "KeyBundle", "TeamRushChest", "TeamRushRun", "NecklaceChest", "WantedResult"];
     private static readonly string[] Ways = ["Reply", "Request", "Closed20", "Autosave", "ServerRestarted", "SecondDevice", "SavesLost"];
 
     public static TheoryData<string, string> Cases
@@ -31,12 +31,13 @@ public sealed class PaidRequestJourneys
             foreach (var request in Fights.Concat(Others))
             {
                 foreach (var way in Ways) cases.Add(request, way);
-                if (request is not ("NecklaceEntry" or "KeyBundle" or "TeamRushChest")) cases.Add(request, "InFight");
+                if (request is not ("NecklaceEntry" or "KeyBundle" or "TeamRushChest" or "TeamRushRun" or "NecklaceChest")) cases.Add(request, "InFight");
                 if (Others.Contains(request)) cases.Add(request, "Refused");
                 if (request == "WantedResult") cases.Add(request, "RefusedUnsaved");
                 if (Fights.Contains(request)) cases.Add(request, "Reported");
                 if (Fights.Contains(request)) cases.Add(request, "Bundle");
-                if (request != "WantedResult") cases.Add(request, "SaveUnheard");
+                // The chest's claim leaves only after its save is heard: with that save unheard, no claim went.
+                if (request is not ("WantedResult" or "NecklaceChest")) cases.Add(request, "SaveUnheard");
                 if (Fights.Contains(request)) cases.Add(request, "ReadyLost");
                 if (request == "CastleRetry") cases.Add(request, "FellLate");
             }
@@ -53,6 +54,7 @@ public sealed class PaidRequestJourneys
         using var game = request.Prepare();
         var before = Held(request);
         var keysBefore = Data.Purse(DropItemType.KeyCastle).Stored;
+        var countedBefore = request.Counted?.Invoke(game).Kept;
 
         switch (way)
         {
@@ -139,7 +141,7 @@ public sealed class PaidRequestJourneys
             game.Tap("OK");
             game.Settle();
             Assert.Equal(way == "Refused" ? request.Returned : null, game.All<PopupMessage>().SingleOrDefault()?.Text);
-            if (way == "Refused") game.Tap("OK");
+            if (way == "Refused" && request.Returned is not null) game.Tap("OK");
             game.SignIn();
         }
 
@@ -171,6 +173,11 @@ public sealed class PaidRequestJourneys
         game.Save();
         Assert.Equal(paid, request.Purses.Select(purse => Stored(game, purse.Key)).ToArray());
         if (way == "Bundle") Assert.Equal(keysBefore + BundleKeys, Stored(game, "CastleKeyCount"));
+        if (countedBefore is { } counted)
+        {
+            var expected = counted + (isPaid ? request.CountedChange : 0);
+            Assert.Equal((expected, expected), request.Counted!(game));
+        }
 
         if (request.Report is not null) AssertOwed(game, request, isOwed, isPaid);
     }
@@ -346,7 +353,12 @@ public sealed class PaidRequestJourneys
     /// <summary>A paid request: how to reach it, how to ask for it, and what it changes in which purse.</summary>
     private sealed record PaidRequest(string Path, (DropItemType Kind, string Key, double Change)[] Purses, Func<TestGame> Prepare, Action<TestGame, string> Ask)
     {
-        public string Returned { get; init; } = "";
+        public string? Returned { get; init; } = "";
+
+        /// <summary>A count the server keeps outside the save: as the game shows it, and as the server keeps it.</summary>
+        public Func<TestGame, (double Shown, double Kept)>? Counted { get; init; }
+
+        public double CountedChange { get; init; }
         public string? Report { get; init; }
         public string? Ready { get; init; }
         public Func<TestGame, bool>? IsFighting { get; init; }
@@ -418,6 +430,33 @@ public sealed class PaidRequestJourneys
         }, (game, _) => game.Tap("OpenChest"))
         {
             Returned = "The server did not take that.\n1,000 Chest Keys came back to you.",
+        },
+        // The run its ticket opened, never played here, is reported as given up and pays its chest keys.
+        "TeamRushRun" => new(Paths.SetTeamRushStart,
+            [(DropItemType.KeyTeamBattleRush, "TeamBattleRushKeyCount", -1), (DropItemType.KeyChest, "ChestKeyCount", TeamRushMode.KeysPerRun)], () =>
+        {
+            var save = Features.Pvp.TeamRushJourneys.Open();
+            save["TeamBattleRushKeyCount"] = "8";
+            var game = TestGame.SignedIn(save);
+            Features.Pvp.TeamRushJourneys.Visit(game);
+            return game;
+        }, (game, _) => game.Tap("EnterRun"))
+        {
+            Returned = "The server did not take that.\n1 Rush Key came back to you.",
+        },
+        "NecklaceChest" => new(Paths.SetNecklaceAdventureChestPoint, [], () =>
+        {
+            var game = TestGame.SignedIn();
+            game.GiveChestPoints(25);
+            game.OpenHub();
+            return game;
+        }, (game, _) => game.Tap("HubChest"))
+        {
+            // Nothing of the save paid for it, so a refusal has nothing to give back.
+            Returned = null,
+            Counted = game => (Data.necklaceAdventureChestPoint,
+                game.Server.As(game.UserId, call => Cindervale.Server.Features.Necklace.NecklaceLadder.Load(call).ChestPoint)),
+            CountedChange = -NecklaceLadder.ChestCost,
         },
         _ => new(Paths.SetWantedBossIndex, [(DropItemType.KeyCastle, "CastleKeyCount", -WantedTables.NeedKeysOf(0))], () =>
         {

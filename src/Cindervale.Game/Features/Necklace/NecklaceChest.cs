@@ -30,22 +30,25 @@ public static class NecklaceChest
     };
 
     /// <summary>
-    /// Pays the chest the server drew and takes its points, unless the ladder read at a sign-in holds them taken already. A screen
-    /// that waits lands it through its banner.
+    /// Pays the chest the server drew. The points are the server's count alone: the game shows the count it answers, with a
+    /// chest or a refusal, unless the ladder read at a sign-in is newer. A screen that waits lands the chest through its banner.
     /// </summary>
     public static bool Settle(Settling settling)
     {
+        var data = GameData.Instance;
+        if (!settling.IsAtSignIn && PointsOf(settling.Reply) is { } points) data.necklaceAdventureChestPoint = points;
         if (!settling.Reply.IsOk || DrawnPrize.Of(settling.Reply.Json) is not { } drawn || !listTypes.Contains(drawn.Kind)
             || drawn.Count != Math.Floor(drawn.Count) || drawn.Count > int.MaxValue)
             return false;
 
         var reward = Of(drawn.Kind, (int)drawn.Count, Math.Clamp(drawn.Tier ?? 0, 0, TopTier));
-        var data = GameData.Instance;
-        if (!settling.IsAtSignIn) data.necklaceAdventureChestPoint = Math.Max(0, data.necklaceAdventureChestPoint - NecklaceLadder.ChestCost);
         if (settling.IsAwaited) RewardCredit.Reserve(reward.Kind, reward.Count, Granted.ByServer, reward.Skin);
         else RewardCredit.Grant(reward.Kind, reward.Count, Granted.ByServer, reward.Skin);
         return settling.Hand(reward);
     }
+
+    private static int? PointsOf(ServerReply reply) =>
+        reply.Json is JsonObject json && json.Int("chestPoint", -1) is var points and >= 0 ? points : null;
 
     /// <summary>
     /// A skin not yet owned: the skins of owned weapons are owned already, so those come as pieces. With no candidate at all the

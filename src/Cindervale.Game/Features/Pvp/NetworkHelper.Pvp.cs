@@ -52,23 +52,25 @@ public sealed partial class NetworkHelper
     /// <summary>Sends what waits to be sent at once, rather than at the next try.</summary>
     public void SendWaitingSoon() => Outbox.SendSoon();
 
-    /// <summary>
-    /// Reports a run, under a request id until the server answers, so that a repeat counts once; its settlement pays the chest keys.
-    /// The caller hears each reply, and each try that went unanswered while the game runs; the busy overlay shows only while it
-    /// waits.
-    /// </summary>
     /// <summary>Opens a team-rush chest on the server, which takes its keys and draws it; a lost reply is sent again.</summary>
     /// <summary>Opens a chest whose keys the caller has paid (<see cref="Net.Paid.Buy"/>), given back if the server refuses.</summary>
     public void SetTeamRushChest(Payment payment, Action<ServerReply> answer) =>
         Post(Paths.SetTeamRushChest).Head().UserId().CountryCode().Paid(payment).Resend(answer);
 
+    /// <summary>Asks for a run to begin on a ticket the caller has paid (<see cref="Net.Paid.Buy"/>), given back if the server refuses.</summary>
+    public void SetTeamRushStart(Payment payment, Action<ServerReply> answer) =>
+        Post(Paths.SetTeamRushStart).Head().UserId().CountryCode().Add("rushId", GameData.Instance.TeamBattleRushId).Paid(payment).Resend(answer);
+
+    /// <summary>
+    /// Reports a run, under a request id until the server answers, so that a repeat counts once; its settlement pays the chest keys.
+    /// The caller hears each reply, and each try that went unanswered while the game runs; the busy overlay shows only while it
+    /// waits.
+    /// </summary>
     public void SetTeamRushData(Action<ServerReply> answer, Action onNoReply, bool isWaited = true)
     {
         var data = GameData.Instance;
         PopupController.Instance.ShowIndicator(isWaited);
-        Post(Paths.SetTeamRushData).Head().CountryCode().Add("rushId", data.TeamBattleRushId).UserName().Add("userRank", data.LevelRank)
-            .Add("rushIndex", data.TeamBattleRushIndex).Add("teamColor", data.TeamBattleRushColor).Add("killCount", data.TeamBattleRushKillCount)
-            .Add("killTotalCount", data.TeamBattleRushTotalKillCount).Paying(DropItemType.KeyChest, TeamRushMode.KeysPerRun)
+        TeamRushReport(data.TeamBattleRushKillCount)
             .Resend(reply =>
             {
                 if (isWaited) PopupController.Instance.ShowIndicator(false);
@@ -78,5 +80,16 @@ public sealed partial class NetworkHelper
                 if (isWaited) PopupController.Instance.ShowIndicator(false);
                 onNoReply();
             });
+    }
+
+    /// <summary>A run the server opened that was never played, reported as given up with no kills; its settlement pays the keys.</summary>
+    public void SetTeamRushUnplayed() => TeamRushReport(0).Resend();
+
+    private Request TeamRushReport(int kills)
+    {
+        var data = GameData.Instance;
+        return Post(Paths.SetTeamRushData).Head().CountryCode().Add("rushId", data.TeamBattleRushId).UserName().Add("userRank", data.LevelRank)
+            .Add("rushIndex", data.TeamBattleRushIndex).Add("teamColor", data.TeamBattleRushColor).Add("killCount", kills)
+            .Add("killTotalCount", data.TeamBattleRushTotalKillCount).Paying(DropItemType.KeyChest, TeamRushMode.KeysPerRun);
     }
 }

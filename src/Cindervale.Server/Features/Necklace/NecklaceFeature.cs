@@ -84,7 +84,8 @@ public sealed class NecklaceFeature : Feature
     {
         var ladder = Load(call);
         var (before, after) = (call.Params.Int("prevChestPoint"), call.Params.Int("afterChestPoint"));
-        if (before != ladder.ChestPoint || after != before - 10 || after < 0) return Status.RESULT_ERROR_NO_OP;
+        // Refused with the count as it stands, which the game shows in place of its own.
+        if (before != ladder.ChestPoint || after != before - 10 || after < 0) return new Reply(Status.RESULT_ERROR_NO_OP) { ["chestPoint"] = ladder.ChestPoint };
         ladder.ChestPoint = after;
         ladder.Store(call);
 

@@ -43,7 +43,7 @@ public sealed class TeamRushFeature : Feature
     private static readonly (int Rank, int Rate, int Souls)[] RankPrizes =
         [(1, 0, 30_000), (3, 0, 20_000), (10, 1, 15_000), (50, 10, 10_000), (0, 30, 6_000), (0, 100, 3_000)];
 
-    public override Endpoint[] Endpoints => [new(Paths.GetTeamRushData, GetTeamRushData), new(Paths.SetTeamRushData, SetTeamRushData), new(Paths.SetTeamRushChest, Chest)];
+    public override Endpoint[] Endpoints => [new(Paths.GetTeamRushData, GetTeamRushData), new(Paths.SetTeamRushData, SetTeamRushData), new(Paths.SetTeamRushChest, Chest), new(Paths.SetTeamRushStart, SetTeamRushStart)];
 
     public static Board Both(int season) => Board.OfPlayers($"teamrush-{season}");
 
@@ -68,18 +68,35 @@ public sealed class TeamRushFeature : Feature
     private static bool IsStart(Call call) => call.Envelope.Path == Paths.Save && call.Params.Has(StartKey);
 
     /// <summary>
-    /// Lets a run begin for a member of this season with a ticket in the stored save, and takes it from the server's own count,
-    /// unless a run not yet reported
-    /// began too lately to be over. The save still stands if not: the run then counts for nothing.
+    /// A build before the paid start asks with its save, which lets a run begin for a member of this season with a ticket in the
+    /// stored save; the game takes the ticket only after. The save still stands if not: the run then counts for nothing.
     /// </summary>
     private static void Begin(Call call, int season)
     {
+        if (call.Save.Number(TicketKey, FirstTickets) >= 1) TryBegin(call, season);
+    }
+
+    /// <summary>
+    /// A run paid for: the game took its ticket in the save it stored before asking, and this takes it from the server's own count.
+    /// Refused, and the game gives the ticket back, for one not in this season's teams, with no ticket left, or while a run not yet
+    /// reported began too lately to be over. A repeat of the request hears its first answer, so it begins one run.
+    /// </summary>
+    private static Reply SetTeamRushStart(Call call)
+    {
+        _ = call.Params.Int("rushId");
+        var season = call.Calendar.WeekIndex;
+        HouseTeams.Advance(call, season);
+        return TryBegin(call, season) ? Reply.Ok : Status.RESULT_ERROR_NO_OP;
+    }
+
+    private static bool TryBegin(Call call, int season)
+    {
         var me = call.Player.Id;
-        if (Member.Of(call.Db, me, season) is null || call.Save.Number(TicketKey, FirstTickets) < 1) return;
+        if (Member.Of(call.Db, me, season) is null) return false;
         if (call.Db.First<long?>(
             $"SELECT id FROM team_rush_runs WHERE player_id = {me} AND NOT is_reported AND opened_at > {call.Now - ShortestRun}") is not null)
-            return;
-        if (!Ledger.Ledger.TrySpend(call, LedgerKind.TeamRushTicket, 1)) return;
+            return false;
+        if (!Ledger.Ledger.TrySpend(call, LedgerKind.TeamRushTicket, 1)) return false;
 
         call.Db.Execute($"INSERT INTO team_rush_runs (player_id, season, opened_at) VALUES ({me}, {season}, {call.Now})");
         call.Db.Execute(
@@ -87,6 +104,7 @@ public sealed class TeamRushFeature : Feature
             DELETE FROM team_rush_runs WHERE player_id = {me} AND (season < {season} OR id NOT IN
             (SELECT id FROM team_rush_runs WHERE player_id = {me} ORDER BY id DESC LIMIT {RunsKept}))
             """);
+        return true;
     }
 
     private static Reply GetTeamRushData(Call call)

@@ -115,6 +115,20 @@ public class NecklaceMendJourneys
     }
 
     [Fact]
+    public void A_chest_claimed_on_a_count_the_server_does_not_hold_is_refused_and_the_game_shows_the_servers_count()
+    {
+        using var game = TestGame.SignedIn();
+        game.OpenHub();
+        game.GiveChestPoints(3);
+        // The game's count is out of step: the server's is the one that holds.
+        Data.necklaceAdventureChestPoint = 12;
+        game.Tap("HubChest");
+        game.Settle();
+        Assert.Equal(3, Data.necklaceAdventureChestPoint);
+        Assert.Empty(game.Server.Query(db => db.List<string>($"SELECT fields FROM necklace_logs WHERE player_id = {game.UserId} AND kind = 'chest'")));
+    }
+
+    [Fact]
     public void Open_all_runs_chest_after_chest_while_ten_points_are_left_and_offers_its_stop_only_when_another_follows()
     {
         using var game = TestGame.SignedIn();

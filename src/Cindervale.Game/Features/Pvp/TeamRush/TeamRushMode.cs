@@ -86,8 +86,8 @@ public static class TeamRushRun
     private static GameData Data => GameData.Instance;
 
     /// <summary>
-    /// Saves, asking the server to let the run begin, then takes a ticket and runs. If the save fails nothing is paid and the stage
-    /// goes on.
+    /// Pays the run's ticket on the paid path and asks the server to let the run begin; it runs on the server's yes. A short purse,
+    /// a save that fails, a refusal or no answer while the screen waits leaves the stage going on; a refusal gives the ticket back.
     /// </summary>
     public static void Enter(int redKills, int blueKills, Action<bool>? action)
     {
@@ -95,21 +95,60 @@ public static class TeamRushRun
         battle.LeaveStage();
         battle.isDungeonBoss = true;
         battle.playerCharacter.IdleAction();
-        CustomPrefab.Instance.SaveBehindOverlay(() =>
+        var isOver = false;
+        void GoOn()
         {
-            action?.Invoke(true);
-            Data.TeamBattleRushKeyCount--;
-            UiScript.Instance.isPlayingTeamBattle = true;
-            UiScript.Instance.SetTeamBattleRushKeyCount();
-            UiScript.Instance.BlockPlayingDungeon();
-            new TeamRushMode(redKills, blueKills).Enter();
-        }, () =>
-        {
+            if (isOver) return;
+            isOver = true;
             action?.Invoke(false);
             battle.isDungeonBoss = false;
             battle.Resume();
-        }, isTeamRushStart: true);
+            UiScript.Instance.SetTeamBattleRushKeyCount();
+        }
+
+        var payment = Paid.Of((DropItemType.KeyTeamBattleRush, 1));
+        Paid.Buy(payment, () =>
+        {
+            var answered = PopupController.Instance.WaitForPaid(GoOn);
+            NetworkHelper.Instance.SetTeamRushStart(payment, reply =>
+            {
+                answered();
+                PopupController.Instance.ShowIndicator(false);
+                if (isOver)
+                {
+                    if (reply.IsOk) ReportUnplayed();
+                    return;
+                }
+
+                if (!reply.IsOk)
+                {
+                    ServerNotices.Show(reply.Status);
+                    GoOn();
+                    return;
+                }
+
+                isOver = true;
+                action?.Invoke(true);
+                UiScript.Instance.isPlayingTeamBattle = true;
+                UiScript.Instance.SetTeamBattleRushKeyCount();
+                UiScript.Instance.BlockPlayingDungeon();
+                new TeamRushMode(redKills, blueKills).Enter();
+            });
+        }, unpaid: GoOn);
     }
+
+    /// <summary>
+    /// A start the server took while nobody waited for it (the wait gave way, or it was heard after a restart): the run it opened
+    /// is reported at once as given up, with no kills, so that the ticket pays its chest keys as any run's does.
+    /// </summary>
+    public static bool SettleStart(Settling settling)
+    {
+        if (settling.IsAwaited || !settling.Reply.IsOk) return false;
+        ReportUnplayed();
+        return false;
+    }
+
+    private static void ReportUnplayed() => NetworkHelper.Instance.SetTeamRushUnplayed();
 
     /// <summary>
     /// Saves and reports the run. The report is sent until the server answers it, across restarts, and counted once. While it
