@@ -17,7 +17,20 @@ internal sealed class SessionRates(TimeProvider clock)
     /// </summary>
     public const int StreamsAtOnce = 4;
 
+    /// <summary>
+    /// The requests from one address that may name a token the server never issued, or none, at once after a quiet while, and in each
+    /// second after that: the game meets one only when its sign-in has gone, and then signs in again.
+    /// </summary>
+    public const int RefusalsAtOnce = 60;
+
+    public const double RefusalsPerSecond = 1;
+
+    // The tokens known lately to be the server's, which an address out of refusals may still use; forgotten past this many.
+    private const int KnownTokensKept = 65_536;
+
     private readonly ConcurrentDictionary<string, Allowance> allowances = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Refusals> refusals = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, bool> knownTokens = new(StringComparer.Ordinal);
     private int callsSinceSweep;
 
     /// <summary>The allowances kept now; one that has filled up again is dropped at the next sweep.</summary>
@@ -28,6 +41,52 @@ internal sealed class SessionRates(TimeProvider clock)
     {
         var (allowance, now) = Of(account, limits);
         return allowance.TryEnter(now, 1 + bodyBytes / 1024.0, limits) ? allowance : null;
+    }
+
+    /// <summary>
+    /// The share of the writer that the accounts playing from these addresses have between them, each address's allowance charged
+    /// only the writer's time; null when one of them has used it, so that a hundred accounts of one address hold no more of it than one.
+    /// </summary>
+    public Allowance[]? TryShare(IReadOnlyList<string> addresses, LimitsConfig limits)
+    {
+        if (addresses.Count == 0) return [];
+        var shares = new Allowance[addresses.Count];
+        for (var i = 0; i < shares.Length; i++)
+        {
+            var (share, now) = Of($"address:{addresses[i]}", limits);
+            if (!share.HasLeft(now, limits)) return null;
+            shares[i] = share;
+        }
+
+        return shares;
+    }
+
+    /// <summary>
+    /// Whether a request from these addresses may have its token looked up: while each address has refusals left, or for a token the
+    /// server knew lately. Costs no look-up, so a flood of made-up tokens is turned away here.
+    /// </summary>
+    public bool MayLookUp(IReadOnlyList<string> addresses, string? tokenHash)
+    {
+        if (tokenHash is not null && knownTokens.ContainsKey(tokenHash)) return true;
+        var now = clock.GetUtcNow();
+        foreach (var address in addresses)
+            if (refusals.TryGetValue(address, out var spent) && !spent.HasLeft(now)) return false;
+        return true;
+    }
+
+    /// <summary>Counts a token the server never issued, or none, against each address it came from.</summary>
+    public void Refused(IReadOnlyList<string> addresses, string? tokenHash)
+    {
+        if (tokenHash is not null) knownTokens.TryRemove(tokenHash, out _);
+        var now = clock.GetUtcNow();
+        foreach (var address in addresses) refusals.GetOrAdd(address, _ => new Refusals(now)).Take(now);
+    }
+
+    /// <summary>Notes a token the server issued, which its address may use when out of refusals.</summary>
+    public void Known(string tokenHash)
+    {
+        if (knownTokens.Count >= KnownTokensKept) knownTokens.Clear();
+        knownTokens.TryAdd(tokenHash, true);
     }
 
     /// <summary>Null when the account has used its allowance or holds all the chats it may; the stream pays a kilobyte to open.</summary>
@@ -50,6 +109,37 @@ internal sealed class SessionRates(TimeProvider clock)
         var now = clock.GetUtcNow();
         foreach (var (account, allowance) in allowances)
             if (allowance.IsFullAt(now, limits)) allowances.TryRemove(KeyValuePair.Create(account, allowance));
+        foreach (var (address, spent) in refusals)
+            if (spent.IsFullAt(now)) refusals.TryRemove(KeyValuePair.Create(address, spent));
+    }
+
+    private sealed class Refusals(DateTimeOffset at)
+    {
+        private readonly Lock gate = new();
+        private double left = RefusalsAtOnce;
+        private DateTimeOffset filledAt = at;
+
+        public bool HasLeft(DateTimeOffset now)
+        {
+            lock (gate) return Refill(now) > 0;
+        }
+
+        public void Take(DateTimeOffset now)
+        {
+            lock (gate) left = Refill(now) - 1;
+        }
+
+        public bool IsFullAt(DateTimeOffset now)
+        {
+            lock (gate) return Refill(now) >= RefusalsAtOnce;
+        }
+
+        private double Refill(DateTimeOffset now)
+        {
+            var seconds = Math.Max(0, (now - filledAt).TotalSeconds);
+            (left, filledAt) = (Math.Min(RefusalsAtOnce, left + seconds * RefusalsPerSecond), now);
+            return left;
+        }
     }
 
     internal sealed class Allowance(double kilobytes, DateTimeOffset at, TimeProvider clock)
@@ -76,6 +166,16 @@ internal sealed class SessionRates(TimeProvider clock)
                 if (left <= 0 || underWay >= limits.RequestsUnderWay) return false;
                 (left, underWay) = (left - cost, underWay + 1);
                 return true;
+            }
+        }
+
+        /// <summary>Whether the allowance is above nothing, taking nothing from it.</summary>
+        public bool HasLeft(DateTimeOffset now, LimitsConfig limits)
+        {
+            lock (gate)
+            {
+                Refill(now, limits);
+                return left > 0;
             }
         }
 
