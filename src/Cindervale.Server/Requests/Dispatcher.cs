@@ -145,14 +145,14 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
             reply = await database.Transact(
                 db =>
                 {
-                    var started = Stopwatch.GetTimestamp();
+                    var started = ThreadTime.Now();
                     try
                     {
                         return Handle(call = call with { Db = db, Now = options.Clock.GetUtcNow() });
                     }
                     finally
                     {
-                        held = Stopwatch.GetElapsedTime(started) - call.Upkeep.Elapsed;
+                        held = ThreadTime.Now() - started - call.Upkeep.Elapsed;
                     }
                 },
                 keep: reply => reply.IsOk, held: allowance.IsSpending(limits) || shares.Any(share => share.IsSpending(limits)), goesOnAtOnce: !endpoint.IsAnonymous);

@@ -34,10 +34,11 @@ public sealed record LimitsConfig : ConfigSection
     public int RequestsUnderWay { get; init; } = 8;
 
     /// <summary>
-    /// What a request may hold the writer for without paying. None, as a crowd of requests each under a few free milliseconds held
-    /// the writer from everyone; a save of the game holds it well under a millisecond, a few kilobytes of the allowance.
+    /// What a request may hold the writer for without paying: a save of the game holds it well under a millisecond, and a loaded
+    /// machine stretches that for everyone alike. Kept short, as a crowd of requests each under five free milliseconds held the
+    /// writer from everyone.
     /// </summary>
-    public double FreeWriterMilliseconds { get; init; }
+    public double FreeWriterMilliseconds { get; init; } = 1;
 
     /// <summary>
     /// What each millisecond a request holds the writer costs past its free ones, in kilobytes of its account's allowance and of each

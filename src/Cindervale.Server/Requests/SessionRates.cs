@@ -25,6 +25,12 @@ internal sealed class SessionRates(TimeProvider clock)
 
     public const double RefusalsPerSecond = 1;
 
+    /// <summary>
+    /// The accounts' allowances that one address's share of the writer is worth: a household or a school plays behind one address,
+    /// while the hundred accounts it may make hold a tenth of what as many accounts of their own would.
+    /// </summary>
+    public const double AccountsPerAddress = 10;
+
     // The tokens known lately to be the server's, which an address out of refusals may still use; forgotten past this many.
     private const int KnownTokensKept = 65_536;
 
@@ -53,7 +59,7 @@ internal sealed class SessionRates(TimeProvider clock)
         var shares = new Allowance[addresses.Count];
         for (var i = 0; i < shares.Length; i++)
         {
-            var (share, now) = Of($"address:{addresses[i]}", limits);
+            var (share, now) = Of($"address:{addresses[i]}", limits, AccountsPerAddress);
             if (!share.HasLeft(now, limits)) return null;
             shares[i] = share;
         }
@@ -96,11 +102,11 @@ internal sealed class SessionRates(TimeProvider clock)
         return allowance.TryOpenStream(now, limits) ? allowance : null;
     }
 
-    private (Allowance, DateTimeOffset) Of(string account, LimitsConfig limits)
+    private (Allowance, DateTimeOffset) Of(string account, LimitsConfig limits, double scale = 1)
     {
         if (Interlocked.Increment(ref callsSinceSweep) % CallsBetweenSweeps == 0) Sweep(limits);
         var now = clock.GetUtcNow();
-        return (allowances.GetOrAdd(account, _ => new Allowance(limits.KilobytesAtOnce, now, clock)), now);
+        return (allowances.GetOrAdd(account, _ => new Allowance(limits.KilobytesAtOnce * scale, now, clock) { Scale = scale }), now);
     }
 
     // An allowance that has filled up again is no different from a new one.
@@ -157,6 +163,9 @@ internal sealed class SessionRates(TimeProvider clock)
         private double left = kilobytes, covered = CoverAtOnce.TotalSeconds;
         private DateTimeOffset filledAt = at, coverFilledAt = at;
         private int underWay, streams;
+
+        /// <summary>How many accounts' allowances this one is worth.</summary>
+        public double Scale { get; init; } = 1;
 
         public bool TryEnter(DateTimeOffset now, double cost, LimitsConfig limits)
         {
@@ -228,7 +237,7 @@ internal sealed class SessionRates(TimeProvider clock)
         /// <summary>Whether the account has used more than half of what it may send at once: its work then waits for the others'.</summary>
         public bool IsSpending(LimitsConfig limits)
         {
-            lock (gate) return left < limits.KilobytesAtOnce / 2;
+            lock (gate) return left < limits.KilobytesAtOnce * Scale / 2;
         }
 
         public void Leave()
@@ -242,7 +251,7 @@ internal sealed class SessionRates(TimeProvider clock)
             {
                 Refill(now, limits);
                 RefillCover(now);
-                return underWay == 0 && streams == 0 && left >= limits.KilobytesAtOnce && covered >= CoverAtOnce.TotalSeconds;
+                return underWay == 0 && streams == 0 && left >= limits.KilobytesAtOnce * Scale && covered >= CoverAtOnce.TotalSeconds;
             }
         }
 
@@ -255,7 +264,7 @@ internal sealed class SessionRates(TimeProvider clock)
         private void Refill(DateTimeOffset now, LimitsConfig limits)
         {
             var seconds = Math.Max(0, (now - filledAt).TotalSeconds);
-            (left, filledAt) = (Math.Min(limits.KilobytesAtOnce, left + seconds * limits.KilobytesPerSecond), now);
+            (left, filledAt) = (Math.Min(limits.KilobytesAtOnce * Scale, left + seconds * limits.KilobytesPerSecond * Scale), now);
         }
     }
 }

@@ -163,9 +163,9 @@ public sealed class LimitsTests : IDisposable
     [Fact]
     public void ARequestPaysForTheTimeItHeldTheWriterHoweverSmallItsBody()
     {
-        // Priced so that any moment on the writer costs the whole allowance: a crowd of small requests that each hold it a little
-        // held it from everyone when only large bodies paid. Another account's saves go on, and the refill lets the player on again.
-        server.Configure(new LimitsConfig { KilobytesPerWriterMillisecond = 100_000 });
+        // With no free time and priced so that any moment of the writer's work costs the whole allowance: a crowd of small requests
+        // that each hold it a little held it from everyone when only large bodies paid. Another account's saves go on, and the refill lets the player on again.
+        server.Configure(new LimitsConfig { FreeWriterMilliseconds = 0, KilobytesPerWriterMillisecond = 10_000_000 });
         var (small, other) = (server.NewPlayer(), server.NewPlayer());
         small.Save(new() { ["Coin"] = "1" });
         Assert.Equal(HttpStatusCode.TooManyRequests, small.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "2" })).Http);
@@ -181,7 +181,7 @@ public sealed class LimitsTests : IDisposable
     public void OnASharedServerTheAccountsOfOneAddressShareItsShareOfTheWriter()
     {
         using var shared = TestServer.Shared();
-        shared.Configure(new LimitsConfig { KilobytesPerWriterMillisecond = 100_000 });
+        shared.Configure(new LimitsConfig { FreeWriterMilliseconds = 0, KilobytesPerWriterMillisecond = 10_000_000 });
         var (first, second) = (shared.NewPlayer(), shared.NewPlayer());
         first.Save(new() { ["Coin"] = "1" });
         // The second has its own allowance whole, but plays from the same address, whose share the first has spent.
