@@ -123,7 +123,7 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         if (endpoint.Covers is { } covers && allowance.TryCover(covers(envelope.Params), options.Clock.GetUtcNow()) is { } wait)
             throw new RequestException("Too many fights played again for now.", StatusCodes.Status429TooManyRequests) { RetryAfter = wait };
 
-        if (endpoint.ReadsOnly) return await Read(endpoint, envelope);
+        if (endpoint.ReadsOnly) return await Read(endpoint, envelope, allowance);
 
         var call = new Call(envelope, null!, default, random, config)
         {
@@ -178,14 +178,29 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
 
     /// <summary>
     /// A request that writes nothing, answered on a reader by the steps the writer would take, and never with a receipt: its repeat
-    /// reads again. It waits only for the server's own work of the day, once a day, never for anyone's request.
+    /// reads again. It waits only for the server's own work of the day, once a day, never for anyone's request. It holds no writer,
+    /// but a board read is dear for the processors everyone's saves are prepared and answered on, so its account pays for the
+    /// processor time it took as for the writer's.
     /// </summary>
-    private async Task<Reply> Read(Endpoint endpoint, Envelope envelope)
+    private async Task<Reply> Read(Endpoint endpoint, Envelope envelope, SessionRates.Allowance allowance)
     {
         await DayDone();
         var preparation = endpoint.Prepare is null ? null : await Prepare(endpoint, envelope);
         if (preparation is { Answered: { } answered }) return answered;
-        return database.Read(db =>
+        var started = ThreadTime.Now();
+        try
+        {
+            return ReadNow(envelope, preparation);
+        }
+        finally
+        {
+            var limits = config.Get<LimitsConfig>();
+            allowance.PayWriter(ThreadTime.Now() - started - TimeSpan.FromMilliseconds(limits.FreeWriterMilliseconds), limits);
+        }
+    }
+
+    private Reply ReadNow(Envelope envelope, Preparation? preparation) =>
+        database.Read(db =>
         {
             var call = new Call(envelope, db, options.Clock.GetUtcNow(), Random.Shared, config)
             {
@@ -197,7 +212,6 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
             if (reply.IsOk) ReadAfterwards(call, db);
             return reply;
         });
-    }
 
     /// <summary>
     /// The server's own work of the day (<see cref="Feature.OnServerDay"/>), on the writer as nobody's request, started by the first

@@ -170,6 +170,10 @@ public sealed class LimitsTests : IDisposable
         small.Save(new() { ["Coin"] = "1" });
         Assert.Equal(HttpStatusCode.TooManyRequests, small.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "2" })).Http);
         other.Save(new() { ["Coin"] = "1" });
+        // A board read holds no writer, but the processors it takes are everyone's too.
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal(Status.RESULT_OK, other.Post(Paths.GetLeaderboardAll).Status);
+        Assert.Equal(HttpStatusCode.TooManyRequests, other.Post(Paths.GetLeaderboardAll).Http);
 
         server.Configure(new LimitsConfig());
         server.Clock.Advance(TimeSpan.FromDays(1));
