@@ -194,8 +194,8 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         }
         finally
         {
-            var limits = config.Get<LimitsConfig>();
-            allowance.PayWriter(ThreadTime.Now() - started - TimeSpan.FromMilliseconds(limits.FreeWriterMilliseconds), limits);
+            // Whole, with no free part: the game reads a board as its screen opens, and a crowd's reads are its whole cost.
+            allowance.PayWriter(ThreadTime.Now() - started, config.Get<LimitsConfig>());
         }
     }
 
