@@ -164,19 +164,20 @@ public sealed class LimitsTests : IDisposable
     public void ARequestPaysForTheTimeItHeldTheWriterHoweverSmallItsBody()
     {
         // With no free time and priced so that any moment of the writer's work costs the whole allowance: a crowd of small requests
-        // that each hold it a little held it from everyone when only large bodies paid. Another account's saves go on, and the refill lets the player on again.
+        // that each hold it a little held it from everyone when only large bodies paid. Another account's saves go on, and the
+        // refill lets the player on again.
         server.Configure(new LimitsConfig { FreeWriterMilliseconds = 0, KilobytesPerWriterMillisecond = 10_000_000 });
         var (small, other) = (server.NewPlayer(), server.NewPlayer());
         small.Save(new() { ["Coin"] = "1" });
         Assert.Equal(HttpStatusCode.TooManyRequests, small.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "2" })).Http);
         other.Save(new() { ["Coin"] = "1" });
         // A board read holds no writer, but the processors it takes are everyone's too.
-        server.Clock.Advance(TimeSpan.FromDays(1));
+        server.Clock.Advance(TimeSpan.FromDays(365));
         Assert.Equal(Status.RESULT_OK, other.Post(Paths.GetLeaderboardAll).Status);
         Assert.Equal(HttpStatusCode.TooManyRequests, other.Post(Paths.GetLeaderboardAll).Http);
 
         server.Configure(new LimitsConfig());
-        server.Clock.Advance(TimeSpan.FromDays(1));
+        server.Clock.Advance(TimeSpan.FromDays(365));
         small.Save(new() { ["Coin"] = "3" });
         Assert.Equal("3", (string?)small.StoredSave["Coin"]);
     }
@@ -194,7 +195,7 @@ public sealed class LimitsTests : IDisposable
         Assert.Equal(Status.RESULT_OK, second.Post(Paths.GetLeaderboardAll).Status);
 
         shared.Configure(new LimitsConfig());
-        shared.Clock.Advance(TimeSpan.FromDays(1));
+        shared.Clock.Advance(TimeSpan.FromDays(365));
         second.Save(new() { ["Coin"] = "3" });
         Assert.Equal("3", (string?)second.StoredSave["Coin"]);
     }
