@@ -214,10 +214,10 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         });
 
     /// <summary>
-    /// The server's own work of the day (<see cref="Feature.OnServerDay"/>), on the writer as nobody's request, started by the first
-    /// request of the day that reads: whatever the crowd, the writer sees it once a day.
+    /// The server's own work of the day (<see cref="Feature.OnServerDay"/>), on the writer as nobody's request: at the start, and
+    /// then started by the first request of the day that reads, so whatever the crowd, the writer sees it once a day.
     /// </summary>
-    private Task DayDone()
+    internal Task DayDone()
     {
         var now = options.Clock.GetUtcNow();
         var key = (new Calendar(now).DayNumber, config.Get<Features.HousePlayers.HouseConfig>(), config.Get<Features.CastleWar.CastleWarConfig>());
