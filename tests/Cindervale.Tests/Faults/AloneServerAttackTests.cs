@@ -549,8 +549,9 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         using var war = new AloneServer(new JsonObject { ["castleWar"] = new JsonObject { ["openDays"] = 1 } });
         var (owner, guildId) = Founder(war, "Keeper", 0);
         var week = new Cindervale.Server.Calendar(DateTimeOffset.UtcNow).WeekIndex;
+        // The server's own day's work at its start has opened the war's row already.
         Execute(war, $"""
-            INSERT INTO castle_war_seasons (war, house_done, decided) VALUES ({week}, 1, 1);
+            INSERT OR REPLACE INTO castle_war_seasons (war, house_done, decided) VALUES ({week}, 1, 1);
             INSERT INTO castle_war_owners (war, castle_id, guild_id, offering_point) VALUES ({week}, 0, {guildId}, 3000)
             """);
         var rarest = CastleWarRules.OfferingChest.MinBy(row => row.Chance);
