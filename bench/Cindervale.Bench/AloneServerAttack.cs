@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Sockets;
+using System.Security.Cryptography;
 using System.Text.RegularExpressions;
 
 namespace Cindervale.Bench;
@@ -13,13 +15,20 @@ namespace Cindervale.Bench;
 internal static partial class AloneServerAttack
 {
     private const int HonestClients = 8, PlayersPerHonestClient = 64, Attackers = 16, Keys = 30, Pairs = 16;
+    private const int BoardReaders = 16, ReaderConnections = 16, MadeUpConnections = 4_000;
+
+    // Each honest client and each crowd of attackers comes from an address of its own, as players elsewhere do, so that what one
+    // address is let do is measured as a server started alone for others does it.
+    private static IPAddress HonestAddress(int client) => new([127, 0, 0, (byte)(10 + client)]);
+
+    private static readonly IPAddress AttackersAddress = new([127, 0, 1, 1]), ReadersAddress = new([127, 0, 2, 1]), ForgersAddress = new([127, 0, 3, 1]);
 
     private static readonly TimeSpan RoundTime = TimeSpan.FromSeconds(1.5), Settle = TimeSpan.FromSeconds(0.5);
 
     public static void Run()
     {
         using var server = new Alone();
-        var honest = Enumerable.Range(0, HonestClients).Select(_ => new Honest(server)).ToList();
+        var honest = Enumerable.Range(0, HonestClients).Select(client => new Honest(server, HonestAddress(client))).ToList();
         // The attackers in a process of their own, as players elsewhere, so that their sending costs the honest clients' process nothing.
         using var attackers = Program.StartApart(AttackersArgument, server.Address.ToString());
         if (attackers.StandardOutput.ReadLine() is not { } ready || !ready.StartsWith("ready", StringComparison.Ordinal))
@@ -28,9 +37,17 @@ internal static partial class AloneServerAttack
 
         // The first round compiles and warms both sides, and counts for nothing.
         SaveAsFastAsTheyCan(honest, RoundTime);
+        AttackedBy(server, honest, attackers, "attack", "16 attack");
+        AttackedBy(server, honest, attackers, "boards", "16 accounts read the boards");
+        AttackedBy(server, honest, attackers, "tokens", "made-up tokens come on 4,000 connections");
+        attackers.StandardInput.WriteLine("stop");
+        attackers.WaitForExit();
+    }
 
-        // Calm and attacked rounds take turns, each after a moment for the one before to end, the one or the other first, so that
-        // the machine's own load falls on both alike; each pair gives a ratio.
+    // Calm and attacked rounds take turns, each after a moment for the one before to end, the one or the other first, so that the
+    // machine's own load falls on both alike; each pair gives a ratio.
+    private static void AttackedBy(Alone server, List<Honest> honest, Process attackers, string mode, string who)
+    {
         List<double> ratios = [], attackedTimes = [], calmTimes = [], loads = [];
         var (calmRate, attackedRate, calmProcessor, attackedProcessor, attackersProcessor) = (0.0, 0.0, 0.0, 0.0, 0.0);
         for (var pair = 0; pair < Pairs; pair++)
@@ -48,22 +65,22 @@ internal static partial class AloneServerAttack
             attackersProcessor += attacked.Attackers / Pairs;
         }
 
-        attackers.StandardInput.WriteLine("stop");
+        attackers.StandardInput.WriteLine("count");
         var sent = Sent.Parse(attackers.StandardOutput.ReadLine());
-        attackers.WaitForExit();
-        Report.AtLeast("alone: honest saves while 16 attack, of calm", 100 * ratios.Median(), 80, "%");
-        Report.AtMost("alone: honest saves while attacked, 99th percentile", attackedTimes.Percentile(99), 100, "ms");
+        var (p99, calmP99) = (attackedTimes.Percentile(99), calmTimes.Percentile(99));
+        Report.AtLeast($"alone: honest saves while {who}, of calm", 100 * ratios.Median(), 80, "%");
+        Report.AtMost($"alone: honest saves while {who}, 99th percentile", p99, 100, "ms");
         Report.Detail($"the built server alone; {HonestClients} honest clients of {PlayersPerHonestClient} players each, {Pairs} turns of {RoundTime.TotalSeconds:0.#} s "
-            + $"calm and attacked: {calmRate:0} saves a second calm (99th percentile {calmTimes.Percentile(99):0.0} ms), {attackedRate:0} attacked "
-            + $"({attackedTimes.Percentile(99):0.0} ms); the turns' ratios {string.Join(", ", ratios.Select(ratio => $"{100 * ratio:0}"))} %");
+            + $"calm and attacked: {calmRate:0} saves a second calm (99th percentile {calmP99:0.0} ms), {attackedRate:0} attacked "
+            + $"({p99:0.0} ms, {p99 / Math.Max(0.001, calmP99):0.0} x calm's); the turns' ratios {string.Join(", ", ratios.Select(ratio => $"{100 * ratio:0}"))} %");
         Report.Detail($"cores busy: the server's process {calmProcessor:0.00} calm and {attackedProcessor:0.00} attacked, the attackers' {attackersProcessor:0.00}; "
-            + $"the attackers' saves: {sent.Taken} taken, {sent.TurnedAway} turned away (429), {sent.Refused} refused (400), {sent.Other} otherwise "
+            + $"the attackers' requests: {sent.Taken} taken, {sent.TurnedAway} turned away (429), {sent.Refused} refused (400 or 401), {sent.Other} otherwise "
             + $"(the connection ended unanswered); {sent.SignedUp} accounts made after the first, {sent.SignUpsRefused} sign-ups refused; "
             + $"loads {loads.Min():0.0} to {loads.Max():0.0}");
 
         Round Turn(bool attacked)
         {
-            attackers.StandardInput.WriteLine(attacked ? "attack" : "calm");
+            attackers.StandardInput.WriteLine(attacked ? mode : "calm");
             Thread.Sleep(Settle);
             var ((saves, serverCores), attackerCores) = Measured(attackers, () => Measured(server.Process, () => SaveAsFastAsTheyCan(honest, RoundTime)));
             return new Round(saves.PerSecond, saves.Times, serverCores, attackerCores);
@@ -97,17 +114,6 @@ internal static partial class AloneServerAttack
         return (times.Count / watch.Elapsed.TotalSeconds, times);
     }
 
-    private sealed class StrongFlag
-    {
-        private volatile bool value;
-
-        public bool Value
-        {
-            get => value;
-            set => this.value = value;
-        }
-    }
-
     private readonly record struct Sent(int Taken = 0, int TurnedAway = 0, int Refused = 0, int Other = 0, int SignedUp = 0, int SignUpsRefused = 0)
     {
         public static Sent operator +(Sent a, Sent b) => new(a.Taken + b.Taken, a.TurnedAway + b.TurnedAway, a.Refused + b.Refused, a.Other + b.Other);
@@ -129,17 +135,84 @@ internal static partial class AloneServerAttack
     public static int RunAttackers(string address)
     {
         var server = new Target(new Uri(address));
-        var attackers = Enumerable.Range(0, Attackers).Select(_ => new Attacker(server)).ToList();
-        var attacking = new StrongFlag();
+        var attackers = Enumerable.Range(0, Attackers).Select(_ => new Attacker(server, AttackersAddress)).ToList();
+        var readers = Enumerable.Range(0, BoardReaders).Select(_ => new Attacker(server, ReadersAddress)).ToList();
+        var forger = new Attacker(server, ForgersAddress, signedIn: false);
+        var mode = new StrongMode();
         using var stop = new CancellationTokenSource();
-        var attacks = attackers.SelectMany(attacker => Attacker.Bodies.Select(body => attacker.KeepSending(body, attacking, stop.Token))).ToList();
-        Console.WriteLine($"ready {string.Join(", ", Attacker.Bodies.Select(body => $"{body.What} ({body.Bytes.Length / 1024} kB)"))}");
-        for (var line = Console.ReadLine(); line is "attack" or "calm"; line = Console.ReadLine()) attacking.Value = line == "attack";
+        var boards = Body.Of("board reads", VTMisc.EncodeBase64(new JsonObject { ["countryCode"] = "US" }.ToJsonString()));
+        var save = Body.Of("a save", VTMisc.EncodeBase64(RawClient.SaveParams(new JsonObject { ["Coin"] = "1" }).ToJsonString()));
+        var tally = new Tally();
+        List<Task> attacks =
+        [
+            .. attackers.SelectMany(attacker => Attacker.Bodies.Select(body => attacker.KeepSending(Paths.Save, body, "attack", mode, tally, stop.Token))),
+            // A client that is not the game may name each read, so that a kept reply would be a receipt of the whole board.
+            .. readers.SelectMany(reader => Enumerable.Range(0, ReaderConnections)
+                .Select(_ => reader.KeepSending(Paths.GetLeaderboardAll, boards, "boards", mode, tally, stop.Token, named: true))),
+            .. Enumerable.Range(0, MadeUpConnections).Select(_ => forger.KeepSending(Paths.Save, save, "tokens", mode, tally, stop.Token, madeUp: true)),
+        ];
+        Console.WriteLine($"ready {string.Join(", ", Attacker.Bodies.Select(body => $"{body.What} ({body.Bytes.Length / 1024} kB)"))}; "
+            + $"{BoardReaders} accounts reading the boards on {ReaderConnections} connections each, and {MadeUpConnections} connections of made-up tokens");
+        for (var line = Console.ReadLine(); line is "attack" or "boards" or "tokens" or "calm" or "count"; line = Console.ReadLine())
+        {
+            // How the turns since the last count were answered.
+            if (line == "count") Console.WriteLine(tally.Take() with { SignedUp = attackers.Sum(attacker => attacker.TakeSignedUp()), SignUpsRefused = attackers.Sum(attacker => attacker.TakeSignUpsRefused()) });
+            else mode.Value = line;
+        }
+
         stop.Cancel();
-        var sent = Task.WhenAll(attacks).Result.Aggregate(new Sent(), (all, one) => all + one);
-        Console.WriteLine(sent with { SignedUp = attackers.Sum(attacker => attacker.SignedUp), SignUpsRefused = attackers.Sum(attacker => attacker.SignUpsRefused) });
+        Task.WhenAll(attacks).Wait();
         return 0;
     }
+
+    /// <summary>How the attackers' requests were answered, counted as they go.</summary>
+    private sealed class Tally
+    {
+        // Taken, turned away, refused and otherwise.
+        private readonly int[] counts = new int[4];
+
+        public void Add(HttpStatusCode? status) => Interlocked.Increment(ref counts[status switch
+        {
+            HttpStatusCode.OK => 0,
+            HttpStatusCode.TooManyRequests => 1,
+            HttpStatusCode.BadRequest or HttpStatusCode.Unauthorized => 2,
+            _ => 3,
+        }]);
+
+        public Sent Take() => new(Interlocked.Exchange(ref counts[0], 0), Interlocked.Exchange(ref counts[1], 0), Interlocked.Exchange(ref counts[2], 0), Interlocked.Exchange(ref counts[3], 0));
+    }
+
+    private sealed class StrongMode
+    {
+        private volatile string value = "calm";
+
+        public string Value
+        {
+            get => value;
+            set => this.value = value;
+        }
+    }
+
+    /// <summary>An HTTP client whose connections leave from <paramref name="local"/>.</summary>
+    private static HttpClient From(IPAddress local) => new(new SocketsHttpHandler
+    {
+        UseProxy = false,
+        ConnectCallback = async (context, abort) =>
+        {
+            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            try
+            {
+                socket.Bind(new IPEndPoint(local, 0));
+                await socket.ConnectAsync(context.DnsEndPoint, abort);
+                return new NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        },
+    });
 
     /// <summary>Where the requests go, and the count of them that each carries in its sequence.</summary>
     private class Target(Uri address)
@@ -169,9 +242,9 @@ internal static partial class AloneServerAttack
 
         private static Uri Start(DirectoryInfo folder, out Process process)
         {
-            // Every client here signs up from this machine's one address: the honest players' accounts and the attackers' first are
-            // the new accounts it may make at once, so each account an attacker makes after its first is one the server refuses.
-            var accounts = (HonestClients * PlayersPerHonestClient) + Attackers;
+            // Each address may make the accounts of one honest client at once: an attacker's crowd, which needs 16, makes the rest
+            // of its address's as it is turned away, and is then refused.
+            var accounts = PlayersPerHonestClient;
             File.WriteAllText(Path.Combine(folder.FullName, "config.json"), $"{{ \"limits\": {{ \"accountsAtOnce\": {accounts} }} }}");
             var start = new ProcessStartInfo(Program.Muxer)
             {
@@ -235,11 +308,18 @@ internal static partial class AloneServerAttack
     }
 
     /// <summary>A client that saves as each of its players in turn, 30 changed keys with a best stage and a world-boss score.</summary>
-    private sealed class Honest(Alone server)
+    private sealed class Honest
     {
-        private static readonly HttpClient Http = new(new SocketsHttpHandler { UseProxy = false });
-        private readonly string[] tokens = [.. Enumerable.Range(0, PlayersPerHonestClient).Select(_ => SignIn(server, Http))];
+        private readonly HttpClient http;
+        private readonly Alone server;
+        private readonly string[] tokens;
         private int saves;
+
+        public Honest(Alone server, IPAddress from)
+        {
+            (this.server, http) = (server, From(from));
+            tokens = [.. Enumerable.Range(0, PlayersPerHonestClient).Select(_ => SignIn(server, http))];
+        }
 
         /// <summary>Milliseconds until the save was answered; a save that is not taken stops the benchmark.</summary>
         public async Task<double> Save()
@@ -252,7 +332,7 @@ internal static partial class AloneServerAttack
             };
             var encoded = VTMisc.EncodeBase64(RawClient.SaveParams(changed).ToJsonString());
             var watch = Stopwatch.StartNew();
-            using var response = await Http.SendAsync(Request(server, Paths.Save, Form(encoded), tokens[number % tokens.Length]));
+            using var response = await http.SendAsync(Request(server, Paths.Save, Form(encoded), tokens[number % tokens.Length]));
             var text = await response.Content.ReadAsStringAsync();
             var took = watch.Elapsed.TotalMilliseconds;
             return response.StatusCode == HttpStatusCode.OK && (int?)JsonNode.Parse(text)?["result"]?["status"] == (int)Status.RESULT_OK
@@ -268,23 +348,23 @@ internal static partial class AloneServerAttack
     private sealed class Attacker
     {
         /// <summary>Each request of the mix as the bytes of its form, made once.</summary>
-        public static readonly Body[] Bodies = [.. ServerBench.WorstRequests().Select(request =>
-        {
-            using var form = Form(request.Encoded);
-            return new Body(request.What, form.ReadAsByteArrayAsync().Result, form.Headers.ContentType!);
-        })];
+        public static readonly Body[] Bodies = [.. ServerBench.WorstRequests().Select(request => Body.Of(request.What, request.Encoded))];
 
-        private readonly HttpClient http = new(new SocketsHttpHandler { UseProxy = false });
+        private readonly HttpClient http;
         private readonly Target server;
-        private volatile string token;
-        private int signingUp;
+        private volatile string token = "";
+        private int signingUp, signedUp, signUpsRefused;
 
-        public Attacker(Target server) => (this.server, token) = (server, SignIn(server, http));
+        public Attacker(Target server, IPAddress from, bool signedIn = true)
+        {
+            (this.server, http) = (server, From(from));
+            if (signedIn) token = SignIn(server, http);
+        }
 
-        /// <summary>The accounts it made after its first, and the sign-ups the server refused.</summary>
-        public int SignedUp { get; private set; }
+        /// <summary>The accounts it made after its first since the last asked, and the sign-ups the server refused.</summary>
+        public int TakeSignedUp() => Interlocked.Exchange(ref signedUp, 0);
 
-        public int SignUpsRefused { get; private set; }
+        public int TakeSignUpsRefused() => Interlocked.Exchange(ref signUpsRefused, 0);
 
         // One of its loops at a time makes the new account; the others go on with the old until it is made.
         private async Task SignUpAgain(CancellationToken stop)
@@ -298,13 +378,13 @@ internal static partial class AloneServerAttack
                 if (response.StatusCode == HttpStatusCode.OK && response.Headers.TryGetValues(Wire.SessionTokenHeader, out var made))
                 {
                     token = made.First();
-                    SignedUp++;
+                    Interlocked.Increment(ref signedUp);
                 }
-                else SignUpsRefused++;
+                else Interlocked.Increment(ref signUpsRefused);
             }
             catch (Exception error) when (error is HttpRequestException or IOException or OperationCanceledException)
             {
-                SignUpsRefused++;
+                Interlocked.Increment(ref signUpsRefused);
             }
             finally
             {
@@ -312,14 +392,18 @@ internal static partial class AloneServerAttack
             }
         }
 
-        /// <summary>Sends while <paramref name="attacking"/> holds, again as soon as each is answered, whatever the answer.</summary>
-        public async Task<Sent> KeepSending(Body body, StrongFlag attacking, CancellationToken stop)
+        /// <summary>
+        /// Sends to <paramref name="path"/> while the mode is <paramref name="mine"/>, again as soon as each is answered, whatever the
+        /// answer: under a request id of its own if <paramref name="named"/>, and under a token the server never issued if
+        /// <paramref name="madeUp"/>. Turned away for its share, it makes another account.
+        /// </summary>
+        public async Task KeepSending(
+            string path, Body body, string mine, StrongMode mode, Tally tally, CancellationToken stop, bool named = false, bool madeUp = false)
         {
             await Task.Yield();
-            var sent = new Sent();
             while (!stop.IsCancellationRequested)
             {
-                if (!attacking.Value)
+                if (mode.Value != mine)
                 {
                     await Task.Delay(20, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
                     continue;
@@ -330,7 +414,9 @@ internal static partial class AloneServerAttack
                 HttpStatusCode? status;
                 try
                 {
-                    using var response = await http.SendAsync(Request(server, Paths.Save, content, token), stop);
+                    using var request = Request(server, path, content, madeUp ? Convert.ToHexString(RandomNumberGenerator.GetBytes(16)) : token);
+                    if (named) request.Headers.Add(Wire.RequestIdHeader, $"{Guid.NewGuid():N}");
+                    using var response = await http.SendAsync(request, stop);
                     await response.Content.ReadAsByteArrayAsync(stop);
                     status = response.StatusCode;
                 }
@@ -339,19 +425,18 @@ internal static partial class AloneServerAttack
                     status = null;
                 }
 
-                sent = status switch
-                {
-                    HttpStatusCode.OK => sent with { Taken = sent.Taken + 1 },
-                    HttpStatusCode.TooManyRequests => sent with { TurnedAway = sent.TurnedAway + 1 },
-                    HttpStatusCode.BadRequest => sent with { Refused = sent.Refused + 1 },
-                    _ => sent with { Other = sent.Other + 1 },
-                };
-                if (status == HttpStatusCode.TooManyRequests) await SignUpAgain(stop);
+                if (!stop.IsCancellationRequested) tally.Add(status);
+                if (status == HttpStatusCode.TooManyRequests && !madeUp) await SignUpAgain(stop);
             }
-
-            return sent;
         }
     }
 
-    internal sealed record Body(string What, byte[] Bytes, MediaTypeHeaderValue ContentType);
+    internal sealed record Body(string What, byte[] Bytes, MediaTypeHeaderValue ContentType)
+    {
+        public static Body Of(string what, string encoded)
+        {
+            using var form = Form(encoded);
+            return new Body(what, form.ReadAsByteArrayAsync().Result, form.Headers.ContentType!);
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Runtime.CompilerServices;
+using System.Security.Cryptography;
 using Cindervale.Server;
 using Cindervale.Server.Configuration;
 using Cindervale.Server.Features.Accounts;
@@ -25,6 +26,7 @@ internal static class ServerBench
     private const int Rounds = 200, SavesPerTurn = 20, ChatsPerTurn = 20, WarmRounds = 15, WriterRounds = 120, WriterSavesPerTurn = 20;
     private const int HonestClients = 8, PlayersPerHonestClient = 64, Attackers = 16, LoopsPerAttacker = 4;
     private const int AttackKeys = 5_000, AttackPairs = 16;
+    private const int BoardReaders = 16, ReaderConnections = 16, MadeUpConnections = 4_000;
 
     private static readonly TimeSpan AttackRound = TimeSpan.FromSeconds(1.5), AttackSettle = TimeSpan.FromSeconds(0.5), RetryAfter = TimeSpan.FromSeconds(1);
 
@@ -523,15 +525,36 @@ internal static class ServerBench
         // Each honest client stands for many players, each of whom saves a few times a second: far more often than the game does.
         using var crowd = new Crowd(1_000, 0, durable: true, limited: true);
         var honest = Enumerable.Range(0, HonestClients).Select(_ => crowd.Join(PlayersPerHonestClient)).ToList();
-        var attackers = Enumerable.Range(0, Attackers).Select(_ => crowd.Join()).ToList();
         var worst = WorstRequests();
+        var attackers = Enumerable.Range(0, Attackers).Select(_ => crowd.Join()).ToList();
+        AttackedBy(honest, "16 players attack", $"the attackers' {string.Join(", ", worst.Select(request => $"{request.What} ({request.Encoded.Length / 1024} kB)"))}",
+            attackers.SelectMany(attacker => worst.Take(LoopsPerAttacker).Select(request => (Func<StrongBox<bool>, CancellationToken, Task<Sent>>)(
+                (attacking, stop) => attacker.KeepSending(Paths.Save, request.Encoded, () => attacker.FirstToken, named: false, attacking, stop)))));
 
-        // Calm and attacked rounds take turns, each after a moment for the one before to end, the one or the other first, so that
-        // the machine's own load falls on both alike; each pair gives a ratio, and many short pairs keep a busy moment to a few.
+        // Each reader asks for the boards on as many connections as it may have under way, each request named, as a client that
+        // is not the game may, so that a kept reply would be a receipt of the whole board.
+        var boards = VTMisc.EncodeBase64(new JsonObject { ["countryCode"] = "US" }.ToJsonString());
+        var readers = Enumerable.Range(0, BoardReaders).Select(_ => crowd.Join()).ToList();
+        AttackedBy(honest, "16 accounts read the boards", $"{BoardReaders} accounts on {ReaderConnections} connections each, the boards of levels, stages and the hardest dungeon",
+            readers.SelectMany(reader => Enumerable.Range(0, ReaderConnections).Select(_ => (Func<StrongBox<bool>, CancellationToken, Task<Sent>>)(
+                (attacking, stop) => reader.KeepSending(Paths.GetLeaderboardAll, boards, () => reader.FirstToken, named: true, attacking, stop)))));
+
+        var save = VTMisc.EncodeBase64(RawClient.SaveParams(new JsonObject { ["Coin"] = "1" }).ToJsonString());
+        var forger = crowd.Join();
+        AttackedBy(honest, "made-up tokens on 4,000 connections", $"{MadeUpConnections} connections each sending a save under a token the server never issued",
+            Enumerable.Range(0, MadeUpConnections).Select(_ => (Func<StrongBox<bool>, CancellationToken, Task<Sent>>)(
+                (attacking, stop) => forger.KeepSending(Paths.Save, save, static () => Convert.ToHexString(RandomNumberGenerator.GetBytes(16)), named: false, attacking, stop))));
+    }
+
+    /// <summary>
+    /// Calm and attacked rounds take turns, each after a moment for the one before to end, the one or the other first, so that the
+    /// machine's own load falls on both alike; each pair gives a ratio, and many short pairs keep a busy moment to a few.
+    /// </summary>
+    private static void AttackedBy(List<Crowd.Client> honest, string who, string what, IEnumerable<Func<StrongBox<bool>, CancellationToken, Task<Sent>>> loops)
+    {
         using var stop = new CancellationTokenSource();
         var attacking = new StrongBox<bool>();
-        var attacks = attackers.SelectMany(attacker => worst.Take(LoopsPerAttacker)
-            .Select(request => Task.Run(() => attacker.KeepSending(request.Encoded, attacking, stop.Token)))).ToList();
+        var attacks = loops.Select(loop => Task.Run(() => loop(attacking, stop.Token))).ToList();
         (double PerSecond, double P99, List<double> Times) Turn(bool attacked)
         {
             attacking.Value = attacked;
@@ -540,7 +563,7 @@ internal static class ServerBench
         }
 
         Turn(attacked: false); // compiles and warms both sides, and counts for nothing
-        List<double> ratios = [], attackedTimes = [];
+        List<double> ratios = [], attackedTimes = [], calmTimes = [];
         var (calmRate, attackedRate) = (0.0, 0.0);
         for (var pair = 0; pair < AttackPairs; pair++)
         {
@@ -548,19 +571,19 @@ internal static class ServerBench
             var (calm, attacked) = pair % 2 == 0 ? (first, second) : (second, first);
             ratios.Add(attacked.PerSecond / calm.PerSecond);
             attackedTimes.AddRange(attacked.Times);
+            calmTimes.AddRange(calm.Times);
             (calmRate, attackedRate) = (calmRate + calm.PerSecond / AttackPairs, attackedRate + attacked.PerSecond / AttackPairs);
         }
 
         stop.Cancel();
         var sent = Task.WhenAll(attacks).Result.Aggregate(new Sent(), (all, one) => all + one);
-        var p99 = attackedTimes.Percentile(99);
+        var (p99, calmP99) = (attackedTimes.Percentile(99), calmTimes.Percentile(99));
 
-        Report.AtLeast("honest saves while 16 players attack, of calm", 100 * ratios.Median(), 80, "%");
-        Report.AtMost("honest saves while attacked, 99th percentile", p99, 100, "ms");
-        Report.Detail($"8 honest clients, {AttackPairs} turns of {AttackRound.TotalSeconds:0.#} s calm and attacked, the one or the other first: {calmRate:0} saves a second calm, " +
-            $"{attackedRate:0} attacked (99th percentile {p99:0} ms), the turns' ratios {string.Join(", ", ratios.Select(ratio => $"{100 * ratio:0}"))} %; the attackers' " +
-            $"{string.Join(", ", worst.Select(request => $"{request.What} ({request.Encoded.Length / 1024} kB)"))}: " +
-            $"{sent.Taken} taken, {sent.TurnedAway} turned away, {sent.Other} otherwise");
+        Report.AtLeast($"honest saves while {who}, of calm", 100 * ratios.Median(), 80, "%");
+        Report.AtMost($"honest saves while {who}, 99th percentile", p99, 100, "ms");
+        Report.Detail($"8 honest clients, {AttackPairs} turns of {AttackRound.TotalSeconds:0.#} s calm and attacked, the one or the other first: {calmRate:0} saves a second calm " +
+            $"(99th percentile {calmP99:0.0} ms), {attackedRate:0} attacked ({p99:0.0} ms, {p99 / Math.Max(0.001, calmP99):0.0} x calm's), the turns' ratios " +
+            $"{string.Join(", ", ratios.Select(ratio => $"{100 * ratio:0}"))} %; {what}: {sent.Taken} taken, {sent.TurnedAway} turned away, {sent.Other} otherwise");
     }
 
     private static (double PerSecond, double P99, List<double> Times) SaveAsFastAsTheyCan(List<Crowd.Client> clients, TimeSpan round)
@@ -727,8 +750,12 @@ internal static class ServerBench
 
             public double Time(int samples, Action request) => Enumerable.Range(0, samples).Select(_ => Timed(request)).Median();
 
-            /// <summary>Sends while <paramref name="attacking"/> holds true, until stopped.</summary>
-            public async Task<Sent> KeepSending(string encoded, StrongBox<bool> attacking, CancellationToken stop)
+            /// <summary>
+            /// Sends <paramref name="encoded"/> to <paramref name="path"/> while <paramref name="attacking"/> holds true, until stopped, each
+            /// under the token of the moment and, if <paramref name="named"/>, a request id of its own.
+            /// </summary>
+            public async Task<Sent> KeepSending(
+                string path, string encoded, Func<string> token, bool named, StrongBox<bool> attacking, CancellationToken stop)
             {
                 var sent = new Sent();
                 while (!stop.IsCancellationRequested)
@@ -740,7 +767,13 @@ internal static class ServerBench
                     }
 
                     var reply = await crowd.link.PostAsync(
-                        new WireRequest(Paths.Save, encoded) { Sequence = Interlocked.Increment(ref crowd.sequence), Token = Token }, stop);
+                        new WireRequest(path, encoded)
+                        {
+                            Sequence = Interlocked.Increment(ref crowd.sequence),
+                            Token = token(),
+                            RequestId = named ? $"{Guid.NewGuid():N}" : null,
+                        },
+                        stop);
                     sent = reply.HttpStatus switch
                     {
                         HttpStatusCode.OK => sent with { Taken = sent.Taken + 1 },

@@ -46,6 +46,13 @@ public abstract class Feature
     /// </summary>
     public virtual void OnServerStarted(Call call) { }
 
+    /// <summary>
+    /// The server's own work of each day, as a call of nobody's on the writer: what the reads of the day would otherwise set off, such
+    /// as the house players and their guilds moving on. Runs once a day (and again when the house's or the war's settings change),
+    /// before the first read that finds it due; it must cost one read when there is nothing to do, as each feature's may do another's.
+    /// </summary>
+    public virtual void OnServerDay(Call call) { }
+
     /// <summary>Runs before an account goes. Rows that reference the player with ON DELETE CASCADE need nothing here.</summary>
     public virtual void OnAccountDeleting(Call call) { }
 }

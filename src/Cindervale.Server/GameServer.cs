@@ -50,6 +50,7 @@ public sealed class GameServer : IDisposable
             })));
             var host = BuildHost(options);
             var dispatcher = new Dispatcher(database, config, options);
+            Wait(dispatcher.DayDone);
             host.Run(new HttpFront(dispatcher, options.Logging.CreateLogger<GameServer>()).Serve);
             Wait(() => host.StartAsync());
             return new GameServer(host, database, config, dispatcher);

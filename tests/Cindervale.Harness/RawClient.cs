@@ -119,6 +119,13 @@ public sealed class RawClient
     /// <summary>A request that must succeed, sent again when the server asks to wait, as the game does after a burst of its own.</summary>
     public RawReply PostOk(string path, JsonObject? parameters = null)
     {
+        var reply = PostAnswered(path, parameters);
+        return reply.Status == Status.RESULT_OK ? reply : throw new InvalidOperationException($"{path} answered {reply.Http} {reply.Status}.");
+    }
+
+    /// <summary>A request sent again when the server asks to wait, as the game does, and its answer whatever it says.</summary>
+    public RawReply PostAnswered(string path, JsonObject? parameters = null)
+    {
         var reply = Post(path, parameters);
         for (var wait = 0; reply.Http == HttpStatusCode.TooManyRequests && wait < 30; wait++)
         {
@@ -126,7 +133,7 @@ public sealed class RawClient
             reply = Post(path, parameters);
         }
 
-        return reply.Status == Status.RESULT_OK ? reply : throw new InvalidOperationException($"{path} answered {reply.Http} {reply.Status}.");
+        return reply;
     }
 
     public RawReply Post(string path, JsonObject? parameters = null, params (string Name, string Value)[] headers) =>

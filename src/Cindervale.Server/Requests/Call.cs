@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Cindervale.Server.Features.Accounts;
 using Cindervale.Server.Features.Saves;
 
@@ -88,14 +87,15 @@ internal sealed class UpkeepClock
 
     public void Run(Action work)
     {
-        var started = depth++ == 0 ? Stopwatch.GetTimestamp() : 0;
+        // In the writer's own processor time, as the request's is weighed.
+        var started = depth++ == 0 ? ThreadTime.Now() : TimeSpan.Zero;
         try
         {
             work();
         }
         finally
         {
-            if (--depth == 0) Elapsed += Stopwatch.GetElapsedTime(started);
+            if (--depth == 0) Elapsed += ThreadTime.Now() - started;
         }
     }
 }

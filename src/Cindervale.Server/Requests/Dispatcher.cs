@@ -12,12 +12,6 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     private static readonly FrozenDictionary<string, Endpoint> Endpoints =
         Feature.All.SelectMany(feature => feature.Endpoints).ToDictionary(endpoint => endpoint.Path).ToFrozenDictionary();
 
-    /// <summary>
-    /// The body from which a request pays for its time on the writer too. The game's requests are a few kilobytes, and one that a
-    /// small body sets off is bounded by the server's own work, which a loaded machine slows for everyone alike.
-    /// </summary>
-    internal const long WeighedBodyBytes = 32 * 1024;
-
     private readonly Random random = options.Seed is { } seed ? new Random(seed) : new Random();
     private readonly SessionRates rates = new(options.Clock);
     private readonly SignUps signUps = new(options.DataFolder, options.Clock);
@@ -27,6 +21,11 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     internal static readonly int LongWorkAtOnce = Math.Max(1, Environment.ProcessorCount / 4);
 
     private readonly SemaphoreSlim longWork = new(LongWorkAtOnce);
+
+    // The server's own day's work, and the day and settings it was done for (see Feature.OnServerDay).
+    private readonly Lock dayGate = new();
+    private Task dayDone = Task.CompletedTask;
+    private object? dayKey;
 
     public static IEnumerable<string> KnownPaths => Endpoints.Keys;
 
@@ -42,35 +41,58 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     internal LimitsConfig Limits => config.Get<LimitsConfig>();
 
     /// <summary>
-    /// Turns away a token the server never issued, and an account that has sent more than its share, before its request is read and
-    /// without the writer. Returns what the caller leaves once the request is done; a sign-in is admitted by its login.
+    /// Turns away a token the server never issued, and an account, or on a shared server an address, that has sent more than its
+    /// share, before its request is read and without the writer. Returns what the caller leaves once the request is done, and the
+    /// shares of the writer of the addresses it came from; a sign-in is admitted by its login.
     /// </summary>
-    public SessionRates.Allowance? Admit(string path, string? token, long bodyBytes) =>
-        Endpoints[path].IsAnonymous ? null : Enter(AccountOf(token), bodyBytes);
+    public (SessionRates.Allowance? Account, SessionRates.Allowance[] Addresses) Admit(string path, string? token, long bodyBytes, IReadOnlyList<string> addresses)
+    {
+        var endpoint = Endpoints[path];
+        if (endpoint.IsAnonymous) return (null, []);
+        var counted = options.IsShared ? addresses : [];
+        var account = AccountOf(token, counted);
+        // A read holds the writer not at all, so it is no address's share.
+        var shares = endpoint.ReadsOnly ? [] : rates.TryShare(counted, config.Get<LimitsConfig>()) ?? throw TooMany();
+        return (Enter(account, bodyBytes), shares);
+    }
 
     /// <summary>Lets an account open a guild chat within its allowance and its few chats at once; close it with the allowance's CloseStream.</summary>
     public SessionRates.Allowance OpenStream(string? token) =>
-        rates.TryOpenStream(AccountOf(token), config.Get<LimitsConfig>())
+        rates.TryOpenStream(AccountOf(token, []), config.Get<LimitsConfig>())
         ?? throw new RequestException("Too many chats open for now.", StatusCodes.Status429TooManyRequests);
 
-    // Nothing is kept for a token until the sessions say whose it is, so a made-up one leaves no trace. One that a strike ended
-    // is told so, as its sign-in would be.
-    private string AccountOf(string? token)
+    // Nothing is kept for a token until the sessions say whose it is, so a made-up one leaves no trace but its address's count of
+    // refusals; past that count, its address's tokens are not looked up at all, but for those the server knew lately. One that a
+    // strike ended is told so, as its sign-in would be.
+    private string AccountOf(string? token, IReadOnlyList<string> addresses)
     {
-        if (token is null) throw SignInFirst();
-        var hash = Sessions.Hash(token);
-        var (player, struck) = database.Read(db => Sessions.PlayerOf(db, hash) is { } id ? (id, false) : (0, Features.Operator.Strikes.EndedByStrike(db, hash)));
-        return player > 0 ? $"player:{player}" : throw (struck ? AccountsFeature.Struck() : SignInFirst());
+        var hash = token is null ? null : Sessions.Hash(token);
+        if (addresses.Count > 0 && !rates.MayLookUp(addresses, hash))
+            throw new RequestException("Too many requests without a sign-in for now.", StatusCodes.Status429TooManyRequests);
+        if (hash is not null)
+        {
+            var (player, struck) = database.Read(db => Sessions.PlayerOf(db, hash) is { } id ? (id, false) : (0, Features.Operator.Strikes.EndedByStrike(db, hash)));
+            if (player > 0)
+            {
+                if (addresses.Count > 0) rates.Known(hash);
+                return $"player:{player}";
+            }
+
+            if (struck) throw AccountsFeature.Struck();
+        }
+
+        if (addresses.Count > 0) rates.Refused(addresses, hash);
+        throw SignInFirst();
     }
 
-    public async Task<Reply> Dispatch(Envelope envelope, SessionRates.Allowance? admitted)
+    public async Task<Reply> Dispatch(Envelope envelope, SessionRates.Allowance? admitted, SessionRates.Allowance[]? shares = null)
     {
         var login = envelope.Params.Has("loginId") ? envelope.Params.Pick("loginId").ToJsonString() : "";
         var allowance = admitted ?? Enter($"login:{login}", login.Length);
         try
         {
             if (envelope.Path == Paths.Login) AdmitSignUp(envelope);
-            return await Run(Endpoints[envelope.Path], envelope, allowance);
+            return await Run(Endpoints[envelope.Path], envelope, allowance, shares ?? []);
         }
         finally
         {
@@ -99,12 +121,23 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         return Sessions.Find(db, envelope) is { IsLive: true } session ? read(call with { Player = session.Player }) : null;
     });
 
-    private SessionRates.Allowance Enter(string session, long bodyBytes) => rates.TryEnter(session, bodyBytes, config.Get<LimitsConfig>())
-        ?? throw new RequestException("Too many requests for now.", StatusCodes.Status429TooManyRequests);
+    private SessionRates.Allowance Enter(string session, long bodyBytes) => rates.TryEnter(session, bodyBytes, config.Get<LimitsConfig>()) ?? throw TooMany();
 
-    private async Task<Reply> Run(Endpoint endpoint, Envelope envelope, SessionRates.Allowance allowance)
+    private static RequestException TooMany() => new("Too many requests for now.", StatusCodes.Status429TooManyRequests);
+
+    /// <summary>The writer's jobs committed so far: a read that is answered beside it adds none.</summary>
+    internal long WriterJobs => database.Committed.Jobs;
+
+    private async Task<Reply> Run(Endpoint endpoint, Envelope envelope, SessionRates.Allowance allowance, SessionRates.Allowance[] shares)
     {
-        var call = new Call(envelope, null!, default, random, config) { IsShared = options.IsShared, Preparation = await Prepare(endpoint, envelope, allowance) };
+        if (endpoint.ReadsOnly) return await Read(endpoint, envelope, allowance);
+
+        var call = new Call(envelope, null!, default, random, config)
+        {
+            IsShared = options.IsShared,
+            IsDiskShort = diskShort ??= IsDiskShort,
+            Preparation = await Prepare(endpoint, envelope, allowance),
+        };
         // Nothing is written before a refusal or for a session that is over, so whatever would answer is read beside the writer too.
         if (call.Preparation is { Answered: { } answered }) return answered;
         if (call.Preparation is { WritesNothing: true }) return database.Read(db => Handle(call with { Db = db, Now = options.Clock.GetUtcNow() }));
@@ -119,25 +152,28 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
             reply = await database.Transact(
                 db =>
                 {
-                    var started = Stopwatch.GetTimestamp();
+                    var started = ThreadTime.Now();
                     try
                     {
                         return Handle(call = call with { Db = db, Now = options.Clock.GetUtcNow() });
                     }
                     finally
                     {
-                        held = Stopwatch.GetElapsedTime(started) - call.Upkeep.Elapsed;
+                        held = ThreadTime.Now() - started - call.Upkeep.Elapsed;
                     }
                 },
-                keep: reply => reply.IsOk || reply.KeepsWrites, held: allowance.IsSpending(limits), goesOnAtOnce: !endpoint.IsAnonymous);
+                keep: reply => reply.IsOk || reply.KeepsWrites, held: allowance.IsSpending(limits) || shares.Any(share => share.IsSpending(limits)), goesOnAtOnce: !endpoint.IsAnonymous);
         }
         finally
         {
             envelope.Woke = Stopwatch.GetTimestamp();
-            // What a large request costs the others is the time it held the one writer, whatever it sent and however it ended: its
-            // size says little of that, as a long list of ids or keys costs the writer far more than as many bytes of one value. The
-            // server's own upkeep is not the player's, and the first few milliseconds are any request's.
-            if (envelope.BodyBytes >= WeighedBodyBytes) allowance.PayWriter(held - TimeSpan.FromMilliseconds(limits.FreeWriterMilliseconds), limits);
+            // What a request costs the others is the time it held the one writer, whatever it sent and however it ended: its size says
+            // little of that, as a long list of ids or keys, or a request that reads much on the writer, costs far more than its bytes.
+            // So every request pays it, from its account's share and from its addresses', which the accounts playing there share. The
+            // server's own upkeep is not the player's.
+            var paid = held - TimeSpan.FromMilliseconds(limits.FreeWriterMilliseconds);
+            allowance.PayWriter(paid, limits);
+            foreach (var share in shares) share.PayWriter(paid, limits);
         }
 
         if (!reply.IsOk) return reply;
@@ -145,6 +181,77 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
         foreach (var announce in call.Announcements) announce();
         if (call.Afterwards is [_, ..]) database.Read(db => ReadAfterwards(call, db));
         return reply;
+    }
+
+    /// <summary>
+    /// A request that writes nothing, answered on a reader by the steps the writer would take, and never with a receipt: its repeat
+    /// reads again. It waits only for the server's own work of the day, once a day, never for anyone's request. It holds no writer,
+    /// but a board read is dear for the processors everyone's saves are prepared and answered on, so its account pays for the
+    /// processor time it took as for the writer's.
+    /// </summary>
+    private async Task<Reply> Read(Endpoint endpoint, Envelope envelope, SessionRates.Allowance allowance)
+    {
+        await DayDone();
+        var preparation = endpoint.Prepare is null ? null : await Prepare(endpoint, envelope, allowance);
+        if (preparation is { Answered: { } answered }) return answered;
+        var started = ThreadTime.Now();
+        try
+        {
+            return ReadNow(envelope, preparation);
+        }
+        finally
+        {
+            // Whole, with no free part: the game reads a board as its screen opens, and a crowd's reads are its whole cost.
+            allowance.PayWriter(ThreadTime.Now() - started, config.Get<LimitsConfig>());
+        }
+    }
+
+    private Reply ReadNow(Envelope envelope, Preparation? preparation) =>
+        database.Read(db =>
+        {
+            var call = new Call(envelope, db, options.Clock.GetUtcNow(), Random.Shared, config)
+            {
+                IsShared = options.IsShared,
+                IsDiskShort = diskShort ??= IsDiskShort,
+                Preparation = preparation,
+            };
+            var reply = Handle(call);
+            if (reply.IsOk) ReadAfterwards(call, db);
+            return reply;
+        });
+
+    /// <summary>
+    /// The server's own work of the day (<see cref="Feature.OnServerDay"/>), on the writer as nobody's request: at the start, and
+    /// then started by the first request of the day that reads, so whatever the crowd, the writer sees it once a day.
+    /// </summary>
+    internal Task DayDone()
+    {
+        var now = options.Clock.GetUtcNow();
+        var key = (new Calendar(now).DayNumber, config.Get<Features.HousePlayers.HouseConfig>(), config.Get<Features.CastleWar.CastleWarConfig>());
+        lock (dayGate)
+        {
+            if (key.Equals(dayKey)) return dayDone;
+            dayKey = key;
+            return dayDone = DoDay();
+        }
+
+        async Task DoDay()
+        {
+            try
+            {
+                await database.Transact(db =>
+                {
+                    var call = new Call(new Envelope("", new Params([]), null, null, null, null), db, options.Clock.GetUtcNow(), random, config) { IsShared = options.IsShared };
+                    foreach (var feature in Feature.All) feature.OnServerDay(call);
+                    return true;
+                });
+            }
+            catch (Exception)
+            {
+                // The reads go on with the boards as they stand, and the next one tries again.
+                lock (dayGate) dayKey = null;
+            }
+        }
     }
 
     /// <summary>
@@ -245,10 +352,16 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
 
     private static RequestException SignInFirst() => new("Sign in first.", StatusCodes.Status401Unauthorized);
 
+    /// <summary>
+    /// The replies an account's receipts keep, beside their count: a request the game sends again is answered within moments or at
+    /// its next sign-in, and its reply is a few kilobytes.
+    /// </summary>
+    public const long ReceiptBytesKept = 512 * 1024;
+
     /// <summary>A request that names itself is applied once; its repeats get the first reply again, for the latest few of them.</summary>
     private static Reply HandleOnce(Endpoint endpoint, Call call)
     {
-        if (call.Envelope.RequestId is not { } id) return Begin(endpoint, call);
+        if (call.Envelope.RequestId is not { } id || endpoint.ReadsOnly) return Begin(endpoint, call);
 
         var player = call.Player.Id;
         if (call.Db.First<JsonObject>($"SELECT reply FROM receipts WHERE player_id = {player} AND request_id = {id}") is { } first)
@@ -271,6 +384,15 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
             DELETE FROM receipts WHERE player_id = {player} AND request_id IN (
                 SELECT request_id FROM receipts WHERE player_id = {player}
                 ORDER BY created_at DESC, request_id LIMIT -1 OFFSET {call.Config.Get<LimitsConfig>().ReceiptsKept})
+            """);
+        // Past its bytes, by age; the receipt just made always stays, as others may share its moment.
+        call.Db.Execute(
+            $"""
+            DELETE FROM receipts WHERE player_id = {player} AND request_id IN (
+                SELECT request_id FROM (
+                    SELECT request_id, sum(length(reply)) OVER kept AS held FROM receipts WHERE player_id = {player}
+                    WINDOW kept AS (ORDER BY request_id = {id} DESC, created_at DESC, request_id ROWS UNBOUNDED PRECEDING))
+                WHERE request_id <> {id} AND held > {PlayerLogs.Bound(call, ReceiptBytesKept)})
             """);
         return reply;
     }

@@ -7,6 +7,13 @@ public sealed record Endpoint(string Path, Func<Call, Reply> Handle)
     public bool IsAnonymous { get; init; }
 
     /// <summary>
+    /// Writes nothing: it runs on a reader beside the writer, never queues for it, and keeps no receipt, so a repeat simply reads
+    /// again. What it would have the server bring up to date first (the house players moving on) is the server's own day's work
+    /// (<see cref="Feature.OnServerDay"/>), done before the day's first read.
+    /// </summary>
+    public bool ReadsOnly { get; init; }
+
+    /// <summary>
     /// Work on the request's own thread before the writer, with a reader for <see cref="Call.Db"/>: parsing and checking the
     /// parameters and turning them into what the handler stores, so that the writer only binds them. The handler gets the result
     /// from <see cref="Call.Prepared{T}"/>. A refusal thrown here, or a <see cref="Reply"/> of any status but OK returned, answers the

@@ -133,7 +133,8 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
         var token = Header(request, "Authorization") is { } bearer && bearer.StartsWith(BearerPrefix, StringComparison.OrdinalIgnoreCase)
             ? bearer[BearerPrefix.Length..]
             : null;
-        var admitted = dispatcher.Admit(path, token, request.ContentLength ?? MaxBodyBytes);
+        var addresses = SignUps.AddressesOf(http, dispatcher.Limits.Proxies);
+        var (admitted, shares) = dispatcher.Admit(path, token, request.ContentLength ?? MaxBodyBytes, addresses);
         try
         {
             var envelope = new Envelope(
@@ -143,8 +144,8 @@ internal sealed class HttpFront(Dispatcher dispatcher, ILogger log)
                 Sequence: long.TryParse(Header(request, Wire.SequenceHeader), CultureInfo.InvariantCulture, out var sequence) ? sequence : null,
                 RequestId: Header(request, Wire.RequestIdHeader),
                 RecordId: Header(request, Wire.RecordIdHeader))
-            { BodyBytes = request.ContentLength ?? MaxBodyBytes, Arrived = arrived, Addresses = path == Paths.Login ? SignUps.AddressesOf(http, dispatcher.Limits.Proxies) : [] };
-            return (await dispatcher.Dispatch(envelope, admitted), envelope.Woke);
+            { BodyBytes = request.ContentLength ?? MaxBodyBytes, Arrived = arrived, Addresses = addresses };
+            return (await dispatcher.Dispatch(envelope, admitted, shares), envelope.Woke);
         }
         finally
         {

@@ -33,13 +33,17 @@ public sealed record LimitsConfig : ConfigSection
     /// <summary>Requests of one account under way at once.</summary>
     public int RequestsUnderWay { get; init; } = 8;
 
-    /// <summary>What a request may hold the writer for without paying: far more than a save of the game takes.</summary>
-    public double FreeWriterMilliseconds { get; init; } = 5;
+    /// <summary>
+    /// What a request may hold the writer for without paying: a save of the game holds it well under a millisecond, and a loaded
+    /// machine stretches that for everyone alike. Kept short, as a crowd of requests each under five free milliseconds held the
+    /// writer from everyone.
+    /// </summary>
+    public double FreeWriterMilliseconds { get; init; } = 1;
 
     /// <summary>
-    /// What each millisecond a request of 32 kB or more holds the writer costs past its free ones, in kilobytes of the allowance:
-    /// the writer is everyone's, so a request that holds it long pays for the others' wait. A save of the game holds it well under a millisecond,
-    /// and the server's own upkeep that a request sets off is not the player's.
+    /// What each millisecond a request holds the writer costs past its free ones, in kilobytes of its account's allowance and of each
+    /// address it came from on a shared server: the writer is everyone's, so a request that holds it long pays for the others' wait.
+    /// The server's own upkeep that a request sets off is not the player's.
     /// </summary>
     public double KilobytesPerWriterMillisecond { get; init; } = 10;
 

@@ -40,7 +40,7 @@ internal sealed class Database : IDisposable
     private readonly Db? copier;
     private readonly BlockingCollection<bool> checkpoints = new(boundedCapacity: 1);
     private readonly Thread? checkpointer;
-    private long commits, jobsCommitted, dataVersion;
+    private long commits, jobsCommitted, dataVersion, reads;
 
     /// <summary>Where the time of the work that waited on a commit went, from its queueing to its waking.</summary>
     internal StageClock Stages { get; } = new();
@@ -151,9 +151,13 @@ internal sealed class Database : IDisposable
     /// <summary>The commits made so far and the pieces of work they held, which say how much the writer gathers into one.</summary>
     public (long Commits, long Jobs) Committed => (Interlocked.Read(ref commits), Interlocked.Read(ref jobsCommitted));
 
+    /// <summary>The reads made beside the writer so far: a request turned away before any look-up adds none.</summary>
+    public long Reads => Interlocked.Read(ref reads);
+
     /// <summary>Reads the last commit on the calling thread, beside the writer and without waiting for it, all from one snapshot.</summary>
     public T Read<T>(Func<Db, T> read)
     {
+        Interlocked.Increment(ref reads);
         if (!readers.TryTake(out var reader))
         {
             var opened = new SqliteConnection(readerSettings);

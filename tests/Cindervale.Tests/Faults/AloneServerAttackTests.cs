@@ -131,15 +131,21 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
     [Fact]
     public async Task GuildChatsAndRequestsWithTokensTheServerNeverIssuedAreTurnedAway()
     {
-        var statuses = new List<HttpStatusCode>();
+        var (streams, saves) = (new List<HttpStatusCode>(), new List<HttpStatusCode>());
         for (var i = 0; i < 2000; i++)
         {
             var madeUp = new RawClient(() => Server.Address) { Token = Guid.NewGuid().ToString("N") };
-            using (var response = await Listen(madeUp, 1)) statuses.Add(response.StatusCode);
-            statuses.Add(madeUp.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "1" })).Http);
+            using (var response = await Listen(madeUp, 1)) streams.Add(response.StatusCode);
+            // Past its refusals the address is turned away before any look-up.
+            if (i < Cindervale.Server.Requests.SessionRates.RefusalsAtOnce + 5)
+                saves.Add(madeUp.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "1" })).Http);
         }
 
-        Assert.All(statuses, status => Assert.Equal(HttpStatusCode.Unauthorized, status));
+        Assert.All(streams, status => Assert.Equal(HttpStatusCode.Unauthorized, status));
+        Assert.All(saves, status => Assert.Contains(status, (HttpStatusCode[])[HttpStatusCode.Unauthorized, HttpStatusCode.TooManyRequests]));
+        // A 429 is answered a second later, which refills about one more refusal, so one in two of the last is looked up again.
+        Assert.InRange(saves.Count(status => status == HttpStatusCode.Unauthorized), 1, Cindervale.Server.Requests.SessionRates.RefusalsAtOnce + 4);
+        Assert.Contains(HttpStatusCode.TooManyRequests, saves);
     }
 
     [Fact]
@@ -543,8 +549,9 @@ public sealed class AloneServerAttackTests(AloneServerAttackTests.Servers server
         using var war = new AloneServer(new JsonObject { ["castleWar"] = new JsonObject { ["openDays"] = 1 } });
         var (owner, guildId) = Founder(war, "Keeper", 0);
         var week = new Cindervale.Server.Calendar(DateTimeOffset.UtcNow).WeekIndex;
+        // The server's own day's work at its start has opened the war's row already.
         Execute(war, $"""
-            INSERT INTO castle_war_seasons (war, house_done, decided) VALUES ({week}, 1, 1);
+            INSERT OR REPLACE INTO castle_war_seasons (war, house_done, decided) VALUES ({week}, 1, 1);
             INSERT INTO castle_war_owners (war, castle_id, guild_id, offering_point) VALUES ({week}, 0, {guildId}, 3000)
             """);
         var rarest = CastleWarRules.OfferingChest.MinBy(row => row.Chance);

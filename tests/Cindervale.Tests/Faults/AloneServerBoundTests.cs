@@ -63,7 +63,8 @@ public sealed class AloneServerBoundTests(ITestOutputHelper output) : IDisposabl
         var opened = DateTimeOffset.UtcNow;
         hunter.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 1 });
         // No fight can have ended yet, so the report is refused whatever it names.
-        Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, hunter.Post(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" }).Status);
+        // Its forging spent its share of the server, so the report waits as the game's would.
+        Assert.Equal(Status.RESULT_ERROR_FIGHT_NOT_FALLEN, hunter.PostAnswered(Paths.SetGuildBossDamage, new() { ["guildId"] = guildId, ["damage"] = "1e13" }).Status);
         var seconds = (DateTimeOffset.UtcNow - opened).TotalSeconds + 2;
         var counted = Count($"SELECT CAST(coalesce(sum(damage), 0) AS INTEGER) FROM guild_boss_records WHERE player_id = {hunter.UserId}");
         output.WriteLine($"the forged fight counted {counted:N0}");

@@ -1,5 +1,6 @@
 using System.Net;
 using Cindervale.Game.Net;
+using Cindervale.Server.Requests;
 using Cindervale.Server.Storage;
 using Xunit.Abstractions;
 
@@ -162,6 +163,81 @@ public sealed class AloneServerFloodTests(ITestOutputHelper output)
         using var game = TestGame.SignedIn();
         ServerNotices.Heard(new WireReply(refused.Status) { Fault = refused.Fault });
         Assert.Equal(Loc.Get("ServerDiskFull"), ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK));
+    }
+
+    [Fact]
+    public void With_the_disk_short_of_its_margin_receipts_and_logs_stop_growing_and_a_save_refused_then_is_taken_once_space_returns()
+    {
+        // The allowance out of the way of the hundreds of requests that fill the logs.
+        const string Roomy = """{ "house": { "enabled": false }, "limits": { "kilobytesPerSecond": 1000000, "kilobytesAtOnce": 1000000 } }""";
+        const string Short = """{ "house": { "enabled": false }, "limits": { "kilobytesPerSecond": 1000000, "kilobytesAtOnce": 1000000, "freeDiskMegabytes": 2000000000 } }""";
+        using var server = new AloneServer(JsonNode.Parse(Roomy)!.AsObject());
+        var player = new RawClient(() => server.Address);
+        player.SignIn();
+        player.PostOk(Paths.SetNickName, new() { ["userName"] = "Keeper" });
+        player.Save(new JsonObject { ["DungeonNormalBestStage"] = "100", ["Level"] = "30" });
+        player.FoundGuild("Keepers");
+        var line = new string('x', GuildRules.MaxChatLength * 6);
+        var note = new string('n', 200);
+        // A named save with a record of the game's, and a line of the guild's log: each keeps what grows with it.
+        void Write(string round, int i)
+        {
+            Assert.Equal(HttpStatusCode.OK, player.Post(Paths.Save, ExchangeSave(i, note), (Wire.RequestIdHeader, $"{round}-{i}")).Http);
+            player.PostOk(Paths.SetGuildChatLog, new() { ["message"] = line });
+        }
+
+        (long Receipts, long Records, long Log) Held() => (
+            Count(server, $"SELECT coalesce(sum(length(reply)), 0) FROM receipts WHERE player_id = {player.UserId}"),
+            Count(server, $"SELECT coalesce(sum(length(fields)), 0) FROM audit_records WHERE player_id = {player.UserId}"),
+            Count(server, $"SELECT coalesce(sum(length(message)), 0) FROM guild_chat_log WHERE player_id = {player.UserId}"));
+
+        // Reads keep no receipt however they are named, and each log keeps its bytes even with room on the disk.
+        for (var i = 0; i < 20; i++) player.Post(Paths.GetLeaderboardAll, null, (Wire.RequestIdHeader, $"read-{i}"));
+        Assert.Equal(0, Count(server, $"SELECT count(*) FROM receipts WHERE player_id = {player.UserId}"));
+        for (var i = 0; i < 700; i++) Write("roomy", i);
+        var roomy = Held();
+        output.WriteLine($"with room: {roomy}");
+        Assert.InRange(roomy.Receipts, PlayerLogs.BytesWhileDiskShort * 2, Dispatcher.ReceiptBytesKept);
+        Assert.InRange(roomy.Log, PlayerLogs.BytesWhileDiskShort * 2, Cindervale.Server.Features.Guild.GuildChat.LogBytesKept);
+        Assert.InRange(roomy.Records, PlayerLogs.BytesWhileDiskShort * 2, Cindervale.Server.Features.Saves.Audit.BytesKept);
+
+        File.WriteAllText(Path.Combine(server.Folder, "config.json"), Short);
+        var room = (int)Cindervale.Server.Features.Saves.SavesFeature.CharactersWhileDiskShort;
+        var big = new JsonObject { ["Big"] = new string('b', room) };
+        Assert.True(Within(() => SignUp(server).Status == HttpStatusCode.ServiceUnavailable)); // once it has read its margin
+        Assert.Equal((HttpStatusCode.ServiceUnavailable, Wire.DiskFull), (SaveOf(server, player, big).Status, SaveOf(server, player, big).Fault));
+        for (var i = 0; i < 200; i++) Write("short", i);
+        var (shortHeld, largest) = (Held(), 2 * (line.Length + note.Length + 1_000));
+        output.WriteLine($"short: {shortHeld}");
+        Assert.InRange(shortHeld.Receipts, 1, PlayerLogs.BytesWhileDiskShort + largest);
+        Assert.InRange(shortHeld.Log, 1, PlayerLogs.BytesWhileDiskShort + largest);
+        Assert.InRange(shortHeld.Records, 1, PlayerLogs.BytesWhileDiskShort + largest);
+        Assert.Equal(1, Count(server, $"SELECT count(*) FROM receipts WHERE player_id = {player.UserId} AND request_id = 'short-199'"));
+
+        // Space again: the save the game kept to send again is taken.
+        File.WriteAllText(Path.Combine(server.Folder, "config.json"), Roomy);
+        Assert.True(Within(() => SignUp(server).Status == HttpStatusCode.OK));
+        Assert.Equal(HttpStatusCode.OK, SaveOf(server, player, big).Status);
+        Assert.Equal(room, ((string)StoredSave(player)["Big"]!).Length);
+    }
+
+    // The server reads its configuration again within two seconds.
+    private static bool Within(Func<bool> met)
+    {
+        for (var tries = 0; tries < 50; tries++)
+        {
+            Thread.Sleep(200);
+            if (met()) return true;
+        }
+
+        return false;
+    }
+
+    private static JsonObject ExchangeSave(int i, string note)
+    {
+        var save = RawClient.SaveParams(new JsonObject { ["Coin"] = $"{i}" });
+        (save["prevDiamond"], save["afterDiamond"], save["prevGuildCoin"], save["afterGuildCoin"]) = ($"{i}", note, "0", "0");
+        return save;
     }
 
     private static Answer SaveOf(AloneServer server, RawClient player, JsonObject changed)

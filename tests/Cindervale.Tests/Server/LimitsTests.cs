@@ -161,23 +161,103 @@ public sealed class LimitsTests : IDisposable
     }
 
     [Fact]
-    public void ARequestPaysForTheTimeItHeldTheWriter()
+    public void ARequestPaysForTheTimeItHeldTheWriterHoweverSmallItsBody()
     {
-        // With no free time, any moment on the writer costs the whole allowance: how long a wide save holds it is the machine's, and
-        // a quick one stays within the five free milliseconds. The widest save the limits let through spends it and the next waits
-        // for the refill, while small saves, below the size that pays, cost nothing however long they hold it.
-        server.Configure(new LimitsConfig { FreeWriterMilliseconds = 0, KilobytesPerWriterMillisecond = 100_000 });
-        var (heavy, other) = (server.NewPlayer(), server.NewPlayer());
-        for (var i = 0; i < 20; i++) other.Save(new() { ["Coin"] = $"{i}" });
-        var value = new string('9', 37);
-        heavy.Save(new JsonObject(Enumerable.Range(0, 5_000).Select(key => KeyValuePair.Create($"Wide{key}", (JsonNode?)value))));
-        Assert.Equal(HttpStatusCode.TooManyRequests, heavy.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "2" })).Http);
+        // With no free time and priced so that any moment of the writer's work costs the whole allowance: a crowd of small requests
+        // that each hold it a little held it from everyone when only large bodies paid. Another account's saves go on, and the
+        // refill lets the player on again.
+        server.Configure(new LimitsConfig { FreeWriterMilliseconds = 0, KilobytesPerWriterMillisecond = 10_000_000 });
+        var (small, other) = (server.NewPlayer(), server.NewPlayer());
+        small.Save(new() { ["Coin"] = "1" });
+        Assert.Equal(HttpStatusCode.TooManyRequests, small.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "2" })).Http);
         other.Save(new() { ["Coin"] = "1" });
+        // A board read holds no writer, but the processors it takes are everyone's too.
+        server.Clock.Advance(TimeSpan.FromDays(365));
+        Assert.Equal(Status.RESULT_OK, other.Post(Paths.GetLeaderboardAll).Status);
+        Assert.Equal(HttpStatusCode.TooManyRequests, other.Post(Paths.GetLeaderboardAll).Http);
 
         server.Configure(new LimitsConfig());
-        server.Clock.Advance(TimeSpan.FromDays(1));
-        heavy.Save(new() { ["Coin"] = "3" });
-        Assert.Equal("3", (string?)heavy.StoredSave["Coin"]);
+        server.Clock.Advance(TimeSpan.FromDays(365));
+        small.Save(new() { ["Coin"] = "3" });
+        Assert.Equal("3", (string?)small.StoredSave["Coin"]);
+    }
+
+    [Fact]
+    public void OnASharedServerTheAccountsOfOneAddressShareItsShareOfTheWriter()
+    {
+        using var shared = TestServer.Shared();
+        shared.Configure(new LimitsConfig { FreeWriterMilliseconds = 0, KilobytesPerWriterMillisecond = 10_000_000 });
+        var (first, second) = (shared.NewPlayer(), shared.NewPlayer());
+        first.Save(new() { ["Coin"] = "1" });
+        // The second has its own allowance whole, but plays from the same address, whose share the first has spent.
+        Assert.Equal(HttpStatusCode.TooManyRequests, second.Post(Paths.Save, RawClient.SaveParams(new JsonObject { ["Coin"] = "2" })).Http);
+        // Reading costs the writer nothing, so it is no share's.
+        Assert.Equal(Status.RESULT_OK, second.Post(Paths.GetLeaderboardAll).Status);
+
+        shared.Configure(new LimitsConfig());
+        shared.Clock.Advance(TimeSpan.FromDays(365));
+        second.Save(new() { ["Coin"] = "3" });
+        Assert.Equal("3", (string?)second.StoredSave["Coin"]);
+    }
+
+    [Fact]
+    public void EveryReadOnlyEndpointIsAnsweredBesideTheWriterKeepsNoReceiptAndTheDaysUpkeepIsTheServersOwn()
+    {
+        using var house = new TestServer(housePlayers: true);
+        var reader = house.NewPlayer("Reader");
+        reader.Save(new JsonObject { ["DungeonNormalBestStage"] = "100", ["Level"] = "30" });
+        reader.FoundGuild("Readers");
+        var reads = Cindervale.Server.Feature.All.SelectMany(feature => feature.Endpoints).Where(endpoint => endpoint.ReadsOnly).Select(endpoint => endpoint.Path).ToList();
+        Assert.Contains(Paths.GetLeaderboardAll, reads);
+        Assert.Contains(Paths.GetLeaderboardGuildPVPMemberCastle, reads);
+
+        void ReadAll(string round)
+        {
+            foreach (var path in reads)
+            {
+                var reply = reader.Post(path, new() { ["castleId"] = 0 }, (Wire.RequestIdHeader, $"{round}-{path}"));
+                Assert.True(reply.Status == Status.RESULT_OK, $"{path} answered {reply.Http} {reply.Json.ToJsonString()}");
+            }
+        }
+
+        ReadAll("first"); // the day's upkeep, done once before the first
+        var day = house.Query(db => db.First<int>($"SELECT day FROM house_calendar"));
+        var jobs = house.Running.Dispatcher.WriterJobs;
+        ReadAll("second");
+        ReadAll("second"); // a repeat reads again
+        house.ThrowIfFailed();
+        Assert.Equal(jobs, house.Running.Dispatcher.WriterJobs);
+
+        // The next day's first read has the house move on, in one job of the server's own, whatever the reads that follow.
+        house.Clock.Advance(TimeSpan.FromDays(1));
+        ReadAll("next day");
+        ReadAll("next day, again");
+        Assert.Equal(jobs + 1, house.Running.Dispatcher.WriterJobs);
+        Assert.Equal((day + 1, 0), house.Query(db => (db.First<int>($"SELECT day FROM house_calendar"), db.First<int>($"SELECT count(*) FROM receipts"))));
+        house.ThrowIfFailed();
+    }
+
+    [Fact]
+    public void OnASharedServerAnAddressSendingMadeUpTokensIsTurnedAwayAfterItsRefusalsWithoutALookUp()
+    {
+        using var shared = TestServer.Shared();
+        var player = shared.NewPlayer();
+        player.Save(new() { ["Coin"] = "1" }); // its token is known now
+        var save = RawClient.SaveParams(new JsonObject { ["Coin"] = "forged" });
+        RawReply MadeUp() => new RawClient(shared) { Token = Guid.NewGuid().ToString("N") }.Post(Paths.Save, save);
+
+        for (var i = 0; i < SessionRates.RefusalsAtOnce; i++) Assert.Equal(HttpStatusCode.Unauthorized, MadeUp().Http);
+        var reads = shared.Running.Database.Reads;
+        Assert.Equal(HttpStatusCode.TooManyRequests, MadeUp().Http);
+        Assert.Equal(HttpStatusCode.TooManyRequests, new RawClient(shared).Post(Paths.Save, save).Http); // nor with none
+        Assert.Equal(reads, shared.Running.Database.Reads);
+
+        // A player of that address whose token the server knew plays on, and the refusals refill with the clock.
+        player.Save(new() { ["Coin"] = "2" });
+        Assert.Equal("2", (string?)player.StoredSave["Coin"]);
+        shared.Clock.Advance(TimeSpan.FromSeconds(1 / SessionRates.RefusalsPerSecond));
+        Assert.Equal(HttpStatusCode.Unauthorized, MadeUp().Http);
+        Assert.Equal(HttpStatusCode.TooManyRequests, MadeUp().Http);
     }
 
     [Fact]

@@ -12,23 +12,25 @@ public sealed class CastleWarBoardsFeature : Feature
 {
     public override Endpoint[] Endpoints =>
     [
-        new(Paths.GetLeaderboardGuildPVPByGuild, call => GuildBattleBoards.Guilds(call, GuildBoard(War(call)))),
-        new(Paths.GetLeaderboardGuildPVPByUser, call => GuildBattleBoards.Players(call, UserBoard(War(call)))),
-        new(Paths.GetLeaderboardGuildPVPMember, call => Members(call, War(call), guild => MemberBoard(War(call), guild))),
-        new(Paths.GetLeaderboardGuildPVPByGuildPrev, call => GuildBattleBoards.Guilds(call, GuildBoard(War(call) - 1))),
-        new(Paths.GetLeaderboardGuildPVPByUserPrev, call => GuildBattleBoards.Players(call, UserBoard(War(call) - 1))),
-        new(Paths.GetLeaderboardGuildPVPMemberPrev, call => Members(call, War(call) - 1, guild => MemberBoard(War(call) - 1, guild))),
-        new(Paths.GetLeaderboardGuildPVPByGuildCastle, call => GuildBattleBoards.Guilds(call, CastleBoard(War(call), Castle(call)))),
-        new(Paths.GetLeaderboardGuildPVPByUserCastle, call => GuildBattleBoards.Players(call, UserCastleBoard(War(call), Castle(call)))),
-        new(Paths.GetLeaderboardGuildPVPMemberCastle, call => Members(call, War(call), guild => MemberCastleBoard(War(call), Castle(call), guild))),
+        new(Paths.GetLeaderboardGuildPVPByGuild, call => GuildBattleBoards.Guilds(call, GuildBoard(War(call)))) { ReadsOnly = true },
+        new(Paths.GetLeaderboardGuildPVPByUser, call => GuildBattleBoards.Players(call, UserBoard(War(call)))) { ReadsOnly = true },
+        new(Paths.GetLeaderboardGuildPVPMember, call => Members(call, War(call), guild => MemberBoard(War(call), guild))) { ReadsOnly = true },
+        new(Paths.GetLeaderboardGuildPVPByGuildPrev, call => GuildBattleBoards.Guilds(call, GuildBoard(War(call) - 1))) { ReadsOnly = true },
+        new(Paths.GetLeaderboardGuildPVPByUserPrev, call => GuildBattleBoards.Players(call, UserBoard(War(call) - 1))) { ReadsOnly = true },
+        new(Paths.GetLeaderboardGuildPVPMemberPrev, call => Members(call, War(call) - 1, guild => MemberBoard(War(call) - 1, guild))) { ReadsOnly = true },
+        new(Paths.GetLeaderboardGuildPVPByGuildCastle, call => GuildBattleBoards.Guilds(call, CastleBoard(War(call), Castle(call)))) { ReadsOnly = true },
+        new(Paths.GetLeaderboardGuildPVPByUserCastle, call => GuildBattleBoards.Players(call, UserCastleBoard(War(call), Castle(call)))) { ReadsOnly = true },
+        new(Paths.GetLeaderboardGuildPVPMemberCastle, call => Members(call, War(call), guild => MemberCastleBoard(War(call), Castle(call), guild))) { ReadsOnly = true },
     ];
 
-    private static int War(Call call)
+    /// <summary>The house guilds' fights of this war.</summary>
+    public override void OnServerDay(Call call)
     {
-        var war = CastleWarPhase.At(call).War;
-        HouseGuildsAtWar.Fight(call, war);
-        return war;
+        HousePlayers.HousePlayers.Keep(call);
+        HouseGuildsAtWar.Fight(call, CastleWarPhase.At(call).War);
     }
+
+    private static int War(Call call) => CastleWarPhase.At(call).War;
 
     private static int Castle(Call call) => call.Params.Int("castleId", 0, CastleWarRules.Castles - 1);
 

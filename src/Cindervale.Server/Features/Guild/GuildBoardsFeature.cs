@@ -9,14 +9,20 @@ public sealed class GuildBoardsFeature : Feature
 
     public override Endpoint[] Endpoints =>
     [
-        new(Paths.GetLeaderboardGuild, GetLeaderboardGuild),
-        new(Paths.GetLeaderboardGuildSeason, GetLeaderboardGuildSeason),
+        new(Paths.GetLeaderboardGuild, GetLeaderboardGuild) { ReadsOnly = true },
+        new(Paths.GetLeaderboardGuildSeason, GetLeaderboardGuildSeason) { ReadsOnly = true },
     ];
+
+    /// <summary>The house guilds founded, and this week's board holding their strength.</summary>
+    public override void OnServerDay(Call call)
+    {
+        HousePlayers.HousePlayers.Keep(call);
+        HouseGuilds.EnsureSeeded(call);
+        HouseGuilds.PostWeek(call);
+    }
 
     private static Reply GetLeaderboardGuild(Call call)
     {
-        HouseGuilds.EnsureSeeded(call);
-        HouseGuilds.PostWeek(call);
         var week = call.Calendar.WeekIndex;
         return new Reply
         {
@@ -28,7 +34,6 @@ public sealed class GuildBoardsFeature : Feature
 
     private static Reply GetLeaderboardGuildSeason(Call call)
     {
-        HouseGuilds.EnsureSeeded(call);
         var (year, quarter) = GuildBoards.SeasonOf(call.Now);
         var board = GuildBoards.Season(year, quarter);
         var leaderboard = new JsonObject

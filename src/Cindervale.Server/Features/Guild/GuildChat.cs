@@ -20,6 +20,9 @@ internal static class GuildChat
     /// <summary>The chat log keeps each player's latest lines, more than a busy month of the game's, and none older than that.</summary>
     private const int LogKept = 2000;
 
+    /// <summary>What a player's log keeps in all, beside its lines.</summary>
+    public const long LogBytesKept = 256 * 1024;
+
     private static readonly TimeSpan LogAge = TimeSpan.FromDays(30);
 
     private static readonly Dictionary<string, (string Term, string Line)> Fixed = new()
@@ -73,11 +76,15 @@ internal static class GuildChat
         call.AnnounceAfterCommit(() => Bell.Ring(guildId));
     }
 
-    public static void TrimLog(Call call, long playerId) => call.Db.Execute(
-        $"""
-        DELETE FROM guild_chat_log WHERE player_id = {playerId} AND (created_at < {call.Now - LogAge} OR id <=
-        (SELECT id FROM guild_chat_log WHERE player_id = {playerId} ORDER BY id DESC LIMIT 1 OFFSET {LogKept}))
-        """);
+    public static void TrimLog(Call call, long playerId)
+    {
+        call.Db.Execute(
+            $"""
+            DELETE FROM guild_chat_log WHERE player_id = {playerId} AND (created_at < {call.Now - LogAge} OR id <=
+            (SELECT id FROM guild_chat_log WHERE player_id = {playerId} ORDER BY id DESC LIMIT 1 OFFSET {LogKept}))
+            """);
+        PlayerLogs.KeepWithin(call, "guild_chat_log", ["id"], "length(message)", playerId, LogBytesKept);
+    }
 
     /// <summary>A player who comes back must not read an old removal as a new one.</summary>
     public static void MarkKicksHandled(Db db, long guildId, long playerId) => db.Execute(

@@ -8,32 +8,28 @@ public sealed class GuildBossBoardsFeature : Feature
 {
     public override Endpoint[] Endpoints =>
     [
-        new(Paths.GetLeaderboardGuildBossByGuild, call => ByGuild(call, call.Calendar.WeekIndex)),
-        new(Paths.GetLeaderboardGuildBossByGuildPrev, call => ByGuild(call, call.Calendar.WeekIndex - 1)),
-        new(Paths.GetLeaderboardGuildBossByUser, ByUser),
-        new(Paths.GetLeaderboardGuildMember, Members),
+        new(Paths.GetLeaderboardGuildBossByGuild, call => ByGuild(call, call.Calendar.WeekIndex)) { ReadsOnly = true },
+        new(Paths.GetLeaderboardGuildBossByGuildPrev, call => ByGuild(call, call.Calendar.WeekIndex - 1)) { ReadsOnly = true },
+        new(Paths.GetLeaderboardGuildBossByUser, ByUser) { ReadsOnly = true },
+        new(Paths.GetLeaderboardGuildMember, Members) { ReadsOnly = true },
     ];
 
-    private static Reply ByGuild(Call call, int week)
+    /// <summary>The house guilds' damage of the week so far.</summary>
+    public override void OnServerDay(Call call)
     {
+        HousePlayers.HousePlayers.Keep(call);
         HouseGuilds.EnsureSeeded(call);
         HouseRaids.Post(call);
-        return GuildBattle.GuildBattleBoards.Guilds(call, GuildBoard(week));
     }
 
-    private static Reply ByUser(Call call)
-    {
-        HouseGuilds.EnsureSeeded(call);
-        HouseRaids.Post(call);
-        return GuildBattle.GuildBattleBoards.Players(call, PlayerBoard(call.Calendar.WeekIndex));
-    }
+    private static Reply ByGuild(Call call, int week) => GuildBattle.GuildBattleBoards.Guilds(call, GuildBoard(week));
+
+    private static Reply ByUser(Call call) => GuildBattle.GuildBattleBoards.Players(call, PlayerBoard(call.Calendar.WeekIndex));
 
     /// <summary>This week's damage of the caller's guild's members.</summary>
     private static Reply Members(Call call)
     {
         if (!GuildAccess.TryMember(call, out var me, out var refusal)) return refusal;
-        HouseGuilds.EnsureSeeded(call);
-        HouseRaids.Post(call);
         return GuildBattle.GuildBattleBoards.Members(call, MemberBoard(call.Calendar.WeekIndex, me.GuildId), me.GuildId);
     }
 }

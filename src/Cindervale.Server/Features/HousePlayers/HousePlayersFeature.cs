@@ -8,5 +8,7 @@ public sealed class HousePlayersFeature : Feature
 {
     public override void OnServerStarted(Call call) => HousePlayers.Keep(call);
 
+    public override void OnServerDay(Call call) => HousePlayers.Keep(call);
+
     public override void AddToSignIn(Call call, JsonObject userData) => HousePlayers.Keep(call);
 }

@@ -13,9 +13,9 @@ public sealed class LeaderboardsFeature : Feature
 {
     public override Endpoint[] Endpoints =>
     [
-        new(Paths.GetLeaderboardAll, GetLeaderboardAll),
-        new(Paths.GetLeaderboardWorldBoss, GetLeaderboardWorldBoss),
-        new(Paths.GetLeaderboardPVP, GetLeaderboardPVP),
+        new(Paths.GetLeaderboardAll, GetLeaderboardAll) { ReadsOnly = true },
+        new(Paths.GetLeaderboardWorldBoss, GetLeaderboardWorldBoss) { ReadsOnly = true },
+        new(Paths.GetLeaderboardPVP, GetLeaderboardPVP) { ReadsOnly = true },
     ];
 
     public override IReadOnlyCollection<string> SaveKeys => PlayerBoards.Keys;
@@ -46,7 +46,7 @@ public sealed class LeaderboardsFeature : Feature
         userData["leaderboardRank"] = BoardEntries.MyRank(call.Db, PlayerBoards.Stage, call.Player.Id) ?? "0";
 
     /// <summary>The house players brought up to today, with their guilds, so that no row of theirs reads without one.</summary>
-    internal static void KeepHouse(Call call)
+    public override void OnServerDay(Call call)
     {
         HousePlayers.HousePlayers.Keep(call);
         Guild.HouseGuilds.EnsureSeeded(call);
@@ -54,7 +54,6 @@ public sealed class LeaderboardsFeature : Feature
 
     private static Reply GetLeaderboardAll(Call call)
     {
-        KeepHouse(call);
         JsonObject boards = [];
         AddBoard(call, boards, PlayerBoards.Level, "userLevel", ("leaderboardLevel", "levelMyRank"), ("leaderboardLevelLocal", "levelLocalMyRank"));
         AddBoard(call, boards, PlayerBoards.Stage, "userStage", ("leaderboardStage", "stageMyRank"), ("leaderboardStageLocal", "stageLocalMyRank"));
@@ -65,7 +64,6 @@ public sealed class LeaderboardsFeature : Feature
 
     private static Reply GetLeaderboardPVP(Call call)
     {
-        KeepHouse(call);
         JsonObject boards = [];
         AddBoard(call, boards, PlayerBoards.Arena, "userPVPPoint", ("leaderboardPVP", "pvpMyRank"), ("leaderboardPVPLocal", "pvpLocalMyRank"));
         return new Reply { ["leaderboard"] = boards };
@@ -73,7 +71,6 @@ public sealed class LeaderboardsFeature : Feature
 
     private static Reply GetLeaderboardWorldBoss(Call call)
     {
-        KeepHouse(call);
         var board = PlayerBoards.WorldBoss(call.Calendar);
         var all = Boards.Boards.Count(call.Db, board);
         var boards = new JsonObject

@@ -20,6 +20,9 @@ public sealed class NecklaceFeature : Feature
     /// <summary>The operator's log keeps each player's latest lines, a few weeks of the ladder at its busiest, and none older.</summary>
     private const int LogKept = 2000;
 
+    /// <summary>What a player's log keeps in all, beside its lines.</summary>
+    public const long LogBytesKept = 512 * 1024;
+
     private static readonly TimeSpan LogAge = TimeSpan.FromDays(28);
 
     private const int DoubledSet = 7;
@@ -245,6 +248,7 @@ public sealed class NecklaceFeature : Feature
             DELETE FROM necklace_logs WHERE player_id = {me} AND (created_at < {call.Now - LogAge} OR rowid <=
             (SELECT rowid FROM necklace_logs WHERE player_id = {me} ORDER BY rowid DESC LIMIT 1 OFFSET {LogKept}))
             """);
+        PlayerLogs.KeepWithin(call, "necklace_logs", ["rowid"], "length(fields)", me, LogBytesKept);
         return Reply.Ok;
     }
 

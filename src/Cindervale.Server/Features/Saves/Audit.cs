@@ -25,6 +25,9 @@ public static class Audit
 
     private static readonly TimeSpan Age = TimeSpan.FromDays(90);
 
+    /// <summary>What a player's records keep in all: a record of the game's is a few dozen characters.</summary>
+    public const long BytesKept = 1024 * 1024;
+
     /// <summary>Keeps the named parameters of this request, all of which must be there.</summary>
     public static void Record(Call call, string kind, params IEnumerable<string> keys)
     {
@@ -40,15 +43,20 @@ public static class Audit
             DELETE FROM audit_records WHERE player_id = {me} AND (created_at < {call.Now - Age} OR id <=
             (SELECT id FROM audit_records WHERE player_id = {me} ORDER BY id DESC LIMIT 1 OFFSET {Kept}))
             """);
+        PlayerLogs.KeepWithin(call, "audit_records", ["id"], "length(fields)", me, BytesKept);
     }
 
     /// <summary>Keeps a record of what the server itself decided for this request.</summary>
-    public static void Record(Call call, string kind, JsonObject fields) => call.Db.Execute(
-        $"""
-        INSERT INTO audit_records (player_id, record_id, kind, fields, created_at)
-        VALUES ({call.Player.Id}, {call.Envelope.RecordId}, {kind}, {fields}, {call.Now})
-        ON CONFLICT DO NOTHING
-        """);
+    public static void Record(Call call, string kind, JsonObject fields)
+    {
+        call.Db.Execute(
+            $"""
+            INSERT INTO audit_records (player_id, record_id, kind, fields, created_at)
+            VALUES ({call.Player.Id}, {call.Envelope.RecordId}, {kind}, {fields}, {call.Now})
+            ON CONFLICT DO NOTHING
+            """);
+        PlayerLogs.KeepWithin(call, "audit_records", ["id"], "length(fields)", call.Player.Id, BytesKept);
+    }
 
     internal static void RecordFromSave(Call call)
     {
