@@ -130,9 +130,14 @@ public class PurchaseJourneys
         using var server = new TestServer();
         using var game = TestGame.SignedIn(server: server);
         var sold = Products.All.Where(row => ProductGoods.Of(row.type).Count > 0).ToList();
+        // A second apart, as no store sells faster: a burst of them all at once is what the account's share of the writer holds back.
         foreach (var row in sold.Concat(sold))
+        {
             NetworkHelper.Instance.SetPurchase(new StorePurchase($"{row.type}", row.product, ""), reply => Assert.True(reply.IsOk));
-        game.Settle();
+            game.Settle();
+            game.Pass(1);
+        }
+
         Assert.Equal(sold.SelectMany(row => ProductGoods.Of(row.type)), Mailed(game));
 
         using var thief = game.SecondPlayer("Briar");
