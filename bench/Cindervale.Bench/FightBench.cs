@@ -155,7 +155,8 @@ internal static class FightBench
     /// The saves of 100 accounts as fast as they go, in calm turns and in turns while 16 accounts each send, on two connections at
     /// once and as fast as they are answered, reports the server refuses: half name another guild (refused before any fight is read),
     /// half report a fight held open a day on a castle its hero never falls on, at the longest the server plays again (played that
-    /// far and refused, or turned away once the account's own time is spent). The attackers run in a process of their own, as
+    /// far and refused, which closes the fight so that the next such report finds none open, or turned away once the account's own
+    /// time is spent). The attackers run in a process of their own, as
     /// players elsewhere, so that their sending costs the server's process nothing.
     /// </summary>
     private static void WhileRefused()
@@ -244,7 +245,8 @@ internal static class FightBench
                         var never = (sent + lane) % 2 == 0;
                         var took = Stopwatch.StartNew();
                         var status = never ? attacker.NeverEnding() : attacker.OtherGuild();
-                        if (status is Status.RESULT_ERROR_FIGHT_NOT_FALLEN or Status.RESULT_ERROR_NOT_GUILDUSER)
+                        // A refused report closes its fight, so after an attacker's first the rest find none open.
+                        if (status is Status.RESULT_ERROR_FIGHT_NOT_FALLEN or Status.RESULT_ERROR_NOT_GUILDUSER or Status.RESULT_ERROR_NO_OP)
                         {
                             Interlocked.Increment(ref refused);
                             if (never) held.Add(took.Elapsed.TotalMilliseconds);
