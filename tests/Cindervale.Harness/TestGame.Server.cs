@@ -25,12 +25,13 @@ public sealed partial class TestGame
     /// <param name="save">What the account holds beforehand. Most values are saved as text: <c>new() { ["Level"] = "40" }</c>.</param>
     /// <param name="server">One that was configured beforehand or that others play on; the caller disposes of it.</param>
     /// <param name="isGreeted">Today's check-in is claimed and the event's quests were seen, so that neither opens by itself.</param>
+    /// <param name="daysOld">How long ago the account was made: the server bounds a standing by what play of its days can reach.</param>
     public static TestGame SignedIn(
         JsonObject? save = null, string language = Localization.English, int seed = 1, TestServer? server = null, string name = "Rowan",
-        bool isGreeted = true)
+        bool isGreeted = true, int daysOld = 0)
     {
         var game = new TestGame(server, language, seed) { isGreeted = isGreeted };
-        var account = game.Server.NewPlayer(name);
+        var account = game.Server.NewPlayer(name, daysOld);
         if (isGreeted)
         {
             account.Post(Paths.GetEventQuestList);

@@ -77,12 +77,16 @@ public sealed class TestServer : IDisposable
         running?.Config.Reload();
     }
 
-    /// <summary>A new player without a game, signed in and, if a name is given, named.</summary>
-    public RawClient NewPlayer(string? name = null)
+    /// <summary>
+    /// A new player without a game, signed in and, if a name is given, named; made <paramref name="daysOld"/> days ago, for a
+    /// standing that takes that long to reach.
+    /// </summary>
+    public RawClient NewPlayer(string? name = null, int daysOld = 0)
     {
         var client = new RawClient(this);
         client.SignIn();
         if (name is not null) client.PostOk(Paths.SetNickName, new() { ["userName"] = name });
+        if (daysOld > 0) Query(db => db.Execute($"UPDATE players SET created_at = created_at - {daysOld * 86_400L} WHERE id = {client.UserId}"));
         return client;
     }
 

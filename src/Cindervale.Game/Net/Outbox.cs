@@ -18,6 +18,7 @@ internal sealed class Outbox(NetworkHelper network)
     private float untilRetry;
     private Action<WireReply?>? onSettled;
     private string? holding;
+    private readonly Dictionary<string, Signal<ServerReply>> screens = [];
 
     /// <summary>Nothing is left to send; answered letters may still wait for the save that books them, held ones for their save.</summary>
     public bool IsEmpty => !letters.Any(IsSendable);
@@ -121,6 +122,13 @@ internal sealed class Outbox(NetworkHelper network)
         if (letters.RemoveAll(letter => letter.HeldFor == payment) > 0) Store();
     }
 
+    /// <summary>
+    /// The screen of a kind hears here, while it is open, the answers to its path that no request of this run waits for itself: those
+    /// of a request sent before a restart, or by a screen of its kind closed since. It hears each once its settlement has run, what
+    /// that settlement paid with it (<see cref="ServerReply.Settled{T}"/>); with none open, the settlement alone deals with it.
+    /// </summary>
+    public Signal<ServerReply> AnswersTo(string path) => screens.TryGetValue(path, out var heard) ? heard : screens[path] = new();
+
     /// <summary>Whether a request to this path still waits for its answer.</summary>
     public bool Holds(string path) => letters.Any(letter => letter.Answer is null && letter.Request.Path == path);
 
@@ -189,6 +197,7 @@ internal sealed class Outbox(NetworkHelper network)
         void OnReply(ServerReply reply)
         {
             if (ServerNotices.Stops(reply)) return;
+            var screen = letter.OnReply is null ? screens.GetValueOrDefault(letter.Request.Path) : null;
             if (Settlements.Of(letter.Request.Path) is null)
             {
                 Remove(letter);
@@ -197,12 +206,13 @@ internal sealed class Outbox(NetworkHelper network)
             {
                 // Answered first: whatever the settlement sends goes after it.
                 letter.Answer = answer.Text;
-                if (isEntered) Settle(letter, reply, isAwaited: letter.OnReply is not null);
+                if (isEntered) Settle(letter, reply, isAwaited: letter.OnReply is not null || screen?.HasListeners == true);
                 Store();
                 SendNext();
             }
 
-            letter.OnReply?.Invoke(reply);
+            if (letter.OnReply is { } own) own(reply);
+            else screen?.Fire(reply);
         }
     }
 

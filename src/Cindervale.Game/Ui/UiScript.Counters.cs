@@ -41,6 +41,8 @@ public sealed partial class UiScript
 
     public void SetNecklaceGotchaKeyCount() => checkNecklaceGotchaKeyCount.Fire(GameData.Instance.NecklaceGotchaKeyCount);
 
+    public void SetNecklaceBossKeyCount() => checkNecklaceBossKeyCount.Fire(GameData.Instance.NecklaceBossKeyCount);
+
     public void SetKeyArtifact0() => checkKeyArtifact0.Fire();
 
     public void SetKeyArtifact1() => checkKeyArtifact1.Fire();
@@ -57,6 +59,7 @@ public sealed partial class UiScript
         SetCloverKeyCount();
         SetMagicStoneKeyCount();
         SetNecklaceGotchaKeyCount();
+        SetNecklaceBossKeyCount();
     }
 
     /// <summary>Announces the count of a kind of reward; a kind that nothing displays is passed over.</summary>
@@ -79,6 +82,7 @@ public sealed partial class UiScript
             case DropItemType.KeyPetPiece: SetPetPieceKeyCount(); break;
             case DropItemType.PetPiece: SetPetPieceSountCount(); break;
             case DropItemType.KeyNecklaceGotcha: SetNecklaceGotchaKeyCount(); break;
+            case DropItemType.KeyNecklaceBoss: SetNecklaceBossKeyCount(); break;
             case DropItemType.KeyArtifact0: SetKeyArtifact0(); break;
             case DropItemType.KeyArtifact1: SetKeyArtifact1(); break;
             case DropItemType.KeyArtifact2: SetKeyArtifact2(); break;

@@ -32,6 +32,7 @@ public sealed partial class UiScript
     public readonly Signal<double> checkPetPieceKeyCount = new();
     public readonly Signal<double> checkPetPieceSoulCount = new();
     public readonly Signal<double> checkNecklaceGotchaKeyCount = new();
+    public readonly Signal<double> checkNecklaceBossKeyCount = new();
     public readonly Signal<int> checkPetPieceKeyBuyCount = new();
     public readonly Signal<int> checkEventDropItemCount1 = new();
     public readonly Signal checkKeyArtifact0 = new();

@@ -7,6 +7,9 @@ namespace Cindervale.Tests.Screens;
 /// <summary>Every board with one row, two and many, on a server of players who tie, lead guilds, join the player's and have none.</summary>
 public class BoardScreens : ScreenTests
 {
+    // Long enough for every standing below: the server holds a younger account's arena points to what its days' fights can win.
+    private const int DaysPlayed = 30;
+
     public static TheoryData<string, int> LanguagesAndRows
     {
         get
@@ -23,13 +26,13 @@ public class BoardScreens : ScreenTests
     public void BoardsWithOneTwoAndManyRows(string language, int rows)
     {
         using var server = new TestServer();
-        using var game = TestGame.SignedIn(Standing(0), language, server: server);
+        using var game = TestGame.SignedIn(Standing(0), language, server: server, daysOld: DaysPlayed);
         GuildJourneys.Found(game, "Wardens");
         var guildId = GameData.Instance.guildId;
         Raid(server, game.UserId, guildId, 0, game.Clock.GetUtcNow());
         for (var i = 1; i < rows; i++)
         {
-            var other = server.NewPlayer(i % 2 == 0 ? $"별빛검객{i}" : $"Kestrel{i}");
+            var other = server.NewPlayer(i % 2 == 0 ? $"별빛검객{i}" : $"Kestrel{i}", DaysPlayed);
             other.Save(Standing(i));
             var guild = i % 3 == 1 ? LeadGuild(other, i) : i % 3 == 2 ? JoinWardens(other, guildId) : 0;
             Raid(server, other.UserId, guild, i, game.Clock.GetUtcNow());

@@ -2,6 +2,9 @@ using System.Globalization;
 
 namespace Cindervale.Game.Features.GuildBattle;
 
+/// <summary>A castle's start as its settlement left it, handed to the castle screen open as its answer came.</summary>
+public sealed record AnsweredStart(int Castle, bool IsTaken);
+
 /// <summary>
 /// The scored fights that the server holds open and has been paid for, and that no screen here has entered: the raid's, and each
 /// castle's apart. The server's records say which (the sign-in, the raid's replies and each castle's record), on every device and
@@ -27,14 +30,40 @@ public static class OpenedFights
         return true;
     }
 
-    /// <summary>As <see cref="SettleRaidStart"/>, for the castle the fight was opened on.</summary>
+    /// <summary>
+    /// A castle's start answered, in this run or after a restart: the fight noted as on its way is owed, and counts as played, until
+    /// a castle screen takes it; the one open as the answer comes hears what became of it, and enters it if it waits for it.
+    /// </summary>
     public static bool SettleCastleStart(Settling settling)
     {
-        if (settling.IsAwaited || !int.TryParse(settling.Keys["castleId"]?.ToString(), out var castle) || castle == NoCastle
-            || Data.guildPVPFightOpening != castle) return false;
+        if (!int.TryParse(settling.Keys["castleId"]?.ToString(), out var castle) || castle == NoCastle) return false;
+        // One start is on the line at a time, so its answer frees the next whatever it finds noted.
+        Data.isGuildPVPStartSent = false;
+        if (Data.guildPVPFightOpening != castle) return false;
+
         Data.guildPVPFightOpening = NoCastle;
-        if (settling.Reply.IsOk) OweCastle(castle, true);
-        return true;
+        if (settling.Reply.IsOk)
+        {
+            OweCastle(castle, true);
+            CastleWar.CastleWarReplies.CountPlay(castle);
+        }
+
+        return settling.Hand(new AnsweredStart(castle, settling.Reply.IsOk));
+    }
+
+    /// <summary>
+    /// Whether a castle's start is on the line: sent this run, or noted in the save before a restart and still in the outbox. One
+    /// that the outbox gave up on, which would never be answered, no longer holds the next start back.
+    /// </summary>
+    public static bool IsCastleStartUnderWay
+    {
+        get
+        {
+            if (!Data.isGuildPVPStartSent && Data.guildPVPFightOpening == NoCastle) return false;
+            if (IsOnTheLine(Paths.SetGuildPVPInitDamage)) return true;
+            (Data.isGuildPVPStartSent, Data.guildPVPFightOpening) = (false, NoCastle);
+            return false;
+        }
     }
 
     /// <summary>

@@ -24,10 +24,13 @@ namespace Cindervale.Game.State
 
 namespace Cindervale.Game.Features.NecklaceAdventure
 {
+    /// <summary>An entry's answer as its settlement left it, handed to the start screen open as it came.</summary>
+    public sealed record AnsweredEntry(int Stage, bool IsTaken, IReadOnlyList<(DropItemType Currency, double Price)> Paid);
+
     /// <summary>
-    /// A paid entry that the server took while no screen waited for it, because its answer came after the busy overlay gave way or
-    /// after a restart. The next entry of that stage goes straight into the duel, unpaid and unsent, so a key is never spent on a
-    /// duel not fought, nor twice on one. A refused entry gives its key and options back through its settlement.
+    /// A paid entry that the server took, whether a screen waited for it or not: its duel is owed, and the next entry of that stage
+    /// goes straight into it, unpaid and unsent, so a key is never spent on a duel not fought, nor twice on one. A start screen that
+    /// waits takes it at once. A refused entry gives its key and options back through its settlement.
     /// </summary>
     public static class NecklaceEntries
     {
@@ -39,21 +42,18 @@ namespace Cindervale.Game.Features.NecklaceAdventure
         private static GameData Data => GameData.Instance;
 
         /// <summary>
-        /// An entry answered with no screen waiting, after a restart: taken, its duel is owed; refused, its settlement has given the
-        /// price back. A screen that waits hears the answer itself.
+        /// The entry noted as on the line, answered in this run or after a restart: taken, its duel is owed; refused, its payment's
+        /// settlement has given the price back. What became of it goes on to the start screen open, if one is.
         /// </summary>
         public static bool Settle(Settling settling)
         {
-            if (settling.IsAwaited || Data.necklaceEntryOpening == None || settling.Keys.Int("stage", None) != Data.necklaceEntryOpening)
-                return false;
+            var stage = settling.Keys.Int("stage", None);
+            if (stage == None || stage != Data.necklaceEntryOpening) return false;
 
-            var stage = Data.necklaceEntryOpening;
-            Data.necklaceEntryOpening = None;
+            (Data.necklaceEntryOpening, Data.isNecklaceEntrySent) = (None, false);
             if (settling.Reply.IsOk)
                 Owe(stage, OptionsOf(settling.Keys));
-            if (!PopupController.IsNull())
-                PopupController.Instance.Find<PopNecklaceAdventureStart>()?.OnEntrySettled();
-            return true;
+            return settling.Hand(new AnsweredEntry(stage, settling.Reply.IsOk, NetworkHelper.EntryPrice(settling.Keys.AsObject())));
         }
 
         /// <summary>The options an entry's log paid for, as bits.</summary>

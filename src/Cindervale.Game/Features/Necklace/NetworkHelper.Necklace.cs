@@ -48,12 +48,13 @@ public sealed partial class NetworkHelper
 
     /// <summary>
     /// The entry, whose key and options the <paramref name="payment"/> took. The server takes a clear only after it, so it is
-    /// sent until it is answered, ahead of the clear; a refusal gives the payment back through its settlement, and uncounts it. <paramref name="answer"/> hears the status while the game runs.
+    /// sent until it is answered, ahead of the clear; a refusal gives the payment back through its settlement, and uncounts it. The
+    /// start screen open as the answer comes hears it (<see cref="Outbox.AnswersTo"/>), whichever sent it.
     /// </summary>
-    public void SetNecklaceAdventurePrev(JsonObject log, Payment payment, Action<Status>? answer = null) =>
+    public void SetNecklaceAdventurePrev(JsonObject log, Payment payment) =>
         Post(Paths.SetNecklaceAdventurePrev).Head().UserId().CountryCode()
             .Copy(log, "stage", "prevKey", "afterKey", "prevDiamond", "afterDiamond", "item1", "item2", "item3")
-            .Paid(payment).Resend(reply => answer?.Invoke(reply.Status));
+            .Paid(payment).Resend();
 
     /// <summary>Whether an entry still waits in the outbox for its answer.</summary>
     public bool IsSendingNecklaceEntry => Outbox.Holds(Paths.SetNecklaceAdventurePrev);

@@ -47,6 +47,7 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
             new Row(12) { buttonAutoSetting.Grow(), buttonEnter.Grow() },
         };
         m_button = dialog.CloseButton;
+        NetworkHelper.Instance.Outbox.AnswersTo(Paths.SetNecklaceAdventurePrev).Listen(this, OnEntryAnswered);
     }
 
     private static GameData Data => GameData.Instance;
@@ -157,7 +158,7 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
             };
             Data.isNecklaceEntrySent = true;
             Wait();
-            NetworkHelper.Instance.SetNecklaceAdventurePrev(log, payment, status => Answered(stage, log, status));
+            NetworkHelper.Instance.SetNecklaceAdventurePrev(log, payment);
         }, () =>
         {
             (Data.necklaceEntryOpening, Data.isNecklaceEntrySent, answered) = (NecklaceEntries.None, false, null);
@@ -167,44 +168,26 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
         ShowPurse();
     }
 
-    // Whatever screen is open by then; the settlement has given a refused entry's price back.
-    private static void Answered(int stage, JsonObject log, Status status)
+    /// <summary>
+    /// An entry answered while this popup is open, sent from it, from one closed since or before a restart: its settlement has owed
+    /// a taken one's duel, which starts if this popup waits for it, or given a refused one's price back, which the popup says.
+    /// </summary>
+    private void OnEntryAnswered(ServerReply reply)
     {
-        (Data.necklaceEntryOpening, Data.isNecklaceEntrySent) = (NecklaceEntries.None, false);
-        var screen = PopupController.Instance.Find<PopNecklaceAdventureStart>();
-        var isAwaited = screen?.StopWaiting() == true;
-        if (status == Status.RESULT_OK)
+        var isAwaited = StopWaiting();
+        if (reply.Settled<AnsweredEntry>() is { } entry)
         {
-            if (isAwaited && screen!.stageIndex == stage)
+            if (entry.IsTaken && isAwaited && entry.Stage == stageIndex)
             {
-                screen.Enter();
+                OnClickEnter();
                 return;
             }
 
-            // Taken after the overlay gave way: the duel is owed, and the next tap on that stage starts it.
-            NecklaceEntries.Owe(stage, NecklaceEntries.OptionsOf(log));
-            CustomPrefab.Instance.SaveData();
-        }
-        else
-        {
-            PopupController.Instance.ShowMessage(Loc.Format("NecklaceEntryRefused", Settlements.Returned(NetworkHelper.EntryPrice(log))));
-        }
-
-        screen?.Refresh();
-        PopupController.Instance.Find<PopupNecklaceBoss>()?.SetKeyTexts();
-    }
-
-    /// <summary>An entry from before a restart was answered: its duel starts if this popup waits for it, or the popup shows where it stands.</summary>
-    public void OnEntrySettled()
-    {
-        if (StopWaiting() && NecklaceEntries.IsOwed(stageIndex))
-        {
-            OnClickEnter();
-            return;
+            if (entry.IsTaken) CustomPrefab.Instance.SaveData();
+            else PopupController.Instance.ShowMessage(Loc.Format("NecklaceEntryRefused", Settlements.Returned(entry.Paid)));
         }
 
         Refresh();
-        PopupController.Instance.Find<PopupNecklaceBoss>()?.SetKeyTexts();
     }
 
     private void Refresh()

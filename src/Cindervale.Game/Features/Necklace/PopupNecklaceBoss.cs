@@ -58,6 +58,8 @@ public sealed class PopupNecklaceBoss : PopupCommon
             SetButtonChallenge();
         };
         watchAdsKeyNecklaceGotcha.actionWatched = SetKeyTexts;
+        // An entry's key comes back with its refusal whenever the answer comes, with its start popup open or not.
+        if (!UiScript.IsNull()) UiScript.Instance.checkNecklaceBossKeyCount.Listen(this, keys => textKeyNecklaceBoss.Text = $"{keys:N0}");
     }
 
     private static GameData Data => GameData.Instance;

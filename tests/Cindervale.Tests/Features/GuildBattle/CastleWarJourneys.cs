@@ -703,4 +703,72 @@ public sealed class CastleWarJourneys
         game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 5);
         Assert.Equal(0, Data.DiamondCount);
     }
+
+    /// <summary>
+    /// A second castle's start while the first castle's opening is still on the line: in the same run once the first's overlay
+    /// gave way, or after a restart in which the first's own save was stored unheard, so that it leaves only then. The second waits
+    /// under the same busy sign for the first, pays nothing, and the first's answer opens the fight paid for, on its castle.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_castles_start_while_the_first_is_opening_waits_for_it_and_pays_nothing(bool isRestarted)
+    {
+        using var game = GuildBossJourneys.Member(name: "Twofold");
+        OpenCastles(game);
+        foreach (var castle in (int[])[2, 3])
+        {
+            game.Tap($"Castle{castle}");
+            FightToTheFall(game, "Challenge");
+            CloseResult(game);
+            game.Pass(2);
+            game.Settle();
+        }
+
+        game.Save();
+        var before = Data.DiamondCount;
+        var starts = game.Link.Sent(Paths.SetGuildPVPInitDamage).Count;
+        game.Tap("Castle2");
+        game.Link.LoseRequest(Paths.SetGuildPVPInitDamage, times: 50);
+        // The start screen saves before the paid save, whose answer is still on its way when the game is closed.
+        if (isRestarted) game.Link.EditReply(Paths.Save, _ => game.Link.Hang(Paths.Save));
+        game.Tap("Retry");
+        game.Tap("Enter");
+        game.Pass(1);
+        if (isRestarted)
+        {
+            Restart(game);
+            OpenCastles(game);
+        }
+        else
+        {
+            game.PassUntil(() => game.Shows("ServerError10001"), 20);
+            game.Tap("OK");
+        }
+
+        // The first start is on the line, and the screen is the player's again.
+        Assert.Equal(isRestarted ? 1 : 3, game.Link.Sent(Paths.SetGuildPVPInitDamage).Count - starts);
+        Assert.False(PopupController.Instance.IsBusy);
+        game.Tap("Castle3");
+        game.Tap("Retry");
+        game.Tap("Enter");
+        game.Pass(1);
+        Assert.True(PopupController.Instance.IsBusy);
+        Assert.Equal(before, Data.DiamondCount);
+        var sent = game.Link.Sent(Paths.SetGuildPVPInitDamage);
+        Assert.All(sent.Skip(starts), start => Assert.Equal("2", start["castleId"]!.ToString()));
+
+        game.Link.Mend();
+        game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 10);
+        Assert.False(game.IsOpen<PopupMessage>());
+        game.PassUntil(() => game.Shows("GuildPVPResult"), 90);
+        Assert.Equal("2", game.Link.Sent(Paths.SetGuildPVPDamage).Last()["castleId"]!.ToString());
+        Assert.Equal(before - 50_000, Data.DiamondCount);
+        Assert.False(OpenedFights.IsCastleOwed(2) || OpenedFights.IsCastleOwed(3));
+        CloseResult(game);
+        game.Pass(2);
+        game.Settle();
+        game.Save();
+        Assert.Equal(before - 50_000, double.Parse((string)game.StoredSave["DiamondCount"]!, CultureInfo.InvariantCulture));
+    }
 }

@@ -171,6 +171,71 @@ public class NecklaceEntryJourneys
         Assert.False(game.Shows("NecklaceEntryOwed"));
     }
 
+    /// <summary>
+    /// Closed while the entry's own save was on its way, which the server stored: the entry leaves only after the restart, while
+    /// the line is down, and its answer goes to whichever start screen is open as the line comes back. One that waits for it starts
+    /// the duel; one open shows it owed; with none open, the next one does. Paid once and taken once, whichever.
+    /// </summary>
+    [Theory]
+    [InlineData("Waiting")]
+    [InlineData("Open")]
+    [InlineData("None")]
+    public void An_entry_sent_after_a_restart_is_answered_to_the_start_screen_open_as_its_answer_comes(string screen)
+    {
+        using var game = TestGame.SignedIn(new() { ["DiamondCount"] = "10000" });
+        var before = Purse;
+        var paid = (before.Keys - 1, before.Diamonds - 2000);
+        game.OpenHub();
+        game.Tap("HubChallenge");
+        game.Tap("NecklaceOptionCoolTime");
+        game.Link.Hang(Paths.Save);
+        game.Tap("Enter");
+        game.Pass(1);
+        Assert.Empty(game.Link.Sent(Paths.SetNecklaceAdventurePrev));
+
+        game.Link.LoseRequest(Paths.SetNecklaceAdventurePrev, times: 50);
+        game.Restart();
+        game.PassUntil(() => game.Link.Sent(Paths.SetNecklaceAdventurePrev).Count > 0, 10);
+        Assert.Equal(paid, Purse);
+        if (screen != "None")
+        {
+            game.OpenHub();
+            game.Tap("HubChallenge");
+            Assert.False(game.Shows("NecklaceEntryOwed"));
+            Assert.True(game.Shows($"{paid.Item1:N0}", game.Find<PopNecklaceAdventureStart>()));
+        }
+
+        // A tap while it is on the line waits for it, and pays nothing more.
+        if (screen == "Waiting") game.Tap("Enter");
+        Assert.Equal(paid, Purse);
+        game.Link.Mend();
+        if (screen == "Waiting")
+        {
+            game.AwaitDuel();
+        }
+        else
+        {
+            game.PassUntil(() => Data.necklaceEntryOwed == 0, 10);
+            if (screen == "Open") Assert.True(game.Shows("NecklaceEntryOwed"));
+            else
+            {
+                Assert.False(game.IsOpen<PopNecklaceAdventureStart>());
+                game.OpenHub();
+                game.Tap("HubChallenge");
+                Assert.True(game.Shows("NecklaceEntryOwed"));
+            }
+
+            game.Tap("Enter");
+            game.AwaitDuel();
+        }
+
+        Assert.True(Data.isNecklaceAdventureReduceCoolTime);
+        Assert.Equal(paid, Purse);
+        Assert.Equal(1, Entries(game));
+        game.Save();
+        Assert.Equal(paid, Stored);
+    }
+
     private static long Entries(TestGame game) =>
         game.Server.Query(db => db.First<long>($"SELECT COUNT(*) FROM necklace_logs WHERE player_id = {game.UserId} AND kind = 'entry'"));
 }

@@ -35,15 +35,12 @@ public sealed partial class NetworkHelper
     /// <summary>
     /// Opens a fight: the server counts it as played and will take its damage. Sent until it is answered and taken once, so that a
     /// lost reply neither gives back a fight the server has counted nor counts it twice. Its <paramref name="payment"/> is the
-    /// server's to take, from the stored save, and the settlement takes it from the player's once the server has.
+    /// server's to take, from the stored save, and the settlement takes it from the player's once the server has. The castle
+    /// screen open as the answer comes hears it (<see cref="Outbox.AnswersTo"/>), whichever sent it.
     /// </summary>
-    public void SetGuildPVPInitDamage(int castleId, Payment payment, Action<Status>? answer) =>
+    public void SetGuildPVPInitDamage(int castleId, Payment payment) =>
         Post(Paths.SetGuildPVPInitDamage).Head().UserId().Add("guildId", War.guildId).CountryCode().Add("castleId", castleId)
-            .Add("heroPower", Features.Wanted.Rules.WantedStats.HeroPower()).Paid(payment).Resend(reply =>
-            {
-                if (reply.IsOk) CastleWarReplies.CountPlay(castleId);
-                answer?.Invoke(reply.Status);
-            });
+            .Add("heroPower", Features.Wanted.Rules.WantedStats.HeroPower()).Paid(payment).Resend();
 
     public void SetOfferingChest(int chestIndex, Action<Status>? answer) =>
         Post(Paths.SetOfferingChest).Head().UserId().CountryCode().Add("chestIndex", chestIndex).AddJson("openOfferingChest", War.listOpenOfferingChest)

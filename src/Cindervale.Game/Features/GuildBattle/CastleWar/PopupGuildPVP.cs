@@ -67,6 +67,7 @@ public sealed class PopupGuildPVP : GuildBattlePopup
             new Node { textChooseCastle.Around(Anchor.Center), buttonChallenge, buttonRetry }.Tall(90),
         }.Pad(20, 24).Fill());
         SelectCastle(-1);
+        NetworkHelper.Instance.Outbox.AnswersTo(Paths.SetGuildPVPInitDamage).Listen(this, OnStartAnswered);
     }
 
     private JsonObject? Record => selectCastleIndex >= 0 ? CastleFighters.RecordOf(selectCastleIndex) : null;
@@ -158,11 +159,12 @@ public sealed class PopupGuildPVP : GuildBattlePopup
     /// Opens the fight on the server, which takes a retry's price from the stored save; the settlement takes it here once the
     /// server has. The start is noted in a stored save before it leaves, so that an answer heard only after a restart still owes
     /// the fight. While the line is down the overlay gives way to the main page; a fight opened after that is owed, and the next
-    /// start on that castle takes it unpaid. A refusal opens nothing and says nothing more.
+    /// start on that castle takes it unpaid. A start on any castle while one is on the line waits for that one under the same
+    /// busy sign, and its answer opens the fight paid for, on its own castle. A refusal opens nothing and says nothing more.
     /// </summary>
     public void StartBattle(int castleId) => new FightStart(
         TakeOwed: () => OpenedFights.TakeCastle(castleId),
-        IsOnTheLine: () => Data.isGuildPVPStartSent,
+        IsOnTheLine: () => OpenedFights.IsCastleStartUnderWay,
         EnterOwed: () => EnterBattle(castleId),
         WaitAgain: () => WaitForStart(SetSelectedCastleData),
         PayAndOpen: () => PayAndOpen(castleId)).Open();
@@ -175,38 +177,30 @@ public sealed class PopupGuildPVP : GuildBattlePopup
         StartPaidFight(payment,
             note: () => (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (castleId, true),
             undo: () => (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (OpenedFights.NoCastle, false),
-            send: paid => SendStart(castleId, paid),
+            send: paid => NetworkHelper.Instance.SetGuildPVPInitDamage(castleId, paid),
             redraw: SetSelectedCastleData);
     }
 
-    private static void SendStart(int castleId, Payment payment) =>
-        NetworkHelper.Instance.SetGuildPVPInitDamage(castleId, payment, status =>
+    /// <summary>
+    /// A start answered while this screen is open, sent from it, from one closed since or before a restart: its settlement has owed
+    /// a taken one's fight, which opens if the screen waits for it. A late answer only redraws: whatever the player opened
+    /// meanwhile, a practice too, stays.
+    /// </summary>
+    private void OnStartAnswered(ServerReply reply)
+    {
+        var isAwaited = StopWaiting();
+        var start = reply.Settled<AnsweredStart>();
+        if (isAwaited && start is { IsTaken: true })
         {
-            (Data.guildPVPFightOpening, Data.isGuildPVPStartSent) = (OpenedFights.NoCastle, false);
-            var screen = PopupController.Instance.Find<PopupGuildPVP>();
-            var isAwaited = screen?.StopWaiting() == true;
-            if (status == Status.RESULT_OK)
-            {
-                // Opened after the overlay gave way: the fight is owed, and the next start on that castle takes it.
-                if (!isAwaited)
-                {
-                    OpenedFights.OweCastle(castleId, true);
-                    CustomPrefab.Instance.SaveData();
-                }
-            }
+            if (selectCastleIndex != start.Castle) SelectCastle(start.Castle);
+            StartBattle(start.Castle);
+            return;
+        }
 
-            if (screen is null) return;
-            if (isAwaited && status == Status.RESULT_OK)
-            {
-                if (screen.selectCastleIndex != castleId) screen.SelectCastle(castleId);
-                screen.EnterBattle(castleId);
-                return;
-            }
-
-            // A late answer only redraws: whatever the player opened meanwhile, a practice too, stays.
-            if (isAwaited) screen.ShowMain();
-            screen.SetSelectedCastleData();
-        });
+        if (start is { IsTaken: true }) CustomPrefab.Instance.SaveData();
+        if (isAwaited) ShowMain();
+        SetSelectedCastleData();
+    }
 
     public void EnterBattle(int castleId)
     {
