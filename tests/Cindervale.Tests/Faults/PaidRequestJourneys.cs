@@ -295,6 +295,8 @@ public sealed class PaidRequestJourneys
             // The start shows the kept loadout and says whose it is; a change there is not taken.
             fighter.Tap("Challenge");
             Assert.True(fighter.Shows("GuildBattleOwedLoadout"));
+            Assert.False(fighter.Shows("NecklaceChooseItem"));
+            Assert.True(fighter.Shows("DuelLockedLoadoutHint"));
             if (row == "LoadoutChanged")
             {
                 bool CanChange() => fighter.All<Pressable>().Any(shown => shown.Name is "Equip" or "UnEquip" && shown.ActiveInTree);

@@ -70,6 +70,8 @@ public sealed class DuelLoadoutPicker : Column
     {
         (quantities, selectedItem) = (uses, -1);
         (objcItem.Active, textChooseItem.Active) = (false, true);
+        // Locked slots can only be looked at, so the hint does not invite a choice that would not be taken.
+        textChooseItem.SetTerm(IsLocked ? "DuelLockedLoadoutHint" : "NecklaceChooseItem");
         (buttonEquip.Active, buttonUnEquip.Active, buttonEquip.Interactable) = (true, false, false);
         foreach (var cell in listShopItems)
             cell.SetItem(OnSelectItem, stageIndex);
