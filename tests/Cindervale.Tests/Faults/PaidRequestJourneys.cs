@@ -36,6 +36,7 @@ public sealed class PaidRequestJourneys
                 if (request == "WantedResult") cases.Add(request, "RefusedUnsaved");
                 if (Fights.Contains(request)) cases.Add(request, "Reported");
                 if (Fights.Contains(request)) cases.Add(request, "Bundle");
+                if (Fights.Contains(request)) cases.Add(request, "AnsweredLate");
                 // The chest's claim leaves only after its save is heard: with that save unheard, no claim went.
                 if (request is not ("WantedResult" or "NecklaceChest")) cases.Add(request, "SaveUnheard");
                 if (Fights.Contains(request)) cases.Add(request, "ReadyLost");
@@ -68,6 +69,10 @@ public sealed class PaidRequestJourneys
                 // The save that pays is stored, and the game is closed before it hears so; a fight's start screen saves before it.
                 if (Fights.Contains(name)) game.Link.EditReply(Paths.Save, _ => game.Link.Hang(Paths.Save));
                 else game.Link.Hang(Paths.Save);
+                break;
+            case "AnsweredLate":
+                // Answered only after the overlay gave way, with the screen still open.
+                game.Link.LoseReply(request.Path, times: 3);
                 break;
             case "InFight" or "Reported":
                 // Lost once: the second try is answered while the screen still waits, and the fight opens.
@@ -119,6 +124,16 @@ public sealed class PaidRequestJourneys
                 break;
             case "Bundle":
                 BuyBundle(game);
+                break;
+            case "AnsweredLate":
+                // While the start is on the line the screen asks no second price, as the next tap waits for it again; the answer
+                // that comes later takes back the notice that it would not.
+                var noReply = ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK);
+                game.PassUntil(() => game.Shows(noReply), 20);
+                Assert.DoesNotContain(game.All<PriceButton>(), shown => shown.Name == "Retry" && shown.ActiveInTree);
+                game.PassUntil(() => request.Report == Paths.SetGuildBossDamage ? Data.guildBossFightOwed : OpenedFights.IsCastleOwed(3), 60);
+                game.Settle();
+                Assert.False(game.Shows(noReply));
                 break;
             default:
                 game.Pass(1);
