@@ -36,7 +36,7 @@ public sealed class PaidRequestJourneys
                 if (request == "WantedResult") cases.Add(request, "RefusedUnsaved");
                 if (Fights.Contains(request)) cases.Add(request, "Reported");
                 if (Fights.Contains(request)) cases.Add(request, "Bundle");
-                if (Fights.Contains(request)) cases.Add(request, "AnsweredLate");
+                if (Fights.Contains(request) || request == "NecklaceEntry") cases.Add(request, "AnsweredLate");
                 // The chest's claim leaves only after its save is heard: with that save unheard, no claim went.
                 if (request is not ("WantedResult" or "NecklaceChest")) cases.Add(request, "SaveUnheard");
                 if (Fights.Contains(request)) cases.Add(request, "ReadyLost");
@@ -130,8 +130,13 @@ public sealed class PaidRequestJourneys
                 // that comes later takes back the notice that it would not.
                 var noReply = ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK);
                 game.PassUntil(() => game.Shows(noReply), 20);
-                Assert.DoesNotContain(game.All<PriceButton>(), shown => shown.Name == "Retry" && shown.ActiveInTree);
-                game.PassUntil(() => request.Report == Paths.SetGuildBossDamage ? Data.guildBossFightOwed : OpenedFights.IsCastleOwed(3), 60);
+                Assert.DoesNotContain(game.All<PriceButton>(), shown => shown.Name is "Retry" or "Enter" && shown.ActiveInTree && shown.Price.ActiveInTree);
+                game.PassUntil(() => request.Report switch
+                {
+                    null => Data.necklaceEntryOwed != NecklaceEntries.None,
+                    Paths.SetGuildBossDamage => Data.guildBossFightOwed,
+                    _ => OpenedFights.IsCastleOwed(3),
+                }, 60);
                 game.Settle();
                 Assert.False(game.Shows(noReply));
                 break;
