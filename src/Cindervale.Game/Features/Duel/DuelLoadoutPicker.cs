@@ -84,6 +84,7 @@ public sealed class DuelLoadoutPicker : Column
     {
         usesInDuel = uses;
         textItemUses.SetTerm("DuelItemUses", uses);
+        ShowSlots();
     }
 
     public void OnClickSelectEquipItem()
@@ -146,7 +147,8 @@ public sealed class DuelLoadoutPicker : Column
             if (item < 0)
                 continue;
             listEquipItems[slot].Key = DuelItem.Picture(item);
-            textEquipItemQuantity[slot].Text = $"{usesPerSlot}";
+            // The slot says what the duel gives it, an option's extra use among them.
+            textEquipItemQuantity[slot].Text = $"{usesInDuel}";
         }
     }
 
