@@ -36,6 +36,7 @@ public sealed class PaidRequestJourneys
                 if (request == "WantedResult") cases.Add(request, "RefusedUnsaved");
                 if (Fights.Contains(request)) cases.Add(request, "Reported");
                 if (Fights.Contains(request)) cases.Add(request, "Bundle");
+                if (Fights.Contains(request) || request == "NecklaceEntry") cases.Add(request, "AnsweredLate");
                 // The chest's claim leaves only after its save is heard: with that save unheard, no claim went.
                 if (request is not ("WantedResult" or "NecklaceChest")) cases.Add(request, "SaveUnheard");
                 if (Fights.Contains(request)) cases.Add(request, "ReadyLost");
@@ -68,6 +69,10 @@ public sealed class PaidRequestJourneys
                 // The save that pays is stored, and the game is closed before it hears so; a fight's start screen saves before it.
                 if (Fights.Contains(name)) game.Link.EditReply(Paths.Save, _ => game.Link.Hang(Paths.Save));
                 else game.Link.Hang(Paths.Save);
+                break;
+            case "AnsweredLate":
+                // Answered only after the overlay gave way, with the screen still open.
+                game.Link.LoseReply(request.Path, times: 3);
                 break;
             case "InFight" or "Reported":
                 // Lost once: the second try is answered while the screen still waits, and the fight opens.
@@ -119,6 +124,21 @@ public sealed class PaidRequestJourneys
                 break;
             case "Bundle":
                 BuyBundle(game);
+                break;
+            case "AnsweredLate":
+                // While the start is on the line the screen asks no second price, as the next tap waits for it again; the answer
+                // that comes later takes back the notice that it would not.
+                var noReply = ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK);
+                game.PassUntil(() => game.Shows(noReply), 20);
+                Assert.DoesNotContain(game.All<PriceButton>(), shown => shown.Name is "Retry" or "Enter" && shown.ActiveInTree && shown.Price.ActiveInTree);
+                game.PassUntil(() => request.Report switch
+                {
+                    null => Data.necklaceEntryOwed != NecklaceEntries.None,
+                    Paths.SetGuildBossDamage => Data.guildBossFightOwed,
+                    _ => OpenedFights.IsCastleOwed(3),
+                }, 60);
+                game.Settle();
+                Assert.False(game.Shows(noReply));
                 break;
             default:
                 game.Pass(1);
@@ -295,6 +315,8 @@ public sealed class PaidRequestJourneys
             // The start shows the kept loadout and says whose it is; a change there is not taken.
             fighter.Tap("Challenge");
             Assert.True(fighter.Shows("GuildBattleOwedLoadout"));
+            Assert.False(fighter.Shows("NecklaceChooseItem"));
+            Assert.True(fighter.Shows("DuelLockedLoadoutHint"));
             if (row == "LoadoutChanged")
             {
                 bool CanChange() => fighter.All<Pressable>().Any(shown => shown.Name is "Equip" or "UnEquip" && shown.ActiveInTree);

@@ -70,6 +70,8 @@ public sealed class DuelLoadoutPicker : Column
     {
         (quantities, selectedItem) = (uses, -1);
         (objcItem.Active, textChooseItem.Active) = (false, true);
+        // Locked slots can only be looked at, so the hint does not invite a choice that would not be taken.
+        textChooseItem.SetTerm(IsLocked ? "DuelLockedLoadoutHint" : "NecklaceChooseItem");
         (buttonEquip.Active, buttonUnEquip.Active, buttonEquip.Interactable) = (true, false, false);
         foreach (var cell in listShopItems)
             cell.SetItem(OnSelectItem, stageIndex);
@@ -82,6 +84,7 @@ public sealed class DuelLoadoutPicker : Column
     {
         usesInDuel = uses;
         textItemUses.SetTerm("DuelItemUses", uses);
+        ShowSlots();
     }
 
     public void OnClickSelectEquipItem()
@@ -144,7 +147,8 @@ public sealed class DuelLoadoutPicker : Column
             if (item < 0)
                 continue;
             listEquipItems[slot].Key = DuelItem.Picture(item);
-            textEquipItemQuantity[slot].Text = $"{usesPerSlot}";
+            // The slot says what the duel gives it, an option's extra use among them.
+            textEquipItemQuantity[slot].Text = $"{usesInDuel}";
         }
     }
 

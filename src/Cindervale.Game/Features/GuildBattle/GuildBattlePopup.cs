@@ -17,7 +17,10 @@ public abstract class GuildBattlePopup : PopupCommon
     private readonly StatRow textAtkSpeed = Stat(0), textDefRate = Stat(1), textHitRate = Stat(2), textPenRate = Stat(3), textAvoRate = Stat(4);
     private readonly Node popMain = new Node().Fill(), popBattle = new Node().Fill().Hidden(), panels = new Node().Fill();
     private readonly Curtain imageSwitch = new();
+    // The wait for a start's answer, and whether the screen still waits: once the overlay has given way the answer is no longer
+    // awaited, but its coming still takes back the notice that it would not.
     private Action? answered;
+    private bool isAwaiting;
 
     protected GuildBattlePopup(int foeItems)
     {
@@ -113,26 +116,31 @@ public abstract class GuildBattlePopup : PopupCommon
             send(payment);
         }, unpaid: () =>
         {
-            answered = null;
+            (answered, isAwaiting) = (null, false);
             if (IsDestroyed) return;
             ShowMain();
             redraw();
         }, note, undo);
 
     /// <summary>Waits again for a start still on the line, rather than paying for another.</summary>
-    protected void WaitForStart(Action redraw) => answered = PopupController.Instance.WaitForPaid(() =>
+    protected void WaitForStart(Action redraw)
     {
-        answered = null;
-        ShowMain();
-        redraw();
-    });
+        isAwaiting = true;
+        answered = PopupController.Instance.WaitForPaid(() =>
+        {
+            isAwaiting = false;
+            ShowMain();
+            redraw();
+        });
+    }
 
     /// <summary>The start's answer came: whether this screen still waited for it, and stops waiting if so.</summary>
     protected bool StopWaiting()
     {
-        if (answered is not { } answer) return false;
-        answered = null;
-        answer();
+        var (answer, wasAwaiting) = (answered, isAwaiting);
+        (answered, isAwaiting) = (null, false);
+        answer?.Invoke();
+        if (!wasAwaiting) return false;
         PopupController.Instance.ShowIndicator(false);
         return true;
     }

@@ -25,7 +25,10 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
     private int stageIndex;
     private Action? actionEnter;
     private double needDiamond;
+    // The wait for the entry's answer, and whether the popup still waits: once the overlay has given way the answer is no longer
+    // awaited, but its coming still takes back the notice that it would not.
     private Action? answered;
+    private bool isAwaiting;
 
     public PopNecklaceAdventureStart()
     {
@@ -75,7 +78,8 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
         textDiamond.Text = Static.ShowDoubleInShortString(Data.DiamondCount);
     }
 
-    // An owed entry shows the options it paid for, and they stay as paid.
+    // An owed entry shows the options it paid for, and they stay as paid; so does one still on the line, whose options are the
+    // ones it left with and which the next tap waits for again.
     private void ShowOptions()
     {
         var isOwed = NecklaceEntries.IsOwed(stageIndex);
@@ -84,15 +88,18 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
             : (Data.isNecklaceAdventureReduceCoolTime, Data.isNecklaceAdventureAdditionalItem);
         toggleReduceCoolTime.SetIsOnWithoutNotify(coolTime);
         toggleAdditionalItem.SetIsOnWithoutNotify(additional);
-        toggleReduceCoolTime.Interactable = toggleAdditionalItem.Interactable = !isOwed;
-        textOwed.Active = isOwed;
+        toggleReduceCoolTime.Interactable = toggleAdditionalItem.Interactable = !IsPaidFor;
+        textOwed.Active = IsPaidFor;
         picker.ShowUsesInDuel(NecklaceLadder.UsesPerSlot(additional));
         CheckNeedDiamond();
     }
 
+    // Owed, or its entry still on the line: the next tap pays nothing.
+    private bool IsPaidFor => NecklaceEntries.IsOwed(stageIndex) || (Data.necklaceEntryOpening == stageIndex && NecklaceEntries.IsUnderWay);
+
     public void CheckNeedDiamond()
     {
-        needDiamond = NecklaceEntries.IsOwed(stageIndex)
+        needDiamond = IsPaidFor
             ? 0
             : OptionPrice * ((Data.isNecklaceAdventureReduceCoolTime ? 1 : 0) + (Data.isNecklaceAdventureAdditionalItem ? 1 : 0));
         buttonEnter.Price.Active = needDiamond > 0;
@@ -161,7 +168,7 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
             NetworkHelper.Instance.SetNecklaceAdventurePrev(log, payment);
         }, () =>
         {
-            (Data.necklaceEntryOpening, Data.isNecklaceEntrySent, answered) = (NecklaceEntries.None, false, null);
+            (Data.necklaceEntryOpening, Data.isNecklaceEntrySent, answered, isAwaiting) = (NecklaceEntries.None, false, null, false);
             Refresh();
         });
         // The key and the diamonds went as the entry left: the panel says so while it waits.
@@ -205,13 +212,22 @@ public sealed class PopNecklaceAdventureStart : PopupCommon
     }
 
     // The overlay over the entry; when it gives way the popup stays, with its close button, and the entry goes on being sent.
-    private void Wait() => answered = PopupController.Instance.WaitForPaid(() => answered = null);
+    private void Wait()
+    {
+        isAwaiting = true;
+        answered = PopupController.Instance.WaitForPaid(() =>
+        {
+            isAwaiting = false;
+            Refresh();
+        });
+    }
 
     private bool StopWaiting()
     {
-        if (answered is not { } answer) return false;
-        answered = null;
-        answer();
+        var (answer, wasAwaiting) = (answered, isAwaiting);
+        (answered, isAwaiting) = (null, false);
+        answer?.Invoke();
+        if (!wasAwaiting) return false;
         PopupController.Instance.ShowIndicator(false);
         return true;
     }

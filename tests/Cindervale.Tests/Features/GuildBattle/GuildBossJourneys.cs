@@ -678,7 +678,8 @@ public sealed class GuildBossJourneys
         Assert.True(game.Shows("ServerError10001"));
         game.Tap("OK");
 
-        game.Tap("Retry");
+        // Still on the line, the start is paid for: the next one waits for it again, priced at nothing.
+        game.Tap("Challenge");
         game.Tap("Enter");
         game.Settle();
         Assert.True(PopupController.Instance.IsBusy);

@@ -74,8 +74,10 @@ public class NecklaceEntryJourneys
         game.Tap("NecklaceOptionCoolTime");
         game.Link.LoseReply(Paths.SetNecklaceAdventurePrev, times: 3);
         game.Tap("Enter");
-        game.PassUntil(() => game.Shows("NecklaceEntryOwed"), 30);
-        game.Tap("OK");
+        game.PassUntil(() => Data.necklaceEntryOwed != NecklaceEntries.None, 30);
+        // The late answer took back the no-reply box that the overlay left.
+        Assert.True(game.Shows("NecklaceEntryOwed"));
+        Assert.False(game.Shows("ServerError10001"));
         Assert.Equal((before.Keys - 2, before.Diamonds - 2000), Purse);
         Data.isNecklaceAdventureReduceCoolTime = false;
         game.Find<PopNecklaceAdventureStart>().CheckNeedDiamond();

@@ -99,6 +99,7 @@ public class NecklaceJourneys
         game.Tap("NecklaceOptionCoolTime");
         game.Tap("NecklaceOptionAdditionalItem");
         Assert.True(game.Shows(Loc.Format("DuelItemUses", 6)) && !game.Shows(Loc.Format("DuelItemUses", 5)));
+        Assert.Equal("6", game.All<Label>().Single(label => label.Name == "Uses0" && label.ActiveInTree).Text);
         Assert.True(game.Shows("4,000"));
         Assert.Null(game.All<Checkbox>().FirstOrDefault(box => box.Name == "NecklaceOptionAutoSkill"));
         game.Tap("Enter");

@@ -83,9 +83,15 @@ public static class CastleFighters
 
     public static int PlayCount(JsonObject? record) => record?["playCount"] is not null ? record.Int("playCount", 0) : 0;
 
-    /// <summary>The plays that price the next fight on a castle: none for a fight already opened and paid for, which is owed.</summary>
+    /// <summary>
+    /// The plays that price the next fight on a castle: none for a fight already opened and paid for, which is owed, nor for one
+    /// whose start is still on the line, which the next start waits for again.
+    /// </summary>
     public static int PlaysToPay(int castleId, JsonObject? record) =>
-        OpenedFights.IsCastleOwed(castleId) ? 0 : PlayCount(record);
+        OpenedFights.IsCastleOwed(castleId) || IsStartOnTheLine(castleId) ? 0 : PlayCount(record);
+
+    private static bool IsStartOnTheLine(int castleId) =>
+        GameData.Instance.isGuildPVPStartSent && GameData.Instance.guildPVPFightOpening == castleId;
 
     /// <summary>The next fight's price on a castle, in diamonds.</summary>
     public static double PriceOf(int castleId, JsonObject? record) => CastleWarRules.PriceOf(PlaysToPay(castleId, record));

@@ -32,7 +32,7 @@ public sealed class PopGuildBossStart : PopGuildBattleStart
         textReward2.Text = $"{Loc.Get("GuildSeasonScore")} +{score:N0}";
         textReward3.Text = Loc.Format("Spin", "x1");
         // A fight already opened and paid for is entered as the free one is.
-        var isRetry = Data.guildBossChallengeCount < 1 && !Data.guildBossFightOwed;
+        var isRetry = Data.guildBossChallengeCount < 1 && !PopupGuildBoss.IsPaidFor;
         buttonEnter.Price.Active = isRetry;
         // The day's free fight is open to a player without the diamonds a retry would cost.
         var price = PopupGuildBoss.RetryPrice(Data.guildBossChallengeCount);

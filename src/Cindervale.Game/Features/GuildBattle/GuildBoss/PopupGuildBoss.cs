@@ -68,18 +68,24 @@ public sealed class PopupGuildBoss : GuildBattlePopup
     /// <summary>What the next paid retry costs at a count of free fights left: 50,000, then 50,000 more for each retry paid today.</summary>
     public static int RetryPrice(int challengeCount) => GuildRules.BossRetryPrice(challengeCount);
 
+    /// <summary>
+    /// Whether the next fight is one already paid for: owed, or its start still on the line, which the next tap waits for again
+    /// rather than pay for another.
+    /// </summary>
+    public static bool IsPaidFor => Data.guildBossFightOwed || Data.isGuildBossStartSent;
+
     /// <summary>Redraws the whole screen from a raid reply and the player state it has written.</summary>
     public void SetData(JsonNode? reply)
     {
         returnData = reply;
         var count = Data.guildBossChallengeCount;
-        var isRetry = count < 1 && !Data.guildBossFightOwed;
+        var isRetry = count < 1 && !IsPaidFor;
         (buttonRetry.Active, buttonChallenge.Active) = (isRetry, !isRetry);
         if (isRetry)
             needRetryDiamond = RetryPrice(count);
         buttonRetry.SetPrice($"{needRetryDiamond:N0}", Data.DiamondCount >= needRetryDiamond);
         // An owed fight is the one challenge waiting, whatever retries were paid before it.
-        buttonChallenge.Caption.Text = $"{Loc.Get("Challenge")}({(Data.guildBossFightOwed ? Math.Max(count, 1) : count)}/1)";
+        buttonChallenge.Caption.Text = $"{Loc.Get("Challenge")}({(IsPaidFor ? Math.Max(count, 1) : count)}/1)";
         chests.Show(Data.GetGuildPlayScore);
         FillUses(GuildBossBosses.Loadout());
 
