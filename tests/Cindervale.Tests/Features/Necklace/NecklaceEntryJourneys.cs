@@ -203,7 +203,8 @@ public class NecklaceEntryJourneys
         {
             game.OpenHub();
             game.Tap("HubChallenge");
-            Assert.False(game.Shows("NecklaceEntryOwed"));
+            // Still on the line, it is shown as paid for: no price, the options it left with.
+            Assert.True(game.Shows("NecklaceEntryOwed"));
             Assert.True(game.Shows($"{paid.Item1:N0}", game.Find<PopNecklaceAdventureStart>()));
         }
 
