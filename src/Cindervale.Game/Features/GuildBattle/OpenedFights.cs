@@ -2,6 +2,9 @@ using System.Globalization;
 
 namespace Cindervale.Game.Features.GuildBattle;
 
+/// <summary>The raid's start as its settlement left it, handed to the raid screen open as its answer came.</summary>
+public sealed record AnsweredRaidStart(bool IsTaken);
+
 /// <summary>A castle's start as its settlement left it, handed to the castle screen open as its answer came.</summary>
 public sealed record AnsweredStart(int Castle, bool IsTaken);
 
@@ -19,15 +22,31 @@ public static class OpenedFights
     private static GameData Data => GameData.Instance;
 
     /// <summary>
-    /// A start answered after a restart, whose screen is gone: the fight noted as on its way is owed. A screen that waits hears
-    /// the answer itself, and owes the fight only when it has given way.
+    /// The raid's start answered, in this run or after a restart: the fight noted as on its way is owed until a raid screen takes
+    /// it, and a refused one gives its try back. The screen that sent it hears the answer itself; one opened after a restart hears
+    /// it through <see cref="Net.Outbox.AnswersTo"/>.
     /// </summary>
     public static bool SettleRaidStart(Settling settling)
     {
-        if (settling.IsAwaited || !Data.isGuildBossFightOpening) return false;
+        Data.isGuildBossStartSent = false;
+        if (!Data.isGuildBossFightOpening) return false;
         Data.isGuildBossFightOpening = false;
         if (settling.Reply.IsOk) Data.guildBossFightOwed = true;
-        return true;
+        // The count sent is the one after the try was spent.
+        else Data.guildBossChallengeCount = settling.Keys.Int("challengeCount", Data.guildBossChallengeCount - 1) + 1;
+        return settling.Hand(new AnsweredRaidStart(settling.Reply.IsOk));
+    }
+
+    /// <summary>As <see cref="IsCastleStartUnderWay"/>, for the raid's start.</summary>
+    public static bool IsRaidStartUnderWay
+    {
+        get
+        {
+            if (!Data.isGuildBossStartSent && !Data.isGuildBossFightOpening) return false;
+            if (IsOnTheLine(Paths.SetGuildBossChallengeCount)) return true;
+            (Data.isGuildBossStartSent, Data.isGuildBossFightOpening) = (false, false);
+            return false;
+        }
     }
 
     /// <summary>

@@ -711,6 +711,51 @@ public sealed class GuildBossJourneys
     }
 
     /// <summary>
+    /// A retry whose own save the server stored unheard, so that it leaves only after a restart, while the line is down: the next
+    /// tap on the raid waits for it under the busy sign and pays nothing, and its answer opens the fight it paid for. Paid once, in
+    /// the game and in the stored save.
+    /// </summary>
+    [Fact]
+    public void A_retry_still_on_the_line_after_a_restart_is_waited_for_and_paid_once()
+    {
+        using var game = Member();
+        OpenRaid(game);
+        FightToTheEnd(game, Fight(game));
+        game.Save();
+        var before = Data.DiamondCount;
+        var keys = Data.keyArtifact0;
+        game.Link.LoseRequest(Paths.SetGuildBossChallengeCount, times: 50);
+        game.Link.EditReply(Paths.Save, _ => game.Link.Hang(Paths.Save));
+        game.Tap("Retry");
+        game.Tap("Enter");
+        game.Pass(1);
+        CastleWarJourneys.Restart(game);
+        OpenRaid(game);
+        var starts = game.Link.Sent(Paths.SetGuildBossChallengeCount).Count;
+        // The server takes the retry's price, and the game once it hears that it has.
+        Assert.Equal(before, Data.DiamondCount);
+        Assert.True(game.Shows($"{Loc.Get("Challenge")}(1/1)"));
+
+        game.Tap("Challenge");
+        game.Tap("Enter");
+        game.Pass(1);
+        Assert.True(PopupController.Instance.IsBusy);
+        Assert.Equal(before, Data.DiamondCount);
+        game.Link.Mend();
+        game.PassUntil(() => game.IsOpen<PopGuildBossBattle>(), 10);
+        Assert.False(game.IsOpen<PopupMessage>());
+        FightToTheEnd(game, game.Find<PopGuildBossBattle>());
+        Assert.Equal(keys + PopGuildBossBattle.KeysPerFight, Data.keyArtifact0);
+        Assert.True(game.Link.Sent(Paths.SetGuildBossChallengeCount).Count - starts <= 2);
+        Assert.False(Data.guildBossFightOwed);
+        game.Pass(2);
+        game.Settle();
+        game.Save();
+        Assert.Equal(before - PopupGuildBoss.RetryPrice(0), Data.DiamondCount);
+        Assert.Equal(before - PopupGuildBoss.RetryPrice(0), double.Parse((string)game.StoredSave["DiamondCount"]!, CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
     /// A fight's report that the line keeps past the result's give-way: the result counts this fight in the week's total, and the
     /// server's figure replaces it when the answer comes; one that comes after the result closed reaches the raid's screen.
     /// </summary>

@@ -38,16 +38,13 @@ public sealed partial class NetworkHelper
     /// <summary>
     /// Takes a fight off the server's count. Sent until it is answered and taken once, so that a lost reply neither gives back a
     /// fight the server has counted nor counts it twice. Its <paramref name="payment"/> is the server's to take, from the stored
-    /// save, and the settlement takes it from the player's once the server has.
+    /// save, and the settlement takes it from the player's once the server has. The raid screen open as the answer comes hears it
+    /// (<see cref="Outbox.AnswersTo"/>), whichever sent it.
     /// </summary>
-    public void SetGuildBossChallengeCount(Payment payment, Action<Status, JsonNode?> answer) =>
+    public void SetGuildBossChallengeCount(Payment payment) =>
         Post(Paths.SetGuildBossChallengeCount).Head().CountryCode().UserId().Add("guildId", Raid.guildId)
             .Add("challengeCount", Raid.guildBossChallengeCount).Add("heroPower", Features.Wanted.Rules.WantedStats.HeroPower())
-            .Add(Wire.DayKey, Raid.CountedDay).Paid(payment).Resend(reply =>
-            {
-                if (reply.IsOk) GuildBossReplies.ApplyChallenge(reply.Json);
-                answer(reply.Status, reply.Json);
-            });
+            .Add(Wire.DayKey, Raid.CountedDay).Paid(payment).Resend();
 
     /// <summary>The day's free fight back; sent by the day rollover, until it is answered.</summary>
     public void ResetGuildBossChallengeCount() =>

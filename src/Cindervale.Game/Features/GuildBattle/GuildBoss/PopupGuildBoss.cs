@@ -27,6 +27,8 @@ public sealed class PopupGuildBoss : GuildBattlePopup
     private JsonNode? returnData;
     private int needRetryDiamond = RetryBase;
     private bool isFirst;
+    // The stage whose start this screen waits for.
+    private int waitedStage;
 
     public PopupGuildBoss() : base(GuildBossReplies.MaxSkills)
     {
@@ -72,7 +74,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
     /// Whether the next fight is one already paid for: owed, or its start still on the line, which the next tap waits for again
     /// rather than pay for another.
     /// </summary>
-    public static bool IsPaidFor => Data.guildBossFightOwed || Data.isGuildBossStartSent;
+    public static bool IsPaidFor => Data.guildBossFightOwed || OpenedFights.IsRaidStartUnderWay;
 
     /// <summary>Redraws the whole screen from a raid reply and the player state it has written.</summary>
     public void SetData(JsonNode? reply)
@@ -132,13 +134,18 @@ public sealed class PopupGuildBoss : GuildBattlePopup
     /// </summary>
     public void EnterBattle(int stageIndex) => new FightStart(
         TakeOwed: OpenedFights.TakeRaid,
-        IsOnTheLine: () => Data.isGuildBossStartSent,
+        IsOnTheLine: () => OpenedFights.IsRaidStartUnderWay,
         EnterOwed: () => OpenFight(stageIndex),
-        WaitAgain: () => WaitForStart(Redraw),
+        WaitAgain: () =>
+        {
+            waitedStage = stageIndex;
+            WaitForStart(Redraw);
+        },
         PayAndOpen: () => PayAndOpen(stageIndex)).Open();
 
     private void PayAndOpen(int stageIndex)
     {
+        waitedStage = stageIndex;
         var count = Data.guildBossChallengeCount;
         var price = count < 1 ? RetryPrice(count) : 0;
         var payment = Paid.ChargedByServer((DropItemType.Diamond, price)).Counting(EventQuestType.EnterGuildBoss);
@@ -146,41 +153,33 @@ public sealed class PopupGuildBoss : GuildBattlePopup
         StartPaidFight(payment,
             note: () => (Data.guildBossChallengeCount, Data.isGuildBossFightOpening, Data.isGuildBossStartSent) = (count - 1, true, true),
             undo: () => (Data.isGuildBossFightOpening, Data.isGuildBossStartSent, Data.guildBossChallengeCount) = (false, false, count),
-            send: paid => SendStart(stageIndex, count, paid),
+            send: NetworkHelper.Instance.SetGuildBossChallengeCount,
             redraw: Redraw);
     }
 
     private void Redraw() => SetData(returnData);
 
-    private static void SendStart(int stageIndex, int count, Payment payment) =>
-        NetworkHelper.Instance.SetGuildBossChallengeCount(payment, (status, _) =>
+    /// <summary>
+    /// A start answered while this screen is open, sent from it, from one closed since or before a restart: its settlement has owed
+    /// a taken one's fight, which opens if the screen waits for it, or given a refused one's try back.
+    /// </summary>
+    private void OnStartAnswered(ServerReply reply)
+    {
+        var isAwaited = StopWaiting();
+        if (reply.IsOk) GuildBossReplies.ApplyChallenge(reply.Json);
+        var start = reply.Settled<AnsweredRaidStart>();
+        if (isAwaited && start is { IsTaken: true })
         {
-            (Data.isGuildBossFightOpening, Data.isGuildBossStartSent) = (false, false);
-            var screen = PopupController.Instance.Find<PopupGuildBoss>();
-            var isAwaited = screen?.StopWaiting() == true;
-            if (status == Status.RESULT_OK)
-            {
-                if (isAwaited)
-                {
-                    screen!.OpenFight(stageIndex);
-                    return;
-                }
+            EnterBattle(waitedStage);
+            return;
+        }
 
-                // Opened after the overlay gave way: the fight is owed, and the next start takes it.
-                Data.guildBossFightOwed = true;
-                CustomPrefab.Instance.SaveData();
-                screen?.SetData(screen.returnData);
-                return;
-            }
-
-            // Nothing was fought, and nothing was paid: the count goes back.
-            Data.guildBossChallengeCount = count;
-            if (screen is null) return;
-            screen.SetData(screen.returnData);
-            if (!isAwaited) return;
-            screen.ShowMain();
-            GuildBattleRefusals.Show(status);
-        });
+        if (start is { IsTaken: true }) CustomPrefab.Instance.SaveData();
+        Redraw();
+        if (!isAwaited || reply.IsOk) return;
+        ShowMain();
+        GuildBattleRefusals.Show(reply.Status);
+    }
 
     private void OpenFight(int stageIndex) =>
         SwitchTo(battle => battle.Add(new PopGuildBossBattle()).SetData(isFirst, returnData, stageIndex, OnBattleClosed));
@@ -192,6 +191,7 @@ public sealed class PopupGuildBoss : GuildBattlePopup
     {
         base.OnCreated();
         UiScript.Instance.checkTouchAction.Listen(this, chests.HidePreviews);
+        NetworkHelper.Instance.Outbox.AnswersTo(Paths.SetGuildBossChallengeCount).Listen(this, OnStartAnswered);
     }
 
     protected override void Step()
