@@ -172,7 +172,8 @@ public sealed partial class CustomPrefab
         if (sinceAutosave is { } since) sinceAutosave = Math.Max(since, AutosaveInterval - RetryAfterFailure);
         if (failedNoticeText is not null) return;
         ServerNotices.Show(Status.RESULT_ERROR_NETWORK);
-        failedNotice = PopupController.Instance.Find<PopupMessage>();
-        failedNoticeText = failedNotice?.Text;
+        // A question left standing over the notice is not the notice's to take back once a save gets through.
+        failedNotice = PopupController.Instance.Find<PopupMessage>() is { IsAsking: false } box ? box : null;
+        failedNoticeText = failedNotice?.Text ?? "";
     }
 }

@@ -89,6 +89,43 @@ public sealed class LineDownJourneys
     }
 
     /// <summary>
+    /// Closing the window while a draw's save is lost: the draw gives its price back, then the game asks to quit unsaved, and the
+    /// question stays until it is answered, whatever fails behind it; a notice it does not hold already comes after it.
+    /// </summary>
+    [Fact]
+    public void Closing_during_a_lost_draw_asks_to_quit_and_no_later_notice_takes_the_question_s_place()
+    {
+        using var game = TestGame.SignedIn(new() { ["BestStage"] = "80", ["DiamondCount"] = "100000" });
+        game.Save();
+        game.OpenShop("TabDraws");
+        game.Tap("DrawWeapon");
+        game.Pass(0.3);
+
+        game.Link.LoseRequest(Paths.Save, times: 1000);
+        game.Tap("Draw10");
+        game.Pass(0.5);
+        game.World.CloseRequested.Fire();
+        game.PassUntil(() => game.Shows("QuitUnsaved"), VTWWW.Timeout + PopupController.LeavingWait * 2 + 1);
+        var tries = game.Link.Sent(Paths.Save).Count;
+        game.Pass(CustomPrefab.AutosaveInterval);
+        Assert.True(game.Link.Sent(Paths.Save).Count > tries);
+        Assert.True(game.Shows("QuitUnsaved"));
+        Assert.Equal(100_000.0, GameData.Instance.DiamondCount);
+
+        PopupController.Instance.ShowMessage("Something else");
+        Assert.True(game.Shows("QuitUnsaved"));
+        game.Tap("No");
+        Assert.Equal("Something else", game.Find<PopupMessage>().Text);
+        game.Tap("OK");
+        Assert.False(game.World.HasQuit);
+
+        game.World.CloseRequested.Fire();
+        game.PassUntil(() => game.Shows("QuitUnsaved"), PopupController.LeavingWait * 2 + 1);
+        game.Tap("Yes");
+        Assert.True(game.World.HasQuit);
+    }
+
+    /// <summary>
     /// Closing the window while the line hangs asks to quit unsaved within moments: the answer on its way and the closing save each
     /// wait a few seconds, not a whole request's wait. Kept playing, requests wait as long as ever.
     /// </summary>

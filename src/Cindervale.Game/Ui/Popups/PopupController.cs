@@ -38,8 +38,19 @@ public sealed partial class PopupController : VTSingleton<PopupController>
     /// <summary>The popup of this class if it is open.</summary>
     public T? Find<T>(string? holder = null) where T : PopupCommon => holders.GetValueOrDefault((typeof(T), holder))?.child as T;
 
-    public void ShowPopupMessage(bool isQuestion, string message, bool enableBackImage, bool isGiveUpPop, Action<bool>? answer) =>
+    public void ShowPopupMessage(bool isQuestion, string message, bool enableBackImage, bool isGiveUpPop, Action<bool>? answer)
+    {
+        // A notice in a question's place would drop the question's answer (a failed background save over "Quit without saving?"):
+        // it comes after the answer, unless the question says it already.
+        if (!isQuestion && Find<PopupMessage>() is { IsAsking: true } asking)
+        {
+            if (!asking.Text.Contains(Markup.Strip(message), StringComparison.Ordinal))
+                asking.AfterAnswer(() => ShowPopupMessage(isQuestion, message, enableBackImage, isGiveUpPop, answer));
+            return;
+        }
+
         Open<PopupMessage>().SetData(isQuestion, message, enableBackImage, isGiveUpPop, answer);
+    }
 
     /// <summary>A plain message that a tap anywhere dismisses.</summary>
     public void ShowMessage(string message, Action? dismissed = null) => ShowPopupMessage(false, message, true, false, _ => dismissed?.Invoke());

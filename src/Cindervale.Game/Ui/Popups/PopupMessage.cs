@@ -6,6 +6,7 @@ public sealed class PopupMessage : PopupCommon
     private readonly Label textMessage = new Label(TextStyle.Body with { Size = 28 }).Wrapped();
     private readonly Button buttonYes, buttonNo, buttonOk;
     private Action<bool>? clickAction;
+    private Action? afterAnswer;
     private bool isGiveUpPop;
 
     public PopupMessage() => Content = new Dialog(null, 620, hasCloseButton: false)
@@ -20,6 +21,12 @@ public sealed class PopupMessage : PopupCommon
     };
 
     public string Text => textMessage.Text;
+
+    /// <summary>A question still waiting for its Yes or No.</summary>
+    public bool IsAsking => buttonYes.Active && !IsDestroyed;
+
+    /// <summary>Runs once this question has its answer, after what the answer does.</summary>
+    public void AfterAnswer(Action then) => afterAnswer += then;
 
     public void SetData(bool isQuestion, string message, bool enableBackImage, bool isGiveUpPop, Action<bool>? click)
     {
@@ -45,5 +52,7 @@ public sealed class PopupMessage : PopupCommon
     {
         Close();
         clickAction?.Invoke(isYes);
+        (var then, afterAnswer) = (afterAnswer, null);
+        then?.Invoke();
     }
 }

@@ -123,8 +123,11 @@ public class ArenaJourneys
         Assert.True(game.Shows($"{Loc.Get("PVPRankNow")} : 1st"));
     }
 
-    [Fact]
-    public void ALossAtEqualPointsTakes15AndPays3MedalsAndTheDayStillCountsTheEntry()
+    /// <summary>The result is paid as it shows, so a game closed over it, unconfirmed, keeps it too.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALossAtEqualPointsTakes15AndPays3MedalsAndTheDayStillCountsTheEntry(bool isClosedOnResult)
     {
         var save = Arena("1");
         save["PVPPoint"] = "100";
@@ -139,7 +142,7 @@ public class ArenaJourneys
         game.PassUntil(game.IsOpen<PopupStartPVP>);
         game.Back();
         game.PassUntil(game.IsOpen<PopupEndPVP>, 60);
-        game.Tap("Confirm");
+        if (!isClosedOnResult) game.Tap("Confirm");
         Assert.Equal((85, 3.0, 4), (data.PVPPoint, data.PVPMedalCount, data.ChallengeCountPVP));
         game.Settle();
         game.Restart();

@@ -86,7 +86,7 @@ public sealed class ArenaMatch(PvpData mine, PvpData theirs, Action<bool>? actio
         (myFighter, opFighter) = (null, null);
     }
 
-    /// <summary>Decides the fight, files it in the battle box and shows the result, whose closing pays it.</summary>
+    /// <summary>Decides the fight, files it in the battle box and shows the result, which pays it as it shows.</summary>
     public void Report()
     {
         var isWin = !IsGivenUp && ArenaRules.IsWin(totalMyDamage, totalOpDamage);

@@ -2,7 +2,7 @@ using Cindervale.Game.Features.Quests;
 
 namespace Cindervale.Game.Features.Pvp.Arena;
 
-/// <summary>The arena result: points, medals and the streak. However it is closed, the fight is settled, and only once.</summary>
+/// <summary>The arena result: points, medals and the streak, settled once as it shows, so a game closed over it keeps them.</summary>
 public sealed class PopupEndPVP : PopupCommon
 {
     private readonly ResultPanel panel;
@@ -37,18 +37,13 @@ public sealed class PopupEndPVP : PopupCommon
         }
 
         FxManager.Play(isWin ? Fx.eventWin : Fx.skinEnhanceFail);
-    }
-
-    public override void Close(bool isSound)
-    {
-        GetReward();
-        base.Close(isSound);
+        Settle();
     }
 
     /// <summary>Pays the medals and moves the points, then saves and asks for the new rank.</summary>
-    public void GetReward()
+    private void Settle()
     {
-        if (isSettled || IsCloseBlocked)
+        if (isSettled)
             return;
         isSettled = true;
         var data = GameData.Instance;
