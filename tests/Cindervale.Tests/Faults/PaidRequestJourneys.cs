@@ -112,6 +112,10 @@ public sealed class PaidRequestJourneys
                 game.PassUntil(() => !request.IsFighting!(game), 20);
                 Assert.True(game.Shows(ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK)));
                 Assert.Equal(0, Data.guildBossCurrentDamage);
+                // The screen it leaves to asks the server, which holds the fight open: owed there at once, and priced nowhere.
+                game.Settle();
+                Assert.True(request.Report == Paths.SetGuildBossDamage ? Data.guildBossFightOwed : OpenedFights.IsCastleOwed(3));
+                Assert.DoesNotContain(game.All<PriceButton>(), shown => shown.Name == "Retry" && shown.ActiveInTree);
                 break;
             case "FellLate":
                 // Half an hour of play earns its own diamonds beside the price.
