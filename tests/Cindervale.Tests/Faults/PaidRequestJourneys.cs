@@ -184,6 +184,13 @@ public sealed class PaidRequestJourneys
         }
 
         if (request.Report is not null) AssertOwed(game, request, isOwed, isPaid);
+        // A run the server let begin is reported once, played or not, and so closed there: its keys are the server's grant.
+        if (name == "TeamRushRun")
+        {
+            game.Settle();
+            Assert.Equal(isPaid ? 1 : 0, game.Server.Query(db => db.First<long>($"SELECT count(*) FROM team_rush_runs WHERE player_id = {game.UserId} AND is_reported")));
+            Assert.Equal(0, game.Server.Query(db => db.First<long>($"SELECT count(*) FROM team_rush_runs WHERE player_id = {game.UserId} AND NOT is_reported")));
+        }
     }
 
     private static void AssertOwed(TestGame game, PaidRequest request, bool isOwed, bool isPaid)
