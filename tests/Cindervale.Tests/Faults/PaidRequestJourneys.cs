@@ -117,6 +117,10 @@ public sealed class PaidRequestJourneys
                 game.PassUntil(() => !request.IsFighting!(game), 20);
                 Assert.True(game.Shows(ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK)));
                 Assert.Equal(0, Data.guildBossCurrentDamage);
+                // The screen it leaves to asks the server, which holds the fight open: owed there at once, and priced nowhere.
+                game.Settle();
+                Assert.True(request.Report == Paths.SetGuildBossDamage ? Data.guildBossFightOwed : OpenedFights.IsCastleOwed(3));
+                Assert.DoesNotContain(game.All<PriceButton>(), shown => shown.Name == "Retry" && shown.ActiveInTree);
                 break;
             case "FellLate":
                 // Half an hour of play earns its own diamonds beside the price.
@@ -200,6 +204,13 @@ public sealed class PaidRequestJourneys
         }
 
         if (request.Report is not null) AssertOwed(game, request, isOwed, isPaid);
+        // A run the server let begin is reported once, played or not, and so closed there: its keys are the server's grant.
+        if (name == "TeamRushRun")
+        {
+            game.Settle();
+            Assert.Equal(isPaid ? 1 : 0, game.Server.Query(db => db.First<long>($"SELECT count(*) FROM team_rush_runs WHERE player_id = {game.UserId} AND is_reported")));
+            Assert.Equal(0, game.Server.Query(db => db.First<long>($"SELECT count(*) FROM team_rush_runs WHERE player_id = {game.UserId} AND NOT is_reported")));
+        }
     }
 
     private static void AssertOwed(TestGame game, PaidRequest request, bool isOwed, bool isPaid)

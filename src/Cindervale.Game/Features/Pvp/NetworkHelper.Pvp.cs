@@ -70,7 +70,7 @@ public sealed partial class NetworkHelper
     {
         var data = GameData.Instance;
         PopupController.Instance.ShowIndicator(isWaited);
-        TeamRushReport(data.TeamBattleRushKillCount)
+        TeamRushReport(data.TeamBattleRushKillCount, data.TeamBattleRushId)
             .Resend(reply =>
             {
                 if (isWaited) PopupController.Instance.ShowIndicator(false);
@@ -82,13 +82,13 @@ public sealed partial class NetworkHelper
             });
     }
 
-    /// <summary>A run the server opened that was never played, reported as given up with no kills; its settlement pays the keys.</summary>
-    public void SetTeamRushUnplayed() => TeamRushReport(0).Resend();
+    /// <summary>A run the server opened in season <paramref name="rushId"/> and never played, reported as given up with no kills; its settlement pays the keys.</summary>
+    public void SetTeamRushUnplayed(int rushId) => TeamRushReport(0, rushId).Resend();
 
-    private Request TeamRushReport(int kills)
+    private Request TeamRushReport(int kills, int rushId)
     {
         var data = GameData.Instance;
-        return Post(Paths.SetTeamRushData).Head().CountryCode().Add("rushId", data.TeamBattleRushId).UserName().Add("userRank", data.LevelRank)
+        return Post(Paths.SetTeamRushData).Head().CountryCode().Add("rushId", rushId).UserName().Add("userRank", data.LevelRank)
             .Add("rushIndex", data.TeamBattleRushIndex).Add("teamColor", data.TeamBattleRushColor).Add("killCount", kills)
             .Add("killTotalCount", data.TeamBattleRushTotalKillCount).Paying(DropItemType.KeyChest, TeamRushMode.KeysPerRun);
     }

@@ -244,10 +244,18 @@ public sealed class PopupGuildBoss : GuildBattlePopup
         textRewardResearchPoint.Text = $"{Loc.Get("ResearchPoint")} +1";
     }
 
+    // A fight given up reported nothing and may still be open on the server, so the raid is loaded again before the next price
+    // is shown.
     private void OnBattleClosed(bool isGiveUp, JsonNode? reply)
     {
         ShowMain();
         SetData(reply);
+        if (isGiveUp) NetworkHelper.Instance.GetGuildBoss((status, again) =>
+        {
+            if (IsDestroyed || status != Status.RESULT_OK) return;
+            returnData = again;
+            SetData(again);
+        });
     }
 
     private void OnPracticeClosed(bool isGiveUp)

@@ -116,7 +116,7 @@ public static class TeamRushRun
                 PopupController.Instance.ShowIndicator(false);
                 if (isOver)
                 {
-                    if (reply.IsOk) ReportUnplayed();
+                    if (reply.IsOk) NetworkHelper.Instance.SetTeamRushUnplayed(Data.TeamBattleRushId);
                     return;
                 }
 
@@ -139,16 +139,15 @@ public static class TeamRushRun
 
     /// <summary>
     /// A start the server took while nobody waited for it (the wait gave way, or it was heard after a restart): the run it opened
-    /// is reported at once as given up, with no kills, so that the ticket pays its chest keys as any run's does.
+    /// is reported at once as given up, with no kills, so that the ticket pays its chest keys as any run's does. It names the
+    /// season the start named, since after a restart this is settled before the sign-in's seasons are read.
     /// </summary>
     public static bool SettleStart(Settling settling)
     {
         if (settling.IsAwaited || !settling.Reply.IsOk) return false;
-        ReportUnplayed();
+        NetworkHelper.Instance.SetTeamRushUnplayed(int.TryParse(settling.Keys["rushId"]?.ToString(), out var season) ? season : Data.TeamBattleRushId);
         return false;
     }
-
-    private static void ReportUnplayed() => NetworkHelper.Instance.SetTeamRushUnplayed();
 
     /// <summary>
     /// Saves and reports the run. The report is sent until the server answers it, across restarts, and counted once. While it
