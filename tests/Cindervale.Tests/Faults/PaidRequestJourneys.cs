@@ -40,6 +40,7 @@ public sealed class PaidRequestJourneys
                 // The chest's claim leaves only after its save is heard: with that save unheard, no claim went.
                 if (request is not ("WantedResult" or "NecklaceChest")) cases.Add(request, "SaveUnheard");
                 if (Fights.Contains(request)) cases.Add(request, "ReadyLost");
+                if (Fights.Contains(request)) cases.Add(request, "ReadyLineDown");
                 if (request == "CastleRetry") cases.Add(request, "FellLate");
             }
 
@@ -78,7 +79,7 @@ public sealed class PaidRequestJourneys
                 // Lost once: the second try is answered while the screen still waits, and the fight opens.
                 game.Link.LoseReply(request.Path);
                 break;
-            case "ReadyLost":
+            case "ReadyLost" or "ReadyLineDown":
                 // The fight opens, and the line goes down as its "Ready" ends: its taps never reach the server, nor its seed the game.
                 game.Link.LoseRequest(request.Ready!, times: 50);
                 break;
@@ -110,9 +111,12 @@ public sealed class PaidRequestJourneys
                 game.PassUntil(() => game.Link.Sent(request.Report!).Count > reports, 120);
                 game.Settle();
                 break;
-            case "ReadyLost":
+            case "ReadyLost" or "ReadyLineDown":
                 // The first blow waits for the seed; with no answer the overlay gives way, says so, and the battle leaves unfought.
                 game.PassUntil(() => game.All<PopGuildBattle>().Any(battle => battle.Sim?.IsHeld == true), 20);
+                // Down for good: the page it leaves to cannot ask the server what it holds open.
+                if (way == "ReadyLineDown")
+                    game.Link.LoseRequest(request.Report == Paths.SetGuildBossDamage ? Paths.GetGuildBoss : Paths.GetGuildPVPCastle, times: 50);
                 Assert.True(request.IsFighting!(game));
                 game.PassUntil(() => !request.IsFighting!(game), 20);
                 Assert.True(game.Shows(ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK)));

@@ -85,6 +85,9 @@ public abstract class PopGuildBattle : DuelBattle
     /// <summary>Leaves a scored fight that cannot start: its seed did not come, or the server holds it open no more.</summary>
     protected virtual void LeaveUnfought() { }
 
+    /// <summary>Owes again the fight this battle took, which the server still holds open since its seed did not come.</summary>
+    protected virtual void OweAgain() { }
+
     /// <summary>The raid's title over the field: the necklace adventure's name and the boss's number.</summary>
     protected void ShowAdventure(int adventureIndex)
     {
@@ -144,6 +147,9 @@ public abstract class PopGuildBattle : DuelBattle
         var answered = PopupController.Instance.WaitForPaid(() =>
         {
             isOver = true;
+            // Owed here too, so that a page whose records cannot come while the line is down shows it paid for, not priced.
+            OweAgain();
+            CustomPrefab.Instance.SaveData();
             LeaveUnfought();
         });
         send(tapped, reply =>

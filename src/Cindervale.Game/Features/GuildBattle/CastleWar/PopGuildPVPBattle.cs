@@ -61,6 +61,8 @@ public sealed class PopGuildPVPBattle : CastleBattle
 
     protected override void LeaveUnfought() => Close(isGiveUp: true);
 
+    protected override void OweAgain() => OpenedFights.OweCastle(castleId, true);
+
     protected override void OnDefeat()
     {
         buttonStop.Interactable = false;

@@ -32,6 +32,8 @@ public sealed class PopGuildBossBattle : PopGuildBattle
 
     protected override void LeaveUnfought() => Close(isGiveUp: true);
 
+    protected override void OweAgain() => Data.guildBossFightOwed = true;
+
     // Hits that land after the fall still count on the boss's line; the result and the server have the total of the fall.
     protected override void OnDefeat()
     {
