@@ -22,7 +22,7 @@ public sealed class GuildBossFeature : Feature
         new(Paths.GetGuildBossRankReward, GetRankReward),
         new(Paths.SetGuildBossReady, SetReady),
         new(Paths.SetGuildBossDamage, SetDamage) { Prepare = PrepareDamage },
-        new(Paths.SetGuildBossChallengeCount, SetChallengeCount),
+        new(Paths.SetGuildBossChallengeCount, SetChallengeCount) { Prepare = PrepareOpening },
         new(Paths.ResetGuildBossChallengeCount, ResetChallengeCount),
         new(Paths.SetGuildBossAbilitySetting, SetAbilitySetting),
         new(Paths.ResetGuildBossAbilitySetting, ResetAbilitySetting),
@@ -88,7 +88,7 @@ public sealed class GuildBossFeature : Feature
         // The fight's rolls come from the server's draw, and what it is fought with is kept as it stands now, so that the server can
         // fight the same fight again when the damage comes, whatever the settings say by then.
         member.Seed = call.Random.Next();
-        var kept = Kept(call, member);
+        var kept = call.Prepared<KeptFight>();
         member.Kept = kept.ToJson().ToJsonString();
         member.Store(call);
         // The seed is told only once the "Ready"'s taps are in (SetReady).
@@ -96,6 +96,9 @@ public sealed class GuildBossFeature : Feature
         new OpenedFight(OpenedFight.Raid, kept).WriteTo(reply.Json);
         return reply;
     }
+
+    // What the fight is fought with is read beside the writer, where the gear, the settings and the necklace's points cost it nothing.
+    private static object PrepareOpening(Call call) => Kept(call, GuildBossMember.Load(call));
 
     /// <summary>Keeps the open fight's "Ready" taps, or those kept already, and only then tells its seed.</summary>
     private static Reply SetReady(Call call)
