@@ -187,15 +187,19 @@ public sealed class GuildBossFeature : Feature
         Equipment.ArtifactVault.Grant(call, 0, GuildRules.BossFightKeys);
         if (isFirstToday && damage > 0) CastleWar.CastleWarStore.EarnResearchPoint(call.Db, call.Player.Id);
         member.Store(call);
-        var reply = Describe(call, me.GuildId, member, withChests: false);
-        // The research's points as the castle war's replies carry them, so that the game knows the one just earned.
-        reply["guildUserPVPData"] = ResearchPoints(call);
+        // What the screen shows after the report is read once it is committed, beside the writer, with the research's points as the
+        // castle war's replies carry them, so that the game knows the one just earned.
+        var reply = new Reply();
+        CastleWar.CastleWarStore.Ensure(call.Db, call.Player.Id);
+        call.ReadAfterCommit(db => Describe(call with { Db = db }, me.GuildId, member, withChests: false, reply)["guildUserPVPData"] =
+            ResearchPoints(CastleWar.CastleWarStore.Stored(db, call.Player.Id)!));
         return reply;
     }
 
-    private static JsonObject ResearchPoints(Call call)
+    private static JsonObject ResearchPoints(Call call) => ResearchPoints(CastleWar.CastleWarStore.Player(call.Db, call.Player.Id));
+
+    private static JsonObject ResearchPoints(CastleWar.CastleWarPlayer research)
     {
-        var research = CastleWar.CastleWarStore.Player(call.Db, call.Player.Id);
         return new JsonObject
         {
             ["researchPoint"] = research.ResearchPoint.AsText(),
@@ -339,20 +343,20 @@ public sealed class GuildBossFeature : Feature
     private static int PlayScore(Call call, long guildId) =>
         (int)(Boards.Boards.ScoreOf(call.Db, PlayScoreBoard(call.Calendar.WeekIndex), guildId) ?? 0);
 
-    private static Reply Describe(Call call, long guildId, GuildBossMember member, bool withChests)
+    /// <summary>The raid as its screens show it, written into <paramref name="into"/> if given.</summary>
+    private static Reply Describe(Call call, long guildId, GuildBossMember member, bool withChests, Reply? into = null)
     {
         var week = call.Calendar.WeekIndex;
-        return new Reply
-        {
-            ["guildPlayScore"] = PlayScore(call, guildId).AsText(),
-            ["guildBossInfo"] = Info(week),
-            ["guildUserContentsData"] = member.Describe(withChests, withChests ? GuildBossMember.SpinsTaken(call.Db, call.Player.Id, week) : null, Opened(call, member)),
-            ["guildBossRecord"] = new JsonArray([.. call.Db
-                .List<DayRecord>($"SELECT day, damage FROM guild_boss_records WHERE player_id = {call.Player.Id} AND week = {week} ORDER BY day")
-                .Select(record => (JsonNode)new JsonObject { ["dayIndex"] = record.Day.AsText(), ["damage"] = record.Damage.AsText() })]),
-            ["dayIndex"] = call.Calendar.DayIndex,
-            ["remainTime"] = call.Calendar.SecondsToNextWeek.AsText(),
-        };
+        var reply = into ?? new Reply();
+        reply["guildPlayScore"] = PlayScore(call, guildId).AsText();
+        reply["guildBossInfo"] = Info(week);
+        reply["guildUserContentsData"] = member.Describe(withChests, withChests ? GuildBossMember.SpinsTaken(call.Db, call.Player.Id, week) : null, Opened(call, member));
+        reply["guildBossRecord"] = new JsonArray([.. call.Db
+            .List<DayRecord>($"SELECT day, damage FROM guild_boss_records WHERE player_id = {call.Player.Id} AND week = {week} ORDER BY day")
+            .Select(record => (JsonNode)new JsonObject { ["dayIndex"] = record.Day.AsText(), ["damage"] = record.Damage.AsText() })]);
+        reply["dayIndex"] = call.Calendar.DayIndex;
+        reply["remainTime"] = call.Calendar.SecondsToNextWeek.AsText();
+        return reply;
     }
 
     private sealed record DayRecord(int Day, double Damage);
