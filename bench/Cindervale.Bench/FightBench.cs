@@ -348,14 +348,18 @@ internal static class FightBench
         var rate = savers.SavesWhile(() =>
         {
             var watch = Stopwatch.StartNew();
-            Parallel.ForEach(fighters, new ParallelOptions { MaxDegreeOfParallelism = Fighters }, fighter =>
+            // Each device on a thread of its own: a device is no thread of the server's pool, and sixteen of them waiting there on
+            // their answers left the pool short for the savers' connections, which no phone does to a server.
+            var devices = fighters.Select(fighter => new Thread(() =>
             {
                 for (var castle = 0; castle < CastleWarRules.Castles; castle++)
                 {
                     while (watch.Elapsed < Round * castle / CastleWarRules.Castles) Thread.Sleep(1);
                     if (fighter.Refight(castle) is { } took) times.Add(took);
                 }
-            });
+            })).ToList();
+            devices.ForEach(device => device.Start());
+            devices.ForEach(device => device.Join());
             while (watch.Elapsed < Round) Thread.Sleep(1);
         }).PerSecond;
         reportTimes.AddRange(times);

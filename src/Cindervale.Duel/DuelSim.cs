@@ -367,12 +367,13 @@ public sealed class DuelSim
     }
 
     // The routine presses the slots in turn: a tenth of a second while the hero is held, a fiftieth past a cooling or refused
-    // slot, half a second after a use.
+    // slot, half a second after a use. Once no slot has a use left nothing it does can change the fight, so it stops waking
+    // then: a long fight is mostly the hours after, and the server plays every scored fight again. It wakes on one timer.
     private DuelTimer AutoRoutine()
     {
         var slot = 0;
         var routine = new DuelTimer(() => { }, 0);
-        DuelTimer? next = null;
+        DuelTimer next = null!;
         void Turn()
         {
             if (routine.IsCancelled)
@@ -395,13 +396,28 @@ public sealed class DuelSim
                 wait = used ? 0.5 : 0.02;
             }
 
-            if (!routine.IsCancelled)
-                next = After(wait, Turn);
+            if (!routine.IsCancelled && HasUsesLeft)
+                Enqueue(next, Steps + DuelSteps.Of(wait));
         }
 
-        routine.OnCancel = () => next?.Cancel();
+        next = new DuelTimer(Turn, 0);
+        routine.OnCancel = next.Cancel;
         Turn();
         return routine;
+    }
+
+    private bool HasUsesLeft
+    {
+        get
+        {
+            foreach (var uses in itemCounts)
+            {
+                if (uses > 0)
+                    return true;
+            }
+
+            return false;
+        }
     }
 }
 

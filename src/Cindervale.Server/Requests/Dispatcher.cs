@@ -20,8 +20,6 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     /// <summary>How much of the preparations' long work (<see cref="AfterReading"/>) may run at once: a quarter of the processors.</summary>
     internal static readonly int LongWorkAtOnce = Math.Max(1, Environment.ProcessorCount / 4);
 
-    private readonly SemaphoreSlim longWork = new(LongWorkAtOnce);
-
     // The server's own day's work, and the day and settings it was done for (see Feature.OnServerDay).
     private readonly Lock dayGate = new();
     private Task dayDone = Task.CompletedTask;
@@ -302,19 +300,14 @@ internal sealed class Dispatcher(Database database, OperatorConfig config, Serve
     {
         if (after.Covers > TimeSpan.Zero && allowance.TryCover(after.Covers, options.Clock.GetUtcNow()) is { } wait)
             throw new RequestException("Too many fights played again for now.", StatusCodes.Status429TooManyRequests) { RetryAfter = wait };
-        await longWork.WaitAsync();
         try
         {
-            var value = after.Work();
+            var value = await LongWork.Run(after.Work);
             return value is Reply { IsOk: false } answer ? prepared with { Value = null, Answer = answer } : prepared with { Value = value };
         }
         catch (RequestException refusal)
         {
             return prepared with { Value = null, Refusal = refusal };
-        }
-        finally
-        {
-            longWork.Release();
         }
     }
 

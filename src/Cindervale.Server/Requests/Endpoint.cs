@@ -25,7 +25,8 @@ public sealed record Endpoint(string Path, Func<Call, Reply> Handle)
 /// <summary>
 /// What a preparation hands back for work that needs no database and may take long, such as a fight played again: it runs once the
 /// preparation's reads are over and its reader has let go, so that no long read holds the database's log open, and no more of it
-/// at once than <see cref="Dispatcher.LongWorkAtOnce"/>, so that it never takes the processors from everyone's saves. What it makes
+/// at once than <see cref="Dispatcher.LongWorkAtOnce"/>, on threads of its own that yield the processors to everyone's saves
+/// (<see cref="LongWork"/>). What it makes
 /// stands for the preparation's value, a refusal included.
 /// </summary>
 public sealed record AfterReading(Func<object> Work)

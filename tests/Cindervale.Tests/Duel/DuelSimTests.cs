@@ -4,6 +4,7 @@ using Cindervale.Game.Features.GuildBattle;
 using Cindervale.Game.Features.GuildBattle.CastleWar;
 using Cindervale.Game.Features.GuildBattle.GuildBoss;
 using Cindervale.Game.Features.NecklaceAdventure;
+using Cindervale.Server.Features.CastleWar;
 
 namespace Cindervale.Tests.Duel;
 
@@ -122,6 +123,40 @@ public sealed class DuelSimTests
         sim.RunTo(DuelSteps.Of(DuelTimings.Of(skillBuffType.Poison).Length));
         var ticks = DuelTimings.Of(skillBuffType.Poison).Events.Length;
         Assert.Equal(1e12 - ticks * 100_000_000 * share, foe.hp, 1e-3);
+    }
+
+    /// <summary>
+    /// Guild fights as the rules have always played them, figure for figure: the server plays again fights that games of older
+    /// builds drew, so a change that moves any of these refuses their honest reports. A raid fight, the longest castle fall of the
+    /// best pieces, a fight with the "Ready"'s taps, one of potions alone, and a hero who stands two hours on a castle, his items
+    /// long used up.
+    /// </summary>
+    [Theory]
+    [InlineData("raid", 3600, 166879164.4017275, true, 18661)]
+    [InlineData("castle 0, long", 3600, 923375930.3167866, true, 77228)]
+    [InlineData("castle 3, Ready taps", 3600, 226590066.1969059, true, 20119)]
+    [InlineData("castle 4, potions", 3600, 156469555.83257145, true, 16583)]
+    [InlineData("castle 0, standing", 7200, 4087129602.6464915, false, 432000)]
+    public void A_guild_fight_plays_as_it_always_has(string fight, double seconds, double damage, bool fell, long steps)
+    {
+        var best = Enumerable.Range(0, WantedRules.Slots).Select(slot => slot * WantedRules.PerSlot + WantedRules.PerSlot - 1);
+        GuildFightSetup Castle(int castle, int power, int[] loadout, bool autoPotions, int[] research)
+        {
+            var hero = GuildFighters.CastleHero(GuildFighters.Hero(best, slot => WantedRules.SoulBenefitOf(slot, WantedRules.SoulSteps - 1), power), research[0]);
+            var book = CastleBook.All[castle];
+            return new(hero, GuildFighters.Castle(hero, [.. book.Ability.Select(level => (float)level)]), loadout, book.Items, new(true, autoPotions, 70, false, 70), research);
+        }
+
+        var raidHero = GuildFighters.Hero(best, slot => WantedRules.SoulBenefitOf(slot, WantedRules.SoulSteps - 1), 94);
+        var (setup, seed, taps) = fight switch
+        {
+            "raid" => (new GuildFightSetup(raidHero, GuildFighters.Boss(raidHero), [2, 5, 1, 4, 18], [24, 22, 14, 17, 10], new(true, true, 70, false, 70), null), 4, []),
+            "castle 0, long" => (Castle(0, 94, [2, 5, 1, 4, 18], false, [0, 0, 0, 1, 1, 1, 0]), 4, []),
+            "castle 3, Ready taps" => (Castle(3, 94, [14, 21, 3, 4, 11], false, [0, 0, 0, 1, 1, 1, 0]), 7, [new(0, 30), new(2, 10)]),
+            "castle 4, potions" => (Castle(4, 60, [0, 1, 2, 3, 4], true, [2, 1, 0, 2, 0, 1, 2]), 11, [new(3, 5)]),
+            _ => (Castle(0, 37, [0, 1, 2, 3, 4], false, [1, 2, 2, 0, 0, 0, 1]), 3, (DuelReadyUse[])[]),
+        };
+        Assert.Equal(new GuildFightEnd(damage, fell, steps), setup.Play(seed, DuelSteps.Within(seconds), taps));
     }
 
     /// <summary>The strikes and falls the rules time are the ones the bodies' motions play, for the hero and every opponent.</summary>

@@ -223,15 +223,18 @@ public sealed class CastleWarFeature : Feature
             Boards.Boards.Add(call, CastleWarStore.MemberCastleBoard(phase.War, castle, me.GuildId), call.Player.Id, damage, country);
         }
 
-        var stone = Equipment.ArtifactVault.GrantStone(call);
-        return new Reply
+        // The owners are decided on their first read, so they are read here; the rest of what the screen shows after the report is
+        // read once it is committed, beside the writer.
+        var reply = new Reply { ["enhanceStone"] = Equipment.ArtifactVault.GrantStone(call).AsText(), ["castleOwnerList"] = OwnerList(call, phase) };
+        CastleWarStore.Ensure(call.Db, call.Player.Id);
+        call.ReadAfterCommit(db =>
         {
-            ["enhanceStone"] = stone.AsText(),
-            ["guildUserPVPData"] = UserData(call, phase, withResearch: true, withResult: true),
-            ["pvpConfigData"] = Config(phase, withEndTime: false),
-            ["castleOwnerList"] = OwnerList(call, phase),
-            ["guildPVPRecord"] = RecordList(call, phase),
-        };
+            var committed = call with { Db = db };
+            reply["guildUserPVPData"] = UserData(committed, phase, withResearch: true, withResult: true, CastleWarStore.Stored(db, call.Player.Id));
+            reply["pvpConfigData"] = Config(phase, withEndTime: false);
+            reply["guildPVPRecord"] = RecordList(committed, phase);
+        });
+        return reply;
     }
 
     private static Reply OpenOfferingChest(Call call)
@@ -392,9 +395,9 @@ public sealed class CastleWarFeature : Feature
         return CastleWarStore.Owners(call, phase.War).Find(owner => owner.GuildId == me.GuildId);
     }
 
-    private static JsonObject UserData(Call call, CastleWarPhase phase, bool withResearch, bool withResult)
+    private static JsonObject UserData(Call call, CastleWarPhase phase, bool withResearch, bool withResult, CastleWarPlayer? stored = null)
     {
-        var row = CastleWarStore.Player(call.Db, call.Player.Id);
+        var row = stored ?? CastleWarStore.Player(call.Db, call.Player.Id);
         var potions = JsonNode.Parse(row.Potions)!.AsObject();
         var data = new JsonObject
         {

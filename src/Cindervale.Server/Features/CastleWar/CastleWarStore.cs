@@ -22,9 +22,12 @@ internal static class CastleWarStore
 
     public static CastleWarPlayer Player(Db db, long playerId)
     {
-        db.Execute($"INSERT OR IGNORE INTO castle_war_players (player_id) VALUES ({playerId})");
+        Ensure(db, playerId);
         return Stored(db, playerId)!;
     }
+
+    /// <summary>Makes the player's row if there is none, so that a read after the commit finds it.</summary>
+    public static void Ensure(Db db, long playerId) => db.Execute($"INSERT OR IGNORE INTO castle_war_players (player_id) VALUES ({playerId})");
 
     /// <summary>The player's row as stored, without making one: null before the first request that does. For a read beside the writer.</summary>
     public static CastleWarPlayer? Stored(Db db, long playerId) => db.First<CastleWarPlayer>($"""

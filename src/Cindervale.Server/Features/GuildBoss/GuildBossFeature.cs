@@ -22,7 +22,7 @@ public sealed class GuildBossFeature : Feature
         new(Paths.GetGuildBossRankReward, GetRankReward),
         new(Paths.SetGuildBossReady, SetReady),
         new(Paths.SetGuildBossDamage, SetDamage) { Prepare = PrepareDamage },
-        new(Paths.SetGuildBossChallengeCount, SetChallengeCount),
+        new(Paths.SetGuildBossChallengeCount, SetChallengeCount) { Prepare = PrepareOpening },
         new(Paths.ResetGuildBossChallengeCount, ResetChallengeCount),
         new(Paths.SetGuildBossAbilitySetting, SetAbilitySetting),
         new(Paths.ResetGuildBossAbilitySetting, ResetAbilitySetting),
@@ -88,7 +88,7 @@ public sealed class GuildBossFeature : Feature
         // The fight's rolls come from the server's draw, and what it is fought with is kept as it stands now, so that the server can
         // fight the same fight again when the damage comes, whatever the settings say by then.
         member.Seed = call.Random.Next();
-        var kept = Kept(call, member);
+        var kept = call.Prepared<KeptFight>();
         member.Kept = kept.ToJson().ToJsonString();
         member.Store(call);
         // The seed is told only once the "Ready"'s taps are in (SetReady).
@@ -96,6 +96,9 @@ public sealed class GuildBossFeature : Feature
         new OpenedFight(OpenedFight.Raid, kept).WriteTo(reply.Json);
         return reply;
     }
+
+    // What the fight is fought with is read beside the writer, where the gear, the settings and the necklace's points cost it nothing.
+    private static object PrepareOpening(Call call) => Kept(call, GuildBossMember.Load(call));
 
     /// <summary>Keeps the open fight's "Ready" taps, or those kept already, and only then tells its seed.</summary>
     private static Reply SetReady(Call call)
@@ -184,15 +187,19 @@ public sealed class GuildBossFeature : Feature
         Equipment.ArtifactVault.Grant(call, 0, GuildRules.BossFightKeys);
         if (isFirstToday && damage > 0) CastleWar.CastleWarStore.EarnResearchPoint(call.Db, call.Player.Id);
         member.Store(call);
-        var reply = Describe(call, me.GuildId, member, withChests: false);
-        // The research's points as the castle war's replies carry them, so that the game knows the one just earned.
-        reply["guildUserPVPData"] = ResearchPoints(call);
+        // What the screen shows after the report is read once it is committed, beside the writer, with the research's points as the
+        // castle war's replies carry them, so that the game knows the one just earned.
+        var reply = new Reply();
+        CastleWar.CastleWarStore.Ensure(call.Db, call.Player.Id);
+        call.ReadAfterCommit(db => Describe(call with { Db = db }, me.GuildId, member, withChests: false, reply)["guildUserPVPData"] =
+            ResearchPoints(CastleWar.CastleWarStore.Stored(db, call.Player.Id)!));
         return reply;
     }
 
-    private static JsonObject ResearchPoints(Call call)
+    private static JsonObject ResearchPoints(Call call) => ResearchPoints(CastleWar.CastleWarStore.Player(call.Db, call.Player.Id));
+
+    private static JsonObject ResearchPoints(CastleWar.CastleWarPlayer research)
     {
-        var research = CastleWar.CastleWarStore.Player(call.Db, call.Player.Id);
         return new JsonObject
         {
             ["researchPoint"] = research.ResearchPoint.AsText(),
@@ -336,20 +343,20 @@ public sealed class GuildBossFeature : Feature
     private static int PlayScore(Call call, long guildId) =>
         (int)(Boards.Boards.ScoreOf(call.Db, PlayScoreBoard(call.Calendar.WeekIndex), guildId) ?? 0);
 
-    private static Reply Describe(Call call, long guildId, GuildBossMember member, bool withChests)
+    /// <summary>The raid as its screens show it, written into <paramref name="into"/> if given.</summary>
+    private static Reply Describe(Call call, long guildId, GuildBossMember member, bool withChests, Reply? into = null)
     {
         var week = call.Calendar.WeekIndex;
-        return new Reply
-        {
-            ["guildPlayScore"] = PlayScore(call, guildId).AsText(),
-            ["guildBossInfo"] = Info(week),
-            ["guildUserContentsData"] = member.Describe(withChests, withChests ? GuildBossMember.SpinsTaken(call.Db, call.Player.Id, week) : null, Opened(call, member)),
-            ["guildBossRecord"] = new JsonArray([.. call.Db
-                .List<DayRecord>($"SELECT day, damage FROM guild_boss_records WHERE player_id = {call.Player.Id} AND week = {week} ORDER BY day")
-                .Select(record => (JsonNode)new JsonObject { ["dayIndex"] = record.Day.AsText(), ["damage"] = record.Damage.AsText() })]),
-            ["dayIndex"] = call.Calendar.DayIndex,
-            ["remainTime"] = call.Calendar.SecondsToNextWeek.AsText(),
-        };
+        var reply = into ?? new Reply();
+        reply["guildPlayScore"] = PlayScore(call, guildId).AsText();
+        reply["guildBossInfo"] = Info(week);
+        reply["guildUserContentsData"] = member.Describe(withChests, withChests ? GuildBossMember.SpinsTaken(call.Db, call.Player.Id, week) : null, Opened(call, member));
+        reply["guildBossRecord"] = new JsonArray([.. call.Db
+            .List<DayRecord>($"SELECT day, damage FROM guild_boss_records WHERE player_id = {call.Player.Id} AND week = {week} ORDER BY day")
+            .Select(record => (JsonNode)new JsonObject { ["dayIndex"] = record.Day.AsText(), ["damage"] = record.Damage.AsText() })]);
+        reply["dayIndex"] = call.Calendar.DayIndex;
+        reply["remainTime"] = call.Calendar.SecondsToNextWeek.AsText();
+        return reply;
     }
 
     private sealed record DayRecord(int Day, double Damage);
