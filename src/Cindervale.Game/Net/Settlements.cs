@@ -50,7 +50,7 @@ public static class Settlements
         [Paths.SetTeamRushData] = PayPrize,
         [Paths.SetGuildPVPDamage] = settling => Features.GuildBattle.OpenedFights.SettleCastleReport(settling) | EnhanceStones.Settle(settling),
         [Paths.SetWantedItemExtractionCount] = Features.Wanted.Rules.WantedGear.SettleTry,
-        [Paths.SetWantedBossIndex] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | CountIfTaken(settling),
+        [Paths.SetWantedBossIndex] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | CountIfTaken(settling) | Features.Wanted.Rules.WantedGear.SettleResult(settling),
         [Paths.SetNecklaceAdventurePrev] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | Features.NecklaceAdventure.NecklaceEntries.Settle(settling) | CountIfTaken(settling),
         [Paths.SetCastleKeyShopLog] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | PayPrize(settling),
         [Paths.SetNecklaceAdventureChestPoint] = Features.NecklaceAdventure.NecklaceChest.Settle,

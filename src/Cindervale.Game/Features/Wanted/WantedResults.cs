@@ -186,10 +186,9 @@ public sealed class WantedChestDraw(Action<int>? refused = null)
     /// <summary>The box closed before the pieces came: they still land, unseen.</summary>
     public void Unwatch() => (waiting, withdrawn) = (null, null);
 
+    // The result's settlement has put them into the inventory already.
     private void Land(int[] drawn)
     {
-        foreach (var piece in drawn) WantedGear.Add(piece);
-        if (drawn.Length > 0) NetworkHelper.Instance.SetWantedItemList([.. drawn.Select(piece => (JsonNode)piece)]);
         (var show, waiting, withdrawn) = (waiting, null, null);
         show?.Invoke(drawn);
     }

@@ -78,6 +78,45 @@ public static class WantedGear
         return false;
     }
 
+    /// <summary>The note that ties a chest's drop to the result that drew it.</summary>
+    public const string ChestKey = "chest";
+
+    /// <summary>
+    /// The pieces the server drew and holds for chests whose drops it has not had, as the sign-in gave them; a result settled at
+    /// sign-in takes its own out, as the server opens them (<see cref="WantedRules.OpenedUpTo"/>).
+    /// </summary>
+    public static List<int> Unopened { get; set; } = [];
+
+    /// <summary>
+    /// A result's answer: the best stage the server keeps, and the chest's pieces into the inventory, sent on to the server's as a
+    /// drop and handed to the box that waits. Settled again at sign-in, it adds only what the server holds unopened, or what a drop
+    /// still on the line is taking there, since the sign-in's inventory has everything else.
+    /// </summary>
+    public static bool SettleResult(Settling settling)
+    {
+        if (!settling.Reply.IsOk)
+        {
+            Data.wantedBossIndex = Math.Min(Data.wantedBossIndex, settling.Note.Int("bestBefore", Data.wantedBossIndex));
+            return false;
+        }
+
+        Data.wantedBossIndex = settling.Reply.Json.Int("wantedBossIndex");
+        int[] drawn = [.. settling.Reply.Json.JsonList("index")!.Select(piece => (int)piece!.AsNumber())];
+        var chest = settling.Note.Text(ChestKey, "");
+        var (isDropping, opened) = (NetworkHelper.Instance.IsDropping(chest), WantedRules.OpenedUpTo(Unopened, drawn));
+        var isUnopened = opened > 0;
+        if (settling.IsAtSignIn && isUnopened) Unopened.RemoveRange(0, opened);
+        if (!settling.IsAtSignIn || isDropping || isUnopened)
+        {
+            foreach (var piece in drawn) Add(piece);
+            if (drawn.Length > 0 && !isDropping) NetworkHelper.Instance.SetWantedItemList([.. drawn.Select(piece => (JsonNode)piece)], chest);
+        }
+        return settling.Hand(new WantedChestPieces(drawn));
+    }
+
     /// <summary>The worn piece of each slot, as item numbers.</summary>
     public static void Wear(WantedItemType type, int index) => Data.listEquipedWantedItem[(int)type] = index + 1;
 }
+
+/// <summary>The pieces a result's chest drew, as its settlement put them into the inventory.</summary>
+public sealed record WantedChestPieces(int[] Pieces);
