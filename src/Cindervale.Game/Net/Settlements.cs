@@ -35,7 +35,7 @@ public static class Settlements
 {
     private static readonly FrozenDictionary<string, Func<Settling, bool>> ByPath = new Dictionary<string, Func<Settling, bool>>
     {
-        [Paths.CreateGuild] = settling => Net.Paid.Settle(settling) | TakenAsSent(settling),
+        [Paths.CreateGuild] = settling => Net.Paid.Settle(settling) | TakenAsSent(settling) | Features.Guild.GuildFounding.Settle(settling),
         [Paths.EditGuild] = settling => Net.Paid.Settle(settling) | TakenAsSent(settling),
         [Paths.SetResearchData] = settling => Net.Paid.Settle(settling) | TakenAsSent(settling),
         [Paths.SetGuildBossChallengeCount] = settling => Features.GuildBattle.OpenedFights.SettleRaidStart(settling) | Features.GuildBattle.OpenedFights.NoteKept(settling) | Net.Paid.Settle(settling) | TakenByServer(settling),
