@@ -520,11 +520,21 @@ public sealed class PaidRequestJourneys
             }
 
             game.PassUntil(() => game.Link.Sent(Paths.SetWantedBossIndex).Count > 0, 10);
+            // The chest is opened while its result is on its way: whatever becomes of the answer, its pieces are owed.
+            game.PassUntil(() => game.Shows("WantedOpenChest"));
+            var open = game.Control(wanted.Duel!.IsWon ? "WantedOpenVictory" : "WantedOpenDefeat");
+            for (var tries = 0; tries < 20 && !game.CanTap(open); tries++)
+            {
+                if (game.IsOpen<PopupMessage>()) game.Tap("OK");
+                game.Pass(0.5);
+            }
+
+            game.Tap(open);
         })
         {
             IsFighting = _ => true,
             Returned = "The server did not take that.\n3 Castle Keys came back to you.",
-            // The chest's pieces, once each, in the inventory shown and in the server's; a duel closed unfinished leaves none.
+            // The opened chest's pieces, once each, in the inventory shown and in the server's; a duel closed unfinished leaves none.
             Counted = game => (Data.listInventory.Sum(count => count!.AsNumber()), game.Server.As(game.UserId,
                 call => JsonNode.Parse(call.Db.First<string>($"SELECT inventory FROM wanted_gear WHERE player_id = {call.Player.Id}") ?? "[]")!.AsArray().Sum(count => (double)count!))),
             CountedChange = WantedRules.DrawsOf(holdsThirdDrawSet: false),
