@@ -58,7 +58,7 @@ public sealed class WantedEndpointTests : IDisposable
     public void Chests_wait_in_the_order_their_results_came_and_one_whose_drop_never_came_holds_up_none()
     {
         var player = server.NewPlayer();
-        Keys(player, held => { Ledger.Grant(held, LedgerKind.CastleKey, 100); return true; });
+        Keys(player, held => { Ledger.Grant(held, LedgerKind.CastleKey, 1000); return true; });
         var inventory = new int[Items];
 
         // Two results sent while the line was down, then their drops in the same order: each opens its own chest.
@@ -75,6 +75,16 @@ public sealed class WantedEndpointTests : IDisposable
         Assert.Equal(RESULT_OK, Drop(player, next, inventory = Add(inventory, next)));
         Assert.Null(Drawn(player));
         Assert.Equal(RESULT_ERROR_NO_OP, Drop(player, lost, Add(inventory, lost)));
+
+        // Chests closed unopened never have their drops: past a hundred results' worth the oldest go, and results go on.
+        for (var result = 0; result < 160; result++)
+        {
+            server.Clock.Advance(TimeSpan.FromSeconds(1));
+            next = Result(player, stage: 0, result: 0);
+        }
+
+        Assert.Equal(300, Drawn(player)!.Length);
+        Assert.Equal(RESULT_OK, Drop(player, next, inventory = Add(inventory, next)));
         Assert.Equal(inventory, Read(player.SignIn(), "wantedInventory"));
     }
 

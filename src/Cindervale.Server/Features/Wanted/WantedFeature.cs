@@ -16,8 +16,11 @@ public sealed class WantedFeature : Feature
 {
     private const int Stages = WantedTables.Stages, MaxDraws = 3;
 
-    /// <summary>Results whose pieces may wait for their drops at once: those the game sent while the line was down, with room to spare.</summary>
-    private const int UndeliveredResults = 100;
+    /// <summary>
+    /// The pieces kept waiting for their drops: those of results the game sent while the line was down, with room to spare. A chest
+    /// closed unopened never has its drop, so past this the oldest go.
+    /// </summary>
+    private const int UnopenedPieces = 100 * MaxDraws;
 
     /// <summary>
     /// A result ends a duel or a sweep, and none takes less than a second (a sweep's clip alone plays 1.1 s); ten may come at once,
@@ -152,8 +155,7 @@ public sealed class WantedFeature : Feature
         // moves a second a result, and may lag the real one by the burst at most.
         var now = call.Now.ToUnixTimeSeconds();
         var clock = Math.Max(gear.ResultClock, now - ResultBurst * ResultSeconds) + ResultSeconds;
-        if (clock > now || (gear.Chest?.Length ?? 0) > (UndeliveredResults - 1) * MaxDraws
-            || !Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.CastleKey, WantedTables.NeedKeysOf(stage)))
+        if (clock > now || !Ledger.Ledger.TrySpend(call, Ledger.LedgerKind.CastleKey, WantedTables.NeedKeysOf(stage)))
             return Status.RESULT_ERROR_NO_OP;
 
         var best = result == 1 ? Math.Max(gear.BestStage, Math.Min(stage, gear.BestStage + 1)) : gear.BestStage;
@@ -162,7 +164,7 @@ public sealed class WantedFeature : Feature
         int[] chest = [.. Enumerable.Range(0, DrawsOf(holdsSet)).Select(_ => WantedTables.Draw(stage, call.Random.Next(1000)) - 1)];
 
         Audit.Record(call, "WantedResultLog", ResultKeys);
-        Store(call, gear with { BestStage = best, Chest = [.. gear.Chest ?? [], .. chest], ResultClock = clock });
+        Store(call, gear with { BestStage = best, Chest = [.. (gear.Chest ?? []).TakeLast(UnopenedPieces - chest.Length), .. chest], ResultClock = clock });
         return new Reply { ["index"] = Print(chest), ["wantedBossIndex"] = best.AsText() };
     }
 
