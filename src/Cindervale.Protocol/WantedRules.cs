@@ -33,6 +33,20 @@ public static class WantedRules
 
     /// <summary>Draws a chest gives: two, three with the artifact set held.</summary>
     public static int DrawsOf(bool holdsThirdDrawSet) => holdsThirdDrawSet ? 3 : 2;
+
+    /// <summary>
+    /// Where a drop's pieces end among the pieces the server holds unopened, or -1 when they are not there. Drops leave in the
+    /// order their results came, so whatever is before the first match will never be opened: the drop takes it away with its own.
+    /// </summary>
+    public static int OpenedUpTo(IReadOnlyList<int> unopened, IReadOnlyList<int> drawn)
+    {
+        if (drawn.Count == 0) return -1;
+        for (var at = 0; at + drawn.Count <= unopened.Count; at++)
+        {
+            if (Enumerable.Range(0, drawn.Count).All(piece => unopened[at + piece] == drawn[piece])) return at + drawn.Count;
+        }
+        return -1;
+    }
     /// <summary>
     /// What a whole set of one position is worth, tuned by simulating the ladder: the attack of a set (the middle of its range), its
     /// health, its defence, and the final attack of each piece. Each slot takes its share of them.

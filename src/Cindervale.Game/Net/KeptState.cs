@@ -36,6 +36,7 @@ internal static class KeptState
         data.listWantedItemExtractionCount = Sized(userData.CipherList("wantedItemExtractionCount"), WantedItems);
         data.listEquipedWantedItem = Sized(userData.CipherList("wantedEquiped"), WantedSlots);
         data.wantedBossIndex = Math.Clamp(userData.Int("wantedBossIndex", data.wantedBossIndex), 0, 99);
+        Features.Wanted.Rules.WantedGear.Unopened = [.. (userData.JsonList("wantedChest") ?? []).Select(piece => (int)piece!.AsNumber())];
 
         static JsonArray Sized(JsonArray? list, int count) =>
             [.. Enumerable.Range(0, count).Select(index => (JsonNode)Math.Max(0, list?.IntAt(index) ?? 0))];

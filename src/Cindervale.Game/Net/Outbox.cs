@@ -132,6 +132,23 @@ internal sealed class Outbox(NetworkHelper network)
     /// <summary>Whether a request to this path still waits for its answer.</summary>
     public bool Holds(string path) => letters.Any(letter => letter.Answer is null && letter.Request.Path == path);
 
+    /// <summary>Whether a request to this path whose note says <paramref name="key"/> is <paramref name="value"/> still waits for its answer.</summary>
+    public bool Holds(string path, string key, string value) =>
+        letters.Any(letter => letter.Answer is null && letter.Request.Path == path && letter.Note.Text(key, "") == value);
+
+    /// <summary>
+    /// Notes <paramref name="mark"/> on the unanswered request to this path whose note says <paramref name="key"/> is
+    /// <paramref name="value"/>, for its settlement, also after a restart; false when none waits.
+    /// </summary>
+    public bool Mark(string path, string key, string value, string mark)
+    {
+        if (letters.FirstOrDefault(letter => letter.Answer is null && letter.Request.Path == path && letter.Note.Text(key, "") == value) is not { } letter)
+            return false;
+        letter.Note[mark] = true;
+        Store();
+        return true;
+    }
+
     /// <summary>Sends what waits without waiting for the next try, as when the player asks for it.</summary>
     public void SendSoon() => untilRetry = 0;
 

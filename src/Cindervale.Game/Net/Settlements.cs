@@ -35,7 +35,7 @@ public static class Settlements
 {
     private static readonly FrozenDictionary<string, Func<Settling, bool>> ByPath = new Dictionary<string, Func<Settling, bool>>
     {
-        [Paths.CreateGuild] = settling => Net.Paid.Settle(settling) | TakenAsSent(settling),
+        [Paths.CreateGuild] = settling => Net.Paid.Settle(settling) | TakenAsSent(settling) | Features.Guild.GuildFounding.Settle(settling),
         [Paths.EditGuild] = settling => Net.Paid.Settle(settling) | TakenAsSent(settling),
         [Paths.SetResearchData] = settling => Net.Paid.Settle(settling) | TakenAsSent(settling),
         [Paths.SetGuildBossChallengeCount] = settling => Features.GuildBattle.OpenedFights.SettleRaidStart(settling) | Features.GuildBattle.OpenedFights.NoteKept(settling) | Net.Paid.Settle(settling) | TakenByServer(settling),
@@ -50,7 +50,7 @@ public static class Settlements
         [Paths.SetTeamRushData] = PayPrize,
         [Paths.SetGuildPVPDamage] = settling => Features.GuildBattle.OpenedFights.SettleCastleReport(settling) | EnhanceStones.Settle(settling),
         [Paths.SetWantedItemExtractionCount] = Features.Wanted.Rules.WantedGear.SettleTry,
-        [Paths.SetWantedBossIndex] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | CountIfTaken(settling),
+        [Paths.SetWantedBossIndex] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | CountIfTaken(settling) | Features.Wanted.Rules.WantedGear.SettleResult(settling),
         [Paths.SetNecklaceAdventurePrev] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | Features.NecklaceAdventure.NecklaceEntries.Settle(settling) | CountIfTaken(settling),
         [Paths.SetCastleKeyShopLog] = settling => Net.Paid.Settle(settling) | RefundIfRefused(settling) | PayPrize(settling),
         [Paths.SetNecklaceAdventureChestPoint] = Features.NecklaceAdventure.NecklaceChest.Settle,

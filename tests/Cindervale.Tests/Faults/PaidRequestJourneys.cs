@@ -34,6 +34,7 @@ public sealed class PaidRequestJourneys
                 if (request is not ("NecklaceEntry" or "KeyBundle" or "TeamRushChest" or "TeamRushRun" or "NecklaceChest")) cases.Add(request, "InFight");
                 if (Others.Contains(request)) cases.Add(request, "Refused");
                 if (request == "WantedResult") cases.Add(request, "RefusedUnsaved");
+                if (request == "WantedResult") cases.Add(request, "ChestUnsent");
                 if (Fights.Contains(request)) cases.Add(request, "Reported");
                 if (Fights.Contains(request)) cases.Add(request, "Bundle");
                 if (Fights.Contains(request) || request == "NecklaceEntry") cases.Add(request, "AnsweredLate");
@@ -85,6 +86,15 @@ public sealed class PaidRequestJourneys
                 break;
             case "FellLate":
                 LateFaller(game);
+                break;
+            case "ChestUnsent":
+                // The answer is heard and its pieces land, then the line goes down: their drop and the save that books the answer
+                // are lost, and the game is closed.
+                game.Link.EditReply(request.Path, _ =>
+                {
+                    game.Link.LoseRequest(Paths.SetWantedItemList, times: 50);
+                    game.Link.LoseRequest(Paths.Save, times: 50);
+                });
                 break;
             default:
                 game.Link.LoseReply(request.Path, times: 50);
@@ -203,7 +213,7 @@ public sealed class PaidRequestJourneys
         if (way == "Bundle") Assert.Equal(keysBefore + BundleKeys, Stored(game, "CastleKeyCount"));
         if (countedBefore is { } counted)
         {
-            var expected = counted + (isPaid ? request.CountedChange : 0);
+            var expected = counted + (isPaid && request.Counts(way) ? request.CountedChange : 0);
             Assert.Equal((expected, expected), request.Counted!(game));
         }
 
@@ -396,6 +406,9 @@ public sealed class PaidRequestJourneys
         public Func<TestGame, (double Shown, double Kept)>? Counted { get; init; }
 
         public double CountedChange { get; init; }
+
+        /// <summary>Whether the count moves when the request is paid in this way.</summary>
+        public Func<string, bool> Counts { get; init; } = _ => true;
         public string? Report { get; init; }
         public string? Ready { get; init; }
         public Func<TestGame, bool>? IsFighting { get; init; }
@@ -522,10 +535,25 @@ public sealed class PaidRequestJourneys
             }
 
             game.PassUntil(() => game.Link.Sent(Paths.SetWantedBossIndex).Count > 0, 10);
+            // The chest is opened while its result is on its way: whatever becomes of the answer, its pieces are owed.
+            game.PassUntil(() => game.Shows("WantedOpenChest"));
+            var open = game.Control(wanted.Duel!.IsWon ? "WantedOpenVictory" : "WantedOpenDefeat");
+            for (var tries = 0; tries < 20 && !game.CanTap(open); tries++)
+            {
+                if (game.IsOpen<PopupMessage>()) game.Tap("OK");
+                game.Pass(0.5);
+            }
+
+            game.Tap(open);
         })
         {
             IsFighting = _ => true,
             Returned = "The server did not take that.\n3 Castle Keys came back to you.",
+            // The opened chest's pieces, once each, in the inventory shown and in the server's; a duel closed unfinished leaves none.
+            Counted = game => (Data.listInventory.Sum(count => count!.AsNumber()), game.Server.As(game.UserId,
+                call => JsonNode.Parse(call.Db.First<string>($"SELECT inventory FROM wanted_gear WHERE player_id = {call.Player.Id}") ?? "[]")!.AsArray().Sum(count => (double)count!))),
+            CountedChange = WantedRules.DrawsOf(holdsThirdDrawSet: false),
+            Counts = way => way != "InFight",
         },
     };
 

@@ -53,6 +53,54 @@ public class PaidScreens : ScreenTests
         Assert.False(PopupController.Instance.IsBusy);
     }
 
+    /// <summary>
+    /// A founding still on the line, after its busy box gave way or after a restart that found its letter in the outbox (its save
+    /// stored unheard), is paid for: "Found" shows no price and says so, and a tap waits for it again rather than asking a second
+    /// price; its answer founds one guild, paid once in the game and in the stored save.
+    /// </summary>
+    [Theory, MemberData(nameof(Languages))]
+    public void AFoundingStillOnTheLineAsksNoSecondPriceAfterARestartToo(string language)
+    {
+        foreach (var isRestarted in new[] { false, true })
+        {
+            using var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "120", ["DiamondCount"] = "450000" }, language: language);
+            if (isRestarted) game.Link.Hang(Paths.Save);
+            else game.Link.LoseRequest(Paths.CreateGuild, times: 50);
+            game.AskToFoundGuild("Lanterns", "Friends of the vale");
+            if (isRestarted)
+            {
+                game.Pass(1);
+                game.Link.LoseRequest(Paths.CreateGuild, times: 50);
+                game.Restart();
+                game.OpenPage("TabGuild", "TabGuild");
+                game.Tap("GuildTabFound");
+            }
+            else
+            {
+                game.PassUntil(() => !PopupController.Instance.IsBusy, VTWWW.Timeout + 5);
+                if (game.IsOpen<PopupMessage>()) game.Tap("OK");
+            }
+
+            game.Pass(0.5);
+            var found = game.All<PriceButton>().Single(button => button.Name == "GuildCreate");
+            Assert.True(game.CanTap(found));
+            Assert.False(found.Price.ActiveInTree);
+            Assert.True(game.Shows("GuildFoundingUnderWay"));
+            game.Shoot(isRestarted ? "paid-founding-after-restart" : "paid-founding-gave-way", 0.3);
+            game.Tap(found);
+            Assert.False(game.Shows("AskCreateGuild"));
+            Assert.True(PopupController.Instance.IsBusy);
+            Assert.Equal(250_000, Data.DiamondCount);
+
+            game.Link.Mend();
+            game.PassUntil(() => Data.guildId > 0, 30);
+            Assert.False(PopupController.Instance.IsBusy);
+            game.Save();
+            Assert.Equal((250_000, "250000"), (Data.DiamondCount, game.StoredSave["DiamondCount"]?.ToString()));
+            Assert.Equal(1, game.Server.Query(db => db.First<int>($"SELECT count(*) FROM guilds")));
+        }
+    }
+
     /// <summary>An entry whose save cannot reach the server gives its price back and says why, rather than going quiet.</summary>
     [Theory, MemberData(nameof(Languages))]
     public void ANecklaceEntryWithTheLineDownSaysTheServerCannotBeReached(string language)

@@ -54,6 +54,40 @@ public sealed class WantedEndpointTests : IDisposable
         Assert.Equal([13, 0, 0, 0, 0, 0], Read(userData, "wantedEquiped"));
     }
 
+    [Fact]
+    public void Chests_wait_in_the_order_their_results_came_and_one_whose_drop_never_came_holds_up_none()
+    {
+        var player = server.NewPlayer();
+        Keys(player, held => { Ledger.Grant(held, LedgerKind.CastleKey, 1000); return true; });
+        var inventory = new int[Items];
+
+        // Two results sent while the line was down, then their drops in the same order: each opens its own chest.
+        var (first, second) = (Result(player, stage: 0, result: 0), Result(player, stage: 0, result: 0));
+        Assert.Equal([.. first, .. second], Drawn(player)!);
+        Assert.Equal(RESULT_ERROR_NO_OP, Drop(player, second, Add(inventory, [.. first, .. second])));
+        Assert.Equal(RESULT_OK, Drop(player, first, inventory = Add(inventory, first)));
+        Assert.Equal(RESULT_OK, Drop(player, second, inventory = Add(inventory, second)));
+        Assert.Null(Drawn(player));
+
+        // A drop that never came: the next one opens its own chest, and the one before it is no longer held.
+        server.Clock.Advance(TimeSpan.FromMinutes(1));
+        var (lost, next) = (Result(player, stage: 0, result: 0), Result(player, stage: 0, result: 0));
+        Assert.Equal(RESULT_OK, Drop(player, next, inventory = Add(inventory, next)));
+        Assert.Null(Drawn(player));
+        Assert.Equal(RESULT_ERROR_NO_OP, Drop(player, lost, Add(inventory, lost)));
+
+        // Chests closed unopened never have their drops: past a hundred results' worth the oldest go, and results go on.
+        for (var result = 0; result < 160; result++)
+        {
+            server.Clock.Advance(TimeSpan.FromSeconds(1));
+            next = Result(player, stage: 0, result: 0);
+        }
+
+        Assert.Equal(300, Drawn(player)!.Length);
+        Assert.Equal(RESULT_OK, Drop(player, next, inventory = Add(inventory, next)));
+        Assert.Equal(inventory, Read(player.SignIn(), "wantedInventory"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -29,9 +29,19 @@ public sealed partial class NetworkHelper
     public void CheckGuildName(bool checkNew, string guildName, Action answer) => GuildAsk(
         Guild(Paths.CheckGuildName).AddIf(!checkNew, "guildId", GameData.Instance.guildId).Add("guildName", guildName), _ => answer(), Naming);
 
-    /// <summary>A founding whose <paramref name="payment"/> the caller has taken (<see cref="Net.Paid.Buy"/>), given back if the server refuses.</summary>
-    public void CreateGuild(GuildSettings settings, Payment payment, Action<JsonNode?> answer) =>
-        Paid(Guild(Paths.CreateGuild).With(settings).Paid(payment), answer);
+    /// <summary>
+    /// A founding whose <paramref name="payment"/> the caller has taken (<see cref="Net.Paid.Buy"/>), given back if the server refuses.
+    /// It has no answer of its own: the founding screen open as it comes hears it (<see cref="Outbox.AnswersTo"/>), whichever sent it.
+    /// </summary>
+    public void CreateGuild(GuildSettings settings, Payment payment) => Guild(Paths.CreateGuild).With(settings).Paid(payment).Resend();
+
+    /// <summary>Why the server refused a paid guild request, whose price its settlement has given back.</summary>
+    public static void ShowPaidRefusal(Status status)
+    {
+        PopupController.Instance.ShowIndicator(false);
+        if (((Status[])[.. Membership, .. Naming]).Contains(status)) ServerNotices.Show(status, true);
+        else ServerNotices.Failure();
+    }
 
     /// <summary>An edit whose payment the caller has taken, given back if the server refuses.</summary>
     public void EditGuild(int guildId, GuildSettings settings, Payment payment, Action<JsonNode?> answer) =>
@@ -143,9 +153,7 @@ public sealed partial class NetworkHelper
 
         // The settlement has given the price back.
         CustomPrefab.Instance.SaveData();
-        PopupController.Instance.ShowIndicator(false);
-        if (((Status[])[.. Membership, .. Naming]).Contains(reply.Status)) ServerNotices.Show(reply.Status, true);
-        else ServerNotices.Failure();
+        ShowPaidRefusal(reply.Status);
         answer(null);
     });
 

@@ -1,4 +1,5 @@
 using Cindervale.Game.Features.Wanted;
+using Cindervale.Game.Features.Wanted.Rules;
 
 namespace Cindervale.Game.Net;
 
@@ -8,8 +9,15 @@ namespace Cindervale.Game.Net;
 // pieces when the result that leaves it comes, an extraction's roll when it is tried.
 public sealed partial class NetworkHelper
 {
-    public void SetWantedItemList(JsonArray itemList) => Post(Paths.SetWantedItemList).Head().UserId().CountryCode()
-        .AddJson("index", itemList).AddJson("wantedInventory", GameData.Instance.listInventory).Resend();
+    /// <summary>A chest's pieces, put into the inventory; <paramref name="chest"/> names the result that drew them.</summary>
+    public void SetWantedItemList(JsonArray itemList, string chest) => Post(Paths.SetWantedItemList).Head().UserId().CountryCode()
+        .AddJson("index", itemList).AddJson("wantedInventory", GameData.Instance.listInventory).Note(WantedGear.ChestKey, chest).Resend();
+
+    /// <summary>The result's chest is opened before its answer came: its settlement puts the pieces into the inventory.</summary>
+    public bool OpenWantedChest(string chest) => Outbox.Mark(Paths.SetWantedBossIndex, WantedGear.ChestKey, chest, WantedGear.OpenedKey);
+
+    /// <summary>The pieces of the result's chest still on their way to the server's inventory.</summary>
+    public bool IsDropping(string chest) => Outbox.Holds(Paths.SetWantedItemList, WantedGear.ChestKey, chest);
 
     /// <summary>The sale's own record: the diamonds before, after and gained.</summary>
     public void SetWantedItemSellLog(double prevDiamondCount, double afterDiamondCount, int getDiamondCount) =>
@@ -37,23 +45,18 @@ public sealed partial class NetworkHelper
         .AddJson("wantedEquiped", GameData.Instance.listEquipedWantedItem).Resend();
 
     /// <summary>
-    /// A duel's or a sweep's result, which leaves a chest whose pieces the server draws: <paramref name="chest"/> hears them, or
-    /// that the server refused the result. Its castle keys and their count for the event quests went with the entry's
+    /// A duel's or a sweep's result, which leaves a chest whose pieces the server draws: <paramref name="chest"/> shows them, or
+    /// that the server refused the result. A chest opened before the answer has its pieces put into the inventory by the
+    /// settlement, also after a restart; one opened after, by the chest as it opens. Its castle keys and their count for the event quests went with the entry's
     /// <paramref name="payment"/>, which its settlement gives back if the result is refused. The best stage is the one the server keeps, so a refused win leaves it at
     /// <paramref name="bestBefore"/>.
     /// </summary>
     public void SetWantedBossIndex(WantedResultLog log, Payment payment, WantedChestDraw chest, int bestBefore) => Post(Paths.SetWantedBossIndex).Head().UserId().CountryCode()
         .Add("stage", log.stage).Add("prevKeyCount", log.prevKeyCount).Add("afterKeyCount", log.afterKeyCount).Add("result", log.result)
-        .Add("wantedBossIndex", GameData.Instance.wantedBossIndex).Paid(payment).Resend(reply =>
+        .Add("wantedBossIndex", GameData.Instance.wantedBossIndex).Paid(payment)
+        .Note(WantedGear.ChestKey, chest.Id).Note("bestBefore", bestBefore).Resend(reply =>
         {
-            if (!reply.IsOk)
-            {
-                GameData.Instance.wantedBossIndex = Math.Min(GameData.Instance.wantedBossIndex, bestBefore);
-                chest.Refuse(log.prevKeyCount - log.afterKeyCount);
-                return;
-            }
-
-            GameData.Instance.wantedBossIndex = reply.Json.Int("wantedBossIndex");
-            chest.Arrive([.. reply.Json.JsonList("index")!.Select(piece => (int)piece!.AsNumber())]);
+            if (reply.IsOk && reply.Settled<WantedChestPieces>() is { } drawn) chest.Arrive(drawn);
+            else chest.Refuse(log.prevKeyCount - log.afterKeyCount);
         });
 }

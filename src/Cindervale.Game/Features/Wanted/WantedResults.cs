@@ -147,15 +147,18 @@ public sealed class WantedResultDefeat : WantedChest
 /// <param name="refused">Hears the castle keys given back when the server refuses the result, whoever shows the chest.</param>
 public sealed class WantedChestDraw(Action<int>? refused = null)
 {
-    private int[]? pieces;
+    private WantedChestPieces? pieces;
     private bool isOpened;
     private Action<int[]>? waiting;
     private Action? withdrawn;
 
+    /// <summary>Names the chest to its result's request, whose settlement lands the pieces of a chest opened before the answer.</summary>
+    public string Id { get; } = Guid.NewGuid().ToString("N");
+
     /// <summary>The server refused the result, so the chest holds nothing and its keys are back.</summary>
     public bool IsRefused { get; private set; }
 
-    public void Arrive(int[] drawn)
+    public void Arrive(WantedChestPieces drawn)
     {
         if (isOpened)
             Land(drawn);
@@ -181,17 +184,21 @@ public sealed class WantedChestDraw(Action<int>? refused = null)
             pieces = null;
             Land(drawn);
         }
+        else if (!IsRefused)
+        {
+            // Opened before the answer: whenever it comes, after a restart too, its settlement lands them.
+            NetworkHelper.Instance.OpenWantedChest(Id);
+        }
     }
 
     /// <summary>The box closed before the pieces came: they still land, unseen.</summary>
     public void Unwatch() => (waiting, withdrawn) = (null, null);
 
-    private void Land(int[] drawn)
+    private void Land(WantedChestPieces drawn)
     {
-        foreach (var piece in drawn) WantedGear.Add(piece);
-        if (drawn.Length > 0) NetworkHelper.Instance.SetWantedItemList([.. drawn.Select(piece => (JsonNode)piece)]);
+        if (!drawn.IsLanded) WantedGear.Land(drawn.Pieces, Id);
         (var show, waiting, withdrawn) = (waiting, null, null);
-        show?.Invoke(drawn);
+        show?.Invoke(drawn.Pieces);
     }
 }
 

@@ -17,6 +17,12 @@ public sealed class WantedFeature : Feature
     private const int Stages = WantedTables.Stages, MaxDraws = 3;
 
     /// <summary>
+    /// The pieces kept waiting for their drops: those of results the game sent while the line was down, with room to spare. A chest
+    /// closed unopened never has its drop, so past this the oldest go.
+    /// </summary>
+    private const int UnopenedPieces = 100 * MaxDraws;
+
+    /// <summary>
     /// A result ends a duel or a sweep, and none takes less than a second (a sweep's clip alone plays 1.1 s); ten may come at once,
     /// for those the game resends together once the line is back.
     /// </summary>
@@ -40,20 +46,23 @@ public sealed class WantedFeature : Feature
         userData["wantedItemExtractionCount"] = VTCipher.EncryptAES(Print(gear.Extractions));
         userData["wantedEquiped"] = VTCipher.EncryptAES(Print(gear.Equipped));
         userData["wantedBossIndex"] = gear.BestStage.AsText();
+        userData["wantedChest"] = Print(gear.Chest ?? []);
     }
 
-    // A chest opened: the inventory grows by exactly the pieces the server drew for it, once.
+    // A chest opened: the inventory grows by exactly the pieces the server drew for it, once. Chests open in the order their
+    // results came, so a result sent before the last one's drop leaves its pieces waiting behind the last one's, and one whose drop
+    // never came is no longer held once a later one opens.
     private static Reply SetDrops(Call call)
     {
         var drawn = Numbers(call, "index", MaxDraws, 0, Items - 1);
         var inventory = Numbers(call, "wantedInventory", Items, 0, int.MaxValue, exactly: true);
         var gear = Load(call);
-        if (gear.Chest is not { } chest || !drawn.SequenceEqual(chest)
+        if (gear.Chest is not { } chest || OpenedUpTo(chest, drawn) is not (> 0 and var opened)
             || !inventory.SequenceEqual(gear.Inventory.Select((count, index) => count + drawn.Count(drawnIndex => drawnIndex == index))))
             return Status.RESULT_ERROR_NO_OP;
 
         Audit.Record(call, "WantedDropLog", "index");
-        return Store(call, gear with { Inventory = inventory, Chest = null });
+        return Store(call, gear with { Inventory = inventory, Chest = opened == chest.Length ? null : chest[opened..] });
     }
 
     // Spare copies go, the first copy of a piece stays, and the diamonds logged are what the copies sold fetch. The server grants
@@ -130,7 +139,8 @@ public sealed class WantedFeature : Feature
 
     // The best stage rises only on a win, and by one stage at most; a sweep is only of a stage whose every piece is owned. Each
     // result is an entry or a sweep that the game paid the stage's castle keys for, which the server takes from its own count, and
-    // leaves a chest whose pieces the server draws now: the reply names them, and the best stage as the server keeps it.
+    // leaves a chest whose pieces the server draws now: the reply names them, and the best stage as the server keeps it. The pieces
+    // wait here, after any still unopened, until their drop comes.
     private static Reply SetResult(Call call)
     {
         var (stage, result) = (call.Params.Int("stage", 0, Stages - 1), call.Params.Int("result", 0, 2));
@@ -154,7 +164,7 @@ public sealed class WantedFeature : Feature
         int[] chest = [.. Enumerable.Range(0, DrawsOf(holdsSet)).Select(_ => WantedTables.Draw(stage, call.Random.Next(1000)) - 1)];
 
         Audit.Record(call, "WantedResultLog", ResultKeys);
-        Store(call, gear with { BestStage = best, Chest = chest, ResultClock = clock });
+        Store(call, gear with { BestStage = best, Chest = [.. (gear.Chest ?? []).TakeLast(UnopenedPieces - chest.Length), .. chest], ResultClock = clock });
         return new Reply { ["index"] = Print(chest), ["wantedBossIndex"] = best.AsText() };
     }
 

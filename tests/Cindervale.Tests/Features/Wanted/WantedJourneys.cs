@@ -628,7 +628,7 @@ public sealed class WantedJourneys
         Assert.Equal((6.0, 3), (Data.CastleKeyCount, quest.questCount));
 
         var status = isTaken ? Status.RESULT_OK : Status.RESULT_ERROR_NO_OP;
-        var reply = new ServerReply(new Cindervale.Server.Requests.Reply(status).Json.ToJsonString(), null);
+        var reply = new ServerReply(new Cindervale.Server.Requests.Reply(status) { ["index"] = "[]", ["wantedBossIndex"] = "0" }.Json.ToJsonString(), null);
         var note = new JsonObject { ["payment"] = payment.ToJson() };
         Assert.True(Settlements.Of(Paths.SetWantedBossIndex)!(new Settling(reply, new JsonObject(), note, IsAwaited: true)));
         Assert.Equal(isTaken ? (6.0, 3) : (9.0, 0), (Data.CastleKeyCount, quest.questCount));

@@ -78,6 +78,56 @@ public static class WantedGear
         return false;
     }
 
+    /// <summary>The note that ties a chest's drop to the result that drew it.</summary>
+    public const string ChestKey = "chest";
+
+    /// <summary>The note that a result's chest was opened before its answer came.</summary>
+    public const string OpenedKey = "opened";
+
+    /// <summary>
+    /// The pieces the server drew and holds for chests whose drops it has not had, as the sign-in gave them; a result settled at
+    /// sign-in takes its own out, as the server opens them (<see cref="WantedRules.OpenedUpTo"/>).
+    /// </summary>
+    public static List<int> Unopened { get; set; } = [];
+
+    /// <summary>
+    /// A result's answer: the best stage the server keeps, and the chest's pieces handed to its box. A chest already opened has
+    /// them put into the inventory here and sent on to the server's as a drop, so that a restart cannot lose them; one not opened
+    /// yet lands them as it opens, and one closed unopened gives none. Settled again at sign-in, it adds only what the server
+    /// holds unopened, or what a drop still on the line is taking there, since the sign-in's inventory has everything else.
+    /// </summary>
+    public static bool SettleResult(Settling settling)
+    {
+        if (!settling.Reply.IsOk)
+        {
+            Data.wantedBossIndex = Math.Min(Data.wantedBossIndex, settling.Note.Int("bestBefore", Data.wantedBossIndex));
+            return false;
+        }
+
+        Data.wantedBossIndex = settling.Reply.Json.Int("wantedBossIndex");
+        int[] drawn = [.. settling.Reply.Json.JsonList("index")!.Select(piece => (int)piece!.AsNumber())];
+        var chest = settling.Note.Text(ChestKey, "");
+        // A drop still in the outbox after a restart: the chest was opened and landed, and the server has yet to hear of it.
+        var isDropping = NetworkHelper.Instance.IsDropping(chest);
+        if (!isDropping && !settling.Note.Has(OpenedKey)) return settling.Hand(new WantedChestPieces(drawn, IsLanded: false));
+
+        var opened = WantedRules.OpenedUpTo(Unopened, drawn);
+        if (settling.IsAtSignIn && opened > 0) Unopened.RemoveRange(0, opened);
+        if (isDropping) foreach (var piece in drawn) Add(piece);
+        else if (!settling.IsAtSignIn || opened > 0) Land(drawn, chest);
+        return settling.Hand(new WantedChestPieces(drawn, IsLanded: true));
+    }
+
+    /// <summary>A chest's pieces into the inventory as it opens, sent on to the server's as a drop.</summary>
+    public static void Land(int[] drawn, string chest)
+    {
+        foreach (var piece in drawn) Add(piece);
+        if (drawn.Length > 0) NetworkHelper.Instance.SetWantedItemList([.. drawn.Select(piece => (JsonNode)piece)], chest);
+    }
+
     /// <summary>The worn piece of each slot, as item numbers.</summary>
     public static void Wear(WantedItemType type, int index) => Data.listEquipedWantedItem[(int)type] = index + 1;
 }
+
+/// <summary>The pieces a result's chest drew, and whether its settlement put them into the inventory (the chest was opened).</summary>
+public sealed record WantedChestPieces(int[] Pieces, bool IsLanded);
