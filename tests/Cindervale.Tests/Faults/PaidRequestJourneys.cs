@@ -44,7 +44,7 @@ public sealed class PaidRequestJourneys
                 if (Fights.Contains(request)) cases.Add(request, "Reported");
                 if (Fights.Contains(request) || Guilds.Contains(request)) cases.Add(request, "Bundle");
                 if (request == "Founding") cases.Add(request, "Refused");
-                if (Fights.Contains(request) || request is "NecklaceEntry" or "Founding") cases.Add(request, "AnsweredLate");
+                if (Fights.Contains(request) || request is "NecklaceEntry" or "Founding" or "ArenaResult") cases.Add(request, "AnsweredLate");
                 // The chest's claim leaves only after its save is heard: with that save unheard, no claim went.
                 if (request is not ("WantedResult" or "NecklaceChest")) cases.Add(request, "SaveUnheard");
                 if (Fights.Contains(request)) cases.Add(request, "ReadyLost");
@@ -156,7 +156,7 @@ public sealed class PaidRequestJourneys
                 var noReply = ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK);
                 game.PassUntil(() => game.Shows(noReply), 20);
                 Assert.DoesNotContain(game.All<PriceButton>(), shown => shown.Name is "Retry" or "Enter" or "GuildCreate" && shown.ActiveInTree && shown.Price.ActiveInTree);
-                game.PassUntil(() => request.IsAnswered?.Invoke() ?? request.Report switch
+                game.PassUntil(() => request.IsAnswered?.Invoke(game) ?? request.Report switch
                 {
                     null => Data.necklaceEntryOwed != NecklaceEntries.None,
                     Paths.SetGuildBossDamage => Data.guildBossFightOwed,
@@ -423,8 +423,8 @@ public sealed class PaidRequestJourneys
         public Func<TestGame, bool>? IsFighting { get; init; }
         public Action<TestGame>? Reopen { get; init; }
 
-        /// <summary>Whether a start answered late has been heard, where no fight is owed for it.</summary>
-        public Func<bool>? IsAnswered { get; init; }
+        /// <summary>Whether a request answered late has been heard, where no fight is owed for it.</summary>
+        public Func<TestGame, bool>? IsAnswered { get; init; }
 
         /// <summary>
         /// Checks what the request bought, given whether it was paid: once in the game, in the stored save and on the server, or nowhere.
@@ -533,7 +533,7 @@ public sealed class PaidRequestJourneys
         }, (game, _) => game.AskToFoundGuild(FoundedName, "Lights of the vale"))
         {
             Returned = "The server did not take that.\n200,000 Diamonds came back to you.",
-            IsAnswered = () => Data.guildId > 0,
+            IsAnswered = _ => Data.guildId > 0,
             // One guild of that name, led by the player, whom every device of the account shows in it.
             Bought = (game, _, isPaid) =>
             {
@@ -565,6 +565,7 @@ public sealed class PaidRequestJourneys
         {
             Returned = null,
             IsFighting = game => Cindervale.Game.Battle.GameScript.Instance.Arena?.IsFighting == true,
+            IsAnswered = _ => !NetworkHelper.Instance.IsSending(Paths.SetUserBattleBox),
             Counts = way => way != "InFight",
             // The points and medals once, in the game, the stored save and the board; the fight filed once in the battle box, whatever
             // became of the save, unless the game was closed before it ended.

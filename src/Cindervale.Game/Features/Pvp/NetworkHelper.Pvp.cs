@@ -24,7 +24,8 @@ public sealed partial class NetworkHelper
 
     /// <summary>
     /// Files the fight, which the server counts for the guild mission: sent until it is answered, after a restart too, so a fight
-    /// fought while the line was down is filed once it is back. The result does not wait for it; the first try unanswered says so.
+    /// fought while the line was down is filed once it is back. The result does not wait for it; the first try unanswered says so,
+    /// and the answer that comes later takes that back.
     /// </summary>
     public void SetUserBattleBox(bool isWin, int opUserId, string opName, double opAttack, double myAttack)
     {
@@ -33,6 +34,7 @@ public sealed partial class NetworkHelper
             .Add("opId", opUserId).Add("opName", opName).AddText("opAttack", opAttack).AddText("myAttack", myAttack).Add("isWin", isWin ? 1 : 0)
             .Resend(reply =>
             {
+                if (isTold) PopupController.Instance.TakeBackNoReply();
                 if (!reply.IsOk) ServerNotices.Failure();
             }, () =>
             {
