@@ -43,7 +43,7 @@ public sealed class PaidRequestJourneys
                 if (request == "WantedResult") cases.Add(request, "ChestUnsent");
                 if (Fights.Contains(request)) cases.Add(request, "Reported");
                 if (Fights.Contains(request) || Guilds.Contains(request)) cases.Add(request, "Bundle");
-                if (request == "Founding") cases.Add(request, "Refused");
+                if (Guilds.Contains(request)) cases.Add(request, "Refused");
                 if (Fights.Contains(request) || request is "NecklaceEntry" or "Founding" or "ArenaResult") cases.Add(request, "AnsweredLate");
                 // The chest's claim leaves only after its save is heard: with that save unheard, no claim went.
                 if (request is not ("WantedResult" or "NecklaceChest")) cases.Add(request, "SaveUnheard");
@@ -171,7 +171,7 @@ public sealed class PaidRequestJourneys
         }
 
         game.Link.Mend();
-        var isPaid = way is not ("SavesLost" or "Refused" or "RefusedUnsaved");
+        var isPaid = way is not ("SavesLost" or "Refused" or "RefusedUnsaved") || (way == "Refused" && request.IsKeptWhenRefused);
         var paidBefore = Expected(request, before, isPaid: true);
         if (way is "Refused" or "RefusedUnsaved")
         {
@@ -430,6 +430,9 @@ public sealed class PaidRequestJourneys
         /// Checks what the request bought, given whether it was paid: once in the game, in the stored save and on the server, or nowhere.
         /// </summary>
         public Action<TestGame, string, bool>? Bought { get; init; }
+
+        /// <summary>Whether what it pays stays when the server refuses the request, which then only refuses to record it.</summary>
+        public bool IsKeptWhenRefused { get; init; }
     }
 
     private static PaidRequest Adapter(string name) => name switch
@@ -563,12 +566,14 @@ public sealed class PaidRequestJourneys
             if (way != "InFight") game.PassUntil(game.IsOpen<PopupEndPVP>, 60);
         })
         {
+            // The game decides the fight: a filing refused takes nothing back, and says nothing after a restart.
             Returned = null,
+            IsKeptWhenRefused = true,
             IsFighting = game => Cindervale.Game.Battle.GameScript.Instance.Arena?.IsFighting == true,
             IsAnswered = _ => !NetworkHelper.Instance.IsSending(Paths.SetUserBattleBox),
             Counts = way => way != "InFight",
             // The points and medals once, in the game, the stored save and the board; the fight filed once in the battle box, whatever
-            // became of the save, unless the game was closed before it ended.
+            // became of the save, unless the game was closed before it ended or the server refused it.
             Bought = (game, way, isPaid) =>
             {
                 double points = ArenaPoints + (isPaid ? ArenaRules.PointChange(true, ArenaPoints, ArenaPoints) : 0), medals = isPaid ? ArenaRules.WinMedals : 0;
@@ -576,7 +581,7 @@ public sealed class PaidRequestJourneys
                 Assert.Equal((points, medals), (Stored(game, "PVPPoint"), Stored(game, "PVPMedalCount")));
                 var (board, filed) = game.Server.Query(db => (Cindervale.Server.Features.Boards.Boards.ScoreOf(db, Cindervale.Server.Features.Pvp.ArenaFeature.Points, game.UserId),
                     db.First<long>($"SELECT count(*) FROM arena_fights WHERE player_id = {game.UserId}")));
-                Assert.Equal(((double?)points, way == "InFight" ? 0L : 1L), (board, filed));
+                Assert.Equal(((double?)points, way is "InFight" or "Refused" ? 0L : 1L), (board, filed));
             },
         },
         _ => new(Paths.SetWantedBossIndex, [(DropItemType.KeyCastle, "CastleKeyCount", -WantedTables.NeedKeysOf(0))], () =>
