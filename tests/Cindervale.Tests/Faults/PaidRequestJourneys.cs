@@ -24,9 +24,9 @@ public sealed class PaidRequestJourneys
     private static readonly string[] Fights = ["RaidRetry", "CastleRetry"];
     private static readonly string[] Others = ["NecklaceEntry", "KeyBundle", "TeamRushChest", "TeamRushRun", "NecklaceChest", "WantedResult"];
 
-    // A guild founded for diamonds, and the arena's result: no price, but points and medals the save alone holds, an income the
-    // server never sees paid, beside a fight the server files.
-    private static readonly string[] Guilds = ["Founding", "ArenaResult"];
+    // A guild founded for diamonds; and the arena's result, which has no price: an income of points and medals that the save alone
+    // holds, beside the fight's filing, which the server keeps.
+    private static readonly string[] FoundingAndResult = ["Founding", "ArenaResult"];
     private static readonly string[] Ways = ["Reply", "Request", "Closed20", "Autosave", "ServerRestarted", "SecondDevice", "SavesLost"];
 
     public static TheoryData<string, string> Cases
@@ -34,7 +34,7 @@ public sealed class PaidRequestJourneys
         get
         {
             var cases = new TheoryData<string, string>();
-            foreach (var request in Fights.Concat(Others).Concat(Guilds))
+            foreach (var request in Fights.Concat(Others).Concat(FoundingAndResult))
             {
                 foreach (var way in Ways) cases.Add(request, way);
                 if (request is not ("NecklaceEntry" or "KeyBundle" or "TeamRushChest" or "TeamRushRun" or "NecklaceChest" or "Founding")) cases.Add(request, "InFight");
@@ -42,8 +42,8 @@ public sealed class PaidRequestJourneys
                 if (request == "WantedResult") cases.Add(request, "RefusedUnsaved");
                 if (request == "WantedResult") cases.Add(request, "ChestUnsent");
                 if (Fights.Contains(request)) cases.Add(request, "Reported");
-                if (Fights.Contains(request) || Guilds.Contains(request)) cases.Add(request, "Bundle");
-                if (Guilds.Contains(request)) cases.Add(request, "Refused");
+                if (Fights.Contains(request) || FoundingAndResult.Contains(request)) cases.Add(request, "Bundle");
+                if (FoundingAndResult.Contains(request)) cases.Add(request, "Refused");
                 if (Fights.Contains(request) || request is "NecklaceEntry" or "Founding" or "ArenaResult") cases.Add(request, "AnsweredLate");
                 // The chest's claim leaves only after its save is heard: with that save unheard, no claim went.
                 if (request is not ("WantedResult" or "NecklaceChest")) cases.Add(request, "SaveUnheard");
@@ -208,7 +208,7 @@ public sealed class PaidRequestJourneys
         var paid = Expected(request, before, isPaid);
         if (way == "Bundle")
         {
-            // The bundle's save went while the retry's answer was unheard: it held the bundle's price and not the retry's.
+            // The bundle's save went while the first request's answer was unheard: it held the bundle's price, and a retry's not.
             if (paid.Length > 0) paid[0] -= BundlePrice;
             Assert.Equal(keysBefore + BundleKeys, Data.Purse(DropItemType.KeyCastle).Stored);
         }
