@@ -2,7 +2,9 @@ using System.Globalization;
 using Cindervale.Game.Features.GuildBattle;
 using Cindervale.Game.Features.GuildBattle.CastleWar;
 using Cindervale.Game.Features.GuildBattle.GuildBoss;
+using Cindervale.Game.Features.Guild;
 using Cindervale.Game.Features.NecklaceAdventure;
+using Cindervale.Game.Features.Pvp.Arena;
 using Cindervale.Game.Features.Pvp.TeamRush;
 using Cindervale.Game.Features.Wanted;
 using Cindervale.Tests.Features.GuildBattle;
@@ -21,6 +23,10 @@ public sealed class PaidRequestJourneys
 
     private static readonly string[] Fights = ["RaidRetry", "CastleRetry"];
     private static readonly string[] Others = ["NecklaceEntry", "KeyBundle", "TeamRushChest", "TeamRushRun", "NecklaceChest", "WantedResult"];
+
+    // A guild founded for diamonds; and the arena's result, which has no price: an income of points and medals that the save alone
+    // holds, beside the fight's filing, which the server keeps.
+    private static readonly string[] FoundingAndResult = ["Founding", "ArenaResult"];
     private static readonly string[] Ways = ["Reply", "Request", "Closed20", "Autosave", "ServerRestarted", "SecondDevice", "SavesLost"];
 
     public static TheoryData<string, string> Cases
@@ -28,16 +34,17 @@ public sealed class PaidRequestJourneys
         get
         {
             var cases = new TheoryData<string, string>();
-            foreach (var request in Fights.Concat(Others))
+            foreach (var request in Fights.Concat(Others).Concat(FoundingAndResult))
             {
                 foreach (var way in Ways) cases.Add(request, way);
-                if (request is not ("NecklaceEntry" or "KeyBundle" or "TeamRushChest" or "TeamRushRun" or "NecklaceChest")) cases.Add(request, "InFight");
+                if (request is not ("NecklaceEntry" or "KeyBundle" or "TeamRushChest" or "TeamRushRun" or "NecklaceChest" or "Founding")) cases.Add(request, "InFight");
                 if (Others.Contains(request)) cases.Add(request, "Refused");
                 if (request == "WantedResult") cases.Add(request, "RefusedUnsaved");
                 if (request == "WantedResult") cases.Add(request, "ChestUnsent");
                 if (Fights.Contains(request)) cases.Add(request, "Reported");
-                if (Fights.Contains(request)) cases.Add(request, "Bundle");
-                if (Fights.Contains(request) || request == "NecklaceEntry") cases.Add(request, "AnsweredLate");
+                if (Fights.Contains(request) || FoundingAndResult.Contains(request)) cases.Add(request, "Bundle");
+                if (FoundingAndResult.Contains(request)) cases.Add(request, "Refused");
+                if (Fights.Contains(request) || request is "NecklaceEntry" or "Founding" or "ArenaResult") cases.Add(request, "AnsweredLate");
                 // The chest's claim leaves only after its save is heard: with that save unheard, no claim went.
                 if (request is not ("WantedResult" or "NecklaceChest")) cases.Add(request, "SaveUnheard");
                 if (Fights.Contains(request)) cases.Add(request, "ReadyLost");
@@ -148,8 +155,8 @@ public sealed class PaidRequestJourneys
                 // that comes later takes back the notice that it would not.
                 var noReply = ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK);
                 game.PassUntil(() => game.Shows(noReply), 20);
-                Assert.DoesNotContain(game.All<PriceButton>(), shown => shown.Name is "Retry" or "Enter" && shown.ActiveInTree && shown.Price.ActiveInTree);
-                game.PassUntil(() => request.Report switch
+                Assert.DoesNotContain(game.All<PriceButton>(), shown => shown.Name is "Retry" or "Enter" or "GuildCreate" && shown.ActiveInTree && shown.Price.ActiveInTree);
+                game.PassUntil(() => request.IsAnswered?.Invoke(game) ?? request.Report switch
                 {
                     null => Data.necklaceEntryOwed != NecklaceEntries.None,
                     Paths.SetGuildBossDamage => Data.guildBossFightOwed,
@@ -164,7 +171,7 @@ public sealed class PaidRequestJourneys
         }
 
         game.Link.Mend();
-        var isPaid = way is not ("SavesLost" or "Refused" or "RefusedUnsaved");
+        var isPaid = way is not ("SavesLost" or "Refused" or "RefusedUnsaved") || (way == "Refused" && request.IsKeptWhenRefused);
         var paidBefore = Expected(request, before, isPaid: true);
         if (way is "Refused" or "RefusedUnsaved")
         {
@@ -192,6 +199,7 @@ public sealed class PaidRequestJourneys
             var prices = request.Purses.Select((purse, at) => (purse, at)).Where(each => each.purse.Change < 0).ToList();
             Assert.Equal(prices.Select(each => before[each.at] + (isPaid ? each.purse.Change : 0)), prices.Select(each => Data.Purse(each.purse.Kind).Stored));
             if (request.Report is not null) AssertOwed(other, request, isOwed, isPaid);
+            request.Bought?.Invoke(other, way, isPaid && request.Counts(way));
             game.World.Enter();
         }
 
@@ -200,14 +208,14 @@ public sealed class PaidRequestJourneys
         var paid = Expected(request, before, isPaid);
         if (way == "Bundle")
         {
-            // The bundle's save went while the retry's answer was unheard: it held the bundle's price and not the retry's.
-            paid[0] -= BundlePrice;
+            // The bundle's save went while the first request's answer was unheard: it held the bundle's price, and a retry's not.
+            if (paid.Length > 0) paid[0] -= BundlePrice;
             Assert.Equal(keysBefore + BundleKeys, Data.Purse(DropItemType.KeyCastle).Stored);
         }
 
         Assert.Equal(paid, Held(request));
         // It left only once its save was stored, which the game heard only after the restart: sent once, and settled once.
-        if (way == "SaveUnheard") Assert.Equal(sends + 1, game.Link.Sent(request.Path).Count);
+        if (way == "SaveUnheard" && request.Purses.Any(purse => purse.Change < 0)) Assert.Equal(sends + 1, game.Link.Sent(request.Path).Count);
         game.Save();
         Assert.Equal(paid, request.Purses.Select(purse => Stored(game, purse.Key)).ToArray());
         if (way == "Bundle") Assert.Equal(keysBefore + BundleKeys, Stored(game, "CastleKeyCount"));
@@ -218,6 +226,7 @@ public sealed class PaidRequestJourneys
         }
 
         if (request.Report is not null) AssertOwed(game, request, isOwed, isPaid);
+        request.Bought?.Invoke(game, way, isPaid && request.Counts(way));
         // A run the server let begin is reported once, played or not, and so closed there: its keys are the server's grant.
         if (name == "TeamRushRun")
         {
@@ -413,6 +422,17 @@ public sealed class PaidRequestJourneys
         public string? Ready { get; init; }
         public Func<TestGame, bool>? IsFighting { get; init; }
         public Action<TestGame>? Reopen { get; init; }
+
+        /// <summary>Whether a request answered late has been heard, where no fight is owed for it.</summary>
+        public Func<TestGame, bool>? IsAnswered { get; init; }
+
+        /// <summary>
+        /// Checks what the request bought, given whether it was paid: once in the game, in the stored save and on the server, or nowhere.
+        /// </summary>
+        public Action<TestGame, string, bool>? Bought { get; init; }
+
+        /// <summary>Whether what it pays stays when the server refuses the request, which then only refuses to record it.</summary>
+        public bool IsKeptWhenRefused { get; init; }
     }
 
     private static PaidRequest Adapter(string name) => name switch
@@ -508,6 +528,62 @@ public sealed class PaidRequestJourneys
                 game.Server.As(game.UserId, call => Cindervale.Server.Features.Necklace.NecklaceLadder.Load(call).ChestPoint)),
             CountedChange = -NecklaceLadder.ChestCost,
         },
+        "Founding" => new(Paths.CreateGuild, [(DropItemType.Diamond, "DiamondCount", -GuildRules.FoundingPrice)], () =>
+        {
+            var game = TestGame.SignedIn(new() { ["DungeonNormalBestStage"] = "100", ["DiamondCount"] = "1000000", ["Level"] = "40" });
+            game.Server.Grant(game.UserId, Cindervale.Server.Features.Ledger.LedgerKind.Diamond, 1_000_000);
+            return game;
+        }, (game, _) => game.AskToFoundGuild(FoundedName, "Lights of the vale"))
+        {
+            Returned = "The server did not take that.\n200,000 Diamonds came back to you.",
+            IsAnswered = _ => Data.guildId > 0,
+            // One guild of that name, led by the player, whom every device of the account shows in it.
+            Bought = (game, _, isPaid) =>
+            {
+                var (founded, joined) = game.Server.Query(db => (db.First<long>($"SELECT count(*) FROM guilds WHERE name = {FoundedName}"),
+                    db.First<long?>($"SELECT guild_id FROM guild_members WHERE player_id = {game.UserId} AND grade = {GuildRules.Master}")));
+                Assert.Equal((isPaid ? 1 : 0, isPaid), (founded, joined is not null));
+                Assert.Equal(joined ?? GameData.NoGuild, Data.guildId);
+            },
+        },
+        // The fight is won at equal points; the result shows, and is left open there.
+        "ArenaResult" => new(Paths.SetUserBattleBox, [], () =>
+        {
+            var save = Features.Pvp.ArenaJourneys.Arena("3000");
+            (save["PVPPoint"], save["DiamondCount"]) = ($"{ArenaPoints}", "1000000");
+            var game = TestGame.SignedIn(save);
+            game.Server.Grant(game.UserId, Cindervale.Server.Features.Ledger.LedgerKind.Diamond, 1_000_000);
+            var wren = Features.Pvp.ArenaJourneys.Arena("1");
+            wren["PVPPoint"] = $"{ArenaPoints}";
+            game.Server.NewPlayer("Wren").Save(wren);
+            game.OpenPage("TabCompete", "TabArena");
+            return game;
+        }, (game, way) =>
+        {
+            game.Tap("ChallengeArena");
+            game.PassUntil(game.IsOpen<PopupStartPVP>);
+            game.Tap("Fight");
+            if (way != "InFight") game.PassUntil(game.IsOpen<PopupEndPVP>, 60);
+        })
+        {
+            // The game decides the fight: a filing refused takes nothing back, and says nothing after a restart.
+            Returned = null,
+            IsKeptWhenRefused = true,
+            IsFighting = game => Cindervale.Game.Battle.GameScript.Instance.Arena?.IsFighting == true,
+            IsAnswered = _ => !NetworkHelper.Instance.IsSending(Paths.SetUserBattleBox),
+            Counts = way => way != "InFight",
+            // The points and medals once, in the game, the stored save and the board; the fight filed once in the battle box, whatever
+            // became of the save, unless the game was closed before it ended or the server refused it.
+            Bought = (game, way, isPaid) =>
+            {
+                double points = ArenaPoints + (isPaid ? ArenaRules.PointChange(true, ArenaPoints, ArenaPoints) : 0), medals = isPaid ? ArenaRules.WinMedals : 0;
+                Assert.Equal((points, medals), (Data.PVPPoint, Data.PVPMedalCount));
+                Assert.Equal((points, medals), (Stored(game, "PVPPoint"), Stored(game, "PVPMedalCount")));
+                var (board, filed) = game.Server.Query(db => (Cindervale.Server.Features.Boards.Boards.ScoreOf(db, Cindervale.Server.Features.Pvp.ArenaFeature.Points, game.UserId),
+                    db.First<long>($"SELECT count(*) FROM arena_fights WHERE player_id = {game.UserId}")));
+                Assert.Equal(((double?)points, way is "InFight" or "Refused" ? 0L : 1L), (board, filed));
+            },
+        },
         _ => new(Paths.SetWantedBossIndex, [(DropItemType.KeyCastle, "CastleKeyCount", -WantedTables.NeedKeysOf(0))], () =>
         {
             var game = TestGame.SignedIn(new() { ["BestStage"] = "80" });
@@ -556,6 +632,10 @@ public sealed class PaidRequestJourneys
             Counts = way => way != "InFight",
         },
     };
+
+    private const string FoundedName = "Lanterns";
+
+    private const int ArenaPoints = 100;
 
     private const double BundlePrice = 5_000;
     private const double BundleKeys = 25;

@@ -40,6 +40,11 @@ public sealed class GuildJourneys
         Assert.True(a.Shows("Emberfolk"));
 
         a.Tap("GuildEdit");
+        // The name is checked in every opening, also one that keeps it: confirmed at once, nothing is sent.
+        a.Tap("GuildEditConfirm");
+        Assert.True(a.Shows("MessageGuildNameDuplicateCheck"));
+        a.Tap("OK");
+        Assert.Empty(a.Link.Sent(Paths.EditGuild));
         a.Type("Emberfolk II", a.Find<InputField>(field => field.Name == "GuildNamePlaceholder"));
         a.Tap("GuildCheckName");
         a.Settle();

@@ -22,12 +22,26 @@ public sealed partial class NetworkHelper
 
     public void LoadUserBattleBox(Action<JsonNode?> answer) => Post(Paths.LoadUserBattleBox).Head().ForPayload("listBattleBox", answer);
 
-    public void SetUserBattleBox(bool isWin, int opUserId, string opName, double opAttack, double myAttack) => Post(Paths.SetUserBattleBox).Head()
-        .Add("opId", opUserId).Add("opName", opName).AddText("opAttack", opAttack).AddText("myAttack", myAttack).Add("isWin", isWin ? 1 : 0)
-        .ForStatus(status =>
-        {
-            if (status != Status.RESULT_OK) ServerNotices.Failure();
-        });
+    /// <summary>
+    /// Files the fight, which the server counts for the guild mission: sent until it is answered, after a restart too, so a fight
+    /// fought while the line was down is filed once it is back. The result does not wait for it; the first try unanswered says so,
+    /// and the answer that comes later takes that back.
+    /// </summary>
+    public void SetUserBattleBox(bool isWin, int opUserId, string opName, double opAttack, double myAttack)
+    {
+        var isTold = false;
+        Post(Paths.SetUserBattleBox).Head()
+            .Add("opId", opUserId).Add("opName", opName).AddText("opAttack", opAttack).AddText("myAttack", myAttack).Add("isWin", isWin ? 1 : 0)
+            .Resend(reply =>
+            {
+                if (isTold) PopupController.Instance.TakeBackNoReply();
+                if (!reply.IsOk) ServerNotices.Failure();
+            }, () =>
+            {
+                if (!isTold) ServerNotices.NoReply();
+                isTold = true;
+            });
+    }
 
     /// <summary>The standings; on a failure the indicator goes off, a notice shows and only <paramref name="failed"/> hears it.</summary>
     public void GetTeamRushData(bool isStart, Action<JsonNode> answer, Action? failed = null)

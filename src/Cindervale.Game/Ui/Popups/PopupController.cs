@@ -128,10 +128,15 @@ public sealed partial class PopupController : VTSingleton<PopupController>
             paidWaits.Remove(end);
             isAnswered = true;
             if (!hasGivenWay) return;
-            // The answer came after all: the notice that it could not would now say the opposite of what happened.
             hasGivenWay = false;
-            if (Find<PopupMessage>() is { IsDestroyed: false } box && box.Text == ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK)) box.Close();
+            TakeBackNoReply();
         };
+    }
+
+    /// <summary>Closes the no-reply notice on show: the answer came after all, and it would now say the opposite of what happened.</summary>
+    public void TakeBackNoReply()
+    {
+        if (Find<PopupMessage>() is { IsDestroyed: false } box && box.Text == ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK)) box.Close();
     }
 
     /// <summary>
