@@ -105,6 +105,8 @@ public sealed class PopupPetAdventureRewardNow : PopupCommon
             data.AdventureRewardNowLimit--;
             haul.Draw(coins, isSkin ? 1 : 0, pieces);
             UiScript.Instance.SetDiamondCount();
+            SetBuyButton();
+            buttonBuy.Interactable = false;
         }, undo: () =>
         {
             haul.Undo(coins);
