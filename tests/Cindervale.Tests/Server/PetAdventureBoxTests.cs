@@ -43,13 +43,17 @@ public sealed class PetAdventureBoxTests : IDisposable
     }
 
     /// <summary>
-    /// The fifth instant reward of a day is refused, so that the game gives its price back, and it pays nothing; the fourth sent again
-    /// under its own id hears its first draw and counts no further, and the fifth's repeat is refused again.
+    /// The fifth instant reward of a day is refused, so that the game gives its price back, and it pays and counts nothing; the fourth
+    /// sent again under its own id hears its first draw and counts no further, and the fifth's repeat is refused again. The guild
+    /// mission counts each one taken, as a yes heard only at a sign-in finds no missions in the game to count it.
     /// </summary>
     [Fact]
     public void TheFifthInstantRewardOfADayIsRefusedAndARepeatHearsTheFirstAnswer()
     {
         var player = server.NewPlayer("Forager");
+        player.Save(new JsonObject { ["DungeonNormalBestStage"] = "100", ["Level"] = "30", ["DiamondCount"] = "300000" });
+        server.Grant(player.UserId, LedgerKind.Diamond, 200_000);
+        player.FoundGuild("Trekkers");
         var claim = new JsonObject { ["startTime"] = 0, ["claimTime"] = Now, ["randomBox"] = 1, ["isRewardNow"] = true };
         RawReply Send(string id) => player.Post(Paths.SetPetAdventureBox, (JsonObject)claim.DeepClone(), (Wire.RequestIdHeader, id));
         var fourth = Enumerable.Range(1, 4).Select(at => Send($"now-{at}")).ToArray()[^1];
@@ -60,6 +64,8 @@ public sealed class PetAdventureBoxTests : IDisposable
         Assert.Equal([Status.RESULT_ERROR_NO_OP, Status.RESULT_ERROR_NO_OP], new[] { Send("now-5"), Send("now-5") }.Select(reply => reply.Status));
         Assert.Equal((diamonds, coins), (Held(player, LedgerKind.Diamond), Held(player, LedgerKind.GuildCoin)));
         Assert.Equal(4, server.Query(db => db.First<long>($"SELECT count(*) FROM audit_records WHERE player_id = {player.UserId} AND kind = 'PetAdventureBoxLog'")));
+        Assert.Equal(4, server.Query(db => db.First<long>(
+            $"SELECT coalesce(sum(count), 0) FROM guild_mission_counts WHERE player_id = {player.UserId} AND mission_id = {Cindervale.Server.Features.GuildMissions.GuildMissionsFeature.PetAdventureNow}")));
     }
 
     [Fact]

@@ -39,6 +39,7 @@ public sealed class PetAdventureFeature : Feature
             drawn.Add(new DrawnPrize(kind, count, entry, tier).ToJson());
         }
 
+        if (isRewardNow) GuildMissions.GuildMissionsFeature.CountKept(call, GuildMissions.GuildMissionsFeature.PetAdventureNow);
         Audit.Record(call, "PetAdventureBoxLog", new JsonObject { ["randomBox"] = asked, ["listRandomBox"] = drawn.DeepClone() });
         return new Reply { ["listRandomBox"] = drawn };
     }
