@@ -56,7 +56,7 @@ public static class Settlements
         [Paths.SetNecklaceAdventureChestPoint] = Features.NecklaceAdventure.NecklaceChest.Settle,
         [Paths.SetTeamRushStart] = settling => Net.Paid.Settle(settling) | Features.Pvp.TeamRush.TeamRushRun.SettleStart(settling),
         [Paths.SetTeamRushChest] = settling => Net.Paid.Settle(settling) | Features.Pvp.TeamRush.TeamRushChest.Settle(settling),
-        [Paths.SetPetAdventureBox] = Features.Guild.PetAdventure.AdventureBoxes.Settle,
+        [Paths.SetPetAdventureBox] = settling => Features.Guild.PetAdventure.PetAdventureHaul.SettleNow(settling, isPaymentSettled: Net.Paid.Settle(settling)) | Features.Guild.PetAdventure.AdventureBoxes.Settle(settling),
     }.ToFrozenDictionary();
 
     public static Func<Settling, bool>? Of(string path) => ByPath.GetValueOrDefault(path);

@@ -260,7 +260,8 @@ public sealed class AloneServerIncomeTests(AloneServerIncomeTests.Server fixture
     /// <summary>
     /// A day's allowance counts in the day its request names, if that is today or yesterday by the server's clock: a bundle naming
     /// either is taken, one naming the day before yesterday or tomorrow is refused and costs nothing. A thirty-day account that claims
-    /// four instant pet rewards for each of its 31 days is paid yesterday's four and today's four, and a fifth of today's nothing.
+    /// four instant pet rewards for each of its 31 days is paid yesterday's four and today's four; the older days' and a fifth of
+    /// today's are refused.
     /// </summary>
     [Fact]
     public void ADaysAllowanceIsTodaysOrYesterdaysByTheServersClock()
@@ -277,13 +278,20 @@ public sealed class AloneServerIncomeTests(AloneServerIncomeTests.Server fixture
         Assert.Equal([today - 1, today], named[2..].Select(day => (int)Alone.Number(
             $"SELECT coalesce(max(day), -1) FROM key_shop_days WHERE player_id = {player.UserId} AND day = {day} AND bought = 1")));
 
-        int Boxes(int daysAgo) => player.Resend(Paths.SetPetAdventureBox, new()
+        // A refused one (past the day's four, or of a day gone) pays nothing, and its price goes back in the game.
+        int Boxes(int daysAgo)
         {
-            ["startTime"] = 0,
-            ["claimTime"] = GameTime.Seconds(now.AddDays(-daysAgo)),
-            ["randomBox"] = 1,
-            ["isRewardNow"] = true,
-        })["listRandomBox"].AsArray().Count;
+            var reply = player.Resend(Paths.SetPetAdventureBox, new()
+            {
+                ["startTime"] = 0,
+                ["claimTime"] = GameTime.Seconds(now.AddDays(-daysAgo)),
+                ["randomBox"] = 1,
+                ["isRewardNow"] = true,
+            });
+            if (reply.Status == Status.RESULT_ERROR_NO_OP) return 0;
+            return reply["listRandomBox"].AsArray().Count;
+        }
+
         var paid = Enumerable.Range(0, 31).Reverse().Select(daysAgo => Enumerable.Range(0, PetAdventureBoxes.NowPerDay).Sum(_ => Boxes(daysAgo))).ToList();
         output.WriteLine($"instant rewards paid by day, oldest first: {string.Join(' ', paid)}");
         Assert.Equal([.. Enumerable.Repeat(0, 29), PetAdventureBoxes.NowPerDay, PetAdventureBoxes.NowPerDay], paid);

@@ -22,7 +22,7 @@ public sealed class PaidRequestJourneys
     private static GameData Data => GameData.Instance;
 
     private static readonly string[] Fights = ["RaidRetry", "CastleRetry"];
-    private static readonly string[] Others = ["NecklaceEntry", "KeyBundle", "TeamRushChest", "TeamRushRun", "NecklaceChest", "WantedResult"];
+    private static readonly string[] Others = ["NecklaceEntry", "KeyBundle", "TeamRushChest", "TeamRushRun", "NecklaceChest", "WantedResult", "HaulNow"];
 
     // A guild founded for diamonds; and the arena's result, which has no price: an income of points and medals that the save alone
     // holds, beside the fight's filing, which the server keeps.
@@ -215,7 +215,8 @@ public sealed class PaidRequestJourneys
 
         Assert.Equal(paid, Held(request));
         // It left only once its save was stored, which the game heard only after the restart: sent once, and settled once.
-        if (way == "SaveUnheard" && request.Purses.Any(purse => purse.Change < 0)) Assert.Equal(sends + 1, game.Link.Sent(request.Path).Count);
+        // The arena's filing is no paid request: no save holds it back.
+        if (way == "SaveUnheard" && name != "ArenaResult") Assert.Equal(sends + 1, game.Link.Sent(request.Path).Count);
         game.Save();
         Assert.Equal(paid, request.Purses.Select(purse => Stored(game, purse.Key)).ToArray());
         if (way == "Bundle") Assert.Equal(keysBefore + BundleKeys, Stored(game, "CastleKeyCount"));
@@ -584,6 +585,7 @@ public sealed class PaidRequestJourneys
                 Assert.Equal(((double?)points, way is "InFight" or "Refused" ? 0L : 1L), (board, filed));
             },
         },
+        "HaulNow" => HaulNow(),
         _ => new(Paths.SetWantedBossIndex, [(DropItemType.KeyCastle, "CastleKeyCount", -WantedTables.NeedKeysOf(0))], () =>
         {
             var game = TestGame.SignedIn(new() { ["BestStage"] = "80" });
@@ -636,6 +638,62 @@ public sealed class PaidRequestJourneys
     private const string FoundedName = "Lanterns";
 
     private const int ArenaPoints = 100;
+
+    private static readonly int[] HaulPets = [59, 58, 57, 56, 55, 54];
+
+    /// <summary>
+    /// The pet trek's "Haul now", bought from its popup with a trek under way. The box the server draws may hold diamonds or guild
+    /// coins, so the price is counted net of what its draws paid: taken once in the game and in the stored save, and the day's use,
+    /// the coins and the skin pieces of the haul exactly as often. Lost once, the claim is answered on its retry and the haul opens.
+    /// </summary>
+    private static PaidRequest HaulNow()
+    {
+        var (diamonds, uses, coins, worth) = (0.0, 0.0, 0.0, 0.0);
+        var pieces = 2 * Cindervale.Game.Features.Guild.PetAdventure.PetAdventureRules.ExpPerHour(HaulPets);
+        var haulCoins = Cindervale.Game.Features.Guild.PetAdventure.PetAdventureRules.NowHours
+            * Cindervale.Game.Features.Guild.PetAdventure.PetAdventureRules.CoinPerHour(HaulPets);
+        double Drawn(TestGame game, DropItemType kind) => game.Server.Query(db => db.List<string>(
+                $"SELECT fields FROM audit_records WHERE player_id = {game.UserId} AND kind = 'PetAdventureBoxLog'"))
+            .SelectMany(fields => JsonNode.Parse(fields)!["listRandomBox"]!.AsArray())
+            .Where(box => (string?)box!["rewardType"] == kind.ToString()).Sum(box => (double)box!["rewardCount"]!);
+        double Worth()
+        {
+            var skins = Cindervale.Game.Features.Equipment.WeaponSkinData.Instance;
+            return Enumerable.Range(0, Cindervale.Game.Features.Equipment.WeaponSkinData.SkinCount).Sum(skin => skins.GetWeaponSkinPieceCount(skin)
+                + (skin >= Cindervale.Game.Features.Equipment.Gear.CountPerKind && skins.GetWeaponSkinData(skin) ? Cindervale.Game.Features.Guild.PetAdventure.PetAdventureHaul.PiecesPerOwnedSkin : 0));
+        }
+
+        // The diamonds net of the draws', with the use, the coins and the pieces checked against the hauls that price paid for.
+        double Net(TestGame game, bool isStored)
+        {
+            var net = (isStored ? Stored(game, "DiamondCount") : Data.DiamondCount) - Drawn(game, DropItemType.Diamond);
+            var hauls = (diamonds - net) / Cindervale.Game.Features.Guild.PetAdventure.PetAdventureRules.NowPrice;
+            var netCoins = (isStored ? Stored(game, "GuildCoinCount") : Data.GuildCoinCount) - Drawn(game, DropItemType.GuildCoin);
+            Assert.Equal(hauls, uses - (isStored ? Stored(game, "AdventureRewardNowLimit") : Data.AdventureRewardNowLimit));
+            Assert.Equal(hauls * haulCoins, netCoins - coins);
+            if (!isStored) Assert.InRange(Worth() - worth, hauls * pieces, hauls * (pieces + Cindervale.Game.Features.Guild.PetAdventure.PetAdventureHaul.PiecesPerOwnedSkin));
+            return net;
+        }
+
+        return new(Paths.SetPetAdventureBox, [], () =>
+        {
+            var game = Features.GuildShop.GuildShopSaves.Founded(Features.GuildShop.GuildShopSaves.Member(diamonds: 400_000, maxPets: HaulPets));
+            foreach (var (slot, pet) in HaulPets.Index()) EquipedData.Instance.SetAdventurePet(0, slot, pet);
+            Features.GuildShop.GuildShopSaves.OpenGuildTab(game, "GuildTabAdventure");
+            game.Tap("StartAdventure");
+            game.Settle();
+            game.Tap("RewardNow");
+            game.Save();
+            (diamonds, uses, coins, worth) = (Data.DiamondCount, Data.AdventureRewardNowLimit, Data.GuildCoinCount, Worth());
+            return game;
+        }, (game, _) => game.Tap("BuyRewardNow"))
+        {
+            Returned = "The server did not take that.\n50,000 Diamonds came back to you.",
+            Counted = game => (Net(game, isStored: false), Net(game, isStored: true)),
+            CountedChange = -Cindervale.Game.Features.Guild.PetAdventure.PetAdventureRules.NowPrice,
+            IsFighting = game => game.IsOpen<Cindervale.Game.Features.Guild.PetAdventure.PopupGetRewardPetAdventure>(),
+        };
+    }
 
     private const double BundlePrice = 5_000;
     private const double BundleKeys = 25;

@@ -66,7 +66,30 @@ public sealed class GuildShopScreens : ScreenTests
         game.Shoot("guildshop-adventure-running");
         game.Tap("RewardNow");
         game.Shoot("guildshop-adventure-now");
-        game.Back();
+
+        // Bought: the busy sign over it while the server is asked; then the haul, which is closed here.
+        var release = game.Link.Hold(Paths.SetPetAdventureBox);
+        game.Tap("BuyRewardNow");
+        game.Pass(1);
+        game.Shoot("guildshop-adventure-now-waiting");
+        release();
+        game.Settle();
+        PetAdventureJourneys.CloseHaul(game);
+
+        // No use left today and the diamonds short of it: dimmed, its price red.
+        var (diamonds, uses) = (GameData.Instance.DiamondCount, GameData.Instance.AdventureRewardNowLimit);
+        (GameData.Instance.DiamondCount, GameData.Instance.AdventureRewardNowLimit) = (12_345, 0);
+        UiScript.Instance.SetDiamondCount();
+        game.Tap("GuildTabInfo");
+        game.Tap("GuildTabAdventure");
+        PopupController.Instance.ShowPopupAdventureRewardNow(30, 400, 12, _ => { });
+        game.Pass(0.5);
+        game.Shoot("guildshop-adventure-now-spent");
+        game.Tap("Close");
+        (GameData.Instance.DiamondCount, GameData.Instance.AdventureRewardNowLimit) = (diamonds, uses);
+        UiScript.Instance.SetDiamondCount();
+        game.Tap("GuildTabInfo");
+        game.Tap("GuildTabAdventure");
         game.Tap("ClaimAdventure");
         game.Pass(1.5);
         game.Shoot("guildshop-adventure-haul");

@@ -27,6 +27,9 @@ public sealed class GuildMissionsFeature : Feature
     /// </summary>
     public const int TicketShop = 4;
 
+    /// <summary>The pet trek's instant rewards, counted so as the server takes each, for the same reason.</summary>
+    public const int PetAdventureNow = 12;
+
     private static readonly int[] KeptByServer = [TeamRush, Arena, Purchase];
 
     public override Endpoint[] Endpoints =>

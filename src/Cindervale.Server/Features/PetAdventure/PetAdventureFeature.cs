@@ -7,8 +7,8 @@ namespace Cindervale.Server.Features.PetAdventure;
 /// The pet adventure's random boxes, drawn here so that their diamonds and guild coins are granted as drawn rather than budgeted
 /// at the luckiest box. A claim names the adventure's start and end; the server pays no more than its whole six hours hold, and
 /// adventures never overlap: each begins no sooner than the last one it paid for ended, nor before the account. An instant reward
-/// brings one box, four a UTC day of the server's clock. A repeat of the request hears the first draw again. Only a shared server holds a claim to these
-/// bounds.
+/// brings one box, four a UTC day of the server's clock, and one past them is refused. A repeat of the request hears the first draw
+/// again. Only a shared server holds a claim to these bounds.
 /// </summary>
 public sealed class PetAdventureFeature : Feature
 {
@@ -25,6 +25,8 @@ public sealed class PetAdventureFeature : Feature
         var end = Math.Clamp(call.Params.Long("claimTime"), born, now + ClockSlack);
         var isRewardNow = call.Params.Flag("isRewardNow");
         var bounded = isRewardNow ? NowBoxes(call, end, asked) : AdventureBoxes(call, born, end, asked);
+        // An instant reward is bought: one past the day's four is refused, so that its price goes back.
+        if (call.IsShared && isRewardNow && bounded < 1) return Status.RESULT_ERROR_NO_OP;
         // The game's own server has one player and shares nothing: it pays what the claim asks.
         var boxes = call.IsShared ? bounded : isRewardNow ? Math.Min(asked, 1) : asked;
 
@@ -37,6 +39,7 @@ public sealed class PetAdventureFeature : Feature
             drawn.Add(new DrawnPrize(kind, count, entry, tier).ToJson());
         }
 
+        if (isRewardNow) GuildMissions.GuildMissionsFeature.CountKept(call, GuildMissions.GuildMissionsFeature.PetAdventureNow);
         Audit.Record(call, "PetAdventureBoxLog", new JsonObject { ["randomBox"] = asked, ["listRandomBox"] = drawn.DeepClone() });
         return new Reply { ["listRandomBox"] = drawn };
     }

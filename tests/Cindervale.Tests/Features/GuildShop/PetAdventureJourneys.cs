@@ -280,6 +280,40 @@ public sealed class PetAdventureJourneys
         Assert.Equal(Palette.Cream, haulNow.Price.Label.Color);
     }
 
+    /// <summary>
+    /// A "Haul now" the server refuses while its popup waits gives back, in a box that says so, the price, the day's use, the coins and
+    /// the skins it drew, and counts nothing; the popup can buy again. With no use left today it is dimmed, and Close still closes it.
+    /// </summary>
+    [Fact]
+    public void AHaulNowTheServerRefusesGivesEverythingBackAndNoUseLeftDimsIt()
+    {
+        using var game = Gathered();
+        var data = GameData.Instance;
+        var (coins, diamonds, limit, skins) = (data.GuildCoinCount, data.DiamondCount, data.AdventureRewardNowLimit, Skins());
+        int? Missions() => data.FindGuildMission((int)GuildMission.PetAdventureRewardNow)?.missionCount;
+        var missions = Missions();
+        game.Tap("RewardNow");
+        game.Link.Refuse(Paths.SetPetAdventureBox, Status.RESULT_ERROR_NO_OP);
+        game.Tap("BuyRewardNow");
+        game.Settle();
+        Assert.Equal("The server did not take that purchase.\n50,000 Diamonds came back to you.", game.Find<PopupMessage>().Text);
+        Assert.Equal((diamonds, limit, coins), (data.DiamondCount, data.AdventureRewardNowLimit, data.GuildCoins.Stored));
+        Assert.Equal(skins, Skins());
+        Assert.Equal(missions, Missions());
+        game.Tap("OK");
+        Assert.True(game.Control("BuyRewardNow").Interactable);
+        game.Tap("Close");
+
+        data.AdventureRewardNowLimit = 0;
+        PopupController.Instance.ShowPopupAdventureRewardNow(10, 10, 1, _ => { });
+        game.Step();
+        var buy = (PriceButton)game.Control("BuyRewardNow");
+        Assert.True(buy is { Interactable: false, LooksDisabled: true });
+        Assert.Equal(Palette.Cream, buy.Price.Label.Color);
+        game.Tap("Close");
+        Assert.False(game.IsOpen<PopupPetAdventureRewardNow>());
+    }
+
     private static List<(bool, int)> Skins() => [.. Enumerable.Range(0, WeaponSkinData.SkinCount)
         .Select(skin => (WeaponSkinData.Instance.GetWeaponSkinData(skin), WeaponSkinData.Instance.GetWeaponSkinPieceCount(skin)))];
 

@@ -25,14 +25,14 @@ public static class AdventureBoxes
     }
 
     /// <summary>
-    /// Asks the server for the boxes and hands <paramref name="open"/> what it drew, reserved for the popup to land. With no answer
+    /// Asks the server for an adventure's boxes and hands <paramref name="open"/> what it drew, reserved for the popup to land. With no answer
     /// in time the popup opens without them, and they are landed here when the answer comes.
     /// </summary>
-    public static void Claim(long start, long claim, int boxes, bool isRewardNow, Action<IReadOnlyList<(DropItemType Kind, double Amount)>> open)
+    public static void Claim(long start, long claim, int boxes, Action<IReadOnlyList<(DropItemType Kind, double Amount)>> open)
     {
         var isOpened = false;
         var answered = PopupController.Instance.WaitForPaid(() => Open([]));
-        NetworkHelper.Instance.SetPetAdventureBox(start, claim, boxes, isRewardNow, reply =>
+        NetworkHelper.Instance.SetPetAdventureBox(start, claim, boxes, isRewardNow: false, reply =>
         {
             answered();
             PopupController.Instance.ShowIndicator(false);

@@ -200,7 +200,7 @@ public sealed class GuildPetAdventurePanel : Column
             UiScript.Instance.SetGuildMissionIndex(GuildMission.PetAdventure);
             if (exp >= PetAdventureRules.StartExpPerHour) NetworkHelper.Instance.SetGuildScore(exp, SetGuildInfo);
             // The boxes are the server's to draw; the popup waits for its answer, so that the haul opens as one.
-            if (boxes > 0) AdventureBoxes.Claim(start, claimed, boxes, isRewardNow: false, Open);
+            if (boxes > 0) AdventureBoxes.Claim(start, claimed, boxes, Open);
             else Open([]);
         }, () =>
         {
@@ -261,7 +261,7 @@ public sealed class GuildPetAdventurePanel : Column
         buttonGetRewardNow.SetPrice($"{PetAdventureRules.NowPrice:N0} ({left}/{PetAdventureRules.NowPerDay})", Data.DiamondCount >= PetAdventureRules.NowPrice);
     }
 
-    /// <summary>The save that holds a claim's price and haul, behind the busy sign until the claim takes over or it fails.</summary>
+    /// <summary>The save that holds a claim's haul, behind the busy sign until the claim takes over or it fails.</summary>
     internal static void SaveThenClaim(Action claim, Action refused)
     {
         PopupController.Instance.ShowIndicator(true);

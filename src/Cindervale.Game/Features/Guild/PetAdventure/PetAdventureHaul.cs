@@ -62,20 +62,71 @@ public sealed class PetAdventureHaul
     {
         if (!IsDrawn) return;
         IsDrawn = false;
-        if (coin >= 1) GameData.Instance.GuildCoins.Unreserve(coin);
-        foreach (var (skin, count) in listRandomWeaponSkinPiece.Zip(listRandomWeaponSkinPieceCount))
-            Skins.SetWeaponSkinPieceCount(skin, Skins.GetWeaponSkinPieceCount(skin) - count);
-        foreach (var (skin, isNew) in listRandomWeaponSkin.Zip(listRandomWeaponSkinNew).Reverse())
-        {
-            if (isNew) Skins.SetWeaponSkinData(skin, false);
-            else Skins.SetWeaponSkinPieceCount(skin, Skins.GetWeaponSkinPieceCount(skin) - PiecesPerOwnedSkin);
-        }
-
+        TakeBack(coin, listRandomWeaponSkin.Zip(listRandomWeaponSkinNew), listRandomWeaponSkinPiece.Zip(listRandomWeaponSkinPieceCount));
         listRandomWeaponSkin.Clear();
         listRandomWeaponSkinNew.Clear();
         listRandomWeaponSkinPiece.Clear();
         listRandomWeaponSkinPieceCount.Clear();
     }
+
+    /// <summary>
+    /// What an instant reward drew and the day's use it spent, for its request's note: a refusal heard after a restart gives them
+    /// back from there.
+    /// </summary>
+    public JsonObject Noted(int coin, int day) => new()
+    {
+        ["coins"] = coin,
+        ["day"] = day,
+        ["skins"] = new JsonArray([.. listRandomWeaponSkin.Zip(listRandomWeaponSkinNew).Select(each => (JsonNode)new JsonArray(each.First, each.Second))]),
+        ["pieces"] = new JsonArray([.. listRandomWeaponSkinPiece.Zip(listRandomWeaponSkinPieceCount).Select(each => (JsonNode)new JsonArray(each.First, each.Second))]),
+    };
+
+    /// <summary>
+    /// An instant reward answered, after its payment (<paramref name="isPaymentSettled"/>: on a refusal, that the save held its price
+    /// and got it back). Such a refusal takes back the haul the note holds, and the day's use if that day still runs.
+    /// </summary>
+    public static bool SettleNow(Settling settling, bool isPaymentSettled)
+    {
+        if (settling.Reply.IsOk || !isPaymentSettled || settling.Note["haul"] is not JsonObject haul) return isPaymentSettled;
+
+        var data = GameData.Instance;
+        if (haul.Int("day", -1) == data.CountedDay)
+            data.AdventureRewardNowLimit = Math.Min(PetAdventureRules.NowPerDay, data.AdventureRewardNowLimit + 1);
+        TakeBack(haul.Int("coins", 0), Pairs(haul["skins"]).Select(each => (each.Skin, each.Value != 0)), Pairs(haul["pieces"]));
+        UiScript.Current?.SetCount(DropItemType.GuildCoin);
+        return true;
+    }
+
+    // Coins still on their way to the live count are taken from the save alone; those landed since, as after a restart, from both,
+    // and never below none. A skin or pieces spent since leave nothing to take back.
+    private static void TakeBack(int coin, IEnumerable<(int Skin, bool IsNew)> skins, IEnumerable<(int Skin, int Count)> pieces)
+    {
+        var coins = GameData.Instance.GuildCoins;
+        if (coin >= 1 && coins.Stored - coins.Live >= coin) coins.Unreserve(coin);
+        else if (coin >= 1 && !coins.TrySpend(coin)) coins.Live = 0;
+        foreach (var (skin, count) in pieces.Where(each => IsSkin(each.Skin)))
+            Skins.SetWeaponSkinPieceCount(skin, Math.Max(0, Skins.GetWeaponSkinPieceCount(skin) - count));
+        foreach (var (skin, isNew) in skins.Where(each => IsSkin(each.Skin)).Reverse())
+        {
+            if (isNew) Skins.SetWeaponSkinData(skin, false);
+            else Skins.SetWeaponSkinPieceCount(skin, Math.Max(0, Skins.GetWeaponSkinPieceCount(skin) - PiecesPerOwnedSkin));
+        }
+    }
+
+    private static bool IsSkin(int skin) => skin is >= 0 and < WeaponSkinData.SkinCount;
+
+    private static IEnumerable<(int Skin, int Value)> Pairs(JsonNode? json) => json is JsonArray pairs
+        ? pairs.OfType<JsonArray>().Where(pair => pair.Count == 2).Select(pair => (Skin: Whole(pair[0]), Value: Whole(pair[1])))
+            .Where(pair => pair.Skin is { } && pair.Value is >= 0).Select(pair => (pair.Skin!.Value, pair.Value!.Value))
+        : [];
+
+    private static int? Whole(JsonNode? json) => json?.GetValueKind() switch
+    {
+        System.Text.Json.JsonValueKind.True => 1,
+        System.Text.Json.JsonValueKind.False => 0,
+        System.Text.Json.JsonValueKind.Number when json.AsValue().TryGetValue<int>(out var value) => value,
+        _ => null,
+    };
 
     /// <summary>Spreads the pieces one by one over skins at random, never over more than thirty different ones.</summary>
     public void SpreadPieces(int pieces)

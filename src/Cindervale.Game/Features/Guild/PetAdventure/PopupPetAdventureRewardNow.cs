@@ -34,7 +34,7 @@ public sealed class PopupPetAdventureRewardNow : PopupCommon
     {
         (this.exp, this.coin, this.weaponSkinPercent, this.actionGetReward) = (exp, coin, weaponSkinPercent, actionGetReward);
         var hours = PetAdventureRules.NowHours;
-        buttonBuy.SetPrice($"{needDiamond:N0}({GameData.Instance.AdventureRewardNowLimit}/4)", GameData.Instance.DiamondCount >= needDiamond);
+        SetBuyButton();
         rewardExp.SetQuantity(exp * hours);
         rewardGuildCoin.SetQuantity(Coins);
         rewardWeaponSkin.SetQuantity(1);
@@ -46,40 +46,72 @@ public sealed class PopupPetAdventureRewardNow : PopupCommon
 
     private int Coins => (int)(PetAdventureRules.CoinFactor * (coin * PetAdventureRules.NowHours));
 
+    // Dimmed with no use left today; its price red only when the diamonds are short of it.
+    private void SetBuyButton()
+    {
+        var left = GameData.Instance.AdventureRewardNowLimit;
+        buttonBuy.SetPrice($"{needDiamond:N0}({left}/{PetAdventureRules.NowPerDay})", GameData.Instance.DiamondCount >= needDiamond);
+        buttonBuy.LooksDisabled |= left < 1;
+        buttonBuy.Interactable = left >= 1;
+    }
+
+    /// <summary>
+    /// Buys the six hours on the one paid path: the price, the day's use and what the game draws itself go into a stored save with
+    /// the claim, which the server may refuse past the day's four; a refusal gives all of it back, after a restart too. The haul
+    /// opens on the server's yes, with the box it drew.
+    /// </summary>
     public void OnGetRewardNow()
     {
         // What the pets bring counts for the guild on the server, so without a network the tap does nothing.
-        if (!Outside.Device.IsReachable) return;
+        if (!Outside.Device.IsReachable || GameData.Instance.AdventureRewardNowLimit < 1) return;
         var data = GameData.Instance;
-        if (!PopupController.Require(data.Diamonds.TrySpend(needDiamond), "MessageNotEnoughDiamond")) return;
-
-        UiScript.Instance.SetDiamondCount();
-        data.AdventureRewardNowLimit--;
         var gotExp = exp * PetAdventureRules.NowHours;
         var isSkin = Rng.Range(0, 10000) < weaponSkinPercent * 100;
         var (coins, pieces, percent, haul) = (Coins, exp * 2, weaponSkinPercent, new PetAdventureHaul());
-        haul.Draw(coins, isSkin ? 1 : 0, pieces);
+        var (start, claim, day) = (data.AdventurePetStartTime, data.nowTime, data.CountedDay);
+        var payment = Paid.Of((DropItemType.Diamond, needDiamond)).Counting(EventQuestType.PetAdventureRewardNow)
+            .Counting(EventQuestType.GetWeaponSkin, isSkin ? 1 : 0).Counting(GuildMission.PetAdventureRewardNow);
         buttonBuy.Interactable = false;
-        // As with the adventure's own claim, the server holds the price and the haul before it is asked for the box.
-        GuildPetAdventurePanel.SaveThenClaim(() =>
+        Paid.Buy(payment, () =>
         {
-            UiScript.Instance.SetGuildMissionIndex(GuildMission.PetAdventureRewardNow);
-            UiScript.Instance.SetEventQuestCount(EventQuestType.PetAdventureRewardNow);
-            haul.CountFinds();
-            actionGetReward?.Invoke(gotExp);
-            Close();
-            AdventureBoxes.Claim(data.AdventurePetStartTime, data.nowTime, 1, isRewardNow: true, drawn =>
+            var answered = PopupController.Instance.WaitForPaid(() =>
             {
-                haul.TakeBoxes(drawn);
-                PopupController.Instance.ShowPopupGetRewardPetAdventure(gotExp, coins, isSkin ? 1 : 0, pieces, percent, drawn.Count > 0 ? 1 : 0, haul: haul);
+                if (!IsDestroyed) SetBuyButton();
             });
-        }, () =>
+            NetworkHelper.Instance.SetPetAdventureBox(start, claim, 1, isRewardNow: true, reply =>
+            {
+                answered();
+                PopupController.Instance.ShowIndicator(false);
+                UiScript.Current?.SetDiamondCount();
+                if (!reply.IsOk)
+                {
+                    // Its settlement gave back the price, the day's use and the haul.
+                    PopupController.Instance.ShowMessage(Loc.Format("MessagePurchaseUndone", DropItemType.Diamond.CountedName(needDiamond), $"{needDiamond:N0}"));
+                    if (!IsDestroyed) SetBuyButton();
+                    return;
+                }
+
+                var drawn = reply.Settled<List<(DropItemType Kind, double Amount)>>() ?? [];
+                haul.TakeBoxes(drawn);
+                actionGetReward?.Invoke(gotExp);
+                if (!IsDestroyed) Close();
+                PopupController.Instance.ShowPopupGetRewardPetAdventure(gotExp, coins, isSkin ? 1 : 0, pieces, percent, drawn.Count > 0 ? 1 : 0, haul: haul);
+            }, payment, haul.Noted(coins, day));
+        }, unpaid: () =>
+        {
+            if (!IsDestroyed) SetBuyButton();
+        }, note: () =>
+        {
+            data.AdventureRewardNowLimit--;
+            haul.Draw(coins, isSkin ? 1 : 0, pieces);
+            UiScript.Instance.SetDiamondCount();
+            SetBuyButton();
+            buttonBuy.Interactable = false;
+        }, undo: () =>
         {
             haul.Undo(coins);
-            data.Diamonds.Refund(needDiamond);
             data.AdventureRewardNowLimit++;
             UiScript.Instance.SetDiamondCount();
-            if (!IsDestroyed) buttonBuy.Interactable = true;
         });
     }
 }
