@@ -80,9 +80,10 @@ public sealed record KeptFight(WornGear Gear, int HeroPower, IReadOnlyList<int> 
 /// A scored guild fight the server holds open for a player: the raid's (<see cref="Raid"/>) or a castle's, and what it is fought
 /// with. Whoever holds it fights exactly this fight, on any device: the opening's answer names it, and so do the raid's and the
 /// castles' records and the sign-in while it stays open. Its seed is in none of them: the server tells it only in the answer to
-/// the fight's "Ready", once the taps made under it are kept.
+/// the fight's "Ready", once the taps made under it are kept. An opening that finds the fight open already answers that fight
+/// again with <see cref="WasOpen"/>: it took no price and counted no play, as the fight was paid for when it opened.
 /// </summary>
-public sealed record OpenedFight(int CastleId, KeptFight? Kept)
+public sealed record OpenedFight(int CastleId, KeptFight? Kept, bool WasOpen = false)
 {
     /// <summary>The castle id that names the raid's fight.</summary>
     public const int Raid = -1;
@@ -93,6 +94,9 @@ public sealed record OpenedFight(int CastleId, KeptFight? Kept)
     /// <summary>The sign-in's key for every fight the server holds open for the player.</summary>
     public const string SignInKey = "openFights";
 
+    /// <summary>The opening's answer's key for a fight that was open already when it came.</summary>
+    public const string WasOpenKey = "wasOpen";
+
     public bool IsRaid => CastleId == Raid;
 
     /// <summary>Writes the fight into <paramref name="json"/>, as the opening's answer carries it at its top.</summary>
@@ -100,6 +104,7 @@ public sealed record OpenedFight(int CastleId, KeptFight? Kept)
     {
         json["castleId"] = CastleId;
         json[KeptFight.ReplyKey] = Kept?.ToJson();
+        if (WasOpen) json[WasOpenKey] = true;
         return json;
     }
 
@@ -111,6 +116,7 @@ public sealed record OpenedFight(int CastleId, KeptFight? Kept)
         if (node is not JsonObject json || json["castleId"] is not JsonValue id) return null;
         var castle = (int)KeptFight.Number(id, int.MinValue);
         if (castle < Raid || castle >= CastleWarRules.Castles) return null;
-        return new(castle, KeptFight.Parse(json[KeptFight.ReplyKey]));
+        var wasOpen = json[WasOpenKey] is JsonValue flag && flag.TryGetValue<bool>(out var open) && open;
+        return new(castle, KeptFight.Parse(json[KeptFight.ReplyKey]), wasOpen);
     }
 }

@@ -1,4 +1,5 @@
 using Cindervale.Game.Features.Guild;
+using Cindervale.Game.Features.GuildBattle;
 using Cindervale.Game.Features.Shop;
 
 namespace Cindervale.Game.Net;
@@ -259,12 +260,13 @@ public static class Paid
     }
 
     // The server took it from the stored save as it said yes, so a save that came in at a sign-in holds it; in this run the game
-    // takes what is there, once, as the letter is settled once. A refusal took nothing.
+    // takes what is there, once, as the letter is settled once. A refusal took nothing, and nor did a yes that found its fight
+    // open already, paid for by the opening that opened it.
     private static bool SettleCharged(Settling settling, Payment payment)
     {
         var isHeld = PaidLetters.Contains(payment.Id);
         if (isHeld) Forget(payment.Id);
-        if (!settling.Reply.IsOk) return isHeld;
+        if (!settling.Reply.IsOk || OpenedFights.WasOpen(settling)) return isHeld;
         if (!settling.IsAtSignIn) Apply(payment, taken: true, isForced: true);
         Counted(payment);
         return true;

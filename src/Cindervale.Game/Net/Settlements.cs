@@ -83,7 +83,7 @@ public static class Settlements
     // The server takes the price from the stored save: a save that came in after it holds the charge already.
     private static bool ChargeOnceTaken(Settling settling)
     {
-        if (!settling.Reply.IsOk || settling.IsAtSignIn && settling.Note.Has("byServer")) return false;
+        if (!settling.Reply.IsOk || settling.IsAtSignIn && settling.Note.Has("byServer") || Features.GuildBattle.OpenedFights.WasOpen(settling)) return false;
         if (Price(settling) is not (> 0 and var price) || !GameData.Instance.Diamonds.TrySpend(price)) return false;
 
         UiScript.Current?.SetDiamondCount();

@@ -29,9 +29,10 @@ public sealed class ForgedFightTests : IDisposable
         Assert.Equal(1, fought);
         Assert.Equal(GuildRules.BossFightKeys, KeysHandedOut(raider));
 
-        // A save that holds the price pays for each retry in turn, and the save keeps what is left.
+        // A save that holds the price pays for each retry in turn, each fought, and the save keeps what is left.
         var (payer, payerGuild) = Founder("Payer", "Duskmoor", diamonds: 160_000);
-        var paid = Enumerable.Range(0, 4).Count(_ => payer.Post(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = payerGuild, ["challengeCount"] = 1 }).Status == Status.RESULT_OK);
+        var paid = Enumerable.Range(0, 4).Count(_ => payer.Post(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = payerGuild, ["challengeCount"] = 1 }) is { Status: Status.RESULT_OK } opening
+            && Report(payer, payerGuild, opening, castle: null).Status == Status.RESULT_OK);
         Assert.Equal(3, paid);
         Assert.Equal("10000", (string?)payer.StoredSave[SavedDiamonds.Key]);
     }

@@ -250,13 +250,16 @@ public sealed class PaidRequestJourneys
     /// <summary>
     /// Fights the server holds open and paid for, each answered where this device no longer waits: two castles at once, a second
     /// device that never heard the opening, a save of the build before (one castle seed under its old key), and a start screen whose
-    /// loadout is changed. Each is owed exactly while the server holds it open, fought on the server's seed and kept fight, its price
-    /// taken once in the game and in the stored save, and its counted damage equal to the drawn.
+    /// loadout is changed, and a start that reaches the server only after the player opened the same fight on another device (its
+    /// line was down; the other signed in before it arrived). Each is owed exactly while the server holds it open, fought on the
+    /// server's seed and kept fight, its price taken once in the game and in the stored save, and its counted damage equal to the drawn;
+    /// and an owed castle fight given up as the line drops, whose page then cannot learn that it is still open, retried once the line
+    /// is back: that retry takes nothing and counts no play.
     /// </summary>
     public static TheoryData<string, bool> OwedRows => new()
     {
         { "TwoCastles", true }, { "SecondDevice", true }, { "SecondDevice", false }, { "OldBuild", true }, { "LoadoutChanged", true },
-        { "LoadoutChanged", false },
+        { "LoadoutChanged", false }, { "OpenedElsewhere", true }, { "OpenedElsewhere", false }, { "GivenUp", true },
     };
 
     [Theory]
@@ -301,16 +304,19 @@ public sealed class PaidRequestJourneys
         foreach (var castle in castles)
         {
             Reopen(game, castle);
-            game.Link.LoseReply(start, times: row == "SecondDevice" ? 50 : 3);
+            if (row == "OpenedElsewhere") game.Link.LoseRequest(start, times: 50);
+            else game.Link.LoseReply(start, times: row == "SecondDevice" ? 50 : 3);
             Retry(game, row);
             game.Pass(1);
-            if (row == "SecondDevice") break;
+            if (row is "SecondDevice" or "OpenedElsewhere") break;
+            if (row == "TwoCastles" && castle == castles[0]) OthersWait(game, castle, castles[1]);
             game.PassUntil(() => isCastle ? OpenedFights.IsCastleOwed(castle) : Data.guildBossFightOwed, 200);
             while (game.IsOpen<PopupMessage>()) game.Tap("OK");
             game.Back();
             game.Settle();
         }
 
+        var sends = game.Link.Sent(start).Count;
         var fighter = game;
         using var other = row == "SecondDevice" ? game.SecondDevice() : null;
         if (other is not null)
@@ -332,7 +338,16 @@ public sealed class PaidRequestJourneys
                 game.Save();
             }
 
+            if (row == "OpenedElsewhere") OpenElsewhere(game, castles[0], isCastle, Reopen);
+            if (row == "GivenUp") GiveUpAndRetry(game, castles[0], before - price, Reopen);
             CastleWarJourneys.Restart(game);
+            if (row == "OpenedElsewhere")
+            {
+                // Its own start went out again as it signed in, and found the fight open: the price is the other device's alone
+                // (below), and the raid's count the server's.
+                Assert.Equal(sends + 1, game.Link.Sent(start).Count);
+                if (!isCastle) Assert.Equal(GuildRules.BossFreeFights - Plays(game, castles[0]), Data.guildBossChallengeCount);
+            }
         }
 
         Assert.Equal(before - price, Data.DiamondCount);
@@ -390,6 +405,82 @@ public sealed class PaidRequestJourneys
         Assert.Equal(before - price, Data.DiamondCount);
         Assert.Equal(before - price, Stored(fighter, "DiamondCount"));
     }
+
+    /// <summary>
+    /// The player picks up another device while this one's start is still on a line that is down: it signs in owing nothing, pays its
+    /// own retry of the same fight and enters it, and is put down before the fight ends.
+    /// </summary>
+    private static void OpenElsewhere(TestGame game, int castle, bool isCastle, Action<TestGame, int> reopen)
+    {
+        using (var other = game.SecondDevice())
+        {
+            reopen(other, castle);
+            Assert.Equal("50,000", other.All<PriceButton>().Single(shown => shown.Name == "Retry" && shown.ActiveInTree).Price.Text);
+            Retry(other, "OpenedElsewhere");
+            other.PassUntil(() => isCastle ? other.IsOpen<PopGuildPVPBattle>() : other.IsOpen<PopGuildBossBattle>(), 20);
+            other.Pass(2);
+        }
+
+        game.World.Enter();
+    }
+
+    /// <summary>The plays the server counts: on the castle, or the raid's fights of the day.</summary>
+    /// <summary>
+    /// While one castle's start is on the line, a tap on another would only wait for it: that castle shows no price and cannot be
+    /// tapped, and shows its price again once the start is answered.
+    /// </summary>
+    private static void OthersWait(TestGame game, int castle, int other)
+    {
+        game.PassUntil(() => game.Shows(ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK)), 20);
+        while (game.IsOpen<PopupMessage>()) game.Tap("OK");
+        Assert.True(OpenedFights.IsCastleStartUnderWay);
+        game.Tap($"Castle{other}");
+        PriceButton Retry() => game.All<PriceButton>().Single(shown => shown.Name == "Retry" && shown.ActiveInTree);
+        Assert.Equal((false, false), (Retry().Price.ActiveInTree, Retry().Interactable));
+        game.PassUntil(() => OpenedFights.IsCastleOwed(castle), 200);
+        Assert.Equal((true, true, "50,000"), (Retry().Price.ActiveInTree, Retry().Interactable, Retry().Price.Text));
+        game.Tap($"Castle{castle}");
+    }
+
+    private static void GiveUpAndRetry(TestGame game, int castle, double paid, Action<TestGame, int> reopen)
+    {
+        void GiveUp()
+        {
+            game.PassUntil(() => game.Find<PopGuildPVPBattle>().Sim is { IsStarted: true }, 10);
+            game.Tap("Stop");
+            game.Tap("Yes");
+            game.Pass(1);
+            game.Settle();
+            while (game.IsOpen<PopupMessage>()) game.Tap("OK");
+        }
+
+        reopen(game, castle);
+        game.Tap("Challenge");
+        game.Tap("Enter");
+        game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 10);
+        game.Link.LoseRequest(Paths.GetGuildPVPCastle, times: 50);
+        GiveUp();
+        Assert.False(OpenedFights.IsCastleOwed(castle));
+
+        // Back on the line, the retry finds the fight still open: nothing is taken and no play counted, and the fight opens.
+        game.Link.Mend();
+        var sends = game.Link.Sent(Paths.SetGuildPVPInitDamage).Count;
+        Retry(game, "GivenUp");
+        game.PassUntil(() => game.IsOpen<PopGuildPVPBattle>(), 20);
+        Assert.Equal(sends + 1, game.Link.Sent(Paths.SetGuildPVPInitDamage).Count);
+        Assert.Equal(paid, Data.DiamondCount);
+        Assert.Equal(Plays(game, castle), CastleFighters.PlayCount(CastleFighters.RecordOf(castle)));
+
+        // Given up on a line that is up, the page asks the server and owes the fight.
+        GiveUp();
+        Assert.True(OpenedFights.IsCastleOwed(castle));
+        game.Back();
+        game.Settle();
+    }
+
+    private static int Plays(TestGame game, int castle) => castle == OpenedFights.NoCastle
+        ? game.Server.Query(db => db.First<int>($"SELECT fights FROM guild_boss_players WHERE player_id = {game.UserId}"))
+        : game.Server.Query(db => db.First<int>($"SELECT play_count FROM castle_war_records WHERE player_id = {game.UserId} AND castle_id = {castle}"));
 
     /// <summary>The seed the server holds for the open fight, and the damage it has counted so far.</summary>
     private static (int Seed, double Counted) Opened(TestGame game, int castle) => castle == OpenedFights.NoCastle

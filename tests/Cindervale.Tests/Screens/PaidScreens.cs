@@ -117,6 +117,34 @@ public class PaidScreens : ScreenTests
         game.Shoot("paid-necklace-line-down", 0.3);
     }
 
+    /// <summary>While one castle's retry is on the line, another castle shows its retry dimmed and without a price.</summary>
+    [Theory, MemberData(nameof(Languages))]
+    public void AnotherCastleWaitsDimmedWhileOneStartIsOnTheLine(string language)
+    {
+        using var game = GuildBossJourneys.Member(name: "Twofold");
+        game.Prefs.SetString(nameof(GameData.CurrentLanguage), language);
+        CastleWarJourneys.Restart(game);
+        CastleWarJourneys.OpenCastles(game);
+        foreach (var castle in (int[])[2, 3])
+        {
+            game.Tap($"Castle{castle}");
+            CastleWarJourneys.FightToTheFall(game, "Challenge");
+            CastleWarJourneys.CloseResult(game);
+            game.Pass(2);
+            game.Settle();
+        }
+
+        game.Tap("Castle2");
+        game.Link.LoseRequest(Paths.SetGuildPVPInitDamage, times: 50);
+        game.Tap("Retry");
+        game.Tap("Enter");
+        game.PassUntil(() => game.IsOpen<PopupMessage>(), 20);
+        game.Tap("OK");
+        game.Tap("Castle3");
+        Assert.False(game.All<PriceButton>().Single(shown => shown.Name == "Retry" && shown.ActiveInTree).Price.ActiveInTree);
+        game.Shoot("paid-castle-other-waits", 0.3);
+    }
+
     /// <summary>An owed raid fight is the one challenge waiting, not the count of retries paid before it.</summary>
     [Theory, MemberData(nameof(Languages))]
     public void AnOwedRaidFightReadsAsTheOneChallengeLeft(string language)

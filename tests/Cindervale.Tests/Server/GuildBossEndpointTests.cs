@@ -70,6 +70,55 @@ public sealed class GuildBossEndpointTests : IDisposable
         Assert.Equal(("3", "7"), Research(member, guildId));
     }
 
+    /// <summary>
+    /// A second opening, under another id, while the fight is open (as from a device that never heard of the first): one charge, one
+    /// seed and one play, the open fight answered again and said so, and once it is reported the next opening is a new fight at the
+    /// next price. The raid's, and a castle's.
+    /// </summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData(3)]
+    public void An_opening_while_its_fight_is_open_answers_that_fight_again_and_takes_nothing(int? castle)
+    {
+        var (member, guildId) = Member("Twice");
+        Assert.Equal(Status.RESULT_OK, HonestFights.Fought(server, member, guildId, castle).Reply.Status);
+        RawReply Open() => castle is { } id
+            ? member.PostOk(Paths.SetGuildPVPInitDamage, new() { ["guildId"] = guildId, ["castleId"] = id })
+            : member.PostOk(Paths.SetGuildBossChallengeCount, new() { ["guildId"] = guildId, ["challengeCount"] = 0 });
+        (int Seed, long OpenedAt, string Kept, int Plays) Held() => server.Query(db => castle is { } id
+            ? db.First<(int, long, string, int)>($"SELECT seed, opened_at, kept, play_count FROM castle_war_records WHERE player_id = {member.UserId} AND castle_id = {id}")
+            : db.First<(int, long, string, int)>($"SELECT seed, opened_at, kept, fights FROM guild_boss_players WHERE player_id = {member.UserId}"));
+        double Stored() => double.Parse((string)member.StoredSave["DiamondCount"]!, System.Globalization.CultureInfo.InvariantCulture);
+        int Charges() => server.Query(db => db.First<int>($"SELECT count(*) FROM ledger_charges WHERE player_id = {member.UserId}"));
+        double Counted() => server.Query(db => castle is null
+            ? db.First<double>($"SELECT total(damage) FROM guild_boss_records WHERE player_id = {member.UserId}")
+            : db.First<double>($"SELECT total(damage) FROM castle_war_records WHERE player_id = {member.UserId}"));
+        var (diamonds, counted) = (Stored(), Counted());
+
+        var first = Open();
+        var held = Held();
+        server.Clock.Advance(TimeSpan.FromSeconds(40));
+        var second = Open();
+        Assert.Equal(held, Held());
+        Assert.Equal((diamonds - 50_000, 1), (Stored(), Charges()));
+        var (opened, again) = (OpenedFight.Parse(first.Json)!, OpenedFight.Parse(second.Json)!);
+        Assert.Equal((false, true), (opened.WasOpen, again.WasOpen));
+        Assert.Equal((opened.CastleId, opened.Kept!.ToJson().ToJsonString()), (again.CastleId, again.Kept!.ToJson().ToJsonString()));
+        if (castle is null) Assert.Equal((string?)first["guildUserContentsData"]["challengeCount"], (string?)second["guildUserContentsData"]["challengeCount"]);
+
+        // The one fight, fought from the second answer, is counted once.
+        var week = new Cindervale.Server.Calendar(server.Clock.GetUtcNow()).WeekIndex;
+        var end = HonestFights.ToTheFall(HonestFights.Readied(member, guildId, castle, second), castle, week);
+        server.Clock.Advance(HonestFights.Lasting(end));
+        Assert.Equal(Status.RESULT_OK, member.Post(castle is null ? Paths.SetGuildBossDamage : Paths.SetGuildPVPDamage, HonestFights.Report(guildId, castle, end)).Status);
+        Assert.Equal(Status.RESULT_ERROR_NO_OP, member.Post(castle is null ? Paths.SetGuildBossDamage : Paths.SetGuildPVPDamage, HonestFights.Report(guildId, castle, end)).Status);
+        Assert.Equal(counted + end.Damage, Counted());
+
+        var third = Open();
+        Assert.False(OpenedFight.Parse(third.Json)!.WasOpen);
+        Assert.Equal((diamonds - 150_000, 2, held.Plays + 1), (Stored(), Charges(), Held().Plays));
+    }
+
     [Fact]
     public void A_non_member_hears_so_and_a_stranger_s_guild_id_changes_nothing()
     {

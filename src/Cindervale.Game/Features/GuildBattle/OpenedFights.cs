@@ -32,10 +32,20 @@ public static class OpenedFights
         if (!Data.isGuildBossFightOpening) return false;
         Data.isGuildBossFightOpening = false;
         if (settling.Reply.IsOk) Data.guildBossFightOwed = true;
-        // The count sent is the one after the try was spent.
-        else Data.guildBossChallengeCount = settling.Keys.Int("challengeCount", Data.guildBossChallengeCount - 1) + 1;
+        // The count sent is the one after the try was spent; a fight found open spent none, and the server says what is left.
+        var unspent = settling.Keys.Int("challengeCount", Data.guildBossChallengeCount - 1) + 1;
+        if (!settling.Reply.IsOk) Data.guildBossChallengeCount = unspent;
+        else if (WasOpen(settling))
+            Data.guildBossChallengeCount = settling.Reply.Json["guildUserContentsData"] is JsonObject contents ? contents.Int("challengeCount", unspent) : unspent;
+
         return settling.Hand(new AnsweredRaidStart(settling.Reply.IsOk));
     }
+
+    /// <summary>
+    /// Whether an opening's yes found its fight open already (opened from another device, or given up where the page could not
+    /// learn that it stayed open): it took no price and counted no play, and the fight it names is the one paid for, owed as any other.
+    /// </summary>
+    public static bool WasOpen(Settling settling) => settling.Reply.IsOk && OpenedFight.Parse(settling.Reply.Json) is { WasOpen: true };
 
     /// <summary>As <see cref="IsCastleStartUnderWay"/>, for the raid's start.</summary>
     public static bool IsRaidStartUnderWay
@@ -64,7 +74,7 @@ public static class OpenedFights
         if (settling.Reply.IsOk)
         {
             OweCastle(castle, true);
-            CastleWar.CastleWarReplies.CountPlay(castle);
+            if (!WasOpen(settling)) CastleWar.CastleWarReplies.CountPlay(castle);
         }
 
         return settling.Hand(new AnsweredStart(castle, settling.Reply.IsOk));

@@ -112,10 +112,19 @@ public sealed class CastleWarFeature : Feature
         var phase = CastleWarPhase.At(call);
         if (!phase.IsOpen) return Status.RESULT_ERROR_NO_OP;
 
+        // An opening while the castle's fight is open, from another device or sent again under a new id, is that fight again: it was
+        // paid for when it opened, so this one takes nothing, counts no play and draws no new seed over it.
+        var record = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle);
+        if (record.OpenFights > 0)
+        {
+            var again = new Reply();
+            new OpenedFight(castle, KeptOf(call, record), WasOpen: true).WriteTo(again.Json);
+            return again;
+        }
+
         // A retry is paid from the stored save, which the game brings up to date first, and from the server's own count, since the
         // save's diamonds are the client's word; the game takes the price once it hears this, and no save before that undoes it.
-        var played = CastleWarStore.Record(call.Db, call.Player.Id, phase.War, castle).PlayCount;
-        if (!Ledger.Ledger.Charge(call, Ledger.LedgerKind.Diamond, PriceOf(played))) return Status.RESULT_ERROR_NO_OP;
+        if (!Ledger.Ledger.Charge(call, Ledger.LedgerKind.Diamond, PriceOf(record.PlayCount))) return Status.RESULT_ERROR_NO_OP;
         // The fight's rolls come from the server's draw, and what it is fought with is kept as it stands now, so that the server can
         // fight the same fight again when the damage comes, whatever the settings say by then.
         var seed = call.Random.Next();

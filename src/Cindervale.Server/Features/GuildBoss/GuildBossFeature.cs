@@ -79,6 +79,15 @@ public sealed class GuildBossFeature : Feature
         var member = GuildBossMember.Load(call);
         member.CountsYesterday = day < call.Calendar.DayNumber;
 
+        // An opening while the member's fight is open, from another device or sent again under a new id, is that fight again: it was
+        // paid for when it opened, so this one takes nothing, counts no fight and draws no new seed over it.
+        if (member.HasOpenFight)
+        {
+            var again = Describe(call, me.GuildId, member, withChests: false);
+            new OpenedFight(OpenedFight.Raid, KeptOf(call, member), WasOpen: true).WriteTo(again.Json);
+            return again;
+        }
+
         // A retry is paid from the stored save, which the game brings up to date first, and from the server's own count, since the
         // save's diamonds are the client's word; the game takes the price once it hears this, and no save before that undoes it.
         var price = GuildRules.BossFightPrice(member.DayFights);

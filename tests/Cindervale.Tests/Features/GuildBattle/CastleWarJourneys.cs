@@ -705,9 +705,10 @@ public sealed class CastleWarJourneys
     }
 
     /// <summary>
-    /// A second castle's start while the first castle's opening is still on the line: in the same run once the first's overlay
-    /// gave way, or after a restart in which the first's own save was stored unheard, so that it leaves only then. The second waits
-    /// under the same busy sign for the first, pays nothing, and the first's answer opens the fight paid for, on its castle.
+    /// A second castle while the first castle's opening is still on the line: in the same run once the first's overlay gave way,
+    /// or after a restart in which the first's own save was stored unheard, so that it leaves only then. The second shows no price
+    /// and cannot be started, the first asks none, and its start waits under the busy sign for the answer, which opens the fight
+    /// paid for, on its castle.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -750,7 +751,11 @@ public sealed class CastleWarJourneys
         Assert.Equal(isRestarted ? 1 : 3, game.Link.Sent(Paths.SetGuildPVPInitDamage).Count - starts);
         Assert.False(PopupController.Instance.IsBusy);
         game.Tap("Castle3");
-        game.Tap("Retry");
+        var retry = game.All<PriceButton>().Single(shown => shown.Name == "Retry" && shown.ActiveInTree);
+        Assert.Equal((false, false), (retry.Price.ActiveInTree, retry.Interactable));
+        game.Tap("Castle2");
+        Assert.DoesNotContain(game.All<PriceButton>(), shown => shown.Name == "Retry" && shown.ActiveInTree);
+        game.Tap("Challenge");
         game.Tap("Enter");
         game.Pass(1);
         Assert.True(PopupController.Instance.IsBusy);

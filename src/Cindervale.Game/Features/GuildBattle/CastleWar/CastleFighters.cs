@@ -90,8 +90,9 @@ public static class CastleFighters
     public static int PlaysToPay(int castleId, JsonObject? record) =>
         OpenedFights.IsCastleOwed(castleId) || IsStartOnTheLine(castleId) ? 0 : PlayCount(record);
 
+    // As the next start reads it, so that one noted before a restart and still in the outbox shows no price either.
     private static bool IsStartOnTheLine(int castleId) =>
-        GameData.Instance.isGuildPVPStartSent && GameData.Instance.guildPVPFightOpening == castleId;
+        OpenedFights.IsCastleStartUnderWay && GameData.Instance.guildPVPFightOpening == castleId;
 
     /// <summary>The next fight's price on a castle, in diamonds.</summary>
     public static double PriceOf(int castleId, JsonObject? record) => CastleWarRules.PriceOf(PlaysToPay(castleId, record));

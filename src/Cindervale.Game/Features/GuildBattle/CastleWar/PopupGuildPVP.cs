@@ -99,11 +99,15 @@ public sealed class PopupGuildPVP : GuildBattlePopup
         var record = Record;
         imageSelectedCastle.Key = CastleLook.Picture(selectCastleIndex);
         textCastleName.SetTerm(CastleLook.Name(selectCastleIndex));
-        // A fight already opened and paid for is entered as a first one is.
+        // A fight already opened and paid for is entered as a first one is. While another castle's start is on the line, a tap here
+        // would only wait for that one and enter its fight, so this castle asks no price and waits, dimmed, until it is answered.
+        var isHeldBack = OpenedFights.IsCastleStartUnderWay && Data.guildPVPFightOpening != selectCastleIndex && !OpenedFights.IsCastleOwed(selectCastleIndex);
         var plays = CastleFighters.PlaysToPay(selectCastleIndex, record);
         (buttonChallenge.Active, buttonRetry.Active) = (plays < 1, plays >= 1);
         buttonRetry.SetPrice($"{CastleWarRules.PriceOf(plays):N0}", Data.Diamonds.CanAfford(CastleWarRules.PriceOf(plays)));
-        (buttonChallenge.Interactable, buttonRetry.Interactable) = (record is not null && Data.isOpenGuildPVP, record is not null && Data.isOpenGuildPVP);
+        buttonRetry.Price.Active = !isHeldBack;
+        var canStart = record is not null && Data.isOpenGuildPVP && !isHeldBack;
+        (buttonChallenge.Interactable, buttonRetry.Interactable) = (canStart, canStart);
         buttonPractice.Interactable = record is not null;
 
         // A castle without a record, or a record without its numbers, has none to show yet.
