@@ -79,7 +79,8 @@ public sealed class PetAdventureBoxTests : IDisposable
 
     /// <summary>
     /// An instant reward bought a minute before midnight and heard after it counts in the day it was bought, so the new day pays its
-    /// own four; a day later that moment is the day before yesterday, and is refused.
+    /// own four; one bought by a game whose clock has passed midnight a minute early counts in that new day. A day later that moment
+    /// is the day before yesterday, and is refused.
     /// </summary>
     [Fact]
     public void AnInstantRewardBoughtBeforeMidnightCountsInItsOwnDay()
@@ -89,10 +90,11 @@ public sealed class PetAdventureBoxTests : IDisposable
         server.Clock.Advance(now.Date.AddDays(1).AddMinutes(-1) - now);
         var bought = Now;
         Assert.Equal([1, 1, 1], Enumerable.Range(0, 3).Select(_ => Instant(player, bought)));
+        Assert.Equal(1, Instant(player, bought + GameTime.Minute));
 
         server.Clock.Advance(TimeSpan.FromMinutes(2));
         Assert.Equal([1, null], Enumerable.Range(0, 2).Select(_ => Instant(player, bought)));
-        Assert.Equal([1, 1, 1, 1, null], Enumerable.Range(0, 5).Select(_ => Instant(player, Now)));
+        Assert.Equal([1, 1, 1, null], Enumerable.Range(0, 4).Select(_ => Instant(player, Now)));
 
         server.Clock.Advance(TimeSpan.FromDays(1));
         Assert.Null(Instant(player, bought));

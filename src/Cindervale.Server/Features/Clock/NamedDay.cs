@@ -15,11 +15,13 @@ public static class NamedDay
         return day == today || day == today - 1 ? day : null;
     }
 
-    /// <summary>Whether a moment in game seconds falls on today or yesterday by the server's clock; a moment ahead of it counts as now.</summary>
+    /// <summary>
+    /// The day of a moment in game seconds if that is yesterday or later by the server's clock. The caller bounds how far ahead the
+    /// moment may be: a game whose clock runs a little ahead has begun its next day, and its allowance with it, a little early.
+    /// </summary>
     public static int? OfMoment(Call call, long seconds)
     {
-        var today = call.Calendar.DayNumber;
-        var day = Math.Min(new Calendar(GameTime.ToMoment(seconds)).DayNumber, today);
-        return day >= today - 1 ? day : null;
+        var day = new Calendar(GameTime.ToMoment(seconds)).DayNumber;
+        return day >= call.Calendar.DayNumber - 1 ? day : null;
     }
 }
