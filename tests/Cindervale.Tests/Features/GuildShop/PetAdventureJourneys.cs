@@ -342,6 +342,29 @@ public sealed class PetAdventureJourneys
         Assert.True(game.Control("StartAdventure").Active);
     }
 
+    /// <summary>A "Haul now" whose yes is heard only after a restart still brings the guild its six hours of experience, once.</summary>
+    [Fact]
+    public void AHaulNowAnsweredAfterARestartStillBringsTheGuildItsExperience()
+    {
+        using var game = Founded(Member(diamonds: 400_000, maxPets: [10]));
+        OpenGuildTab(game, "GuildTabAdventure");
+        Place(game, 0, 10);
+        game.Tap("StartAdventure");
+        game.Settle();
+        game.Tap("RewardNow");
+        game.Link.LoseReply(Paths.SetPetAdventureBox, times: 50);
+        game.Tap("BuyRewardNow");
+        game.Pass(20);
+        Assert.Empty(game.Link.Sent(Paths.SetGuildScore));
+
+        game.Link.Mend();
+        Reopen(game);
+        game.Settle();
+        Assert.Single(game.Link.Sent(Paths.SetGuildScore));
+        Assert.Equal(PetAdventureRules.NowHours * 3, GameData.Instance.myGuildScore);
+        Assert.Equal(PetAdventureRules.NowPerDay - 1, GameData.Instance.AdventureRewardNowLimit);
+    }
+
     internal static void Place(TestGame game, int slot, int pet)
     {
         game.Tap($"AdventureSlot{slot}");

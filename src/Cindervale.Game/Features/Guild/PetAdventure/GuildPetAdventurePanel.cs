@@ -198,7 +198,7 @@ public sealed class GuildPetAdventurePanel : Column
         {
             haul.CountFinds();
             UiScript.Instance.SetGuildMissionIndex(GuildMission.PetAdventure);
-            if (exp >= PetAdventureRules.StartExpPerHour) NetworkHelper.Instance.SetGuildScore(exp, SetGuildInfo);
+            PetAdventureHaul.SendScore(exp);
             // The boxes are the server's to draw; the popup waits for its answer, so that the haul opens as one.
             if (boxes > 0) AdventureBoxes.Claim(start, claimed, boxes, Open);
             else Open([]);
@@ -214,7 +214,7 @@ public sealed class GuildPetAdventurePanel : Column
     public void OnGetRewardNow() => PopupController.Instance.ShowPopupAdventureRewardNow(GetExpAdventurePet(), GetCoinAdventurePet(),
         GetFindWeaponSkinPercent(), exp =>
         {
-            if (exp >= PetAdventureRules.StartExpPerHour) NetworkHelper.Instance.SetGuildScore(exp, SetGuildInfo);
+            PetAdventureHaul.SendScore(exp);
             if (!IsDestroyed) SetRewardNowButton();
         });
 

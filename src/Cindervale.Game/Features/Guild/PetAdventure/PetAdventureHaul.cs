@@ -70,24 +70,33 @@ public sealed class PetAdventureHaul
     }
 
     /// <summary>
-    /// What an instant reward drew and the day's use it spent, for its request's note: a refusal heard after a restart gives them
-    /// back from there.
+    /// What an instant reward drew, the day's use it spent and the guild experience it brings, for its request's note: a refusal
+    /// heard after a restart gives them back from there, and a yes sends the experience on.
     /// </summary>
-    public JsonObject Noted(int coin, int day) => new()
+    public JsonObject Noted(int coin, int day, int exp) => new()
     {
         ["coins"] = coin,
         ["day"] = day,
+        ["exp"] = exp,
         ["skins"] = new JsonArray([.. listRandomWeaponSkin.Zip(listRandomWeaponSkinNew).Select(each => (JsonNode)new JsonArray(each.First, each.Second))]),
         ["pieces"] = new JsonArray([.. listRandomWeaponSkinPiece.Zip(listRandomWeaponSkinPieceCount).Select(each => (JsonNode)new JsonArray(each.First, each.Second))]),
     };
 
     /// <summary>
     /// An instant reward answered, after its payment (<paramref name="isPaymentSettled"/>: on a refusal, that the save held its price
-    /// and got it back). Such a refusal takes back the haul the note holds, and the day's use if that day still runs.
+    /// and got it back). Such a refusal takes back the haul the note holds, and the day's use if that day still runs. A yes that no
+    /// popup waits for, as after a restart, sends the guild its experience, which the popup sends when it hears the yes itself.
     /// </summary>
     public static bool SettleNow(Settling settling, bool isPaymentSettled)
     {
-        if (settling.Reply.IsOk || !isPaymentSettled || settling.Note["haul"] is not JsonObject haul) return isPaymentSettled;
+        if (settling.Note["haul"] is not JsonObject haul) return isPaymentSettled;
+        if (settling.Reply.IsOk)
+        {
+            if (!settling.IsAwaited) SendScore(haul.Int("exp", 0));
+            return isPaymentSettled;
+        }
+
+        if (!isPaymentSettled) return false;
 
         var data = GameData.Instance;
         if (haul.Int("day", -1) == data.CountedDay)
@@ -95,6 +104,13 @@ public sealed class PetAdventureHaul
         TakeBack(haul.Int("coins", 0), Pairs(haul["skins"]).Select(each => (each.Skin, each.Value != 0)), Pairs(haul["pieces"]));
         UiScript.Current?.SetCount(DropItemType.GuildCoin);
         return true;
+    }
+
+    /// <summary>The guild experience an adventure or an instant reward brought, sent to the guild when it is worth sending.</summary>
+    public static void SendScore(int exp)
+    {
+        if (exp >= PetAdventureRules.StartExpPerHour && GameData.Instance.guildId != GameData.NoGuild)
+            NetworkHelper.Instance.SetGuildScore(exp, GuildPetAdventurePanel.SetGuildInfo);
     }
 
     // Coins still on their way to the live count are taken from the save alone; those landed since, as after a restart, from both,

@@ -96,7 +96,7 @@ public sealed class PopupPetAdventureRewardNow : PopupCommon
                 actionGetReward?.Invoke(gotExp);
                 if (!IsDestroyed) Close();
                 PopupController.Instance.ShowPopupGetRewardPetAdventure(gotExp, coins, isSkin ? 1 : 0, pieces, percent, drawn.Count > 0 ? 1 : 0, haul: haul);
-            }, payment, haul.Noted(coins, day));
+            }, payment, haul.Noted(coins, day, gotExp));
         }, unpaid: () =>
         {
             if (!IsDestroyed) SetBuyButton();
