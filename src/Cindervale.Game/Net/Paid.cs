@@ -151,6 +151,18 @@ public static class Paid
     // Not the sign-in's own id, which is a credential: a mark of this installation alone.
     private static string Installation => LoginData.InstallId("PaidInstallation");
 
+    /// <summary>
+    /// Notes beside a payment what else its request's note holds that a refusal gives back (what the game drew into the save as it
+    /// was paid), so that a sign-in finding the request never left gives that back with the price (<see cref="Settlements.UnsentOf"/>).
+    /// </summary>
+    public static void AlsoGivenBack(Payment payment, string path, JsonObject note)
+    {
+        var known = PaidPayments;
+        if (known[payment.Id] is not JsonObject entry) return;
+        entry["unsent"] = new JsonObject { ["path"] = path, ["note"] = note.DeepClone() };
+        PaidPayments = known;
+    }
+
     /// <summary>Whether the save in hand holds the payment of this id, taken and not yet settled.</summary>
     public static bool Holds(string id) => PaidLetters.Contains(id);
 
@@ -214,6 +226,8 @@ public static class Paid
             }
 
             GiveBack(payment);
+            if (entry["unsent"] is JsonObject unsent && unsent["note"] is JsonObject note && Settlements.UnsentOf(unsent.Text("path", "")) is { } giveBack)
+                giveBack(note);
             if (!payment.IsChargedByServer) SayReturned(payment);
         }
     }

@@ -61,6 +61,15 @@ public static class Settlements
 
     public static Func<Settling, bool>? Of(string path) => ByPath.GetValueOrDefault(path);
 
+    // What a paid request's refusal gives back beside its price, by its path, for one that never left (Paid.AlsoGivenBack).
+    private static readonly FrozenDictionary<string, Action<JsonObject>> UnsentByPath = new Dictionary<string, Action<JsonObject>>
+    {
+        [Paths.SetPetAdventureBox] = note => Features.Guild.PetAdventure.PetAdventureHaul.GiveBack(note),
+    }.ToFrozenDictionary();
+
+    /// <summary>What gives back the rest of a payment whose request never left, from that request's note; none for most paths.</summary>
+    public static Action<JsonObject>? UnsentOf(string path) => UnsentByPath.GetValueOrDefault(path);
+
     extension(Request request)
     {
         /// <summary>The payment taken for it (<see cref="Net.Paid"/>), settled by its answer; none when it costs nothing.</summary>

@@ -47,6 +47,7 @@ public sealed class PaidRequestJourneys
                 if (Fights.Contains(request) || request is "NecklaceEntry" or "Founding" or "ArenaResult") cases.Add(request, "AnsweredLate");
                 // The chest's claim leaves only after its save is heard: with that save unheard, no claim went.
                 if (request is not ("WantedResult" or "NecklaceChest")) cases.Add(request, "SaveUnheard");
+                if (Others.Contains(request) && request is not ("WantedResult" or "NecklaceChest") || request == "Founding") cases.Add(request, "SaveLanded");
                 if (Fights.Contains(request)) cases.Add(request, "ReadyLost");
                 if (Fights.Contains(request)) cases.Add(request, "ReadyLineDown");
                 if (request == "CastleRetry") cases.Add(request, "FellLate");
@@ -78,6 +79,12 @@ public sealed class PaidRequestJourneys
                 // The save that pays is stored, and the game is closed before it hears so; a fight's start screen saves before it.
                 if (Fights.Contains(name)) game.Link.EditReply(Paths.Save, _ => game.Link.Hang(Paths.Save));
                 else game.Link.Hang(Paths.Save);
+                break;
+            case "SaveLanded":
+                // The save that pays reaches the server only after the game gave it up and gave everything back (the server was
+                // stopped), and the game is closed before it saves again: the sign-in brings that save, which holds the payment.
+                game.Link.Hang(Paths.Save);
+                game.Link.LoseRequest(Paths.Save, times: 50);
                 break;
             case "AnsweredLate":
                 // Answered only after the overlay gave way, with the screen still open.
@@ -115,6 +122,11 @@ public sealed class PaidRequestJourneys
         {
             case "Closed20":
                 game.Pass(20);
+                break;
+            case "SaveLanded":
+                // The wait gives way and says so; everything came back in the game.
+                game.PassUntil(() => game.Shows(ServerNotices.TextOf(Status.RESULT_ERROR_NETWORK)), 30);
+                Assert.Equal(before, Held(request));
                 break;
             case "Autosave":
                 // The autosave reaches the server; only the paid request's answer is lost.
@@ -171,7 +183,7 @@ public sealed class PaidRequestJourneys
         }
 
         game.Link.Mend();
-        var isPaid = way is not ("SavesLost" or "Refused" or "RefusedUnsaved") || (way == "Refused" && request.IsKeptWhenRefused);
+        var isPaid = way is not ("SavesLost" or "Refused" or "RefusedUnsaved" or "SaveLanded") || (way == "Refused" && request.IsKeptWhenRefused);
         var paidBefore = Expected(request, before, isPaid: true);
         if (way is "Refused" or "RefusedUnsaved")
         {
@@ -203,7 +215,20 @@ public sealed class PaidRequestJourneys
             game.World.Enter();
         }
 
-        if (way is not ("Refused" or "RefusedUnsaved")) CastleWarJourneys.Restart(game);
+        if (way == "SaveLanded")
+        {
+            // The stored save holds a payment whose request never left: it comes back, said in a box at the sign-in.
+            game.Restart(signIn: false);
+            game.PassUntil(() => Scenes.Current == Scenes.Loading);
+            game.Settle();
+            game.Tap("SignInGuest");
+            game.Tap("OK");
+            game.Settle();
+            Assert.Equal(request.Returned, game.All<PopupMessage>().SingleOrDefault()?.Text);
+            if (request.Returned is not null) game.Tap("OK");
+            game.SignIn();
+        }
+        else if (way is not ("Refused" or "RefusedUnsaved")) CastleWarJourneys.Restart(game);
         game.Settle();
         var paid = Expected(request, before, isPaid);
         if (way == "Bundle")

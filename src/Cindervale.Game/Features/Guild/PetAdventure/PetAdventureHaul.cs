@@ -98,12 +98,19 @@ public sealed class PetAdventureHaul
 
         if (!isPaymentSettled) return false;
 
+        GiveBack(settling.Note);
+        return true;
+    }
+
+    /// <summary>Takes back the haul a request's note holds, and the day's use if that day still runs.</summary>
+    public static void GiveBack(JsonObject note)
+    {
+        if (note["haul"] is not JsonObject haul) return;
         var data = GameData.Instance;
         if (haul.Int("day", -1) == data.CountedDay)
             data.AdventureRewardNowLimit = Math.Min(PetAdventureRules.NowPerDay, data.AdventureRewardNowLimit + 1);
         TakeBack(haul.Int("coins", 0), Pairs(haul["skins"]).Select(each => (each.Skin, each.Value != 0)), Pairs(haul["pieces"]));
         UiScript.Current?.SetCount(DropItemType.GuildCoin);
-        return true;
     }
 
     /// <summary>The guild experience an adventure or an instant reward brought, sent to the guild when it is worth sending.</summary>

@@ -72,6 +72,7 @@ public sealed class PopupPetAdventureRewardNow : PopupCommon
         var payment = Paid.Of((DropItemType.Diamond, needDiamond)).Counting(EventQuestType.PetAdventureRewardNow)
             .Counting(EventQuestType.GetWeaponSkin, isSkin ? 1 : 0).Counting(GuildMission.PetAdventureRewardNow);
         buttonBuy.Interactable = false;
+        JsonObject? noted = null;
         Paid.Buy(payment, () =>
         {
             var answered = PopupController.Instance.WaitForPaid(() =>
@@ -96,7 +97,7 @@ public sealed class PopupPetAdventureRewardNow : PopupCommon
                 actionGetReward?.Invoke(gotExp);
                 if (!IsDestroyed) Close();
                 PopupController.Instance.ShowPopupGetRewardPetAdventure(gotExp, coins, isSkin ? 1 : 0, pieces, percent, drawn.Count > 0 ? 1 : 0, haul: haul);
-            }, payment, haul.Noted(coins, day, gotExp));
+            }, payment, noted);
         }, unpaid: () =>
         {
             if (!IsDestroyed) SetBuyButton();
@@ -104,6 +105,9 @@ public sealed class PopupPetAdventureRewardNow : PopupCommon
         {
             data.AdventureRewardNowLimit--;
             haul.Draw(coins, isSkin ? 1 : 0, pieces);
+            noted = haul.Noted(coins, day, gotExp);
+            // Should the save that holds all this land only after the game gave it up, the sign-in gives it back with the price.
+            Paid.AlsoGivenBack(payment, Paths.SetPetAdventureBox, new JsonObject { ["haul"] = noted.DeepClone() });
             UiScript.Instance.SetDiamondCount();
             SetBuyButton();
             buttonBuy.Interactable = false;
