@@ -76,6 +76,31 @@ public sealed class HousePlayerTests : IDisposable
             player.PostOk(Paths.GetLeaderboardWorldBoss)["leaderboard"]["leaderboardWorldBoss"]!.AsArray().Count);
     }
 
+    /// <summary>
+    /// On a new server a house guild's members come by at hours of their own, once a day, rather than all reading as online since
+    /// their accounts were made; a day later each was last here as long ago as it was a day before.
+    /// </summary>
+    [Fact]
+    public void AHouseGuildsMembersWereLastHereAtHoursOfTheirOwn()
+    {
+        var rowan = server.NewPlayer("Rowan");
+        rowan.Save(new() { ["DungeonNormalBestStage"] = "100", ["Level"] = "30" });
+        var guilds = rowan.PostOk(Paths.GetGuildList)["guildList"]!.AsArray();
+        var joined = int.Parse((string)guilds.First(guild => (string?)guild!["isAutoAccept"] == "1")!["guildId"]!);
+        rowan.PostOk(Paths.RequestGuild, new() { ["guildId"] = joined });
+
+        long[] Ago() => [.. rowan.PostOk(Paths.GetGuildUserList, new() { ["guildId"] = joined })["userList"].AsArray()
+            .Where(member => (string?)member!["userName"] != "Rowan").Select(member => long.Parse((string)member!["hour"]!))];
+        var ago = Ago();
+        Assert.True(ago.Length >= 2, "The house guild has no house members.");
+        Assert.Equal(ago.Length, ago.Distinct().Count());
+        Assert.All(ago, seconds => Assert.InRange(seconds, 0, GameTime.Day - 1));
+        Assert.Contains(ago, seconds => seconds > 599);
+
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal(ago, Ago());
+    }
+
     [Fact]
     public void TurnedOffTheyAreNeverSeededOrAreTakenAwayWithTheirRows()
     {

@@ -90,9 +90,11 @@ internal static class GuildStore
         var json = DescribePlayer(call.Db, playerId);
         var weekly = GuildBoards.MemberWeekly(call.Db, call.Calendar, playerId);
         var guildWeekly = Boards.Boards.ScoreOf(call.Db, GuildBoards.Weekly(call.Calendar.WeekIndex), membership.GuildId) ?? 0;
-        // A player who never signed in here, as a house player, was last seen when the account was made.
+        // A house player never signs in here: it was last here at its own hour of the day. Anyone else who never signed in here was
+        // last seen when the account was made.
         var lastSeen = call.Db.First<long?>($"SELECT max(created_at) FROM sessions WHERE player_id = {playerId}")
-            ?? call.Db.First<long>($"SELECT created_at FROM players WHERE id = {playerId}");
+            ?? (HousePlayers.HousePlayers.IsHouse(call.Db, playerId) ? HousePlayers.HousePlayers.LastHere(call, playerId)
+                : call.Db.First<long>($"SELECT created_at FROM players WHERE id = {playerId}"));
         json["score"] = membership.Score.AsText();
         json["weeklyScore"] = weekly.AsText();
         json["participant"] = (guildWeekly > 0 ? Math.Round(100 * weekly / guildWeekly, 1) : 0).AsText();

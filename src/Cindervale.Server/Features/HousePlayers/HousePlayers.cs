@@ -117,6 +117,17 @@ public static class HousePlayers
     /// <summary>Whether the account is one of the server's own, whose standing is its recorded play's rather than a player's word.</summary>
     public static bool IsHouse(Db db, long playerId) => db.First<bool>($"SELECT house = 1 FROM players WHERE id = {playerId}");
 
+    /// <summary>
+    /// When a house player was last here, in Unix seconds: its recording plays a sitting a day, so each comes by once a day at an
+    /// hour of its own, and a guild's members read as people who come and go rather than all at once.
+    /// </summary>
+    public static long LastHere(Call call, long playerId)
+    {
+        var now = call.Now.ToUnixTimeSeconds();
+        var seen = now - (now % GameTime.Day) + (playerId * 2_654_435_761L % GameTime.Day);
+        return seen > now ? seen - GameTime.Day : seen;
+    }
+
     /// <summary>The arena points of a recorded moment, before a house player's own bias: more the further it has played.</summary>
     public static double ArenaPointsAt(HouseTimeline timeline, int moment) => LateArenaPoints * Math.Pow(Progress(timeline, moment), 0.8);
 
