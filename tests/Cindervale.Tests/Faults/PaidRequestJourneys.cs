@@ -42,7 +42,7 @@ public sealed class PaidRequestJourneys
                 if (request == "WantedResult") cases.Add(request, "RefusedUnsaved");
                 if (request == "WantedResult") cases.Add(request, "ChestUnsent");
                 if (Fights.Contains(request)) cases.Add(request, "Reported");
-                if (Fights.Contains(request) || FoundingAndResult.Contains(request)) cases.Add(request, "Bundle");
+                if (Fights.Contains(request) || FoundingAndResult.Contains(request) || request == "HaulNow") cases.Add(request, "Bundle");
                 if (FoundingAndResult.Contains(request)) cases.Add(request, "Refused");
                 if (Fights.Contains(request) || request is "NecklaceEntry" or "Founding" or "ArenaResult") cases.Add(request, "AnsweredLate");
                 // The chest's claim leaves only after its save is heard: with that save unheard, no claim went.
@@ -782,7 +782,9 @@ public sealed class PaidRequestJourneys
         // The diamonds net of the draws', with the use, the coins and the pieces checked against the hauls that price paid for.
         double Net(TestGame game, bool isStored)
         {
-            var net = (isStored ? Stored(game, "DiamondCount") : Data.DiamondCount) - Drawn(game, DropItemType.Diamond);
+            // A castle-key bundle bought meanwhile is its own price.
+            var bundles = game.Server.Query(db => db.First<long>($"SELECT count(*) FROM audit_records WHERE player_id = {game.UserId} AND kind = 'CastleKeyShopLog'"));
+            var net = (isStored ? Stored(game, "DiamondCount") : Data.DiamondCount) - Drawn(game, DropItemType.Diamond) + (bundles * BundlePrice);
             var hauls = (diamonds - net) / Cindervale.Game.Features.Guild.PetAdventure.PetAdventureRules.NowPrice;
             var netCoins = (isStored ? Stored(game, "GuildCoinCount") : Data.GuildCoinCount) - Drawn(game, DropItemType.GuildCoin);
             Assert.Equal(hauls, uses - (isStored ? Stored(game, "AdventureRewardNowLimit") : Data.AdventureRewardNowLimit));
